@@ -1,0 +1,3 @@
+namespace Brackmoor.Engine;
+
+public readonly struct Wait;

@@ -1,0 +1,3 @@
+namespace Brackmoor.Gameplay { }
+
+namespace GameNetcodeStuff { }

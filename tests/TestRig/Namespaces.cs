@@ -1,0 +1,1 @@
+namespace Brackmoor.TestRig { }
