@@ -1,1 +1,4 @@
-namespace Brackmoor.Content.Kit { }
+namespace Brackmoor.Content.Kit
+{
+    internal static class Placeholder;
+}

@@ -1,19 +1,49 @@
-namespace Brackmoor.Engine.Animation { }
+namespace Brackmoor.Engine.Animation
+{
+    internal static class Placeholder;
+}
 
-namespace Brackmoor.Engine.Audio { }
+namespace Brackmoor.Engine.Audio
+{
+    internal static class Placeholder;
+}
 
-namespace Brackmoor.Engine.Dungeons { }
+namespace Brackmoor.Engine.Dungeons
+{
+    internal static class Placeholder;
+}
 
-namespace Brackmoor.Engine.Input { }
+namespace Brackmoor.Engine.Input
+{
+    internal static class Placeholder;
+}
 
-namespace Brackmoor.Engine.Navigation { }
+namespace Brackmoor.Engine.Navigation
+{
+    internal static class Placeholder;
+}
 
-namespace Brackmoor.Engine.Networking { }
+namespace Brackmoor.Engine.Networking
+{
+    internal static class Placeholder;
+}
 
-namespace Brackmoor.Engine.Physics { }
+namespace Brackmoor.Engine.Physics
+{
+    internal static class Placeholder;
+}
 
-namespace Brackmoor.Engine.Rendering { }
+namespace Brackmoor.Engine.Rendering
+{
+    internal static class Placeholder;
+}
 
-namespace Brackmoor.Engine.Storage { }
+namespace Brackmoor.Engine.Storage
+{
+    internal static class Placeholder;
+}
 
-namespace Brackmoor.Engine.UI { }
+namespace Brackmoor.Engine.UI
+{
+    internal static class Placeholder;
+}

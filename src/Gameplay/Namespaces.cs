@@ -1,3 +1,9 @@
-namespace Brackmoor.Gameplay { }
+namespace Brackmoor.Gameplay
+{
+    internal static class Placeholder;
+}
 
-namespace GameNetcodeStuff { }
+namespace GameNetcodeStuff
+{
+    internal static class Placeholder;
+}

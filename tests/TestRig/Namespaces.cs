@@ -1,1 +1,4 @@
-namespace Brackmoor.TestRig { }
+namespace Brackmoor.TestRig
+{
+    internal static class Placeholder;
+}
