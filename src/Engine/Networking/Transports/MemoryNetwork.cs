@@ -1,0 +1,37 @@
+namespace Brackmoor.Engine.Networking;
+
+/// <summary>A pretend LAN inside one thread, on a virtual clock, whose faults repeat with its seed.</summary>
+public sealed class MemoryNetwork(int seed = 0)
+{
+    private readonly Random random = new(seed);
+    private readonly HashSet<string> unplugged = [];
+
+    /// <summary>One-way delay in seconds.</summary>
+    public float Delay { get; set; }
+
+    /// <summary>Up to this many seconds are added to each message's delay. Reliable ones keep their order.</summary>
+    public float Jitter { get; set; }
+
+    /// <summary>The share of unreliable messages that are lost, from 0 to 1.</summary>
+    public float Loss { get; set; }
+
+    internal double Now { get; private set; }
+
+    internal List<MemoryLink> Listeners { get; } = [];
+
+    public void Advance(float seconds) => Now += seconds;
+
+    /// <summary>Pulls a machine's cable. Its connections time out unless it is restored first.</summary>
+    public void Cut(string address) => unplugged.Add(address);
+
+    public void Restore(string address) => unplugged.Remove(address);
+
+    internal ILink CreateLink(string address) => new MemoryLink(this, address);
+
+    internal bool IsCut(string from, string to) =>
+        unplugged.Count > 0 && from != to && (unplugged.Contains(from) || unplugged.Contains(to));
+
+    internal double NextArrival() => Now + Delay + (Jitter > 0 ? Jitter * random.NextDouble() : 0);
+
+    internal bool NextIsLost() => Loss > 0 && random.NextDouble() < Loss;
+}
