@@ -1,0 +1,114 @@
+using System.Net;
+
+namespace Brackmoor.Engine;
+
+public enum PlatformKind
+{
+    Desktop,
+    Handheld,
+}
+
+/// <summary>The numbers are stored in the player's settings.</summary>
+public enum ScreenMode
+{
+    ExclusiveFullScreen,
+    FullScreenWindow,
+    MaximizedWindow,
+    Windowed,
+}
+
+/// <param name="IsVirtual">A bridge, container or other interface that leads to no other machine.</param>
+public sealed record NetworkInterfaceInfo(
+    string Name,
+    bool IsUp,
+    bool IsLoopback,
+    bool IsVirtual,
+    IReadOnlyList<IPAddress> Addresses
+);
+
+/// <summary>
+/// The machine and the application as the game sees them. It is only data: the host (a window, or a test) fills in
+/// what is so, and carries out what the game asks for.
+/// </summary>
+[Shared]
+public sealed class Device
+{
+    public static Device Current => World.Current.Device;
+
+    public string CompanyName { get; set; } = "";
+    public string ProductName { get; set; } = "";
+    public string Version { get; set; } = "";
+    public string Model { get; set; } = "Headless";
+    public PlatformKind Platform { get; set; }
+
+    /// <summary>The data folder.</summary>
+    public IFileSystem Files { get; set; } = new MemoryFileSystem();
+
+    public Func<IReadOnlyList<NetworkInterfaceInfo>> NetworkInterfaces { get; set; } = () => [];
+
+    /// <summary>In pixels.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+
+    public int ScreenHeight { get; set; } = 720;
+    public Rect SafeArea => new(0f, 0f, ScreenWidth, ScreenHeight);
+    public float DotsPerInch { get; set; } = 96f;
+    public ScreenMode ScreenMode { get; set; } = ScreenMode.Windowed;
+
+    /// <summary>Frames a second; 0 or less for no cap.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool VerticalSync { get; set; }
+
+    /// <summary>Matters only to a handheld: a desktop keeps simulating without focus.</summary>
+    public bool RunInBackground { get; set; } = true;
+
+    public bool CursorVisible { get; set; } = true;
+
+    /// <summary>The game wants the mouse for looking. The host lets go of it while the window has no focus.</summary>
+    public bool CursorLocked { get; set; }
+
+    public bool HasFocus { get; private set; } = true;
+    public bool IsQuitting { get; private set; }
+
+    public string Clipboard
+    {
+        get => SystemClipboard?.Read() ?? field;
+        set
+        {
+            field = value;
+            SystemClipboard?.Write(value);
+        }
+    } = "";
+
+    /// <summary>Without it the clipboard is private to this world.</summary>
+    public (Func<string> Read, Action<string> Write)? SystemClipboard { get; set; }
+
+    public event Action<bool>? FocusChanged;
+
+    /// <summary>The application has been suspended (true) or resumed.</summary>
+    public event Action<bool>? PauseChanged;
+
+    /// <summary>The last moment to save: every object still exists.</summary>
+    public event Action? Quitting;
+
+    public void SetFocus(bool hasFocus)
+    {
+        if (HasFocus == hasFocus)
+            return;
+
+        HasFocus = hasFocus;
+        FocusChanged?.Invoke(hasFocus);
+    }
+
+    public void SetPaused(bool isPaused) => PauseChanged?.Invoke(isPaused);
+
+    /// <summary>Raises <see cref="Quitting"/>, once; the host ends its loop after this frame.</summary>
+    public void Quit()
+    {
+        if (IsQuitting)
+            return;
+
+        IsQuitting = true;
+        Quitting?.Invoke();
+    }
+}

@@ -1,4 +1,0 @@
-namespace Brackmoor.TestRig
-{
-    internal static class Placeholder;
-}
