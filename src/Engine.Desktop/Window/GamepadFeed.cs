@@ -1,7 +1,7 @@
 using SDL;
-using static SDL.SDL3;
 using static SDL.SDL_GamepadAxis;
 using static SDL.SDL_GamepadButton;
+using static SDL.SDL3;
 
 namespace Brackmoor.Engine.Desktop;
 

@@ -51,7 +51,8 @@ internal sealed class InputFeed(InputHub hub) : IDisposable
     private void Feed(in SDL_KeyboardEvent e)
     {
         var key = KeyCodes.ToKey(e.scancode);
-        bool switchingWindows = key == Key.Tab && e.down && (e.mod & (SDL_Keymod.SDL_KMOD_ALT | SDL_Keymod.SDL_KMOD_GUI)) != 0;
+        bool switchingWindows =
+            key == Key.Tab && e.down && (e.mod & (SDL_Keymod.SDL_KMOD_ALT | SDL_Keymod.SDL_KMOD_GUI)) != 0;
         if (key != Key.None && !switchingWindows)
             hub.Keyboard[key].Feed((bool)e.down);
     }

@@ -64,6 +64,9 @@ public sealed class Device
 
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>Null for the system's own pointer.</summary>
+    public CursorPicture? Cursor { get; set; }
+
     /// <summary>The game wants the mouse for looking. The host lets go of it while the window has no focus.</summary>
     public bool CursorLocked { get; set; }
 

@@ -89,7 +89,8 @@ public sealed partial class PlayerActions : IInputActions, IDisposable
     public InputAction? FindAction(string nameOrId, bool throwIfNotFound = false) =>
         throwIfNotFound ? asset[nameOrId] : asset.FindAction(nameOrId);
 
-    public int FindBinding(BindingFilter bindingMask, out InputAction? action) => asset.FindBinding(bindingMask, out action);
+    public int FindBinding(BindingFilter bindingMask, out InputAction? action) =>
+        asset.FindBinding(bindingMask, out action);
 
     public bool Contains(InputAction action) => asset.Actions.Contains(action);
 

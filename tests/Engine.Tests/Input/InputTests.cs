@@ -51,7 +51,8 @@ public sealed class InputTests
         Assert.Equal("SPC", Phases(heard));
         Assert.Equal(
             [(Key.Space, '\0', false), (Key.Space, '\0', true), (Key.None, 'é', false)],
-            peer.Keyboard.Strokes.ToArray().Select(stroke => (stroke.Key, stroke.Character, stroke.IsRepeat)));
+            peer.Keyboard.Strokes.ToArray().Select(stroke => (stroke.Key, stroke.Character, stroke.IsRepeat))
+        );
     }
 
     [Fact]
@@ -140,7 +141,12 @@ public sealed class InputTests
         var actions = EnabledActions();
         var heard = Record(actions["Jump"]);
         int completed = 0;
-        new InputRebinding(actions["Jump"], 0) { Accepted = ["<Keyboard>", "<Mouse>"], SettleSeconds = 0.1f, Completed = () => completed++ }.Start();
+        new InputRebinding(actions["Jump"], 0)
+        {
+            Accepted = ["<Keyboard>", "<Mouse>"],
+            SettleSeconds = 0.1f,
+            Completed = () => completed++,
+        }.Start();
 
         peer.Press(peer.Gamepad.South);
         peer.Scroll(1f);
@@ -166,7 +172,12 @@ public sealed class InputTests
         using var peer = new Peer();
         var actions = InputActionAsset.FromJson(Definition);
         var heard = Record(actions["Jump"]);
-        var rebinding = new InputRebinding(actions["Move"], 1) { Accepted = ["<Keyboard>"], CancelControl = peer.Keyboard[Key.Space], Canceled = actions.Enable }.Start();
+        var rebinding = new InputRebinding(actions["Move"], 1)
+        {
+            Accepted = ["<Keyboard>"],
+            CancelControl = peer.Keyboard[Key.Space],
+            Canceled = actions.Enable,
+        }.Start();
 
         peer.Press(Key.Space);
 

@@ -34,7 +34,8 @@ public sealed class PlayerActionsTests
         Assert.Equal((25, 55), (defaults.Count(), defaults.bindings.Count()));
         Assert.Equal(
             [.. defaults.Select(action => action.Name), "ItemSecondaryUse", "ItemTertiaryUse", "UseUtilitySlot"],
-            project.Actions.Select(action => action.Name));
+            project.Actions.Select(action => action.Name)
+        );
         Assert.All(project.Actions, action => Assert.IsNotType<Gamepad>(action.Controls[0].Device));
         Assert.Equal([peer.Keyboard[Key.Escape], peer.Gamepad.Start], project["OpenMenu"].Controls);
         Assert.Equal([peer.Keyboard[Key.Tab], peer.Gamepad.LeftShoulder], project["UseUtilitySlot"].Controls);
@@ -57,7 +58,8 @@ public sealed class PlayerActionsTests
 
         Assert.Equal(
             ["OnUse", "OnUse", "OnActivateItem", "OnActivateItem", "OnUse", "OnActivateItem"],
-            ((Listener)receiver).Heard);
+            ((Listener)receiver).Heard
+        );
     }
 
     public class Listener : DispatchProxy

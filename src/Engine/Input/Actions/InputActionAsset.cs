@@ -89,9 +89,11 @@ public sealed class InputActionAsset : Asset, IDisposable
     /// <summary>The player's rebindings as JSON.</summary>
     public string SaveOverrides() =>
         JsonSerializer.Serialize(
-            Bindings.Where(binding => binding.OverridePath is not null)
+            Bindings
+                .Where(binding => binding.OverridePath is not null)
                 .ToDictionary(binding => binding.Id, binding => binding.EffectivePath),
-            InputJson.Default.Overrides);
+            InputJson.Default.Overrides
+        );
 
     /// <summary>Replaces all overrides. One that names an unknown binding or control is passed over.</summary>
     /// <exception cref="JsonException">The text is not saved overrides; nothing is changed.</exception>

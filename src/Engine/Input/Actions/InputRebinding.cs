@@ -31,7 +31,9 @@ public sealed class InputRebinding(InputAction action, int bindingIndex) : IDisp
     public InputRebinding Start()
     {
         if (binding.IsComposite)
-            throw new InvalidOperationException($"Binding {bindingIndex} of '{action.Name}' is a composite: rebind its parts.");
+            throw new InvalidOperationException(
+                $"Binding {bindingIndex} of '{action.Name}' is a composite: rebind its parts."
+            );
 
         action.Hub.Rebinding = this;
         return this;
@@ -47,8 +49,10 @@ public sealed class InputRebinding(InputAction action, int bindingIndex) : IDisp
     /// <summary>Whether the event is used up here.</summary>
     internal bool Intercept(in InputEvent input)
     {
-        if (input.Control is not { Kind: ControlKind.Button, IsPressed: false } control
-            || !InputControl.CountsAsPressed(input.Value.X, wasPressed: false))
+        if (
+            input.Control is not { Kind: ControlKind.Button, IsPressed: false } control
+            || !InputControl.CountsAsPressed(input.Value.X, wasPressed: false)
+        )
             return false;
 
         if (control == CancelControl)

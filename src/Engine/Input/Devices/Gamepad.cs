@@ -28,8 +28,12 @@ public sealed class Gamepad : InputDevice
         DpadDown = AddButton("dpad/down", "D-pad Down");
         DpadLeft = AddButton("dpad/left", "D-pad Left");
         DpadRight = AddButton("dpad/right", "D-pad Right");
-        Dpad = Add("dpad", "D-pad", ControlKind.Vector,
-            derive: () => new(DpadRight.Value - DpadLeft.Value, DpadUp.Value - DpadDown.Value));
+        Dpad = Add(
+            "dpad",
+            "D-pad",
+            ControlKind.Vector,
+            derive: () => new(DpadRight.Value - DpadLeft.Value, DpadUp.Value - DpadDown.Value)
+        );
         Add("dpad/x", "D-pad Left/Right", ControlKind.Axis, derive: () => new(Dpad.Vector.X, 0f));
     }
 

@@ -21,7 +21,13 @@ public sealed class InputControl : Asset
     private readonly Func<Vector2>? derive;
 
     internal InputControl(
-        InputDevice device, string name, string displayName, ControlKind kind, bool isRelative, Func<Vector2>? derive)
+        InputDevice device,
+        string name,
+        string displayName,
+        ControlKind kind,
+        bool isRelative,
+        Func<Vector2>? derive
+    )
     {
         Device = device;
         Name = name;

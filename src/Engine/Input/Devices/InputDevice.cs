@@ -48,7 +48,12 @@ public abstract class InputDevice : Asset
         Add(name, displayName, ControlKind.Button);
 
     private protected InputControl Add(
-        string name, string displayName, ControlKind kind, bool isRelative = false, Func<Vector2>? derive = null)
+        string name,
+        string displayName,
+        ControlKind kind,
+        bool isRelative = false,
+        Func<Vector2>? derive = null
+    )
     {
         var control = new InputControl(this, name, displayName, kind, isRelative, derive);
         controls.Add(control);

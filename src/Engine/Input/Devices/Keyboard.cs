@@ -76,7 +76,8 @@ public sealed class Keyboard : InputDevice
     private void AddStroke(Key key, char character, bool isRepeat)
     {
         // Some systems report the AltGr of ordinary typing as Ctrl with Alt.
-        bool shortcut = (Ctrl.IsPressed && !Alt.IsPressed) || this[Key.LeftMeta].IsPressed || this[Key.RightMeta].IsPressed;
+        bool shortcut =
+            (Ctrl.IsPressed && !Alt.IsPressed) || this[Key.LeftMeta].IsPressed || this[Key.RightMeta].IsPressed;
         strokes.Add(new KeyStroke(key, character, isRepeat, Shift.IsPressed, shortcut));
     }
 
