@@ -12,6 +12,9 @@ public sealed class Peer : IDisposable
     private readonly List<LogEntry> log = [];
     private readonly List<LogEntry> faults = [];
     private readonly List<string> expectedErrors = [];
+
+    // A peer on its own opens no real socket either.
+    private readonly MemoryNetwork ownNetwork = new();
     private bool hasFailed;
 
     /// <param name="files">Pass an earlier peer's, to play a restart.</param>
@@ -21,10 +24,15 @@ public sealed class Peer : IDisposable
         World = new World(new Device { Files = files ?? new MemoryFileSystem() }, seed) { Strict = true };
         World.Clock.Calendar = new VirtualCalendar(World.Clock);
         World.Logged += Record;
+        ownNetwork.Plug(World, Address);
     }
 
     public string Name { get; }
     public World World { get; }
+
+    /// <summary>Its address on the pretend LAN.</summary>
+    public string Address { get; private set; } = "192.168.1.10";
+
     public float FrameTime { get; set; } = 1f / 60f;
     public IReadOnlyList<LogEntry> Log => log;
     public string RecentLog =>
@@ -56,6 +64,7 @@ public sealed class Peer : IDisposable
     {
         for (int i = 0; i < count; i++)
         {
+            ownNetwork.Advance(FrameTime);
             World.Step(FrameTime);
             ThrowIfFaulted();
         }
@@ -102,6 +111,8 @@ public sealed class Peer : IDisposable
         if (!hasFailed)
             ThrowIfFaulted();
     }
+
+    internal void JoinLan(MemoryNetwork network, string address) => network.Plug(World, Address = address);
 
     private TestFailure Failure(string message)
     {

@@ -59,8 +59,8 @@ public readonly record struct RpcRoute(uint Id, SendTo Destination, RpcCaller Ca
     internal bool Reaches(ulong peer, ulong sender) =>
         Destination switch
         {
-            SendTo.Host => peer == 0,
-            SendTo.NotHost => peer != 0,
+            SendTo.Host => peer == NetworkManager.HostClientId,
+            SendTo.NotHost => peer != NetworkManager.HostClientId,
             SendTo.NotMe => peer != sender,
             _ => true,
         };

@@ -4,7 +4,7 @@ namespace Brackmoor.Engine.Networking;
 internal interface ILink : IDisposable
 {
     /// <summary>A named message of 1 MiB, with room for its name and framing.</summary>
-    const int MaxMessageBytes = (1 << 20) + 4096;
+    const int MaxMessageBytes = NamedMessages.MaxBodyBytes + 4096;
 
     /// <summary>How long a silent connection lives.</summary>
     const float TimeoutSeconds = 10;

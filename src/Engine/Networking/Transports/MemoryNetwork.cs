@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Brackmoor.Engine.Networking;
 
 /// <summary>A pretend LAN inside one thread, on a virtual clock, whose faults repeat with its seed.</summary>
@@ -25,6 +27,17 @@ public sealed class MemoryNetwork(int seed = 0)
     public void Cut(string address) => unplugged.Add(address);
 
     public void Restore(string address) => unplugged.Remove(address);
+
+    /// <summary>Puts a world on this network, with one interface that has the address, in place of real sockets.</summary>
+    public void Plug(World world, string address)
+    {
+        world.Get<NetworkSystem>().CreateLink = () => CreateLink(address);
+        world.Device.NetworkInterfaces = () =>
+            [
+                new("lo", IsUp: true, IsLoopback: true, IsVirtual: false, [IPAddress.Loopback]),
+                new("eth0", IsUp: true, IsLoopback: false, IsVirtual: false, [IPAddress.Parse(address)]),
+            ];
+    }
 
     internal ILink CreateLink(string address) => new MemoryLink(this, address);
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -16,7 +17,7 @@ public sealed class NetworkReader
     /// <summary>Refuse NaN and infinity, which would spread through every sum that they touch.</summary>
     internal bool FiniteOnly { get; set; }
 
-    internal ReadOnlySpan<byte> Unread => rest.Span;
+    internal ReadOnlyMemory<byte> Unread => rest;
 
     internal void Open(ReadOnlyMemory<byte> message, bool finiteOnly)
     {
@@ -115,10 +116,12 @@ public sealed class NetworkReader
         return (int)count;
     }
 
+    internal SceneLoadMode ReadLoadMode() => ReadBoolean() ? SceneLoadMode.Additive : SceneLoadMode.Single;
+
     internal ReadOnlySpan<byte> ReadBlock() => ReadBytes(ReadCount());
 
     internal static void Require(
-        [System.Diagnostics.CodeAnalysis.DoesNotReturnIf(false)] bool condition,
+        [DoesNotReturnIf(false)] bool condition,
         string otherwise
     )
     {

@@ -83,6 +83,8 @@ public sealed class NetworkWriter
             writeItem(this, item);
     }
 
+    internal void Write(SceneLoadMode mode) => Write(mode == SceneLoadMode.Additive);
+
     internal void WriteCount(int count) => Write((uint)count);
 
     /// <summary>Writes bytes behind their length.</summary>
