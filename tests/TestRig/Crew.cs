@@ -74,7 +74,9 @@ public sealed class Crew : IDisposable
             manager.Transport.Address = Host.Address;
             manager.StartClient();
         });
-        StepUntil(() => manager.IsConnectedClient && NetworkManager.Instance.ConnectedClientIds.Contains(manager.LocalClientId));
+        StepUntil(() =>
+            manager.IsConnectedClient && NetworkManager.Instance.ConnectedClientIds.Contains(manager.LocalClientId)
+        );
     }
 
     /// <summary>Runs code in each peer's world in turn.</summary>
@@ -115,7 +117,9 @@ public sealed class Crew : IDisposable
             if (waited > timeout)
             {
                 hasFailed = true;
-                throw new TestFailure($"Waited {timeout} s in vain for {waitingFor}\n{string.Join('\n', peers.Select(peer => peer.RecentLog))}");
+                throw new TestFailure(
+                    $"Waited {timeout} s in vain for {waitingFor}\n{string.Join('\n', peers.Select(peer => peer.RecentLog))}"
+                );
             }
 
             StepFrames();

@@ -80,7 +80,10 @@ public sealed class NetworkManager : Component
     public bool StartHost()
     {
         var (address, port) = (Transport.ListenAddress, Transport.Port);
-        if (OpenLink(link => link.Listen(address, port), $"cannot listen on {address}:{port}. Is the port in use?") is not { } opened)
+        if (
+            OpenLink(link => link.Listen(address, port), $"cannot listen on {address}:{port}. Is the port in use?")
+            is not { } opened
+        )
             return false;
 
         var host = new HostSession(this, opened);

@@ -67,27 +67,33 @@ public sealed class NetworkObject : Component
     /// On the host: makes this copy of a registered template on every client, with all of its networked objects.
     /// Unless it is to be destroyed with its scene, it moves out when that unloads.
     /// </summary>
-    public void Spawn(bool destroyWithScene = false) => Network.HostOnly("spawn an object")?.Spawn(this, destroyWithScene);
+    public void Spawn(bool destroyWithScene = false) =>
+        Network.HostOnly("spawn an object")?.Spawn(this, destroyWithScene);
 
     /// <summary>On the host: ends the object everywhere. Without destroying, the host keeps its own entity.</summary>
     public void Despawn(bool destroy = true) => Network.HostOnly("despawn an object")?.Despawn(this, destroy);
 
     /// <summary>On the host, where it shows at once.</summary>
-    public void ChangeOwnership(ulong clientId) => Network.HostOnly("change an object's owner")?.ChangeOwner(this, clientId);
+    public void ChangeOwnership(ulong clientId) =>
+        Network.HostOnly("change an object's owner")?.ChangeOwner(this, clientId);
 
     /// <summary>On the host: takes the object back.</summary>
     public void RemoveOwnership() => ChangeOwnership(NetworkManager.HostClientId);
 
     protected override void OnDestroy() => session?.OnDestroyed(this);
 
-    internal void MarkPlaced(int index) => (isPlaced, Index, Origin, AuthoredParent) = (true, index, null, Transform.Parent);
+    internal void MarkPlaced(int index) =>
+        (isPlaced, Index, Origin, AuthoredParent) = (true, index, null, Transform.Parent);
 
     internal void MarkPartOf(TemplateOrigin origin, int index) => (Origin, Index) = (origin, index);
 
     internal void Attach(Session to, ulong objectId, ulong ownerId)
     {
         (session, id, owner) = (to, objectId, ownerId);
-        components = [.. Entity.GetAllInChildren<NetworkComponent>(includeInactive: true).Where(c => c.FindObject() == this)];
+        components =
+        [
+            .. Entity.GetAllInChildren<NetworkComponent>(includeInactive: true).Where(c => c.FindObject() == this),
+        ];
 
         List<NetworkVariable> found = [];
         for (int i = 0; i < components.Length; i++)

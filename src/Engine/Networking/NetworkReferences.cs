@@ -41,14 +41,18 @@ public readonly record struct NetworkComponentReference : INetworkValue<NetworkC
             (holder, index) = (target.NetworkObject, target.NetworkIndex);
     }
 
-    private NetworkComponentReference(NetworkObjectReference holder, int index) => (this.holder, this.index) = (holder, index);
+    private NetworkComponentReference(NetworkObjectReference holder, int index) =>
+        (this.holder, this.index) = (holder, index);
 
     public static implicit operator NetworkComponentReference(NetworkComponent? target) => new(target);
 
     public bool TryGet<T>([NotNullWhen(true)] out T? component)
         where T : class
     {
-        bool found = holder.TryGet(out NetworkObject? target) && (uint)index < target.Components.Length && target.Components[index].IsAlive();
+        bool found =
+            holder.TryGet(out NetworkObject? target)
+            && (uint)index < target.Components.Length
+            && target.Components[index].IsAlive();
         component = found ? target!.Components[index] as T : null;
         return component is not null;
     }
@@ -59,5 +63,6 @@ public readonly record struct NetworkComponentReference : INetworkValue<NetworkC
         writer.Write(index);
     }
 
-    public static NetworkComponentReference Read(NetworkReader reader) => new(NetworkObjectReference.Read(reader), reader.ReadInt32());
+    public static NetworkComponentReference Read(NetworkReader reader) =>
+        new(NetworkObjectReference.Read(reader), reader.ReadInt32());
 }

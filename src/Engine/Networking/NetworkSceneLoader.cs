@@ -21,7 +21,8 @@ public sealed class NetworkSceneLoader
     public event Action<ulong>? Synchronized;
 
     /// <summary>On the host: loads the scene in the next message phase, and has every client follow.</summary>
-    public void Load(string name, SceneLoadMode mode = SceneLoadMode.Single) => network.HostOnly("load a networked scene")?.RequestLoad(name, mode);
+    public void Load(string name, SceneLoadMode mode = SceneLoadMode.Single) =>
+        network.HostOnly("load a networked scene")?.RequestLoad(name, mode);
 
     /// <summary>On the host: unloads the scene in the next message phase, and has every client follow.</summary>
     public void Unload(string name) => network.HostOnly("unload a networked scene")?.RequestUnload(name);

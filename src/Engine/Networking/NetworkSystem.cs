@@ -28,7 +28,12 @@ internal sealed class NetworkSystem : WorldSystem
     {
         if (!placed.TryGetValue(scene, out var objects))
         {
-            objects = [.. scene.Roots.SelectMany(root => root.GetAllInChildren<NetworkObject>(includeInactive: true)).OrderBy(o => !o.SpawnsFirst)];
+            objects =
+            [
+                .. scene
+                    .Roots.SelectMany(root => root.GetAllInChildren<NetworkObject>(includeInactive: true))
+                    .OrderBy(o => !o.SpawnsFirst),
+            ];
             for (int i = 0; i < objects.Length; i++)
                 objects[i].MarkPlaced(i);
             placed[scene] = objects;

@@ -3,7 +3,8 @@ namespace Brackmoor.Engine.Networking;
 /// <summary>Raises events so that a handler that throws stops neither the other handlers nor the session.</summary>
 internal static class Notices
 {
-    public static void Notify(this Action? handlers) => Each(Delegate.EnumerateInvocationList(handlers), handler => handler());
+    public static void Notify(this Action? handlers) =>
+        Each(Delegate.EnumerateInvocationList(handlers), handler => handler());
 
     public static void Notify<T>(this Action<T>? handlers, T value) =>
         Each(Delegate.EnumerateInvocationList(handlers), handler => handler(value));

@@ -30,9 +30,13 @@ public class CompileErrorTests
     [InlineData("other.Name?.Length ?? 0", false)]
     public async Task NullTestsOnEngineObjectsAreErrors(string expression, bool refused)
     {
-        var compilation = Compile($"class C {{ object M<T>(Entity e, Entity other, T generic) where T : Component => {expression}; }}");
+        var compilation = Compile(
+            $"class C {{ object M<T>(Entity e, Entity other, T generic) where T : Component => {expression}; }}"
+        );
 
-        var found = await compilation.WithAnalyzers([new NullTestAnalyzer()]).GetAllDiagnosticsAsync(TestContext.Current.CancellationToken);
+        var found = await compilation
+            .WithAnalyzers([new NullTestAnalyzer()])
+            .GetAllDiagnosticsAsync(TestContext.Current.CancellationToken);
 
         Assert.Equal(refused ? ["BK0001"] : [], Errors(found));
     }
@@ -45,7 +49,10 @@ public class CompileErrorTests
     [InlineData("[ServerRpc] partial void A(RpcTargets x); void OnA(RpcTargets x) {}", "BK0003")]
     [InlineData("[ClientRpc] void A() {} void OnA() {}", "BK0004")]
     [InlineData("[ClientRpc(Id = 7)] partial void A(); void OnA() {}", "BK0005")]
-    [InlineData("[ClientRpc] partial void A(int @event, int id, int reader, int[][] r); void OnA(int a, int b, int c, int[][] d) {}", null)]
+    [InlineData(
+        "[ClientRpc] partial void A(int @event, int id, int reader, int[][] r); void OnA(int a, int b, int c, int[][] d) {}",
+        null
+    )]
     public void BadlyDeclaredCallsAreErrors(string members, string? error)
     {
         var compilation = Compile(
@@ -56,7 +63,9 @@ public class CompileErrorTests
         );
         var cancel = TestContext.Current.CancellationToken;
 
-        CSharpGeneratorDriver.Create(new RemoteCallGenerator()).RunGeneratorsAndUpdateCompilation(compilation, out var result, out var found, cancel);
+        CSharpGeneratorDriver
+            .Create(new RemoteCallGenerator())
+            .RunGeneratorsAndUpdateCompilation(compilation, out var result, out var found, cancel);
 
         Assert.Equal(error is null ? [] : [error], Errors([.. found, .. result.GetDiagnostics(cancel)]));
     }

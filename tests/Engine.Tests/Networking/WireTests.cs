@@ -19,7 +19,13 @@ public class WireTests
                     var reader = Reading(writer.Written.ToArray());
                     Assert.Equal(
                         (signed, unsigned, small, text, 0),
-                        (reader.ReadInt64(), reader.ReadUInt64(), reader.ReadInt32(), reader.ReadStringOrNull(), reader.Remaining)
+                        (
+                            reader.ReadInt64(),
+                            reader.ReadUInt64(),
+                            reader.ReadInt32(),
+                            reader.ReadStringOrNull(),
+                            reader.Remaining
+                        )
                     );
                 }
             );
@@ -53,7 +59,10 @@ public class WireTests
             ("00", r => r.ReadBytes(-1)),
         ];
 
-        Assert.All(cases, c => Assert.Throws<MalformedMessageException>(() => c.Read(Reading(Convert.FromHexString(c.Hex)))));
+        Assert.All(
+            cases,
+            c => Assert.Throws<MalformedMessageException>(() => c.Read(Reading(Convert.FromHexString(c.Hex))))
+        );
     }
 
     [Fact]
@@ -63,9 +72,16 @@ public class WireTests
             .Sample(
                 bytes =>
                 {
-                    Action<NetworkReader>[] reads = [r => SceneState.Read(r), r => CopyState.Read(r), r => r.ReadArray(item => item.ReadStringOrNull())];
+                    Action<NetworkReader>[] reads =
+                    [
+                        r => SceneState.Read(r),
+                        r => CopyState.Read(r),
+                        r => r.ReadArray(item => item.ReadStringOrNull()),
+                    ];
                     foreach (var read in reads)
-                        Assert.True(Xunit.Record.Exception(() => read(Reading(bytes))) is null or MalformedMessageException);
+                        Assert.True(
+                            Xunit.Record.Exception(() => read(Reading(bytes))) is null or MalformedMessageException
+                        );
                 },
                 iter: 2000
             );

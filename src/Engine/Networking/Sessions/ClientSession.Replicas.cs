@@ -60,7 +60,9 @@ internal sealed partial class ClientSession
         NetworkReader.Require(template is not null, "it spawns a template that is not registered here");
 
         var root = template.Instantiate(state.Position, state.Rotation);
-        var parts = root.GetAllInChildren<NetworkObject>(includeInactive: true).First(part => part.Origin?.Root == root).Origin!.Parts;
+        var parts = root.GetAllInChildren<NetworkObject>(includeInactive: true)
+            .First(part => part.Origin?.Root == root)
+            .Origin!.Parts;
         foreach (var part in state.Parts)
             AttachAsTold(parts, part);
         FinishSpawning(parts);

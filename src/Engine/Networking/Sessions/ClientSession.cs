@@ -24,11 +24,13 @@ internal sealed partial class ClientSession(NetworkManager manager, ILink link) 
         SendTo(Host);
     }
 
-    protected override void OnDisconnected(int connection, ReadOnlySpan<byte> reason) => Lose(Encoding.UTF8.GetString(reason));
+    protected override void OnDisconnected(int connection, ReadOnlySpan<byte> reason) =>
+        Lose(Encoding.UTF8.GetString(reason));
 
     protected override void OnTransportFailed() => Lose("");
 
-    protected override void SendCallOn(RpcRoute route, ulong sender, RpcTargets targets) => SendTo(Host, route.Reliable);
+    protected override void SendCallOn(RpcRoute route, ulong sender, RpcTargets targets) =>
+        SendTo(Host, route.Reliable);
 
     protected override void Handle(MessageKind kind, ulong sender, NetworkReader message)
     {

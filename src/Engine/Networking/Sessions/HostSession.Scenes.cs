@@ -105,10 +105,15 @@ internal sealed partial class HostSession
 
     private void SendWelcome(Guest guest)
     {
-        var copies = Objects.Values.Where(spawned => spawned.LeadsCopy && spawned.IsAlive()).Select(spawned => CopyState.Of(spawned.Origin!));
+        var copies = Objects
+            .Values.Where(spawned => spawned.LeadsCopy && spawned.IsAlive())
+            .Select(spawned => CopyState.Of(spawned.Origin!));
         var message = Compose(MessageKind.Welcome);
         message.Write(guest.Id);
-        message.WriteArray([.. shared.Where(scene => World.Scenes.IsRegistered(scene.Name)).Select(StateOf)], (w, scene) => scene.Write(w));
+        message.WriteArray(
+            [.. shared.Where(scene => World.Scenes.IsRegistered(scene.Name)).Select(StateOf)],
+            (w, scene) => scene.Write(w)
+        );
         message.WriteArray([.. copies], (w, copy) => copy.Write(w));
         SendTo(guest.Id);
     }

@@ -61,7 +61,10 @@ internal abstract partial class Session
         NetworkReader.Require(index < holder.Components.Length, "it calls an unknown component");
         var target = holder.Components[(int)index];
         var route = target.RouteOf(callId) ?? throw new MalformedMessageException("it makes an unknown call");
-        NetworkReader.Require(route.Caller != RpcCaller.Host || sender == NetworkManager.HostClientId, "it makes a call that only the host may");
+        NetworkReader.Require(
+            route.Caller != RpcCaller.Host || sender == NetworkManager.HostClientId,
+            "it makes a call that only the host may"
+        );
 
         // The host judges ownership, as it stands when a client's call arrives.
         bool isFromClient = this is HostSession && sender != LocalId;
@@ -97,5 +100,10 @@ internal abstract partial class Session
         return message;
     }
 
-    private readonly record struct IncomingCall(ulong Sender, NetworkComponent Target, RpcRoute Route, ReadOnlyMemory<byte> Arguments);
+    private readonly record struct IncomingCall(
+        ulong Sender,
+        NetworkComponent Target,
+        RpcRoute Route,
+        ReadOnlyMemory<byte> Arguments
+    );
 }

@@ -120,10 +120,7 @@ public sealed class NetworkReader
 
     internal ReadOnlySpan<byte> ReadBlock() => ReadBytes(ReadCount());
 
-    internal static void Require(
-        [DoesNotReturnIf(false)] bool condition,
-        string otherwise
-    )
+    internal static void Require([DoesNotReturnIf(false)] bool condition, string otherwise)
     {
         if (!condition)
             throw new MalformedMessageException(otherwise);

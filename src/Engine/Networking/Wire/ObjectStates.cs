@@ -30,7 +30,12 @@ internal sealed record CopyState(ulong TemplateId, Vector3 Position, Quaternion 
         );
 
     public static CopyState Read(NetworkReader reader) =>
-        new(reader.ReadFixed<ulong>(), reader.ReadVector3(), reader.ReadQuaternion(), reader.ReadArray(ObjectState.Read));
+        new(
+            reader.ReadFixed<ulong>(),
+            reader.ReadVector3(),
+            reader.ReadQuaternion(),
+            reader.ReadArray(ObjectState.Read)
+        );
 
     public void Write(NetworkWriter writer)
     {
