@@ -1,0 +1,51 @@
+namespace Brackmoor.Engine.Animation;
+
+/// <summary>Plays the animators that are awake, then solves the constraints over their poses.</summary>
+internal sealed class AnimationSystem : WorldSystem
+{
+    private readonly List<RigConstraint> constraints = [];
+    private List<Animator> awake = [];
+    private List<Animator> playing = [];
+
+    public void Wake(Animator animator)
+    {
+        animator.IsAwake = true;
+        awake.Add(animator);
+    }
+
+    public void Add(RigConstraint constraint) =>
+        constraints.Insert(constraints.FindLastIndex(other => other.Order <= constraint.Order) + 1, constraint);
+
+    public void Remove(RigConstraint constraint) => constraints.Remove(constraint);
+
+    protected internal override void Animate()
+    {
+        for (int i = constraints.Count - 1; i >= 0; i--)
+            constraints[i].Release();
+
+        PlayAnimators();
+
+        foreach (var constraint in constraints)
+            constraint.Apply();
+    }
+
+    private void PlayAnimators()
+    {
+        var dispatcher = World.Get<EventDispatcher>();
+        (playing, awake) = (awake, playing);
+        foreach (var animator in playing)
+        {
+            animator.IsAwake = false;
+            try
+            {
+                if (animator.IsRunning && animator.Tick(dispatcher) && !animator.IsAwake)
+                    Wake(animator);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+        }
+        playing.Clear();
+    }
+}

@@ -1,0 +1,91 @@
+namespace Brackmoor.Engine.Animation;
+
+/// <summary>The keys of one channel in one clip.</summary>
+internal sealed class Track(Channel channel, PackedKey[] keys)
+{
+    private readonly Vector4[] slopes = new Vector4[keys.Length];
+
+    public Channel Channel => channel;
+
+    public float End => keys[^1].Time;
+
+    /// <summary>The values are offsets from the rest pose.</summary>
+    public bool IsRelative { get; init; }
+
+    /// <summary>The values are pitch, yaw and roll. They are interpolated as such, so a track can turn full circle.</summary>
+    public bool IsEuler { get; init; }
+
+    public bool IsOptional { get; init; }
+
+    public bool IsConstant => Array.TrueForAll(keys, key => key.Packed == keys[0].Packed);
+
+    /// <summary>Works out the slopes of smooth keys. A loop that ends where it began flows through the seam.</summary>
+    public void Prepare(bool loops)
+    {
+        for (int i = 1; i < keys.Length - 1; i++)
+            slopes[i] = SlopeBetween(SlopeInto(i), SlopeInto(i + 1));
+
+        if (loops && keys.Length > 2 && Vector4.DistanceSquared(keys[0].Packed, keys[^1].Packed) < 1e-8f)
+            slopes[0] = slopes[^1] = SlopeBetween(SlopeInto(keys.Length - 1), SlopeInto(1));
+    }
+
+    public Vector4 Sample(float time, Vector4 rest)
+    {
+        var value = Interpolate(time);
+        if (IsEuler)
+            value = Quaternion.Euler(value.AsVector3()).AsVector4();
+        else if (channel.IsRotation)
+            value = Vector4.Normalize(value);
+        return IsRelative ? channel.Compose(rest, value) : value;
+    }
+
+    private Vector4 Interpolate(float time)
+    {
+        if (time >= End)
+            return keys[^1].Packed;
+        if (!(time >= keys[0].Time))
+            return keys[0].Packed;
+
+        int next = FirstKeyAfter(time);
+        ref readonly var from = ref keys[next - 1];
+        ref readonly var to = ref keys[next];
+        float span = to.Time - from.Time;
+        float t = (time - from.Time) / span;
+        var value = from.Packed + (to.Packed - from.Packed) * to.Ease.Apply(t);
+        return to.Ease == Ease.Smooth
+            ? value + span * t * (1f - t) * (slopes[next - 1] * (1f - t) - slopes[next] * t)
+            : value;
+    }
+
+    private int FirstKeyAfter(float time)
+    {
+        int low = 1,
+            high = keys.Length - 1;
+        while (low < high)
+        {
+            int middle = (low + high) / 2;
+            if (keys[middle].Time > time)
+                high = middle;
+            else
+                low = middle + 1;
+        }
+        return low;
+    }
+
+    private Vector4 SlopeInto(int index) =>
+        keys[index].Time - keys[index - 1].Time is var span and > 0f
+            ? (keys[index].Packed - keys[index - 1].Packed) / span
+            : Vector4.Zero;
+
+    // The harmonic mean, and level at a peak: a curve with these slopes never overshoots its keys.
+    private static Vector4 SlopeBetween(Vector4 before, Vector4 after)
+    {
+        var slope = Vector4.Zero;
+        for (int i = 0; i < 4; i++)
+        {
+            if (before[i] * after[i] > 0f)
+                slope[i] = 2f * before[i] * after[i] / (before[i] + after[i]);
+        }
+        return slope;
+    }
+}
