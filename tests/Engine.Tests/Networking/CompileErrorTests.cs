@@ -4,9 +4,9 @@ using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
 using Microsoft.CodeAnalysis.Diagnostics;
 
-namespace Brackmoor.Engine.Tests.Networking;
+namespace Brackmoor.Engine.Tests;
 
-public class CompileErrorTests
+public sealed class CompileErrorTests
 {
     private static readonly ImmutableArray<MetadataReference> References =
     [

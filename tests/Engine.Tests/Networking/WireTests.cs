@@ -1,8 +1,8 @@
 using CsCheck;
 
-namespace Brackmoor.Engine.Tests.Networking;
+namespace Brackmoor.Engine.Tests;
 
-public class WireTests
+public sealed class WireTests
 {
     [Fact]
     public void ValuesComeBackAsWritten() =>

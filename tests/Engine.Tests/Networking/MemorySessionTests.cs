@@ -1,0 +1,108 @@
+using CsCheck;
+
+namespace Brackmoor.Engine.Tests;
+
+public sealed class MemorySessionTests : SessionScenarios
+{
+    public MemorySessionTests() => (Crew.Network.Delay, Crew.Network.Jitter) = (0.04f, 0.06f);
+
+    [Fact]
+    public void JitterKeepsReliableOrderAndOnlyUnreliableCallsAreLost()
+    {
+        Board();
+        Crew.Network.Loss = 0.5f;
+        for (int i = 0; i < 50; i++)
+        {
+            Crew[1].Run(() => Radio.Move(i));
+            Crew[1].Run(() => Radio.Screech());
+        }
+
+        var heard = Settle()[2].Split(", ").ToLookup(line => line == "screech");
+
+        Assert.Equal(Enumerable.Range(0, 50).Select(i => $"move 1 {i}"), heard[false]);
+        Assert.InRange(heard[true].Count(), 1, 30);
+    }
+
+    [Fact]
+    public void AShortCutLosesNothingAndALongOneEndsTheConnectionAtBothEnds()
+    {
+        Board();
+        Crew.RunAll(() => Manager.ClientDisconnected += id => Note($"left {id}"));
+        Crew.Network.Cut(Crew[1].Address);
+        Crew[1].Run(() => Radio.Move(1));
+        Crew.Step(5);
+        Crew.Network.Restore(Crew[1].Address);
+        Assert.Equal(["move 1 1", "", "move 1 1"], Settle());
+
+        Crew.Network.Cut(Crew[1].Address);
+        Crew.Step(ILink.TimeoutSeconds + 1);
+        Assert.Equal(["left 1", "left 1", ""], Settle());
+    }
+
+    [Fact]
+    public void AHostListeningOnlyToItselfIsNotFound()
+    {
+        Host.Run(() => Manager.StartHost());
+        Crew[1].Run(() => Manager.ClientDisconnected += _ => Note("nobody there"));
+
+        Knock(Crew[1]);
+        Crew.StepUntil(() => !Crew[1].Run(() => Manager.IsListening));
+
+        Assert.Equal(["", "nobody there", ""], Settle());
+    }
+
+    [Fact]
+    public void ApprovalSeesClientsThatAreStillLoading()
+    {
+        HostShip();
+        Crew.Network.Jitter = 0;
+        Host.Run(() =>
+            Manager.Approval = (_, response) =>
+                response.Approved = Manager.ConnectedClientIds.Count + Manager.LoadingClientCount < 2
+        );
+
+        Knock(Crew[1]);
+        Knock(Crew[2]);
+        Crew.Step(1);
+
+        Assert.Equal([true, true, false], Crew.RunAll(() => Manager.IsConnectedClient));
+    }
+
+    [Fact]
+    public void GarbageFromAClientNeverTakesTheHostDown()
+    {
+        Board();
+        Host.ExpectError("Dropped a message");
+        Host.ExpectError("Only the owner");
+        var messages = Gen.Select(Gen.Byte[0, 14], Gen.OneOf(Gen.Byte[0, 3], Gen.Byte).Array[0, 24])
+            .Array[1000]
+            .Single();
+
+        foreach (var (kind, bytes) in messages)
+        {
+            Crew[1].Run(() => Forge((MessageKind)kind, writer => writer.WriteBytes(bytes)));
+            Crew[1].Run(() => ForgeCall(Probe.MoveId, arguments: bytes));
+        }
+
+        Settle();
+        Crew[1].Run(() => Radio.Ask());
+        Assert.Equal(["ask 1, answer", "answer", "answer"], Settle());
+    }
+
+    [Fact]
+    public void AWaitThatTimesOutNamesItsConditionAndShowsEveryPeersLog()
+    {
+        Crew.Connect();
+        Crew[2].Run(() => Log.Info("last words"));
+
+        var failure = Assert.Throws<TestFailure>(() =>
+            Crew.StepUntil(() => Manager.ConnectedClientIds.Count == 4, timeout: 1)
+        );
+
+        Assert.Contains("Manager.ConnectedClientIds.Count == 4", failure.Message);
+        Assert.Contains("--- client 2 ---\nlast words", failure.Message);
+    }
+
+    protected override void Aim(NetworkTransport transport) =>
+        (transport.Address, transport.ListenAddress) = (Host.Address, "0.0.0.0");
+}
