@@ -26,11 +26,14 @@ public abstract class AnimationFixture : IDisposable
 
     /// <summary>Holds the objects at a height.</summary>
     protected static AnimationClip Raised(float height, params string[] paths) =>
-        AnimationClip.Loop($"Raised {height}", c =>
-        {
-            foreach (string path in paths)
-                c.Lasts(1f).At(path).MoveY((0, height));
-        });
+        AnimationClip.Loop(
+            $"Raised {height}",
+            c =>
+            {
+                foreach (string path in paths)
+                    c.Lasts(1f).At(path).MoveY((0, height));
+            }
+        );
 
     /// <summary>Raises the hand by a metre in a second.</summary>
     protected static AnimationClip Rise() => AnimationClip.Once("Rise", c => c.At("Hand").MoveY((1, 1, Ease.Linear)));

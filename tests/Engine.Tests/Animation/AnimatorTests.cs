@@ -10,7 +10,15 @@ public sealed class AnimatorTests : AnimationFixture
     public void AToggleTurnsRoundWhereItIs(bool startsOn, float halfway, float turnedBack, float settled)
     {
         var animator = Animate(AnimatorController.Toggle("Open", Rise(), startsOn));
-        foreach (var (open, seconds, height) in new[] { (startsOn, 1f, settled), (!startsOn, 0.5f, halfway), (startsOn, 0.25f, turnedBack), (startsOn, 2f, settled) })
+        foreach (
+            var (open, seconds, height) in new[]
+            {
+                (startsOn, 1f, settled),
+                (!startsOn, 0.5f, halfway),
+                (startsOn, 0.25f, turnedBack),
+                (startsOn, 2f, settled),
+            }
+        )
         {
             animator.SetBool("Open", open);
             Peer.Step(seconds);
@@ -31,7 +39,10 @@ public sealed class AnimatorTests : AnimationFixture
         Assert.True(animator.GetBool("go"));
 
         Peer.Step(0.2f);
-        Assert.Equal(("Done", "Done", false), (animator.GetCurrentState(0).Name, animator.GetCurrentState(1).Name, animator.GetBool("go")));
+        Assert.Equal(
+            ("Done", "Done", false),
+            (animator.GetCurrentState(0).Name, animator.GetCurrentState(1).Name, animator.GetBool("go"))
+        );
     }
 
     [Fact]
@@ -105,7 +116,16 @@ public sealed class AnimatorTests : AnimationFixture
     [InlineData(2f, 0f, 3f)]
     public void BlendsFollowTheirParameters(float x, float z, float height)
     {
-        var animator = Animate(c => c.Blend("Move", "x", "z", (0, 0, Raised(0f, "Hand")), (0, 1, Raised(1f, "Hand")), (1, 0, Raised(3f, "Hand"))));
+        var animator = Animate(c =>
+            c.Blend(
+                "Move",
+                "x",
+                "z",
+                (0, 0, Raised(0f, "Hand")),
+                (0, 1, Raised(1f, "Hand")),
+                (1, 0, Raised(3f, "Hand"))
+            )
+        );
         animator.SetFloat("x", x);
         animator.SetFloat("z", z);
         animator.SetFloat("z", float.NaN);
@@ -185,7 +205,10 @@ public sealed class AnimatorTests : AnimationFixture
     [Fact]
     public void ItSleepsWhenStillAndMakesNoGarbageWhenBusy()
     {
-        var wave = AnimationClip.Loop("Wave", c => c.Event(0.05f, "Poke").At("Arm").Spin(Vector3.Up, 0.2f).At("Leg").Active((0, true)));
+        var wave = AnimationClip.Loop(
+            "Wave",
+            c => c.Event(0.05f, "Poke").At("Arm").Spin(Vector3.Up, 0.2f).At("Leg").Active((0, true))
+        );
         var animator = Animate(c => c.State(Raised(1f, "Hand")).While("busy", c.State(wave)));
         void Cycle()
         {

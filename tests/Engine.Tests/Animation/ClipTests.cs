@@ -6,13 +6,22 @@ public sealed class ClipTests : AnimationFixture
     public void DrivesTransformsFlagsAndMembers()
     {
         Arm.LocalRotation = Quaternion.Euler(0f, 30f, 0f);
-        AnimationClip.Once("All", c => c
-            .Float<Listener>(l => l.Level, (0, 2), (1, 4))
-            .Tint<Listener>(l => l.Shade, (0, Color.Black), (1, Color.White))
-            .Bool<Listener>(l => l.Armed, (0, false), (0.4f, true))
-            .At("Arm").Move((1, 0, 2, 0)).Spin(Vector3.Up, 1f)
-            .At("Arm/Hand").Size((0, 1), (1, 3))
-            .At("Leg").Active((0, true), (0.25f, false), (0.6f, true))).Pose(Root, 0.5f);
+        AnimationClip
+            .Once(
+                "All",
+                c =>
+                    c.Float<Listener>(l => l.Level, (0, 2), (1, 4))
+                        .Tint<Listener>(l => l.Shade, (0, Color.Black), (1, Color.White))
+                        .Bool<Listener>(l => l.Armed, (0, false), (0.4f, true))
+                        .At("Arm")
+                        .Move((1, 0, 2, 0))
+                        .Spin(Vector3.Up, 1f)
+                        .At("Arm/Hand")
+                        .Size((0, 1), (1, 3))
+                        .At("Leg")
+                        .Active((0, true), (0.25f, false), (0.6f, true))
+            )
+            .Pose(Root, 0.5f);
 
         Assert.Equal((3f, Color.Grey(0.5f), true), (Heard.Level, Heard.Shade, Heard.Armed));
         Assert.Equal(new(1f, 1f, 0f), Arm.LocalPosition);
@@ -23,7 +32,10 @@ public sealed class ClipTests : AnimationFixture
 
     [Fact]
     public void EveryEaseLeavesOneKeyAndArrivesAtTheNext() =>
-        Assert.All(Enum.GetValues<Ease>(), ease => Assert.Equal((0f, 1f), (MathF.Round(ease.Apply(0f), 4), MathF.Round(ease.Apply(1f), 4))));
+        Assert.All(
+            Enum.GetValues<Ease>(),
+            ease => Assert.Equal((0f, 1f), (MathF.Round(ease.Apply(0f), 4), MathF.Round(ease.Apply(1f), 4)))
+        );
 
     [Fact]
     public void SmoothKeysFlowThroughWithoutOvershooting()

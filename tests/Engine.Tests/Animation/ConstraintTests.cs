@@ -10,7 +10,15 @@ public sealed class ConstraintTests : AnimationFixture
     [InlineData(1f, 30f, 30f)]
     public void AimDoesNotBuildUpAndLetsGo(float weight, float limit, float yaw)
     {
-        var aim = Root.Add(new AimConstraint { Bone = Leg, Target = TargetAt(5f, 0f, 0f), Weight = weight, MaxAngle = limit });
+        var aim = Root.Add(
+            new AimConstraint
+            {
+                Bone = Leg,
+                Target = TargetAt(5f, 0f, 0f),
+                Weight = weight,
+                MaxAngle = limit,
+            }
+        );
         Peer.Step(1f);
         Assert.Equal(yaw, Leg.EulerAngles.Y, 0.1f);
 
@@ -27,7 +35,16 @@ public sealed class ConstraintTests : AnimationFixture
     {
         var knee = Leg.Entity.AddChild("Knee", Vector3.Down).Transform;
         var foot = knee.Entity.AddChild("Foot", Vector3.Down).Transform;
-        Root.Add(new TwoBoneConstraint { Root = Leg, Middle = knee, Tip = foot, Target = TargetAt(0f, 0f, distance), Hint = TargetAt(4f, 0f, 0f) });
+        Root.Add(
+            new TwoBoneConstraint
+            {
+                Root = Leg,
+                Middle = knee,
+                Tip = foot,
+                Target = TargetAt(0f, 0f, distance),
+                Hint = TargetAt(4f, 0f, 0f),
+            }
+        );
         Peer.StepFrames(3);
 
         Assert.Equal(0f, Vector3.Distance(new(0f, 0f, reached), foot.Position), 0.002f);
@@ -41,7 +58,14 @@ public sealed class ConstraintTests : AnimationFixture
         for (int i = 0; i < 6; i++)
             tip = tip.Entity.AddChild("Link", Vector3.Forward * 0.5f).Transform;
         var target = TargetAt(1f, 1f, -0.5f);
-        Root.Add(new ChainConstraint { Root = Leg, Tip = tip, Target = target });
+        Root.Add(
+            new ChainConstraint
+            {
+                Root = Leg,
+                Tip = tip,
+                Target = target,
+            }
+        );
         Peer.StepFrames(2);
 
         Assert.Equal(0f, Vector3.Distance(target.Position, tip.Position), 0.01f);

@@ -3,7 +3,7 @@ namespace Brackmoor.Engine.Animation;
 /// <summary>A running layer: its current state, and the earlier ones that are still fading out.</summary>
 internal sealed class LayerPlayback(AnimatorLayer layer, ControllerPlayback owner)
 {
-    private const int MostFading = 3;
+    private const int MostFading = 6;
 
     /// <summary>Bounds a frame in which very short states lead round in a circle.</summary>
     private const int MostChangesPerFrame = 8;
@@ -102,7 +102,8 @@ internal sealed class LayerPlayback(AnimatorLayer layer, ControllerPlayback owne
                 Math.Max(ExitProgress(transition), ProgressAfter(transition.Delay - current.Elapsed)),
                 wait,
                 owner.Parameters,
-                owner.DueEvents
+                owner.DueEvents,
+                leaving: true
             );
         else if (wait > 0f)
             current.Advance(wait, owner.Parameters, owner.DueEvents);

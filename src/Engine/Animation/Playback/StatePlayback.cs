@@ -58,7 +58,14 @@ internal struct StatePlayback(AnimatorState state, double progress)
         AdvanceTo(target, seconds, parameters, due);
     }
 
-    public void AdvanceTo(double target, float seconds, ReadOnlySpan<float> parameters, List<ClipEvent>? due)
+    /// <summary>As <see cref="Advance"/>. A loop that is <paramref name="leaving"/> at its seam does not begin another pass.</summary>
+    public void AdvanceTo(
+        double target,
+        float seconds,
+        ReadOnlySpan<float> parameters,
+        List<ClipEvent>? due,
+        bool leaving = false
+    )
     {
         if (!state.Loops)
             target = Math.Clamp(target, 0, 1);
@@ -72,9 +79,9 @@ internal struct StatePlayback(AnimatorState state, double progress)
             Length(parameters, out int strongest);
             var clip = state.Motions[strongest].Clip.Data;
             if (state.IsReversed)
-                CollectEvents(clip, 1 - Progress, 1 - target, due);
+                CollectEvents(clip, 1 - Progress, 1 - target, leaving, due);
             else
-                CollectEvents(clip, Progress, target, due);
+                CollectEvents(clip, Progress, target, leaving, due);
         }
         (Progress, fresh) = (target, false);
         Elapsed += seconds;
@@ -100,21 +107,14 @@ internal struct StatePlayback(AnimatorState state, double progress)
     }
 
     /// <summary>Events after <paramref name="from"/> up to and including <paramref name="to"/>, in the order passed.</summary>
-    private readonly void CollectEvents(ClipData clip, double from, double to, List<ClipEvent> due)
+    private readonly void CollectEvents(ClipData clip, double from, double to, bool leaving, List<ClipEvent> due)
     {
         if (clip.Events.Length == 0)
             return;
 
         int direction = to >= from ? 1 : -1;
-        long firstPass = state.Loops ? (long)Math.Floor(from) : 0;
-        long lastPass = state.Loops ? (long)Math.Floor(to) : 0;
-        if (state.Loops && direction < 0)
-        {
-            // Going back, a whole number is the end of the pass below it.
-            firstPass = (long)Math.Ceiling(from) - 1;
-            lastPass = (long)Math.Ceiling(to) - 1;
-        }
-
+        long firstPass = PassAt(from, upward: direction > 0);
+        long lastPass = PassAt(to, upward: direction > 0 != leaving);
         for (long pass = firstPass; (lastPass - pass) * direction >= 0; pass += direction)
         {
             for (int i = 0; i < clip.Events.Length; i++)
@@ -126,4 +126,8 @@ internal struct StatePlayback(AnimatorState state, double progress)
             }
         }
     }
+
+    /// <summary>A whole number is both the start of the pass above it and the end of the one below.</summary>
+    private readonly long PassAt(double place, bool upward) =>
+        !state.Loops ? 0 : (long)(upward ? Math.Floor(place) : Math.Ceiling(place) - 1);
 }
