@@ -1,0 +1,45 @@
+namespace Brackmoor.Engine.Audio;
+
+/// <summary>A mono sound. Its length is known at once; its samples are made when first read, on any thread.</summary>
+public sealed class AudioClip : Asset
+{
+    public const int DefaultSampleRate = 32000;
+
+    private readonly Lazy<float[]> samples;
+
+    /// <param name="fill">Writes the sound, between -1 and 1, into a silent buffer of the clip's length.</param>
+    public AudioClip(string name, float seconds, Action<float[]>? fill = null, int sampleRate = DefaultSampleRate)
+    {
+        Name = name;
+        SampleRate = sampleRate;
+        SampleCount = Math.Max(1, Maths.RoundToInt(seconds * sampleRate));
+        samples = new(() =>
+        {
+            float[] buffer = new float[SampleCount];
+            fill?.Invoke(buffer);
+            return buffer;
+        });
+    }
+
+    public int SampleRate { get; }
+    public int SampleCount { get; }
+
+    /// <summary>In seconds.</summary>
+    public float Length => SampleCount / (float)SampleRate;
+
+    public ReadOnlySpan<float> Samples => samples.Value;
+
+    /// <summary>Where a microphone writes.</summary>
+    internal Span<float> Tape => samples.Value;
+
+    /// <summary>Fills a buffer from a sample onward, wrapping round the clip's end.</summary>
+    public void Read(Span<float> buffer, int offset)
+    {
+        var all = Samples;
+        for (int i = 0; i < buffer.Length; i++)
+            buffer[i] = all[((offset + i) % all.Length + all.Length) % all.Length];
+    }
+
+    /// <summary>The samples as 16-bit integers, as files and sound devices take them.</summary>
+    public short[] ToPcm16() => Array.ConvertAll(samples.Value, s => (short)(Maths.Clamp(s, -1f, 1f) * short.MaxValue));
+}
