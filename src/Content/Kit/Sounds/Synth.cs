@@ -1,0 +1,131 @@
+namespace Brackmoor.Content.Kit;
+
+/// <summary>
+/// The desk that a sound is made on. Each source adds a layer, as long as the whole sound unless given a length.
+/// </summary>
+internal sealed partial class Synth(float length, bool loops, int seed)
+{
+    public const int Rate = AudioClip.DefaultSampleRate;
+
+    private readonly List<SoundLayer> layers = [];
+    private readonly Random random = new(seed);
+
+    /// <summary>In seconds.</summary>
+    public float Length => length;
+
+    /// <summary>A random number that is the same each time the sound is made.</summary>
+    public float Between(float min, float max) => Maths.Lerp(min, max, random.NextSingle());
+
+    /// <summary>The value, up to a fraction more or less.</summary>
+    public float About(float value, float spread = 0.12f) => value * Between(1f - spread, 1f + spread);
+
+    /// <summary>Calls back with random start times, so many a second.</summary>
+    public void Scatter(float perSecond, Action<float> add)
+    {
+        for (float at = Between(0f, 0.5f) / perSecond; at < length; at += Between(0.25f, 1.75f) / perSecond)
+            add(at);
+    }
+
+    /// <summary>White noise.</summary>
+    public SoundLayer Hiss(float? seconds = null) => Generate(seconds, _ => Between(-1f, 1f));
+
+    /// <summary>Noise with little above the given frequency.</summary>
+    public SoundLayer Rumble(Contour hertz, float? seconds = null) => Hiss(seconds).LowPass(hertz).HighPass(25f);
+
+    /// <summary>Random clicks, so many a second: grit, rain, sparks, fire.</summary>
+    public SoundLayer Crackle(Contour perSecond, float? seconds = null) =>
+        Generate(seconds, fraction => random.NextSingle() * Rate < perSecond.At(fraction) ? MathF.Pow(Between(-1f, 1f), 3f) : 0f);
+
+    /// <param name="wobble">How far the pitch wanders at random, as a fraction of itself.</param>
+    public SoundLayer Sine(Contour hertz, float? seconds = null, float wobble = 0f) =>
+        Oscillate(hertz, seconds, wobble, (phase, _) => float.SinPi(2f * phase));
+
+    public SoundLayer Saw(Contour hertz, float? seconds = null, float wobble = 0f) => Oscillate(hertz, seconds, wobble, SmoothSaw);
+
+    public SoundLayer Square(Contour hertz, float? seconds = null, float wobble = 0f) =>
+        Oscillate(hertz, seconds, wobble, (phase, step) => SmoothSaw(phase, step) - SmoothSaw((phase + 0.5f) % 1f, step));
+
+    /// <summary>Regular ticks, to ring through <see cref="SoundLayer.Resonate"/>: creaks, pistons, ratchets, purring.</summary>
+    public SoundLayer Ticks(Contour perSecond, float? seconds = null, float wobble = 0f) =>
+        Oscillate(perSecond, seconds, wobble, (phase, step) => phase < step ? Between(0.6f, 1f) : 0f);
+
+    /// <summary>A struck body: overtones at these ratios to the first, the higher dying sooner.</summary>
+    public SoundLayer Ring(float hertz, float decay, params ReadOnlySpan<float> overtones)
+    {
+        var layer = Generate(decay, _ => 0f);
+        for (int mode = 0; mode <= overtones.Length; mode++)
+        {
+            float ratio = mode == 0 ? 1f : overtones[mode - 1];
+            if (hertz * ratio > Rate * 0.45f)
+                continue;
+
+            var turn = Complex.FromPolarCoordinates(Math.Exp(-6.9 * Math.Sqrt(ratio) / (decay * Rate)), Math.Tau * hertz * ratio / Rate);
+            Complex swing = Between(0.6f, 1f) * (mode % 2 == 0 ? 1f : -1f) / (1f + 0.25f * mode);
+            foreach (ref float sample in layer.Samples.AsSpan())
+                sample += (float)(swing *= turn).Imaginary;
+        }
+        return layer;
+    }
+
+    /// <summary>The body of a blow: a low tone that drops as it dies.</summary>
+    public SoundLayer Thump(float hertz, float decay) => Sine([hertz * 1.6f, hertz, hertz * 0.8f, hertz * 0.7f, hertz * 0.6f, hertz * 0.6f], decay).Decay(decay, 0.002f);
+
+    /// <summary>A short splash of noise round a frequency.</summary>
+    public SoundLayer Burst(float hertz, float decay, float attack = 0.001f) => Hiss(attack + decay).BandPass(hertz, 0.9f).Decay(decay, attack);
+
+    /// <summary>A bubble or a drip: a ring that bends upward.</summary>
+    public SoundLayer Bubble(float hertz, float decay = 0.09f) => Sine([hertz, hertz * 2.2f], decay).Decay(decay, 0.003f);
+
+    /// <summary>Another clip as a layer. A loop is repeated to fill <paramref name="seconds"/>.</summary>
+    public SoundLayer Add(AudioClip clip, float pitch = 1f, float? seconds = null)
+    {
+        double step = pitch * clip.SampleRate / (double)Rate;
+        var layer = Generate(seconds ?? (clip.Length / pitch), _ => 0f);
+        var source = clip.Samples;
+        for (int i = 0; i < layer.Samples.Length; i++)
+        {
+            int before = (int)(i * step);
+            layer.Samples[i] = Maths.Lerp(source[before % source.Length], source[(before + 1) % source.Length], (float)(i * step - before));
+        }
+        return layer;
+    }
+
+    /// <summary>A layer from a function of the fraction of the way through it.</summary>
+    public SoundLayer Generate(float? seconds, Func<float, float> sample)
+    {
+        int span = Math.Max(1, Maths.RoundToInt((seconds ?? length) * Rate));
+        float[] samples = new float[loops && span == SampleCount ? span + Overlap : span];
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] = sample(i / (float)span);
+
+        layers.Add(new(samples, span, random.Next(1 << 20)));
+        return layers[^1];
+    }
+
+    // A sawtooth whose drop is rounded over two samples, which keeps it from aliasing.
+    private static float SmoothSaw(float phase, float step)
+    {
+        float after = MathF.Max(0f, 1f - phase / step), before = MathF.Max(0f, 1f - (1f - phase) / step);
+        return 2f * phase - 1f + after * after - before * before;
+    }
+
+    private SoundLayer Oscillate(Contour hertz, float? seconds, float wobble, Func<float, float, float> wave)
+    {
+        const float WobblesPerSecond = 13f;
+
+        // A steady tone in a loop is tuned to a whole number of cycles, so that it meets itself in phase.
+        if (loops && seconds is null && hertz.IsConstant)
+            hertz = MathF.Max(1f, MathF.Round(hertz.At(0f) * length)) / length;
+
+        int wobbleSeed = random.Next(1 << 20);
+        double phase = 0;
+        return Generate(seconds, fraction =>
+        {
+            float drift = wobble > 0f ? wobble * Noise.Signed(fraction * (seconds ?? length) * WobblesPerSecond, 0.37f, wobbleSeed) : 0f;
+            float step = MathF.Max(1e-7f, hertz.At(fraction) * (1f + drift) / Rate);
+            float value = wave((float)phase, step);
+            phase = (phase + step) % 1.0;
+            return value;
+        });
+    }
+}
