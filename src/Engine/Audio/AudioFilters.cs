@@ -6,10 +6,18 @@ public sealed class AudioLowPassFilter : Component
     /// <summary>The cutoff, in hertz, at which nothing is taken away.</summary>
     public const float Open = 22000f;
 
-    public float Cutoff { get; set => field = Maths.Clamp(value, 10f, Open); } = 5000f;
+    public float Cutoff
+    {
+        get;
+        set => field = Maths.Clamp(value, 10f, Open);
+    } = 5000f;
 
     /// <summary>From 1 to 10. A resonant filter is heard as louder.</summary>
-    public float Resonance { get; set => field = Maths.Clamp(value, 1f, 10f); } = 1f;
+    public float Resonance
+    {
+        get;
+        set => field = Maths.Clamp(value, 1f, 10f);
+    } = 1f;
 }
 
 /// <summary>
@@ -33,5 +41,6 @@ public sealed class AudioReverbFilter : Component
     public float DecayTime { get; set; } = 1f;
 
     /// <summary>Takes the settings of a bare hallway.</summary>
-    public void UseHallwayPreset() => (DryLevel, Room, RoomHighFrequency, RoomLowFrequency, DecayTime) = (0f, -1000f, -300f, 0f, 1.5f);
+    public void UseHallwayPreset() =>
+        (DryLevel, Room, RoomHighFrequency, RoomLowFrequency, DecayTime) = (0f, -1000f, -300f, 0f, 1.5f);
 }

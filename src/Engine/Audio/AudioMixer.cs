@@ -3,7 +3,13 @@ namespace Brackmoor.Engine.Audio;
 /// <summary>What a mixer group does to its sound. <see cref="Neutral"/> does nothing.</summary>
 /// <param name="Echo">How much is sent to the echo, from 0 to 1.</param>
 /// <param name="Reverb">How much more is sent to the room's reverb, from 0 to 1.</param>
-public readonly record struct MixSettings(float Decibels = 0f, float Pitch = 1f, float Cutoff = AudioLowPassFilter.Open, float Echo = 0f, float Reverb = 0f)
+public readonly record struct MixSettings(
+    float Decibels = 0f,
+    float Pitch = 1f,
+    float Cutoff = AudioLowPassFilter.Open,
+    float Echo = 0f,
+    float Reverb = 0f
+)
 {
     public static MixSettings Neutral => new(Decibels: 0f);
 
@@ -11,10 +17,22 @@ public readonly record struct MixSettings(float Decibels = 0f, float Pitch = 1f,
 
     // The cutoff moves by octaves, as the ear hears it.
     internal static MixSettings Lerp(MixSettings a, MixSettings b, float t) =>
-        new(Maths.Lerp(a.Decibels, b.Decibels, t), Maths.Lerp(a.Pitch, b.Pitch, t), a.Cutoff * MathF.Pow(b.Cutoff / a.Cutoff, t), Maths.Lerp(a.Echo, b.Echo, t), Maths.Lerp(a.Reverb, b.Reverb, t));
+        new(
+            Maths.Lerp(a.Decibels, b.Decibels, t),
+            Maths.Lerp(a.Pitch, b.Pitch, t),
+            a.Cutoff * MathF.Pow(b.Cutoff / a.Cutoff, t),
+            Maths.Lerp(a.Echo, b.Echo, t),
+            Maths.Lerp(a.Reverb, b.Reverb, t)
+        );
 
     internal MixSettings Then(MixSettings next) =>
-        new(Decibels + next.Decibels, Pitch * next.Pitch, MathF.Min(Cutoff, next.Cutoff), Echo + next.Echo, Reverb + next.Reverb);
+        new(
+            Decibels + next.Decibels,
+            Pitch * next.Pitch,
+            MathF.Min(Cutoff, next.Cutoff),
+            Echo + next.Echo,
+            Reverb + next.Reverb
+        );
 }
 
 /// <summary>The settings of a group that can be set by name.</summary>
@@ -52,7 +70,8 @@ public sealed class AudioMixer : Asset
     }
 
     /// <summary>Gives one setting of a group a name. What is set by name applies on top of the snapshot.</summary>
-    public void Expose(string parameter, AudioMixerGroup group, MixControl control) => parameters.Add(parameter, (group, control));
+    public void Expose(string parameter, AudioMixerGroup group, MixControl control) =>
+        parameters.Add(parameter, (group, control));
 
     /// <summary>Sets a named parameter, and says whether there is one.</summary>
     public bool SetFloat(string parameter, float value)
@@ -71,13 +90,14 @@ public sealed class AudioMixer : Asset
     }
 
     public float? GetFloat(string parameter) =>
-        !parameters.TryGetValue(parameter, out var target) ? null
-        : target.Control switch
-        {
-            MixControl.Decibels => target.Group.Trim.Decibels,
-            MixControl.Pitch => target.Group.Trim.Pitch,
-            _ => target.Group.Trim.Echo,
-        };
+        !parameters.TryGetValue(parameter, out var target)
+            ? null
+            : target.Control switch
+            {
+                MixControl.Decibels => target.Group.Trim.Decibels,
+                MixControl.Pitch => target.Group.Trim.Pitch,
+                _ => target.Group.Trim.Echo,
+            };
 
     internal void TransitionTo(AudioMixerSnapshot snapshot, float seconds)
     {
@@ -105,7 +125,8 @@ public sealed class AudioMixerGroup : Asset
     private MixSettings from = MixSettings.Neutral;
     private MixSettings to = MixSettings.Neutral;
 
-    internal AudioMixerGroup(AudioMixer mixer, string name, AudioMixerGroup? parent) => (this.mixer, Name, this.parent) = (mixer, name, parent);
+    internal AudioMixerGroup(AudioMixer mixer, string name, AudioMixerGroup? parent) =>
+        (this.mixer, Name, this.parent) = (mixer, name, parent);
 
     /// <summary>What this group and those above it do, taken together, at this moment.</summary>
     public MixSettings Effective => FromSnapshots.Then(Trim).Then(parent?.Effective ?? MixSettings.Neutral);
@@ -123,8 +144,11 @@ public sealed class AudioMixerSnapshot : Asset
     private readonly AudioMixer mixer;
     private readonly Dictionary<AudioMixerGroup, MixSettings> settings;
 
-    public AudioMixerSnapshot(AudioMixer mixer, string name, params (AudioMixerGroup Group, MixSettings Settings)[] settings) =>
-        (this.mixer, Name, this.settings) = (mixer, name, settings.ToDictionary());
+    public AudioMixerSnapshot(
+        AudioMixer mixer,
+        string name,
+        params (AudioMixerGroup Group, MixSettings Settings)[] settings
+    ) => (this.mixer, Name, this.settings) = (mixer, name, settings.ToDictionary());
 
     /// <summary>Moves the mixer here from wherever it is, even from the middle of another transition.</summary>
     public void TransitionTo(float seconds) => mixer.TransitionTo(this, seconds);

@@ -40,12 +40,24 @@ public sealed class AudioSource : Component
     public bool Mute { get; set; }
     public AudioMixerGroup? Output { get; set; }
 
-    public float Volume { get; set => field = value > 0f ? MathF.Min(value, 1f) : 0f; } = 1f;
+    public float Volume
+    {
+        get;
+        set => field = value > 0f ? MathF.Min(value, 1f) : 0f;
+    } = 1f;
 
-    public float Pitch { get; set => field = float.IsNaN(value) ? field : Maths.Clamp(value, -FastestPitch, FastestPitch); } = 1f;
+    public float Pitch
+    {
+        get;
+        set => field = float.IsNaN(value) ? field : Maths.Clamp(value, -FastestPitch, FastestPitch);
+    } = 1f;
 
     /// <summary>From 0, heard alike everywhere, to 1, heard from where the object is.</summary>
-    public float SpatialBlend { get; set => field = Maths.Clamp01(value); }
+    public float SpatialBlend
+    {
+        get;
+        set => field = Maths.Clamp01(value);
+    }
 
     /// <summary>Within this distance the sound is at full volume.</summary>
     public float MinDistance { get; set; } = 1f;
@@ -85,7 +97,13 @@ public sealed class AudioSource : Component
     /// <summary>The gain that volume and distance leave, before the mixer.</summary>
     internal float Audibility =>
         Mute ? 0f
-        : SpatialBlend > 0f && Mixing.Listener is { } listener ? Volume * Maths.Lerp(1f, GainAt(Vector3.Distance(listener.Transform.Position, Transform.Position)), SpatialBlend)
+        : SpatialBlend > 0f && Mixing.Listener is { } listener
+            ? Volume
+                * Maths.Lerp(
+                    1f,
+                    GainAt(Vector3.Distance(listener.Transform.Position, Transform.Position)),
+                    SpatialBlend
+                )
         : Volume * (1f - SpatialBlend);
 
     private AudioSystem Mixing => World.Get<AudioSystem>();

@@ -19,7 +19,8 @@ public interface IAudioCaptureStream : IDisposable
 public static class Microphone
 {
     /// <summary>The sample rates, in hertz, that every device is resampled to on request.</summary>
-    public const int LowestRate = 8000, HighestRate = 48000;
+    public const int LowestRate = 8000,
+        HighestRate = 48000;
 
     public static IAudioCapture? Platform
     {

@@ -50,7 +50,10 @@ internal sealed class Facets
         var outline = CornersOf(face);
         var sum = Vector3.Zero;
         for (int i = 2; i < outline.Length; i++)
-            sum += Vector3.Cross(outline[i - 1].Position - outline[0].Position, outline[i].Position - outline[0].Position);
+            sum += Vector3.Cross(
+                outline[i - 1].Position - outline[0].Position,
+                outline[i].Position - outline[0].Position
+            );
         return sum;
     }
 

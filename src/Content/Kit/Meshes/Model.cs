@@ -40,10 +40,16 @@ internal sealed class Model : Asset
 
     /// <summary>The model of a recipe. One that captures no variable is built once, for all callers and worlds.</summary>
     public static Model Of(string name, Action<ModelBuilder> recipe) =>
-        CapturesNothing(recipe) ? Assets.Shared(recipe, () => new Model(name, recipe)) : new(name, Run(recipe));
+        CapturesNothing(recipe)
+            ? Assets.Shared(() => new Model(name, recipe), variant: recipe.Method)
+            : new(name, Run(recipe));
 
     private static bool CapturesNothing(Delegate recipe) =>
-        recipe.Target is null || recipe.Target.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Length == 0;
+        recipe.Target is null
+        || recipe
+            .Target.GetType()
+            .GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Length == 0;
 
     private static ModelBuilder Run(Action<ModelBuilder> recipe)
     {
@@ -58,28 +64,49 @@ internal sealed class Model : Asset
         public Finish[] Slots { get; } = ShapeBaker.SlotsOf(shapes);
 
         public Bounds Extent { get; } =
-            shapes.Where(s => s.Finish is not null).Select(s => s.Extent.Transformed(s.Matrix)).DefaultIfEmpty().Aggregate((a, b) => a.Including(b));
+            shapes
+                .Where(s => s.Finish is not null)
+                .Select(s => s.Extent.Transformed(s.Matrix))
+                .DefaultIfEmpty()
+                .Aggregate((a, b) => a.Including(b));
 
         public ImmutableArray<SolidGroup> Solids { get; } =
         [
-            .. shapes.Where(s => s.SolidLayer is not null && !s.Scope.IsDecor)
-                .GroupBy(s => (Layer: s.SolidLayer!.Value, Tag: s.SurfaceTag ?? s.Finish?.SurfaceTag ?? SurfaceTags.Concrete))
-                .Select(group => Group(name, group.Key.Layer, group.Key.Tag, group.ToLookup(s => s.IsBox || s.CollidesAsBox))),
+            .. shapes
+                .Where(s => s.SolidLayer is not null && !s.Scope.IsDecor)
+                .GroupBy(s =>
+                    (Layer: s.SolidLayer!.Value, Tag: s.SurfaceTag ?? s.Finish?.SurfaceTag ?? SurfaceTags.Concrete)
+                )
+                .Select(group =>
+                    Group(name, group.Key.Layer, group.Key.Tag, group.ToLookup(s => s.IsBox || s.CollidesAsBox))
+                ),
         ];
 
         private static SolidGroup Group(string name, int layer, string tag, ILookup<bool, Shape> isBox) =>
-            new(layer, tag, [.. isBox[true].Select(BoxOf)], isBox.Contains(false) ? new(name, () => ShapeBaker.BakeCollision(isBox[false])) : null);
+            new(
+                layer,
+                tag,
+                [.. isBox[true].Select(BoxOf)],
+                isBox.Contains(false) ? new(name, () => ShapeBaker.BakeCollision(isBox[false])) : null
+            );
 
         private static SolidBox BoxOf(Shape shape)
         {
             var matrix = shape.Matrix;
             var placed = shape.Extent.Transformed(matrix);
-            Vector3 x = matrix.X.AsVector3(), y = matrix.Y.AsVector3(), z = matrix.Z.AsVector3();
+            Vector3 x = matrix.X.AsVector3(),
+                y = matrix.Y.AsVector3(),
+                z = matrix.Z.AsVector3();
             return IsAlongAnAxis(y) && IsAlongAnAxis(z)
                 ? new(placed.Center, placed.Size, Quaternion.Identity)
-                : new(placed.Center, shape.Extent.Size * new Vector3(x.Length(), y.Length(), z.Length()), Quaternion.LookRotation(z, y));
+                : new(
+                    placed.Center,
+                    shape.Extent.Size * new Vector3(x.Length(), y.Length(), z.Length()),
+                    Quaternion.LookRotation(z, y)
+                );
         }
 
-        private static bool IsAlongAnAxis(Vector3 direction) => Vector3.Sum(Vector3.Abs(direction.Normalized)) < 1.0005f;
+        private static bool IsAlongAnAxis(Vector3 direction) =>
+            Vector3.Sum(Vector3.Abs(direction.Normalized)) < 1.0005f;
     }
 }

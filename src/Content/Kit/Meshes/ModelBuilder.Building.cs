@@ -10,7 +10,8 @@ internal sealed partial class ModelBuilder
     private const float StepRise = 0.25f;
 
     /// <summary>A box that collides and is not drawn.</summary>
-    public Shape Blocker(Vector3 size, Vector3 at = default, int layer = Shape.RoomLayer, string? tag = null) => Box(null, size, at).Solid(layer, tag);
+    public Shape Blocker(Vector3 size, Vector3 at = default, int layer = Shape.RoomLayer, string? tag = null) =>
+        Box(null, size, at).Solid(layer, tag);
 
     /// <summary>A slab whose top is at <paramref name="at"/>.</summary>
     public Shape Floor(Finish finish, float width, float length, Vector3 at = default, float thickness = 0.3f) =>
@@ -21,13 +22,22 @@ internal sealed partial class ModelBuilder
         Floor(finish, width, length, at + Vector3.Up * thickness, thickness);
 
     /// <summary>A wall standing on the line between two points, with doorways and windows side by side.</summary>
-    public void Wall(Finish finish, Vector3 from, Vector3 to, float height, float thickness = 0.3f, params Opening[] openings)
+    public void Wall(
+        Finish finish,
+        Vector3 from,
+        Vector3 to,
+        float height,
+        float thickness = 0.3f,
+        params Opening[] openings
+    )
     {
         using var line = At((from + to) / 2f, Quaternion.LookRotation((to - from).Flat));
-        float end = (to - from).Flat.Length() / 2f, done = -end;
+        float end = (to - from).Flat.Length() / 2f,
+            done = -end;
         foreach (var opening in openings.OrderBy(o => o.Offset))
         {
-            float near = opening.Offset - opening.Width / 2f, far = near + opening.Width;
+            float near = opening.Offset - opening.Width / 2f,
+                far = near + opening.Width;
             Piece(done, near, 0f, height);
             Piece(near, far, 0f, opening.Sill);
             Piece(near, far, opening.Sill + opening.Height, height);
@@ -43,12 +53,22 @@ internal sealed partial class ModelBuilder
     }
 
     /// <summary>Jambs and a lintel round an opening that faces z, standing on <paramref name="at"/>. They don't collide.</summary>
-    public void Frame(Finish finish, float width, float height, Vector3 at = default, float yaw = 0f, float depth = 0.44f, float trim = 0.18f)
+    public void Frame(
+        Finish finish,
+        float width,
+        float height,
+        Vector3 at = default,
+        float yaw = 0f,
+        float depth = 0.44f,
+        float trim = 0.18f
+    )
     {
         // The frame laps a little into the opening, so that it never shares a plane with the wall's cut edge.
         const float Lap = 0.02f;
         using var foot = At(at, yaw);
-        MirrorX(() => Box(finish, new(trim, height - Lap, depth), new((width + trim) / 2f - Lap, (height - Lap) / 2f, 0f)));
+        MirrorX(() =>
+            Box(finish, new(trim, height - Lap, depth), new((width + trim) / 2f - Lap, (height - Lap) / 2f, 0f))
+        );
         Box(finish, new(width + trim * 2.4f, trim, depth + 0.04f), new(0f, height + trim / 2f - Lap, 0f));
     }
 
@@ -85,7 +105,8 @@ internal sealed partial class ModelBuilder
         var top = Vector3.Up * height;
         for (int i = 1; i < path.Length; i++)
         {
-            Vector3 from = path[i - 1], to = path[i];
+            Vector3 from = path[i - 1],
+                to = path[i];
             Row(from, to, 1.5f, _ => Rod(finish, default, top, 0.035f).Sides(6).Open());
             Rod(finish, from + top, to + top, 0.045f).Sides(6);
             Rod(finish, from + top / 2f, to + top / 2f, 0.025f).Open();

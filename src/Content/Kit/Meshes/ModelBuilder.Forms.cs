@@ -10,59 +10,100 @@ internal sealed partial class ModelBuilder
     {
         size = Vector3.Abs(size);
         float thinnest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
-        var box = Add(finish, new(default, size), at, (facets, shape) => Tessellation.Box(facets, size, ChamferFor(shape, thinnest), shape.CellSize));
+        var box = Add(
+            finish,
+            new(default, size),
+            at,
+            (facets, shape) => Tessellation.Box(facets, size, ChamferFor(shape, thinnest), shape.CellSize)
+        );
         box.IsBox = true;
         return box;
     }
 
     /// <summary>A box between two opposite corners.</summary>
-    public Shape Block(Finish? finish, Vector3 corner, Vector3 opposite) => Box(finish, opposite - corner, (corner + opposite) / 2f);
+    public Shape Block(Finish? finish, Vector3 corner, Vector3 opposite) =>
+        Box(finish, opposite - corner, (corner + opposite) / 2f);
 
     /// <summary>A square-edged bar from one point to another.</summary>
     public Shape Beam(Finish? finish, Vector3 from, Vector3 to, float width, float? height = null) =>
-        Box(finish, new(width, height ?? width, Vector3.Distance(from, to)), (from + to) / 2f).Turn(Quaternion.LookRotation(to - from));
+        Box(finish, new(width, height ?? width, Vector3.Distance(from, to)), (from + to) / 2f)
+            .Turn(Quaternion.LookRotation(to - from));
 
     /// <summary>A box cut along its diagonal, rising toward +z.</summary>
     public Shape Wedge(Finish? finish, Vector3 size, Vector3 at = default) =>
-        Add(finish, new(default, size), at, (facets, _) =>
-        {
-            Tessellation.Extrude(facets, [new(-1f, -1f), new(1f, -1f), new(1f, 1f)], 2f, 0f);
-            facets.Move(p => new Vector3(-p.Z, p.Y, p.X) * size / 2f);
-            foreach (ref var corner in facets.Corners)
-                corner.Uv = null;
-        });
+        Add(
+            finish,
+            new(default, size),
+            at,
+            (facets, _) =>
+            {
+                Tessellation.Extrude(facets, [new(-1f, -1f), new(1f, -1f), new(1f, 1f)], 2f, 0f);
+                facets.Move(p => new Vector3(-p.Z, p.Y, p.X) * size / 2f);
+                foreach (ref var corner in facets.Corners)
+                    corner.Uv = null;
+            }
+        );
 
-    public Shape Cylinder(Finish? finish, float radius, float height, Vector3 at = default) => Cone(finish, radius, radius, height, at);
+    public Shape Cylinder(Finish? finish, float radius, float height, Vector3 at = default) =>
+        Cone(finish, radius, radius, height, at);
 
     /// <summary>A cone, cut off if the top radius is not 0.</summary>
     public Shape Cone(Finish? finish, float bottomRadius, float topRadius, float height, Vector3 at = default)
     {
         float widest = MathF.Max(bottomRadius, topRadius);
-        return Add(finish, new(default, new(widest * 2f, height, widest * 2f)), at, (facets, shape) =>
-        {
-            float chamfer = shape.IsCapped ? ChamferFor(shape, MathF.Min(MathF.Min(bottomRadius, topRadius), height)) : 0f;
-            int cells = Tessellation.Cells(height, shape.CellSize);
-            var wall = Enumerable.Range(0, cells + 1).Select(i => new Vector2(Maths.Lerp(bottomRadius, topRadius, i / (float)cells), (i / (float)cells - 0.5f) * (height - 2f * chamfer)));
-            Vector2[] profile = [new(bottomRadius - chamfer, -height / 2f), .. wall, new(topRadius - chamfer, height / 2f)];
-            Tessellation.Lathe(facets, profile, SidesFor(shape, widest), shape.IsCapped);
-        }).Smooth(62f);
+        return Add(
+                finish,
+                new(default, new(widest * 2f, height, widest * 2f)),
+                at,
+                (facets, shape) =>
+                {
+                    float chamfer = shape.IsCapped
+                        ? ChamferFor(shape, MathF.Min(MathF.Min(bottomRadius, topRadius), height))
+                        : 0f;
+                    int cells = Tessellation.Cells(height, shape.CellSize);
+                    var wall = Enumerable
+                        .Range(0, cells + 1)
+                        .Select(i => new Vector2(
+                            Maths.Lerp(bottomRadius, topRadius, i / (float)cells),
+                            (i / (float)cells - 0.5f) * (height - 2f * chamfer)
+                        ));
+                    Vector2[] profile =
+                    [
+                        new(bottomRadius - chamfer, -height / 2f),
+                        .. wall,
+                        new(topRadius - chamfer, height / 2f),
+                    ];
+                    Tessellation.Lathe(facets, profile, SidesFor(shape, widest), shape.IsCapped);
+                }
+            )
+            .Smooth(62f);
     }
 
     /// <summary>A round bar from one point to another, tapering if given an end radius.</summary>
     public Shape Rod(Finish? finish, Vector3 from, Vector3 to, float radius, float? endRadius = null) =>
-        Cone(finish, radius, endRadius ?? radius, Vector3.Distance(from, to), (from + to) / 2f).Chamfer(0f).Along(to - from);
+        Cone(finish, radius, endRadius ?? radius, Vector3.Distance(from, to), (from + to) / 2f)
+            .Chamfer(0f)
+            .Along(to - from);
 
     public Shape Sphere(Finish? finish, float radius, Vector3 at = default) => Ball(finish, new(radius * 2f), at);
 
     /// <summary>An ellipsoid of the given width, height and length.</summary>
     public Shape Ball(Finish? finish, Vector3 size, Vector3 at = default) =>
-        Add(finish, new(default, size), at, (facets, shape) =>
-        {
-            float radius = size.Length() / 3.5f;
-            int sides = shape.SideCount ?? Math.Max(SidesFor(shape, radius), Tessellation.Cells(radius * MathF.Tau, shape.CellSize));
-            Tessellation.Lathe(facets, Arc(radius, -90f, 90f, sides / 2 + 1), sides, capped: false);
-            facets.Move(p => p * size / (2f * radius));
-        }).Smooth();
+        Add(
+                finish,
+                new(default, size),
+                at,
+                (facets, shape) =>
+                {
+                    float radius = size.Length() / 3.5f;
+                    int sides =
+                        shape.SideCount
+                        ?? Math.Max(SidesFor(shape, radius), Tessellation.Cells(radius * MathF.Tau, shape.CellSize));
+                    Tessellation.Lathe(facets, Arc(radius, -90f, 90f, sides / 2 + 1), sides, capped: false);
+                    facets.Move(p => p * size / (2f * radius));
+                }
+            )
+            .Smooth();
 
     /// <summary>The top half of a ball, standing on <paramref name="at"/>.</summary>
     public Shape Dome(Finish? finish, float radius, float height, Vector3 at = default) =>
@@ -72,12 +113,23 @@ internal sealed partial class ModelBuilder
     public Shape Capsule(Finish? finish, Vector3 from, Vector3 to, float radius, float? endRadius = null)
     {
         var length = new Vector2(0f, Vector3.Distance(from, to));
-        return Lathe(finish, [.. Arc(radius, -90f, 0f, 2), .. Arc(endRadius ?? radius, 0f, 90f, 2).Select(p => p + length)], from).Along(to - from);
+        return Lathe(
+                finish,
+                [.. Arc(radius, -90f, 0f, 2), .. Arc(endRadius ?? radius, 0f, 90f, 2).Select(p => p + length)],
+                from
+            )
+            .Along(to - from);
     }
 
     /// <summary>A ring lying flat; <paramref name="thickness"/> is the radius of its cross-section.</summary>
     public Shape Torus(Finish? finish, float radius, float thickness, Vector3 at = default) =>
-        Lathe(finish, [.. Arc(thickness, 0f, 360f, thickness < 0.025f ? 4 : 6).Select(p => p + new Vector2(radius, 0f))], at).Open().Smooth(95f);
+        Lathe(
+                finish,
+                [.. Arc(thickness, 0f, 360f, thickness < 0.025f ? 4 : 6).Select(p => p + new Vector2(radius, 0f))],
+                at
+            )
+            .Open()
+            .Smooth(95f);
 
     /// <summary>A square-edged ring lying flat: a rim, a collar, a length of open pipe.</summary>
     public Shape Ring(Finish? finish, float outer, float inner, float height, Vector3 at = default)
@@ -90,26 +142,54 @@ internal sealed partial class ModelBuilder
     public Shape Lathe(Finish? finish, Vector2[] profile, Vector3 at = default)
     {
         float radius = profile.Max(p => p.X);
-        var extent = Bounds.FromMinMax(new(-radius, profile.Min(p => p.Y), -radius), new(radius, profile.Max(p => p.Y), radius));
-        return Add(finish, extent, at, (facets, shape) => Tessellation.Lathe(facets, profile, SidesFor(shape, radius), shape.IsCapped)).Smooth(62f);
+        var extent = Bounds.FromMinMax(
+            new(-radius, profile.Min(p => p.Y), -radius),
+            new(radius, profile.Max(p => p.Y), radius)
+        );
+        return Add(
+                finish,
+                extent,
+                at,
+                (facets, shape) => Tessellation.Lathe(facets, profile, SidesFor(shape, radius), shape.IsCapped)
+            )
+            .Smooth(62f);
     }
 
     /// <summary>Gives an (x, y) outline, concave or not, a depth along z.</summary>
     public Shape Extrude(Finish? finish, Vector2[] outline, float depth, Vector3 at = default)
     {
-        var extent = Bounds.FromMinMax(new(outline.Aggregate(Vector2.Min), -depth / 2f), new(outline.Aggregate(Vector2.Max), depth / 2f));
-        return Add(finish, extent, at, (facets, shape) => Tessellation.Extrude(facets, outline, depth, shape.ChamferWidth ?? 0f));
+        var extent = Bounds.FromMinMax(
+            new(outline.Aggregate(Vector2.Min), -depth / 2f),
+            new(outline.Aggregate(Vector2.Max), depth / 2f)
+        );
+        return Add(
+            finish,
+            extent,
+            at,
+            (facets, shape) => Tessellation.Extrude(facets, outline, depth, shape.ChamferWidth ?? 0f)
+        );
     }
 
     /// <summary>A tube curving smoothly through the points: hose, horn, tail, branch.</summary>
     public Shape Tube(Finish? finish, Vector3[] points, float radius, float? endRadius = null) =>
-        Sweep(finish, points.Length > 2 ? Outline.Spline(points) : points, t => Maths.Lerp(radius, endRadius ?? radius, t));
+        Sweep(
+            finish,
+            points.Length > 2 ? Outline.Spline(points) : points,
+            t => Maths.Lerp(radius, endRadius ?? radius, t)
+        );
 
     /// <summary>A tube along exactly this path, with a radius for each fraction of the way.</summary>
     public Shape Sweep(Finish? finish, Vector3[] path, Func<float, float> radius)
     {
         float widest = MathF.Max(radius(0.5f), MathF.Max(radius(0f), radius(1f)));
-        return Add(finish, BoundsOf(path).Grown(widest), default, (facets, shape) => Tessellation.Tube(facets, path, radius, SidesFor(shape, widest * 0.7f), shape.IsCapped)).Smooth();
+        return Add(
+                finish,
+                BoundsOf(path).Grown(widest),
+                default,
+                (facets, shape) =>
+                    Tessellation.Tube(facets, path, radius, SidesFor(shape, widest * 0.7f), shape.IsCapped)
+            )
+            .Smooth();
     }
 
     /// <summary>
@@ -120,15 +200,34 @@ internal sealed partial class ModelBuilder
     {
         var run = Vector3.Abs(sections[^1].Centre - sections[0].Centre);
         var across = run.Y > run.Z ? Vector3.Forward : Vector3.Up;
-        var extent = sections.Select(s => new Bounds(s.Centre, Vector3.Right * s.Width + across * s.Height)).Aggregate((a, b) => a.Including(b));
-        return Add(finish, extent, at, (facets, shape) => Tessellation.Skin(facets, [.. sections.Select(s => RingOf(s, shape.SideCount ?? 8))], shape.IsCapped)).Smooth();
+        var extent = sections
+            .Select(s => new Bounds(s.Centre, Vector3.Right * s.Width + across * s.Height))
+            .Aggregate((a, b) => a.Including(b));
+        return Add(
+                finish,
+                extent,
+                at,
+                (facets, shape) =>
+                    Tessellation.Skin(
+                        facets,
+                        [.. sections.Select(s => RingOf(s, shape.SideCount ?? 8))],
+                        shape.IsCapped
+                    )
+            )
+            .Smooth();
 
-        Vector3[] RingOf(Section s, int sides) => [.. Outline.Oval(s.Width, s.Height, sides).Select(p => s.Centre + Vector3.Right * p.X + across * p.Y)];
+        Vector3[] RingOf(Section s, int sides) =>
+            [.. Outline.Oval(s.Width, s.Height, sides).Select(p => s.Centre + Vector3.Right * p.X + across * p.Y)];
     }
 
     /// <summary>A faceted hull over rings that have the same number of points.</summary>
     public Shape Hull(Finish? finish, Vector3[][] rings, Vector3 at = default) =>
-        Add(finish, BoundsOf([.. rings.SelectMany(ring => ring)]), at, (facets, shape) => Tessellation.Skin(facets, rings, shape.IsCapped));
+        Add(
+            finish,
+            BoundsOf([.. rings.SelectMany(ring => ring)]),
+            at,
+            (facets, shape) => Tessellation.Skin(facets, rings, shape.IsCapped)
+        );
 
     /// <summary>A one-sided rectangle facing +z: a sign, a screen, a stain, a leaf card. The texture fits it once.</summary>
     public Shape Panel(Finish? finish, float width, float height, Vector3 at = default) =>
@@ -136,24 +235,59 @@ internal sealed partial class ModelBuilder
 
     /// <summary>One convex face, seen from both sides: a fin, a blade, a shard.</summary>
     public Shape Fin(Finish? finish, Vector3[] corners) =>
-        Add(finish, BoundsOf(corners), default, (facets, _) => facets.Add([.. corners.Select(p => new Facets.Corner(p))])).TwoSided();
+        Add(
+                finish,
+                BoundsOf(corners),
+                default,
+                (facets, _) => facets.Add([.. corners.Select(p => new Facets.Corner(p))])
+            )
+            .TwoSided();
 
     /// <summary>Any surface over (u, v) in [0, 1]: cloth, a wing, a mound. It faces up when u is x and v is z.</summary>
-    public Shape Sheet(Finish? finish, int columns, int rows, Func<float, float, Vector3> point, Vector3 at = default) =>
-        Add(finish, BoundsOf([point(0f, 0f), point(1f, 0f), point(0f, 1f), point(1f, 1f), point(0.5f, 0.5f)]), at, (facets, _) => Tessellation.Sheet(facets, columns, rows, point)).Smooth();
+    public Shape Sheet(
+        Finish? finish,
+        int columns,
+        int rows,
+        Func<float, float, Vector3> point,
+        Vector3 at = default
+    ) =>
+        Add(
+                finish,
+                BoundsOf([point(0f, 0f), point(1f, 0f), point(0f, 1f), point(1f, 1f), point(0.5f, 0.5f)]),
+                at,
+                (facets, _) => Tessellation.Sheet(facets, columns, rows, point)
+            )
+            .Smooth();
 
     /// <summary>A faceted boulder.</summary>
     public Shape Rock(Finish? finish, Vector3 size, Vector3 at = default, int seed = 0) =>
         Ball(finish, size, at).Sides(7).Rough(size.Length() * 0.11f, size.Length() * 0.22f, seed).Flat();
 
     private static float ChamferFor(Shape shape, float thinnest) =>
-        MathF.Min(shape.ChamferWidth ?? (thinnest < 0.035f ? 0f : MathF.Min(0.035f, thinnest * 0.12f)), thinnest * 0.49f);
+        MathF.Min(
+            shape.ChamferWidth ?? (thinnest < 0.035f ? 0f : MathF.Min(0.035f, thinnest * 0.12f)),
+            thinnest * 0.49f
+        );
 
     private static int SidesFor(Shape shape, float radius) =>
-        shape.SideCount ?? radius switch { < 0.03f => 6, < 0.09f => 8, < 0.25f => 10, < 1f => 12, _ => 16 };
+        shape.SideCount
+        ?? radius switch
+        {
+            < 0.03f => 6,
+            < 0.09f => 8,
+            < 0.25f => 10,
+            < 1f => 12,
+            _ => 16,
+        };
 
     private static Vector2[] Arc(float radius, float fromDegrees, float toDegrees, int steps) =>
-        [.. Enumerable.Range(0, steps + 1).Select(i => Maths.Lerp(fromDegrees, toDegrees, i / (float)steps) / 180f).Select(turn => new Vector2(float.CosPi(turn), float.SinPi(turn)) * radius)];
+        [
+            .. Enumerable
+                .Range(0, steps + 1)
+                .Select(i => Maths.Lerp(fromDegrees, toDegrees, i / (float)steps) / 180f)
+                .Select(turn => new Vector2(float.CosPi(turn), float.SinPi(turn)) * radius),
+        ];
 
-    private static Bounds BoundsOf(Vector3[] points) => Bounds.FromMinMax(points.Aggregate(Vector3.Min), points.Aggregate(Vector3.Max));
+    private static Bounds BoundsOf(Vector3[] points) =>
+        Bounds.FromMinMax(points.Aggregate(Vector3.Min), points.Aggregate(Vector3.Max));
 }

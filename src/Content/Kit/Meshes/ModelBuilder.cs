@@ -28,12 +28,18 @@ internal sealed partial class ModelBuilder
     public bool IsMirrored => state.Matrix.GetDeterminant() < 0f;
 
     /// <summary>Moves the origin, and turns it about the vertical.</summary>
-    public Scope At(Vector3 position, float yaw = 0f, float scale = 1f) => At(position, Quaternion.Euler(0f, yaw, 0f), scale);
+    public Scope At(Vector3 position, float yaw = 0f, float scale = 1f) =>
+        At(position, Quaternion.Euler(0f, yaw, 0f), scale);
 
-    public Scope At(Vector3 position, Vector3 angles, float scale = 1f) => At(position, Quaternion.Euler(angles), scale);
+    public Scope At(Vector3 position, Vector3 angles, float scale = 1f) =>
+        At(position, Quaternion.Euler(angles), scale);
 
     public Scope At(Vector3 position, Quaternion rotation, float scale = 1f) =>
-        Transformed(Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position));
+        Transformed(
+            Matrix4x4.CreateScale(scale)
+                * Matrix4x4.CreateFromQuaternion(rotation)
+                * Matrix4x4.CreateTranslation(position)
+        );
 
     public Scope Transformed(Matrix4x4 matrix) => Enter(state with { Matrix = matrix * state.Matrix });
 
@@ -87,7 +93,9 @@ internal sealed partial class ModelBuilder
         for (int i = 0; i < count; i++)
         {
             var place = (new Vector2(Noise.Hash(i, 0, 0, seed), Noise.Hash(i, 1, 0, seed)) - new Vector2(0.5f)) * area;
-            using (At(new(place.X, 0f, place.Y), 360f * Noise.Hash(i, 2, 0, seed), 0.7f + 0.6f * Noise.Hash(i, 3, 0, seed)))
+            using (
+                At(new(place.X, 0f, place.Y), 360f * Noise.Hash(i, 2, 0, seed), 0.7f + 0.6f * Noise.Hash(i, 3, 0, seed))
+            )
                 build(i);
         }
     }

@@ -10,8 +10,19 @@ internal static class Outline
     /// <summary>A rectangle with its corners cut off.</summary>
     public static Vector2[] Chamfered(float width, float height, float cut)
     {
-        float x = width / 2f, y = height / 2f;
-        return [new(x - cut, -y), new(x, cut - y), new(x, y - cut), new(x - cut, y), new(cut - x, y), new(-x, y - cut), new(-x, cut - y), new(cut - x, -y)];
+        float x = width / 2f,
+            y = height / 2f;
+        return
+        [
+            new(x - cut, -y),
+            new(x, cut - y),
+            new(x, y - cut),
+            new(x - cut, y),
+            new(cut - x, y),
+            new(-x, y - cut),
+            new(-x, cut - y),
+            new(cut - x, -y),
+        ];
     }
 
     public static Vector2[] Star(int points, float outer, float inner) =>
@@ -29,7 +40,10 @@ internal static class Outline
         {
             int span = Math.Min(i / steps, last - 1);
             float t = i / (float)steps - span;
-            Vector3 a = points[Math.Max(span - 1, 0)], b = points[span], c = points[span + 1], d = points[Math.Min(span + 2, last)];
+            Vector3 a = points[Math.Max(span - 1, 0)],
+                b = points[span],
+                c = points[span + 1],
+                d = points[Math.Min(span + 2, last)];
             path[i] = b + 0.5f * t * (c - a + t * (2f * a - 5f * b + 4f * c - d + t * (3f * (b - c) + d - a)));
         }
         return path;
@@ -67,7 +81,9 @@ internal static class Outline
         {
             var (a, b, c) = Corner(i);
             return Side(a, b, c) > 0f
-                && !left.Any(p => p != a && p != b && p != c && Side(a, b, p) >= 0f && Side(b, c, p) >= 0f && Side(c, a, p) >= 0f);
+                && !left.Any(p =>
+                    p != a && p != b && p != c && Side(a, b, p) >= 0f && Side(b, c, p) >= 0f && Side(c, a, p) >= 0f
+                );
         }
 
         float Side(int a, int b, int p) => Turn(outline[a], outline[b], outline[p]) * winding;

@@ -20,7 +20,11 @@ internal sealed class Shape(Finish? finish, Bounds extent, Vector3 at, Action<Fa
     public ModelBuilder.State Scope { get; set; }
 
     /// <summary>From the shape's frame to the model's.</summary>
-    public Matrix4x4 Matrix => Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(at) * Scope.Matrix;
+    public Matrix4x4 Matrix =>
+        Matrix4x4.CreateScale(scale)
+        * Matrix4x4.CreateFromQuaternion(rotation)
+        * Matrix4x4.CreateTranslation(at)
+        * Scope.Matrix;
 
     /// <summary>Whether the shape fills <see cref="Extent"/>, so that a box can stand for it.</summary>
     public bool IsBox { get; set; }
@@ -99,27 +103,39 @@ internal sealed class Shape(Finish? finish, Bounds extent, Vector3 at, Action<Fa
 
     /// <summary>Narrows (or widens) the shape toward its top by these factors.</summary>
     public Shape Taper(float x, float z) =>
-        Deform(p => p * Vector3.LerpClamped(Vector3.One, new(x, 1f, z), Maths.InverseLerp(extent.Min.Y, extent.Max.Y, p.Y)));
+        Deform(p =>
+            p * Vector3.LerpClamped(Vector3.One, new(x, 1f, z), Maths.InverseLerp(extent.Min.Y, extent.Max.Y, p.Y))
+        );
 
     /// <summary>Narrows (or widens) the shape toward its front, at +z, by these factors.</summary>
     public Shape TaperFront(float x, float y) =>
-        Deform(p => p * Vector3.LerpClamped(Vector3.One, new(x, y, 1f), Maths.InverseLerp(extent.Min.Z, extent.Max.Z, p.Z)));
+        Deform(p =>
+            p * Vector3.LerpClamped(Vector3.One, new(x, y, 1f), Maths.InverseLerp(extent.Min.Z, extent.Max.Z, p.Z))
+        );
 
     /// <summary>Curves the shape's length, from its foot up, toward +z. It needs cells or rings to bend at.</summary>
     public Shape Bend(float degrees) =>
-        degrees == 0f ? this : Deform(p =>
-        {
-            float radius = extent.Size.Y / (degrees * Maths.DegToRad);
-            var (sin, cos) = MathF.SinCos((p.Y - extent.Min.Y) / radius);
-            return new(p.X, extent.Min.Y + (radius - p.Z) * sin, radius - (radius - p.Z) * cos);
-        });
+        degrees == 0f
+            ? this
+            : Deform(p =>
+            {
+                float radius = extent.Size.Y / (degrees * Maths.DegToRad);
+                var (sin, cos) = MathF.SinCos((p.Y - extent.Min.Y) / radius);
+                return new(p.X, extent.Min.Y + (radius - p.Z) * sin, radius - (radius - p.Z) * cos);
+            });
 
     /// <summary>Pushes points about by up to <paramref name="amount"/> metres, in lumps of about the given size.</summary>
     public Shape Rough(float amount, float lumpSize = 0.5f, int seed = 0) =>
         Deform(p =>
         {
             var sample = (p + at) / lumpSize + new Vector3(0.37f);
-            return p + amount * new Vector3(Noise.Signed(sample, seed), Noise.Signed(sample, seed + 17), Noise.Signed(sample, seed + 41));
+            return p
+                + amount
+                    * new Vector3(
+                        Noise.Signed(sample, seed),
+                        Noise.Signed(sample, seed + 17),
+                        Noise.Signed(sample, seed + 41)
+                    );
         });
 
     /// <summary>The shape's faces, in the model's frame.</summary>

@@ -74,11 +74,17 @@ internal sealed class ShapeBaker
         {
             var facing = smoothing.NormalOf(face);
             var corners = facets.CornersOf(face);
-            int first = 0, previous = 0;
+            int first = 0,
+                previous = 0;
             for (int i = 0; i < corners.Length; i++)
             {
                 var position = corners[i].Position;
-                int vertex = Vertex(position, smoothing.NormalAt(position, facing), mapping.At(corners[i], facing), face.Worn);
+                int vertex = Vertex(
+                    position,
+                    smoothing.NormalAt(position, facing),
+                    mapping.At(corners[i], facing),
+                    face.Worn
+                );
                 if (i >= 2)
                     indices.AddRange(first, previous, vertex);
                 (first, previous) = (i == 0 ? vertex : first, vertex);
@@ -90,9 +96,13 @@ internal sealed class ShapeBaker
             if (!shared.TryAdd((position, normal, uv, worn), positions.Count))
                 return shared[(position, normal, uv, worn)];
 
-            var colour = finish.Tint * shape.Colour * shape.Scope.Tint * (shape.Painter?.Invoke(position) ?? Color.White);
+            var colour =
+                finish.Tint * shape.Colour * shape.Scope.Tint * (shape.Painter?.Invoke(position) ?? Color.White);
             if (finish.IsWeathered)
-                colour *= Weathering(position, normal, shape.Scope.Grime) * Openness(position, normal, near) * (worn ? WornEdgeGain : 1f);
+                colour *=
+                    Weathering(position, normal, shape.Scope.Grime)
+                    * Openness(position, normal, near)
+                    * (worn ? WornEdgeGain : 1f);
 
             positions.Add(position);
             normals.Add(normal);
@@ -106,8 +116,11 @@ internal sealed class ShapeBaker
     // Ambient light is flat, so a little light from above is baked in to keep forms readable where no lamp reaches.
     private static Color Weathering(Vector3 position, Vector3 normal, float grime)
     {
-        float dirt = grime * Maths.Clamp01(0.35f + 0.7f * Noise.Signed(position * 0.47f) + 0.35f * Noise.Signed(position * 3.1f, 5));
-        return Color.Lerp(Color.White, new(0.3f, 0.28f, 0.2f), dirt) * (0.93f + 0.1f * normal.Y + 0.04f * MathF.Abs(normal.Z));
+        float dirt =
+            grime
+            * Maths.Clamp01(0.35f + 0.7f * Noise.Signed(position * 0.47f) + 0.35f * Noise.Signed(position * 3.1f, 5));
+        return Color.Lerp(Color.White, new(0.3f, 0.28f, 0.2f), dirt)
+            * (0.93f + 0.1f * normal.Y + 0.04f * MathF.Abs(normal.Z));
     }
 
     // Darkens corners: a point is shut in where a step along its normal ends nearer to a wall than the step was long.
@@ -126,7 +139,8 @@ internal sealed class ShapeBaker
         if (!shape.IsBox || shape.Finish is not { Blend: BlendMode.Opaque })
             return false;
 
-        Vector3 own = shape.Extent.Size, placed = shape.Extent.Transformed(shape.Matrix).Size;
+        Vector3 own = shape.Extent.Size,
+            placed = shape.Extent.Transformed(shape.Matrix).Size;
         bool isSquareOn = placed.X * placed.Y * placed.Z < 1.2f * own.X * own.Y * own.Z;
         return isSquareOn && Vector3.CountWhereAllBitsSet(Vector3.GreaterThan(placed, new(0.9f))) >= 2;
     }

@@ -14,12 +14,16 @@ internal readonly struct TextureMapping
     public TextureMapping(Shape shape, Finish finish)
     {
         var matrix = shape.Matrix;
-        Vector3 x = matrix.X.AsVector3(), y = matrix.Y.AsVector3(), z = matrix.Z.AsVector3();
+        Vector3 x = matrix.X.AsVector3(),
+            y = matrix.Y.AsVector3(),
+            z = matrix.Z.AsVector3();
         scale = (x.Length() + y.Length() + z.Length()) / 3f;
 
         // Undoing a mirror here keeps lettering the right way round.
         x *= Maths.Sign(matrix.GetDeterminant());
-        toAxes = Matrix4x4.Transpose(Matrix4x4.Create(new(x.Normalized, 0f), new(y.Normalized, 0f), new(z.Normalized, 0f), Vector4.UnitW));
+        toAxes = Matrix4x4.Transpose(
+            Matrix4x4.Create(new(x.Normalized, 0f), new(y.Normalized, 0f), new(z.Normalized, 0f), Vector4.UnitW)
+        );
         fit = shape.FitsTexture ? shape.Extent.Transformed(matrix * toAxes) : null;
         tileSize = finish.TileSize;
     }
@@ -30,7 +34,9 @@ internal readonly struct TextureMapping
             return wrapped * scale / tileSize;
 
         var normal = Vector3.TransformNormal(facing, toAxes);
-        var right = (MathF.Abs(normal.Y) > 0.8f ? Vector3.Right.ProjectOnPlane(normal) : Vector3.Cross(normal, Vector3.Up)).Normalized;
+        var right = (
+            MathF.Abs(normal.Y) > 0.8f ? Vector3.Right.ProjectOnPlane(normal) : Vector3.Cross(normal, Vector3.Up)
+        ).Normalized;
         var up = Vector3.Cross(right, normal);
         var point = Vector3.Transform(corner.Position, toAxes);
         if (fit is not { } box)
@@ -40,5 +46,6 @@ internal readonly struct TextureMapping
         return Along(point - box.Center, right, up) / size + new Vector2(0.5f);
     }
 
-    private static Vector2 Along(Vector3 point, Vector3 right, Vector3 up) => new(Vector3.Dot(point, right), Vector3.Dot(point, up));
+    private static Vector2 Along(Vector3 point, Vector3 right, Vector3 up) =>
+        new(Vector3.Dot(point, right), Vector3.Dot(point, up));
 }

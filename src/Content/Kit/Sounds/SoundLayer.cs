@@ -8,7 +8,12 @@ internal sealed class SoundLayer(float[] samples, int span, int seed)
 {
     private const float Rate = Synth.Rate;
 
-    private enum Band { Low, Middle, High }
+    private enum Band
+    {
+        Low,
+        Middle,
+        High,
+    }
 
     public float[] Samples => samples;
 
@@ -56,11 +61,13 @@ internal sealed class SoundLayer(float[] samples, int span, int seed)
         Multiply(t => MathF.Min(1f, t / attack) * MathF.Exp(-6.9f * MathF.Max(0f, t - attack) / seconds));
 
     /// <summary>Eases in and out at the layer's ends.</summary>
-    public SoundLayer Fade(float rise, float fall) => Multiply(t => Maths.Smooth(t / rise) * Maths.Smooth((span / Rate - t) / fall));
+    public SoundLayer Fade(float rise, float fall) =>
+        Multiply(t => Maths.Smooth(t / rise) * Maths.Smooth((span / Rate - t) / fall));
 
     public SoundLayer Envelope(Contour level) => Multiply(t => level.At(t * Rate / span));
 
-    public SoundLayer Tremolo(float hertz, float depth = 1f) => Multiply(t => 1f - depth * (0.5f + 0.5f * float.CosPi(2f * hertz * t)));
+    public SoundLayer Tremolo(float hertz, float depth = 1f) =>
+        Multiply(t => 1f - depth * (0.5f + 0.5f * float.CosPi(2f * hertz * t)));
 
     /// <summary>Lets the level wander at random, about so many times a second: gusts, sputter, grit.</summary>
     public SoundLayer Flutter(float hertz, float depth = 1f) =>
@@ -90,7 +97,8 @@ internal sealed class SoundLayer(float[] samples, int span, int seed)
         foreach (float delay in (ReadOnlySpan<float>)[0.0297f, 0.0371f, 0.0411f, 0.0437f, 0.0533f, 0.0679f])
         {
             float[] line = new float[(int)(delay * Rate)];
-            float feedback = MathF.Pow(0.001f, delay / decay), damped = 0f;
+            float feedback = MathF.Pow(0.001f, delay / decay),
+                damped = 0f;
             for (int i = 0, tap = 0; i < room.Length; i++, tap = (tap + 1) % line.Length)
             {
                 room[i] += line[tap];
@@ -148,16 +156,25 @@ internal sealed class SoundLayer(float[] samples, int span, int seed)
     private SoundLayer Filter(Band band, Contour hertz, float resonance)
     {
         const int SamplesPerTuning = 16;
-        float damping = 1f / resonance, g = 0f, middleState = 0f, lowState = 0f;
+        float damping = 1f / resonance,
+            g = 0f,
+            middleState = 0f,
+            lowState = 0f;
         for (int i = 0; i < samples.Length; i++)
         {
             if (i % SamplesPerTuning == 0)
                 g = float.TanPi(Maths.Clamp(hertz.At(i / (float)span) / Rate, 0.0002f, 0.48f));
 
             float high = (samples[i] - (damping + g) * middleState - lowState) / (1f + g * (damping + g));
-            float middle = g * high + middleState, low = g * middle + lowState;
+            float middle = g * high + middleState,
+                low = g * middle + lowState;
             (middleState, lowState) = (g * high + middle, g * middle + low);
-            samples[i] = band switch { Band.Low => low, Band.Middle => middle * damping, _ => high };
+            samples[i] = band switch
+            {
+                Band.Low => low,
+                Band.Middle => middle * damping,
+                _ => high,
+            };
         }
         return this;
     }

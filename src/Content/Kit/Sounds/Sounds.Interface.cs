@@ -12,29 +12,52 @@ internal static partial class Sounds
 
     /// <summary>A few electronic notes, written as <see cref="Score"/> describes, behind the click of a relay.</summary>
     public static AudioClip Signal(string name, string notes, float beatsPerMinute = 900f) =>
-        Make(name, Score.Seconds(notes, beatsPerMinute) + 0.25f, s =>
-        {
-            s.Ring(1100f, 0.04f, 2.3f, 4.1f).Gain(0.7f);
-            s.Play(Instrument.Chip, notes, beatsPerMinute, at: 0.015f);
-            s.Bus().Resonate(0.9f, 750f, 2000f).Reverb(0.3f, 0.25f);
-        }, 0.55f);
+        Make(
+            name,
+            Score.Seconds(notes, beatsPerMinute) + 0.25f,
+            s =>
+            {
+                s.Ring(1100f, 0.04f, 2.3f, 4.1f).Gain(0.7f);
+                s.Play(Instrument.Chip, notes, beatsPerMinute, at: 0.015f);
+                s.Bus().Resonate(0.9f, 750f, 2000f).Reverb(0.3f, 0.25f);
+            },
+            0.55f
+        );
 
     public static AudioClip Keystroke(int take = 0) =>
-        Make($"Keystroke {take}", 0.16f, s =>
-        {
-            Strike(s, Substance.Plastic, s.About(0.14f, 0.3f), 0f, 1f);
-            Strike(s, Substance.Plastic, 0.06f, s.About(0.06f), 0.35f);
-        }, 0.45f);
+        Make(
+            $"Keystroke {take}",
+            0.16f,
+            s =>
+            {
+                Strike(s, Substance.Plastic, s.About(0.14f, 0.3f), 0f, 1f);
+                Strike(s, Substance.Plastic, 0.06f, s.About(0.06f), 0.35f);
+            },
+            0.45f
+        );
 
     /// <summary>A sounding ping that echoes away.</summary>
     public static AudioClip Ping(float hertz = 1250f) =>
-        Make($"Ping {hertz}", 1.4f, s => s.Sine([hertz, hertz * 0.97f]).Decay(0.35f, 0.006f).Echo(0.19f, 0.35f).Reverb(1.2f, 0.6f), 0.55f);
+        Make(
+            $"Ping {hertz}",
+            1.4f,
+            s => s.Sine([hertz, hertz * 0.97f]).Decay(0.35f, 0.006f).Echo(0.19f, 0.35f).Reverb(1.2f, 0.6f),
+            0.55f
+        );
 
     /// <summary>Something charging up, or running down if the pitch falls.</summary>
     public static AudioClip Sweep(float from, float to, float seconds) =>
-        Make($"Sweep {from} {to} {seconds}", seconds, s =>
-        {
-            s.Saw([from, to], wobble: 0.01f).LowPass([from * 4f, to * 4f], 3f).Tremolo(23f, 0.3f).Fade(seconds * 0.15f, seconds * 0.2f);
-            s.Hiss().BandPass([from * 6f, to * 6f], 6f).Fade(seconds * 0.3f, seconds * 0.2f).Gain(0.4f);
-        }, 0.7f);
+        Make(
+            $"Sweep {from} {to} {seconds}",
+            seconds,
+            s =>
+            {
+                s.Saw([from, to], wobble: 0.01f)
+                    .LowPass([from * 4f, to * 4f], 3f)
+                    .Tremolo(23f, 0.3f)
+                    .Fade(seconds * 0.15f, seconds * 0.2f);
+                s.Hiss().BandPass([from * 6f, to * 6f], 6f).Fade(seconds * 0.3f, seconds * 0.2f).Gain(0.4f);
+            },
+            0.7f
+        );
 }

@@ -5,135 +5,237 @@ internal static partial class Sounds
 {
     /// <summary>A loop. Strength runs from 0, a breeze, to 1, a howling gale.</summary>
     public static AudioClip Wind(float strength = 0.5f, int take = 0) =>
-        Loop($"Wind {strength} {take}", 12f, s =>
-        {
-            s.Rumble(140f + 160f * strength).Flutter(0.5f, 0.6f);
-            s.Hiss().BandPass(Gusts(400f + 600f * strength), 1.2f).LowPass(3000f).Flutter(0.4f, 0.8f).Gain(0.8f);
-            s.Hiss().BandPass(Gusts(520f), 24f).Flutter(0.3f).Gain(strength);
-            s.Hiss().BandPass(Gusts(870f), 30f).Flutter(0.35f).Gain(strength * strength * 0.6f);
+        Loop(
+            $"Wind {strength} {take}",
+            12f,
+            s =>
+            {
+                s.Rumble(140f + 160f * strength).Flutter(0.5f, 0.6f);
+                s.Hiss().BandPass(Gusts(400f + 600f * strength), 1.2f).LowPass(3000f).Flutter(0.4f, 0.8f).Gain(0.8f);
+                s.Hiss().BandPass(Gusts(520f), 24f).Flutter(0.3f).Gain(strength);
+                s.Hiss().BandPass(Gusts(870f), 30f).Flutter(0.35f).Gain(strength * strength * 0.6f);
 
-            Contour Gusts(float hertz) => [hertz, .. Enumerable.Range(0, 7).Select(_ => s.About(hertz, 0.35f)), hertz];
-        }, 0.5f + 0.4f * strength);
+                Contour Gusts(float hertz) =>
+                    [hertz, .. Enumerable.Range(0, 7).Select(_ => s.About(hertz, 0.35f)), hertz];
+            },
+            0.5f + 0.4f * strength
+        );
 
     /// <summary>A loop of rain on open ground, or heard from under a metal roof.</summary>
     public static AudioClip Rain(float strength = 0.6f, bool onRoof = false) =>
-        Loop($"Rain {strength}{(onRoof ? " on roof" : "")}", 6f, s =>
-        {
-            s.Hiss().BandPass(onRoof ? 700f : 3800f, 0.5f).Flutter(0.6f, 0.25f).Gain(0.5f * strength);
-            s.Crackle(200f + 1500f * strength).BandPass(onRoof ? 900f : 2600f, 0.8f);
-            s.Crackle(40f).Resonate(onRoof ? 25f : 5f, 420f, 760f, 1350f).Gain(0.6f);
-            s.Rumble(250f).Gain(0.25f * strength);
-        }, 0.75f);
+        Loop(
+            $"Rain {strength}{(onRoof ? " on roof" : "")}",
+            6f,
+            s =>
+            {
+                s.Hiss().BandPass(onRoof ? 700f : 3800f, 0.5f).Flutter(0.6f, 0.25f).Gain(0.5f * strength);
+                s.Crackle(200f + 1500f * strength).BandPass(onRoof ? 900f : 2600f, 0.8f);
+                s.Crackle(40f).Resonate(onRoof ? 25f : 5f, 420f, 760f, 1350f).Gain(0.6f);
+                s.Rumble(250f).Gain(0.25f * strength);
+            },
+            0.75f
+        );
 
     /// <summary>Distance runs from 0, overhead, to 1, on the horizon.</summary>
     public static AudioClip Thunder(float distance = 0.5f, int take = 0) =>
-        Make($"Thunder {distance} {take}", 6f, s =>
-        {
-            s.Crackle([9000f, 1500f, 200f], 1.2f).LowPass([7000f, 900f]).Drive(4f).Decay(1.4f).Gain(MathF.Max(0f, 1.3f - 2f * distance));
-            s.Rumble([900f - 650f * distance, 190f, 120f, 80f]).Flutter(4.5f, 0.8f).Decay(9f, 0.02f + 0.7f * distance).Drive(2.5f);
-            s.Bus().Reverb(2.5f, 0.5f);
-        });
+        Make(
+            $"Thunder {distance} {take}",
+            6f,
+            s =>
+            {
+                s.Crackle([9000f, 1500f, 200f], 1.2f)
+                    .LowPass([7000f, 900f])
+                    .Drive(4f)
+                    .Decay(1.4f)
+                    .Gain(MathF.Max(0f, 1.3f - 2f * distance));
+                s.Rumble([900f - 650f * distance, 190f, 120f, 80f])
+                    .Flutter(4.5f, 0.8f)
+                    .Decay(9f, 0.02f + 0.7f * distance)
+                    .Drive(2.5f);
+                s.Bus().Reverb(2.5f, 0.5f);
+            }
+        );
 
     /// <summary>A loop of running or lapping water; under water it is all gurgle.</summary>
     public static AudioClip Water(bool submerged = false) =>
-        Loop(submerged ? "Under water" : "Water", 6f, s =>
-        {
-            s.Hiss().BandPass(submerged ? 160f : 1000f, 0.8f).Flutter(0.7f, 0.7f).Flutter(19f, 0.4f);
-            s.Scatter(submerged ? 9f : 45f, at => s.Bubble(s.Between(250f, 1300f) * (submerged ? 0.4f : 1f)).At(at).Gain(s.Between(0.05f, 0.4f)));
-        }, 0.65f);
+        Loop(
+            submerged ? "Under water" : "Water",
+            6f,
+            s =>
+            {
+                s.Hiss().BandPass(submerged ? 160f : 1000f, 0.8f).Flutter(0.7f, 0.7f).Flutter(19f, 0.4f);
+                s.Scatter(
+                    submerged ? 9f : 45f,
+                    at => s.Bubble(s.Between(250f, 1300f) * (submerged ? 0.4f : 1f)).At(at).Gain(s.Between(0.05f, 0.4f))
+                );
+            },
+            0.65f
+        );
 
     public static AudioClip Splash(float size = 1f, int take = 0) =>
-        Make($"Splash {size} {take}", 0.5f + 0.7f * size, s =>
-        {
-            s.Hiss().BandPass([900f, 3000f, 2200f], 0.7f).Flutter(40f, 0.6f).Decay(s.Length, 0.02f);
-            s.Bubble(130f / MathF.Sqrt(size), 0.25f).Gain(0.7f);
-            s.Scatter(35f, at => s.Bubble(s.Between(400f, 1700f)).At(at).Gain(0.3f * (1f - at / s.Length)));
-        });
+        Make(
+            $"Splash {size} {take}",
+            0.5f + 0.7f * size,
+            s =>
+            {
+                s.Hiss().BandPass([900f, 3000f, 2200f], 0.7f).Flutter(40f, 0.6f).Decay(s.Length, 0.02f);
+                s.Bubble(130f / MathF.Sqrt(size), 0.25f).Gain(0.7f);
+                s.Scatter(35f, at => s.Bubble(s.Between(400f, 1700f)).At(at).Gain(0.3f * (1f - at / s.Length)));
+            }
+        );
 
     public static AudioClip Drip(int take = 0) =>
-        Make($"Drip {take}", 1f, s =>
-        {
-            s.Burst(4000f, 0.01f).Gain(0.3f);
-            s.Bubble(s.Between(650f, 1300f)).At(0.012f);
-            s.Bus().Reverb(1.1f, 0.5f);
-        }, 0.5f);
+        Make(
+            $"Drip {take}",
+            1f,
+            s =>
+            {
+                s.Burst(4000f, 0.01f).Gain(0.3f);
+                s.Bubble(s.Between(650f, 1300f)).At(0.012f);
+                s.Bus().Reverb(1.1f, 0.5f);
+            },
+            0.5f
+        );
 
     /// <summary>A loop.</summary>
     public static AudioClip Fire() =>
-        Loop("Fire", 5f, s =>
-        {
-            s.Rumble(280f).Flutter(6f, 0.6f).Gain(0.6f);
-            s.Crackle(35f).BandPass(2400f, 0.8f);
-            s.Hiss().HighPass(3500f).Flutter(9f).Gain(0.05f);
-        }, 0.7f);
+        Loop(
+            "Fire",
+            5f,
+            s =>
+            {
+                s.Rumble(280f).Flutter(6f, 0.6f).Gain(0.6f);
+                s.Crackle(35f).BandPass(2400f, 0.8f);
+                s.Hiss().HighPass(3500f).Flutter(9f).Gain(0.05f);
+            },
+            0.7f
+        );
 
     /// <summary>A loop of insect wings: one fly, or a swarm.</summary>
     public static AudioClip Wings(float hertz = 190f, int count = 6) =>
-        Loop($"Wings {hertz} {count}", 4f, s =>
-        {
-            for (int i = 0; i < count; i++)
-                s.Saw(s.About(hertz, 0.18f), wobble: 0.05f).Resonate(1.5f, hertz * 3f, hertz * 11f).Flutter(1.5f, 0.7f);
-        }, 0.7f);
+        Loop(
+            $"Wings {hertz} {count}",
+            4f,
+            s =>
+            {
+                for (int i = 0; i < count; i++)
+                    s.Saw(s.About(hertz, 0.18f), wobble: 0.05f)
+                        .Resonate(1.5f, hertz * 3f, hertz * 11f)
+                        .Flutter(1.5f, 0.7f);
+            },
+            0.7f
+        );
 
     /// <summary>A call through vowels (a, e, i, o, u, m), with a pitch such as <c>[1, 1.5f, 0.8f]</c>.</summary>
     public static AudioClip Cry(Throat throat, string vowels, Contour pitch, float seconds, int take = 0) =>
-        Make($"Cry {vowels} {throat.Hertz} {seconds} {take}", seconds + 0.25f, s =>
-        {
-            s.Voice(throat, vowels, pitch * s.About(1f, 0.07f), seconds).Flutter(6f, 0.3f).Fade(seconds * 0.12f, seconds * 0.35f);
-            s.Bus().Reverb(0.5f, 0.2f);
-        });
+        Make(
+            $"Cry {vowels} {throat.Hertz} {seconds} {take}",
+            seconds + 0.25f,
+            s =>
+            {
+                s.Voice(throat, vowels, pitch * s.About(1f, 0.07f), seconds)
+                    .Flutter(6f, 0.3f)
+                    .Fade(seconds * 0.12f, seconds * 0.35f);
+                s.Bus().Reverb(0.5f, 0.2f);
+            }
+        );
 
-    public static AudioClip Growl(Throat throat, float seconds = 1.4f, int take = 0) => Cry(throat with { Rasp = 1f }, "uoou", [0.7f, 0.85f, 0.8f, 0.6f], seconds, take);
+    public static AudioClip Growl(Throat throat, float seconds = 1.4f, int take = 0) =>
+        Cry(throat with { Rasp = 1f }, "uoou", [0.7f, 0.85f, 0.8f, 0.6f], seconds, take);
 
-    public static AudioClip Roar(Throat throat, float seconds = 1.8f, int take = 0) => Cry(throat with { Rasp = 0.9f, Breath = 0.4f }, "oaaao", [1f, 1.9f, 1.8f, 1.5f, 0.8f], seconds, take);
+    public static AudioClip Roar(Throat throat, float seconds = 1.8f, int take = 0) =>
+        Cry(throat with { Rasp = 0.9f, Breath = 0.4f }, "oaaao", [1f, 1.9f, 1.8f, 1.5f, 0.8f], seconds, take);
 
-    public static AudioClip Scream(Throat throat, float seconds = 1.2f, int take = 0) => Cry(throat with { Rasp = 0.45f }, "eaaae", [2.2f, 3.6f, 3.7f, 3.3f, 2.3f], seconds, take);
+    public static AudioClip Scream(Throat throat, float seconds = 1.2f, int take = 0) =>
+        Cry(throat with { Rasp = 0.45f }, "eaaae", [2.2f, 3.6f, 3.7f, 3.3f, 2.3f], seconds, take);
 
-    public static AudioClip Moan(Throat throat, float seconds = 2.2f, int take = 0) => Cry(throat, "muoum", [1f, 1.3f, 1.2f, 0.85f], seconds, take);
+    public static AudioClip Moan(Throat throat, float seconds = 2.2f, int take = 0) =>
+        Cry(throat, "muoum", [1f, 1.3f, 1.2f, 0.85f], seconds, take);
 
-    public static AudioClip Grunt(Throat throat, int take = 0) => Cry(throat with { Rasp = 0.5f, Breath = 0.35f }, "aum", [1.5f, 1.2f, 0.8f], 0.26f, take);
+    public static AudioClip Grunt(Throat throat, int take = 0) =>
+        Cry(throat with { Rasp = 0.5f, Breath = 0.35f }, "aum", [1.5f, 1.2f, 0.8f], 0.26f, take);
 
     /// <summary>A run of short calls: laughing, sobbing, barking, chirping.</summary>
-    public static AudioClip Cackle(Throat throat, string vowels = "ae", int count = 6, float perSecond = 6f, int take = 0) =>
-        Make($"Cackle {vowels} {throat.Hertz} {count} {perSecond} {take}", count / perSecond + 0.2f, s =>
-        {
-            for (int i = 0; i < count; i++)
+    public static AudioClip Cackle(
+        Throat throat,
+        string vowels = "ae",
+        int count = 6,
+        float perSecond = 6f,
+        int take = 0
+    ) =>
+        Make(
+            $"Cackle {vowels} {throat.Hertz} {count} {perSecond} {take}",
+            count / perSecond + 0.2f,
+            s =>
             {
-                float pitch = s.About(1.7f - 0.5f * i / count, 0.06f), seconds = 0.7f / perSecond;
-                s.Voice(throat, vowels, [pitch, pitch * 1.15f, pitch * 0.8f], seconds).Fade(seconds * 0.2f, seconds * 0.5f).At(i / perSecond).Gain(s.Between(0.6f, 1f));
+                for (int i = 0; i < count; i++)
+                {
+                    float pitch = s.About(1.7f - 0.5f * i / count, 0.06f),
+                        seconds = 0.7f / perSecond;
+                    s.Voice(throat, vowels, [pitch, pitch * 1.15f, pitch * 0.8f], seconds)
+                        .Fade(seconds * 0.2f, seconds * 0.5f)
+                        .At(i / perSecond)
+                        .Gain(s.Between(0.6f, 1f));
+                }
             }
-        });
+        );
 
     /// <summary>Mandibles, claws or many small legs.</summary>
     public static AudioClip Chitter(float hertz = 2200f, float seconds = 0.7f, int take = 0) =>
-        Make($"Chitter {hertz} {seconds} {take}", seconds, s => s.Ticks([s.About(18f), s.About(55f, 0.4f), s.About(22f)], wobble: 0.5f).Resonate(12f, [hertz, s.About(hertz, 0.3f)], hertz * 1.7f, hertz * 0.45f).Flutter(8f, 0.6f), 0.75f);
+        Make(
+            $"Chitter {hertz} {seconds} {take}",
+            seconds,
+            s =>
+                s.Ticks([s.About(18f), s.About(55f, 0.4f), s.About(22f)], wobble: 0.5f)
+                    .Resonate(12f, [hertz, s.About(hertz, 0.3f)], hertz * 1.7f, hertz * 0.45f)
+                    .Flutter(8f, 0.6f),
+            0.75f
+        );
 
     /// <summary>A loop of one breath in and one out.</summary>
     public static AudioClip Breathing(Throat throat, float seconds = 3f) =>
-        Loop($"Breathing {throat.Hertz} {seconds}", seconds, s =>
-        {
-            s.Voice(throat with { Breath = 0.97f }, "ue", 1f, seconds * 0.38f).Fade(seconds * 0.25f, seconds * 0.1f).Gain(0.6f);
-            s.Voice(throat with { Breath = 0.85f }, "ao", [0.8f, 0.6f], seconds * 0.48f).Fade(seconds * 0.07f, seconds * 0.38f).At(seconds * 0.44f);
-        }, 0.55f);
+        Loop(
+            $"Breathing {throat.Hertz} {seconds}",
+            seconds,
+            s =>
+            {
+                s.Voice(throat with { Breath = 0.97f }, "ue", 1f, seconds * 0.38f)
+                    .Fade(seconds * 0.25f, seconds * 0.1f)
+                    .Gain(0.6f);
+                s.Voice(throat with { Breath = 0.85f }, "ao", [0.8f, 0.6f], seconds * 0.48f)
+                    .Fade(seconds * 0.07f, seconds * 0.38f)
+                    .At(seconds * 0.44f);
+            },
+            0.55f
+        );
 
     public static AudioClip Heartbeat(int take = 0) =>
-        Make($"Heartbeat {take}", 0.55f, s =>
-        {
-            s.Thump(s.About(54f, 0.05f), 0.26f).Drive(1.8f);
-            s.Thump(s.About(66f, 0.05f), 0.2f).Drive(1.5f).At(0.21f).Gain(0.7f);
-        });
+        Make(
+            $"Heartbeat {take}",
+            0.55f,
+            s =>
+            {
+                s.Thump(s.About(54f, 0.05f), 0.26f).Drive(1.8f);
+                s.Thump(s.About(66f, 0.05f), 0.2f).Drive(1.5f).At(0.21f).Gain(0.7f);
+            }
+        );
 
     /// <summary>Talk in no language.</summary>
-    public static AudioClip Speech(Throat throat, float seconds, int take = 0) => Make($"Speech {throat.Hertz} {seconds} {take}", seconds, s => s.Babble(throat, 0.03f, seconds));
+    public static AudioClip Speech(Throat throat, float seconds, int take = 0) =>
+        Make($"Speech {throat.Hertz} {seconds} {take}", seconds, s => s.Babble(throat, 0.03f, seconds));
 
     /// <summary>A garbled announcement, with the click and hiss of the channel round it.</summary>
     public static AudioClip RadioSpeech(float seconds, int take = 0, Throat? speaker = null) =>
-        Make($"Radio speech {speaker?.Hertz} {seconds} {take}", seconds, s =>
-        {
-            s.Babble(speaker ?? Throat.Man, 0.18f, seconds - 0.2f);
-            s.Hiss().Flutter(5f, 0.6f).Gain(0.035f);
-            s.Burst(2200f, 0.12f).Gain(0.6f);
-            s.Burst(2600f, 0.25f, 0.02f).At(seconds - 0.3f).Gain(0.5f);
-            s.Bus().Radio();
-        });
+        Make(
+            $"Radio speech {speaker?.Hertz} {seconds} {take}",
+            seconds,
+            s =>
+            {
+                s.Babble(speaker ?? Throat.Man, 0.18f, seconds - 0.2f);
+                s.Hiss().Flutter(5f, 0.6f).Gain(0.035f);
+                s.Burst(2200f, 0.12f).Gain(0.6f);
+                s.Burst(2600f, 0.25f, 0.02f).At(seconds - 0.3f).Gain(0.5f);
+                s.Bus().Radio();
+            }
+        );
 }

@@ -30,7 +30,9 @@ internal sealed partial class Synth
         if (!loops)
             master.HighPass(20f).Fade(0.0004f, MathF.Min(0.25f, length * 0.12f));
 
-        float loudest = master.Samples.Chunk(LoudnessWindow).Max(window => MathF.Sqrt(window.Sum(s => s * s) / LoudnessWindow));
+        float loudest = master
+            .Samples.Chunk(LoudnessWindow)
+            .Max(window => MathF.Sqrt(window.Sum(s => s * s) / LoudnessWindow));
         float gain = level * MathF.Min(Ceiling / master.Peak(), LoudestRms / loudest);
         for (int i = 0; i < output.Length; i++)
             output[i] = master.Samples[i] * gain;
@@ -49,7 +51,8 @@ internal sealed partial class Synth
             int start = Math.Max(0, (int)(layer.Start * Rate));
             int count = loops ? layer.Span : Math.Min(layer.Span, mix.Length - start);
             for (int i = 0; i < count; i++)
-                mix[(start + i) % mix.Length] += layer.Samples[i] * gain * (runsRound ? 1f : MathF.Min(1f, (layer.Span - i) / (float)ClickGuard));
+                mix[(start + i) % mix.Length] +=
+                    layer.Samples[i] * gain * (runsRound ? 1f : MathF.Min(1f, (layer.Span - i) / (float)ClickGuard));
         }
         return mix;
     }
@@ -58,7 +61,8 @@ internal sealed partial class Synth
     private static void BlendEndIntoStart(float[] samples, int span)
     {
         int overlap = samples.Length - span;
-        float together = 0f, energy = 1e-12f;
+        float together = 0f,
+            energy = 1e-12f;
         for (int i = 0; i < overlap; i++)
         {
             together += 2f * samples[i] * samples[span + i];
@@ -68,7 +72,8 @@ internal sealed partial class Synth
         float likeness = MathF.Max(-0.5f, together / energy);
         for (int i = 0; i < overlap; i++)
         {
-            float rising = i / (float)overlap, falling = 1f - rising;
+            float rising = i / (float)overlap,
+                falling = 1f - rising;
             float power = rising * rising + falling * falling + 2f * likeness * rising * falling;
             samples[i] = (samples[i] * rising + samples[span + i] * falling) / MathF.Sqrt(power);
         }

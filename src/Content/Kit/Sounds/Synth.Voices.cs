@@ -26,9 +26,13 @@ internal sealed partial class Synth
         foreach (ref float sample in cords.Samples.AsSpan())
             sample = Maths.Lerp(sample, Between(-0.6f, 0.6f), throat.Breath);
 
-        return cords.Resonate(6f, Formant(v => v.X), Formant(v => v.Y), Formant(v => v.Z), 3500f / throat.Size).Drive(1f + 4f * throat.Rasp).LowPass(6000f / throat.Size);
+        return cords
+            .Resonate(6f, Formant(v => v.X), Formant(v => v.Y), Formant(v => v.Z), 3500f / throat.Size)
+            .Drive(1f + 4f * throat.Rasp)
+            .LowPass(6000f / throat.Size);
 
-        Contour Formant(Func<Vector3, float> pick) => Contour.Through([.. vowels.Select(vowel => pick(Formants(vowel)) / throat.Size)]);
+        Contour Formant(Func<Vector3, float> pick) =>
+            Contour.Through([.. vowels.Select(vowel => pick(Formants(vowel)) / throat.Size)]);
     }
 
     /// <summary>Talk in no language, in phrases with a falling tune, until the given time.</summary>
@@ -40,9 +44,13 @@ internal sealed partial class Synth
             if (leftInPhrase == 0)
                 leftInPhrase = random.Next(4, 10);
 
-            float seconds = About(1f / syllablesPerSecond, 0.4f), pitch = About(0.88f + 0.035f * leftInPhrase);
+            float seconds = About(1f / syllablesPerSecond, 0.4f),
+                pitch = About(0.88f + 0.035f * leftInPhrase);
             string vowels = new(random.GetItems<char>("aaeeioum", 3));
-            Voice(throat, vowels, [pitch, About(pitch), About(pitch * 0.95f)], seconds).Fade(seconds * 0.2f, seconds * 0.3f).At(at).Gain(Between(0.6f, 1f));
+            Voice(throat, vowels, [pitch, About(pitch), About(pitch * 0.95f)], seconds)
+                .Fade(seconds * 0.2f, seconds * 0.3f)
+                .At(at)
+                .Gain(Between(0.6f, 1f));
             if (random.Next(5) < 3)
                 Burst(Between(1500f, 5500f), Between(0.03f, 0.12f), 0.012f).At(at - 0.02f).Gain(0.3f);
             at += seconds * 0.92f + (--leftInPhrase == 0 ? Between(0.15f, 0.4f) : 0f);

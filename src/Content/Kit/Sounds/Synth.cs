@@ -34,16 +34,25 @@ internal sealed partial class Synth(float length, bool loops, int seed)
 
     /// <summary>Random clicks, so many a second: grit, rain, sparks, fire.</summary>
     public SoundLayer Crackle(Contour perSecond, float? seconds = null) =>
-        Generate(seconds, fraction => random.NextSingle() * Rate < perSecond.At(fraction) ? MathF.Pow(Between(-1f, 1f), 3f) : 0f);
+        Generate(
+            seconds,
+            fraction => random.NextSingle() * Rate < perSecond.At(fraction) ? MathF.Pow(Between(-1f, 1f), 3f) : 0f
+        );
 
     /// <param name="wobble">How far the pitch wanders at random, as a fraction of itself.</param>
     public SoundLayer Sine(Contour hertz, float? seconds = null, float wobble = 0f) =>
         Oscillate(hertz, seconds, wobble, (phase, _) => float.SinPi(2f * phase));
 
-    public SoundLayer Saw(Contour hertz, float? seconds = null, float wobble = 0f) => Oscillate(hertz, seconds, wobble, SmoothSaw);
+    public SoundLayer Saw(Contour hertz, float? seconds = null, float wobble = 0f) =>
+        Oscillate(hertz, seconds, wobble, SmoothSaw);
 
     public SoundLayer Square(Contour hertz, float? seconds = null, float wobble = 0f) =>
-        Oscillate(hertz, seconds, wobble, (phase, step) => SmoothSaw(phase, step) - SmoothSaw((phase + 0.5f) % 1f, step));
+        Oscillate(
+            hertz,
+            seconds,
+            wobble,
+            (phase, step) => SmoothSaw(phase, step) - SmoothSaw((phase + 0.5f) % 1f, step)
+        );
 
     /// <summary>Regular ticks, to ring through <see cref="SoundLayer.Resonate"/>: creaks, pistons, ratchets, purring.</summary>
     public SoundLayer Ticks(Contour perSecond, float? seconds = null, float wobble = 0f) =>
@@ -59,7 +68,10 @@ internal sealed partial class Synth(float length, bool loops, int seed)
             if (hertz * ratio > Rate * 0.45f)
                 continue;
 
-            var turn = Complex.FromPolarCoordinates(Math.Exp(-6.9 * Math.Sqrt(ratio) / (decay * Rate)), Math.Tau * hertz * ratio / Rate);
+            var turn = Complex.FromPolarCoordinates(
+                Math.Exp(-6.9 * Math.Sqrt(ratio) / (decay * Rate)),
+                Math.Tau * hertz * ratio / Rate
+            );
             Complex swing = Between(0.6f, 1f) * (mode % 2 == 0 ? 1f : -1f) / (1f + 0.25f * mode);
             foreach (ref float sample in layer.Samples.AsSpan())
                 sample += (float)(swing *= turn).Imaginary;
@@ -68,13 +80,16 @@ internal sealed partial class Synth(float length, bool loops, int seed)
     }
 
     /// <summary>The body of a blow: a low tone that drops as it dies.</summary>
-    public SoundLayer Thump(float hertz, float decay) => Sine([hertz * 1.6f, hertz, hertz * 0.8f, hertz * 0.7f, hertz * 0.6f, hertz * 0.6f], decay).Decay(decay, 0.002f);
+    public SoundLayer Thump(float hertz, float decay) =>
+        Sine([hertz * 1.6f, hertz, hertz * 0.8f, hertz * 0.7f, hertz * 0.6f, hertz * 0.6f], decay).Decay(decay, 0.002f);
 
     /// <summary>A short splash of noise round a frequency.</summary>
-    public SoundLayer Burst(float hertz, float decay, float attack = 0.001f) => Hiss(attack + decay).BandPass(hertz, 0.9f).Decay(decay, attack);
+    public SoundLayer Burst(float hertz, float decay, float attack = 0.001f) =>
+        Hiss(attack + decay).BandPass(hertz, 0.9f).Decay(decay, attack);
 
     /// <summary>A bubble or a drip: a ring that bends upward.</summary>
-    public SoundLayer Bubble(float hertz, float decay = 0.09f) => Sine([hertz, hertz * 2.2f], decay).Decay(decay, 0.003f);
+    public SoundLayer Bubble(float hertz, float decay = 0.09f) =>
+        Sine([hertz, hertz * 2.2f], decay).Decay(decay, 0.003f);
 
     /// <summary>Another clip as a layer. A loop is repeated to fill <paramref name="seconds"/>.</summary>
     public SoundLayer Add(AudioClip clip, float pitch = 1f, float? seconds = null)
@@ -85,7 +100,11 @@ internal sealed partial class Synth(float length, bool loops, int seed)
         for (int i = 0; i < layer.Samples.Length; i++)
         {
             int before = (int)(i * step);
-            layer.Samples[i] = Maths.Lerp(source[before % source.Length], source[(before + 1) % source.Length], (float)(i * step - before));
+            layer.Samples[i] = Maths.Lerp(
+                source[before % source.Length],
+                source[(before + 1) % source.Length],
+                (float)(i * step - before)
+            );
         }
         return layer;
     }
@@ -105,7 +124,8 @@ internal sealed partial class Synth(float length, bool loops, int seed)
     // A sawtooth whose drop is rounded over two samples, which keeps it from aliasing.
     private static float SmoothSaw(float phase, float step)
     {
-        float after = MathF.Max(0f, 1f - phase / step), before = MathF.Max(0f, 1f - (1f - phase) / step);
+        float after = MathF.Max(0f, 1f - phase / step),
+            before = MathF.Max(0f, 1f - (1f - phase) / step);
         return 2f * phase - 1f + after * after - before * before;
     }
 
@@ -119,13 +139,19 @@ internal sealed partial class Synth(float length, bool loops, int seed)
 
         int wobbleSeed = random.Next(1 << 20);
         double phase = 0;
-        return Generate(seconds, fraction =>
-        {
-            float drift = wobble > 0f ? wobble * Noise.Signed(fraction * (seconds ?? length) * WobblesPerSecond, 0.37f, wobbleSeed) : 0f;
-            float step = MathF.Max(1e-7f, hertz.At(fraction) * (1f + drift) / Rate);
-            float value = wave((float)phase, step);
-            phase = (phase + step) % 1.0;
-            return value;
-        });
+        return Generate(
+            seconds,
+            fraction =>
+            {
+                float drift =
+                    wobble > 0f
+                        ? wobble * Noise.Signed(fraction * (seconds ?? length) * WobblesPerSecond, 0.37f, wobbleSeed)
+                        : 0f;
+                float step = MathF.Max(1e-7f, hertz.At(fraction) * (1f + drift) / Rate);
+                float value = wave((float)phase, step);
+                phase = (phase + step) % 1.0;
+                return value;
+            }
+        );
     }
 }

@@ -8,14 +8,26 @@ internal readonly record struct Daub(Color Colour, float Height = 0f)
     public static Daub Mix(uint from, uint to, float amount) => Color.Lerp(Color.Hex(from), Color.Hex(to), amount);
 
     /// <summary>A texture painted point by point, with its relief lit from above.</summary>
-    public static Texture Paint(string name, int size, Func<Texel, Daub> paint, TextureWrap wrap = TextureWrap.Repeat) =>
-        new(name, size, size, () => Emboss(size, paint)) { Wrap = wrap };
+    public static Texture Paint(
+        string name,
+        int size,
+        Func<Texel, Daub> paint,
+        TextureWrap wrap = TextureWrap.Repeat
+    ) => new(name, size, size, () => Emboss(size, paint)) { Wrap = wrap };
 
     /// <summary>Lays another colour on top.</summary>
-    public Daub Coat(uint rgb, float amount) => this with { Colour = Color.Lerp(Colour, Color.Hex(rgb, Colour.A), amount) };
+    public Daub Coat(uint rgb, float amount) =>
+        this with
+        {
+            Colour = Color.Lerp(Colour, Color.Hex(rgb, Colour.A), amount),
+        };
 
     /// <summary>Varies the brightness by a pattern in [0, 1], by <paramref name="strength"/> either way.</summary>
-    public Daub Mottle(float pattern, float strength) => this with { Colour = Colour * (1f + (pattern * 2f - 1f) * strength) };
+    public Daub Mottle(float pattern, float strength) =>
+        this with
+        {
+            Colour = Colour * (1f + (pattern * 2f - 1f) * strength),
+        };
 
     public Daub Raise(float height) => this with { Height = Height + height };
 
@@ -33,7 +45,8 @@ internal readonly record struct Daub(Color Colour, float Height = 0f)
         var pixels = new uint[daubs.Length];
         for (int i = 0; i < pixels.Length; i++)
         {
-            int x = i % size, y = i / size;
+            int x = i % size,
+                y = i / size;
             float slope = HeightAt(x, y - 1) - HeightAt(x, y + 1) + 0.5f * (HeightAt(x + 1, y) - HeightAt(x - 1, y));
             pixels[i] = (daubs[i].Colour * Maths.Clamp(1f + 0.4f * slope, 0.45f, 1.5f)).ToRgba32();
         }

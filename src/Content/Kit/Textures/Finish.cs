@@ -4,7 +4,12 @@ namespace Brackmoor.Content.Kit;
 /// What a shape is made of: a recipe for a material. Unlike a material it belongs to no world, so models can be
 /// shared. It converts to the current world's material wherever one is wanted.
 /// </summary>
-internal sealed record Finish(string Name, Texture? Texture = null, float TileSize = 1f, string SurfaceTag = SurfaceTags.Concrete)
+internal sealed record Finish(
+    string Name,
+    Texture? Texture = null,
+    float TileSize = 1f,
+    string SurfaceTag = SurfaceTags.Concrete
+)
 {
     /// <summary>Goes into a model's vertex colours, so tints of one finish cost no further draw calls.</summary>
     public Color Tint { get; init; } = Color.White;
@@ -44,18 +49,20 @@ internal sealed record Finish(string Name, Texture? Texture = null, float TileSi
 
         public Material For(Finish finish) =>
             materials.GetValueOrDefault(finish)
-            ?? (materials[finish] = new(finish.Name)
-            {
-                Texture = finish.Texture,
-                Color = finish.Tint,
-                Emission = finish.Emission,
-                Smoothness = finish.Smoothness,
-                Metallic = finish.Metallic,
-                Blend = finish.Blend,
-                Shading = finish.Unlit ? Shading.Unlit : Shading.Lit,
-                DoubleSided = finish.DoubleSided,
-                Sway = finish.Sway,
-                TextureScroll = finish.Scroll,
-            });
+            ?? (
+                materials[finish] = new(finish.Name)
+                {
+                    Texture = finish.Texture,
+                    Color = finish.Tint,
+                    Emission = finish.Emission,
+                    Smoothness = finish.Smoothness,
+                    Metallic = finish.Metallic,
+                    Blend = finish.Blend,
+                    Shading = finish.Unlit ? Shading.Unlit : Shading.Lit,
+                    DoubleSided = finish.DoubleSided,
+                    Sway = finish.Sway,
+                    TextureScroll = finish.Scroll,
+                }
+            );
     }
 }

@@ -20,5 +20,20 @@ internal static class SurfaceTags
     public const string Slime = "Slime";
 
     /// <summary>In the order of the footstep surfaces: 4 and 5 are terrain, 8 is snow and 12 slime.</summary>
-    public static readonly ImmutableArray<string> All = [Concrete, Metal, Catwalk, Wood, Gravel, Grass, Rock, Tiles, Snow, Carpet, Mud, Puddle, Slime];
+    public static readonly ImmutableArray<string> All =
+    [
+        Concrete,
+        Metal,
+        Catwalk,
+        Wood,
+        Gravel,
+        Grass,
+        Rock,
+        Tiles,
+        Snow,
+        Carpet,
+        Mud,
+        Puddle,
+        Slime,
+    ];
 }

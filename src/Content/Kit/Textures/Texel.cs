@@ -13,14 +13,20 @@ internal readonly record struct Texel(float U, float V)
     public static float Ramp(float value, float from, float to) => Maths.Smooth(Maths.InverseLerp(from, to, value));
 
     /// <summary>Soft blotches in about [0, 1], so many to a side.</summary>
-    public float Cloud(int count, int seed = 0, int octaves = 4) => 0.5f + 0.9f * Noise.Fractal(U * count, V * count, octaves, seed * 16, count);
+    public float Cloud(int count, int seed = 0, int octaves = 4) =>
+        0.5f + 0.9f * Noise.Fractal(U * count, V * count, octaves, seed * 16, count);
 
     /// <summary>Blotches drawn out one way, in [0, 1]: grain, brushing, runs of rust.</summary>
     public float Streak(int across, int up, int seed = 0)
     {
-        int x = Maths.FloorToInt(U * across), y = Maths.FloorToInt(V * up);
+        int x = Maths.FloorToInt(U * across),
+            y = Maths.FloorToInt(V * up);
         float blend = U * across - x;
-        return Maths.SmoothStep(Maths.SmoothStep(At(x, y), At(x + 1, y), blend), Maths.SmoothStep(At(x, y + 1), At(x + 1, y + 1), blend), V * up - y);
+        return Maths.SmoothStep(
+            Maths.SmoothStep(At(x, y), At(x + 1, y), blend),
+            Maths.SmoothStep(At(x, y + 1), At(x + 1, y + 1), blend),
+            V * up - y
+        );
 
         float At(int i, int j) => Noise.Hash(Wrap(i, across), Wrap(j, up), 0, seed);
     }
@@ -37,7 +43,8 @@ internal readonly record struct Texel(float U, float V)
     {
         int row = Maths.FloorToInt(V * rows);
         float along = U * columns + Wrap(row, 2) * stagger;
-        float x = Maths.Repeat(along, 1f), y = V * rows - row;
+        float x = Maths.Repeat(along, 1f),
+            y = V * rows - row;
         float edge = MathF.Min(MathF.Min(x, 1f - x) / columns, MathF.Min(y, 1f - y) / rows);
         return new(x, y, edge, Noise.Hash(Wrap(Maths.FloorToInt(along), columns), Wrap(row, rows), 2));
     }
@@ -46,13 +53,17 @@ internal readonly record struct Texel(float U, float V)
     public Patch Cells(int across, int up, int seed = 0)
     {
         var point = new Vector2(U * across, V * up);
-        float nearest = 9f, second = 9f;
+        float nearest = 9f,
+            second = 9f;
         Patch cell = default;
         for (int i = 0; i < 9; i++)
         {
-            int x = Maths.FloorToInt(point.X) + i % 3 - 1, y = Maths.FloorToInt(point.Y) + i / 3 - 1;
-            int column = Wrap(x, across), row = Wrap(y, up);
-            var offset = point - new Vector2(x + Noise.Hash(column, row, 3, seed), y + Noise.Hash(column, row, 4, seed));
+            int x = Maths.FloorToInt(point.X) + i % 3 - 1,
+                y = Maths.FloorToInt(point.Y) + i / 3 - 1;
+            int column = Wrap(x, across),
+                row = Wrap(y, up);
+            var offset =
+                point - new Vector2(x + Noise.Hash(column, row, 3, seed), y + Noise.Hash(column, row, 4, seed));
             float distance = offset.Length();
             second = MathF.Min(second, MathF.Max(distance, nearest));
             if (distance < nearest)
@@ -63,7 +74,8 @@ internal readonly record struct Texel(float U, float V)
 
     /// <summary>1 on a few wandering hairlines, else 0.</summary>
     public float Cracks(int count, int seed = 0) =>
-        Ramp(Warped(0.06f, 8, seed).Cells(count, count, seed).Edge, 0.011f * count, 0f) * Ramp(Cloud(2, seed + 9, 2), 0.5f, 0.65f);
+        Ramp(Warped(0.06f, 8, seed).Cells(count, count, seed).Edge, 0.011f * count, 0f)
+        * Ramp(Cloud(2, seed + 9, 2), 0.5f, 0.65f);
 
     private static int Wrap(int value, int period) => (value % period + period) % period;
 }
