@@ -34,6 +34,10 @@ public sealed partial class Material
             MaterialProperty.AlphaCutoff => AlphaCutoff,
             MaterialProperty.Smoothness => Smoothness,
             MaterialProperty.Metallic => Metallic,
+            MaterialProperty.Dissolve => Dissolve,
+            MaterialProperty.RippleAmplitude => RippleAmplitude,
+            MaterialProperty.RippleFrequency => RippleFrequency,
+            MaterialProperty.RippleDensity => RippleDensity,
             _ => extras?.GetFloat(name) ?? 0f,
         };
 
@@ -46,6 +50,18 @@ public sealed partial class Material
                 break;
             case MaterialProperty.Smoothness:
                 Smoothness = value;
+                break;
+            case MaterialProperty.Dissolve:
+                Dissolve = value;
+                break;
+            case MaterialProperty.RippleAmplitude:
+                RippleAmplitude = value;
+                break;
+            case MaterialProperty.RippleFrequency:
+                RippleFrequency = value;
+                break;
+            case MaterialProperty.RippleDensity:
+                RippleDensity = value;
                 break;
             case MaterialProperty.Metallic:
                 Metallic = value;

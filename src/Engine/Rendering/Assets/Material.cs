@@ -68,6 +68,18 @@ public sealed partial class Material : Asset
     /// <summary>Metres that the wind moves a vertex one metre above the mesh's origin, for plants and cloth.</summary>
     public float Sway { get; set; }
 
+    /// <summary>How far, in metres, waves lift and sink the surface of something soft.</summary>
+    public float RippleAmplitude { get; set; }
+
+    /// <summary>In radians a second.</summary>
+    public float RippleFrequency { get; set; }
+
+    /// <summary>In radians a metre.</summary>
+    public float RippleDensity { get; set; }
+
+    /// <summary>The share of its pixels that is left out: whole at 0 or less, and gone at 1 or more.</summary>
+    public float Dissolve { get; set; }
+
     /// <summary>Among see-through things, a higher order is drawn later whatever its distance.</summary>
     public int SortOrder { get; set; }
 

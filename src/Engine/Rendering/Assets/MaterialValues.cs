@@ -9,6 +9,10 @@ internal enum MaterialProperty
     AlphaCutoff,
     Smoothness,
     Metallic,
+    Dissolve,
+    RippleAmplitude,
+    RippleFrequency,
+    RippleDensity,
 }
 
 /// <summary>Values by name. On a renderer they stand in for those of its materials, for that renderer alone.</summary>
@@ -87,6 +91,10 @@ public sealed class MaterialValues
             "_MainTex" or "_BaseColorMap" => MaterialProperty.Texture,
             "_AlphaCutoff" => MaterialProperty.AlphaCutoff,
             "_Smoothness" => MaterialProperty.Smoothness,
+            "_Cutoff" => MaterialProperty.Dissolve,
+            "_Amplitude" => MaterialProperty.RippleAmplitude,
+            "_Frequency" => MaterialProperty.RippleFrequency,
+            "_Ripple_Density" => MaterialProperty.RippleDensity,
             "_Metallic" => MaterialProperty.Metallic,
             _ => MaterialProperty.Other,
         };

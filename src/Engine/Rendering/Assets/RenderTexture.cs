@@ -12,6 +12,9 @@ public sealed class RenderTexture : Texture
     /// <summary>Rises whenever the picture is thrown away.</summary>
     public int Version { get; private set; }
 
+    /// <summary>The moment of a film that it shows in place of a camera's picture, if any.</summary>
+    internal (VideoClip Clip, float Time)? Film { get; private set; }
+
     public void Resize(int width, int height)
     {
         width = Math.Max(width, 1);
@@ -25,5 +28,11 @@ public sealed class RenderTexture : Texture
     }
 
     /// <summary>Throws the picture away: the texture is black until a camera next draws into it.</summary>
-    public void Release() => Version++;
+    public void Release()
+    {
+        Film = null;
+        Version++;
+    }
+
+    internal void Show(VideoClip clip, float time) => Film = (clip, time);
 }

@@ -1,0 +1,61 @@
+namespace Brackmoor.Engine.Rendering;
+
+/// <summary>What a camera shows where nothing is drawn.</summary>
+public enum CameraClear
+{
+    /// <summary>The scene's sky, or the background colour when it has none.</summary>
+    Sky,
+    Color,
+
+    /// <summary>Whatever an earlier camera left there.</summary>
+    Keep,
+}
+
+/// <summary>A point of view that draws a picture each frame while it runs, to the screen or into a texture.</summary>
+[ExecutionOrder(ExecutionOrderAttribute.Engine)]
+public sealed partial class Camera : Component
+{
+    public const string MainTag = "MainCamera";
+
+    /// <summary>A running camera whose object is tagged <see cref="MainTag"/>.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (var camera in World.Current.Get<RenderScene>().Cameras.All)
+            {
+                if (camera.Entity.Tag == MainTag)
+                    return camera;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The layers that it draws. Lights shine whatever their layer.</summary>
+    public int CullingMask { get; set; } = LayerMask.All;
+
+    /// <summary>A volume filters this picture when its layer is in both this mask and <see cref="CullingMask"/>.</summary>
+    public int VolumeMask { get; set; } = LayerMask.All;
+
+    public CameraClear Clear { get; set; }
+    public Color BackgroundColor { get; set; } = Color.Black;
+
+    /// <summary>Where the picture goes. Without one it goes to the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Lower orders draw first. Cameras with a target texture all draw before those without.</summary>
+    public float Order { get; set; }
+
+    /// <summary>These three can be switched off for small or schematic views, which then cost far less.</summary>
+    public bool DrawsShadows { get; set; } = true;
+
+    public bool DrawsFog { get; set; } = true;
+    public bool DrawsGlow { get; set; } = true;
+
+    /// <summary>Lights everything evenly with this colour in place of the scene's lights, as a map or preview needs.</summary>
+    public Color? FlatLight { get; set; }
+
+    protected override void OnEnable() => World.Get<RenderScene>().Cameras.Add(this);
+
+    protected override void OnDisable() => World.Get<RenderScene>().Cameras.Remove(this);
+}

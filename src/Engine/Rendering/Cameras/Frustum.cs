@@ -1,0 +1,39 @@
+using System.Runtime.CompilerServices;
+
+namespace Brackmoor.Engine.Rendering;
+
+/// <summary>The six planes round what a view can see.</summary>
+public struct Frustum
+{
+    private Planes planes;
+
+    /// <summary>From a matrix that takes world space to clip space, where all three axes run from -1 to 1.</summary>
+    public Frustum(in Matrix4x4 viewProjection)
+    {
+        var columns = Matrix4x4.Transpose(viewProjection);
+        for (int axis = 0; axis < 3; axis++)
+        {
+            planes[axis * 2] = columns[3] + columns[axis];
+            planes[axis * 2 + 1] = columns[3] - columns[axis];
+        }
+    }
+
+    /// <summary>False only when the box is certainly outside.</summary>
+    public readonly bool Touches(in Bounds bounds)
+    {
+        var centre = new Vector4(bounds.Center, 1f);
+        var extents = new Vector4(bounds.Extents, 0f);
+        foreach (ref readonly var plane in planes)
+        {
+            if (Vector4.Sum(plane * centre + Vector4.Abs(plane) * extents) < 0f)
+                return false;
+        }
+        return true;
+    }
+
+    [InlineArray(6)]
+    private struct Planes
+    {
+        private Vector4 first;
+    }
+}

@@ -1,0 +1,37 @@
+namespace Brackmoor.Engine.Rendering;
+
+/// <summary>Where the copies of a scattered mesh stand, worked out when they are first drawn.</summary>
+public sealed class Placements(Func<Matrix4x4[]> place) : Asset
+{
+    private readonly Lazy<Matrix4x4[]> matrices = new(place);
+
+    public ReadOnlySpan<Matrix4x4> Matrices => matrices.Value;
+}
+
+/// <summary>Draws many fixed copies of one mesh at little cost: reeds, stones, distant trees.</summary>
+public sealed class ScatterRenderer : Renderer
+{
+    [Transient]
+    private (Mesh Mesh, Placements Placements, Bounds Bounds)? measured;
+
+    public Mesh? Mesh { get; set; }
+
+    /// <summary>In world space: the object's own pose plays no part.</summary>
+    public Placements? Placements { get; set; }
+
+    /// <summary>Copies further than this from the camera are left out.</summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            if (Mesh is null || Placements is null || Placements.Matrices.IsEmpty)
+                return default;
+
+            if (measured?.Mesh != Mesh || measured?.Placements != Placements)
+                measured = (Mesh, Placements, InstancedBatches.Measure(Mesh, Placements.Matrices));
+            return measured.Value.Bounds;
+        }
+    }
+}
