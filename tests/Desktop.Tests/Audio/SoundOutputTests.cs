@@ -1,0 +1,143 @@
+using Brackmoor.Engine.Desktop.Audio;
+
+namespace Brackmoor.Desktop.Tests.Audio;
+
+public sealed class SoundOutputTests : IDisposable
+{
+    private const int SamplesPerFrame = 44100 / 60;
+
+    private readonly Peer peer = new();
+    private readonly SoundOutput output = SoundOutput.OpenLoopback();
+    private readonly Entity ears = new("Ears");
+    private readonly AudioSource source;
+
+    public SoundOutputTests()
+    {
+        ears.Add<AudioListener>();
+        source = new Entity("Source").Add(
+            new AudioSource
+            {
+                Clip = Tone(4000f),
+                Loop = true,
+                SpatialBlend = 1f,
+            }
+        );
+        source.Transform.Position = Vector3.Forward * 2f;
+        source.Play();
+    }
+
+    public void Dispose()
+    {
+        output.Dispose();
+        peer.Dispose();
+    }
+
+    [Fact]
+    public void ASoundComesFromItsSideOfTheListener()
+    {
+        source.Transform.Position = Vector3.Left * 3f;
+        var heard = Listen();
+        Assert.True(heard.X > heard.Y * 2f, $"{heard}");
+
+        ears.Transform.EulerAngles = new(0f, 180f, 0f);
+        heard = Listen();
+        Assert.True(heard.Y > heard.X * 2f, $"{heard}");
+
+        source.SpatialBlend = 0f;
+        heard = Listen();
+        Assert.InRange(heard.X / heard.Y, 0.9f, 1.1f);
+    }
+
+    [Fact]
+    public void DistanceFadesASoundToNothingAndItReturnsOnApproach()
+    {
+        float near = Listen().X;
+        source.Transform.Position = Vector3.Forward * 15f;
+        Assert.InRange(Listen().X / near, 0.05f, 0.5f);
+
+        source.Transform.Position = Vector3.Forward * 31f;
+        Assert.InRange(Listen().X / near, 0f, 0.002f);
+
+        source.Transform.Position = Vector3.Forward * 2f;
+        Assert.InRange(Listen().X / near, 0.9f, 1.1f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALowPassTakesTheHighsAndLeavesTheLows(bool onListener)
+    {
+        float open = Listen().X;
+        (onListener ? ears : source.Entity).Add(new AudioLowPassFilter { Cutoff = 700f });
+        Assert.InRange(Listen().X / open, 0f, 0.15f);
+
+        source.Clip = Tone(120f);
+        source.Play();
+        Assert.InRange(Listen().X / open, 0.7f, 1.3f);
+    }
+
+    [Fact]
+    public void ASnapshotChangesTheMix()
+    {
+        var mixer = new AudioMixer("World");
+        source.Output = mixer.Master;
+        float normal = Listen().X;
+
+        new AudioMixerSnapshot(mixer, "Deaf", (mixer.Master, new(Decibels: -20f))).TransitionTo(0.1f);
+        Assert.InRange(Listen().X / normal, 0.08f, 0.12f);
+    }
+
+    [Fact]
+    public void StoppingIsSilentUnlessTheRoomRingsOn()
+    {
+        float playing = Listen().X;
+        source.Stop();
+        Assert.InRange(Listen().X / playing, 0f, 0.002f);
+
+        ears.Add(new AudioReverbFilter { Room = 0f, DecayTime = 3f });
+        source.Play();
+        Listen();
+        source.Stop();
+        Assert.InRange(Listen().X / playing, 0.01f, 1f);
+    }
+
+    [Fact]
+    public void ALoudSoundIsHeardThroughACrowdOfQuietOnes()
+    {
+        source.Stop();
+        var silence = new AudioClip("Silence", 5f);
+        for (int i = 0; i < 100; i++)
+            source.PlayOneShot(silence, 0.1f);
+        Listen();
+
+        source.Play();
+        Assert.True(Listen().X > 0.05f);
+    }
+
+    private static AudioClip Tone(float hertz) =>
+        new(
+            "Tone",
+            1f,
+            samples =>
+            {
+                for (int i = 0; i < samples.Length; i++)
+                    samples[i] = 0.5f * float.SinPi(2f * hertz * i / AudioClip.DefaultSampleRate);
+            }
+        );
+
+    /// <summary>The level in the left and right ears, a third of a second from now.</summary>
+    private Vector2 Listen()
+    {
+        float[] stereo = new float[SamplesPerFrame * 2];
+        for (int frame = 0; frame < 20; frame++)
+        {
+            peer.StepFrames();
+            output.Update(peer.World);
+            output.Render(stereo);
+        }
+        return Vector2.SquareRoot(
+            stereo.Chunk(2).Select(pair => new Vector2(pair) * new Vector2(pair)).Aggregate(Vector2.Add)
+                / SamplesPerFrame
+        );
+    }
+}

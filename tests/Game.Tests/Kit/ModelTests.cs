@@ -1,0 +1,110 @@
+using Brackmoor.Content.Kit;
+
+namespace Brackmoor.Game.Tests.Kit;
+
+public sealed class ModelTests
+{
+    private static Dictionary<string, (float Volume, Action<ModelBuilder> Build)> Solids =>
+        new()
+        {
+            ["box"] = (6f, m => m.Box(Materials.Rust, new(1f, 2f, 3f))),
+            ["bent box"] = (0.48f, m => m.Box(Materials.Rust, new(0.4f, 3f, 0.4f)).Cells(0.3f).Bend(90f)),
+            ["wedge"] = (3f, m => m.Wedge(Materials.Rust, new(1f, 2f, 3f))),
+            ["cylinder"] = (6.1f, m => m.Cylinder(Materials.Rust, 1f, 2f).AlongX()),
+            ["cone"] = (3.06f, m => m.Cone(Materials.Rust, 1f, 0f, 3f)),
+            ["ball"] = (3f, m => m.Ball(Materials.Rust, new(1f, 2f, 3f)).Sides(16)),
+            ["ring"] = (2.3f, m => m.Ring(Materials.Rust, 1f, 0.5f, 1f)),
+            ["lathe drawn downward"] = (3.06f, m => m.Lathe(Materials.Rust, [new(1f, 1f), new(1f, 0f)])),
+            ["concave extrusion"] = (
+                5f,
+                m =>
+                    m.Extrude(
+                        Materials.Rust,
+                        [
+                            new(0f, 0f),
+                            new(0f, 2f),
+                            new(1f, 2f),
+                            new(1f, 1f),
+                            new(2f, 1f),
+                            new(2f, 2f),
+                            new(3f, 2f),
+                            new(3f, 0f),
+                        ],
+                        1f
+                    )
+            ),
+            ["upright tube"] = (3f, m => m.Tube(Materials.Rust, [default, new(0f, 2f, 0f), new(0f, 4f, 0f)], 0.5f)),
+            ["loft"] = (2.83f, m => m.Loft(Materials.Rust, [new(default, 2f, 1f), new(Vector3.Back * 2f, 2f, 1f)])),
+            ["mirrored"] = (
+                2f,
+                m => m.MirrorX(() => m.Box(Materials.Rust, Vector3.One, Vector3.Right * 2f).Turn(10f, 20f))
+            ),
+            ["wall with openings"] = (
+                15.8f,
+                m => m.Wall(Materials.Brick, default, new(6f, 0f, 8f), 4f, 0.5f, new(2f, 2f, 1f, 1f), new(-2f))
+            ),
+        };
+
+    public static TheoryData<string> SolidNames => [.. Solids.Keys];
+
+    [Theory]
+    [MemberData(nameof(SolidNames))]
+    public void ASolidIsClosedAndRightSideOut(string name)
+    {
+        var mesh = new Model(name, Solids[name].Build).Mesh.Data;
+        float volume = 0f;
+        var gap = Vector3.Zero;
+        foreach (int[] corners in mesh.Indices.Chunk(3))
+        {
+            var origin = mesh.Positions[corners[0]];
+            var area = Vector3.Cross(mesh.Positions[corners[1]] - origin, mesh.Positions[corners[2]] - origin);
+            volume += Vector3.Dot(origin, area) / 6f;
+            gap += area;
+            Assert.All(corners, i => Assert.True(Vector3.Dot(mesh.Normals[i], area) > 0f));
+        }
+
+        Assert.Equal(Solids[name].Volume, volume, Solids[name].Volume * 0.05f);
+        Assert.InRange(gap.Length(), 0f, 0.001f);
+        Assert.All(mesh.Uvs, uv => Assert.True(float.IsFinite(uv.X + uv.Y)));
+    }
+
+    [Fact]
+    public void ALetteredPanelReadsTheRightWayRoundOnBothSidesOfAMirror()
+    {
+        var mesh = new Model("Signs", m => m.MirrorX(() => m.Panel(Materials.Paper, 2f, 1f, new(3f, 0f, 0f))))
+            .Mesh
+            .Data;
+
+        // Someone facing a panel looks along -z, and has +x on their left.
+        var bottomLeft = mesh.Positions.Where((_, i) => mesh.Uvs[i].Length() < 0.001f);
+        Assert.Equal([new(4f, -0.5f, 0f), new(-2f, -0.5f, 0f)], bottomLeft);
+    }
+
+    [Fact]
+    public void WorldsShareAMeshButNotItsMaterialsAndTintsShareASlot()
+    {
+        var (first, second) = (BuildInAWorld(), BuildInAWorld());
+        Assert.Same(first.Mesh, second.Mesh);
+        Assert.NotSame(Assert.Single(first.Materials), Assert.Single(second.Materials));
+        Assert.NotEqual(BoxOf(1f).Extent, BoxOf(2f).Extent);
+
+        static Model BoxOf(float size) => Model.Of("Box", m => m.Box(Materials.Rust, new(size)));
+
+        static (Mesh Mesh, Material[] Materials) BuildInAWorld()
+        {
+            using var peer = new Peer();
+            var model = Model.Of(
+                "Pair",
+                m =>
+                    m.Repeat(
+                        2,
+                        Vector3.Up,
+                        i =>
+                            m.Sphere(Materials.Painted(Color.Grey(i)), 1f)
+                                .Deform(_ => throw new TestFailure("Vertices were made early."))
+                    )
+            );
+            return (model.Mesh, model.Materials);
+        }
+    }
+}
