@@ -5,6 +5,9 @@ public enum CanvasMode
     /// <summary>Over everything on the screen. Its world space is the screen's pixels.</summary>
     Overlay,
 
+    /// <summary>Filling a camera's view at a distance in front of it, so that nearer models cover it.</summary>
+    Camera,
+
     /// <summary>Standing in the world at its transform, and read looking along its forward axis.</summary>
     World,
 }
@@ -13,6 +16,11 @@ public enum CanvasMode
 public sealed class UiCanvas : UiElement
 {
     public CanvasMode Mode { get; set; }
+
+    /// <summary>The camera that a canvas in <see cref="CanvasMode.Camera"/> fills. Without one it is an overlay.</summary>
+    public Camera? Camera { get; set; }
+
+    public float PlaneDistance { get; set; } = 1f;
 
     /// <summary>Higher orders are drawn later, and so in front.</summary>
     public int SortingOrder { get; set; }
@@ -29,10 +37,11 @@ public sealed class UiCanvas : UiElement
     /// <summary>Pixels per unit.</summary>
     public float ScaleFactor { get; set; } = 1f;
 
-    internal bool IsOverlay => Mode == CanvasMode.Overlay;
+    internal bool IsOverlay => Mode == CanvasMode.Overlay || (Mode == CanvasMode.Camera && !Camera.IsAlive());
 
     /// <summary>Whether it fills the screen, where it can be pointed at.</summary>
-    internal bool IsOnScreen => IsOverlay;
+    internal bool IsOnScreen =>
+        IsOverlay || (Mode == CanvasMode.Camera && Camera is { IsRunning: true, TargetTexture: null });
 
     /// <summary>Lays every canvas out now instead of at the end of the frame.</summary>
     public static void UpdateLayouts() => World.Current.Get<UiSystem>().ArrangeCanvases();
@@ -41,8 +50,22 @@ public sealed class UiCanvas : UiElement
     {
         if (IsOverlay)
             FitToScreen();
+        else if (Mode == CanvasMode.Camera)
+            FitToCamera(Camera!);
 
         Rectangle.Arrange(Rectangle.ParentArea);
+    }
+
+    /// <summary>Whether it stands in the world where a camera may see it.</summary>
+    internal bool IsInView(Camera camera, in Frustum frustum)
+    {
+        if (Mode != CanvasMode.World || !LayerMask.Has(camera.CullingMask, Entity.Layer))
+            return false;
+
+        var area = Rectangle.Area;
+        return frustum.Touches(
+            new Bounds(new(area.Center, 0f), new(area.Size, 0f)).Transformed(Transform.LocalToWorld)
+        );
     }
 
     internal Vector2 FromScreen(Vector2 pixel) =>
@@ -58,6 +81,14 @@ public sealed class UiCanvas : UiElement
     {
         Resize(UiSystem.ScreenSize);
         Pose(new(UiSystem.ScreenSize / 2f, 0f), Quaternion.Identity, new(ScaleFactor));
+    }
+
+    private void FitToCamera(Camera camera)
+    {
+        Resize(Vector2.Max(new(camera.PixelWidth, camera.PixelHeight), Vector2.One));
+        var scale = camera.ViewSizeAt(PlaneDistance) / Rectangle.SizeDelta;
+        var eye = camera.Transform;
+        Pose(eye.Position + eye.Forward * PlaneDistance, eye.Rotation, new(scale, scale.Y));
     }
 
     private void Resize(Vector2 pixels)

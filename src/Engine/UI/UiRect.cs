@@ -2,7 +2,8 @@ namespace Brackmoor.Engine.UI;
 
 /// <summary>
 /// An entity's rectangle, y up. It hangs from two anchors in its parent's rectangle and places the transform at its
-/// pivot. Moving the transform moves the rectangle too.
+/// pivot. Moving the transform moves the rectangle too, but a clip should drive <see cref="AnchoredPosition"/>, which
+/// holds on any size of screen.
 /// </summary>
 public sealed class UiRect : UiElement
 {

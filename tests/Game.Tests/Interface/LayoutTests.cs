@@ -52,6 +52,24 @@ public class LayoutTests : InterfaceTest
     }
 
     [Fact]
+    public void ACameraCanvasFillsTheViewAndAnAspectFitLeavesBars()
+    {
+        var camera = new Entity("Camera").Add<Camera>();
+        camera.Transform.Position = new(5f, -3f, 2f);
+        camera.Transform.Rotation = Quaternion.Euler(10f, 70f, 0f);
+        var canvas = new Entity("Hud").CameraCanvas("Canvas", camera, 3f);
+        var square = canvas.Box("Square", Pin.Fill()).Entity.Add(new UiAspectFit { Aspect = 1f });
+        var toggle = square.Toggle("Toggle", "Tick me", Pin.TopLeft(0f, 0f, 200f, 30f));
+
+        Peer.Click("Tick me");
+
+        var corners = Corners(square.Rectangle);
+        AssertNear(new(420f, 0f, 3f), camera.WorldToScreenPoint(corners[0]));
+        AssertNear(new(1500f, 1080f, 3f), camera.WorldToScreenPoint(corners[2]));
+        Assert.True(toggle.Value);
+    }
+
+    [Fact]
     public void TextThatIsFadedMaskedSwitchedOffOrOffScreenIsNotVisible()
     {
         Canvas.Label("<u>shown</u>", Row(0));

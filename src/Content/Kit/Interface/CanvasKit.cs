@@ -19,6 +19,20 @@ internal static class CanvasKit
                 new() { ReferenceSize = ScreenSize, SortingOrder = order }
             );
 
+        /// <summary>A canvas that fills a camera's picture, behind any model nearer than the distance.</summary>
+        public UiCanvas CameraCanvas(string name, Camera camera, float distance, Vector2? referenceSize = null)
+        {
+            var size = referenceSize ?? ScreenSize;
+            var canvas = new UiCanvas
+            {
+                Mode = CanvasMode.Camera,
+                Camera = camera,
+                PlaneDistance = distance,
+                ReferenceSize = size,
+            };
+            return AddCanvas(parent, name, InterfaceLayer, size, canvas);
+        }
+
         /// <summary>
         /// A screen in the world, on its parent's layer, that is read looking along +z. It is laid out in
         /// <paramref name="size"/> units and is <paramref name="metresWide"/> across.

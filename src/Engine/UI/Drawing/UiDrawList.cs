@@ -29,7 +29,7 @@ internal sealed class UiDrawList
 
     public ReadOnlySpan<UiBatch> Batches => CollectionsMarshal.AsSpan(batches);
 
-    public void Build(UiCanvas canvas)
+    public void Build(UiCanvas canvas, float opacity = 1f)
     {
         graphics.Clear();
         vertices.Clear();
@@ -38,7 +38,7 @@ internal sealed class UiDrawList
         PlacedGraphic.Collect(canvas, graphics);
         foreach (var placed in graphics)
         {
-            tint = placed.Graphic.Tint.WithAlpha(placed.Graphic.Tint.A * placed.Alpha);
+            tint = placed.Graphic.Tint.WithAlpha(placed.Graphic.Tint.A * placed.Alpha * opacity);
             toCanvas = placed.ToCanvas;
             if (tint.A < FaintestAlpha || !Matrix3x2.Invert(toCanvas, out var toLocal))
                 continue;
