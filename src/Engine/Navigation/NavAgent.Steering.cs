@@ -4,9 +4,8 @@ public sealed partial class NavAgent
 {
     private const float ArrivalDistance = 0.02f;
 
-    /// <summary>A corner is aimed at this much wide, so that the next one comes into view as the agent draws level.</summary>
-    private const float CornerBerth = 0.15f;
-
+    private const float LongestStride = 0.2f;
+    private const int MostStrides = 32;
     private const float PushOutSpeed = 3f;
     private const float SecondsBetweenChecks = 0.25f;
 
@@ -17,6 +16,14 @@ public sealed partial class NavAgent
         if (!CatchUp() || deltaTime <= 0f)
             return;
 
+        // A long stride would carry it past a narrow doorway, and then past it again on the way back.
+        int strides = Maths.Clamp(Maths.CeilToInt(Speed * deltaTime / LongestStride), 1, MostStrides);
+        for (int i = 0; i < strides && seat.Exists; i++)
+            Stride(deltaTime / strides);
+    }
+
+    private void Stride(float deltaTime)
+    {
         if (jump != null)
         {
             CrossLink(deltaTime);
@@ -29,7 +36,11 @@ public sealed partial class NavAgent
             return;
 
         var velocity = Vector3.MoveTowards(Velocity.Flat, DesiredVelocity, MathF.Max(0f, Acceleration) * deltaTime);
-        Move(velocity.ClampLength(MathF.Max(0f, Speed)), deltaTime);
+        velocity = velocity.ClampLength(MathF.Max(0f, Speed));
+        if (TryStepOntoCorner(velocity.Length() * deltaTime + ArrivalDistance))
+            Velocity = velocity;
+        else
+            Move(velocity, deltaTime);
         if (Speed > 0f)
             Turn(DesiredVelocity, deltaTime);
     }
@@ -43,7 +54,7 @@ public sealed partial class NavAgent
         if (!stale && (secondsUntilCheck -= deltaTime) <= 0f)
         {
             secondsUntilCheck = SecondsBetweenChecks;
-            stale = !SurfaceWalk.Reaches(seat, path!.Corners[nextCorner], Passable);
+            stale = !Navigation.Walk.Reaches(seat, path!.Corners[nextCorner], Passable);
         }
         if (stale)
             Replan();
@@ -55,18 +66,14 @@ public sealed partial class NavAgent
     private Vector3 Steer(float deltaTime)
     {
         var corners = path!.Corners;
-        while (
-            !LegEnds
-            && (
-                (corners[nextCorner] - seat.Position).Flat.Length() < ArrivalDistance
-                || SurfaceWalk.Reaches(seat, corners[nextCorner + 1], Passable)
-            )
-        )
+        while (!LegEnds && Navigation.Walk.Reaches(seat, corners[nextCorner + 1], Passable))
             nextCorner++;
 
         var ahead = (corners[nextCorner] - seat.Position).Flat;
         float speed = MathF.Max(0f, Speed);
-        float left = RemainingDistance - MathF.Max(0f, StoppingDistance);
+
+        // Measured on the level: at the edge of a step, one place has two heights.
+        float left = ahead.Length() + path.LengthFrom(nextCorner) - MathF.Max(0f, StoppingDistance);
         if (left < ArrivalDistance || speed == 0f || TryEnterLink(ahead.Length(), deltaTime))
             return Vector3.Zero;
 
@@ -75,11 +82,23 @@ public sealed partial class NavAgent
         float canStop = MathF.Sqrt(braking * braking / 4f + 2f * MathF.Max(0f, Acceleration) * left) - braking / 2f;
         speed = MathF.Min(speed, MathF.Min(canStop, left / deltaTime));
 
-        if (LegEnds)
-            return ahead.Normalized * speed;
+        return ahead.Normalized * speed;
+    }
 
-        var outward = ahead.Normalized - (corners[nextCorner + 1] - corners[nextCorner]).Flat.Normalized;
-        return (ahead + outward.Normalized * CornerBerth).Normalized * speed;
+    /// <summary>Ends a stride on the next corner if it would pass it: only from there is the way on sure to be clear.</summary>
+    private bool TryStepOntoCorner(float stride)
+    {
+        if (!HasPath || LegEnds || Speed <= 0f)
+            return false;
+
+        var corner = path!.PointAt(nextCorner);
+        var ahead = corner.Position - seat.Position;
+        if (ahead.Flat.Length() > stride || MathF.Abs(ahead.Y) > NavAgentType.Height / 2f || !Held(ahead.Flat, pushOut: 0f).IsNear(ahead.Flat))
+            return false;
+
+        Place(corner);
+        nextCorner++;
+        return true;
     }
 
     private void Move(Vector3 velocity, float deltaTime)
@@ -91,13 +110,13 @@ public sealed partial class NavAgent
         var from = seat;
         var to =
             Held(move, PushOutSpeed * deltaTime) is var held && held != Vector3.Zero
-                ? SurfaceWalk.Slide(seat, held, Passable)
+                ? Navigation.Walk.Slide(seat, held, Passable)
                 : seat;
 
         // A wall may have turned the move back into an obstacle.
         var made = (to.Position - from.Position).Flat;
         if (!made.IsNear(held) && Vector3.Distance(Held(made, pushOut: 0f), made) > NavPolygon.Slack)
-            to = SurfaceWalk.Slide(from, Held(made, pushOut: 0f), Passable);
+            to = Navigation.Walk.Slide(from, Held(made, pushOut: 0f), Passable);
 
         Place(to);
         var actual = (to.Position - from.Position) / deltaTime;

@@ -168,7 +168,7 @@ public sealed partial class NavAgent : Component
 
         var move = Transform.Position - placedAt;
         if (seat.Exists && move.Length() <= LongestNudge)
-            Place(SurfaceWalk.Slide(seat, move.Flat, Passable));
+            Place(Navigation.Walk.Slide(seat, move.Flat, Passable));
         else
             Reseat();
     }

@@ -16,7 +16,7 @@ public enum NavPathStatus
 public sealed class NavPath
 {
     private readonly List<Vector3> corners = new(32);
-    private readonly List<NavJump?> jumps = new(32);
+    private readonly List<(NavPolygon Polygon, NavJump? Jump)> footings = new(32);
 
     public NavPathStatus Status { get; internal set; }
 
@@ -36,18 +36,20 @@ public sealed class NavPath
     public void Clear()
     {
         corners.Clear();
-        jumps.Clear();
+        footings.Clear();
         Status = NavPathStatus.Invalid;
     }
 
-    internal void Add(Vector3 corner, NavJump? leavesBy)
+    internal void Add(NavPoint corner, NavJump? leavesBy)
     {
-        corners.Add(corner);
-        jumps.Add(leavesBy);
+        corners.Add(corner.Position);
+        footings.Add((corner.Polygon, leavesBy));
     }
 
     /// <summary>The link that leads on from a corner, if the way on is not walked.</summary>
-    internal NavJump? JumpAt(int corner) => jumps[corner];
+    internal NavJump? JumpAt(int corner) => footings[corner].Jump;
+
+    internal NavPoint PointAt(int corner) => new(footings[corner].Polygon, corners[corner]);
 
     internal float LengthFrom(int corner)
     {

@@ -31,7 +31,7 @@ public static class NavQuery
             return true;
         }
 
-        bool arrived = SurfaceWalk.Cast(start, to, areaMask, out var end, out var normal);
+        bool arrived = Navigation.Walk.Cast(start, to, areaMask, out var end, out var normal);
         hit = HitAt(end, normal, from);
         return !arrived;
     }

@@ -7,10 +7,13 @@ internal sealed class NavWorld : WorldSystem
     private const float PathEndReach = 12f;
 
     private readonly NavMesh mesh = new();
-    private readonly PathSearch search = new();
+    private readonly PathSearch search;
     private readonly List<NavBox> carvings = [];
     private int linkedVersion;
 
+    public NavWorld() => search = new(Walk);
+
+    public SurfaceWalk Walk { get; } = new();
     public List<NavSurface> Unbaked { get; } = [];
     public List<NavAgent> Agents { get; } = [];
     public List<NavObstacle> Obstacles { get; } = [];

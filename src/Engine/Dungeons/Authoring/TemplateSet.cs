@@ -18,6 +18,8 @@ public sealed class TemplateSet : Asset, IEnumerable<TemplateChoice>
 
     public void Add(Entity template, float weight = 1f, Curve? byDepth = null) => Add(() => template, weight, byDepth);
 
+    public void Add(TemplateChoice choice) => choices.Add(choice);
+
     public void Add(TemplateSet other) => choices.AddRange(other.choices);
 
     public IEnumerator<TemplateChoice> GetEnumerator() => choices.GetEnumerator();
@@ -34,6 +36,8 @@ public sealed class TemplateChoice(Func<Entity> template, float weight, Curve? b
 {
     public Entity Template => field ??= template();
     public float Weight => weight;
+
+    public static implicit operator TemplateChoice(Entity template) => new(() => template, 1f, null);
 
     internal float WeightAt(float depth) => weight * (byDepth?.Evaluate(depth) ?? 1f);
 }

@@ -14,6 +14,7 @@ internal readonly record struct NavPoint(NavPolygon Polygon, Vector3 Position)
 }
 
 /// <summary>A piece of floor that is convex from above, with its corners anticlockwise.</summary>
+[Shared]
 internal sealed class NavPolygon
 {
     // Points this far outside an edge count as on it, in metres: about what rounding does far from the origin.
@@ -44,18 +45,45 @@ internal sealed class NavPolygon
 
     /// <summary>Scratch space of the search under way. A mesh is only ever searched by its world's thread.</summary>
     public PathSearch.Node Search;
+    public long WalkStamp;
+
+    /// <summary>The level direction from an edge into its polygon.</summary>
+    public static Vector3 InwardOf(Vector3 from, Vector3 to) => new Vector3(from.Z - to.Z, 0f, to.X - from.X).Normalized;
+
+    /// <summary>Whether there is no way on, for a mask, at a point of the edge between two corners.</summary>
+    public bool IsWallAt(Vector3 point, Vector3 from, Vector3 to, int areaMask)
+    {
+        // A point can be the end of both a wall and a portal, so the edge is tried a little to either side of it.
+        var step = (to - from).Flat.Normalized * (NavGrid.CellSize / 20f);
+        return IsClosedAt(point + step) || IsClosedAt(point - step);
+
+        bool IsClosedAt(Vector3 probe)
+        {
+            if (Vector3.Dot(probe - from, step) < 0f || Vector3.Dot(probe - to, step) > 0f)
+                return false;
+
+            foreach (var (next, left, right) in Portals)
+            {
+                var offset = (NavGrid.NearestOnSegment(probe, left, right) - probe).Flat;
+                if ((next.AreaBit & areaMask) != 0 && offset.Length() < Slack)
+                    return false;
+            }
+            return true;
+        }
+    }
 
     /// <summary>No point of the polygon is nearer than this.</summary>
     public float LeastDistanceSquared(Vector3 point) =>
         Vector3.DistanceSquared(point, Vector3.MinNative(Vector3.MaxNative(point, min), max));
 
-    public bool Covers(Vector3 point)
+    /// <summary>Whether a point is over or under the polygon, or within some slack of that.</summary>
+    public bool Covers(Vector3 point, float slack)
     {
         var from = Corners[^1];
         foreach (var to in Corners)
         {
             var edge = to - from;
-            if (NavGrid.Cross(edge, point - from) < -Slack * (MathF.Abs(edge.X) + MathF.Abs(edge.Z)))
+            if (NavGrid.Cross(edge, point - from) < -slack * (MathF.Abs(edge.X) + MathF.Abs(edge.Z)))
                 return false;
             from = to;
         }
@@ -63,22 +91,21 @@ internal sealed class NavPolygon
     }
 
     /// <summary>The point of the floor straight above or below, or else the nearest one on the rim.</summary>
-    public Vector3 Nearest(Vector3 point)
+    public Vector3 Nearest(Vector3 point) => OnFloor(Covers(point, slack: 0f) ? point : NearestOnRim(point, out _));
+
+    public Vector3 NearestOnRim(Vector3 point, out float distanceSquared)
     {
         var nearest = point;
-        float least = float.MaxValue;
+        distanceSquared = float.MaxValue;
         var from = Corners[^1];
         foreach (var to in Corners)
         {
-            if (NavGrid.Cross(to - from, point - from) < 0f)
-            {
-                var onEdge = NavGrid.NearestOnSegment(point, from, to);
-                if ((onEdge - point).Flat.LengthSquared() is var squared && squared < least)
-                    (nearest, least) = (onEdge, squared);
-            }
+            var onEdge = NavGrid.NearestOnSegment(point, from, to);
+            if ((onEdge - point).Flat.LengthSquared() is var squared && squared < distanceSquared)
+                (nearest, distanceSquared) = (onEdge, squared);
             from = to;
         }
-        return OnFloor(nearest);
+        return nearest;
     }
 
     public Vector3 OnFloor(Vector3 point) => point.WithY(min.Y == max.Y ? min.Y : Tile.HeightAt(point, Region, min.Y));

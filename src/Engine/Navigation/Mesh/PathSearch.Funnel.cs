@@ -43,16 +43,16 @@ internal sealed partial class PathSearch
 
         // The chain can pass on the wrong side of a corner that is only a meeting of polygons, in open floor.
         var last = start;
-        path.Add(start.Position, null);
+        path.Add(start, null);
         for (int i = 1; i < turns.Count; i++)
         {
-            if (SurfaceWalk.Reaches(last, i + 1 < turns.Count ? turns[i + 1].Position : end.Position, areaMask))
+            if (walk.Reaches(last, i + 1 < turns.Count ? turns[i + 1].Position : end.Position, areaMask))
                 continue;
 
             last = turns[i];
-            path.Add(last.Position, null);
+            path.Add(last, null);
         }
-        path.Add(end.Position, leavesBy);
+        path.Add(end, leavesBy);
     }
 
     /// <summary>Narrows the view through one gate after another, and turns wherever one side crosses the other.</summary>

@@ -1,9 +1,10 @@
 namespace Brackmoor.Engine.Navigation;
 
 /// <summary>Searches that spread from polygon to polygon. It keeps its buffers, so it makes no garbage once warm.</summary>
-internal sealed partial class PathSearch
+internal sealed partial class PathSearch(SurfaceWalk walk)
 {
     private readonly PriorityQueue<NavPolygon, float> open = new(256);
+    private readonly List<NavPolygon> reached = new(256);
     private long stamp;
 
     /// <summary>Fills a path from one place to another, or to the nearest place that can be reached.</summary>
@@ -23,7 +24,7 @@ internal sealed partial class PathSearch
         while (open.TryDequeue(out var polygon, out float distance) && distance < nearest.Distance)
         {
             FindWall(polygon, start.Position, areaMask, ref nearest);
-            foreach (var (next, left, right) in polygon.Portals)
+            foreach (var (next, _, _) in polygon.Portals)
             {
                 if (next.Search.Stamp == stamp || (next.AreaBit & areaMask) == 0)
                     continue;
@@ -41,28 +42,14 @@ internal sealed partial class PathSearch
         foreach (var to in polygon.Corners)
         {
             var onEdge = NavGrid.NearestOnSegment(point, from, to);
-
-            // A corner belongs to two edges, so the test for an opening is made a little way along this one.
-            var probe = Vector3.MoveTowards(onEdge, (from + to) / 2f, NavGrid.CellSize / 4f);
-            if ((onEdge - point).Flat.Length() < nearest.Distance && !IsOpenAt(polygon, probe, areaMask))
+            if ((onEdge - point).Flat.Length() < nearest.Distance && polygon.IsWallAt(onEdge, from, to, areaMask))
             {
                 onEdge = polygon.OnFloor(onEdge);
                 if (Vector3.Distance(onEdge, point) is var distance && distance < nearest.Distance)
-                    nearest = new(onEdge, SurfaceWalk.InwardOf(from, to), distance, polygon.Area);
+                    nearest = new(onEdge, NavPolygon.InwardOf(from, to), distance, polygon.Area);
             }
             from = to;
         }
-    }
-
-    private static bool IsOpenAt(NavPolygon polygon, Vector3 point, int areaMask)
-    {
-        foreach (var (next, left, right) in polygon.Portals)
-        {
-            var offset = (NavGrid.NearestOnSegment(point, left, right) - point).Flat;
-            if ((next.AreaBit & areaMask) != 0 && offset.Length() < NavPolygon.Slack)
-                return true;
-        }
-        return false;
     }
 
     private void Begin(NavPoint start)
@@ -90,8 +77,6 @@ internal sealed partial class PathSearch
         }
         return NearestReached(start, goal.Position);
     }
-
-    private readonly List<NavPolygon> reached = new(256);
 
     private NavPoint NearestReached(NavPoint nearest, Vector3 goal)
     {

@@ -1,27 +1,30 @@
 namespace Brackmoor.Engine.Navigation;
 
 /// <summary>Straight moves over the mesh, from polygon to polygon, as seen from above.</summary>
-internal static class SurfaceWalk
+internal sealed class SurfaceWalk
 {
-    private const int MostPolygons = 512;
+    private const float Slack = NavPolygon.Slack;
     private const int MostSlides = 3;
 
+    private readonly List<NavPolygon> touched = new(64);
+    private long stamp;
+
     /// <summary>Heads for a target, and says whether it got there. If not, it ends at the edge with this normal.</summary>
-    public static bool Cast(NavPoint from, Vector3 target, int areaMask, out NavPoint end, out Vector3 normal)
+    public bool Cast(NavPoint from, Vector3 target, int areaMask, out NavPoint end, out Vector3 normal)
     {
-        bool arrived = Trace(from, target, areaMask, out var polygon);
         normal = Vector3.Zero;
-        end = new(polygon, polygon.Nearest(arrived ? target : Exit(polygon, from.Position, target, out normal)));
-        return arrived;
+        var polygon = Trace(from, target, areaMask);
+        end = polygon == null ? FurthestWall(from, target, areaMask, ref normal) : new(polygon, polygon.Nearest(target));
+        return polygon != null;
     }
 
     /// <summary>Whether a straight walk ends at the target itself, and not on a floor above or below it.</summary>
-    public static bool Reaches(NavPoint from, Vector3 target, int areaMask) =>
-        Trace(from, target, areaMask, out var polygon)
+    public bool Reaches(NavPoint from, Vector3 target, int areaMask) =>
+        Trace(from, target, areaMask) is { } polygon
         && MathF.Abs(polygon.OnFloor(target).Y - target.Y) < NavAgentType.Height / 2f;
 
     /// <summary>Moves as far as the mesh allows, sliding along any edge in the way.</summary>
-    public static NavPoint Slide(NavPoint from, Vector3 move, int areaMask)
+    public NavPoint Slide(NavPoint from, Vector3 move, int areaMask)
     {
         var target = from.Position + move;
         for (int i = 0; i < MostSlides && !Cast(from, target, areaMask, out from, out var normal); i++)
@@ -29,55 +32,82 @@ internal static class SurfaceWalk
         return from;
     }
 
-    private static bool Trace(NavPoint from, Vector3 target, int areaMask, out NavPolygon polygon)
+    /// <summary>
+    /// Finds the polygon that a line ends in. Taut paths run through corners and along edges, where no one portal is
+    /// the right one, so it spreads through every portal that the line so much as touches.
+    /// </summary>
+    private NavPolygon? Trace(NavPoint from, Vector3 target, int areaMask)
     {
-        polygon = from.Polygon;
-        var heading = (target - from.Position).Flat.Normalized;
-        for (int i = 0; i < MostPolygons; i++)
+        var line = (target - from.Position).Flat;
+        var (heading, length) = (line.Normalized, line.Length());
+        (NavPolygon? Polygon, float DistanceSquared) nearMiss = (null, 4f * Slack * Slack);
+        touched.Clear();
+        touched.Add(from.Polygon);
+        from.Polygon.WalkStamp = ++stamp;
+        for (int i = 0; i < touched.Count; i++)
         {
-            if (polygon.Covers(target))
-                return true;
-            if (NextPolygon(polygon, from.Position, heading, areaMask) is not { } next)
-                return false;
-            polygon = next;
+            if (touched[i].Covers(target, Slack))
+            {
+                if (touched[i].Covers(target, slack: 0f))
+                    return touched[i];
+
+                touched[i].NearestOnRim(target, out float miss);
+                if (miss < nearMiss.DistanceSquared)
+                    nearMiss = (touched[i], miss);
+            }
+
+            foreach (var (next, left, right) in touched[i].Portals)
+            {
+                if (next.WalkStamp == stamp || (next.AreaBit & areaMask) == 0 || !Touches(left - from.Position, right - from.Position, heading, length, out _))
+                    continue;
+
+                next.WalkStamp = stamp;
+                touched.Add(next);
+            }
         }
-        return false;
+        return nearMiss.Polygon;
     }
 
-    // A line through a corner grazes two portals: the one that it passes most squarely through is taken.
-    private static NavPolygon? NextPolygon(NavPolygon polygon, Vector3 origin, Vector3 heading, int areaMask)
+    /// <summary>Whether a line from the origin meets an edge, and how far along the line it first does.</summary>
+    private static bool Touches(Vector3 a, Vector3 b, Vector3 heading, float length, out float distance)
     {
-        NavPolygon? next = null;
-        float most = -NavPolygon.Slack;
-        foreach (ref readonly var portal in polygon.Portals.AsSpan())
-        {
-            float left = NavGrid.Cross(heading, portal.Left - origin);
-            float right = -NavGrid.Cross(heading, portal.Right - origin);
-            float room = float.MinNative(left, right);
-            if (room >= most && left + right > NavPolygon.Slack && (portal.To.AreaBit & areaMask) != 0)
-                (next, most) = (portal.To, room);
-        }
-        return next;
+        distance = 0f;
+        var (sideA, sideB) = (NavGrid.Cross(heading, a), NavGrid.Cross(heading, b));
+        if (float.MinNative(sideA, sideB) > Slack || float.MaxNative(sideA, sideB) < -Slack)
+            return false;
+
+        // The ends of the part of the edge that lies within the slack of the line.
+        var (alongA, alongB) = (Vector3.Dot(heading, a), Vector3.Dot(heading, b));
+        float rate = sideA == sideB ? 0f : (alongB - alongA) / (sideB - sideA);
+        alongA += (Maths.Clamp(sideA, -Slack, Slack) - sideA) * rate;
+        alongB += (Maths.Clamp(sideB, -Slack, Slack) - sideB) * rate;
+        distance = Maths.Clamp(float.MinNative(alongA, alongB), 0f, length);
+        return float.MaxNative(alongA, alongB) >= -Slack && float.MinNative(alongA, alongB) <= length + Slack;
     }
 
-    private static Vector3 Exit(NavPolygon polygon, Vector3 origin, Vector3 target, out Vector3 normal)
+    /// <summary>Where the line that was last traced is stopped. At a corner, the wall that turns it least counts.</summary>
+    private NavPoint FurthestWall(NavPoint from, Vector3 target, int areaMask, ref Vector3 normal)
     {
-        normal = Vector3.Zero;
-        float first = 1f;
-        var from = polygon.Corners[^1];
-        foreach (var to in polygon.Corners)
+        var line = (target - from.Position).Flat;
+        var (heading, length) = (line.Normalized, line.Length());
+        var (stop, best) = (from, float.MinValue);
+        foreach (var polygon in touched)
         {
-            var inward = InwardOf(from, to);
-            float beyond = -Vector3.Dot(inward, target - from);
-            float before = MathF.Max(0f, Vector3.Dot(inward, origin - from));
-            if (beyond > NavPolygon.Slack / 2f && before / (before + beyond) is var t && t < first)
-                (first, normal) = (t, inward);
-            from = to;
+            var a = polygon.Corners[^1];
+            foreach (var b in polygon.Corners)
+            {
+                var inward = NavPolygon.InwardOf(a, b);
+                float approach = Vector3.Dot(inward, heading);
+                if (approach < 0f && Touches(a - from.Position, b - from.Position, heading, length, out float distance))
+                {
+                    var point = NavGrid.NearestOnSegment(from.Position + heading * distance, a, b);
+                    float score = distance + approach * Slack * 10f;
+                    if (score > best && polygon.IsWallAt(point, a, b, areaMask))
+                        (stop, best, normal) = (new(polygon, point), score, inward);
+                }
+                a = b;
+            }
         }
-        return Vector3.LerpUnclamped(origin, target, first);
+        return stop with { Position = stop.Polygon.OnFloor(stop.Position) };
     }
-
-    /// <summary>The level direction from an edge into its polygon.</summary>
-    public static Vector3 InwardOf(Vector3 from, Vector3 to) =>
-        new Vector3(from.Z - to.Z, 0f, to.X - from.X).Normalized;
 }
