@@ -93,7 +93,11 @@ public sealed partial class NavAgent
 
         var corner = path!.PointAt(nextCorner);
         var ahead = corner.Position - seat.Position;
-        if (ahead.Flat.Length() > stride || MathF.Abs(ahead.Y) > NavAgentType.Height / 2f || !Held(ahead.Flat, pushOut: 0f).IsNear(ahead.Flat))
+        if (
+            ahead.Flat.Length() > stride
+            || MathF.Abs(ahead.Y) > NavAgentType.Height / 2f
+            || !Held(ahead.Flat, pushOut: 0f).IsNear(ahead.Flat)
+        )
             return false;
 
         Place(corner);

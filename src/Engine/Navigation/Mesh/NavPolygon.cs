@@ -48,7 +48,8 @@ internal sealed class NavPolygon
     public long WalkStamp;
 
     /// <summary>The level direction from an edge into its polygon.</summary>
-    public static Vector3 InwardOf(Vector3 from, Vector3 to) => new Vector3(from.Z - to.Z, 0f, to.X - from.X).Normalized;
+    public static Vector3 InwardOf(Vector3 from, Vector3 to) =>
+        new Vector3(from.Z - to.Z, 0f, to.X - from.X).Normalized;
 
     /// <summary>Whether there is no way on, for a mask, at a point of the edge between two corners.</summary>
     public bool IsWallAt(Vector3 point, Vector3 from, Vector3 to, int areaMask)

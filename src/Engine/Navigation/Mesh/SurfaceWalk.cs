@@ -14,7 +14,8 @@ internal sealed class SurfaceWalk
     {
         normal = Vector3.Zero;
         var polygon = Trace(from, target, areaMask);
-        end = polygon == null ? FurthestWall(from, target, areaMask, ref normal) : new(polygon, polygon.Nearest(target));
+        end =
+            polygon == null ? FurthestWall(from, target, areaMask, ref normal) : new(polygon, polygon.Nearest(target));
         return polygon != null;
     }
 
@@ -58,7 +59,11 @@ internal sealed class SurfaceWalk
 
             foreach (var (next, left, right) in touched[i].Portals)
             {
-                if (next.WalkStamp == stamp || (next.AreaBit & areaMask) == 0 || !Touches(left - from.Position, right - from.Position, heading, length, out _))
+                if (
+                    next.WalkStamp == stamp
+                    || (next.AreaBit & areaMask) == 0
+                    || !Touches(left - from.Position, right - from.Position, heading, length, out _)
+                )
                     continue;
 
                 next.WalkStamp = stamp;
