@@ -134,6 +134,10 @@ public sealed class ClipBuilder
     public ClipBuilder Bool<T>(Expression<Func<T, bool>> member, params ReadOnlySpan<SwitchKey> keys)
         where T : Component => Add(Channel.Of(path, member), keys);
 
+    /// <inheritdoc cref="Float{T}(string, Func{T, float}, Action{T, float}, ReadOnlySpan{FloatKey})"/>
+    public ClipBuilder Bool<T>(string name, Func<T, bool> get, Action<T, bool> set, params ReadOnlySpan<SwitchKey> keys)
+        where T : Component => Add(Channel.Of(path, name, get, set), keys);
+
     public ClipBuilder Enabled<T>(params ReadOnlySpan<SwitchKey> keys)
         where T : Component =>
         Add(Channel.Of<T, bool>(path, nameof(Component.Enabled), c => c.Enabled, (c, on) => c.Enabled = on), keys);

@@ -4,7 +4,7 @@ namespace Brackmoor.Engine.Rendering;
 /// The geometry of a mesh. A triangle (a, b, c) faces along cross(b - a, c - a), so its corners run clockwise for
 /// someone who sees its front. Each optional vertex array is either empty or as long as <see cref="Positions"/>.
 /// </summary>
-public sealed class MeshData
+public sealed record MeshData
 {
     public required Vector3[] Positions { get; init; }
 

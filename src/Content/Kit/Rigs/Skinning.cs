@@ -1,0 +1,92 @@
+namespace Brackmoor.Content.Kit;
+
+/// <summary>
+/// Weights a model's vertices to bones, by the <see cref="ModelBuilder.Part"/> that each shape was made in. A part
+/// named after one bone ("Head") is rigid; one that lists several ("Arm Forearm Hand") bends among them; a shape in no
+/// part bends with whatever bones lie nearest. The name of a pair means the side that the shape is on, so
+/// <see cref="ModelBuilder.MirrorX"/> gives both limbs.
+/// </summary>
+internal static class Skinning
+{
+    public static MeshData Bind(Skeleton skeleton, Model model)
+    {
+        var (mesh, owners) = ShapeBaker.Bake(model.Shapes);
+        var spans = Enumerable.Range(0, skeleton.Bones.Length).Select(bone => SpansOf(skeleton, bone)).ToArray();
+        var carriers = owners.Distinct().ToDictionary(shape => shape, shape => CarriersOf(skeleton, shape));
+        return mesh with
+        {
+            BindPoses = [.. skeleton.Bones.Select(bone => Matrix4x4.CreateTranslation(-bone.Position))],
+            BoneWeights =
+            [
+                .. mesh.Positions.Select(
+                    (point, i) => Weigh(skeleton, carriers[owners[i]], bone => Distance(point, spans[bone]))
+                ),
+            ],
+        };
+    }
+
+    /// <summary>The mesh with blend shapes, each given by where it takes a point at full weight: a swelling, a heartbeat.</summary>
+    public static Mesh WithBlendShapes(this Mesh mesh, params Func<Vector3, Vector3>[] shapes) =>
+        new(
+            mesh.Name,
+            () =>
+                mesh.Data with
+                {
+                    BlendShapes =
+                    [
+                        .. shapes.Select(
+                            (move, i) =>
+                                new BlendShape(
+                                    $"{mesh.Name} {i}",
+                                    Array.ConvertAll(mesh.Data.Positions, point => move(point) - point)
+                                )
+                        ),
+                    ],
+                }
+        );
+
+    private static int[] CarriersOf(Skeleton skeleton, Shape shape)
+    {
+        string side = shape.Extent.Transformed(shape.Matrix).Center.X < 0f ? Skeleton.Left : Skeleton.Right;
+        string[] names = shape.Scope.Part.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        return names.Length == 0
+            ? [.. Enumerable.Range(0, skeleton.Bones.Length)]
+            : [.. names.Select(name => skeleton.IndexOf(skeleton.Sided(name, side)))];
+    }
+
+    /// <summary>The nearest bone shares a vertex only with those it is jointed to, so one leg never drags the other.</summary>
+    private static BoneWeight Weigh(Skeleton skeleton, int[] carriers, Func<int, float> distanceTo)
+    {
+        const float Falloff = 6f;
+        int nearest = carriers.MinBy(distanceTo);
+        float least = MathF.Max(distanceTo(nearest), 1e-4f);
+        var others = carriers
+            .Where(bone => skeleton.Bones[bone].Parent == nearest || skeleton.Bones[nearest].Parent == bone)
+            .Select(bone => (Bone: bone, Pull: MathF.Pow(least / MathF.Max(distanceTo(bone), least), Falloff)))
+            .Where(other => other.Pull > 0.02f)
+            .OrderByDescending(other => other.Pull)
+            .ToArray();
+
+        var (second, third) = (others.ElementAtOrDefault(0), others.ElementAtOrDefault(1));
+        float total = 1f + second.Pull + third.Pull;
+        return new(nearest, 1f / total, second.Bone, second.Pull / total, third.Bone, third.Pull / total);
+    }
+
+    /// <summary>A bone runs from its joint to each of its children, or to its tip.</summary>
+    private static (Vector3 From, Vector3 To)[] SpansOf(Skeleton skeleton, int bone)
+    {
+        var joint = skeleton.Bones[bone];
+        var ends = skeleton.Bones.Where(child => child.Parent == bone).Select(child => child.Position).ToList();
+        if (joint.Tip is not null || ends.Count == 0)
+            ends.Add(joint.Tip ?? joint.Position + skeleton.OffsetOf(bone) * 0.5f);
+        return [.. ends.Select(end => (joint.Position, end))];
+    }
+
+    private static float Distance(Vector3 point, (Vector3 From, Vector3 To)[] spans) =>
+        spans.Min(span =>
+        {
+            var along = span.To - span.From;
+            float share = Vector3.Dot(point - span.From, along) / MathF.Max(along.LengthSquared(), 1e-8f);
+            return Vector3.Distance(point, Vector3.LerpClamped(span.From, span.To, share));
+        });
+}

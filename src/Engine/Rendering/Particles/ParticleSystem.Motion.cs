@@ -1,0 +1,92 @@
+namespace Brackmoor.Engine.Rendering;
+
+public sealed partial class ParticleSystem
+{
+    [Transient]
+    private Particle[]? particles;
+
+    [field: Transient]
+    public int ParticleCount { get; private set; }
+
+    /// <summary>Particles move with the object instead of being left behind in the world.</summary>
+    public bool LocalSpace { get; set; }
+
+    /// <summary>Particles move with this object instead.</summary>
+    public Transform? CustomSpace { get; set; }
+
+    /// <summary>A share of full gravity; below zero they rise.</summary>
+    public float Gravity { get; set; }
+
+    /// <summary>A further acceleration, along the world's axes.</summary>
+    public Vector3 Force { get; set; }
+
+    /// <summary>The rate at which speed is lost: 1 takes about two thirds of it in a second.</summary>
+    public float Drag { get; set; }
+
+    public float SpeedLimit { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Metres a second of wandering, on top of a particle's own velocity.</summary>
+    public float NoiseStrength { get; set; }
+
+    /// <summary>Changes of direction in each metre, roughly.</summary>
+    public float NoiseFrequency { get; set; } = 1f;
+
+    private Transform? Space =>
+        CustomSpace.IsAlive() ? CustomSpace
+        : LocalSpace ? Transform
+        : null;
+
+    private Matrix4x4 SpaceToWorld => Space is var space && space.IsAlive() ? space.LocalToWorld : Matrix4x4.Identity;
+
+    private Span<Particle> Live => particles.AsSpan(0, ParticleCount);
+
+    /// <summary>Where a particle is in the world. Indexes run up to <see cref="ParticleCount"/> and change as particles end.</summary>
+    public Vector3 PositionOf(int index) => Vector3.Transform(Live[index].Position, SpaceToWorld);
+
+    private void Simulate(float seconds)
+    {
+        for (int i = ParticleCount - 1; i >= 0; i--)
+        {
+            if (!Move(ref particles![i], seconds))
+                particles[i] = particles[--ParticleCount];
+        }
+
+        if (IsEmitting)
+            EmitOver(seconds);
+    }
+
+    /// <summary>Returns whether the particle lives on.</summary>
+    private bool Move(ref Particle particle, float seconds)
+    {
+        var pull = Force + Vector3.Down * (9.81f * Gravity);
+        if (Space is var space && space.IsAlive())
+            pull = space.Rotation.Inverted * pull;
+
+        particle.Velocity = ((particle.Velocity + pull * seconds) / (1f + Drag * seconds)).ClampLength(SpeedLimit);
+        var velocity = NoiseStrength == 0f ? particle.Velocity : particle.Velocity + Wander(particle);
+        particle.Position += velocity * seconds;
+        return (particle.Age += seconds) < particle.Lifetime;
+    }
+
+    private Vector3 Wander(in Particle particle)
+    {
+        // Three crossed waves: far cheaper than lattice noise, and as good for a mote of dust.
+        var phase =
+            particle.Position * (NoiseFrequency * MathF.PI) + new Vector3(particle.Age + particle.Chance * MathF.Tau);
+        return Vector3.Sin(new(phase.Y + phase.Z * 0.7f, phase.Z - phase.X * 1.3f, phase.X - phase.Y * 0.9f))
+            * NoiseStrength;
+    }
+
+    private struct Particle
+    {
+        public Vector3 Position;
+        public Vector3 Velocity;
+        public float Age;
+        public float Lifetime;
+        public float Size;
+        public float Spin;
+
+        /// <summary>A draw from 0 to 1 that sets its shade, its first angle and its way of wandering.</summary>
+        public float Chance;
+    }
+}
