@@ -13,7 +13,7 @@ public sealed class RenderTexture : Texture
     public int Version { get; private set; }
 
     /// <summary>The moment of a film that it shows in place of a camera's picture, if any.</summary>
-    internal (VideoClip Clip, float Time)? Film { get; private set; }
+    internal (VideoClip Clip, float Time)? Film { get; set; }
 
     public void Resize(int width, int height)
     {
@@ -33,6 +33,4 @@ public sealed class RenderTexture : Texture
         Film = null;
         Version++;
     }
-
-    internal void Show(VideoClip clip, float time) => Film = (clip, time);
 }

@@ -46,7 +46,7 @@ public sealed class VideoPlayer : Component
             return;
 
         Time += Engine.Time.Delta;
-        TargetTexture?.Show(Clip, Time);
+        TargetTexture?.Film = (Clip, Time);
         if (Time < Clip.Length)
             return;
 

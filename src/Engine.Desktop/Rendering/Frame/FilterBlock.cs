@@ -1,0 +1,81 @@
+namespace Brackmoor.Engine.Desktop.Rendering;
+
+/// <summary>The sum of the screen filters on one picture, laid out as in Finish.frag.</summary>
+internal struct FilterBlock()
+{
+    /// <summary>Weights that are easing towards nothing stop costing anything below this.</summary>
+    private const float FaintestWeight = 0.004f;
+
+    public Vector3 Tint = Vector3.One;
+    public float Saturation = 1f;
+    public Vector4 Veil;
+    public Vector3 VignetteColor;
+    public float Vignette;
+    public float Contrast = 1f;
+    public float Exponent = 1f;
+    public float Grain;
+    public float Time;
+    public float Blur;
+    public float Warp;
+    public float Lens;
+    public float Split;
+
+    public readonly bool IsDistorted => Warp != 0f || Lens != 0f || Split != 0f;
+    public readonly bool IsGraded =>
+        Tint != Vector3.One || Saturation != 1f || Veil.W > 0f || Vignette > 0f || Contrast != 1f || Grain > 0f;
+    public readonly bool IsNeutral => !IsDistorted && !IsGraded && Exponent == 1f && Blur <= 0f;
+
+    public static FilterBlock For(Camera camera, RenderScene scene, float time)
+    {
+        var block = new FilterBlock { Time = time };
+        foreach (var volume in scene.Volumes.All)
+        {
+            if (
+                volume.Weight >= FaintestWeight
+                && LayerMask.Has(camera.CullingMask & camera.VolumeMask, volume.Entity.Layer)
+                && volume.Profile?.Get<ScreenFilter>() is { Active: true } filter
+            )
+                block.Add(filter, MathF.Min(volume.Weight, 1f));
+        }
+
+        if (
+            camera.Entity.TryGet<IPictureEffect>(out var effect)
+            && effect is Component { IsRunning: true }
+            && effect.OnFinishedPicture() is { Shading: Shading.Gamma } pass
+        )
+            block.Exponent *= pass.GetFloat("_GammaExponent");
+        return block;
+    }
+
+    private void Add(ScreenFilter filter, float weight)
+    {
+        // The picture holds the square root of the light, so a stop is half a doubling of it.
+        Tint *=
+            Color.Lerp(Color.White, filter.Tint, weight).ToVector().AsVector3()
+            * float.Exp2(0.5f * filter.Exposure * weight);
+        Saturation *= Maths.Lerp(1f, filter.Saturation, weight);
+        Contrast *= Maths.Lerp(1f, filter.Contrast, weight);
+        Exponent /= MathF.Max(Maths.Lerp(1f, filter.Gamma, weight), 0.01f);
+        Grain += filter.Grain * weight;
+        Blur += filter.Blur * weight;
+        Warp += filter.Warp * weight;
+        Lens += filter.LensDistortion * weight;
+        Split += filter.ChromaticSplit * weight;
+
+        if (filter.Veil.A * weight is var cover and > 0f)
+        {
+            float total = Veil.W + cover - Veil.W * cover;
+            Veil = Vector4.Lerp(Veil, filter.Veil.ToVector(), cover / total) with { W = total };
+        }
+
+        if (filter.Vignette * weight is var dimming and > 0f)
+        {
+            VignetteColor = Vector3.Lerp(
+                VignetteColor,
+                filter.VignetteColor.ToVector().AsVector3(),
+                dimming / (Vignette + dimming)
+            );
+            Vignette = MathF.Min(Vignette + dimming, 1f);
+        }
+    }
+}

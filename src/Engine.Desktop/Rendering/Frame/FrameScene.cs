@@ -1,0 +1,98 @@
+using System.Runtime.InteropServices;
+
+namespace Brackmoor.Engine.Desktop.Rendering;
+
+/// <summary>A world as it stands in this frame, measured once for all of its cameras and shadows.</summary>
+internal sealed class FrameScene
+{
+    private readonly List<Drawable> drawables = [];
+    private readonly Ground ground = new();
+    private InstancedBatches batches = null!;
+
+    public RenderScene Scene { get; private set; } = null!;
+    public RenderSettings Settings { get; private set; } = null!;
+    public QualitySettings Quality { get; private set; } = null!;
+
+    /// <summary>Seconds for the shaders, wrapped so that they stay precise.</summary>
+    public float ShaderTime { get; private set; }
+
+    public ReadOnlySpan<Drawable> Drawables => CollectionsMarshal.AsSpan(drawables);
+
+    /// <param name="layers">Meshes on other layers are not even built.</param>
+    public void Gather(World world, int layers)
+    {
+        Scene = world.Get<RenderScene>();
+        Settings = world.Get<RenderSettings>();
+        Quality = world.Get<QualitySettings>();
+        batches = world.Get<InstancedBatches>();
+        ShaderTime = Time.Now % 3600f;
+
+        drawables.Clear();
+        foreach (var renderer in Scene.Renderers.All)
+        {
+            if (!renderer.ForceRenderingOff && LayerMask.Has(layers, renderer.Entity.Layer))
+                Add(renderer);
+        }
+
+        foreach (var batch in batches.Batches)
+        {
+            if (batch.Submesh < batch.Mesh.SubmeshCount)
+                Add(batch);
+        }
+    }
+
+    public ReadOnlySpan<Matrix4x4> CopiesOf(in Drawable drawable) =>
+        drawable.Source is ScatterRenderer scatter ? scatter.Placements!.Matrices : batches.MatricesOf(drawable.Batch);
+
+    private void Add(Renderer renderer)
+    {
+        switch (renderer)
+        {
+            case MeshRenderer { Mesh: { } mesh }:
+                var toWorld = renderer.Transform.LocalToWorld;
+                Add(renderer, mesh, toWorld, mesh.Bounds.Transformed(toWorld));
+                break;
+            case SkinnedMeshRenderer { Mesh: { } mesh }:
+                Add(renderer, mesh, Matrix4x4.Identity, renderer.Bounds);
+                break;
+            case ScatterRenderer { Mesh: { } mesh, Placements: not null }:
+                Add(renderer, mesh, Matrix4x4.Identity, renderer.Bounds);
+                break;
+            case StreamRenderer:
+                Add(renderer, null, Matrix4x4.Identity, renderer.Bounds);
+                break;
+            case Terrain { Data: { } data }:
+                var placed = Matrix4x4.CreateTranslation(renderer.Transform.Position);
+                foreach (var chunk in ground.ChunksOf(data))
+                    Add(renderer, chunk.Mesh, placed, chunk.Mesh.Bounds.Transformed(placed), chunk.Layers);
+                break;
+        }
+    }
+
+    private void Add(Renderer renderer, Mesh? mesh, in Matrix4x4 toWorld, Bounds bounds, int groundLayers = 0) =>
+        drawables.Add(
+            new()
+            {
+                Source = renderer,
+                Mesh = mesh,
+                ToWorld = toWorld,
+                Bounds = bounds,
+                LayerBit = 1 << renderer.Entity.Layer,
+                ShadowCasting = mesh is null ? ShadowCasting.Off : renderer.ShadowCasting,
+                GroundLayers = groundLayers,
+            }
+        );
+
+    private void Add(in InstancedBatches.Batch batch) =>
+        drawables.Add(
+            new()
+            {
+                Batch = batch,
+                Mesh = batch.Mesh,
+                ToWorld = Matrix4x4.Identity,
+                Bounds = InstancedBatches.Measure(batch.Mesh, batches.MatricesOf(batch)),
+                LayerBit = 1 << batch.Layer,
+                ShadowCasting = batch.CastShadows ? ShadowCasting.On : ShadowCasting.Off,
+            }
+        );
+}

@@ -1,0 +1,166 @@
+using System.Runtime.InteropServices;
+
+namespace Brackmoor.Engine.Desktop.Rendering;
+
+/// <summary>A point or spot light that reaches into the view.</summary>
+internal struct LocalLight
+{
+    public Light Light;
+    public LightBlock Block;
+    public Vector3 Position;
+    public float Importance;
+    public bool IsSpot;
+
+    /// <summary>For a spot, the view down its cone.</summary>
+    public Matrix4x4 WorldToCone;
+    public Frustum Cone;
+
+    public bool HasShadow;
+
+    public readonly bool Reaches(in Bounds bounds) =>
+        bounds.DistanceSquared(Position) * Block.Place.W < 1f && (!IsSpot || Cone.Touches(bounds));
+}
+
+/// <summary>The lights that matter to one camera, most important first. A set of them is a mask of their places.</summary>
+internal sealed class ViewLights
+{
+    public const int MaxOnOneThing = 8;
+    public const int MaxShadowedSpots = 2;
+
+    private const int MaxInView = 64;
+    private const float Faintest = 0.002f;
+
+    private readonly List<LocalLight> locals = [];
+
+    public Span<LocalLight> Locals => CollectionsMarshal.AsSpan(locals);
+
+    /// <summary>The two strongest directional lights. Only the first can cast shadows.</summary>
+    public Light? Sun { get; private set; }
+    public Light? Fill { get; private set; }
+
+    public int SunCount =>
+        Fill.IsAlive() ? 2
+        : Sun.IsAlive() ? 1
+        : 0;
+
+    public static Vector3 ColorOf(Light? light) =>
+        light.IsAlive() ? LightBlock.Linear(light.Color) * light.Intensity : Vector3.Zero;
+
+    public void Choose(FrameScene frame, in ViewPoint view)
+    {
+        locals.Clear();
+        Sun = Fill = null;
+        if (view.Camera.FlatLight is not null)
+            return;
+
+        foreach (var light in frame.Scene.Lights.All)
+        {
+            if (!(Strength(light) > Faintest) || (light.CullingMask & view.Camera.CullingMask) == 0)
+                continue;
+
+            if (light.Type == LightType.Directional)
+                ConsiderSun(light, frame.Settings);
+            else if (light.Range > 0f)
+                ConsiderLocal(light, view);
+        }
+
+        Locals.Sort(static (a, b) => b.Importance.CompareTo(a.Importance));
+        CollectionsMarshal.SetCount(locals, Math.Min(locals.Count, MaxInView));
+    }
+
+    /// <summary>The most important lights that reach a thing.</summary>
+    public ulong SetFor(in Drawable drawable, int limit)
+    {
+        ulong set = 0;
+        var all = Locals;
+        limit = Math.Min(limit, MaxOnOneThing);
+        for (int i = 0; i < all.Length && limit > 0; i++)
+        {
+            if ((all[i].Light.CullingMask & drawable.LayerBit) != 0 && all[i].Reaches(drawable.Bounds))
+            {
+                set |= 1UL << i;
+                limit--;
+            }
+        }
+        return set;
+    }
+
+    /// <summary>Lays a set out in the three runs that the shader expects, and says how long they are.</summary>
+    public LightCounts Arrange(ulong set, bool withShadows, Span<LightBlock> blocks, Span<Matrix4x4> spotMaps)
+    {
+        int count = 0;
+        var all = Locals;
+        ulong shadowed = 0;
+        for (ulong rest = withShadows ? set : 0; rest != 0; rest &= rest - 1)
+            shadowed |= all[First(rest)].HasShadow ? 1UL << First(rest) : 0;
+
+        for (ulong rest = shadowed; rest != 0; rest &= rest - 1)
+        {
+            if (all[First(rest)].IsSpot)
+                (spotMaps[count], blocks[count++]) = (all[First(rest)].WorldToCone, all[First(rest)].Block);
+        }
+
+        int spots = count;
+        for (ulong rest = shadowed; rest != 0; rest &= rest - 1)
+        {
+            if (!all[First(rest)].IsSpot)
+                blocks[count++] = all[First(rest)].Block;
+        }
+
+        int shadowedCount = count;
+        bool hasCones = false;
+        for (ulong rest = set & ~shadowed; rest != 0; rest &= rest - 1)
+        {
+            blocks[count++] = all[First(rest)].Block;
+            hasCones |= all[First(rest)].IsSpot;
+        }
+
+        blocks[count..].Fill(LightBlock.Dark);
+        return new((byte)spots, (byte)(shadowedCount - spots), (byte)(count - shadowedCount), hasCones);
+
+        static int First(ulong set) => BitOperations.TrailingZeroCount(set);
+    }
+
+    private static float Strength(Light light) => light.Intensity * light.Color.Luminance;
+
+    private void ConsiderSun(Light light, RenderSettings settings)
+    {
+        if (Rank(light) > Rank(Sun))
+            (Sun, Fill) = (light, Sun);
+        else if (Rank(light) > Rank(Fill))
+            Fill = light;
+
+        float Rank(Light? candidate) =>
+            !candidate.IsAlive() ? 0f
+            : ReferenceEquals(candidate, settings.Sun) ? float.MaxValue
+            : Strength(candidate) + (candidate.Shadows == LightShadows.None ? 0f : 1000f);
+    }
+
+    private void ConsiderLocal(Light light, in ViewPoint view)
+    {
+        var position = light.Transform.Position;
+        if (!view.Frustum.Touches(new(position, new(light.Range * 2f))))
+            return;
+
+        // Roughly how bright it is where the viewer stands, with a floor so that a lamp at the eye is not infinite.
+        float distanceSquared = Vector3.DistanceSquared(position, view.Eye);
+        var local = new LocalLight
+        {
+            Light = light,
+            Block = LightBlock.For(light),
+            Position = position,
+            Importance = MathF.Sqrt(Strength(light)) * light.Range / (distanceSquared + 4f),
+            IsSpot = light.Type == LightType.Spot,
+        };
+        if (local.IsSpot)
+        {
+            var down = ViewMaths.View(position, light.Transform.Rotation);
+            float angle = LightBlock.ConeAngle(light);
+            local.WorldToCone = down * ViewMaths.Perspective(angle, 1f, ShadowNear(light), light.Range);
+            local.Cone = new(down * ViewMaths.Perspective(angle, 1f, 0.01f, light.Range));
+        }
+        locals.Add(local);
+    }
+
+    public static float ShadowNear(Light light) => Maths.Clamp(light.ShadowNearPlane, 0.02f, light.Range * 0.5f);
+}

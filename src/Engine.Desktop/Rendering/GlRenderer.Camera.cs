@@ -1,0 +1,108 @@
+using Silk.NET.OpenGL;
+
+namespace Brackmoor.Engine.Desktop.Rendering;
+
+public sealed partial class GlRenderer
+{
+    private void Draw(Camera camera, DrawTarget screen)
+    {
+        var view = new ViewPoint(camera);
+        var filters = FilterBlock.For(camera, frame.Scene, frame.ShaderTime);
+        lights.Choose(frame, view);
+        surfaces.Gather(view);
+
+        // Glow rides in the alpha channel, so a picture that is to be see-through must go without.
+        bool glowing =
+            camera.DrawsGlow && camera.Clear != CameraClear.Keep && camera.BackgroundColor.A >= 1f && surfaces.MayGlow;
+        var block = Describe(view, glowing);
+        bool sunCastsShadows = !surfaces.IsEmpty && shadows.Draw(view, lights, ref block);
+        device.SetView(block);
+
+        // A texture is never drawn into directly, because the camera may be looking at a screen that shows it.
+        var target = camera.TargetTexture is { } texture ? device.PictureFor(texture).Target : screen;
+        bool isDirect = camera.TargetTexture is null && !glowing && filters.IsNeutral;
+        var workspace = isDirect ? null : workspaces[camera.TargetTexture ?? (object)this];
+        var canvas = workspace?.Scene.Fit(target.Width, target.Height).Target ?? target;
+        if (!isDirect && camera.Clear == CameraClear.Keep)
+            target.CopyTo(gl, canvas);
+
+        canvas.Bind(gl);
+        Clear(camera, block, glowing);
+        surfaces.DrawSolids(sunCastsShadows);
+        if (camera.Clear == CameraClear.Sky && frame.Settings.Skybox is { } skybox)
+            sky.Draw(camera, skybox);
+        surfaces.DrawSeeThrough(sunCastsShadows, glowing);
+        DrawCanvases(view, canvas, glowing);
+
+        if (workspace is not null)
+            finish.Draw(workspace, target, filters, glowing);
+        camera.TargetTexture?.Film = null;
+        device.ResetState();
+    }
+
+    private void Clear(Camera camera, in ViewBlock block, bool glowing)
+    {
+        var color =
+            camera.Clear == CameraClear.Sky && HasFog(camera) ? block.FogColor : camera.BackgroundColor.ToVector();
+        gl.ClearColor(color.X, color.Y, color.Z, glowing ? 0f : camera.BackgroundColor.A);
+        gl.Clear(
+            ClearBufferMask.DepthBufferBit | (camera.Clear == CameraClear.Keep ? 0 : ClearBufferMask.ColorBufferBit)
+        );
+    }
+
+    private void DrawCanvases(in ViewPoint view, DrawTarget canvas, bool glowing)
+    {
+        gl.ColorMask(true, true, true, !glowing);
+        Canvases?.DrawInCamera(view.Camera, view.ViewProjection, canvas.Width, canvas.Height);
+        device.ResetState();
+    }
+
+    private bool HasFog(Camera camera) => frame.Settings.Fog && camera.DrawsFog && !camera.Orthographic;
+
+    private ViewBlock Describe(in ViewPoint view, bool glowing)
+    {
+        var settings = frame.Settings;
+        var ambient =
+            view.Camera.FlatLight is { } flat ? LightBlock.Linear(flat)
+            : settings.AmbientMode == AmbientMode.None ? Vector3.Zero
+            : LightBlock.Linear(settings.AmbientLight) * settings.AmbientIntensity;
+        var block = new ViewBlock
+        {
+            ViewProjection = view.ViewProjection,
+            Eye = new(view.Eye, frame.ShaderTime),
+            Ambient = new(ambient, glowing ? 1f : 0f),
+            FogRamp = new(0f, 1f, frame.Quality.ShadowDistance, 0f),
+            ToFirstSun = Towards(lights.Sun),
+            ToSecondSun = Towards(lights.Fill),
+            FirstSunColor = ViewLights.ColorOf(lights.Sun).AsVector4(),
+            SecondSunColor = ViewLights.ColorOf(lights.Fill).AsVector4(),
+        };
+        if (HasFog(view.Camera))
+            DescribeFog(ref block, settings);
+        return block;
+
+        static Vector4 Towards(Light? light) => light.IsAlive() ? new(-light.Transform.Forward, 0f) : Vector4.UnitY;
+    }
+
+    private static void DescribeFog(ref ViewBlock block, RenderSettings settings)
+    {
+        // Fog is lit from all round, so ambient light counts for far more than it does on a surface. It takes only
+        // some of the light's hue.
+        const float AmbientGain = 8f;
+        var light = (block.Ambient * AmbientGain + block.FirstSunColor + block.SecondSunColor).AsVector3();
+        light = Vector3.Lerp(light, new(Vector3.Sum(light) / 3f), 0.5f);
+        block.FogColor = new(
+            settings.FogColor.ToVector().AsVector3() * Vector3.SquareRoot(Vector3.Min(light, Vector3.One)),
+            0f
+        );
+
+        if (settings.FogMode == Engine.Rendering.FogMode.Exponential)
+        {
+            block.FogColor.W = settings.FogDensity / MathF.Log(2f);
+            return;
+        }
+
+        float depth = MathF.Max(settings.FogEndDistance - settings.FogStartDistance, 0.001f);
+        (block.FogRamp.X, block.FogRamp.Y) = (-1f / depth, settings.FogEndDistance / depth);
+    }
+}

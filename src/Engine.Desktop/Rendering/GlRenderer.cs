@@ -1,0 +1,144 @@
+using Silk.NET.OpenGL;
+
+namespace Brackmoor.Engine.Desktop.Rendering;
+
+/// <summary>
+/// Draws the current world's cameras with OpenGL 3.3. For each: shadow maps, solid things, the sky, see-through
+/// things and canvases, then glow and screen filters. It must be used on the thread that owns the context.
+/// </summary>
+public sealed partial class GlRenderer : IDisposable
+{
+    private readonly GL gl;
+    private readonly GpuDevice device;
+    private readonly FrameScene frame = new();
+    private readonly ViewLights lights = new();
+    private readonly SurfaceShaders shaders;
+    private readonly ShadowPass shadows;
+    private readonly SurfacePass surfaces;
+    private readonly SkyPass sky;
+    private readonly FinishPass finish;
+    private readonly GpuCache<object, Workspace> workspaces;
+    private readonly List<Camera> cameras = [];
+
+    public GlRenderer(GL gl)
+        : this(gl, isSoftware: null) { }
+
+    internal GlRenderer(GL gl, bool? isSoftware)
+    {
+        this.gl = gl;
+        device = new(gl, isSoftware);
+        shaders = new(device);
+        shadows = new(device, shaders, frame);
+        surfaces = new(device, shaders, frame, lights);
+        sky = new(device);
+        finish = new(device);
+        workspaces = new(_ => new(device));
+    }
+
+    public ICanvasPass? Canvases { get; set; }
+
+    /// <summary>How many draw calls the last frame took, not counting canvases.</summary>
+    public int DrawCalls => device.DrawCalls;
+
+    /// <summary>Draws every running camera. The framebuffer stands for the screen, needs a depth buffer and is left bound.</summary>
+    public void Draw(World world, int width, int height, uint framebuffer = 0)
+    {
+        if (width <= 0 || height <= 0)
+            return;
+
+        int layers = OrderCameras(world);
+        BeginFrame(world, layers);
+
+        var screen = new DrawTarget(framebuffer, width, height);
+        if (ScreenNeedsClearing())
+        {
+            screen.Bind(gl);
+            gl.ClearColor(0f, 0f, 0f, 1f);
+            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+        }
+
+        foreach (var camera in cameras)
+            Draw(camera, screen);
+        screen.Bind(gl);
+    }
+
+    /// <summary>Draws one camera into its target texture, whether or not it is running.</summary>
+    public void DrawCamera(Camera camera)
+    {
+        if (camera.TargetTexture is null)
+            throw new ArgumentException("The camera has no target texture.", nameof(camera));
+
+        BeginFrame(camera.World, camera.CullingMask);
+        Draw(camera, default);
+    }
+
+    /// <summary>The OpenGL name of a texture's present picture, for passes that draw with it themselves.</summary>
+    public uint TextureHandle(Engine.Rendering.Texture texture)
+    {
+        int unit = gl.GetInteger(GetPName.ActiveTexture);
+        uint handle = device.TextureFor(texture).Handle;
+        gl.ActiveTexture((TextureUnit)unit);
+        return handle;
+    }
+
+    /// <summary>Packed as <see cref="Color.ToRgba32"/> does, from the bottom row up.</summary>
+    public uint[] ReadPixels(RenderTexture texture) =>
+        ReadPixels(texture.Width, texture.Height, device.PictureFor(texture).Target.Framebuffer);
+
+    /// <inheritdoc cref="ReadPixels(RenderTexture)"/>
+    public uint[] ReadPixels(int width, int height, uint framebuffer = 0)
+    {
+        var pixels = new uint[width * height];
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, framebuffer);
+        gl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, pixels.AsSpan());
+        return pixels;
+    }
+
+    public void Dispose()
+    {
+        workspaces.Dispose();
+        finish.Dispose();
+        sky.Dispose();
+        surfaces.Dispose();
+        shadows.Dispose();
+        shaders.Dispose();
+        device.Dispose();
+    }
+
+    private void BeginFrame(World world, int layers)
+    {
+        device.BeginFrame();
+        device.ResetState();
+        workspaces.Sweep();
+        frame.Gather(world, layers);
+        device.WantsAnisotropy = frame.Quality.AnisotropicFiltering;
+    }
+
+    /// <returns>The layers that any of them sees.</returns>
+    private int OrderCameras(World world)
+    {
+        int layers = 0;
+        cameras.Clear();
+        foreach (var camera in world.Get<RenderScene>().Cameras.All)
+        {
+            int place = cameras.Count;
+            while (place > 0 && Turn(cameras[place - 1]).CompareTo(Turn(camera)) > 0)
+                place--;
+            cameras.Insert(place, camera);
+            layers |= camera.CullingMask;
+        }
+        return layers;
+
+        static (bool ToScreen, float Order) Turn(Camera camera) => (camera.TargetTexture is null, camera.Order);
+    }
+
+    private bool ScreenNeedsClearing()
+    {
+        foreach (var camera in cameras)
+        {
+            if (camera.TargetTexture is null)
+                return camera.Clear == CameraClear.Keep;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,159 @@
+using Silk.NET.OpenGL;
+using Texture = Brackmoor.Engine.Rendering.Texture;
+
+namespace Brackmoor.Engine.Desktop.Rendering;
+
+/// <summary>The graphics device, and its copies of the engine's meshes and textures.</summary>
+internal sealed class GpuDevice : IDisposable
+{
+    private const int FramesBetweenSweeps = 240;
+
+    private readonly GpuCache<Mesh, GpuMesh> meshes;
+    private readonly GpuCache<SkinnedMeshRenderer, GpuMesh> skins;
+    private readonly GpuCache<Texture, GpuTexture> textures;
+    private readonly GpuCache<RenderTexture, GpuPicture> pictures;
+    private readonly uint emptyLayout,
+        viewBuffer;
+    private MeshVertex[] scratch = [];
+
+    public GpuDevice(GL gl, bool? isSoftware)
+    {
+        Gl = gl;
+        IsSoftware = isSoftware ?? NamesSoftware(gl.GetStringS(StringName.Renderer));
+        bool offersAnisotropy = !IsSoftware && gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic");
+        meshes = new(_ => new(gl));
+        skins = new(_ => new(gl));
+        textures = new(texture => GpuTexture.From(gl, texture, IsSoftware, offersAnisotropy && WantsAnisotropy));
+        pictures = new(texture => new(gl, hasDepth: false, texture.Filter));
+        emptyLayout = gl.GenVertexArray();
+        viewBuffer = gl.GenBuffer();
+    }
+
+    public GL Gl { get; }
+
+    /// <summary>Whether the processor does the drawing, so that every instruction of a shader counts.</summary>
+    public bool IsSoftware { get; }
+
+    /// <summary>Applies to textures that are first drawn from now on.</summary>
+    public bool WantsAnisotropy { get; set; }
+
+    public long Frame { get; private set; }
+    public int DrawCalls { get; set; }
+
+    public void BeginFrame()
+    {
+        DrawCalls = 0;
+        if (++Frame % FramesBetweenSweeps != 0)
+            return;
+
+        meshes.Sweep();
+        skins.Sweep();
+        textures.Sweep();
+        pictures.Sweep();
+    }
+
+    public GpuMesh MeshFor(Mesh mesh)
+    {
+        var copy = meshes[mesh];
+        if (TakeIndices(copy, mesh.Data))
+        {
+            var vertices = Scratch(mesh.Data);
+            MeshVertex.Fill(vertices, mesh.Data);
+            copy.SetVertices(vertices, BufferUsageARB.StaticDraw);
+        }
+        return copy;
+    }
+
+    /// <summary>Posed once a frame, for all the cameras and lights that see it.</summary>
+    public GpuMesh PoseOf(SkinnedMeshRenderer renderer, Mesh mesh)
+    {
+        var copy = skins[renderer];
+        if (TakeIndices(copy, mesh.Data) || copy.PosedFrame != Frame)
+        {
+            var vertices = Scratch(mesh.Data);
+            renderer.Pose(vertices);
+            copy.SetVertices(vertices, BufferUsageARB.StreamDraw);
+            copy.PosedFrame = Frame;
+        }
+        return copy;
+    }
+
+    public GpuTexture TextureFor(Texture texture) =>
+        texture switch
+        {
+            RenderTexture { Film: var (clip, time) } => textures[clip.FrameAt(time)],
+            RenderTexture target => PictureFor(target).Texture,
+            _ => textures[texture],
+        };
+
+    public GpuPicture PictureFor(RenderTexture texture) =>
+        pictures[texture].Fit(texture.Width, texture.Height, texture.Version);
+
+    public void SetView(in ViewBlock view)
+    {
+        Gl.BindBufferBase(BufferTargetARB.UniformBuffer, GpuProgram.ViewBinding, viewBuffer);
+        Gl.BufferData(BufferTargetARB.UniformBuffer, new ReadOnlySpan<ViewBlock>(in view), BufferUsageARB.StreamDraw);
+    }
+
+    public void Switch(EnableCap capability, bool on)
+    {
+        if (on)
+            Gl.Enable(capability);
+        else
+            Gl.Disable(capability);
+    }
+
+    /// <summary>Runs the program in use over the whole target.</summary>
+    public void CoverTarget()
+    {
+        Gl.BindVertexArray(emptyLayout);
+        Gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+        DrawCalls++;
+    }
+
+    /// <summary>The state that every pass starts from, and that other users of the context are handed.</summary>
+    public void ResetState()
+    {
+        Gl.Disable(EnableCap.Blend);
+        Gl.Disable(EnableCap.CullFace);
+        Gl.Disable(EnableCap.DepthTest);
+        Gl.Disable(EnableCap.DepthClamp);
+        Gl.Disable(EnableCap.ScissorTest);
+        Gl.Disable(EnableCap.PolygonOffsetFill);
+        Gl.DepthFunc(DepthFunction.Lequal);
+        Gl.DepthMask(true);
+        Gl.ColorMask(true, true, true, true);
+        Gl.ActiveTexture(TextureUnit.Texture0);
+        Gl.BindVertexArray(0);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        skins.Dispose();
+        textures.Dispose();
+        pictures.Dispose();
+        Gl.DeleteVertexArray(emptyLayout);
+        Gl.DeleteBuffer(viewBuffer);
+    }
+
+    private static bool NamesSoftware(string renderer) =>
+        renderer.Contains("llvmpipe") || renderer.Contains("softpipe") || renderer.Contains("Software");
+
+    private static bool TakeIndices(GpuMesh copy, MeshData data)
+    {
+        if (copy.Source == data)
+            return false;
+
+        copy.Source = data;
+        copy.SetIndices(data.Indices, BufferUsageARB.StaticDraw);
+        return true;
+    }
+
+    private Span<MeshVertex> Scratch(MeshData data)
+    {
+        if (scratch.Length < data.Positions.Length)
+            scratch = new MeshVertex[data.Positions.Length];
+        return scratch.AsSpan(0, data.Positions.Length);
+    }
+}

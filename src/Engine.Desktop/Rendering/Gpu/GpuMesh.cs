@@ -1,0 +1,99 @@
+using Silk.NET.OpenGL;
+
+namespace Brackmoor.Engine.Desktop.Rendering;
+
+/// <summary>Vertices and indices on the graphics device.</summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    private const uint FirstInstanceAttribute = 4;
+
+    private readonly GL gl;
+    private readonly uint layout,
+        vertices,
+        indices;
+
+    public GpuMesh(GL gl)
+    {
+        this.gl = gl;
+        layout = gl.GenVertexArray();
+        vertices = gl.GenBuffer();
+        indices = gl.GenBuffer();
+        gl.BindVertexArray(layout);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertices);
+        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, indices);
+
+        uint attribute = 0;
+        int offset = 0;
+        foreach (int floats in (ReadOnlySpan<int>)[3, 3, 2, 4])
+        {
+            Describe(attribute++, floats, sizeof(MeshVertex), offset);
+            offset += floats * sizeof(float);
+        }
+    }
+
+    /// <summary>The geometry whose indices it holds.</summary>
+    public MeshData? Source { get; set; }
+
+    /// <summary>The frame for which a skinned mesh's vertices were last posed.</summary>
+    public long PosedFrame { get; set; } = -1;
+
+    public void SetVertices(ReadOnlySpan<MeshVertex> data, BufferUsageARB usage)
+    {
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertices);
+        gl.BufferData(BufferTargetARB.ArrayBuffer, data, usage);
+    }
+
+    public void SetIndices(ReadOnlySpan<int> data, BufferUsageARB usage)
+    {
+        gl.BindVertexArray(layout);
+        gl.BufferData(BufferTargetARB.ElementArrayBuffer, data, usage);
+    }
+
+    public void Draw(Submesh run)
+    {
+        gl.BindVertexArray(layout);
+        gl.DrawElements(
+            PrimitiveType.Triangles,
+            (uint)run.Count,
+            DrawElementsType.UnsignedInt,
+            (void*)(run.Start * sizeof(int))
+        );
+    }
+
+    /// <summary>Draws the run once for each of some matrices in a buffer.</summary>
+    public void DrawCopies(Submesh run, uint matrixBuffer, Submesh copies)
+    {
+        gl.BindVertexArray(layout);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, matrixBuffer);
+        for (uint row = 0; row < 4; row++)
+        {
+            Describe(
+                FirstInstanceAttribute + row,
+                4,
+                sizeof(Matrix4x4),
+                copies.Start * sizeof(Matrix4x4) + (int)row * sizeof(Vector4)
+            );
+            gl.VertexAttribDivisor(FirstInstanceAttribute + row, 1);
+        }
+        gl.DrawElementsInstanced(
+            PrimitiveType.Triangles,
+            (uint)run.Count,
+            DrawElementsType.UnsignedInt,
+            (void*)(run.Start * sizeof(int)),
+            (uint)copies.Count
+        );
+    }
+
+    public void Dispose()
+    {
+        gl.DeleteVertexArray(layout);
+        gl.DeleteBuffer(vertices);
+        gl.DeleteBuffer(indices);
+    }
+
+    private void Describe(uint attribute, int floats, int stride, int offset)
+    {
+        gl.EnableVertexAttribArray(attribute);
+        gl.VertexAttribPointer(attribute, floats, VertexAttribPointerType.Float, false, (uint)stride, (void*)offset);
+    }
+}

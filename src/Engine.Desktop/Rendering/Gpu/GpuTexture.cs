@@ -1,0 +1,127 @@
+using Silk.NET.OpenGL;
+
+namespace Brackmoor.Engine.Desktop.Rendering;
+
+/// <summary>A texture on the graphics device.</summary>
+internal sealed unsafe class GpuTexture : IDisposable
+{
+    private const float Anisotropy = 8f;
+
+    private readonly GL gl;
+
+    private GpuTexture(GL gl, TextureTarget target)
+    {
+        this.gl = gl;
+        Target = target;
+        Handle = gl.GenTexture();
+
+        // A unit of its own, so that making a texture in the middle of a pass disturbs nothing that is bound.
+        gl.ActiveTexture(TextureUnit.Texture15);
+        gl.BindTexture(target, Handle);
+    }
+
+    public uint Handle { get; }
+    public TextureTarget Target { get; }
+
+    public static GpuTexture From(GL gl, Engine.Rendering.Texture source, bool isSoftware, bool anisotropic)
+    {
+        var texture = new GpuTexture(gl, source is Cubemap ? TextureTarget.TextureCubeMap : TextureTarget.Texture2D);
+        var magnify = source.Filter == TextureFilter.Crisp ? GLEnum.Nearest : GLEnum.Linear;
+        if (source is Cubemap)
+        {
+            int size = source.Width;
+            for (int face = 0; face < Cubemap.FaceCount; face++)
+                texture.Store(
+                    TextureTarget.TextureCubeMapPositiveX + face,
+                    size,
+                    size,
+                    source.Pixels.Slice(face * size * size, size * size)
+                );
+            texture.SetSampling(GLEnum.Linear, GLEnum.Linear, GLEnum.ClampToEdge);
+            return texture;
+        }
+
+        texture.Store(
+            TextureTarget.Texture2D,
+            source.Width,
+            source.Height,
+            source.Pixels[..(source.Width * source.Height)]
+        );
+        gl.GenerateMipmap(TextureTarget.Texture2D);
+        texture.SetSampling(
+            isSoftware ? GLEnum.LinearMipmapNearest : GLEnum.LinearMipmapLinear,
+            magnify,
+            source.Wrap == TextureWrap.Clamp ? GLEnum.ClampToEdge : GLEnum.Repeat
+        );
+        if (anisotropic)
+            gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMaxAnisotropy, Anisotropy);
+        return texture;
+    }
+
+    public static GpuTexture Blank(GL gl, int width, int height, TextureFilter filter)
+    {
+        var texture = new GpuTexture(gl, TextureTarget.Texture2D);
+        texture.Store(TextureTarget.Texture2D, width, height, []);
+        texture.SetSampling(
+            GLEnum.Linear,
+            filter == TextureFilter.Crisp ? GLEnum.Nearest : GLEnum.Linear,
+            GLEnum.ClampToEdge
+        );
+        return texture;
+    }
+
+    /// <summary>Square layers of depth, which answer a lookup with how much of it is nearer than what they hold.</summary>
+    public static GpuTexture DepthLayers(GL gl, int size, int layers)
+    {
+        var texture = new GpuTexture(gl, TextureTarget.Texture2DArray);
+        gl.TexImage3D(
+            texture.Target,
+            0,
+            InternalFormat.DepthComponent32f,
+            (uint)size,
+            (uint)size,
+            (uint)layers,
+            0,
+            PixelFormat.DepthComponent,
+            PixelType.Float,
+            null
+        );
+        texture.SetSampling(GLEnum.Linear, GLEnum.Linear, GLEnum.ClampToEdge);
+        texture.Set(TextureParameterName.TextureCompareMode, GLEnum.CompareRefToTexture);
+        return texture;
+    }
+
+    public void Bind(Sampler sampler)
+    {
+        gl.ActiveTexture(TextureUnit.Texture0 + (int)sampler);
+        gl.BindTexture(Target, Handle);
+    }
+
+    public void Dispose() => gl.DeleteTexture(Handle);
+
+    private void Store(TextureTarget face, int width, int height, ReadOnlySpan<uint> pixels)
+    {
+        fixed (uint* first = pixels)
+            gl.TexImage2D(
+                face,
+                0,
+                InternalFormat.Rgba8,
+                (uint)width,
+                (uint)height,
+                0,
+                PixelFormat.Rgba,
+                PixelType.UnsignedByte,
+                first
+            );
+    }
+
+    private void SetSampling(GLEnum minify, GLEnum magnify, GLEnum wrap)
+    {
+        Set(TextureParameterName.TextureMinFilter, minify);
+        Set(TextureParameterName.TextureMagFilter, magnify);
+        Set(TextureParameterName.TextureWrapS, wrap);
+        Set(TextureParameterName.TextureWrapT, wrap);
+    }
+
+    private void Set(TextureParameterName parameter, GLEnum value) => gl.TexParameter(Target, parameter, (int)value);
+}

@@ -1,0 +1,149 @@
+using System.Runtime.InteropServices;
+using Silk.NET.OpenGL;
+
+namespace Brackmoor.Engine.Desktop.Rendering;
+
+/// <summary>One draw call.</summary>
+internal struct DrawItem
+{
+    public int Drawable;
+    public Material Material;
+    public GpuMesh Mesh;
+    public Submesh Indices;
+
+    /// <summary>A run of the queue's matrices, for an instanced draw.</summary>
+    public Submesh Copies;
+
+    public SurfaceFeatures Features;
+    public ulong Lights;
+}
+
+/// <summary>The draw calls of one pass, with the instance matrices and streamed geometry that they use.</summary>
+internal sealed class DrawQueue(GpuDevice device) : IDisposable
+{
+    private readonly List<DrawItem> items = [];
+    private readonly List<Matrix4x4> copies = [];
+    private readonly GeometryStream stream = new();
+    private readonly GpuMesh streamMesh = new(device.Gl);
+    private readonly uint copyBuffer = device.Gl.GenBuffer();
+
+    public Span<DrawItem> Items => CollectionsMarshal.AsSpan(items);
+
+    public void Begin(Camera camera)
+    {
+        items.Clear();
+        copies.Clear();
+        stream.Begin(camera);
+    }
+
+    /// <summary>Queues a call for each material of a drawable. Copies outside the frustum are left out.</summary>
+    public void Add(FrameScene frame, int index, in Frustum frustum, ulong lights = 0)
+    {
+        ref readonly var drawable = ref frame.Drawables[index];
+        var item = new DrawItem { Drawable = index, Lights = lights };
+        if (drawable.Mesh is not { } mesh)
+        {
+            int start = stream.Indices.Length;
+            ((StreamRenderer)drawable.Source!).Write(stream);
+            Add(item with { Mesh = streamMesh, Indices = new(start, stream.Indices.Length - start) }, drawable, 0);
+            return;
+        }
+
+        if (drawable.IsInstanced && (item.Copies = CullCopies(frame, drawable, frustum)).Count == 0)
+            return;
+
+        item.Mesh = drawable.Source is SkinnedMeshRenderer skinned
+            ? device.PoseOf(skinned, mesh)
+            : device.MeshFor(mesh);
+        for (int slot = 0; slot < drawable.SlotCount; slot++)
+            Add(item with { Indices = mesh.Data.GetSubmesh(slot + drawable.Batch.Submesh) }, drawable, slot);
+    }
+
+    /// <summary>Sends what was gathered to the device. Nothing can be added afterwards.</summary>
+    public void Upload()
+    {
+        if (!stream.Indices.IsEmpty)
+        {
+            streamMesh.SetVertices(stream.Vertices, BufferUsageARB.StreamDraw);
+            streamMesh.SetIndices(stream.Indices, BufferUsageARB.StreamDraw);
+        }
+
+        if (copies.Count > 0)
+        {
+            device.Gl.BindBuffer(BufferTargetARB.ArrayBuffer, copyBuffer);
+            device.Gl.BufferData<Matrix4x4>(
+                BufferTargetARB.ArrayBuffer,
+                CollectionsMarshal.AsSpan(copies),
+                BufferUsageARB.StreamDraw
+            );
+        }
+    }
+
+    /// <summary>Draws an item with the program in use, whose lights are the caller's business.</summary>
+    public void Draw(FrameScene frame, in DrawItem item, GpuProgram program)
+    {
+        ref readonly var drawable = ref frame.Drawables[item.Drawable];
+        var overrides = drawable.Overrides;
+        if ((item.Features & (SurfaceFeatures.DepthOnly | SurfaceFeatures.Clipped)) != SurfaceFeatures.DepthOnly)
+        {
+            program.SetMaterial(
+                new MaterialBlock(item.Material, overrides, isThin: drawable.Mesh is null, frame.ShaderTime)
+            );
+            device
+                .TextureFor(overrides?.Texture ?? item.Material.Texture ?? Engine.Rendering.Texture.White)
+                .Bind(Sampler.Surface);
+        }
+
+        device.DrawCalls++;
+        if (drawable.IsInstanced)
+        {
+            item.Mesh.DrawCopies(item.Indices, copyBuffer, item.Copies);
+            return;
+        }
+
+        program.SetModel(drawable.ToWorld);
+        item.Mesh.Draw(item.Indices);
+    }
+
+    public void Dispose()
+    {
+        streamMesh.Dispose();
+        device.Gl.DeleteBuffer(copyBuffer);
+    }
+
+    private void Add(DrawItem item, in Drawable drawable, int slot)
+    {
+        if (item.Indices.Count == 0 || drawable.MaterialAt(slot) is not { Dissolve: < 1f } material)
+            return;
+
+        var overrides = drawable.Overrides;
+        bool isCut = material.Blend != BlendMode.Opaque && (overrides?.AlphaCutoff ?? material.AlphaCutoff) > 0f;
+        item.Material = material;
+        item.Features =
+            (drawable.IsInstanced ? SurfaceFeatures.Instanced : 0)
+            | (isCut || material.Dissolve > 0f ? SurfaceFeatures.Clipped : 0)
+            | (material.Shading != Shading.Lit ? SurfaceFeatures.Unlit : 0)
+            | ((overrides?.Texture ?? material.Texture) is not null ? SurfaceFeatures.Textured : 0)
+            | (material.EmissionTexture is not null ? SurfaceFeatures.EmissionMap : 0)
+            | (material.Sway != 0f || material.RippleAmplitude != 0f ? SurfaceFeatures.Moving : 0);
+        items.Add(item);
+    }
+
+    private Submesh CullCopies(FrameScene frame, in Drawable drawable, in Frustum frustum)
+    {
+        int start = copies.Count;
+        var shape = drawable.Mesh!.Bounds;
+        float reach = drawable.Source is ScatterRenderer scatter
+            ? scatter.DrawDistance * frame.Quality.LodBias
+            : float.PositiveInfinity;
+        foreach (ref readonly var matrix in frame.CopiesOf(drawable))
+        {
+            if (
+                Vector3.DistanceSquared(matrix.Translation, stream.ViewPosition) <= reach * reach
+                && frustum.Touches(shape.Transformed(matrix))
+            )
+                copies.Add(matrix);
+        }
+        return new(start, copies.Count - start);
+    }
+}

@@ -1,0 +1,197 @@
+using System.Runtime.InteropServices;
+using Silk.NET.OpenGL;
+
+namespace Brackmoor.Engine.Desktop.Rendering;
+
+/// <summary>Draws what a camera sees: solid things from front to back, then see-through things from back to front.</summary>
+internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, FrameScene frame, ViewLights lights)
+    : IDisposable
+{
+    private readonly DrawQueue queue = new(device);
+    private readonly List<Turn> solids = [],
+        seeThrough = [];
+    private readonly LightBlock[] lightBlocks = new LightBlock[ViewLights.MaxOnOneThing];
+    private readonly Matrix4x4[] spotMaps = new Matrix4x4[ViewLights.MaxShadowedSpots];
+
+    /// <summary>What the last call was drawn with, which neighbours usually share.</summary>
+    private (ulong Lights, bool Shadowed, SurfaceVariant Variant, GpuProgram Program)? last;
+
+    public bool IsEmpty => queue.Items.IsEmpty;
+
+    /// <summary>Whether anything gathered gives off light.</summary>
+    public bool MayGlow
+    {
+        get
+        {
+            foreach (ref readonly var item in queue.Items)
+            {
+                var block = new MaterialBlock(
+                    item.Material,
+                    frame.Drawables[item.Drawable].Overrides,
+                    isThin: false,
+                    0f
+                );
+                if (
+                    !item.Material.IsSeeThrough
+                    && (
+                        block.EmissionAndCutoff.AsVector3() != Vector3.Zero
+                        || Vector4.GreaterThanAny(block.Tint, Vector4.One)
+                    )
+                )
+                    return true;
+            }
+            return false;
+        }
+    }
+
+    public void Gather(in ViewPoint view)
+    {
+        queue.Begin(view.Camera);
+        var drawables = frame.Drawables;
+        for (int i = 0; i < drawables.Length; i++)
+        {
+            ref readonly var drawable = ref drawables[i];
+            if (
+                (drawable.LayerBit & view.Camera.CullingMask) != 0
+                && drawable.ShadowCasting != ShadowCasting.ShadowsOnly
+                && view.Frustum.Touches(drawable.Bounds)
+                && drawable.IsShownTo(view.Camera, view.Eye, frame.Quality.LodBias)
+            )
+                queue.Add(frame, i, view.Frustum, lights.SetFor(drawable, frame.Quality.PixelLightCount));
+        }
+
+        queue.Upload();
+        Sort(view);
+    }
+
+    public void DrawSolids(bool sunCastsShadows)
+    {
+        device.Gl.Enable(EnableCap.DepthTest);
+        Draw(solids, sunCastsShadows);
+    }
+
+    /// <param name="alphaIsGlow">Otherwise the picture's alpha says how much of a pixel is covered.</param>
+    public void DrawSeeThrough(bool sunCastsShadows, bool alphaIsGlow)
+    {
+        var gl = device.Gl;
+        gl.Enable(EnableCap.DepthTest);
+        gl.Enable(EnableCap.Blend);
+        gl.DepthMask(false);
+
+        // Paint and stains lie in the very plane of what they mark.
+        gl.Enable(EnableCap.PolygonOffsetFill);
+        gl.PolygonOffset(-1f, -2f);
+        Draw(seeThrough, sunCastsShadows, alphaIsGlow ? BlendingFactor.Zero : BlendingFactor.One);
+    }
+
+    public void Dispose() => queue.Dispose();
+
+    private void Sort(in ViewPoint view)
+    {
+        solids.Clear();
+        seeThrough.Clear();
+        var forward = view.Camera.Transform.Forward;
+        var items = queue.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var material = items[i].Material;
+            var bounds = frame.Drawables[items[i].Drawable].Bounds;
+            if (material.IsSeeThrough)
+            {
+                float distance = view.Camera.Orthographic
+                    ? Vector3.Dot(bounds.Center - view.Eye, forward)
+                    : Vector3.Distance(bounds.Center, view.Eye);
+                seeThrough.Add(new(material.SortOrder, -distance, i));
+            }
+            else
+            {
+                // Size counts too, so that a room comes after its furniture and before the next room.
+                float nearest = MathF.Sqrt(bounds.DistanceSquared(view.Eye));
+                solids.Add(new(0, nearest + 0.5f * bounds.Extents.Length(), i));
+            }
+        }
+
+        CollectionsMarshal.AsSpan(solids).Sort();
+        CollectionsMarshal.AsSpan(seeThrough).Sort();
+    }
+
+    private void Draw(List<Turn> turns, bool sunCastsShadows, BlendingFactor coverage = BlendingFactor.One)
+    {
+        var gl = device.Gl;
+        last = null;
+        foreach (var turn in turns)
+        {
+            ref readonly var item = ref queue.Items[turn.Item];
+            ref readonly var drawable = ref frame.Drawables[item.Drawable];
+            var program = Prepare(item, drawable, sunCastsShadows);
+
+            device.Switch(EnableCap.CullFace, !item.Material.DoubleSided && drawable.Mesh is not null);
+            gl.FrontFace(drawable.ToWorld.GetDeterminant() < 0f ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
+            if (item.Material.Blend == BlendMode.Additive)
+                gl.BlendFuncSeparate(
+                    BlendingFactor.SrcAlpha,
+                    BlendingFactor.One,
+                    BlendingFactor.Zero,
+                    BlendingFactor.One
+                );
+            else if (item.Material.IsSeeThrough)
+                gl.BlendFuncSeparate(
+                    BlendingFactor.SrcAlpha,
+                    BlendingFactor.OneMinusSrcAlpha,
+                    coverage,
+                    BlendingFactor.OneMinusSrcAlpha
+                );
+
+            if (item.Material.EmissionTexture is { } emission)
+                device.TextureFor(emission).Bind(Sampler.Emission);
+            if (drawable.Source is Terrain { Data: { } ground })
+                BindGround(ground, program);
+            queue.Draw(frame, item, program);
+        }
+        device.ResetState();
+    }
+
+    /// <summary>Puts the right build of the shader in use, with the item's lights.</summary>
+    private GpuProgram Prepare(in DrawItem item, in Drawable drawable, bool sunCastsShadows)
+    {
+        bool isLit = (item.Features & SurfaceFeatures.Unlit) == 0;
+        bool shadowed = isLit && drawable.Source is not ({ ReceiveShadows: false } or StreamRenderer);
+        bool soft = isLit && !device.IsSoftware && frame.Quality.Shadows == ShadowQuality.All;
+        var features =
+            item.Features
+            | (shadowed && sunCastsShadows ? SurfaceFeatures.SunShadow : 0)
+            | (soft ? SurfaceFeatures.SoftShadows : 0);
+        var variant = new SurfaceVariant(features, drawable.GroundLayers, isLit ? lights.SunCount : 0);
+        ulong set = isLit ? item.Lights : 0;
+        if (last is { } same && same.Lights == set && same.Shadowed == shadowed && same.Variant == variant)
+            return same.Program;
+
+        var counts = lights.Arrange(set, shadowed, lightBlocks, spotMaps);
+        var program = shaders.For(variant with { Lights = counts });
+        program.Use();
+        if (isLit)
+            program.SetLights(lightBlocks, spotMaps.AsSpan(0, counts.ShadowedSpots), counts);
+        last = (set, shadowed, variant, program);
+        return program;
+    }
+
+    private void BindGround(TerrainData ground, GpuProgram program)
+    {
+        var scales = Vector4.One;
+        for (int i = 0; i < Math.Min(ground.Layers.Count, Ground.MaxLayers); i++)
+        {
+            device.TextureFor(ground.Layers[i].Texture).Bind(Sampler.Ground + i);
+            scales[i] = 1f / ground.Layers[i].TileSize;
+        }
+        program.SetGroundScales(scales);
+    }
+
+    /// <summary>An item's place in the order of drawing.</summary>
+    private readonly record struct Turn(int Order, float Distance, int Item) : IComparable<Turn>
+    {
+        public int CompareTo(Turn other) =>
+            Order != other.Order ? Order.CompareTo(other.Order)
+            : Distance != other.Distance ? Distance.CompareTo(other.Distance)
+            : Item - other.Item;
+    }
+}

@@ -1,0 +1,91 @@
+namespace Brackmoor.Engine.Desktop.Rendering;
+
+[Flags]
+internal enum SurfaceFeatures
+{
+    None = 0,
+    DepthOnly = 1,
+    Instanced = 2,
+    Clipped = 4,
+    Unlit = 8,
+    Textured = 16,
+    EmissionMap = 32,
+    Moving = 64,
+    SunShadow = 128,
+    SoftShadows = 256,
+}
+
+/// <summary>What one build of the surface shader can do.</summary>
+internal readonly record struct SurfaceVariant(
+    SurfaceFeatures Features,
+    int GroundLayers = 0,
+    int Suns = 0,
+    LightCounts Lights = default
+)
+{
+    public bool Has(SurfaceFeatures feature) => (Features & feature) != 0;
+}
+
+/// <summary>
+/// Builds of the surface shader, compiled when first needed. A graphics card gets a few general ones. A software
+/// rasteriser runs both sides of every branch, so it gets many that each do no more than they must.
+/// </summary>
+internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
+{
+    private readonly Dictionary<SurfaceVariant, GpuProgram> programs = [];
+
+    /// <summary>The build that serves. It may take more plain lights than were asked for.</summary>
+    public GpuProgram For(SurfaceVariant wanted)
+    {
+        var variant = device.IsSoftware ? Rounded(wanted) : Generalised(wanted);
+        if (!programs.TryGetValue(variant, out var program))
+            programs[variant] = program = Compile(variant);
+        return program;
+    }
+
+    public void Dispose()
+    {
+        foreach (var program in programs.Values)
+            program.Dispose();
+    }
+
+    /// <summary>Every build is a pause when it is compiled, so long runs of lights go up in twos.</summary>
+    private static SurfaceVariant Rounded(SurfaceVariant wanted)
+    {
+        var lights = wanted.Lights;
+        int room = ViewLights.MaxOnOneThing - lights.ShadowedSpots - lights.ShadowedPoints;
+        return wanted with { Lights = lights with { Plain = (byte)Math.Min(lights.Plain + lights.Plain % 2, room) } };
+    }
+
+    private static SurfaceVariant Generalised(SurfaceVariant wanted) =>
+        wanted.Has(SurfaceFeatures.DepthOnly)
+            ? wanted
+            : new(wanted.Features | SurfaceFeatures.Textured | SurfaceFeatures.Moving, wanted.GroundLayers, Suns: 2);
+
+    private GpuProgram Compile(SurfaceVariant variant)
+    {
+        bool isFixed = device.IsSoftware;
+        return new(
+            device.Gl,
+            "Surface.vert",
+            "Surface.frag",
+            ("DEPTH_ONLY", variant.Has(SurfaceFeatures.DepthOnly)),
+            ("INSTANCED", variant.Has(SurfaceFeatures.Instanced)),
+            ("CLIPPED", variant.Has(SurfaceFeatures.Clipped)),
+            ("UNLIT", variant.Has(SurfaceFeatures.Unlit)),
+            ("TEXTURED", variant.Has(SurfaceFeatures.Textured)),
+            ("EMISSION_MAP", variant.Has(SurfaceFeatures.EmissionMap)),
+            ("MOVING", variant.Has(SurfaceFeatures.Moving)),
+            ("SUN_SHADOW", variant.Has(SurfaceFeatures.SunShadow)),
+            ("SOFT_SHADOWS", variant.Has(SurfaceFeatures.SoftShadows)),
+            ("GROUND", variant.GroundLayers),
+            ("SUNS", variant.Suns),
+            ("MAX_LIGHTS", ViewLights.MaxOnOneThing),
+            ("MAX_SHADOWED_SPOTS", ViewLights.MaxShadowedSpots),
+            ("SHADOWED_SPOTS", isFixed ? variant.Lights.ShadowedSpots : "lightCounts.x"),
+            ("SHADOWED_POINTS", isFixed ? variant.Lights.ShadowedPoints : "lightCounts.y"),
+            ("PLAIN_LIGHTS", isFixed ? variant.Lights.Plain : "lightCounts.z"),
+            ("PLAIN_CONES", !isFixed || variant.Lights.PlainHasCones)
+        );
+    }
+}

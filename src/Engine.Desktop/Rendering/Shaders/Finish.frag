@@ -1,0 +1,67 @@
+in vec2 screenUv;
+out vec4 result;
+
+uniform sampler2D surfaceTexture;
+uniform sampler2D emissionTexture; // the glow
+uniform sampler2D blurredTexture;
+
+// FilterBlock.cs has the same layout.
+uniform vec4 material[5];
+#define tint           material[0].rgb
+#define saturation     material[0].w
+#define veil           material[1]
+#define vignetteColor  material[2].rgb
+#define vignette       material[2].w
+#define contrast       material[3].x
+#define exponent       material[3].y
+#define grain          material[3].z
+#define time           material[3].w
+#define blur           material[4].x
+#define warp           material[4].y
+#define lens           material[4].z
+#define split          material[4].w
+
+float speckle(vec2 pixel)
+{
+    vec3 p = fract(pixel.xyx * 0.1031 + fract(time * 7.31));
+    p += dot(p, p.yzx + 33.33);
+    return fract((p.x + p.y) * p.z) - 0.5;
+}
+
+void main()
+{
+    vec2 fromCentre = screenUv - 0.5;
+    float rim = 2.0 * dot(fromCentre, fromCentre);
+
+#if DISTORTED
+    vec2 uv = 0.5 + fromCentre * (1.0 + 0.3 * lens * (rim - step(0.0, lens))) * (1.0 - 0.04 * warp);
+    uv += 0.02 * warp * sin(screenUv.yx * vec2(9.0, 11.0) + time * vec2(1.7, 1.3));
+    vec2 parting = fromCentre * (0.035 * split * (0.3 + rim));
+    vec3 color = vec3(texture(surfaceTexture, uv + parting).r, texture(surfaceTexture, uv).g, texture(surfaceTexture, uv - parting).b);
+#else
+    vec2 uv = screenUv;
+    vec3 color = texelFetch(surfaceTexture, ivec2(gl_FragCoord.xy), 0).rgb;
+#endif
+
+#if BLURRED
+    color = mix(color, texture(blurredTexture, uv).rgb, min(blur * 2.0, 1.0));
+#endif
+#if GLOWING
+    color += texture(emissionTexture, uv).rgb * (1.0 - 0.7 * color);
+#endif
+
+#if GRADED
+    float grey = dot(color, vec3(0.299, 0.587, 0.114));
+    color = mix(vec3(grey), color, saturation) * tint;
+
+    // The pivot is low, since most of the game is dark.
+    color = (color - 0.2) * contrast + 0.2;
+    color = mix(color, veil.rgb, veil.a);
+    color = mix(color, vignetteColor, min(vignette * 2.0, 1.0) * smoothstep(0.0, 1.0, rim * (0.6 + 2.4 * vignette * vignette)));
+    color += speckle(gl_FragCoord.xy) * grain * (0.08 + 0.35 * grey);
+#endif
+#if CURVED
+    color = pow(clamp(color, 0.0, 1.0), vec3(exponent));
+#endif
+    result = vec4(color, 1.0);
+}

@@ -1,0 +1,117 @@
+// Local lights come in three runs: spots with shadows, points with shadows, and those without. The length of each run
+// is a constant on a software rasteriser, which pays for every branch, and a uniform anywhere else.
+uniform ivec4 lightCounts;
+uniform mat4 worldToSpotMap[MAX_SHADOWED_SPOTS];
+uniform sampler2DArrayShadow localShadows;
+uniform sampler2DArrayShadow sunShadows;
+
+// Four vectors a light, as in LightBlock.cs.
+uniform vec4 lights[MAX_LIGHTS * 4];
+#define placeOf(i)  lights[(i) * 4]      // position, 1 / range squared
+#define colorOf(i)  lights[(i) * 4 + 1]  // linear colour, how much of a torch beam it is
+#define coneOf(i)   lights[(i) * 4 + 2]  // maps the direction to the light to 0 at the rim and 1 on the axis
+#define shadowOf(i) lights[(i) * 4 + 3]  // first layer, two depth terms, steepness of the cone's edge
+
+struct Surface
+{
+    vec3 position;
+    vec3 normal;
+    vec3 mirror;
+    vec3 diffuse;
+    vec3 specular;
+};
+
+void addLight(inout Surface surface, vec3 toLight, vec3 color, float strength)
+{
+    float facing = max(mix(dot(surface.normal, toLight), 0.6, lightWrap), 0.0) * strength;
+    float aligned = max(dot(surface.mirror, toLight), 0.0);
+    float highlight = aligned / (shininess - shininess * aligned + aligned);
+    surface.diffuse += color * facing;
+    surface.specular += color * (highlight * highlight * facing);
+}
+
+float cone(int i, vec3 toLight)
+{
+    float t = dot(coneOf(i), vec4(toLight, 1.0));
+    float even = smoothstep(0.0, 1.0, t * shadowOf(i).w);
+    float ring = max(1.0 - abs(t - 0.42) * 7.0, 0.0);
+    float torch = 0.2 * smoothstep(0.0, 0.3, t) + 0.1 * ring * ring + 1.1 * smoothstep(0.58, 0.95, t);
+    return mix(even, torch, colorOf(i).w);
+}
+
+void addLocalLight(inout Surface surface, int i, bool hasCone, float lit)
+{
+    vec3 offset = placeOf(i).xyz - surface.position;
+    float distanceSquared = dot(offset, offset) + 1e-6;
+    vec3 toLight = offset * inversesqrt(distanceSquared);
+    float reach = distanceSquared * placeOf(i).w;
+    float fade = max(1.0 - reach, 0.0);
+    float strength = lit * fade * fade / (1.0 + 5.0 * reach);
+    addLight(surface, toLight, colorOf(i).rgb, hasCone ? strength * cone(i, toLight) : strength);
+}
+
+float sampleShadow(sampler2DArrayShadow maps, vec2 clip, float layer, float depth)
+{
+    vec4 at = vec4(clip * 0.5 + 0.5, layer, depth * 0.5 + 0.5);
+#if SOFT_SHADOWS
+    vec4 step = vec4(0.8, 0.3, -0.8, 0.0) / float(textureSize(maps, 0).x);
+    return 0.25 * (texture(maps, at + step.xyww) + texture(maps, at - step.xyww) + texture(maps, at + step.yzww) + texture(maps, at - step.yzww));
+#else
+    return texture(maps, at);
+#endif
+}
+
+// Lifted off the surface by about two texels, so that it does not shadow itself.
+vec3 liftedTowards(Surface surface, int i)
+{
+    return surface.position + surface.normal * (0.01 + 0.008 * distance(surface.position, placeOf(i).xyz));
+}
+
+float spotShadow(Surface surface, int i)
+{
+    vec4 clip = worldToSpotMap[i] * vec4(liftedTowards(surface, i), 1.0);
+    clip.xyz /= max(clip.w, 1e-4);
+    return sampleShadow(localShadows, clip.xy, shadowOf(i).x, clip.z);
+}
+
+// The six layers look along +x, -x, +y, -y, +z and -z, with the axes that ShadowPass.cs gives them.
+float pointShadow(Surface surface, int i)
+{
+    vec3 ray = liftedTowards(surface, i) - placeOf(i).xyz;
+    vec3 size = abs(ray);
+    vec4 face = size.x >= max(size.y, size.z) ? vec4(ray.yzx, 0.0) : size.y >= size.z ? vec4(ray.zxy, 2.0) : vec4(ray, 4.0);
+    float nearness = 1.0 / max(abs(face.z), 1e-4);
+    float layer = shadowOf(i).x + face.w + step(face.z, 0.0);
+    return sampleShadow(localShadows, face.xy * nearness, layer, shadowOf(i).y + shadowOf(i).z * nearness);
+}
+
+float sunShadow(Surface surface, float range)
+{
+    vec3 clip = (worldToSunMap * vec4(surface.position, 1.0)).xyz;
+    bool isFar = max(abs(clip.x), abs(clip.y)) > 0.98;
+    clip += mat3(worldToSunMap) * surface.normal * (1.5 * farCascade.w / (isFar ? farCascade.z : 1.0));
+    vec2 at = isFar ? clip.xy * farCascade.z + farCascade.xy : clip.xy;
+    float lit = sampleShadow(sunShadows, at, isFar ? 1.0 : 0.0, clip.z);
+    return max(lit, clamp(range / fogRamp.z * 5.0 - 4.0, 0.0, 1.0));
+}
+
+void gatherLight(inout Surface surface, float range)
+{
+#if SUNS > 0
+#if SUN_SHADOW
+    addLight(surface, toSun[0].xyz, sunColor[0].rgb, sunShadow(surface, range));
+#else
+    addLight(surface, toSun[0].xyz, sunColor[0].rgb, 1.0);
+#endif
+#endif
+#if SUNS > 1
+    addLight(surface, toSun[1].xyz, sunColor[1].rgb, 1.0);
+#endif
+
+    for (int i = 0; i < SHADOWED_SPOTS; i++)
+        addLocalLight(surface, i, true, spotShadow(surface, i));
+    for (int i = SHADOWED_SPOTS; i < SHADOWED_SPOTS + SHADOWED_POINTS; i++)
+        addLocalLight(surface, i, false, pointShadow(surface, i));
+    for (int i = SHADOWED_SPOTS + SHADOWED_POINTS; i < SHADOWED_SPOTS + SHADOWED_POINTS + PLAIN_LIGHTS; i++)
+        addLocalLight(surface, i, PLAIN_CONES == 1, 1.0);
+}

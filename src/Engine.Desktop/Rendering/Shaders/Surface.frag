@@ -1,0 +1,123 @@
+// Pictures hold colours as they are shown. Light is added up on their squares, which is near enough to linear.
+#include View.glsl
+#include Material.glsl
+
+uniform sampler2D surfaceTexture;
+
+#if !DEPTH_ONLY || CLIPPED
+in vec2 surfaceUv;
+in vec4 surfaceColor;
+#endif
+
+#if DEPTH_ONLY
+
+void main()
+{
+#if CLIPPED
+    if (texture(surfaceTexture, surfaceUv).a * surfaceColor.a < alphaCutoff || pixelNoise(gl_FragCoord.xy) < dissolve)
+        discard;
+#endif
+}
+
+#else
+#include Lighting.glsl
+
+in vec3 worldPosition;
+in vec3 worldNormal;
+out vec4 result;
+
+uniform sampler2D emissionTexture;
+uniform sampler2D groundTextures[4];
+uniform vec4 groundScales;
+
+#if GROUND
+// On the ground, the vertex colour holds the weights of its layers.
+vec4 groundLayer(sampler2D layer, float scale, float weight)
+{
+    vec3 color = texture(layer, surfaceUv * scale).rgb;
+
+    // Bright grains show through first, which breaks the blend up like stones in grass.
+    weight *= 0.4 + color.g;
+    return vec4(color, 1.0) * (weight * weight * weight);
+}
+
+vec4 groundColor()
+{
+    vec4 sum = vec4(0.0, 0.0, 0.0, 1e-7);
+#if GROUND & 1
+    sum += groundLayer(groundTextures[0], groundScales.x, surfaceColor.r);
+#endif
+#if GROUND & 2
+    sum += groundLayer(groundTextures[1], groundScales.y, surfaceColor.g);
+#endif
+#if GROUND & 4
+    sum += groundLayer(groundTextures[2], groundScales.z, surfaceColor.b);
+#endif
+#if GROUND & 8
+    sum += groundLayer(groundTextures[3], groundScales.w, surfaceColor.a);
+#endif
+    return sum / sum.a;
+}
+#endif
+
+vec3 shade(vec3 albedo, vec3 texel, vec3 fromEye, float range)
+{
+    Surface surface;
+    surface.position = worldPosition;
+    surface.normal = normalize(gl_FrontFacing ? worldNormal : -worldNormal);
+    surface.mirror = reflect(fromEye, surface.normal);
+
+    // A little more from above and from one side, so that shapes can be read where no light falls.
+    surface.diffuse = ambient.rgb * (1.15 + dot(surface.normal, vec3(0.16, 0.38, 0.07)));
+    surface.specular = ambient.rgb * (0.3 + 0.25 * surface.mirror.y);
+    gatherLight(surface, range);
+
+    // Grime, being dark, dulls the highlight.
+    vec3 sheen = mix(vec3(0.12 * texel.g), albedo, metallic) * gloss;
+    return albedo * surface.diffuse + sheen * surface.specular;
+}
+
+void main()
+{
+#if GROUND
+    vec4 texel = groundColor();
+    vec4 color = texel;
+#elif TEXTURED
+    vec4 texel = texture(surfaceTexture, surfaceUv);
+    vec4 color = texel * surfaceColor;
+#else
+    vec4 texel = vec4(1.0);
+    vec4 color = surfaceColor;
+#endif
+
+    float noise = pixelNoise(gl_FragCoord.xy);
+#if CLIPPED
+    if (color.a < alphaCutoff || noise < dissolve)
+        discard;
+#endif
+
+#if EMISSION_MAP
+    vec3 given = emission * texture(emissionTexture, surfaceUv).rgb;
+#else
+    vec3 given = emission * texel.rgb;
+#endif
+
+    vec3 offset = worldPosition - eye.xyz;
+    float range = length(offset) + 1e-5;
+
+#if UNLIT
+    vec3 shown = color.rgb + given;
+    float glow = max(shown.r, max(shown.g, shown.b)) - 1.0;
+#else
+    vec3 light = 1.35 * (shade(color.rgb * color.rgb, texel.rgb, offset / range, range) + given * given);
+    vec3 shown = sqrt(light * inversesqrt(1.0 + light * light));
+    float glow = 0.7 * max(given.r, max(given.g, given.b)) - 0.25;
+#endif
+
+    float clear = mix(1.0, exp2(-fogColor.w * range) * clamp(range * fogRamp.x + fogRamp.y, 0.0, 1.0), fogShare);
+    shown = mix(fogColor.rgb * fogColorShare, min(shown, 1.0), clear) + (noise - 0.5) / 255.0 * fogColorShare;
+
+    // Lamps glow through more fog than they can be made out in.
+    result = vec4(shown, mix(color.a, mix(1.0, glow * sqrt(clear), ambient.w), isSolid));
+}
+#endif

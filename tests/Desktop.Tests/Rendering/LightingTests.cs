@@ -1,0 +1,141 @@
+namespace Brackmoor.Desktop.Tests.Rendering;
+
+public sealed class LightingTests
+{
+    [Theory]
+    [InlineData(LightType.Spot, true)]
+    [InlineData(LightType.Point, true)]
+    [InlineData(LightType.Directional, true)]
+    [InlineData(LightType.Spot, false)]
+    [InlineData(LightType.Point, false)]
+    [InlineData(LightType.Directional, false)]
+    public void AShadowDarkensTheWallAndFollowsItsCaster(LightType type, bool isSoftware)
+    {
+        using var studio = new Studio(isSoftware);
+        studio.Card(new(), new(0f, 0f, 6f), 20f);
+        var caster = studio.Card(new(), new(1f, 0.6f, 4f));
+        caster.ShadowCasting = ShadowCasting.ShadowsOnly;
+        studio.Add(
+            new Light
+            {
+                Type = type,
+                Range = 25f,
+                SpotAngle = 100f,
+                Shadows = LightShadows.Soft,
+            }
+        );
+        Vector3 right = new(1.25f, 0.75f, 6f),
+            left = new(-1.25f, 0.75f, 6f);
+
+        Assert.True(studio.See(left).Luminance > 2f * studio.See(right).Luminance);
+
+        caster.Transform.Position = new(-1f, 0.6f, 4f);
+        Assert.True(studio.See(right).Luminance > 2f * studio.See(left).Luminance);
+
+        QualitySettings.Current.Shadows = ShadowQuality.Off;
+        Assert.Equal(studio.See(right).Luminance, studio.See(left).Luminance, 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0f, 90f)]
+    [InlineData(0f, -90f)]
+    [InlineData(0f, 180f)]
+    [InlineData(90f, 0f)]
+    [InlineData(-90f, 0f)]
+    public void APointLightCastsShadowsEveryWay(float pitch, float yaw)
+    {
+        using var studio = new Studio();
+        var turn = studio.Camera.Transform.Rotation = Quaternion.Euler(pitch, yaw, 0f);
+        studio.Card(new(), turn * new Vector3(0f, 0f, 6f), 20f).Transform.Rotation = turn;
+        var caster = studio.Card(new(), turn * new Vector3(2f, 1f, 3f));
+        caster.Transform.Rotation = turn;
+        caster.ShadowCasting = ShadowCasting.ShadowsOnly;
+        studio.Add(new Light { Range = 25f, Shadows = LightShadows.Hard });
+
+        Assert.True(
+            studio.See(turn * new Vector3(-4f, 2f, 6f)).Luminance
+                > 2f * studio.See(turn * new Vector3(4f, 2f, 6f)).Luminance
+        );
+    }
+
+    [Fact]
+    public void TheSunShadowsThingsBeyondTheNearCascade()
+    {
+        using var studio = new Studio();
+        studio.Card(new(), new(0f, 0f, 25f), 200f);
+        studio.Card(new(), new(20f, 10f, 20f), 5f).ShadowCasting = ShadowCasting.ShadowsOnly;
+        studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
+
+        Assert.True(studio.See(new(-20f, 10f, 25f)).Luminance > 2f * studio.See(new(20f, 10f, 25f)).Luminance);
+    }
+
+    [Fact]
+    public void ATorchIsBrightestInTheMiddleAndLightsNothingOutsideItsCone()
+    {
+        using var studio = new Studio();
+        studio.Card(new(), new(0f, 0f, 4f), 20f);
+        float unlit = studio.See(new(3f, 0f, 4f)).Luminance;
+        studio.Add(
+            new Light
+            {
+                Type = LightType.Spot,
+                Range = 20f,
+                SpotAngle = 60f,
+                Beam = 1f,
+            }
+        );
+
+        float spill = studio.See(new(1.7f, 0f, 4f)).Luminance;
+        Assert.True(studio.See(new(0f, 0f, 4f)).Luminance > spill + 0.2f);
+        Assert.True(spill > unlit + 0.1f);
+        Assert.Equal(unlit, studio.See(new(3f, 0f, 4f)).Luminance, 0.02f);
+    }
+
+    [Fact]
+    public void FogHidesWhatIsFarAndDarkensWithTheLight()
+    {
+        using var studio = new Studio();
+        Color red = new(1f, 0f, 0f),
+            blue = new(0f, 0f, 1f);
+        studio.Card(Studio.Unlit(red), new(-0.3f, 0f, 0.5f), 0.2f);
+        studio.Card(Studio.Unlit(red), new(20f, 0f, 80f), 20f);
+        var sun = studio.Add(new Light { Type = LightType.Directional });
+        var settings = RenderSettings.Current;
+        (settings.Fog, settings.FogColor, settings.FogDensity) = (true, blue, 0.06f);
+
+        studio.Expect(red, new(-0.3f, 0f, 0.5f));
+        studio.Expect(blue, new(20f, 0f, 80f));
+
+        sun.Enabled = false;
+        Assert.InRange(studio.See(new(20f, 0f, 80f)).B, 0.2f, 0.7f);
+    }
+
+    [Fact]
+    public void TheSkyLiesTheRightWayRoundAndTurns()
+    {
+        using var studio = new Studio();
+        var sky = RenderSettings.Current.Skybox = Material.FromShader("Skybox/Cubemap")!;
+        sky.SetTexture(
+            "_Tex",
+            new Cubemap("Axes", 32, way => new(way.X > 0f ? 1f : 0f, way.Y > 0f ? 1f : 0f, way.Z > 0f ? 1f : 0f))
+        );
+
+        studio.Expect(Color.White, new(1f, 1f, 2f));
+        studio.Expect(new(0f, 0f, 1f), new(-1f, -1f, 2f));
+
+        sky.SetFloat("_Rotation", 180f);
+        studio.Expect(new(0f, 1f, 0f), new(1f, 1f, 2f));
+    }
+
+    [Fact]
+    public void ALampGlowsBeyondItsEdge()
+    {
+        using var studio = new Studio();
+        studio.Card(new() { Emission = Color.Grey(3f) }, new(0f, 0f, 2f));
+        Vector3 beside = new(0.56f, 0f, 2f);
+
+        Assert.True(studio.See(beside).Luminance > 0.1f);
+        studio.Camera.DrawsGlow = false;
+        studio.Expect(Color.Black, beside);
+    }
+}

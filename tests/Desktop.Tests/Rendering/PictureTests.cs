@@ -1,0 +1,266 @@
+namespace Brackmoor.Desktop.Tests.Rendering;
+
+public sealed class PictureTests
+{
+    private static readonly Color Red = new(1f, 0f, 0f),
+        Green = new(0f, 1f, 0f);
+    private static readonly Vector3 Left = new(-1f, 0f, 3f),
+        Right = new(1f, 0f, 3f);
+
+    public static TheoryData<string> WaysToHide =>
+        ["layer", "disabled", "forced off", "turned away", "cut out", "dissolved", "too far for its detail"];
+
+    [Theory]
+    [MemberData(nameof(WaysToHide))]
+    public void AHiddenThingIsAbsent(string way)
+    {
+        using var studio = new Studio();
+        var card = studio.Card(Studio.Unlit(Red.WithAlpha(0.4f)), Right);
+        studio.Expect(Red, Right);
+
+        switch (way)
+        {
+            case "layer":
+                studio.Camera.CullingMask = ~1;
+                break;
+            case "disabled":
+                card.Enabled = false;
+                break;
+            case "forced off":
+                card.ForceRenderingOff = true;
+                break;
+            case "turned away":
+                card.Transform.Rotate(new(0f, 180f, 0f));
+                break;
+            case "cut out":
+                card.Material!.Blend = BlendMode.Cutout;
+                break;
+            case "dissolved":
+                card.Material!.SetFloat("_Cutoff", 1.2f);
+                break;
+            default:
+                card.Entity.Add(new LodGroup { Levels = [new(2f, card)] });
+                break;
+        }
+        studio.Expect(Color.Black, Right);
+    }
+
+    [Fact]
+    public void SeeThroughThingsBlendFromBackToFrontWithTheirOwnValues()
+    {
+        using var studio = new Studio();
+        var glass = new Material
+        {
+            Shading = Shading.Unlit,
+            Blend = BlendMode.Transparent,
+            Color = Red.WithAlpha(0.5f),
+        };
+        studio.Card(glass, new(0f, 0f, 2f));
+        studio.Card(glass, new(0f, 0f, 3f)).Overrides = new() { Color = Green };
+
+        studio.Expect(new(0.5f, 0.5f, 0f), new(0f, 0f, 2f));
+    }
+
+    [Fact]
+    public void MirroredAndMergedMeshesKeepTheirFacesAndMaterials()
+    {
+        using var studio = new Studio();
+        var mirrored = studio.Card(Studio.Unlit(Red), Left);
+        mirrored.Transform.LocalScale = new(-1f, 1f, 1f);
+        MeshRenderer[] cards =
+        [
+            mirrored,
+            studio.Card(Studio.Unlit(Green), Right),
+            studio.Card(mirrored.Material!, Left + Vector3.Up),
+        ];
+        studio.Expect(Red, Left);
+
+        StaticGeometry.Merge(cards[1].Entity, cards);
+
+        studio.Expect(Red, Left);
+        studio.Expect(Green, Right);
+        Assert.Equal(2, studio.Renderer.DrawCalls);
+    }
+
+    [Fact]
+    public void ASkinFollowsItsBoneFarFromItsObject()
+    {
+        using var studio = new Studio();
+        var bone = new Entity("Bone").Transform;
+        var mesh = new Mesh("Skin", Studio.SquareData([new(0), new(0), new(0), new(0)]));
+        studio.Add(
+            new SkinnedMeshRenderer
+            {
+                Mesh = mesh,
+                Bones = [bone],
+                Material = Studio.Unlit(Red),
+            },
+            new(0f, 0f, -50f)
+        );
+
+        bone.Position = Left;
+        studio.Expect(Red, Left);
+        bone.Position = Right;
+        studio.Expect(Red, Right);
+        studio.Expect(Color.Black, Left);
+    }
+
+    [Fact]
+    public void ABatchLastsOneFrameWhileLinesAndScatterStay()
+    {
+        using var studio = new Studio();
+        Vector3 above = new(0f, 2f, 3f),
+            below = new(0f, -2f, 3f);
+        studio
+            .Add(
+                new LineRenderer
+                {
+                    Material = Studio.Unlit(Green),
+                    StartWidth = 0.4f,
+                    EndWidth = 0.4f,
+                }
+            )
+            .SetPositions(above - Vector3.Right, above + Vector3.Right);
+        studio.Add(
+            new ScatterRenderer
+            {
+                Mesh = Studio.Square,
+                Material = Studio.Unlit(Green),
+                Placements = new(() => [Matrix4x4.CreateTranslation(below)]),
+            }
+        );
+        InstancedBatches.Draw(
+            Studio.Square,
+            0,
+            Studio.Unlit(Red),
+            [Matrix4x4.CreateTranslation(Left), Matrix4x4.CreateTranslation(Right)]
+        );
+
+        studio.Expect(Red, Left);
+        studio.Expect(Red, Right);
+
+        studio.Step(0.02f);
+        studio.Expect(Color.Black, Left);
+        studio.Expect(Green, above);
+        studio.Expect(Green, below);
+    }
+
+    [Fact]
+    public void AnOverheadViewSeesTerrainLayersBehindItsOwnPosition()
+    {
+        using var studio = new Studio();
+        var data = new TerrainData(
+            "Field",
+            new(40f),
+            () => new float[41, 41],
+            () =>
+                new float[,,]
+                {
+                    {
+                        { 1f, 0f },
+                        { 0f, 1f },
+                    },
+                }
+        )
+        {
+            Layers =
+            [
+                new(Texture.Paint("Red", 2, 2, (_, _) => Red)),
+                new(Texture.Paint("Green", 2, 2, (_, _) => Green)),
+            ],
+        };
+        studio.Add(new Terrain { Data = data }, new(-20f, 1f, -20f));
+        var camera = studio.Camera;
+        (camera.Orthographic, camera.OrthographicSize, camera.NearClip, camera.FlatLight) = (
+            true,
+            20f,
+            -2f,
+            Color.White
+        );
+        camera.Transform.EulerAngles = new(90f, 0f, 0f);
+
+        studio.Expect(Red * 0.95f, new(-10f, 1f, 5f));
+        studio.Expect(Green * 0.95f, new(10f, 1f, -15f));
+    }
+
+    [Fact]
+    public void AMonitorKeepsItsLastPictureUntilResizedAndCanShowAFilm()
+    {
+        using var studio = new Studio();
+        var feed = new RenderTexture("Feed", 16, 16);
+        var watcher = studio.Add(
+            new Camera
+            {
+                TargetTexture = feed,
+                BackgroundColor = Green,
+                CullingMask = 0,
+            }
+        );
+        studio.Card(new() { Shading = Shading.Unlit, Texture = feed }, Right);
+        studio.Expect(Green, Right);
+
+        watcher.Enabled = false;
+        studio.Expect(Green, Right);
+        feed.Resize(32, 32);
+        studio.Expect(Color.Black, Right);
+
+        int endings = 0;
+        var film = new VideoClip(
+            "Film",
+            2,
+            1f,
+            frame => Texture.Paint("Frame", 2, 2, (_, _) => frame == 0 ? Color.White : Red)
+        );
+        studio.Add(new VideoPlayer { Clip = film, TargetTexture = feed }).Finished.AddListener(_ => endings++);
+        studio.Step(0.5f);
+        studio.Expect(Color.White, Right);
+        studio.Step(3f);
+        studio.Expect(Red, Right);
+        Assert.Equal(1, endings);
+
+        watcher.Enabled = true;
+        studio.Expect(Green, Right);
+    }
+
+    [Fact]
+    public void FiltersFadeWithTheirWeightAndGammaComesLast()
+    {
+        using var studio = new Studio();
+        studio.Card(Studio.Unlit(Red), new(0f, 0f, 1f), 10f);
+        var volume = studio.Add(
+            new Volume { Profile = new("Flash", new ScreenFilter { Veil = Color.White }), Weight = 0.25f }
+        );
+        studio.Expect(new(1f, 0.25f, 0.25f), Right);
+
+        studio.Camera.Entity.Add(new Brighten());
+        studio.Expect(new(1f, 0.5f, 0.5f), Right);
+
+        volume.Profile = new(
+            "Dread",
+            new ScreenFilter
+            {
+                Saturation = 0f,
+                Vignette = 1f,
+                Blur = 1f,
+                Warp = 1f,
+                ChromaticSplit = 1f,
+            }
+        );
+        volume.Weight = 1f;
+        studio.Expect(Color.Grey(0.55f), Vector3.Forward);
+        studio.Expect(Color.Black, new(0.9f, 0.9f, 1f));
+
+        studio.Camera.VolumeMask = 0;
+        studio.Expect(Red, Right);
+    }
+
+    private sealed class Brighten : Component, IPictureEffect
+    {
+        public Material? OnFinishedPicture()
+        {
+            var pass = Material.FromShader("BuiltInGamma")!;
+            pass.SetFloat("_GammaExponent", 0.5f);
+            return pass;
+        }
+    }
+}
