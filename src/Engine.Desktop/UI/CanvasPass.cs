@@ -1,0 +1,88 @@
+using Brackmoor.Engine.Desktop.Rendering;
+using Silk.NET.OpenGL;
+
+namespace Brackmoor.Engine.Desktop.UI;
+
+/// <summary>
+/// Draws canvases: those in the world or on a camera when the renderer asks, and overlays after it has finished.
+/// Canvases are unlit, fade in fog, and are hidden by nearer things without hiding anything themselves.
+/// </summary>
+public sealed class CanvasPass(GL gl, GlRenderer renderer) : ICanvasPass, IDisposable
+{
+    private readonly QuadPainter painter = new(gl, renderer);
+    private readonly UiDrawList quads = new();
+    private readonly List<(UiCanvas Canvas, float Distance)> queue = [];
+
+    public void DrawInCamera(Camera camera, in Matrix4x4 viewProjection, int width, int height)
+    {
+        var frustum = camera.Frustum;
+        foreach (var canvas in camera.World.Get<UiSystem>().Canvases)
+        {
+            if (canvas.Mode == CanvasMode.Camera ? canvas.Camera == camera : canvas.IsInView(camera, frustum))
+                queue.Add(
+                    (
+                        canvas,
+                        canvas.Mode == CanvasMode.Camera
+                            ? 0f
+                            : Vector3.Distance(canvas.Transform.Position, camera.Transform.Position)
+                    )
+                );
+        }
+
+        gl.Enable(EnableCap.DepthTest);
+        gl.DepthFunc(DepthFunction.Lequal);
+        DrawQueue(viewProjection, camera.DrawsFog && !camera.Orthographic);
+    }
+
+    /// <summary>Draws a world's overlay canvases over whatever a framebuffer holds.</summary>
+    public void DrawOverlays(World world, int width, int height, uint framebuffer = 0)
+    {
+        foreach (var canvas in world.Get<UiSystem>().Canvases)
+        {
+            if (canvas.IsOverlay)
+                queue.Add((canvas, 0f));
+        }
+
+        var screen = UiSystem.ScreenSize;
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
+        gl.Viewport(0, 0, (uint)width, (uint)height);
+        gl.Disable(EnableCap.DepthTest);
+        DrawQueue(Matrix4x4.CreateOrthographicOffCenter(0f, screen.X, 0f, screen.Y, -1f, 1f), fogged: false);
+    }
+
+    public void Dispose() => painter.Dispose();
+
+    private void DrawQueue(in Matrix4x4 viewProjection, bool fogged)
+    {
+        queue.StableSort(
+            static (a, b) => (-a.Distance, a.Canvas.SortingOrder).CompareTo((-b.Distance, b.Canvas.SortingOrder))
+        );
+        foreach (var (canvas, distance) in queue)
+        {
+            // Routines that run at the end of the frame may have changed it since it was laid out.
+            canvas.Arrange();
+            quads.Build(canvas, fogged ? SeenThroughFog(canvas.World.Get<RenderSettings>(), distance) : 1f);
+            painter.Paint(
+                quads,
+                canvas.Mode == CanvasMode.Camera && !canvas.IsOverlay
+                    ? FillView(canvas, viewProjection)
+                    : canvas.Transform.LocalToWorld * viewProjection
+            );
+        }
+
+        queue.Clear();
+    }
+
+    private static float SeenThroughFog(RenderSettings settings, float distance) =>
+        !settings.Fog || distance == 0f ? 1f
+        : settings.FogMode == Engine.Rendering.FogMode.Exponential ? MathF.Exp(-settings.FogDensity * distance)
+        : Maths.InverseLerp(settings.FogEndDistance, settings.FogStartDistance, distance);
+
+    // Going through world space would cost a camera far from the origin the precision that sharp text needs.
+    private static Matrix4x4 FillView(UiCanvas canvas, in Matrix4x4 viewProjection)
+    {
+        var centre = Vector4.Transform(canvas.Transform.Position, viewProjection);
+        return Matrix4x4.CreateScale(new Vector3(new Vector2(2f) / canvas.Rectangle.SizeDelta, 1f))
+            * Matrix4x4.CreateTranslation(0f, 0f, Maths.Clamp(centre.Z / centre.W, -1f, 1f));
+    }
+}

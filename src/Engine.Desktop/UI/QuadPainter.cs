@@ -1,0 +1,150 @@
+using Brackmoor.Engine.Desktop.Rendering;
+using Silk.NET.OpenGL;
+using Texture = Brackmoor.Engine.Rendering.Texture;
+
+namespace Brackmoor.Engine.Desktop.UI;
+
+/// <summary>Sends a canvas's quads to OpenGL.</summary>
+internal sealed unsafe class QuadPainter : IDisposable
+{
+    private readonly GL gl;
+    private readonly GlRenderer renderer;
+    private readonly Dictionary<StrokeFont, uint> atlases = [];
+    private readonly GpuProgram image;
+    private readonly GpuProgram picture;
+    private readonly GpuProgram panel;
+    private readonly GpuProgram glyph;
+    private readonly uint vertexArray;
+    private readonly uint vertexBuffer;
+    private readonly uint indexBuffer;
+    private int indexedQuads;
+
+    public QuadPainter(GL gl, GlRenderer renderer)
+    {
+        this.gl = gl;
+        this.renderer = renderer;
+        image = Link();
+        picture = Link(("PICTURE", true));
+        panel = Link(("PANEL", true));
+        glyph = Link(("GLYPH", true), ("REACH", GlyphAtlas.Reach), ("TEXELS_PER_STEP", GlyphAtlas.TexelsPerStep));
+
+        gl.BindVertexArray(vertexArray = gl.GenVertexArray());
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertexBuffer = gl.GenBuffer());
+        gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, indexBuffer = gl.GenBuffer());
+        DescribeAttribute(0, 2, VertexAttribPointerType.Float, offset: 0);
+        DescribeAttribute(1, 2, VertexAttribPointerType.Float, offset: 8);
+        DescribeAttribute(2, 4, VertexAttribPointerType.Float, offset: 16);
+        DescribeAttribute(3, 4, VertexAttribPointerType.UnsignedByte, offset: 32);
+        gl.BindVertexArray(0);
+    }
+
+    public void Paint(UiDrawList quads, in Matrix4x4 toClip)
+    {
+        if (quads.Batches.IsEmpty)
+            return;
+
+        gl.BindVertexArray(vertexArray);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertexBuffer);
+        gl.BufferData(BufferTargetARB.ArrayBuffer, quads.Vertices, BufferUsageARB.StreamDraw);
+        IndexQuads(quads.Vertices.Length / 4);
+
+        gl.Disable(EnableCap.CullFace);
+        gl.DepthMask(false);
+        gl.Enable(EnableCap.Blend);
+        gl.BlendFuncSeparate(
+            BlendingFactor.SrcAlpha,
+            BlendingFactor.OneMinusSrcAlpha,
+            BlendingFactor.One,
+            BlendingFactor.OneMinusSrcAlpha
+        );
+        foreach (var batch in quads.Batches)
+        {
+            var (program, texture) = batch.Source switch
+            {
+                StrokeFont font => (glyph, AtlasOf(font)),
+                RenderTexture view => (picture, renderer.TextureHandle(view)),
+                Texture painted => (image, renderer.TextureHandle(painted)),
+                _ => (panel, 0u),
+            };
+
+            program.Use();
+            program.SetModel(toClip);
+            gl.ActiveTexture(TextureUnit.Texture0);
+            gl.BindTexture(TextureTarget.Texture2D, texture);
+            gl.DrawElements(
+                PrimitiveType.Triangles,
+                (uint)batch.QuadCount * 6,
+                DrawElementsType.UnsignedInt,
+                (void*)(batch.FirstQuad * 6 * sizeof(uint))
+            );
+        }
+
+        gl.Disable(EnableCap.Blend);
+        gl.DepthMask(true);
+        gl.BindVertexArray(0);
+    }
+
+    public void Dispose()
+    {
+        foreach (uint atlas in atlases.Values)
+            gl.DeleteTexture(atlas);
+        foreach (var program in (ReadOnlySpan<GpuProgram>)[image, picture, panel, glyph])
+            program.Dispose();
+
+        gl.DeleteBuffer(vertexBuffer);
+        gl.DeleteBuffer(indexBuffer);
+        gl.DeleteVertexArray(vertexArray);
+    }
+
+    private void DescribeAttribute(uint index, int size, VertexAttribPointerType type, int offset)
+    {
+        gl.EnableVertexAttribArray(index);
+        gl.VertexAttribPointer(
+            index,
+            size,
+            type,
+            type != VertexAttribPointerType.Float,
+            (uint)sizeof(UiVertex),
+            (void*)offset
+        );
+    }
+
+    private void IndexQuads(int count)
+    {
+        if (count <= indexedQuads)
+            return;
+
+        indexedQuads = (int)BitOperations.RoundUpToPowerOf2((uint)count);
+        ReadOnlySpan<uint> corners = [0, 1, 2, 0, 2, 3];
+        var indices = new uint[indexedQuads * 6];
+        for (int i = 0; i < indices.Length; i++)
+            indices[i] = (uint)(i / 6 * 4) + corners[i % 6];
+
+        gl.BufferData<uint>(BufferTargetARB.ElementArrayBuffer, indices, BufferUsageARB.StaticDraw);
+    }
+
+    private uint AtlasOf(StrokeFont font)
+    {
+        if (atlases.TryGetValue(font, out uint texture))
+            return texture;
+
+        var atlas = font.Atlas;
+        gl.BindTexture(TextureTarget.Texture2D, texture = atlases[font] = gl.GenTexture());
+        gl.TexImage2D<byte>(
+            TextureTarget.Texture2D,
+            0,
+            InternalFormat.R8,
+            (uint)atlas.Width,
+            (uint)atlas.Height,
+            0,
+            PixelFormat.Red,
+            PixelType.UnsignedByte,
+            atlas.Bake()
+        );
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.Linear);
+        gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Linear);
+        return texture;
+    }
+
+    private GpuProgram Link(params (string, object)[] defines) => new(gl, "Canvas.vert", "Canvas.frag", defines);
+}

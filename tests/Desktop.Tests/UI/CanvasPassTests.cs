@@ -1,0 +1,138 @@
+using Brackmoor.Content.Kit;
+using Brackmoor.Engine.Desktop;
+using Brackmoor.Engine.Desktop.Rendering;
+using Brackmoor.Engine.Desktop.UI;
+
+namespace Brackmoor.Desktop.Tests.UI;
+
+public sealed class CanvasPassTests
+{
+    private const int Width = 960;
+    private const int Height = 540;
+
+    private static readonly Color Red = new(1f, 0f, 0f);
+
+    [Fact]
+    public void OverlaysAreStackedFadedMaskedAndFilled()
+    {
+        using var peer = new Peer();
+        var canvas = new Entity("Screen").OverlayCanvas("Canvas");
+        canvas.Plate("Back", Pin.Fill(), Color.Black);
+        canvas
+            .Group("Faded", Pin.TopLeft(0f, 0f, 100f, 100f), 0.5f)
+            .Plate("White", Pin.Fill(), Color.White, chamfer: 30f);
+        canvas.Mask("Mask", Pin.TopLeft(200f, 0f, 50f, 100f)).Plate("Wide", Pin.Column(0f, 100f), Red);
+        canvas
+            .Image("Dial", Pin.TopLeft(400f, 0f, 100f, 100f))
+            .With(dial => (dial.Fill, dial.FillAmount) = (ImageFill.Radial, 0.375f));
+
+        var picture = Photograph(peer);
+
+        Assert.Equal(0.5f, picture[50, 50].R, tolerance: 0.02f);
+        Assert.Equal(Color.Black, picture[5, 5]);
+        Assert.Equal((Red, Color.Black), (picture[245, 50], picture[255, 50]));
+        Assert.Equal((Color.White, Color.Black, Color.Black), (picture[490, 60], picture[460, 90], picture[440, 10]));
+    }
+
+    [Fact]
+    public void HugeTextHasSharpEdgesAndItsTaggedColour()
+    {
+        using var peer = new Peer();
+        new Entity("Screen")
+            .OverlayCanvas("Canvas")
+            .Label("<color=#FF0000>H</color>", Pin.Fill(), 400f, align: TextAlign.Center);
+
+        var picture = Photograph(peer);
+
+        var row = Enumerable.Range(0, Width).Select(x => picture[x, 200]).ToList();
+        Assert.InRange(row.Count(pixel => pixel == Red), 60, 72);
+        Assert.InRange(row.Count(pixel => pixel.R is > 0.1f and < 0.9f), 0, 4);
+    }
+
+    [Fact]
+    public void AWorldCanvasIsHiddenByAWallAndByItsLayerWhileACameraCanvasIsInFront()
+    {
+        using var peer = new Peer();
+        var room = new Entity("Room");
+        var camera = room.AddChild("Camera").Add(new Camera { Orthographic = true, CullingMask = ~LayerMask.Of(14) });
+        var wall = new Mesh(
+            "Wall",
+            () =>
+                new MeshData { Positions = [new(0f, -9f, 3f), new(-9f, 0f, 3f), new(0f, 9f, 3f)], Indices = [0, 1, 2] }
+        );
+        room.AddChild("Wall").Add(new MeshRenderer { Mesh = wall, Material = new Material() });
+        room.WorldCanvas("Sign", new(0f, 0f, 5f), new(100f), 4f).Plate("Red", Pin.Fill(), Red);
+        room.WorldCanvas("Marker", new(6f, 0f, 5f), new(100f), 2f)
+            .With(marker => marker.Entity.Layer = 14)
+            .Plate("Red", Pin.Fill(), Red);
+        room.CameraCanvas("Hud", camera, 1f).Plate("White", Pin.Center(0f, 80f, 400f, 20f), Color.White);
+
+        var picture = Photograph(peer);
+
+        Assert.Equal(Red, picture[520, 270]);
+        Assert.NotEqual(Red, picture[440, 270]);
+        Assert.NotEqual(Red, picture[804, 270]);
+        Assert.Equal((Color.White, Color.White), (picture[440, 190], picture[520, 190]));
+    }
+
+    [Fact]
+    public void FogHidesAFarSign()
+    {
+        using var peer = new Peer();
+        var room = new Entity("Room");
+        room.AddChild("Camera").Add<Camera>();
+        room.WorldCanvas("Near", new(-0.5f, 0f, 1f), new(100f), 1f).Plate("Red", Pin.Fill(), Red);
+        room.WorldCanvas("Far", new(20f, 0f, 40f), new(100f), 40f).Plate("Red", Pin.Fill(), Red);
+        (RenderSettings.Current.Fog, RenderSettings.Current.FogDensity) = (true, 0.1f);
+
+        var picture = Photograph(peer);
+
+        Assert.InRange(picture[400, 270].R - picture[400, 270].G, 0.8f, 1f);
+        Assert.InRange(picture[560, 270].R - picture[560, 270].G, -0.1f, 0.1f);
+    }
+
+    [Fact]
+    public void AMenuAtRestMakesNoGarbage()
+    {
+        using var peer = new Peer();
+        var panel = new Entity("Screen").OverlayCanvas("Canvas").Panel("Menu", Pin.Fill(), "Title");
+        var row = Pin.TopLeft(20f, 60f, 200f, 30f);
+        panel.Dropdown("Mode", row, "Low", "High");
+        panel.Slider("Volume", row.Down(1), 0f, 1f, 0.5f);
+        panel.ScrollText("Log", row.Down(2), out var log);
+        log.Text = "<u>one</u>\ntwo\nthree";
+        peer.Click(panel.InputField("Name", row.Down(3)));
+        var quads = new UiDrawList();
+        long before = 0;
+
+        for (int frame = 0; frame < 200; frame++)
+        {
+            if (frame == 100)
+                before = GC.GetAllocatedBytesForCurrentThread();
+
+            peer.World.Step(peer.FrameTime);
+            quads.Build(panel.Canvas!);
+        }
+
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
+    private static Picture Photograph(Peer peer)
+    {
+        (peer.World.Device.ScreenWidth, peer.World.Device.ScreenHeight) = (Width, Height);
+        peer.StepFrames();
+        using var gl = new HiddenGl();
+        using var renderer = new GlRenderer(gl.Gl);
+        using var canvases = new CanvasPass(gl.Gl, renderer);
+        renderer.Canvases = canvases;
+        return gl.Capture(
+            Width,
+            Height,
+            () =>
+            {
+                renderer.Draw(peer.World, Width, Height, gl.Framebuffer);
+                canvases.DrawOverlays(peer.World, Width, Height, gl.Framebuffer);
+            }
+        );
+    }
+}
