@@ -1,1 +1,50 @@
-return 0;
+using System.CommandLine;
+using Brackmoor.Content;
+using Brackmoor.Engine.Desktop;
+
+const string Title = "Brackmoor";
+
+var dataDir = new Option<string>("--data-dir")
+{
+    Description = "The folder for saves, settings and logs. Give each copy on one computer its own.",
+    HelpName = "folder",
+    DefaultValueFactory = _ => DiskFileSystem.UsualFolder(Title),
+};
+var command = new RootCommand("Co-op salvage on drowned moons, for one to four players.") { dataDir };
+command.SetAction(arguments => Play(arguments.GetRequiredValue(dataDir)));
+return command.Parse(args).Invoke();
+
+static int Play(string folder)
+{
+    if (string.IsNullOrWhiteSpace(folder))
+        return Fail("--data-dir needs the name of a folder.");
+
+    DiskFileSystem files;
+    try
+    {
+        files = new DiskFileSystem(folder);
+    }
+    catch (IOException failure)
+    {
+        return Fail(failure.Message);
+    }
+
+    try
+    {
+        using var world = new World(new Device { Files = files });
+        using var host = new DesktopHost(world, Title);
+        Game.Install(world);
+        host.Run();
+        return 0;
+    }
+    catch (DesktopException failure)
+    {
+        return Fail(failure.Message);
+    }
+}
+
+static int Fail(string reason)
+{
+    Console.Error.WriteLine($"{Title} cannot start. {reason}");
+    return 1;
+}

@@ -1,0 +1,81 @@
+using System.Runtime.InteropServices;
+
+namespace Brackmoor.Engine.Desktop;
+
+/// <summary>Runs a world in a window, with this computer's devices, until it quits.</summary>
+public sealed class DesktopHost : IDisposable
+{
+    // With nothing to show there is no vertical sync to wait for, and no reason to hurry.
+    private const int HiddenFrameRate = 30;
+
+    private readonly World world;
+    private readonly QuitSignals signals = new();
+    private readonly GameWindow window;
+    private readonly ScreenPainter painter;
+
+    /// <summary>Opens the window and the sound device.</summary>
+    /// <exception cref="DesktopException">There is no display, or it has no OpenGL 3.3.</exception>
+    public DesktopHost(World world, string title)
+    {
+        this.world = world;
+        world.Logged += Print;
+        Device.Model = RuntimeInformation.OSDescription;
+        Device.NetworkInterfaces = SystemNetwork.List;
+        window = new GameWindow(world, title);
+        painter = new ScreenPainter(window.Gl);
+    }
+
+    private Device Device => world.Device;
+
+    private int FrameCap =>
+        !window.IsShowing ? HiddenFrameRate
+        : Device.VerticalSync ? 0
+        : Device.TargetFrameRate;
+
+    public void Run()
+    {
+        var pacer = new FramePacer();
+        for (float elapsed = Clock.FixedDelta; !Device.IsQuitting; elapsed = pacer.EndFrame(FrameCap))
+        {
+            try
+            {
+                RunFrame(elapsed);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        painter.Dispose();
+        window.Dispose();
+        signals.Dispose();
+    }
+
+    private void RunFrame(float elapsed)
+    {
+        window.PollEvents();
+        if (window.IsClosing || signals.Received)
+            Device.Quit();
+
+        // Also after a quit, so that the farewells it queued are sent.
+        world.Step(elapsed);
+        window.FollowDevice(isTyping: true);
+        if (window.IsShowing)
+        {
+            painter.Paint(world);
+            window.Present();
+        }
+    }
+
+    private static void Print(LogEntry entry)
+    {
+        var output = entry.Type == LogType.Info ? Console.Out : Console.Error;
+        output.WriteLine(entry.Text);
+        if (entry.Type == LogType.Exception)
+            output.WriteLine(entry.StackTrace);
+    }
+}
