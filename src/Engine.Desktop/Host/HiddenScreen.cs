@@ -16,6 +16,15 @@ public sealed class HiddenScreen : IDisposable
         return context.Capture(world.Device.ScreenWidth, world.Device.ScreenHeight, () => painter.Paint(world, context.Framebuffer));
     }
 
+    /// <summary>Draws one camera into its target texture, and leaves its world current.</summary>
+    public Picture Capture(Camera camera)
+    {
+        var target = camera.TargetTexture ?? throw new ArgumentException("The camera has no target texture.");
+        camera.World.MakeCurrent();
+        painter.Renderer.DrawCamera(camera);
+        return Picture.FromBottomUp(target.Width, target.Height, painter.Renderer.ReadPixels(target));
+    }
+
     public void Dispose()
     {
         painter.Dispose();
