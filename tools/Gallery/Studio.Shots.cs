@@ -2,7 +2,7 @@ using System.Collections.Immutable;
 
 namespace Brackmoor.Gallery;
 
-// What pages take their pictures with. Each leaves the peer's world current.
+// What pages take their pictures with.
 internal sealed partial class Studio
 {
     private static readonly ImmutableArray<(int Width, int Height)> ScreenSizes = [(1280, 720), (1920, 1080), (2560, 1080)];
@@ -15,7 +15,6 @@ internal sealed partial class Studio
         peer.StepFrames();
         if (Wants(name))
             Save(name, Capture(peer, width, height), name);
-        peer.World.MakeCurrent();
     }
 
     /// <summary>The peer's screen at each of the sizes that the interface must suit.</summary>
@@ -46,6 +45,5 @@ internal sealed partial class Studio
         var picture = peer.Run(() => screen.Capture(camera));
         camera.Entity.DestroyNow();
         Save(name, picture, name);
-        peer.World.MakeCurrent();
     }
 }

@@ -53,6 +53,7 @@ internal sealed partial class Studio(string folder, Filter filter) : IDisposable
     public Picture Captioned(Picture picture, string text)
     {
         const int lineHeight = 22;
+        var exhibitWorld = World.Current;
         using var peer = new Peer();
         var canvas = new Entity("Caption").OverlayCanvas("Canvas");
         canvas.ReferenceSize = new Vector2(picture.Width, lineHeight);
@@ -63,6 +64,7 @@ internal sealed partial class Studio(string folder, Filter filter) : IDisposable
         var result = new Picture(picture.Width, picture.Height + lineHeight);
         result.Paste(picture, 0, 0);
         result.Paste(Capture(peer, picture.Width, lineHeight), 0, picture.Height);
+        exhibitWorld.MakeCurrent();
         return result;
     }
 

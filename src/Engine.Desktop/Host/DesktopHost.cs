@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Brackmoor.Engine.Desktop.Audio;
 
 namespace Brackmoor.Engine.Desktop;
 
@@ -12,6 +13,7 @@ public sealed class DesktopHost : IDisposable
     private readonly QuitSignals signals = new();
     private readonly GameWindow window;
     private readonly ScreenPainter painter;
+    private readonly SoundOutput? sound;
 
     /// <summary>Opens the window and the sound device.</summary>
     /// <exception cref="DesktopException">There is no display, or it has no OpenGL 3.3.</exception>
@@ -23,6 +25,7 @@ public sealed class DesktopHost : IDisposable
         Device.NetworkInterfaces = SystemNetwork.List;
         window = new GameWindow(world, title);
         painter = new ScreenPainter(window.Gl);
+        sound = SoundOutput.Open();
     }
 
     private Device Device => world.Device;
@@ -50,6 +53,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        sound?.Dispose();
         painter.Dispose();
         window.Dispose();
         signals.Dispose();
@@ -63,7 +67,8 @@ public sealed class DesktopHost : IDisposable
 
         // Also after a quit, so that the farewells it queued are sent.
         world.Step(elapsed);
-        window.FollowDevice(isTyping: true);
+        sound?.Update(world);
+        window.FollowDevice(isTyping: UiFocus.Selected is UiInputField { IsEditing: true });
         if (window.IsShowing)
         {
             painter.Paint(world);

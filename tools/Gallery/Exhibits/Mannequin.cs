@@ -8,7 +8,6 @@ internal sealed class Mannequin : IDisposable
     /// <param name="pose">Works on the whole copy, before anything is taken out of it.</param>
     public Mannequin(Peer peer, Entity template, Action<Entity>? pose = null)
     {
-        peer.World.MakeCurrent();
         var blank = template.CopyAsTemplate(template.Name);
         pose?.Invoke(blank);
         foreach (var component in blank.GetAllInChildren<Component>(includeInactive: true))
@@ -33,11 +32,7 @@ internal sealed class Mannequin : IDisposable
         where mesh is not null && renderer.Enabled && (Stage.VisibleLayers >> renderer.Entity.Layer & 1) != 0
         select (renderer, mesh);
 
-    public void Dispose()
-    {
-        copy.World.MakeCurrent();
-        copy.DestroyNow();
-    }
+    public void Dispose() => copy.DestroyNow();
 
     private static bool IsForShow(Component component) =>
         component is Transform or Renderer or Light or LodGroup or RigConstraint or UiElement;

@@ -7,7 +7,6 @@ internal static class ModelExhibit
 
     public static void Show(Studio studio, Peer peer, string name, Model model)
     {
-        peer.World.MakeCurrent();
         var template = Entity.CreateTemplate(name);
         template.Add(new MeshRenderer(model.Mesh, model.Materials));
         Show(studio, peer, name, template);

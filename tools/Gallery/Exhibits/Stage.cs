@@ -19,7 +19,6 @@ internal sealed class Stage : IDisposable
         (this.studio, this.peer, this.points) = (studio, peer, points);
         Bounds = Bounds.FromMinMax(points.Aggregate(Vector3.Min), points.Aggregate(Vector3.Max));
 
-        peer.World.MakeCurrent();
         root = new Entity("Stage");
         root.Add(new SceneLighting { AmbientLight = new Color(0.5f, 0.52f, 0.56f) });
         camera = root.AddChild("Camera").Add(new Camera
@@ -50,7 +49,6 @@ internal sealed class Stage : IDisposable
     /// <summary>The picture when looking along these angles, as close as shows every point.</summary>
     public Picture View(float yaw, float pitch, int width, int height)
     {
-        peer.World.MakeCurrent();
         var rotation = Quaternion.Euler(pitch, yaw, 0f);
         float slope = MathF.Tan(FieldOfView / 2f * Maths.DegToRad) / Margin;
         float distance = points
@@ -64,11 +62,7 @@ internal sealed class Stage : IDisposable
         return studio.Capture(peer, width * studio.Magnification, height * studio.Magnification);
     }
 
-    public void Dispose()
-    {
-        peer.World.MakeCurrent();
-        root.DestroyNow();
-    }
+    public void Dispose() => root.DestroyNow();
 
     private void LayFloor()
     {

@@ -30,7 +30,6 @@ internal static class SwatchExhibit
     // Through the interface, since a picture may be one that only the renderer holds, such as an icon of a model.
     public static void Show(Studio studio, Peer peer, string name, Sprite sprite)
     {
-        peer.World.MakeCurrent();
         var root = new Entity(name);
         var canvas = root.OverlayCanvas("Canvas");
         var fitted = sprite.Size * (Size / MathF.Max(sprite.Size.X, sprite.Size.Y));

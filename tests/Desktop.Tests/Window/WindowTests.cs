@@ -1,0 +1,99 @@
+namespace Brackmoor.Desktop.Tests;
+
+/// <summary>The real window on a virtual screen, worked by real events.</summary>
+public sealed class WindowTests
+{
+    private static readonly string Probe = ChildProcess.Built("Brackmoor.WindowProbe");
+    private static readonly string Game = ChildProcess.Built("Brackmoor");
+
+    private static bool IsRed(Color c) => c.R > 0.6f && c.G + c.B < 0.4f;
+
+    private static bool IsGreen(Color c) => c.G > 0.6f && c.R + c.B < 0.4f;
+
+    private static bool IsBlue(Color c) => c.B > 0.6f && c.R + c.G < 0.4f;
+
+    [Fact]
+    public void ClicksAndTypingReachTheInterfaceAndThePictureFollowsTheWindow()
+    {
+        using var screen = new VirtualScreen();
+        using var probe = screen.Run(Probe);
+        string window = screen.Focus("Window probe");
+        screen.ExpectPicture("a red plate on blue", picture => IsRed(picture[100, 50]) && IsBlue(picture[900, 500]));
+
+        screen.Do("mousemove", "100", "125", "click", "1");
+        screen.ExpectPicture("a green plate", picture => IsGreen(picture[100, 50]));
+
+        screen.Do("mousemove", "100", "225", "click", "1");
+        probe.Expect("editing");
+        screen.Do("type", "Route 7!x");
+        screen.Do("key", "BackSpace", "ctrl+a", "ctrl+c", "End", "ctrl+v", "Return");
+        Assert.Equal("submitted Route 7!Route 7!", probe.Expect("submitted"));
+
+        screen.Do("windowsize", window, "1", "1");
+        probe.Expect("size (1, 1)");
+        screen.Do("windowsize", window, "1280", "720");
+        screen.ExpectPicture("a larger view", picture => IsGreen(picture[250, 50]) && IsBlue(picture[1250, 700]));
+        Assert.Empty(probe.Errors);
+    }
+
+    [Fact]
+    public void KeysAndTheCapturedMouseDriveActionsUntilFocusIsLost()
+    {
+        using var screen = new VirtualScreen();
+        using var probe = screen.Run(Probe);
+        string window = screen.Focus("Window probe");
+        probe.Expect("size");
+
+        screen.Do("mousemove", "600", "300", "click", "5", "key", "1");
+        probe.Expect("switch -1");
+        probe.Expect("captured");
+        screen.ExpectPointer("held in the window", x => x < 960);
+        screen.Do("mousemove_relative", "--", "-40", "-30");
+        probe.Expect("look -1 1");
+
+        screen.Do("keydown", "w");
+        probe.Expect("move <0, 1>");
+        screen.Do("windowfocus", screen.Do("search", "--maxdepth", "0", "--name", ""));
+        probe.Expect("focus False");
+        probe.Expect("stop");
+        screen.ExpectPointer("free", x => x > 960);
+
+        screen.Do("keyup", "w", "windowquit", window);
+        probe.Expect("quitting");
+        Assert.Equal(0, probe.WaitForExit());
+    }
+
+    [Fact]
+    public void ATerminationSignalQuitsCleanly()
+    {
+        using var screen = new VirtualScreen();
+        using var probe = screen.Run(Probe);
+        probe.Expect("size");
+
+        probe.Terminate();
+
+        probe.Expect("quitting");
+        Assert.Equal(0, probe.WaitForExit());
+    }
+
+    [Theory]
+    [InlineData("saves", "no display")]
+    [InlineData("a-file/saves", "cannot be written")]
+    public void TheGameSaysInOneLineWhyItCannotStart(string dataFolder, string reason)
+    {
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "Only on Linux can a program be started without a display.");
+        var scratch = Directory.CreateTempSubdirectory("brackmoor-start-");
+        try
+        {
+            File.WriteAllText(Path.Combine(scratch.FullName, "a-file"), "");
+            using var game = new ChildProcess(null, Game, "--data-dir", Path.Combine(scratch.FullName, dataFolder));
+
+            Assert.Equal(1, game.WaitForExit());
+            Assert.Contains(reason, Assert.Single(game.Errors));
+        }
+        finally
+        {
+            scratch.Delete(recursive: true);
+        }
+    }
+}
