@@ -21,6 +21,7 @@ internal sealed class Probe : Component
         actions["Look"].Performed += context => Log.Info($"look {Math.Sign(context.Vector.X)} {Math.Sign(context.Vector.Y)}");
         actions["SwitchItem"].Performed += context => Log.Info($"switch {context.Value}");
         actions["Emote1"].Performed += _ => Capture(device);
+        actions["Emote2"].Performed += _ => StartRoutine(UseGamepad(actions["Move"]));
     }
 
     protected override void Update()
@@ -37,15 +38,28 @@ internal sealed class Probe : Component
         Log.Info("captured");
     }
 
+    private static Routine UseGamepad(InputAction move)
+    {
+        var gamepad = new PretendGamepad();
+        gamepad.PlugIn();
+        while (!move.IsPressed)
+        {
+            yield return Wait.Frame;
+            gamepad.PushForward();
+        }
+
+        gamepad.Unplug();
+    }
+
     private void BuildScreen()
     {
         Entity.Add(new Camera { BackgroundColor = new Color(0f, 0f, 1f) });
         var canvas = Entity.OverlayCanvas("Screen").Entity;
         var plate = canvas.Plate("Plate", Pin.TopLeft(0f, 0f, 200f, 100f), new Color(1f, 0f, 0f));
         var button = canvas.Button("Button", "Green", Pin.TopLeft(0f, 100f, 200f, 50f));
-        button.Clicked.Add(() => plate.Color = new Color(0f, 1f, 0f));
+        button.Clicked.AddListener(() => plate.Color = new Color(0f, 1f, 0f));
         var field = canvas.InputField("Field", Pin.TopLeft(0f, 200f, 400f, 50f));
-        field.Submitted.Add(text => Log.Info($"submitted {text}"));
+        field.Submitted.AddListener(text => Log.Info($"submitted {text}"));
         StartRoutine(AnnounceEditing(field));
     }
 

@@ -41,6 +41,8 @@ internal sealed class VirtualScreen : IDisposable
         return window;
     }
 
+    public void Close(string window) => CloseButton.Click(display, nint.Parse(window));
+
     /// <summary>Looks at the screen until it shows what is wanted.</summary>
     public void ExpectPicture(string description, Func<Picture, bool> isShown)
     {

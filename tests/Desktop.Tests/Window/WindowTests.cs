@@ -58,9 +58,24 @@ public sealed class WindowTests
         probe.Expect("stop");
         screen.ExpectPointer("free", x => x > 960);
 
-        screen.Do("keyup", "w", "windowquit", window);
+        screen.Close(window);
         probe.Expect("quitting");
         Assert.Equal(0, probe.WaitForExit());
+    }
+
+    [Fact]
+    public void AGamepadWorksOncePluggedInAndLetsGoWhenUnplugged()
+    {
+        using var screen = new VirtualScreen();
+        using var probe = screen.Run(Probe);
+        screen.Focus("Window probe");
+        probe.Expect("size");
+
+        screen.Do("key", "2");
+
+        probe.Expect("move <0, 1>");
+        probe.Expect("stop");
+        Assert.Empty(probe.Errors);
     }
 
     [Fact]
