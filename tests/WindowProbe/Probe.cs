@@ -54,7 +54,7 @@ internal sealed class Probe : Component
     private void BuildScreen()
     {
         Entity.Add(new Camera { BackgroundColor = new Color(0f, 0f, 1f) });
-        var canvas = Entity.OverlayCanvas("Screen").Entity;
+        var canvas = Entity.OverlayCanvas("Screen");
         var plate = canvas.Plate("Plate", Pin.TopLeft(0f, 0f, 200f, 100f), new Color(1f, 0f, 0f));
         var button = canvas.Button("Button", "Green", Pin.TopLeft(0f, 100f, 200f, 50f));
         button.Clicked.AddListener(() => plate.Color = new Color(0f, 1f, 0f));

@@ -57,7 +57,7 @@ internal sealed partial class Studio(string folder, Filter filter) : IDisposable
         using var peer = new Peer();
         var canvas = new Entity("Caption").OverlayCanvas("Canvas");
         canvas.ReferenceSize = new Vector2(picture.Width, lineHeight);
-        var label = canvas.Entity.Label(text, Pin.Fill(4f, 0f, 4f, 0f), size: 14f);
+        var label = canvas.Label(text, Pin.Fill(4f, 0f, 4f, 0f), size: 14f);
         (label.RichText, label.Wrap, label.AutoSize, label.MaxFontSize) = (false, false, true, 14f);
         peer.StepFrames();
 

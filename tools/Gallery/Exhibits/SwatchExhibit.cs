@@ -34,8 +34,8 @@ internal static class SwatchExhibit
         var canvas = root.OverlayCanvas("Canvas");
         var fitted = sprite.Size * (Size / MathF.Max(sprite.Size.X, sprite.Size.Y));
         canvas.ReferenceSize = new Vector2(Size);
-        canvas.Entity.Plate("Backing", Pin.Fill(), Color.Hex(0x39414A));
-        canvas.Entity.Image("Picture", Pin.Center(0f, 0f, fitted.X, fitted.Y), sprite, Color.White);
+        canvas.Plate("Backing", Pin.Fill(), Color.Hex(0x39414A));
+        canvas.Image("Picture", Pin.Center(0f, 0f, fitted.X, fitted.Y), sprite, Color.White);
         peer.StepFrames();
 
         var picture = studio.Capture(peer, Size * studio.Magnification, Size * studio.Magnification);
