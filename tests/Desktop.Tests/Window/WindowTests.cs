@@ -12,11 +12,18 @@ public sealed class WindowTests
 
     private static bool IsBlue(Color c) => c.B > 0.6f && c.R + c.G < 0.4f;
 
+    private static ChildProcess StartProbe(VirtualScreen screen)
+    {
+        var probe = screen.Run(Probe);
+        probe.Expect("size");
+        return probe;
+    }
+
     [Fact]
     public void ClicksAndTypingReachTheInterfaceAndThePictureFollowsTheWindow()
     {
         using var screen = new VirtualScreen();
-        using var probe = screen.Run(Probe);
+        using var probe = StartProbe(screen);
         string window = screen.Focus("Window probe");
         screen.ExpectPicture("a red plate on blue", picture => IsRed(picture[100, 50]) && IsBlue(picture[900, 500]));
 
@@ -40,9 +47,8 @@ public sealed class WindowTests
     public void KeysAndTheCapturedMouseDriveActionsUntilFocusIsLost()
     {
         using var screen = new VirtualScreen();
-        using var probe = screen.Run(Probe);
+        using var probe = StartProbe(screen);
         string window = screen.Focus("Window probe");
-        probe.Expect("size");
 
         screen.Do("mousemove", "600", "300", "click", "5", "key", "1");
         probe.Expect("switch -1");
@@ -67,9 +73,8 @@ public sealed class WindowTests
     public void AGamepadWorksOncePluggedInAndLetsGoWhenUnplugged()
     {
         using var screen = new VirtualScreen();
-        using var probe = screen.Run(Probe);
+        using var probe = StartProbe(screen);
         screen.Focus("Window probe");
-        probe.Expect("size");
 
         screen.Do("key", "2");
 
@@ -82,8 +87,7 @@ public sealed class WindowTests
     public void ATerminationSignalQuitsCleanly()
     {
         using var screen = new VirtualScreen();
-        using var probe = screen.Run(Probe);
-        probe.Expect("size");
+        using var probe = StartProbe(screen);
 
         probe.Terminate();
 
