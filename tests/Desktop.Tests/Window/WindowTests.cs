@@ -50,8 +50,9 @@ public sealed class WindowTests
         using var probe = StartProbe(screen);
         string window = screen.Focus("Window probe");
 
-        screen.Do("mousemove", "600", "300", "click", "5", "key", "1");
+        screen.Do("mousemove", "600", "300", "click", "5");
         probe.Expect("switch -1");
+        screen.Do("key", "1");
         probe.Expect("captured");
         screen.ExpectPointer("held in the window", x => x < 960);
         screen.Do("mousemove_relative", "--", "-40", "-30");
