@@ -14,7 +14,7 @@ internal static class Catalogue
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
     public static IEnumerable<Exhibit> All() =>
-        typeof(Content.Game).Assembly.GetTypes()
+        typeof(Content.Game).Assembly.GetTypes().Concat(typeof(Catalogue).Assembly.GetTypes())
             .Where(type => !type.ContainsGenericParameters && !type.Name.StartsWith('<'))
             .SelectMany(ExhibitsOf)
             .Concat(Pages())
