@@ -22,7 +22,11 @@ internal sealed unsafe class PretendGamepad
 
     /// <summary>Does nothing unless the game has opened the gamepad.</summary>
     public void PushForward() =>
-        SDL_SetJoystickVirtualAxis(SDL_GetJoystickFromID(id), (int)SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY, short.MinValue);
+        SDL_SetJoystickVirtualAxis(
+            SDL_GetJoystickFromID(id),
+            (int)SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY,
+            short.MinValue
+        );
 
     public void Unplug() => SDL_DetachVirtualJoystick(id);
 }

@@ -18,7 +18,8 @@ internal sealed class Probe : Component
         var actions = InputHub.Current.Actions;
         actions["Move"].Performed += context => Log.Info($"move {context.Vector}");
         actions["Move"].Canceled += _ => Log.Info("stop");
-        actions["Look"].Performed += context => Log.Info($"look {Math.Sign(context.Vector.X)} {Math.Sign(context.Vector.Y)}");
+        actions["Look"].Performed += context =>
+            Log.Info($"look {Math.Sign(context.Vector.X)} {Math.Sign(context.Vector.Y)}");
         actions["SwitchItem"].Performed += context => Log.Info($"switch {context.Value}");
         actions["Emote1"].Performed += _ => Capture(device);
         actions["Emote2"].Performed += _ => StartRoutine(UseGamepad(actions["Move"]));

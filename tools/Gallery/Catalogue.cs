@@ -14,23 +14,32 @@ internal static class Catalogue
     private const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
     public static IEnumerable<Exhibit> All() =>
-        typeof(Content.Game).Assembly.GetTypes().Concat(typeof(Catalogue).Assembly.GetTypes())
+        typeof(Content.Game)
+            .Assembly.GetTypes()
+            .Concat(typeof(Catalogue).Assembly.GetTypes())
             .Where(type => !type.ContainsGenericParameters && !type.Name.StartsWith('<'))
             .SelectMany(ExhibitsOf)
             .Concat(Pages())
             .OrderBy(exhibit => exhibit.Group, StringComparer.Ordinal);
 
     private static IEnumerable<Exhibit> Pages() =>
-        typeof(IGalleryPage).Assembly.GetTypes()
+        typeof(IGalleryPage)
+            .Assembly.GetTypes()
             .Where(type => type.IsAssignableTo(typeof(IGalleryPage)) && !type.IsAbstract)
-            .Select(type => new Exhibit(type.Name, "", studio => ((IGalleryPage)Activator.CreateInstance(type)!).Show(studio)));
+            .Select(type => new Exhibit(
+                type.Name,
+                "",
+                studio => ((IGalleryPage)Activator.CreateInstance(type)!).Show(studio)
+            ));
 
     private static IEnumerable<Exhibit> ExhibitsOf(Type owner)
     {
-        var properties = owner.GetProperties(Statics)
+        var properties = owner
+            .GetProperties(Statics)
             .Where(property => property.GetMethod is { IsPrivate: false })
             .Select(property => ExhibitOf(property, property.PropertyType, () => property.GetValue(null)));
-        var fields = owner.GetFields(Statics)
+        var fields = owner
+            .GetFields(Statics)
             .Where(field => !field.IsPrivate)
             .Select(field => ExhibitOf(field, field.FieldType, () => field.GetValue(null)));
         return properties.Concat(fields).OfType<Exhibit>();
@@ -52,13 +61,22 @@ internal static class Catalogue
             if (!type.IsAssignableTo(typeof(T)) && !type.IsAssignableTo(typeof(IEnumerable<T>)))
                 return null;
 
-            return new Exhibit(member.DeclaringType!.Name, member.Name, studio =>
-            {
-                using var peer = new Peer();
-                T[] things = read() switch { T one => [one], IEnumerable<T> many => [.. many], _ => [] };
-                for (int i = 0; i < things.Length; i++)
-                    show(studio, peer, things.Length == 1 ? member.Name : $"{member.Name}-{i}", things[i]);
-            });
+            return new Exhibit(
+                member.DeclaringType!.Name,
+                member.Name,
+                studio =>
+                {
+                    using var peer = new Peer();
+                    T[] things = read() switch
+                    {
+                        T one => [one],
+                        IEnumerable<T> many => [.. many],
+                        _ => [],
+                    };
+                    for (int i = 0; i < things.Length; i++)
+                        show(studio, peer, things.Length == 1 ? member.Name : $"{member.Name}-{i}", things[i]);
+                }
+            );
         }
     }
 }

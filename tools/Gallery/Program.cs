@@ -9,9 +9,20 @@ var filters = new Argument<string[]>("filter")
 var list = new Option<bool>("--list") { Description = "Print the exhibits' names and draw nothing." };
 var large = new Option<bool>("--large") { Description = "Draw models and clips twice as large." };
 var noClips = new Option<bool>("--no-clips") { Description = "Leave out the strips of animation clips." };
-var output = new Option<string>("--out") { Description = "The folder to write to.", DefaultValueFactory = _ => "artifacts/gallery" };
+var output = new Option<string>("--out")
+{
+    Description = "The folder to write to.",
+    DefaultValueFactory = _ => "artifacts/gallery",
+};
 
-var command = new RootCommand("Renders models, clips, materials, scenes, screens and sounds for review.") { filters, list, large, noClips, output };
+var command = new RootCommand("Renders models, clips, materials, scenes, screens and sounds for review.")
+{
+    filters,
+    list,
+    large,
+    noClips,
+    output,
+};
 command.SetAction(arguments =>
 {
     var filter = new Filter(arguments.GetValue(filters) ?? []);

@@ -5,7 +5,12 @@ namespace Brackmoor.Gallery;
 // What pages take their pictures with.
 internal sealed partial class Studio
 {
-    private static readonly ImmutableArray<(int Width, int Height)> ScreenSizes = [(1280, 720), (1920, 1080), (2560, 1080)];
+    private static readonly ImmutableArray<(int Width, int Height)> ScreenSizes =
+    [
+        (1280, 720),
+        (1920, 1080),
+        (2560, 1080),
+    ];
 
     /// <summary>The peer's screen, after one more frame at this size.</summary>
     public void Shoot(Peer peer, string name, int width = 1280, int height = 720)
@@ -32,12 +37,14 @@ internal sealed partial class Studio
             return;
 
         peer.World.MakeCurrent();
-        var camera = new Entity("Gallery camera").Add(new Camera
-        {
-            FieldOfView = 66f,
-            CullingMask = Stage.VisibleLayers,
-            TargetTexture = new RenderTexture(name, 1032 * Magnification, 624 * Magnification),
-        });
+        var camera = new Entity("Gallery camera").Add(
+            new Camera
+            {
+                FieldOfView = 66f,
+                CullingMask = Stage.VisibleLayers,
+                TargetTexture = new RenderTexture(name, 1032 * Magnification, 624 * Magnification),
+            }
+        );
         camera.Transform.Position = eye;
         camera.Transform.LookAt(target);
         adjust?.Invoke(camera);

@@ -13,7 +13,11 @@ public sealed class HiddenScreen : IDisposable
     public Picture Capture(World world)
     {
         world.MakeCurrent();
-        return context.Capture(world.Device.ScreenWidth, world.Device.ScreenHeight, () => painter.Paint(world, context.Framebuffer));
+        return context.Capture(
+            world.Device.ScreenWidth,
+            world.Device.ScreenHeight,
+            () => painter.Paint(world, context.Framebuffer)
+        );
     }
 
     /// <summary>Draws one camera into its target texture, and leaves its world current.</summary>

@@ -9,7 +9,10 @@ internal sealed class QuitSignals : IDisposable
     private volatile bool received;
 
     public QuitSignals() =>
-        registrations = Array.ConvertAll([PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP], signal => PosixSignalRegistration.Create(signal, Receive));
+        registrations = Array.ConvertAll(
+            [PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP],
+            signal => PosixSignalRegistration.Create(signal, Receive)
+        );
 
     public bool Received => received;
 

@@ -1,7 +1,7 @@
 using SDL;
 using Silk.NET.OpenGL;
-using static SDL.SDL3;
 using static SDL.SDL_EventType;
+using static SDL.SDL3;
 
 namespace Brackmoor.Engine.Desktop;
 
@@ -22,7 +22,8 @@ internal sealed unsafe class GameWindow : IDisposable
     {
         device = world.Device;
         SDL_SetAppMetadata(title, device.Version, "");
-        const SDL_WindowFlags flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        const SDL_WindowFlags flags =
+            SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         surface = new GlSurface(title, device.ScreenWidth, device.ScreenHeight, flags);
         input = new InputFeed(world.Get<InputHub>());
         cursor = new WindowCursor(Window);
@@ -37,7 +38,8 @@ internal sealed unsafe class GameWindow : IDisposable
 
     /// <summary>False while it is minimised or wholly covered.</summary>
     public bool IsShowing =>
-        (SDL_GetWindowFlags(Window) & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_OCCLUDED)) == 0;
+        (SDL_GetWindowFlags(Window) & (SDL_WindowFlags.SDL_WINDOW_MINIMIZED | SDL_WindowFlags.SDL_WINDOW_OCCLUDED))
+        == 0;
 
     private SDL_Window* Window => surface.Window;
 
@@ -52,7 +54,9 @@ internal sealed unsafe class GameWindow : IDisposable
                 case SDL_EVENT_QUIT or SDL_EVENT_WINDOW_CLOSE_REQUESTED:
                     IsClosing = true;
                     break;
-                case SDL_EVENT_WINDOW_RESIZED or SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED or SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
+                case SDL_EVENT_WINDOW_RESIZED
+                or SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED
+                or SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
                     Measure();
                     break;
                 case SDL_EVENT_WINDOW_FOCUS_GAINED or SDL_EVENT_WINDOW_FOCUS_LOST:
@@ -92,7 +96,8 @@ internal sealed unsafe class GameWindow : IDisposable
 
     private void Measure()
     {
-        int width, height;
+        int width,
+            height;
         SDL_GetWindowSizeInPixels(Window, &width, &height);
         device.ScreenWidth = Math.Max(1, width);
         device.ScreenHeight = input.PixelHeight = Math.Max(1, height);
@@ -116,6 +121,7 @@ internal sealed unsafe class GameWindow : IDisposable
     {
         var display = SDL_GetDisplayForWindow(Window);
         var desktop = SDL_GetDesktopDisplayMode(display);
-        return desktop is not null && SDL_GetClosestFullscreenDisplayMode(display, desktop->w, desktop->h, desktop->refresh_rate, true, found);
+        return desktop is not null
+            && SDL_GetClosestFullscreenDisplayMode(display, desktop->w, desktop->h, desktop->refresh_rate, true, found);
     }
 }

@@ -30,7 +30,8 @@ internal sealed unsafe class WindowCursor(SDL_Window* window) : IDisposable
         // A menu that frees the pointer finds it in the middle, where the player was looking.
         if (!capture && hasFocus)
         {
-            int width, height;
+            int width,
+                height;
             SDL_GetWindowSize(window, &width, &height);
             SDL_WarpMouseInWindow(window, width / 2f, height / 2f);
         }
@@ -52,7 +53,13 @@ internal sealed unsafe class WindowCursor(SDL_Window* window) : IDisposable
     {
         fixed (uint* pixels = texture.Pixels.ToArray())
         {
-            var image = SDL_CreateSurfaceFrom(texture.Width, texture.Height, SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888, (nint)pixels, texture.Width * sizeof(uint));
+            var image = SDL_CreateSurfaceFrom(
+                texture.Width,
+                texture.Height,
+                SDL_PixelFormat.SDL_PIXELFORMAT_ABGR8888,
+                (nint)pixels,
+                texture.Width * sizeof(uint)
+            );
             SDL_FlipSurface(image, SDL_FlipMode.SDL_FLIP_VERTICAL);
             var cursor = SDL_CreateColorCursor(image, (int)hotspot.X, (int)hotspot.Y);
             SDL_DestroySurface(image);

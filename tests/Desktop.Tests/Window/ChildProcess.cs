@@ -17,7 +17,11 @@ internal sealed class ChildProcess : IDisposable
     /// <param name="display">The X display to run on; null for none at all.</param>
     public ChildProcess(string? display, string program, params string[] arguments)
     {
-        var start = new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(program, arguments)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
         start.Environment["DISPLAY"] = display;
         start.Environment["SDL_VIDEO_DRIVER"] = "x11";
         start.Environment["ALSOFT_DRIVERS"] = "null";

@@ -16,7 +16,20 @@ internal sealed class VirtualScreen : IDisposable
         Folder = Directory.CreateTempSubdirectory("brackmoor-screen-").FullName;
 
         // With -displayfd the server claims a free number itself, so that any number of tests can run at once.
-        server = new ChildProcess(null, "Xvfb", "-displayfd", "1", "-screen", "0", "1280x720x24", "-noreset", "-nolisten", "tcp", "-fbdir", Folder);
+        server = new ChildProcess(
+            null,
+            "Xvfb",
+            "-displayfd",
+            "1",
+            "-screen",
+            "0",
+            "1280x720x24",
+            "-noreset",
+            "-nolisten",
+            "tcp",
+            "-fbdir",
+            Folder
+        );
         display = ":" + server.Expect("");
     }
 
@@ -54,7 +67,10 @@ internal sealed class VirtualScreen : IDisposable
     public void ExpectPointer(string description, Func<int, bool> isThere)
     {
         int Push() => int.Parse(Do("mousemove_relative", "2000", "0", "getmouselocation").Split(':', ' ')[1]);
-        Assert.True(SpinWait.SpinUntil(() => isThere(Push()), ChildProcess.Patience), $"The pointer was never {description}.");
+        Assert.True(
+            SpinWait.SpinUntil(() => isThere(Push()), ChildProcess.Patience),
+            $"The pointer was never {description}."
+        );
     }
 
     public void Dispose()

@@ -37,7 +37,10 @@ internal static class ModelExhibit
         peer.Step(0.5f); // Particles need a moment to appear.
         var size = stage.Bounds.Size;
         string caption = $"{name} {size.X:0.##} x {size.Y:0.##} x {size.Z:0.##} m, {mannequin.Triangles} triangles";
-        var sides = ContactSheet.Row([stage.View(yaw: 215f, pitch: 18f, 560, 520), stage.View(yaw: 55f, pitch: 28f, 560, 520)]);
+        var sides = ContactSheet.Row([
+            stage.View(yaw: 215f, pitch: 18f, 560, 520),
+            stage.View(yaw: 55f, pitch: 28f, 560, 520),
+        ]);
         studio.Save(name, sides, caption);
         return true;
     }
@@ -57,8 +60,12 @@ internal static class ModelExhibit
         {
             for (int frame = 0; frame < FramesInStrip; frame++)
             {
-                using var mannequin = new Mannequin(peer, template,
-                    copy => clip.Pose(copy.GetAllInChildren<Animator>(includeInactive: true)[animator].Entity, frame * step));
+                using var mannequin = new Mannequin(
+                    peer,
+                    template,
+                    copy =>
+                        clip.Pose(copy.GetAllInChildren<Animator>(includeInactive: true)[animator].Entity, frame * step)
+                );
                 yield return look(mannequin);
             }
         }

@@ -58,7 +58,11 @@ internal static class SoundExhibit
             {
                 // Octaves are evenly spaced.
                 int bin = (int)MathF.Pow(WindowSize / 2f, (row + 1f) / SpectrumHeight);
-                float level = Maths.InverseLerp(QuietestDecibels, 0f, 20f * MathF.Log10(spectrum[bin] * 4f / WindowSize));
+                float level = Maths.InverseLerp(
+                    QuietestDecibels,
+                    0f,
+                    20f * MathF.Log10(spectrum[bin] * 4f / WindowSize)
+                );
                 chart[x, chart.Height - 1 - row] = new Color(level * 1.6f, level * level * 1.6f, level * (1f - level));
             }
         }

@@ -21,18 +21,25 @@ internal sealed class Stage : IDisposable
 
         root = new Entity("Stage");
         root.Add(new SceneLighting { AmbientLight = new Color(0.5f, 0.52f, 0.56f) });
-        camera = root.AddChild("Camera").Add(new Camera
-        {
-            FieldOfView = FieldOfView,
-            CullingMask = VisibleLayers | 1 << InterfaceLayer,
-            BackgroundColor = Color.Hex(0x39414A),
-        });
-        camera.Entity.AddChild("Key light", eulerAngles: new(28f, 35f, 0f)).Add(new Light
-        {
-            Type = LightType.Directional,
-            Color = Color.Hex(0xFFF4E2),
-            Shadows = LightShadows.Soft,
-        });
+        camera = root.AddChild("Camera")
+            .Add(
+                new Camera
+                {
+                    FieldOfView = FieldOfView,
+                    CullingMask = VisibleLayers | 1 << InterfaceLayer,
+                    BackgroundColor = Color.Hex(0x39414A),
+                }
+            );
+        camera
+            .Entity.AddChild("Key light", eulerAngles: new(28f, 35f, 0f))
+            .Add(
+                new Light
+                {
+                    Type = LightType.Directional,
+                    Color = Color.Hex(0xFFF4E2),
+                    Shadows = LightShadows.Soft,
+                }
+            );
         LayFloor();
     }
 
@@ -68,13 +75,18 @@ internal sealed class Stage : IDisposable
     {
         int squares = 2 * Maths.CeilToInt(Span / GridSize);
         float half = squares * GridSize / 2f;
-        var mesh = new Mesh("Floor", new MeshData
-        {
-            Positions = [new(-half, 0f, -half), new(-half, 0f, half), new(half, 0f, half), new(half, 0f, -half)],
-            Uvs = [new(0f, 0f), new(0f, squares), new(squares, squares), new(squares, 0f)],
-            Indices = [0, 1, 2, 0, 2, 3],
-        });
-        var ruled = Assets.Shared(() => Texture.Paint("Grid", 32, 32, (u, v) => Color.Grey(MathF.Min(u, v) < 1f / 32f ? 0.3f : 0.4f)));
+        var mesh = new Mesh(
+            "Floor",
+            new MeshData
+            {
+                Positions = [new(-half, 0f, -half), new(-half, 0f, half), new(half, 0f, half), new(half, 0f, -half)],
+                Uvs = [new(0f, 0f), new(0f, squares), new(squares, squares), new(squares, 0f)],
+                Indices = [0, 1, 2, 0, 2, 3],
+            }
+        );
+        var ruled = Assets.Shared(() =>
+            Texture.Paint("Grid", 32, 32, (u, v) => Color.Grey(MathF.Min(u, v) < 1f / 32f ? 0.3f : 0.4f))
+        );
         var position = Bounds.Center.WithY(Bounds.Min.Y - Span * 0.002f);
         root.AddChild("Floor", position).Add(new MeshRenderer(mesh, new Material { Texture = ruled, Smoothness = 0f }));
     }

@@ -9,13 +9,16 @@ internal static class SwatchExhibit
     public static void Show(Studio studio, Peer peer, string name, Material material)
     {
         Vector3[] corners = [new(-1f, 0f, 0f), new(-1f, 2f, 0f), new(1f, 2f, 0f), new(1f, 0f, 0f)];
-        var plate = new Mesh("Swatch", new MeshData
-        {
-            Positions = corners,
-            Normals = [.. corners.Select(corner => new Vector3(corner.X * 0.3f, 0f, -1f).Normalized)],
-            Uvs = [new(0f, 0f), new(0f, 2f), new(2f, 2f), new(2f, 0f)],
-            Indices = [0, 1, 2, 0, 2, 3],
-        });
+        var plate = new Mesh(
+            "Swatch",
+            new MeshData
+            {
+                Positions = corners,
+                Normals = [.. corners.Select(corner => new Vector3(corner.X * 0.3f, 0f, -1f).Normalized)],
+                Uvs = [new(0f, 0f), new(0f, 2f), new(2f, 2f), new(2f, 0f)],
+                Indices = [0, 1, 2, 0, 2, 3],
+            }
+        );
 
         using var stage = new Stage(studio, peer, corners);
         var swatch = new Entity(name).Add(new MeshRenderer(plate, material));

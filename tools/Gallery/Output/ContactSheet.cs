@@ -9,7 +9,9 @@ internal static class ContactSheet
     private const int Gap = 6;
 
     public static Picture Thumbnail(Picture picture) =>
-        picture.Width <= ThumbnailWidth ? picture : picture.Resized(ThumbnailWidth, picture.Height * ThumbnailWidth / picture.Width);
+        picture.Width <= ThumbnailWidth
+            ? picture
+            : picture.Resized(ThumbnailWidth, picture.Height * ThumbnailWidth / picture.Width);
 
     public static Picture Row(IEnumerable<Picture> pictures)
     {
