@@ -24,6 +24,9 @@ public sealed class Clock
     /// <summary>The source of the date and time of day.</summary>
     public TimeProvider Calendar { get; set; } = TimeProvider.System;
 
+    /// <summary>How much of a fixed step has passed since the last one, from 0 to 1.</summary>
+    internal float FixedStepShare => (float)(sinceFixedStep / FixedDelta);
+
     internal double SceneLoadedAt { get; set; }
 
     internal void BeginFrame(float elapsed)

@@ -35,6 +35,9 @@ internal sealed class ComponentKind
                 : 0
             );
 
+        ContactHooks = baseKind is null
+            ? ContactHook.None
+            : baseKind.ContactHooks | Component.ContactHooksDeclaredBy(type);
         Hooks = baseKind?.Hooks ?? Hook.None;
         foreach (
             var hook in (ReadOnlySpan<Hook>)[Hook.Start, Hook.FixedUpdate, Hook.Update, Hook.LateUpdate, Hook.OnMoved]
@@ -58,6 +61,8 @@ internal sealed class ComponentKind
 
     /// <summary>The recurring hooks that the class overrides; it pays for no others.</summary>
     public Hook Hooks { get; }
+
+    public ContactHook ContactHooks { get; }
 
     /// <summary>The components of this class and its subclasses, in the order in which they entered a scene.</summary>
     public List<Component> Members { get; } = [];

@@ -21,6 +21,7 @@ public sealed partial class Entity
         components = [.. components, component];
         if (isIndexed)
             World.Index.Add(component);
+        component.StartListeningForContacts();
         component.Settle();
         return component;
     }

@@ -1,0 +1,145 @@
+namespace Brackmoor.Engine.Physics;
+
+/// <summary>
+/// Simulates a world's bodies. They are few, and seldom come, go or change their make-up, so any such change simply
+/// has the solver's contents built afresh before the next step. Kinematic bodies without joints cost nothing.
+/// </summary>
+internal sealed class Dynamics : IDisposable
+{
+    public const float Substep = Time.FixedDelta / Substeps;
+    private const int Substeps = 3;
+
+    private readonly List<Rigidbody> freeBodies = [];
+    private readonly List<Joint> joints = [];
+    private readonly BodyContacts contacts = new();
+    private BodyGroup[] groups = [];
+    private Jitter2.World? solver;
+    private bool isStale;
+
+    public void Invalidate() => isStale = true;
+
+    public void Review(Rigidbody body)
+    {
+        bool isFree = body is { IsRunning: true, IsKinematic: false };
+        isStale |= freeBodies.Remove(body) || isFree || body.Simulation is not null || IsJoined(body);
+        if (isFree)
+            freeBodies.Add(body);
+    }
+
+    public void Review(Joint joint)
+    {
+        isStale = true;
+        joints.Remove(joint);
+        if (joint.IsRunning)
+            joints.Add(joint);
+    }
+
+    public void Step()
+    {
+        AbsorbMoves();
+        foreach (var group in groups)
+            group.RideFloor();
+        WritePoses(1f, hideLag: isStale);
+        if (isStale)
+            Rebuild();
+
+        bool isAnyAwake = false;
+        foreach (var group in groups)
+        {
+            if (!group.IsAwake)
+                contacts.WakeIfNudged(group);
+            foreach (var member in group.Members)
+                member.BeforeStep();
+            isAnyAwake |= group.IsAwake;
+        }
+        if (!isAnyAwake)
+            return;
+
+        contacts.Find(solver!, groups);
+        solver!.Step(Time.FixedDelta, multiThread: false);
+        foreach (var group in groups)
+        foreach (var member in group.Members)
+            member.AfterStep();
+        WritePoses(1f, hideLag: true);
+    }
+
+    public void ReportCollisions() => contacts.Report();
+
+    public void Present(float share)
+    {
+        AbsorbMoves();
+        WritePoses(share, hideLag: true);
+    }
+
+    public void Dispose() => solver?.Dispose();
+
+    private bool IsJoined(Rigidbody body)
+    {
+        foreach (var joint in joints)
+            if (joint.ConnectedBody == body || joint.Entity == body.Entity)
+                return true;
+        return false;
+    }
+
+    private void AbsorbMoves()
+    {
+        foreach (var group in groups)
+            group.AbsorbMoves();
+    }
+
+    private void WritePoses(float share, bool hideLag)
+    {
+        foreach (var group in groups)
+            group.Present(share, hideLag);
+    }
+
+    private void Rebuild()
+    {
+        isStale = false;
+        foreach (var member in groups.SelectMany(group => group.Members))
+            member.Release();
+        groups = [];
+        solver?.Clear();
+        if (freeBodies.Count == 0)
+            return;
+
+        solver ??= new()
+        {
+            Gravity = Rigidbody.Gravity,
+            SubstepCount = Substeps,
+            SolverIterations = (5, 2),
+        };
+        var links = joints
+            .Where(IsAtWork)
+            .Select(joint => (Joint: joint, Own: joint.Require<Rigidbody>(), Other: joint.ConnectedBody))
+            .ToList();
+        var limbs = links.SelectMany(link => new[] { link.Own, link.Other }).OfType<Rigidbody>().ToHashSet();
+        var bodies = freeBodies.Union(limbs).ToList();
+        foreach (var body in bodies)
+            body.Simulation = new(body, solver, limbs.Contains(body));
+
+        var leaders = new Dictionary<Rigidbody, Rigidbody>();
+        foreach (var (joint, own, other) in links)
+        {
+            joint.Build(solver, own.Simulation!, other?.Simulation);
+            if (other is not null && LeaderOf(own) != LeaderOf(other))
+                leaders[LeaderOf(own)] = LeaderOf(other);
+        }
+        groups =
+        [
+            .. bodies
+                .GroupBy(LeaderOf, body => body.Simulation!)
+                .Select(members => new BodyGroup(members))
+                .OrderBy(group => group.Members[0].Depth),
+        ];
+
+        Rigidbody LeaderOf(Rigidbody body) => leaders.TryGetValue(body, out var leader) ? LeaderOf(leader) : body;
+    }
+
+    /// <summary>Whether both ends are in play, and at least one is free to move.</summary>
+    private static bool IsAtWork(Joint joint) =>
+        joint.Get<Rigidbody>() is { IsRunning: true } own
+        && joint.ConnectedBody != own
+        && joint.ConnectedBody is null or { IsRunning: true }
+        && (!own.IsKinematic || joint.ConnectedBody is { IsKinematic: false });
+}

@@ -1,0 +1,230 @@
+namespace Brackmoor.Engine.Physics;
+
+public enum ForceMode
+{
+    /// <summary>Newtons, for one fixed step.</summary>
+    Force,
+
+    /// <summary>For one fixed step, whatever the mass.</summary>
+    Acceleration,
+    Impulse,
+    VelocityChange,
+}
+
+public enum RigidbodyInterpolation
+{
+    None,
+
+    /// <summary>Shown between its last two simulated poses, so that it moves smoothly at any frame rate.</summary>
+    Interpolate,
+}
+
+/// <summary>
+/// Makes an object fall, tumble and collide, with the solid convex colliders on it and below it. Moving its transform,
+/// or a parent's, carries the body along. A kinematic body is moved in that way only.
+/// </summary>
+public sealed class Rigidbody : Component
+{
+    private Vector3? centerOfMass;
+    private Vector3 velocity;
+    private Vector3 angularVelocity;
+
+    public static Vector3 Gravity => new(0f, -9.81f, 0f);
+
+    public bool IsKinematic
+    {
+        get;
+        set
+        {
+            if (field == value)
+                return;
+
+            (field, velocity, angularVelocity) = (value, Vector3.Zero, Vector3.Zero);
+            if (IsRunning)
+                Dynamics.Review(this);
+        }
+    }
+
+    public float Mass
+    {
+        get;
+        set => Restructure(ref field, value);
+    } = 1f;
+
+    public bool FreezeRotation
+    {
+        get;
+        set => Restructure(ref field, value);
+    }
+
+    public bool UseGravity
+    {
+        get;
+        set
+        {
+            IsDisturbed |= field != value;
+            field = value;
+        }
+    } = true;
+
+    /// <summary>The share of its speed that it loses each second, near enough.</summary>
+    public float Drag { get; set; }
+
+    public float AngularDrag { get; set; } = 0.05f;
+    public float MaxLinearVelocity { get; set; } = 200f;
+
+    /// <summary>In radians a second.</summary>
+    public float MaxAngularVelocity { get; set; } = 7f;
+
+    /// <summary>How fast it may be pushed out of something that it overlaps.</summary>
+    public float MaxDepenetrationVelocity { get; set; } = 4f;
+
+    public RigidbodyInterpolation Interpolation { get; set; }
+
+    /// <summary>Along the body's own axes, in metres. Unless set, the middle of its colliders.</summary>
+    public Vector3 CenterOfMass
+    {
+        get => centerOfMass ?? Simulation?.CenterOfMass ?? Vector3.Zero;
+        set => Restructure(ref centerOfMass, value);
+    }
+
+    /// <summary>Turns the axes that the body's inertia is measured along.</summary>
+    public Quaternion InertiaTensorRotation
+    {
+        get;
+        set => Restructure(ref field, value);
+    } = Quaternion.Identity;
+
+    public Vector3 Position
+    {
+        get => Transform.Position;
+        set => Transform.Position = value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => Transform.Rotation;
+        set => Transform.Rotation = value;
+    }
+
+    public Vector3 WorldCenterOfMass => Position + Rotation * CenterOfMass;
+
+    /// <summary>Forces show in it at once. That of a kinematic body is zero.</summary>
+    public Vector3 Velocity
+    {
+        get => velocity;
+        set => Disturb(ref velocity, value);
+    }
+
+    /// <summary>In radians a second, about the world's axes.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => angularVelocity;
+        set => Disturb(ref angularVelocity, value);
+    }
+
+    public bool IsSleeping => IsKinematic || !IsDisturbed && Simulation is { IsAwake: false };
+
+    internal Vector3? ChosenCenterOfMass => centerOfMass;
+
+    [field: Transient]
+    internal SimulatedBody? Simulation { get; set; }
+
+    /// <summary>The colliders that it touched in the last step.</summary>
+    [field: Transient]
+    internal List<Collider> Touching => field ??= [];
+
+    /// <summary>Code has changed its motion since the last step.</summary>
+    internal bool IsDisturbed { get; set; }
+
+    /// <summary>Angular impulse that waits for the next step, when the inertia is known.</summary>
+    internal Vector3 PendingSpin { get; private set; }
+
+    private Dynamics Dynamics => World.Get<PhysicsSystem>().Dynamics;
+
+    public void MovePosition(Vector3 position) => Position = position;
+
+    public void MoveRotation(Quaternion rotation) => Rotation = rotation;
+
+    public void WakeUp() => IsDisturbed = true;
+
+    public void ResetCenterOfMass() => Restructure(ref centerOfMass, null);
+
+    public void ResetInertiaTensor() => InertiaTensorRotation = Quaternion.Identity;
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force) =>
+        Velocity += ToImpulse(force, mode) / SoundMass;
+
+    public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
+    {
+        if (mode is ForceMode.Acceleration or ForceMode.VelocityChange)
+            AngularVelocity += ToImpulse(torque, mode) / SoundMass;
+        else
+            AddSpin(ToImpulse(torque, mode));
+    }
+
+    public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
+    {
+        AddForce(force, mode);
+        AddSpin(Vector3.Cross(position - WorldCenterOfMass, ToImpulse(force, mode)));
+    }
+
+    /// <summary>
+    /// Pushes away from a point, less with distance and not at all beyond the radius; a radius of zero has no limit.
+    /// The push comes from <paramref name="upwardsModifier"/> metres below the point, which throws things up.
+    /// </summary>
+    public void AddExplosionForce(
+        float force,
+        Vector3 center,
+        float radius,
+        float upwardsModifier = 0f,
+        ForceMode mode = ForceMode.Force
+    )
+    {
+        var offset = WorldCenterOfMass - center;
+        float share = radius > 0f ? Maths.Clamp01(1f - offset.Length() / radius) : 1f;
+        AddForce((offset + Vector3.Up * upwardsModifier).Normalized * (force * share), mode);
+    }
+
+    internal float SoundMass => Mass is > 1e-4f and < float.PositiveInfinity ? Mass : 1e-4f;
+
+    internal void RecordMotion(Vector3 linear, Vector3 angular) =>
+        (velocity, angularVelocity, PendingSpin, IsDisturbed) = (linear, angular, Vector3.Zero, false);
+
+    internal void NoteCollider(Collider collider)
+    {
+        if (Simulation is not null && collider.Placement.Driver != Simulation)
+            Dynamics.Invalidate();
+    }
+
+    protected override void OnEnable() => Dynamics.Review(this);
+
+    protected override void OnDisable() => Dynamics.Review(this);
+
+    private Vector3 ToImpulse(Vector3 push, ForceMode mode) =>
+        push
+        * (mode is ForceMode.Force or ForceMode.Acceleration ? Time.FixedDelta : 1f)
+        * (mode is ForceMode.Acceleration or ForceMode.VelocityChange ? SoundMass : 1f);
+
+    private void AddSpin(Vector3 impulse)
+    {
+        var spin = PendingSpin;
+        Disturb(ref spin, spin + impulse);
+        PendingSpin = spin;
+    }
+
+    private void Disturb(ref Vector3 motion, Vector3 value)
+    {
+        if (!value.IsFiniteVector)
+            Log.Error($"{this} was given a motion that is not finite.");
+        else if (!IsKinematic && motion != value)
+            (motion, IsDisturbed) = (value, true);
+    }
+
+    private void Restructure<T>(ref T setting, T value)
+    {
+        if (Simulation is not null && !EqualityComparer<T>.Default.Equals(setting, value))
+            Dynamics.Invalidate();
+        setting = value;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Brackmoor.Engine.Physics;
+
+/// <summary>The part that physics plays in a world's frame.</summary>
+internal sealed class PhysicsSystem : WorldSystem
+{
+    private readonly TriggerTracker triggers = new();
+
+    public Dynamics Dynamics { get; } = new();
+
+    protected internal override void FixedStep()
+    {
+        Dynamics.Step();
+        triggers.Step();
+        Dynamics.ReportCollisions();
+    }
+
+    protected internal override void AfterUpdate() => Dynamics.Present(World.Clock.FixedStepShare);
+
+    // Once more, since carriers place the limbs that they hold late in the frame.
+    protected internal override void AfterLateUpdate() => Dynamics.Present(World.Clock.FixedStepShare);
+
+    protected internal override void Shutdown() => Dynamics.Dispose();
+}
