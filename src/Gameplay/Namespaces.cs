@@ -1,9 +1,0 @@
-namespace Brackmoor.Gameplay
-{
-    internal static class Placeholder;
-}
-
-namespace GameNetcodeStuff
-{
-    internal static class Placeholder;
-}

@@ -1,0 +1,939 @@
+// Declarations that stand in for members not built yet, one to a line.
+namespace Brackmoor.Gameplay;
+
+public partial class GameNetworkManager : Component;
+public partial class GameNetworkManager { public static GameNetworkManager Instance => Singleton<GameNetworkManager>.Value; }
+public partial class GameNetworkManager { public PlayerControllerB localPlayerController = null!; }
+public partial class GameNetworkManager { public bool gameHasStarted; }
+public partial class GameNetworkManager { public bool isHostingGame; }
+public partial class GameNetworkManager { public bool disableSteam; }
+public partial class GameNetworkManager { public bool isDisconnecting; }
+public partial class GameNetworkManager { public bool localClientWaitingForApproval; }
+public partial class GameNetworkManager { public bool disallowConnection; }
+public partial class GameNetworkManager { public bool SendExceptionsToServer; }
+public partial class GameNetworkManager { public int connectedPlayers; }
+public partial class GameNetworkManager { public int gameVersionNum; }
+public partial class GameNetworkManager { public int saveFileNum; }
+public partial class GameNetworkManager { public int disconnectReason; }
+public partial class GameNetworkManager { public string currentSaveFileName = ""; }
+public partial class GameNetworkManager { public string username = ""; }
+public partial class GameNetworkManager { public string disconnectionReasonMessage = ""; }
+public partial class GameNetworkManager { public AudioClip buttonCancelSFX = null!; }
+public partial class GameNetworkManager { public AudioClip buttonSelectSFX = null!; }
+public partial class GameNetworkManager { public AudioClip buttonPressSFX = null!; }
+public partial class GameNetworkManager { public AudioClip buttonTuneSFX = null!; }
+public partial class GameNetworkManager { public void SaveGame() { } }
+public partial class GameNetworkManager { public void Disconnect() { } }
+public partial class GameNetworkManager { public void ResetSavedGameValues() { } }
+public partial class GameNetworkManager { public void SaveLocalPlayerValues() { } }
+public partial class GameNetworkManager { public void SaveGameValues() { } }
+public partial class GameNetworkManager { public void ResetUnlockablesListValues(bool onlyResetPrefabItems = false) { } }
+public partial class GameNetworkManager { public int GetWeekNumber() => default!; }
+public partial class GameNetworkManager { public string GetNameForWeekNumber(int overrideWeekNum = -1) => default!; }
+public partial class GameNetworkManager { public void LeaveLobbyAtGameStart() { } }
+public partial class GameNetworkManager { public void SetLobbyJoinable(bool joinable) { } }
+public partial class GameNetworkManager { public void InviteFriendsUI() { } }
+public partial class GameNetworkManager { public void SetSteamFriendGrouping(string groupName, int groupSize, string steamDisplay) { } }
+
+public partial class StartOfRound : NetworkComponent;
+public partial class StartOfRound { public static StartOfRound Instance => Singleton<StartOfRound>.Value; }
+public partial class StartOfRound { public PlayerControllerB[] allPlayerScripts = []; }
+public partial class StartOfRound { public Entity[] allPlayerObjects = []; }
+public partial class StartOfRound { public Entity[] VehiclesList = []; }
+public partial class StartOfRound { public Dictionary<ulong,int> ClientPlayerList = []; }
+public partial class StartOfRound { public Dictionary<int,Entity> SpawnedShipUnlockables = []; }
+public partial class StartOfRound { public List<PlayerControllerB> OtherClients = []; }
+public partial class StartOfRound { public List<ulong> fullyLoadedPlayers = []; }
+public partial class StartOfRound { public List<ulong> KickedClientIds = []; }
+public partial class StartOfRound { public List<Entity> playerRagdolls = []; }
+public partial class StartOfRound { public List<Entity> slimeDecals = []; }
+public partial class StartOfRound { public List<PlayerPhysicsRegion> CurrentPlayerPhysicsRegions = []; }
+public partial class StartOfRound { public PlayerControllerB localPlayerController = null!; }
+public partial class StartOfRound { public int connectedPlayersAmount; }
+public partial class StartOfRound { public int thisClientPlayerId; }
+public partial class StartOfRound { public int livingPlayers; }
+public partial class StartOfRound { public int randomMapSeed; }
+public partial class StartOfRound { public int currentLevelID; }
+public partial class StartOfRound { public int currentShipItemCount; }
+public partial class StartOfRound { public int currentFootprintIndex; }
+public partial class StartOfRound { public int daysPlayersSurvivedInARow; }
+public partial class StartOfRound { public int slimeFadingInDecalIndex; }
+public partial class StartOfRound { public int playersMask; }
+public partial class StartOfRound { public int allPlayersCollideWithMask; }
+public partial class StartOfRound { public int collidersAndRoomMask; }
+public partial class StartOfRound { public int collidersAndRoomMaskAndDefault; }
+public partial class StartOfRound { public int collidersRoomDefaultAndFoliage; }
+public partial class StartOfRound { public int collidersRoomMaskDefaultAndPlayers; }
+public partial class StartOfRound { public int walkableSurfacesMask; }
+public partial class StartOfRound { public bool localClientHasControl; }
+public partial class StartOfRound { public bool inShipPhase; }
+public partial class StartOfRound { public bool shipIsLeaving; }
+public partial class StartOfRound { public bool shipHasLanded; }
+public partial class StartOfRound { public bool shipLeftAutomatically; }
+public partial class StartOfRound { public bool newGameIsLoading; }
+public partial class StartOfRound { public bool beganLoadingNewLevel; }
+public partial class StartOfRound { public bool travellingToNewLevel; }
+public partial class StartOfRound { public bool hangarDoorsClosed; }
+public partial class StartOfRound { public bool shipDoorsEnabled; }
+public partial class StartOfRound { public bool isChallengeFile; }
+public partial class StartOfRound { public bool allowLocalPlayerDeath; }
+public partial class StartOfRound { public bool suckingPlayersOutOfShip; }
+public partial class StartOfRound { public bool suckingFurnitureOutOfShip; }
+public partial class StartOfRound { public bool firingPlayersCutsceneRunning; }
+public partial class StartOfRound { public bool overrideSpectateCamera; }
+public partial class StartOfRound { public bool playedDrowningSFX; }
+public partial class StartOfRound { public bool localHasGrabbedAnItemBefore; }
+public partial class StartOfRound { public bool localPlayerUsingController; }
+public partial class StartOfRound { public bool gotCurrentTerrainAlphamaps; }
+public partial class StartOfRound { public bool fearLevelIncreasing; }
+public partial class StartOfRound { public bool allPlayersDead; }
+public partial class StartOfRound { public bool isObjectAttachedToMagnet; }
+public partial class StartOfRound { public float shoveSensitivity; }
+public partial class StartOfRound { public float timeSinceRoundStarted; }
+public partial class StartOfRound { public float drowningTimer; }
+public partial class StartOfRound { public float timeAtMakingLastPersonalMovement; }
+public partial class StartOfRound { public float timeAtLastShove; }
+public partial class StartOfRound { public float playerLookMagnitudeThisFrame; }
+public partial class StartOfRound { public float fearLevel; }
+public partial class StartOfRound { public float suckingPower; }
+public partial class StartOfRound { public float companyBuyingRate; }
+public partial class StartOfRound { public float timeWhenShipStartedLeaving; }
+public partial class StartOfRound { public AnimatorController localClientAnimatorController = null!; }
+public partial class StartOfRound { public AnimatorController otherClientsAnimatorController = null!; }
+public partial class StartOfRound { public Transform elevatorTransform = null!; }
+public partial class StartOfRound { public Transform propsContainer = null!; }
+public partial class StartOfRound { public Transform playersContainer = null!; }
+public partial class StartOfRound { public Transform bloodObjectsContainer = null!; }
+public partial class StartOfRound { public Transform notSpawnedPosition = null!; }
+public partial class StartOfRound { public Transform outsideShipSpawnPosition = null!; }
+public partial class StartOfRound { public Transform shipLandingPosition = null!; }
+public partial class StartOfRound { public Transform middleOfSpaceNode = null!; }
+public partial class StartOfRound { public Transform middleOfShipNode = null!; }
+public partial class StartOfRound { public Transform shipDoorNode = null!; }
+public partial class StartOfRound { public Transform freeCinematicCameraTurnCompass = null!; }
+public partial class StartOfRound { public Transform gameOverCameraHandle = null!; }
+public partial class StartOfRound { public Transform[] playerSpawnPositions = []; }
+public partial class StartOfRound { public Transform[] insideShipPositions = []; }
+public partial class StartOfRound { public Collider shipBounds = null!; }
+public partial class StartOfRound { public Collider shipInnerRoomBounds = null!; }
+public partial class StartOfRound { public Entity ragdollGrabbableObjectPrefab = null!; }
+public partial class StartOfRound { public Entity playerBloodPrefab = null!; }
+public partial class StartOfRound { public Entity itemRadarIconPrefab = null!; }
+public partial class StartOfRound { public Entity keyRadarIconPrefab = null!; }
+public partial class StartOfRound { public Entity explosionPrefab = null!; }
+public partial class StartOfRound { public Entity objectCodePrefab = null!; }
+public partial class StartOfRound { public Entity currentPlanetPrefab = null!; }
+public partial class StartOfRound { public Entity shipAnimatorObject = null!; }
+public partial class StartOfRound { public Entity? testRoom; }
+public partial class StartOfRound { public DecalProjector[] snowFootprintsPooledObjects = []; }
+public partial class StartOfRound { public DecalProjector[] slimeDecalsFadingIn = []; }
+public partial class StartOfRound { public AllItemsList allItemsList = null!; }
+public partial class StartOfRound { public UnlockablesList unlockablesList = null!; }
+public partial class StartOfRound { public FootstepSurface[] footstepSurfaces = []; }
+public partial class StartOfRound { public string[] randomNames = []; }
+public partial class StartOfRound { public ManualCameraRenderer mapScreen = null!; }
+public partial class StartOfRound { public ManualCameraRenderer securityCameraScreen = null!; }
+public partial class StartOfRound { public ManualCameraRenderer insideCameraScreen = null!; }
+public partial class StartOfRound { public Curve objectFallToGroundCurve = null!; }
+public partial class StartOfRound { public Curve objectFallToGroundCurveNoBounce = null!; }
+public partial class StartOfRound { public Curve drunknessSpeedEffect = null!; }
+public partial class StartOfRound { public Curve drunknessSideEffect = null!; }
+public partial class StartOfRound { public Curve playerSinkingCurve = null!; }
+public partial class StartOfRound { public AudioClip playerJumpSFX = null!; }
+public partial class StartOfRound { public AudioClip HUDSystemAlertSFX = null!; }
+public partial class StartOfRound { public AudioClip damageSFX = null!; }
+public partial class StartOfRound { public AudioClip fallDamageSFX = null!; }
+public partial class StartOfRound { public AudioClip hitPlayerSFX = null!; }
+public partial class StartOfRound { public AudioClip bloodGoreSFX = null!; }
+public partial class StartOfRound { public AudioClip playerFallDeath = null!; }
+public partial class StartOfRound { public AudioClip playerCrushDeath = null!; }
+public partial class StartOfRound { public AudioClip playerHitGroundHard = null!; }
+public partial class StartOfRound { public AudioClip playerHitGroundSoft = null!; }
+public partial class StartOfRound { public AudioClip playerDragFootSFX = null!; }
+public partial class StartOfRound { public AudioClip changeSuitSFX = null!; }
+public partial class StartOfRound { public AudioClip playerShoveSFX = null!; }
+public partial class StartOfRound { public AudioClip[] playerGrabSFX = []; }
+public partial class StartOfRound { public AudioClip[] statusEffectClips = []; }
+public partial class StartOfRound { public AudioClip[] shutDoorMetal = []; }
+public partial class StartOfRound { public AudioClip[] shutDoorWooden = []; }
+public partial class StartOfRound { public AudioClip[] creakOpenDoorMetal = []; }
+public partial class StartOfRound { public AudioClip[] creakOpenDoorWooden = []; }
+public partial class StartOfRound { public AudioClip[] shipCreakSFX = []; }
+public partial class StartOfRound { public AudioSource startGameWhir = null!; }
+public partial class StartOfRound { public AudioSource shipLandingAudio = null!; }
+public partial class StartOfRound { public AudioSource shipDoorsClosingJingle = null!; }
+public partial class StartOfRound { public AudioSource shipLandingScrapAudio = null!; }
+public partial class StartOfRound { public AudioSource shipDoorAudioSource = null!; }
+public partial class StartOfRound { public AudioSource ship3DAudio = null!; }
+public partial class StartOfRound { public Camera spectateCamera = null!; }
+public partial class StartOfRound { public Camera activeCamera = null!; }
+public partial class StartOfRound { public Camera freeCinematicCamera = null!; }
+public partial class StartOfRound { public SelectableLevel currentLevel = null!; }
+public partial class StartOfRound { public SelectableLevel[] levels = []; }
+public partial class StartOfRound { public AudioListener audioListener = null!; }
+public partial class StartOfRound { public SimpleEvent CameraSwitchEvent = new(); }
+public partial class StartOfRound { public SimpleEvent StartNewRoundEvent = new(); }
+public partial class StartOfRound { public SimpleEvent LocalPlayerDamagedEvent = new(); }
+public partial class StartOfRound { public SimpleEvent ShipPowerSurgedEvent = new(); }
+public partial class StartOfRound { public SimpleEvent StartedLandingShip = new(); }
+public partial class StartOfRound { public PlayerEvent PlayerJumpEvent = new(); }
+public partial class StartOfRound { public PlayerEvent PlayerMoveInputEvent = new(); }
+public partial class StartOfRound { public PlayerTalkEvent LocalPlayerTalkEvent = new(); }
+public partial class StartOfRound { public PlayerDeathEvent LocalPlayerDieEvent = new(); }
+public partial class StartOfRound { public InteractEvent playerTeleportedEvent = new(); }
+public partial class StartOfRound { public EndOfGameStats gameStats = null!; }
+public partial class StartOfRound { public Animator shipAnimator = null!; }
+public partial class StartOfRound { public UiText mapScreenPlayerName = null!; }
+public partial class StartOfRound { public UiCanvas radarCanvas = null!; }
+public partial class StartOfRound { public AdjacentRoomCullingModified occlusionCuller = null!; }
+public partial class StartOfRound { public ShipLights shipRoomLights = null!; }
+public partial class StartOfRound { public VehicleController? attachedVehicle; }
+public partial class StartOfRound { public void ForcePlayerIntoShip() { } }
+public partial class StartOfRound { public void RefreshPlayerVoicePlaybackObjects() { } }
+public partial class StartOfRound { public void UpdatePlayerVoiceEffects() { } }
+public partial class StartOfRound { public void StartTrackingAllPlayerVoices() { } }
+public partial class StartOfRound { public void SendChangedWeightEvent() { } }
+public partial class StartOfRound { public void SetPlayerSafeInShip() { } }
+public partial class StartOfRound { public void SetSpectateCameraToGameOverMode(bool enableGameOver, PlayerControllerB? localPlayer = null) { } }
+public partial class StartOfRound { public void ShipLeaveAutomatically(bool leavingOnMidnight = false) { } }
+public partial class StartOfRound { public void SwitchCamera(Camera newCamera) { } }
+public partial class StartOfRound { public void StartGame() { } }
+public partial class StartOfRound { public void StartGameServerRpc() { } }
+public partial class StartOfRound { public void EndGameServerRpc(int playerClientId) { } }
+public partial class StartOfRound { public void ChangeLevelServerRpc(int levelID, int newGroupCreditsAmount) { } }
+public partial class StartOfRound { public void BuyShipUnlockableServerRpc(int unlockableID, int newGroupCreditsAmount) { } }
+public partial class StartOfRound { public void ReturnUnlockableFromStorageServerRpc(int unlockableID) { } }
+public partial class StartOfRound { public void ManuallyEjectPlayersServerRpc() { } }
+public partial class StartOfRound { public Routine openingDoorsSequence() => default!; }
+public partial class StartOfRound { public void InstantiateFootprintsPooledObjects() { } }
+public partial class StartOfRound { public void SetOcclusionCullerToPosition(Vector3 setToPosition) { } }
+public partial class StartOfRound { public void SwitchMapMonitorPurpose(bool displayInfo = false) { } }
+public partial class StartOfRound { public void SetMapScreenInfoToCurrentLevel() { } }
+public partial class StartOfRound { public void PowerSurgeShip() { } }
+public partial class StartOfRound { public void SetShipDoorsClosed(bool closed) { } }
+public partial class StartOfRound { public void SetShipDoorsOverheatServerRpc() { } }
+public partial class StartOfRound { public void OnClientConnect(ulong clientId) { } }
+public partial class StartOfRound { public void OnClientDisconnect(ulong clientId) { } }
+public partial class StartOfRound { public void OnLocalDisconnect() { } }
+public partial class StartOfRound { public void KickPlayer(int playerObjToKick) { } }
+
+public partial class TimeOfDay : NetworkComponent;
+public partial class TimeOfDay { public static TimeOfDay Instance => Singleton<TimeOfDay>.Value; }
+public partial class TimeOfDay { public float normalizedTimeOfDay; }
+public partial class TimeOfDay { public float currentDayTime; }
+public partial class TimeOfDay { public float lengthOfHours; }
+public partial class TimeOfDay { public float totalTime; }
+public partial class TimeOfDay { public float globalTime; }
+public partial class TimeOfDay { public float timeUntilDeadline; }
+public partial class TimeOfDay { public float currentWeatherVariable; }
+public partial class TimeOfDay { public float currentWeatherVariable2; }
+public partial class TimeOfDay { public float luckValue; }
+public partial class TimeOfDay { public int hour; }
+public partial class TimeOfDay { public int numberOfHours; }
+public partial class TimeOfDay { public int daysUntilDeadline; }
+public partial class TimeOfDay { public int profitQuota; }
+public partial class TimeOfDay { public int quotaFulfilled; }
+public partial class TimeOfDay { public int timesFulfilledQuota; }
+public partial class TimeOfDay { public bool currentDayTimeStarted; }
+public partial class TimeOfDay { public bool timeHasStarted; }
+public partial class TimeOfDay { public bool insideLighting; }
+public partial class TimeOfDay { public DayMode dayMode; }
+public partial class TimeOfDay { public LevelWeatherType currentLevelWeather; }
+public partial class TimeOfDay { public WeatherEffect[] effects = []; }
+public partial class TimeOfDay { public Light sunDirect = null!; }
+public partial class TimeOfDay { public Light sunIndirect = null!; }
+public partial class TimeOfDay { public QuotaSettings quotaVariables = null!; }
+public partial class TimeOfDay { public Color defaultWeatherColor; }
+public partial class TimeOfDay { public Color currentWeatherVariableColor; }
+public partial class TimeOfDay { public List<int> furniturePlacedAtQuotaStart = []; }
+public partial class TimeOfDay { public SimpleEvent onHourChanged = new(); }
+public partial class TimeOfDay { public SimpleEvent onTimeSync = new(); }
+public partial class TimeOfDay { public MeteorShowers MeteorWeather = null!; }
+public partial class TimeOfDay { public LocalFogVolume foggyWeather = null!; }
+public partial class TimeOfDay { public void DisableAllWeather(bool deactivateObjects = false) { } }
+public partial class TimeOfDay { public void SetInsideLightingDimness(bool doNotLerp = false, bool setValueTo = false) { } }
+public partial class TimeOfDay { public void WaterSplashEffect(Vector3 splashPosition, bool smallSplash, bool syncToServer) { } }
+public partial class TimeOfDay { public void SetWeatherBasedOnVariables(RandomWeatherWithVariables entry) { } }
+public partial class TimeOfDay { public void SetBeginMeteorShowerClientRpc() { } }
+public partial class TimeOfDay { public void VoteShipToLeaveEarly() { } }
+
+public partial class DepositItemsDesk : NetworkComponent;
+public partial class DepositItemsDesk { public NetworkObject deskObjectsContainer = null!; }
+public partial class DepositItemsDesk { public Collider triggerCollider = null!; }
+public partial class DepositItemsDesk { public void PlaceItemOnCounter(PlayerControllerB playerWhoTriggered) { } }
+
+public partial class HUDManager : NetworkComponent;
+public partial class HUDManager { public static HUDManager Instance => Singleton<HUDManager>.Value; }
+public partial class HUDManager { public UiImage batteryMeter = null!; }
+public partial class HUDManager { public UiImage batteryIcon = null!; }
+public partial class HUDManager { public UiImage itemOnlySlotIconFrame = null!; }
+public partial class HUDManager { public UiImage itemOnlySlotIcon = null!; }
+public partial class HUDManager { public UiImage[] itemSlotIconFrames = []; }
+public partial class HUDManager { public UiImage[] itemSlotIcons = []; }
+public partial class HUDManager { public Animator batteryBlinkUI = null!; }
+public partial class HUDManager { public Animator gasHelmetAnimator = null!; }
+public partial class HUDManager { public Animator HUDAnimator = null!; }
+public partial class HUDManager { public Animator gameOverAnimator = null!; }
+public partial class HUDManager { public Animator LoadingScreen = null!; }
+public partial class HUDManager { public SpecialHUDMenu currentSpecialMenu; }
+public partial class HUDManager { public float flashFilter; }
+public partial class HUDManager { public float holdFillAmount; }
+public partial class HUDManager { public float cadaverFilter; }
+public partial class HUDManager { public UiText holdingTwoHandedItem = null!; }
+public partial class HUDManager { public UiText spectatingPlayerText = null!; }
+public partial class HUDManager { public UiText buildModeControlTip = null!; }
+public partial class HUDManager { public UiText loadingText = null!; }
+public partial class HUDManager { public HUDElement Inventory = null!; }
+public partial class HUDManager { public HUDElement PlayerInfo = null!; }
+public partial class HUDManager { public HUDElement Chat = null!; }
+public partial class HUDManager { public HUDElement Tooltips = null!; }
+public partial class HUDManager { public Texture defaultCursorTex = null!; }
+public partial class HUDManager { public Texture handOpenCursorTex = null!; }
+public partial class HUDManager { public Texture handClosedCursorTex = null!; }
+public partial class HUDManager { public Camera UICamera = null!; }
+public partial class HUDManager { public bool setUnderwaterFilter; }
+public partial class HUDManager { public bool sinkingCoveredFace; }
+public partial class HUDManager { public bool setTutorialArrow; }
+public partial class HUDManager { public bool increaseHelmetCondensation; }
+public partial class HUDManager { public int tutorialArrowState; }
+public partial class HUDManager { public int localPlayerXP; }
+public partial class HUDManager { public int localPlayerLevel; }
+public partial class HUDManager { public AudioSource UIAudio = null!; }
+public partial class HUDManager { public UiRawImage playerScreenTexture = null!; }
+public partial class HUDManager { public void AddTextToChatOnServer(string chatMessage, int playerId = -1) { } }
+public partial class HUDManager { public void ChangeControlTip(int toolTipNumber, string changeTo, bool clearAllOther = false) { } }
+public partial class HUDManager { public void ChangeControlTipMultiple(string[] allLines, bool holdingItem = false, Item? itemProperties = null) { } }
+public partial class HUDManager { public void ClearControlTips() { } }
+public partial class HUDManager { public void OpenSpecialMenu(SpecialHUDMenu menu) { } }
+public partial class HUDManager { public void CloseSpecialMenus() { } }
+public partial class HUDManager { public void DisplayStatusEffect(string statusEffect) { } }
+public partial class HUDManager { public void DisplayTip(string headerText, string bodyText, bool isWarning = false, bool useSave = false, string prefsKey = "") { } }
+public partial class HUDManager { public void HideHUD(bool hide) { } }
+public partial class HUDManager { public bool HoldInteractionFill(float timeToHold, float speedMultiplier = 1f) => default!; }
+public partial class HUDManager { public void PingHUDElement(HUDElement element, float delay = 2f, float startAlpha = 1f, float endAlpha = 0.2f) { } }
+public partial class HUDManager { public void RadiationWarningHUD() { } }
+public partial class HUDManager { public void MeteorShowerWarningHUD() { } }
+public partial class HUDManager { public void SetCracksOnVisor(float health) { } }
+public partial class HUDManager { public void SetMouseCursorSprite(Texture? texture) { } }
+public partial class HUDManager { public void SetNearDepthOfFieldEnabled(bool enabled) { } }
+public partial class HUDManager { public void SetQuota(int numerator, int denominator = -1) { } }
+public partial class HUDManager { public void SetSpectatingTextToPlayer(PlayerControllerB? playerScript) { } }
+public partial class HUDManager { public void ShakeCamera(ScreenShakeType shakeType) { } }
+public partial class HUDManager { public void StopShakingCamera() { } }
+public partial class HUDManager { public void ToggleErrorConsole() { } }
+public partial class HUDManager { public void UpdateBoxesSpectateUI() { } }
+public partial class HUDManager { public void UpdateHealthUI(int health, bool hurtPlayer = true) { } }
+public partial class HUDManager { public void DisplaySpitOnHelmet() { } }
+public partial class HUDManager { public void AddNewScrapFoundToDisplay(GrabbableObject GObject) { } }
+public partial class HUDManager { public void TriggerAlarmHornEffect() { } }
+public partial class HUDManager { public void UseSignalTranslatorServerRpc(string signalMessage) { } }
+public partial class HUDManager { public void GetNewStoryLogServerRpc(int logID) { } }
+public partial class HUDManager { public void SetDebugText(string setText) { } }
+public partial class HUDManager { public void SendErrorMessageServerRpc(string errorMessage, int sentByPlayerNum) { } }
+public partial class HUDManager { public void AddToErrorLog(string errorMessage, int sentByPlayerNum) { } }
+
+public partial class HUDElement;
+
+public partial class QuickMenuManager : Component;
+public partial class QuickMenuManager { public bool isMenuOpen; }
+public partial class QuickMenuManager { public void OpenQuickMenu() { } }
+public partial class QuickMenuManager { public void CloseQuickMenu() { } }
+public partial class QuickMenuManager { public void AddUserToPlayerList(ulong steamId, string playerName, int playerObjectId) { } }
+public partial class QuickMenuManager { public void RemoveUserFromPlayerList(int playerObjectId) { } }
+
+public partial class IngamePlayerSettings : Component;
+public partial class IngamePlayerSettings { public static IngamePlayerSettings Instance => Singleton<IngamePlayerSettings>.Value; }
+public partial class IngamePlayerSettings { public bool flipCamera; }
+public partial class IngamePlayerSettings { public bool changesNotApplied; }
+public partial class IngamePlayerSettings { public void DisplayConfirmChangesScreen(bool visible) { } }
+public partial class IngamePlayerSettings { public void ResetMotionBlur() { } }
+
+public partial class ScanNodeProperties : Component;
+public partial class ScanNodeProperties { public string headerText = ""; }
+public partial class ScanNodeProperties { public string subText = ""; }
+public partial class ScanNodeProperties { public int scrapValue; }
+public partial class ScanNodeProperties { public int maxRange; }
+public partial class ScanNodeProperties { public int minRange; }
+public partial class ScanNodeProperties { public int creatureScanID; }
+public partial class ScanNodeProperties { public int nodeType; }
+public partial class ScanNodeProperties { public bool requiresLineOfSight; }
+
+public partial class DeadBodyInfo : Component;
+public partial class DeadBodyInfo { public PlayerControllerB playerScript = null!; }
+public partial class DeadBodyInfo { public bool isInShip; }
+public partial class DeadBodyInfo { public bool parentedToShip; }
+public partial class DeadBodyInfo { public bool matchPositionExactly; }
+public partial class DeadBodyInfo { public bool deactivated; }
+public partial class DeadBodyInfo { public bool canBeGrabbedBackByPlayers; }
+public partial class DeadBodyInfo { public bool bodyBleedingHeavily; }
+public partial class DeadBodyInfo { public Rigidbody[] bodyParts = []; }
+public partial class DeadBodyInfo { public GrabbableObject? grabBodyObject; }
+public partial class DeadBodyInfo { public Transform? attachedTo; }
+public partial class DeadBodyInfo { public Transform? secondaryAttachedTo; }
+public partial class DeadBodyInfo { public Rigidbody? attachedLimb; }
+public partial class DeadBodyInfo { public Rigidbody? secondaryAttachedLimb; }
+public partial class DeadBodyInfo { public Vector3 spawnPosition; }
+public partial class DeadBodyInfo { public Light nightVisionRadar = null!; }
+public partial class DeadBodyInfo { public ParticleSystem beamUpParticle = null!; }
+public partial class DeadBodyInfo { public ParticleSystem beamOutParticle = null!; }
+public partial class DeadBodyInfo { public AudioSource bodyAudio = null!; }
+public partial class DeadBodyInfo { public void SetBodyPartsKinematic(bool setKinematic = true) { } }
+public partial class DeadBodyInfo { public void SetRagdollPositionSafely(Vector3 newPosition, bool disableSpecialEffects = false) { } }
+public partial class DeadBodyInfo { public void DeactivateBody(bool setActive) { } }
+
+public partial class MoveToExitSpecialAnimation : Component;
+
+public partial class PlayerPhysicsRegion : Component;
+
+public partial class FootstepSurface;
+public partial class FootstepSurface { public string surfaceTag = ""; }
+public partial class FootstepSurface { public AudioClip[] clips = []; }
+
+public partial class GrabbableObject : NetworkComponent;
+public partial class GrabbableObject { public Item itemProperties = null!; }
+public partial class GrabbableObject { public int scrapValue; }
+public partial class GrabbableObject { public int floorYRot; }
+public partial class GrabbableObject { public bool grabbable; }
+public partial class GrabbableObject { public bool grabbableToEnemies; }
+public partial class GrabbableObject { public bool isHeld; }
+public partial class GrabbableObject { public bool isHeldByEnemy; }
+public partial class GrabbableObject { public bool heldByPlayerOnServer; }
+public partial class GrabbableObject { public bool isPocketed; }
+public partial class GrabbableObject { public bool deactivated; }
+public partial class GrabbableObject { public bool itemUsedUp; }
+public partial class GrabbableObject { public bool isInElevator; }
+public partial class GrabbableObject { public bool isInShipRoom; }
+public partial class GrabbableObject { public bool isInFactory; }
+public partial class GrabbableObject { public bool scrapPersistedThroughRounds; }
+public partial class GrabbableObject { public bool hasHitGround; }
+public partial class GrabbableObject { public bool rotateObject; }
+public partial class GrabbableObject { public bool isBeingUsed; }
+public partial class GrabbableObject { public bool wasOwnerLastFrame; }
+public partial class GrabbableObject { public bool reachedFloorTarget; }
+public partial class GrabbableObject { public bool hasBeenHeld; }
+public partial class GrabbableObject { public PlayerControllerB? playerHeldBy; }
+public partial class GrabbableObject { public Transform? parentObject; }
+public partial class GrabbableObject { public Transform? radarIcon; }
+public partial class GrabbableObject { public Vector3 targetFloorPosition; }
+public partial class GrabbableObject { public Vector3 startFallingPosition; }
+public partial class GrabbableObject { public Vector3 originalScale; }
+public partial class GrabbableObject { public float fallTime; }
+public partial class GrabbableObject { public string customGrabTooltip = ""; }
+public partial class GrabbableObject { public Battery insertedBattery = null!; }
+public partial class GrabbableObject { public void SetScrapValue(int setValueTo) { } }
+public partial class GrabbableObject { public int GetItemDataToSave() => default!; }
+public partial class GrabbableObject { public void LoadItemSaveData(int saveData) { } }
+public partial class GrabbableObject { public void EnableItemMeshes(bool enable) { } }
+public partial class GrabbableObject { public void EnablePhysics(bool enable) { } }
+public partial class GrabbableObject { public void ReactToSellingItemOnCounter() { } }
+public partial class GrabbableObject { public Vector3 GetItemFloorPosition(Vector3 startPosition = default) => default!; }
+public partial class GrabbableObject { public void GrabItemFromEnemy(EnemyAI enemy) { } }
+public partial class GrabbableObject { public void DiscardItemFromEnemy() { } }
+public partial class GrabbableObject { public void OnBroughtToShip() { } }
+public partial class GrabbableObject { public void SetControlTipsForItem() { } }
+public partial class GrabbableObject { public void InspectItem() { } }
+public partial class GrabbableObject { public void InteractItem() { } }
+public partial class GrabbableObject { public void EquipItem() { } }
+public partial class GrabbableObject { public void PocketItem() { } }
+public partial class GrabbableObject { public void OnPlaceObject() { } }
+public partial class GrabbableObject { public void GrabItemOnClient() { } }
+public partial class GrabbableObject { public void UseItemOnClient(bool buttonDown = true) { } }
+public partial class GrabbableObject { public void ItemInteractLeftRightOnClient(bool right) { } }
+public partial class GrabbableObject { public void DiscardItemOnClient() { } }
+public partial class GrabbableObject { public void DestroyObjectInHand(PlayerControllerB playerHolding) { } }
+public partial class GrabbableObject { public void JiggleItemEffect(float audioVolume) { } }
+
+public partial class Battery;
+public partial class Battery { public bool empty; }
+public partial class Battery { public float charge; }
+
+public partial class Item : Record;
+public partial class Item { public int itemId; }
+public partial class Item { public int creditsWorth; }
+public partial class Item { public int highestSalePercentage; }
+public partial class Item { public int maxValue; }
+public partial class Item { public int minValue; }
+public partial class Item { public int floorYOffset; }
+public partial class Item { public string itemName = ""; }
+public partial class Item { public string grabAnim = ""; }
+public partial class Item { public string pocketAnim = ""; }
+public partial class Item { public bool twoHanded; }
+public partial class Item { public bool twoHandedAnimation; }
+public partial class Item { public bool disableHandsOnWall; }
+public partial class Item { public bool canBeGrabbedBeforeGameStart; }
+public partial class Item { public bool disallowUtilitySlot; }
+public partial class Item { public bool holdButtonUse; }
+public partial class Item { public bool isConductiveMetal; }
+public partial class Item { public bool isScrap; }
+public partial class Item { public bool requiresBattery; }
+public partial class Item { public bool syncDiscardFunction; }
+public partial class Item { public bool saveItemVariable; }
+public partial class Item { public bool isDefensiveWeapon; }
+public partial class Item { public bool allowDroppingAheadOfPlayer; }
+public partial class Item { public bool usableInSpecialAnimations; }
+public partial class Item { public bool canBeInspected; }
+public partial class Item { public bool itemSpawnsOnGround; }
+public partial class Item { public float weight; }
+public partial class Item { public float grabAnimationTime; }
+public partial class Item { public float verticalOffset; }
+public partial class Item { public List<ItemGroup> spawnPositionTypes = []; }
+public partial class Item { public Entity spawnPrefab = null!; }
+public partial class Item { public Sprite itemIcon = null!; }
+public partial class Item { public AudioClip? grabSFX; }
+public partial class Item { public AudioClip? dropSFX; }
+public partial class Item { public Vector3 restingRotation; }
+public partial class Item { public Vector3 rotationOffset; }
+public partial class Item { public Vector3 positionOffset; }
+public partial class Item { public Mesh[] meshVariants = []; }
+public partial class Item { public Material[] materialVariants = []; }
+
+public partial class RagdollGrabbableObject : GrabbableObject;
+public partial class RagdollGrabbableObject { public DeadBodyInfo? ragdoll; }
+
+public partial class SprayPaintItem : GrabbableObject;
+public partial class SprayPaintItem { public static List<Entity> sprayPaintDecals = []; }
+public partial class SprayPaintItem { public static int sprayPaintDecalsIndex; }
+public partial class SprayPaintItem { public static Entity? previousSprayDecal; }
+
+public partial class PatcherTool : GrabbableObject;
+public partial class PatcherTool { public static int finishedShockMinigame; }
+
+public partial class WalkieTalkie : GrabbableObject;
+public partial class WalkieTalkie { public static void TransmitOneShotAudio(AudioSource? audioSource, AudioClip? clip, float vol = 1f) { } }
+
+public partial class FlashlightItem : GrabbableObject;
+public partial class FlashlightItem { public static int globalFlashlightInterferenceLevel; }
+public partial class FlashlightItem { public int flashlightInterferenceLevel; }
+public partial class FlashlightItem { public AudioSource flashlightAudio = null!; }
+public partial class FlashlightItem { public AudioClip flashlightFlicker = null!; }
+
+public partial class BeltBagItem : GrabbableObject;
+public partial class BeltBagItem { public BeltBagItem? insideAnotherBeltBag; }
+public partial class BeltBagItem { public List<GrabbableObject> objectsInBag = []; }
+
+public partial class RadarBoosterItem : GrabbableObject;
+public partial class RadarBoosterItem { public void FlashAndSync() { } }
+public partial class RadarBoosterItem { public void PlayPingAudioAndSync() { } }
+
+public partial class RoundManager : NetworkComponent;
+public partial class RoundManager { public static RoundManager Instance => Singleton<RoundManager>.Value; }
+public partial class RoundManager { public SelectableLevel currentLevel = null!; }
+public partial class RoundManager { public StartOfRound playersManager = null!; }
+public partial class RoundManager { public bool dungeonIsGenerating; }
+public partial class RoundManager { public bool dungeonCompletedGenerating; }
+public partial class RoundManager { public bool dungeonFinishedGeneratingForAllPlayers; }
+public partial class RoundManager { public bool powerOffPermanently; }
+public partial class RoundManager { public bool isSpawningEnemies; }
+public partial class RoundManager { public bool ElevatorRunning; }
+public partial class RoundManager { public bool ElevatorLowering; }
+public partial class RoundManager { public bool bakedNavMesh; }
+public partial class RoundManager { public bool GotNavMeshPositionResult; }
+public partial class RoundManager { public bool hasInitializedLevelRandomSeed; }
+public partial class RoundManager { public List<ulong> playersFinishedGeneratingFloor = []; }
+public partial class RoundManager { public Entity? mapPropsContainer; }
+public partial class RoundManager { public GameEvent<bool> onPowerSwitch = new(); }
+public partial class RoundManager { public int scrapCollectedInLevel; }
+public partial class RoundManager { public int valueOfFoundScrapItems; }
+public partial class RoundManager { public int minEnemiesToSpawn; }
+public partial class RoundManager { public int minOutsideEnemiesToSpawn; }
+public partial class RoundManager { public int currentDungeonType; }
+public partial class RoundManager { public int numberOfEnemiesInScene; }
+public partial class RoundManager { public float totalScrapValueInLevel; }
+public partial class RoundManager { public float scrapValueMultiplier; }
+public partial class RoundManager { public List<GrabbableObject> scrapDroppedInShip = []; }
+public partial class RoundManager { public Entity[] insideAINodes = []; }
+public partial class RoundManager { public Entity[] outsideAINodes = []; }
+public partial class RoundManager { public Transform VehiclesContainer = null!; }
+public partial class RoundManager { public Transform spawnedScrapContainer = null!; }
+public partial class RoundManager { public Transform tempTransform = null!; }
+public partial class RoundManager { public Collider[] tempColliderResults = []; }
+public partial class RoundManager { public List<EnemyAI> SpawnedEnemies = []; }
+public partial class RoundManager { public string[] possibleCodesForBigDoors = []; }
+public partial class RoundManager { public LocalFogVolume indoorFog = null!; }
+public partial class RoundManager { public Random? BreakerBoxRandom; }
+public partial class RoundManager { public void LoadNewLevel(int randomSeed, SelectableLevel newLevel) { } }
+public partial class RoundManager { public void GenerateNewLevelClientRpc(int randomSeed, int levelID, int moldIterations = 0, int moldStartPosition = 0, int[]? syncDestroyedMold = null) { } }
+public partial class RoundManager { public void FinishGeneratingNewLevelClientRpc() { } }
+public partial class RoundManager { public void DespawnPropsAtEndOfRound(bool despawnAllItems = false) { } }
+public partial class RoundManager { public void DetectElevatorIsRunning() { } }
+public partial class RoundManager { public void TurnOnAllLights(bool on) { } }
+public partial class RoundManager { public void UpdateIndirectLightMode(bool advanced) { } }
+public partial class RoundManager { public static int PlayRandomClip(AudioSource audioSource, AudioClip[] clipsArray, bool randomize = true, float oneShotVolume = 1f, int audibleNoiseID = 0, int maxIndex = 1000) => default!; }
+public partial class RoundManager { public void PlayAudibleNoise(Vector3 noisePosition, float noiseRange = 10f, float noiseLoudness = 0.5f, int timesPlayedInSameSpot = 0, bool noiseIsInsideClosedShip = false, int noiseID = 0) { } }
+public partial class RoundManager { public static Vector3 RandomPointInBounds(Bounds bounds) => default!; }
+public partial class RoundManager { public void ResetEnemyVariables() { } }
+public partial class RoundManager { public NetworkObjectReference SpawnEnemyGameObject(Vector3 spawnPosition, float yRot, int enemyNumber, EnemyType? enemyType = null) => default!; }
+public partial class RoundManager { public void SpawnEnemyOnServer(Vector3 spawnPosition, float yRot, int enemyNumber = -1) { } }
+public partial class RoundManager { public void CollectNewScrapForThisRound(GrabbableObject scrapObject) { } }
+public partial class RoundManager { public static Vector3 FindMainEntrancePosition(bool getTeleportPosition = false, bool getOutsideEntrance = false) => default!; }
+public partial class RoundManager { public static EntranceTeleport? FindMainEntranceScript(bool getOutsideEntrance = false) => default!; }
+public partial class RoundManager { public void FlickerLights(bool flickerFlashlights = false, bool disableFlashlights = false) { } }
+public partial class RoundManager { public Vector3 GetNavMeshPosition(Vector3 pos, float sampleRadius = 5f, int areaMask = -1) => default!; }
+public partial class RoundManager { public int GetRandomWeightedIndexList(List<int> weights, Random? randomSeed = null) => default!; }
+public partial class RoundManager { public int GetRandomWeightedIndex(int[] weights, Random? randomSeed = null) => default!; }
+public partial class RoundManager { public void SwitchPower(bool on) { } }
+public partial class RoundManager { public Vector3 GetRandomNavMeshPositionInRadius(Vector3 pos, float radius = 10f) => default!; }
+public partial class RoundManager { public Vector3 GetRandomNavMeshPositionInRadiusSpherical(Vector3 pos, float radius = 10f) => default!; }
+public partial class RoundManager { public Vector3 GetRandomNavMeshPositionInBoxPredictable(Vector3 pos, float radius, Random randomSeed, int layerMask = -1, float verticalScale = 1f) => default!; }
+public partial class RoundManager { public Vector3 GetRandomPositionInRadius(Vector3 pos, float minRadius, float radius, Random? randomGen = null) => default!; }
+public partial class RoundManager { public Vector3 RandomlyOffsetPosition(Vector3 pos, float maxRadius, float padding = 1f) => default!; }
+public partial class RoundManager { public float YRotationThatFacesTheFarthestFromPosition(Vector3 pos, float maxDistance = 25f, int resolution = 6) => default!; }
+public partial class RoundManager { public float YRotationThatFacesTheNearestFromPosition(Vector3 pos, float maxDistance = 25f, int resolution = 6) => default!; }
+public partial class RoundManager { public void LightningStrikeServerRpc(Vector3 strikePosition) { } }
+public partial class RoundManager { public void ShowStaticElectricityWarningServerRpc(NetworkObjectReference warningObject, float timeLeft) { } }
+public partial class RoundManager { public bool DestroyTreeAtPosition(Vector3 pos, float range = 5f) => default!; }
+public partial class RoundManager { public void DestroyTreeOnLocalClient(Vector3 pos) { } }
+
+public partial class AdjacentRoomCullingModified : Component;
+
+public partial class AnimatedObjectTrigger : NetworkComponent;
+public partial class AnimatedObjectTrigger { public bool isBool; }
+public partial class AnimatedObjectTrigger { public bool boolValue; }
+public partial class AnimatedObjectTrigger { public bool setInitialState; }
+public partial class AnimatedObjectTrigger { public bool initialBoolState; }
+public partial class AnimatedObjectTrigger { public Animator? triggerAnimator; }
+public partial class AnimatedObjectTrigger { public string animationString = ""; }
+public partial class AnimatedObjectTrigger { public void SetInitialState() { } }
+public partial class AnimatedObjectTrigger { public void SetBoolOnClientOnly(bool setTo) { } }
+public partial class AnimatedObjectTrigger { public void TriggerAnimation(PlayerControllerB playerWhoTriggered) { } }
+
+public partial class BreakerBox : NetworkComponent;
+public partial class BreakerBox { public bool isPowerOn; }
+public partial class BreakerBox { public void SetSwitchesOff() { } }
+
+public partial class DoorLock : NetworkComponent;
+public partial class DoorLock { public bool isLocked; }
+public partial class DoorLock { public bool isPickingLock; }
+public partial class DoorLock { public float lockPickTimeLeft; }
+public partial class DoorLock { public float maxTimeLeft; }
+public partial class DoorLock { public Transform lockPickerPosition = null!; }
+public partial class DoorLock { public Transform lockPickerPosition2 = null!; }
+public partial class DoorLock { public void SetDoorAsOpen(bool isOpen) { } }
+public partial class DoorLock { public void UnlockDoor() { } }
+public partial class DoorLock { public void LockDoor(float timeToLockPick = 30f) { } }
+public partial class DoorLock { public void UnlockDoorSyncWithServer() { } }
+
+public partial class TriggerPointToDoor : Component;
+public partial class TriggerPointToDoor { public DoorLock pointToDoor = null!; }
+
+public partial class EntranceTeleport : NetworkComponent;
+public partial class EntranceTeleport { public int entranceId; }
+public partial class EntranceTeleport { public bool isEntranceToBuilding; }
+public partial class EntranceTeleport { public Transform entrancePoint = null!; }
+
+public partial class InteractTrigger : NetworkComponent;
+public partial class InteractTrigger { public bool interactable; }
+public partial class InteractTrigger { public bool holdInteraction; }
+public partial class InteractTrigger { public bool oneHandedItemAllowed; }
+public partial class InteractTrigger { public bool twoHandedItemAllowed; }
+public partial class InteractTrigger { public bool specialCharacterAnimation; }
+public partial class InteractTrigger { public bool isLadder; }
+public partial class InteractTrigger { public bool usingLadder; }
+public partial class InteractTrigger { public bool allowUseWhileInAnimation; }
+public partial class InteractTrigger { public bool isPlayingSpecialAnimation; }
+public partial class InteractTrigger { public bool isBeingHeldByPlayer; }
+public partial class InteractTrigger { public bool stopAnimationManually; }
+public partial class InteractTrigger { public bool interactCooldown; }
+public partial class InteractTrigger { public string hoverTip = ""; }
+public partial class InteractTrigger { public string disabledHoverTip = ""; }
+public partial class InteractTrigger { public string holdTip = ""; }
+public partial class InteractTrigger { public string animationString = ""; }
+public partial class InteractTrigger { public float timeToHold; }
+public partial class InteractTrigger { public float currentCooldownValue; }
+public partial class InteractTrigger { public float timeToHoldSpeedMultiplier; }
+public partial class InteractTrigger { public float cooldownTime; }
+public partial class InteractTrigger { public Sprite? hoverIcon; }
+public partial class InteractTrigger { public Sprite? disabledHoverIcon; }
+public partial class InteractTrigger { public Transform? lockedPlayer; }
+public partial class InteractTrigger { public InteractEvent onInteract = new(); }
+public partial class InteractTrigger { public InteractEvent onInteractEarly = new(); }
+public partial class InteractTrigger { public InteractEvent onCancelAnimation = new(); }
+public partial class InteractTrigger { public InteractEvent onStopInteract = new(); }
+public partial class InteractTrigger { public void StopSpecialAnimation() { } }
+public partial class InteractTrigger { public void CancelAnimationExternally() { } }
+public partial class InteractTrigger { public void HoldInteractNotFilled() { } }
+public partial class InteractTrigger { public void Interact(Transform playerTransform) { } }
+public partial class InteractTrigger { public void SetInteractTriggerNotInAnimation(int playerUsing = -1) { } }
+public partial class InteractTrigger { public void StopInteraction() { } }
+
+public partial class AlarmButton : Component;
+public partial class AlarmButton { public float timeSincePushing; }
+
+public partial class RandomScrapSpawn : Component;
+
+public partial class IndoorMapHazard;
+
+public partial class IndoorMapHazardType : Record;
+
+public partial class SpawnableOutsideObject : Record;
+
+public partial class EnemyType : Record;
+public partial class EnemyType { public string enemyName = ""; }
+public partial class EnemyType { public Entity enemyPrefab = null!; }
+public partial class EnemyType { public float pushPlayerDistance; }
+public partial class EnemyType { public float pushPlayerForce; }
+public partial class EnemyType { public float stunGameDifficultyMultiplier; }
+public partial class EnemyType { public float doorSpeedMultiplier; }
+public partial class EnemyType { public bool canDie; }
+public partial class EnemyType { public bool canBeStunned; }
+public partial class EnemyType { public bool isOutsideEnemy; }
+public partial class EnemyType { public bool isDaytimeEnemy; }
+
+public partial class EnemyAI : NetworkComponent;
+public partial class EnemyAI { public EnemyType enemyType = null!; }
+public partial class EnemyAI { public bool isInsidePlayerShip; }
+public partial class EnemyAI { public bool isEnemyDead; }
+public partial class EnemyAI { public bool isOutside; }
+public partial class EnemyAI { public float stunNormalizedTimer; }
+public partial class EnemyAI { public float openDoorSpeedMultiplier; }
+public partial class EnemyAI { public Transform? eye; }
+public partial class EnemyAI { public void EnableEnemyMesh(bool enable, bool overrideDoNotSet = false, bool tamperWithMeshes = false) { } }
+public partial class EnemyAI { public void CancelSpecialAnimationWithPlayer() { } }
+public partial class EnemyAI { public bool CheckLineOfSightForPosition(Vector3 objectPosition, float width = 45f, int range = 60, float proximityAwareness = -1f, Transform? overrideEye = null) => default!; }
+public partial class EnemyAI { public void HitEnemyOnLocalClient(int force = 1, Vector3 hitDirection = default, PlayerControllerB? playerWhoHit = null, bool playHitSFX = false, int hitID = -1) { } }
+public partial class EnemyAI { public void KillEnemyOnOwnerClient(bool overrideDestroy = false) { } }
+public partial class EnemyAI { public void SetEnemyStunned(bool setToStunned, float setToStunTime = 1f, PlayerControllerB? setStunnedByPlayer = null) { } }
+public partial class EnemyAI { public void HitFromExplosion(float distance) { } }
+public partial class EnemyAI { public Transform? GetRadarHeadTransform() => default!; }
+public partial class EnemyAI { public void ShipTeleportEnemy() { } }
+
+public partial class EnemyAICollisionDetect : Component;
+public partial class EnemyAICollisionDetect { public EnemyAI mainScript = null!; }
+
+public partial class EnemyAINestSpawnObject : Component;
+public partial class EnemyAINestSpawnObject { public EnemyType enemyType = null!; }
+
+public partial class EnemyVent : NetworkComponent;
+
+public partial class HoarderBugAI : EnemyAI;
+public partial class HoarderBugAI { public static List<Entity> grabbableObjectsInMap = []; }
+
+public partial class Terminal : NetworkComponent;
+public partial class Terminal { public int groupCredits; }
+public partial class Terminal { public int startingCreditsAmount; }
+public partial class Terminal { public int orderedVehicleFromTerminal; }
+public partial class Terminal { public bool useCreditsCooldown; }
+public partial class Terminal { public bool terminalInUse; }
+public partial class Terminal { public bool hasWarrantyTicket; }
+public partial class Terminal { public bool displayingSteamKeyboard; }
+public partial class Terminal { public List<int> unlockedStoryLogs = []; }
+public partial class Terminal { public List<int> newlyUnlockedStoryLogs = []; }
+public partial class Terminal { public List<int> scannedEnemyIDs = []; }
+public partial class Terminal { public List<int> newlyScannedEnemyIDs = []; }
+public partial class Terminal { public List<int> orderedItemsFromTerminal = []; }
+public partial class Terminal { public List<TerminalNode> logEntryFiles = []; }
+public partial class Terminal { public List<TerminalNode> ShipDecorSelection = []; }
+public partial class Terminal { public Item[] buyableItemsList = []; }
+public partial class Terminal { public int[] itemSalesPercentages = []; }
+public partial class Terminal { public BuyableVehicle[] buyableVehicles = []; }
+public partial class Terminal { public Texture? displayingPersistentImage; }
+public partial class Terminal { public UiRawImage terminalImage = null!; }
+public partial class Terminal { public float timeSinceTerminalInUse; }
+public partial class Terminal { public void QuitTerminal(bool syncTerminalInUse = true) { } }
+public partial class Terminal { public void ClearBoughtItems() { } }
+public partial class Terminal { public void SetItemSales() { } }
+public partial class Terminal { public void RotateShipDecorSelection() { } }
+
+public partial class BuyableVehicle;
+public partial class BuyableVehicle { public int creditsWorth; }
+
+public partial class TerminalNode : Record;
+public partial class TerminalNode { public string creatureName = ""; }
+public partial class TerminalNode { public int shipUnlockableID; }
+public partial class TerminalNode { public int itemCost; }
+
+public partial class SignalTranslator : NetworkComponent;
+public partial class SignalTranslator { public AudioSource localAudio = null!; }
+public partial class SignalTranslator { public AudioClip startTransmissionSFX = null!; }
+public partial class SignalTranslator { public AudioClip finishTypingSFX = null!; }
+public partial class SignalTranslator { public AudioClip[] typeTextClips = []; }
+public partial class SignalTranslator { public float timeLastUsingSignalTranslator; }
+public partial class SignalTranslator { public int timesSendingMessage; }
+
+public partial class StartMatchLever : NetworkComponent;
+public partial class StartMatchLever { public InteractTrigger triggerScript = null!; }
+public partial class StartMatchLever { public bool hasDisplayedTimeWarning; }
+public partial class StartMatchLever { public bool leverHasBeenPulled; }
+public partial class StartMatchLever { public Animator leverAnimatorObject = null!; }
+public partial class StartMatchLever { public void CancelShakingEffects() { } }
+public partial class StartMatchLever { public void CancelStartGameClientRpc() { } }
+
+public partial class HangarShipDoor : Component;
+public partial class HangarShipDoor { public bool buttonsEnabled; }
+public partial class HangarShipDoor { public bool overheated; }
+public partial class HangarShipDoor { public InteractTrigger triggerScript = null!; }
+public partial class HangarShipDoor { public void PlayDoorAnimation(bool closed) { } }
+
+public partial class ShipLights : NetworkComponent;
+public partial class ShipLights { public bool areLightsOn; }
+public partial class ShipLights { public void SetShipLightsOnLocalClientOnly(bool setLightsOn) { } }
+public partial class ShipLights { public void SetShipLightsServerRpc(bool setLightsOn) { } }
+public partial class ShipLights { public void ToggleShipLightsOnLocalClientOnly() { } }
+
+public partial class TVScript : NetworkComponent;
+public partial class TVScript { public void SyncTVServerRpc() { } }
+public partial class TVScript { public void TurnOffTVServerRpc() { } }
+
+public partial class ManualCameraRenderer : NetworkComponent;
+public partial class ManualCameraRenderer { public Camera cam = null!; }
+public partial class ManualCameraRenderer { public Camera mapCamera = null!; }
+public partial class ManualCameraRenderer { public Camera headMountedCam = null!; }
+public partial class ManualCameraRenderer { public bool overrideCameraForOtherUse; }
+public partial class ManualCameraRenderer { public bool gotCaveNodes; }
+public partial class ManualCameraRenderer { public bool overrideRadarCameraOnAlways; }
+public partial class ManualCameraRenderer { public bool enableHeadMountedCam; }
+public partial class ManualCameraRenderer { public Entity LostSignalUI = null!; }
+public partial class ManualCameraRenderer { public UiImage localPlayerPlaceholder = null!; }
+public partial class ManualCameraRenderer { public UiImage compassRose = null!; }
+public partial class ManualCameraRenderer { public PlayerControllerB? targetedPlayer; }
+public partial class ManualCameraRenderer { public Transform mapCameraStationaryUI = null!; }
+public partial class ManualCameraRenderer { public void SwitchScreenOn(bool on = true) { } }
+public partial class ManualCameraRenderer { public void UpdateRadarTargetName() { } }
+public partial class ManualCameraRenderer { public string? AddTransformAsTargetToRadar(Transform newTargetTransform, string targetName, bool isNonPlayer = false) => default!; }
+public partial class ManualCameraRenderer { public void ChangeNameOfTargetTransform(Transform t, string newName) { } }
+public partial class ManualCameraRenderer { public void RemoveTargetFromRadar(Transform removeTransform) { } }
+public partial class ManualCameraRenderer { public void SyncOrderOfRadarBoostersInList() { } }
+
+public partial class AutoParentToShip : NetworkComponent;
+public partial class AutoParentToShip { public int unlockableID; }
+public partial class AutoParentToShip { public bool disableObject; }
+public partial class AutoParentToShip { public bool overrideOffset; }
+public partial class AutoParentToShip { public Vector3 positionOffset; }
+public partial class AutoParentToShip { public Vector3 rotationOffset; }
+public partial class AutoParentToShip { public void StartSuckingOutOfShip() { } }
+
+public partial class PlaceableShipObject : Component;
+public partial class PlaceableShipObject { public int unlockableID; }
+public partial class PlaceableShipObject { public AutoParentToShip parentObject = null!; }
+
+public partial class ShipBuildModeManager : NetworkComponent;
+public partial class ShipBuildModeManager { public static ShipBuildModeManager Instance => Singleton<ShipBuildModeManager>.Value; }
+public partial class ShipBuildModeManager { public bool InBuildMode; }
+public partial class ShipBuildModeManager { public void PlaceShipObject(Vector3 placementPosition, Vector3 placementRotation, PlaceableShipObject placeableObject, bool placementSFX = true) { } }
+public partial class ShipBuildModeManager { public void ResetShipObjectToDefaultPosition(PlaceableShipObject placeableObject) { } }
+public partial class ShipBuildModeManager { public void CancelBuildMode(bool cancelBeforePlacement = true) { } }
+public partial class ShipBuildModeManager { public void StoreObjectLocalClient() { } }
+
+public partial class ShipTeleporter : NetworkComponent;
+public partial class ShipTeleporter { public static bool hasBeenSpawnedThisSession; }
+public partial class ShipTeleporter { public static bool hasBeenSpawnedThisSessionInverse; }
+
+public partial class UnlockableSuit : NetworkComponent;
+public partial class UnlockableSuit { public NetworkVariable<int> syncedSuitID = new(); }
+public partial class UnlockableSuit { public int suitID; }
+public partial class UnlockableSuit { public static void SwitchSuitForPlayer(PlayerControllerB player, int suitID, bool playAudio = true) { } }
+public partial class UnlockableSuit { public static void SwitchSuitForAllPlayers(int suitID, bool playAudio = false) { } }
+
+public partial class SoundManager : NetworkComponent;
+public partial class SoundManager { public static SoundManager Instance => Singleton<SoundManager>.Value; }
+public partial class SoundManager { public float DeafenAmount; }
+public partial class SoundManager { public float earsRingingTimer; }
+public partial class SoundManager { public float timeSinceEarsStartedRinging; }
+public partial class SoundManager { public float[] playerVoiceVolumes = []; }
+public partial class SoundManager { public float[] playerVoicePitchTargets = []; }
+public partial class SoundManager { public float[] playerVoicePitchLerpSpeed = []; }
+public partial class SoundManager { public bool alternateEarsRinging; }
+public partial class SoundManager { public bool playingOutsideMusic; }
+public partial class SoundManager { public AudioSource tempAudio2 = null!; }
+public partial class SoundManager { public AudioSource misc2DAudio = null!; }
+public partial class SoundManager { public AudioClip[] waterSplashSFX = []; }
+public partial class SoundManager { public AudioClip[] waterSplashSFXSmall = []; }
+public partial class SoundManager { public AudioClip[] steelDoorOpenSFX = []; }
+public partial class SoundManager { public AudioClip[] steelDoorCloseSFX = []; }
+public partial class SoundManager { public AudioClip[] woodDoorOpenSFX = []; }
+public partial class SoundManager { public AudioClip[] woodDoorCloseSFX = []; }
+public partial class SoundManager { public LevelAmbienceLibrary? currentLevelAmbience; }
+public partial class SoundManager { public void ResetValues() { } }
+public partial class SoundManager { public void ResetRandomSeed() { } }
+public partial class SoundManager { public void ResetSoundType() { } }
+public partial class SoundManager { public void SetPitchOffsets() { } }
+public partial class SoundManager { public void SetPlayerPitch(float pitch, int playerObjNum) { } }
+public partial class SoundManager { public void SetDiageticMixerSnapshot(int snapshotID = 0, float transitionTime = 1f) { } }
+public partial class SoundManager { public void PlayRandomOutsideMusic(bool eveningMusic = false) { } }
+public partial class SoundManager { public void PlayAudio1AtPositionForAllClients(Vector3 audioPosition, int clipIndex) { } }
+public partial class SoundManager { public void SetEchoFilter(bool setEcho) { } }
+public partial class SoundManager { public void InitializeRandom() { } }
+
+public partial class LevelAmbienceLibrary : Record;
+
+public partial class ReverbPreset : Record;
+public partial class ReverbPreset { public float dryLevel; }
+public partial class ReverbPreset { public float lowFreq; }
+public partial class ReverbPreset { public float highFreq; }
+public partial class ReverbPreset { public float decayTime; }
+public partial class ReverbPreset { public float room; }
+public partial class ReverbPreset { public bool hasEcho; }
+
+public partial class AudioReverbPresets : Component;
+public partial class AudioReverbPresets { public AudioReverbTrigger[] audioPresets = []; }
+
+public partial class AudioReverbTrigger : NetworkComponent;
+public partial class AudioReverbTrigger { public ReverbPreset? reverbPreset; }
+public partial class AudioReverbTrigger { public LocalFogVolume? localFog; }
+public partial class AudioReverbTrigger { public bool toggleLocalFog; }
+public partial class AudioReverbTrigger { public bool disableAllWeather; }
+public partial class AudioReverbTrigger { public bool enableCurrentLevelWeather; }
+public partial class AudioReverbTrigger { public bool effectEnabled; }
+public partial class AudioReverbTrigger { public float fogEnabledAmount; }
+public partial class AudioReverbTrigger { public int weatherEffect; }
+public partial class AudioReverbTrigger { public void ChangeAudioReverbForPlayer(PlayerControllerB pScript) { } }
+
+public partial class MeteorShowers : NetworkComponent;
+public partial class MeteorShowers { public bool meteorsEnabled; }
+public partial class MeteorShowers { public void SetStartMeteorShower() { } }
+public partial class MeteorShowers { public void ResetMeteorWeather() { } }
+
+public partial class StormyWeather : Component;
+public partial class StormyWeather { public void SwitchCamera(Camera newCamera) { } }
+public partial class StormyWeather { public void LightningStrike(Vector3 strikePosition, bool useTargetedObject) { } }
+public partial class StormyWeather { public void SetStaticElectricityWarning(NetworkObject warningObject, float particleTime) { } }
+
+public partial class MoldSpreadManager : Component;
+public partial class MoldSpreadManager { public PlanetMoldState[] planetMoldStates = []; }
+public partial class MoldSpreadManager { public List<Entity> generatedMold = []; }
+public partial class MoldSpreadManager { public int generatedAmountThisDay; }
+public partial class MoldSpreadManager { public BatchAllMeshChildren grassInstancer = null!; }
+public partial class MoldSpreadManager { public void RemoveAllMold() { } }
+public partial class MoldSpreadManager { public void ResetMoldData() { } }
+public partial class MoldSpreadManager { public void GenerateMold(Vector3 startingPosition, int iterations) { } }
+public partial class MoldSpreadManager { public void SyncDestroyedMoldPositions(int[] destroyedMoldSpots) { } }
+public partial class MoldSpreadManager { public void DestroyMoldAtPosition(Vector3 pos, bool playEffect = false) { } }
+
+public partial class PlanetMoldState;
+public partial class PlanetMoldState { public List<int> destroyedMold = []; }
+
+public partial class BatchAllMeshChildren : Component;
+
+public partial class TerminalAccessibleObject : NetworkComponent;
+public partial class TerminalAccessibleObject { public bool isBigDoor; }
+public partial class TerminalAccessibleObject { public string objectCode = ""; }
+public partial class TerminalAccessibleObject { public void SetDoorOpen(bool open) { } }
+public partial class TerminalAccessibleObject { public void InitializeValues() { } }
+public partial class TerminalAccessibleObject { public void SetCodeTo(int codeIndex) { } }
+public partial class TerminalAccessibleObject { public void CallFunctionFromTerminal() { } }
+
+public partial class SteamValveHazard : Component;
+public partial class SteamValveHazard { public float valveCrackTime; }
+public partial class SteamValveHazard { public float valveBurstTime; }
+public partial class SteamValveHazard { public float fogSizeMultiplier; }
+
+public partial class SpikeRoofTrap : NetworkComponent;
+public partial class SpikeRoofTrap { public float timeSinceMovingUp; }
+
+public partial class Landmine : NetworkComponent;
+public partial class Landmine { public static void SpawnExplosion(Vector3 explosionPosition, bool spawnExplosionEffect = false, float killRange = 1f, float damageRange = 1f, int nonLethalDamage = 50, float physicsForce = 0f, Entity? overridePrefab = null, bool goThroughCar = false) { } }
+
+public partial class PlayerVoiceIngameSettings : Component;
+public partial class PlayerVoiceIngameSettings { public AudioSource? voiceAudio; }
+public partial class PlayerVoiceIngameSettings { public void InitializeComponents() { } }
+
+public partial class OccludeAudio : Component;
+public partial class OccludeAudio { public bool overridingLowPass; }
+public partial class OccludeAudio { public float lowPassOverride; }
+
+public partial class TerrainGraphicSettings : Component;
+public partial class TerrainGraphicSettings { public void UpdateTerrainSettingsToMatchGraphics(int graphicsLevel) { } }
+
+public partial class VehicleController : NetworkComponent;
+public partial class VehicleController { public int vehicleID; }
+public partial class VehicleController { public bool magnetedToShip; }

@@ -1,0 +1,47 @@
+namespace Brackmoor.Gameplay;
+
+/// <summary>Tags that code looks for.</summary>
+public static class Tags
+{
+    public const string AINode = "AINode";
+    public const string Bush = "Bush";
+    public const string CaveNode = "CaveNode";
+    public const string DoNotSet = "DoNotSet";
+    public const string Enemy = "Enemy";
+    public const string IndirectLightSource = "IndirectLightSource";
+    public const string InsideEntranceDoor = "InsideEntranceDoor";
+    public const string InteractTrigger = "InteractTrigger";
+    public const string ItemShipLandingNode = "ItemShipLandingNode";
+    public const string MainCamera = "MainCamera";
+    public const string MapPropsContainer = "MapPropsContainer";
+    public const string MoldAttractionPoint = "MoldAttractionPoint";
+    public const string OutsideAINode = "OutsideAINode";
+    public const string OutsideLevelNavMesh = "OutsideLevelNavMesh";
+    public const string PhysicsProp = "PhysicsProp";
+    public const string PlaceableObject = "PlaceableObject";
+    public const string Player = "Player";
+    public const string PoweredLight = "PoweredLight";
+    public const string Snowman = "Snowman";
+    public const string SpawnDenialPoint = "SpawnDenialPoint";
+    public const string SpecialStartRoomBounds = "SpecialStartRoomBounds";
+    public const string TerrainContourMap = "TerrainContourMap";
+    public const string Tree = "Tree";
+}
+
+/// <summary>The tags of what can be walked on, in the order of <see cref="StartOfRound.footstepSurfaces"/>.</summary>
+public static class Surfaces
+{
+    public const string Concrete = "Concrete";
+    public const string Gravel = "Gravel";
+    public const string Catwalk = "Catwalk";
+    public const string Aluminum = "Aluminum";
+    public const string Grass = "Grass";
+    public const string Rock = "Rock";
+    public const string Puddle = "Puddle";
+    public const string Tiles = "Tiles";
+    public const string Snow = "Snow";
+    public const string Carpet = "Carpet";
+    public const string Metal = "Metal";
+    public const string Wood = "Wood";
+    public const string Slime = "Slime";
+}
