@@ -27,21 +27,3 @@ public static class Tags
     public const string TerrainContourMap = "TerrainContourMap";
     public const string Tree = "Tree";
 }
-
-/// <summary>The tags of what can be walked on, in the order of <see cref="StartOfRound.footstepSurfaces"/>.</summary>
-public static class Surfaces
-{
-    public const string Concrete = "Concrete";
-    public const string Gravel = "Gravel";
-    public const string Catwalk = "Catwalk";
-    public const string Aluminum = "Aluminum";
-    public const string Grass = "Grass";
-    public const string Rock = "Rock";
-    public const string Puddle = "Puddle";
-    public const string Tiles = "Tiles";
-    public const string Snow = "Snow";
-    public const string Carpet = "Carpet";
-    public const string Metal = "Metal";
-    public const string Wood = "Wood";
-    public const string Slime = "Slime";
-}

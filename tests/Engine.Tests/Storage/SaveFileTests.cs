@@ -43,7 +43,7 @@ public sealed class SaveFileTests : IDisposable
     public void AFailedCommitLeavesTheOldFileWhole(string failingStep)
     {
         Store(1);
-        files.BeforeStep = (step, _) => _ = step == failingStep ? throw new IOException("disk full") : 0;
+        files.BeforeStep = (step, file) => _ = step == failingStep ? throw new IOException("disk full") : 0;
         Assert.Throws<SaveFileException>(() => Store(2));
         Assert.Equal((1, 1), (Run.Get("credits", 0), Run.Get("quota", 0)));
 

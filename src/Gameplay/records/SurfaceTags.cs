@@ -1,9 +1,9 @@
 using System.Collections.Immutable;
 
-namespace Brackmoor.Content.Kit;
+namespace Brackmoor.Gameplay;
 
 /// <summary>The tags that tell footsteps what they fall on.</summary>
-internal static class SurfaceTags
+public static class SurfaceTags
 {
     public const string Concrete = "Concrete";
     public const string Metal = "Metal";
