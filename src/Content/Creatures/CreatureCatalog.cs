@@ -5,13 +5,13 @@ namespace Brackmoor.Content.Creatures;
 /// <summary>Every kind of creature.</summary>
 internal static class CreatureCatalog
 {
-/// <summary>The indoor creatures of a moon, from 0 for the safest to 1 for the deadliest.</summary>
-public static List<SpawnableEnemyWithRarity> IndoorTable(float danger) => [];
+    /// <summary>The indoor creatures of a moon, from 0 for the safest to 1 for the deadliest.</summary>
+    public static List<SpawnableEnemyWithRarity> IndoorTable(float danger) => [];
 
-/// <summary>The bestiary, by scan id.</summary>
-public static List<TerminalNode> Bestiary => [];
+    /// <summary>The bestiary, by scan id.</summary>
+    public static List<TerminalNode> Bestiary => [];
 
-public static IEnumerable<Entity> NetworkedTemplates => [];
+    public static IEnumerable<Entity> NetworkedTemplates => [];
 
-public static void Author(ShipScene scene) { }
+    public static void Author(ShipScene scene) { }
 }

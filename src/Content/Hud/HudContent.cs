@@ -5,5 +5,5 @@ namespace Brackmoor.Content.Hud;
 /// <summary>The HUD and the pause menu.</summary>
 internal static class HudContent
 {
-public static void Author(ShipScene scene) { }
+    public static void Author(ShipScene scene) { }
 }

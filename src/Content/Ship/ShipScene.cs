@@ -56,9 +56,11 @@ internal sealed class ShipScene
     }
 
     /// <summary>A child of the ship at a place on the <see cref="ShipPlan"/>.</summary>
-    public Entity Aboard(string name, Vector3 place, float yaw = 0f) => Ship.AddChild(name, ShipPlan.Local(place), new(0f, yaw, 0f));
+    public Entity Aboard(string name, Vector3 place, float yaw = 0f) =>
+        Ship.AddChild(name, ShipPlan.Local(place), new(0f, yaw, 0f));
 
-    private static T Manager<T>() where T : Component, new()
+    private static T Manager<T>()
+        where T : Component, new()
     {
         var entity = new Entity(typeof(T).Name);
         entity.Add<NetworkObject>();

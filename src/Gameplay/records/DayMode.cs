@@ -1,4 +1,11 @@
 namespace Brackmoor.Gameplay;
 
 /// <summary>The phase of the day.</summary>
-public enum DayMode { None = -1, Dawn, Noon, Sundown, Midnight, }
+public enum DayMode
+{
+    None = -1,
+    Dawn,
+    Noon,
+    Sundown,
+    Midnight,
+}

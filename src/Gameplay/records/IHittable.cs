@@ -4,5 +4,11 @@ namespace Brackmoor.Gameplay;
 public interface IHittable
 {
     /// <returns>Whether the hit landed.</returns>
-    bool Hit(int force, Vector3 hitDirection, PlayerControllerB? playerWhoHit = null, bool playHitSFX = false, int hitID = -1);
+    bool Hit(
+        int force,
+        Vector3 hitDirection,
+        PlayerControllerB? playerWhoHit = null,
+        bool playHitSFX = false,
+        int hitID = -1
+    );
 }

@@ -19,10 +19,12 @@ public static class PeerChecks
     public static int SlotOf(ulong clientId) => StartOfRound.Instance.ClientPlayerList.GetValueOrDefault(clientId, -1);
 
     /// <summary>Whether the sender of the call that is being received plays that slot.</summary>
-    public static bool SenderControls(this NetworkComponent receiver, int slot) => slot >= 0 && SlotOf(receiver.RpcSender) == slot;
+    public static bool SenderControls(this NetworkComponent receiver, int slot) =>
+        slot >= 0 && SlotOf(receiver.RpcSender) == slot;
 
     /// <summary>A component of the object referred to; false when it is gone, or is another kind of thing.</summary>
-    public static bool TryGetComponent<T>(this NetworkObjectReference reference, [NotNullWhen(true)] out T? component) where T : class
+    public static bool TryGetComponent<T>(this NetworkObjectReference reference, [NotNullWhen(true)] out T? component)
+        where T : class
     {
         component = reference.TryGet(out var found) ? found.Get<T>() : null;
         return component is not null;

@@ -9,7 +9,8 @@ public sealed class QuotaSettings
     public float baseIncrease = 200f;
 
     /// <summary>The random factor of a rise, for a draw from 0 to 1 that luck lowers.</summary>
-    [Authored] public Curve randomizerCurve = null!;
+    [Authored]
+    public Curve randomizerCurve = null!;
 
     public float randomizerMultiplier = 1f;
 }

@@ -13,7 +13,8 @@ public sealed class SelectableLevel : Record
     public string levelIconString = "";
 
     /// <summary>The moon as it is seen from orbit.</summary>
-    [Authored] public Entity planetPrefab = null!;
+    [Authored]
+    public Entity planetPrefab = null!;
 
     public VideoClip? videoReel;
 
@@ -64,11 +65,14 @@ public sealed class SelectableLevel : Record
     public OverrideEnemyRarity specialEnemyRarity = new();
 
     /// <summary>The size of an hour's batch of indoor creatures, over the day from 0 to 1.</summary>
-    [Authored] public Curve enemySpawnChanceThroughoutDay = null!;
+    [Authored]
+    public Curve enemySpawnChanceThroughoutDay = null!;
 
-    [Authored] public Curve outsideEnemySpawnChanceThroughDay = null!;
+    [Authored]
+    public Curve outsideEnemySpawnChanceThroughDay = null!;
 
-    [Authored] public Curve daytimeEnemySpawnChanceThroughDay = null!;
+    [Authored]
+    public Curve daytimeEnemySpawnChanceThroughDay = null!;
 
     public float spawnProbabilityRange = 3f;
     public float daytimeEnemiesProbabilityRange = 10f;

@@ -1,4 +1,16 @@
 namespace Brackmoor.Gameplay;
 
 /// <summary>What a threat-aware creature takes a thing for.</summary>
-public enum ThreatType { Player, Projectile, Bees, EyelessDog, ForestGiant, Item, RadMech, BaboonHawk, BushWolf, GiantKiwi, }
+public enum ThreatType
+{
+    Player,
+    Projectile,
+    Bees,
+    EyelessDog,
+    ForestGiant,
+    Item,
+    RadMech,
+    BaboonHawk,
+    BushWolf,
+    GiantKiwi,
+}

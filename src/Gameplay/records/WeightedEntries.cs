@@ -16,7 +16,11 @@ public sealed record SpawnableOutsideObjectWithRarity(SpawnableOutsideObject spa
 public sealed record OverrideEnemyRarity(EnemyType? overrideEnemy = null, float percentageChance = 0f);
 
 /// <summary>A weather that a moon may have. What the two variables mean depends on the weather.</summary>
-public sealed record RandomWeatherWithVariables(LevelWeatherType weatherType, int weatherVariable = 0, int weatherVariable2 = 0)
+public sealed record RandomWeatherWithVariables(
+    LevelWeatherType weatherType,
+    int weatherVariable = 0,
+    int weatherVariable2 = 0
+)
 {
     public Color weatherVariableColor { get; init; } = Color.Black;
 }

@@ -9,16 +9,22 @@ public sealed class LifecycleTests : IDisposable
     [Fact]
     public void ASceneRunsEachStageForAllItsObjectsInExecutionOrder()
     {
-        peer.World.Scenes.Register("Yard", () =>
-        {
-            new Entity("a").Add<Probe>();
-            new Entity("b").Add<Probe>();
-            new Entity("early").Add<EarlyProbe>();
-        });
+        peer.World.Scenes.Register(
+            "Yard",
+            () =>
+            {
+                new Entity("a").Add<Probe>();
+                new Entity("b").Add<Probe>();
+                new Entity("early").Add<EarlyProbe>();
+            }
+        );
         Scenes.Load("Yard");
         peer.StepFrames();
 
-        Assert.Equal("early.Create early.Enable a.Create b.Create a.Enable b.Enable early.Start a.Start b.Start early.Update a.Update b.Update", Probe.Drain());
+        Assert.Equal(
+            "early.Create early.Enable a.Create b.Create a.Enable b.Enable early.Start a.Start b.Start early.Update a.Update b.Update",
+            Probe.Drain()
+        );
     }
 
     [Fact]
@@ -40,7 +46,9 @@ public sealed class LifecycleTests : IDisposable
     public void AThrowingHookEndsOnlyItself()
     {
         peer.ExpectError("bang");
-        new Entity("a").Add(new Probe { during = hook => _ = hook == "Update" ? throw new InvalidOperationException("bang") : 0 });
+        new Entity("a").Add(
+            new Probe { during = hook => _ = hook == "Update" ? throw new InvalidOperationException("bang") : 0 }
+        );
         new Entity("b").Add<Probe>();
         peer.StepFrames();
 
@@ -69,7 +77,8 @@ public sealed class LifecycleTests : IDisposable
         var scenes = peer.World.Scenes;
         scenes.Register("Ship", () => { });
         scenes.Register("Moon", () => new Entity("rock"));
-        Entity kept = new("kept"), lost = new("lost");
+        Entity kept = new("kept"),
+            lost = new("lost");
         kept.KeepAcrossScenes();
         scenes.LoadNow("Ship");
         var moon = scenes.LoadNow("Moon", SceneLoadMode.Additive);
@@ -85,7 +94,15 @@ public sealed class LifecycleTests : IDisposable
         var outside = new Entity("outside").Transform;
         var template = Entity.CreateTemplate("lamp");
         var bulb = template.AddChild("bulb").Add<Wiring>();
-        var original = template.Add(new Wiring { places = [bulb.Transform, outside], byPart = { [bulb] = 1 }, curve = Curve.Constant(1f), scratch = 9 });
+        var original = template.Add(
+            new Wiring
+            {
+                places = [bulb.Transform, outside],
+                byPart = { [bulb] = 1 },
+                curve = Curve.Constant(1f),
+                scratch = 9,
+            }
+        );
         original.pressed.Bind(bulb.Count, 5);
         original.pressed.AddListener(() => bulb.Count(100));
 
@@ -96,7 +113,10 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal([copiedBulb.Transform, outside], copy.places);
         Assert.Equal((1, 0, 5, 3), (copy.byPart[copiedBulb], bulb.total, copiedBulb.total, copy.scratch));
         Assert.Same(original.curve, copy.curve);
-        Assert.Equal((nameof(Wiring.Count), 5), (copy.pressed.Authored[0].MethodName, copy.pressed.Authored[0].Argument));
+        Assert.Equal(
+            (nameof(Wiring.Count), 5),
+            (copy.pressed.Authored[0].MethodName, copy.pressed.Authored[0].Argument)
+        );
     }
 
     [Fact]
@@ -118,8 +138,14 @@ public sealed class LifecycleTests : IDisposable
 
         Routine Outer()
         {
-            try { yield return Wait.For(Ticks()); }
-            finally { cleanedUp = true; }
+            try
+            {
+                yield return Wait.For(Ticks());
+            }
+            finally
+            {
+                cleanedUp = true;
+            }
         }
 
         Routine Ticks()
@@ -172,7 +198,8 @@ public sealed class LifecycleTests : IDisposable
         public Curve? curve;
         public int total;
 
-        [Transient] public int scratch = 3;
+        [Transient]
+        public int scratch = 3;
 
         public void Count(int amount) => total += amount;
     }

@@ -15,14 +15,24 @@ public sealed class SpaceTests
 
     [Fact]
     public void EulerAnglesAndLookRotationsGiveBackTheRotation() =>
-        Gen.Int[-24, 24].Array[3].Sample(steps =>
-        {
-            var rotation = Quaternion.Euler(steps[0] * 15f, steps[1] * 15f, steps[2] * 15f);
-            var angles = rotation.EulerAngles;
-            Assert.True(Vector3.GreaterThanOrEqualAll(angles, Vector3.Zero) && Vector3.LessThanAll(angles, new(360f)));
-            Assert.Equal(0f, Quaternion.Angle(rotation, Quaternion.Euler(angles)));
-            Assert.Equal(0f, Quaternion.Angle(rotation, Quaternion.LookRotation(rotation * Vector3.Forward, rotation * Vector3.Up)));
-        });
+        Gen.Int[-24, 24]
+            .Array[3]
+            .Sample(steps =>
+            {
+                var rotation = Quaternion.Euler(steps[0] * 15f, steps[1] * 15f, steps[2] * 15f);
+                var angles = rotation.EulerAngles;
+                Assert.True(
+                    Vector3.GreaterThanOrEqualAll(angles, Vector3.Zero) && Vector3.LessThanAll(angles, new(360f))
+                );
+                Assert.Equal(0f, Quaternion.Angle(rotation, Quaternion.Euler(angles)));
+                Assert.Equal(
+                    0f,
+                    Quaternion.Angle(
+                        rotation,
+                        Quaternion.LookRotation(rotation * Vector3.Forward, rotation * Vector3.Up)
+                    )
+                );
+            });
 
     [Fact]
     public void ReparentingKeepsTheWorldPose()
@@ -59,13 +69,15 @@ public sealed class SpaceTests
 
     [Fact]
     public void SortsKeepTiesInOrder() =>
-        Gen.Int[0, 5].List.Sample(keys =>
-        {
-            var items = keys.Index().ToList();
-            var expected = items.OrderBy(item => item.Item).ToList();
-            items.StableSort((a, b) => a.Item.CompareTo(b.Item));
-            Assert.Equal(expected, items);
-        });
+        Gen.Int[0, 5]
+            .List.Sample(keys =>
+            {
+                var items = keys.Index().ToList();
+                var expected = items.OrderBy(item => item.Item).ToList();
+                items.StableSort((a, b) => a.Item.CompareTo(b.Item));
+                Assert.Equal(expected, items);
+            });
 
-    private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"Expected {expected}, got {actual}.");
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"Expected {expected}, got {actual}.");
 }

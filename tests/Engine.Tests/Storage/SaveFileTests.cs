@@ -18,7 +18,19 @@ public sealed class SaveFileTests : IDisposable
     public void ValuesSurviveARestartOnDisk()
     {
         var folder = Directory.CreateTempSubdirectory();
-        object[] values = [true, -7, 1L << 40, 0.1f, float.NaN, "tar\n\"rope\"", new Vector3(1f, -2f, 0.3f), new[] { 1, 2 }, new[] { Vector3.One }, Array.Empty<string>()];
+        object[] values =
+        [
+            true,
+            -7,
+            1L << 40,
+            0.1f,
+            float.NaN,
+            "tar\n\"rope\"",
+            new Vector3(1f, -2f, 0.3f),
+            new[] { 1, 2 },
+            new[] { Vector3.One },
+            Array.Empty<string>(),
+        ];
         using (new Peer(files: new DiskFileSystem(folder.FullName)))
         {
             foreach (var (index, value) in values.Index())
@@ -66,7 +78,10 @@ public sealed class SaveFileTests : IDisposable
         Run.Set("name", "gull");
         Run.Set("credits", 60);
         byte[] sound = files.Contents["run"];
-        var damage = Gen.Select(Gen.Int[0, sound.Length - 1], Gen.OneOf(Gen.Byte, Gen.Char["{}[]\",:0e-"].Select(c => (byte)c))).Array[1, 4];
+        var damage = Gen.Select(
+            Gen.Int[0, sound.Length - 1],
+            Gen.OneOf(Gen.Byte, Gen.Char["{}[]\",:0e-"].Select(c => (byte)c))
+        ).Array[1, 4];
 
         damage.Sample(
             edits =>
@@ -76,11 +91,18 @@ public sealed class SaveFileTests : IDisposable
                 foreach (var (at, value) in edits)
                     damaged[at] = value;
 
-                try { Run.Set("credits", 1); }
-                catch (SaveFileException) { Assert.Same(damaged, files.Contents["run"]); }
+                try
+                {
+                    Run.Set("credits", 1);
+                }
+                catch (SaveFileException)
+                {
+                    Assert.Same(damaged, files.Contents["run"]);
+                }
             },
             iter: 3000,
-            threads: 1);
+            threads: 1
+        );
     }
 
     [Fact]
