@@ -107,4 +107,29 @@ public sealed class ModelTests
             return (model.Mesh, model.Materials);
         }
     }
+
+    [Theory]
+    [InlineData(0f, -1f, 0f, 8, SurfaceTags.Wood)]
+    [InlineData(0f, 2f, 1f, 8, SurfaceTags.Concrete)]
+    [InlineData(3f, 3f, 1.5f, 8, SurfaceTags.Catwalk)]
+    [InlineData(-3f, 3f, 1.5f, 8, SurfaceTags.Catwalk)]
+    [InlineData(-6f, 2f, 1.2f, 28, SurfaceTags.Concrete)]
+    [InlineData(6f, 0f, 0f, 8, SurfaceTags.Wood)]
+    public void SolidShapesAreStoodOnWhereTheyAreDrawn(float x, float z, float height, int layer, string tag)
+    {
+        using var peer = new Peer();
+        new Entity("Room").AddModel(m =>
+        {
+            m.Floor(Materials.Planks, 20f, 20f);
+            m.Stairs(Materials.Concrete, default, new(0f, 2f, 4f), 2f);
+            m.MirrorX(() => m.OpenStairs(Materials.Grating, Materials.Rust, new(3f, 0f, 0f), new(3f, 2f, 4f), 2f));
+            m.Railing(Materials.Rust, [new(-7f, 0f, 1f), new(-5f, 0f, 3f)]);
+            using (m.Decor())
+                m.Crate(Vector3.One, new(6f, 0f, 0f));
+        });
+
+        Assert.True(PhysicsQuery.Raycast(new(x, 9f, z), Vector3.Down, out var hit));
+        Assert.Equal(height, hit.Point.Y, 0.01f);
+        Assert.Equal((layer, tag), (hit.Entity.Layer, hit.Entity.Tag));
+    }
 }

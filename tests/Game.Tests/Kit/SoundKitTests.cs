@@ -7,7 +7,7 @@ public sealed class SoundKitTests
     [Fact]
     public void EveryRecipeIsAudibleAndNeitherClipsNorClicks() =>
         Assert.All(
-            SoundSamples.All(),
+            SoundSamples.All,
             clip =>
             {
                 float[] samples = [.. clip.Samples];

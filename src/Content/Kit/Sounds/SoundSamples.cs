@@ -5,7 +5,7 @@ namespace Brackmoor.Content.Kit;
 /// <summary>One of each ready recipe, to audition in the gallery.</summary>
 internal static class SoundSamples
 {
-    public static AudioClip[] All() =>
+    public static AudioClip[] All =>
         [
             .. Enum.GetValues<Substance>()
                 .SelectMany(what => (AudioClip[])[Impact(what), Drop(what), Handle(what), Rattle(what), Scrape(what)]),
