@@ -4,7 +4,7 @@ namespace Brackmoor.Engine.Navigation;
 
 /// <summary>
 /// Bakes the solid colliders under its entity into the navigation mesh: by itself before anything starts, and again
-/// when told to. Agents, obstacles and whatever is under another enabled surface are left out.
+/// when told to. Characters, obstacles and whatever is under another enabled surface are left out.
 /// </summary>
 [ExecutionOrder(ExecutionOrderAttribute.Engine)]
 public sealed class NavSurface : Component
@@ -79,9 +79,9 @@ public sealed class NavSurface : Component
             {
                 case { Enabled: false }:
                     break;
-                case IBakedShape { IsTrigger: false } collider when LayerMask.Has(Layers, entity.Layer):
+                case Collider { IsTrigger: false } collider when LayerMask.Has(Layers, entity.Layer):
                     corners.Clear();
-                    collider.GetTriangles(corners);
+                    collider.AppendTriangles(corners);
                     geometry.Add(CollectionsMarshal.AsSpan(corners), collider.IsConvex, area);
                     break;
                 case NavAreaVolume { Box.IsSound: true } volume:
@@ -104,6 +104,6 @@ public sealed class NavSurface : Component
         entity
             .GetAll<Component>()
             .Any(component =>
-                component is NavAgent or NavObstacle or NavModifier { Ignore: true } or NavSurface { Enabled: true }
+                component is NavAgent or CharacterController or NavObstacle or NavModifier { Ignore: true } or NavSurface { Enabled: true }
             );
 }
