@@ -28,7 +28,13 @@ public static class SampleDungeon
             [
                 new()
                 {
-                    Tiles = new() { { corridor, 3f }, { hall, 2f }, bend, Stairwell() },
+                    Tiles = new()
+                    {
+                        { corridor, 3f },
+                        { hall, 2f },
+                        bend,
+                        Stairwell(),
+                    },
                     Branches = (1, 2),
                     BranchLength = (2, 5),
                     BranchEnds = [store],
@@ -92,12 +98,22 @@ public static class SampleDungeon
         tile.AddDoorway(at).WhenUnused.Add(plug);
 
         Entity Panel(float left, float right, float low, float high) =>
-            side.AddBlock(new((left + right) / 2f, (low + high) / 2f, extents.Z - Wall / 2f), new(right - left, high - low, Wall));
+            side.AddBlock(
+                new((left + right) / 2f, (low + high) / 2f, extents.Z - Wall / 2f),
+                new(right - left, high - low, Wall)
+            );
     }
 
     private static Entity Hall()
     {
-        var hall = Room("Hall", new(12f, Storey, 12f), new(0f, 0f, -6f), new(0f, 0f, 6f), new(6f, 0f, 0f), new(-6f, 0f, 0f));
+        var hall = Room(
+            "Hall",
+            new(12f, Storey, 12f),
+            new(0f, 0f, -6f),
+            new(0f, 0f, 6f),
+            new(6f, 0f, 0f),
+            new(-6f, 0f, 0f)
+        );
         hall.AddBlock(new(-3f, 2f, 3f), new(1f, 4f, 1f));
         var clutter = hall.AddChild("Clutter");
         clutter.Add(new PropChoice { Count = (1, 2) });

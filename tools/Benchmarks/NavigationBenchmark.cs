@@ -35,7 +35,10 @@ internal sealed class NavigationBenchmark : IBenchmark
         Vector3 Place() => places[next++ % places.Length];
 
         var mixed = Cost.Of(() => NavQuery.CalculatePath(Place(), Place(), NavArea.AllMask, path), 500);
-        var (start, goal) = (tiles[0].Transform.Position, generator.CurrentDungeon.MainPathTiles[^1].Transform.Position);
+        var (start, goal) = (
+            tiles[0].Transform.Position,
+            generator.CurrentDungeon.MainPathTiles[^1].Transform.Position
+        );
         var longest = Cost.Of(() => NavQuery.CalculatePath(start, goal, NavArea.AllMask, path));
         var sample = Cost.Of(() => NavQuery.Sample(Place() + new Vector3(2f, 1f, 3f), out _, 5f), 1000);
         var edge = Cost.Of(() => NavQuery.FindClosestEdge(Place(), out _), 1000);
@@ -61,7 +64,11 @@ internal sealed class NavigationBenchmark : IBenchmark
         Random random = new(1);
         Vector3 Place() => ground.GetVertex(random.Next(Side), random.Next(Side));
         for (int i = 0; i < 1500; i++)
-            moon.AddBlock(Place(), new(random.Range(0.5f, 4f), 6f, random.Range(0.5f, 4f)), new(0f, random.Range(0f, 90f), 0f));
+            moon.AddBlock(
+                Place(),
+                new(random.Range(0.5f, 4f), 6f, random.Range(0.5f, 4f)),
+                new(0f, random.Range(0f, 90f), 0f)
+            );
 
         report.Figure("moon-bake", Cost.Of(moon.Add<NavSurface>().Build, 1).Milliseconds, "ms", 600);
         NavPath path = new();

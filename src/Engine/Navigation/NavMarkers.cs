@@ -21,7 +21,7 @@ public sealed class NavModifier : Component
 }
 
 /// <summary>
-/// Stands on floor that matters. A surface that has any keeps only what can be walked to from one, links aside, so
+/// Stands on floor that matters. A surface that has any keeps only what can be walked to from one or from a link, so
 /// that nothing is ever sampled on a roof, on top of a machine or inside a rock.
 /// </summary>
 public sealed class NavAnchor : Component;

@@ -90,6 +90,12 @@ public sealed class NavSurface : Component
                 case NavAreaVolume:
                     Log.Warning($"Navigation volume '{entity.Name}' has no size or no finite pose, and is left out.");
                     break;
+                case NavLink link:
+                    geometry.LinkEnds.AddRange(
+                        entity.Transform.TransformPoint(link.StartPoint),
+                        entity.Transform.TransformPoint(link.EndPoint)
+                    );
+                    break;
                 case NavAnchor:
                     geometry.Anchors.Add(entity.Transform.Position);
                     break;
@@ -104,6 +110,11 @@ public sealed class NavSurface : Component
         entity
             .GetAll<Component>()
             .Any(component =>
-                component is NavAgent or CharacterController or NavObstacle or NavModifier { Ignore: true } or NavSurface { Enabled: true }
+                component
+                    is NavAgent
+                        or CharacterController
+                        or NavObstacle
+                        or NavModifier { Ignore: true }
+                        or NavSurface { Enabled: true }
             );
 }

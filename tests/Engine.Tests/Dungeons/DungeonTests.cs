@@ -38,7 +38,11 @@ public sealed class DungeonTests : IDisposable
             AssertSound(dungeon);
             Assert.InRange(dungeon.MainPathTiles.Count, 8, 9);
             Assert.StartsWith("Store", dungeon.MainPathTiles[^1].Entity.Name);
-            Assert.InRange(dungeon.AllTiles.Single(tile => tile.Entity.Name.StartsWith("Vault")).Placement.NormalizedPathDepth, 0.5f, 1f);
+            Assert.InRange(
+                dungeon.AllTiles.Single(tile => tile.Entity.Name.StartsWith("Vault")).Placement.NormalizedPathDepth,
+                0.5f,
+                1f
+            );
             Assert.Equal(3, dungeon.GetAllInChildren<GlobalProp>().Length);
 
             var atOnce = Contents(dungeon);
@@ -56,7 +60,9 @@ public sealed class DungeonTests : IDisposable
         {
             Assert.True(index == 0 || tile.AdjacentTiles.Any(tiles.Take(index).Contains));
             Assert.DoesNotContain(tiles.Take(index), other => other.Bounds.Intersects(tile.Bounds.Grown(-0.06f)));
-            Assert.True(Vector3.Distance(tile.Bounds.Center, tile.Transform.TransformPoint(tile.LocalBounds.Center)) < 1e-3f);
+            Assert.True(
+                Vector3.Distance(tile.Bounds.Center, tile.Transform.TransformPoint(tile.LocalBounds.Center)) < 1e-3f
+            );
             foreach (var doorway in tile.UsedDoorways)
             {
                 var partner = doorway.ConnectedDoorway!;
@@ -81,7 +87,10 @@ public sealed class DungeonTests : IDisposable
         Assert.True(peer.HasLogged("Dungeon flow 'Sample' keeps its best layout"));
         Assert.InRange(dungeon.AllTiles.Count, 5, 100);
         var world = limits.Grown(0.1f) with { Center = generator.Transform.Position };
-        Assert.All(dungeon.AllTiles, tile => Assert.True(world.Contains(tile.Bounds.Min) && world.Contains(tile.Bounds.Max)));
+        Assert.All(
+            dungeon.AllTiles,
+            tile => Assert.True(world.Contains(tile.Bounds.Min) && world.Contains(tile.Bounds.Max))
+        );
     }
 
     [Fact]
@@ -113,7 +122,9 @@ public sealed class DungeonTests : IDisposable
         DungeonGenerator.ConnectionRules.Add(new(_ => ConnectionVerdict.Pass, priority: 9));
         Assert.NotEqual(0, Caves());
 
-        DungeonGenerator.ConnectionRules.Add(new(joint => joint.NextTile.HasTag("Cave") ? ConnectionVerdict.Deny : ConnectionVerdict.Pass, 5));
+        DungeonGenerator.ConnectionRules.Add(
+            new(joint => joint.NextTile.HasTag("Cave") ? ConnectionVerdict.Deny : ConnectionVerdict.Pass, 5)
+        );
         Assert.Equal(0, Caves());
     }
 
@@ -141,17 +152,35 @@ public sealed class DungeonTests : IDisposable
         door.Add<DungeonDoor>();
         rubble.AddChild("Perhaps").Add(new ChanceProp());
         rubble.AddChild("Spot").Add(new PropSpawner { Templates = [Entity.CreateTemplate("Bone")] });
-        foreach (var doorway in flow.TileTemplates().SelectMany(tile => tile.GetAllInChildren<Doorway>(includeInactive: true)))
+        foreach (
+            var doorway in flow.TileTemplates()
+                .SelectMany(tile => tile.GetAllInChildren<Doorway>(includeInactive: true))
+        )
             (doorway.Connectors, doorway.Blockers) = ([door], [rubble]);
 
         var dungeon = Generate();
         int Count(string name) => Contents(dungeon).Count(part => part.Item1.StartsWith(name));
         var used = dungeon.AllTiles.SelectMany(tile => tile.UsedDoorways).ToArray();
         Assert.Equal(used.Length / 2, dungeon.Doors.Count);
-        Assert.All(used, doorway => Assert.InRange(Vector3.Distance(doorway.Transform.Position, doorway.Door!.Transform.Position), 0f, 1e-3f));
+        Assert.All(
+            used,
+            doorway =>
+                Assert.InRange(
+                    Vector3.Distance(doorway.Transform.Position, doorway.Door!.Transform.Position),
+                    0f,
+                    1e-3f
+                )
+        );
         Assert.Equal(Count("Doorway") - used.Length, Count("Bone"));
         Assert.InRange(Count("Perhaps"), 1, Count("Rubble") - 1);
-        Assert.Equal([1, 2], dungeon.GetAllInChildren<PropChoice>().Select(choice => choice.GetAllInChildren<BoxCollider>().Length).Distinct().Order());
+        Assert.Equal(
+            [1, 2],
+            dungeon
+                .GetAllInChildren<PropChoice>()
+                .Select(choice => choice.GetAllInChildren<BoxCollider>().Length)
+                .Distinct()
+                .Order()
+        );
 
         bool? opened = null;
         used[0].Door!.StateChanged += (_, isOpen) => opened = isOpen;

@@ -18,7 +18,10 @@ public sealed class NavAgentTests : IDisposable
     private void WalkTo(NavAgent agent, Vector3 goal, float timeout = 30f)
     {
         Assert.True(agent.SetDestination(goal));
-        peer.StepUntil(() => agent.Transform.Position - goal is { Y: > -0.7f and < 0.7f } off && off.Flat.Length() < 0.1f, timeout);
+        peer.StepUntil(
+            () => agent.Transform.Position - goal is { Y: > -0.7f and < 0.7f } off && off.Flat.Length() < 0.1f,
+            timeout
+        );
     }
 
     /// <summary>A wall along x = 0 with a door at z = 0, and an open way round at the far +z end.</summary>
@@ -44,7 +47,9 @@ public sealed class NavAgentTests : IDisposable
         WalkTo(agent, new(-5f, 4f, 10f));
         WalkTo(agent, new(-5f, 0f, 10f));
 
-        var generator = new Entity("Facility").Add(new DungeonGenerator { Flow = SampleDungeon.Flow(), Seed = framesPerSecond });
+        var generator = new Entity("Facility").Add(
+            new DungeonGenerator { Flow = SampleDungeon.Flow(), Seed = framesPerSecond }
+        );
         generator.Transform.Position = Vector3.Down * 220f;
         generator.Generate();
         generator.Entity.Add<NavSurface>();
@@ -68,7 +73,11 @@ public sealed class NavAgentTests : IDisposable
             for (int i = 0; i < 60; i++)
             {
                 var size = new Vector3(random.Range(0.3f, 10f), random.Range(0.3f, 2f), random.Range(0.3f, 5f));
-                root.AddBlock(Spot(), size, new(random.Range(-20f, 20f), random.Range(0f, 360f), random.Range(-50f, 50f)));
+                root.AddBlock(
+                    Spot(),
+                    size,
+                    new(random.Range(-20f, 20f), random.Range(0f, 360f), random.Range(-50f, 50f))
+                );
             }
             root.AddChild("Pond", Spot(), new(0f, 25f, 0f)).Add(new NavAreaVolume { Size = new(12f), Area = 12 });
 
@@ -220,6 +229,8 @@ public sealed class NavAgentTests : IDisposable
         peer.Step(5f);
         AssertNear(island, agent.Transform.Position);
 
+        root.Add<NavAnchor>();
+        root.Require<NavSurface>().Build();
         agent.AutoTraverseLinks = false;
         agent.SetDestination(Vector3.Zero);
         peer.Step(4f);

@@ -32,7 +32,8 @@ public sealed class NavMeshTests : IDisposable
                 var block = root.AddBlock(Spot(random).WithY(2f), size, new(0f, random.Range(0f, 360f), 0f));
                 boxes.Add(NavBox.Of(block.Transform, Vector3.Zero, size));
             }
-            root.AddChild("Pond", Spot(random), new(0f, 25f, 0f)).Add(new NavAreaVolume { Size = new(9f), Area = Water });
+            root.AddChild("Pond", Spot(random), new(0f, 25f, 0f))
+                .Add(new NavAreaVolume { Size = new(9f), Area = Water });
 
             var grid = new ReferenceGrid(boxes);
             var start = grid.Clear.First(point => point.Length() < 12f);
@@ -146,13 +147,27 @@ public sealed class NavMeshTests : IDisposable
         root.AddBlock(new(0f, 1f, -10f), new(2f)).Layer = 9;
         root.Require<NavSurface>().Layers = LayerMask.Of(0);
 
-        Vector3[] places = [new(-10f, 0f, 0f), new(10f, 0f, 0f), default, new(0f, 0f, 10f), new(0f, 0f, -10f), new(10f, 6f, 0f)];
-        Assert.Equal([false, false, true, true, true, true], places.Select(place => NavQuery.Sample(place, out _, 0.5f)));
+        Vector3[] places =
+        [
+            new(-10f, 0f, 0f),
+            new(10f, 0f, 0f),
+            default,
+            new(0f, 0f, 10f),
+            new(0f, 0f, -10f),
+            new(10f, 6f, 0f),
+        ];
+        Assert.Equal(
+            [false, false, true, true, true, true],
+            places.Select(place => NavQuery.Sample(place, out _, 0.5f))
+        );
 
         root.Add<NavAnchor>();
         root.Require<NavSurface>().Build();
         root.AddChild("Crate", new(6f, 1f, 0f)).Add(new NavObstacle { Carving = true });
-        Assert.Equal([false, false, true, true, true, false], places.Select(place => NavQuery.Sample(place, out _, 0.5f)));
+        Assert.Equal(
+            [false, false, true, true, true, false],
+            places.Select(place => NavQuery.Sample(place, out _, 0.5f))
+        );
     }
 
     [Fact]
@@ -229,12 +244,19 @@ public sealed class NavMeshTests : IDisposable
 
         List<Vector3> Bake()
         {
-            var generator = new Entity("Facility").Add(new DungeonGenerator { Flow = SampleDungeon.Flow(), Seed = seed });
+            var generator = new Entity("Facility").Add(
+                new DungeonGenerator { Flow = SampleDungeon.Flow(), Seed = seed }
+            );
             generator.Transform.Position = new(3.3f, -220f, 0f);
             generator.Generate();
             generator.CurrentDungeon!.Entity.Add<NavSurface>().Build();
             var polygons = World.Current.Get<NavWorld>().Mesh.Tiles.SelectMany(tile => tile.Polygons);
-            return [.. polygons.SelectMany(polygon => polygon.Corners.Concat(polygon.Portals.Select(portal => portal.Left)))];
+            return
+            [
+                .. polygons.SelectMany(polygon =>
+                    polygon.Corners.Concat(polygon.Portals.Select(portal => portal.Left))
+                ),
+            ];
         }
     }
 
@@ -250,7 +272,10 @@ public sealed class NavMeshTests : IDisposable
         {
             this.boxes = boxes;
             var lines = Enumerable.Range(-40, 81).Select(i => i / 2f);
-            Clear = [.. lines.SelectMany(x => lines.Select(z => new Vector3(x, 0f, z))).Where(at => Clearance(at) > 1.15f)];
+            Clear =
+            [
+                .. lines.SelectMany(x => lines.Select(z => new Vector3(x, 0f, z))).Where(at => Clearance(at) > 1.15f),
+            ];
         }
 
         public List<Vector3> Clear { get; }

@@ -16,6 +16,9 @@ internal sealed class NavGeometry(Bounds limits)
     /// <summary>When there are any, floor that cannot be walked to from one of them is dropped.</summary>
     public List<Vector3> Anchors { get; } = [];
 
+    /// <summary>These hold floor as anchors do, but do not by themselves cause any to be dropped.</summary>
+    public List<Vector3> LinkEnds { get; } = [];
+
     /// <summary>How many triangles were left out for being non-finite or having no area.</summary>
     public int Refused { get; private set; }
 

@@ -37,7 +37,7 @@ internal sealed partial class NavMesh
         MeasureExtent();
         Rebuild(made, touched);
         if (fresh is { Anchors.Count: > 0 })
-            DropUnanchored(made, fresh.Anchors);
+            DropUnanchored(made, [.. fresh.Anchors, .. fresh.LinkEnds]);
     }
 
     /// <summary>Makes these the boxes that are cut out of the floor, and rebuilds the tiles where that is a change.</summary>
