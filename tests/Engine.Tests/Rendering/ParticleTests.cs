@@ -12,7 +12,15 @@ public sealed class ParticleTests : IDisposable
     public void ARoundEmitsTheSameAtAnyFrameRateAndPlaysOut(int framesPerSecond)
     {
         peer.FrameTime = 1f / framesPerSecond;
-        var system = Play(new() { Duration = 0.55f, Rate = 30f, Burst = 5, Lifetime = 2f });
+        var system = Play(
+            new()
+            {
+                Duration = 0.55f,
+                Rate = 30f,
+                Burst = 5,
+                Lifetime = 2f,
+            }
+        );
         peer.Step(1f);
         Assert.Equal((21, false, true), (system.ParticleCount, system.IsEmitting, system.IsPlaying));
 
@@ -37,8 +45,22 @@ public sealed class ParticleTests : IDisposable
     [Fact]
     public void AClipCuesABurstOnce()
     {
-        var system = new Entity("Effect").Add(new ParticleSystem { Burst = 3, Duration = 0.05f, Lifetime = 9f });
-        system.Entity.Add(new Animator { Controller = AnimatorController.Playing(AnimationClip.Once("Bang", c => c.Particles((0, false), (0.2f, true), (1, false)))) });
+        var system = new Entity("Effect").Add(
+            new ParticleSystem
+            {
+                Burst = 3,
+                Duration = 0.05f,
+                Lifetime = 9f,
+            }
+        );
+        system.Entity.Add(
+            new Animator
+            {
+                Controller = AnimatorController.Playing(
+                    AnimationClip.Once("Bang", c => c.Particles((0, false), (0.2f, true), (1, false)))
+                ),
+            }
+        );
         peer.Step(2f);
 
         Assert.Equal(3, system.ParticleCount);
@@ -60,8 +82,26 @@ public sealed class ParticleTests : IDisposable
     public void AThrowawayGoesOnceItsChildrenHavePlayedOut()
     {
         var template = Entity.CreateTemplate("Blast");
-        template.Add(new ParticleSystem { Burst = 1, Duration = 0.1f, Lifetime = 0.2f, PlayOnEnable = true, DestroyWhenDone = true });
-        template.AddChild("Smoke").Add(new ParticleSystem { Burst = 1, Lifetime = 2f, PlayOnEnable = true });
+        template.Add(
+            new ParticleSystem
+            {
+                Burst = 1,
+                Duration = 0.1f,
+                Lifetime = 0.2f,
+                PlayOnEnable = true,
+                DestroyWhenDone = true,
+            }
+        );
+        template
+            .AddChild("Smoke")
+            .Add(
+                new ParticleSystem
+                {
+                    Burst = 1,
+                    Lifetime = 2f,
+                    PlayOnEnable = true,
+                }
+            );
         var blast = template.Instantiate();
         peer.Step(1.9f);
         Assert.True(blast.IsAlive());
@@ -75,7 +115,14 @@ public sealed class ParticleTests : IDisposable
     [InlineData(true, 10f)]
     public void ParticlesRideTheirSpace(bool local, float x)
     {
-        var system = Play(new() { Burst = 1, Speed = 0f, LocalSpace = local });
+        var system = Play(
+            new()
+            {
+                Burst = 1,
+                Speed = 0f,
+                LocalSpace = local,
+            }
+        );
         peer.StepFrames();
         system.Transform.Position = new(10f, 0f, 0f);
         peer.StepFrames();
@@ -90,9 +137,25 @@ public sealed class ParticleTests : IDisposable
     [InlineData(3f, 1f, 0.4f)]
     public void NothingFallsThroughARoof(float speed, float gravity, float bounce)
     {
-        new Entity("Roof") { Layer = 8 }.Add(new BoxCollider { Center = new(0f, -3f, 0f), Size = new(60f, 0.05f, 60f) });
+        new Entity("Roof") { Layer = 8 }.Add(
+            new BoxCollider { Center = new(0f, -3f, 0f), Size = new(60f, 0.05f, 60f) }
+        );
         var splash = new Entity("Splash").Add(new ParticleSystem { Speed = 0f });
-        var rain = Play(new() { Looping = true, Rate = 50f, Lifetime = 3f, Speed = speed, Gravity = gravity, Bounce = bounce, Direction = Vector3.Down, Spread = 60f, CollidesWith = 1 << 8, Splash = splash });
+        var rain = Play(
+            new()
+            {
+                Looping = true,
+                Rate = 50f,
+                Lifetime = 3f,
+                Speed = speed,
+                Gravity = gravity,
+                Bounce = bounce,
+                Direction = Vector3.Down,
+                Spread = 60f,
+                CollidesWith = 1 << 8,
+                Splash = splash,
+            }
+        );
         for (int frame = 0; frame < 200; frame++)
         {
             peer.StepFrames();
@@ -105,7 +168,16 @@ public sealed class ParticleTests : IDisposable
     [Fact]
     public void AFullStreamKeepsItsLimitAndMakesNoGarbage()
     {
-        var system = Play(new() { Looping = true, Prewarm = true, Rate = 500f, MaxParticles = 100, NoiseStrength = 1f });
+        var system = Play(
+            new()
+            {
+                Looping = true,
+                Prewarm = true,
+                Rate = 500f,
+                MaxParticles = 100,
+                NoiseStrength = 1f,
+            }
+        );
         peer.StepFrames(5);
         long before = GC.GetAllocatedBytesForCurrentThread();
         peer.Step(2f);
@@ -118,8 +190,18 @@ public sealed class ParticleTests : IDisposable
     public void ABoltJoinsItsEndsByWayOfItsBendsForItsTime()
     {
         var root = new Entity("Bolt");
-        var (bend, end) = (root.AddChild("Bend", new(5f, 5f, 0f)).Transform, root.AddChild("End", new(10f, 0f, 0f)).Transform);
-        var bolt = root.Add(new LightningBolt { Bends = [bend], Destination = end, Flash = root.Add<Light>() });
+        var (bend, end) = (
+            root.AddChild("Bend", new(5f, 5f, 0f)).Transform,
+            root.AddChild("End", new(10f, 0f, 0f)).Transform
+        );
+        var bolt = root.Add(
+            new LightningBolt
+            {
+                Bends = [bend],
+                Destination = end,
+                Flash = root.Add<Light>(),
+            }
+        );
         var (first, second) = (new Vector3[33], new Vector3[33]);
         bolt.Fire(0.2f);
         bolt.Trace(first);
@@ -130,10 +212,10 @@ public sealed class ParticleTests : IDisposable
         Assert.InRange(Vector3.Distance(first[16], bend.Position), 0.01f, 2f);
         Assert.NotEqual(first, second);
         Assert.All(second, point => Assert.True(bolt.Bounds.Contains(point)));
-        Assert.True(bolt.IsShowing && bolt.Flash.Enabled);
+        Assert.True(bolt.IsShowing && bolt.Flash!.Enabled);
 
         peer.Step(0.15f);
-        Assert.False(bolt.IsShowing || bolt.Flash.Enabled);
+        Assert.False(bolt.IsShowing || bolt.Flash!.Enabled);
     }
 
     private static ParticleSystem Stream() => new() { Looping = true, Rate = 20f };

@@ -79,9 +79,9 @@ public sealed class RigTests : IDisposable
             m =>
                 m.MirrorX(() =>
                 {
-                    m.Tube(Materials.Concrete, [biped["Thigh.R"], biped["Shin.R"], biped["Foot.R"]], 0.1f);
+                    m.Tube(Materials.Concrete, [biped["Thigh.R"], biped["Shin.R"], biped["Foot.R"]], 0.14f);
                     using (m.Part("Hand"))
-                        m.Sphere(Materials.Concrete, 0.1f, biped["Hand.R"]);
+                        m.Sphere(Materials.Concrete, 0.06f, biped["Hand.R"]);
                 })
         );
         var rig = biped.Build(new("Body"));
@@ -96,7 +96,7 @@ public sealed class RigTests : IDisposable
             (point, i) =>
             {
                 float moved = Vector3.Distance(point, posed[i].Position);
-                if (point.X > 0.28f)
+                if (point.X > 0.315f && point.Y > 0.9f)
                     Assert.Equal(1f, moved, 0.001f);
                 else if (point is { X: < 0f, Y: < 0.3f })
                     Assert.True(moved > 0.5f);

@@ -13,7 +13,14 @@ internal static partial class Particles
     private static Gradient FadeOut => Assets.Shared(() => new Gradient((0.6f, Color.White), (1f, Color.Grey(1f, 0f))));
 
     private static Gradient FadeInAndOut =>
-        Assets.Shared(() => new Gradient((0f, Color.Grey(1f, 0f)), (0.12f, Color.White), (0.45f, Color.Grey(1f, 0.6f)), (1f, Color.Grey(1f, 0f))));
+        Assets.Shared(() =>
+            new Gradient(
+                (0f, Color.Grey(1f, 0f)),
+                (0.12f, Color.White),
+                (0.45f, Color.Grey(1f, 0.6f)),
+                (1f, Color.Grey(1f, 0f))
+            )
+        );
 
     private static Curve Billow => Assets.Shared(() => Curve.Smooth((0f, 0.25f), (0.3f, 0.65f), (1f, 1f)));
 
@@ -48,7 +55,12 @@ internal static partial class Particles
         public ParticleSystem Scaled(float factor) =>
             system.Each(part =>
             {
-                (part.Size, part.Speed, part.Radius, part.Box) = (part.Size * factor, part.Speed * factor, part.Radius * factor, part.Box * factor);
+                (part.Size, part.Speed, part.Radius, part.Box) = (
+                    part.Size * factor,
+                    part.Speed * factor,
+                    part.Radius * factor,
+                    part.Box * factor
+                );
                 part.NoiseStrength *= factor;
                 part.NoiseFrequency /= factor;
             });
@@ -76,15 +88,17 @@ internal static partial class Particles
     public static LightningBolt Lightning(Entity parent, float width = 0.08f, bool continuous = false)
     {
         var bolt = parent.AddChild("Lightning");
-        return bolt.Add(new LightningBolt
-        {
-            Material = EffectMaterials.Arc,
-            Source = bolt.AddChild("Source").Transform,
-            Destination = bolt.AddChild("Destination").Transform,
-            Width = width,
-            Continuous = continuous,
-            Color = new(1.4f, 1.7f, 2.2f),
-        });
+        return bolt.Add(
+            new LightningBolt
+            {
+                Material = EffectMaterials.Arc,
+                Source = bolt.AddChild("Source").Transform,
+                Destination = bolt.AddChild("Destination").Transform,
+                Width = width,
+                Continuous = continuous,
+                Color = new(1.4f, 1.7f, 2.2f),
+            }
+        );
     }
 
     private static ParticleSystem Add(Entity parent, string name, Vector3 at, ParticleSystem system)

@@ -72,6 +72,8 @@ internal sealed record Gait(KeyPose Stance, float Stride, float Seconds, Immutab
     public static Gait Walk(KeyPose stance, float stride, float seconds, float armSwing = 22f) =>
         OnPairs(stance, stride, seconds, ["Foot"]) with
         {
+            Contact = 0.54f,
+            Bob = 0f,
             Sway = stride * 0.012f,
             Flourish = (pose, phase) => Swagger(pose.Turn("Spine", 3f), phase, armSwing, elbows: 14f),
         };
@@ -80,9 +82,9 @@ internal sealed record Gait(KeyPose Stance, float Stride, float Seconds, Immutab
     public static Gait Run(KeyPose stance, float stride, float seconds, float armSwing = 42f) =>
         OnPairs(stance, stride, seconds, ["Foot"]) with
         {
-            Contact = 0.3f,
+            Contact = 0.26f,
             Lift = stride * 0.1f,
-            Bob = stride * 0.02f,
+            Bob = stride * 0.03f,
             ToeDrop = 55f,
             Flourish = (pose, phase) =>
                 Swagger(pose.Turn("Hips", 6f).Turn("Spine", 9f).Turn("Head", -11f), phase, armSwing, elbows: 75f),
@@ -113,7 +115,7 @@ internal sealed record Gait(KeyPose Stance, float Stride, float Seconds, Immutab
         // Following the legs' need exactly would lurch, and holding the deepest would creep: go between.
         var pose = BodyAt(phase);
         float needed = SinkNeeded(pose, phase);
-        pose = pose.Move(Body, 0f, -MathF.Max(needed, Maths.Lerp(needed, deepest, 0.55f)), 0f);
+        pose = pose.Move(Body, 0f, -MathF.Max(needed, Maths.Lerp(needed, deepest, 0.3f)), 0f);
         foreach (var leg in Legs)
         {
             var (position, pitch) = FootAt(leg, phase);

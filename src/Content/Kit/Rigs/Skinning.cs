@@ -3,7 +3,7 @@ namespace Brackmoor.Content.Kit;
 /// <summary>
 /// Weights a model's vertices to bones, by the <see cref="ModelBuilder.Part"/> that each shape was made in. A part
 /// named after one bone ("Head") is rigid; one that lists several ("Arm Forearm Hand") bends among them; a shape in no
-/// part bends with whatever bones lie nearest. The name of a pair means the side that the shape is on, so
+/// part bends with the bones that run through it. The name of a pair means the side that the shape is on, so
 /// <see cref="ModelBuilder.MirrorX"/> gives both limbs.
 /// </summary>
 internal static class Skinning
@@ -12,7 +12,16 @@ internal static class Skinning
     {
         var (mesh, owners) = ShapeBaker.Bake(model.Shapes);
         var spans = Enumerable.Range(0, skeleton.Bones.Length).Select(bone => SpansOf(skeleton, bone)).ToArray();
-        var carriers = owners.Distinct().ToDictionary(shape => shape, shape => CarriersOf(skeleton, shape));
+        var carriers = mesh
+            .Positions.Zip(owners)
+            .GroupBy(vertex => vertex.Second, vertex => vertex.First)
+            .ToDictionary(
+                shape => shape.Key,
+                shape =>
+                    shape.Key.Scope.Part.Length > 0
+                        ? NamedBy(skeleton, shape.Key)
+                        : RunningThrough(skeleton, shape, spans)
+            );
         return mesh with
         {
             BindPoses = [.. skeleton.Bones.Select(bone => Matrix4x4.CreateTranslation(-bone.Position))],
@@ -45,14 +54,34 @@ internal static class Skinning
                 }
         );
 
-    private static int[] CarriersOf(Skeleton skeleton, Shape shape)
+    private static int[] NamedBy(Skeleton skeleton, Shape shape)
     {
         string side = shape.Extent.Transformed(shape.Matrix).Center.X < 0f ? Skeleton.Left : Skeleton.Right;
         string[] names = shape.Scope.Part.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        return names.Length == 0
-            ? [.. Enumerable.Range(0, skeleton.Bones.Length)]
-            : [.. names.Select(name => skeleton.IndexOf(skeleton.Sided(name, side)))];
+        return [.. names.Select(name => skeleton.IndexOf(skeleton.Sided(name, side)))];
     }
+
+    /// <summary>
+    /// The bone nearest to most of the points, and those that lead on from it while they too are nearest to some. A
+    /// hand that hangs beside a thigh is not reached that way, and so does not take the trousers with it.
+    /// </summary>
+    private static int[] RunningThrough(
+        Skeleton skeleton,
+        IEnumerable<Vector3> points,
+        (Vector3 From, Vector3 To)[][] spans
+    )
+    {
+        var votes = points
+            .CountBy(point => Enumerable.Range(0, spans.Length).MinBy(bone => Distance(point, spans[bone])))
+            .ToDictionary();
+        List<int> run = [votes.MaxBy(vote => vote.Value).Key];
+        for (int i = 0; i < run.Count; i++)
+            run.AddRange([.. votes.Keys.Except(run).Where(bone => AreJointed(skeleton, bone, run[i]))]);
+        return [.. run];
+    }
+
+    private static bool AreJointed(Skeleton skeleton, int a, int b) =>
+        skeleton.Bones[a].Parent == b || skeleton.Bones[b].Parent == a;
 
     /// <summary>The nearest bone shares a vertex only with those it is jointed to, so one leg never drags the other.</summary>
     private static BoneWeight Weigh(Skeleton skeleton, int[] carriers, Func<int, float> distanceTo)
@@ -61,7 +90,7 @@ internal static class Skinning
         int nearest = carriers.MinBy(distanceTo);
         float least = MathF.Max(distanceTo(nearest), 1e-4f);
         var others = carriers
-            .Where(bone => skeleton.Bones[bone].Parent == nearest || skeleton.Bones[nearest].Parent == bone)
+            .Where(bone => AreJointed(skeleton, bone, nearest))
             .Select(bone => (Bone: bone, Pull: MathF.Pow(least / MathF.Max(distanceTo(bone), least), Falloff)))
             .Where(other => other.Pull > 0.02f)
             .OrderByDescending(other => other.Pull)

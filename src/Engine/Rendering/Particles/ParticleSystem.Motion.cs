@@ -2,9 +2,6 @@ namespace Brackmoor.Engine.Rendering;
 
 public sealed partial class ParticleSystem
 {
-    /// <summary>How far ahead, in seconds, a particle on a curved path looks for solids.</summary>
-    private const float LookAhead = 0.12f;
-
     [Transient]
     private Particle[]? particles;
 
@@ -34,16 +31,10 @@ public sealed partial class ParticleSystem
     /// <summary>Changes of direction in each metre, roughly.</summary>
     public float NoiseFrequency { get; set; } = 1f;
 
-    /// <summary>The layers whose solids particles meet. With none they pass through everything.</summary>
-    public int CollidesWith { get; set; }
-
-    /// <summary>The share of its speed that a particle keeps when it meets a solid. At 0 it ends there.</summary>
-    public float Bounce { get; set; }
-
-    /// <summary>Emits one particle wherever one of these meets a solid.</summary>
-    public ParticleSystem? Splash { get; set; }
-
-    private Transform? Space => CustomSpace.IsAlive() ? CustomSpace : LocalSpace ? Transform : null;
+    private Transform? Space =>
+        CustomSpace.IsAlive() ? CustomSpace
+        : LocalSpace ? Transform
+        : null;
 
     private Matrix4x4 SpaceToWorld => Space is var space && space.IsAlive() ? space.LocalToWorld : Matrix4x4.Identity;
 
@@ -54,11 +45,14 @@ public sealed partial class ParticleSystem
 
     private void Simulate(float seconds)
     {
-        for (int i = ParticleCount - 1; i >= 0; i--)
+        // The survivors keep their order, which is the order that they are drawn in: swapping would make smoke flicker.
+        int kept = 0;
+        foreach (ref var particle in Live)
         {
-            if (!Move(ref particles![i], seconds))
-                particles[i] = particles[--ParticleCount];
+            if (Move(ref particle, seconds))
+                particles![kept++] = particle;
         }
+        ParticleCount = kept;
 
         if (IsEmitting)
             EmitOver(seconds);
@@ -73,7 +67,11 @@ public sealed partial class ParticleSystem
 
         particle.Velocity = ((particle.Velocity + pull * seconds) / (1f + Drag * seconds)).ClampLength(SpeedLimit);
         var velocity = NoiseStrength == 0f ? particle.Velocity : particle.Velocity + Wander(particle);
-        if (CollidesWith != 0 && particle.Age + seconds >= particle.ClearUntil && MeetsSolid(ref particle, velocity, seconds, isStraight: pull == Vector3.Zero && NoiseStrength == 0f))
+        if (
+            CollidesWith != 0
+            && !IsWayClear(ref particle, velocity, pull, seconds)
+            && Collide(ref particle, velocity, seconds)
+        )
             return Bounce > 0f && (particle.Age += seconds) < particle.Lifetime;
 
         particle.Position += velocity * seconds;
@@ -83,39 +81,10 @@ public sealed partial class ParticleSystem
     private Vector3 Wander(in Particle particle)
     {
         // Three crossed waves: far cheaper than lattice noise, and as good for a mote of dust.
-        var phase = particle.Position * (NoiseFrequency * MathF.PI) + new Vector3(particle.Age + particle.Chance * MathF.Tau);
-        return Vector3.Sin(new(phase.Y + phase.Z * 0.7f, phase.Z - phase.X * 1.3f, phase.X - phase.Y * 0.9f)) * NoiseStrength;
-    }
-
-    /// <summary>One ray covers many frames: a raindrop casts one when it is born and one when it lands.</summary>
-    private bool MeetsSolid(ref Particle particle, Vector3 velocity, float seconds, bool isStraight)
-    {
-        const float Clearance = 0.02f;
-        var toWorld = SpaceToWorld;
-        var heading = Vector3.TransformNormal(velocity, toWorld);
-        float speed = heading.Length();
-        float horizon = MathF.Max(seconds, isStraight ? particle.Lifetime - particle.Age : LookAhead);
-        var from = Vector3.Transform(particle.Position, toWorld);
-        if (!PhysicsQuery.Raycast(from, heading, out var hit, speed * horizon + Clearance, CollidesWith, QueryTriggers.Ignore))
-        {
-            particle.ClearUntil = particle.Age + horizon;
-            return false;
-        }
-
-        // A curved path meets the surface sooner than its tangent says.
-        float secondsAway = hit.Distance / speed;
-        particle.ClearUntil = particle.Age + (isStraight ? secondsAway : secondsAway * 0.5f);
-        if (hit.Distance > speed * seconds + Clearance)
-            return false;
-
-        var landing = hit.Point + hit.Normal * Clearance;
-        if (Splash.IsAlive() && Splash != this)
-            Splash.Emit(1, landing);
-
-        Matrix4x4.Invert(toWorld, out var fromWorld);
-        particle.Position = Vector3.Transform(landing, fromWorld);
-        particle.Velocity = Vector3.TransformNormal(Vector3.Reflect(heading, hit.Normal), fromWorld) * Bounce;
-        return true;
+        var phase =
+            particle.Position * (NoiseFrequency * MathF.PI) + new Vector3(particle.Age + particle.Chance * MathF.Tau);
+        return Vector3.Sin(new(phase.Y + phase.Z * 0.7f, phase.Z - phase.X * 1.3f, phase.X - phase.Y * 0.9f))
+            * NoiseStrength;
     }
 
     private struct Particle
