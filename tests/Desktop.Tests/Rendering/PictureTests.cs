@@ -254,6 +254,19 @@ public sealed class PictureTests
         studio.Expect(Red, Right);
     }
 
+    [Fact]
+    public void ABrokenMeshOrTextureIsReportedAndTheRestIsDrawn()
+    {
+        using var studio = new Studio();
+        studio.ExpectError("spoilt");
+        var material = Studio.Unlit(Red);
+        material.Texture = new("Broken", 4, 4, () => throw new InvalidOperationException("spoilt paint"));
+        studio.Card(material, Left).Mesh = new("Broken", () => throw new InvalidOperationException("spoilt shape"));
+        studio.Card(material, Right);
+
+        studio.Expect(Red, Right);
+    }
+
     private sealed class Brighten : Component, IPictureEffect
     {
         public Material? OnFinishedPicture()

@@ -55,6 +55,8 @@ internal sealed class Studio : IDisposable
 
     public void Step(float seconds) => peer.Step(seconds);
 
+    public void ExpectError(string text) => peer.ExpectError(text);
+
     /// <summary>Draws a frame, and gives the colour that the camera shows where a point of the world lies.</summary>
     public Color See(Vector3 point)
     {

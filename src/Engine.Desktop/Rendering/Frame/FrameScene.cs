@@ -31,7 +31,7 @@ internal sealed class FrameScene
         foreach (var renderer in Scene.Renderers.All)
         {
             if (!renderer.ForceRenderingOff && LayerMask.Has(layers, renderer.Entity.Layer))
-                Add(renderer);
+                AddOrGiveUp(renderer);
         }
 
         foreach (var batch in batches.Batches)
@@ -43,6 +43,20 @@ internal sealed class FrameScene
 
     public ReadOnlySpan<Matrix4x4> CopiesOf(in Drawable drawable) =>
         drawable.Source is ScatterRenderer scatter ? scatter.Placements!.Matrices : batches.MatricesOf(drawable.Batch);
+
+    /// <summary>A mesh is built when it is first measured. One that cannot be is reported once and hidden.</summary>
+    private void AddOrGiveUp(Renderer renderer)
+    {
+        try
+        {
+            Add(renderer);
+        }
+        catch (Exception failure)
+        {
+            renderer.ForceRenderingOff = true;
+            Log.Exception(failure);
+        }
+    }
 
     private void Add(Renderer renderer)
     {

@@ -23,7 +23,9 @@ internal sealed class GpuDevice : IDisposable
         bool offersAnisotropy = !IsSoftware && gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic");
         meshes = new(_ => new(gl));
         skins = new(_ => new(gl));
-        textures = new(texture => GpuTexture.From(gl, texture, IsSoftware, offersAnisotropy && WantsAnisotropy));
+        textures = new(texture =>
+            GpuTexture.From(gl, PaintedOrWhite(texture), IsSoftware, offersAnisotropy && WantsAnisotropy)
+        );
         pictures = new(texture => new(gl, hasDepth: false, texture.Filter));
         emptyLayout = gl.GenVertexArray();
         viewBuffer = gl.GenBuffer();
@@ -95,12 +97,14 @@ internal sealed class GpuDevice : IDisposable
         Gl.BufferData(BufferTargetARB.UniformBuffer, new ReadOnlySpan<ViewBlock>(in view), BufferUsageARB.StreamDraw);
     }
 
-    public void Switch(EnableCap capability, bool on)
+    /// <param name="handedness">Negative for something seen in a mirror, whose front faces wind the other way.</param>
+    public void ShowFaces(bool both, float handedness)
     {
-        if (on)
-            Gl.Enable(capability);
+        if (both)
+            Gl.Disable(EnableCap.CullFace);
         else
-            Gl.Disable(capability);
+            Gl.Enable(EnableCap.CullFace);
+        Gl.FrontFace(handedness < 0f ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
     }
 
     /// <summary>Runs the program in use over the whole target.</summary>
@@ -139,6 +143,20 @@ internal sealed class GpuDevice : IDisposable
 
     private static bool NamesSoftware(string renderer) =>
         renderer.Contains("llvmpipe") || renderer.Contains("softpipe") || renderer.Contains("Software");
+
+    private static Texture PaintedOrWhite(Texture texture)
+    {
+        try
+        {
+            _ = texture.Pixels[texture.Width * texture.Height - 1];
+            return texture;
+        }
+        catch (Exception failure)
+        {
+            Log.Exception(failure);
+            return Texture.White;
+        }
+    }
 
     private static bool TakeIndices(GpuMesh copy, MeshData data)
     {

@@ -59,6 +59,35 @@ internal sealed class DrawQueue(GpuDevice device) : IDisposable
             Add(item with { Indices = mesh.Data.GetSubmesh(slot + drawable.Batch.Submesh) }, drawable, slot);
     }
 
+    /// <summary>For a shadow: drops what light passes through, and joins calls that differ only in how they look.</summary>
+    public void ReduceToDepth()
+    {
+        var all = Items;
+        int kept = 0;
+        foreach (var item in all)
+        {
+            if (item.Material.IsSeeThrough)
+                continue;
+
+            var features =
+                item.Features & (SurfaceFeatures.Instanced | SurfaceFeatures.Clipped) | SurfaceFeatures.DepthOnly;
+            if (kept > 0 && Continues(all[kept - 1], item))
+                all[kept - 1].Indices = all[kept - 1].Indices with
+                {
+                    Count = all[kept - 1].Indices.Count + item.Indices.Count,
+                };
+            else
+                all[kept++] = item with { Features = features };
+        }
+        CollectionsMarshal.SetCount(items, kept);
+
+        static bool Continues(in DrawItem before, in DrawItem item) =>
+            before.Drawable == item.Drawable
+            && before.Material.DoubleSided == item.Material.DoubleSided
+            && before.Indices.Start + before.Indices.Count == item.Indices.Start
+            && ((before.Features | item.Features) & SurfaceFeatures.Clipped) == 0;
+    }
+
     /// <summary>Sends what was gathered to the device. Nothing can be added afterwards.</summary>
     public void Upload()
     {
@@ -134,7 +163,7 @@ internal sealed class DrawQueue(GpuDevice device) : IDisposable
         int start = copies.Count;
         var shape = drawable.Mesh!.Bounds;
         float reach = drawable.Source is ScatterRenderer scatter
-            ? scatter.DrawDistance * frame.Quality.LodBias
+            ? scatter.Reach * frame.Quality.LodBias
             : float.PositiveInfinity;
         foreach (ref readonly var matrix in frame.CopiesOf(drawable))
         {

@@ -90,16 +90,18 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         queue.Begin(view.Camera);
         foreach (int index in casters)
             queue.Add(frame, index, frustum);
+        queue.ReduceToDepth();
         queue.Upload();
 
+        float handedness = Maths.Sign(worldToMap.GetDeterminant());
         device.SetView(new() { ViewProjection = worldToMap });
-        foreach (ref var item in queue.Items)
+        foreach (ref readonly var item in queue.Items)
         {
-            if (item.Material.IsSeeThrough)
-                continue;
-
-            item.Features =
-                item.Features & (SurfaceFeatures.Instanced | SurfaceFeatures.Clipped) | SurfaceFeatures.DepthOnly;
+            // The sun must be stopped by the back of a roof. A lamp is always on the side of its walls that is drawn.
+            device.ShowFaces(
+                maps == sunMaps || item.Material.DoubleSided,
+                frame.Drawables[item.Drawable].ToWorld.GetDeterminant() * handedness
+            );
             var program = shaders.For(new(item.Features));
             program.Use();
             queue.Draw(frame, item, program);
@@ -113,9 +115,7 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         int detail = drawable.Source switch
         {
             SkinnedMeshRenderer => device.Frame.GetHashCode(),
-            ScatterRenderer { DrawDistance: < float.PositiveInfinity } => Vector3
-                .Round(eye / ScatterStep)
-                .GetHashCode(),
+            ScatterRenderer { Reach: < float.PositiveInfinity } => Vector3.Round(eye / ScatterStep).GetHashCode(),
             _ => drawable.Batch.Count,
         };
         return HashCode.Combine(

@@ -125,8 +125,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             ref readonly var drawable = ref frame.Drawables[item.Drawable];
             var program = Prepare(item, drawable, sunCastsShadows);
 
-            device.Switch(EnableCap.CullFace, !item.Material.DoubleSided && drawable.Mesh is not null);
-            gl.FrontFace(drawable.ToWorld.GetDeterminant() < 0f ? FrontFaceDirection.Ccw : FrontFaceDirection.CW);
+            device.ShowFaces(item.Material.DoubleSided || drawable.Mesh is null, drawable.ToWorld.GetDeterminant());
             if (item.Material.Blend == BlendMode.Additive)
                 gl.BlendFuncSeparate(
                     BlendingFactor.SrcAlpha,

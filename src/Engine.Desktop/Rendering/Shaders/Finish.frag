@@ -23,9 +23,9 @@ uniform vec4 material[5];
 
 float speckle(vec2 pixel)
 {
-    vec3 p = fract(pixel.xyx * 0.1031 + fract(time * 7.31));
-    p += dot(p, p.yzx + 33.33);
-    return fract((p.x + p.y) * p.z) - 0.5;
+    uint bits = uint(pixel.x) * 0x9E3779B1u ^ uint(pixel.y) * 0x7A3D51E7u ^ uint(time * 60.0) * 0x4C8F29ABu;
+    bits = (bits ^ bits >> 15) * 0x9E3779B1u;
+    return float(bits >> 24) / 255.0 - 0.5;
 }
 
 void main()
@@ -37,7 +37,8 @@ void main()
     vec2 uv = 0.5 + fromCentre * (1.0 + 0.3 * lens * (rim - step(0.0, lens))) * (1.0 - 0.04 * warp);
     uv += 0.02 * warp * sin(screenUv.yx * vec2(9.0, 11.0) + time * vec2(1.7, 1.3));
     vec2 parting = fromCentre * (0.035 * split * (0.3 + rim));
-    vec3 color = vec3(texture(surfaceTexture, uv + parting).r, texture(surfaceTexture, uv).g, texture(surfaceTexture, uv - parting).b);
+    vec3 color = texture(surfaceTexture, uv).rgb;
+    color.rb = vec2(texture(surfaceTexture, uv + parting).r, texture(surfaceTexture, uv - parting).b);
 #else
     vec2 uv = screenUv;
     vec3 color = texelFetch(surfaceTexture, ivec2(gl_FragCoord.xy), 0).rgb;
@@ -57,7 +58,8 @@ void main()
     // The pivot is low, since most of the game is dark.
     color = (color - 0.2) * contrast + 0.2;
     color = mix(color, veil.rgb, veil.a);
-    color = mix(color, vignetteColor, min(vignette * 2.0, 1.0) * smoothstep(0.0, 1.0, rim * (0.6 + 2.4 * vignette * vignette)));
+    float closedIn = smoothstep(0.0, 1.0, rim * (0.6 + 2.4 * vignette * vignette));
+    color = mix(color, vignetteColor, min(vignette * 2.0, 1.0) * closedIn);
     color += speckle(gl_FragCoord.xy) * grain * (0.08 + 0.35 * grey);
 #endif
 #if CURVED

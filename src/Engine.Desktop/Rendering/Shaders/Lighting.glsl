@@ -54,8 +54,9 @@ float sampleShadow(sampler2DArrayShadow maps, vec2 clip, float layer, float dept
 {
     vec4 at = vec4(clip * 0.5 + 0.5, layer, depth * 0.5 + 0.5);
 #if SOFT_SHADOWS
-    vec4 step = vec4(0.8, 0.3, -0.8, 0.0) / float(textureSize(maps, 0).x);
-    return 0.25 * (texture(maps, at + step.xyww) + texture(maps, at - step.xyww) + texture(maps, at + step.yzww) + texture(maps, at - step.yzww));
+    vec4 nudge = vec4(0.8, 0.3, -0.8, 0.0) / float(textureSize(maps, 0).x);
+    float across = texture(maps, at + nudge.xyww) + texture(maps, at - nudge.xyww);
+    return 0.25 * (across + texture(maps, at + nudge.yzww) + texture(maps, at - nudge.yzww));
 #else
     return texture(maps, at);
 #endif
@@ -74,12 +75,13 @@ float spotShadow(Surface surface, int i)
     return sampleShadow(localShadows, clip.xy, shadowOf(i).x, clip.z);
 }
 
-// The six layers look along +x, -x, +y, -y, +z and -z, with the axes that ShadowPass.cs gives them.
+// The six layers look along +x, -x, +y, -y, +z and -z, with the axes that ShadowPass.Local.cs gives them.
 float pointShadow(Surface surface, int i)
 {
     vec3 ray = liftedTowards(surface, i) - placeOf(i).xyz;
     vec3 size = abs(ray);
-    vec4 face = size.x >= max(size.y, size.z) ? vec4(ray.yzx, 0.0) : size.y >= size.z ? vec4(ray.zxy, 2.0) : vec4(ray, 4.0);
+    vec4 face = size.y >= size.z ? vec4(ray.zxy, 2.0) : vec4(ray, 4.0);
+    face = size.x >= max(size.y, size.z) ? vec4(ray.yzx, 0.0) : face;
     float nearness = 1.0 / max(abs(face.z), 1e-4);
     float layer = shadowOf(i).x + face.w + step(face.z, 0.0);
     return sampleShadow(localShadows, face.xy * nearness, layer, shadowOf(i).y + shadowOf(i).z * nearness);

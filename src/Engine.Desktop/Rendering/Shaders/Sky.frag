@@ -16,7 +16,6 @@ void main()
     vec3 shown = texture(surfaceTexture, direction).rgb * material[0].rgb;
     float range = fogDepth / max(direction.y, 0.01);
     float clear = exp2(-fogColor.w * range) * clamp(range * fogRamp.x + fogRamp.y, 0.0, 1.0);
-    float glow = (min(shown.r, shown.g) - 0.85) * 3.0 * clear;
     shown = mix(fogColor.rgb, min(shown, 1.0), clear) + (pixelNoise(gl_FragCoord.xy) - 0.5) / 255.0;
-    result = vec4(shown, mix(1.0, glow, ambient.w));
+    result = vec4(shown, 1.0 - ambient.w);
 }

@@ -13,12 +13,14 @@ vec3 tap(vec2 offset)
 
 void main()
 {
-    result = vec4(0.25 * (tap(vec2(-1, -1)) + tap(vec2(1, -1)) + tap(vec2(-1, 1)) + tap(vec2(1, 1))), 1.0);
+    vec3 sum = tap(vec2(-1, -1)) + tap(vec2(1, -1)) + tap(vec2(-1, 1)) + tap(vec2(1, 1));
+    result = vec4(0.25 * sum, 1.0);
 }
 #else
 vec4 pair(float offset)
 {
-    return texture(surfaceTexture, screenUv + offset * material[0].xy) + texture(surfaceTexture, screenUv - offset * material[0].xy);
+    vec2 reach = offset * material[0].xy;
+    return texture(surfaceTexture, screenUv + reach) + texture(surfaceTexture, screenUv - reach);
 }
 
 void main()

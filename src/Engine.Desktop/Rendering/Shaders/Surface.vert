@@ -26,13 +26,17 @@ void main()
 
 #if !DEPTH_ONLY
     // The cofactors keep normals upright under uneven scale, and the determinant's sign under a mirror.
-    mat3 cofactors = mat3(cross(model[1].xyz, model[2].xyz), cross(model[2].xyz, model[0].xyz), cross(model[0].xyz, model[1].xyz));
+    mat3 axes = mat3(model);
+    mat3 cofactors = mat3(cross(axes[1], axes[2]), cross(axes[2], axes[0]), cross(axes[0], axes[1]));
     worldNormal = normalize(cofactors * normal) * sign(dot(cofactors[0], model[0].xyz));
 
 #if MOVING
     float gust = eye.w * 1.7 + dot(model[3].xz, vec2(0.21, 0.13));
-    world.xz += sway * max(world.y - model[3].y, 0.0) * vec2(sin(gust) + 0.35 * sin(gust * 2.9 + world.z), 0.6 * cos(gust * 0.8));
-    world += worldNormal * ripple.x * sin(world.x * ripple.z + eye.w * ripple.y) * cos(world.z * ripple.z - eye.w * ripple.y);
+    vec2 wind = vec2(sin(gust) + 0.35 * sin(gust * 2.9 + world.z), 0.6 * cos(gust * 0.8));
+    world.xz += wind * sway * max(world.y - model[3].y, 0.0);
+
+    vec2 phase = world.xz * ripple.z + vec2(eye.w, -eye.w) * ripple.y;
+    world += worldNormal * ripple.x * sin(phase.x) * cos(phase.y);
 #endif
     worldPosition = world;
 #endif

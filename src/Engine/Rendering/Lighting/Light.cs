@@ -41,7 +41,10 @@ public sealed class Light : Component
     /// <summary>Things nearer than this cast no shadow, so that a lamp is not shut in by its own housing.</summary>
     public float ShadowNearPlane { get; set; } = 0.3f;
 
-    /// <summary>The layers that it shines on, and that cast its shadows.</summary>
+    /// <summary>
+    /// The layers that it shines on, and that cast its shadows. A directional light shines on all that a camera sees if
+    /// that camera sees any of them.
+    /// </summary>
     public int CullingMask { get; set; } = LayerMask.All;
 
     protected override void OnEnable() => World.Get<RenderScene>().Lights.Add(this);

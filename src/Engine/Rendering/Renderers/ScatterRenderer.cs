@@ -22,6 +22,11 @@ public sealed class ScatterRenderer : Renderer
     /// <summary>Copies further than this from the camera are left out.</summary>
     public float DrawDistance { get; set; } = float.PositiveInfinity;
 
+    /// <summary>The terrain whose grass this is, if any. Its detail distance then bounds the draw distance.</summary>
+    public Terrain? DetailOf { get; set; }
+
+    internal float Reach => DetailOf.IsAlive() ? MathF.Min(DrawDistance, DetailOf.DetailObjectDistance) : DrawDistance;
+
     public override Bounds Bounds
     {
         get

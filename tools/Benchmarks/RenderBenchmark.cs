@@ -1,0 +1,72 @@
+using Brackmoor.Engine.Desktop;
+using Brackmoor.Engine.Desktop.Rendering;
+using Brackmoor.TestRig;
+using Silk.NET.OpenGL;
+
+namespace Brackmoor.Benchmarks;
+
+/// <summary>A walk with a torch through twelve furnished rooms, at the game's own resolution.</summary>
+internal sealed class RenderBenchmark : IBenchmark
+{
+    private const int Width = 860;
+    private const int Height = 520;
+
+    public string Name => "render";
+
+    public void Run(Report report)
+    {
+        using var peer = new Peer();
+        using var gl = new HiddenGl();
+        var interior = new SampleInterior(new("View", Width, Height));
+
+        using (var renderer = new GlRenderer(gl.Gl))
+        {
+            int mostCalls = 0;
+            void Frame()
+            {
+                interior.Walk();
+                renderer.DrawCamera(interior.Camera);
+                gl.Gl.Finish();
+                mostCalls = Math.Max(mostCalls, renderer.DrawCalls);
+            }
+
+            // The first lap compiles the shaders.
+            Cost.Once(Frame, SampleInterior.StepsInLap);
+            var frames = Enumerable.Range(0, SampleInterior.StepsInLap).Select(_ => Cost.Once(Frame).Milliseconds);
+            report.Figure("frame", Cost.Median(frames), "ms", 33);
+            report.Figure("draw-calls", mostCalls, "calls", 600);
+        }
+
+        using (var renderer = new GlRenderer(WithoutDrawing(gl.Gl)))
+        {
+            var cost = Cost.Of(
+                () =>
+                {
+                    interior.Walk();
+                    renderer.DrawCamera(interior.Camera);
+                },
+                SampleInterior.StepsInLap
+            );
+            report.Figure("processor", cost.Milliseconds, "ms", 2);
+            report.Figure("garbage", cost.Bytes, "bytes", 0);
+        }
+    }
+
+    /// <summary>
+    /// A software rasteriser works inside the calls that touch pixels. With those sent to a harmless function, what is
+    /// left is our own time and the driver's bookkeeping.
+    /// </summary>
+    private static GL WithoutDrawing(GL real) =>
+        GL.GetApi(name =>
+            real.Context.GetProcAddress(
+                name
+                    is "glDrawElements"
+                        or "glDrawElementsInstanced"
+                        or "glDrawArrays"
+                        or "glClear"
+                        or "glBlitFramebuffer"
+                    ? "glGetError"
+                    : name
+            )
+        );
+}
