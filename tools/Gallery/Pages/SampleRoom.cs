@@ -21,7 +21,7 @@ internal sealed class SampleRoom : IGalleryPage
         room.Add(
             new SceneLighting
             {
-                AmbientLight = Color.Hex(0x2C3634),
+                AmbientLight = Color.Hex(0x232C2B),
                 FogColor = Color.Hex(0x56665E),
                 FogDensity = 0.035f,
             }
@@ -37,8 +37,8 @@ internal sealed class SampleRoom : IGalleryPage
         AddLamp(room, new(-HalfWidth + 0.15f, 3.3f, -1.7f), 90f);
         AddLamp(room, new(HalfWidth - 0.15f, 3.6f, 1.7f), -90f);
         AddLamp(room, new(2.2f, 4.1f, HalfLength - 0.15f), 180f);
-        SampleFigure.AddTo(room, new(0.7f, 0f, -1.6f), 205f);
-        peer.Step(0.35f);
+        SampleFigure.AddTo(room, new(0.7f, 0f, -1.6f), 235f);
+        peer.Step(0.56f);
 
         studio.ShootFrom(peer, "torch", new(-0.8f, 2.3f, -6.2f), new(0.6f, 1.9f, 0f), AddTorch);
         studio.ShootFrom(peer, "from-the-deck", new(1.5f, 3.8f, 5.6f), new(-2f, 1.2f, -2f));
@@ -56,13 +56,13 @@ internal sealed class SampleRoom : IGalleryPage
 
     private static void AddTorch(Camera camera) =>
         camera
-            .Entity.AddChild("Torch", new(0.45f, -0.45f, 0.2f))
+            .Entity.AddChild("Torch", new(0.7f, -0.5f, 0.2f))
             .Add(
                 new Light
                 {
                     Type = LightType.Spot,
                     Color = Color.Hex(0xFFF0D2),
-                    Intensity = 2.2f,
+                    Intensity = 3.6f,
                     Range = 24f,
                     SpotAngle = 52f,
                     Beam = 1f,

@@ -22,6 +22,7 @@ internal sealed partial class Synth
     }
 
     /// <summary>Writes the finished sound: centred, as loud as is comfortable, never clipping, and free of clicks.</summary>
+    /// <param name="level">1 is ordinary loudness; more uses up what headroom there is.</param>
     public void Render(float[] output, float level)
     {
         float[] mix = Mixdown();
@@ -33,7 +34,7 @@ internal sealed partial class Synth
         float loudest = master
             .Samples.Chunk(LoudnessWindow)
             .Max(window => MathF.Sqrt(window.Sum(s => s * s) / LoudnessWindow));
-        float gain = level * MathF.Min(Ceiling / master.Peak(), LoudestRms / loudest);
+        float gain = MathF.Min(MathF.Min(level, 1f) * Ceiling / master.Peak(), level * LoudestRms / loudest);
         for (int i = 0; i < output.Length; i++)
             output[i] = master.Samples[i] * gain;
     }

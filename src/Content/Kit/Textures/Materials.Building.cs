@@ -212,7 +212,7 @@ internal static partial class Materials
             .Mottle(t.Speck(), 0.06f)
             .Raise(t.Cloud(32, 40, 2) * 0.25f)
             .Groove(t.Speck(2) > 0.994f ? 0.5f : 0f)
-            .Groove(t.Cracks(3, 1), 0.45f);
+            .Groove(t.Cracks(3, 1) * 0.4f, 0.5f);
 
     private static Daub Coursed(Texel t, Patch block, uint dark, uint light, uint mortar)
     {

@@ -210,14 +210,14 @@ internal static partial class Materials
         DoubleSided = true,
     };
 
-    public static Finish LampAmber => Glow(0xFFAE4A);
+    public static Finish LampAmber => Glow(0xFFA040, 1.25f);
     public static Finish LampCold => Glow(0xC4E8DC);
     public static Finish LampRed => Glow(0xFF3822);
-    public static Finish LampGreen => Glow(0x58F07A);
+    public static Finish LampGreen => Glow(0x30E858);
 
     /// <summary>Something that shines by itself: a bulb, an indicator, an eye.</summary>
-    public static Finish Glow(uint rgb, float strength = 1.5f) =>
-        new("Glow") { Tint = Color.Hex(rgb), Emission = Color.Hex(rgb) * strength };
+    public static Finish Glow(uint rgb, float strength = 1.1f) =>
+        new("Glow") { Tint = Color.Hex(rgb) * 0.3f, Emission = Color.Hex(rgb) * strength };
 
     /// <summary>A colour that ignores light, for map markers.</summary>
     public static Finish Unlit(Color colour) => new("Unlit") { Tint = colour, Unlit = true };

@@ -12,7 +12,7 @@ internal static partial class Materials
         t =>
             Daub.Mix(0x6F7678, 0x969C9B, t.Cloud(3))
                 .Mottle(t.Streak(3, 96), 0.08f)
-                .Coat(0x5A4434, Ramp(t.Cloud(6, 1), 0.68f, 0.95f))
+                .Coat(0x5A4434, 0.5f * Ramp(t.Cloud(6, 1, 5), 0.55f, 1f))
     );
 
     public static readonly Finish Iron = Metal(
@@ -45,7 +45,7 @@ internal static partial class Materials
         128,
         0.6f,
         t =>
-            Daub.Mix(0x94722F, 0xD0A94F, t.Cloud(3, 6))
+            Daub.Mix(0x7C602C, 0xBE9A4C, t.Cloud(3, 6))
                 .Mottle(t.Streak(2, 64), 0.06f)
                 .Coat(0x4F7A62, 0.85f * Ramp(t.Cloud(5, 7), 0.64f, 0.9f))
     ) with
@@ -58,7 +58,7 @@ internal static partial class Materials
         "Copper",
         128,
         0.8f,
-        t => Daub.Mix(0x83452A, 0xBE7648, t.Cloud(4, 8)).Coat(0x548E7A, Ramp(t.Cloud(4, 9), 0.64f, 0.9f))
+        t => Daub.Mix(0x83452A, 0xBE7648, t.Cloud(4, 8)).Coat(0x548E7A, 0.7f * Ramp(t.Cloud(4, 9, 5), 0.55f, 1f))
     ) with
     {
         Smoothness = 0.55f,
@@ -201,14 +201,12 @@ internal static partial class Materials
 
     private static Daub Chipped(Daub paint, Texel t)
     {
-        float wear = t.Cloud(6, 21, 5);
+        float tired = t.Cloud(3, 21, 3);
+        float chip = Ramp(0.45f * tired + 0.55f * t.Cloud(20, 24, 3), 0.675f, 0.705f);
         return paint
-            .Coat(
-                0x8F6A45,
-                0.4f * Ramp(t.Streak(48, 3, 1) * t.Cloud(3, 22, 2), 0.3f, 0.65f) + 0.45f * Ramp(wear, 0.62f, 0.8f)
-            )
-            .Coat(0x664128, Ramp(wear, 0.78f, 0.81f))
-            .Groove(Ramp(wear, 0.78f, 0.81f) * 0.4f, 0.2f)
+            .Coat(0x957452, 0.3f * Ramp(t.Streak(48, 3, 1) * tired, 0.25f, 0.65f) + 0.25f * Ramp(tired, 0.5f, 0.85f))
+            .Coat(0x805A3C, 0.85f * chip)
+            .Groove(chip * 0.3f, 0.2f)
             .Mottle(t.Speck(), 0.03f);
     }
 
