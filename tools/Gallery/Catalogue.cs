@@ -74,7 +74,14 @@ internal static class Catalogue
                         _ => [],
                     };
                     for (int i = 0; i < things.Length; i++)
-                        show(studio, peer, things.Length == 1 ? member.Name : $"{member.Name}-{i}", things[i]);
+                        show(
+                            studio,
+                            peer,
+                            things.Length == 1
+                                ? member.Name
+                                : $"{member.Name}-{i} {(things[i] as Asset)?.Name}".TrimEnd(),
+                            things[i]
+                        );
                 }
             );
         }

@@ -7,9 +7,9 @@ public sealed class SoundOutputTests : IDisposable
     private const int SamplesPerFrame = 44100 / 60;
 
     private readonly Peer peer = new();
-    private readonly SoundOutput output = SoundOutput.OpenLoopback();
     private readonly Entity ears = new("Ears");
     private readonly AudioSource source;
+    private SoundOutput output = SoundOutput.OpenLoopback();
 
     public SoundOutputTests()
     {
@@ -112,6 +112,38 @@ public sealed class SoundOutputTests : IDisposable
 
         source.Play();
         Assert.True(Listen().X > 0.05f);
+    }
+
+    [Fact]
+    public void ALongClipIsMadeWhileFramesGoOnAndIsThenHeard()
+    {
+        output.Dispose();
+        output = SoundOutput.OpenLoopback(waitsForClips: false);
+        using var allowed = new ManualResetEventSlim();
+        source.Clip = new(
+            "Slow",
+            1f,
+            samples =>
+            {
+                allowed.Wait(TimeSpan.FromSeconds(30));
+                Tone(440f).Samples.CopyTo(samples);
+            }
+        );
+        source.Play();
+        Assert.InRange(Listen().X, 0f, 0.001f);
+
+        allowed.Set();
+        Assert.True(SpinWait.SpinUntil(() => Listen().X > 0.05f, TimeSpan.FromSeconds(30)));
+    }
+
+    [Fact]
+    public void MixingMakesNoGarbage()
+    {
+        ears.Add(new AudioReverbFilter { Room = -600f });
+        Listen();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        output.Update(peer.World);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
     private static AudioClip Tone(float hertz) =>

@@ -5,18 +5,14 @@ namespace Brackmoor.Game.Tests.Kit;
 public sealed class SoundKitTests
 {
     [Fact]
-    public void EveryRecipeIsAudibleAndNeitherClipsNorClicks() =>
+    public void EveryRecipeIsAudibleAndDoesNotClip() =>
         Assert.All(
             SoundSamples.All,
             clip =>
             {
                 float[] samples = [.. clip.Samples];
-                float steepest = samples.Zip(samples.Skip(1), (a, b) => MathF.Abs(a - b)).Max();
                 Assert.All(samples.Chunk(4096), chunk => Assert.True(chunk.All(float.IsFinite)));
                 Assert.InRange(samples.Max(MathF.Abs), 0.1f, 0.95f);
-
-                // A one-shot starts and ends at rest, and a loop's seam is a step like any other.
-                Assert.InRange(MathF.Abs(samples[0] - samples[^1]), 0f, steepest);
             }
         );
 

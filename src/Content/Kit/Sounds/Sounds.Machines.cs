@@ -174,7 +174,8 @@ internal static partial class Sounds
                 s.Thump(52f / MathF.Pow(size, 0.3f), 0.9f * size);
                 s.Crackle([500f, 120f, 15f, 2f]).BandPass(1700f).Decay(s.Length * 1.5f, 0.25f).Gain(0.15f);
                 s.Bus().Drive(3.5f).Reverb(1.2f * size);
-            }, 1.8f
+            },
+            1.8f
         );
 
     /// <summary>A size of 0.4 is a rifle, 1 a shotgun.</summary>
@@ -187,7 +188,8 @@ internal static partial class Sounds
                 s.Hiss(0.4f * size).LowPass([9000f, 1500f, 500f, 300f]).Decay(0.4f * size);
                 s.Thump(s.About(85f) / MathF.Sqrt(size), 0.3f * size).Gain(0.8f);
                 s.Bus().Drive(6f).Reverb(1.1f * size, 0.35f);
-            }, 1.8f
+            },
+            1.8f
         );
 
     /// <summary>A loop of a wailing alarm.</summary>

@@ -53,7 +53,8 @@ internal static partial class Sounds
                     .Decay(9f, 0.02f + 0.7f * distance)
                     .Drive(2.5f);
                 s.Bus().Reverb(2.5f, 0.5f);
-            }, 1.5f
+            },
+            1.5f
         );
 
     /// <summary>A loop of running or lapping water; under water it is all gurgle.</summary>

@@ -210,7 +210,7 @@ internal static partial class Materials
         DoubleSided = true,
     };
 
-    public static Finish LampAmber => Glow(0xFFA040, 1.25f);
+    public static Finish LampAmber => Glow(0xFF8C2C, 1.15f);
     public static Finish LampCold => Glow(0xC4E8DC);
     public static Finish LampRed => Glow(0xFF3822);
     public static Finish LampGreen => Glow(0x30E858);
