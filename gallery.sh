@@ -3,5 +3,5 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 
-dotnet build tools/Gallery --nologo --verbosity quiet -consoleLoggerParameters:NoSummary
+log=$(dotnet build tools/Gallery --nologo --verbosity quiet) || { echo "$log" >&2; exit 1; }
 exec dotnet tools/Gallery/bin/Debug/net10.0/Brackmoor.Gallery.dll "$@"

@@ -22,6 +22,7 @@ internal sealed class Probe : Component
             Log.Info($"look {Math.Sign(context.Vector.X)} {Math.Sign(context.Vector.Y)}");
         actions["SwitchItem"].Performed += context => Log.Info($"switch {context.Value}");
         actions["Emote1"].Performed += _ => Capture(device);
+        actions["Jump"].Performed += _ => Log.Info($"mode {device.ScreenMode = (ScreenMode)(((int)device.ScreenMode + 1) % 4)}");
         actions["Emote2"].Performed += _ => StartRoutine(UseGamepad(actions["Move"]));
     }
 

@@ -35,7 +35,7 @@ internal sealed partial class Studio(string folder, Filter filter) : IDisposable
     /// <summary>Writes a picture into the group's folder, and puts it on the group's contact sheet.</summary>
     public void Save(string name, Picture picture, string caption)
     {
-        Write(PathOf(name, ".png"), picture);
+        Write(PathOf(name, ".png"), picture, note: caption == name ? "" : $"  ({caption})");
         thumbnails.Add(Captioned(ContactSheet.Thumbnail(picture), caption));
     }
 
@@ -91,9 +91,9 @@ internal sealed partial class Studio(string folder, Filter filter) : IDisposable
             Write(index == 0 ? $"{stem}.png" : $"{stem}-{index + 1}.png", sheet);
     }
 
-    private static void Write(string path, Picture picture)
+    private static void Write(string path, Picture picture, string note = "")
     {
         picture.SavePng(path);
-        Console.WriteLine(Path.GetFullPath(path));
+        Console.WriteLine(Path.GetFullPath(path) + note);
     }
 }

@@ -23,7 +23,8 @@ internal sealed class ChildProcess : IDisposable
             RedirectStandardError = true,
         };
         start.Environment["DISPLAY"] = display;
-        start.Environment["SDL_VIDEO_DRIVER"] = "x11";
+        start.Environment["SDL_VIDEO_DRIVER"] = null;
+        start.Environment["WAYLAND_DISPLAY"] = "none";
         start.Environment["ALSOFT_DRIVERS"] = "null";
         process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) => Receive(e.Data);

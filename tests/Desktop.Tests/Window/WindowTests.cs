@@ -85,6 +85,24 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void TheGameKeepsDrawingThroughEveryScreenMode()
+    {
+        using var screen = new VirtualScreen();
+        using var probe = StartProbe(screen);
+        screen.Focus("Window probe");
+
+        foreach (var mode in Enum.GetValues<ScreenMode>())
+        {
+            screen.Do("key", "space");
+            probe.Expect($"mode {mode}");
+        }
+
+        screen.Do("mousemove", "100", "125", "click", "1");
+        screen.ExpectPicture("a green plate", picture => IsGreen(picture[100, 50]));
+        Assert.Empty(probe.Errors);
+    }
+
+    [Fact]
     public void ATerminationSignalQuitsCleanly()
     {
         using var screen = new VirtualScreen();

@@ -40,6 +40,7 @@ internal sealed class Stage : IDisposable
                     Shadows = LightShadows.Soft,
                 }
             );
+        camera.Entity.AddChild("Rim light", eulerAngles: new(5f, -125f, 0f)).Add(new Light { Type = LightType.Directional, Color = Color.Hex(0xB8D0E8), Intensity = 0.5f });
         LayFloor();
     }
 
@@ -65,7 +66,9 @@ internal sealed class Stage : IDisposable
         distance = MathF.Max(distance, Span * 0.6f);
         camera.Transform.SetPose(Bounds.Center - rotation * Vector3.Forward * distance, rotation);
         (camera.NearClip, camera.FarClip) = (distance * 0.05f, distance + Span * 4f);
-        QualitySettings.Current.ShadowDistance = distance + Span;
+
+        // Far enough that the model lies within the nearer, sharper shadow map.
+        QualitySettings.Current.ShadowDistance = (distance + Span) * 3f;
         return studio.Capture(peer, width * studio.Magnification, height * studio.Magnification);
     }
 
