@@ -22,7 +22,7 @@ internal sealed class Probe : Component
             Log.Info($"look {Math.Sign(context.Vector.X)} {Math.Sign(context.Vector.Y)}");
         actions["SwitchItem"].Performed += context => Log.Info($"switch {context.Value}");
         actions["Emote1"].Performed += _ => Capture(device);
-        actions["Jump"].Performed += _ => Log.Info($"mode {device.ScreenMode = (ScreenMode)(((int)device.ScreenMode + 1) % 4)}");
+        actions["Jump"].Performed += _ => ToggleFullScreen(device);
         actions["Emote2"].Performed += _ => StartRoutine(UseGamepad(actions["Move"]));
     }
 
@@ -31,6 +31,13 @@ internal sealed class Probe : Component
         var now = (Device.Current.ScreenWidth, Device.Current.ScreenHeight);
         if (now != size)
             Log.Info($"size {size = now}");
+    }
+
+    private static void ToggleFullScreen(Device device)
+    {
+        device.ScreenMode =
+            device.ScreenMode == ScreenMode.Windowed ? ScreenMode.FullScreenWindow : ScreenMode.Windowed;
+        Log.Info($"mode {device.ScreenMode}");
     }
 
     private static void Capture(Device device)

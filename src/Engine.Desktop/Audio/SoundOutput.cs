@@ -23,6 +23,7 @@ public sealed class SoundOutput : IDisposable
     /// <summary>Opens the default device, and offers the microphones to the current world. Null, with a warning, if there is no device.</summary>
     public static SoundOutput? Open()
     {
+        AlsaChatter.Silence();
         if (SoundDevice.Open(loopback: false) is not { } device)
         {
             Log.Warning("No sound device could be opened; playing silently.");

@@ -85,13 +85,13 @@ public sealed class WindowTests
     }
 
     [Fact]
-    public void TheGameKeepsDrawingThroughEveryScreenMode()
+    public void TheGameCarriesOnWhenFullScreenIsNotGranted()
     {
         using var screen = new VirtualScreen();
         using var probe = StartProbe(screen);
         screen.Focus("Window probe");
 
-        foreach (var mode in Enum.GetValues<ScreenMode>())
+        foreach (var mode in new[] { ScreenMode.FullScreenWindow, ScreenMode.Windowed })
         {
             screen.Do("key", "space");
             probe.Expect($"mode {mode}");

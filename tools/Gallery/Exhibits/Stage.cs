@@ -40,7 +40,16 @@ internal sealed class Stage : IDisposable
                     Shadows = LightShadows.Soft,
                 }
             );
-        camera.Entity.AddChild("Rim light", eulerAngles: new(5f, -125f, 0f)).Add(new Light { Type = LightType.Directional, Color = Color.Hex(0xB8D0E8), Intensity = 0.5f });
+        camera
+            .Entity.AddChild("Rim light", eulerAngles: new(5f, -125f, 0f))
+            .Add(
+                new Light
+                {
+                    Type = LightType.Directional,
+                    Color = Color.Hex(0xB8D0E8),
+                    Intensity = 0.5f,
+                }
+            );
         LayFloor();
     }
 
