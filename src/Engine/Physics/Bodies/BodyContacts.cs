@@ -11,7 +11,7 @@ internal sealed class BodyContacts
     /// <summary>The solver takes a gap as small as this for a touch.</summary>
     private const float TouchingGap = 0.02f;
 
-    /// <summary>How the solver undoes an overlap: it lets this much be, and removes this share of the rest in a substep.</summary>
+    /// <summary>How the solver undoes an overlap: it lets this much be, and removes this share of the rest in a step.</summary>
     private const float AllowedOverlap = 0.01f;
     private const float OverlapRecovery = 0.2f;
 
@@ -202,7 +202,7 @@ internal sealed class BodyContacts
     {
         public void Add(in Separation contact)
         {
-            float deepest = AllowedOverlap + Body.Source.MaxDepenetrationVelocity * Dynamics.Substep / OverlapRecovery;
+            float deepest = AllowedOverlap + Body.Source.MaxDepenetrationVelocity * Time.FixedDelta / OverlapRecovery;
             var onBody = contact.Point + contact.Normal * contact.Gap;
             var onOther = onBody - contact.Normal * MathF.Max(contact.Gap, -deepest);
             Solver.RegisterContact(

@@ -6,7 +6,6 @@ namespace Brackmoor.Engine.Physics;
 /// </summary>
 internal sealed class Dynamics : IDisposable
 {
-    public const float Substep = Time.FixedDelta / Substeps;
     private const int Substeps = 3;
 
     private readonly List<Rigidbody> freeBodies = [];

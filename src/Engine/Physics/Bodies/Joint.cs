@@ -126,7 +126,7 @@ public sealed class SpringJoint : Joint
     {
         var socket = link.Add<BallSocket>();
         socket.Initialize(pivot);
-        float pull = MathF.Max(Spring, 1e-3f) * Dynamics.Substep;
+        float pull = MathF.Max(Spring, 1e-3f) * Time.FixedDelta;
         socket.Softness = 1f / (MathF.Max(Damper, 0f) + pull);
         socket.Bias = pull * socket.Softness;
     }

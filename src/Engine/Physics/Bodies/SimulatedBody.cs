@@ -117,14 +117,16 @@ internal sealed class SimulatedBody
 
         Solid.AffectedByGravity = Source.UseGravity;
         Solid.Damping = (Damping(Source.Drag), Damping(Source.AngularDrag + (isLimb ? LimbAngularDrag : 0f)));
-        if (!Source.IsDisturbed && !IsAwake)
+
+        // Any write to a velocity restarts the solver's countdown to sleep.
+        bool wasLimited = IsAwake && (Source.Velocity != (Vector3)Solid.Velocity || Source.AngularVelocity != (Vector3)Solid.AngularVelocity);
+        if (!Source.IsDisturbed && !wasLimited)
             return;
 
-        Vector3 spin = SpinFrom(Source.PendingSpin);
+        var spin = SpinFrom(Source.PendingSpin);
         Solid.Velocity = Source.Velocity.ClampLength(Source.MaxLinearVelocity);
         Solid.AngularVelocity = (Source.AngularVelocity + spin).ClampLength(Source.MaxAngularVelocity);
-        if (Source.IsDisturbed)
-            Solid.SetActivationState(true);
+        Solid.SetActivationState(true);
     }
 
     public void AfterStep()

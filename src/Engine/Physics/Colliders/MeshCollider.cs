@@ -34,10 +34,7 @@ public sealed class MeshCollider : Collider
     private protected override bool HasSize => Mesh is { Data.Indices.Length: >= 3 };
 
     /// <summary>Built when something first comes near, and once for all colliders and worlds that share the geometry.</summary>
-    private TriangleTree Tree =>
-        tree ??= Assets
-            .Shared(() => new ConditionalWeakTable<MeshData, TriangleTree>())
-            .GetValue(Mesh!.Data, BuildTree);
+    private TriangleTree Tree => tree ??= SharedTree(Mesh!.Data);
 
     internal override bool IntersectRay(Vector3 origin, Vector3 direction, ref float distance, out Vector3 normal)
     {
@@ -74,9 +71,13 @@ public sealed class MeshCollider : Collider
         return Matrix4x4.Invert(place.Frame, out worldToLocal);
     }
 
-    private TriangleTree BuildTree(MeshData geometry)
+    private TriangleTree SharedTree(MeshData geometry)
     {
-        var built = new TriangleTree(geometry);
+        var trees = Assets.Shared(() => new ConditionalWeakTable<MeshData, TriangleTree>());
+        if (trees.TryGetValue(geometry, out var built))
+            return built;
+
+        built = trees.GetOrAdd(geometry, new TriangleTree(geometry));
         if (built.RefusedCount > 0)
             Log.Warning(
                 $"Mesh \"{Mesh}\" has {built.RefusedCount} degenerate triangles, which nothing will collide with."

@@ -1,0 +1,180 @@
+using static Brackmoor.Engine.Tests.Physics.Props;
+
+namespace Brackmoor.Engine.Tests.Physics;
+
+public sealed class RigidbodyTests : IDisposable
+{
+    private readonly Peer peer = new();
+    private readonly Transform level = At(Vector3.Zero).Transform;
+
+    public void Dispose() => peer.Dispose();
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(false, 70f)]
+    [InlineData(true, 140f)]
+    [InlineData(true, 250f)]
+    public void ARagdollDroppedOnStairsComesToRestInOnePiece(bool asMesh, float tumble)
+    {
+        Floor(level);
+        Stairs(14, 0.25f, 0.35f, level);
+        if (asMesh)
+            MergeIntoMesh(level);
+        var parts = Mannequin.Spawn(new(0f, 6f, 3f), new(tumble, tumble * 2f, 10f));
+        var sockets = Sockets(parts);
+
+        peer.StepUntil(() => parts.All(part => part.IsSleeping), timeout: 12f);
+
+        AssertWhole(parts, sockets, 0.03f);
+        Assert.All(parts, part => Assert.False(PhysicsQuery.Linecast(part.WorldCenterOfMass + Vector3.Up * 9f, part.WorldCenterOfMass, ~LayerMask.Of(Mannequin.Layer))));
+        Assert.InRange(parts[0].Position.Y, 0.1f, 3.5f);
+    }
+
+    [Theory]
+    [InlineData(true, 20)]
+    [InlineData(true, 144)]
+    [InlineData(false, 20)]
+    [InlineData(false, 144)]
+    public void ARagdollRidesAMovingPlatform(bool isParented, int rate)
+    {
+        peer.FrameTime = 1f / rate;
+        Box(Vector3.Down * 0.1f, new(8f, 0.2f, 8f), parent: level);
+        var parts = Mannequin.Spawn(Vector3.Up, new(80f, 0f, 0f));
+        parts[0].Transform.SetParent(isParented ? level : null);
+        peer.Step(4f);
+        var resting = parts[0].Position;
+
+        for (int frame = 0; frame < rate * 10; frame++)
+        {
+            level.Position += new Vector3(6f, frame < rate * 5 ? -20f : 12f, 0f) / rate;
+            level.Rotate(Vector3.Up * 10f / rate);
+            peer.StepFrames();
+        }
+        peer.Step(0.1f);
+
+        AssertNear(resting, level.InverseTransformPoint(parts[0].Position), 0.15f);
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(144)]
+    public void ARagdollPinnedByOneLimbIsCarriedWholeAndFallsWhenReleased(int rate)
+    {
+        peer.FrameTime = 1f / rate;
+        Floor(level);
+        var parts = Mannequin.Spawn(Vector3.Up * 2f);
+        var sockets = Sockets(parts);
+        var holder = At(Vector3.Up * 2.3f).Add(new Holder { Limb = parts[1] });
+        parts[1].IsKinematic = true;
+
+        for (int frame = 0; frame < rate * 3; frame++)
+        {
+            bool isTeleported = frame == rate * 2;
+            holder.Transform.Position += isTeleported ? Vector3.Right * 60f : Vector3.Forward * 9f / rate;
+            peer.StepFrames();
+            AssertNear(holder.Transform.Position, parts[1].Position);
+            AssertWhole(parts, sockets, 0.15f);
+        }
+
+        holder.Enabled = parts[1].IsKinematic = false;
+        peer.StepUntil(() => parts.All(part => part.IsSleeping), timeout: 12f);
+        Assert.InRange(parts[1].Position.Y, 0.1f, 0.8f);
+    }
+
+    [Fact]
+    public void AFastBodyStopsAtThinGroundAndFallsOnWhenThatGoes()
+    {
+        var hills = Hills();
+        var crate = Crate(new(3f, 40f, 4f));
+        var listener = crate.Entity.Add<Listener>();
+        crate.Velocity = Vector3.Down * 90f;
+
+        peer.StepUntil(() => crate.IsSleeping);
+        Assert.InRange(crate.Position.Y - hills.GetHeight(crate.Position), 0.4f, 0.8f);
+        Assert.InRange(listener.Collisions[0].RelativeVelocity.Y, 90f, 96f);
+
+        hills.Entity.Destroy();
+        peer.Step(2f);
+        Assert.True(crate.Position.Y < -10f);
+    }
+
+    [Fact]
+    public void BodiesStackUnlessTheirLayersPassThroughEachOther()
+    {
+        Floor(level);
+        Rigidbody[] crates = [Crate(Vector3.Up * 0.6f), Crate(new(0.1f, 2f, 0f)), Crate(Vector3.Up * 4f)];
+        (crates[0].Entity.Layer, crates[1].Entity.Layer, crates[2].Entity.Layer) = (6, 6, 7);
+        ContactMatrix.Current.Set(6, 7, touches: false);
+
+        peer.StepUntil(() => crates.All(crate => crate.IsSleeping));
+
+        AssertNear(new(0.1f, 1.5f, 0f), crates[1].Position, 0.08f);
+        AssertNear(Vector3.Up * 0.5f, crates[2].Position, 0.05f);
+    }
+
+    [Fact]
+    public void ForcesDragAndLimitsShapeTheMotion()
+    {
+        var crate = Crate(Vector3.Right * 5f);
+        (crate.UseGravity, crate.Mass) = (false, 2f);
+
+        crate.AddForce(Vector3.Up * 100f);
+        crate.AddForce(Vector3.Up * 2f, ForceMode.Impulse);
+        crate.AddForce(Vector3.Up, ForceMode.VelocityChange);
+        crate.AddExplosionForce(16f, Vector3.Zero, 10f, mode: ForceMode.Impulse);
+        peer.Step(1f);
+        AssertNear(new(9f, 3f, 0f), crate.Position, 0.15f);
+
+        crate.Drag = 1f;
+        peer.Step(1f);
+        Assert.Equal(5f / MathF.E, crate.Velocity.Length(), 0.08f);
+
+        (crate.Drag, crate.UseGravity, crate.MaxLinearVelocity) = (0f, true, 6f);
+        peer.Step(3f);
+        AssertNear(Vector3.Down * 6f, crate.Velocity, 0.1f);
+
+        crate.IsKinematic = true;
+        var held = crate.Position;
+        crate.AddForce(Vector3.One, ForceMode.Impulse);
+        peer.Step(1f);
+        AssertNear(held, crate.Position, 0.13f);
+    }
+
+    [Fact]
+    public void JointsKeepTheirLimitsAndStiffness()
+    {
+        var flap = Crate(Vector3.Forward);
+        flap.Entity.Add(new HingeJoint { Anchor = Vector3.Back, MinAngle = -5f, MaxAngle = 30f });
+        var weight = Crate(Vector3.Right * 5f);
+        weight.Entity.Add(new SpringJoint { Spring = 20f, Damper = 5f });
+        var welded = Crate(Vector3.Left * 5f);
+        welded.Entity.Add(new FixedJoint { Anchor = Vector3.Back });
+
+        peer.Step(5f);
+
+        Assert.Equal(30f, flap.Transform.EulerAngles.X, 2f);
+        Assert.Equal(-9.81f / 20f, weight.Position.Y, 0.05f);
+        AssertNear(Vector3.Left * 5f, welded.Position, 0.03f);
+    }
+
+    private static Rigidbody Crate(Vector3 position) => Box(position, Vector3.One).Entity.Add<Rigidbody>();
+
+    private static Vector3[] Sockets(Rigidbody[] parts) => [.. parts.Skip(1).Select(part => part.Transform.LocalPosition)];
+
+    private static void AssertWhole(Rigidbody[] parts, Vector3[] sockets, float tolerance) =>
+        Assert.All(sockets.Zip(Sockets(parts)), socket => AssertNear(socket.First, socket.Second, tolerance));
+
+    private sealed class Holder : Component
+    {
+        public required Rigidbody Limb;
+
+        protected override void LateUpdate() => Limb.Transform.SetPose(Transform.Position, Transform.Rotation);
+    }
+
+    private sealed class Listener : Component
+    {
+        public readonly List<Collision> Collisions = [];
+
+        protected override void OnCollisionEnter(Collision collision) => Collisions.Add(collision);
+    }
+}

@@ -1,0 +1,129 @@
+using static Brackmoor.Engine.Tests.Physics.Props;
+
+namespace Brackmoor.Engine.Tests.Physics;
+
+public sealed class TriggerTests : IDisposable
+{
+    private readonly Peer peer = new() { FrameTime = Time.FixedDelta };
+    private readonly BoxCollider zone;
+    private readonly Listener heard;
+
+    public TriggerTests()
+    {
+        zone = At(Vector3.Zero).Add(new BoxCollider { Size = new(2f), IsTrigger = true });
+        heard = zone.Entity.Add<Listener>();
+    }
+
+    public void Dispose() => peer.Dispose();
+
+    [Theory]
+    [InlineData("capsule")]
+    [InlineData("solid")]
+    [InlineData("trigger")]
+    [InlineData("body")]
+    public void BothSidesHearEnterStayEveryStepAndExit(string kind)
+    {
+        var visitor = At(Vector3.Right * 5f);
+        visitor.Add<Collider>(kind == "capsule" ? new CharacterController() : new SphereCollider { IsTrigger = kind == "trigger" });
+        if (kind == "body")
+            visitor.Add(new Rigidbody { UseGravity = false });
+        var visitorHeard = visitor.Add<Listener>();
+
+        foreach (float x in new[] { 5f, 1.4f, 1.4f, 1.4f, 1.6f, 1.6f })
+        {
+            visitor.Transform.Position = Vector3.Right * x;
+            peer.StepFrames();
+        }
+
+        Assert.Equal("enter stay stay stay exit", heard.Take());
+        Assert.Equal("enter stay stay stay exit", visitorHeard.Take());
+        Assert.Same(zone, visitorHeard.Other);
+    }
+
+    [Fact]
+    public void AParentsUnevenScaleCarriesAColliderIn()
+    {
+        var parent = At(Vector3.Right * 4f).Transform;
+        Box(Vector3.Zero, Vector3.One, new(0f, 45f, 0f), parent);
+
+        parent.LocalScale = new(4.1f, 1f, 9f);
+        Assert.Equal("", AfterStep());
+        parent.LocalScale = new(4.4f, 1f, 1f);
+        Assert.Equal("enter stay", AfterStep());
+    }
+
+    [Fact]
+    public void SwitchingOffOrDestroyingSendsNoExitAndSwitchingOnEntersAgain()
+    {
+        var visitor = Box(Vector3.Zero, Vector3.One);
+        Assert.Equal("enter stay", AfterStep());
+
+        visitor.Enabled = false;
+        Assert.Equal("", AfterStep());
+        visitor.Enabled = true;
+        Assert.Equal("enter stay", AfterStep());
+        zone.Enabled = false;
+        zone.Enabled = true;
+        Assert.Equal("enter stay", AfterStep());
+        visitor.Entity.DestroyNow();
+        Assert.Equal("", AfterStep());
+    }
+
+    [Fact]
+    public void TheMatrixAndExcludedLayersDecideWhoIsHeard()
+    {
+        ContactMatrix.Current.Set(0, 9, touches: false);
+        var visitor = Box(Vector3.Zero, Vector3.One);
+        visitor.Entity.Layer = 9;
+        Assert.Equal("", AfterStep());
+
+        visitor.Entity.Layer = 10;
+        Assert.Equal("enter stay", AfterStep());
+        visitor.ExcludedLayers = LayerMask.Of(0);
+        Assert.Equal("exit", AfterStep());
+    }
+
+    [Fact]
+    public void ALateListenerOnTheBodyAboveHearsItsColliders()
+    {
+        heard.DestroyNow();
+        var body = At(Vector3.Zero).Add(new Rigidbody { IsKinematic = true });
+        Box(Vector3.Zero, Vector3.One, parent: body.Transform);
+        peer.StepFrames(2);
+
+        var late = body.Entity.Add<Listener>();
+        peer.StepFrames();
+
+        Assert.Equal("enter stay", late.Take());
+    }
+
+    private string AfterStep()
+    {
+        peer.StepFrames();
+        return heard.Take();
+    }
+
+    private sealed class Listener : Component
+    {
+        private readonly List<string> calls = [];
+
+        public Collider? Other { get; private set; }
+
+        public string Take()
+        {
+            string taken = string.Join(' ', calls);
+            calls.Clear();
+            return taken;
+        }
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            Other = other;
+            calls.Add("enter");
+        }
+
+        protected override void OnTriggerStay(Collider other) => calls.Add("stay");
+
+        protected override void OnTriggerExit(Collider other) => calls.Add("exit");
+    }
+}
