@@ -31,6 +31,7 @@ public static class Game
         world.Device.ProductName = "Brackmoor Offline Experimentation";
         world.Device.Version = "1.4-unlimited-stamina";
 
+        ContactRules.Install(world.Get<ContactMatrix>());
         world.Scenes.Register(ShipScene.Name, ShipScene.Author);
         MoonCatalog.RegisterScenes(world.Scenes);
     }

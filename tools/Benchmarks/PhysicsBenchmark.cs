@@ -17,7 +17,22 @@ internal sealed class PhysicsBenchmark : IBenchmark
     {
         using var peer = new Peer { FrameTime = Time.FixedDelta };
         BuildMoon();
-        Walker[] players = [.. Enumerable.Range(0, 4).Select(_ => AddWalker(new CharacterController { Radius = 0.4f, Height = 2.5f, Center = Vector3.Up * 1.28f, StepOffset = 0.5f }))];
+        Walker[] players =
+        [
+            .. Enumerable
+                .Range(0, 4)
+                .Select(_ =>
+                    AddWalker(
+                        new CharacterController
+                        {
+                            Radius = 0.4f,
+                            Height = 2.5f,
+                            Center = Vector3.Up * 1.28f,
+                            StepOffset = 0.5f,
+                        }
+                    )
+                ),
+        ];
 
         Ray[] rays = [.. Enumerable.Range(0, 4096).Select(_ => new Ray(OnGround(2f), Turn() * Vector3.Forward))];
         int next = 0;
@@ -50,7 +65,8 @@ internal sealed class PhysicsBenchmark : IBenchmark
         var heights = new float[Samples, Samples];
         for (int z = 0; z < Samples; z++)
         for (int x = 0; x < Samples; x++)
-            heights[z, x] = MathF.Sin(x * 0.05f) * 6f + MathF.Cos(z * 0.04f) * 5f + MathF.Sin(x * 0.31f + z * 0.23f) * 0.6f;
+            heights[z, x] =
+                MathF.Sin(x * 0.05f) * 6f + MathF.Cos(z * 0.04f) * 5f + MathF.Sin(x * 0.31f + z * 0.23f) * 0.6f;
         return heights;
     }
 
@@ -61,17 +77,21 @@ internal sealed class PhysicsBenchmark : IBenchmark
 
         List<Vector3> corners = [];
         ConvexSurface.Append(Convex.Sphere(Vector3.Zero, 1f), corners);
-        var boulder = new Mesh("Boulder", new MeshData { Positions = [.. corners], Indices = [.. Enumerable.Range(0, corners.Count)] });
+        var boulder = new Mesh(
+            "Boulder",
+            new MeshData { Positions = [.. corners], Indices = [.. Enumerable.Range(0, corners.Count)] }
+        );
 
         for (int i = 0; i < 4000; i++)
-            Scatter().Add<Collider>(
-                (i % 4) switch
-                {
-                    0 => new MeshCollider { Mesh = boulder },
-                    1 => new CapsuleCollider { Height = 8f },
-                    _ => new BoxCollider { Size = new(1f + i % 3, 1f + i % 5, 1f) },
-                }
-            );
+            Scatter()
+                .Add<Collider>(
+                    (i % 4) switch
+                    {
+                        0 => new MeshCollider { Mesh = boulder },
+                        1 => new CapsuleCollider { Height = 8f },
+                        _ => new BoxCollider { Size = new(1f + i % 3, 1f + i % 5, 1f) },
+                    }
+                );
         for (int i = 0; i < 500; i++)
             Scatter().Add(new BoxCollider { Size = new(4f), IsTrigger = true }).Entity.Add<Sensor>();
     }
@@ -107,7 +127,10 @@ internal sealed class PhysicsBenchmark : IBenchmark
         public void Advance()
         {
             var toMiddle = (new Vector3(Side / 2f) - Transform.Position).Flat;
-            var direction = toMiddle.Length() > Side * 0.45f ? toMiddle.Normalized : Quaternion.Euler(0f, Heading += 0.7f, 0f) * Vector3.Forward;
+            var direction =
+                toMiddle.Length() > Side * 0.45f
+                    ? toMiddle.Normalized
+                    : Quaternion.Euler(0f, Heading += 0.7f, 0f) * Vector3.Forward;
             var motion = (direction * 10f).WithY(-7f) * Time.FixedDelta;
             if (TryGet<CharacterController>(out var capsule))
                 capsule.Move(motion);

@@ -24,7 +24,15 @@ public sealed class CharacterControllerTests : IDisposable
     [MemberData(nameof(RatesAndMeshes))]
     public void RunsUpAndDownStairsAtFullPaceWithoutJitter(int rate, bool asMesh)
     {
-        foreach (var (rise, run, speed, sideways) in new[] { (0.2f, 0.3f, Sprint, 0f), (0.3f, 0.3f, Sprint, 0.6f), (0.45f, 0.6f, Sprint, 0f), (0.25f, 0.35f, 1f, 0f) })
+        foreach (
+            var (rise, run, speed, sideways) in new[]
+            {
+                (0.2f, 0.3f, Sprint, 0f),
+                (0.3f, 0.3f, Sprint, 0.6f),
+                (0.45f, 0.6f, Sprint, 0f),
+                (0.25f, 0.35f, 1f, 0f),
+            }
+        )
         {
             ClearLevel();
             Floor(level);
@@ -39,6 +47,35 @@ public sealed class CharacterControllerTests : IDisposable
             var down = Run(-velocity, 10f / speed);
             AssertNear(new(0f, 0f, -2f), Feet, 0.15f);
             Assert.All(down, move => Assert.True(move.Y < 0.003f, $"Rose by {move.Y} going down steps of {rise}."));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(RatesAndMeshes))]
+    public void HugsAWallUpAndDownStairsAndRamps(int rate, bool asMesh)
+    {
+        level.EulerAngles = new(0f, 53f, 0f);
+        foreach (bool isRamp in new[] { false, true })
+        foreach (float lean in new[] { 0f, 4f, -4f })
+        {
+            ClearLevel();
+            Floor(level);
+            Box(Vector3.Right, new(0.2f, 30f, 40f), new(0f, 0f, lean), level);
+            if (isRamp)
+                Box(
+                    Quaternion.Euler(-35f, 0f, 0f) * new Vector3(0f, -0.5f, 5f),
+                    new(9f, 1f, 20f),
+                    new(-35f, 0f, 0f),
+                    level
+                );
+            else
+                Stairs(14, 0.25f, 0.3f, level);
+            Spawn(new(0f, 0f, -2f), rate, asMesh);
+
+            Run(new(3f, 0f, 7f), 1f);
+            Assert.Equal(5f, Feet.Z, 0.25f);
+            Run(new(3f, 0f, -7f), 1f);
+            Assert.Equal(-2f, Feet.Z, 0.25f);
         }
     }
 
@@ -69,7 +106,12 @@ public sealed class CharacterControllerTests : IDisposable
         {
             ClearLevel();
             Floor(level);
-            Box(Quaternion.Euler(-degrees, 0f, 0f) * new Vector3(0f, -0.5f, 15f), new(60f, 1f, 40f), new(-degrees, 0f, 0f), level);
+            Box(
+                Quaternion.Euler(-degrees, 0f, 0f) * new Vector3(0f, -0.5f, 15f),
+                new(60f, 1f, 40f),
+                new(-degrees, 0f, 0f),
+                level
+            );
             Spawn(new(0f, 0f, -2f), rate, asMesh);
 
             Run(new(3f, 0f, Sprint), 1f);
@@ -168,9 +210,19 @@ public sealed class CharacterControllerTests : IDisposable
         var random = new Random(rate);
         Floor(level);
         for (int side = 0; side < 4; side++)
-            Box(Quaternion.Euler(0f, side * 90f, 0f) * new Vector3(0f, 50f, 8f), new(17f, 101f, 0.02f), new(0f, side * 90f, 0f), level);
+            Box(
+                Quaternion.Euler(0f, side * 90f, 0f) * new Vector3(0f, 50f, 8f),
+                new(17f, 101f, 0.02f),
+                new(0f, side * 90f, 0f),
+                level
+            );
         for (int i = 0; i < 40; i++)
-            Box(Spread(8f) * new Vector3(1f, 0.25f, 1f), Vector3.Abs(Spread(2.5f)) + new Vector3(0.02f), Spread(i % 2 * 180f), level);
+            Box(
+                Spread(8f) * new Vector3(1f, 0.25f, 1f),
+                Vector3.Abs(Spread(2.5f)) + new Vector3(0.02f),
+                Spread(i % 2 * 180f),
+                level
+            );
         Spawn(Vector3.Up * 5f, rate, asMesh);
 
         for (int burst = 0; burst < 300; burst++)
@@ -181,12 +233,16 @@ public sealed class CharacterControllerTests : IDisposable
                 capsule.Move(velocity / rate);
                 var bottom = capsule.Transform.Position + Vector3.Up * 0.4f;
                 var touching = new Collider[2];
-                Assert.Equal(1, PhysicsQuery.OverlapCapsule(bottom, bottom + Vector3.Up * 1.7f, 0.4f + Skin - 0.01f, touching));
+                Assert.Equal(
+                    1,
+                    PhysicsQuery.OverlapCapsule(bottom, bottom + Vector3.Up * 1.7f, 0.4f + Skin - 0.01f, touching)
+                );
                 Assert.True(Feet is { X: > -8f and < 8f, Y: > -0.01f, Z: > -8f and < 8f }, $"Escaped to {Feet}.");
             }
         }
 
-        Vector3 Spread(float size) => (new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 2f - Vector3.One) * size;
+        Vector3 Spread(float size) =>
+            (new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 2f - Vector3.One) * size;
     }
 
     [Fact]
@@ -225,7 +281,15 @@ public sealed class CharacterControllerTests : IDisposable
         Floor(level);
         Box(new(0f, 0.1f, 2f), new(9f, 0.2f, 0.1f), parent: level);
         Box(new(0f, 3.4f, 2f), new(9f, 1f, 0.5f), parent: level);
-        At(new(0f, 0.18f, 5f), parent: level).Add(new CapsuleCollider { Radius = 0.18f, Height = 9f, Direction = CapsuleAxis.X });
+        At(new(0f, 0.18f, 5f), parent: level)
+            .Add(
+                new CapsuleCollider
+                {
+                    Radius = 0.18f,
+                    Height = 9f,
+                    Direction = CapsuleAxis.X,
+                }
+            );
         Spawn(Vector3.Zero, rate, asMesh);
 
         Run(Vector3.Forward * 4f, 2f);
@@ -242,6 +306,26 @@ public sealed class CharacterControllerTests : IDisposable
         Spawn(Vector3.Down * 0.9f, 60, asMesh);
 
         AssertNear(Vector3.Zero, Feet, 0.005f);
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(144)]
+    public void FallsOffAHighLedgeAtItsOwnPaceAndCanStandOnASteepFace(int rate)
+    {
+        Box(new(0f, -5f, -5f), new(9f, 10f, 10f), parent: level);
+        Box(new(0f, -8f, 2f), new(9f, 0.2f, 9f), new(60f, 0f, 0f), level);
+        Spawn(Vector3.Back, rate);
+
+        for (int frame = 0; frame < rate / 2; frame++)
+            capsule.Move(new Vector3(0f, -7f, 6f) / rate);
+        Assert.False(capsule.IsGrounded);
+        Assert.InRange(Feet.Y, -2.7f, -2f);
+
+        capsule.Move(Vector3.Down * 20f);
+        var perch = Feet;
+        Run(Vector3.Back * Sprint, 0.5f);
+        AssertNear(perch, Feet, 0.01f);
     }
 
     [Fact]
@@ -287,7 +371,16 @@ public sealed class CharacterControllerTests : IDisposable
 
         peer.FrameTime = 1f / rate;
         capsule = At(level.TransformPoint(feet + Vector3.Up * Skin))
-            .Add(new CharacterController { Radius = 0.4f, Height = 2.5f, Center = Vector3.Up * 1.25f, StepOffset = 0.5f, SkinWidth = Skin });
+            .Add(
+                new CharacterController
+                {
+                    Radius = 0.4f,
+                    Height = 2.5f,
+                    Center = Vector3.Up * 1.25f,
+                    StepOffset = 0.5f,
+                    SkinWidth = Skin,
+                }
+            );
         peer.StepFrames();
         capsule.Move(Vector3.Down * 0.3f);
     }

@@ -13,13 +13,20 @@ public sealed class PhysicsQueryTests : IDisposable
     public void QueriesAgreeWithBruteForceWhileTheSceneChanges()
     {
         var cube = MeshOf(TrianglesOf(Entity.CreateTemplate("Cube").Add<BoxCollider>()));
-        List<Collider> colliders = [Hills().Require<Collider>(), .. Enumerable.Range(0, 100).Select(i => Scatter(i % 5, cube))];
+        List<Collider> colliders =
+        [
+            Hills().Require<Collider>(),
+            .. Enumerable.Range(0, 100).Select(i => Scatter(i % 5, cube)),
+        ];
 
         for (int round = 0; round < 8; round++)
         {
             foreach (var collider in colliders.Skip(1).Where(_ => random.Next(3) == 0))
                 (collider.Transform.Position, collider.Enabled) = (Spread(12f), random.Next(5) > 0);
-            var references = colliders.Where(collider => collider.Enabled).Select(collider => new Reference(collider)).ToList();
+            var references = colliders
+                .Where(collider => collider.Enabled)
+                .Select(collider => new Reference(collider))
+                .ToList();
 
             for (int i = 0; i < 25; i++)
             {
@@ -32,7 +39,11 @@ public sealed class PhysicsQueryTests : IDisposable
                 foreach (var reference in references)
                 {
                     float distance = reference.DistanceTo(ray.Origin);
-                    Assert.Equal(distance, Vector3.Distance(ray.Origin, reference.Collider.ClosestPoint(ray.Origin)), 1e-3f);
+                    Assert.Equal(
+                        distance,
+                        Vector3.Distance(ray.Origin, reference.Collider.ClosestPoint(ray.Origin)),
+                        1e-3f
+                    );
                     if (MathF.Abs(distance - radius) > 1e-3f)
                         Assert.Equal(distance < radius, overlaps.Contains(reference.Collider));
                     reference.Check(ray, 0f, rayHits);
@@ -42,7 +53,10 @@ public sealed class PhysicsQueryTests : IDisposable
                 PhysicsQuery.Raycast(ray, out var first, 20f);
                 Assert.Same(rayHits.FirstOrDefault().Collider, first.Collider);
                 PhysicsQuery.SphereCast(ray, radius, out first, 20f);
-                Assert.Same(sphereHits.FirstOrDefault(hit => !overlaps.Contains(hit.Collider)).Collider, first.Collider);
+                Assert.Same(
+                    sphereHits.FirstOrDefault(hit => !overlaps.Contains(hit.Collider)).Collider,
+                    first.Collider
+                );
             }
         }
     }
@@ -119,7 +133,15 @@ public sealed class PhysicsQueryTests : IDisposable
         Box(Vector3.Forward, Vector3.Zero);
         Box(Vector3.Forward, Vector3.NaN);
         Vector3[] triangle = [new(-1f, -1f, 3f), new(0f, 1f, 3f), new(1f, -1f, 3f)];
-        var mesh = MeshOf([.. triangle, Vector3.One, Vector3.One, Vector3.Zero, Vector3.NaN, Vector3.One, Vector3.Zero]);
+        var mesh = MeshOf([
+            .. triangle,
+            Vector3.One,
+            Vector3.One,
+            Vector3.Zero,
+            Vector3.NaN,
+            Vector3.One,
+            Vector3.Zero,
+        ]);
         var wall = At(Vector3.Zero).Add(new MeshCollider { Mesh = mesh });
 
         Assert.Same(wall, First());
@@ -158,13 +180,16 @@ public sealed class PhysicsQueryTests : IDisposable
     private static Collider? First(int mask = LayerMask.QueryDefault, QueryTriggers triggers = QueryTriggers.Collide) =>
         PhysicsQuery.Raycast(Vector3.Zero, Vector3.Forward, out var hit, 50f, mask, triggers) ? hit.Collider : null;
 
-    private Vector3 Spread(float size) => (new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 2f - Vector3.One) * size;
+    private Vector3 Spread(float size) =>
+        (new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle()) * 2f - Vector3.One) * size;
 
     private Collider Scatter(int kind, Mesh cube)
     {
         var entity = At(Spread(12f), Spread(180f));
         if (kind > 1)
-            entity.Transform.LocalScale = Spread(4f) is var scale ? scale + Vector3.CopySign(new(0.1f), scale) : default;
+            entity.Transform.LocalScale = Spread(4f) is var scale
+                ? scale + Vector3.CopySign(new(0.1f), scale)
+                : default;
         return entity.Add<Collider>(
             kind switch
             {
@@ -192,7 +217,10 @@ public sealed class PhysicsQueryTests : IDisposable
             return collider switch
             {
                 SphereCollider sphere => MathF.Max(0f, local.Length() - sphere.Radius),
-                CapsuleCollider capsule => MathF.Max(0f, ToEdge(local, Vector3.Up * 1.9f, Vector3.Down * 1.9f) - capsule.Radius),
+                CapsuleCollider capsule => MathF.Max(
+                    0f,
+                    ToEdge(local, Vector3.Up * 1.9f, Vector3.Down * 1.9f) - capsule.Radius
+                ),
                 _ when collider.IsConvex && Vector3.LessThanAll(Vector3.Abs(local), new(0.5f)) => 0f,
                 _ => triangles.Min(corners => ToTriangle(point, corners[0], corners[1], corners[2])),
             };
@@ -211,9 +239,13 @@ public sealed class PhysicsQueryTests : IDisposable
             }
 
             // From behind or within, triangles are passed through.
-            bool isFromOutside = collider is TerrainCollider
-                ? ray.Origin.Y > collider.Require<Terrain>().GetHeight(ray.Origin)
-                : !Vector3.LessThanAll(Vector3.Abs(collider.Transform.InverseTransformPoint(ray.Origin)), new(0.5f));
+            bool isFromOutside =
+                collider is TerrainCollider
+                    ? ray.Origin.Y > collider.Require<Terrain>().GetHeight(ray.Origin)
+                    : !Vector3.LessThanAll(
+                        Vector3.Abs(collider.Transform.InverseTransformPoint(ray.Origin)),
+                        new(0.5f)
+                    );
             if (!isFromOutside)
                 return;
 
@@ -228,10 +260,15 @@ public sealed class PhysicsQueryTests : IDisposable
             for (float along = 0f; along < end; along += MathF.Max(clearance, 1e-3f))
             {
                 var point = ray.GetPoint(along);
-                clearance = MathF.Sqrt(bounds.DistanceSquared(point)) - radius is var rough and > 0.5f ? rough : DistanceTo(point) - radius;
+                clearance = MathF.Sqrt(bounds.DistanceSquared(point)) - radius is var rough and > 0.5f
+                    ? rough
+                    : DistanceTo(point) - radius;
                 if (clearance < 1e-3f)
                 {
-                    bool isNearMiss = !hit.Collider.IsAlive() && DistanceTo(ray.GetPoint(along + 0.05f)) - radius > 1e-4f && collider.IsConvex;
+                    bool isNearMiss =
+                        !hit.Collider.IsAlive()
+                        && DistanceTo(ray.GetPoint(along + 0.05f)) - radius > 1e-4f
+                        && collider.IsConvex;
                     Assert.True(end - along < 0.1f || isNearMiss, $"{collider} was met after {along} m, not {end} m.");
                     return;
                 }
@@ -248,7 +285,8 @@ public sealed class PhysicsQueryTests : IDisposable
                 ? MathF.Abs(Vector3.Dot(point - a, normal))
                 : MathF.Min(ToEdge(point, a, b), MathF.Min(ToEdge(point, b, c), ToEdge(point, c, a)));
 
-            bool IsWithin(Vector3 from, Vector3 to) => Vector3.Dot(Vector3.Cross(to - from, point - from), normal) >= 0f;
+            bool IsWithin(Vector3 from, Vector3 to) =>
+                Vector3.Dot(Vector3.Cross(to - from, point - from), normal) >= 0f;
         }
     }
 }

@@ -15,7 +15,8 @@ internal static class Props
         At(center, angles, parent).Add(new BoxCollider { Size = size });
 
     /// <summary>A slab whose top is at the origin.</summary>
-    public static BoxCollider Floor(Transform? parent = null) => Box(Vector3.Down * 0.1f, new(200f, 0.2f, 200f), parent: parent);
+    public static BoxCollider Floor(Transform? parent = null) =>
+        Box(Vector3.Down * 0.1f, new(200f, 0.2f, 200f), parent: parent);
 
     /// <summary>Steps that start at z = 0 and climb along +z to a long landing.</summary>
     public static void Stairs(int steps, float rise, float run, Transform? parent = null)

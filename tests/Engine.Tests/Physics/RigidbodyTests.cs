@@ -26,7 +26,17 @@ public sealed class RigidbodyTests : IDisposable
         peer.StepUntil(() => parts.All(part => part.IsSleeping), timeout: 12f);
 
         AssertWhole(parts, sockets, 0.03f);
-        Assert.All(parts, part => Assert.False(PhysicsQuery.Linecast(part.WorldCenterOfMass + Vector3.Up * 9f, part.WorldCenterOfMass, ~LayerMask.Of(Mannequin.Layer))));
+        Assert.All(
+            parts,
+            part =>
+                Assert.False(
+                    PhysicsQuery.Linecast(
+                        part.WorldCenterOfMass + Vector3.Up * 9f,
+                        part.WorldCenterOfMass,
+                        ~LayerMask.Of(Mannequin.Layer)
+                    )
+                )
+        );
         Assert.InRange(parts[0].Position.Y, 0.1f, 3.5f);
     }
 
@@ -79,6 +89,29 @@ public sealed class RigidbodyTests : IDisposable
         holder.Enabled = parts[1].IsKinematic = false;
         peer.StepUntil(() => parts.All(part => part.IsSleeping), timeout: 12f);
         Assert.InRange(parts[1].Position.Y, 0.1f, 0.8f);
+    }
+
+    [Fact]
+    public void ARagdollThatStartsPulledApartAndHalfSunkGathersItselfCalmly()
+    {
+        Floor(level);
+        MergeIntoMesh(level);
+        var parts = Mannequin.Spawn(Vector3.Up * 0.95f);
+        var sockets = Sockets(parts);
+        for (int i = 1; i < parts.Length; i++)
+            parts[i].Position += Quaternion.Euler(0f, i * 100f, 0f) * Vector3.Forward * 0.4f;
+
+        peer.StepUntil(
+            () =>
+            {
+                Assert.InRange(parts[0].Position.Length(), 0f, 3f);
+                return parts.All(part => part.IsSleeping);
+            },
+            timeout: 12f
+        );
+
+        AssertWhole(parts, sockets, 0.03f);
+        Assert.All(parts, part => Assert.True(part.WorldCenterOfMass.Y > 0f));
     }
 
     [Fact]
@@ -137,14 +170,21 @@ public sealed class RigidbodyTests : IDisposable
         var held = crate.Position;
         crate.AddForce(Vector3.One, ForceMode.Impulse);
         peer.Step(1f);
-        AssertNear(held, crate.Position, 0.13f);
+        Assert.Equal(held, crate.Position);
     }
 
     [Fact]
     public void JointsKeepTheirLimitsAndStiffness()
     {
         var flap = Crate(Vector3.Forward);
-        flap.Entity.Add(new HingeJoint { Anchor = Vector3.Back, MinAngle = -5f, MaxAngle = 30f });
+        flap.Entity.Add(
+            new HingeJoint
+            {
+                Anchor = Vector3.Back,
+                MinAngle = -5f,
+                MaxAngle = 30f,
+            }
+        );
         var weight = Crate(Vector3.Right * 5f);
         weight.Entity.Add(new SpringJoint { Spring = 20f, Damper = 5f });
         var welded = Crate(Vector3.Left * 5f);
@@ -159,7 +199,8 @@ public sealed class RigidbodyTests : IDisposable
 
     private static Rigidbody Crate(Vector3 position) => Box(position, Vector3.One).Entity.Add<Rigidbody>();
 
-    private static Vector3[] Sockets(Rigidbody[] parts) => [.. parts.Skip(1).Select(part => part.Transform.LocalPosition)];
+    private static Vector3[] Sockets(Rigidbody[] parts) =>
+        [.. parts.Skip(1).Select(part => part.Transform.LocalPosition)];
 
     private static void AssertWhole(Rigidbody[] parts, Vector3[] sockets, float tolerance) =>
         Assert.All(sockets.Zip(Sockets(parts)), socket => AssertNear(socket.First, socket.Second, tolerance));

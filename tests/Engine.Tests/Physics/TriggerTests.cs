@@ -24,7 +24,9 @@ public sealed class TriggerTests : IDisposable
     public void BothSidesHearEnterStayEveryStepAndExit(string kind)
     {
         var visitor = At(Vector3.Right * 5f);
-        visitor.Add<Collider>(kind == "capsule" ? new CharacterController() : new SphereCollider { IsTrigger = kind == "trigger" });
+        visitor.Add<Collider>(
+            kind == "capsule" ? new CharacterController() : new SphereCollider { IsTrigger = kind == "trigger" }
+        );
         if (kind == "body")
             visitor.Add(new Rigidbody { UseGravity = false });
         var visitorHeard = visitor.Add<Listener>();

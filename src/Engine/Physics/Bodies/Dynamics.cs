@@ -38,9 +38,9 @@ internal sealed class Dynamics : IDisposable
         AbsorbMoves();
         foreach (var group in groups)
             group.RideFloor();
-        WritePoses(1f, hideLag: isStale);
         if (isStale)
             Rebuild();
+        WritePoses(1f, hideLag: false);
 
         bool isAnyAwake = false;
         foreach (var group in groups)
@@ -66,6 +66,10 @@ internal sealed class Dynamics : IDisposable
 
     public void Present(float share)
     {
+        // A body that has just been made kinematic must stay exactly where code has put it.
+        if (isStale)
+            return;
+
         AbsorbMoves();
         WritePoses(share, hideLag: true);
     }

@@ -119,7 +119,9 @@ internal sealed class SimulatedBody
         Solid.Damping = (Damping(Source.Drag), Damping(Source.AngularDrag + (isLimb ? LimbAngularDrag : 0f)));
 
         // Any write to a velocity restarts the solver's countdown to sleep.
-        bool wasLimited = IsAwake && (Source.Velocity != (Vector3)Solid.Velocity || Source.AngularVelocity != (Vector3)Solid.AngularVelocity);
+        bool wasLimited =
+            IsAwake
+            && (Source.Velocity != (Vector3)Solid.Velocity || Source.AngularVelocity != (Vector3)Solid.AngularVelocity);
         if (!Source.IsDisturbed && !wasLimited)
             return;
 

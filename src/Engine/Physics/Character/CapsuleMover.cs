@@ -131,8 +131,7 @@ internal sealed partial class CapsuleMover(CharacterController controller)
     private bool TryStep(Vector3 start, Vector3 across, float lift, int firstTouch, ref Vector3 best)
     {
         int earlierTouches = touches.Count;
-        var raised = start;
-        Advance(ref raised, Vector3.Up * lift, out _, out _);
+        var raised = Slide(start, Vector3.Up * lift);
         ForgetTouchesFrom(earlierTouches);
 
         var at = Walk(raised, across, out _);
@@ -179,7 +178,10 @@ internal sealed partial class CapsuleMover(CharacterController controller)
 
             if (obstacle is not { } earlier || contact.Normal.Y > earlier.Normal.Y)
                 obstacle = contact;
-            var wall = contact.Normal.Flat.Normalized;
+
+            // Climbing brings an overhang nearer, so there the way on is the crease between it and the slope.
+            float overhang = rise > 0f ? MathF.Min(contact.Normal.Y, 0f) : 0f;
+            var wall = (contact.Normal - slope * (overhang / slope.Y)).Flat.Normalized;
             remaining -= wall * MathF.Min(0f, Vector3.Dot(remaining, wall));
             bool isCornered =
                 Vector3.Dot(remaining.Normalized, earlierWall) < -1e-3f || Vector3.Dot(remaining, across) <= 0f;
