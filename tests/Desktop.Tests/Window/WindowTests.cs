@@ -54,9 +54,9 @@ public sealed class WindowTests
         probe.Expect("switch -1");
         screen.Do("key", "1");
         probe.Expect("captured");
-        screen.ExpectPointer("held in the window", x => x < 960);
         screen.Do("mousemove_relative", "--", "-40", "-30");
         probe.Expect("look -1 1");
+        screen.ExpectPointer("held in the window", x => x < 960);
 
         screen.Do("keydown", "w");
         probe.Expect("move <0, 1>");
