@@ -18,6 +18,7 @@ internal static class Catalogue
             .Assembly.GetTypes()
             .Concat(typeof(Catalogue).Assembly.GetTypes())
             .Where(type => !type.ContainsGenericParameters && !type.Name.StartsWith('<'))
+            .Where(type => type != typeof(Content.Game)) // It only gathers the other classes' lists.
             .SelectMany(ExhibitsOf)
             .Concat(Pages())
             .OrderBy(exhibit => exhibit.Group, StringComparer.Ordinal);
@@ -67,23 +68,21 @@ internal static class Catalogue
                 studio =>
                 {
                     using var peer = new Peer();
-                    T[] things = read() switch
-                    {
-                        T one => [one],
-                        IEnumerable<T> many => [.. many],
-                        _ => [],
-                    };
-                    for (int i = 0; i < things.Length; i++)
-                        show(
-                            studio,
-                            peer,
-                            things.Length == 1
-                                ? member.Name
-                                : $"{member.Name}-{i} {(things[i] as Asset)?.Name}".TrimEnd(),
-                            things[i]
-                        );
+                    foreach (var (name, thing) in Contents<T>(member.Name, read()))
+                        show(studio, peer, name, thing);
                 }
             );
         }
     }
+
+    private static (string Name, T Thing)[] Contents<T>(string member, object? value) =>
+        value switch
+        {
+            T one => [(member, one)],
+            IEnumerable<T> many => [.. many.Select((thing, i) => (NameInList(member, i, thing), thing))],
+            _ => [],
+        };
+
+    private static string NameInList(string list, int index, object? thing) =>
+        thing is Entity template ? $"{index} {template.Name}" : $"{list}-{index} {(thing as Asset)?.Name}".TrimEnd();
 }
