@@ -586,16 +586,6 @@ public partial class RoundManager { public void DestroyTreeOnLocalClient(Vector3
 
 public partial class AdjacentRoomCullingModified : Component;
 
-public partial class AnimatedObjectTrigger : NetworkComponent;
-public partial class AnimatedObjectTrigger { public bool isBool; }
-public partial class AnimatedObjectTrigger { public bool boolValue; }
-public partial class AnimatedObjectTrigger { public bool setInitialState; }
-public partial class AnimatedObjectTrigger { public bool initialBoolState; }
-public partial class AnimatedObjectTrigger { public Animator? triggerAnimator; }
-public partial class AnimatedObjectTrigger { public string animationString = ""; }
-public partial class AnimatedObjectTrigger { public void SetInitialState() { } }
-public partial class AnimatedObjectTrigger { public void SetBoolOnClientOnly(bool setTo) { } }
-public partial class AnimatedObjectTrigger { public void TriggerAnimation(PlayerControllerB playerWhoTriggered) { } }
 
 public partial class BreakerBox : NetworkComponent;
 public partial class BreakerBox { public bool isPowerOn; }
@@ -621,40 +611,6 @@ public partial class EntranceTeleport { public int entranceId; }
 public partial class EntranceTeleport { public bool isEntranceToBuilding; }
 public partial class EntranceTeleport { public Transform entrancePoint = null!; }
 
-public partial class InteractTrigger : NetworkComponent;
-public partial class InteractTrigger { public bool interactable; }
-public partial class InteractTrigger { public bool holdInteraction; }
-public partial class InteractTrigger { public bool oneHandedItemAllowed; }
-public partial class InteractTrigger { public bool twoHandedItemAllowed; }
-public partial class InteractTrigger { public bool specialCharacterAnimation; }
-public partial class InteractTrigger { public bool isLadder; }
-public partial class InteractTrigger { public bool usingLadder; }
-public partial class InteractTrigger { public bool allowUseWhileInAnimation; }
-public partial class InteractTrigger { public bool isPlayingSpecialAnimation; }
-public partial class InteractTrigger { public bool isBeingHeldByPlayer; }
-public partial class InteractTrigger { public bool stopAnimationManually; }
-public partial class InteractTrigger { public bool interactCooldown; }
-public partial class InteractTrigger { public string hoverTip = ""; }
-public partial class InteractTrigger { public string disabledHoverTip = ""; }
-public partial class InteractTrigger { public string holdTip = ""; }
-public partial class InteractTrigger { public string animationString = ""; }
-public partial class InteractTrigger { public float timeToHold; }
-public partial class InteractTrigger { public float currentCooldownValue; }
-public partial class InteractTrigger { public float timeToHoldSpeedMultiplier; }
-public partial class InteractTrigger { public float cooldownTime; }
-public partial class InteractTrigger { public Sprite? hoverIcon; }
-public partial class InteractTrigger { public Sprite? disabledHoverIcon; }
-public partial class InteractTrigger { public Transform? lockedPlayer; }
-public partial class InteractTrigger { public InteractEvent onInteract = new(); }
-public partial class InteractTrigger { public InteractEvent onInteractEarly = new(); }
-public partial class InteractTrigger { public InteractEvent onCancelAnimation = new(); }
-public partial class InteractTrigger { public InteractEvent onStopInteract = new(); }
-public partial class InteractTrigger { public void StopSpecialAnimation() { } }
-public partial class InteractTrigger { public void CancelAnimationExternally() { } }
-public partial class InteractTrigger { public void HoldInteractNotFilled() { } }
-public partial class InteractTrigger { public void Interact(Transform playerTransform) { } }
-public partial class InteractTrigger { public void SetInteractTriggerNotInAnimation(int playerUsing = -1) { } }
-public partial class InteractTrigger { public void StopInteraction() { } }
 
 public partial class AlarmButton : Component;
 public partial class AlarmButton { public float timeSincePushing; }
