@@ -149,9 +149,9 @@ public partial class StartOfRound { public AudioClip playerFallDeath = null!; }
 public partial class StartOfRound { public AudioClip playerCrushDeath = null!; }
 public partial class StartOfRound { public AudioClip playerHitGroundHard = null!; }
 public partial class StartOfRound { public AudioClip playerHitGroundSoft = null!; }
-public partial class StartOfRound { public AudioClip playerDragFootSFX = null!; }
+public partial class StartOfRound { public AudioClip[] playerDragFootSFX = []; }
 public partial class StartOfRound { public AudioClip changeSuitSFX = null!; }
-public partial class StartOfRound { public AudioClip playerShoveSFX = null!; }
+public partial class StartOfRound { public AudioClip[] playerShoveSFX = []; }
 public partial class StartOfRound { public AudioClip[] playerGrabSFX = []; }
 public partial class StartOfRound { public AudioClip[] statusEffectClips = []; }
 public partial class StartOfRound { public AudioClip[] shutDoorMetal = []; }
@@ -358,38 +358,14 @@ public partial class ScanNodeProperties { public int creatureScanID; }
 public partial class ScanNodeProperties { public int nodeType; }
 public partial class ScanNodeProperties { public bool requiresLineOfSight; }
 
-public partial class DeadBodyInfo : Component;
-public partial class DeadBodyInfo { public PlayerControllerB playerScript = null!; }
-public partial class DeadBodyInfo { public bool isInShip; }
-public partial class DeadBodyInfo { public bool parentedToShip; }
-public partial class DeadBodyInfo { public bool matchPositionExactly; }
-public partial class DeadBodyInfo { public bool deactivated; }
-public partial class DeadBodyInfo { public bool canBeGrabbedBackByPlayers; }
-public partial class DeadBodyInfo { public bool bodyBleedingHeavily; }
-public partial class DeadBodyInfo { public Rigidbody[] bodyParts = []; }
-public partial class DeadBodyInfo { public GrabbableObject? grabBodyObject; }
-public partial class DeadBodyInfo { public Transform? attachedTo; }
-public partial class DeadBodyInfo { public Transform? secondaryAttachedTo; }
-public partial class DeadBodyInfo { public Rigidbody? attachedLimb; }
-public partial class DeadBodyInfo { public Rigidbody? secondaryAttachedLimb; }
-public partial class DeadBodyInfo { public Vector3 spawnPosition; }
-public partial class DeadBodyInfo { public Light nightVisionRadar = null!; }
-public partial class DeadBodyInfo { public ParticleSystem beamUpParticle = null!; }
-public partial class DeadBodyInfo { public ParticleSystem beamOutParticle = null!; }
-public partial class DeadBodyInfo { public AudioSource bodyAudio = null!; }
-public partial class DeadBodyInfo { public void SetBodyPartsKinematic(bool setKinematic = true) { } }
-public partial class DeadBodyInfo { public void SetRagdollPositionSafely(Vector3 newPosition, bool disableSpecialEffects = false) { } }
-public partial class DeadBodyInfo { public void DeactivateBody(bool setActive) { } }
 
-public partial class MoveToExitSpecialAnimation : Component;
 
-public partial class PlayerPhysicsRegion : Component;
 
-public partial class FootstepSurface;
-public partial class FootstepSurface { public string surfaceTag = ""; }
-public partial class FootstepSurface { public AudioClip[] clips = []; }
 
 public partial class GrabbableObject : NetworkComponent;
+public partial class GrabbableObject { public NetworkObject? GetPhysicsRegionOfDroppedObjectSynced(PlayerControllerB? playerDropping, out Vector3 hitPoint, bool disallowDroppingAhead, Vector3 playerPosition, Vector3 dropPosition, Vector3 playerCamPosition, Vector3 playerCamRotation) { hitPoint = default; return null; } }
+public partial class GrabbableObject { public NetworkObject? GetPhysicsRegionOfDroppedObject(PlayerControllerB? playerDropping, out Vector3 hitPoint, bool disallowDroppingAhead = false) { hitPoint = default; return null; } }
+public partial class GrabbableObject { public void FallToGround(bool randomizePosition = false) { } }
 public partial class GrabbableObject { public Item itemProperties = null!; }
 public partial class GrabbableObject { public int scrapValue; }
 public partial class GrabbableObject { public int floorYRot; }
@@ -488,6 +464,7 @@ public partial class Item { public Mesh[] meshVariants = []; }
 public partial class Item { public Material[] materialVariants = []; }
 
 public partial class RagdollGrabbableObject : GrabbableObject;
+public partial class RagdollGrabbableObject { public int bodyID; }
 public partial class RagdollGrabbableObject { public DeadBodyInfo? ragdoll; }
 
 public partial class SprayPaintItem : GrabbableObject;
@@ -499,6 +476,8 @@ public partial class PatcherTool : GrabbableObject;
 public partial class PatcherTool { public static int finishedShockMinigame; }
 
 public partial class WalkieTalkie : GrabbableObject;
+public partial class WalkieTalkie { public bool clientIsHoldingAndSpeakingIntoThis; }
+public partial class WalkieTalkie { public static List<WalkieTalkie> allWalkieTalkies => []; }
 public partial class WalkieTalkie { public static void TransmitOneShotAudio(AudioSource? audioSource, AudioClip? clip, float vol = 1f) { } }
 
 public partial class FlashlightItem : GrabbableObject;

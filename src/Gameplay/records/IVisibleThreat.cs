@@ -11,7 +11,7 @@ public interface IVisibleThreat
     Transform GetThreatTransform();
     Vector3 GetThreatVelocity();
     float GetVisibility();
-    int SendSpecialBehaviour(int id);
+    bool SendSpecialBehaviour(int id);
     GrabbableObject? GetHeldObject();
     bool IsThreatDead();
 }

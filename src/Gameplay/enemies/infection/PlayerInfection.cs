@@ -1,0 +1,14 @@
+namespace Brackmoor.Gameplay;
+
+/// <summary>How far the growth has got in one player.</summary>
+public sealed partial class PlayerInfection
+{
+    public bool infected;
+    public float infectionMeter;
+
+    /// <summary>How many things are curing it.</summary>
+    public int healing;
+
+    /// <summary>Scales the rate at which it advances.</summary>
+    public float multiplier = 1f;
+}

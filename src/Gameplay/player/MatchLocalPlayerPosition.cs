@@ -1,0 +1,11 @@
+namespace Brackmoor.Gameplay;
+
+/// <summary>Keeps its object where this peer's player is.</summary>
+public sealed class MatchLocalPlayerPosition : Component
+{
+    protected override void LateUpdate()
+    {
+        if (PlayerControllerB.Local is var player && player.IsAlive())
+            Transform.Position = player.Transform.Position;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Brackmoor.Gameplay;
+
+/// <summary>A marker, with no behaviour of its own.</summary>
+public sealed class OnPlayerJumpEvent : Component;
