@@ -342,6 +342,8 @@ public partial class QuickMenuManager { public void AddUserToPlayerList(ulong st
 public partial class QuickMenuManager { public void RemoveUserFromPlayerList(int playerObjectId) { } }
 
 public partial class IngamePlayerSettings : Component;
+public partial class IngamePlayerSettings { public Settings settings = new(); }
+public partial class IngamePlayerSettings { public sealed class Settings { public bool toggleSprint; public bool headBobbing; public bool invertYAxis; public int lookSensitivity; } }
 public partial class IngamePlayerSettings { public static IngamePlayerSettings Instance => Singleton<IngamePlayerSettings>.Value; }
 public partial class IngamePlayerSettings { public bool flipCamera; }
 public partial class IngamePlayerSettings { public bool changesNotApplied; }

@@ -95,7 +95,8 @@ public sealed partial class DeadBodyInfo
         }
     }
 
-    private bool LiesWithin(Collider volume) => volume.ClosestPoint(bodyParts[CarriedPart].Position).IsNear(bodyParts[CarriedPart].Position);
+    private bool LiesWithin(Collider volume) =>
+        volume.ClosestPoint(bodyParts[CarriedPart].Position).IsNear(bodyParts[CarriedPart].Position);
 
     private void LeaveShip()
     {
@@ -131,7 +132,10 @@ public sealed partial class DeadBodyInfo
     {
         var gap = holder.Position - limb.Position;
         forceDirection = gap.Normalized;
-        limb.AddForce(forceDirection * (speedMultiplier * Maths.Clamp(gap.Length(), 0.2f, 2.5f)), ForceMode.VelocityChange);
+        limb.AddForce(
+            forceDirection * (speedMultiplier * Maths.Clamp(gap.Length(), 0.2f, 2.5f)),
+            ForceMode.VelocityChange
+        );
         if (limb.Velocity.LengthSquared() > maxVelocity)
             limb.Velocity = limb.Velocity.Normalized * maxVelocity;
     }
@@ -153,7 +157,8 @@ public sealed partial class DeadBodyInfo
     private void Release()
     {
         wasMatchingPosition = false;
-        bool onPlatform = physicsParentCollider.IsAlive() && physicsParentCollider.Enabled && LiesWithin(physicsParentCollider);
+        bool onPlatform =
+            physicsParentCollider.IsAlive() && physicsParentCollider.Enabled && LiesWithin(physicsParentCollider);
         if (onPlatform || Round.shipBounds.Bounds.Contains(Transform.Position))
         {
             Transform.SetParent(onPlatform ? physicsParent : Round.elevatorTransform);

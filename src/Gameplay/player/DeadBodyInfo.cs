@@ -13,7 +13,13 @@ public sealed partial class DeadBodyInfo : Component
     public const int CarriedPart = 5;
 
     /// <summary>The tags of a body's parts, by the dead player's slot.</summary>
-    public static readonly ImmutableArray<string> PartTags = ["PlayerRagdoll", "PlayerRagdoll1", "PlayerRagdoll2", "PlayerRagdoll3"];
+    public static readonly ImmutableArray<string> PartTags =
+    [
+        "PlayerRagdoll",
+        "PlayerRagdoll1",
+        "PlayerRagdoll2",
+        "PlayerRagdoll3",
+    ];
 
     private const float RestSeconds = 5f;
 
@@ -53,11 +59,20 @@ public sealed partial class DeadBodyInfo : Component
     public ParticleSystem? bloodSplashParticle;
     public AudioSource? playAudioOnDeath;
 
-    [Authored] public AudioSource bodyAudio = null!;
-    [Authored] public Transform radarDot = null!;
-    [Authored] public Light nightVisionRadar = null!;
-    [Authored] public ParticleSystem beamUpParticle = null!;
-    [Authored] public ParticleSystem beamOutParticle = null!;
+    [Authored]
+    public AudioSource bodyAudio = null!;
+
+    [Authored]
+    public Transform radarDot = null!;
+
+    [Authored]
+    public Light nightVisionRadar = null!;
+
+    [Authored]
+    public ParticleSystem beamUpParticle = null!;
+
+    [Authored]
+    public ParticleSystem beamOutParticle = null!;
 
     public bool bodyMovedThisFrame;
     public bool serverSyncedPositionWithClients;
@@ -114,7 +129,8 @@ public sealed partial class DeadBodyInfo : Component
             model.Material = changeMaterial;
     }
 
-    public void AddForceToBodyPart(int bodyPartIndex, Vector3 force) => bodyParts[bodyPartIndex].AddForce(force, ForceMode.Impulse);
+    public void AddForceToBodyPart(int bodyPartIndex, Vector3 force) =>
+        bodyParts[bodyPartIndex].AddForce(force, ForceMode.Impulse);
 
     public void StopFloatingBody()
     {
@@ -149,7 +165,10 @@ public sealed partial class DeadBodyInfo : Component
             TakePlayersPose();
         }
 
-        var props = RoundManager.Instance.IsAlive() && RoundManager.Instance.mapPropsContainer.IsAlive() ? RoundManager.Instance.mapPropsContainer.Transform : null;
+        var props =
+            RoundManager.Instance.IsAlive() && RoundManager.Instance.mapPropsContainer.IsAlive()
+                ? RoundManager.Instance.mapPropsContainer.Transform
+                : null;
         if (detachedHead && detachedHeadObject.IsAlive())
         {
             if (props.IsAlive())
@@ -180,8 +199,7 @@ public sealed partial class DeadBodyInfo : Component
         if (IsHeld && matchPositionExactly)
             FreeSnaggedParts(attachedTo);
 
-        var viewer = PlayerControllerB.Local;
-        if (!viewer.IsAlive())
+        if (!LocalPlayer.Exists(out var viewer))
             return;
 
         if (!seenByLocalPlayer)
@@ -309,7 +327,15 @@ public sealed partial class DeadBodyInfo : Component
 
         foreach (var player in Round.allPlayerScripts)
         {
-            if (player.isPlayerControlled && !PhysicsQuery.Linecast(player.gameplayCamera.Transform.Position, Transform.Position, Round.collidersAndRoomMaskAndDefault, QueryTriggers.Ignore))
+            if (
+                player.isPlayerControlled
+                && !PhysicsQuery.Linecast(
+                    player.gameplayCamera.Transform.Position,
+                    Transform.Position,
+                    Round.collidersAndRoomMaskAndDefault,
+                    QueryTriggers.Ignore
+                )
+            )
                 return true;
         }
 

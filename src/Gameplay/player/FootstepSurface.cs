@@ -17,7 +17,8 @@ public sealed class FootstepSurface
     public AudioClip[] clips = [];
 
     /// <summary>A tool striking it.</summary>
-    [Authored] public AudioClip hitSurfaceSFX = null!;
+    [Authored]
+    public AudioClip hitSurfaceSFX = null!;
 
     public AudioClip[] jumpLandSFX = [];
 }

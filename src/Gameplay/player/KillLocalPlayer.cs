@@ -41,19 +41,28 @@ public sealed class KillLocalPlayer : Component
 
         var props = RoundManager.Instance.mapPropsContainer;
         if (spawnPrefab.IsAlive())
-            spawnPrefab.Instantiate(player.lowerSpine.Position, Quaternion.Identity, props.IsAlive() ? props.Transform : null);
+            spawnPrefab.Instantiate(
+                player.lowerSpine.Position,
+                Quaternion.Identity,
+                props.IsAlive() ? props.Transform : null
+            );
         player.KillPlayer(Vector3.Zero, !dontSpawnBody, causeOfDeath, deathAnimation);
     }
 
     public void SpawnEnemy()
     {
-        if (PlayerControllerB.Local is var player && player.IsAlive() && player.playerClientId == 0 && spawnEnemyPosition.IsAlive())
+        if (LocalPlayer.HasSlot(0) && spawnEnemyPosition.IsAlive())
             RoundManager.Instance.SpawnEnemyOnServer(spawnEnemyPosition.Position, 0f, enemySpawnNumber);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (destroyEnemies && StartOfRound.Instance.IsServer && other.Entity.Tag == Tags.Enemy && other.TryGet(out EnemyAICollisionDetect? relay))
+        if (
+            destroyEnemies
+            && StartOfRound.Instance.IsServer
+            && other.Entity.Tag == Tags.Enemy
+            && other.TryGet(out EnemyAICollisionDetect? relay)
+        )
             relay.mainScript.KillEnemyOnOwnerClient(true);
     }
 }

@@ -5,7 +5,7 @@ public sealed class MatchLocalPlayerPosition : Component
 {
     protected override void LateUpdate()
     {
-        if (PlayerControllerB.Local is var player && player.IsAlive())
+        if (LocalPlayer.Exists(out var player))
             Transform.Position = player.Transform.Position;
     }
 }

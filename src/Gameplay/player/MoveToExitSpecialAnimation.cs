@@ -5,7 +5,8 @@ public sealed partial class MoveToExitSpecialAnimation : NetworkComponent
 {
     private const int Jolts = 11;
 
-    [Authored] public InteractTrigger interactTrigger = null!;
+    [Authored]
+    public InteractTrigger interactTrigger = null!;
     public InteractTrigger? strapsInteractTrigger;
 
     /// <summary>The straps.</summary>
@@ -18,9 +19,14 @@ public sealed partial class MoveToExitSpecialAnimation : NetworkComponent
 
     private float timeSinceAnimationStarted;
     private bool listeningForInput;
-    [Transient] private RoutineHandle? shockChairCoroutine;
 
-    private bool SeatsLocalPlayer => interactTrigger.isPlayingSpecialAnimation && PlayerControllerB.Local is var player && player.IsAlive() && interactTrigger.lockedPlayer == player.Transform;
+    [Transient]
+    private RoutineHandle? shockChairCoroutine;
+
+    private bool SeatsLocalPlayer =>
+        interactTrigger.isPlayingSpecialAnimation
+        && LocalPlayer.Exists(out var player)
+        && interactTrigger.lockedPlayer == player.Transform;
 
     public void SetExitingDisabled(bool disabled)
     {
@@ -30,7 +36,7 @@ public sealed partial class MoveToExitSpecialAnimation : NetworkComponent
 
     public void OnMoveInputDetected(PlayerControllerB player)
     {
-        if (exitingDisabled || player != PlayerControllerB.Local || !SeatsLocalPlayer)
+        if (exitingDisabled || !LocalPlayer.Is(player) || !SeatsLocalPlayer)
             return;
 
         Log.Info("Sofa chair detecting movement");
@@ -84,7 +90,7 @@ public sealed partial class MoveToExitSpecialAnimation : NetworkComponent
     {
         (listeningForInput, timeSinceAnimationStarted) = (false, 0f);
         StartOfRound.Instance.PlayerMoveInputEvent.RemoveListener(OnMoveInputDetected);
-        if (animatedObjectTrigger.IsAlive() && animatedObjectTrigger.boolValue && PlayerControllerB.Local is var player && player.IsAlive())
+        if (animatedObjectTrigger.IsAlive() && animatedObjectTrigger.boolValue && LocalPlayer.Exists(out var player))
             animatedObjectTrigger.TriggerAnimation(player);
     }
 
@@ -101,8 +107,15 @@ public sealed partial class MoveToExitSpecialAnimation : NetworkComponent
 
         for (int i = 0; i < Jolts; i++)
         {
-            if (interactTrigger.lockedPlayer.IsAlive() && interactTrigger.lockedPlayer.TryGet(out PlayerControllerB? sitter))
-                sitter.DamagePlayer(10, causeOfDeath: CauseOfDeath.Electrocution, deathAnimation: DeadBodies.Electrocuted);
+            if (
+                interactTrigger.lockedPlayer.IsAlive()
+                && interactTrigger.lockedPlayer.TryGet(out PlayerControllerB? sitter)
+            )
+                sitter.DamagePlayer(
+                    10,
+                    causeOfDeath: CauseOfDeath.Electrocution,
+                    deathAnimation: DeadBodies.Electrocuted
+                );
             yield return Wait.Seconds(0.3f);
             if (distance < 14f)
                 HUDManager.Instance.ShakeCamera(ScreenShakeType.Small);

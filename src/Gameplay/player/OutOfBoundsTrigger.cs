@@ -15,7 +15,7 @@ public sealed class OutOfBoundsTrigger : Component
 
         if (DeadBodyInfo.PartTags.Contains(other.Entity.Tag))
             CatchBody(other.GetInParent<DeadBodyInfo>());
-        else if (other.TryGet(out PlayerControllerB? player) && player == PlayerControllerB.Local)
+        else if (other.TryGet(out PlayerControllerB? player) && LocalPlayer.Is(player))
             CatchPlayer(player);
     }
 
@@ -36,7 +36,9 @@ public sealed class OutOfBoundsTrigger : Component
         if (!Round.shipDoorsEnabled)
             Round.ForcePlayerIntoShip();
         else if (!player.isInsideFactory)
-            player.TeleportPlayer((player.isInHangarShipRoom ? Round.playerSpawnPositions[0] : Round.outsideShipSpawnPosition).Position);
+            player.TeleportPlayer(
+                (player.isInHangarShipRoom ? Round.playerSpawnPositions[0] : Round.outsideShipSpawnPosition).Position
+            );
         else if (Round.isChallengeFile)
             player.TeleportPlayer(RoundManager.FindMainEntrancePosition(true, false));
         else

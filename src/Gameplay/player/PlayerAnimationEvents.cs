@@ -3,7 +3,8 @@ namespace Brackmoor.Gameplay;
 /// <summary>Sits beside the body's animator and passes its events on to the player.</summary>
 public sealed class PlayerAnimationEvents : Component
 {
-    [Authored] public PlayerControllerB thisPlayerController = null!;
+    [Authored]
+    public PlayerControllerB thisPlayerController = null!;
 
     public void PlayFootstepServer() => thisPlayerController.PlayFootstepServer();
 

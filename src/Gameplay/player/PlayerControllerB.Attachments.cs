@@ -4,23 +4,49 @@ namespace GameNetcodeStuff;
 public sealed partial class PlayerControllerB
 {
     public int currentSuitID;
-    [Authored] public SkinnedMeshRenderer thisPlayerModelLOD1 = null!;
-    [Authored] public SkinnedMeshRenderer thisPlayerModelLOD2 = null!;
-    [Authored] public Transform headCostumeContainer = null!;
-    [Authored] public Transform headCostumeContainerLocal = null!;
-    [Authored] public Transform lowerTorsoCostumeContainer = null!;
-    [Authored] public Transform lowerTorsoCostumeContainerBeltBagOffset = null!;
+
+    [Authored]
+    public SkinnedMeshRenderer thisPlayerModelLOD1 = null!;
+
+    [Authored]
+    public SkinnedMeshRenderer thisPlayerModelLOD2 = null!;
+
+    [Authored]
+    public Transform headCostumeContainer = null!;
+
+    [Authored]
+    public Transform headCostumeContainerLocal = null!;
+
+    [Authored]
+    public Transform lowerTorsoCostumeContainer = null!;
+
+    [Authored]
+    public Transform lowerTorsoCostumeContainerBeltBagOffset = null!;
 
     public int playerLevelNumber;
-    [Authored] public MeshRenderer playerBadgeMesh = null!;
-    [Authored] public MeshRenderer playerBetaBadgeMesh = null!;
+
+    [Authored]
+    public MeshRenderer playerBadgeMesh = null!;
+
+    [Authored]
+    public MeshRenderer playerBetaBadgeMesh = null!;
 
     public int shipTeleporterId;
-    [Authored] public ParticleSystem beamUpParticle = null!;
-    [Authored] public ParticleSystem beamOutParticle = null!;
-    [Authored] public ParticleSystem beamOutBuildupParticle = null!;
-    [Authored] public Light nightVisionRadar = null!;
-    [Authored] public Animator mapRadarDotAnimator = null!;
+
+    [Authored]
+    public ParticleSystem beamUpParticle = null!;
+
+    [Authored]
+    public ParticleSystem beamOutParticle = null!;
+
+    [Authored]
+    public ParticleSystem beamOutBuildupParticle = null!;
+
+    [Authored]
+    public Light nightVisionRadar = null!;
+
+    [Authored]
+    public Animator mapRadarDotAnimator = null!;
 
     public EnemyAI? inAnimationWithEnemy;
     public EnemyAI? redirectToEnemy;
@@ -29,13 +55,18 @@ public sealed partial class PlayerControllerB
     /// <summary>How many creatures cling to the player.</summary>
     public int enemiesOnPerson;
 
-    [Authored] public Transform playerGlobalHead = null!;
-    [Authored] public Transform upperSpine = null!;
+    [Authored]
+    public Transform playerGlobalHead = null!;
+
+    [Authored]
+    public Transform upperSpine = null!;
 
     /// <summary>Stands in for <see cref="upperSpine"/> in the player's own view.</summary>
-    [Authored] public Transform upperSpineLocalPoint = null!;
+    [Authored]
+    public Transform upperSpineLocalPoint = null!;
 
-    [Authored] public Transform lowerSpine = null!;
+    [Authored]
+    public Transform lowerSpine = null!;
 
     public AudioReverbTrigger? currentAudioTrigger;
 
@@ -53,10 +84,18 @@ public sealed partial class PlayerControllerB
     public GrabbableObject? pocketedFlashlight;
     public bool holdingWalkieTalkie;
     public bool speakingToWalkieTalkie;
-    [Authored] public AudioSource itemAudio = null!;
-    [Authored] public Transform leftHandItemTarget = null!;
-    [Authored] public Collider playerCollider = null!;
-    [Authored] public ParticleSystem bloodParticle = null!;
+
+    [Authored]
+    public AudioSource itemAudio = null!;
+
+    [Authored]
+    public Transform leftHandItemTarget = null!;
+
+    [Authored]
+    public Collider playerCollider = null!;
+
+    [Authored]
+    public ParticleSystem bloodParticle = null!;
     public Collider[] bodyPartSpraypaintColliders = [];
 
     public Vector3 clampCameraRotation;

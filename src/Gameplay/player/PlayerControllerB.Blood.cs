@@ -13,7 +13,8 @@ public sealed partial class PlayerControllerB
     /// <summary>The stains on the suit, in the order that they appear.</summary>
     public Entity[] bodyBloodDecals = [];
 
-    [Authored] public Entity scratchesOnFace = null!;
+    [Authored]
+    public Entity scratchesOnFace = null!;
     public List<Entity> playerBloodPooledObjects = [];
     public float bloodDropTimer;
 
@@ -79,17 +80,30 @@ public sealed partial class PlayerControllerB
     }
 
     private Vector3? FindMarkPlace(Vector3 from, Vector3 direction) =>
-        PhysicsQuery.Raycast(from, direction, out var surface, 6f, playersManager.collidersAndRoomMaskAndDefault, QueryTriggers.Ignore) ? surface.Point - direction * MarkStandOff : null;
+        PhysicsQuery.Raycast(
+            from,
+            direction,
+            out var surface,
+            6f,
+            playersManager.collidersAndRoomMaskAndDefault,
+            QueryTriggers.Ignore
+        )
+            ? surface.Point - direction * MarkStandOff
+            : null;
 
     private Vector3? Bleed(Vector3 direction)
     {
-        var wound = isPlayerDead ? deadBody!.bodyParts[DeadBodyInfo.BleedingPart].Position + Vector3.Up * 0.5f : Transform.Position + Transform.Up * 2f;
+        var wound = isPlayerDead
+            ? deadBody!.bodyParts[DeadBodyInfo.BleedingPart].Position + Vector3.Up * 0.5f
+            : Transform.Position + Transform.Up * 2f;
         var splash = playerBloodPooledObjects[currentBloodIndex];
         currentBloodIndex = (currentBloodIndex + 1) % playerBloodPooledObjects.Count;
         if (FindMarkPlace(wound, direction) is not { } place)
             return null;
 
-        splash.Transform.SetParent(isInElevator ? playersManager.elevatorTransform : playersManager.bloodObjectsContainer);
+        splash.Transform.SetParent(
+            isInElevator ? playersManager.elevatorTransform : playersManager.bloodObjectsContainer
+        );
         splash.Transform.SetPose(place, Quaternion.LookRotation(direction));
         RandomizeBloodRotationAndScale(splash.Transform);
         splash.SetActive(true);
@@ -109,7 +123,11 @@ public sealed partial class PlayerControllerB
         var print = prints[playersManager.currentFootprintIndex];
         if ((place ?? FindMarkPlace(Transform.Position + Transform.Up * 0.3f, direction)) is { } found)
             print.Transform.Position = found;
-        print.Transform.Rotation = Quaternion.Euler(Vector3.Angle(Vector3.Up, direction) - 90f, Transform.EulerAngles.Y, 0f);
+        print.Transform.Rotation = Quaternion.Euler(
+            Vector3.Angle(Vector3.Up, direction) - 90f,
+            Transform.EulerAngles.Y,
+            0f
+        );
         print.Enabled = true;
         playersManager.currentFootprintIndex = (playersManager.currentFootprintIndex + 1) % prints.Count;
     }

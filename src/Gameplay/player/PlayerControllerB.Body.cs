@@ -13,11 +13,23 @@ public sealed partial class PlayerControllerB
     private bool HasVisibleBody => deadBody.IsAlive() && deadBody.Entity.ActiveSelf;
 
     /// <summary>Makes this peer's copy of a body.</summary>
-    public void SpawnDeadBody(int playerId, Vector3 bodyVelocity, CauseOfDeath causeOfDeath, PlayerControllerB deadPlayerController, int deathAnimation = 0, Transform? setPhysicsParent = null, Transform? overridePosition = null, Vector3 positionOffset = default)
+    public void SpawnDeadBody(
+        int playerId,
+        Vector3 bodyVelocity,
+        CauseOfDeath causeOfDeath,
+        PlayerControllerB deadPlayerController,
+        int deathAnimation = 0,
+        Transform? setPhysicsParent = null,
+        Transform? overridePosition = null,
+        Vector3 positionOffset = default
+    )
     {
         var origin = overridePosition.IsAlive() ? overridePosition : deadPlayerController.thisPlayerBody;
-        var position = origin.Position + (positionOffset.IsNear(Vector3.Zero) ? Vector3.Up * HipHeight : positionOffset);
-        var corpse = playersManager.playerRagdolls[deathAnimation].Instantiate(position, origin.Rotation, BodyParent(deathAnimation));
+        var position =
+            origin.Position + (positionOffset.IsNear(Vector3.Zero) ? Vector3.Up * HipHeight : positionOffset);
+        var corpse = playersManager
+            .playerRagdolls[deathAnimation]
+            .Instantiate(position, origin.Rotation, BodyParent(deathAnimation));
         foreach (var part in corpse.GetAllInChildren<Rigidbody>())
             part.Velocity = bodyVelocity;
         if (!corpse.TryGet(out DeadBodyInfo? body))
@@ -61,7 +73,9 @@ public sealed partial class PlayerControllerB
 
     private Routine WaitUntilPlayerHasLeftBodyToTeleport(DeadBodyInfo body, Vector3 newBodyPosition)
     {
-        yield return Wait.While(() => body.IsAlive() && PhysicsQuery.CheckSphere(body.Transform.Position, 8f, playersManager.playersMask));
+        yield return Wait.While(() =>
+            body.IsAlive() && PhysicsQuery.CheckSphere(body.Transform.Position, 8f, playersManager.playersMask)
+        );
         if (body.IsAlive())
             body.SetRagdollPositionSafely(newBodyPosition);
     }

@@ -42,7 +42,17 @@ public sealed partial class PlayerControllerB
     {
         item.OnBroughtToShip();
         var viewer = Local;
-        if (item.itemProperties.isScrap && viewer.IsAlive() && Vector3.Distance(viewer.Transform.Position, item.Transform.Position) < 12f)
-            Hud.DisplayTip("Got scrap!", "To sell, use the terminal to route the ship to the company building.", isWarning: false, useSave: true, "BKTip_SellScrap");
+        if (
+            item.itemProperties.isScrap
+            && viewer.IsAlive()
+            && Vector3.Distance(viewer.Transform.Position, item.Transform.Position) < 12f
+        )
+            Hud.DisplayTip(
+                "Got scrap!",
+                "To sell, use the terminal to route the ship to the company building.",
+                isWarning: false,
+                useSave: true,
+                "BKTip_SellScrap"
+            );
     }
 }

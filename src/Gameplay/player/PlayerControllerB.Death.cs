@@ -26,7 +26,14 @@ public sealed partial class PlayerControllerB
 
     /// <summary>Acts on the owner only.</summary>
     /// <param name="deathAnimation">One of <see cref="DeadBodies"/>.</param>
-    public void KillPlayer(Vector3 bodyVelocity, bool spawnBody = true, CauseOfDeath causeOfDeath = CauseOfDeath.Unknown, int deathAnimation = 0, Vector3 positionOffset = default, bool setOverrideDropItems = false)
+    public void KillPlayer(
+        Vector3 bodyVelocity,
+        bool spawnBody = true,
+        CauseOfDeath causeOfDeath = CauseOfDeath.Unknown,
+        int deathAnimation = 0,
+        Vector3 positionOffset = default,
+        bool setOverrideDropItems = false
+    )
     {
         if (!CanBeHarmedHere)
             return;
@@ -51,7 +58,15 @@ public sealed partial class PlayerControllerB
         CancelSpecialTriggerAnimations();
         ShowGameOver();
 
-        KillPlayerServerRpc(Slot, leavesBody, bodyVelocity, (int)causeOfDeath, deathAnimation, positionOffset, overrideDropItems);
+        KillPlayerServerRpc(
+            Slot,
+            leavesBody,
+            bodyVelocity,
+            (int)causeOfDeath,
+            deathAnimation,
+            positionOffset,
+            overrideDropItems
+        );
         playersManager.SwitchCamera(playersManager.spectateCamera);
         isInGameOverAnimation = 1.5f;
         HideCursorTip();
@@ -70,10 +85,26 @@ public sealed partial class PlayerControllerB
     }
 
     [ServerRpc(Id = 1583426973)]
-    public partial void KillPlayerServerRpc(int playerId, bool spawnBody, Vector3 bodyVelocity, int causeOfDeath, int deathAnimation, Vector3 positionOffset, bool setOverrideDropItems);
+    public partial void KillPlayerServerRpc(
+        int playerId,
+        bool spawnBody,
+        Vector3 bodyVelocity,
+        int causeOfDeath,
+        int deathAnimation,
+        Vector3 positionOffset,
+        bool setOverrideDropItems
+    );
 
     [ClientRpc(Id = 1100783932)]
-    private partial void KillPlayerClientRpc(int playerId, bool spawnBody, Vector3 bodyVelocity, int causeOfDeath, int deathAnimation, Vector3 positionOffset, bool setOverrideDropItems);
+    private partial void KillPlayerClientRpc(
+        int playerId,
+        bool spawnBody,
+        Vector3 bodyVelocity,
+        int causeOfDeath,
+        int deathAnimation,
+        Vector3 positionOffset,
+        bool setOverrideDropItems
+    );
 
     private void LeaveTheLiving()
     {
@@ -115,7 +146,13 @@ public sealed partial class PlayerControllerB
     {
         if (overrideDropItems)
         {
-            DropAllHeldItemsAndSync(Transform.Position, localItemHolder.Position, localItemHolder.EulerAngles, playerEye.Position, playerEye.EulerAngles);
+            DropAllHeldItemsAndSync(
+                Transform.Position,
+                localItemHolder.Position,
+                localItemHolder.EulerAngles,
+                playerEye.Position,
+                playerEye.EulerAngles
+            );
             return;
         }
 
@@ -144,10 +181,22 @@ public sealed partial class PlayerControllerB
         playersManager.ShipLeaveAutomatically(false);
     }
 
-    private void OnKillPlayerServerRpc(int playerId, bool spawnBody, Vector3 bodyVelocity, int causeOfDeath, int deathAnimation, Vector3 positionOffset, bool setOverrideDropItems)
+    private void OnKillPlayerServerRpc(
+        int playerId,
+        bool spawnBody,
+        Vector3 bodyVelocity,
+        int causeOfDeath,
+        int deathAnimation,
+        Vector3 positionOffset,
+        bool setOverrideDropItems
+    )
     {
         bool alreadyCounted = isDeathBeingRelayed || (isPlayerDead && setPositionOfDeadPlayer);
-        if (playerId != Slot || alreadyCounted || (spawnBody && !playersManager.playerRagdolls.HasIndex(deathAnimation)))
+        if (
+            playerId != Slot
+            || alreadyCounted
+            || (spawnBody && !playersManager.playerRagdolls.HasIndex(deathAnimation))
+        )
             return;
 
         isDeathBeingRelayed = true;
@@ -162,10 +211,26 @@ public sealed partial class PlayerControllerB
         else if (!spawnBody && !setOverrideDropItems)
             DespawnCarriedItems();
 
-        KillPlayerClientRpc(playerId, spawnBody, bodyVelocity, causeOfDeath, deathAnimation, positionOffset, setOverrideDropItems);
+        KillPlayerClientRpc(
+            playerId,
+            spawnBody,
+            bodyVelocity,
+            causeOfDeath,
+            deathAnimation,
+            positionOffset,
+            setOverrideDropItems
+        );
     }
 
-    private void OnKillPlayerClientRpc(int playerId, bool spawnBody, Vector3 bodyVelocity, int causeOfDeath, int deathAnimation, Vector3 positionOffset, bool setOverrideDropItems)
+    private void OnKillPlayerClientRpc(
+        int playerId,
+        bool spawnBody,
+        Vector3 bodyVelocity,
+        int causeOfDeath,
+        int deathAnimation,
+        Vector3 positionOffset,
+        bool setOverrideDropItems
+    )
     {
         isDeathBeingRelayed = false;
         playersManager.gameStats.deaths++;
@@ -177,14 +242,23 @@ public sealed partial class PlayerControllerB
             Log.Info($"{playersManager.livingPlayers}");
         }
 
-        this.causeOfDeath = Enum.IsDefined((CauseOfDeath)causeOfDeath) ? (CauseOfDeath)causeOfDeath : CauseOfDeath.Unknown;
+        this.causeOfDeath = Enum.IsDefined((CauseOfDeath)causeOfDeath)
+            ? (CauseOfDeath)causeOfDeath
+            : CauseOfDeath.Unknown;
         ShakeOffSlime();
         bleedingHeavily = false;
         StopRiding();
         statusEffectAudio.Stop();
         if (!IsOwner && spawnBody)
         {
-            SpawnDeadBody(playerId, bodyVelocity, this.causeOfDeath, this, deathAnimation, positionOffset: positionOffset);
+            SpawnDeadBody(
+                playerId,
+                bodyVelocity,
+                this.causeOfDeath,
+                this,
+                deathAnimation,
+                positionOffset: positionOffset
+            );
             if (!setOverrideDropItems)
                 DropAllHeldItems();
         }

@@ -16,11 +16,18 @@ public sealed partial class PlayerControllerB
     public bool throwingObject;
 
     /// <summary>The owner drops the held item, or puts it at a point: of a parent's space, or without one of the world.</summary>
-    public void DiscardHeldObject(bool placeObject = false, NetworkObject? parentObjectTo = null, Vector3 placePosition = default, bool matchRotationOfParent = true)
+    public void DiscardHeldObject(
+        bool placeObject = false,
+        NetworkObject? parentObjectTo = null,
+        Vector3 placePosition = default,
+        bool matchRotationOfParent = true
+    )
     {
         if (isGrabbingObjectAnimation)
         {
-            Log.Info($"player #{playerClientId} '{playerUsername}' called DiscardHeldObject while in grabbing animation! Queuing discard to force dropping of item");
+            Log.Info(
+                $"player #{playerClientId} '{playerUsername}' called DiscardHeldObject while in grabbing animation! Queuing discard to force dropping of item"
+            );
             queueDiscardObject = true;
             return;
         }
@@ -28,7 +35,9 @@ public sealed partial class PlayerControllerB
         var item = currentlyHeldObjectServer;
         if (!item.IsAlive())
         {
-            Log.Error($"Error! On player #{playerClientId} '{playerUsername}' : DiscardHeldObject was called while currentlyHeldObjectServer is null!");
+            Log.Error(
+                $"Error! On player #{playerClientId} '{playerUsername}' : DiscardHeldObject was called while currentlyHeldObjectServer is null!"
+            );
             FreeHands(load: 0f);
             return;
         }
@@ -76,17 +85,32 @@ public sealed partial class PlayerControllerB
     }
 
     /// <summary>Lets an item fall to a point in the space of the ship, or of the moon's props.</summary>
-    public void SetObjectAsNoLongerHeld(bool droppedInElevator, bool droppedInShipRoom, Vector3 targetFloorPosition, GrabbableObject dropObject, int floorYRot = -1)
+    public void SetObjectAsNoLongerHeld(
+        bool droppedInElevator,
+        bool droppedInShipRoom,
+        Vector3 targetFloorPosition,
+        GrabbableObject dropObject,
+        int floorYRot = -1
+    )
     {
         TakeOutOfSlots(dropObject);
         Unhand(dropObject, LooseItemParent(droppedInElevator));
         SetItemInElevator(droppedInShipRoom, droppedInElevator, dropObject);
         SetLoose(dropObject);
-        (dropObject.fallTime, dropObject.targetFloorPosition, dropObject.floorYRot) = (0f, targetFloorPosition, floorYRot);
+        (dropObject.fallTime, dropObject.targetFloorPosition, dropObject.floorYRot) = (
+            0f,
+            targetFloorPosition,
+            floorYRot
+        );
         FreeHands(LoadOf(dropObject));
     }
 
-    public void PlaceGrabbableObject(Transform parentObject, Vector3 positionOffset, bool matchRotationOfParent, GrabbableObject placeObject)
+    public void PlaceGrabbableObject(
+        Transform parentObject,
+        Vector3 positionOffset,
+        bool matchRotationOfParent,
+        GrabbableObject placeObject
+    )
     {
         var region = parentObject.GetInChildren<PlayerPhysicsRegion>();
         if (region.IsAlive() && region.allowDroppingItems)
@@ -102,16 +126,38 @@ public sealed partial class PlayerControllerB
     }
 
     [ServerRpc(Id = 2376977494)]
-    public partial void ThrowObjectServerRpc(NetworkObjectReference grabbedObject, bool droppedInElevator, bool droppedInShipRoom, Vector3 targetFloorPosition, int floorYRot);
+    public partial void ThrowObjectServerRpc(
+        NetworkObjectReference grabbedObject,
+        bool droppedInElevator,
+        bool droppedInShipRoom,
+        Vector3 targetFloorPosition,
+        int floorYRot
+    );
 
     [ClientRpc(Id = 3943098567)]
-    private partial void ThrowObjectClientRpc(bool droppedInElevator, bool droppedInShipRoom, Vector3 targetFloorPosition, NetworkObjectReference grabbedObject, int floorYRot);
+    private partial void ThrowObjectClientRpc(
+        bool droppedInElevator,
+        bool droppedInShipRoom,
+        Vector3 targetFloorPosition,
+        NetworkObjectReference grabbedObject,
+        int floorYRot
+    );
 
     [ServerRpc(Id = 3830452098)]
-    public partial void PlaceObjectServerRpc(NetworkObjectReference grabbedObject, NetworkObjectReference parentObject, Vector3 placePositionOffset, bool matchRotationOfParent);
+    public partial void PlaceObjectServerRpc(
+        NetworkObjectReference grabbedObject,
+        NetworkObjectReference parentObject,
+        Vector3 placePositionOffset,
+        bool matchRotationOfParent
+    );
 
     [ClientRpc(Id = 3771510012)]
-    private partial void PlaceObjectClientRpc(NetworkObjectReference parentObjectReference, Vector3 placePositionOffset, bool matchRotationOfParent, NetworkObjectReference grabbedObject);
+    private partial void PlaceObjectClientRpc(
+        NetworkObjectReference parentObjectReference,
+        Vector3 placePositionOffset,
+        bool matchRotationOfParent,
+        NetworkObjectReference grabbedObject
+    );
 
     private static void Unhand(GrabbableObject item, Transform parent)
     {
@@ -137,7 +183,8 @@ public sealed partial class PlayerControllerB
             item.Transform.LocalRotation = Quaternion.Identity;
     }
 
-    private Transform LooseItemParent(bool aboard) => aboard ? playersManager.elevatorTransform : playersManager.propsContainer;
+    private Transform LooseItemParent(bool aboard) =>
+        aboard ? playersManager.elevatorTransform : playersManager.propsContainer;
 
     private Vector3 ChooseFloorPoint(GrabbableObject item) =>
         !isInElevator && item.itemProperties.allowDroppingAheadOfPlayer && cameraUp < LookingAtFeet
@@ -185,14 +232,26 @@ public sealed partial class PlayerControllerB
         (isHoldingObject, hasThrownObject) = (false, true);
     }
 
-    private void OnThrowObjectServerRpc(NetworkObjectReference grabbedObject, bool droppedInElevator, bool droppedInShipRoom, Vector3 targetFloorPosition, int floorYRot)
+    private void OnThrowObjectServerRpc(
+        NetworkObjectReference grabbedObject,
+        bool droppedInElevator,
+        bool droppedInShipRoom,
+        Vector3 targetFloorPosition,
+        int floorYRot
+    )
     {
         if (!grabbedObject.TryGet(out NetworkObject? _))
             Log.Info("Object was not thrown because it does not exist on the server.");
         ThrowObjectClientRpc(droppedInElevator, droppedInShipRoom, targetFloorPosition, grabbedObject, floorYRot);
     }
 
-    private void OnThrowObjectClientRpc(bool droppedInElevator, bool droppedInShipRoom, Vector3 targetFloorPosition, NetworkObjectReference grabbedObject, int floorYRot)
+    private void OnThrowObjectClientRpc(
+        bool droppedInElevator,
+        bool droppedInShipRoom,
+        Vector3 targetFloorPosition,
+        NetworkObjectReference grabbedObject,
+        int floorYRot
+    )
     {
         var item = ItemOf(grabbedObject);
         if (!item.IsAlive())
@@ -208,23 +267,39 @@ public sealed partial class PlayerControllerB
             throwingObject = false;
     }
 
-    private void OnPlaceObjectServerRpc(NetworkObjectReference grabbedObject, NetworkObjectReference parentObject, Vector3 placePositionOffset, bool matchRotationOfParent)
+    private void OnPlaceObjectServerRpc(
+        NetworkObjectReference grabbedObject,
+        NetworkObjectReference parentObject,
+        Vector3 placePositionOffset,
+        bool matchRotationOfParent
+    )
     {
         const string Lost = "Exception: Object placement not synced to clients, missing reference to";
         if (!grabbedObject.TryGet(out NetworkObject? _))
-            Log.Info($"{Lost} a network object: placing object with id: {grabbedObject.NetworkObjectId}; player #{playerClientId}");
+            Log.Info(
+                $"{Lost} a network object: placing object with id: {grabbedObject.NetworkObjectId}; player #{playerClientId}"
+            );
         else if (!parentObject.TryGet(out NetworkObject? _))
-            Log.Info($"{Lost} parent's network object: parent object with id: {parentObject.NetworkObjectId}; player #{playerClientId}");
+            Log.Info(
+                $"{Lost} parent's network object: parent object with id: {parentObject.NetworkObjectId}; player #{playerClientId}"
+            );
         PlaceObjectClientRpc(parentObject, placePositionOffset, matchRotationOfParent, grabbedObject);
     }
 
-    private void OnPlaceObjectClientRpc(NetworkObjectReference parentObjectReference, Vector3 placePositionOffset, bool matchRotationOfParent, NetworkObjectReference grabbedObject)
+    private void OnPlaceObjectClientRpc(
+        NetworkObjectReference parentObjectReference,
+        Vector3 placePositionOffset,
+        bool matchRotationOfParent,
+        NetworkObjectReference grabbedObject
+    )
     {
         var item = ItemOf(grabbedObject);
         if (!item.IsAlive())
         {
             currentlyHeldObjectServer = null;
-            Log.Info("Exception: The server did not have a reference to the held object (when attempting to PLACE object on client.)");
+            Log.Info(
+                "Exception: The server did not have a reference to the held object (when attempting to PLACE object on client.)"
+            );
         }
         else if (IsOwner || Carries(item))
         {
@@ -240,7 +315,12 @@ public sealed partial class PlayerControllerB
         SlotIcon(currentItemSlot).Enabled = false;
     }
 
-    private void PlaceOrDrop(GrabbableObject item, NetworkObjectReference parentReference, Vector3 offset, bool matchRotation)
+    private void PlaceOrDrop(
+        GrabbableObject item,
+        NetworkObjectReference parentReference,
+        Vector3 offset,
+        bool matchRotation
+    )
     {
         if (parentReference.TryGet(out NetworkObject? parent) && !parent.Transform.IsChildOf(item.Transform))
         {
@@ -248,7 +328,9 @@ public sealed partial class PlayerControllerB
             return;
         }
 
-        Log.Info($"Exception: Reference to parent object when placing was missing. object: {item} placed by {Entity.Name}");
+        Log.Info(
+            $"Exception: Reference to parent object when placing was missing. object: {item} placed by {Entity.Name}"
+        );
         var floor = LooseItemParent(isInElevator).InverseTransformPoint(item.GetItemFloorPosition());
         SetObjectAsNoLongerHeld(isInElevator, isInHangarShipRoom, floor, item, (int)Transform.LocalEulerAngles.Y);
     }
@@ -262,6 +344,8 @@ public sealed partial class PlayerControllerB
         if (held == item)
             currentlyHeldObjectServer = null;
         else
-            Log.Warning($"ThrowObjectClientRpc called for an object which is not the same as currentlyHeldObjectServer which is {(held.IsAlive() ? held.Entity.Name : "null")}, on player #{playerClientId}.");
+            Log.Warning(
+                $"ThrowObjectClientRpc called for an object which is not the same as currentlyHeldObjectServer which is {(held.IsAlive() ? held.Entity.Name : "null")}, on player #{playerClientId}."
+            );
     }
 }

@@ -34,14 +34,21 @@ public sealed partial class PlayerControllerB
 
     public void DestroyItemInSlot(int itemSlot)
     {
-        if (!Local.IsAlive() || !NetworkManager.Instance.IsAlive() || NetworkManager.ShutdownInProgress || !IsSlot(itemSlot))
+        if (
+            !Local.IsAlive()
+            || !NetworkManager.Instance.IsAlive()
+            || NetworkManager.ShutdownInProgress
+            || !IsSlot(itemSlot)
+        )
             return;
 
         var item = ItemIn(itemSlot);
         if (!item.IsAlive())
             return;
 
-        Log.Info($"Destroying item in slot {itemSlot}; {currentItemSlot}; is currentlyheldobjectserver null: {!currentlyHeldObjectServer.IsAlive()}");
+        Log.Info(
+            $"Destroying item in slot {itemSlot}; {currentItemSlot}; is currentlyheldobjectserver null: {!currentlyHeldObjectServer.IsAlive()}"
+        );
         if (isHoldingObject)
             LetGoOfDestroyed(item, itemSlot);
         ItemIn(itemSlot) = null;
@@ -51,13 +58,33 @@ public sealed partial class PlayerControllerB
 
     /// <summary>Empties every slot on this peer. With a synced position, the items fall from the pose that was sent.</summary>
     /// <param name="itemsFall">When false, the items are left as they are, for the caller to deal with.</param>
-    public void DropAllHeldItems(bool itemsFall = true, bool disconnecting = false, bool setInShip = false, bool setInElevator = false, Vector3 syncedPlayerPosition = default, Vector3 syncedHeldObjectPosition = default, Vector3 syncedHeldObjectRotation = default, Vector3 syncedPlayerCamPosition = default, Vector3 syncedPlayerCamRotation = default)
+    public void DropAllHeldItems(
+        bool itemsFall = true,
+        bool disconnecting = false,
+        bool setInShip = false,
+        bool setInElevator = false,
+        Vector3 syncedPlayerPosition = default,
+        Vector3 syncedHeldObjectPosition = default,
+        Vector3 syncedHeldObjectRotation = default,
+        Vector3 syncedPlayerCamPosition = default,
+        Vector3 syncedPlayerCamRotation = default
+    )
     {
-        Log.Info($"DropAllHeldItems called on player '{Entity.Name}'; itemsFall: {itemsFall}; disconnecting: {disconnecting}; ItemSlots length: {ItemSlots.Length}; isHoldingObject: {isHoldingObject}");
+        Log.Info(
+            $"DropAllHeldItems called on player '{Entity.Name}'; itemsFall: {itemsFall}; disconnecting: {disconnecting}; ItemSlots length: {ItemSlots.Length}; isHoldingObject: {isHoldingObject}"
+        );
         Log.Info($"DropAllHeldItems; player pos: {Transform.Position}");
         DropPose? synced = syncedPlayerPosition.IsNear(Vector3.Zero)
             ? null
-            : new DropPose(syncedPlayerPosition, syncedHeldObjectPosition, syncedHeldObjectRotation, syncedPlayerCamPosition, syncedPlayerCamRotation, setInShip, setInElevator);
+            : new DropPose(
+                syncedPlayerPosition,
+                syncedHeldObjectPosition,
+                syncedHeldObjectRotation,
+                syncedPlayerCamPosition,
+                syncedPlayerCamRotation,
+                setInShip,
+                setInElevator
+            );
 
         foreach (int slot in AllSlots)
         {
@@ -82,10 +109,24 @@ public sealed partial class PlayerControllerB
         playersManager.SendChangedWeightEvent();
     }
 
-    public void DropAllHeldItemsAndSync(Vector3 playerPosition, Vector3 itemsPosition, Vector3 itemsRotation, Vector3 playerCameraPosition, Vector3 playerCameraRotation)
+    public void DropAllHeldItemsAndSync(
+        Vector3 playerPosition,
+        Vector3 itemsPosition,
+        Vector3 itemsRotation,
+        Vector3 playerCameraPosition,
+        Vector3 playerCameraRotation
+    )
     {
         DropAllHeldItems();
-        DropAllHeldItemsRpc(playerPosition, itemsPosition, itemsRotation, playerCameraPosition, playerCameraRotation, isInHangarShipRoom, isInElevator);
+        DropAllHeldItemsRpc(
+            playerPosition,
+            itemsPosition,
+            itemsRotation,
+            playerCameraPosition,
+            playerCameraRotation,
+            isInHangarShipRoom,
+            isInElevator
+        );
     }
 
     public void DropAllHeldItemsAndSyncNonexact()
@@ -107,7 +148,15 @@ public sealed partial class PlayerControllerB
     private partial void DestroyItemInSlotClientRpc(int itemSlot);
 
     [Rpc(SendTo.NotMe, Id = 1748753755)]
-    private partial void DropAllHeldItemsRpc(Vector3 playerPosition, Vector3 itemsPosition, Vector3 itemsRotation, Vector3 playerCameraPosition, Vector3 playerCameraRotation, bool setInShip, bool setInElevator);
+    private partial void DropAllHeldItemsRpc(
+        Vector3 playerPosition,
+        Vector3 itemsPosition,
+        Vector3 itemsRotation,
+        Vector3 playerCameraPosition,
+        Vector3 playerCameraRotation,
+        bool setInShip,
+        bool setInElevator
+    );
 
     [Rpc(SendTo.NotMe, Id = 1636742415)]
     private partial void DropAllHeldItemsNonexactRpc();
@@ -152,12 +201,30 @@ public sealed partial class PlayerControllerB
     }
 
     private DropPose DropPoseAsSeen(GrabbableObject item) =>
-        new(Transform.Position, item.Transform.Position, item.Transform.EulerAngles, playerEye.Position, playerEye.EulerAngles, isInHangarShipRoom, isInElevator);
+        new(
+            Transform.Position,
+            item.Transform.Position,
+            item.Transform.EulerAngles,
+            playerEye.Position,
+            playerEye.EulerAngles,
+            isInHangarShipRoom,
+            isInElevator
+        );
 
     private void DropHeldItem(GrabbableObject dropItem, DropPose pose)
     {
-        Log.Info($"Drop item '{dropItem.itemProperties.itemName}'; heldByPlayerOnServer: {dropItem.heldByPlayerOnServer}; parentObject != null: {dropItem.parentObject.IsAlive()}");
-        var platform = dropItem.GetPhysicsRegionOfDroppedObjectSynced(this, out var place, true, pose.Player, pose.Hand, pose.Eye, pose.EyeAngles);
+        Log.Info(
+            $"Drop item '{dropItem.itemProperties.itemName}'; heldByPlayerOnServer: {dropItem.heldByPlayerOnServer}; parentObject != null: {dropItem.parentObject.IsAlive()}"
+        );
+        var platform = dropItem.GetPhysicsRegionOfDroppedObjectSynced(
+            this,
+            out var place,
+            true,
+            pose.Player,
+            pose.Hand,
+            pose.Eye,
+            pose.EyeAngles
+        );
         if (platform.IsAlive())
         {
             Unhand(dropItem, platform.Transform);
@@ -205,15 +272,45 @@ public sealed partial class PlayerControllerB
             DestroyItemInSlot(itemSlot);
     }
 
-    private void OnDropAllHeldItemsRpc(Vector3 playerPosition, Vector3 itemsPosition, Vector3 itemsRotation, Vector3 playerCameraPosition, Vector3 playerCameraRotation, bool setInShip, bool setInElevator) =>
-        DropAllHeldItems(itemsFall: true, disconnecting: false, setInShip, setInElevator, playerPosition, itemsPosition, itemsRotation, playerCameraPosition, playerCameraRotation);
+    private void OnDropAllHeldItemsRpc(
+        Vector3 playerPosition,
+        Vector3 itemsPosition,
+        Vector3 itemsRotation,
+        Vector3 playerCameraPosition,
+        Vector3 playerCameraRotation,
+        bool setInShip,
+        bool setInElevator
+    ) =>
+        DropAllHeldItems(
+            itemsFall: true,
+            disconnecting: false,
+            setInShip,
+            setInElevator,
+            playerPosition,
+            itemsPosition,
+            itemsRotation,
+            playerCameraPosition,
+            playerCameraRotation
+        );
 
     private void OnDropAllHeldItemsNonexactRpc() => DropAllHeldItems();
 
     /// <summary>How a player stood at the moment of dropping everything.</summary>
-    private readonly record struct DropPose(Vector3 Player, Vector3 Hand, Vector3 HandAngles, Vector3 Eye, Vector3 EyeAngles, bool InShipRoom, bool InElevator)
+    private readonly record struct DropPose(
+        Vector3 Player,
+        Vector3 Hand,
+        Vector3 HandAngles,
+        Vector3 Eye,
+        Vector3 EyeAngles,
+        bool InShipRoom,
+        bool InElevator
+    )
     {
         /// <summary>The same, with the hand moved to where an item of this kind sits in it.</summary>
-        public DropPose For(Item kind) => this with { Hand = Hand + Quaternion.Euler(HandAngles) * kind.positionOffset };
+        public DropPose For(Item kind) =>
+            this with
+            {
+                Hand = Hand + Quaternion.Euler(HandAngles) * kind.positionOffset,
+            };
     }
 }

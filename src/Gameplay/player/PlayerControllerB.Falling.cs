@@ -28,11 +28,19 @@ public sealed partial class PlayerControllerB
     /// <summary>Rises with each crouch, so that bobbing up and down slows a player.</summary>
     public float crouchMeter;
 
-    [Transient] private RoutineHandle? jumpCoroutine;
+    [Transient]
+    private RoutineHandle? jumpCoroutine;
 
     internal bool IsFalling => isFallingFromJump || isFallingNoJump;
 
-    public bool IsPlayerNearGround() => PhysicsQuery.Raycast(Transform.Position, Vector3.Down, 0.15f, playersManager.allPlayersCollideWithMask, QueryTriggers.Ignore);
+    public bool IsPlayerNearGround() =>
+        PhysicsQuery.Raycast(
+            Transform.Position,
+            Vector3.Down,
+            0.15f,
+            playersManager.allPlayersCollideWithMask,
+            QueryTriggers.Ignore
+        );
 
     public void ResetFallGravity()
     {
@@ -44,7 +52,13 @@ public sealed partial class PlayerControllerB
     {
         bool refused = crouch
             ? sourcesCausingSinking > 0 && sinkingValue > 0.6f
-            : PhysicsQuery.Raycast(View.Position, Vector3.Up, 1.1f, playersManager.collidersAndRoomMask, QueryTriggers.Ignore) && isCrouching;
+            : PhysicsQuery.Raycast(
+                View.Position,
+                Vector3.Up,
+                1.1f,
+                playersManager.collidersAndRoomMask,
+                QueryTriggers.Ignore
+            ) && isCrouching;
         if (refused)
             return;
 
@@ -145,7 +159,15 @@ public sealed partial class PlayerControllerB
 
     private void Crouch_performed(InputContext context)
     {
-        if (!IsLocalPlayer || quickMenuManager.isMenuOpen || inSpecialInteractAnimation || !thisController.IsGrounded || isTypingChat || isJumping || isSprinting)
+        if (
+            !IsLocalPlayer
+            || quickMenuManager.isMenuOpen
+            || inSpecialInteractAnimation
+            || !thisController.IsGrounded
+            || isTypingChat
+            || isJumping
+            || isSprinting
+        )
             return;
 
         crouchMeter = MathF.Min(crouchMeter + 0.3f, 1.3f);
@@ -239,11 +261,12 @@ public sealed partial class PlayerControllerB
             fallValueUncapped -= Time.Delta * (disablingJetpackControls ? 26f : Gravity);
     }
 
-    private int FallDamage() => fallValueUncapped switch
-    {
-        < -48.5f => 100,
-        < -45f => 80,
-        < -40f => 50,
-        _ => fallValue < -38f ? 30 : 0,
-    };
+    private int FallDamage() =>
+        fallValueUncapped switch
+        {
+            < -48.5f => 100,
+            < -45f => 80,
+            < -40f => 50,
+            _ => fallValue < -38f ? 30 : 0,
+        };
 }

@@ -14,7 +14,8 @@ public sealed partial class PlayerControllerB
     public bool startedJetpackControls;
 
     /// <summary>The orientation that the body follows in flight.</summary>
-    [Authored] public Transform jetpackTurnCompass = null!;
+    [Authored]
+    public Transform jetpackTurnCompass = null!;
 
     /// <summary>The greatest tilt in degrees, or -1 for any.</summary>
     public float maxJetpackAngle = NoLimit;
@@ -101,7 +102,8 @@ public sealed partial class PlayerControllerB
             TurnJetpackCompass(new(Jitter(), Jitter(), Jitter()));
         Transform.Rotation = Quaternion.SlerpClamped(Transform.Rotation, jetpackTurnCompass.Rotation, 8f * Time.Delta);
 
-        float Jitter() => Maths.Clamp(Rng.Range(-jetpackRandomIntensity, jetpackRandomIntensity), -maxJetpackAngle, maxJetpackAngle);
+        float Jitter() =>
+            Maths.Clamp(Rng.Range(-jetpackRandomIntensity, jetpackRandomIntensity), -maxJetpackAngle, maxJetpackAngle);
     }
 
     private void TurnJetpackCompass(Vector3 degreesASecond)
@@ -122,7 +124,13 @@ public sealed partial class PlayerControllerB
         }
 
         bool roundIsOn = playersManager.timeSinceRoundStarted > 1f || playersManager.testRoom.IsAlive();
-        if (teleportingThisFrame || inSpecialInteractAnimation || enteringSpecialAnimation || isClimbingLadder || !roundIsOn)
+        if (
+            teleportingThisFrame
+            || inSpecialInteractAnimation
+            || enteringSpecialAnimation
+            || isClimbingLadder
+            || !roundIsOn
+        )
         {
             teleportingThisFrame = false;
             return;
@@ -148,7 +156,9 @@ public sealed partial class PlayerControllerB
 
         // The plain mean of the first samples, and a running one after them.
         getAverageVelocityInterval = 0.04f;
-        averageVelocity += (thisController.Velocity.Length() - averageVelocity) / Math.Min(++velocityAverageCount, velocityMovingAverageLength + 1);
+        averageVelocity +=
+            (thisController.Velocity.Length() - averageVelocity)
+            / Math.Min(++velocityAverageCount, velocityMovingAverageLength + 1);
     }
 
     private void TakeCrashDamage()
@@ -164,13 +174,19 @@ public sealed partial class PlayerControllerB
         else if (tilt > 60f && averageVelocity > 6f)
             Crash('c', 30, 0f);
 
-        bool Touches(Vector3 point) => PhysicsQuery.CheckSphere(point, 0.5f, playersManager.collidersAndRoomMaskAndDefault, QueryTriggers.Ignore);
+        bool Touches(Vector3 point) =>
+            PhysicsQuery.CheckSphere(point, 0.5f, playersManager.collidersAndRoomMaskAndDefault, QueryTriggers.Ignore);
     }
 
     private void Crash(char kind, int damage, float graceUsed)
     {
         Log.Info($"Take damage {kind}");
         timeSinceTakingGravityDamage = graceUsed;
-        DamagePlayer(damage, causeOfDeath: CauseOfDeath.Gravity, fallDamage: true, force: velocityLastFrame.ClampLength(50f));
+        DamagePlayer(
+            damage,
+            causeOfDeath: CauseOfDeath.Gravity,
+            fallDamage: true,
+            force: velocityLastFrame.ClampLength(50f)
+        );
     }
 }

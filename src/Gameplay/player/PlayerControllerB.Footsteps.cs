@@ -5,7 +5,8 @@ public sealed partial class PlayerControllerB
     private const int OwnFootstepNoise = 6;
     private const int RemoteFootstepNoise = 7;
 
-    [Authored] public AudioSource movementAudio = null!;
+    [Authored]
+    public AudioSource movementAudio = null!;
 
     /// <summary>An index into <see cref="StartOfRound.footstepSurfaces"/>.</summary>
     public int currentFootstepSurfaceIndex;
@@ -25,7 +26,16 @@ public sealed partial class PlayerControllerB
     /// <param name="checkStandingOnTerrain">On terrain, stop short of asking which kind.</param>
     public void GetCurrentMaterialStandingOn(bool checkStandingOnTerrain = false)
     {
-        if (!PhysicsQuery.Raycast(thisPlayerBody.Position + Vector3.Up, Vector3.Down, out var ground, 6f, playersManager.walkableSurfacesMask, QueryTriggers.Ignore))
+        if (
+            !PhysicsQuery.Raycast(
+                thisPlayerBody.Position + Vector3.Up,
+                Vector3.Down,
+                out var ground,
+                6f,
+                playersManager.walkableSurfacesMask,
+                QueryTriggers.Ignore
+            )
+        )
             return;
 
         var terrain = playersManager.inShipPhase ? null : ground.Entity.Get<Terrain>();
@@ -79,8 +89,17 @@ public sealed partial class PlayerControllerB
             held.JiggleItemEffect(hitHard ? Rng.Range(0.5f, 0.8f) : Rng.Range(0.3f, 0.5f));
 
         var surfaces = playersManager.footstepSurfaces;
-        if (surfaces.HasIndex(currentFootstepSurfaceIndex) && surfaces[currentFootstepSurfaceIndex].jumpLandSFX is { Length: > 0 } landings)
-            RoundManager.PlayRandomClip(movementAudio, landings, randomize: true, hitHard ? 1f : 0.5f, audibleNoiseID: -1);
+        if (
+            surfaces.HasIndex(currentFootstepSurfaceIndex)
+            && surfaces[currentFootstepSurfaceIndex].jumpLandSFX is { Length: > 0 } landings
+        )
+            RoundManager.PlayRandomClip(
+                movementAudio,
+                landings,
+                randomize: true,
+                hitHard ? 1f : 0.5f,
+                audibleNoiseID: -1
+            );
     }
 
     /// <summary>Each step of a limp gives a lurch of speed, which then runs out.</summary>
@@ -107,14 +126,24 @@ public sealed partial class PlayerControllerB
             return;
 
         var (range, loudness) = isSprinting ? (22f, 0.6f) : (17f, 0.4f);
-        RoundManager.Instance.PlayAudibleNoise(Transform.Position, range, loudness, 0, isInHangarShipRoom && playersManager.hangarDoorsClosed, noiseID);
+        RoundManager.Instance.PlayAudibleNoise(
+            Transform.Position,
+            range,
+            loudness,
+            0,
+            isInHangarShipRoom && playersManager.hangarDoorsClosed,
+            noiseID
+        );
         PlayFootstepSound();
     }
 
     private void PickTaggedSurface(string tag)
     {
         var surfaces = playersManager.footstepSurfaces;
-        if (currentFootstepSurfaceIndex != FootstepSurface.Slime && surfaces[currentFootstepSurfaceIndex].surfaceTag == tag)
+        if (
+            currentFootstepSurfaceIndex != FootstepSurface.Slime
+            && surfaces[currentFootstepSurfaceIndex].surfaceTag == tag
+        )
             return;
 
         for (int i = 0; i < surfaces.Length; i++)

@@ -3,7 +3,8 @@ namespace GameNetcodeStuff;
 public sealed partial class PlayerControllerB
 {
     /// <summary>What stops a camera or a hand: everything walkable but the crew.</summary>
-    public int walkableSurfacesNoPlayersMask = 1 << Layers.Default | 1 << Layers.Room | 1 << Layers.Colliders | 1 << Layers.Railings | 1 << Layers.Vehicle;
+    public int walkableSurfacesNoPlayersMask =
+        1 << Layers.Default | 1 << Layers.Room | 1 << Layers.Colliders | 1 << Layers.Railings | 1 << Layers.Vehicle;
 
     public float timeSincePlayerMoving;
     public float timeSinceMakingLoudNoise;
@@ -14,12 +15,21 @@ public sealed partial class PlayerControllerB
     public float targetFOV = 66f;
     public bool isFirstFrameLateUpdate = true;
     public Vector3 previousElevatorPosition;
-    [Authored] public Light nightVision = null!;
-    [Authored] public Transform localVisor = null!;
-    [Authored] public Transform localVisorTargetPoint = null!;
-    [Authored] public Transform cameraContainerTransform = null!;
 
-    private bool HasAudience => !IsServer || (!isTestingPlayer && playersManager.connectedPlayersAmount >= 1) || oldConnectedPlayersAmount >= 1;
+    [Authored]
+    public Light nightVision = null!;
+
+    [Authored]
+    public Transform localVisor = null!;
+
+    [Authored]
+    public Transform localVisorTargetPoint = null!;
+
+    [Authored]
+    public Transform cameraContainerTransform = null!;
+
+    private bool HasAudience =>
+        !IsServer || (!isTestingPlayer && playersManager.connectedPlayersAmount >= 1) || oldConnectedPlayersAmount >= 1;
 
     /// <summary>A special animation has the body, so that it does not walk or fall.</summary>
     private bool IsHeldInPlace => inSpecialInteractAnimation && !inShockingMinigame;
@@ -27,7 +37,8 @@ public sealed partial class PlayerControllerB
     public void SetNightVisionEnabled(bool isNotLocalClient)
     {
         var viewer = Local;
-        nightVision.Enabled = viewer.IsAlive() && isInsideFactory && (!isNotLocalClient || viewer.spectatedPlayerScript == this);
+        nightVision.Enabled =
+            viewer.IsAlive() && isInsideFactory && (!isNotLocalClient || viewer.spectatedPlayerScript == this);
     }
 
     protected override void Update()
@@ -82,7 +93,11 @@ public sealed partial class PlayerControllerB
             TakeControl();
 
         hasBegunSpectating = false;
-        playerHudUIContainer.Rotation = Quaternion.LerpClamped(playerHudUIContainer.Rotation, playerHudBaseRotation.Rotation, 24f * Time.Delta);
+        playerHudUIContainer.Rotation = Quaternion.LerpClamped(
+            playerHudUIContainer.Rotation,
+            playerHudBaseRotation.Rotation,
+            24f * Time.Delta
+        );
         SetNightVisionEnabled(isNotLocalClient: false);
         timeSinceFearLevelUp += Time.Delta;
         ForceTurnTowardsTarget();
@@ -147,7 +162,9 @@ public sealed partial class PlayerControllerB
     {
         PlayerLookInput();
         if (!IngamePlayerSettings.Instance.settings.headBobbing && !inSpecialInteractAnimation)
-            cameraContainerTransform.Position = cameraContainerTransform.Position.WithY(playerModelArmsMetarig.Position.Y);
+            cameraContainerTransform.Position = cameraContainerTransform.Position.WithY(
+                playerModelArmsMetarig.Position.Y
+            );
         CarryIndoorFog();
 
         if (!isPlayerControlled || isPlayerDead)
@@ -174,7 +191,10 @@ public sealed partial class PlayerControllerB
         else
         {
             rightArmProceduralRig.Weight = Eased(rightArmProceduralRig.Weight, IsInspectingItem, 25f);
-            targetFOV = IsInspectingItem ? 46f : isSprinting ? 68f : 66f;
+            targetFOV =
+                IsInspectingItem ? 46f
+                : isSprinting ? 68f
+                : 66f;
         }
 
         gameplayCamera.FieldOfView = Eased(gameplayCamera.FieldOfView, targetFOV, 6f);
@@ -194,13 +214,19 @@ public sealed partial class PlayerControllerB
     private void PlaceVisor()
     {
         float share = Time.Delta < 0.0167f ? 0.8851f : Time.Delta * 53f;
-        localVisor.SetPose(localVisorTargetPoint.Position, Quaternion.LerpClamped(localVisor.Rotation, localVisorTargetPoint.Rotation, share));
+        localVisor.SetPose(
+            localVisorTargetPoint.Position,
+            Quaternion.LerpClamped(localVisor.Rotation, localVisorTargetPoint.Rotation, share)
+        );
     }
 
     private void ShowBattery()
     {
         var held = currentlyHeldObjectServer;
-        var powered = held.IsAlive() && held.itemProperties.requiresBattery ? held : helmetLight.Enabled ? pocketedFlashlight : null;
+        var powered =
+            held.IsAlive() && held.itemProperties.requiresBattery ? held
+            : helmetLight.Enabled ? pocketedFlashlight
+            : null;
 
         // The meter's picture is full at this share of its image.
         float level = powered.IsAlive() ? powered.insertedBattery.charge / 1.3f : 1f;

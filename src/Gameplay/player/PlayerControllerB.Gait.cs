@@ -20,7 +20,9 @@ public sealed partial class PlayerControllerB
     public float sprintMeter;
 
     public bool isExhausted;
-    [Authored] public UiImage sprintMeterUI = null!;
+
+    [Authored]
+    public UiImage sprintMeterUI = null!;
 
     private bool inputHoldingSprint;
     private bool inputLetGoOfSprint;

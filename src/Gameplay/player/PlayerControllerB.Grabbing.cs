@@ -10,15 +10,19 @@ public sealed partial class PlayerControllerB
     public bool waitingToDropItem;
 
     /// <summary>The hand as its owner sees it.</summary>
-    [Authored] public Transform localItemHolder = null!;
+    [Authored]
+    public Transform localItemHolder = null!;
 
     /// <summary>The hand as everyone else sees it.</summary>
-    [Authored] public Transform serverItemHolder = null!;
+    [Authored]
+    public Transform serverItemHolder = null!;
 
     private bool grabInvalidated;
     private bool grabGranted;
     private bool queueDiscardObject;
-    [Transient] private RoutineHandle? grabObjectCoroutine;
+
+    [Transient]
+    private RoutineHandle? grabObjectCoroutine;
 
     [ServerRpc(Id = 1554282707)]
     public partial void GrabObjectServerRpc(NetworkObjectReference grabbedObject);
@@ -26,17 +30,32 @@ public sealed partial class PlayerControllerB
     [ClientRpc(Id = 2552479808)]
     private partial void GrabObjectClientRpc(bool grabValidated, NetworkObjectReference grabbedObject);
 
-    private static GrabbableObject? ItemOf(NetworkObjectReference reference) => reference.TryGet(out NetworkObject? found) ? found.GetInChildren<GrabbableObject>() : null;
+    private static GrabbableObject? ItemOf(NetworkObjectReference reference) =>
+        reference.TryGet(out NetworkObject? found) ? found.GetInChildren<GrabbableObject>() : null;
 
     private void BeginGrabObject()
     {
-        if (twoHanded || sinkingValue > StuckDepth || !PhysicsQuery.Raycast(AimRay, out var hit, grabDistance, interactableObjectsMask))
+        if (
+            twoHanded
+            || sinkingValue > StuckDepth
+            || !PhysicsQuery.Raycast(AimRay, out var hit, grabDistance, interactableObjectsMask)
+        )
             return;
-        if (hit.Entity is not { Tag: Tags.PhysicsProp, Layer: not Layers.Room } || IsBehindVehicle(hit.Transform.Position + Transform.Up * 0.16f))
+        if (
+            hit.Entity is not { Tag: Tags.PhysicsProp, Layer: not Layers.Room }
+            || IsBehindVehicle(hit.Transform.Position + Transform.Up * 0.16f)
+        )
             return;
 
         var item = currentlyGrabbingObject = hit.Entity.Get<GrabbableObject>();
-        if (!item.IsAlive() || !MayHoldYet(item) || inSpecialInteractAnimation || item.isHeld || item.isPocketed || !item.IsSpawned)
+        if (
+            !item.IsAlive()
+            || !MayHoldYet(item)
+            || inSpecialInteractAnimation
+            || item.isHeld
+            || item.isPocketed
+            || !item.IsSpawned
+        )
             return;
 
         item.InteractItem();
@@ -96,7 +115,9 @@ public sealed partial class PlayerControllerB
         isGrabbingObjectAnimation = false;
         if (queueDiscardObject && currentlyHeldObjectServer.IsAlive())
         {
-            Log.Info($"Activating queued DiscardHeldObject to force player #{playerClientId} '{playerUsername}' to drop their item! item: '{item.itemProperties.itemName}'");
+            Log.Info(
+                $"Activating queued DiscardHeldObject to force player #{playerClientId} '{playerUsername}' to drop their item! item: '{item.itemProperties.itemName}'"
+            );
             DiscardHeldObject();
         }
 
@@ -104,7 +125,8 @@ public sealed partial class PlayerControllerB
     }
 
     /// <summary>Refused, or the item is gone, or the player has died or been stripped of it since.</summary>
-    private bool IsGrabLost(GrabbableObject item) => grabInvalidated || isPlayerDead || !item.IsAlive() || !item.IsSpawned || (grabGranted && !Carries(item));
+    private bool IsGrabLost(GrabbableObject item) =>
+        grabInvalidated || isPlayerDead || !item.IsAlive() || !item.IsSpawned || (grabGranted && !Carries(item));
 
     private void TakeBackGrab(GrabbableObject item)
     {
@@ -154,7 +176,9 @@ public sealed partial class PlayerControllerB
         }
 
         if (item.IsAlive() && item.heldByPlayerOnServer)
-            Log.Info($"Invalidated grab on {Entity.Name} on client; another player was already grabbing the same object");
+            Log.Info(
+                $"Invalidated grab on {Entity.Name} on client; another player was already grabbing the same object"
+            );
         GrabObjectClientRpc(false, grabbedObject);
     }
 
@@ -162,7 +186,9 @@ public sealed partial class PlayerControllerB
     {
         var item = ItemOf(grabbedObject);
         if (!grabValidated)
-            Log.Info($"Player #{playerClientId}: Was grabbing object {grabbedObject.NetworkObjectId} validated by server? : {false}");
+            Log.Info(
+                $"Player #{playerClientId}: Was grabbing object {grabbedObject.NetworkObjectId} validated by server? : {false}"
+            );
         else if (!item.IsAlive())
             Log.Info($"Error! Networkobject grabbed was not found on client: {grabbedObject.NetworkObjectId}");
         else if (FirstEmptyItemSlot(item) is not NoSlot and var slot)
@@ -212,7 +238,11 @@ public sealed partial class PlayerControllerB
 
         string name = item.itemProperties.itemName;
         Log.Info($"Picked up scrap {name} was not in the normal places; reparenting it now");
-        Log.Info(isInElevator ? $"Picked up scrap {name} is in the elevator; parenting it to elevator" : $"Picked up scrap {name} is not in the elevator; parenting it to spawnedScrapContainer");
+        Log.Info(
+            isInElevator
+                ? $"Picked up scrap {name} is in the elevator; parenting it to elevator"
+                : $"Picked up scrap {name} is not in the elevator; parenting it to spawnedScrapContainer"
+        );
         item.Transform.SetParent(LooseItemParent(isInElevator));
     }
 
@@ -225,7 +255,13 @@ public sealed partial class PlayerControllerB
             return;
 
         Log.Info("Do display tip");
-        Hud.DisplayTip("Equipped to utility belt!", "Press TAB to select the utility belt. This can only hold one-handed tools.", isWarning: false, useSave: false, "BK_Tip1");
+        Hud.DisplayTip(
+            "Equipped to utility belt!",
+            "Press TAB to select the utility belt. This can only hold one-handed tools.",
+            isWarning: false,
+            useSave: false,
+            "BK_Tip1"
+        );
         SlotFrame(UtilitySlot).SetTrigger("firstTimeSelected");
         Saves.General.Set(SaveKey, true);
     }

@@ -21,17 +21,32 @@ public sealed partial class PlayerControllerB
     public float timeSinceTakingDamage;
 
     public bool AllowPlayerDeath() =>
-        playersManager.allowLocalPlayerDeath && (playersManager.testRoom.IsAlive() || playersManager is { timeSinceRoundStarted: >= 2f, shipDoorsEnabled: true });
+        playersManager.allowLocalPlayerDeath
+        && (
+            playersManager.testRoom.IsAlive()
+            || playersManager is { timeSinceRoundStarted: >= 2f, shipDoorsEnabled: true }
+        );
 
     /// <summary>Acts on the owner only. The cause, the body and the force matter only if the damage kills.</summary>
-    public void DamagePlayer(int damageNumber, bool hasDamageSFX = true, bool callRPC = true, CauseOfDeath causeOfDeath = CauseOfDeath.Unknown, int deathAnimation = 0, bool fallDamage = false, Vector3 force = default)
+    public void DamagePlayer(
+        int damageNumber,
+        bool hasDamageSFX = true,
+        bool callRPC = true,
+        CauseOfDeath causeOfDeath = CauseOfDeath.Unknown,
+        int deathAnimation = 0,
+        bool fallDamage = false,
+        Vector3 force = default
+    )
     {
         if (!CanBeHarmedHere)
             return;
 
         // Short of a great blow, nobody goes from sound to dead at one stroke.
         long left = (long)health - damageNumber;
-        health = left > 0 ? (int)Math.Min(left, 100) : damageNumber >= 50 || criticallyInjured ? 0 : 5;
+        health =
+            left > 0 ? (int)Math.Min(left, 100)
+            : damageNumber >= 50 || criticallyInjured ? 0
+            : 5;
         Hud.SetCracksOnVisor(health);
         Hud.UpdateHealthUI(health, true);
 
@@ -78,12 +93,23 @@ public sealed partial class PlayerControllerB
     }
 
     /// <summary>A crewmate's blow, on the crewmate's peer.</summary>
-    public bool Hit(int force, Vector3 hitDirection, PlayerControllerB? playerWhoHit = null, bool playHitSFX = false, int hitID = -1)
+    public bool Hit(
+        int force,
+        Vector3 hitDirection,
+        PlayerControllerB? playerWhoHit = null,
+        bool playHitSFX = false,
+        int hitID = -1
+    )
     {
         if (!AllowPlayerDeath() || HasCentipedeOnHead() || inAnimationWithEnemy.IsAlive())
             return false;
 
-        int damage = force switch { <= 2 => 20, <= 4 => 30, _ => 100 };
+        int damage = force switch
+        {
+            <= 2 => 20,
+            <= 4 => 30,
+            _ => 100,
+        };
         DamagePlayerFromOtherClientServerRpc(damage, hitDirection, playerWhoHit.IsAlive() ? playerWhoHit.Slot : -1);
         return true;
     }
@@ -92,7 +118,12 @@ public sealed partial class PlayerControllerB
     public partial void DamagePlayerFromOtherClientServerRpc(int damageAmount, Vector3 hitDirection, int playerWhoHit);
 
     [ClientRpc(Id = 2557046125)]
-    private partial void DamagePlayerFromOtherClientClientRpc(int damageAmount, Vector3 hitDirection, int playerWhoHit, int newHealthAmount);
+    private partial void DamagePlayerFromOtherClientClientRpc(
+        int damageAmount,
+        Vector3 hitDirection,
+        int playerWhoHit,
+        int newHealthAmount
+    );
 
     [ServerRpc(Id = 1084949295)]
     private partial void DamagePlayerServerRpc(int damageNumber, int newHealthAmount);
@@ -162,12 +193,18 @@ public sealed partial class PlayerControllerB
         Hud.UpdateHealthUI(health, false);
     }
 
-    private bool HasCentipedeOnHead() => Array.Exists(Find.All<CentipedeAI>(), centipede => centipede.clingingToPlayer == this);
+    private bool HasCentipedeOnHead() =>
+        Array.Exists(Find.All<CentipedeAI>(), centipede => centipede.clingingToPlayer == this);
 
     private void OnDamagePlayerFromOtherClientServerRpc(int damageAmount, Vector3 hitDirection, int playerWhoHit) =>
         DamagePlayerFromOtherClientClientRpc(damageAmount, hitDirection, playerWhoHit, health - damageAmount);
 
-    private void OnDamagePlayerFromOtherClientClientRpc(int damageAmount, Vector3 hitDirection, int playerWhoHit, int newHealthAmount)
+    private void OnDamagePlayerFromOtherClientClientRpc(
+        int damageAmount,
+        Vector3 hitDirection,
+        int playerWhoHit,
+        int newHealthAmount
+    )
     {
         if (!AllowPlayerDeath())
             return;
@@ -192,13 +229,16 @@ public sealed partial class PlayerControllerB
         hitter.movementAudio.PlayAndTransmit(playersManager.bloodGoreSFX);
     }
 
-    private void OnDamagePlayerServerRpc(int damageNumber, int newHealthAmount) => DamagePlayerClientRpc(damageNumber, newHealthAmount);
+    private void OnDamagePlayerServerRpc(int damageNumber, int newHealthAmount) =>
+        DamagePlayerClientRpc(damageNumber, newHealthAmount);
 
-    private void OnDamagePlayerClientRpc(int damageNumber, int newHealthAmount) => DamageOnOtherClients(damageNumber, newHealthAmount);
+    private void OnDamagePlayerClientRpc(int damageNumber, int newHealthAmount) =>
+        DamageOnOtherClients(damageNumber, newHealthAmount);
 
     private void OnMakeCriticallyInjuredServerRpc() => MakeCriticallyInjuredClientRpc();
 
-    private void OnMakeCriticallyInjuredClientRpc() => bleedingHeavily = criticallyInjured = hasBeenCriticallyInjured = true;
+    private void OnMakeCriticallyInjuredClientRpc() =>
+        bleedingHeavily = criticallyInjured = hasBeenCriticallyInjured = true;
 
     private void OnHealServerRpc() => HealClientRpc();
 

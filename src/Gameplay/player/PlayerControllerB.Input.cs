@@ -3,11 +3,17 @@ namespace GameNetcodeStuff;
 // All four players listen to the input; each handler first asks whether its player is this peer's.
 public sealed partial class PlayerControllerB
 {
-    [Transient] public PlayerActions playerActions = null!;
+    [Transient]
+    public PlayerActions playerActions = null!;
 
-    [Transient] private InputAction moveAction = null!;
-    [Transient] private InputAction sprintAction = null!;
-    [Transient] private InputAction interactAction = null!;
+    [Transient]
+    private InputAction moveAction = null!;
+
+    [Transient]
+    private InputAction sprintAction = null!;
+
+    [Transient]
+    private InputAction interactAction = null!;
 
     protected override void OnEnable()
     {

@@ -4,16 +4,22 @@ namespace GameNetcodeStuff;
 public sealed partial class PlayerControllerB
 {
     public float grabDistance = 5f;
-    public int interactableObjectsMask = 1 << Layers.Items | 1 << Layers.Room | 1 << Layers.Interactables | 1 << Layers.Vehicle;
+    public int interactableObjectsMask =
+        1 << Layers.Items | 1 << Layers.Room | 1 << Layers.Interactables | 1 << Layers.Vehicle;
     public int playerMask = 1 << Layers.Players;
     public InteractTrigger? hoveringOverTrigger;
     public InteractTrigger? previousHoveringOverTrigger;
     public bool isHoldingInteract;
     public bool disableInteract;
 
-    [Authored] public UiImage cursorIcon = null!;
-    [Authored] public UiText cursorTip = null!;
-    [Authored] public Sprite grabItemIcon = null!;
+    [Authored]
+    public UiImage cursorIcon = null!;
+
+    [Authored]
+    public UiText cursorTip = null!;
+
+    [Authored]
+    public Sprite grabItemIcon = null!;
 
     /// <summary>The last tip, kept so that its keys are not renamed anew in every frame.</summary>
     private (string Source, bool ForGamepad, string Shown) cursorTipText = ("", false, "");
@@ -25,14 +31,22 @@ public sealed partial class PlayerControllerB
         if (isGrabbingObjectAnimation || inSpecialMenu || quickMenuManager.isMenuOpen)
             return;
 
-        if (!PhysicsQuery.Raycast(AimRay, out var hit, grabDistance, interactableObjectsMask) || hit.Entity.Layer is Layers.Room or Layers.Vehicle)
+        if (
+            !PhysicsQuery.Raycast(AimRay, out var hit, grabDistance, interactableObjectsMask)
+            || hit.Entity.Layer is Layers.Room or Layers.Vehicle
+        )
             StopAiming();
         else if (hit.Entity.Tag == Tags.PhysicsProp && hit.Entity.TryGet(out GrabbableObject? item))
             AimAt(item);
         else if (hit.Entity.Tag == Tags.InteractTrigger)
             AimAt(hit.Entity.Get<InteractTrigger>());
 
-        if (!isFreeCamera && PhysicsQuery.Raycast(AimRay, out hit, 5f, playerMask) && hit.Entity.TryGet(out PlayerControllerB? other) && other != this)
+        if (
+            !isFreeCamera
+            && PhysicsQuery.Raycast(AimRay, out hit, 5f, playerMask)
+            && hit.Entity.TryGet(out PlayerControllerB? other)
+            && other != this
+        )
             other.ShowNameBillboard();
     }
 
@@ -104,10 +118,13 @@ public sealed partial class PlayerControllerB
             ShowCursorTip(trigger.holdTip);
     }
 
-    private bool IsBehindVehicle(Vector3 point) => PhysicsQuery.Linecast(View.Position, point, 1 << Layers.Vehicle, QueryTriggers.Ignore);
+    private bool IsBehindVehicle(Vector3 point) =>
+        PhysicsQuery.Linecast(View.Position, point, 1 << Layers.Vehicle, QueryTriggers.Ignore);
 
     private bool MayHoldYet(GrabbableObject item) =>
-        GameNetworkManager.Instance.gameHasStarted || item.itemProperties.canBeGrabbedBeforeGameStart || playersManager.testRoom.IsAlive();
+        GameNetworkManager.Instance.gameHasStarted
+        || item.itemProperties.canBeGrabbedBeforeGameStart
+        || playersManager.testRoom.IsAlive();
 
     private void HideCursorTip() => (cursorIcon.Enabled, cursorTip.Text) = (false, "");
 
@@ -126,7 +143,11 @@ public sealed partial class PlayerControllerB
     }
 
     private static string WithGamepadButtons(string tip) =>
-        tip.Replace("[E]", "[X]").Replace("[LMB]", "[X]").Replace("[RMB]", "[R-Trigger]").Replace("[F]", "[R-Shoulder]").Replace("[Z]", "[L-Shoulder]");
+        tip.Replace("[E]", "[X]")
+            .Replace("[LMB]", "[X]")
+            .Replace("[RMB]", "[R-Trigger]")
+            .Replace("[F]", "[R-Shoulder]")
+            .Replace("[Z]", "[L-Shoulder]");
 
     private void Interact_performed(InputContext context)
     {
@@ -149,11 +170,18 @@ public sealed partial class PlayerControllerB
             BeginGrabObject();
 
         var trigger = hoveringOverTrigger;
-        if (trigger.IsAlive() && !trigger.holdInteraction && HandsAllow(trigger) && !(twoHanded && trigger.specialCharacterAnimation) && InteractTriggerUseConditionsMet())
+        if (
+            trigger.IsAlive()
+            && !trigger.holdInteraction
+            && HandsAllow(trigger)
+            && !(twoHanded && trigger.specialCharacterAnimation)
+            && InteractTriggerUseConditionsMet()
+        )
             trigger.Interact(thisPlayerBody);
     }
 
-    private bool HandsAllow(InteractTrigger trigger) => (!isHoldingObject || trigger.oneHandedItemAllowed) && (!twoHanded || trigger.twoHandedItemAllowed);
+    private bool HandsAllow(InteractTrigger trigger) =>
+        (!isHoldingObject || trigger.oneHandedItemAllowed) && (!twoHanded || trigger.twoHandedItemAllowed);
 
     private void ClickHoldInteraction()
     {
@@ -168,7 +196,13 @@ public sealed partial class PlayerControllerB
     }
 
     private bool CanHold(InteractTrigger trigger) =>
-        trigger is { interactable: true, holdInteraction: true, currentCooldownValue: <= 0f, Entity.ActiveInHierarchy: true }
+        trigger
+            is {
+                interactable: true,
+                holdInteraction: true,
+                currentCooldownValue: <= 0f,
+                Entity.ActiveInHierarchy: true
+            }
         && HandsAllow(trigger)
         && !(isGrabbingObjectAnimation || isTypingChat || throwingObject)
         && (!inSpecialInteractAnimation || trigger.allowUseWhileInAnimation);

@@ -37,14 +37,22 @@ public sealed partial class PlayerControllerB
 
     private static ReadOnlySpan<int> AllSlots => [0, 1, 2, 3, UtilitySlot];
 
-    private bool IsFlyingHeldJetpack => IsInFlight && currentlyHeldObjectServer.IsAlive() && currentlyHeldObjectServer.itemProperties.itemId == JetpackItemId;
+    private bool IsFlyingHeldJetpack =>
+        IsInFlight
+        && currentlyHeldObjectServer.IsAlive()
+        && currentlyHeldObjectServer.itemProperties.itemId == JetpackItemId;
 
-    private bool HandsAreBusy => isGrabbingObjectAnimation || isTypingChat || inSpecialInteractAnimation || throwingObject;
+    private bool HandsAreBusy =>
+        isGrabbingObjectAnimation || isTypingChat || inSpecialInteractAnimation || throwingObject;
 
     /// <returns>The slot that a grabbed item would go into, or -1.</returns>
     public int FirstEmptyItemSlot(GrabbableObject? attemptingGrab = null)
     {
-        if (!ItemOnlySlot.IsAlive() && attemptingGrab.IsAlive() && attemptingGrab.itemProperties is { isScrap: false, twoHanded: false, disallowUtilitySlot: false })
+        if (
+            !ItemOnlySlot.IsAlive()
+            && attemptingGrab.IsAlive()
+            && attemptingGrab.itemProperties is { isScrap: false, twoHanded: false, disallowUtilitySlot: false }
+        )
             return UtilitySlot;
         if (currentItemSlot != UtilitySlot && !ItemSlots[currentItemSlot].IsAlive())
             return currentItemSlot;
@@ -111,7 +119,8 @@ public sealed partial class PlayerControllerB
 
     private static UiImage SlotIcon(int slot) => slot == UtilitySlot ? Hud.itemOnlySlotIcon : Hud.itemSlotIcons[slot];
 
-    private static Animator SlotFrame(int slot) => (slot == UtilitySlot ? Hud.itemOnlySlotIconFrame : Hud.itemSlotIconFrames[slot]).Require<Animator>();
+    private static Animator SlotFrame(int slot) =>
+        (slot == UtilitySlot ? Hud.itemOnlySlotIconFrame : Hud.itemSlotIconFrames[slot]).Require<Animator>();
 
     private ref GrabbableObject? ItemIn(int slot) => ref slot == UtilitySlot ? ref ItemOnlySlot : ref ItemSlots[slot];
 
@@ -195,7 +204,10 @@ public sealed partial class PlayerControllerB
     {
         var item = currentlyHeldObjectServer;
         if (isHoldingObject && grabbedObjectValidated && item.IsAlive())
-            item.Transform.SetLocalPose(item.itemProperties.positionOffset, Quaternion.Euler(item.itemProperties.rotationOffset));
+            item.Transform.SetLocalPose(
+                item.itemProperties.positionOffset,
+                Quaternion.Euler(item.itemProperties.rotationOffset)
+            );
     }
 
     private void SwitchAudibly(int slot)

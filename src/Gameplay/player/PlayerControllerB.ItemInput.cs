@@ -6,14 +6,27 @@ namespace GameNetcodeStuff;
 public sealed partial class PlayerControllerB
 {
     private bool CanSwitchSlots =>
-        IsLocalPlayer && timeSinceSwitchingSlots >= 0.3f && !HandsAreBusy && !quickMenuManager.isMenuOpen && !twoHanded && !activatingItem && !IsFlyingHeldJetpack;
+        IsLocalPlayer
+        && timeSinceSwitchingSlots >= 0.3f
+        && !HandsAreBusy
+        && !quickMenuManager.isMenuOpen
+        && !twoHanded
+        && !activatingItem
+        && !IsFlyingHeldJetpack;
 
     [MemberNotNullWhen(true, nameof(currentlyHeldObjectServer))]
     public bool CanUseItem()
     {
-        if (!IsLocalPlayer || !isHoldingObject || !currentlyHeldObjectServer.IsAlive() || quickMenuManager.isMenuOpen || isPlayerDead)
+        if (
+            !IsLocalPlayer
+            || !isHoldingObject
+            || !currentlyHeldObjectServer.IsAlive()
+            || quickMenuManager.isMenuOpen
+            || isPlayerDead
+        )
             return false;
-        return currentlyHeldObjectServer.itemProperties.usableInSpecialAnimations || !(isGrabbingObjectAnimation || inTerminalMenu || isTypingChat || IsHeldInPlace);
+        return currentlyHeldObjectServer.itemProperties.usableInSpecialAnimations
+            || !(isGrabbingObjectAnimation || inTerminalMenu || isTypingChat || IsHeldInPlace);
     }
 
     private static void CancelBuildMode() => ShipBuildModeManager.Instance.CancelBuildMode(true);
@@ -91,7 +104,14 @@ public sealed partial class PlayerControllerB
 
     private void UseHeldItemSideways(bool right)
     {
-        if (!equippedUsableItemQE || !IsLocalPlayer || HandsAreBusy || inTerminalMenu || timeSinceSwitchingSlots < 0.2f || !currentlyHeldObjectServer.IsAlive())
+        if (
+            !equippedUsableItemQE
+            || !IsLocalPlayer
+            || HandsAreBusy
+            || inTerminalMenu
+            || timeSinceSwitchingSlots < 0.2f
+            || !currentlyHeldObjectServer.IsAlive()
+        )
             return;
 
         timeSinceSwitchingSlots = 0f;
@@ -109,7 +129,14 @@ public sealed partial class PlayerControllerB
             return;
         }
 
-        if (timeSinceSwitchingSlots < 0.2f || isGrabbingObjectAnimation || isTypingChat || inSpecialInteractAnimation || activatingItem || IsFlyingHeldJetpack)
+        if (
+            timeSinceSwitchingSlots < 0.2f
+            || isGrabbingObjectAnimation
+            || isTypingChat
+            || inSpecialInteractAnimation
+            || activatingItem
+            || IsFlyingHeldJetpack
+        )
             return;
 
         CancelBuildMode();

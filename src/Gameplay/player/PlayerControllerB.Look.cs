@@ -25,13 +25,23 @@ public sealed partial class PlayerControllerB
     public float horizontalClamp;
     public float ladderCameraHorizontal;
     public float smoothLookMultiplier = DirectLook;
-    [Authored] public Transform smoothLookTurnCompass = null!;
-    [Authored] public Transform playerHudUIContainer = null!;
-    [Authored] public Transform playerHudBaseRotation = null!;
-    [Authored] public Transform rightArmProceduralTarget = null!;
+
+    [Authored]
+    public Transform smoothLookTurnCompass = null!;
+
+    [Authored]
+    public Transform playerHudUIContainer = null!;
+
+    [Authored]
+    public Transform playerHudBaseRotation = null!;
+
+    [Authored]
+    public Transform rightArmProceduralTarget = null!;
 
     public Light[] allHelmetLights = [];
-    [Authored] public Light helmetLight = null!;
+
+    [Authored]
+    public Light helmetLight = null!;
 
     public bool inShockingMinigame;
     public Transform? shockingTarget;
@@ -40,8 +50,11 @@ public sealed partial class PlayerControllerB
     /// <summary>How far the zap gun's target is from the middle of the view, in view widths.</summary>
     public float shockMinigamePullPosition;
 
-    [Authored] public Transform turnCompass = null!;
-    [Authored] public Camera turnCompassCamera = null!;
+    [Authored]
+    public Transform turnCompass = null!;
+
+    [Authored]
+    public Camera turnCompassCamera = null!;
 
     private Vector3 rightArmProceduralTargetBasePosition;
     private bool smoothLookEnabledLastFrame;
@@ -110,12 +123,20 @@ public sealed partial class PlayerControllerB
     {
         var play = new Vector3(0.1f, 0.3f, 0f);
         var rest = rightArmProceduralTargetBasePosition;
-        rightArmProceduralTarget.LocalPosition = Vector3.Clamp(rightArmProceduralTarget.LocalPosition + new Vector3(look * 0.01f, 0f), rest - play, rest + play);
+        rightArmProceduralTarget.LocalPosition = Vector3.Clamp(
+            rightArmProceduralTarget.LocalPosition + new Vector3(look * 0.01f, 0f),
+            rest - play,
+            rest + play
+        );
     }
 
     private void LookClamped(Vector2 lookInput)
     {
-        ladderCameraHorizontal = Maths.Clamp(ladderCameraHorizontal + 2f * lookInput.X, -horizontalClamp, horizontalClamp);
+        ladderCameraHorizontal = Maths.Clamp(
+            ladderCameraHorizontal + 2f * lookInput.X,
+            -horizontalClamp,
+            horizontalClamp
+        );
         cameraUp = Maths.Clamp(cameraUp - 2f * lookInput.Y, maxVerticalClamp, minVerticalClamp);
         View.LocalEulerAngles = new(cameraUp, ladderCameraHorizontal, View.LocalEulerAngles.Z);
     }
@@ -126,7 +147,10 @@ public sealed partial class PlayerControllerB
         if (inShockingMinigame)
             inputVector = Vector2.Clamp(inputVector, new(-15f), new(15f));
 
-        var turned = inShockingMinigame ? turnCompass : jetpackControls ? jetpackTurnCompass : thisPlayerBody;
+        var turned =
+            inShockingMinigame ? turnCompass
+            : jetpackControls ? jetpackTurnCompass
+            : thisPlayerBody;
         turned.Rotate(new(0f, inputVector.X, 0f));
         PitchView(Maths.Clamp(cameraUp - inputVector.Y, -PitchLimit, PitchLimit));
 
@@ -172,10 +196,19 @@ public sealed partial class PlayerControllerB
         playerBodyAnimator.SetBool("PullingCameraRight", across < 0.46f);
 
         targetScreenPos = gameplayCamera.WorldToViewportPoint(shockingTarget.Position + Vector3.Up * 0.35f);
-        float pull = targetScreenPos.Y > 0.6f ? -25f : targetScreenPos.Y < 0.35f ? 25f : 0f;
-        PitchView(Maths.Clamp(cameraUp + pull * Maths.Clamp01(seconds * 25f * MathF.Abs(targetScreenPos.Y - 0.5f)), -89f, 89f));
+        float pull =
+            targetScreenPos.Y > 0.6f ? -25f
+            : targetScreenPos.Y < 0.35f ? 25f
+            : 0f;
+        PitchView(
+            Maths.Clamp(cameraUp + pull * Maths.Clamp01(seconds * 25f * MathF.Abs(targetScreenPos.Y - 0.5f)), -89f, 89f)
+        );
 
         var heading = Quaternion.Euler(0f, turnCompass.EulerAngles.Y, 0f);
-        thisPlayerBody.Rotation = Quaternion.LerpClamped(thisPlayerBody.Rotation, heading, Time.Delta * 20f * (1f - MathF.Abs(shockMinigamePullPosition)));
+        thisPlayerBody.Rotation = Quaternion.LerpClamped(
+            thisPlayerBody.Rotation,
+            heading,
+            Time.Delta * 20f * (1f - MathF.Abs(shockMinigamePullPosition))
+        );
     }
 }

@@ -2,7 +2,12 @@ namespace GameNetcodeStuff;
 
 public sealed partial class PlayerControllerB
 {
-    private const int GroundMask = 1 << Layers.Default | 1 << Layers.Room | 1 << Layers.Interactables | 1 << Layers.Colliders | 1 << Layers.Railings;
+    private const int GroundMask =
+        1 << Layers.Default
+        | 1 << Layers.Room
+        | 1 << Layers.Interactables
+        | 1 << Layers.Colliders
+        | 1 << Layers.Railings;
 
     /// <summary>Metres a second, unladen.</summary>
     public float movementSpeed = 0.5f;
@@ -43,7 +48,10 @@ public sealed partial class PlayerControllerB
     public void CalculateGroundNormal()
     {
         var centre = Transform.Position + Vector3.Up * 1.5f;
-        foreach (var side in (ReadOnlySpan<Vector3>)[Vector3.Zero, Vector3.Right, Vector3.Left, Vector3.Forward, Vector3.Back])
+        foreach (
+            var side in (ReadOnlySpan<Vector3>)
+                [Vector3.Zero, Vector3.Right, Vector3.Left, Vector3.Forward, Vector3.Back]
+        )
         {
             if (ProbeGround(centre + side * thisController.Radius, 1.8f))
                 return;
@@ -71,7 +79,12 @@ public sealed partial class PlayerControllerB
     {
         CalculateGroundNormal();
         float speed = sinkingValue > StuckDepth ? 0f : WalkingSpeed();
-        if (isFreeCamera || isTypingChat || (jetpackControls && !thisController.IsGrounded) || playersManager.suckingPlayersOutOfShip)
+        if (
+            isFreeCamera
+            || isTypingChat
+            || (jetpackControls && !thisController.IsGrounded)
+            || playersManager.suckingPlayersOutOfShip
+        )
             moveInputVector = Vector2.Zero;
 
         bool loudPush = TakePushesFromPlayers();
@@ -84,7 +97,12 @@ public sealed partial class PlayerControllerB
         float shoveThreshold = playersManager.shoveSensitivity * 0.2f * Time.Delta;
         Slip(walk, shoveThreshold);
 
-        var velocity = Vector3.LerpClamped(walk, slipperyForce, slipperyFloor / FullySlippery) + Vector3.Up * MeanFallValue() + enemyPush + TakeExternalForces() + SlideDownSlope();
+        var velocity =
+            Vector3.LerpClamped(walk, slipperyForce, slipperyFloor / FullySlippery)
+            + Vector3.Up * MeanFallValue()
+            + enemyPush
+            + TakeExternalForces()
+            + SlideDownSlope();
         Shove(velocity, shoveThreshold, loudPush);
         thisController.Move(playerPushForce + velocity * Time.Delta);
 
@@ -119,7 +137,11 @@ public sealed partial class PlayerControllerB
         if (crouchMeter > 1.2f)
             speed *= 0.5f;
         float downhill = Vector3.Dot(playerGroundNormal, walkForce);
-        slopeModifier = Maths.MoveTowards(slopeModifier, downhill, Time.Delta * (downhill > 0.05f ? slopeModifierSpeed + 0.45f : slopeModifierSpeed * 0.5f));
+        slopeModifier = Maths.MoveTowards(
+            slopeModifier,
+            downhill,
+            Time.Delta * (downhill > 0.05f ? slopeModifierSpeed + 0.45f : slopeModifierSpeed * 0.5f)
+        );
         return MathF.Max(0.8f * speed, speed + slopeIntensity * slopeModifier);
     }
 
@@ -173,9 +195,16 @@ public sealed partial class PlayerControllerB
 
     private void FlyFreeCamera()
     {
-        var (compass, camera) = (playersManager.freeCinematicCameraTurnCompass, playersManager.freeCinematicCamera.Transform);
+        var (compass, camera) = (
+            playersManager.freeCinematicCameraTurnCompass,
+            playersManager.freeCinematicCamera.Transform
+        );
         float speed = movementSpeed / 1.75f * (sprintAction.Value > 0.5f ? 5f : 1f);
-        compass.Position += (compass.Right * moveInputVector.X + compass.Forward * moveInputVector.Y) * (speed * Time.Delta);
-        camera.SetPose(Eased(camera.Position, compass.Position, 3f), Quaternion.SlerpClamped(camera.Rotation, compass.Rotation, 3f * Time.Delta));
+        compass.Position +=
+            (compass.Right * moveInputVector.X + compass.Forward * moveInputVector.Y) * (speed * Time.Delta);
+        camera.SetPose(
+            Eased(camera.Position, compass.Position, 3f),
+            Quaternion.SlerpClamped(camera.Rotation, compass.Rotation, 3f * Time.Delta)
+        );
     }
 }

@@ -10,10 +10,17 @@ public sealed partial class PlayerControllerB
     /// <summary>The host has answered this slot's exchange of names.</summary>
     public bool sentPlayerValues;
 
-    [Authored] public UiText usernameBillboardText = null!;
-    [Authored] public Transform usernameBillboard = null!;
-    [Authored] public UiGroup usernameAlpha = null!;
-    [Authored] public UiCanvas usernameCanvas = null!;
+    [Authored]
+    public UiText usernameBillboardText = null!;
+
+    [Authored]
+    public Transform usernameBillboard = null!;
+
+    [Authored]
+    public UiGroup usernameAlpha = null!;
+
+    [Authored]
+    public UiCanvas usernameCanvas = null!;
 
     public static string NoPunctuation(string input) => new([.. input.Where(char.IsLetter)]);
 
@@ -25,7 +32,9 @@ public sealed partial class PlayerControllerB
     }
 
     public int GetNumberOfDuplicateNamesInLobby() =>
-        playersManager.allPlayerScripts.Count(other => other != this && (other.isPlayerControlled || other.isPlayerDead) && other.playerUsername == playerUsername);
+        playersManager.allPlayerScripts.Count(other =>
+            other != this && (other.isPlayerControlled || other.isPlayerDead) && other.playerUsername == playerUsername
+        );
 
     [ServerRpc(OpenToAll = true, Id = 2504133785)]
     public partial void SendNewPlayerValuesServerRpc(ulong newPlayerSteamId);
@@ -58,7 +67,11 @@ public sealed partial class PlayerControllerB
         if (playersManager.KickedClientIds.Contains(newPlayerSteamId))
             NetworkManager.DisconnectClient(actualClientId);
         else
-            SendNewPlayerValuesClientRpc([.. playersManager.allPlayerScripts.Select(player => player == this ? newPlayerSteamId : player.playerSteamId)]);
+            SendNewPlayerValuesClientRpc([
+                .. playersManager.allPlayerScripts.Select(player =>
+                    player == this ? newPlayerSteamId : player.playerSteamId
+                ),
+            ]);
     }
 
     private void OnSendNewPlayerValuesClientRpc(ulong[] playerSteamIds)

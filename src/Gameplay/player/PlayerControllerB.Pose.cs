@@ -4,29 +4,44 @@ namespace GameNetcodeStuff;
 public sealed partial class PlayerControllerB
 {
     /// <summary>The first-person arms' root. It lies on its back, so that its forward is the view's up.</summary>
-    [Authored] public Transform playerModelArmsMetarig = null!;
+    [Authored]
+    public Transform playerModelArmsMetarig = null!;
 
-    [Authored] public Transform localArmsTransform = null!;
-    [Authored] public Transform localArmsRotationTarget = null!;
+    [Authored]
+    public Transform localArmsTransform = null!;
+
+    [Authored]
+    public Transform localArmsRotationTarget = null!;
 
     /// <summary>The arms keep up with the view exactly, instead of trailing it.</summary>
     public bool localArmsMatchCamera;
 
     /// <summary>These two turn the chest and the head after the view.</summary>
-    [Authored] public RigConstraint cameraLookRig1 = null!;
+    [Authored]
+    public RigConstraint cameraLookRig1 = null!;
 
-    [Authored] public RigConstraint cameraLookRig2 = null!;
-    [Authored] public RigConstraint rightArmProceduralRig = null!;
-    [Authored] public RigConstraint rightArmRig = null!;
-    [Authored] public RigConstraint leftArmRig = null!;
+    [Authored]
+    public RigConstraint cameraLookRig2 = null!;
+
+    [Authored]
+    public RigConstraint rightArmProceduralRig = null!;
+
+    [Authored]
+    public RigConstraint rightArmRig = null!;
+
+    [Authored]
+    public RigConstraint leftArmRig = null!;
 
     /// <summary>These two take the hands in a vehicle's seat.</summary>
-    [Authored] public RigConstraint rightArmRigSecondary = null!;
+    [Authored]
+    public RigConstraint rightArmRigSecondary = null!;
 
-    [Authored] public RigConstraint leftArmRigSecondary = null!;
+    [Authored]
+    public RigConstraint leftArmRigSecondary = null!;
 
     /// <summary>A box ahead of the eyes that reaches to the first obstacle.</summary>
-    [Authored] public Transform lineOfSightCube = null!;
+    [Authored]
+    public Transform lineOfSightCube = null!;
 
     public float upperBodyAnimationsWeight;
     public float handsOnWallWeight;
@@ -42,7 +57,10 @@ public sealed partial class PlayerControllerB
     {
         if (inSpecialInteractAnimation)
         {
-            bool levelsView = ((!isClimbingLadder && !inShockingMinigame) || freeRotationInInteractAnimation) && !clampLooking && !inVehicleAnimation;
+            bool levelsView =
+                ((!isClimbingLadder && !inShockingMinigame) || freeRotationInInteractAnimation)
+                && !clampLooking
+                && !inVehicleAnimation;
             if (levelsView)
                 PitchView(Eased(cameraUp, 0f, 5f));
             specialAnimationWeight = Eased(specialAnimationWeight, 1f, 20f);
@@ -55,7 +73,11 @@ public sealed partial class PlayerControllerB
             return;
 
         localArmsTransform.Position = playerModelArmsMetarig.Position - playerModelArmsMetarig.Forward * 0.445f;
-        playerModelArmsMetarig.Rotation = Quaternion.LerpClamped(playerModelArmsMetarig.Rotation, localArmsRotationTarget.Rotation, 15f * Time.Delta);
+        playerModelArmsMetarig.Rotation = Quaternion.LerpClamped(
+            playerModelArmsMetarig.Rotation,
+            localArmsRotationTarget.Rotation,
+            15f * Time.Delta
+        );
     }
 
     private void LockArmsToView()
@@ -68,8 +90,18 @@ public sealed partial class PlayerControllerB
     {
         var held = currentlyHeldObjectServer;
         bool handsAreFree = !twoHanded && !(held.IsAlive() && held.itemProperties.disableHandsOnWall);
-        bool raised = doingUpperBodyEmote > 0f
-            || (handsAreFree && PhysicsQuery.Raycast(Transform.Position + Vector3.Up * 2.3f, Transform.Forward, 0.53f, walkableSurfacesNoPlayersMask, QueryTriggers.Ignore));
+        bool raised =
+            doingUpperBodyEmote > 0f
+            || (
+                handsAreFree
+                && PhysicsQuery.Raycast(
+                    Transform.Position + Vector3.Up * 2.3f,
+                    Transform.Forward,
+                    0.53f,
+                    walkableSurfacesNoPlayersMask,
+                    QueryTriggers.Ignore
+                )
+            );
         if (raised)
             doingUpperBodyEmote -= Time.Delta;
 
@@ -103,7 +135,14 @@ public sealed partial class PlayerControllerB
     private void StretchLineOfSight()
     {
         const float Reach = 10f;
-        bool blocked = PhysicsQuery.Raycast(lineOfSightCube.Position, lineOfSightCube.Forward, out var obstacle, Reach, playersManager.collidersAndRoomMask, QueryTriggers.Ignore);
+        bool blocked = PhysicsQuery.Raycast(
+            lineOfSightCube.Position,
+            lineOfSightCube.Forward,
+            out var obstacle,
+            Reach,
+            playersManager.collidersAndRoomMask,
+            QueryTriggers.Ignore
+        );
         lineOfSightCube.LocalScale = new(1.5f, 1.5f, blocked ? obstacle.Distance : Reach);
     }
 }

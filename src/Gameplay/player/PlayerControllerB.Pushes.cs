@@ -15,7 +15,9 @@ public sealed partial class PlayerControllerB
     public float slipperyAmount = 5f;
     public float maxSlipSpeed = 15f;
     public Vector3 slipperyForce;
-    [Authored] public AudioSource slimeSlipAudio = null!;
+
+    [Authored]
+    public AudioSource slimeSlipAudio = null!;
 
     /// <summary>On the owner, the seconds until the next report; elsewhere, the volume reported, running down.</summary>
     public float slimeSlipAudioVolumeSync;
@@ -44,7 +46,8 @@ public sealed partial class PlayerControllerB
             slimeSlipAudioVolumeSync = setVol;
     }
 
-    private ReadOnlySpan<Collider> Nearby(float radius, int mask) => nearByPlayers.AsSpan(0, PhysicsQuery.OverlapSphere(Transform.Position, radius, nearByPlayers, mask));
+    private ReadOnlySpan<Collider> Nearby(float radius, int mask) =>
+        nearByPlayers.AsSpan(0, PhysicsQuery.OverlapSphere(Transform.Position, radius, nearByPlayers, mask));
 
     /// <summary>Scaled up first, so that the least separation still has a direction.</summary>
     private static Vector3 DirectionOf(Vector3 offset) => (offset * 100f).Normalized;
@@ -80,7 +83,11 @@ public sealed partial class PlayerControllerB
         var sum = Vector3.Zero;
         foreach (var collider in Nearby(1.25f, 1 << Layers.Enemies))
         {
-            if (!collider.TryGet(out EnemyAICollisionDetect? relay) || !relay.mainScript.IsAlive() || relay.mainScript.isEnemyDead)
+            if (
+                !collider.TryGet(out EnemyAICollisionDetect? relay)
+                || !relay.mainScript.IsAlive()
+                || relay.mainScript.isEnemyDead
+            )
                 continue;
 
             var kind = relay.mainScript.enemyType;
@@ -100,7 +107,15 @@ public sealed partial class PlayerControllerB
             return;
 
         var shin = Transform.Position + Vector3.Up * (thisController.StepOffset - 0.02f);
-        if (PhysicsQuery.Raycast(shin, playerPushForce, thisController.Radius + 0.035f, playersManager.collidersAndRoomMaskAndDefault, QueryTriggers.Ignore))
+        if (
+            PhysicsQuery.Raycast(
+                shin,
+                playerPushForce,
+                thisController.Radius + 0.035f,
+                playersManager.collidersAndRoomMaskAndDefault,
+                QueryTriggers.Ignore
+            )
+        )
             return;
 
         bool loud = loudPush || excess > 10f;
@@ -163,7 +178,14 @@ public sealed partial class PlayerControllerB
             slipperyForce = slipperyForce.ProjectOnPlane(wall.Normal);
 
         bool Blocked(Vector3 direction, out RaycastHit hit) =>
-            PhysicsQuery.Raycast(Transform.Position + Vector3.Up * thisController.StepOffset, direction, out hit, 0.55f, playersManager.allPlayersCollideWithMask & ~(1 << Layers.Players), QueryTriggers.Ignore);
+            PhysicsQuery.Raycast(
+                Transform.Position + Vector3.Up * thisController.StepOffset,
+                direction,
+                out hit,
+                0.55f,
+                playersManager.allPlayersCollideWithMask & ~(1 << Layers.Players),
+                QueryTriggers.Ignore
+            );
     }
 
     private void ReportSlipVolume()

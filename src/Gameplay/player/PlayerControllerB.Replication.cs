@@ -24,7 +24,13 @@ public sealed partial class PlayerControllerB
     private PlayerStats Stats => playersManager.gameStats.allPlayerStats[Slot];
 
     [Rpc(SendTo.NotMe, OwnerOnly = true, Id = 890924887)]
-    public partial void UpdatePlayerPositionRpc(Vector3 newPos, bool inElevator, bool isInShip, bool exhausted, bool isPlayerGrounded);
+    public partial void UpdatePlayerPositionRpc(
+        Vector3 newPos,
+        bool inElevator,
+        bool isInShip,
+        bool exhausted,
+        bool isPlayerGrounded
+    );
 
     [ServerRpc(Id = 3473255830)]
     private partial void UpdatePlayerAnimationServerRpc(int animationState, float animationSpeed);
@@ -34,8 +40,14 @@ public sealed partial class PlayerControllerB
 
     private void SendPositionIfMoved()
     {
-        float squaredStep = inSpecialInteractAnimation ? 0.06f : NearOtherPlayers(10f) ? 0.1f : 0.24f;
-        if (Vector3.DistanceSquared(oldPlayerPosition, Transform.LocalPosition) <= squaredStep && !updatePositionForNewlyJoinedClient)
+        float squaredStep =
+            inSpecialInteractAnimation ? 0.06f
+            : NearOtherPlayers(10f) ? 0.1f
+            : 0.24f;
+        if (
+            Vector3.DistanceSquared(oldPlayerPosition, Transform.LocalPosition) <= squaredStep
+            && !updatePositionForNewlyJoinedClient
+        )
             return;
 
         updatePositionForNewlyJoinedClient = false;
@@ -43,11 +55,23 @@ public sealed partial class PlayerControllerB
             return;
 
         CountStep(thisController.IsGrounded);
-        UpdatePlayerPositionRpc(thisPlayerBody.LocalPosition, isInElevator, isInHangarShipRoom, isExhausted, thisController.IsGrounded);
+        UpdatePlayerPositionRpc(
+            thisPlayerBody.LocalPosition,
+            isInElevator,
+            isInHangarShipRoom,
+            isExhausted,
+            thisController.IsGrounded
+        );
         oldPlayerPosition = Transform.LocalPosition;
     }
 
-    private void OnUpdatePlayerPositionRpc(Vector3 newPos, bool inElevator, bool isInShip, bool exhausted, bool isPlayerGrounded)
+    private void OnUpdatePlayerPositionRpc(
+        Vector3 newPos,
+        bool inElevator,
+        bool isInShip,
+        bool exhausted,
+        bool isPlayerGrounded
+    )
     {
         CountStep(isPlayerGrounded);
         isExhausted = exhausted;
@@ -85,8 +109,14 @@ public sealed partial class PlayerControllerB
     private void FollowServerPosition()
     {
         var here = Transform.LocalPosition;
-        float speed = Maths.Clamp(Vector3.Distance(here, serverPlayerPosition) * (jetpackControls ? 15f : 8f), 0.9f, 300f);
-        Transform.LocalPosition = snapToServerPosition ? Eased(here, serverPlayerPosition, 16f) : Vector3.MoveTowards(here, serverPlayerPosition, speed * Time.Delta);
+        float speed = Maths.Clamp(
+            Vector3.Distance(here, serverPlayerPosition) * (jetpackControls ? 15f : 8f),
+            0.9f,
+            300f
+        );
+        Transform.LocalPosition = snapToServerPosition
+            ? Eased(here, serverPlayerPosition, 16f)
+            : Vector3.MoveTowards(here, serverPlayerPosition, speed * Time.Delta);
     }
 
     /// <summary>Sends the first layer whose state has changed; the others wait for their turn.</summary>
@@ -111,7 +141,8 @@ public sealed partial class PlayerControllerB
     }
 
     // No gait is anywhere near this fast, and a wild speed would fire a flood of footsteps on every peer.
-    private void OnUpdatePlayerAnimationServerRpc(int animationState, float animationSpeed) => UpdatePlayerAnimationClientRpc(animationState, Maths.Clamp(animationSpeed, -4f, 4f));
+    private void OnUpdatePlayerAnimationServerRpc(int animationState, float animationSpeed) =>
+        UpdatePlayerAnimationClientRpc(animationState, Maths.Clamp(animationSpeed, -4f, 4f));
 
     private void OnUpdatePlayerAnimationClientRpc(int animationState, float animationSpeed)
     {

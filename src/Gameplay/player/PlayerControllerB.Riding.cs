@@ -12,7 +12,8 @@ public sealed partial class PlayerControllerB
     public Transform? lastSyncedPhysicsParent;
     public bool parentedToElevatorLastFrame;
 
-    [Transient] private RoutineHandle? waitForPhysicsParentCoroutine;
+    [Transient]
+    private RoutineHandle? waitForPhysicsParentCoroutine;
 
     public void UpdatePlayerPhysicsParentLocal(NetworkObjectReference setPhysicsParent, bool isOverride)
     {
@@ -34,16 +35,40 @@ public sealed partial class PlayerControllerB
     }
 
     [ServerRpc(Id = 1155355692)]
-    public partial void UpdatePlayerPhysicsParentServerRpc(Vector3 newPos, NetworkObjectReference setPhysicsParent, bool isOverride, bool inElevator, bool isInShip);
+    public partial void UpdatePlayerPhysicsParentServerRpc(
+        Vector3 newPos,
+        NetworkObjectReference setPhysicsParent,
+        bool isOverride,
+        bool inElevator,
+        bool isInShip
+    );
 
     [ClientRpc(Id = 3055429600)]
-    private partial void UpdatePlayerPhysicsParentClientRpc(Vector3 newPos, NetworkObjectReference setPhysicsParent, bool isOverride, bool inElevator, bool isInShip);
+    private partial void UpdatePlayerPhysicsParentClientRpc(
+        Vector3 newPos,
+        NetworkObjectReference setPhysicsParent,
+        bool isOverride,
+        bool inElevator,
+        bool isInShip
+    );
 
     [ServerRpc(Id = 3843228541)]
-    private partial void RemovePlayerPhysicsParentServerRpc(Vector3 newPos, bool removeOverride, bool removeBoth, bool inElevator, bool isInShip);
+    private partial void RemovePlayerPhysicsParentServerRpc(
+        Vector3 newPos,
+        bool removeOverride,
+        bool removeBoth,
+        bool inElevator,
+        bool isInShip
+    );
 
     [ClientRpc(Id = 2084785324)]
-    private partial void RemovePlayerPhysicsParentClientRpc(Vector3 newPos, bool removeOverride, bool removeBoth, bool inElevator, bool isInShip);
+    private partial void RemovePlayerPhysicsParentClientRpc(
+        Vector3 newPos,
+        bool removeOverride,
+        bool removeBoth,
+        bool inElevator,
+        bool isInShip
+    );
 
     private void ChoosePhysicsParent()
     {
@@ -83,7 +108,13 @@ public sealed partial class PlayerControllerB
 
         parentedToElevatorLastFrame = false;
         Transform.SetParent(lastSyncedPhysicsParent = parent);
-        UpdatePlayerPhysicsParentServerRpc(thisPlayerBody.LocalPosition, carrier, isOverride, isInElevator, isInHangarShipRoom);
+        UpdatePlayerPhysicsParentServerRpc(
+            thisPlayerBody.LocalPosition,
+            carrier,
+            isOverride,
+            isInElevator,
+            isInHangarShipRoom
+        );
     }
 
     private void Alight()
@@ -92,7 +123,13 @@ public sealed partial class PlayerControllerB
 
         // The copies go straight to the ship too, so the position must be in its space.
         ParentToShipIfAboard();
-        RemovePlayerPhysicsParentServerRpc(thisPlayerBody.LocalPosition, removeOverride: false, removeBoth: true, isInElevator, isInHangarShipRoom);
+        RemovePlayerPhysicsParentServerRpc(
+            thisPlayerBody.LocalPosition,
+            removeOverride: false,
+            removeBoth: true,
+            isInElevator,
+            isInHangarShipRoom
+        );
     }
 
     private void ParentToShipIfAboard()
@@ -123,10 +160,21 @@ public sealed partial class PlayerControllerB
         Transform.SetParent(playersManager.playersContainer);
     }
 
-    private void OnUpdatePlayerPhysicsParentServerRpc(Vector3 newPos, NetworkObjectReference setPhysicsParent, bool isOverride, bool inElevator, bool isInShip) =>
-        UpdatePlayerPhysicsParentClientRpc(newPos, setPhysicsParent, isOverride, inElevator, isInShip);
+    private void OnUpdatePlayerPhysicsParentServerRpc(
+        Vector3 newPos,
+        NetworkObjectReference setPhysicsParent,
+        bool isOverride,
+        bool inElevator,
+        bool isInShip
+    ) => UpdatePlayerPhysicsParentClientRpc(newPos, setPhysicsParent, isOverride, inElevator, isInShip);
 
-    private void OnUpdatePlayerPhysicsParentClientRpc(Vector3 newPos, NetworkObjectReference setPhysicsParent, bool isOverride, bool inElevator, bool isInShip)
+    private void OnUpdatePlayerPhysicsParentClientRpc(
+        Vector3 newPos,
+        NetworkObjectReference setPhysicsParent,
+        bool isOverride,
+        bool inElevator,
+        bool isInShip
+    )
     {
         if (IsOwner)
             return;
@@ -141,7 +189,7 @@ public sealed partial class PlayerControllerB
 
     private Routine WaitForPhysicsParent(NetworkObjectReference parent, bool isOverride)
     {
-        for (float start = Time.Real; Time.Real - start < 5f;)
+        for (float start = Time.Real; Time.Real - start < 5f; )
         {
             yield return Wait.Seconds(0.5f);
             if (parent.TryGet(out NetworkObject? _))
@@ -151,10 +199,21 @@ public sealed partial class PlayerControllerB
         waitForPhysicsParentCoroutine = null;
     }
 
-    private void OnRemovePlayerPhysicsParentServerRpc(Vector3 newPos, bool removeOverride, bool removeBoth, bool inElevator, bool isInShip) =>
-        RemovePlayerPhysicsParentClientRpc(newPos, removeOverride, removeBoth, inElevator, isInShip);
+    private void OnRemovePlayerPhysicsParentServerRpc(
+        Vector3 newPos,
+        bool removeOverride,
+        bool removeBoth,
+        bool inElevator,
+        bool isInShip
+    ) => RemovePlayerPhysicsParentClientRpc(newPos, removeOverride, removeBoth, inElevator, isInShip);
 
-    private void OnRemovePlayerPhysicsParentClientRpc(Vector3 newPos, bool removeOverride, bool removeBoth, bool inElevator, bool isInShip)
+    private void OnRemovePlayerPhysicsParentClientRpc(
+        Vector3 newPos,
+        bool removeOverride,
+        bool removeBoth,
+        bool inElevator,
+        bool isInShip
+    )
     {
         if (IsOwner)
             return;

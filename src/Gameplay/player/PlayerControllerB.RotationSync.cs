@@ -19,7 +19,11 @@ public sealed partial class PlayerControllerB
     private partial void UpdatePlayerRotationClientRpc(short newRot, short newYRot);
 
     [ServerRpc(Id = 2609793477)]
-    private partial void UpdatePlayerRotationFullServerRpc(Vector3 playerEulers, Vector3 cameraRotation, bool syncingCameraRotation);
+    private partial void UpdatePlayerRotationFullServerRpc(
+        Vector3 playerEulers,
+        Vector3 cameraRotation,
+        bool syncingCameraRotation
+    );
 
     [ClientRpc(Id = 2829807886)]
     private partial void UpdatePlayerRotationFullWithCameraClientRpc(Vector3 playerEulers, Vector3 cameraRotation);
@@ -27,7 +31,8 @@ public sealed partial class PlayerControllerB
     [ClientRpc(Id = 2444895710)]
     private partial void UpdatePlayerRotationFullClientRpc(Vector3 playerEulers);
 
-    private void OnUpdatePlayerRotationServerRpc(short newRot, short newYRot) => UpdatePlayerRotationClientRpc(newRot, newYRot);
+    private void OnUpdatePlayerRotationServerRpc(short newRot, short newYRot) =>
+        UpdatePlayerRotationClientRpc(newRot, newYRot);
 
     private void OnUpdatePlayerRotationClientRpc(short newRot, short newYRot)
     {
@@ -36,7 +41,11 @@ public sealed partial class PlayerControllerB
             (targetLookRot, targetYRot) = (newRot, newYRot);
     }
 
-    private void OnUpdatePlayerRotationFullServerRpc(Vector3 playerEulers, Vector3 cameraRotation, bool syncingCameraRotation)
+    private void OnUpdatePlayerRotationFullServerRpc(
+        Vector3 playerEulers,
+        Vector3 cameraRotation,
+        bool syncingCameraRotation
+    )
     {
         if (syncingCameraRotation)
             UpdatePlayerRotationFullWithCameraClientRpc(playerEulers, cameraRotation);
@@ -85,7 +94,11 @@ public sealed partial class PlayerControllerB
 
         updatePlayerLookInterval = 0f;
         syncFullRotation = Transform.EulerAngles;
-        UpdatePlayerRotationFullServerRpc(syncFullRotation, syncLookDirection ? View.LocalEulerAngles : Vector3.Zero, syncLookDirection);
+        UpdatePlayerRotationFullServerRpc(
+            syncFullRotation,
+            syncLookDirection ? View.LocalEulerAngles : Vector3.Zero,
+            syncLookDirection
+        );
     }
 
     private void FollowServerRotation()
@@ -93,11 +106,19 @@ public sealed partial class PlayerControllerB
         const float ViewRate = 14f;
         var (view, seated) = (View.LocalEulerAngles, syncFullCameraRotation);
         View.LocalEulerAngles = inVehicleAnimation
-            ? new(EasedAngle(view.X, seated.X, ViewRate), EasedAngle(view.Y, seated.Y, ViewRate), EasedAngle(view.Z, seated.Z, ViewRate))
+            ? new(
+                EasedAngle(view.X, seated.X, ViewRate),
+                EasedAngle(view.Y, seated.Y, ViewRate),
+                EasedAngle(view.Z, seated.Z, ViewRate)
+            )
             : new(EasedAngle(view.X, targetLookRot, ViewRate), 0f, 0f);
 
         if (FollowsOwner && (IsInFlight || isClimbingLadder))
-            Transform.Rotation = Quaternion.LerpClamped(Transform.Rotation, Quaternion.Euler(syncFullRotation), 8f * Time.Delta);
+            Transform.Rotation = Quaternion.LerpClamped(
+                Transform.Rotation,
+                Quaternion.Euler(syncFullRotation),
+                8f * Time.Delta
+            );
         else
         {
             syncFullRotation = Transform.EulerAngles;

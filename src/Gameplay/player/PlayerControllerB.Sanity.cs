@@ -19,7 +19,11 @@ public sealed partial class PlayerControllerB
     {
         foreach (var other in playersManager.allPlayerScripts)
         {
-            if (other != this && other.isPlayerControlled && Vector3.DistanceSquared(other.Transform.Position, Transform.Position) < checkRadius * checkRadius)
+            if (
+                other != this
+                && other.isPlayerControlled
+                && Vector3.DistanceSquared(other.Transform.Position, Transform.Position) < checkRadius * checkRadius
+            )
                 return true;
         }
 
@@ -92,5 +96,6 @@ public sealed partial class PlayerControllerB
         }
     }
 
-    private void MoveInsanity(float target, float perSecond) => insanityLevel = Maths.MoveTowards(insanityLevel, target, perSecond * Time.Delta);
+    private void MoveInsanity(float target, float perSecond) =>
+        insanityLevel = Maths.MoveTowards(insanityLevel, target, perSecond * Time.Delta);
 }

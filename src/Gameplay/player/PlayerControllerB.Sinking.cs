@@ -24,27 +24,39 @@ public sealed partial class PlayerControllerB
     public bool wasUnderwaterLastFrame;
     public bool voiceMuffledByEnemy;
     public int statusEffectAudioIndex;
-    [Authored] public AudioSource statusEffectAudio = null!;
-    [Authored] public AudioSource waterBubblesAudio = null!;
+
+    [Authored]
+    public AudioSource statusEffectAudio = null!;
+
+    [Authored]
+    public AudioSource waterBubblesAudio = null!;
 
     /// <summary>All that is seen of the player, and the view.</summary>
-    [Authored] public Transform meshContainer = null!;
+    [Authored]
+    public Transform meshContainer = null!;
 
     private bool isFaceUnderwaterOnServer;
 
     public bool CheckConditionsForSinkingInQuicksand()
     {
-        if (!thisController.IsGrounded || inSpecialInteractAnimation || inAnimationWithEnemy.IsAlive() || isClimbingLadder)
+        if (
+            !thisController.IsGrounded
+            || inSpecialInteractAnimation
+            || inAnimationWithEnemy.IsAlive()
+            || isClimbingLadder
+        )
             return false;
         if (physicsParent.IsAlive() || isInHangarShipRoom || isInElevator)
             return false;
 
-        return standingOnTerrain || currentFootstepSurfaceIndex switch
-        {
-            FootstepSurface.Gravel or FootstepSurface.Grass or FootstepSurface.Tiles or FootstepSurface.Snow => true,
-            FootstepSurface.Rock => isInsideFactory,
-            _ => false,
-        };
+        return standingOnTerrain
+            || currentFootstepSurfaceIndex switch
+            {
+                FootstepSurface.Gravel or FootstepSurface.Grass or FootstepSurface.Tiles or FootstepSurface.Snow =>
+                    true,
+                FootstepSurface.Rock => isInsideFactory,
+                _ => false,
+            };
     }
 
     [ServerRpc(Id = 3986869491)]
@@ -74,7 +86,10 @@ public sealed partial class PlayerControllerB
     private void LeaveQuicksand()
     {
         Log.Info("Player is sinking; disable all quicksand locally");
-        if (Array.Find(Find.All<QuicksandTrigger>(), volume => volume.sinkingLocalPlayer) is var holding && holding.IsAlive())
+        if (
+            Array.Find(Find.All<QuicksandTrigger>(), volume => volume.sinkingLocalPlayer) is var holding
+            && holding.IsAlive()
+        )
             holding.OnExit(thisController);
     }
 
@@ -159,11 +174,14 @@ public sealed partial class PlayerControllerB
         }
     }
 
-    private void FadeStatusEffectAudio(bool audible) => statusEffectAudio.Volume = Eased(statusEffectAudio.Volume, audible, 4f);
+    private void FadeStatusEffectAudio(bool audible) =>
+        statusEffectAudio.Volume = Eased(statusEffectAudio.Volume, audible, 4f);
 
     private void ShowSinking()
     {
-        meshContainer.Position = Transform.Position + Vector3.Down * (2.8f * Maths.Clamp01(playersManager.playerSinkingCurve.Evaluate(sinkingValue)));
+        meshContainer.Position =
+            Transform.Position
+            + Vector3.Down * (2.8f * Maths.Clamp01(playersManager.playerSinkingCurve.Evaluate(sinkingValue)));
         bool goingDown = isSinking && !inSpecialInteractAnimation && !inAnimationWithEnemy.IsAlive();
         sinkingValue = Maths.Clamp01(sinkingValue + Time.Delta * (goingDown ? sinkingSpeedMultiplier : -0.75f));
 
@@ -216,7 +234,8 @@ public sealed partial class PlayerControllerB
         return true;
     }
 
-    private void OnStartSinkingServerRpc(float sinkingSpeed, int audioClipIndex) => StartSinkingClientRpc(sinkingSpeed, audioClipIndex);
+    private void OnStartSinkingServerRpc(float sinkingSpeed, int audioClipIndex) =>
+        StartSinkingClientRpc(sinkingSpeed, audioClipIndex);
 
     private void OnStartSinkingClientRpc(float sinkingSpeed, int audioClipIndex)
     {

@@ -17,12 +17,20 @@ public sealed partial class PlayerControllerB
     public float emoteLayerWeight;
     public float timeSinceStartingEmote;
 
-    [Transient] private RoutineHandle? timeSpecialAnimationCoroutine;
-    [Transient] private RoutineHandle? quickSpecialAnimationCoroutine;
+    [Transient]
+    private RoutineHandle? timeSpecialAnimationCoroutine;
+
+    [Transient]
+    private RoutineHandle? quickSpecialAnimationCoroutine;
 
     /// <summary>The owner tells the others that a special animation has begun or ended.</summary>
     /// <param name="timed">Seconds after which it ends by itself, or 0.</param>
-    public void UpdateSpecialAnimationValue(bool specialAnimation, short yVal = 0, float timed = 0f, bool climbingLadder = false)
+    public void UpdateSpecialAnimationValue(
+        bool specialAnimation,
+        short yVal = 0,
+        float timed = 0f,
+        bool climbingLadder = false
+    )
     {
         IsInSpecialAnimationServerRpc(specialAnimation, timed, climbingLadder);
         ResetZAndXRotation();
@@ -35,7 +43,8 @@ public sealed partial class PlayerControllerB
         (oldCameraUp, previousYRot) = (0f, yVal);
     }
 
-    public void ResetZAndXRotation() => thisPlayerBody.LocalEulerAngles = new(0f, thisPlayerBody.LocalEulerAngles.Y, 0f);
+    public void ResetZAndXRotation() =>
+        thisPlayerBody.LocalEulerAngles = new(0f, thisPlayerBody.LocalEulerAngles.Y, 0f);
 
     public void CancelSpecialTriggerAnimations()
     {
@@ -89,7 +98,8 @@ public sealed partial class PlayerControllerB
     [ClientRpc(Id = 655708081)]
     private partial void StopPerformingEmoteClientRpc();
 
-    private void OnIsInSpecialAnimationServerRpc(bool specialAnimation, float timed, bool climbingLadder) => IsInSpecialAnimationClientRpc(specialAnimation, timed, climbingLadder);
+    private void OnIsInSpecialAnimationServerRpc(bool specialAnimation, float timed, bool climbingLadder) =>
+        IsInSpecialAnimationClientRpc(specialAnimation, timed, climbingLadder);
 
     private void OnIsInSpecialAnimationClientRpc(bool specialAnimation, float timed, bool climbingLadder)
     {
@@ -146,7 +156,17 @@ public sealed partial class PlayerControllerB
     private void OnStopPerformingEmoteClientRpc() => performingEmote = false;
 
     private bool CheckConditionsForEmote() =>
-        !(inSpecialInteractAnimation || isPlayerDead || isJumping || isWalking || isCrouching || isClimbingLadder || isGrabbingObjectAnimation || inTerminalMenu || isTypingChat);
+        !(
+            inSpecialInteractAnimation
+            || isPlayerDead
+            || isJumping
+            || isWalking
+            || isCrouching
+            || isClimbingLadder
+            || isGrabbingObjectAnimation
+            || inTerminalMenu
+            || isTypingChat
+        );
 
     private void UpdateEmote()
     {

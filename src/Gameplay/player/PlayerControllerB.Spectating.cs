@@ -6,7 +6,9 @@ public sealed partial class PlayerControllerB
     private const int OutdoorReverbPreset = 3;
 
     public PlayerControllerB? spectatedPlayerScript;
-    [Authored] public Transform spectateCameraPivot = null!;
+
+    [Authored]
+    public Transform spectateCameraPivot = null!;
 
     /// <summary>Set by a creature that takes the player, to be watched in place of the body.</summary>
     public Transform? overrideGameOverSpectatePivot;
@@ -18,7 +20,8 @@ public sealed partial class PlayerControllerB
 
     private float spectatedPlayerDeadTimer;
 
-    private bool IsWatchingOwnDeath => isInGameOverAnimation > 0f && (deadBody.IsAlive() || overrideGameOverSpectatePivot.IsAlive());
+    private bool IsWatchingOwnDeath =>
+        isInGameOverAnimation > 0f && (deadBody.IsAlive() || overrideGameOverSpectatePivot.IsAlive());
 
     public void SpectateNextPlayer(bool getClosest = false)
     {
@@ -120,7 +123,11 @@ public sealed partial class PlayerControllerB
 
     private void CycleSpectatedPlayer()
     {
-        if (!playersManager.overrideSpectateCamera && spectatedPlayerScript.IsAlive() && !spectatedPlayerScript.isPlayerDead)
+        if (
+            !playersManager.overrideSpectateCamera
+            && spectatedPlayerScript.IsAlive()
+            && !spectatedPlayerScript.isPlayerDead
+        )
             SpectateNextPlayer();
     }
 
@@ -128,7 +135,11 @@ public sealed partial class PlayerControllerB
     {
         var watched = spectatedPlayerScript;
         if (IsWatchingOwnDeath)
-            Watch(overrideGameOverSpectatePivot.IsAlive() ? overrideGameOverSpectatePivot.Position : deadBody!.HeadPosition);
+            Watch(
+                overrideGameOverSpectatePivot.IsAlive()
+                    ? overrideGameOverSpectatePivot.Position
+                    : deadBody!.HeadPosition
+            );
         else if (!watched.IsAlive())
             FindSomeoneToWatch();
         else
@@ -205,7 +216,13 @@ public sealed partial class PlayerControllerB
     private void RaycastSpectateCameraAroundPivot()
     {
         var back = new Ray(spectateCameraPivot.Position, -spectateCameraPivot.Forward);
-        bool blocked = PhysicsQuery.Raycast(back, out var wall, 1.4f, walkableSurfacesNoPlayersMask, QueryTriggers.Ignore);
+        bool blocked = PhysicsQuery.Raycast(
+            back,
+            out var wall,
+            1.4f,
+            walkableSurfacesNoPlayersMask,
+            QueryTriggers.Ignore
+        );
         var camera = playersManager.spectateCamera.Transform;
         camera.Position = back.GetPoint(blocked ? wall.Distance - 0.25f : 1.3f);
         camera.LookAt(spectateCameraPivot.Position);

@@ -38,7 +38,12 @@ public sealed partial class PlayerControllerB
             SoundManager.Instance.playerVoicePitchTargets[Slot] = slur > 0.15f ? slur + 1f : 1f;
         }
 
-        smoothLookMultiplier = DirectLook * MathF.Min(Maths.Clamp(MathF.Abs(drunkness - 1.5f), 0.15f, 1f), Maths.Clamp(MathF.Abs(poison - 1.15f), 0.15f, 1f));
+        smoothLookMultiplier =
+            DirectLook
+            * MathF.Min(
+                Maths.Clamp(MathF.Abs(drunkness - 1.5f), 0.15f, 1f),
+                Maths.Clamp(MathF.Abs(poison - 1.15f), 0.15f, 1f)
+            );
     }
 
     private void FadeSlime()
@@ -77,7 +82,9 @@ public sealed partial class PlayerControllerB
     }
 
     private static float Subsided(float inertia, float level, float speed) =>
-        level > 0f ? Maths.Clamp(inertia - Time.Delta / 3f * speed / Maths.Clamp(MathF.Abs(inertia), 0.2f, 1f), -2.5f, 2.5f) : 0f;
+        level > 0f
+            ? Maths.Clamp(inertia - Time.Delta / 3f * speed / Maths.Clamp(MathF.Abs(inertia), 0.2f, 1f), -2.5f, 2.5f)
+            : 0f;
 
     private AudioReverbFilter FetchReverbFilter()
     {
@@ -94,7 +101,8 @@ public sealed partial class PlayerControllerB
             return;
 
         bool fixedView = playersManager.overrideSpectateCamera;
-        bool isHeard = (viewer == this && (!isPlayerDead || fixedView)) || (viewer.spectatedPlayerScript == this && !fixedView);
+        bool isHeard =
+            (viewer == this && (!isPlayerDead || fixedView)) || (viewer.spectatedPlayerScript == this && !fixedView);
         if (!isHeard)
             return;
 

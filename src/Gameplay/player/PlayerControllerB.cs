@@ -42,19 +42,44 @@ public sealed partial class PlayerControllerB : NetworkComponent, IHittable, ISh
     public bool teleportingThisFrame;
     public bool teleportedLastFrame;
 
-    [Authored] public StartOfRound playersManager = null!;
-    [Authored] public QuickMenuManager quickMenuManager = null!;
-    [Authored] public Camera gameplayCamera = null!;
-    [Authored] public Camera visorCamera = null!;
-    [Authored] public UiRawImage playerScreen = null!;
-    [Authored] public SkinnedMeshRenderer thisPlayerModel = null!;
-    [Authored] public SkinnedMeshRenderer thisPlayerModelArms = null!;
-    [Authored] public Renderer mapRadarDirectionIndicator = null!;
-    [Authored] public Animator playerBodyAnimator = null!;
-    [Authored] public CharacterController thisController = null!;
-    [Authored] public Transform thisPlayerBody = null!;
-    [Authored] public UiScrollbar terminalScrollVertical = null!;
-    [Authored] public AudioListener activeAudioListener = null!;
+    [Authored]
+    public StartOfRound playersManager = null!;
+
+    [Authored]
+    public QuickMenuManager quickMenuManager = null!;
+
+    [Authored]
+    public Camera gameplayCamera = null!;
+
+    [Authored]
+    public Camera visorCamera = null!;
+
+    [Authored]
+    public UiRawImage playerScreen = null!;
+
+    [Authored]
+    public SkinnedMeshRenderer thisPlayerModel = null!;
+
+    [Authored]
+    public SkinnedMeshRenderer thisPlayerModelArms = null!;
+
+    [Authored]
+    public Renderer mapRadarDirectionIndicator = null!;
+
+    [Authored]
+    public Animator playerBodyAnimator = null!;
+
+    [Authored]
+    public CharacterController thisController = null!;
+
+    [Authored]
+    public Transform thisPlayerBody = null!;
+
+    [Authored]
+    public UiScrollbar terminalScrollVertical = null!;
+
+    [Authored]
+    public AudioListener activeAudioListener = null!;
 
     /// <summary>This peer's input drives this player.</summary>
     public bool IsLocalPlayer => isTestingPlayer || (IsOwnSlot && isPlayerControlled);
@@ -71,12 +96,18 @@ public sealed partial class PlayerControllerB : NetworkComponent, IHittable, ISh
     private static HUDManager Hud => HUDManager.Instance;
 
     /// <summary>This peer's own player, once it has one.</summary>
-    internal static PlayerControllerB? Local => GameNetworkManager.Instance.IsAlive() ? GameNetworkManager.Instance.localPlayerController : null;
+    private static PlayerControllerB? Local => LocalPlayer.Exists(out var player) ? player : null;
 
     public bool IsPlayerServer() => IsServer;
 
     /// <summary>Moves this peer's copy only: every peer that is to see the move makes it.</summary>
-    public void TeleportPlayer(Vector3 pos, bool withRotation = false, float rot = 0f, bool allowInteractTrigger = false, bool enableController = true)
+    public void TeleportPlayer(
+        Vector3 pos,
+        bool withRotation = false,
+        float rot = 0f,
+        bool allowInteractTrigger = false,
+        bool enableController = true
+    )
     {
         if (!allowInteractTrigger)
             LeaveInteractTrigger();
@@ -142,7 +173,10 @@ public sealed partial class PlayerControllerB : NetworkComponent, IHittable, ISh
     {
         var listener = activeAudioListener.Transform;
         listener.SetParent(addToObject.Transform);
-        listener.SetLocalPose(Vector3.Zero, Quaternion.Euler(0f, IngamePlayerSettings.Instance.flipCamera ? 180f : 0f, 0f));
+        listener.SetLocalPose(
+            Vector3.Zero,
+            Quaternion.Euler(0f, IngamePlayerSettings.Instance.flipCamera ? 180f : 0f, 0f)
+        );
         playersManager.audioListener = activeAudioListener;
     }
 
@@ -265,7 +299,13 @@ public sealed partial class PlayerControllerB : NetworkComponent, IHittable, ISh
     {
         yield return Wait.Seconds(4f);
         yield return Wait.While(() => quickMenuManager.isMenuOpen);
-        Hud.DisplayTip("Welcome!", "Right-click to scan objects in the ship for info.", isWarning: false, useSave: true, "BK_IntroTip1");
+        Hud.DisplayTip(
+            "Welcome!",
+            "Right-click to scan objects in the ship for info.",
+            isWarning: false,
+            useSave: true,
+            "BK_IntroTip1"
+        );
     }
 
     private static void CaptureCursor() => (Device.Current.CursorLocked, Device.Current.CursorVisible) = (true, false);
@@ -275,7 +315,9 @@ public sealed partial class PlayerControllerB : NetworkComponent, IHittable, ISh
 
     private static float Eased(float weight, bool on, float rate) => Eased(weight, on ? 1f : 0f, rate);
 
-    private static Vector3 Eased(Vector3 value, Vector3 target, float rate) => Vector3.LerpClamped(value, target, rate * Time.Delta);
+    private static Vector3 Eased(Vector3 value, Vector3 target, float rate) =>
+        Vector3.LerpClamped(value, target, rate * Time.Delta);
 
-    private static float EasedAngle(float angle, float target, float rate) => Maths.LerpAngle(angle, target, rate * Time.Delta);
+    private static float EasedAngle(float angle, float target, float rate) =>
+        Maths.LerpAngle(angle, target, rate * Time.Delta);
 }

@@ -7,7 +7,8 @@ public sealed class PlayerPhysicsRegion : Component
     public const string BodyPartName = "spine.002";
 
     /// <summary>What riders become children of.</summary>
-    [Authored] public Transform physicsTransform = null!;
+    [Authored]
+    public Transform physicsTransform = null!;
 
     /// <summary>Names the platform to other peers.</summary>
     public NetworkObject? parentNetworkObject;
@@ -18,8 +19,12 @@ public sealed class PlayerPhysicsRegion : Component
     public int priority;
 
     public bool disablePhysicsRegion;
-    [Authored] public Collider physicsCollider = null!;
-    [Authored] public Collider itemDropCollider = null!;
+
+    [Authored]
+    public Collider physicsCollider = null!;
+
+    [Authored]
+    public Collider itemDropCollider = null!;
     public Vector3 addPositionOffsetToItems;
     public float maxTippingAngle = 180f;
     public bool hasLocalPlayer;
@@ -27,12 +32,12 @@ public sealed class PlayerPhysicsRegion : Component
     private float checkInterval;
     private bool removePlayerNextFrame;
 
-    public bool IsPhysicsRegionActive() => !disablePhysicsRegion && Vector3.Angle(Transform.Up, Vector3.Up) <= maxTippingAngle;
+    public bool IsPhysicsRegionActive() =>
+        !disablePhysicsRegion && Vector3.Angle(Transform.Up, Vector3.Up) <= maxTippingAngle;
 
     protected override void OnTriggerStay(Collider other)
     {
-        var player = PlayerControllerB.Local;
-        if (!player.IsAlive())
+        if (!LocalPlayer.Exists(out var player))
             hasLocalPlayer = false;
         else if (other.Entity is { Layer: Layers.Ragdolls, Name: BodyPartName })
             CarryBody(other);
@@ -66,7 +71,11 @@ public sealed class PlayerPhysicsRegion : Component
             return;
 
         round.CurrentPlayerPhysicsRegions.Remove(this);
-        foreach (var player in round.allPlayerScripts.Where(player => player.IsAlive() && player.Transform.Parent == physicsTransform))
+        foreach (
+            var player in round.allPlayerScripts.Where(player =>
+                player.IsAlive() && player.Transform.Parent == physicsTransform
+            )
+        )
         {
             player.Transform.SetParent(null);
             Log.Info($"Player {player.playerClientId} setting parent null since physics region was destroyed");

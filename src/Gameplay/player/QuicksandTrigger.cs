@@ -22,7 +22,7 @@ public sealed class QuicksandTrigger : Component
         if (!other.TryGet(out PlayerControllerB? player))
             return;
 
-        if (player == PlayerControllerB.Local)
+        if (LocalPlayer.Is(player))
             StopSinkingLocalPlayer(player);
         else if (isWater && !sinkingLocalPlayer)
             player.isUnderwater = false;
@@ -46,7 +46,7 @@ public sealed class QuicksandTrigger : Component
         if (!other.TryGet(out PlayerControllerB? player))
             return;
 
-        if (player != PlayerControllerB.Local)
+        if (!LocalPlayer.Is(player))
         {
             if (isWater)
                 player.underwaterCollider = Get<Collider>();
@@ -62,7 +62,7 @@ public sealed class QuicksandTrigger : Component
     // A volume that goes sends no exit, and would leave the player slowed for good.
     protected override void OnDisable()
     {
-        if (PlayerControllerB.Local is var player && player.IsAlive())
+        if (LocalPlayer.Exists(out var player))
             StopSinkingLocalPlayer(player);
     }
 

@@ -6,7 +6,8 @@ public sealed class ShowerTrigger : Component
     private const int DecalsPerFrame = 10;
 
     /// <summary>The space under the water.</summary>
-    [Authored] public Collider showerCollider = null!;
+    [Authored]
+    public Collider showerCollider = null!;
 
     public bool showerOn;
     public List<PlayerControllerB> playersInShower = [];
@@ -29,7 +30,11 @@ public sealed class ShowerTrigger : Component
             playersInShower.Add(player);
         }
 
-        if (player != PlayerControllerB.Local || treatingPlayerInfection || InfectionOf(player) is not { infected: true } infection)
+        if (
+            !LocalPlayer.Is(player)
+            || treatingPlayerInfection
+            || InfectionOf(player) is not { infected: true } infection
+        )
             return;
 
         treatingPlayerInfection = true;
@@ -43,7 +48,7 @@ public sealed class ShowerTrigger : Component
     public void RemovePlayerFromShower(PlayerControllerB player)
     {
         playersInShower.Remove(player);
-        if (player != PlayerControllerB.Local || !treatingPlayerInfection)
+        if (!LocalPlayer.Is(player) || !treatingPlayerInfection)
             return;
 
         treatingPlayerInfection = false;
