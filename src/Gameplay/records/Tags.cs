@@ -21,6 +21,7 @@ public static class Tags
     public const string PlaceableObject = "PlaceableObject";
     public const string Player = "Player";
     public const string PoweredLight = "PoweredLight";
+    public const string RadarCodeUIObject = "RadarCodeUIObject";
     public const string Snowman = "Snowman";
     public const string SpawnDenialPoint = "SpawnDenialPoint";
     public const string SpecialStartRoomBounds = "SpecialStartRoomBounds";
