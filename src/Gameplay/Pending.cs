@@ -124,7 +124,7 @@ public partial class QuickMenuManager { public void RemoveUserFromPlayerList(int
 
 public partial class IngamePlayerSettings : Component;
 public partial class IngamePlayerSettings { public Settings settings = new(); }
-public partial class IngamePlayerSettings { public sealed class Settings { public bool toggleSprint; public bool headBobbing; public bool invertYAxis; public int lookSensitivity; } }
+public partial class IngamePlayerSettings { public sealed class Settings { public bool pushToTalk; public bool micEnabled; public bool toggleSprint; public bool headBobbing; public bool invertYAxis; public int lookSensitivity; } }
 public partial class IngamePlayerSettings { public static IngamePlayerSettings Instance => Singleton<IngamePlayerSettings>.Value; }
 public partial class IngamePlayerSettings { public bool flipCamera; }
 public partial class IngamePlayerSettings { public bool changesNotApplied; }
@@ -652,6 +652,46 @@ public partial class OccludeAudio { public float lowPassOverride; }
 public partial class TerrainGraphicSettings : Component;
 public partial class TerrainGraphicSettings { public void UpdateTerrainSettingsToMatchGraphics(int graphicsLevel) { } }
 
-public partial class VehicleController : NetworkComponent;
-public partial class VehicleController { public int vehicleID; }
-public partial class VehicleController { public bool magnetedToShip; }
+
+public partial class HUDManager { public void ChooseAdItem() { } }
+public partial class HUDManager { public void SetClockIcon(DayMode dayMode) { } }
+public partial class HUDManager { public void SetClock(float timeNormalized, float numberOfHours, bool createNewLine = true) { } }
+public partial class HUDManager { public void ReadDialogue(DialogueSegment[] dialogueArray) { } }
+public partial class HUDManager { public UiImage shipLeavingEarlyIcon = null!; }
+public partial class HUDManager { public void DisplayNewDeadline(int overtimeBonus) { } }
+public partial class HUDManager { public void SetClockVisible(bool visible) { } }
+public partial class HUDManager { public void SetShipLeaveEarlyVotesText(int votes) { } }
+public partial class HUDManager { public string GetClockTimeFormatted(float timeNormalized, float numberOfHours, bool createNewLine = true) => default!; }
+public partial class HUDManager { public void DisplayCreditsEarning(int creditsEarned, GrabbableObject[] objectsSold, int newGroupCredits) { } }
+public partial class HUDManager { public UiText EndOfRunStatsText = null!; }
+public partial class HUDManager { public void ShowPlayersFiredScreen(bool show) { } }
+public partial class HUDManager { public AudioSource LevellingAudio = null!; }
+public partial class HUDManager { public Animator planetIntroAnimator = null!; }
+public partial class HUDManager { public UiText planetInfoHeaderText = null!; }
+public partial class HUDManager { public UiText planetInfoSummaryText = null!; }
+public partial class HUDManager { public UiText planetRiskLevelText = null!; }
+public partial class HUDManager { public Animator quotaAnimator = null!; }
+public partial class HUDManager { public void SyncAllPlayerLevelsServerRpc(int newPlayerLevel = 0, int playerClientId = 0) { } }
+public partial class HUDManager { public void DisplayDaysLeft(int daysLeft) { } }
+public partial class HUDManager { public Animator saveDataIconAnimatorB = null!; }
+public partial class HUDManager { public void FillEndGameStats(EndOfGameStats stats, int scrapCollected = 0) { } }
+public partial class HUDManager { public Animator endgameStatsAnimator = null!; }
+public partial class HUDManager { public AudioClip[] endStatsMusic = []; }
+public partial class HUDManager { public void ApplyPenalty(int playersDead, int bodiesInsured) { } }
+public partial class HUDManager { public void SetPlayerLevel(bool isDead, bool mostProfitable, bool allPlayersDead) { } }
+public partial class HUDManager { public void FillChallengeResultsStats(int scrapCollected) { } }
+public partial class HUDManager { public AudioLowPassFilter audioListenerLowPass = null!; }
+public partial class HUDManager { public float spitOnCameraAlpha; }
+public partial class HUDManager { public void RemoveSpectateUI() { } }
+public partial class HUDManager { public void SetSavedValues(int playerObjectId = -1) { } }
+public partial class HUDManager { public bool hasSetSavedValues; }
+public partial class HUDManager { public UiImage PTTIcon = null!; }
+
+public partial class QuickMenuManager { public bool CanEnableDebugMenu() => default!; }
+public partial class QuickMenuManager { public Entity[] doorGameObjects = []; }
+public partial class QuickMenuManager { public Collider? outOfBoundsCollider; }
+public partial class QuickMenuManager { public void DisableInviteFriendsButton() { } }
+
+public partial class IngamePlayerSettings { public void RefreshAndDisplayCurrentMicrophone() { } }
+
+public partial class RoundManager { public Collider? underwaterBounds; }

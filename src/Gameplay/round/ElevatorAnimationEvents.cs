@@ -8,11 +8,15 @@ public sealed class ElevatorAnimationEvents : Component
     /// <summary>The part of a body by which it is carried, and by which it counts as aboard.</summary>
     private const int UpperBack = 5;
 
-    [Authored] public RoundManager roundManager = null!;
-    [Authored] public AudioSource audioToPlay = null!;
+    [Authored]
+    public RoundManager roundManager = null!;
+
+    [Authored]
+    public AudioSource audioToPlay = null!;
 
     /// <summary>The source that fades.</summary>
-    [Authored] public AudioSource audioToPlay2 = null!;
+    [Authored]
+    public AudioSource audioToPlay2 = null!;
 
     private RoutineHandle? fadeCoroutine;
 

@@ -5,8 +5,20 @@ namespace Brackmoor.Gameplay;
 /// seed from which the host drew them may have been replaced since.
 /// </summary>
 internal readonly record struct RunSnapshot(
-    int Credits, int LevelID, int ProfitQuota, int TimeUntilDeadline, int QuotaFulfilled, int RandomSeed, bool IsChallenge,
-    int LivingPlayers, int TimesFulfilledQuota, int MoodIndex, int[] DeadSlots, int[] Weathers, int[] Sales, int[] DecorIDs
+    int Credits,
+    int LevelID,
+    int ProfitQuota,
+    int TimeUntilDeadline,
+    int QuotaFulfilled,
+    int RandomSeed,
+    bool IsChallenge,
+    int LivingPlayers,
+    int TimesFulfilledQuota,
+    int MoodIndex,
+    int[] DeadSlots,
+    int[] Weathers,
+    int[] Sales,
+    int[] DecorIDs
 ) : INetworkValue<RunSnapshot>
 {
     public static RunSnapshot Take()
@@ -24,16 +36,39 @@ internal readonly record struct RunSnapshot(
             round.livingPlayers,
             clock.timesFulfilledQuota,
             Array.IndexOf(clock.CommonCompanyMoods, clock.currentCompanyMood),
-            [.. round.allPlayerScripts.Where(player => player.isPlayerDead).Select(player => (int)player.playerClientId)],
+            [
+                .. round
+                    .allPlayerScripts.Where(player => player.isPlayerDead)
+                    .Select(player => (int)player.playerClientId),
+            ],
             [.. round.levels.Select(moon => (int)moon.currentWeather)],
             [.. terminal.itemSalesPercentages],
-            [.. terminal.ShipDecorSelection.Select(node => unlockables.FindIndex(each => each.shopSelectionNode == node))]
+            [
+                .. terminal.ShipDecorSelection.Select(node =>
+                    unlockables.FindIndex(each => each.shopSelectionNode == node)
+                ),
+            ]
         );
     }
 
     public static RunSnapshot Read(NetworkReader reader)
     {
-        return new(Int(), Int(), Int(), Int(), Int(), Int(), reader.ReadBoolean(), Int(), Int(), Int(), Ints(), Ints(), Ints(), Ints());
+        return new(
+            Int(),
+            Int(),
+            Int(),
+            Int(),
+            Int(),
+            Int(),
+            reader.ReadBoolean(),
+            Int(),
+            Int(),
+            Int(),
+            Ints(),
+            Ints(),
+            Ints(),
+            Ints()
+        );
 
         int Int() => reader.ReadInt32();
         int[] Ints() => reader.ReadArray(static from => from.ReadInt32());
@@ -73,7 +108,9 @@ internal readonly record struct RunSnapshot(
         terminal.groupCredits = Credits;
         terminal.itemSalesPercentages = Sales;
         terminal.ShipDecorSelection.Clear();
-        terminal.ShipDecorSelection.AddRange(DecorIDs.Where(unlockables.HasIndex).Select(id => unlockables[id].shopSelectionNode).OfType<TerminalNode>());
+        terminal.ShipDecorSelection.AddRange(
+            DecorIDs.Where(unlockables.HasIndex).Select(id => unlockables[id].shopSelectionNode).OfType<TerminalNode>()
+        );
     }
 
     private void ApplyToClock(TimeOfDay clock)

@@ -91,7 +91,11 @@ public sealed partial class StartOfRound
 
         if (enable && testRoomPrefab.IsAlive() && testRoomSpawnPosition.IsAlive())
         {
-            testRoom = testRoomPrefab.Instantiate(testRoomSpawnPosition.Position, testRoomSpawnPosition.Rotation, testRoomSpawnPosition);
+            testRoom = testRoomPrefab.Instantiate(
+                testRoomSpawnPosition.Position,
+                testRoomSpawnPosition.Rotation,
+                testRoomSpawnPosition
+            );
             testRoom.Require<NetworkObject>().Spawn();
             Debug_EnableTestRoomClientRpc(true, testRoom.Require<NetworkObject>());
             return;

@@ -5,7 +5,8 @@ public sealed partial class StartOfRound
 {
     private const int FootprintPoolSize = 250;
 
-    [Authored] public Entity footprintDecal = null!;
+    [Authored]
+    public Entity footprintDecal = null!;
     public List<DecalProjector> snowFootprintsPooledObjects = [];
     public int currentFootprintIndex;
 
@@ -17,7 +18,9 @@ public sealed partial class StartOfRound
     public void InstantiateFootprintsPooledObjects()
     {
         for (int i = 0; i < FootprintPoolSize; i++)
-            snowFootprintsPooledObjects.Add(footprintDecal.Instantiate(bloodObjectsContainer).Require<DecalProjector>());
+            snowFootprintsPooledObjects.Add(
+                footprintDecal.Instantiate(bloodObjectsContainer).Require<DecalProjector>()
+            );
     }
 
     /// <param name="destroy">Takes the paint off the ship as well.</param>

@@ -16,10 +16,13 @@ public sealed partial class StartOfRound
     /// <summary>The dead watch the ship leave, instead of a player.</summary>
     public bool overrideSpectateCamera;
 
-    [Authored] public Transform gameOverCameraHandle = null!;
+    [Authored]
+    public Transform gameOverCameraHandle = null!;
     public DialogueSegment[] gameOverDialogue = [];
     public DialogueSegment[] shipLeavingOnMidnightDialogue = [];
-    [Authored] public AudioClip allPlayersDeadAudio = null!;
+
+    [Authored]
+    public AudioClip allPlayersDeadAudio = null!;
 
     /// <summary>Asks to leave. The host goes by the sender's own slot.</summary>
     [ServerRpc(OpenToAll = true)]
@@ -38,7 +41,10 @@ public sealed partial class StartOfRound
     {
         overrideSpectateCamera = enableGameOver;
         var spectator = localPlayer.IsAlive() ? localPlayer : LocalPlayer;
-        spectateCamera.Transform.SetParent(enableGameOver ? gameOverCameraHandle : spectator.spectateCameraPivot, keepWorldPose: false);
+        spectateCamera.Transform.SetParent(
+            enableGameOver ? gameOverCameraHandle : spectator.spectateCameraPivot,
+            keepWorldPose: false
+        );
         spectateCamera.Transform.SetLocalPose(Vector3.Zero, Quaternion.Identity);
     }
 
@@ -160,7 +166,13 @@ public sealed partial class StartOfRound
         revivedClients.Clear();
         bool wasGoodDay = livingPlayers == CrewSize && Level.valueOfFoundScrapItems > StreakScrapValue;
         daysPlayersSurvivedInARow = wasGoodDay ? daysPlayersSurvivedInARow + 1 : 0;
-        scrapCollectedLastRound = livingPlayers == 0 ? 0 : GetValueOfAllScrap(onlyScrapCollected: true, onlyNewScrap: true);
-        EndOfGameClientRpc(GetBodiesInShip(), daysPlayersSurvivedInARow, connectedPlayersAmount, scrapCollectedLastRound);
+        scrapCollectedLastRound =
+            livingPlayers == 0 ? 0 : GetValueOfAllScrap(onlyScrapCollected: true, onlyNewScrap: true);
+        EndOfGameClientRpc(
+            GetBodiesInShip(),
+            daysPlayersSurvivedInARow,
+            connectedPlayersAmount,
+            scrapCollectedLastRound
+        );
     }
 }

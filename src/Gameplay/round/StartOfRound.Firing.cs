@@ -18,18 +18,33 @@ public sealed partial class StartOfRound
     public bool choseRandomFlyDirForPlayer;
     public Vector3 randomFlyDir;
 
-    [Authored] public Transform middleOfShipNode = null!;
-    [Authored] public Transform shipDoorNode = null!;
-    [Authored] public Transform middleOfSpaceNode = null!;
+    [Authored]
+    public Transform middleOfShipNode = null!;
+
+    [Authored]
+    public Transform shipDoorNode = null!;
+
+    [Authored]
+    public Transform middleOfSpaceNode = null!;
 
     /// <summary>The suction weakens with the distance from here.</summary>
-    [Authored] public Transform moveAwayFromShipNode = null!;
+    [Authored]
+    public Transform moveAwayFromShipNode = null!;
 
-    [Authored] public Entity starSphereObject = null!;
-    [Authored] public AudioClip firedVoiceSFX = null!;
-    [Authored] public AudioClip alarmSFX = null!;
-    [Authored] public AudioClip airPressureSFX = null!;
-    [Authored] public AudioClip suckedIntoSpaceSFX = null!;
+    [Authored]
+    public Entity starSphereObject = null!;
+
+    [Authored]
+    public AudioClip firedVoiceSFX = null!;
+
+    [Authored]
+    public AudioClip alarmSFX = null!;
+
+    [Authored]
+    public AudioClip airPressureSFX = null!;
+
+    [Authored]
+    public AudioClip suckedIntoSpaceSFX = null!;
 
     [ServerRpc]
     public partial void ManuallyEjectPlayersServerRpc();
@@ -42,7 +57,13 @@ public sealed partial class StartOfRound
 
     private void OnManuallyEjectPlayersServerRpc()
     {
-        if (!inShipPhase || beganLoadingNewLevel || isChallengeFile || firingPlayersCutsceneRunning || !EveryoneHasLoaded)
+        if (
+            !inShipPhase
+            || beganLoadingNewLevel
+            || isChallengeFile
+            || firingPlayersCutsceneRunning
+            || !EveryoneHasLoaded
+        )
             return;
 
         Session.gameHasStarted = true;
@@ -236,7 +257,8 @@ public sealed partial class StartOfRound
         if (PhysicsQuery.Linecast(position, shipDoorNode.Position, collidersAndRoomMask))
             return (middleOfShipNode.Position - position).Normalized * SuctionForce;
 
-        float strength = SuctionForce / Vector3.Distance(position, moveAwayFromShipNode.Position) * (suckingPower / 2.25f);
+        float strength =
+            SuctionForce / Vector3.Distance(position, moveAwayFromShipNode.Position) * (suckingPower / 2.25f);
         return (middleOfSpaceNode.Position - position).Normalized * strength;
     }
 

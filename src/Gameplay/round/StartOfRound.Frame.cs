@@ -18,10 +18,18 @@ public sealed partial class StartOfRound
     public bool fearLevelIncreasing;
 
     public AdjacentRoomCullingModified? occlusionCuller;
-    [Authored] public AudioSource shipLandingAudio = null!;
-    [Authored] public AudioSource shipLandingScrapAudio = null!;
-    [Authored] public AudioSource shipMotorAudio = null!;
-    [Authored] public Volume blackSkyVolume = null!;
+
+    [Authored]
+    public AudioSource shipLandingAudio = null!;
+
+    [Authored]
+    public AudioSource shipLandingScrapAudio = null!;
+
+    [Authored]
+    public AudioSource shipMotorAudio = null!;
+
+    [Authored]
+    public Volume blackSkyVolume = null!;
 
     public void SetOcclusionCullerToPosition(Vector3 setToPosition)
     {

@@ -13,37 +13,65 @@ public sealed partial class StartOfRound
     public readonly int collidersAndRoomMaskAndDefault = SolidMask | 1 << Layers.Default;
     public readonly int collidersRoomMaskDefaultAndPlayers = SolidMask | 1 << Layers.Default | 1 << Layers.Players;
     public readonly int collidersRoomDefaultAndFoliage = SolidMask | 1 << Layers.Default | 1 << Layers.Foliage;
-    public readonly int walkableSurfacesMask = SolidMask | LayerMask.Of(Layers.Default, Layers.Players, Layers.Railings);
+    public readonly int walkableSurfacesMask =
+        SolidMask | LayerMask.Of(Layers.Default, Layers.Players, Layers.Railings);
 
     /// <summary>Layer 12 is unnamed, as nothing lies on it.</summary>
-    public readonly int allPlayersCollideWithMask = ~LayerMask.Of(Layers.Players, Layers.Items, Layers.Foliage, 12, Layers.NavigationOnly, Layers.LineOfSight, Layers.ScanNodes, Layers.Trees, Layers.Vehicle);
+    public readonly int allPlayersCollideWithMask = ~LayerMask.Of(
+        Layers.Players,
+        Layers.Items,
+        Layers.Foliage,
+        12,
+        Layers.NavigationOnly,
+        Layers.LineOfSight,
+        Layers.ScanNodes,
+        Layers.Trees,
+        Layers.Vehicle
+    );
 
     /// <summary>The ship's moving root, and the parent of whoever and whatever is aboard.</summary>
-    [Authored] public Transform elevatorTransform = null!;
+    [Authored]
+    public Transform elevatorTransform = null!;
 
     /// <summary>The whole ship, with its deck.</summary>
-    [Authored] public Collider shipBounds = null!;
+    [Authored]
+    public Collider shipBounds = null!;
 
     /// <summary>The cabin.</summary>
-    [Authored] public Collider shipInnerRoomBounds = null!;
+    [Authored]
+    public Collider shipInnerRoomBounds = null!;
 
     /// <summary>The cabin without its doorway.</summary>
-    [Authored] public Collider shipStrictInnerRoomBounds = null!;
+    [Authored]
+    public Collider shipStrictInnerRoomBounds = null!;
 
-    [Authored] public Transform propsContainer = null!;
-    [Authored] public Transform playersContainer = null!;
-    [Authored] public Transform bloodObjectsContainer = null!;
+    [Authored]
+    public Transform propsContainer = null!;
+
+    [Authored]
+    public Transform playersContainer = null!;
+
+    [Authored]
+    public Transform bloodObjectsContainer = null!;
 
     /// <summary>One for each slot.</summary>
     public Transform[] playerSpawnPositions = [];
 
     /// <summary>Out of sight: where the players of empty slots wait.</summary>
-    [Authored] public Transform notSpawnedPosition = null!;
+    [Authored]
+    public Transform notSpawnedPosition = null!;
 
-    [Authored] public Transform outsideShipSpawnPosition = null!;
-    [Authored] public Transform groundOutsideShipSpawnPosition = null!;
-    [Authored] public Transform shipLandingPosition = null!;
-    [Authored] public Transform outsideDoorPosition = null!;
+    [Authored]
+    public Transform outsideShipSpawnPosition = null!;
+
+    [Authored]
+    public Transform groundOutsideShipSpawnPosition = null!;
+
+    [Authored]
+    public Transform shipLandingPosition = null!;
+
+    [Authored]
+    public Transform outsideDoorPosition = null!;
     public Transform[] insideShipPositions = [];
 
     /// <summary>Where a slot's player can stand in the cabin, clear of furniture.</summary>

@@ -16,10 +16,17 @@ public sealed partial class StartOfRound
     public int overrideSeedNumber;
     public int hoursSinceLastCompanyVisit;
 
-    [Authored] public Entity shipAnimatorObject = null!;
-    [Authored] public Animator shipAnimator = null!;
-    [Authored] public AudioClip companyVisitMusic = null!;
-    [Authored] public AudioClip openingHangarDoorAudio = null!;
+    [Authored]
+    public Entity shipAnimatorObject = null!;
+
+    [Authored]
+    public Animator shipAnimator = null!;
+
+    [Authored]
+    public AudioClip companyVisitMusic = null!;
+
+    [Authored]
+    public AudioClip openingHangarDoorAudio = null!;
 
     /// <summary>Set once the ship leaves. One who joined late may still be playing out the landing by then.</summary>
     private bool roundIsOver;
@@ -77,7 +84,7 @@ public sealed partial class StartOfRound
     public static void SetPlayerObjectExtrapolate(bool enable)
     {
         if (LocalPlayer.TryGet(out Rigidbody? body))
-            body.Interpolation = enable ? RigidbodyInterpolation.Extrapolate : RigidbodyInterpolation.None;
+            body.Interpolation = enable ? RigidbodyInterpolation.Interpolate : RigidbodyInterpolation.None;
     }
 
     private static void CloseLobby()
@@ -251,7 +258,13 @@ public sealed partial class StartOfRound
     private void OnShipLandedMiscEvents()
     {
         if (currentLevel.currentWeather == LevelWeatherType.Eclipsed)
-            Hud.DisplayTip("Weather alert!", "You have landed in an eclipse. Exercise caution!", isWarning: true, useSave: true, "BK_EclipseTip");
+            Hud.DisplayTip(
+                "Weather alert!",
+                "You have landed in an eclipse. Exercise caution!",
+                isWarning: true,
+                useSave: true,
+                "BK_EclipseTip"
+            );
 
         Attempt(
             () => Saves.General.Set("TimesLanded", Saves.General.Get("TimesLanded", 0) + 1),

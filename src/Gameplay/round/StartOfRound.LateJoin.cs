@@ -13,13 +13,32 @@ public sealed partial class StartOfRound
     public partial void SyncShipUnlockablesServerRpc();
 
     [ClientRpc]
-    private partial void SyncAlreadyHeldObjectsClientRpc(NetworkObjectReference[] gObjects, int[] playersHeldBy, int[] itemSlotNumbers, int[] isObjectPocketed, int syncWithClient);
+    private partial void SyncAlreadyHeldObjectsClientRpc(
+        NetworkObjectReference[] gObjects,
+        int[] playersHeldBy,
+        int[] itemSlotNumbers,
+        int[] isObjectPocketed,
+        int syncWithClient
+    );
 
     [ClientRpc]
-    private partial void SyncItemValuesClientRpc(NetworkObjectReference[] items, int[] scrapValues, int[] itemSaveData, RpcTargets joiner);
+    private partial void SyncItemValuesClientRpc(
+        NetworkObjectReference[] items,
+        int[] scrapValues,
+        int[] itemSaveData,
+        RpcTargets joiner
+    );
 
     [ClientRpc]
-    private partial void SyncShipUnlockablesClientRpc(int[] playerSuitIDs, bool shipLightsOn, Vector3[] placeableObjectPositions, Vector3[] placeableObjectRotations, bool[] unlockedObjects, int[] storedItems, int vehicleID);
+    private partial void SyncShipUnlockablesClientRpc(
+        int[] playerSuitIDs,
+        bool shipLightsOn,
+        Vector3[] placeableObjectPositions,
+        Vector3[] placeableObjectRotations,
+        bool[] unlockedObjects,
+        int[] storedItems,
+        int vehicleID
+    );
 
     /// <summary>Where in its holder's inventory an item is, or -1.</summary>
     private static int InventorySlotOf(GrabbableObject item)
@@ -27,7 +46,9 @@ public sealed partial class StartOfRound
         if (!item.isHeld || !item.playerHeldBy.IsAlive())
             return -1;
 
-        return item.playerHeldBy.ItemOnlySlot == item ? UtilitySlotNumber : Array.IndexOf(item.playerHeldBy.ItemSlots, item);
+        return item.playerHeldBy.ItemOnlySlot == item
+            ? UtilitySlotNumber
+            : Array.IndexOf(item.playerHeldBy.ItemSlots, item);
     }
 
     private static NetworkObjectReference[] ReferencesTo(GrabbableObject[] items) =>
@@ -63,7 +84,10 @@ public sealed partial class StartOfRound
         // The answer goes to whoever asked, whichever id they gave.
         ulong joiner = RpcSender;
         bool answered = false;
-        Attempt(() => answered = SendHeldItems(joiner), "Error while syncing players' already held objects in server! Skipping. Error");
+        Attempt(
+            () => answered = SendHeldItems(joiner),
+            "Error while syncing players' already held objects in server! Skipping. Error"
+        );
         if (!answered)
             SendShipState(joiner);
     }
@@ -84,7 +108,13 @@ public sealed partial class StartOfRound
         return true;
     }
 
-    private void OnSyncAlreadyHeldObjectsClientRpc(NetworkObjectReference[] gObjects, int[] playersHeldBy, int[] itemSlotNumbers, int[] isObjectPocketed, int syncWithClient)
+    private void OnSyncAlreadyHeldObjectsClientRpc(
+        NetworkObjectReference[] gObjects,
+        int[] playersHeldBy,
+        int[] itemSlotNumbers,
+        int[] isObjectPocketed,
+        int syncWithClient
+    )
     {
         if (syncWithClient != (int)NetworkManager.LocalClientId)
             return;
@@ -97,9 +127,16 @@ public sealed partial class StartOfRound
             for (int i = 0; i < gObjects.Length; i++)
             {
                 if (gObjects[i].TryGet(out GrabbableObject? item))
-                    GiveHeldItem(item, allPlayerScripts[playersHeldBy[i]], itemSlotNumbers[i], isObjectPocketed.Contains(i));
+                    GiveHeldItem(
+                        item,
+                        allPlayerScripts[playersHeldBy[i]],
+                        itemSlotNumbers[i],
+                        isObjectPocketed.Contains(i)
+                    );
                 else
-                    Log.Info($"Syncing already held objects: Unable to get network object from reference for GObject; net object id: {gObjects[i].NetworkObjectId}");
+                    Log.Info(
+                        $"Syncing already held objects: Unable to get network object from reference for GObject; net object id: {gObjects[i].NetworkObjectId}"
+                    );
             }
         }
     }
@@ -109,7 +146,9 @@ public sealed partial class StartOfRound
     private void SendShipState(ulong joiner)
     {
         if (!Attempt(Send, "Error while syncing unlockables in server. Quitting server"))
-            EndSession("An error occured while syncing ship objects! The file may be corrupted. Please report the glitch!");
+            EndSession(
+                "An error occured while syncing ship objects! The file may be corrupted. Please report the glitch!"
+            );
 
         void Send()
         {
@@ -148,7 +187,9 @@ public sealed partial class StartOfRound
         );
 
         static bool IsStoredFurniture(UnlockableItem each) =>
-            each.unlockableType != UnlockableItem.SuitType && each.inStorage && (each.hasBeenUnlockedByPlayer || each.alreadyUnlocked);
+            each.unlockableType != UnlockableItem.SuitType
+            && each.inStorage
+            && (each.hasBeenUnlockedByPlayer || each.alreadyUnlocked);
     }
 
     private void OnSyncItemValuesClientRpc(NetworkObjectReference[] items, int[] scrapValues, int[] itemSaveData)
@@ -162,9 +203,15 @@ public sealed partial class StartOfRound
                 continue;
 
             if (item.itemProperties.saveItemVariable)
-                Attempt(() => item.LoadItemSaveData(itemSaveData[i]), "Error while attempting to sync item save data from host");
+                Attempt(
+                    () => item.LoadItemSaveData(itemSaveData[i]),
+                    "Error while attempting to sync item save data from host"
+                );
 
-            Attempt(() => TakeAboard(item, scrapValues[i]), "Error while syncing scrap objects to this client from server");
+            Attempt(
+                () => TakeAboard(item, scrapValues[i]),
+                "Error while syncing scrap objects to this client from server"
+            );
         }
     }
 
@@ -180,7 +227,15 @@ public sealed partial class StartOfRound
         item.targetFloorPosition = item.Transform.LocalPosition;
     }
 
-    private void OnSyncShipUnlockablesClientRpc(int[] playerSuitIDs, bool shipLightsOn, Vector3[] placeableObjectPositions, Vector3[] placeableObjectRotations, bool[] unlockedObjects, int[] storedItems, int vehicleID)
+    private void OnSyncShipUnlockablesClientRpc(
+        int[] playerSuitIDs,
+        bool shipLightsOn,
+        Vector3[] placeableObjectPositions,
+        Vector3[] placeableObjectRotations,
+        bool[] unlockedObjects,
+        int[] storedItems,
+        int vehicleID
+    )
     {
         if (!IsServer)
         {
@@ -205,7 +260,12 @@ public sealed partial class StartOfRound
             {
                 Unlockables[id].hasBeenUnlockedByPlayer |= unlockedObjects[id];
                 if (Unlockables[id].unlockableType != UnlockableItem.SuitType)
-                    PlaceAsOnHost(id, placeableObjectPositions[id], placeableObjectRotations[id], storedItems.Contains(id));
+                    PlaceAsOnHost(
+                        id,
+                        placeableObjectPositions[id],
+                        placeableObjectRotations[id],
+                        storedItems.Contains(id)
+                    );
             }
         }
     }

@@ -31,7 +31,9 @@ public sealed partial class StartOfRound
 
         if (!ClientPlayerList.TryGetValue(clientId, out int slot))
         {
-            Log.Info("Disconnection callback called for a client id which isn't in ClientPlayerList; ignoring. This is likely due to an unapproved connection.");
+            Log.Info(
+                "Disconnection callback called for a client id which isn't in ClientPlayerList; ignoring. This is likely due to an unapproved connection."
+            );
             return;
         }
 
@@ -95,7 +97,8 @@ public sealed partial class StartOfRound
     [ClientRpc]
     private partial void OnClientDisconnectClientRpc(int playerObjectNumber, ulong clientId);
 
-    private void OnOnClientDisconnectClientRpc(int playerObjectNumber, ulong clientId) => OnPlayerDC(playerObjectNumber, clientId);
+    private void OnOnClientDisconnectClientRpc(int playerObjectNumber, ulong clientId) =>
+        OnPlayerDC(playerObjectNumber, clientId);
 
     private static void QuitWithoutHost()
     {

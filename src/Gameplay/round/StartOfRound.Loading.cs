@@ -22,12 +22,6 @@ public sealed partial class StartOfRound
         sceneLoader = null;
     }
 
-    public static void DisableSpatializationOnAllAudio()
-    {
-        foreach (var source in Find.All<AudioSource>())
-            source.Spatialize = false;
-    }
-
     [ServerRpc(OpenToAll = true)]
     public partial void PlayerLoadedServerRpc(ulong clientId);
 
@@ -78,7 +72,6 @@ public sealed partial class StartOfRound
 
     private void OnSceneLoaded(ulong clientId, string sceneName)
     {
-        DisableSpatializationOnAllAudio();
         if (IsCurrentMoon(sceneName) && !shipDoorsEnabled)
         {
             Hud.loadingText.Enabled = true;

@@ -12,12 +12,23 @@ public sealed partial class StartOfRound
     public bool magnetOn;
     public bool isObjectAttachedToMagnet;
 
-    [Authored] public Transform magnetPoint = null!;
-    [Authored] public AnimatedObjectTrigger magnetLever = null!;
-    [Authored] public ParticleSystem magnetParticle = null!;
-    [Authored] public AudioSource magnetAudio = null!;
-    [Authored] public AudioClip magnetOnAudio = null!;
-    [Authored] public AudioClip magnetOffAudio = null!;
+    [Authored]
+    public Transform magnetPoint = null!;
+
+    [Authored]
+    public AnimatedObjectTrigger magnetLever = null!;
+
+    [Authored]
+    public ParticleSystem magnetParticle = null!;
+
+    [Authored]
+    public AudioSource magnetAudio = null!;
+
+    [Authored]
+    public AudioClip magnetOnAudio = null!;
+
+    [Authored]
+    public AudioClip magnetOffAudio = null!;
 
     public void SetMagnetOn(bool on)
     {
@@ -26,7 +37,11 @@ public sealed partial class StartOfRound
 
         SwitchMagnet(on);
         var magnet = magnetAudio.Transform.Position;
-        if (HasLocalPlayer && !LocalPlayer.isInElevator && Vector3.Distance(LocalPlayer.gameplayCamera.Transform.Position, magnet) < MagnetPullRange)
+        if (
+            HasLocalPlayer
+            && !LocalPlayer.isInElevator
+            && Vector3.Distance(LocalPlayer.gameplayCamera.Transform.Position, magnet) < MagnetPullRange
+        )
         {
             Hud.ShakeCamera(ScreenShakeType.Small);
             LocalPlayer.externalForceAutoFade += magnet - LocalPlayer.Transform.Position;

@@ -46,7 +46,9 @@ public sealed partial class StartOfRound
         // A visit to the corporation is free until the last day.
         if (currentLevel.planetHasTime || clock.daysUntilDeadline <= 0)
         {
-            clock.timeUntilDeadline -= currentLevel.planetHasTime ? clock.globalTimeAtEndOfDay - clock.globalTime : clock.totalTime;
+            clock.timeUntilDeadline -= currentLevel.planetHasTime
+                ? clock.globalTimeAtEndOfDay - clock.globalTime
+                : clock.totalTime;
             clock.OnDayChanged();
         }
 

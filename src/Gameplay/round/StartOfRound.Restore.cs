@@ -83,8 +83,11 @@ public sealed partial class StartOfRound
         foreach (var moon in levels)
         {
             moon.moldSpreadIterations = Saves.Run.Get($"Level{moon.levelID}Mold", 0);
-            moon.moldStartPosition = moon.moldSpreadIterations > 0 ? Saves.Run.Get($"Level{moon.levelID}MoldOrigin", -1) : -1;
-            Log.Info($"Loading from data: for {moon.PlanetName}: iterations at {moon.moldSpreadIterations}, starting at node #{moon.moldStartPosition}");
+            moon.moldStartPosition =
+                moon.moldSpreadIterations > 0 ? Saves.Run.Get($"Level{moon.levelID}MoldOrigin", -1) : -1;
+            Log.Info(
+                $"Loading from data: for {moon.PlanetName}: iterations at {moon.moldSpreadIterations}, starting at node #{moon.moldStartPosition}"
+            );
         }
     }
 
@@ -108,7 +111,10 @@ public sealed partial class StartOfRound
         for (int id = isChallengeFile ? DefaultSuitID + 1 : 0; id < Unlockables.Count; id++)
         {
             var unlockable = Unlockables[id];
-            if (!unlockable.IsPlaceable && (unlockable.alreadyUnlocked || (isChallengeFile && unlockable.unlockedInChallengeFile)))
+            if (
+                !unlockable.IsPlaceable
+                && (unlockable.alreadyUnlocked || (isChallengeFile && unlockable.unlockedInChallengeFile))
+            )
                 SpawnUnlockable(id, useSavedPositionData: true);
         }
     }
@@ -166,7 +172,10 @@ public sealed partial class StartOfRound
         // Only the items that have a value, or data, take one from these.
         var values = new Queue<int>(file.Get<int[]>("shipScrapValues", []));
         var data = new Queue<int>(file.Get<int[]>("shipItemSaveData", []));
-        foreach (var (id, position) in file.Get<int[]>("shipGrabbableItemIDs", []).Zip(file.Get<Vector3[]>("shipGrabbableItemPos", [])))
+        foreach (
+            var (id, position) in file.Get<int[]>("shipGrabbableItemIDs", [])
+                .Zip(file.Get<Vector3[]>("shipGrabbableItemPos", []))
+        )
         {
             if (!allItemsList.itemsList.HasIndex(id))
                 continue;
@@ -187,7 +196,9 @@ public sealed partial class StartOfRound
         if (!shipBounds.Bounds.Contains(position))
             position = playerSpawnPositions[1].Position + new Vector3(Rng.Range(-0.7f, 0.7f), 0.5f, 2f);
 
-        var item = kind.spawnPrefab.Instantiate(position, Quaternion.Identity, elevatorTransform).Require<GrabbableObject>();
+        var item = kind
+            .spawnPrefab.Instantiate(position, Quaternion.Identity, elevatorTransform)
+            .Require<GrabbableObject>();
         item.fallTime = 0f;
         item.isInElevator = true;
         item.isInShipRoom = true;
@@ -208,7 +219,9 @@ public sealed partial class StartOfRound
         }
 
         var position = magnetPoint.Position + magnetPoint.Forward * 5f;
-        attachedVehicle = VehiclesList[id].Instantiate(position, Quaternion.Identity, Level.VehiclesContainer).Require<VehicleController>();
+        attachedVehicle = VehiclesList[id]
+            .Instantiate(position, Quaternion.Identity, Level.VehiclesContainer)
+            .Require<VehicleController>();
         attachedVehicle.NetworkObject.Spawn();
         StartWithMagnetOn();
     }

@@ -7,9 +7,19 @@ public sealed partial class StartOfRound
     public bool localPlayerWasMostProfitableThisRound;
 
     [ClientRpc]
-    private partial void EndOfGameClientRpc(int bodiesInsured, int daysPlayersSurvived, int connectedPlayersOnServer, int scrapCollectedOnServer);
+    private partial void EndOfGameClientRpc(
+        int bodiesInsured,
+        int daysPlayersSurvived,
+        int connectedPlayersOnServer,
+        int scrapCollectedOnServer
+    );
 
-    private void OnEndOfGameClientRpc(int bodiesInsured, int daysPlayersSurvived, int connectedPlayersOnServer, int scrapCollectedOnServer)
+    private void OnEndOfGameClientRpc(
+        int bodiesInsured,
+        int daysPlayersSurvived,
+        int connectedPlayersOnServer,
+        int scrapCollectedOnServer
+    )
     {
         // A late joiner's landing can outlast the whole departure.
         roundIsOver = true;

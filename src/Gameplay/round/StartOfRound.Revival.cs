@@ -5,7 +5,8 @@ public sealed partial class StartOfRound
 {
     private const int FullHealth = 100;
 
-    [Authored] public ReverbPreset shipReverb = null!;
+    [Authored]
+    public ReverbPreset shipReverb = null!;
 
     public void ReviveDeadPlayers()
     {
@@ -37,7 +38,10 @@ public sealed partial class StartOfRound
     {
         player.isClimbingLadder = false;
         var trigger = player.currentTriggerInAnimationWith;
-        bool isSeated = player.inSpecialInteractAnimation && trigger.IsAlive() && trigger.GetInChildren<MoveToExitSpecialAnimation>().IsAlive();
+        bool isSeated =
+            player.inSpecialInteractAnimation
+            && trigger.IsAlive()
+            && trigger.GetInChildren<MoveToExitSpecialAnimation>().IsAlive();
         if (!isSeated)
         {
             var eye = player.gameplayCamera.Transform;

@@ -3,19 +3,44 @@ namespace Brackmoor.Gameplay;
 // The monitors over the helm. The map screen tells of the moon in orbit, and is the radar on the ground.
 public sealed partial class StartOfRound
 {
-    [Authored] public ManualCameraRenderer mapScreen = null!;
-    [Authored] public ManualCameraRenderer securityCameraScreen = null!;
-    [Authored] public ManualCameraRenderer insideCameraScreen = null!;
-    [Authored] public UiCanvas radarCanvas = null!;
-    [Authored] public UiText mapScreenPlayerName = null!;
-    [Authored] public UiImage mapScreenPlayerNameBG = null!;
-    [Authored] public UiText screenLevelDescription = null!;
-    [Authored] public VideoPlayer screenLevelVideoReel = null!;
-    [Authored] public Entity upperMonitorsCanvas = null!;
-    [Authored] public UiText deadlineMonitorText = null!;
-    [Authored] public UiText profitQuotaMonitorText = null!;
-    [Authored] public UiImage deadlineMonitorBGImage = null!;
-    [Authored] public UiImage profitQuotaMonitorBGImage = null!;
+    [Authored]
+    public ManualCameraRenderer mapScreen = null!;
+
+    [Authored]
+    public ManualCameraRenderer securityCameraScreen = null!;
+
+    [Authored]
+    public ManualCameraRenderer insideCameraScreen = null!;
+
+    [Authored]
+    public UiCanvas radarCanvas = null!;
+
+    [Authored]
+    public UiText mapScreenPlayerName = null!;
+
+    [Authored]
+    public UiImage mapScreenPlayerNameBG = null!;
+
+    [Authored]
+    public UiText screenLevelDescription = null!;
+
+    [Authored]
+    public VideoPlayer screenLevelVideoReel = null!;
+
+    [Authored]
+    public Entity upperMonitorsCanvas = null!;
+
+    [Authored]
+    public UiText deadlineMonitorText = null!;
+
+    [Authored]
+    public UiText profitQuotaMonitorText = null!;
+
+    [Authored]
+    public UiImage deadlineMonitorBGImage = null!;
+
+    [Authored]
+    public UiImage profitQuotaMonitorBGImage = null!;
 
     public void SetMapScreenInfoToCurrentLevel()
     {

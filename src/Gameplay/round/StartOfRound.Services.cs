@@ -5,15 +5,24 @@ public sealed partial class StartOfRound
 {
     public bool hangarDoorsClosed = true;
 
-    [Authored] public Animator shipDoorsAnimator = null!;
-    [Authored] public AudioSource shipDoorAudioSource = null!;
-    [Authored] public ShipLights shipRoomLights = null!;
+    [Authored]
+    public Animator shipDoorsAnimator = null!;
+
+    [Authored]
+    public AudioSource shipDoorAudioSource = null!;
+
+    [Authored]
+    public ShipLights shipRoomLights = null!;
 
     /// <summary>The camera that the local player sees through.</summary>
-    [Authored] public Camera activeCamera = null!;
+    [Authored]
+    public Camera activeCamera = null!;
 
-    [Authored] public Camera spectateCamera = null!;
-    [Authored] public AudioListener audioListener = null!;
+    [Authored]
+    public Camera spectateCamera = null!;
+
+    [Authored]
+    public AudioListener audioListener = null!;
 
     public static string NoPunctuation(string input) => string.Concat(input.Where(char.IsLetter));
 

@@ -38,11 +38,19 @@ public sealed partial class StartOfRound
 
         string failure = $"Error occured in OnClientConnected! Shutting server down. clientId: {clientId}. Error";
         if (!Attempt(() => AssignSlot(clientId), failure))
-            EndSession("Error occured when a player attempted to join the server! Restart the application and please report the glitch!");
+            EndSession(
+                "Error occured when a player attempted to join the server! Restart the application and please report the glitch!"
+            );
     }
 
     [ClientRpc]
-    private partial void OnPlayerConnectedClientRpc(ulong clientId, int connectedPlayers, ulong[] connectedPlayerIdsOrdered, int assignedPlayerObjectId, RunSnapshot run);
+    private partial void OnPlayerConnectedClientRpc(
+        ulong clientId,
+        int connectedPlayers,
+        ulong[] connectedPlayerIdsOrdered,
+        int assignedPlayerObjectId,
+        RunSnapshot run
+    );
 
     private static bool IsInCrew(PlayerControllerB player) => player.isPlayerControlled || player.isPlayerDead;
 
@@ -60,7 +68,9 @@ public sealed partial class StartOfRound
 
     private void AssignSlot(ulong clientId)
     {
-        int slot = Enumerable.Range(1, allPlayerScripts.Length - 1).FirstOrDefault(each => !ClientPlayerList.ContainsValue(each));
+        int slot = Enumerable
+            .Range(1, allPlayerScripts.Length - 1)
+            .FirstOrDefault(each => !ClientPlayerList.ContainsValue(each));
         if (slot == 0)
         {
             NetworkManager.DisconnectClient(clientId, "Lobby is full!");
@@ -69,7 +79,12 @@ public sealed partial class StartOfRound
 
         allPlayerScripts[slot].actualClientId = clientId;
         allPlayerScripts[slot].NetworkObject.ChangeOwnership(clientId);
-        ulong[] owners = [.. allPlayerScripts.Select((player, i) => i > 0 && player.IsOwnedByServer ? NetworkManager.NoClientId : player.OwnerClientId)];
+        ulong[] owners =
+        [
+            .. allPlayerScripts.Select(
+                (player, i) => i > 0 && player.IsOwnedByServer ? NetworkManager.NoClientId : player.OwnerClientId
+            ),
+        ];
 
         // Counted here and now, since a second client may connect before the host hears its own announcement.
         ClientPlayerList[clientId] = slot;
@@ -77,7 +92,13 @@ public sealed partial class StartOfRound
         OnPlayerConnectedClientRpc(clientId, connectedPlayersAmount++, owners, slot, RunSnapshot.Take());
     }
 
-    private void OnOnPlayerConnectedClientRpc(ulong clientId, int connectedPlayers, ulong[] connectedPlayerIdsOrdered, int assignedPlayerObjectId, RunSnapshot run)
+    private void OnOnPlayerConnectedClientRpc(
+        ulong clientId,
+        int connectedPlayers,
+        ulong[] connectedPlayerIdsOrdered,
+        int assignedPlayerObjectId,
+        RunSnapshot run
+    )
     {
         if (IsServer && !ClientPlayerList.ContainsKey(clientId))
             return;

@@ -3,13 +3,21 @@ namespace Brackmoor.Gameplay;
 // What the ship says, and the noises that it makes by itself.
 public sealed partial class StartOfRound
 {
-    [Authored] public AudioSource speakerAudioSource = null!;
-    [Authored] public AudioClip disableSpeakerSFX = null!;
-    [Authored] public AudioClip shipIntroSpeechSFX = null!;
-    [Authored] public AudioClip zeroDaysLeftAlertSFX = null!;
+    [Authored]
+    public AudioSource speakerAudioSource = null!;
+
+    [Authored]
+    public AudioClip disableSpeakerSFX = null!;
+
+    [Authored]
+    public AudioClip shipIntroSpeechSFX = null!;
+
+    [Authored]
+    public AudioClip zeroDaysLeftAlertSFX = null!;
     public AudioClip[] shipCreakSFX = [];
 
-    public void PlayFirstDayShipAnimation(bool waitForMenuToClose = false) => StartRoutine(firstDayAnimation(waitForMenuToClose));
+    public void PlayFirstDayShipAnimation(bool waitForMenuToClose = false) =>
+        StartRoutine(firstDayAnimation(waitForMenuToClose));
 
     /// <summary>Cuts the speaker off, for everyone.</summary>
     public void DisableShipSpeaker()
@@ -24,7 +32,8 @@ public sealed partial class StartOfRound
     [ClientRpc]
     private partial void StopShipSpeakerClientRpc(int playerWhoTriggered);
 
-    private void OnStopShipSpeakerServerRpc(int playerWhoTriggered) => StopShipSpeakerClientRpc(PeerChecks.SlotOf(RpcSender));
+    private void OnStopShipSpeakerServerRpc(int playerWhoTriggered) =>
+        StopShipSpeakerClientRpc(PeerChecks.SlotOf(RpcSender));
 
     private void OnStopShipSpeakerClientRpc(int playerWhoTriggered)
     {

@@ -7,16 +7,25 @@ public sealed partial class StartOfRound
 
     public bool travellingToNewLevel;
 
-    [Authored] public Transform planetContainer = null!;
+    [Authored]
+    public Transform planetContainer = null!;
 
     /// <summary>The model of the moon below. There is none in mid-flight.</summary>
     public Entity? currentPlanetPrefab;
 
     public Animator? currentPlanetAnimator;
-    [Authored] public Animator outerSpaceSunAnimator = null!;
-    [Authored] public AudioSource shipAmbianceAudio = null!;
-    [Authored] public AudioClip shipDepartSFX = null!;
-    [Authored] public AudioClip shipArriveSFX = null!;
+
+    [Authored]
+    public Animator outerSpaceSunAnimator = null!;
+
+    [Authored]
+    public AudioSource shipAmbianceAudio = null!;
+
+    [Authored]
+    public AudioClip shipDepartSFX = null!;
+
+    [Authored]
+    public AudioClip shipArriveSFX = null!;
 
     private RoutineHandle? shipTravelCoroutine;
 
@@ -60,7 +69,8 @@ public sealed partial class StartOfRound
     private void OnChangeLevelServerRpc(int levelID, int newGroupCreditsAmount)
     {
         Log.Info($"Changing level server rpc {levelID}");
-        bool isBusy = !CanChangeLevels() || beganLoadingNewLevel || Level.dungeonIsGenerating || firingPlayersCutsceneRunning;
+        bool isBusy =
+            !CanChangeLevels() || beganLoadingNewLevel || Level.dungeonIsGenerating || firingPlayersCutsceneRunning;
         if (isBusy || isChallengeFile || !levels.HasIndex(levelID) || !CanPayDownTo(newGroupCreditsAmount))
         {
             CancelChangeLevelClientRpc(ShipTerminal.groupCredits);
@@ -120,7 +130,10 @@ public sealed partial class StartOfRound
     private void ArriveAtLevel()
     {
         Log.Info($"Level id: {currentLevel.levelID}");
-        outerSpaceSunAnimator.SetFloat("currentTime", DayClock.CalculatePlanetTime(currentLevel) / DayClock.totalTime + 1f);
+        outerSpaceSunAnimator.SetFloat(
+            "currentTime",
+            DayClock.CalculatePlanetTime(currentLevel) / DayClock.totalTime + 1f
+        );
         travellingToNewLevel = false;
         ChangePlanet();
         AnimatePlanet("FlyTo");

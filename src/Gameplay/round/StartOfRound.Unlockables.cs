@@ -8,18 +8,24 @@ public sealed partial class StartOfRound
     /// <summary>Where the first suit hangs, in the ship's frame.</summary>
     public static readonly Vector3 SuitRackStart = new(-2.45f, 2.75f, -8.41f);
 
-    [Authored] public UnlockablesList unlockablesList = null!;
+    [Authored]
+    public UnlockablesList unlockablesList = null!;
 
     /// <summary>On the host: the objects of the unlockables that are aboard, by id.</summary>
     public Dictionary<int, Entity> SpawnedShipUnlockables = [];
 
-    [Authored] public Entity suitPrefab = null!;
+    [Authored]
+    public Entity suitPrefab = null!;
 
     /// <summary>Points along the rack.</summary>
-    [Authored] public Transform rightmostSuitPosition = null!;
+    [Authored]
+    public Transform rightmostSuitPosition = null!;
 
-    [Authored] public AnimatedObjectTrigger closetLeftDoor = null!;
-    [Authored] public AnimatedObjectTrigger closetRightDoor = null!;
+    [Authored]
+    public AnimatedObjectTrigger closetLeftDoor = null!;
+
+    [Authored]
+    public AnimatedObjectTrigger closetRightDoor = null!;
 
     private int suitsPlaced;
 
@@ -65,7 +71,11 @@ public sealed partial class StartOfRound
         {
             Sound.playerVoicePitchTargets[slot] = 1f;
             allPlayerScripts[slot].ResetPlayerBloodObjects();
-            UnlockableSuit.SwitchSuitForPlayer(allPlayerScripts[slot], isChallengeFile ? ChallengeSuitID : DefaultSuitID, playAudio: true);
+            UnlockableSuit.SwitchSuitForPlayer(
+                allPlayerScripts[slot],
+                isChallengeFile ? ChallengeSuitID : DefaultSuitID,
+                playAudio: true
+            );
         }
     }
 
@@ -93,7 +103,11 @@ public sealed partial class StartOfRound
     private void OnBuyShipUnlockableServerRpc(int unlockableID, int newGroupCreditsAmount)
     {
         Log.Info($"Purchasing ship unlockable on host: {unlockableID}");
-        if (!Unlockables.HasIndex(unlockableID) || Unlockables[unlockableID].hasBeenUnlockedByPlayer || !CanPayDownTo(newGroupCreditsAmount))
+        if (
+            !Unlockables.HasIndex(unlockableID)
+            || Unlockables[unlockableID].hasBeenUnlockedByPlayer
+            || !CanPayDownTo(newGroupCreditsAmount)
+        )
         {
             Log.Info("Unlockable was already unlocked! Setting group credits back to server's amount on all clients.");
             BuyShipUnlockableClientRpc(ShipTerminal.groupCredits, -1);
@@ -188,7 +202,11 @@ public sealed partial class StartOfRound
             return null;
 
         bool isRecorded = !useSavedPositionData && !unlockable.placedPosition.IsNear(Vector3.Zero);
-        if (root.GetInChildren<PlaceableShipObject>() is var placeable && placeable.IsAlive() && (isRecorded || LoadPlacement(unlockable)))
+        if (
+            root.GetInChildren<PlaceableShipObject>() is var placeable
+            && placeable.IsAlive()
+            && (isRecorded || LoadPlacement(unlockable))
+        )
             PlaceAsRecorded(placeable);
 
         if (root.TryGet(out NetworkObject? networked) && !networked.IsSpawned)
@@ -200,7 +218,12 @@ public sealed partial class StartOfRound
     private void PlaceAsRecorded(PlaceableShipObject piece)
     {
         var unlockable = Unlockables[piece.unlockableID];
-        ShipBuildModeManager.Instance.PlaceShipObject(unlockable.placedPosition, unlockable.placedRotation, piece, placementSFX: false);
+        ShipBuildModeManager.Instance.PlaceShipObject(
+            unlockable.placedPosition,
+            unlockable.placedRotation,
+            piece,
+            placementSFX: false
+        );
     }
 
     private Entity SpawnSuit(int id)
@@ -236,7 +259,12 @@ public sealed partial class StartOfRound
             if (Unlockables[id] is not { alreadyUnlocked: false, spawnPrefab: true })
                 continue;
 
-            if (SpawnedShipUnlockables.Remove(id, out var root) && root.IsAlive() && root.TryGet(out NetworkObject? networked) && networked.IsSpawned)
+            if (
+                SpawnedShipUnlockables.Remove(id, out var root)
+                && root.IsAlive()
+                && root.TryGet(out NetworkObject? networked)
+                && networked.IsSpawned
+            )
                 networked.Despawn();
         }
     }

@@ -8,7 +8,8 @@ public sealed partial class StartOfRound
     private const float VoiceSettleSeconds = 12f;
     private const float SavedValuesTimeout = 5f;
 
-    [Authored] public VoiceChat voiceChatModule = null!;
+    [Authored]
+    public VoiceChat voiceChatModule = null!;
 
     /// <summary>The frames over which the local player's loudness is averaged.</summary>
     public int movingAverageLength = 20;

@@ -8,7 +8,8 @@ public sealed partial class StartOfRound
     private const int MoonsAlwaysClear = 3;
 
     /// <summary>The share of the moons that has weather, for a draw from 0 to 1.</summary>
-    [Authored] public Curve planetsWeatherRandomCurve = null!;
+    [Authored]
+    public Curve planetsWeatherRandomCurve = null!;
 
     public void SetPlanetsWeather()
     {

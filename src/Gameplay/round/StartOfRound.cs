@@ -125,7 +125,6 @@ public sealed partial class StartOfRound : NetworkComponent
             RestoreRun();
 
         SwitchMapMonitorPurpose(displayInfo: true);
-        DisableSpatializationOnAllAudio();
     }
 
     private static void EndSession(string reason)

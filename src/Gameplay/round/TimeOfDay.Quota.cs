@@ -13,7 +13,8 @@ public sealed partial class TimeOfDay
 
     private static readonly Color ChallengeColor = Color.Hex(0x8705CC);
 
-    [Authored] public QuotaSettings quotaVariables = null!;
+    [Authored]
+    public QuotaSettings quotaVariables = null!;
     public int profitQuota;
     public int quotaFulfilled;
     public int timesFulfilledQuota;
@@ -55,7 +56,8 @@ public sealed partial class TimeOfDay
             return;
         }
 
-        Round.deadlineMonitorText.Text = timeUntilDeadline <= 0f ? "DEADLINE:\n NOW" : $"DEADLINE:\n{daysUntilDeadline} Days";
+        Round.deadlineMonitorText.Text =
+            timeUntilDeadline <= 0f ? "DEADLINE:\n NOW" : $"DEADLINE:\n{daysUntilDeadline} Days";
         Round.profitQuotaMonitorText.Text = $"PROFIT QUOTA:\n${quotaFulfilled} / ${profitQuota}";
     }
 
@@ -63,7 +65,8 @@ public sealed partial class TimeOfDay
     {
         CountDaysLeft();
         int days = quotaVariables.deadlineDaysAmount;
-        Round.companyBuyingRate = daysUntilDeadline == 0 ? 1f : 0.7f / days * (days - daysUntilDeadline) + LowestBuyingRate;
+        Round.companyBuyingRate =
+            daysUntilDeadline == 0 ? 1f : 0.7f / days * (days - daysUntilDeadline) + LowestBuyingRate;
     }
 
     public void OnDayChanged()
@@ -80,7 +83,9 @@ public sealed partial class TimeOfDay
     public void SetCompanyMood()
     {
         var random = new Random(Round.randomMapSeed + MoodSeedOffset);
-        currentCompanyMood = CommonCompanyMoods[timesFulfilledQuota <= 0 ? 0 : random.Next(0, CommonCompanyMoods.Length)];
+        currentCompanyMood = CommonCompanyMoods[
+            timesFulfilledQuota <= 0 ? 0 : random.Next(0, CommonCompanyMoods.Length)
+        ];
     }
 
     public void CalculateLuckValue()
@@ -127,13 +132,19 @@ public sealed partial class TimeOfDay
     {
         var unlockables = Round.unlockablesList.unlockables;
         furniturePlacedAtQuotaStart.AddRange(
-            Find.All<AutoParentToShip>().Select(piece => piece.unlockableID).Where(id => unlockables.HasIndex(id) && unlockables[id].spawnPrefab)
+            Find.All<AutoParentToShip>()
+                .Select(piece => piece.unlockableID)
+                .Where(id => unlockables.HasIndex(id) && unlockables[id].spawnPrefab)
         );
     }
 
     private float DrawQuotaIncrease()
     {
-        float steepness = Maths.Clamp(timesFulfilledQuota / quotaVariables.increaseSteepness * timesFulfilledQuota + 1f, 0f, 10000f);
+        float steepness = Maths.Clamp(
+            timesFulfilledQuota / quotaVariables.increaseSteepness * timesFulfilledQuota + 1f,
+            0f,
+            10000f
+        );
         float draw = Rng.Value;
         Log.Info($"Randomizer amount before: {draw}; adding luck value which is {Maths.Clamp01(2f * luckValue)}");
         draw = Maths.Clamp01(draw - 1.5f * luckValue);

@@ -15,7 +15,8 @@ public sealed partial class TimeOfDay
     /// <summary>One for each phase of the day.</summary>
     public AudioClip[] timeOfDayCues = [];
 
-    [Authored] public AudioSource TimeOfDayMusic = null!;
+    [Authored]
+    public AudioSource TimeOfDayMusic = null!;
 
     private DayMode dayModeLastTimePlayerWasOutside;
     private float changeHUDTimeInterval;

@@ -41,13 +41,20 @@ public sealed partial class TimeOfDay
 
     private void OnSetShipLeaveEarlyServerRpc()
     {
-        if (!PeerChecks.TryGetPlayer(PeerChecks.SlotOf(RpcSender), out var voter) || !voter.isPlayerDead || !voters.Add(RpcSender))
+        if (
+            !PeerChecks.TryGetPlayer(PeerChecks.SlotOf(RpcSender), out var voter)
+            || !voter.isPlayerDead
+            || !voters.Add(RpcSender)
+        )
             return;
 
         if (++votesForShipToLeaveEarly < Round.CrewSize - Round.livingPlayers)
             AddVoteForShipToLeaveEarlyClientRpc();
         else
-            SetShipLeaveEarlyClientRpc(MathF.Min(normalizedTimeOfDay + GraceAfterVote, shipLeaveAutomaticallyTime), votesForShipToLeaveEarly);
+            SetShipLeaveEarlyClientRpc(
+                MathF.Min(normalizedTimeOfDay + GraceAfterVote, shipLeaveAutomaticallyTime),
+                votesForShipToLeaveEarly
+            );
     }
 
     private void OnAddVoteForShipToLeaveEarlyClientRpc()
@@ -66,7 +73,9 @@ public sealed partial class TimeOfDay
         shipLeaveAutomaticallyTime = timeToLeaveEarly;
 
         string time = Hud.GetClockTimeFormatted(timeToLeaveEarly, numberOfHours, false);
-        ReadEarlyWarning($"WARNING! Please return by {time}. A vote has been cast, and the autopilot ship will leave early.");
+        ReadEarlyWarning(
+            $"WARNING! Please return by {time}. A vote has been cast, and the autopilot ship will leave early."
+        );
         Hud.shipLeavingEarlyIcon.Enabled = true;
     }
 

@@ -22,9 +22,15 @@ public sealed partial class TimeOfDay
     public float currentWeatherVariable2;
     public Color currentWeatherVariableColor;
     public Color defaultWeatherColor;
-    [Authored] public LocalFogVolume foggyWeather = null!;
-    [Authored] public Entity FloodWeatherNavArea = null!;
-    [Authored] public MeteorShowers MeteorWeather = null!;
+
+    [Authored]
+    public LocalFogVolume foggyWeather = null!;
+
+    [Authored]
+    public Entity FloodWeatherNavArea = null!;
+
+    [Authored]
+    public MeteorShowers MeteorWeather = null!;
 
     /// <summary>The share of the day after which meteors fall, or -1.</summary>
     public float meteorShowerAtTime = -1f;
@@ -32,13 +38,17 @@ public sealed partial class TimeOfDay
     /// <summary>In thousandths, or -1 for the usual chance.</summary>
     public int overrideMeteorChance = -1;
 
-    [Authored] public ParticleSystem waterSplashParticle = null!;
-    [Authored] public ParticleSystem waterSplashParticleSmall = null!;
+    [Authored]
+    public ParticleSystem waterSplashParticle = null!;
+
+    [Authored]
+    public ParticleSystem waterSplashParticleSmall = null!;
 
     private bool placedFloodNavMesh;
 
     /// <summary>Null for no weather.</summary>
-    public WeatherEffect? EffectOf(LevelWeatherType weather) => effects.HasIndex((int)weather) ? effects[(int)weather] : null;
+    public WeatherEffect? EffectOf(LevelWeatherType weather) =>
+        effects.HasIndex((int)weather) ? effects[(int)weather] : null;
 
     public void SetWeatherBasedOnVariables(RandomWeatherWithVariables weatherVariables)
     {
@@ -50,7 +60,9 @@ public sealed partial class TimeOfDay
         }
         else if (currentLevelWeather == LevelWeatherType.Flooded)
         {
-            PlaceFloodArea(Maths.Lerp(weatherVariables.weatherVariable, weatherVariables.weatherVariable2, FloodNavShare));
+            PlaceFloodArea(
+                Maths.Lerp(weatherVariables.weatherVariable, weatherVariables.weatherVariable2, FloodNavShare)
+            );
         }
     }
 
@@ -81,7 +93,13 @@ public sealed partial class TimeOfDay
         sound.tempAudio2.Transform.Position = splashPosition;
         spray.Transform.Position = splashPosition;
         spray.Play();
-        RoundManager.PlayRandomClip(sound.tempAudio2, smallSplash ? sound.waterSplashSFXSmall : sound.waterSplashSFX, randomize: true, 1f, SplashNoiseID);
+        RoundManager.PlayRandomClip(
+            sound.tempAudio2,
+            smallSplash ? sound.waterSplashSFXSmall : sound.waterSplashSFX,
+            randomize: true,
+            1f,
+            SplashNoiseID
+        );
         if (syncToServer)
             SplashWaterRpc(splashPosition, smallSplash);
     }

@@ -257,5 +257,7 @@ public sealed partial class TimeOfDay : NetworkComponent
     private void OnSetShipToLeaveOnMidnightClientRpc() => Round.ShipLeaveAutomatically(leavingOnMidnight: true);
 
     private void OnShipFullCapacityMidnightClientRpc() =>
-        ReadEarlyWarning("ALERT! The ship has reached full carrying capacity and cannot leave until items are removed!");
+        ReadEarlyWarning(
+            "ALERT! The ship has reached full carrying capacity and cannot leave until items are removed!"
+        );
 }

@@ -6,6 +6,9 @@ public sealed partial class PlayerInfection
     public bool infected;
     public float infectionMeter;
 
+    /// <summary>A bloom bursts from the body when the player dies.</summary>
+    public bool bloomOnDeath;
+
     /// <summary>How many things are curing it.</summary>
     public int healing;
 

@@ -86,7 +86,14 @@ public sealed partial class DepositItemsDesk
     private partial void ConfirmAnimationGrabPlayerClientRpc(int monsterAnimationID, int playerID);
 
     private void LogByShape(string hand, string tentacles, string tongue) =>
-        Log.Info(currentMood.manifestation switch { CompanyMonster.GiantHand => hand, CompanyMonster.Tentacles => tentacles, _ => tongue });
+        Log.Info(
+            currentMood.manifestation switch
+            {
+                CompanyMonster.GiantHand => hand,
+                CompanyMonster.Tentacles => tentacles,
+                _ => tongue,
+            }
+        );
 
     private void StartAttackForAll()
     {
@@ -118,7 +125,11 @@ public sealed partial class DepositItemsDesk
     private void OnCheckAnimationGrabPlayerServerRpc(int monsterAnimationID, int playerID)
     {
         int slot = PeerChecks.SlotOf(RpcSender);
-        if (slot < 0 || !monsterAnimations.HasIndex(monsterAnimationID) || monsterAnimations[monsterAnimationID].animatorCollidedOnClient)
+        if (
+            slot < 0
+            || !monsterAnimations.HasIndex(monsterAnimationID)
+            || monsterAnimations[monsterAnimationID].animatorCollidedOnClient
+        )
             return;
 
         monsterAnimations[monsterAnimationID].animatorCollidedOnClient = true;
@@ -145,7 +156,11 @@ public sealed partial class DepositItemsDesk
 
         var body = player.deadBody;
         if (body.IsAlive())
-            (body.attachedTo, body.attachedLimb, body.matchPositionExactly) = (limb.monsterAnimatorGrabPoint, body.bodyParts[Torso], true);
+            (body.attachedTo, body.attachedLimb, body.matchPositionExactly) = (
+                limb.monsterAnimatorGrabPoint,
+                body.bodyParts[Torso],
+                true
+            );
         else
             Log.Info("Player body was not spawned in time for animation.");
 

@@ -13,12 +13,15 @@ public sealed partial class DepositItemsDesk
     public float grabObjectsWaitTime = 10f;
 
     /// <summary>The parent of what lies on the counter.</summary>
-    [Authored] public NetworkObject deskObjectsContainer = null!;
+    [Authored]
+    public NetworkObject deskObjectsContainer = null!;
 
     /// <summary>The space over the counter. Its bottom is the counter's top.</summary>
-    [Authored] public BoxCollider triggerCollider = null!;
+    [Authored]
+    public BoxCollider triggerCollider = null!;
 
-    [Authored] public InteractTrigger triggerScript = null!;
+    [Authored]
+    public InteractTrigger triggerScript = null!;
 
     /// <summary>On the host.</summary>
     public List<GrabbableObject> itemsOnCounter = [];
@@ -36,7 +39,12 @@ public sealed partial class DepositItemsDesk
 
         var spot = PickSpotOnPile() + Vector3.Up * item.itemProperties.verticalOffset;
         AddObjectToDeskServerRpc(item.NetworkObject);
-        playerWhoTriggered.DiscardHeldObject(placeObject: true, deskObjectsContainer, deskObjectsContainer.Transform.InverseTransformPoint(spot), matchRotationOfParent: false);
+        playerWhoTriggered.DiscardHeldObject(
+            placeObject: true,
+            deskObjectsContainer,
+            deskObjectsContainer.Transform.InverseTransformPoint(spot),
+            matchRotationOfParent: false
+        );
         Log.Info("discard held object called from deposit items desk");
     }
 

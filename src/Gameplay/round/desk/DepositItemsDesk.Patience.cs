@@ -12,7 +12,9 @@ public sealed partial class DepositItemsDesk
 
     public float patienceLevel;
     public float timesHearingNoise;
-    [Authored] public AudioClip rumbleSFX = null!;
+
+    [Authored]
+    public AudioClip rumbleSFX = null!;
 
     private int angerSFXindex;
     private float timeSinceMakingWarningNoise;

@@ -11,10 +11,17 @@ public sealed partial class DepositItemsDesk
 
     public int itemsOnCounterAmount;
 
-    [Authored] public AudioSource rewardsMusic = null!;
-    [Authored] public AudioClip rewardGood = null!;
-    [Authored] public AudioClip rewardBad = null!;
-    [Authored] public AudioSource speakerAudio = null!;
+    [Authored]
+    public AudioSource rewardsMusic = null!;
+
+    [Authored]
+    public AudioClip rewardGood = null!;
+
+    [Authored]
+    public AudioClip rewardBad = null!;
+
+    [Authored]
+    public AudioSource speakerAudio = null!;
     public AudioClip[] microphoneAudios = [];
     public AudioClip[] rareMicrophoneAudios = [];
 
@@ -37,7 +44,9 @@ public sealed partial class DepositItemsDesk
         paidItems = [.. itemsOnCounter];
         awaitedClients.AddRange(Round.ClientPlayerList.Keys);
 
-        int value = paidItems.Where(item => item.itemProperties.isScrap || item.itemProperties.itemId == KeyItemID).Sum(item => item.scrapValue);
+        int value = paidItems
+            .Where(item => item.itemProperties.isScrap || item.itemProperties.itemId == KeyItemID)
+            .Sum(item => item.scrapValue);
         int profit = (int)(Round.companyBuyingRate * value);
         int credits = Find.Required<Terminal>().groupCredits + profit;
         SellItemsClientRpc(profit, credits, itemsOnCounterAmount, Round.companyBuyingRate);

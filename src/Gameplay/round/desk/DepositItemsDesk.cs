@@ -12,14 +12,26 @@ public sealed partial class DepositItemsDesk : NetworkComponent, INoiseListener
     public bool doorOpen;
 
     /// <summary>Has the booleans "doorOpen" and "GrabbingItems". The clip of the second calls <see cref="SellItemsOnServer"/>.</summary>
-    [Authored] public Animator depositDeskAnimator = null!;
+    [Authored]
+    public Animator depositDeskAnimator = null!;
 
-    [Authored] public AudioSource deskAudio = null!;
-    [Authored] public AudioSource wallAudio = null!;
-    [Authored] public AudioSource constantWallAudio = null!;
-    [Authored] public AudioSource doorWindowAudio = null!;
-    [Authored] public AudioClip doorOpenSFX = null!;
-    [Authored] public AudioClip doorShutSFX = null!;
+    [Authored]
+    public AudioSource deskAudio = null!;
+
+    [Authored]
+    public AudioSource wallAudio = null!;
+
+    [Authored]
+    public AudioSource constantWallAudio = null!;
+
+    [Authored]
+    public AudioSource doorWindowAudio = null!;
+
+    [Authored]
+    public AudioClip doorOpenSFX = null!;
+
+    [Authored]
+    public AudioClip doorShutSFX = null!;
 
     private float noiseBehindWallVolume = 1f;
     private Random CompanyLevelRandom = null!;
@@ -96,8 +108,9 @@ public sealed partial class DepositItemsDesk : NetworkComponent, INoiseListener
         doorWindowAudio.Volume = doorOpen
             ? Maths.Lerp(doorWindowAudio.Volume, noiseBehindWallVolume, Time.Delta * 3f)
             : Maths.Lerp(doorWindowAudio.Volume, 0f, Time.Delta * 10f);
-        constantWallAudio.Volume = attacking || (doorOpen && currentMood.stopWallSFXWhenOpening)
-            ? Maths.Lerp(constantWallAudio.Volume, 0f, Time.Delta * 15f)
-            : Maths.Lerp(constantWallAudio.Volume, 1f, Time.Delta);
+        constantWallAudio.Volume =
+            attacking || (doorOpen && currentMood.stopWallSFXWhenOpening)
+                ? Maths.Lerp(constantWallAudio.Volume, 0f, Time.Delta * 15f)
+                : Maths.Lerp(constantWallAudio.Volume, 1f, Time.Delta);
     }
 }

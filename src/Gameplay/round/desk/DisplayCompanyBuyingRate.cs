@@ -3,7 +3,8 @@ namespace Brackmoor.Gameplay;
 /// <summary>Shows the day's buying rate as a percentage.</summary>
 public sealed class DisplayCompanyBuyingRate : Component
 {
-    [Authored] public UiText displayText = null!;
+    [Authored]
+    public UiText displayText = null!;
 
     private int? shownPercent;
 

@@ -4,13 +4,16 @@ namespace Brackmoor.Gameplay;
 public sealed class MonsterAnimation
 {
     /// <summary>Has the booleans "visible" and "grabbingPlayer".</summary>
-    [Authored] public Animator monsterAnimator = null!;
+    [Authored]
+    public Animator monsterAnimator = null!;
 
     /// <summary>Is moved onto the player who is caught.</summary>
-    [Authored] public Transform monsterAnimatorGrabTarget = null!;
+    [Authored]
+    public Transform monsterAnimatorGrabTarget = null!;
 
     /// <summary>Carries the body away.</summary>
-    [Authored] public Transform monsterAnimatorGrabPoint = null!;
+    [Authored]
+    public Transform monsterAnimatorGrabPoint = null!;
 
     /// <summary>It has caught someone in this attack.</summary>
     public bool animatorCollidedOnClient;
