@@ -22,5 +22,8 @@ internal static class ContactRules
 
         // A body must not trip up whoever carries it, nor bar a doorway.
         matrix.Set(Layers.Ragdolls, Layers.Players, touches: false);
+
+        // Nor must a heap of scrap. Items that notice being trodden on have a trigger of their own.
+        matrix.Set(Layers.Items, Layers.Players, touches: false);
     }
 }

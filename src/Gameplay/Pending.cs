@@ -145,110 +145,9 @@ public partial class ScanNodeProperties { public bool requiresLineOfSight; }
 
 
 
-public partial class GrabbableObject : NetworkComponent;
-public partial class GrabbableObject { public NetworkObject? GetPhysicsRegionOfDroppedObjectSynced(PlayerControllerB? playerDropping, out Vector3 hitPoint, bool disallowDroppingAhead, Vector3 playerPosition, Vector3 dropPosition, Vector3 playerCamPosition, Vector3 playerCamRotation) { hitPoint = default; return null; } }
-public partial class GrabbableObject { public NetworkObject? GetPhysicsRegionOfDroppedObject(PlayerControllerB? playerDropping, out Vector3 hitPoint, bool disallowDroppingAhead = false) { hitPoint = default; return null; } }
-public partial class GrabbableObject { public void FallToGround(bool randomizePosition = false) { } }
-public partial class GrabbableObject { public Item itemProperties = null!; }
-public partial class GrabbableObject { public int scrapValue; }
-public partial class GrabbableObject { public int floorYRot; }
-public partial class GrabbableObject { public bool grabbable; }
-public partial class GrabbableObject { public bool grabbableToEnemies; }
-public partial class GrabbableObject { public bool isHeld; }
-public partial class GrabbableObject { public bool isHeldByEnemy; }
-public partial class GrabbableObject { public bool heldByPlayerOnServer; }
-public partial class GrabbableObject { public bool isPocketed; }
-public partial class GrabbableObject { public bool deactivated; }
-public partial class GrabbableObject { public bool itemUsedUp; }
-public partial class GrabbableObject { public bool isInElevator; }
-public partial class GrabbableObject { public bool isInShipRoom; }
-public partial class GrabbableObject { public bool isInFactory; }
-public partial class GrabbableObject { public bool scrapPersistedThroughRounds; }
-public partial class GrabbableObject { public bool hasHitGround; }
-public partial class GrabbableObject { public bool rotateObject; }
-public partial class GrabbableObject { public bool isBeingUsed; }
-public partial class GrabbableObject { public bool wasOwnerLastFrame; }
-public partial class GrabbableObject { public bool reachedFloorTarget; }
-public partial class GrabbableObject { public bool hasBeenHeld; }
-public partial class GrabbableObject { public PlayerControllerB? playerHeldBy; }
-public partial class GrabbableObject { public Transform? parentObject; }
-public partial class GrabbableObject { public Transform? radarIcon; }
-public partial class GrabbableObject { public Vector3 targetFloorPosition; }
-public partial class GrabbableObject { public Vector3 startFallingPosition; }
-public partial class GrabbableObject { public Vector3 originalScale; }
-public partial class GrabbableObject { public float fallTime; }
-public partial class GrabbableObject { public string customGrabTooltip = ""; }
-public partial class GrabbableObject { public Battery insertedBattery = null!; }
-public partial class GrabbableObject { public void SetScrapValue(int setValueTo) { } }
-public partial class GrabbableObject { public int GetItemDataToSave() => default!; }
-public partial class GrabbableObject { public void LoadItemSaveData(int saveData) { } }
-public partial class GrabbableObject { public void EnableItemMeshes(bool enable) { } }
-public partial class GrabbableObject { public void EnablePhysics(bool enable) { } }
-public partial class GrabbableObject { public void ReactToSellingItemOnCounter() { } }
-public partial class GrabbableObject { public Vector3 GetItemFloorPosition(Vector3 startPosition = default) => default!; }
-public partial class GrabbableObject { public void GrabItemFromEnemy(EnemyAI enemy) { } }
-public partial class GrabbableObject { public void DiscardItemFromEnemy() { } }
-public partial class GrabbableObject { public void OnBroughtToShip() { } }
-public partial class GrabbableObject { public void SetControlTipsForItem() { } }
-public partial class GrabbableObject { public void InspectItem() { } }
-public partial class GrabbableObject { public void InteractItem() { } }
-public partial class GrabbableObject { public void EquipItem() { } }
-public partial class GrabbableObject { public void PocketItem() { } }
-public partial class GrabbableObject { public void OnPlaceObject() { } }
-public partial class GrabbableObject { public void GrabItemOnClient() { } }
-public partial class GrabbableObject { public void UseItemOnClient(bool buttonDown = true) { } }
-public partial class GrabbableObject { public void ItemInteractLeftRightOnClient(bool right) { } }
-public partial class GrabbableObject { public void DiscardItemOnClient() { } }
-public partial class GrabbableObject { public void DestroyObjectInHand(PlayerControllerB playerHolding) { } }
-public partial class GrabbableObject { public void JiggleItemEffect(float audioVolume) { } }
 
-public partial class Battery;
-public partial class Battery { public bool empty; }
-public partial class Battery { public float charge; }
 
-public partial class Item : Record;
-public partial class Item { public int itemId; }
-public partial class Item { public int creditsWorth; }
-public partial class Item { public int highestSalePercentage; }
-public partial class Item { public int maxValue; }
-public partial class Item { public int minValue; }
-public partial class Item { public int floorYOffset; }
-public partial class Item { public string itemName = ""; }
-public partial class Item { public string grabAnim = ""; }
-public partial class Item { public string pocketAnim = ""; }
-public partial class Item { public bool twoHanded; }
-public partial class Item { public bool twoHandedAnimation; }
-public partial class Item { public bool disableHandsOnWall; }
-public partial class Item { public bool canBeGrabbedBeforeGameStart; }
-public partial class Item { public bool disallowUtilitySlot; }
-public partial class Item { public bool holdButtonUse; }
-public partial class Item { public bool isConductiveMetal; }
-public partial class Item { public bool isScrap; }
-public partial class Item { public bool requiresBattery; }
-public partial class Item { public bool syncDiscardFunction; }
-public partial class Item { public bool saveItemVariable; }
-public partial class Item { public bool isDefensiveWeapon; }
-public partial class Item { public bool allowDroppingAheadOfPlayer; }
-public partial class Item { public bool usableInSpecialAnimations; }
-public partial class Item { public bool canBeInspected; }
-public partial class Item { public bool itemSpawnsOnGround; }
-public partial class Item { public float weight; }
-public partial class Item { public float grabAnimationTime; }
-public partial class Item { public float verticalOffset; }
-public partial class Item { public List<ItemGroup> spawnPositionTypes = []; }
-public partial class Item { public Entity spawnPrefab = null!; }
-public partial class Item { public Sprite itemIcon = null!; }
-public partial class Item { public AudioClip? grabSFX; }
-public partial class Item { public AudioClip? dropSFX; }
-public partial class Item { public Vector3 restingRotation; }
-public partial class Item { public Vector3 rotationOffset; }
-public partial class Item { public Vector3 positionOffset; }
-public partial class Item { public Mesh[] meshVariants = []; }
-public partial class Item { public Material[] materialVariants = []; }
 
-public partial class RagdollGrabbableObject : GrabbableObject;
-public partial class RagdollGrabbableObject { public int bodyID; }
-public partial class RagdollGrabbableObject { public DeadBodyInfo? ragdoll; }
 
 public partial class SprayPaintItem : GrabbableObject;
 public partial class SprayPaintItem { public static List<Entity> sprayPaintDecals = []; }
@@ -258,16 +157,7 @@ public partial class SprayPaintItem { public static Entity? previousSprayDecal; 
 public partial class PatcherTool : GrabbableObject;
 public partial class PatcherTool { public static int finishedShockMinigame; }
 
-public partial class WalkieTalkie : GrabbableObject;
-public partial class WalkieTalkie { public bool clientIsHoldingAndSpeakingIntoThis; }
-public partial class WalkieTalkie { public static List<WalkieTalkie> allWalkieTalkies => []; }
-public partial class WalkieTalkie { public static void TransmitOneShotAudio(AudioSource? audioSource, AudioClip? clip, float vol = 1f) { } }
 
-public partial class FlashlightItem : GrabbableObject;
-public partial class FlashlightItem { public static int globalFlashlightInterferenceLevel; }
-public partial class FlashlightItem { public int flashlightInterferenceLevel; }
-public partial class FlashlightItem { public AudioSource flashlightAudio = null!; }
-public partial class FlashlightItem { public AudioClip flashlightFlicker = null!; }
 
 public partial class BeltBagItem : GrabbableObject;
 public partial class BeltBagItem { public BeltBagItem? insideAnotherBeltBag; }
@@ -378,6 +268,7 @@ public partial class AlarmButton : Component;
 public partial class AlarmButton { public float timeSincePushing; }
 
 public partial class RandomScrapSpawn : Component;
+public partial class RandomScrapSpawn { public Transform? spawnWithParent; }
 
 public partial class IndoorMapHazard;
 
