@@ -6,6 +6,8 @@ using Brackmoor.Content.Items;
 using Brackmoor.Content.Moons;
 using Brackmoor.Content.Ship;
 using Brackmoor.Content.Unlockables;
+using BrackmoorOffline.MobileAtmosphere;
+using BrackmoorOffline.MobileControls;
 
 namespace Brackmoor.Content;
 
@@ -22,7 +24,6 @@ public static class Game
             .. FacilityCatalog.NetworkedTemplates,
             .. HazardCatalog.NetworkedTemplates,
             .. CreatureCatalog.NetworkedTemplates,
-            .. MoonCatalog.NetworkedTemplates,
         ];
 
     public static void Install(World world)
@@ -32,6 +33,9 @@ public static class Game
         world.Device.Version = "1.4-unlimited-stamina";
 
         ContactRules.Install(world.Get<ContactMatrix>());
+        BuiltInAtmosphereBridge.Install();
+        MobileGameViewFit.CreateForAndroid();
+
         world.Scenes.Register(ShipScene.Name, ShipScene.Author);
         MoonCatalog.RegisterScenes(world.Scenes);
     }

@@ -5,7 +5,6 @@ using Brackmoor.Content.Facilities;
 using Brackmoor.Content.Hazards;
 using Brackmoor.Content.Hud;
 using Brackmoor.Content.Items;
-using Brackmoor.Content.Moons;
 
 namespace Brackmoor.Content.Ship;
 
@@ -52,7 +51,6 @@ internal sealed class ShipScene
         FacilityCatalog.Author(scene);
         HazardCatalog.Author(scene);
         CreatureCatalog.Author(scene);
-        MoonCatalog.Author(scene);
     }
 
     /// <summary>A child of the ship at a place on the <see cref="ShipPlan"/>.</summary>

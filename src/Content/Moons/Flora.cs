@@ -1,0 +1,69 @@
+namespace Brackmoor.Content.Moons;
+
+/// <summary>Spreads a moon's plants and stones over its ground.</summary>
+internal static class Flora
+{
+    private const float TuftDrawDistance = 55f;
+    private const float TreeHeight = 18f;
+
+    public static void Plant(MoonDesign design, Landscape land, Entity surface)
+    {
+        foreach (var (index, planting) in design.Plantings.Index())
+        {
+            var placements = Assets.Shared(() => new Placements(() => [.. Spread(planting, land, design.Id * 16 + index)]), (design.Id, index));
+            var group = surface.AddChild(planting.Model.Mesh.Name);
+            if (planting.Kind == PlantingKind.Tree)
+            {
+                foreach (var matrix in placements.Matrices)
+                    AddTree(group, planting, matrix);
+                continue;
+            }
+
+            var drawn = group.Add(new ScatterRenderer { Mesh = planting.Model.Mesh, Materials = planting.Model.Materials, Placements = placements });
+            if (planting.Kind == PlantingKind.Tuft)
+            {
+                group.Layer = Layers.Foliage;
+                drawn.DrawDistance = TuftDrawDistance;
+                drawn.ShadowCasting = ShadowCasting.Off;
+                continue;
+            }
+
+            foreach (var matrix in placements.Matrices)
+                Pose(group, matrix, Layers.Room, SurfaceTags.Rock).Add(new MeshCollider { Mesh = planting.Model.Mesh });
+        }
+    }
+
+    private static IEnumerable<Matrix4x4> Spread(Planting planting, Landscape land, int seed)
+    {
+        bool isTuft = planting.Kind == PlantingKind.Tuft;
+        float threshold = Maths.Remap(planting.Cover, 0f, 1f, 0.45f, -0.6f);
+        var random = new Random(seed);
+        foreach (var spot in land.Grid(planting.Spacing, seed, jitter: planting.Kind == PlantingKind.Tree ? 0.3f : 0.9f))
+        {
+            float scale = random.Range(planting.SmallestScale, planting.LargestScale);
+            float yaw = random.Range(0f, MathF.Tau);
+            if (land.DistanceFromCentre(spot) < Landscape.Reach + (isTuft ? 0f : 12f)
+                && Noise.Signed(spot.X / 45f, spot.Z / 45f, seed) > threshold
+                && land.SlopeAt(spot) < 33f
+                && land.DepthOfWaterAt(spot) < (planting.Kind == PlantingKind.Boulder ? 3f : 0.5f)
+                && land.Clearance(spot) > (isTuft ? 0f : planting.Radius * scale + 2f))
+                yield return Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(spot);
+        }
+    }
+
+    private static void AddTree(Entity grove, Planting planting, Matrix4x4 matrix)
+    {
+        var tree = Pose(grove, matrix, Layers.Trees, Tags.Tree);
+        tree.Add(new MeshRenderer(planting.Model.Mesh, planting.Model.Materials));
+        tree.Add(new CapsuleCollider { Radius = planting.Radius, Height = TreeHeight + 2f, Center = Vector3.Up * (TreeHeight / 2f - 1f) });
+    }
+
+    private static Entity Pose(Entity parent, Matrix4x4 matrix, int layer, string tag)
+    {
+        Matrix4x4.Decompose(matrix, out var scale, out var rotation, out var position);
+        var placed = parent.AddChild(parent.Name, position, rotation.EulerAngles);
+        placed.Transform.LocalScale = scale;
+        (placed.Layer, placed.Tag) = (layer, tag);
+        return placed;
+    }
+}
