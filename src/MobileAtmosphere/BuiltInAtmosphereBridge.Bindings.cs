@@ -14,13 +14,23 @@ public sealed partial class BuiltInAtmosphereBridge
     private const string BlizzardSunRigName = "BlizzardSunAnimContainer";
 
     private readonly List<LocalFogVolume> _moonLocalFog = [];
-    private Atmosphere _clear, _night, _storm, _snow, _company;
-    private SunRig _moonRig, _companyRig;
+    private Atmosphere _clear,
+        _night,
+        _storm,
+        _snow,
+        _company;
+    private SunRig _moonRig,
+        _companyRig;
 
     private bool MoonBindingsComplete =>
-        (_clear.Sky ?? _snow.Sky) is not null && _moonRig.Direct.IsComplete && _moonRig.Indirect.IsComplete && _night.Sky is not null && _storm.Volume.IsAlive();
+        (_clear.Sky ?? _snow.Sky) is not null
+        && _moonRig.Direct.IsComplete
+        && _moonRig.Indirect.IsComplete
+        && _night.Sky is not null
+        && _storm.Volume.IsAlive();
 
-    private static Transform? FindNamedChild(Entity root, string name) => root.Name == name ? root.Transform : root.Transform.FindDescendant(name);
+    private static Transform? FindNamedChild(Entity root, string name) =>
+        root.Name == name ? root.Transform : root.Transform.FindDescendant(name);
 
     private void RebuildFromLoadedScenes()
     {
@@ -78,17 +88,25 @@ public sealed partial class BuiltInAtmosphereBridge
     private void CacheMoonLights(Scene scene)
     {
         _moonSceneName = scene.Name;
-        var rig = scene.Roots.SelectMany(root => new[] { FindNamedChild(root, SunRigName), FindNamedChild(root, BlizzardSunRigName) }).FirstOrDefault(Lifetime.IsAlive);
+        var rig = scene
+            .Roots.SelectMany(root =>
+                new[] { FindNamedChild(root, SunRigName), FindNamedChild(root, BlizzardSunRigName) }
+            )
+            .FirstOrDefault(Lifetime.IsAlive);
         if (rig.IsAlive())
             _moonRig = RememberLights(rig.Entity);
         else
-            Log.Warning($"[MobileAtmosphere] {scene.Name} sun rig was not found; existing sun pose cannot be mirrored.");
+            Log.Warning(
+                $"[MobileAtmosphere] {scene.Name} sun rig was not found; existing sun pose cannot be mirrored."
+            );
     }
 
     private void CacheCompanyLights(Scene scene)
     {
         _companySceneLoaded = true;
-        var rig = scene.Roots.SelectMany(root => root.GetAllInChildren<Animator>(includeInactive: true)).FirstOrDefault(animator => animator.Entity.Name == SunRigName);
+        var rig = scene
+            .Roots.SelectMany(root => root.GetAllInChildren<Animator>(includeInactive: true))
+            .FirstOrDefault(animator => animator.Entity.Name == SunRigName);
         if (rig.IsAlive())
             _companyRig = RememberLights(rig.Entity);
     }
@@ -98,11 +116,21 @@ public sealed partial class BuiltInAtmosphereBridge
         var found = new Atmosphere(volume, volume.Profile?.Get<CubemapSky>(), volume.Profile?.Get<VolumeFog>());
         switch (volume.Profile?.Name)
         {
-            case ClearProfileName: _clear = found; break;
-            case NightProfileName: _night = found; break;
-            case StormProfileName or StormVolumeProfileName: _storm = found; break;
-            case SnowProfileName: _snow = found; break;
-            case CompanyProfileName: _company = found; break;
+            case ClearProfileName:
+                _clear = found;
+                break;
+            case NightProfileName:
+                _night = found;
+                break;
+            case StormProfileName or StormVolumeProfileName:
+                _storm = found;
+                break;
+            case SnowProfileName:
+                _snow = found;
+                break;
+            case CompanyProfileName:
+                _company = found;
+                break;
         }
     }
 
@@ -124,15 +152,20 @@ public sealed partial class BuiltInAtmosphereBridge
     private void WarnMissingCompanyBindings()
     {
         if (_company.Sky is null || _company.Fog is null)
-            Log.Error("[MobileAtmosphere] Active Company scene is missing its original global sky/fog Volume or profile components.");
+            Log.Error(
+                "[MobileAtmosphere] Active Company scene is missing its original global sky/fog Volume or profile components."
+            );
         if (!_companyRig.Direct.IsComplete || !_companyRig.Indirect.IsComplete)
-            Log.Warning($"[MobileAtmosphere] Active Company scene has no direct or no indirect light of its {SunRigName} rig to mirror.");
+            Log.Warning(
+                $"[MobileAtmosphere] Active Company scene has no direct or no indirect light of its {SunRigName} rig to mirror."
+            );
     }
 
     /// <summary>A volume with the sky and fog of its profile; all absent when the scenes have no such volume.</summary>
     private readonly record struct Atmosphere(Volume? Volume, CubemapSky? Sky, VolumeFog? Fog)
     {
-        public float Weight => Volume.IsAlive() && Volume.IsRunning && Volume.Weight > 0f ? MathF.Min(Volume.Weight, 1f) : 0f;
+        public float Weight =>
+            Volume.IsAlive() && Volume.IsRunning && Volume.Weight > 0f ? MathF.Min(Volume.Weight, 1f) : 0f;
         public bool HasSky => Sky is { Active: true, Cubemap: not null };
         public bool HasFog => Fog is { Active: true, Enabled: true };
     }

@@ -18,14 +18,23 @@ public sealed partial class BuiltInAtmosphereBridge
 
         float weight = 1f;
         for (int axis = 0; axis < 3; axis++)
-            weight = MathF.Min(weight, FogFaceWeight(across[axis], volume.PositiveFade[axis], volume.NegativeFade[axis]));
+            weight = MathF.Min(
+                weight,
+                FogFaceWeight(across[axis], volume.PositiveFade[axis], volume.NegativeFade[axis])
+            );
 
         float fadeLength = MathF.Max(volume.DistanceFadeEnd - volume.DistanceFadeStart, ShortestDistanceFade);
-        return (volume.InvertFade ? 1f - weight : weight) * Maths.Clamp01((volume.DistanceFadeEnd - offset.Length()) / fadeLength);
+        return (volume.InvertFade ? 1f - weight : weight)
+            * Maths.Clamp01((volume.DistanceFadeEnd - offset.Length()) / fadeLength);
     }
 
     private static float FogFaceWeight(float across, float positiveFade, float negativeFade) =>
-        Maths.Clamp01(MathF.Min(positiveFade > 0f ? (1f - across) / positiveFade : 1f, negativeFade > 0f ? across / negativeFade : 1f));
+        Maths.Clamp01(
+            MathF.Min(
+                positiveFade > 0f ? (1f - across) / positiveFade : 1f,
+                negativeFade > 0f ? across / negativeFade : 1f
+            )
+        );
 
     private void ApplyWeatherFog()
     {
@@ -73,9 +82,12 @@ public sealed partial class BuiltInAtmosphereBridge
     /// <summary>A fog for the renderer; none when the density is 0.</summary>
     private readonly record struct Haze(float Density, Color Albedo)
     {
-        public static Haze Of(Atmosphere atmosphere) => atmosphere.HasFog ? Of(atmosphere.Fog!.MeanFreePath, atmosphere.Fog.Albedo, atmosphere.Weight) : default;
+        public static Haze Of(Atmosphere atmosphere) =>
+            atmosphere.HasFog ? Of(atmosphere.Fog!.MeanFreePath, atmosphere.Fog.Albedo, atmosphere.Weight) : default;
 
         public static Haze Of(float meanFreePath, Color albedo, float weight) =>
-            float.IsFinite(meanFreePath) && meanFreePath > 0f && weight > 0f ? new(weight / MathF.Max(meanFreePath, ShortestMeanFreePath), albedo) : default;
+            float.IsFinite(meanFreePath) && meanFreePath > 0f && weight > 0f
+                ? new(weight / MathF.Max(meanFreePath, ShortestMeanFreePath), albedo)
+                : default;
     }
 }

@@ -25,7 +25,9 @@ public sealed partial class BuiltInAtmosphereBridge
         DirectionalLight Remember(string name)
         {
             var node = FindNamedChild(rig, name);
-            var found = node.IsAlive() ? new DirectionalLight(node.Get<Light>(), node.Get<PhysicalLightData>()) : default;
+            var found = node.IsAlive()
+                ? new DirectionalLight(node.Get<Light>(), node.Get<PhysicalLightData>())
+                : default;
             if (found.Light.IsAlive())
                 _lightSnapshots.TryAdd(found.Light, found.Light.Intensity);
             return found;
@@ -65,7 +67,12 @@ public sealed partial class BuiltInAtmosphereBridge
         Find.All(_scannedLightData, includeInactive: true);
         foreach (var data in _scannedLightData)
         {
-            if (data.TryGet(out Light? light) && light.Type != LightType.Directional && float.IsFinite(light.Intensity) && _punctualLightSet.Add(light))
+            if (
+                data.TryGet(out Light? light)
+                && light.Type != LightType.Directional
+                && float.IsFinite(light.Intensity)
+                && _punctualLightSet.Add(light)
+            )
                 _punctualLights.Add(new(light, data));
         }
         _scannedLightData.Clear();

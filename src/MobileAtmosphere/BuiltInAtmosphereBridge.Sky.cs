@@ -27,7 +27,9 @@ public sealed partial class BuiltInAtmosphereBridge
 
         if (!primary.HasSky)
         {
-            WarnNoSky($"[MobileAtmosphere] The required active cubemap sky is missing from the profile of {(_useCompanyAtmosphere ? CompanyScene : _moonSceneName)}.");
+            WarnNoSky(
+                $"[MobileAtmosphere] The required active cubemap sky is missing from the profile of {(_useCompanyAtmosphere ? CompanyScene : _moonSceneName)}."
+            );
             return;
         }
 
@@ -63,7 +65,9 @@ public sealed partial class BuiltInAtmosphereBridge
         _ownedSkyMaterial = Material.FromShader(BuiltInSkyShader);
         if (_ownedSkyMaterial is null)
         {
-            WarnNoSky("[MobileAtmosphere] Built-in Skybox/Cubemap shader is unavailable; run the staged AtmospherePreflight and verify player inclusion.");
+            WarnNoSky(
+                "[MobileAtmosphere] Built-in Skybox/Cubemap shader is unavailable; run the staged AtmospherePreflight and verify player inclusion."
+            );
             return null;
         }
 
@@ -121,6 +125,10 @@ public sealed partial class BuiltInAtmosphereBridge
     private readonly record struct SkyLook(float Exposure, float Multiplier, float Rotation)
     {
         public SkyLook Towards(CubemapSky sky, float weight) =>
-            new(Maths.Lerp(Exposure, sky.Exposure, weight), Maths.Lerp(Multiplier, sky.Multiplier, weight), Maths.LerpAngle(Rotation, sky.Rotation, weight));
+            new(
+                Maths.Lerp(Exposure, sky.Exposure, weight),
+                Maths.Lerp(Multiplier, sky.Multiplier, weight),
+                Maths.LerpAngle(Rotation, sky.Rotation, weight)
+            );
     }
 }

@@ -32,7 +32,13 @@ public sealed class MobileGameViewFit : Component
     /// <returns>Whether the view is fitted this frame.</returns>
     public bool ApplyForDisplay(HUDManager? hud, Camera? localGameplayCamera, Camera? activeCamera)
     {
-        if (!Enabled || !hud.IsAlive() || !hud.UICamera.IsAlive() || !hud.playerScreenRectTransform.IsAlive() || !hud.playerScreenTexture.IsAlive())
+        if (
+            !Enabled
+            || !hud.IsAlive()
+            || !hud.UICamera.IsAlive()
+            || !hud.playerScreenRectTransform.IsAlive()
+            || !hud.playerScreenTexture.IsAlive()
+        )
         {
             RestoreView();
             return false;
@@ -47,7 +53,12 @@ public sealed class MobileGameViewFit : Component
         var output = hud.playerScreenTexture.Texture;
         bool isFitted = TryGetDisplayedAspect(hud.UICamera, out float aspect) && output is not null;
         ApplyAspectCamera(ref _localCamera, isFitted ? localGameplayCamera : null, output, aspect);
-        ApplyAspectCamera(ref _activeCamera, isFitted && activeCamera != localGameplayCamera ? activeCamera : null, output, aspect);
+        ApplyAspectCamera(
+            ref _activeCamera,
+            isFitted && activeCamera != localGameplayCamera ? activeCamera : null,
+            output,
+            aspect
+        );
         return isFitted;
     }
 
@@ -62,14 +73,23 @@ public sealed class MobileGameViewFit : Component
     protected override void Update()
     {
         var player = GameNetworkManager.Instance.IsAlive() ? GameNetworkManager.Instance.localPlayerController : null;
-        ApplyForDisplay(HUDManager.Instance, player.IsAlive() ? player.gameplayCamera : null, StartOfRound.Instance.IsAlive() ? StartOfRound.Instance.activeCamera : null);
+        ApplyForDisplay(
+            HUDManager.Instance,
+            player.IsAlive() ? player.gameplayCamera : null,
+            StartOfRound.Instance.IsAlive() ? StartOfRound.Instance.activeCamera : null
+        );
     }
 
     protected override void OnDisable() => RestoreView();
 
     private static bool Stretch(UiRect rect)
     {
-        if (rect.AnchorMin.IsNear(Vector2.Zero) && rect.AnchorMax.IsNear(Vector2.One) && rect.OffsetMin.IsNear(Vector2.Zero) && rect.OffsetMax.IsNear(Vector2.Zero))
+        if (
+            rect.AnchorMin.IsNear(Vector2.Zero)
+            && rect.AnchorMax.IsNear(Vector2.One)
+            && rect.OffsetMin.IsNear(Vector2.Zero)
+            && rect.OffsetMax.IsNear(Vector2.Zero)
+        )
             return false;
 
         rect.Stretch();

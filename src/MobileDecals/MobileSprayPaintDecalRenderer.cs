@@ -7,7 +7,13 @@ namespace BrackmoorOffline.MobileDecals;
 public sealed class MobileSprayPaintDecalRenderer : Component
 {
     private const int SprayPaintRaycastMask =
-        1 << Layers.Default | 1 << Layers.Items | 1 << Layers.Room | 1 << Layers.Colliders | 1 << Layers.Ragdolls | 1 << Layers.Furniture | 1 << Layers.PaintColliders;
+        1 << Layers.Default
+        | 1 << Layers.Items
+        | 1 << Layers.Room
+        | 1 << Layers.Colliders
+        | 1 << Layers.Ragdolls
+        | 1 << Layers.Furniture
+        | 1 << Layers.PaintColliders;
 
     private const float ReceiverRayLength = 0.25f;
     private const float SurfaceOffset = 0.002f;
@@ -32,7 +38,8 @@ public sealed class MobileSprayPaintDecalRenderer : Component
     private DecalProjector? _projector;
     private MeshRenderer? _meshRenderer;
 
-    [Transient] private DynamicMesh? _mesh;
+    [Transient]
+    private DynamicMesh? _mesh;
 
     private (Vector3 Position, Quaternion Rotation, Transform? Parent, Material? Paint)? _snapshot;
     private bool _hasValidProjection;
@@ -42,7 +49,9 @@ public sealed class MobileSprayPaintDecalRenderer : Component
 
     /// <summary>1 up to the start and 0 from the end, with a smooth step between.</summary>
     internal static float EvaluateFade(float value, float start, float end) =>
-        value <= start ? 1f : value >= end ? 0f : 1f - Maths.Smooth((value - start) / (end - start));
+        value <= start ? 1f
+        : value >= end ? 0f
+        : 1f - Maths.Smooth((value - start) / (end - start));
 
     internal void Poll(Camera? camera)
     {
@@ -133,7 +142,11 @@ public sealed class MobileSprayPaintDecalRenderer : Component
     {
         float fade = 1f;
         if (camera.IsAlive() && _drawDistance > 0f)
-            fade = EvaluateFade(Vector3.Distance(camera.Transform.Position, Transform.Position), _drawDistance * Maths.Clamp01(_fadeScale), _drawDistance);
+            fade = EvaluateFade(
+                Vector3.Distance(camera.Transform.Position, Transform.Position),
+                _drawDistance * Maths.Clamp01(_fadeScale),
+                _drawDistance
+            );
 
         float alpha = Maths.Clamp01(fade * _sourceTint.A * _surfaceAngleFade);
         bool isVisible = alpha > FaintestAlpha;

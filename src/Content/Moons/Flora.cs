@@ -10,7 +10,10 @@ internal static class Flora
     {
         foreach (var (index, planting) in design.Plantings.Index())
         {
-            var placements = Assets.Shared(() => new Placements(() => [.. Spread(planting, land, design.Id * 16 + index)]), (design.Id, index));
+            var placements = Assets.Shared(
+                () => new Placements(() => [.. Spread(planting, land, design.Id * 16 + index)]),
+                (design.Id, index)
+            );
             var group = surface.AddChild(planting.Model.Mesh.Name);
             if (planting.Kind == PlantingKind.Tree)
             {
@@ -19,7 +22,14 @@ internal static class Flora
                 continue;
             }
 
-            var drawn = group.Add(new ScatterRenderer { Mesh = planting.Model.Mesh, Materials = planting.Model.Materials, Placements = placements });
+            var drawn = group.Add(
+                new ScatterRenderer
+                {
+                    Mesh = planting.Model.Mesh,
+                    Materials = planting.Model.Materials,
+                    Placements = placements,
+                }
+            );
             if (planting.Kind == PlantingKind.Tuft)
             {
                 group.Layer = Layers.Foliage;
@@ -38,16 +48,22 @@ internal static class Flora
         bool isTuft = planting.Kind == PlantingKind.Tuft;
         float threshold = Maths.Remap(planting.Cover, 0f, 1f, 0.45f, -0.6f);
         var random = new Random(seed);
-        foreach (var spot in land.Grid(planting.Spacing, seed, jitter: planting.Kind == PlantingKind.Tree ? 0.3f : 0.9f))
+        foreach (
+            var spot in land.Grid(planting.Spacing, seed, jitter: planting.Kind == PlantingKind.Tree ? 0.3f : 0.9f)
+        )
         {
             float scale = random.Range(planting.SmallestScale, planting.LargestScale);
             float yaw = random.Range(0f, MathF.Tau);
-            if (land.DistanceFromCentre(spot) < Landscape.Reach + (isTuft ? 0f : 12f)
+            if (
+                land.DistanceFromCentre(spot) < Landscape.Reach + (isTuft ? 0f : 12f)
                 && Noise.Signed(spot.X / 45f, spot.Z / 45f, seed) > threshold
                 && land.SlopeAt(spot) < 33f
                 && land.DepthOfWaterAt(spot) < (planting.Kind == PlantingKind.Boulder ? 3f : 0.5f)
-                && land.Clearance(spot) > (isTuft ? 0f : planting.Radius * scale + 2f))
-                yield return Matrix4x4.CreateScale(scale) * Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(spot);
+                && land.Clearance(spot) > (isTuft ? 0f : planting.Radius * scale + 2f)
+            )
+                yield return Matrix4x4.CreateScale(scale)
+                    * Matrix4x4.CreateRotationY(yaw)
+                    * Matrix4x4.CreateTranslation(spot);
         }
     }
 
@@ -55,7 +71,14 @@ internal static class Flora
     {
         var tree = Pose(grove, matrix, Layers.Trees, Tags.Tree);
         tree.Add(new MeshRenderer(planting.Model.Mesh, planting.Model.Materials));
-        tree.Add(new CapsuleCollider { Radius = planting.Radius, Height = TreeHeight + 2f, Center = Vector3.Up * (TreeHeight / 2f - 1f) });
+        tree.Add(
+            new CapsuleCollider
+            {
+                Radius = planting.Radius,
+                Height = TreeHeight + 2f,
+                Center = Vector3.Up * (TreeHeight / 2f - 1f),
+            }
+        );
     }
 
     private static Entity Pose(Entity parent, Matrix4x4 matrix, int layer, string tag)

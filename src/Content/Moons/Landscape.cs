@@ -35,7 +35,9 @@ internal sealed class Landscape
         ];
 
         var ground = design.Ground;
-        Finish[] layers = SwapsTurfAndCliff ? [ground.Track, ground.Cliff, ground.Turf, ground.Patches] : [ground.Track, ground.Turf, ground.Cliff, ground.Patches];
+        Finish[] layers = SwapsTurfAndCliff
+            ? [ground.Track, ground.Cliff, ground.Turf, ground.Patches]
+            : [ground.Track, ground.Turf, ground.Cliff, ground.Patches];
         Data = new(design.Name, new(Size), ShapeGround, PaintGround) { Layers = [.. layers.Select(Paint)] };
         CollisionMesh = new(design.Name, Triangulate);
     }
@@ -55,18 +57,22 @@ internal sealed class Landscape
     public static Landscape Of(MoonDesign design) => Assets.Shared(() => new Landscape(design), design.Id);
 
     /// <summary>Soft hills of about a height and width, for composing a relief.</summary>
-    public static float Hills(float x, float z, float height, float width, int seed) => height * Noise.Fractal(x / width, z / width, 4, seed);
+    public static float Hills(float x, float z, float height, float width, int seed) =>
+        height * Noise.Fractal(x / width, z / width, 4, seed);
 
     /// <summary>Sharp crests, from 0 up to the height.</summary>
-    public static float Ridges(float x, float z, float height, float width, int seed) => height * MathF.Pow(1f - MathF.Abs(Noise.Fractal(x / width, z / width, 3, seed) * 1.6f), 2f);
+    public static float Ridges(float x, float z, float height, float width, int seed) =>
+        height * MathF.Pow(1f - MathF.Abs(Noise.Fractal(x / width, z / width, 3, seed) * 1.6f), 2f);
 
     /// <summary>Turns a slope into flat beds with scarps between them.</summary>
-    public static float Terraced(float height, float step) => (MathF.Floor(height / step) + Maths.Smooth(Maths.Repeat(height / step, 1f) * 2.5f - 0.75f)) * step;
+    public static float Terraced(float height, float step) =>
+        (MathF.Floor(height / step) + Maths.Smooth(Maths.Repeat(height / step, 1f) * 2.5f - 0.75f)) * step;
 
     public Vector3 OnGround(Vector3 point) => point.WithY(Data.GetHeight(point.X - Origin.X, point.Z - Origin.Z));
 
     /// <summary>In degrees.</summary>
-    public float SlopeAt(Vector3 point) => Vector3.Angle(Vector3.Up, Data.GetNormal(point.X - Origin.X, point.Z - Origin.Z));
+    public float SlopeAt(Vector3 point) =>
+        Vector3.Angle(Vector3.Up, Data.GetNormal(point.X - Origin.X, point.Z - Origin.Z));
 
     public float DepthOfWaterAt(Vector3 point) => (design.WaterLevel ?? float.MinValue) - OnGround(point).Y;
 
@@ -96,7 +102,9 @@ internal sealed class Landscape
         {
             for (int column = 0; column < count; column++)
             {
-                var offset = new Vector3(Noise.Hash(column, row, 0, seed) - 0.5f, 0f, Noise.Hash(column, row, 1, seed) - 0.5f) * jitter;
+                var offset =
+                    new Vector3(Noise.Hash(column, row, 0, seed) - 0.5f, 0f, Noise.Hash(column, row, 1, seed) - 0.5f)
+                    * jitter;
                 yield return OnGround(Origin + (new Vector3(column + 0.5f, 0f, row + 0.5f) + offset) * spacing);
             }
         }
@@ -107,7 +115,12 @@ internal sealed class Landscape
         var source = finish.Texture!;
         return new(new Texture(source.Name, source.Width, source.Height, Tint), finish.TileSize * 1.5f);
 
-        uint[] Tint() => [.. Enumerable.Range(0, source.Width * source.Height).Select(i => (source.GetPixel(i % source.Width, i / source.Width) * finish.Tint).ToRgba32())];
+        uint[] Tint() =>
+            [
+                .. Enumerable
+                    .Range(0, source.Width * source.Height)
+                    .Select(i => (source.GetPixel(i % source.Width, i / source.Width) * finish.Tint).ToRgba32()),
+            ];
     }
 
     private Vector3 GridPoint(int column, int row) => Origin + new Vector3(column, 0f, row) * (Size / Cells);
@@ -130,7 +143,11 @@ internal sealed class Landscape
         height = Maths.SmoothStep(trackHeight, height, (distance - TrackHalfWidth) / Shoulder);
 
         foreach (var (centre, radius) in pads)
-            height = Maths.SmoothStep(centre.Y, height, (Vector3.Distance(point.Flat, centre.Flat) - radius) / MathF.Min(Shoulder, radius * 2.5f));
+            height = Maths.SmoothStep(
+                centre.Y,
+                height,
+                (Vector3.Distance(point.Flat, centre.Flat) - radius) / MathF.Min(Shoulder, radius * 2.5f)
+            );
         foreach (var ravine in design.Ravines)
             height -= CutAt(ravine, point);
         return height;
@@ -138,7 +155,11 @@ internal sealed class Landscape
 
     private float RimAt(Vector3 point)
     {
-        float beyond = Maths.InverseLerp(Reach - 22f, Size / 2f, DistanceFromCentre(point) + 8f * Noise.Signed(point.X / 35f, point.Z / 35f, 77));
+        float beyond = Maths.InverseLerp(
+            Reach - 22f,
+            Size / 2f,
+            DistanceFromCentre(point) + 8f * Noise.Signed(point.X / 35f, point.Z / 35f, 77)
+        );
         return Maths.Smooth(beyond) * (design.IsIsland ? -22f : 26f + Ridges(point.X, point.Z, 26f, 60f, design.Id));
     }
 
@@ -147,19 +168,28 @@ internal sealed class Landscape
     {
         var crossing = CrossingOf(ravine);
         var local = Quaternion.Euler(0f, -crossing.Yaw, 0f) * (point - crossing.Position);
-        float meander = 9f * Noise.Signed(local.X / 40f, 0.5f, ravine.AfterBend) * Maths.InverseLerp(6f, 30f, MathF.Abs(local.X));
+        float meander =
+            9f * Noise.Signed(local.X / 40f, 0.5f, ravine.AfterBend) * Maths.InverseLerp(6f, 30f, MathF.Abs(local.X));
         float wall = Maths.Smooth((Ravine.HalfWidth - MathF.Abs(local.Z + meander)) / 7f);
-        return Ravine.Depth * wall * Maths.InverseLerp(ravine.Length / 2f, ravine.Length / 2f - 45f, MathF.Abs(local.X));
+        return Ravine.Depth
+            * wall
+            * Maths.InverseLerp(ravine.Length / 2f, ravine.Length / 2f - 45f, MathF.Abs(local.X));
     }
 
     private (float Distance, float Height) NearestOnTrack(Vector3 point)
     {
         // Heights are blended between stretches, or the inside of each bend would be a step.
-        float nearest = float.MaxValue, heights = 0f, weights = 0f;
+        float nearest = float.MaxValue,
+            heights = 0f,
+            weights = 0f;
         for (int i = 1; i < track.Length; i++)
         {
             var stretch = (track[i] - track[i - 1]).Flat;
-            var closest = Vector3.LerpClamped(track[i - 1], track[i], Vector3.Dot(point - track[i - 1], stretch) / stretch.LengthSquared());
+            var closest = Vector3.LerpClamped(
+                track[i - 1],
+                track[i],
+                Vector3.Dot(point - track[i - 1], stretch) / stretch.LengthSquared()
+            );
             float distance = Vector3.Distance(point.Flat, closest.Flat);
             float weight = 1f / MathF.Pow(distance + 0.5f, 4f);
             nearest = MathF.Min(nearest, distance);
@@ -181,7 +211,12 @@ internal sealed class Landscape
                 float cliff = Maths.InverseLerp(27f, 38f, SlopeAt(point) + 6f * ragged);
                 float worn = (1f - cliff) * Maths.InverseLerp(0.8f, -1.6f, Clearance(point) + 1.8f * ragged);
                 float wet = Maths.InverseLerp(-0.9f, 0f, DepthOfWaterAt(point));
-                float patch = (1f - cliff - worn) * MathF.Max(wet, Maths.InverseLerp(0.08f, 0.26f, Noise.Fractal(point.X / 26f, point.Z / 26f, 3, design.Id)));
+                float patch =
+                    (1f - cliff - worn)
+                    * MathF.Max(
+                        wet,
+                        Maths.InverseLerp(0.08f, 0.26f, Noise.Fractal(point.X / 26f, point.Z / 26f, 3, design.Id))
+                    );
 
                 weights[row, column, 0] = worn;
                 weights[row, column, SwapsTurfAndCliff ? 2 : 1] = 1f - cliff - worn - patch;

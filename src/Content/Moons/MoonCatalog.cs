@@ -15,9 +15,21 @@ internal static class MoonCatalog
 
     /// <summary>Every moon but the corporation's.</summary>
     public static readonly ImmutableArray<MoonDesign> Designs =
-        [Saltings.Design, Peatholm.Design, Gallowood.Design, Ruddle.Design, Wrackmere.Design, Hoarfell.Design, Cinderwick.Design, Umbrage.Design];
+    [
+        Saltings.Design,
+        Peatholm.Design,
+        Gallowood.Design,
+        Ruddle.Design,
+        Wrackmere.Design,
+        Hoarfell.Design,
+        Cinderwick.Design,
+        Umbrage.Design,
+    ];
 
-    public static SelectableLevel[] All => Assets.PerWorld(() => Designs.Select(Record).Append(Tallyhouse.Record()).OrderBy(moon => moon.levelID).ToArray());
+    public static SelectableLevel[] All =>
+        Assets.PerWorld(() =>
+            Designs.Select(Record).Append(Tallyhouse.Record()).OrderBy(moon => moon.levelID).ToArray()
+        );
 
     /// <summary>Credits to route the ship there.</summary>
     public static int RoutePrice(int levelID) => Designs.FirstOrDefault(design => design.Id == levelID)?.Price ?? 0;
@@ -32,8 +44,13 @@ internal static class MoonCatalog
     private static SelectableLevel Record(MoonDesign design)
     {
         var (danger, wealth) = (design.Danger, design.Wealth);
-        var land = design.IsSnowy ? Color.Hex(0xD0D8E0) : Color.Lerp(Color.Hex(design.Sky.Haze), Color.Hex(0x50482C), 0.45f);
-        float sea = design.IsIsland ? 0.75f : design.WaterLevel is null ? 0.25f : 0.5f;
+        var land = design.IsSnowy
+            ? Color.Hex(0xD0D8E0)
+            : Color.Lerp(Color.Hex(design.Sky.Haze), Color.Hex(0x50482C), 0.45f);
+        float sea =
+            design.IsIsland ? 0.75f
+            : design.WaterLevel is null ? 0.25f
+            : 0.5f;
         int scrap = Scaled(10, 24, wealth);
         return new()
         {
@@ -55,7 +72,13 @@ internal static class MoonCatalog
             spawnableOutsideObjects = Flotsam.Table(design),
 
             factorySizeMultiplier = Maths.Lerp(1f, 1.9f, wealth),
-            dungeonFlowTypes = [.. design.FacilityWeights.Index().Where(kind => kind.Item > 0).Select(kind => new IntWithRarity(kind.Index, kind.Item, AmbienceCatalog.ForFacility(kind.Index)))],
+            dungeonFlowTypes =
+            [
+                .. design
+                    .FacilityWeights.Index()
+                    .Where(kind => kind.Item > 0)
+                    .Select(kind => new IntWithRarity(kind.Index, kind.Item, AmbienceCatalog.ForFacility(kind.Index))),
+            ],
             indoorMapHazards = HazardCatalog.Table(danger),
             spawnableScrap = ItemCatalog.ScrapTable(wealth, hasManor: design.FacilityWeights[ManorKind] >= 50),
             minScrap = scrap,
@@ -68,7 +91,11 @@ internal static class MoonCatalog
             maxOutsideEnemyPowerCount = Scaled(6, 12, danger),
             maxDaytimeEnemyPowerCount = 8,
             spawnProbabilityRange = 2f + danger,
-            enemySpawnChanceThroughoutDay = Curve.Linear((0f, -1.5f + 2.5f * danger), (0.4f, 0.5f + 2f * danger), (1f, 4f + 4f * danger)),
+            enemySpawnChanceThroughoutDay = Curve.Linear(
+                (0f, -1.5f + 2.5f * danger),
+                (0.4f, 0.5f + 2f * danger),
+                (1f, 4f + 4f * danger)
+            ),
             outsideEnemySpawnChanceThroughDay = Curve.Linear((0f, -4f), (0.6f, -1f + danger), (1f, 4f)),
             daytimeEnemySpawnChanceThroughDay = Curve.Linear((0f, 2f), (0.6f, -10f)),
         };

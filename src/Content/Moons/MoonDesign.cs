@@ -98,4 +98,12 @@ internal enum PlantingKind
 /// <param name="Spacing">The mean distance between neighbours.</param>
 /// <param name="Cover">The share of the land over which it grows, in patches.</param>
 /// <param name="Radius">Of the solid part, at scale 1.</param>
-internal sealed record Planting(PlantingKind Kind, Model Model, float Spacing, float Cover, float Radius = 0f, float SmallestScale = 0.7f, float LargestScale = 1.3f);
+internal sealed record Planting(
+    PlantingKind Kind,
+    Model Model,
+    float Spacing,
+    float Cover,
+    float Radius = 0f,
+    float SmallestScale = 0.7f,
+    float LargestScale = 1.3f
+);

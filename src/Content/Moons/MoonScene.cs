@@ -41,12 +41,20 @@ internal sealed class MoonScene
     {
         _ = new Entity("Map props") { Tag = Tags.MapPropsContainer };
         var navigation = new Entity("Outdoor navigation") { Tag = Tags.OutsideLevelNavMesh };
-        navigation.Add(new NavSurface
-        {
-            WholeScene = true,
-            Layers = LayerMask.Of(Layers.Room, Layers.Colliders, Layers.NavigationOnly, Layers.Trees, Layers.Railings),
-            Size = new(1000f, 160f, 1000f),
-        });
+        navigation.Add(
+            new NavSurface
+            {
+                WholeScene = true,
+                Layers = LayerMask.Of(
+                    Layers.Room,
+                    Layers.Colliders,
+                    Layers.NavigationOnly,
+                    Layers.Trees,
+                    Layers.Railings
+                ),
+                Size = new(1000f, 160f, 1000f),
+            }
+        );
         navigation.AddChild("Anchor", ShipPlan.FootOfSteps).Add<NavAnchor>();
         navigation.AddChild("Ship", ShipPlan.PadCentre).Tag = Tags.SpawnDenialPoint;
         navigation.AddChild("Dropship", dropshipSpot).Tag = Tags.ItemShipLandingNode;
@@ -134,7 +142,10 @@ internal sealed class MoonScene
                 var spot = track[i - 1] + stretch.Normalized * along + side;
                 bool overRavine = land.OnGround(spot).Y < spot.Y - 1.5f;
                 if (!overRavine && Vector3.Distance(spot, ShipPlan.PadCentre) > ShipPlan.PadRadius)
-                    Place(Structures.TrackMarker, new(land.OnGround(spot), Quaternion.LookRotation(-side).EulerAngles.Y));
+                    Place(
+                        Structures.TrackMarker,
+                        new(land.OnGround(spot), Quaternion.LookRotation(-side).EulerAngles.Y)
+                    );
             }
         }
     }

@@ -11,97 +11,251 @@ internal static class Plants
 
     public static readonly Model Boulder = Stones("Boulder", Materials.Rock);
     public static readonly Model MossyBoulder = Stones("MossyBoulder", Materials.Rock.Tinted(0xB8D0A0));
-    public static readonly Model RedBoulder = Stones("RedBoulder", Materials.Rock.Tinted(new Color(1.35f, 0.82f, 0.62f)));
+    public static readonly Model RedBoulder = Stones(
+        "RedBoulder",
+        Materials.Rock.Tinted(new Color(1.35f, 0.82f, 0.62f))
+    );
 
-    public static readonly Model ShaleBlades = new("ShaleBlades", m =>
-        m.Scatter(4, new(2.6f, 2.6f), 4, i => m.Rock(Materials.Shale, new(2.6f - i * 0.3f, 5.5f - i, 0.9f), new(0f, 1.2f, 0f), i).Turn(18f)));
+    public static readonly Model ShaleBlades = new(
+        "ShaleBlades",
+        m =>
+            m.Scatter(
+                4,
+                new(2.6f, 2.6f),
+                4,
+                i => m.Rock(Materials.Shale, new(2.6f - i * 0.3f, 5.5f - i, 0.9f), new(0f, 1.2f, 0f), i).Turn(18f)
+            )
+    );
 
-    public static readonly Model SaltPillar = new("SaltPillar", m =>
-        m.Scatter(5, new(1.8f, 1.8f), 8, i => m.Cone(Materials.Plaster.Tinted(0xF4EEE0), 0.6f, 0.22f, 3.6f - i * 0.55f, new(0f, 1f - i * 0.2f, 0f)).Sides(5).Flat().Turn(6f + i * 4f)));
+    public static readonly Model SaltPillar = new(
+        "SaltPillar",
+        m =>
+            m.Scatter(
+                5,
+                new(1.8f, 1.8f),
+                8,
+                i =>
+                    m.Cone(
+                            Materials.Plaster.Tinted(0xF4EEE0),
+                            0.6f,
+                            0.22f,
+                            3.6f - i * 0.55f,
+                            new(0f, 1f - i * 0.2f, 0f)
+                        )
+                        .Sides(5)
+                        .Flat()
+                        .Turn(6f + i * 4f)
+            )
+    );
 
-    public static readonly Model Basalt = new("Basalt", m =>
-    {
-        m.Cylinder(Materials.Shale, 0.95f, 9f, new(0f, 2.5f, 0f)).Sides(6).Flat().Shade(0.7f);
-        m.Around(6, i => m.Cylinder(Materials.Shale, 0.95f, 8f, new(1.62f, -2.6f + i * 5 % 6 * 0.8f, 0f)).Sides(6).Flat().Shade(0.6f + i * 0.05f));
-    });
-
-    public static readonly Model IceShards = new("IceShards", m =>
-        m.Scatter(5, new(2.2f, 2.2f), 2, i => m.Cone(Materials.Ice, 0.8f, 0.05f, 5.5f - i * 0.8f, new(0f, 1.4f, 0f)).Sides(4).Flat().Turn(10f + i * 5f)));
-
-    public static readonly Model Wrack = new("Wrack", m =>
-        m.Scatter(6, new(1.8f, 1.8f), 5, i => m.Tube(Materials.Leather.Tinted(0x8FA060), [new(0f, -0.1f, 0f), new(0.1f, 0.5f, 0.1f), new(0.2f, 0.9f + i * 0.1f, 0.5f)], 0.07f, 0.02f).Sides(3)));
-
-    public static readonly Model Embers = new("Embers", m =>
-        m.Scatter(4, new(1.6f, 1.6f), 6, i => m.Rock(i == 0 ? Materials.Glow(0xFF5A1C, 1.4f) : Materials.Soot, new(0.25f + i * 0.12f), default, i)));
-
-    public static readonly Model Corpselights = new("Corpselights", m =>
-        m.Scatter(4, new(1.2f, 1.2f), 7, i =>
+    public static readonly Model Basalt = new(
+        "Basalt",
+        m =>
         {
-            m.Rod(Materials.Bone, new(0f, -0.1f, 0f), new(0.08f, 0.3f + i * 0.16f, 0f), 0.03f).Sides(3);
-            m.Cone(Materials.Glow(0x62D8B8, 1.1f), 0.1f + i * 0.04f, 0.02f, 0.12f, new(0.08f, 0.35f + i * 0.16f, 0f)).Sides(5);
-        }));
+            m.Cylinder(Materials.Shale, 0.95f, 9f, new(0f, 2.5f, 0f)).Sides(6).Flat().Shade(0.7f);
+            m.Around(
+                6,
+                i =>
+                    m.Cylinder(Materials.Shale, 0.95f, 8f, new(1.62f, -2.6f + i * 5 % 6 * 0.8f, 0f))
+                        .Sides(6)
+                        .Flat()
+                        .Shade(0.6f + i * 0.05f)
+            );
+        }
+    );
+
+    public static readonly Model IceShards = new(
+        "IceShards",
+        m =>
+            m.Scatter(
+                5,
+                new(2.2f, 2.2f),
+                2,
+                i =>
+                    m.Cone(Materials.Ice, 0.8f, 0.05f, 5.5f - i * 0.8f, new(0f, 1.4f, 0f))
+                        .Sides(4)
+                        .Flat()
+                        .Turn(10f + i * 5f)
+            )
+    );
+
+    public static readonly Model Wrack = new(
+        "Wrack",
+        m =>
+            m.Scatter(
+                6,
+                new(1.8f, 1.8f),
+                5,
+                i =>
+                    m.Tube(
+                            Materials.Leather.Tinted(0x8FA060),
+                            [new(0f, -0.1f, 0f), new(0.1f, 0.5f, 0.1f), new(0.2f, 0.9f + i * 0.1f, 0.5f)],
+                            0.07f,
+                            0.02f
+                        )
+                        .Sides(3)
+            )
+    );
+
+    public static readonly Model Embers = new(
+        "Embers",
+        m =>
+            m.Scatter(
+                4,
+                new(1.6f, 1.6f),
+                6,
+                i =>
+                    m.Rock(i == 0 ? Materials.Glow(0xFF5A1C, 1.4f) : Materials.Soot, new(0.25f + i * 0.12f), default, i)
+            )
+    );
+
+    public static readonly Model Corpselights = new(
+        "Corpselights",
+        m =>
+            m.Scatter(
+                4,
+                new(1.2f, 1.2f),
+                7,
+                i =>
+                {
+                    m.Rod(Materials.Bone, new(0f, -0.1f, 0f), new(0.08f, 0.3f + i * 0.16f, 0f), 0.03f).Sides(3);
+                    m.Cone(
+                            Materials.Glow(0x62D8B8, 1.1f),
+                            0.1f + i * 0.04f,
+                            0.02f,
+                            0.12f,
+                            new(0.08f, 0.35f + i * 0.16f, 0f)
+                        )
+                        .Sides(5);
+                }
+            )
+    );
 
     /// <summary>A bare trunk with a crown that the wind has dragged to one side.</summary>
-    public static readonly Model Windpine = new("Windpine", m =>
-    {
-        Trunk(m, Materials.Bark, 0.6f);
-        for (int i = 0; i < 7; i++)
+    public static readonly Model Windpine = new(
+        "Windpine",
+        m =>
         {
-            using var turned = m.At(new(0f, 9.5f + i * 1.35f, 0f), yaw: i * 137f);
-            var tip = new Vector3(0f, 1f, 4.4f - i * 0.5f);
-            m.Rod(Materials.Bark, default, tip, 0.16f, 0.05f).Sides(4);
-            m.Rock(Materials.Leaves, new(5.4f - i * 0.35f, 1.7f, 5f - i * 0.3f), tip, i).Shade(0.75f + i * 0.05f);
+            Trunk(m, Materials.Bark, 0.6f);
+            for (int i = 0; i < 7; i++)
+            {
+                using var turned = m.At(new(0f, 9.5f + i * 1.35f, 0f), yaw: i * 137f);
+                var tip = new Vector3(0f, 1f, 4.4f - i * 0.5f);
+                m.Rod(Materials.Bark, default, tip, 0.16f, 0.05f).Sides(4);
+                m.Rock(Materials.Leaves, new(5.4f - i * 0.35f, 1.7f, 5f - i * 0.3f), tip, i).Shade(0.75f + i * 0.05f);
+            }
         }
-    });
+    );
 
-    public static readonly Model SnowFir = new("SnowFir", m =>
-    {
-        Trunk(m, Materials.Bark, 0.5f);
-        for (int i = 0; i < 6; i++)
+    public static readonly Model SnowFir = new(
+        "SnowFir",
+        m =>
         {
-            float radius = 3.9f - i * 0.56f, height = 6.5f + i * 2.3f;
-            m.Cone(Materials.Moss.Tinted(0x708C88), radius, radius * 0.3f, 2.8f, new(0f, height, 0f)).Sides(7).Turn(0f, i * 25f).Rough(0.35f, 1.2f, i).Flat();
-            m.Cone(Materials.Snow, radius * 0.76f, radius * 0.2f, 1.9f, new(0f, height + 0.65f, 0f)).Sides(7).Open().Turn(0f, i * 25f).Rough(0.35f, 1.2f, i).Flat();
+            Trunk(m, Materials.Bark, 0.5f);
+            for (int i = 0; i < 6; i++)
+            {
+                float radius = 3.9f - i * 0.56f,
+                    height = 6.5f + i * 2.3f;
+                m.Cone(Materials.Moss.Tinted(0x708C88), radius, radius * 0.3f, 2.8f, new(0f, height, 0f))
+                    .Sides(7)
+                    .Turn(0f, i * 25f)
+                    .Rough(0.35f, 1.2f, i)
+                    .Flat();
+                m.Cone(Materials.Snow, radius * 0.76f, radius * 0.2f, 1.9f, new(0f, height + 0.65f, 0f))
+                    .Sides(7)
+                    .Open()
+                    .Turn(0f, i * 25f)
+                    .Rough(0.35f, 1.2f, i)
+                    .Flat();
+            }
         }
-    });
+    );
 
     public static readonly Model DrownedOak = Snag("DrownedOak", Materials.Driftwood.Tinted(0xA0A090));
     public static readonly Model BurntOak = Snag("BurntOak", Materials.Bark.Tinted(0x585050));
 
     /// <summary>A fungus the size of a tree, lit from under its cap.</summary>
-    public static readonly Model Lampstalk = new("Lampstalk", m =>
-    {
-        var skin = Materials.Hide.Scaled(3f).Tinted(0x9088A0);
-        Trunk(m, skin, 0.75f);
-        m.Lathe(skin, [new(4.8f, 0f), new(4.3f, 1.2f), new(2.4f, 2.4f), new(0.1f, 2.8f)], new(0.3f, 17f, 0f)).Sides(9).Rough(0.4f, 2f).Shade(0.7f);
-        m.Around(9, i => m.Rod(Materials.Glow(0x62D8B8, 1.3f), new(0.3f, 17f, 3.7f), new(0.3f, 14.5f - i * 4 % 5 * 0.7f, 3.7f), 0.09f, 0.03f).Sides(3));
-    });
+    public static readonly Model Lampstalk = new(
+        "Lampstalk",
+        m =>
+        {
+            var skin = Materials.Hide.Scaled(3f).Tinted(0x9088A0);
+            Trunk(m, skin, 0.75f);
+            m.Lathe(skin, [new(4.8f, 0f), new(4.3f, 1.2f), new(2.4f, 2.4f), new(0.1f, 2.8f)], new(0.3f, 17f, 0f))
+                .Sides(9)
+                .Rough(0.4f, 2f)
+                .Shade(0.7f);
+            m.Around(
+                9,
+                i =>
+                    m.Rod(
+                            Materials.Glow(0x62D8B8, 1.3f),
+                            new(0.3f, 17f, 3.7f),
+                            new(0.3f, 14.5f - i * 4 % 5 * 0.7f, 3.7f),
+                            0.09f,
+                            0.03f
+                        )
+                        .Sides(3)
+            );
+        }
+    );
 
     private static Model Tuft(string name, uint tint, float width, float height) =>
-        new(name, m => m.Around(3, i => m.Panel(Materials.Reeds.Tinted(tint), width, height, new(0f, height / 2f - 0.08f, 0.12f)).Turn(8f)));
+        new(
+            name,
+            m =>
+                m.Around(
+                    3,
+                    i =>
+                        m.Panel(Materials.Reeds.Tinted(tint), width, height, new(0f, height / 2f - 0.08f, 0.12f))
+                            .Turn(8f)
+                )
+        );
 
     private static Model Stones(string name, Finish stone) =>
-        new(name, m =>
-        {
-            m.Rock(stone, new(4f, 3.4f, 3.2f), new(0f, 0.6f, 0f), 1);
-            m.Rock(stone, new(2f, 1.8f, 2.2f), new(1.9f, 0.1f, 0.8f), 2).Shade(0.85f);
-        });
+        new(
+            name,
+            m =>
+            {
+                m.Rock(stone, new(4f, 3.4f, 3.2f), new(0f, 0.6f, 0f), 1);
+                m.Rock(stone, new(2f, 1.8f, 2.2f), new(1.9f, 0.1f, 0.8f), 2).Shade(0.85f);
+            }
+        );
 
     private static Model Snag(string name, Finish wood) =>
-        new(name, m =>
-        {
-            Trunk(m, wood, 0.8f);
-            for (int i = 0; i < 6; i++)
+        new(
+            name,
+            m =>
             {
-                using var turned = m.At(new(0f, 6f + i * 1.8f, 0f), yaw: i * 137f, scale: 1.1f - i * 0.1f);
-                m.Tube(wood, [default, new(0.3f, 0.8f, 2.2f), new(-0.4f, 1.3f, 4f), new(0f, 3.8f, 5.2f)], 0.34f, 0.04f).Sides(4);
-                m.Tube(wood, [new(0.3f, 0.8f, 2.2f), new(1.4f, 2f, 2.8f), new(1.7f, 3.6f, 2.6f)], 0.16f, 0.03f).Sides(3);
+                Trunk(m, wood, 0.8f);
+                for (int i = 0; i < 6; i++)
+                {
+                    using var turned = m.At(new(0f, 6f + i * 1.8f, 0f), yaw: i * 137f, scale: 1.1f - i * 0.1f);
+                    m.Tube(
+                            wood,
+                            [default, new(0.3f, 0.8f, 2.2f), new(-0.4f, 1.3f, 4f), new(0f, 3.8f, 5.2f)],
+                            0.34f,
+                            0.04f
+                        )
+                        .Sides(4);
+                    m.Tube(wood, [new(0.3f, 0.8f, 2.2f), new(1.4f, 2f, 2.8f), new(1.7f, 3.6f, 2.6f)], 0.16f, 0.03f)
+                        .Sides(3);
+                }
             }
-        });
+        );
 
     private static void Trunk(ModelBuilder m, Finish bark, float radius)
     {
-        m.Tube(bark, [new(0f, -1f, 0f), new(0.1f, 6f, 0.1f), new(-0.2f, 12f, 0f), new(0.3f, 18.5f, 0f)], radius, radius * 0.25f).Sides(6);
-        m.Around(4, i => m.Rod(bark, new(0f, 1.2f, 0.1f), new(0.2f, -0.6f, radius + 1f), radius * 0.55f, 0.14f).Sides(4));
+        m.Tube(
+                bark,
+                [new(0f, -1f, 0f), new(0.1f, 6f, 0.1f), new(-0.2f, 12f, 0f), new(0.3f, 18.5f, 0f)],
+                radius,
+                radius * 0.25f
+            )
+            .Sides(6);
+        m.Around(
+            4,
+            i => m.Rod(bark, new(0f, 1.2f, 0.1f), new(0.2f, -0.6f, radius + 1f), radius * 0.55f, 0.14f).Sides(4)
+        );
     }
 }

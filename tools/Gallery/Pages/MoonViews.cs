@@ -32,7 +32,11 @@ internal sealed class MoonViews : IGalleryPage
 
                 // The haze follows the local player, and there is none here.
                 var settings = RenderSettings.Current;
-                (settings.Fog, settings.FogColor, settings.FogDensity) = (true, Color.Hex(moon.Sky.Haze), (view == "air" ? 0.3f : 1f) / moon.Sky.Visibility);
+                (settings.Fog, settings.FogColor, settings.FogDensity) = (
+                    true,
+                    Color.Hex(moon.Sky.Haze),
+                    (view == "air" ? 0.3f : 1f) / moon.Sky.Visibility
+                );
                 studio.ShootFrom(peer, $"{moon.Name} {view}", feet + EyeHeight, target);
             }
         }
