@@ -586,17 +586,8 @@ public partial class QuickMenuManager { public void DisableInviteFriendsButton()
 public partial class IngamePlayerSettings { public void RefreshAndDisplayCurrentMicrophone() { } }
 
 public partial class RoundManager { public Collider? underwaterBounds; }
-public partial class VehicleController : NetworkComponent;
-public partial class VehicleController { public int vehicleID; }
-public partial class VehicleController { public bool magnetedToShip; }
 
-public partial class animatedSun : Component;
-public partial class animatedSun { public Light directLight = null!; }
-public partial class animatedSun { public Light indirectLight = null!; }
 
-public partial class QuicksandTrigger : Component;
-public partial class QuicksandTrigger { public bool isWater; }
-public partial class QuicksandTrigger { public float movementHinderance; }
 
 public partial class SpawnableOutsideObject { public Entity prefabToSpawn = null!; }
 public partial class SpawnableOutsideObject { public int objectWidth; }
@@ -611,8 +602,5 @@ public partial class BridgeTrigger { public AudioClip bridgeFallSFX = null!; }
 public partial class BridgeTriggerType2 : NetworkComponent;
 public partial class BridgeTriggerType2 { public AnimatedObjectTrigger animatedObjectTrigger = null!; }
 
-public partial class AnimatedObjectTrigger { public AudioSource? thisAudioSource; }
-public partial class AnimatedObjectTrigger { public AudioClip[] boolFalseAudios = []; }
-public partial class AnimatedObjectTrigger { public AudioClip[] boolTrueAudios = []; }
 
 public partial class HUDManager { public UiRect playerScreenRectTransform = null!; }
