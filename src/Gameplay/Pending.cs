@@ -170,6 +170,7 @@ public partial class RadarBoosterItem { public void PlayPingAudioAndSync() { } }
 public partial class RoundManager : NetworkComponent;
 public partial class RoundManager { public static RoundManager Instance => Singleton<RoundManager>.Value; }
 public partial class RoundManager { public SelectableLevel currentLevel = null!; }
+public partial class RoundManager { public Entity keyPrefab = null!; }
 public partial class RoundManager { public StartOfRound playersManager = null!; }
 public partial class RoundManager { public bool dungeonIsGenerating; }
 public partial class RoundManager { public bool dungeonCompletedGenerating; }

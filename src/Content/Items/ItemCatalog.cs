@@ -2,18 +2,88 @@ using Brackmoor.Content.Ship;
 
 namespace Brackmoor.Content.Items;
 
-/// <summary>Every kind of item. The list is save data: append only.</summary>
+/// <summary>Every kind of item.</summary>
 internal static class ItemCatalog
 {
-    public static AllItemsList List => Assets.PerWorld(() => new AllItemsList());
+    /// <summary>A kind's place in this list is save data: append only.</summary>
+    public static AllItemsList List => Assets.PerWorld(() => new AllItemsList { itemsList = [.. Kinds] });
 
-    /// <summary>The tools on sale, in store order.</summary>
+    /// <summary>The tools on sale, in store order. The terminal's bundle is made of entries 1, 5 and 6.</summary>
     public static Item[] Store => [];
 
+    public static IEnumerable<Entity> NetworkedTemplates =>
+        [.. List.itemsList.Select(kind => kind.spawnPrefab), ItemFittings.CarriedBody.spawnPrefab];
+
+    private static Item[] Kinds => [.. WorksFinds, .. ManorFinds, DoorTools.Key];
+
+    private static Item[] WorksFinds =>
+        [
+            WreckScrap.MooringBolt,
+            WreckScrap.ValveWheel,
+            WreckScrap.PressureGauge,
+            WreckScrap.Grapnel,
+            WreckScrap.PulleyBlock,
+            WreckScrap.GlassFloat,
+            WreckScrap.StormLantern,
+            WreckScrap.TinnedSprats,
+            WreckScrap.OilFeeder,
+            WreckScrap.FuseBank,
+            WreckScrap.DiversBoot,
+            WreckScrap.SoundingLead,
+            WreckScrap.WinchGear,
+            WreckScrap.Insulator,
+            WreckScrap.GalleyKettle,
+            WreckScrap.CopperCoil,
+            WreckScrap.Ammonite,
+            HeavyScrap.BilgePump,
+            HeavyScrap.OutboardEngine,
+            HeavyScrap.Propeller,
+            HeavyScrap.EelTrap,
+            HeavyScrap.Porthole,
+            HeavyScrap.LifeRing,
+            HeavyScrap.DivingHelmet,
+            HeavyScrap.EngineTelegraph,
+            HeavyScrap.Accumulator,
+        ];
+
+    private static Item[] ManorFinds =>
+        [
+            ManorScrap.Sextant,
+            ManorScrap.BottledShip,
+            ManorScrap.Candelabrum,
+            ManorScrap.Scrimshaw,
+            ManorScrap.PearlOyster,
+            ManorScrap.Barometer,
+            ManorScrap.WatchGlass,
+            ManorScrap.TideGlobe,
+            ManorScrap.Spyglass,
+            ManorScrap.Decanter,
+            ManorScrap.BogIdol,
+            ManorScrap.Ambergris,
+            HeavyScrap.Samovar,
+            HeavyScrap.Figurehead,
+            HeavyScrap.Strongbox,
+        ];
+
     /// <summary>The scrap of a moon, from 0 for the poorest to 1 for the richest.</summary>
-    public static List<SpawnableItemWithRarity> ScrapTable(float wealth, bool hasManor) => [];
+    public static List<SpawnableItemWithRarity> ScrapTable(float wealth, bool hasManor) =>
+        [
+            .. WorksFinds.Select(kind => Entry(kind, wealth, hasManor ? 0.5f : 1f)),
+            .. ManorFinds.Select(kind => Entry(kind, wealth, hasManor ? 1.5f : 0.4f)),
+        ];
 
-    public static IEnumerable<Entity> NetworkedTemplates => [];
+    public static void Author(ShipScene scene)
+    {
+        scene.Round.allItemsList = List;
+        scene.Level.keyPrefab = DoorTools.Key.spawnPrefab;
+        ItemFittings.Author(scene.Round);
+    }
 
-    public static void Author(ShipScene scene) { }
+    /// <summary>A kind is commonest where its value is the moon's usual one, and can turn up anywhere.</summary>
+    private static SpawnableItemWithRarity Entry(Item kind, float wealth, float share)
+    {
+        float usualValue = Maths.Lerp(30f, 80f, wealth);
+        float doublingsOff = MathF.Log2((kind.minValue + kind.maxValue) / 2f / usualValue);
+        return new(kind, 1 + Maths.RoundToInt(80f * share * MathF.Exp(-doublingsOff * doublingsOff * 0.9f)));
+    }
 }
