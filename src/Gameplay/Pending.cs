@@ -167,7 +167,6 @@ public partial class RadarBoosterItem : GrabbableObject;
 public partial class RadarBoosterItem { public void FlashAndSync() { } }
 public partial class RadarBoosterItem { public void PlayPingAudioAndSync() { } }
 
-public partial class RoundManager : NetworkComponent;
 public partial class RoundManager { public static RoundManager Instance => Singleton<RoundManager>.Value; }
 public partial class RoundManager { public SelectableLevel currentLevel = null!; }
 public partial class RoundManager { public Entity keyPrefab = null!; }
@@ -176,7 +175,6 @@ public partial class RoundManager { public bool dungeonIsGenerating; }
 public partial class RoundManager { public bool dungeonCompletedGenerating; }
 public partial class RoundManager { public bool dungeonFinishedGeneratingForAllPlayers; }
 public partial class RoundManager { public bool powerOffPermanently; }
-public partial class RoundManager { public bool isSpawningEnemies; }
 public partial class RoundManager { public bool ElevatorRunning; }
 public partial class RoundManager { public bool ElevatorLowering; }
 public partial class RoundManager { public bool bakedNavMesh; }
@@ -187,10 +185,7 @@ public partial class RoundManager { public Entity? mapPropsContainer; }
 public partial class RoundManager { public GameEvent<bool> onPowerSwitch = new(); }
 public partial class RoundManager { public int scrapCollectedInLevel; }
 public partial class RoundManager { public int valueOfFoundScrapItems; }
-public partial class RoundManager { public int minEnemiesToSpawn; }
-public partial class RoundManager { public int minOutsideEnemiesToSpawn; }
 public partial class RoundManager { public int currentDungeonType; }
-public partial class RoundManager { public int numberOfEnemiesInScene; }
 public partial class RoundManager { public float totalScrapValueInLevel; }
 public partial class RoundManager { public float scrapValueMultiplier; }
 public partial class RoundManager { public List<GrabbableObject> scrapDroppedInShip = []; }
@@ -200,7 +195,6 @@ public partial class RoundManager { public Transform VehiclesContainer = null!; 
 public partial class RoundManager { public Transform spawnedScrapContainer = null!; }
 public partial class RoundManager { public Transform tempTransform = null!; }
 public partial class RoundManager { public Collider[] tempColliderResults = []; }
-public partial class RoundManager { public List<EnemyAI> SpawnedEnemies = []; }
 public partial class RoundManager { public string[] possibleCodesForBigDoors = []; }
 public partial class RoundManager { public LocalFogVolume indoorFog = null!; }
 public partial class RoundManager { public Random? BreakerBoxRandom; }
@@ -214,9 +208,6 @@ public partial class RoundManager { public void UpdateIndirectLightMode(bool adv
 public partial class RoundManager { public static int PlayRandomClip(AudioSource audioSource, AudioClip[] clipsArray, bool randomize = true, float oneShotVolume = 1f, int audibleNoiseID = 0, int maxIndex = 1000) => default!; }
 public partial class RoundManager { public void PlayAudibleNoise(Vector3 noisePosition, float noiseRange = 10f, float noiseLoudness = 0.5f, int timesPlayedInSameSpot = 0, bool noiseIsInsideClosedShip = false, int noiseID = 0) { } }
 public partial class RoundManager { public static Vector3 RandomPointInBounds(Bounds bounds) => default!; }
-public partial class RoundManager { public void ResetEnemyVariables() { } }
-public partial class RoundManager { public NetworkObjectReference SpawnEnemyGameObject(Vector3 spawnPosition, float yRot, int enemyNumber, EnemyType? enemyType = null) => default!; }
-public partial class RoundManager { public void SpawnEnemyOnServer(Vector3 spawnPosition, float yRot, int enemyNumber = -1) { } }
 public partial class RoundManager { public void CollectNewScrapForThisRound(GrabbableObject scrapObject) { } }
 public partial class RoundManager { public static Vector3 FindMainEntrancePosition(bool getTeleportPosition = false, bool getOutsideEntrance = false) => default!; }
 public partial class RoundManager { public static EntranceTeleport? FindMainEntranceScript(bool getOutsideEntrance = false) => default!; }
@@ -277,43 +268,10 @@ public partial class IndoorMapHazardType : Record;
 
 public partial class SpawnableOutsideObject : Record;
 
-public partial class EnemyType : Record;
-public partial class EnemyType { public string enemyName = ""; }
-public partial class EnemyType { public Entity enemyPrefab = null!; }
-public partial class EnemyType { public float pushPlayerDistance; }
-public partial class EnemyType { public float pushPlayerForce; }
-public partial class EnemyType { public float stunGameDifficultyMultiplier; }
-public partial class EnemyType { public float doorSpeedMultiplier; }
-public partial class EnemyType { public bool canDie; }
-public partial class EnemyType { public bool canBeStunned; }
-public partial class EnemyType { public bool isOutsideEnemy; }
-public partial class EnemyType { public bool isDaytimeEnemy; }
 
-public partial class EnemyAI : NetworkComponent;
-public partial class EnemyAI { public EnemyType enemyType = null!; }
-public partial class EnemyAI { public bool isInsidePlayerShip; }
-public partial class EnemyAI { public bool isEnemyDead; }
-public partial class EnemyAI { public bool isOutside; }
-public partial class EnemyAI { public float stunNormalizedTimer; }
-public partial class EnemyAI { public float openDoorSpeedMultiplier; }
-public partial class EnemyAI { public Transform? eye; }
-public partial class EnemyAI { public void EnableEnemyMesh(bool enable, bool overrideDoNotSet = false, bool tamperWithMeshes = false) { } }
-public partial class EnemyAI { public void CancelSpecialAnimationWithPlayer() { } }
-public partial class EnemyAI { public bool CheckLineOfSightForPosition(Vector3 objectPosition, float width = 45f, int range = 60, float proximityAwareness = -1f, Transform? overrideEye = null) => default!; }
-public partial class EnemyAI { public void HitEnemyOnLocalClient(int force = 1, Vector3 hitDirection = default, PlayerControllerB? playerWhoHit = null, bool playHitSFX = false, int hitID = -1) { } }
-public partial class EnemyAI { public void KillEnemyOnOwnerClient(bool overrideDestroy = false) { } }
-public partial class EnemyAI { public void SetEnemyStunned(bool setToStunned, float setToStunTime = 1f, PlayerControllerB? setStunnedByPlayer = null) { } }
-public partial class EnemyAI { public void HitFromExplosion(float distance) { } }
-public partial class EnemyAI { public Transform? GetRadarHeadTransform() => default!; }
-public partial class EnemyAI { public void ShipTeleportEnemy() { } }
 
-public partial class EnemyAICollisionDetect : Component;
-public partial class EnemyAICollisionDetect { public EnemyAI mainScript = null!; }
 
-public partial class EnemyAINestSpawnObject : Component;
-public partial class EnemyAINestSpawnObject { public EnemyType enemyType = null!; }
 
-public partial class EnemyVent : NetworkComponent;
 
 public partial class HoarderBugAI : EnemyAI;
 public partial class HoarderBugAI { public static List<Entity> grabbableObjectsInMap = []; }
@@ -605,3 +563,38 @@ public partial class BridgeTriggerType2 { public AnimatedObjectTrigger animatedO
 
 
 public partial class HUDManager { public UiRect playerScreenRectTransform = null!; }
+
+public partial class MineshaftElevatorController : NetworkComponent;
+
+public partial class IndoorMapType;
+public partial class IndoorMapType { public float MapTileSize; }
+
+public partial class MineshaftElevatorController { public Collider elevatorBounds = null!; }
+public partial class MineshaftElevatorController { public Transform elevatorTopPoint = null!; }
+public partial class MineshaftElevatorController { public Transform elevatorInsidePoint = null!; }
+public partial class MineshaftElevatorController { public Transform elevatorBottomPointDoor = null!; }
+public partial class MineshaftElevatorController { public bool elevatorDoorOpen; }
+public partial class MineshaftElevatorController { public bool elevatorMovingDown; }
+public partial class MineshaftElevatorController { public Vector3 previousElevatorPosition; }
+public partial class RoundManager { public Entity[] outsideAINodesUnordered = []; }
+public partial class RoundManager { public Entity[] outsideAIWaterNodesUnordered = []; }
+public partial class RoundManager { public Entity[] outsideAIDryNodesUnordered = []; }
+public partial class RoundManager { public Entity[] outsideAIWaterNodes = []; }
+public partial class RoundManager { public Entity[] outsideAIDryNodes = []; }
+public partial class RoundManager { public Entity[] spawnDenialPoints = []; }
+public partial class RoundManager { public Random AnomalyRandom = null!; }
+public partial class RoundManager { public Random EnemySpawnRandom = null!; }
+public partial class RoundManager { public Random DaytimeEnemySpawnRandom = null!; }
+public partial class RoundManager { public Random OutsideEnemySpawnRandom = null!; }
+public partial class RoundManager { public Random WeedEnemySpawnRandom = null!; }
+public partial class RoundManager { public Random DaytimeEnemySpawnPlacementRandom = null!; }
+public partial class RoundManager { public Random OutsideEnemySpawnPlacementRandom = null!; }
+public partial class RoundManager { public Random WeedEnemySpawnPlacementRandom = null!; }
+public partial class RoundManager { public int increasedInsideEnemySpawnRateIndex; }
+public partial class RoundManager { public int increasedOutsideEnemySpawnRateIndex; }
+public partial class RoundManager { public PlayerControllerB?[] tempPlayersArray = []; }
+public partial class RoundManager { public MineshaftElevatorController? currentMineshaftElevator; }
+public partial class RoundManager { public IndoorMapType[] dungeonFlowTypes = []; }
+public partial class RoundManager { public void GetOutsideAINodes(bool getUnderwaterNodes) { } }
+
+public partial class HoarderBugAI { public static List<object> HoarderBugItems = []; }

@@ -33,7 +33,10 @@ public sealed class AISearchRoutine
     public bool calculatingNodeInSearch;
     public bool choseTargetNode;
 
-    public float GetCurrentDistanceOfSearch() => currentTargetNode.IsAlive() ? Vector3.Distance(currentSearchStartPosition, currentTargetNode.Transform.Position) : 0f;
+    public float GetCurrentDistanceOfSearch() =>
+        currentTargetNode.IsAlive()
+            ? Vector3.Distance(currentSearchStartPosition, currentTargetNode.Transform.Position)
+            : 0f;
 
     internal void Reset(Entity[] nodes)
     {

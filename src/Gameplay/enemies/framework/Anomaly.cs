@@ -16,7 +16,8 @@ public partial class Anomaly : NetworkComponent
 {
     private const float HealingRate = 1.5f;
 
-    [Authored] public AnomalyType anomalyType = null!;
+    [Authored]
+    public AnomalyType anomalyType = null!;
 
     public float initialInstability = 10f;
     public float difficultyMultiplier;
@@ -76,8 +77,3 @@ public partial class Anomaly : NetworkComponent
 }
 
 public sealed class RedPillAnomaly : Anomaly;
-
-public partial class RoundManager
-{
-    public List<Anomaly> SpawnedAnomalies = [];
-}

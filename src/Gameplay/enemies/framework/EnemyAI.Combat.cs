@@ -29,11 +29,15 @@ public abstract partial class EnemyAI
     public PlayerControllerB? inSpecialAnimationWithPlayer;
 
     /// <summary>The local player, if that is who has been touched and this creature may harm them now.</summary>
-    public PlayerControllerB? MeetsStandardPlayerCollisionConditions(Collider other, bool inKillAnimation = false, bool overrideIsInsideFactoryCheck = false)
+    public PlayerControllerB? MeetsStandardPlayerCollisionConditions(
+        Collider other,
+        bool inKillAnimation = false,
+        bool overrideIsInsideFactoryCheck = false
+    )
     {
         if (isEnemyDead || !ventAnimationFinished || inKillAnimation || stunNormalizedTimer >= 0f)
             return null;
-        if (!other.TryGet(out PlayerControllerB? player) || player != LocalPlayer)
+        if (!other.TryGet(out PlayerControllerB? player) || player != OwnPlayer)
             return null;
         if (PlayerIsTargetable(player, overrideInsideFactoryCheck: overrideIsInsideFactoryCheck))
             return IsSeparatedByMineshaftElevator(player.Transform.Position) ? null : player;
@@ -45,9 +49,15 @@ public abstract partial class EnemyAI
     /// <summary>On every peer, at every physics step of the contact.</summary>
     public virtual void OnCollideWithPlayer(Collider other) => LogDebug("touches a player");
 
-    public virtual void OnCollideWithEnemy(Collider other, EnemyAI? collidedEnemy = null) => LogDebug("touches a creature");
+    public virtual void OnCollideWithEnemy(Collider other, EnemyAI? collidedEnemy = null) =>
+        LogDebug("touches a creature");
 
-    public virtual void DetectNoise(Vector3 noisePosition, float noiseLoudness, int timesPlayedInOneSpot = 0, int noiseID = 0) { }
+    public virtual void DetectNoise(
+        Vector3 noisePosition,
+        float noiseLoudness,
+        int timesPlayedInOneSpot = 0,
+        int noiseID = 0
+    ) { }
 
     public virtual void ReceiveLoudNoiseBlast(Vector3 position, float angle)
     {
@@ -68,7 +78,13 @@ public abstract partial class EnemyAI
     public virtual void ShipTeleportEnemy() { }
 
     /// <summary>The way in for weapons and explosions: every peer ends up calling <see cref="HitEnemy"/> once.</summary>
-    public void HitEnemyOnLocalClient(int force = 1, Vector3 hitDirection = default, PlayerControllerB? playerWhoHit = null, bool playHitSFX = false, int hitID = -1)
+    public void HitEnemyOnLocalClient(
+        int force = 1,
+        Vector3 hitDirection = default,
+        PlayerControllerB? playerWhoHit = null,
+        bool playHitSFX = false,
+        int hitID = -1
+    )
     {
         Log.Info($"Local client hit enemy {Entity.Name} #{thisEnemyIndex} with force of {force}.");
         if (playerWhoHit.IsAlive())
@@ -78,7 +94,12 @@ public abstract partial class EnemyAI
     }
 
     /// <summary>The base only makes the sounds; a kind that can be hurt lowers <see cref="enemyHP"/> itself.</summary>
-    public virtual void HitEnemy(int force = 1, PlayerControllerB? playerWhoHit = null, bool playHitSFX = false, int hitID = -1)
+    public virtual void HitEnemy(
+        int force = 1,
+        PlayerControllerB? playerWhoHit = null,
+        bool playHitSFX = false,
+        int hitID = -1
+    )
     {
         if (!playHitSFX || enemyType.hitBodySFX is null || isEnemyDead)
             return;
@@ -89,7 +110,11 @@ public abstract partial class EnemyAI
 
     public virtual void HitFromExplosion(float distance) => LogDebug("hit by explosion");
 
-    public virtual void SetEnemyStunned(bool setToStunned, float setToStunTime = 1f, PlayerControllerB? setStunnedByPlayer = null)
+    public virtual void SetEnemyStunned(
+        bool setToStunned,
+        float setToStunTime = 1f,
+        PlayerControllerB? setStunnedByPlayer = null
+    )
     {
         if (isEnemyDead || !enemyType.canBeStunned)
             return;
@@ -193,7 +218,7 @@ public abstract partial class EnemyAI
     private void OnHitEnemyClientRpc(int force, int playerWhoHit, bool playHitSFX, int hitID)
     {
         // The hitter's own peer has not waited for this.
-        if (!PeerChecks.TryGetPlayer(playerWhoHit, out var hitter) || hitter != LocalPlayer)
+        if (!PeerChecks.TryGetPlayer(playerWhoHit, out var hitter) || hitter != OwnPlayer)
             HitEnemy(force, hitter, playHitSFX, hitID);
     }
 
@@ -226,7 +251,11 @@ public abstract partial class EnemyAI
 
     private void Die()
     {
-        if (GetInChildren<ScanNodeProperties>() is var scanNode && scanNode.IsAlive() && scanNode.TryGet(out Collider? scanned))
+        if (
+            GetInChildren<ScanNodeProperties>() is var scanNode
+            && scanNode.IsAlive()
+            && scanNode.TryGet(out Collider? scanned)
+        )
             scanned.Enabled = false;
 
         isEnemyDead = true;

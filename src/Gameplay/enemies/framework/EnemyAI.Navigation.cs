@@ -40,15 +40,24 @@ public abstract partial class EnemyAI
         level.GetOutsideAINodes(false);
         if (!agent.IsAlive())
             agent = GetInChildren<NavAgent>()!;
-        agent.AreaMask = agentMask = level.GetLayermaskForEnemySizeLimit(enemyType, supplyExistingMask: true, agent.AreaMask);
+        agent.AreaMask = agentMask = level.GetLayermaskForEnemySizeLimit(
+            enemyType,
+            supplyExistingMask: true,
+            agent.AreaMask
+        );
 
         // A copy, since choosing a node sorts it.
-        allAINodes = !isOutside ? Find.AllWithTag(Tags.AINode) : [.. enemyType.WaterType switch
-        {
-            EnemyWaterType.LandOnly => level.outsideAIDryNodesUnordered,
-            EnemyWaterType.WaterOnly => level.outsideAIWaterNodesUnordered,
-            _ => level.outsideAINodesUnordered,
-        }];
+        allAINodes = !isOutside
+            ? Find.AllWithTag(Tags.AINode)
+            :
+            [
+                .. enemyType.WaterType switch
+                {
+                    EnemyWaterType.LandOnly => level.outsideAIDryNodesUnordered,
+                    EnemyWaterType.WaterOnly => level.outsideAIWaterNodesUnordered,
+                    _ => level.outsideAINodesUnordered,
+                },
+            ];
     }
 
     /// <returns>False, with nothing changed, when a path is asked for and none leads there.</returns>
@@ -98,7 +107,8 @@ public abstract partial class EnemyAI
     }
 
     /// <summary>The nearest floor that this creature may use, or the point itself when there is none so near.</summary>
-    protected Vector3 OnMesh(Vector3 point, float radius) => RoundManager.Instance.GetNavMeshPosition(point, sampleRadius: radius, areaMask: agentMask);
+    protected Vector3 OnMesh(Vector3 point, float radius) =>
+        RoundManager.Instance.GetNavMeshPosition(point, sampleRadius: radius, areaMask: agentMask);
 
     protected void PlaceOnMesh(Vector3 position)
     {
@@ -110,7 +120,7 @@ public abstract partial class EnemyAI
     private static Vector3 HeadingOf(PlayerControllerB player)
     {
         var motion =
-            player == LocalPlayer ? player.thisController.Velocity
+            player == OwnPlayer ? player.thisController.Velocity
             : player.timeSincePlayerMoving < 0.25f ? player.serverPlayerPosition - player.oldPlayerPosition
             : Vector3.Zero;
         return (motion * 100f).Normalized;
@@ -121,17 +131,25 @@ public abstract partial class EnemyAI
         destination = OnMesh(quarry, 3f);
         if (IsSeparatedByMineshaftElevator(destination) && TryGetElevator(out var elevator))
         {
-            destination = (elevator.elevatorMovingDown ? elevator.elevatorBottomDoorPoint : elevator.elevatorTopPoint).Position;
+            destination = (
+                elevator.elevatorMovingDown ? elevator.elevatorBottomPointDoor : elevator.elevatorTopPoint
+            ).Position;
             targetPlayerPositionHorizontallyOffset = true;
         }
         else
-            targetPlayerPositionHorizontallyOffset = MathF.Abs(quarry.X - destination.X) > 0.2f || MathF.Abs(quarry.Z - destination.Z) > 0.2f;
+            targetPlayerPositionHorizontallyOffset =
+                MathF.Abs(quarry.X - destination.X) > 0.2f || MathF.Abs(quarry.Z - destination.Z) > 0.2f;
     }
 
     /// <summary>Forgets what the agent was told whenever the agent may have forgotten it too.</summary>
     private void RefreshStaleDestination()
     {
-        if (IsOwner && !inSpecialAnimation && agent.IsOnMesh && Time.Real - refreshDestinationInterval <= DestinationRefreshInterval)
+        if (
+            IsOwner
+            && !inSpecialAnimation
+            && agent.IsOnMesh
+            && Time.Real - refreshDestinationInterval <= DestinationRefreshInterval
+        )
             return;
 
         refreshDestinationInterval = Time.Real;
@@ -141,7 +159,9 @@ public abstract partial class EnemyAI
     private void HandDestinationToAgent()
     {
         if (!agent.IsOnMesh)
-            Log.Error($"Agent '{enemyType.enemyName}' #{thisEnemyIndex}: Agent not on nav mesh when trying to set destination");
+            Log.Error(
+                $"Agent '{enemyType.enemyName}' #{thisEnemyIndex}: Agent not on nav mesh when trying to set destination"
+            );
         else if (!destination.IsNear(prevDestination) && agent.SetDestination(destination))
             prevDestination = destination;
     }

@@ -34,7 +34,12 @@ public abstract partial class EnemyAI
     /// <summary>Whether the way to a point is of no use: it does not get there, or it fails one of the tests asked for.</summary>
     /// <param name="avoidLineOfSight">It must not cross any player's field of view.</param>
     /// <param name="checkLOSToTargetPlayer">It must stay hidden from the target.</param>
-    public bool PathIsIntersectedByLineOfSight(Vector3 targetPos, bool calculatePathDistance = false, bool avoidLineOfSight = true, bool checkLOSToTargetPlayer = false)
+    public bool PathIsIntersectedByLineOfSight(
+        Vector3 targetPos,
+        bool calculatePathDistance = false,
+        bool avoidLineOfSight = true,
+        bool checkLOSToTargetPlayer = false
+    )
     {
         pathDistance = 0f;
         if ((agent.IsOnMesh && !agent.CalculatePath(targetPos, path1)) || !PathReaches(targetPos))
@@ -48,7 +53,10 @@ public abstract partial class EnemyAI
         {
             if (calculatePathDistance)
                 pathDistance += Vector3.Distance(corners[end - 1], corners[end]);
-            if ((calculatePathDistance && end > LastTestedCorner) || (end >= FirstSkippableCorner && Vector3.Distance(lastTested, corners[end]) < ShortestTestedStretch))
+            if (
+                (calculatePathDistance && end > LastTestedCorner)
+                || (end >= FirstSkippableCorner && Vector3.Distance(lastTested, corners[end]) < ShortestTestedStretch)
+            )
                 continue;
 
             lastTested = corners[end];
@@ -73,7 +81,14 @@ public abstract partial class EnemyAI
     /// <param name="offset">How many usable nodes to pass over.</param>
     /// <param name="doAsync">Spreads the work over several calls, which return null until the last.</param>
     /// <param name="capDistance">Keeps to nodes within this of the creature and on its floor; -1 for any.</param>
-    public Transform? ChooseFarthestNodeFromPosition(Vector3 pos, bool avoidLineOfSight = false, int offset = 0, bool doAsync = false, int maxAsyncIterations = 50, int capDistance = -1)
+    public Transform? ChooseFarthestNodeFromPosition(
+        Vector3 pos,
+        bool avoidLineOfSight = false,
+        int offset = 0,
+        bool doAsync = false,
+        int maxAsyncIterations = 50,
+        int capDistance = -1
+    )
     {
         if (!doAsync || nodesTempArray.Length == 0)
             nodesTempArray = doAsync ? [.. allAINodes] : allAINodes;
@@ -83,7 +98,14 @@ public abstract partial class EnemyAI
         int start = doAsync && getFarthestNodeAsyncBookmark < nodesTempArray.Length ? getFarthestNodeAsyncBookmark : 0;
         int end = doAsync ? Math.Min(start + maxAsyncIterations + 1, nodesTempArray.Length) : nodesTempArray.Length;
         var chosen = nodesTempArray[0].Transform;
-        bool isSettled = PickNode(nodesTempArray.AsSpan(start..end), pos, avoidLineOfSight, offset, capDistance, ref chosen);
+        bool isSettled = PickNode(
+            nodesTempArray.AsSpan(start..end),
+            pos,
+            avoidLineOfSight,
+            offset,
+            capDistance,
+            ref chosen
+        );
 
         gotFarthestNodeAsync = isSettled || end == nodesTempArray.Length;
         getFarthestNodeAsyncBookmark = gotFarthestNodeAsync ? 0 : end;
@@ -108,12 +130,22 @@ public abstract partial class EnemyAI
     }
 
     /// <returns>Whether the offset was used up before the nodes were.</returns>
-    private bool PickNode(ReadOnlySpan<Entity> nodes, Vector3 pos, bool avoidLineOfSight, int offset, int capDistance, ref Transform chosen)
+    private bool PickNode(
+        ReadOnlySpan<Entity> nodes,
+        Vector3 pos,
+        bool avoidLineOfSight,
+        int offset,
+        int capDistance,
+        ref Transform chosen
+    )
     {
         foreach (var node in nodes)
         {
             var place = node.Transform.Position;
-            if ((capDistance != -1 && !IsNearby(place, capDistance)) || PathIsIntersectedByLineOfSight(place, avoidLineOfSight: avoidLineOfSight))
+            if (
+                (capDistance != -1 && !IsNearby(place, capDistance))
+                || PathIsIntersectedByLineOfSight(place, avoidLineOfSight: avoidLineOfSight)
+            )
                 continue;
 
             chosen = node.Transform;
@@ -128,17 +160,27 @@ public abstract partial class EnemyAI
     {
         var level = RoundManager.Instance;
         return Vector3.Distance(Transform.Position, place) <= distance
-            && (level.currentDungeonType < 0 || MathF.Abs(place.Y - Transform.Position.Y) <= SameFloorTiles * level.dungeonFlowTypes[level.currentDungeonType].MapTileSize);
+            && (
+                level.currentDungeonType < 0
+                || MathF.Abs(place.Y - Transform.Position.Y)
+                    <= SameFloorTiles * level.dungeonFlowTypes[level.currentDungeonType].MapTileSize
+            );
     }
 
     private bool PathReaches(Vector3 goal) =>
-        (NavQuery.Sample(goal, out var floor, NarrowGoalSample, agentMask) || NavQuery.Sample(goal, out floor, WideGoalSample, agentMask)) && PathEndsAt(floor.Position);
+        (
+            NavQuery.Sample(goal, out var floor, NarrowGoalSample, agentMask)
+            || NavQuery.Sample(goal, out floor, WideGoalSample, agentMask)
+        ) && PathEndsAt(floor.Position);
 
-    private bool PathEndsAt(Vector3 goal) => path1.Corners is [.., var last] && Vector3.Distance(last, goal) <= GoalTolerance;
+    private bool PathEndsAt(Vector3 goal) =>
+        path1.Corners is [.., var last] && Vector3.Distance(last, goal) <= GoalTolerance;
 
     private bool TargetSees(Vector3 from, Vector3 to, bool atItsStart) =>
         targetPlayer.IsAlive()
-        && (atItsStart
-            ? IsClear(from, targetPlayer.Transform.Position + Vector3.Up * 0.3f)
-            : IsClear((from + to) / 2f + Vector3.Up * 0.25f, targetPlayer.Transform.Position + Vector3.Up * 0.25f));
+        && (
+            atItsStart
+                ? IsClear(from, targetPlayer.Transform.Position + Vector3.Up * 0.3f)
+                : IsClear((from + to) / 2f + Vector3.Up * 0.25f, targetPlayer.Transform.Position + Vector3.Up * 0.25f)
+        );
 }

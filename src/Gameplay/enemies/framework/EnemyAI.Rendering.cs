@@ -40,18 +40,28 @@ public abstract partial class EnemyAI
 
     public void DisableAnimatorWhenNotVisible()
     {
-        if (!enemyType.disableAnimatorWhenFar || !creatureAnimator.IsAlive() || !LocalPlayer.IsAlive())
+        if (!enemyType.disableAnimatorWhenFar || !creatureAnimator.IsAlive() || !OwnPlayer.IsAlive())
             return;
 
         creatureAnimator.Enabled =
             EnemyMeetsConditionsToBeRendered(StartOfRound.Instance.activeCamera.Transform.Position)
-            || (PlayerWatchedOnMonitor() is var watched && watched.IsAlive() && EnemyMeetsConditionsToBeRendered(watched.gameplayCamera.Transform.Position));
+            || (
+                PlayerWatchedOnMonitor() is var watched
+                && watched.IsAlive()
+                && EnemyMeetsConditionsToBeRendered(watched.gameplayCamera.Transform.Position)
+            );
     }
 
     public bool EnemyMeetsConditionsToBeRendered(Vector3 cameraPosition)
     {
-        float distance = Vector3.Distance(cameraPosition, Transform.Position) - (creatureAnimator.IsAlive() && creatureAnimator.Enabled ? AnimationHysteresis : 0f);
-        return distance <= FurthestAnimatedBehindWalls || (distance <= FurthestAnimated && IsClear(cameraPosition, Transform.Position + Vector3.Up * HeightTestedForWalls));
+        float distance =
+            Vector3.Distance(cameraPosition, Transform.Position)
+            - (creatureAnimator.IsAlive() && creatureAnimator.Enabled ? AnimationHysteresis : 0f);
+        return distance <= FurthestAnimatedBehindWalls
+            || (
+                distance <= FurthestAnimated
+                && IsClear(cameraPosition, Transform.Position + Vector3.Up * HeightTestedForWalls)
+            );
     }
 
     public virtual Transform? GetRadarHeadTransform() => null;
@@ -59,13 +69,25 @@ public abstract partial class EnemyAI
     /// <summary>The outdoor player whose helmet camera the local viewer can see on the ship's monitor.</summary>
     private static PlayerControllerB? PlayerWatchedOnMonitor()
     {
-        var viewer = LocalPlayer.isPlayerDead && LocalPlayer.spectatedPlayerScript.IsAlive() ? LocalPlayer.spectatedPlayerScript : LocalPlayer;
+        var viewer =
+            OwnPlayer.isPlayerDead && OwnPlayer.spectatedPlayerScript.IsAlive()
+                ? OwnPlayer.spectatedPlayerScript
+                : OwnPlayer;
         var monitor = StartOfRound.Instance.mapScreen;
-        bool isWatching = viewer.isInHangarShipRoom && monitor.headMountedCam.IsAlive() && monitor.headMountedCam.Enabled;
-        return isWatching && monitor.targetedPlayer.IsAlive() && !monitor.targetedPlayer.isInsideFactory ? monitor.targetedPlayer : null;
+        bool isWatching =
+            viewer.isInHangarShipRoom && monitor.headMountedCam.IsAlive() && monitor.headMountedCam.Enabled;
+        return isWatching && monitor.targetedPlayer.IsAlive() && !monitor.targetedPlayer.isInsideFactory
+            ? monitor.targetedPlayer
+            : null;
     }
 
     // A held item or a grabbed body keeps its own layer.
-    private T[] OwnRenderers<T>() where T : Renderer =>
-        Array.FindAll(GetAllInChildren<T>(), static renderer => !renderer.GetInParent<PlayerControllerB>().IsAlive() && !renderer.GetInParent<GrabbableObject>().IsAlive());
+    private T[] OwnRenderers<T>()
+        where T : Renderer =>
+        Array.FindAll(
+            GetAllInChildren<T>(),
+            static renderer =>
+                !renderer.GetInParent<PlayerControllerB>().IsAlive()
+                && !renderer.GetInParent<GrabbableObject>().IsAlive()
+        );
 }

@@ -50,7 +50,9 @@ public abstract partial class EnemyAI
         int slot = PeerChecks.SlotOf(newOwnerClientId);
         if (slot < 0)
         {
-            Log.Error($"Attempted to switch ownership of enemy {Entity.Name} to a player which does not have a link between client id and player object. Attempted clientId: {newOwnerClientId}");
+            Log.Error(
+                $"Attempted to switch ownership of enemy {Entity.Name} to a player which does not have a link between client id and player object. Attempted clientId: {newOwnerClientId}"
+            );
             return;
         }
 
@@ -119,7 +121,8 @@ public abstract partial class EnemyAI
 
     private void OnUpdateEnemyRotationServerRpc(short rotationY) => UpdateEnemyRotationClientRpc(rotationY);
 
-    private void OnUpdateEnemyRotationClientRpc(short rotationY) => (previousYRotation, targetYRotation) = (Transform.EulerAngles.Y, rotationY);
+    private void OnUpdateEnemyRotationClientRpc(short rotationY) =>
+        (previousYRotation, targetYRotation) = (Transform.EulerAngles.Y, rotationY);
 
     private void ReportYaw()
     {
@@ -152,9 +155,18 @@ public abstract partial class EnemyAI
         if (!inSpecialAnimation)
         {
             serverPosition += ElevatorCarry();
-            Transform.Position = Vector3.SmoothDamp(Transform.Position, serverPosition, ref tempVelocity, syncMovementSpeed, float.PositiveInfinity, Time.Delta);
+            Transform.Position = Vector3.SmoothDamp(
+                Transform.Position,
+                serverPosition,
+                ref tempVelocity,
+                syncMovementSpeed,
+                float.PositiveInfinity,
+                Time.Delta
+            );
             var angles = Transform.EulerAngles;
-            Transform.EulerAngles = angles.WithY(Maths.LerpAngle(angles.Y, targetYRotation, YawFollowRate * Time.Delta));
+            Transform.EulerAngles = angles.WithY(
+                Maths.LerpAngle(angles.Y, targetYRotation, YawFollowRate * Time.Delta)
+            );
         }
         timeSinceSpawn += Time.Delta;
     }

@@ -74,7 +74,8 @@ public abstract partial class EnemyAI
     /// <summary>A looping search has run out of nodes, and is about to start over.</summary>
     public virtual void FinishedCurrentSearchRoutine() { }
 
-    private static bool IsHiddenFromStart(AISearchRoutine search, Vector3 node) => search.onlySearchNodesInLOS && !IsClear(node, search.currentSearchStartPosition);
+    private static bool IsHiddenFromStart(AISearchRoutine search, Vector3 node) =>
+        search.onlySearchNodesInLOS && !IsClear(node, search.currentSearchStartPosition);
 
     private Routine Search(AISearchRoutine search)
     {
@@ -114,19 +115,29 @@ public abstract partial class EnemyAI
         {
             if (i % 30 == 0)
                 yield return Wait.Frame;
-            if (search.unsearchedNodes.HasIndex(i) && Vector3.Distance(search.unsearchedNodes[i].Transform.Position, search.currentSearchStartPosition) > search.searchWidth)
+            if (
+                search.unsearchedNodes.HasIndex(i)
+                && Vector3.Distance(search.unsearchedNodes[i].Transform.Position, search.currentSearchStartPosition)
+                    > search.searchWidth
+            )
                 EliminateNodeFromSearch(i);
         }
 
         if (search.unsearchedNodes.Count == 0)
-            Log.Error($"Error! '{enemyType.enemyName}' #{thisEnemyIndex} eliminated all possible nodes, so it cannot search.");
+            Log.Error(
+                $"Error! '{enemyType.enemyName}' #{thisEnemyIndex} eliminated all possible nodes, so it cannot search."
+            );
         yield return Wait.Frame;
         yield return Wait.Seconds(MathF.Max(1f - (Time.Real - began), 0.05f));
     }
 
     private Routine TakeNextNode(AISearchRoutine search)
     {
-        if (search.choseTargetNode && search.nextTargetNode.IsAlive() && search.unsearchedNodes.Contains(search.nextTargetNode))
+        if (
+            search.choseTargetNode
+            && search.nextTargetNode.IsAlive()
+            && search.unsearchedNodes.Contains(search.nextTargetNode)
+        )
             search.currentTargetNode = search.nextTargetNode;
         else
         {
@@ -146,14 +157,21 @@ public abstract partial class EnemyAI
 
         for (int i = search.unsearchedNodes.Count - 1; i >= 0; i--)
         {
-            if (search.unsearchedNodes.HasIndex(i) && Vector3.Distance(search.unsearchedNodes[i].Transform.Position, place) < search.searchPrecision)
+            if (
+                search.unsearchedNodes.HasIndex(i)
+                && Vector3.Distance(search.unsearchedNodes[i].Transform.Position, place) < search.searchPrecision
+            )
                 EliminateNodeFromSearch(i);
             if (i % 10 == 0)
                 yield return Wait.Frame;
         }
 
         StartCalculatingNextTargetNode();
-        for (int poll = 0; poll < MostArrivalPolls && searchCoroutine is not null && !IsHiddenFromStart(search, place); poll++)
+        for (
+            int poll = 0;
+            poll < MostArrivalPolls && searchCoroutine is not null && !IsHiddenFromStart(search, place);
+            poll++
+        )
         {
             yield return Wait.Seconds(ArrivalPollInterval);
             if (Vector3.Distance(Transform.Position, place) < search.searchPrecision)
@@ -211,7 +229,13 @@ public abstract partial class EnemyAI
     private bool MeasureOrEliminate(AISearchRoutine search, int index)
     {
         var place = search.unsearchedNodes[index].Transform.Position;
-        if (PathIsIntersectedByLineOfSight(place, calculatePathDistance: search.startedSearchAtSelf, avoidLineOfSight: false) || IsHiddenFromStart(search, place))
+        if (
+            PathIsIntersectedByLineOfSight(
+                place,
+                calculatePathDistance: search.startedSearchAtSelf,
+                avoidLineOfSight: false
+            ) || IsHiddenFromStart(search, place)
+        )
         {
             EliminateNodeFromSearch(index);
             return false;

@@ -14,22 +14,43 @@ public abstract partial class EnemyAI
 
     private bool IsInMineshaft => !isOutside && RoundManager.Instance.currentDungeonType == MineshaftKind;
 
-    public virtual bool PlayerIsTargetable(PlayerControllerB playerScript, bool cannotBeInShip = false, bool overrideInsideFactoryCheck = false, bool checkForMineshaftStartTile = true)
+    public virtual bool PlayerIsTargetable(
+        PlayerControllerB playerScript,
+        bool cannotBeInShip = false,
+        bool overrideInsideFactoryCheck = false,
+        bool checkForMineshaftStartTile = true
+    )
     {
         if (cannotBeInShip && playerScript.isInHangarShipRoom)
             return false;
         if (checkForMineshaftStartTile && IsInMineshaft && !IsInMineshaftStartRoomWithPlayer(playerScript))
             return false;
-        if (!playerScript.isPlayerControlled || playerScript.isPlayerDead || playerScript.inAnimationWithEnemy.IsAlive())
+        if (
+            !playerScript.isPlayerControlled
+            || playerScript.isPlayerDead
+            || playerScript.inAnimationWithEnemy.IsAlive()
+        )
             return false;
-        if ((!overrideInsideFactoryCheck && playerScript.isInsideFactory == isOutside) || playerScript.sinkingValue >= DeepestTargetableSinking)
+        if (
+            (!overrideInsideFactoryCheck && playerScript.isInsideFactory == isOutside)
+            || playerScript.sinkingValue >= DeepestTargetableSinking
+        )
             return false;
-        return !isOutside || !StartOfRound.Instance.hangarDoorsClosed || playerScript.isInHangarShipRoom == isInsidePlayerShip;
+        return !isOutside
+            || !StartOfRound.Instance.hangarDoorsClosed
+            || playerScript.isInHangarShipRoom == isInsidePlayerShip;
     }
 
     /// <summary>Makes the nearest player who passes the tests the target, and returns whether there is one.</summary>
     /// <param name="bufferDistance">The old target is kept unless the new one is nearer by this much.</param>
-    public bool TargetClosestPlayer(float bufferDistance = 1.5f, bool requireLineOfSight = false, float viewWidth = 70f, bool doGroundCast = false, bool requirePath = false, bool checkForMineshaftStartTile = true)
+    public bool TargetClosestPlayer(
+        float bufferDistance = 1.5f,
+        bool requireLineOfSight = false,
+        float viewWidth = 70f,
+        bool doGroundCast = false,
+        bool requirePath = false,
+        bool checkForMineshaftStartTile = true
+    )
     {
         var previous = targetPlayer;
         targetPlayer = null;
@@ -38,10 +59,12 @@ public abstract partial class EnemyAI
         // Every slot, since a leaver can leave a gap below a player who is still there.
         foreach (var player in StartOfRound.Instance.allPlayerScripts)
         {
-            if (PlayerIsTargetable(player, checkForMineshaftStartTile: checkForMineshaftStartTile)
+            if (
+                PlayerIsTargetable(player, checkForMineshaftStartTile: checkForMineshaftStartTile)
                 && CanGetAt(player, doGroundCast, requirePath)
                 && (!requireLineOfSight || CheckLineOfSightForPosition(FaceOf(player), viewWidth, 40))
-                && IsNearestSoFar(player))
+                && IsNearestSoFar(player)
+            )
                 targetPlayer = player;
         }
 
@@ -51,16 +74,30 @@ public abstract partial class EnemyAI
     }
 
     /// <summary>The nearest targetable player. The target is left as it is.</summary>
-    public PlayerControllerB? GetClosestPlayer(bool requireLineOfSight = false, bool cannotBeInShip = false, bool cannotBeNearShip = false)
+    public PlayerControllerB? GetClosestPlayer(
+        bool requireLineOfSight = false,
+        bool cannotBeInShip = false,
+        bool cannotBeNearShip = false
+    )
     {
         PlayerControllerB? closest = null;
         mostOptimalDistance = NobodyFound;
         foreach (var player in StartOfRound.Instance.allPlayerScripts)
         {
-            if (PlayerIsTargetable(player, cannotBeInShip)
+            if (
+                PlayerIsTargetable(player, cannotBeInShip)
                 && !(cannotBeNearShip && IsNearShip(player))
-                && !(requireLineOfSight && PhysicsQuery.Linecast(Transform.Position + Vector3.Up * 0.25f, player.Transform.Position, 1 << Layers.Room, QueryTriggers.Ignore))
-                && IsNearestSoFar(player))
+                && !(
+                    requireLineOfSight
+                    && PhysicsQuery.Linecast(
+                        Transform.Position + Vector3.Up * 0.25f,
+                        player.Transform.Position,
+                        1 << Layers.Room,
+                        QueryTriggers.Ignore
+                    )
+                )
+                && IsNearestSoFar(player)
+            )
                 closest = player;
         }
         return closest;
@@ -81,10 +118,13 @@ public abstract partial class EnemyAI
         return Transform.Position.Y > line == player.Transform.Position.Y > line;
     }
 
-    public bool IsInsideMineshaftElevator(Vector3 target) => TryGetElevator(out var elevator) && elevator.elevatorBounds.Bounds.Contains(target);
+    public bool IsInsideMineshaftElevator(Vector3 target) =>
+        TryGetElevator(out var elevator) && elevator.elevatorBounds.Bounds.Contains(target);
 
     public bool IsSeparatedByMineshaftElevator(Vector3 target) =>
-        TryGetElevator(out var elevator) && !elevator.elevatorDoorOpen && IsInsideMineshaftElevator(target) != IsInsideMineshaftElevator(Transform.Position);
+        TryGetElevator(out var elevator)
+        && !elevator.elevatorDoorOpen
+        && IsInsideMineshaftElevator(target) != IsInsideMineshaftElevator(Transform.Position);
 
     public void MoveWithMineshaftElevator()
     {
@@ -107,7 +147,16 @@ public abstract partial class EnemyAI
         var spot = player.Transform.Position;
         if (doGroundCast)
         {
-            if (!PhysicsQuery.Raycast(spot, Vector3.Down, out var ground, 5f, StartOfRound.Instance.collidersAndRoomMaskAndDefault, QueryTriggers.Ignore))
+            if (
+                !PhysicsQuery.Raycast(
+                    spot,
+                    Vector3.Down,
+                    out var ground,
+                    5f,
+                    StartOfRound.Instance.collidersAndRoomMaskAndDefault,
+                    QueryTriggers.Ignore
+                )
+            )
                 return false;
             spot = ground.Point;
         }
@@ -124,12 +173,15 @@ public abstract partial class EnemyAI
         return true;
     }
 
-    private bool IsWithinBuffer(PlayerControllerB? oldTarget, float newDistance, float buffer) => oldTarget.IsAlive() && MathF.Abs(newDistance - DistanceTo(oldTarget)) < buffer;
+    private bool IsWithinBuffer(PlayerControllerB? oldTarget, float newDistance, float buffer) =>
+        oldTarget.IsAlive() && MathF.Abs(newDistance - DistanceTo(oldTarget)) < buffer;
 
     private bool TryGetElevator([NotNullWhen(true)] out MineshaftElevatorController? elevator) =>
         (elevator = IsInMineshaft ? RoundManager.Instance.currentMineshaftElevator : null).IsAlive();
 
     /// <summary>How far the lift has just moved, if the creature stands in it.</summary>
     private Vector3 ElevatorCarry() =>
-        IsInsideMineshaftElevator(Transform.Position) && TryGetElevator(out var elevator) ? elevator.elevatorInsidePoint.Position - elevator.previousElevatorPosition : Vector3.Zero;
+        IsInsideMineshaftElevator(Transform.Position) && TryGetElevator(out var elevator)
+            ? elevator.elevatorInsidePoint.Position - elevator.previousElevatorPosition
+            : Vector3.Zero;
 }

@@ -12,7 +12,8 @@ public abstract partial class EnemyAI : NetworkComponent
     /// <summary>Seconds that each creature in the scene adds to the next one's exit, so that they do not think in step.</summary>
     private const float VentStagger = 0.005f;
 
-    [Authored] public EnemyType enemyType = null!;
+    [Authored]
+    public EnemyType enemyType = null!;
 
     public Animator? creatureAnimator;
     public AudioSource? creatureVoice;
@@ -40,7 +41,7 @@ public abstract partial class EnemyAI : NetworkComponent
     public bool hitsPhysicsObjects;
     public bool debugEnemyAI;
 
-    protected static PlayerControllerB LocalPlayer => GameNetworkManager.Instance.localPlayerController;
+    protected static PlayerControllerB OwnPlayer => GameNetworkManager.Instance.localPlayerController;
 
     /// <summary>The owner's decisions. The base hands the destination to the agent and reports the position.</summary>
     public virtual void DoAIInterval()
@@ -69,7 +70,12 @@ public abstract partial class EnemyAI : NetworkComponent
     public void CheckTimeOfDayToLeave()
     {
         var day = TimeOfDay.Instance;
-        if (!day.IsAlive() || !day.timeHasStarted || day.normalizedTimeOfDay <= enemyType.normalizedTimeInDayToLeave || !isOutside)
+        if (
+            !day.IsAlive()
+            || !day.timeHasStarted
+            || day.normalizedTimeOfDay <= enemyType.normalizedTimeInDayToLeave
+            || !isOutside
+        )
             return;
 
         daytimeEnemyLeaving = true;
@@ -81,7 +87,11 @@ public abstract partial class EnemyAI : NetworkComponent
     public void LogEnemyError(string error) => Log.Error($"{enemyType.Name} #{thisEnemyIndex}: {error}");
 
     /// <summary>Keeps the ship's accounts for an item that a creature has put down.</summary>
-    public static void SetItemInElevatorNonPlayer(bool droppedInShipRoom, bool droppedInElevator, GrabbableObject gObject)
+    public static void SetItemInElevatorNonPlayer(
+        bool droppedInShipRoom,
+        bool droppedInElevator,
+        GrabbableObject gObject
+    )
     {
         gObject.isInElevator = droppedInElevator;
         if (gObject.isInShipRoom == droppedInShipRoom)
@@ -150,8 +160,16 @@ public abstract partial class EnemyAI : NetworkComponent
     {
         RoundManager.Instance.CollectNewScrapForThisRound(item);
         item.OnBroughtToShip();
-        if (item.itemProperties.isScrap && Vector3.Distance(LocalPlayer.Transform.Position, item.Transform.Position) < 12f)
-            HUDManager.Instance.DisplayTip("Got scrap!", "To sell, use the terminal to route the ship to the company building.", useSave: true, prefsKey: "BKTip_SellScrap");
+        if (
+            item.itemProperties.isScrap
+            && Vector3.Distance(OwnPlayer.Transform.Position, item.Transform.Position) < 12f
+        )
+            HUDManager.Instance.DisplayTip(
+                "Got scrap!",
+                "To sell, use the terminal to route the ship to the company building.",
+                useSave: true,
+                prefsKey: "BKTip_SellScrap"
+            );
     }
 
     private void FindParts()
@@ -195,8 +213,8 @@ public abstract partial class EnemyAI : NetworkComponent
             return false;
         }
 
-        if (LocalPlayer.IsAlive())
-            EnableEnemyMesh(!StartOfRound.Instance.hangarDoorsClosed || !LocalPlayer.isInHangarShipRoom);
+        if (OwnPlayer.IsAlive())
+            EnableEnemyMesh(!StartOfRound.Instance.hangarDoorsClosed || !OwnPlayer.isInHangarShipRoom);
         return true;
     }
 

@@ -6,7 +6,8 @@ public sealed class EnemyAICollisionDetect : Component, IHittable, INoiseListene
     private const float ShockStunTime = 0.25f;
     private const int MostShocks = 100;
 
-    [Authored] public EnemyAI mainScript = null!;
+    [Authored]
+    public EnemyAI mainScript = null!;
 
     public bool canCollideWithEnemies;
 
@@ -15,7 +16,13 @@ public sealed class EnemyAICollisionDetect : Component, IHittable, INoiseListene
 
     public bool alwaysAllowHitting;
 
-    public bool Hit(int force, Vector3 hitDirection, PlayerControllerB? playerWhoHit = null, bool playHitSFX = false, int hitID = -1)
+    public bool Hit(
+        int force,
+        Vector3 hitDirection,
+        PlayerControllerB? playerWhoHit = null,
+        bool playHitSFX = false,
+        int hitID = -1
+    )
     {
         if (onlyCollideWhenGrounded && !alwaysAllowHitting)
         {
@@ -33,9 +40,14 @@ public sealed class EnemyAICollisionDetect : Component, IHittable, INoiseListene
             mainScript.DetectNoise(noisePosition, noiseLoudness, timesPlayedInOneSpot, noiseID);
     }
 
-    public bool CanBeShocked() => !onlyCollideWhenGrounded && mainScript.postStunInvincibilityTimer <= 0f && mainScript.enemyType.canBeStunned && !mainScript.isEnemyDead;
+    public bool CanBeShocked() =>
+        !onlyCollideWhenGrounded
+        && mainScript.postStunInvincibilityTimer <= 0f
+        && mainScript.enemyType.canBeStunned
+        && !mainScript.isEnemyDead;
 
-    public Vector3 GetShockablePosition() => mainScript.eye.IsAlive() ? mainScript.eye.Position : Transform.Position + Vector3.Up * 0.5f;
+    public Vector3 GetShockablePosition() =>
+        mainScript.eye.IsAlive() ? mainScript.eye.Position : Transform.Position + Vector3.Up * 0.5f;
 
     public float GetDifficultyMultiplier() => mainScript.enemyType.stunGameDifficultyMultiplier;
 
@@ -49,7 +61,8 @@ public sealed class EnemyAICollisionDetect : Component, IHittable, INoiseListene
         mainScript.stunnedIndefinitely++;
     }
 
-    public void StopShockingWithGun() => mainScript.stunnedIndefinitely = Maths.Clamp(mainScript.stunnedIndefinitely - 1, 0, MostShocks);
+    public void StopShockingWithGun() =>
+        mainScript.stunnedIndefinitely = Maths.Clamp(mainScript.stunnedIndefinitely - 1, 0, MostShocks);
 
     protected override void OnTriggerStay(Collider other)
     {

@@ -3,7 +3,8 @@ namespace Brackmoor.Gameplay;
 /// <summary>Sits on a creature's animated model, and passes the events of its clips to the creature.</summary>
 public sealed class EnemyAnimationEvent : Component
 {
-    [Authored] public EnemyAI mainScript = null!;
+    [Authored]
+    public EnemyAI mainScript = null!;
 
     public void PlayEventA() => mainScript.AnimationEventA();
 

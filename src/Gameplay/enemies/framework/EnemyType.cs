@@ -1,18 +1,34 @@
 namespace Brackmoor.Gameplay;
 
-public enum EnemySize { Tiny, Giant, Medium }
+public enum EnemySize
+{
+    Tiny,
+    Giant,
+    Medium,
+}
 
 /// <summary>Which of the tight places a kind is too big for.</summary>
-public enum NavSizeLimit { NoLimit, MediumSpaces, SmallSpaces }
+public enum NavSizeLimit
+{
+    NoLimit,
+    MediumSpaces,
+    SmallSpaces,
+}
 
-public enum EnemyWaterType { LandOnly, Amphibious, WaterOnly }
+public enum EnemyWaterType
+{
+    LandOnly,
+    Amphibious,
+    WaterOnly,
+}
 
 /// <summary>One kind of creature.</summary>
 public sealed class EnemyType : Record
 {
     public string enemyName = "";
 
-    [Authored] public Entity enemyPrefab = null!;
+    [Authored]
+    public Entity enemyPrefab = null!;
 
     public bool isOutsideEnemy;
     public bool isDaytimeEnemy;
@@ -86,4 +102,9 @@ public sealed class EnemyType : Record
 }
 
 /// <summary>A one-off animation. One that is running is not replaced by one of lower priority.</summary>
-public sealed record MiscAnimation(string AnimString, AudioClip? AnimVoiceclip = null, float AnimLength = 0f, int priority = 0);
+public sealed record MiscAnimation(
+    string AnimString,
+    AudioClip? AnimVoiceclip = null,
+    float AnimLength = 0f,
+    int priority = 0
+);

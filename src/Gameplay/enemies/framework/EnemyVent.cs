@@ -3,13 +3,21 @@ namespace Brackmoor.Gameplay;
 /// <summary>A hole that creatures come out of. One is booked on it ahead of time, and can be heard on its way.</summary>
 public sealed partial class EnemyVent : NetworkComponent
 {
-    [Authored] public AudioSource ventAudio = null!;
-    [Authored] public AudioLowPassFilter lowPassFilter = null!;
-    [Authored] public AudioClip ventCrawlSFX = null!;
-    [Authored] public Animator ventAnimator = null!;
+    [Authored]
+    public AudioSource ventAudio = null!;
+
+    [Authored]
+    public AudioLowPassFilter lowPassFilter = null!;
+
+    [Authored]
+    public AudioClip ventCrawlSFX = null!;
+
+    [Authored]
+    public Animator ventAnimator = null!;
 
     /// <summary>Where the creature appears, and which way it faces.</summary>
-    [Authored] public Transform floorNode = null!;
+    [Authored]
+    public Transform floorNode = null!;
 
     /// <summary>Silent, unless the kind has a vent sound of its own.</summary>
     public bool caveVent;

@@ -1,7 +1,7 @@
 namespace Brackmoor.Gameplay;
 
 // The director: the host's plan of which creatures come, and when. This file has its budgets and its clock.
-public partial class RoundManager
+public partial class RoundManager : NetworkComponent
 {
     /// <summary>On the day's clock.</summary>
     private const float DirectorStartTime = 85f;
@@ -30,6 +30,7 @@ public partial class RoundManager
     public int enemyRushIndex = -1;
 
     public List<EnemyAI> SpawnedEnemies = [];
+    public List<Anomaly> SpawnedAnomalies = [];
     public int numberOfEnemiesInScene;
 
     private readonly List<int> SpawnProbabilities = [];
@@ -60,7 +61,11 @@ public partial class RoundManager
     {
         Find.All(SpawnedEnemies);
         numberOfEnemiesInScene = SpawnedEnemies.Count;
-        firstTimeSpawningEnemies = firstTimeSpawningOutsideEnemies = firstTimeSpawningWeedEnemies = firstTimeSpawningDaytimeEnemies = true;
+        firstTimeSpawningEnemies =
+            firstTimeSpawningOutsideEnemies =
+            firstTimeSpawningWeedEnemies =
+            firstTimeSpawningDaytimeEnemies =
+                true;
         currentMaxInsideDiversityLevel = currentLevel.maxInsideDiversityPowerCount;
         currentMaxOutsideDiversityLevel = currentLevel.maxOutsideDiversityPowerCount;
         currentMaxInsidePower = currentLevel.maxEnemyPowerCount;
@@ -98,7 +103,9 @@ public partial class RoundManager
         SpawnWeedEnemies();
         if (allEnemyVents.Length == 0 || cannotSpawnMoreInsideEnemies)
         {
-            Log.Info($"Could not spawn more enemies; vents #: {allEnemyVents.Length}. CannotSpawnMoreInsideEnemies: {cannotSpawnMoreInsideEnemies}");
+            Log.Info(
+                $"Could not spawn more enemies; vents #: {allEnemyVents.Length}. CannotSpawnMoreInsideEnemies: {cannotSpawnMoreInsideEnemies}"
+            );
             return;
         }
 
@@ -154,14 +161,18 @@ public partial class RoundManager
             (kind.numberSpawned, kind.hasSpawnedAtLeastOne) = (0, false);
     }
 
-    private static bool Fits(EnemyType kind, float powerLeft) => !kind.spawningDisabled && kind.numberSpawned < kind.MaxCount && kind.PowerLevel <= powerLeft;
+    private static bool Fits(EnemyType kind, float powerLeft) =>
+        !kind.spawningDisabled && kind.numberSpawned < kind.MaxCount && kind.PowerLevel <= powerLeft;
 
     /// <param name="crowding">Where on the kind's falloff curve it stands.</param>
     private static int WeightAt(SpawnableEnemyWithRarity entry, float time, float crowding)
     {
         var kind = entry.enemyType;
         float chance = kind.probabilityCurve.Evaluate(time / TimeOfDay.Instance.totalTime);
-        return (int)((kind.useNumberSpawnedFalloff ? chance * kind.numberSpawnedFalloff.Evaluate(crowding) : chance) * entry.rarity);
+        return (int)(
+            (kind.useNumberSpawnedFalloff ? chance * kind.numberSpawnedFalloff.Evaluate(crowding) : chance)
+            * entry.rarity
+        );
     }
 
     /// <summary>Fills <see cref="SpawnProbabilities"/> with a weight for each entry, and returns their sum.</summary>
@@ -174,7 +185,7 @@ public partial class RoundManager
 
     private int DrawWeighed(Random random) => GetRandomWeightedIndex([.. SpawnProbabilities], random);
 
-    private void UpdateEnemyDirector()
+    protected override void Update()
     {
         if (!IsServer || !dungeonFinishedGeneratingForAllPlayers)
             return;
@@ -202,7 +213,8 @@ public partial class RoundManager
 
     private void RollInvasion(Random random)
     {
-        bool isInvaded = (Time.LocalNow is { Month: 10, Day: 23 } && random.Next(0, 110) < 5) || random.Next(0, 1000) < 4;
+        bool isInvaded =
+            (Time.LocalNow is { Month: 10, Day: 23 } && random.Next(0, 110) < 5) || random.Next(0, 1000) < 4;
         indoorFog.Entity.SetActive(isInvaded ? random.Next(0, 100) < 20 : random.Next(0, 150) < 3);
         if (!isInvaded)
             return;

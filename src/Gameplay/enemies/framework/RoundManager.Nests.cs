@@ -19,18 +19,31 @@ public partial class RoundManager
         {
             hour += hourTimeBetweenEnemySpawnBatches;
             float time = day.lengthOfHours * hour;
-            for (int groups = DrawOutsideBatchSize(currentLevel.outsideEnemySpawnChanceThroughDay.Evaluate(time / day.totalTime), forecast.Kinds); groups > 0; groups--)
+            for (
+                int groups = DrawOutsideBatchSize(
+                    currentLevel.outsideEnemySpawnChanceThroughDay.Evaluate(time / day.totalTime),
+                    forecast.Kinds
+                );
+                groups > 0;
+                groups--
+            )
                 PredictGroup(forecast, time);
         }
 
-        NetworkObjectReference[] nests = [.. enemyNestSpawnObjects.Select(nest => nest.Get<NetworkObject>()).Where(Lifetime.IsAlive)];
+        NetworkObjectReference[] nests =
+        [
+            .. enemyNestSpawnObjects.Select(nest => nest.Get<NetworkObject>()).Where(Lifetime.IsAlive),
+        ];
         if (nests.Length > 0)
             SyncNestSpawnObjectsOrderServerRpc(nests);
     }
 
     public void SpawnNestObjectForOutsideEnemy(EnemyType enemyType, Random randomSeed)
     {
-        var nest = enemyType.nestSpawnPrefab!.Instantiate(FindNestSpot(enemyType, randomSeed), Quaternion.Euler(0f, randomSeed.Next(-180, 180), 0f));
+        var nest = enemyType.nestSpawnPrefab!.Instantiate(
+            FindNestSpot(enemyType, randomSeed),
+            Quaternion.Euler(0f, randomSeed.Next(-180, 180), 0f)
+        );
         if (nest.GetInChildren<NetworkObject>() is var networked && networked.IsAlive())
             networked.Spawn(destroyWithScene: true);
         else
@@ -49,7 +62,8 @@ public partial class RoundManager
     [ClientRpc]
     public partial void SyncNestSpawnPositionsClientRpc(NetworkObjectReference[] nestObjects);
 
-    private void OnSyncNestSpawnObjectsOrderServerRpc(NetworkObjectReference[] nestObjects) => SyncNestSpawnPositionsClientRpc(nestObjects);
+    private void OnSyncNestSpawnObjectsOrderServerRpc(NetworkObjectReference[] nestObjects) =>
+        SyncNestSpawnPositionsClientRpc(nestObjects);
 
     private void OnSyncNestSpawnPositionsClientRpc(NetworkObjectReference[] nestObjects)
     {
@@ -72,7 +86,9 @@ public partial class RoundManager
         if (Weigh(table, (entry, index) => IsEligible(entry.enemyType) ? OutsideWeight(entry, index, time) : 0) <= 0)
         {
             if (powerLeft <= 0f)
-                Log.Info($"Round manager: No more spawnable outside enemies. Power count: {currentOutsideEnemyPower} ; max : {currentLevel.maxOutsideEnemyPowerCount}");
+                Log.Info(
+                    $"Round manager: No more spawnable outside enemies. Power count: {currentOutsideEnemyPower} ; max : {currentLevel.maxOutsideEnemyPowerCount}"
+                );
             return;
         }
 
@@ -85,7 +101,9 @@ public partial class RoundManager
         if (kind.nestSpawnPrefab.IsAlive() && NeedsNest(kind))
             SpawnNestObjectForOutsideEnemy(kind, forecast.Places);
 
-        bool IsEligible(EnemyType type) => FitsOutdoors(type, powerLeft) && currentMaxOutsideDiversityLevel - forecast.Diversity >= type.DiversityPowerLevel;
+        bool IsEligible(EnemyType type) =>
+            FitsOutdoors(type, powerLeft)
+            && currentMaxOutsideDiversityLevel - forecast.Diversity >= type.DiversityPowerLevel;
     }
 
     private static bool NeedsNest(EnemyType kind)
@@ -106,8 +124,18 @@ public partial class RoundManager
         for (int first = random.Next(0, nodes.Length), attempt = 0; attempt < nodes.Length; attempt++)
         {
             var node = nodes[(first + attempt) % nodes.Length];
-            spot = PositionWithDenialPointsChecked(SpotNear(node, 15f, kind, random), nodes, kind, kind.nestDistanceFromShip);
-            var clear = PositionEdgeCheck(spot, kind.nestSpawnPrefabWidth, GetLayermaskForEnemySizeLimit(kind), node.Transform.Position);
+            spot = PositionWithDenialPointsChecked(
+                SpotNear(node, 15f, kind, random),
+                nodes,
+                kind,
+                kind.nestDistanceFromShip
+            );
+            var clear = PositionEdgeCheck(
+                spot,
+                kind.nestSpawnPrefabWidth,
+                GetLayermaskForEnemySizeLimit(kind),
+                node.Transform.Position
+            );
             if (!clear.IsNear(Vector3.Zero))
                 return clear;
         }

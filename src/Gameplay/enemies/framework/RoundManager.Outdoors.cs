@@ -22,18 +22,37 @@ public partial class RoundManager
         if (currentLevel.DaytimeEnemies.Count == 0 || currentDaytimeEnemyPower > currentLevel.maxDaytimeEnemyPowerCount)
             return;
 
-        float usual = currentLevel.daytimeEnemySpawnChanceThroughDay.Evaluate(TimeUpToCurrentHour / TimeOfDay.Instance.totalTime);
+        float usual = currentLevel.daytimeEnemySpawnChanceThroughDay.Evaluate(
+            TimeUpToCurrentHour / TimeOfDay.Instance.totalTime
+        );
         float spread = currentLevel.daytimeEnemiesProbabilityRange;
-        SpawnGroups(Math.Min(DaytimeEnemySpawnRandom.Range((int)(usual - spread), (int)(usual + spread)), LargestBatch), SpawnRandomDaytimeEnemy);
+        SpawnGroups(
+            Math.Min(DaytimeEnemySpawnRandom.Range((int)(usual - spread), (int)(usual + spread)), LargestBatch),
+            SpawnRandomDaytimeEnemy
+        );
     }
 
     public bool SpawnRandomDaytimeEnemy(float timeUpToCurrentHour)
     {
         var table = currentLevel.DaytimeEnemies;
         BeginCounting(table, ref firstTimeSpawningDaytimeEnemies);
-        float powerLeft = PowerLeft(table, IsEligible, currentLevel.maxDaytimeEnemyPowerCount, currentDaytimeEnemyPowerNoDeaths, currentDaytimeEnemyPower);
+        float powerLeft = PowerLeft(
+            table,
+            IsEligible,
+            currentLevel.maxDaytimeEnemyPowerCount,
+            currentDaytimeEnemyPowerNoDeaths,
+            currentDaytimeEnemyPower
+        );
         float timeOfDay = timeUpToCurrentHour / TimeOfDay.Instance.totalTime;
-        if (Weigh(table, (entry, _) => IsEligible(entry.enemyType, powerLeft) ? (int)(entry.enemyType.probabilityCurve.Evaluate(timeOfDay) * entry.rarity) : 0) <= 0)
+        if (
+            Weigh(
+                table,
+                (entry, _) =>
+                    IsEligible(entry.enemyType, powerLeft)
+                        ? (int)(entry.enemyType.probabilityCurve.Evaluate(timeOfDay) * entry.rarity)
+                        : 0
+            ) <= 0
+        )
             return false;
 
         var kind = table[DrawWeighed(DaytimeEnemySpawnRandom)].enemyType;
@@ -42,7 +61,8 @@ public partial class RoundManager
         currentDaytimeEnemyPowerNoDeaths += members * kind.PowerLevel;
         return members > 0;
 
-        bool IsEligible(EnemyType type, float left) => FitsOutdoors(type, left) && type.normalizedTimeInDayToLeave >= TimeOfDay.Instance.normalizedTimeOfDay;
+        bool IsEligible(EnemyType type, float left) =>
+            FitsOutdoors(type, left) && type.normalizedTimeInDayToLeave >= TimeOfDay.Instance.normalizedTimeOfDay;
     }
 
     public void SpawnEnemiesOutside()
@@ -53,7 +73,12 @@ public partial class RoundManager
             return;
         }
 
-        float usual = (int)(currentLevel.outsideEnemySpawnChanceThroughDay.Evaluate(TimeUpToCurrentHour / TimeOfDay.Instance.totalTime) * 100f) / 100f;
+        float usual =
+            (int)(
+                currentLevel.outsideEnemySpawnChanceThroughDay.Evaluate(
+                    TimeUpToCurrentHour / TimeOfDay.Instance.totalTime
+                ) * 100f
+            ) / 100f;
         SpawnGroups(DrawOutsideBatchSize(usual, OutsideEnemySpawnRandom), SpawnRandomOutsideEnemy);
     }
 
@@ -61,8 +86,22 @@ public partial class RoundManager
     {
         var table = currentLevel.OutsideEnemies;
         BeginCounting(table, ref firstTimeSpawningOutsideEnemies);
-        float powerLeft = PowerLeft(table, IsEligible, currentMaxOutsidePower, currentOutsideEnemyPowerNoDeaths, currentOutsideEnemyPower);
-        if (Weigh(table, (entry, index) => IsEligible(entry.enemyType, powerLeft) ? WithWeeds(entry.enemyType, OutsideWeight(entry, index, timeUpToCurrentHour)) : 0) <= 0)
+        float powerLeft = PowerLeft(
+            table,
+            IsEligible,
+            currentMaxOutsidePower,
+            currentOutsideEnemyPowerNoDeaths,
+            currentOutsideEnemyPower
+        );
+        if (
+            Weigh(
+                table,
+                (entry, index) =>
+                    IsEligible(entry.enemyType, powerLeft)
+                        ? WithWeeds(entry.enemyType, OutsideWeight(entry, index, timeUpToCurrentHour))
+                        : 0
+            ) <= 0
+        )
             return false;
 
         var kind = table[DrawWeighed(OutsideEnemySpawnRandom)].enemyType;
@@ -79,13 +118,22 @@ public partial class RoundManager
         return members > 0;
 
         bool IsEligible(EnemyType type, float left) =>
-            FitsOutdoors(type, left) && (type.numberSpawned > 0 || currentMaxOutsideDiversityLevel - currentOutsideEnemyDiversityLevel >= type.DiversityPowerLevel);
+            FitsOutdoors(type, left)
+            && (
+                type.numberSpawned > 0
+                || currentMaxOutsideDiversityLevel - currentOutsideEnemyDiversityLevel >= type.DiversityPowerLevel
+            );
     }
 
     public void SpawnWeedEnemies()
     {
         var weeds = Find.First<MoldSpreadManager>();
-        if (weeds.IsAlive() && weeds.generatedAmountThisDay >= 16 && TimeOfDay.Instance.hour >= 3 && WeedEnemySpawnRandom.Next(0, 70) <= weeds.generatedAmountThisDay)
+        if (
+            weeds.IsAlive()
+            && weeds.generatedAmountThisDay >= 16
+            && TimeOfDay.Instance.hour >= 3
+            && WeedEnemySpawnRandom.Next(0, 70) <= weeds.generatedAmountThisDay
+        )
             SpawnGroups(WeedEnemySpawnRandom.Next(1, 3), SpawnRandomWeedEnemy);
     }
 
@@ -93,7 +141,13 @@ public partial class RoundManager
     {
         BeginCounting(WeedEnemies, ref firstTimeSpawningWeedEnemies);
         float powerLeft = WeedPowerBudget - currentWeedEnemyPower;
-        if (Weigh(WeedEnemies, (entry, index) => FitsOutdoors(entry.enemyType, powerLeft) ? OutsideWeight(entry, index, timeUpToCurrentHour) : 0) <= 20)
+        if (
+            Weigh(
+                WeedEnemies,
+                (entry, index) =>
+                    FitsOutdoors(entry.enemyType, powerLeft) ? OutsideWeight(entry, index, timeUpToCurrentHour) : 0
+            ) <= 20
+        )
             return false;
 
         var kind = WeedEnemies[DrawWeighed(WeedEnemySpawnRandom)].enemyType;
@@ -104,8 +158,13 @@ public partial class RoundManager
     }
 
     /// <summary>The power of the dead is given back only when nothing would fit without it.</summary>
-    private static float PowerLeft(List<SpawnableEnemyWithRarity> table, Func<EnemyType, float, bool> isEligible, float budget, float everSpawned, float stillAlive) =>
-        budget - (table.Exists(entry => isEligible(entry.enemyType, budget - everSpawned)) ? everSpawned : stillAlive);
+    private static float PowerLeft(
+        List<SpawnableEnemyWithRarity> table,
+        Func<EnemyType, float, bool> isEligible,
+        float budget,
+        float everSpawned,
+        float stillAlive
+    ) => budget - (table.Exists(entry => isEligible(entry.enemyType, budget - everSpawned)) ? everSpawned : stillAlive);
 
     private static int GroupSize(EnemyType kind, float powerLeft)
     {
@@ -127,12 +186,18 @@ public partial class RoundManager
     private bool FitsOutdoors(EnemyType kind, float powerLeft) => Fits(kind, powerLeft) && NodesFor(kind).Length > 0;
 
     private int OutsideWeight(SpawnableEnemyWithRarity entry, int index, float time) =>
-        index == increasedOutsideEnemySpawnRateIndex ? FavouredWeight : WeightAt(entry, time, entry.enemyType.numberSpawned / 10f);
+        index == increasedOutsideEnemySpawnRateIndex
+            ? FavouredWeight
+            : WeightAt(entry, time, entry.enemyType.numberSpawned / 10f);
 
     private int DrawOutsideBatchSize(float usual, Random random)
     {
         usual += ChallengeBonus;
-        return Maths.Clamp(random.Range((int)(usual + DaysOffSchedule / 1.6f - 3f), (int)(usual + 3f)), minOutsideEnemiesToSpawn, LargestBatch);
+        return Maths.Clamp(
+            random.Range((int)(usual + DaysOffSchedule / 1.6f - 3f), (int)(usual + 3f)),
+            minOutsideEnemiesToSpawn,
+            LargestBatch
+        );
     }
 
     private void SpawnGroups(int groups, Func<float, bool> spawnGroup)

@@ -26,7 +26,12 @@ public partial class RoundManager
 
     /// <summary>Moves a position on from node to node until it is clear of the denial points, or the nodes run out.</summary>
     /// <param name="distanceFromShip">-1 for any.</param>
-    public Vector3 PositionWithDenialPointsChecked(Vector3 spawnPosition, Entity[] spawnPoints, EnemyType enemyType, float distanceFromShip = -1f)
+    public Vector3 PositionWithDenialPointsChecked(
+        Vector3 spawnPosition,
+        Entity[] spawnPoints,
+        EnemyType enemyType,
+        float distanceFromShip = -1f
+    )
     {
         if (spawnPoints.Length == 0)
             Log.Error("Spawn points array was null in denial points check function!");
@@ -37,7 +42,12 @@ public partial class RoundManager
     }
 
     /// <summary>Keeps a footprint off the edge of the navigation mesh; zero when that cannot be done.</summary>
-    public Vector3 PositionEdgeCheck(Vector3 position, float width, int areaMask = -1, Vector3 originalPosition = default)
+    public Vector3 PositionEdgeCheck(
+        Vector3 position,
+        float width,
+        int areaMask = -1,
+        Vector3 originalPosition = default
+    )
     {
         if (!NavQuery.FindClosestEdge(position, out var edge, areaMask) || edge.Distance >= width)
             return position;
@@ -51,12 +61,18 @@ public partial class RoundManager
 
         var inward = (position - edge.Position).Normalized;
         inward = inward.WithY(Maths.Clamp(inward.Y, -0.5f, 0.5f)).Normalized;
-        return NavQuery.Sample(edge.Position + inward * (width + 0.5f), out var floor, 10f, areaMask) ? floor.Position : Vector3.Zero;
+        return NavQuery.Sample(edge.Position + inward * (width + 0.5f), out var floor, 10f, areaMask)
+            ? floor.Position
+            : Vector3.Zero;
     }
 
     private bool IsDenied(Vector3 position, float distanceFromShip) =>
-        Array.Exists(spawnDenialPoints, point =>
-            Vector3.Distance(position, point.Transform.Position) < DenialRadius || Vector3.Distance(position, StartOfRound.Instance.shipLandingPosition.Position) < distanceFromShip);
+        Array.Exists(
+            spawnDenialPoints,
+            point =>
+                Vector3.Distance(position, point.Transform.Position) < DenialRadius
+                || Vector3.Distance(position, StartOfRound.Instance.shipLandingPosition.Position) < distanceFromShip
+        );
 
     private Entity[] NodesFor(EnemyType kind) =>
         kind.WaterType switch
@@ -67,5 +83,10 @@ public partial class RoundManager
         };
 
     private Vector3 SpotNear(Entity node, float size, EnemyType kind, Random random) =>
-        GetRandomNavMeshPositionInBoxPredictable(node.Transform.Position, size, randomSeed: random, layerMask: GetLayermaskForEnemySizeLimit(kind));
+        GetRandomNavMeshPositionInBoxPredictable(
+            node.Transform.Position,
+            size,
+            randomSeed: random,
+            layerMask: GetLayermaskForEnemySizeLimit(kind)
+        );
 }

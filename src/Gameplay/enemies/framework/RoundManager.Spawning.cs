@@ -13,18 +13,25 @@ public partial class RoundManager
 
     /// <summary>Only the host spawns; elsewhere the reference is empty.</summary>
     /// <param name="enemyNumber">Without a kind: an index into the moon's indoor table, or -1, -2 or -3 for any indoor, daytime or outdoor kind.</param>
-    public NetworkObjectReference SpawnEnemyGameObject(Vector3 spawnPosition, float yRot, int enemyNumber, EnemyType? enemyType = null)
+    public NetworkObjectReference SpawnEnemyGameObject(
+        Vector3 spawnPosition,
+        float yRot,
+        int enemyNumber,
+        EnemyType? enemyType = null
+    )
     {
         if (!IsServer)
             return default;
 
-        enemyType ??= (enemyNumber switch
-        {
-            -3 => Rng.Pick(currentLevel.OutsideEnemies),
-            -2 => Rng.Pick(currentLevel.DaytimeEnemies),
-            -1 => Rng.Pick(currentLevel.Enemies),
-            _ => currentLevel.Enemies[enemyNumber],
-        }).enemyType;
+        enemyType ??= (
+            enemyNumber switch
+            {
+                -3 => Rng.Pick(currentLevel.OutsideEnemies),
+                -2 => Rng.Pick(currentLevel.DaytimeEnemies),
+                -1 => Rng.Pick(currentLevel.Enemies),
+                _ => currentLevel.Enemies[enemyNumber],
+            }
+        ).enemyType;
 
         var body = enemyType.enemyPrefab.Instantiate(spawnPosition, Quaternion.Euler(0f, yRot, 0f));
         var networked = body.GetInChildren<NetworkObject>()!;
@@ -62,7 +69,9 @@ public partial class RoundManager
     [ServerRpc(OpenToAll = true)]
     public partial void DespawnEnemyServerRpc(NetworkObjectReference enemyNetworkObject);
 
-    private void OnSpawnEnemyServerRpc(Vector3 spawnPosition, float yRot, int enemyNumber) => SpawnEnemyGameObject(spawnPosition, yRot, enemyNumber);
+    private void OnSpawnEnemyServerRpc(Vector3 spawnPosition, float yRot, int enemyNumber) =>
+        SpawnEnemyGameObject(spawnPosition, yRot, enemyNumber);
 
-    private void OnDespawnEnemyServerRpc(NetworkObjectReference enemyNetworkObject) => DespawnEnemyGameObject(enemyNetworkObject);
+    private void OnDespawnEnemyServerRpc(NetworkObjectReference enemyNetworkObject) =>
+        DespawnEnemyGameObject(enemyNetworkObject);
 }

@@ -35,7 +35,10 @@ public partial class RoundManager
             return;
         }
 
-        if (currentLevel.specialEnemyRarity is { overrideEnemy: { } special, percentageChance: >= 1f } && special.numberSpawned < special.MaxCount)
+        if (
+            currentLevel.specialEnemyRarity is { overrideEnemy: { } special, percentageChance: >= 1f }
+            && special.numberSpawned < special.MaxCount
+        )
             count = Math.Max(count, 1);
 
         int earliest = (int)(TimeUpToCurrentHour + 10f);
@@ -54,13 +57,18 @@ public partial class RoundManager
     }
 
     public void LogEnemySpawnTimes(bool couldNotFinish) =>
-        Log.Info($"Enemy spawn times{(couldNotFinish ? " (the batch was cut short)" : "")}: {string.Join(", ", enemySpawnTimes)}");
+        Log.Info(
+            $"Enemy spawn times{(couldNotFinish ? " (the batch was cut short)" : "")}: {string.Join(", ", enemySpawnTimes)}"
+        );
 
     public bool InsideEnemyCannotBeSpawned(int enemyIndex, float currentPowerLevel)
     {
         var kind = currentLevel.Enemies[enemyIndex].enemyType;
         return !Fits(kind, currentMaxInsidePower - currentPowerLevel)
-            || (kind.numberSpawned <= 0 && currentMaxInsideDiversityLevel - currentInsideEnemyDiversityLevel < kind.DiversityPowerLevel);
+            || (
+                kind.numberSpawned <= 0
+                && currentMaxInsideDiversityLevel - currentInsideEnemyDiversityLevel < kind.DiversityPowerLevel
+            );
     }
 
     /// <returns>False when no kind fits.</returns>
@@ -70,9 +78,14 @@ public partial class RoundManager
         BeginCounting(table, ref firstTimeSpawningEnemies);
 
         // The power of the dead is given back only when nothing would fit without it.
-        bool nothingFits = Enumerable.Range(0, table.Count).All(index => InsideEnemyCannotBeSpawned(index, currentEnemyPowerNoDeaths));
+        bool nothingFits = Enumerable
+            .Range(0, table.Count)
+            .All(index => InsideEnemyCannotBeSpawned(index, currentEnemyPowerNoDeaths));
         float power = nothingFits ? currentEnemyPower : currentEnemyPowerNoDeaths;
-        if (Weigh(table, (entry, index) => InsideEnemyCannotBeSpawned(index, power) ? 0 : InsideWeight(entry, index)) > 0)
+        if (
+            Weigh(table, (entry, index) => InsideEnemyCannotBeSpawned(index, power) ? 0 : InsideWeight(entry, index))
+            > 0
+        )
         {
             BookVent(vent, DrawInsideKind(), spawnTime);
             return true;
@@ -80,7 +93,9 @@ public partial class RoundManager
 
         if (power >= currentMaxInsidePower)
         {
-            Log.Info($"Round manager: No more spawnable enemies. Power count: {currentEnemyPower} Max: {currentLevel.maxEnemyPowerCount}");
+            Log.Info(
+                $"Round manager: No more spawnable enemies. Power count: {currentEnemyPower} Max: {currentLevel.maxEnemyPowerCount}"
+            );
             cannotSpawnMoreInsideEnemies = true;
         }
         return false;
@@ -110,9 +125,16 @@ public partial class RoundManager
 
     private int DrawInsideBatchSize()
     {
-        float usual = currentLevel.enemySpawnChanceThroughoutDay.Evaluate(TimeUpToCurrentHour / TimeOfDay.Instance.totalTime) - 1f + ChallengeBonus;
+        float usual =
+            currentLevel.enemySpawnChanceThroughoutDay.Evaluate(TimeUpToCurrentHour / TimeOfDay.Instance.totalTime)
+            - 1f
+            + ChallengeBonus;
         float spread = currentLevel.spawnProbabilityRange;
-        float size = Maths.Lerp(usual + DaysOffSchedule / 1.6f - spread, usual + spread, (float)EnemySpawnRandom.NextDouble());
+        float size = Maths.Lerp(
+            usual + DaysOffSchedule / 1.6f - spread,
+            usual + spread,
+            (float)EnemySpawnRandom.NextDouble()
+        );
         return Maths.RoundToInt(Maths.Clamp(size, minEnemiesToSpawn, LargestBatch)) + (enemyRushIndex != -1 ? 2 : 0);
     }
 
@@ -120,10 +142,14 @@ public partial class RoundManager
     {
         var kind = entry.enemyType;
         bool isFavoured = index == enemyRushIndex || index == increasedInsideEnemySpawnRateIndex;
-        int weight = isFavoured ? FavouredWeight : WeightAt(entry, TimeUpToCurrentHour, Maths.Clamp01(kind.numberSpawned / 10f));
+        int weight = isFavoured
+            ? FavouredWeight
+            : WeightAt(entry, TimeUpToCurrentHour, Maths.Clamp01(kind.numberSpawned / 10f));
         if (kind.increasedChanceInterior != -1 && kind.increasedChanceInterior == currentDungeonType)
             weight = (int)MathF.Min(weight * 1.5f, weight + 50);
-        return enemyRushIndex != -1 && index != enemyRushIndex ? Maths.RoundToInt(weight * ShareDuringInvasion) : weight;
+        return enemyRushIndex != -1 && index != enemyRushIndex
+            ? Maths.RoundToInt(weight * ShareDuringInvasion)
+            : weight;
     }
 
     private int DrawInsideKind()
@@ -152,7 +178,9 @@ public partial class RoundManager
         if (TimeOfDay.Instance.hour <= currentHour)
             vent.SyncVentSpawnTimeClientRpc((int)spawnTime, index);
         else
-            Log.Info("RoundManager is catching up to current time! Not syncing vent SFX with clients since enemy will spawn from vent almost immediately.");
+            Log.Info(
+                "RoundManager is catching up to current time! Not syncing vent SFX with clients since enemy will spawn from vent almost immediately."
+            );
 
         if (!kind.hasSpawnedAtLeastOne)
             currentInsideEnemyDiversityLevel += kind.DiversityPowerLevel;

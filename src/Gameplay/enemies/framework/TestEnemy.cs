@@ -13,7 +13,12 @@ public sealed class TestEnemy : EnemyAI
 
     public override void DoAIInterval()
     {
-        int count = PhysicsQuery.OverlapSphere(Transform.Position, detectionRadius, allPlayerColliders, StartOfRound.Instance.playersMask);
+        int count = PhysicsQuery.OverlapSphere(
+            Transform.Position,
+            detectionRadius,
+            allPlayerColliders,
+            StartOfRound.Instance.playersMask
+        );
         detectingPlayers = count > 0;
         if (!detectingPlayers)
             agent.Speed = IdleSpeed;

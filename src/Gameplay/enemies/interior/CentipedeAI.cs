@@ -4,4 +4,15 @@ namespace Brackmoor.Gameplay;
 public partial class CentipedeAI : EnemyAI
 {
     public PlayerControllerB? clingingToPlayer;
+
+    public static List<CentipedeAI>? allCentipedes
+    {
+        get => World.Current.Get<Statics>().allCentipedes;
+        set => World.Current.Get<Statics>().allCentipedes = value;
+    }
+
+    private sealed class Statics
+    {
+        public List<CentipedeAI>? allCentipedes;
+    }
 }
