@@ -168,6 +168,7 @@ internal static class Tallyhouse
         var grounds = new Entity(Name);
         var front = grounds.AddPart(Wall, Counter.Position, new(0f, Counter.Yaw, 0f));
         front.AddPart(Quay);
+        SellCounter.Add(front);
         foreach (float side in new[] { -3.8f, 3.8f })
             Structures.AddLamp(front, new(side, 5.8f, 9f), Color.Hex(0xFFB45E), output: 1.4f, range: 14f);
         MoonScene.AddWater(grounds, new(0f, SeaLevel, 0f), width: 700f, depth: 60f);
