@@ -190,6 +190,8 @@ public partial class RoundManager { public float totalScrapValueInLevel; }
 public partial class RoundManager { public float scrapValueMultiplier; }
 public partial class RoundManager { public List<GrabbableObject> scrapDroppedInShip = []; }
 public partial class RoundManager { public Entity[] insideAINodes = []; }
+public partial class RoundManager { public Vector3 randomPositionInRadius; }
+public partial class RoundManager { public Entity[] allCaveNodes = []; }
 public partial class RoundManager { public Entity[] outsideAINodes = []; }
 public partial class RoundManager { public Transform VehiclesContainer = null!; }
 public partial class RoundManager { public Transform spawnedScrapContainer = null!; }
@@ -276,121 +278,19 @@ public partial class SpawnableOutsideObject : Record;
 public partial class HoarderBugAI : EnemyAI;
 public partial class HoarderBugAI { public static List<Entity> grabbableObjectsInMap = []; }
 
-public partial class Terminal : NetworkComponent;
-public partial class Terminal { public int groupCredits; }
-public partial class Terminal { public int startingCreditsAmount; }
-public partial class Terminal { public int orderedVehicleFromTerminal; }
-public partial class Terminal { public bool useCreditsCooldown; }
-public partial class Terminal { public bool terminalInUse; }
-public partial class Terminal { public bool hasWarrantyTicket; }
-public partial class Terminal { public bool displayingSteamKeyboard; }
-public partial class Terminal { public List<int> unlockedStoryLogs = []; }
-public partial class Terminal { public List<int> newlyUnlockedStoryLogs = []; }
-public partial class Terminal { public List<int> scannedEnemyIDs = []; }
-public partial class Terminal { public List<int> newlyScannedEnemyIDs = []; }
-public partial class Terminal { public List<int> orderedItemsFromTerminal = []; }
-public partial class Terminal { public List<TerminalNode> logEntryFiles = []; }
-public partial class Terminal { public List<TerminalNode> ShipDecorSelection = []; }
-public partial class Terminal { public Item[] buyableItemsList = []; }
-public partial class Terminal { public int[] itemSalesPercentages = []; }
-public partial class Terminal { public BuyableVehicle[] buyableVehicles = []; }
-public partial class Terminal { public Texture? displayingPersistentImage; }
-public partial class Terminal { public UiRawImage terminalImage = null!; }
-public partial class Terminal { public float timeSinceTerminalInUse; }
-public partial class Terminal { public void QuitTerminal(bool syncTerminalInUse = true) { } }
-public partial class Terminal { public void ClearBoughtItems() { } }
-public partial class Terminal { public void SetItemSales() { } }
-public partial class Terminal { public void RotateShipDecorSelection() { } }
 
-public partial class BuyableVehicle;
-public partial class BuyableVehicle { public int creditsWorth; }
 
-public partial class TerminalNode : Record;
-public partial class TerminalNode { public string creatureName = ""; }
-public partial class TerminalNode { public int shipUnlockableID; }
-public partial class TerminalNode { public int itemCost; }
 
-public partial class SignalTranslator : NetworkComponent;
-public partial class SignalTranslator { public AudioSource localAudio = null!; }
-public partial class SignalTranslator { public AudioClip startTransmissionSFX = null!; }
-public partial class SignalTranslator { public AudioClip finishTypingSFX = null!; }
-public partial class SignalTranslator { public AudioClip[] typeTextClips = []; }
-public partial class SignalTranslator { public float timeLastUsingSignalTranslator; }
-public partial class SignalTranslator { public int timesSendingMessage; }
 
-public partial class StartMatchLever : NetworkComponent;
-public partial class StartMatchLever { public InteractTrigger triggerScript = null!; }
-public partial class StartMatchLever { public bool hasDisplayedTimeWarning; }
-public partial class StartMatchLever { public bool leverHasBeenPulled; }
-public partial class StartMatchLever { public Animator leverAnimatorObject = null!; }
-public partial class StartMatchLever { public void CancelShakingEffects() { } }
-public partial class StartMatchLever { public void CancelStartGameClientRpc() { } }
 
-public partial class HangarShipDoor : Component;
-public partial class HangarShipDoor { public bool buttonsEnabled; }
-public partial class HangarShipDoor { public bool overheated; }
-public partial class HangarShipDoor { public InteractTrigger triggerScript = null!; }
-public partial class HangarShipDoor { public void PlayDoorAnimation(bool closed) { } }
 
-public partial class ShipLights : NetworkComponent;
-public partial class ShipLights { public bool areLightsOn; }
-public partial class ShipLights { public void SetShipLightsOnLocalClientOnly(bool setLightsOn) { } }
-public partial class ShipLights { public void SetShipLightsServerRpc(bool setLightsOn) { } }
-public partial class ShipLights { public void ToggleShipLightsOnLocalClientOnly() { } }
 
-public partial class TVScript : NetworkComponent;
-public partial class TVScript { public void SyncTVServerRpc() { } }
-public partial class TVScript { public void TurnOffTVServerRpc() { } }
 
-public partial class ManualCameraRenderer : NetworkComponent;
-public partial class ManualCameraRenderer { public Camera cam = null!; }
-public partial class ManualCameraRenderer { public Camera mapCamera = null!; }
-public partial class ManualCameraRenderer { public Camera headMountedCam = null!; }
-public partial class ManualCameraRenderer { public bool overrideCameraForOtherUse; }
-public partial class ManualCameraRenderer { public bool gotCaveNodes; }
-public partial class ManualCameraRenderer { public bool overrideRadarCameraOnAlways; }
-public partial class ManualCameraRenderer { public bool enableHeadMountedCam; }
-public partial class ManualCameraRenderer { public Entity LostSignalUI = null!; }
-public partial class ManualCameraRenderer { public UiImage localPlayerPlaceholder = null!; }
-public partial class ManualCameraRenderer { public UiImage compassRose = null!; }
-public partial class ManualCameraRenderer { public PlayerControllerB? targetedPlayer; }
-public partial class ManualCameraRenderer { public Transform mapCameraStationaryUI = null!; }
-public partial class ManualCameraRenderer { public void SwitchScreenOn(bool on = true) { } }
-public partial class ManualCameraRenderer { public void UpdateRadarTargetName() { } }
-public partial class ManualCameraRenderer { public string? AddTransformAsTargetToRadar(Transform newTargetTransform, string targetName, bool isNonPlayer = false) => default!; }
-public partial class ManualCameraRenderer { public void ChangeNameOfTargetTransform(Transform t, string newName) { } }
-public partial class ManualCameraRenderer { public void RemoveTargetFromRadar(Transform removeTransform) { } }
-public partial class ManualCameraRenderer { public void SyncOrderOfRadarBoostersInList() { } }
 
-public partial class AutoParentToShip : NetworkComponent;
-public partial class AutoParentToShip { public int unlockableID; }
-public partial class AutoParentToShip { public bool disableObject; }
-public partial class AutoParentToShip { public bool overrideOffset; }
-public partial class AutoParentToShip { public Vector3 positionOffset; }
-public partial class AutoParentToShip { public Vector3 rotationOffset; }
-public partial class AutoParentToShip { public void StartSuckingOutOfShip() { } }
 
-public partial class PlaceableShipObject : Component;
-public partial class PlaceableShipObject { public int unlockableID; }
-public partial class PlaceableShipObject { public AutoParentToShip parentObject = null!; }
 
-public partial class ShipBuildModeManager : NetworkComponent;
-public partial class ShipBuildModeManager { public static ShipBuildModeManager Instance => Singleton<ShipBuildModeManager>.Value; }
-public partial class ShipBuildModeManager { public bool InBuildMode; }
-public partial class ShipBuildModeManager { public void PlaceShipObject(Vector3 placementPosition, Vector3 placementRotation, PlaceableShipObject placeableObject, bool placementSFX = true) { } }
-public partial class ShipBuildModeManager { public void ResetShipObjectToDefaultPosition(PlaceableShipObject placeableObject) { } }
-public partial class ShipBuildModeManager { public void CancelBuildMode(bool cancelBeforePlacement = true) { } }
-public partial class ShipBuildModeManager { public void StoreObjectLocalClient() { } }
 
-public partial class ShipTeleporter : NetworkComponent;
-public partial class ShipTeleporter { public static bool hasBeenSpawnedThisSession; }
-public partial class ShipTeleporter { public static bool hasBeenSpawnedThisSessionInverse; }
 
-public partial class UnlockableSuit : NetworkComponent;
-public partial class UnlockableSuit { public NetworkVariable<int> syncedSuitID = new(); }
-public partial class UnlockableSuit { public int suitID; }
-public partial class UnlockableSuit { public static void SwitchSuitForPlayer(PlayerControllerB player, int suitID, bool playAudio = true) { } }
-public partial class UnlockableSuit { public static void SwitchSuitForAllPlayers(int suitID, bool playAudio = false) { } }
 
 public partial class SoundManager : NetworkComponent;
 public partial class SoundManager { public static SoundManager Instance => Singleton<SoundManager>.Value; }
@@ -571,6 +471,7 @@ public partial class IndoorMapType { public float MapTileSize; }
 
 public partial class MineshaftElevatorController { public Collider elevatorBounds = null!; }
 public partial class MineshaftElevatorController { public Transform elevatorTopPoint = null!; }
+public partial class MineshaftElevatorController { public Transform elevatorBottomPoint = null!; }
 public partial class MineshaftElevatorController { public Transform elevatorInsidePoint = null!; }
 public partial class MineshaftElevatorController { public Transform elevatorBottomPointDoor = null!; }
 public partial class MineshaftElevatorController { public bool elevatorDoorOpen; }

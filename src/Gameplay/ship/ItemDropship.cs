@@ -9,17 +9,25 @@ public sealed partial class ItemDropship : NetworkComponent
     private const float VehicleStageLength = 6f;
     private const int LandingNoiseId = 94;
 
-    [Authored] public Animator shipAnimator = null!;
-    [Authored] public Transform[] itemSpawnPositions = [];
+    [Authored]
+    public Animator shipAnimator = null!;
+
+    [Authored]
+    public Transform[] itemSpawnPositions = [];
 
     /// <summary>The handle that opens the doors.</summary>
-    [Authored] public InteractTrigger triggerScript = null!;
+    [Authored]
+    public InteractTrigger triggerScript = null!;
 
-    [Authored] public LineRenderer[] ropes = [];
-    [Authored] public Transform[] ropeDestinations = [];
+    [Authored]
+    public LineRenderer[] ropes = [];
+
+    [Authored]
+    public Transform[] ropeDestinations = [];
 
     /// <summary>A vehicle hangs here until it is released.</summary>
-    [Authored] public Transform deliverVehiclePoint = null!;
+    [Authored]
+    public Transform deliverVehiclePoint = null!;
 
     public bool deliveringOrder;
     public bool shipLanded;
@@ -30,7 +38,9 @@ public sealed partial class ItemDropship : NetworkComponent
     public bool untetheredVehicle;
 
     private readonly List<int> itemsToDeliver = [];
-    [Transient] private Terminal terminalScript = null!;
+
+    [Transient]
+    private Terminal terminalScript = null!;
     private float noiseInterval;
     private int timesPlayedWithoutTurningOff;
 
@@ -75,28 +85,40 @@ public sealed partial class ItemDropship : NetworkComponent
         shipAnimator.SetBool("doorsOpened", false);
         shipAnimator.SetBool("landing", false);
         if (itemsToDeliver.Count > 0)
-            HUDManager.Instance.DisplayTip("Items missed!", "The vehicle returned with your purchased items. Our delivery fee cannot be refunded.");
+            HUDManager.Instance.DisplayTip(
+                "Items missed!",
+                "The vehicle returned with your purchased items. Our delivery fee cannot be refunded."
+            );
 
         itemsToDeliver.Clear();
     }
 
-    [ClientRpc] public partial void LandShipClientRpc();
+    [ClientRpc]
+    public partial void LandShipClientRpc();
 
-    [ServerRpc(OpenToAll = true)] public partial void OpenShipServerRpc();
+    [ServerRpc(OpenToAll = true)]
+    public partial void OpenShipServerRpc();
 
-    [ClientRpc] public partial void OpenShipClientRpc();
+    [ClientRpc]
+    public partial void OpenShipClientRpc();
 
-    [ClientRpc] public partial void ShipLeaveClientRpc();
+    [ClientRpc]
+    public partial void ShipLeaveClientRpc();
 
-    [ClientRpc] public partial void DeliverVehicleClientRpc();
+    [ClientRpc]
+    public partial void DeliverVehicleClientRpc();
 
-    [ServerRpc] public partial void UntetherVehicleServerRpc();
+    [ServerRpc]
+    public partial void UntetherVehicleServerRpc();
 
-    [ClientRpc] public partial void UntetherVehicleClientRpc();
+    [ClientRpc]
+    public partial void UntetherVehicleClientRpc();
 
-    [ServerRpc] public partial void FinishDeliveringVehicleServerRpc();
+    [ServerRpc]
+    public partial void FinishDeliveringVehicleServerRpc();
 
-    [ClientRpc] public partial void FinishDeliveringVehicleClientRpc();
+    [ClientRpc]
+    public partial void FinishDeliveringVehicleClientRpc();
 
     protected override void Start() => terminalScript = Find.Required<Terminal>();
 
@@ -172,7 +194,14 @@ public sealed partial class ItemDropship : NetworkComponent
         }
 
         noiseInterval = 1f;
-        RoundManager.Instance.PlayAudibleNoise(Transform.Position, 60f, 1.3f, ++timesPlayedWithoutTurningOff, false, LandingNoiseId);
+        RoundManager.Instance.PlayAudibleNoise(
+            Transform.Position,
+            60f,
+            1.3f,
+            ++timesPlayedWithoutTurningOff,
+            false,
+            LandingNoiseId
+        );
     }
 
     private void LandShipOnServer()
@@ -226,7 +255,9 @@ public sealed partial class ItemDropship : NetworkComponent
         foreach (var (i, index) in itemsToDeliver.Index())
         {
             var dropPoint = itemSpawnPositions[i % itemSpawnPositions.Length].Position;
-            var item = terminalScript.buyableItemsList[index].spawnPrefab.Instantiate(dropPoint, Quaternion.Identity, container);
+            var item = terminalScript
+                .buyableItemsList[index]
+                .spawnPrefab.Instantiate(dropPoint, Quaternion.Identity, container);
             item.Require<GrabbableObject>().fallTime = 0f;
             item.Require<NetworkObject>().Spawn();
         }

@@ -10,14 +10,17 @@ public sealed partial class ShipTeleporter
     private const float CaveReverbRange = 12f;
 
     /// <summary>The middle of the pad.</summary>
-    [Authored] public Transform teleportOutPosition = null!;
+    [Authored]
+    public Transform teleportOutPosition = null!;
 
     public ReverbPreset? caveReverb;
 
     private static bool IsOnMoon => !StartOfRound.Instance.inShipPhase && Scenes.Count > 1;
 
     public bool CanUseInverseTeleporter() =>
-        !StartOfRound.Instance.inShipPhase && !RoundManager.Instance.dungeonIsGenerating && StartOfRound.Instance.currentLevel.spawnEnemiesAndScrap;
+        !StartOfRound.Instance.inShipPhase
+        && !RoundManager.Instance.dungeonIsGenerating
+        && StartOfRound.Instance.currentLevel.spawnEnemiesAndScrap;
 
     public void TeleportPlayerOutWithInverseTeleporter(int playerObj, Vector3 teleportPos)
     {
@@ -42,21 +45,25 @@ public sealed partial class ShipTeleporter
         player.beamOutParticle.Play();
         shipTeleporterAudio.PlayOneShot(teleporterBeamUpSFX);
         player.movementAudio.PlayOneShot(teleporterBeamUpSFX);
-        if (Onlooker.TryGet(out var local) && local == player)
+        if (LocalPlayer.Is(player))
             HUDManager.Instance.ShakeCamera(ScreenShakeType.Big);
     }
 
-    [ServerRpc(OpenToAll = true)] public partial void TeleportPlayerOutServerRpc(int playerObj, Vector3 teleportPos);
+    [ServerRpc(OpenToAll = true)]
+    public partial void TeleportPlayerOutServerRpc(int playerObj, Vector3 teleportPos);
 
-    [ClientRpc] public partial void TeleportPlayerOutClientRpc(int playerObj, Vector3 teleportPos);
+    [ClientRpc]
+    public partial void TeleportPlayerOutClientRpc(int playerObj, Vector3 teleportPos);
 
-    [ServerRpc(OpenToAll = true)] public partial void TeleportPlayerBodyOutServerRpc(int playerObj, Vector3 teleportPos);
+    [ServerRpc(OpenToAll = true)]
+    public partial void TeleportPlayerBodyOutServerRpc(int playerObj, Vector3 teleportPos);
 
-    [ClientRpc] public partial void TeleportPlayerBodyOutClientRpc(int playerObj, Vector3 teleportPos);
+    [ClientRpc]
+    public partial void TeleportPlayerBodyOutClientRpc(int playerObj, Vector3 teleportPos);
 
     private Routine beamOutPlayer()
     {
-        if (!Onlooker.Exists)
+        if (!LocalPlayer.Exists(out _))
             yield break;
 
         var round = StartOfRound.Instance;
@@ -86,7 +93,9 @@ public sealed partial class ShipTeleporter
     }
 
     private static (ParticleSystem? Particles, AudioSource Sound) ChargeEffects(PlayerControllerB player) =>
-        player.deadBody.IsAlive() ? (player.deadBody.beamOutParticle, player.deadBody.bodyAudio) : (player.beamOutBuildupParticle, player.movementAudio);
+        player.deadBody.IsAlive()
+            ? (player.deadBody.beamOutParticle, player.deadBody.bodyAudio)
+            : (player.beamOutBuildupParticle, player.movementAudio);
 
     private static void StopChargeEffects(PlayerControllerB player)
     {
@@ -103,7 +112,9 @@ public sealed partial class ShipTeleporter
         if (player.shipTeleporterId == BeamingUp)
         {
             if (onPad)
-                Log.Info($"Cancelled teleporting #{player.playerClientId} with inverse teleporter; {player.shipTeleporterId}");
+                Log.Info(
+                    $"Cancelled teleporting #{player.playerClientId} with inverse teleporter; {player.shipTeleporterId}"
+                );
             return;
         }
 
@@ -129,7 +140,7 @@ public sealed partial class ShipTeleporter
 
         SetPlayerTeleporterId(player, NotBeamed);
         StopChargeEffects(player);
-        if (player != Onlooker.Player || StartOfRound.Instance.inShipPhase)
+        if (player != LocalPlayer.Controller || StartOfRound.Instance.inShipPhase)
             return;
 
         if (DistanceFromPad(player) >= PadRadius)

@@ -7,7 +7,8 @@ public sealed partial class ShipTeleporter
     private const float ArrivalYaw = 160f;
 
     /// <summary>Where players, bodies and creatures arrive.</summary>
-    [Authored] public Transform teleporterPosition = null!;
+    [Authored]
+    public Transform teleporterPosition = null!;
 
     private Routine beamUpPlayer()
     {
@@ -54,7 +55,9 @@ public sealed partial class ShipTeleporter
         string name = enemy.Entity.Name;
         Log.Info($"Attemping to teleport enemy '{name}' (tied to player #{slot}) to ship.");
         if (StartOfRound.Instance.shipIsLeaving)
-            Log.Info($"Ship could not teleport enemy '{name}' (tied to player #{slot}) because the ship is leaving the nav mesh.");
+            Log.Info(
+                $"Ship could not teleport enemy '{name}' (tied to player #{slot}) because the ship is leaving the nav mesh."
+            );
 
         enemy.ShipTeleportEnemy();
     }
@@ -72,14 +75,20 @@ public sealed partial class ShipTeleporter
 
     private void FetchPlayer(PlayerControllerB player)
     {
-        if (Onlooker.TryGet(out var local) && local == player)
+        if (LocalPlayer.Is(player))
         {
             var (hand, eye) = (player.localItemHolder, player.playerEye);
-            player.DropAllHeldItemsAndSync(player.Transform.Position, hand.Position, hand.EulerAngles, eye.Position, eye.EulerAngles);
+            player.DropAllHeldItemsAndSync(
+                player.Transform.Position,
+                hand.Position,
+                hand.EulerAngles,
+                eye.Position,
+                eye.EulerAngles
+            );
         }
 
         PrepareForArrival(player, inFacility: false);
-        if (Onlooker.Exists)
+        if (LocalPlayer.Exists(out _))
             TimeOfDay.Instance.SetInsideLightingDimness(doNotLerp: false, setValueTo: true);
 
         player.TeleportPlayer(teleporterPosition.Position, withRotation: true, ArrivalYaw);
@@ -88,7 +97,7 @@ public sealed partial class ShipTeleporter
     private void PlayArrival()
     {
         shipTeleporterAudio.PlayOneShot(teleporterBeamUpSFX);
-        if (Onlooker.TryGet(out var local) && local.isInHangarShipRoom)
+        if (LocalPlayer.Exists(out var local) && local.isInHangarShipRoom)
             HUDManager.Instance.ShakeCamera(ScreenShakeType.Big);
     }
 }

@@ -10,13 +10,20 @@ public sealed partial class ShipTeleporter
     private const float NarrowestGap = 0.35f;
     private const float StepPastObstacle = 0.4f;
     private const int FloorAreas = 1 << Areas.Floor | 1 << Areas.BeamOutFloor | 1 << Areas.FurtherBeamOutFloor;
-    private const int SolidMask = 1 << Layers.Default | 1 << Layers.Room | 1 << Layers.Colliders | 1 << Layers.Trees | 1 << Layers.Railings | 1 << Layers.Vehicle;
+    private const int SolidMask =
+        1 << Layers.Default
+        | 1 << Layers.Room
+        | 1 << Layers.Colliders
+        | 1 << Layers.Trees
+        | 1 << Layers.Railings
+        | 1 << Layers.Vehicle;
 
-    [Transient] private Random? shipTeleporterSeed;
+    [Transient]
+    private Random? shipTeleporterSeed;
 
     public void SetRandomSeed()
     {
-        if (isInverseTeleporter && Onlooker.Exists)
+        if (isInverseTeleporter && LocalPlayer.Exists(out _))
             shipTeleporterSeed = NewGenerator();
     }
 
@@ -43,7 +50,7 @@ public sealed partial class ShipTeleporter
         return candidate;
     }
 
-    private static Random NewGenerator() => new(StartOfRound.Instance.randomMapSeed + Onlooker.Slot + SeedOffset);
+    private static Random NewGenerator() => new(StartOfRound.Instance.randomMapSeed + LocalPlayer.Slot + SeedOffset);
 
     private static Vector3 DirectionFromEdge(Vector3 edge, Vector3 found)
     {
@@ -70,5 +77,7 @@ public sealed partial class ShipTeleporter
     }
 
     private static float? Probe(Vector3 start, Vector3 direction) =>
-        PhysicsQuery.Raycast(start, direction, out var hit, ProbeLength, SolidMask, QueryTriggers.Ignore) ? hit.Distance : null;
+        PhysicsQuery.Raycast(start, direction, out var hit, ProbeLength, SolidMask, QueryTriggers.Ignore)
+            ? hit.Distance
+            : null;
 }

@@ -19,20 +19,38 @@ public sealed partial class ShipTeleporter : NetworkComponent
 
     public float cooldownTime;
 
-    [Authored] public InteractTrigger buttonTrigger = null!;
-    [Authored] public Animator teleporterAnimator = null!;
-    [Authored] public Animator buttonAnimator = null!;
-    [Authored] public AudioSource buttonAudio = null!;
-    [Authored] public AudioSource shipTeleporterAudio = null!;
-    [Authored] public AudioClip buttonPressSFX = null!;
-    [Authored] public AudioClip teleporterSpinSFX = null!;
-    [Authored] public AudioClip teleporterBeamUpSFX = null!;
-    [Authored] public AudioClip beamUpPlayerBodySFX = null!;
+    [Authored]
+    public InteractTrigger buttonTrigger = null!;
+
+    [Authored]
+    public Animator teleporterAnimator = null!;
+
+    [Authored]
+    public Animator buttonAnimator = null!;
+
+    [Authored]
+    public AudioSource buttonAudio = null!;
+
+    [Authored]
+    public AudioSource shipTeleporterAudio = null!;
+
+    [Authored]
+    public AudioClip buttonPressSFX = null!;
+
+    [Authored]
+    public AudioClip teleporterSpinSFX = null!;
+
+    [Authored]
+    public AudioClip teleporterBeamUpSFX = null!;
+
+    [Authored]
+    public AudioClip beamUpPlayerBodySFX = null!;
 
     /// <summary>The id that this teleporter last gave each slot.</summary>
     private readonly int[] playersBeingTeleported = [NotBeamed, NotBeamed, NotBeamed, NotBeamed];
 
-    [Transient] private RoutineHandle? beamUpPlayerCoroutine;
+    [Transient]
+    private RoutineHandle? beamUpPlayerCoroutine;
     private int shownCooldown = -1;
 
     /// <summary>One that is made a second time starts on its cooldown, so that storing it is no way round the wait.</summary>
@@ -164,8 +182,7 @@ public sealed partial class ShipTeleporter : NetworkComponent
         if (cover.IsAlive())
             cover.boolValue = false;
 
-        buttonAudio.PlayOneShot(buttonPressSFX);
-        WalkieTalkie.TransmitOneShotAudio(buttonAudio, buttonPressSFX);
+        buttonAudio.PlayAndTransmit(buttonPressSFX);
     }
 
     private void OnPressTeleportButtonServerRpc() => PressTeleportButtonClientRpc();

@@ -10,15 +10,21 @@ public sealed partial class StartMatchLever : NetworkComponent
     private const float Semitone = 1.05946f;
     private const int ScrapThatRattles = 7;
 
-    [Authored] public InteractTrigger triggerScript = null!;
-    [Authored] public StartOfRound playersManager = null!;
-    [Authored] public Animator leverAnimatorObject = null!;
+    [Authored]
+    public InteractTrigger triggerScript = null!;
+
+    [Authored]
+    public StartOfRound playersManager = null!;
+
+    [Authored]
+    public Animator leverAnimatorObject = null!;
 
     public bool singlePlayerEnabled;
     public bool leverHasBeenPulled;
     public bool hasDisplayedTimeWarning;
 
-    [Transient] private RoutineHandle? shakeCoroutine;
+    [Transient]
+    private RoutineHandle? shakeCoroutine;
     private float updateInterval;
     private bool clientSentRPC;
 
@@ -34,7 +40,7 @@ public sealed partial class StartMatchLever : NetworkComponent
     /// <summary>Moves the lever as a use begins. <see cref="PullLever"/> then acts on where it stands.</summary>
     public void LeverAnimation()
     {
-        if (Onlooker.Player.isPlayerDead || IsBusy || (playersManager.inShipPhase && !IsReadyToLand))
+        if (LocalPlayer.Controller.isPlayerDead || IsBusy || (playersManager.inShipPhase && !IsReadyToLand))
             return;
         if (!playersManager.shipHasLanded && !playersManager.inShipPhase)
             return;
@@ -69,7 +75,11 @@ public sealed partial class StartMatchLever : NetworkComponent
             return;
 
         triggerScript.timeToHold = DeadlineHoldTime;
-        HUDManager.Instance.DisplayTip("HALT!", "You have 0 days left to meet the quota. Use the terminal to route to the company and sell.", isWarning: true);
+        HUDManager.Instance.DisplayTip(
+            "HALT!",
+            "You have 0 days left to meet the quota. Use the terminal to route to the company and sell.",
+            isWarning: true
+        );
     }
 
     public void StartGame()
@@ -97,13 +107,13 @@ public sealed partial class StartMatchLever : NetworkComponent
 
     public void EndGame()
     {
-        bool mayLeave = Onlooker.Player.isPlayerDead || playersManager.shipHasLanded;
+        bool mayLeave = LocalPlayer.Controller.isPlayerDead || playersManager.shipHasLanded;
         if (!mayLeave || playersManager.shipIsLeaving || playersManager.shipLeftAutomatically)
             return;
 
         triggerScript.interactable = false;
         playersManager.shipIsLeaving = true;
-        playersManager.EndGameServerRpc(Onlooker.Slot);
+        playersManager.EndGameServerRpc(LocalPlayer.Slot);
     }
 
     public void CancelStartGame()
@@ -117,7 +127,12 @@ public sealed partial class StartMatchLever : NetworkComponent
     {
         playersManager.startGameWhir.Play();
         playersManager.shipLandingAudio.Pitch = Rng.Range(0.92f, 1.08f);
-        playersManager.shipDoorsClosingJingle.Pitch = Rng.Range(1, 7) switch { <= 2 => Semitone, <= 4 => 1f / Semitone, _ => 1f };
+        playersManager.shipDoorsClosingJingle.Pitch = Rng.Range(1, 7) switch
+        {
+            <= 2 => Semitone,
+            <= 4 => 1f / Semitone,
+            _ => 1f,
+        };
 
         TakeOverMonitors(true);
         playersManager.securityCameraScreen.cam.Enabled = false;

@@ -25,7 +25,8 @@ public sealed class AutoParentToShip : NetworkComponent
 
     private static Transform Ship => StartOfRound.Instance.elevatorTransform;
 
-    public void MoveToOffset() => MoveTo(Ship.Position + Ship.Rotation * positionOffset, Ship.Rotation * Quaternion.Euler(rotationOffset));
+    public void MoveToOffset() =>
+        MoveTo(Ship.Position + Ship.Rotation * positionOffset, Ship.Rotation * Quaternion.Euler(rotationOffset));
 
     /// <summary>Sends the piece out of the door after the fired crew.</summary>
     public void StartSuckingOutOfShip() => StartRoutine(Tumble());
@@ -39,9 +40,10 @@ public sealed class AutoParentToShip : NetworkComponent
         }
 
         MoveToOffset();
-        (startingPosition, startingRotation) = TryGet<PlaceableShipObject>(out var own) && own.parentObjectSecondary.IsAlive()
-            ? (own.parentObjectSecondary.Position, own.parentObjectSecondary.EulerAngles)
-            : (positionOffset, rotationOffset);
+        (startingPosition, startingRotation) =
+            TryGet<PlaceableShipObject>(out var own) && own.parentObjectSecondary.IsAlive()
+                ? (own.parentObjectSecondary.Position, own.parentObjectSecondary.EulerAngles)
+                : (positionOffset, rotationOffset);
 
         if (unlockableID != -1 && !NetworkManager.Instance.IsServer && ShipBuildModeManager.Instance.IsAlive())
             RestorePlacement();
@@ -70,7 +72,12 @@ public sealed class AutoParentToShip : NetworkComponent
         var unlockable = StartOfRound.Instance.unlockablesList.unlockables[unlockableID];
         var piece = GetInChildren<PlaceableShipObject>();
         if (piece.IsAlive() && !unlockable.placedPosition.IsNear(Vector3.Zero))
-            ShipBuildModeManager.Instance.PlaceShipObject(unlockable.placedPosition, unlockable.placedRotation, piece, placementSFX: false);
+            ShipBuildModeManager.Instance.PlaceShipObject(
+                unlockable.placedPosition,
+                unlockable.placedRotation,
+                piece,
+                placementSFX: false
+            );
     }
 
     private Routine Tumble()
@@ -82,7 +89,11 @@ public sealed class AutoParentToShip : NetworkComponent
         {
             float speed = TumbleSpeed * Maths.Clamp(round.suckingPower, 1.1f, 100f);
             Transform.Position += direction * (speed * Time.Delta);
-            Transform.Rotation = Quaternion.LerpClamped(Transform.Rotation, Transform.Rotation * spin, Time.Delta * round.suckingPower);
+            Transform.Rotation = Quaternion.LerpClamped(
+                Transform.Rotation,
+                Transform.Rotation * spin,
+                Time.Delta * round.suckingPower
+            );
             yield return Wait.Frame;
         }
     }

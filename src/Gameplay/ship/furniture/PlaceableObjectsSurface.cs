@@ -4,13 +4,18 @@ namespace Brackmoor.Gameplay;
 public sealed partial class PlaceableObjectsSurface : NetworkComponent
 {
     private const float Reach = 7f;
-    private const int AimMask = 1 << Layers.Room | 1 << Layers.Interactables | 1 << Layers.Colliders | 1 << Layers.Vehicle;
+    private const int AimMask =
+        1 << Layers.Room | 1 << Layers.Interactables | 1 << Layers.Colliders | 1 << Layers.Vehicle;
 
     /// <summary>The furniture that placed items become children of.</summary>
-    [Authored] public NetworkObject parentTo = null!;
+    [Authored]
+    public NetworkObject parentTo = null!;
 
-    [Authored] public Collider placeableBounds = null!;
-    [Authored] public InteractTrigger triggerScript = null!;
+    [Authored]
+    public Collider placeableBounds = null!;
+
+    [Authored]
+    public InteractTrigger triggerScript = null!;
 
     public void PlaceObject(PlayerControllerB playerWhoTriggered)
     {
@@ -23,7 +28,14 @@ public sealed partial class PlaceableObjectsSurface : NetworkComponent
 
     /// <summary>Where the item would rest; the origin for nowhere.</summary>
     public Vector3 itemPlacementPosition(Transform gameplayCamera, GrabbableObject heldObject) =>
-        PhysicsQuery.Raycast(gameplayCamera.Position, gameplayCamera.Forward, out var hit, Reach, AimMask, QueryTriggers.Ignore)
+        PhysicsQuery.Raycast(
+            gameplayCamera.Position,
+            gameplayCamera.Forward,
+            out var hit,
+            Reach,
+            AimMask,
+            QueryTriggers.Ignore
+        )
             ? placeableBounds.ClosestPoint(hit.Point) + Transform.Up * heldObject.itemProperties.verticalOffset
             : Vector3.Zero;
 
@@ -35,16 +47,17 @@ public sealed partial class PlaceableObjectsSurface : NetworkComponent
 
     protected override void Update()
     {
-        if (Onlooker.TryGet(out var player))
+        if (LocalPlayer.Exists(out var player))
             triggerScript.interactable = player.isHoldingObject;
     }
 
     private bool TryFindRestingPoint(PlayerControllerB player, out Vector3 point)
     {
         var item = player.currentlyHeldObjectServer;
-        point = player.isHoldingObject && !player.isGrabbingObjectAnimation && item.IsAlive()
-            ? itemPlacementPosition(player.gameplayCamera.Transform, item)
-            : Vector3.Zero;
+        point =
+            player.isHoldingObject && !player.isGrabbingObjectAnimation && item.IsAlive()
+                ? itemPlacementPosition(player.gameplayCamera.Transform, item)
+                : Vector3.Zero;
         return !point.IsNear(Vector3.Zero);
     }
 
@@ -62,7 +75,16 @@ public sealed partial class PlaceableObjectsSurface : NetworkComponent
 
     private void OnConfirmPlaceOnFurnitureClientRpc(int playerId)
     {
-        if (Onlooker.TryGet(out var player) && Onlooker.Slot == playerId && TryFindRestingPoint(player, out var point))
-            player.DiscardHeldObject(placeObject: true, parentTo, parentTo.Transform.InverseTransformPoint(point), matchRotationOfParent: false);
+        if (
+            LocalPlayer.Exists(out var player)
+            && LocalPlayer.Slot == playerId
+            && TryFindRestingPoint(player, out var point)
+        )
+            player.DiscardHeldObject(
+                placeObject: true,
+                parentTo,
+                parentTo.Transform.InverseTransformPoint(point),
+                matchRotationOfParent: false
+            );
     }
 }

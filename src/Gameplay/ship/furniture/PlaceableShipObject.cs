@@ -5,19 +5,24 @@ public sealed class PlaceableShipObject : Component
 {
     public int unlockableID;
 
-    [Authored] public AudioClip placeObjectSFX = null!;
-    [Authored] public AutoParentToShip parentObject = null!;
+    [Authored]
+    public AudioClip placeObjectSFX = null!;
+
+    [Authored]
+    public AutoParentToShip parentObject = null!;
 
     /// <summary>Set for a piece that is moved as a plain transform instead of by offsets from the ship.</summary>
     public Transform? parentObjectSecondary;
 
     /// <summary>What the ghost copies. A placement's angles are this mesh's.</summary>
-    [Authored] public MeshRenderer mainMesh = null!;
+    [Authored]
+    public MeshRenderer mainMesh = null!;
 
     public Transform? mainTransform;
 
     /// <summary>The footprint. A placement's position is this collider's.</summary>
-    [Authored] public BoxCollider placeObjectCollider = null!;
+    [Authored]
+    public BoxCollider placeObjectCollider = null!;
 
     /// <summary>The footprint's height above the floor that the piece stands on.</summary>
     public float yOffset;

@@ -11,21 +11,30 @@ public sealed partial class ShipBuildModeManager
     /// <summary>How much of the footprint must be free. The rest may sink into its neighbours.</summary>
     private const float SolidShare = 0.57f;
 
-    [Authored] public Transform ghostObject = null!;
-    [Authored] public MeshRenderer ghostObjectRenderer = null!;
+    [Authored]
+    public Transform ghostObject = null!;
+
+    [Authored]
+    public MeshRenderer ghostObjectRenderer = null!;
 
     /// <summary>Drawn round the piece where it still stands.</summary>
-    [Authored] public MeshRenderer selectionOutlineRenderer = null!;
+    [Authored]
+    public MeshRenderer selectionOutlineRenderer = null!;
 
-    [Authored] public Material ghostObjectGreen = null!;
-    [Authored] public Material ghostObjectRed = null!;
+    [Authored]
+    public Material ghostObjectGreen = null!;
+
+    [Authored]
+    public Material ghostObjectRed = null!;
 
     public int placementMask = 1 << Layers.Default | 1 << Layers.Room | 1 << Layers.Colliders;
-    public int placementMaskAndBlockers = 1 << Layers.Default | 1 << Layers.Room | 1 << Layers.Colliders | 1 << Layers.PlacementBlockers;
+    public int placementMaskAndBlockers =
+        1 << Layers.Default | 1 << Layers.Room | 1 << Layers.Colliders | 1 << Layers.PlacementBlockers;
     public bool CanConfirmPosition;
 
     private bool IsTurning =>
-        InputHub.Current.Actions["ReloadBatteries"].IsPressed || (StartOfRound.Instance.localPlayerUsingController && playerActions.Movement.InspectItem.IsPressed);
+        InputHub.Current.Actions["ReloadBatteries"].IsPressed
+        || (StartOfRound.Instance.localPlayerUsingController && playerActions.Movement.InspectItem.IsPressed);
 
     private static void Copy(MeshRenderer original, MeshRenderer copy, Vector3 scale)
     {
@@ -53,7 +62,8 @@ public sealed partial class ShipBuildModeManager
         var scale = main.LocalScale * piece.parentObject.Transform.LocalScale;
         ghostObject.Rotation = main.Rotation;
         Copy(piece.mainMesh, ghostObjectRenderer, scale);
-        ghostObjectRenderer.Transform.Position = ghostObject.Position + main.Position - piece.placeObjectCollider.Transform.Position;
+        ghostObjectRenderer.Transform.Position =
+            ghostObject.Position + main.Position - piece.placeObjectCollider.Transform.Position;
         ghostObjectRenderer.Transform.LocalRotation = Quaternion.Identity;
         Copy(piece.mainMesh, selectionOutlineRenderer, scale * OutlineScale);
         selectionOutlineRenderer.Transform.SetPose(main.Position, main.Rotation);
@@ -73,7 +83,8 @@ public sealed partial class ShipBuildModeManager
 
         ghostObject.Position = AimedPosition(piece, eye) ?? ghostObject.Position;
         bool blocked = IsBlocked(piece);
-        CanConfirmPosition = !blocked && StartOfRound.Instance.shipInnerRoomBounds.Bounds.Contains(ghostObject.Position);
+        CanConfirmPosition =
+            !blocked && StartOfRound.Instance.shipInnerRoomBounds.Bounds.Contains(ghostObject.Position);
         ghostObjectRenderer.Materials.AsSpan().Fill(blocked ? ghostObjectRed : ghostObjectGreen);
     }
 
@@ -88,7 +99,9 @@ public sealed partial class ShipBuildModeManager
         if (!piece.AllowPlacementOnWalls)
             return StandingUnder(offWall, piece);
 
-        return Cast(offWall, Vector3.Down, piece.yOffset, out var floor) ? offWall + Vector3.Up * floor.Distance : offWall;
+        return Cast(offWall, Vector3.Down, piece.yOffset, out var floor)
+            ? offWall + Vector3.Up * floor.Distance
+            : offWall;
     }
 
     private Vector3? StandingUnder(Vector3 point, PlaceableShipObject piece) =>
@@ -102,6 +115,14 @@ public sealed partial class ShipBuildModeManager
         var (position, rotation) = (ghostObject.Position, ghostObject.Rotation);
         var core = piece.placeObjectCollider.Size * (0.5f * SolidShare);
         return PhysicsQuery.CheckBox(position, core, rotation, placementMaskAndBlockers, QueryTriggers.Ignore)
-            || (piece.doCollisionPointCheck && PhysicsQuery.CheckSphere(position + rotation * piece.collisionPointCheck, 1f, placementMaskAndBlockers, QueryTriggers.Ignore));
+            || (
+                piece.doCollisionPointCheck
+                && PhysicsQuery.CheckSphere(
+                    position + rotation * piece.collisionPointCheck,
+                    1f,
+                    placementMaskAndBlockers,
+                    QueryTriggers.Ignore
+                )
+            );
     }
 }

@@ -10,16 +10,28 @@ public sealed partial class ShipBuildModeManager
     /// <summary>An item that was just put down may not have become the piece's child on the host yet.</summary>
     private const float PauseAfterItemPlaced = 6f;
 
-    public void PlaceShipObject(Vector3 placementPosition, Vector3 placementRotation, PlaceableShipObject placeableObject, bool placementSFX = true)
+    public void PlaceShipObject(
+        Vector3 placementPosition,
+        Vector3 placementRotation,
+        PlaceableShipObject placeableObject,
+        bool placementSFX = true
+    )
     {
         StartOfRound.Instance.suckingFurnitureOutOfShip = false;
         var unlockable = placeableObject.Unlockable;
-        (unlockable.placedPosition, unlockable.placedRotation, unlockable.hasBeenMoved) = (placementPosition, placementRotation, true);
+        (unlockable.placedPosition, unlockable.placedRotation, unlockable.hasBeenMoved) = (
+            placementPosition,
+            placementRotation,
+            true
+        );
         Log.Info($"Saving placed position as: {placementPosition}");
 
         var secondary = placeableObject.parentObjectSecondary;
         var carrier = secondary.IsAlive() ? secondary : placeableObject.parentObject.Transform;
-        carrier.Rotation = Quaternion.Euler(placementRotation) * placeableObject.mainMesh.Transform.Rotation.Inverted * carrier.Rotation;
+        carrier.Rotation =
+            Quaternion.Euler(placementRotation)
+            * placeableObject.mainMesh.Transform.Rotation.Inverted
+            * carrier.Rotation;
         var position = placementPosition + carrier.Position - placeableObject.placeObjectCollider.Transform.Position;
         if (secondary.IsAlive())
         {
@@ -28,7 +40,9 @@ public sealed partial class ShipBuildModeManager
         else
         {
             placeableObject.parentObject.rotationOffset = carrier.EulerAngles;
-            placeableObject.parentObject.positionOffset = StartOfRound.Instance.elevatorTransform.InverseTransformPoint(position);
+            placeableObject.parentObject.positionOffset = StartOfRound.Instance.elevatorTransform.InverseTransformPoint(
+                position
+            );
         }
 
         if (placementSFX)
@@ -38,11 +52,18 @@ public sealed partial class ShipBuildModeManager
     public void ResetShipObjectToDefaultPosition(PlaceableShipObject placeableObject)
     {
         var unlockable = placeableObject.Unlockable;
-        (unlockable.placedPosition, unlockable.placedRotation, unlockable.hasBeenMoved) = (Vector3.Zero, Vector3.Zero, false);
+        (unlockable.placedPosition, unlockable.placedRotation, unlockable.hasBeenMoved) = (
+            Vector3.Zero,
+            Vector3.Zero,
+            false
+        );
 
         var carrier = placeableObject.parentObject;
         if (placeableObject.parentObjectSecondary.IsAlive())
-            placeableObject.parentObjectSecondary.SetPose(carrier.startingPosition, Quaternion.Euler(carrier.startingRotation));
+            placeableObject.parentObjectSecondary.SetPose(
+                carrier.startingPosition,
+                Quaternion.Euler(carrier.startingRotation)
+            );
         else
             (carrier.positionOffset, carrier.rotationOffset) = (carrier.startingPosition, carrier.startingRotation);
     }
@@ -51,7 +72,12 @@ public sealed partial class ShipBuildModeManager
     public void StoreObjectLocalClient()
     {
         var piece = placingObject;
-        if (timeSincePlacingObject <= PauseBeforeStoring || !InBuildMode || !piece.IsAlive() || !piece.Unlockable.canBeStored)
+        if (
+            timeSincePlacingObject <= PauseBeforeStoring
+            || !InBuildMode
+            || !piece.IsAlive()
+            || !piece.Unlockable.canBeStored
+        )
             return;
 
         Play(storeItemSFX);
@@ -67,32 +93,55 @@ public sealed partial class ShipBuildModeManager
         else
         {
             timeSincePlacingObject = 0f;
-            StoreObjectServerRpc(piece.parentObject.NetworkObject, Onlooker.Slot);
+            StoreObjectServerRpc(piece.parentObject.NetworkObject, LocalPlayer.Slot);
         }
     }
 
     [ServerRpc(OpenToAll = true)]
-    public partial void PlaceShipObjectServerRpc(Vector3 newPosition, Vector3 newRotation, NetworkObjectReference objectRef, int playerWhoMoved);
+    public partial void PlaceShipObjectServerRpc(
+        Vector3 newPosition,
+        Vector3 newRotation,
+        NetworkObjectReference objectRef,
+        int playerWhoMoved
+    );
 
     [ClientRpc]
-    public partial void PlaceShipObjectClientRpc(Vector3 newPosition, Vector3 newRotation, NetworkObjectReference objectRef, int playerWhoMoved);
+    public partial void PlaceShipObjectClientRpc(
+        Vector3 newPosition,
+        Vector3 newRotation,
+        NetworkObjectReference objectRef,
+        int playerWhoMoved
+    );
 
     [ServerRpc(OpenToAll = true)]
     public partial void StoreObjectServerRpc(NetworkObjectReference objectRef, int playerWhoStored);
 
     [ClientRpc]
-    public partial void StoreShipObjectClientRpc(NetworkObjectReference objectRef, int playerWhoStored, int unlockableID);
+    public partial void StoreShipObjectClientRpc(
+        NetworkObjectReference objectRef,
+        int playerWhoStored,
+        int unlockableID
+    );
 
     private static bool TryResolve(NetworkObjectReference reference, [NotNullWhen(true)] out PlaceableShipObject? piece)
     {
-        piece = reference.TryGetComponent<AutoParentToShip>(out var carrier) ? carrier.GetInChildren<PlaceableShipObject>() : null;
+        piece = reference.TryGetComponent<AutoParentToShip>(out var carrier)
+            ? carrier.GetInChildren<PlaceableShipObject>()
+            : null;
         return piece.IsAlive();
     }
 
     private static bool MayBeStored(PlaceableShipObject piece) =>
-        piece.Unlockable is { inStorage: false, canBeStored: true } && !piece.HoldsItems && Time.Real - piece.lastTimeScrapWasPlaced >= PauseAfterItemPlaced;
+        piece.Unlockable is { inStorage: false, canBeStored: true }
+        && !piece.HoldsItems
+        && Time.Real - piece.lastTimeScrapWasPlaced >= PauseAfterItemPlaced;
 
-    private void OnPlaceShipObjectServerRpc(Vector3 newPosition, Vector3 newRotation, NetworkObjectReference objectRef, int playerWhoMoved)
+    private void OnPlaceShipObjectServerRpc(
+        Vector3 newPosition,
+        Vector3 newRotation,
+        NetworkObjectReference objectRef,
+        int playerWhoMoved
+    )
     {
         if (!this.SenderControls(playerWhoMoved))
             return;
@@ -100,18 +149,29 @@ public sealed partial class ShipBuildModeManager
         if (TryResolve(objectRef, out var piece) && !piece.Unlockable.inStorage)
             PlaceShipObjectClientRpc(newPosition, newRotation, objectRef, playerWhoMoved);
         else
-            Log.Warning($"Error! Object was in storage on server. object id: {objectRef.NetworkObjectId}; name: {(piece.IsAlive() ? piece.Entity.Name : "")}");
+            Log.Warning(
+                $"Error! Object was in storage on server. object id: {objectRef.NetworkObjectId}; name: {(piece.IsAlive() ? piece.Entity.Name : "")}"
+            );
     }
 
-    private void OnPlaceShipObjectClientRpc(Vector3 newPosition, Vector3 newRotation, NetworkObjectReference objectRef, int playerWhoMoved)
+    private void OnPlaceShipObjectClientRpc(
+        Vector3 newPosition,
+        Vector3 newRotation,
+        NetworkObjectReference objectRef,
+        int playerWhoMoved
+    )
     {
-        if (!Onlooker.IsInSession || (Onlooker.Exists && Onlooker.Slot == playerWhoMoved))
+        if (!LocalPlayer.IsInSession || LocalPlayer.HasSlot(playerWhoMoved))
             return;
 
         if (!TryResolve(objectRef, out var piece))
-            Log.Warning($"Error! Could not get network object with id: {objectRef.NetworkObjectId} in placeshipobjectClientRpc");
+            Log.Warning(
+                $"Error! Could not get network object with id: {objectRef.NetworkObjectId} in placeshipobjectClientRpc"
+            );
         else if (piece.Unlockable.inStorage)
-            Log.Warning($"Error! Object was in storage on client. object id: {objectRef.NetworkObjectId}; name: {piece.Entity.Name}");
+            Log.Warning(
+                $"Error! Object was in storage on client. object id: {objectRef.NetworkObjectId}; name: {piece.Entity.Name}"
+            );
         else
             PlaceShipObject(newPosition, newRotation, piece);
     }
@@ -141,8 +201,14 @@ public sealed partial class ShipBuildModeManager
         if (IsServer || !unlockables.HasIndex(unlockableID))
             return;
 
-        if (Onlooker.Exists && Onlooker.Slot == playerWhoStored)
-            HUDManager.Instance.DisplayTip("Item stored!", "You can see stored items in the terminal by using command 'STORAGE'", isWarning: false, useSave: true, "BK_StorageTip");
+        if (LocalPlayer.HasSlot(playerWhoStored))
+            HUDManager.Instance.DisplayTip(
+                "Item stored!",
+                "You can see stored items in the terminal by using command 'STORAGE'",
+                isWarning: false,
+                useSave: true,
+                "BK_StorageTip"
+            );
 
         unlockables[unlockableID].inStorage = true;
         if (!unlockables[unlockableID].spawnPrefab && TryResolve(objectRef, out var piece))

@@ -9,19 +9,29 @@ public sealed partial class ShipBuildModeManager : NetworkComponent
     private const float PauseBetweenPlacements = 1f;
     private const float MostFear = 0.4f;
 
-    [Authored] public AudioClip beginPlacementSFX = null!;
-    [Authored] public AudioClip denyPlacementSFX = null!;
-    [Authored] public AudioClip cancelPlacementSFX = null!;
-    [Authored] public AudioClip storeItemSFX = null!;
+    [Authored]
+    public AudioClip beginPlacementSFX = null!;
+
+    [Authored]
+    public AudioClip denyPlacementSFX = null!;
+
+    [Authored]
+    public AudioClip cancelPlacementSFX = null!;
+
+    [Authored]
+    public AudioClip storeItemSFX = null!;
 
     public int placeableShipObjectsMask = 1 << Layers.Furniture;
     public bool InBuildMode;
-    [Transient] public PlaceableShipObject? placingObject;
+
+    [Transient]
+    public PlaceableShipObject? placingObject;
 
     /// <summary>Switched off while the piece is carried, so that its ghost passes through it.</summary>
     private readonly List<Collider> collidersInPlacingObject = [];
 
-    [Transient] private PlayerActions playerActions = null!;
+    [Transient]
+    private PlayerActions playerActions = null!;
     private float timeSincePlacingObject;
 
     public static ShipBuildModeManager Instance
@@ -34,7 +44,7 @@ public sealed partial class ShipBuildModeManager : NetworkComponent
 
     public bool PlayerMeetsConditionsToBuild(bool log = true)
     {
-        string? failed = FailedCondition(Onlooker.Player, StartOfRound.Instance);
+        string? failed = FailedCondition(LocalPlayer.Controller, StartOfRound.Instance);
         if (failed is not null && log)
             Log.Info($"Could not build {failed}");
 
@@ -60,7 +70,7 @@ public sealed partial class ShipBuildModeManager : NetworkComponent
 
     public void ConfirmBuildMode_performed(InputContext context)
     {
-        if (context.Performed && InBuildMode && !Onlooker.Player.isTypingChat)
+        if (context.Performed && InBuildMode && !LocalPlayer.Controller.isTypingChat)
             Confirm();
     }
 
@@ -91,7 +101,7 @@ public sealed partial class ShipBuildModeManager : NetworkComponent
 
     protected override void Update()
     {
-        if (!Onlooker.TryGet(out var player))
+        if (!LocalPlayer.Exists(out var player))
             return;
 
         if (InBuildMode && placingObject.IsAlive() && PlayerMeetsConditionsToBuild(log: false))
@@ -129,7 +139,7 @@ public sealed partial class ShipBuildModeManager : NetworkComponent
 
     private void EnterBuildMode(InputContext context)
     {
-        if (!Onlooker.TryGet(out var player) || player.isTypingChat)
+        if (!LocalPlayer.Exists(out var player) || player.isTypingChat)
             return;
 
         if (InBuildMode)
@@ -144,8 +154,23 @@ public sealed partial class ShipBuildModeManager : NetworkComponent
     private bool TryPick(Transform eye, [NotNullWhen(true)] out PlaceableShipObject? piece)
     {
         const float Overhead = 5f;
-        bool found = PhysicsQuery.Raycast(eye.Position, eye.Forward, out var hit, Reach, placeableShipObjectsMask, QueryTriggers.Ignore)
-            || PhysicsQuery.Raycast(eye.Position + Vector3.Up * Overhead, Vector3.Down, out hit, Overhead, placeableShipObjectsMask, QueryTriggers.Ignore);
+        bool found =
+            PhysicsQuery.Raycast(
+                eye.Position,
+                eye.Forward,
+                out var hit,
+                Reach,
+                placeableShipObjectsMask,
+                QueryTriggers.Ignore
+            )
+            || PhysicsQuery.Raycast(
+                eye.Position + Vector3.Up * Overhead,
+                Vector3.Down,
+                out hit,
+                Overhead,
+                placeableShipObjectsMask,
+                QueryTriggers.Ignore
+            );
 
         piece = found && hit.Entity.Tag == Tags.PlaceableObject ? hit.Entity.Get<PlaceableShipObject>() : null;
         return piece.IsAlive();
@@ -160,7 +185,13 @@ public sealed partial class ShipBuildModeManager : NetworkComponent
         }
 
         placingObject = piece;
-        collidersInPlacingObject.AddRange(piece.parentObject.GetAllInChildren<Collider>().Where(collider => collider.Enabled && collider.Entity.Tag is not (Tags.DoNotSet or Tags.InteractTrigger)));
+        collidersInPlacingObject.AddRange(
+            piece
+                .parentObject.GetAllInChildren<Collider>()
+                .Where(collider =>
+                    collider.Enabled && collider.Entity.Tag is not (Tags.DoNotSet or Tags.InteractTrigger)
+                )
+        );
         foreach (var collider in collidersInPlacingObject)
             collider.Enabled = false;
 
@@ -171,7 +202,11 @@ public sealed partial class ShipBuildModeManager : NetworkComponent
 
     private void Confirm()
     {
-        if (timeSincePlacingObject <= PauseBetweenPlacements || !PlayerMeetsConditionsToBuild() || !placingObject.IsAlive())
+        if (
+            timeSincePlacingObject <= PauseBetweenPlacements
+            || !PlayerMeetsConditionsToBuild()
+            || !placingObject.IsAlive()
+        )
             return;
 
         if (!CanConfirmPosition)
@@ -184,6 +219,6 @@ public sealed partial class ShipBuildModeManager : NetworkComponent
         timeSincePlacingObject = 0f;
         PlaceShipObject(position, angles, placingObject);
         CancelBuildMode(cancelBeforePlacement: false);
-        PlaceShipObjectServerRpc(position, angles, placingObject.parentObject.NetworkObject, Onlooker.Slot);
+        PlaceShipObjectServerRpc(position, angles, placingObject.parentObject.NetworkObject, LocalPlayer.Slot);
     }
 }

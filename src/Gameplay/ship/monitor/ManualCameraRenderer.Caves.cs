@@ -40,7 +40,11 @@ public sealed partial class ManualCameraRenderer
             return;
 
         checkCaveInterval = 1f;
-        if (MineCaves.Exist && ProbeFloor(position, out var floor) && (floor.Entity.Tag == SurfaceTags.Rock) != playerIsInCaves)
+        if (
+            MineCaves.Exist
+            && ProbeFloor(position, out var floor)
+            && (floor.Entity.Tag == SurfaceTags.Rock) != playerIsInCaves
+        )
             (gotCaveNodes, checkingCaveNode) = (true, 0);
     }
 
@@ -75,7 +79,11 @@ public sealed partial class ManualCameraRenderer
 
         var position = player.isPlayerDead && body.IsAlive() ? body.Transform.Position : player.Transform.Position;
         if (playerIsInCaves || ProbeFloor(position, out _))
-            playerIsInCaves = MineCaves.AnyNodeWithin(player.Transform.Position, CaveNodeRange, Math.Max(checkingCaveNode, 0));
+            playerIsInCaves = MineCaves.AnyNodeWithin(
+                player.Transform.Position,
+                CaveNodeRange,
+                Math.Max(checkingCaveNode, 0)
+            );
     }
 
     private void EndCaveScan() => (gotCaveNodes, checkingCaveNode) = (false, -1);

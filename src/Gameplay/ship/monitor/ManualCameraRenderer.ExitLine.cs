@@ -11,14 +11,22 @@ public sealed partial class ManualCameraRenderer
     /// <summary>Only the map screen has one.</summary>
     public LineRenderer lineFromRadarTargetToExit = null!;
 
-    [Transient] private NavPath? path1;
+    [Transient]
+    private NavPath? path1;
     private float updateLineInterval;
     private float setLineIntervalTo;
     private float dottedLineOffset;
 
     private static bool NeedsWayOut(PlayerControllerB player) =>
         player.isInsideFactory
-        && (!player.isPlayerDead || (HasVisibleBody(player, out var body) && !body.isInShip && body.bodyParts[0].Transform.Position.Y <= HighestIndoorBody));
+        && (
+            !player.isPlayerDead
+            || (
+                HasVisibleBody(player, out var body)
+                && !body.isInShip
+                && body.bodyParts[0].Transform.Position.Y <= HighestIndoorBody
+            )
+        );
 
     /// <summary>The main entrance, or the foot of the lift from deep in a mine. The origin when there is neither.</summary>
     private static Vector3 FindExit(Vector3 from)
@@ -69,7 +77,12 @@ public sealed partial class ManualCameraRenderer
         }
 
         var corners = path1.Corners;
-        setLineIntervalTo = corners.Length switch { > 50 => 2f, <= 35 => 0.4f, _ => setLineIntervalTo };
+        setLineIntervalTo = corners.Length switch
+        {
+            > 50 => 2f,
+            <= 35 => 0.4f,
+            _ => setLineIntervalTo,
+        };
         updateLineInterval = setLineIntervalTo;
         if (corners.IsEmpty)
             return;

@@ -17,11 +17,13 @@ public sealed partial class ManualCameraRenderer
     public UiImage localPlayerPlaceholder = null!;
 
     public bool enableHeadMountedCam;
-    [Transient] public Transform? headMountedCamTarget;
+
+    [Transient]
+    public Transform? headMountedCamTarget;
 
     protected override void LateUpdate()
     {
-        if (!headMountedCam.IsAlive() || !Onlooker.TryGet(out var local))
+        if (!headMountedCam.IsAlive() || !LocalPlayer.Exists(out var local))
             return;
 
         var round = StartOfRound.Instance;
@@ -37,13 +39,18 @@ public sealed partial class ManualCameraRenderer
         headMountedCamUI.Enabled = enableHeadMountedCam;
         headMountedCam.Enabled &= enableHeadMountedCam;
         if (targetedPlayer.IsAlive())
-            UpdateNightVision(targetedPlayer, Onlooker.Viewer);
+            UpdateNightVision(targetedPlayer, LocalPlayer.Viewer);
     }
 
     private static void UpdateNightVision(PlayerControllerB target, PlayerControllerB viewer)
     {
-        bool onPlayer = viewer.isInHangarShipRoom && target != viewer && DistanceFromShip(target.Transform) > NightVisionBeyond;
-        bool onBody = onPlayer && target.isPlayerDead && target.deadBody.IsAlive() && DistanceFromShip(target.deadBody.bodyParts[0].Transform) > NightVisionBeyond;
+        bool onPlayer =
+            viewer.isInHangarShipRoom && target != viewer && DistanceFromShip(target.Transform) > NightVisionBeyond;
+        bool onBody =
+            onPlayer
+            && target.isPlayerDead
+            && target.deadBody.IsAlive()
+            && DistanceFromShip(target.deadBody.bodyParts[0].Transform) > NightVisionBeyond;
         SetNightVision(target, onPlayer, onBody);
     }
 
@@ -63,8 +70,13 @@ public sealed partial class ManualCameraRenderer
 
     private void PlaceHeadCamera(Transform head)
     {
-        var (mount, indoors) = targetedPlayer.IsAlive() ? (OnHelmet, targetedPlayer.isInsideFactory) : (OnBooster, head.Position.Y < HighestFacilityFloor);
-        headMountedCam.Transform.SetPose(head.Position + head.Rotation * mount.Offset, head.Rotation * Quaternion.Euler(mount.Angles));
+        var (mount, indoors) = targetedPlayer.IsAlive()
+            ? (OnHelmet, targetedPlayer.isInsideFactory)
+            : (OnBooster, head.Position.Y < HighestFacilityFloor);
+        headMountedCam.Transform.SetPose(
+            head.Position + head.Rotation * mount.Offset,
+            head.Rotation * Quaternion.Euler(mount.Angles)
+        );
         headMountedCam.Clear = indoors ? CameraClear.Color : CameraClear.Sky;
     }
 

@@ -26,7 +26,8 @@ public sealed partial class ManualCameraRenderer
     public float cameraNearPlane = -2.47f;
     public float cameraFarPlane = 7.52f;
 
-    [Transient] private Entity? contourMap;
+    [Transient]
+    private Entity? contourMap;
     private bool checkedForContourMap;
 
     private bool IsMapScreen => mapCamera.IsAlive() && cam == mapCamera;
@@ -37,7 +38,8 @@ public sealed partial class ManualCameraRenderer
         return body.IsAlive() && body.Entity.ActiveSelf;
     }
 
-    private static float DistanceFromShip(Transform thing) => Vector3.Distance(thing.Position, StartOfRound.Instance.elevatorTransform.Position);
+    private static float DistanceFromShip(Transform thing) =>
+        Vector3.Distance(thing.Position, StartOfRound.Instance.elevatorTransform.Position);
 
     private void FollowTarget()
     {
@@ -72,11 +74,20 @@ public sealed partial class ManualCameraRenderer
         if (player.redirectToEnemy.IsAlive())
             return (player.redirectToEnemy.Transform.Position, player.redirectToEnemy.GetRadarHeadTransform());
 
-        return HasVisibleBody(player, out var body) ? (body.Transform.Position, body.bodyParts[0].Transform) : (player.placeOfDeath, null);
+        return HasVisibleBody(player, out var body)
+            ? (body.Transform.Position, body.bodyParts[0].Transform)
+            : (player.placeOfDeath, null);
     }
 
     private static Vector3 FloorUnder(Vector3 feet) =>
-        PhysicsQuery.Raycast(feet + Vector3.Up * 0.1f, Vector3.Down, out var hit, 5f, StartOfRound.Instance.collidersAndRoomMask, QueryTriggers.Ignore)
+        PhysicsQuery.Raycast(
+            feet + Vector3.Up * 0.1f,
+            Vector3.Down,
+            out var hit,
+            5f,
+            StartOfRound.Instance.collidersAndRoomMask,
+            QueryTriggers.Ignore
+        )
             ? hit.Point + Vector3.Up * 0.06f
             : feet;
 
@@ -88,8 +99,8 @@ public sealed partial class ManualCameraRenderer
         else if (targetedPlayer.IsAlive() && !targetedPlayer.isInsideFactory)
             (near, far) = (near - ExtraDepthOutdoors, far + ExtraDepthOutdoors);
 
-        mapCamera.NearPlane = near;
-        mapCamera.FarPlane = far;
+        mapCamera.NearClip = near;
+        mapCamera.FarClip = far;
         StartOfRound.Instance.radarCanvas.PlaneDistance = CanvasDistance;
         mapCamera.Transform.Position = focus + Vector3.Up * CameraHeight;
     }
@@ -112,7 +123,9 @@ public sealed partial class ManualCameraRenderer
             return;
 
         var head = headMountedCamTarget;
-        bool outdoors = targetedPlayer.IsAlive() ? !targetedPlayer.isInsideFactory : head.IsAlive() && head.Position.Y > LowestGround;
+        bool outdoors = targetedPlayer.IsAlive()
+            ? !targetedPlayer.isInsideFactory
+            : head.IsAlive() && head.Position.Y > LowestGround;
         contourMap.SetActive(outdoors);
         if (outdoors && head.IsAlive())
             contourMap.Transform.Position = contourMap.Transform.Position.WithY(head.Position.Y - 1.5f);
@@ -123,7 +136,9 @@ public sealed partial class ManualCameraRenderer
         bool shown = target.Position.Y >= LowestGround && DistanceFromShip(target) > ArrowShownBeyond;
         ShowShipArrow(shown);
         if (shown)
-            shipArrowPointer.Rotation = Quaternion.LookRotation((StartOfRound.Instance.elevatorTransform.Position - shipArrowPointer.Position).Flat);
+            shipArrowPointer.Rotation = Quaternion.LookRotation(
+                (StartOfRound.Instance.elevatorTransform.Position - shipArrowPointer.Position).Flat
+            );
     }
 
     private void ShowShipArrow(bool shown)

@@ -13,17 +13,26 @@ public sealed partial class ManualCameraRenderer
     public int targetTransformIndex;
 
     /// <summary>None while a booster is followed.</summary>
-    [Transient] public PlayerControllerB? targetedPlayer;
+    [Transient]
+    public PlayerControllerB? targetedPlayer;
 
     public Animator? mapCameraAnimator;
 
-    [Transient] private RoutineHandle? updateMapCameraCoroutine;
+    [Transient]
+    private RoutineHandle? updateMapCameraCoroutine;
     private bool mapCameraMaxFramerate;
 
     /// <returns>The name that it was listed under, or none when it was not added.</returns>
-    public string? AddTransformAsTargetToRadar(Transform newTargetTransform, string targetName, bool isNonPlayer = false)
+    public string? AddTransformAsTargetToRadar(
+        Transform newTargetTransform,
+        string targetName,
+        bool isNonPlayer = false
+    )
     {
-        if (radarTargets.Exists(target => target.transform == newTargetTransform) || !newTargetTransform.TryGet<NetworkObject>(out _))
+        if (
+            radarTargets.Exists(target => target.transform == newTargetTransform)
+            || !newTargetTransform.TryGet<NetworkObject>(out _)
+        )
             return null;
 
         int namesakes = radarTargets.Count(target => target.name == targetName);
@@ -38,7 +47,8 @@ public sealed partial class ManualCameraRenderer
             target.name = newName;
     }
 
-    public void SyncOrderOfRadarBoostersInList() => radarTargets.StableSort((a, b) => NetworkIdOf(a).CompareTo(NetworkIdOf(b)));
+    public void SyncOrderOfRadarBoostersInList() =>
+        radarTargets.StableSort((a, b) => NetworkIdOf(a).CompareTo(NetworkIdOf(b)));
 
     public void RemoveTargetFromRadar(Transform removeTransform)
     {
@@ -72,7 +82,8 @@ public sealed partial class ManualCameraRenderer
     }
 
     /// <param name="callRPC">Passes over empty slots, and tells the other peers.</param>
-    public void SwitchRadarTargetForward(bool callRPC) => StartSwitch(GetRadarTargetIndexPlusOne(targetTransformIndex), calledFromRPC: !callRPC);
+    public void SwitchRadarTargetForward(bool callRPC) =>
+        StartSwitch(GetRadarTargetIndexPlusOne(targetTransformIndex), calledFromRPC: !callRPC);
 
     public void SwitchRadarTargetAndSync(int switchToIndex)
     {
@@ -80,7 +91,8 @@ public sealed partial class ManualCameraRenderer
             StartSwitch(switchToIndex, calledFromRPC: false);
     }
 
-    public int GetRadarTargetIndexPlusOne(int index) => radarTargets.Count > 0 ? (index + 1) % radarTargets.Count : index + 1;
+    public int GetRadarTargetIndexPlusOne(int index) =>
+        radarTargets.Count > 0 ? (index + 1) % radarTargets.Count : index + 1;
 
     public int GetRadarTargetIndexMinusOne(int index) => index > 0 ? index - 1 : radarTargets.Count - 1;
 
@@ -101,21 +113,31 @@ public sealed partial class ManualCameraRenderer
     [ClientRpc]
     public partial void SwitchRadarTargetClientRpc(int switchToIndex);
 
-    private static ulong NetworkIdOf(TransformAndName target) => target.transform.Require<NetworkObject>().NetworkObjectId;
+    private static ulong NetworkIdOf(TransformAndName target) =>
+        target.transform.Require<NetworkObject>().NetworkObjectId;
 
     private bool HasTarget(int index) => radarTargets.HasIndex(index) && radarTargets[index].transform.IsAlive();
 
     private bool TryGetBooster(int index, [NotNullWhen(true)] out RadarBoosterItem? booster)
     {
-        booster = HasTarget(index) && radarTargets[index].isNonPlayer ? radarTargets[index].transform.Get<RadarBoosterItem>() : null;
+        booster =
+            HasTarget(index) && radarTargets[index].isNonPlayer
+                ? radarTargets[index].transform.Get<RadarBoosterItem>()
+                : null;
         return booster.IsAlive();
     }
 
     private bool IsWorthFollowing(int index) =>
         HasTarget(index)
-        && (!radarTargets[index].transform.TryGet<PlayerControllerB>(out var player) || player.isPlayerControlled || player.isPlayerDead || player.redirectToEnemy.IsAlive());
+        && (
+            !radarTargets[index].transform.TryGet<PlayerControllerB>(out var player)
+            || player.isPlayerControlled
+            || player.isPlayerDead
+            || player.redirectToEnemy.IsAlive()
+        );
 
-    private void ShowTargetName() => StartOfRound.Instance.mapScreenPlayerName.Text = Markup.Escape(radarTargets[targetTransformIndex].name);
+    private void ShowTargetName() =>
+        StartOfRound.Instance.mapScreenPlayerName.Text = Markup.Escape(radarTargets[targetTransformIndex].name);
 
     private void PlayTransition()
     {

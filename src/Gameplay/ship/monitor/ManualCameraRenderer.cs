@@ -17,8 +17,12 @@ public sealed partial class ManualCameraRenderer : NetworkComponent
     public MeshRenderer? mesh2;
 
     public int materialIndex;
-    [Authored] public Material offScreenMat = null!;
-    [Authored] public Material onScreenMat = null!;
+
+    [Authored]
+    public Material offScreenMat = null!;
+
+    [Authored]
+    public Material onScreenMat = null!;
 
     public bool isScreenOn;
     public bool currentCameraDisabled;
@@ -89,7 +93,7 @@ public sealed partial class ManualCameraRenderer : NetworkComponent
 
     protected override void Update()
     {
-        if (!Onlooker.Exists || !NetworkManager.Instance.IsAlive())
+        if (!LocalPlayer.Exists(out _) || !NetworkManager.Instance.IsAlive())
             return;
 
         if (lensDistortionVolume.IsAlive())
@@ -113,7 +117,7 @@ public sealed partial class ManualCameraRenderer : NetworkComponent
             return;
         }
 
-        screenEnabledOnLocalClient = MeetsCameraEnabledConditions(Onlooker.Viewer);
+        screenEnabledOnLocalClient = MeetsCameraEnabledConditions(LocalPlayer.Viewer);
         if (!screenEnabledOnLocalClient)
         {
             enableHeadMountedCam = false;
@@ -160,7 +164,8 @@ public sealed partial class ManualCameraRenderer : NetworkComponent
         if (LostSignalUI.IsAlive())
             LostSignalUI.SetActive(playerIsInCaves);
 
-        bool hasOutlook = round.shipDoorsEnabled || (round.currentPlanetPrefab.IsAlive() && round.currentPlanetPrefab.ActiveSelf);
+        bool hasOutlook =
+            round.shipDoorsEnabled || (round.currentPlanetPrefab.IsAlive() && round.currentPlanetPrefab.ActiveSelf);
         return (viewer.isInHangarShipRoom || overrideRadarCameraOnAlways) && hasOutlook;
     }
 

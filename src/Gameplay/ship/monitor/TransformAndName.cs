@@ -11,6 +11,9 @@ public sealed class TransformAndName(Transform newTransform, string newName, boo
 /// <summary>A camera, and the screen material that shows its picture.</summary>
 public sealed class CameraView
 {
-    [Authored] public Camera camera = null!;
-    [Authored] public Material cameraMaterial = null!;
+    [Authored]
+    public Camera camera = null!;
+
+    [Authored]
+    public Material cameraMaterial = null!;
 }

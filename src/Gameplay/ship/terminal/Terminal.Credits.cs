@@ -29,7 +29,13 @@ public sealed partial class Terminal
     public partial void SyncTerminalValuesServerRpc();
 
     [ClientRpc]
-    public partial void SyncTerminalValuesClientRpc(int newGroupCredits, int numItemsInDropship, bool vehicleWarranty, int[]? scannedEnemies, int[]? storyLogs);
+    public partial void SyncTerminalValuesClientRpc(
+        int newGroupCredits,
+        int numItemsInDropship,
+        bool vehicleWarranty,
+        int[]? scannedEnemies,
+        int[]? storyLogs
+    );
 
     private void LoadRunValues()
     {
@@ -69,7 +75,13 @@ public sealed partial class Terminal
         yield return Wait.Seconds(ReimbursementTipDelay);
         var menu = Find.First<QuickMenuManager>();
         yield return Wait.While(() => menu.IsAlive() && menu.isMenuOpen);
-        HUDManager.Instance.DisplayTip("Welcome back!", "You have been reimbursed for your previously bought tools. If you want them back, you will have to buy them.", isWarning: false, useSave: true, "BKTip_Reimbursed");
+        HUDManager.Instance.DisplayTip(
+            "Welcome back!",
+            "You have been reimbursed for your previously bought tools. If you want them back, you will have to buy them.",
+            isWarning: false,
+            useSave: true,
+            "BKTip_Reimbursed"
+        );
     }
 
     private void TakeCredits(int credits)
@@ -95,11 +107,21 @@ public sealed partial class Terminal
     }
 
     private void OnSyncTerminalValuesServerRpc() =>
-        SyncTerminalValuesClientRpc(groupCredits, numberOfItemsInDropship, hasWarrantyTicket,
+        SyncTerminalValuesClientRpc(
+            groupCredits,
+            numberOfItemsInDropship,
+            hasWarrantyTicket,
             scannedEnemyIDs.Count > 0 ? [.. scannedEnemyIDs] : null,
-            unlockedStoryLogs.Count > 0 ? [.. unlockedStoryLogs] : null);
+            unlockedStoryLogs.Count > 0 ? [.. unlockedStoryLogs] : null
+        );
 
-    private void OnSyncTerminalValuesClientRpc(int newGroupCredits, int numItemsInDropship, bool vehicleWarranty, int[]? scannedEnemies, int[]? storyLogs)
+    private void OnSyncTerminalValuesClientRpc(
+        int newGroupCredits,
+        int numItemsInDropship,
+        bool vehicleWarranty,
+        int[]? scannedEnemies,
+        int[]? storyLogs
+    )
     {
         if (syncedTerminalValues)
             return;

@@ -50,7 +50,10 @@ public sealed partial class Terminal
 
     private void OnBuyVehicleServerRpc(int vehicleID, int newGroupCredits, bool useWarranty)
     {
-        bool valid = buyableVehicles.HasIndex(vehicleID) && (hasWarrantyTicket || !useWarranty) && VehicleRefusal(withItems: false) is null;
+        bool valid =
+            buyableVehicles.HasIndex(vehicleID)
+            && (hasWarrantyTicket || !useWarranty)
+            && VehicleRefusal(withItems: false) is null;
         if (!valid || !TryCharge(useWarranty ? 0 : PriceOfVehicle(vehicleID), newGroupCredits))
         {
             RefuseVehicleClientRpc(vehicleInDropship, hasWarrantyTicket, RpcTargets.Only(RpcSender));
@@ -94,14 +97,22 @@ public sealed partial class Terminal
 
     private int PriceOfOrder(int[] items)
     {
-        if (items.SequenceEqual(BundleItems) && FindOffer(node => node.buyItemIndex == TerminalNode.Bundle) is { } bundle)
+        if (
+            items.SequenceEqual(BundleItems)
+            && FindOffer(node => node.buyItemIndex == TerminalNode.Bundle) is { } bundle
+        )
             return bundle.itemCost;
 
         return items.CountBy(item => item).Sum(kind => PriceOfItems(kind.Key, kind.Value));
     }
 
-    private int PriceOfVehicle(int vehicle) => (int)(PriceFactor(VehicleSlot(vehicle)) * buyableVehicles[vehicle].creditsWorth);
+    private int PriceOfVehicle(int vehicle) =>
+        (int)(PriceFactor(VehicleSlot(vehicle)) * buyableVehicles[vehicle].creditsWorth);
 
     private TerminalNode? FindOffer(Func<TerminalNode, bool> isWanted) =>
-        terminalNodes.allKeywords.SelectMany(keyword => keyword.compatibleNouns).Select(pairing => pairing.result).OfType<TerminalNode>().FirstOrDefault(isWanted);
+        terminalNodes
+            .allKeywords.SelectMany(keyword => keyword.compatibleNouns)
+            .Select(pairing => pairing.result)
+            .OfType<TerminalNode>()
+            .FirstOrDefault(isWanted);
 }

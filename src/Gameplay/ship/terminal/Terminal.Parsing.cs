@@ -11,8 +11,11 @@ public sealed partial class Terminal
     private const float TransmissionInterval = 8f;
     private const string TransmitCommand = "transmit";
 
-    [Authored] public Animator codeBroadcastAnimator = null!;
-    [Authored] public AudioClip codeBroadcastSFX = null!;
+    [Authored]
+    public Animator codeBroadcastAnimator = null!;
+
+    [Authored]
+    public AudioClip codeBroadcastSFX = null!;
 
     /// <summary>The amount in the last sentence, from 0 to 10.</summary>
     public int playerDefinedAmount;
@@ -34,7 +37,9 @@ public sealed partial class Terminal
         string[] words = sentence.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 
         if (currentNode is { overrideOptions: true, terminalOptions: var options })
-            return words.Select(word => ParseWordOverrideOptions(word, options)).FirstOrDefault(node => node is not null);
+            return words
+                .Select(word => ParseWordOverrideOptions(word, options))
+                .FirstOrDefault(node => node is not null);
 
         if (words.Length > 1 && RunCommand(words, sentence) is { } answer)
             return terminalNodes[answer];

@@ -10,26 +10,49 @@ public sealed partial class Terminal
     private const string EmptyStore = "[No items in stock!]";
 
     /// <summary>The moons in the order in which the catalogue page names them.</summary>
-    [Authored] public SelectableLevel[] moonsCatalogueList = [];
+    [Authored]
+    public SelectableLevel[] moonsCatalogueList = [];
 
     /// <summary>The bestiary, by scan id.</summary>
     public List<TerminalNode> enemyFiles = [];
 
     /// <summary>The story logs, by id.</summary>
-    [Authored] public List<TerminalNode> logEntryFiles = [];
+    [Authored]
+    public List<TerminalNode> logEntryFiles = [];
 
     public string TextPostProcess(string modifiedDisplayText, TerminalNode node)
     {
         string text = FillCurrentWeather(FillCatalogueWeather(modifiedDisplayText), node.displayPlanetInfo);
         Fill("[warranty]", () => hasWarrantyTicket ? "You have a free warranty!" : "");
-        Fill("[currentScannedEnemiesList]", () => ListFiles(scannedEnemyIDs, newlyScannedEnemyIDs, enemyFiles, "No data collected on wildlife. Scans are required."));
+        Fill(
+            "[currentScannedEnemiesList]",
+            () =>
+                ListFiles(
+                    scannedEnemyIDs,
+                    newlyScannedEnemyIDs,
+                    enemyFiles,
+                    "No data collected on wildlife. Scans are required."
+                )
+        );
         Fill("[buyableItemsList]", () => Listing(buyableItemsList.Select(ItemLine), EmptyStore));
         Fill("[buyableVehiclesList]", () => Listing(buyableVehicles.Select(VehicleLine), EmptyStore));
-        Fill("[currentUnlockedLogsList]", () => ListFiles(unlockedStoryLogs, newlyUnlockedStoryLogs, logEntryFiles, "[ALL DATA HAS BEEN CORRUPTED OR OVERWRITTEN]"));
+        Fill(
+            "[currentUnlockedLogsList]",
+            () =>
+                ListFiles(
+                    unlockedStoryLogs,
+                    newlyUnlockedStoryLogs,
+                    logEntryFiles,
+                    "[ALL DATA HAS BEEN CORRUPTED OR OVERWRITTEN]"
+                )
+        );
         Fill("[unlockablesSelectionList]", ListDecor);
         Fill("[storedUnlockablesList]", ListStorage);
         Fill("[scanForItems]", () => StartOfRound.Instance.inShipPhase ? CountScrapAboard() : EstimateScrapOutside());
-        Fill("[numberOfItemsOnRoute]", () => numberOfItemsInDropship > 0 ? $"{numberOfItemsInDropship} purchased items on route." : "");
+        Fill(
+            "[numberOfItemsOnRoute]",
+            () => numberOfItemsInDropship > 0 ? $"{numberOfItemsInDropship} purchased items on route." : ""
+        );
         Fill("[currentDay]", () => Time.LocalNow.DayOfWeek.ToString());
         Fill("[variableAmount]", () => $"{playerDefinedAmount}");
         Fill("[playerCredits]", () => $"${groupCredits}");
@@ -68,31 +91,48 @@ public sealed partial class Terminal
         var levels = StartOfRound.Instance.levels;
         if (!levels.HasIndex(moon))
         {
-            Log.Error($"Exception occured on terminal while setting node planet info; current node displayPlanetInfo:{moon}");
+            Log.Error(
+                $"Exception occured on terminal while setting node planet info; current node displayPlanetInfo:{moon}"
+            );
             return text;
         }
 
         var weather = levels[moon].currentWeather;
-        return text.Replace("[currentPlanetTime]", weather == LevelWeatherType.None ? "mild weather" : weather.ToString().ToLowerInvariant());
+        return text.Replace(
+            "[currentPlanetTime]",
+            weather == LevelWeatherType.None ? "mild weather" : weather.ToString().ToLowerInvariant()
+        );
     }
 
     private static string Listing(IEnumerable<string> lines, string whenEmpty) =>
         string.Concat(lines.Select(line => "\n" + line)) is { Length: > 0 } listing ? listing : whenEmpty;
 
     private static string ListFiles(List<int> ids, List<int> unread, List<TerminalNode> files, string whenEmpty) =>
-        Listing(ids.Where(files.HasIndex).Select(id => files[id].creatureName + (unread.Contains(id) ? " (NEW)" : "")), whenEmpty);
+        Listing(
+            ids.Where(files.HasIndex).Select(id => files[id].creatureName + (unread.Contains(id) ? " (NEW)" : "")),
+            whenEmpty
+        );
 
     private string ListDecor() =>
-        Listing(ShipDecorSelection.Select(decor => $"{decor.creatureName}  //  Price: ${decor.itemCost}"), "[No items available]");
+        Listing(
+            ShipDecorSelection.Select(decor => $"{decor.creatureName}  //  Price: ${decor.itemCost}"),
+            "[No items available]"
+        );
 
     private static string ListStorage() =>
-        Listing(Unlockables.Where(unlockable => unlockable.inStorage).Select(unlockable => unlockable.unlockableName),
-            "[No items stored. While moving an object with B, press X to store it.]");
+        Listing(
+            Unlockables.Where(unlockable => unlockable.inStorage).Select(unlockable => unlockable.unlockableName),
+            "[No items stored. While moving an object with B, press X to store it.]"
+        );
 
     private string ItemLine(Item item, int index) => StoreLine(item.itemName, PriceOfItems(index, 1), index);
 
     private string VehicleLine(BuyableVehicle vehicle, int index) =>
-        StoreLine(vehicle.vehicleDisplayName, PriceFactor(VehicleSlot(index)) * vehicle.creditsWorth, VehicleSlot(index));
+        StoreLine(
+            vehicle.vehicleDisplayName,
+            PriceFactor(VehicleSlot(index)) * vehicle.creditsWorth,
+            VehicleSlot(index)
+        );
 
     private string StoreLine(string name, float price, int salesSlot)
     {

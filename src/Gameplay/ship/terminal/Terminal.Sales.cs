@@ -9,7 +9,8 @@ public sealed partial class Terminal
     private const int DeepestItemSale = 90;
     private const int DeepestVehicleSale = 80;
 
-    [Authored] public Item[] buyableItemsList = [];
+    [Authored]
+    public Item[] buyableItemsList = [];
     public BuyableVehicle[] buyableVehicles = [];
 
     /// <summary>Today's price in percent of the full one: a slot for each item, then one for each vehicle.</summary>
@@ -23,7 +24,8 @@ public sealed partial class Terminal
 
     public static int RoundToNearestTen(int i) => (int)Math.Round(i / 10.0) * 10;
 
-    public void InitializeItemSalesPercentages() => itemSalesPercentages = [.. Enumerable.Repeat(FullPrice, SalesSlots)];
+    public void InitializeItemSalesPercentages() =>
+        itemSalesPercentages = [.. Enumerable.Repeat(FullPrice, SalesSlots)];
 
     /// <summary>Draws the day's sales. On a day without any, yesterday's go on.</summary>
     public void SetItemSales()
@@ -40,7 +42,10 @@ public sealed partial class Terminal
         for (int pool = SalesSlots; sales > 0 && pool > 0; sales--, pool--)
         {
             int slot = random.Next(0, pool);
-            int deepest = slot < buyableItemsList.Length ? Maths.Clamp(buyableItemsList[slot].highestSalePercentage, 0, DeepestItemSale) : DeepestVehicleSale;
+            int deepest =
+                slot < buyableItemsList.Length
+                    ? Maths.Clamp(buyableItemsList[slot].highestSalePercentage, 0, DeepestItemSale)
+                    : DeepestVehicleSale;
             itemSalesPercentages[slot] = RoundToNearestTen(FullPrice - random.Next(0, deepest));
         }
     }
@@ -48,7 +53,11 @@ public sealed partial class Terminal
     public void RotateShipDecorSelection()
     {
         var random = new Random(StartOfRound.Instance.randomMapSeed + DecorSeedOffset);
-        var candidates = Unlockables.Where(unlockable => !unlockable.alwaysInStock).Select(unlockable => unlockable.shopSelectionNode).OfType<TerminalNode>().ToList();
+        var candidates = Unlockables
+            .Where(unlockable => !unlockable.alwaysInStock)
+            .Select(unlockable => unlockable.shopSelectionNode)
+            .OfType<TerminalNode>()
+            .ToList();
 
         ShipDecorSelection.Clear();
         for (int wanted = random.Next(4, 6); wanted > 0 && candidates.Count > 0; wanted--)
@@ -81,9 +90,11 @@ public sealed partial class Terminal
 
     private int VehicleSlot(int vehicle) => buyableItemsList.Length + vehicle;
 
-    private int SalePercentage(int slot) => itemSalesPercentages.HasIndex(slot) ? itemSalesPercentages[slot] : FullPrice;
+    private int SalePercentage(int slot) =>
+        itemSalesPercentages.HasIndex(slot) ? itemSalesPercentages[slot] : FullPrice;
 
     private float PriceFactor(int slot) => SalePercentage(slot) / 100f;
 
-    private int PriceOfItems(int item, int amount) => (int)(PriceFactor(item) * buyableItemsList[item].creditsWorth * amount);
+    private int PriceOfItems(int item, int amount) =>
+        (int)(PriceFactor(item) * buyableItemsList[item].creditsWorth * amount);
 }

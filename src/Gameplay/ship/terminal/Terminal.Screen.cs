@@ -7,20 +7,29 @@ public sealed partial class Terminal
     private const float CoveredImageInset = 300f;
     private const int DeveloperCredits = 2500;
 
-    [Authored] public UiRawImage terminalImage = null!;
-    [Authored] public UiMask terminalImageMask = null!;
-    [Authored] public RenderTexture videoTexture = null!;
-    [Authored] public VideoPlayer videoPlayer = null!;
+    [Authored]
+    public UiRawImage terminalImage = null!;
+
+    [Authored]
+    public UiMask terminalImageMask = null!;
+
+    [Authored]
+    public RenderTexture videoTexture = null!;
+
+    [Authored]
+    public VideoPlayer videoPlayer = null!;
 
     /// <summary>Clips that a node can play on every peer.</summary>
-    [Authored] public AudioClip[] syncedAudios = [];
+    [Authored]
+    public AudioClip[] syncedAudios = [];
 
     /// <summary>Hosts by these names may reset their credits.</summary>
     public string[] developerUserNames = [];
 
     public Texture? displayingPersistentImage;
 
-    [Transient] private RoutineHandle? loadImageCoroutine;
+    [Transient]
+    private RoutineHandle? loadImageCoroutine;
 
     public void LoadNewNode(TerminalNode node)
     {
@@ -45,7 +54,8 @@ public sealed partial class Terminal
             case "setUpTerminal":
                 Saves.General.Set(UsedBeforeKey, true);
                 break;
-            case "cheat_ResetCredits" when IsServer && developerUserNames.Contains(Onlooker.Player.playerUsername):
+            case "cheat_ResetCredits"
+                when IsServer && developerUserNames.Contains(LocalPlayer.Controller.playerUsername):
                 useCreditsCooldown = true;
                 groupCredits = DeveloperCredits;
                 SyncGroupCreditsServerRpc(groupCredits, numberOfItemsInDropship);
@@ -53,7 +63,9 @@ public sealed partial class Terminal
             case "switchCamera":
                 round.mapScreen.SwitchRadarTargetForward(callRPC: true);
                 break;
-            case "ejectPlayers" when IsServer && round is { isChallengeFile: false, inShipPhase: true, firingPlayersCutsceneRunning: false }:
+            case "ejectPlayers"
+                when IsServer
+                    && round is { isChallengeFile: false, inShipPhase: true, firingPlayersCutsceneRunning: false }:
                 round.ManuallyEjectPlayersServerRpc();
                 break;
         }
@@ -152,7 +164,7 @@ public sealed partial class Terminal
 
     private void OnPlayTerminalAudioClientRpc(int clipIndex)
     {
-        if (Onlooker.Exists && syncedAudios.HasIndex(clipIndex))
+        if (LocalPlayer.Exists(out _) && syncedAudios.HasIndex(clipIndex))
             terminalAudio.PlayOneShot(syncedAudios[clipIndex]);
     }
 }

@@ -93,14 +93,20 @@ public sealed partial class Terminal
             return null;
 
         var round = StartOfRound.Instance;
-        if (round.shipIsLeaving || round.beganLoadingNewLevel || RoundManager.Instance.dungeonIsGenerating || !(round.inShipPhase || round.shipHasLanded))
+        if (
+            round.shipIsLeaving
+            || round.beganLoadingNewLevel
+            || RoundManager.Instance.dungeonIsGenerating
+            || !(round.inShipPhase || round.shipHasLanded)
+        )
             return SpecialNode.StorageRefused;
 
         round.ReturnUnlockableFromStorageServerRpc(node.shipUnlockableID);
         return SpecialNode.OutOfStorage;
     }
 
-    private static bool IsOwned(UnlockableItem unlockable) => unlockable.hasBeenUnlockedByPlayer || unlockable.alreadyUnlocked;
+    private static bool IsOwned(UnlockableItem unlockable) =>
+        unlockable.hasBeenUnlockedByPlayer || unlockable.alreadyUnlocked;
 
     private bool IsUnderWarranty(TerminalNode node) => node.IsVehicle && hasWarrantyTicket;
 
@@ -108,7 +114,10 @@ public sealed partial class Terminal
     {
         if (groupCredits < totalCostOfItems && !IsUnderWarranty(node))
             return SpecialNode.CannotAfford;
-        if (playerDefinedAmount > DropshipCapacity || ItemsOrderedBy(node).Count + numberOfItemsInDropship > DropshipCapacity)
+        if (
+            playerDefinedAmount > DropshipCapacity
+            || ItemsOrderedBy(node).Count + numberOfItemsInDropship > DropshipCapacity
+        )
             return SpecialNode.TooManyItems;
         if (node.IsVehicle)
             return VehicleRefusal(withItems: node.IsItem);
@@ -136,7 +145,10 @@ public sealed partial class Terminal
             return SpecialNode.ShipNotIdle;
 
         var unlockable = Unlockables[node.shipUnlockableID];
-        bool offered = ShipDecorSelection.Contains(node) || unlockable.alwaysInStock || (node.buyUnlockable && unlockable.shopSelectionNode is not null);
+        bool offered =
+            ShipDecorSelection.Contains(node)
+            || unlockable.alwaysInStock
+            || (node.buyUnlockable && unlockable.shopSelectionNode is not null);
         if (!offered)
             return SpecialNode.NotForSale;
 
@@ -188,7 +200,13 @@ public sealed partial class Terminal
 
     private void OrderUnlockable(int unlockable)
     {
-        HUDManager.Instance.DisplayTip("Tip", "Press B to move and place objects in the ship, E to cancel.", isWarning: false, useSave: true, "BK_MoveObjectsTip");
+        HUDManager.Instance.DisplayTip(
+            "Tip",
+            "Press B to move and place objects in the ship, E to cancel.",
+            isWarning: false,
+            useSave: true,
+            "BK_MoveObjectsTip"
+        );
         StartOfRound.Instance.BuyShipUnlockableServerRpc(unlockable, groupCredits);
     }
 

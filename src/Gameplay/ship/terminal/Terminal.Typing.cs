@@ -9,11 +9,20 @@ public sealed partial class Terminal
     private const float ScrollbarHiddenAbove = 0.95f;
     private const int ScrollForcingFrames = 5;
 
-    [Authored] public UiInputField screenText = null!;
-    [Authored] public UiText inputFieldText = null!;
-    [Authored] public UiScrollbar scrollBarVertical = null!;
-    [Authored] public UiGroup scrollBarCanvasGroup = null!;
-    [Authored] public AudioClip[] keyboardClips = [];
+    [Authored]
+    public UiInputField screenText = null!;
+
+    [Authored]
+    public UiText inputFieldText = null!;
+
+    [Authored]
+    public UiScrollbar scrollBarVertical = null!;
+
+    [Authored]
+    public UiGroup scrollBarCanvasGroup = null!;
+
+    [Authored]
+    public AudioClip[] keyboardClips = [];
 
     /// <summary>How many characters at the end of the screen the player has typed.</summary>
     public int textAdded;
@@ -28,7 +37,8 @@ public sealed partial class Terminal
 
     public List<int> newlyUnlockedStoryLogs = [];
 
-    [Transient] private RoutineHandle? forceScrollbarCoroutine;
+    [Transient]
+    private RoutineHandle? forceScrollbarCoroutine;
     private bool modifyingText;
     private float timeSinceLastKeyboardPress;
 
@@ -122,7 +132,9 @@ public sealed partial class Terminal
 
         timeSinceLastKeyboardPress += Time.Delta;
         scrollBarCanvasGroup.Alpha =
-            scrollBarVertical.Value < ScrollbarHiddenAbove ? Maths.Lerp(scrollBarCanvasGroup.Alpha, 1f, 10f * Time.Delta) : 0f;
+            scrollBarVertical.Value < ScrollbarHiddenAbove
+                ? Maths.Lerp(scrollBarCanvasGroup.Alpha, 1f, 10f * Time.Delta)
+                : 0f;
     }
 
     private void AnswerKeyPress()
@@ -134,7 +146,11 @@ public sealed partial class Terminal
         }
 
         // The Enter that opened a page must leave it at its top.
-        if (scrollBarVertical.Value != Bottom && !Keyboard.Current[Key.Enter].WasPressedThisFrame && !Keyboard.Current[Key.NumpadEnter].WasPressedThisFrame)
+        if (
+            scrollBarVertical.Value != Bottom
+            && !Keyboard.Current[Key.Enter].WasPressedThisFrame
+            && !Keyboard.Current[Key.NumpadEnter].WasPressedThisFrame
+        )
         {
             scrollBarVertical.Value = Bottom;
             ForceScrollbar(Bottom);

@@ -5,25 +5,42 @@ public sealed partial class Terminal : NetworkComponent
 {
     private const string UsedBeforeKey = "HasUsedTerminal";
 
-    [Authored] public UiCanvas terminalUIScreen = null!;
-    [Authored] public TerminalNodesList terminalNodes = null!;
+    [Authored]
+    public UiCanvas terminalUIScreen = null!;
+
+    [Authored]
+    public TerminalNodesList terminalNodes = null!;
 
     /// <summary>Its <see cref="PlaceableShipObject.inUse"/> tells every peer that someone sits here.</summary>
-    [Authored] public PlaceableShipObject placeableObject = null!;
+    [Authored]
+    public PlaceableShipObject placeableObject = null!;
 
-    [Authored] public AudioSource terminalAudio = null!;
-    [Authored] public AudioClip enterTerminalSFX = null!;
-    [Authored] public AudioClip leaveTerminalSFX = null!;
-    [Authored] public Light terminalLight = null!;
-    [Authored] public UiText topRightText = null!;
-    [Authored] public RenderTexture playerScreenTex = null!;
+    [Authored]
+    public AudioSource terminalAudio = null!;
+
+    [Authored]
+    public AudioClip enterTerminalSFX = null!;
+
+    [Authored]
+    public AudioClip leaveTerminalSFX = null!;
+
+    [Authored]
+    public Light terminalLight = null!;
+
+    [Authored]
+    public UiText topRightText = null!;
+
+    [Authored]
+    public RenderTexture playerScreenTex = null!;
 
     /// <summary>The player's view is drawn into this while they read the screen.</summary>
-    [Authored] public RenderTexture playerScreenTexHighRes = null!;
+    [Authored]
+    public RenderTexture playerScreenTexHighRes = null!;
 
     public Animator? terminalUIAnimator;
 
-    [Transient] public PlayerActions playerActions = null!;
+    [Transient]
+    public PlayerActions playerActions = null!;
 
     /// <summary>The local player sits at the terminal.</summary>
     public bool terminalInUse;
@@ -33,8 +50,11 @@ public sealed partial class Terminal : NetworkComponent
     /// <summary>Stays false: there is no online platform to open a keyboard.</summary>
     public bool displayingSteamKeyboard;
 
-    [Transient] private InteractTrigger terminalTrigger = null!;
-    [Transient] private RoutineHandle? selectTextFieldCoroutine;
+    [Transient]
+    private InteractTrigger terminalTrigger = null!;
+
+    [Transient]
+    private RoutineHandle? selectTextFieldCoroutine;
     private bool usedTerminalThisSession;
     private int? shownCredits;
 
@@ -57,7 +77,7 @@ public sealed partial class Terminal : NetworkComponent
         terminalTrigger.StopSpecialAnimation();
         terminalInUse = false;
         StartRoutine(ShowScreenAtEndOfFrame(false));
-        Onlooker.Player.inTerminalMenu = false;
+        LocalPlayer.Controller.inTerminalMenu = false;
         timeSinceTerminalInUse = 0f;
 
         StopRoutine(selectTextFieldCoroutine);
@@ -121,7 +141,7 @@ public sealed partial class Terminal : NetworkComponent
 
     protected override void Update()
     {
-        if (!HUDManager.Instance.IsAlive() || !Onlooker.TryGet(out var player))
+        if (!HUDManager.Instance.IsAlive() || !LocalPlayer.Exists(out var player))
             return;
 
         var view = terminalInUse ? playerScreenTexHighRes : playerScreenTex;
@@ -141,7 +161,7 @@ public sealed partial class Terminal : NetworkComponent
     private void TakeSeat()
     {
         StartRoutine(ShowScreenAtEndOfFrame(true));
-        Onlooker.Player.inTerminalMenu = true;
+        LocalPlayer.Controller.inTerminalMenu = true;
         StopRoutine(selectTextFieldCoroutine);
         selectTextFieldCoroutine = StartRoutine(SelectTextField());
         FadeHud();
@@ -183,7 +203,7 @@ public sealed partial class Terminal : NetworkComponent
         hud.PingHUDElement(hud.Chat, 0f, 1f, 1f);
         hud.PingHUDElement(hud.Tooltips, 0f, 1f, 1f);
 
-        var player = Onlooker.Player;
+        var player = LocalPlayer.Controller;
         if (player.isHoldingObject && player.currentlyHeldObjectServer.IsAlive())
             player.currentlyHeldObjectServer.SetControlTipsForItem();
         else
@@ -232,7 +252,7 @@ public sealed partial class Terminal : NetworkComponent
     private void OnKickOffTerminalClientRpc()
     {
         if (terminalInUse)
-            Onlooker.Player.CancelSpecialTriggerAnimations();
+            LocalPlayer.Controller.CancelSpecialTriggerAnimations();
 
         MarkInUse(false);
     }
