@@ -1,6 +1,18 @@
 // Declarations that stand in for members not built yet, one to a line.
 namespace Brackmoor.Gameplay;
 
+public partial class MenuManager : Component;
+public partial class MenuManager { public UiText changesNotAppliedText = null!; }
+public partial class MenuManager { public UiText settingsBackButton = null!; }
+public partial class MenuManager { public Entity PleaseConfirmChangesSettingsPanel = null!; }
+public partial class MenuManager { public UiButton PleaseConfirmChangesSettingsPanelBackButton = null!; }
+public partial class MenuManager { public Entity KeybindsPanel = null!; }
+
+public partial class PreInitSceneScript : Component;
+public partial class PreInitSceneScript { public void SetLaunchPanelsEnabled() { } }
+public partial class PreInitSceneScript { public void SkipToFinalSetting() { } }
+public partial class PreInitSceneScript { public void EnableFileCorruptedScreen() { } }
+
 public partial class GameNetworkManager : Component;
 public partial class GameNetworkManager { public static GameNetworkManager Instance => Singleton<GameNetworkManager>.Value; }
 public partial class GameNetworkManager { public PlayerControllerB localPlayerController = null!; }
@@ -38,108 +50,11 @@ public partial class GameNetworkManager { public void SetSteamFriendGrouping(str
 
 
 
-public partial class HUDManager : NetworkComponent;
-public partial class HUDManager { public static HUDManager Instance => Singleton<HUDManager>.Value; }
-public partial class HUDManager { public UiImage batteryMeter = null!; }
-public partial class HUDManager { public UiImage batteryIcon = null!; }
-public partial class HUDManager { public UiImage itemOnlySlotIconFrame = null!; }
-public partial class HUDManager { public UiImage itemOnlySlotIcon = null!; }
-public partial class HUDManager { public UiImage[] itemSlotIconFrames = []; }
-public partial class HUDManager { public UiImage[] itemSlotIcons = []; }
-public partial class HUDManager { public Animator batteryBlinkUI = null!; }
-public partial class HUDManager { public Animator gasHelmetAnimator = null!; }
-public partial class HUDManager { public Animator HUDAnimator = null!; }
-public partial class HUDManager { public Animator gameOverAnimator = null!; }
-public partial class HUDManager { public Animator LoadingScreen = null!; }
-public partial class HUDManager { public SpecialHUDMenu currentSpecialMenu; }
-public partial class HUDManager { public float flashFilter; }
-public partial class HUDManager { public float holdFillAmount; }
-public partial class HUDManager { public float cadaverFilter; }
-public partial class HUDManager { public UiText holdingTwoHandedItem = null!; }
-public partial class HUDManager { public UiText spectatingPlayerText = null!; }
-public partial class HUDManager { public UiText buildModeControlTip = null!; }
-public partial class HUDManager { public UiText loadingText = null!; }
-public partial class HUDManager { public HUDElement Inventory = null!; }
-public partial class HUDManager { public HUDElement PlayerInfo = null!; }
-public partial class HUDManager { public HUDElement Chat = null!; }
-public partial class HUDManager { public HUDElement Tooltips = null!; }
-public partial class HUDManager { public Texture defaultCursorTex = null!; }
-public partial class HUDManager { public Texture handOpenCursorTex = null!; }
-public partial class HUDManager { public Texture handClosedCursorTex = null!; }
-public partial class HUDManager { public Camera UICamera = null!; }
-public partial class HUDManager { public bool setUnderwaterFilter; }
-public partial class HUDManager { public bool sinkingCoveredFace; }
-public partial class HUDManager { public bool setTutorialArrow; }
-public partial class HUDManager { public bool increaseHelmetCondensation; }
-public partial class HUDManager { public int tutorialArrowState; }
-public partial class HUDManager { public int localPlayerXP; }
-public partial class HUDManager { public int localPlayerLevel; }
-public partial class HUDManager { public AudioSource UIAudio = null!; }
-public partial class HUDManager { public UiRawImage playerScreenTexture = null!; }
-public partial class HUDManager { public void AddTextToChatOnServer(string chatMessage, int playerId = -1) { } }
-public partial class HUDManager { public void ChangeControlTip(int toolTipNumber, string changeTo, bool clearAllOther = false) { } }
-public partial class HUDManager { public void ChangeControlTipMultiple(string[] allLines, bool holdingItem = false, Item? itemProperties = null) { } }
-public partial class HUDManager { public void ClearControlTips() { } }
-public partial class HUDManager { public void OpenSpecialMenu(SpecialHUDMenu menu) { } }
-public partial class HUDManager { public void CloseSpecialMenus() { } }
-public partial class HUDManager { public void DisplayStatusEffect(string statusEffect) { } }
-public partial class HUDManager { public void DisplayTip(string headerText, string bodyText, bool isWarning = false, bool useSave = false, string prefsKey = "") { } }
-public partial class HUDManager { public void HideHUD(bool hide) { } }
-public partial class HUDManager { public bool HoldInteractionFill(float timeToHold, float speedMultiplier = 1f) => default!; }
-public partial class HUDManager { public void PingHUDElement(HUDElement element, float delay = 2f, float startAlpha = 1f, float endAlpha = 0.2f) { } }
-public partial class HUDManager { public void RadiationWarningHUD() { } }
-public partial class HUDManager { public void MeteorShowerWarningHUD() { } }
-public partial class HUDManager { public void SetCracksOnVisor(float health) { } }
-public partial class HUDManager { public void SetMouseCursorSprite(Texture? texture) { } }
-public partial class HUDManager { public void SetNearDepthOfFieldEnabled(bool enabled) { } }
-public partial class HUDManager { public void SetQuota(int numerator, int denominator = -1) { } }
-public partial class HUDManager { public void SetSpectatingTextToPlayer(PlayerControllerB? playerScript) { } }
-public partial class HUDManager { public void ShakeCamera(ScreenShakeType shakeType) { } }
-public partial class HUDManager { public void StopShakingCamera() { } }
-public partial class HUDManager { public void ToggleErrorConsole() { } }
-public partial class HUDManager { public void UpdateBoxesSpectateUI() { } }
-public partial class HUDManager { public void UpdateHealthUI(int health, bool hurtPlayer = true) { } }
-public partial class HUDManager { public void DisplaySpitOnHelmet() { } }
-public partial class HUDManager { public void AddNewScrapFoundToDisplay(GrabbableObject GObject) { } }
-public partial class HUDManager { public void TriggerAlarmHornEffect() { } }
-public partial class HUDManager { public void UseSignalTranslatorServerRpc(string signalMessage) { } }
-public partial class HUDManager { public void GetNewStoryLogServerRpc(int logID) { } }
-public partial class HUDManager { public void SetDebugText(string setText) { } }
-public partial class HUDManager { public void SendErrorMessageServerRpc(string errorMessage, int sentByPlayerNum) { } }
-public partial class HUDManager { public void AddToErrorLog(string errorMessage, int sentByPlayerNum) { } }
 
-public partial class HUDElement;
 
-public partial class DialogueSegment;
-public partial class DialogueSegment { public string bodyText = ""; }
-public partial class DialogueSegment { public string speakerText = ""; }
-public partial class DialogueSegment { public float waitTime; }
 
-public partial class QuickMenuManager : Component;
-public partial class QuickMenuManager { public bool isMenuOpen; }
-public partial class QuickMenuManager { public void OpenQuickMenu() { } }
-public partial class QuickMenuManager { public void CloseQuickMenu() { } }
-public partial class QuickMenuManager { public void AddUserToPlayerList(ulong steamId, string playerName, int playerObjectId) { } }
-public partial class QuickMenuManager { public void RemoveUserFromPlayerList(int playerObjectId) { } }
 
-public partial class IngamePlayerSettings : Component;
-public partial class IngamePlayerSettings { public Settings settings = new(); }
-public partial class IngamePlayerSettings { public sealed class Settings { public bool pushToTalk; public bool micEnabled; public bool toggleSprint; public bool headBobbing; public bool invertYAxis; public int lookSensitivity; } }
-public partial class IngamePlayerSettings { public static IngamePlayerSettings Instance => Singleton<IngamePlayerSettings>.Value; }
-public partial class IngamePlayerSettings { public bool flipCamera; }
-public partial class IngamePlayerSettings { public bool changesNotApplied; }
-public partial class IngamePlayerSettings { public void DisplayConfirmChangesScreen(bool visible) { } }
-public partial class IngamePlayerSettings { public void ResetMotionBlur() { } }
 
-public partial class ScanNodeProperties : Component;
-public partial class ScanNodeProperties { public string headerText = ""; }
-public partial class ScanNodeProperties { public string subText = ""; }
-public partial class ScanNodeProperties { public int scrapValue; }
-public partial class ScanNodeProperties { public int maxRange; }
-public partial class ScanNodeProperties { public int minRange; }
-public partial class ScanNodeProperties { public int creatureScanID; }
-public partial class ScanNodeProperties { public int nodeType; }
-public partial class ScanNodeProperties { public bool requiresLineOfSight; }
 
 
 
@@ -278,9 +193,43 @@ public partial class SpawnableOutsideObject : Record;
 public partial class HoarderBugAI : EnemyAI;
 public partial class HoarderBugAI { public static List<Entity> grabbableObjectsInMap = []; }
 
+public partial class Terminal : NetworkComponent;
+public partial class Terminal { public List<TerminalNode> enemyFiles = []; }
+public partial class Terminal { public int groupCredits; }
+public partial class Terminal { public int startingCreditsAmount; }
+public partial class Terminal { public int orderedVehicleFromTerminal; }
+public partial class Terminal { public bool useCreditsCooldown; }
+public partial class Terminal { public bool terminalInUse; }
+public partial class Terminal { public bool hasWarrantyTicket; }
+public partial class Terminal { public bool displayingSteamKeyboard; }
+public partial class Terminal { public List<int> unlockedStoryLogs = []; }
+public partial class Terminal { public List<int> newlyUnlockedStoryLogs = []; }
+public partial class Terminal { public List<int> scannedEnemyIDs = []; }
+public partial class Terminal { public List<int> newlyScannedEnemyIDs = []; }
+public partial class Terminal { public List<int> orderedItemsFromTerminal = []; }
+public partial class Terminal { public List<TerminalNode> logEntryFiles = []; }
+public partial class Terminal { public List<TerminalNode> ShipDecorSelection = []; }
+public partial class Terminal { public Item[] buyableItemsList = []; }
+public partial class Terminal { public int[] itemSalesPercentages = []; }
+public partial class Terminal { public BuyableVehicle[] buyableVehicles = []; }
+public partial class Terminal { public Texture? displayingPersistentImage; }
+public partial class Terminal { public UiRawImage terminalImage = null!; }
+public partial class Terminal { public float timeSinceTerminalInUse; }
+public partial class Terminal { public void QuitTerminal(bool syncTerminalInUse = true) { } }
+public partial class Terminal { public void ClearBoughtItems() { } }
+public partial class Terminal { public void SetItemSales() { } }
+public partial class Terminal { public void RotateShipDecorSelection() { } }
 
 
 
+public partial class SignalTranslator : NetworkComponent;
+public partial class SignalTranslator { public RoutineHandle? signalTranslatorCoroutine; }
+public partial class SignalTranslator { public AudioSource localAudio = null!; }
+public partial class SignalTranslator { public AudioClip startTransmissionSFX = null!; }
+public partial class SignalTranslator { public AudioClip finishTypingSFX = null!; }
+public partial class SignalTranslator { public AudioClip[] typeTextClips = []; }
+public partial class SignalTranslator { public float timeLastUsingSignalTranslator; }
+public partial class SignalTranslator { public int timesSendingMessage; }
 
 
 
@@ -403,46 +352,8 @@ public partial class TerrainGraphicSettings : Component;
 public partial class TerrainGraphicSettings { public void UpdateTerrainSettingsToMatchGraphics(int graphicsLevel) { } }
 
 
-public partial class HUDManager { public void ChooseAdItem() { } }
-public partial class HUDManager { public void SetClockIcon(DayMode dayMode) { } }
-public partial class HUDManager { public void SetClock(float timeNormalized, float numberOfHours, bool createNewLine = true) { } }
-public partial class HUDManager { public void ReadDialogue(DialogueSegment[] dialogueArray) { } }
-public partial class HUDManager { public UiImage shipLeavingEarlyIcon = null!; }
-public partial class HUDManager { public void DisplayNewDeadline(int overtimeBonus) { } }
-public partial class HUDManager { public void SetClockVisible(bool visible) { } }
-public partial class HUDManager { public void SetShipLeaveEarlyVotesText(int votes) { } }
-public partial class HUDManager { public string GetClockTimeFormatted(float timeNormalized, float numberOfHours, bool createNewLine = true) => default!; }
-public partial class HUDManager { public void DisplayCreditsEarning(int creditsEarned, GrabbableObject[] objectsSold, int newGroupCredits) { } }
-public partial class HUDManager { public UiText EndOfRunStatsText = null!; }
-public partial class HUDManager { public void ShowPlayersFiredScreen(bool show) { } }
-public partial class HUDManager { public AudioSource LevellingAudio = null!; }
-public partial class HUDManager { public Animator planetIntroAnimator = null!; }
-public partial class HUDManager { public UiText planetInfoHeaderText = null!; }
-public partial class HUDManager { public UiText planetInfoSummaryText = null!; }
-public partial class HUDManager { public UiText planetRiskLevelText = null!; }
-public partial class HUDManager { public Animator quotaAnimator = null!; }
-public partial class HUDManager { public void SyncAllPlayerLevelsServerRpc(int newPlayerLevel = 0, int playerClientId = 0) { } }
-public partial class HUDManager { public void DisplayDaysLeft(int daysLeft) { } }
-public partial class HUDManager { public Animator saveDataIconAnimatorB = null!; }
-public partial class HUDManager { public void FillEndGameStats(EndOfGameStats stats, int scrapCollected = 0) { } }
-public partial class HUDManager { public Animator endgameStatsAnimator = null!; }
-public partial class HUDManager { public AudioClip[] endStatsMusic = []; }
-public partial class HUDManager { public void ApplyPenalty(int playersDead, int bodiesInsured) { } }
-public partial class HUDManager { public void SetPlayerLevel(bool isDead, bool mostProfitable, bool allPlayersDead) { } }
-public partial class HUDManager { public void FillChallengeResultsStats(int scrapCollected) { } }
-public partial class HUDManager { public AudioLowPassFilter audioListenerLowPass = null!; }
-public partial class HUDManager { public float spitOnCameraAlpha; }
-public partial class HUDManager { public void RemoveSpectateUI() { } }
-public partial class HUDManager { public void SetSavedValues(int playerObjectId = -1) { } }
-public partial class HUDManager { public bool hasSetSavedValues; }
-public partial class HUDManager { public UiImage PTTIcon = null!; }
 
-public partial class QuickMenuManager { public bool CanEnableDebugMenu() => default!; }
-public partial class QuickMenuManager { public Entity[] doorGameObjects = []; }
-public partial class QuickMenuManager { public Collider? outOfBoundsCollider; }
-public partial class QuickMenuManager { public void DisableInviteFriendsButton() { } }
 
-public partial class IngamePlayerSettings { public void RefreshAndDisplayCurrentMicrophone() { } }
 
 public partial class RoundManager { public Collider? underwaterBounds; }
 
@@ -462,7 +373,6 @@ public partial class BridgeTriggerType2 : NetworkComponent;
 public partial class BridgeTriggerType2 { public AnimatedObjectTrigger animatedObjectTrigger = null!; }
 
 
-public partial class HUDManager { public UiRect playerScreenRectTransform = null!; }
 
 public partial class MineshaftElevatorController : NetworkComponent;
 

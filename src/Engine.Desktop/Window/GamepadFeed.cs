@@ -25,10 +25,12 @@ internal sealed unsafe class GamepadFeed : IDisposable
         {
             case SDL_EventType.SDL_EVENT_GAMEPAD_ADDED:
                 SDL_OpenGamepad(e.gdevice.which);
+                gamepad.FeedConnection(true);
                 break;
             case SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED:
                 SDL_CloseGamepad(SDL_GetGamepadFromID(e.gdevice.which));
                 ReleaseAll();
+                gamepad.FeedConnection(false);
                 break;
             case SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_DOWN or SDL_EventType.SDL_EVENT_GAMEPAD_BUTTON_UP:
                 ControlOf((SDL_GamepadButton)e.gbutton.button)?.Feed((bool)e.gbutton.down);

@@ -21,6 +21,9 @@ public sealed class InputHub : WorldSystem
             controlsByPath.Add(control.Path, control);
     }
 
+    /// <summary>A device was plugged in or pulled out.</summary>
+    public event Action<InputDevice, DeviceChange>? DeviceChanged;
+
     public static InputHub Current => World.Current.Get<InputHub>();
 
     public Keyboard Keyboard { get; }
@@ -46,6 +49,8 @@ public sealed class InputHub : WorldSystem
     protected internal override int Order => int.MinValue;
 
     public InputControl? FindControl(string path) => controlsByPath.GetValueOrDefault(path);
+
+    internal void Report(InputDevice device, DeviceChange change) => DeviceChanged?.Invoke(device, change);
 
     internal void Enqueue(in InputEvent input) => pending.Enqueue(input);
 

@@ -43,6 +43,11 @@ public static class Layers
     public const int PaintColliders = 29;
     public const int Vehicle = 30;
 
+    /// <summary>Filters on what the local player sees, which monitors must not show.</summary>
+    public const int ViewFilters = 31;
+
     /// <summary>What a camera in the world draws.</summary>
-    public const int VisibleMask = ~(1 << UI | 1 << MapMarkers | 1 << NavigationOnly | 1 << EnemiesHidden);
+    public const int VisibleMask = ~(
+        1 << UI | 1 << MapMarkers | 1 << NavigationOnly | 1 << EnemiesHidden | 1 << ViewFilters
+    );
 }

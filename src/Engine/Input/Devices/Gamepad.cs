@@ -7,6 +7,8 @@ public sealed class Gamepad : InputDevice
     private const float StickRest = 0.15f;
     private const float StickRim = 0.925f;
 
+    private bool wasEverDisconnected;
+
     internal Gamepad(InputHub hub)
         : base(hub, "Gamepad")
     {
@@ -60,6 +62,18 @@ public sealed class Gamepad : InputDevice
 
     /// <summary>The four directions as one vector.</summary>
     public InputControl Dpad { get; }
+
+    /// <summary>Tells the game that a pad has been plugged in or pulled out.</summary>
+    public void FeedConnection(bool connected)
+    {
+        wasEverDisconnected |= !connected;
+        Hub.Report(
+            this,
+            !connected ? DeviceChange.Disconnected
+                : wasEverDisconnected ? DeviceChange.Reconnected
+                : DeviceChange.Added
+        );
+    }
 
     public override void ReleaseAll()
     {

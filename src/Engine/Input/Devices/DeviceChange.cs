@@ -1,0 +1,9 @@
+namespace Brackmoor.Engine.Input;
+
+public enum DeviceChange
+{
+    /// <summary>Plugged in for the first time.</summary>
+    Added,
+    Disconnected,
+    Reconnected,
+}

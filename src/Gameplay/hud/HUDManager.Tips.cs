@@ -1,0 +1,120 @@
+namespace Brackmoor.Gameplay;
+
+// Hints, warnings, status texts and the list of controls.
+public sealed partial class HUDManager
+{
+    [Authored]
+    public Animator tipsPanelAnimator = null!;
+
+    [Authored]
+    public UiText tipsPanelHeader = null!;
+
+    [Authored]
+    public UiText tipsPanelBody = null!;
+
+    [Authored]
+    public AudioClip[] tipsSFX = null!;
+
+    [Authored]
+    public AudioClip[] warningSFX = null!;
+    public bool isDisplayingWarning;
+
+    [Authored]
+    public UiText[] controlTipLines = null!;
+
+    [Authored]
+    public Animator statusEffectAnimator = null!;
+
+    [Authored]
+    public UiText statusEffectText = null!;
+
+    private RoutineHandle? tipsPanelCoroutine;
+    private RoutineHandle? forceChangeTextCoroutine;
+
+    /// <summary>With <paramref name="useSave"/> the tip shows only until it has once been left up long enough to read.</summary>
+    public void DisplayTip(
+        string headerText,
+        string bodyText,
+        bool isWarning = false,
+        bool useSave = false,
+        string prefsKey = "BK_Tip1"
+    )
+    {
+        if (!CanTipDisplay(isWarning, useSave, prefsKey))
+            return;
+
+        if (useSave)
+        {
+            StopRoutine(tipsPanelCoroutine);
+            tipsPanelCoroutine = StartRoutine(MarkTipAsRead(prefsKey));
+        }
+
+        tipsPanelHeader.Text = headerText;
+        tipsPanelBody.Text = bodyText;
+        tipsPanelAnimator.SetTrigger(isWarning ? "TriggerWarning" : "TriggerHint");
+        RoundManager.PlayRandomClip(UIAudio, isWarning ? warningSFX : tipsSFX, false);
+    }
+
+    public bool CanTipDisplay(bool isWarning, bool useSave, string prefsKey) =>
+        useSave
+            ? !Saves.General.Get(prefsKey, false)
+            : tipsPanelCoroutine is null || (isWarning && !isDisplayingWarning);
+
+    public void DisplayStatusEffect(string statusEffect)
+    {
+        statusEffectAnimator.SetTrigger("IndicateStatus");
+        statusEffectText.Text = statusEffect;
+    }
+
+    public void ChangeControlTip(int toolTipNumber, string changeTo, bool clearAllOther = false)
+    {
+        if (clearAllOther)
+            ClearControlTips();
+        StopRoutine(forceChangeTextCoroutine);
+        forceChangeTextCoroutine = StartRoutine(HoldText(controlTipLines[toolTipNumber], ForCurrentDevice(changeTo)));
+    }
+
+    /// <summary>For a held item the first line is the one that drops it. Lines beyond those given stay as they are.</summary>
+    public void ChangeControlTipMultiple(string[]? allLines, bool holdingItem = false, Item? itemProperties = null)
+    {
+        if (holdingItem)
+            controlTipLines[0].Text = $"Drop {itemProperties?.itemName} : [G]";
+
+        int first = holdingItem ? 1 : 0;
+        for (int i = 0; i < allLines?.Length && first + i < controlTipLines.Length; i++)
+            controlTipLines[first + i].Text = ForCurrentDevice(allLines[i]);
+    }
+
+    public void ClearControlTips()
+    {
+        foreach (var line in controlTipLines)
+            line.Text = "";
+    }
+
+    // Outlasts whatever else the same action writes to the line over the next few frames.
+    private static Routine HoldText(UiText line, string text)
+    {
+        line.Text = text;
+        for (int frame = 0; frame < 5; frame++)
+        {
+            yield return Wait.Frame;
+            line.Text = text;
+        }
+    }
+
+    private string ForCurrentDevice(string tip) =>
+        UsingController
+            ? tip.Replace("[E]", "[D-pad up]")
+                .Replace("[Q]", "[D-pad down]")
+                .Replace("[LMB]", "[Y]")
+                .Replace("[RMB]", "[R-Trigger]")
+                .Replace("[G]", "[B]")
+            : tip.Replace("[RMB]", "[LMB]");
+
+    private Routine MarkTipAsRead(string prefsKey)
+    {
+        yield return Wait.Seconds(5f);
+        tipsPanelCoroutine = null;
+        Saves.General.Set(prefsKey, true);
+    }
+}
