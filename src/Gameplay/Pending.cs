@@ -193,43 +193,9 @@ public partial class SpawnableOutsideObject : Record;
 public partial class HoarderBugAI : EnemyAI;
 public partial class HoarderBugAI { public static List<Entity> grabbableObjectsInMap = []; }
 
-public partial class Terminal : NetworkComponent;
-public partial class Terminal { public List<TerminalNode> enemyFiles = []; }
-public partial class Terminal { public int groupCredits; }
-public partial class Terminal { public int startingCreditsAmount; }
-public partial class Terminal { public int orderedVehicleFromTerminal; }
-public partial class Terminal { public bool useCreditsCooldown; }
-public partial class Terminal { public bool terminalInUse; }
-public partial class Terminal { public bool hasWarrantyTicket; }
-public partial class Terminal { public bool displayingSteamKeyboard; }
-public partial class Terminal { public List<int> unlockedStoryLogs = []; }
-public partial class Terminal { public List<int> newlyUnlockedStoryLogs = []; }
-public partial class Terminal { public List<int> scannedEnemyIDs = []; }
-public partial class Terminal { public List<int> newlyScannedEnemyIDs = []; }
-public partial class Terminal { public List<int> orderedItemsFromTerminal = []; }
-public partial class Terminal { public List<TerminalNode> logEntryFiles = []; }
-public partial class Terminal { public List<TerminalNode> ShipDecorSelection = []; }
-public partial class Terminal { public Item[] buyableItemsList = []; }
-public partial class Terminal { public int[] itemSalesPercentages = []; }
-public partial class Terminal { public BuyableVehicle[] buyableVehicles = []; }
-public partial class Terminal { public Texture? displayingPersistentImage; }
-public partial class Terminal { public UiRawImage terminalImage = null!; }
-public partial class Terminal { public float timeSinceTerminalInUse; }
-public partial class Terminal { public void QuitTerminal(bool syncTerminalInUse = true) { } }
-public partial class Terminal { public void ClearBoughtItems() { } }
-public partial class Terminal { public void SetItemSales() { } }
-public partial class Terminal { public void RotateShipDecorSelection() { } }
 
 
 
-public partial class SignalTranslator : NetworkComponent;
-public partial class SignalTranslator { public RoutineHandle? signalTranslatorCoroutine; }
-public partial class SignalTranslator { public AudioSource localAudio = null!; }
-public partial class SignalTranslator { public AudioClip startTransmissionSFX = null!; }
-public partial class SignalTranslator { public AudioClip finishTypingSFX = null!; }
-public partial class SignalTranslator { public AudioClip[] typeTextClips = []; }
-public partial class SignalTranslator { public float timeLastUsingSignalTranslator; }
-public partial class SignalTranslator { public int timesSendingMessage; }
 
 
 
