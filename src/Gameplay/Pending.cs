@@ -54,6 +54,14 @@ public partial class GameNetworkManager { public void SetSteamFriendGrouping(str
 
 
 
+public partial class IngamePlayerSettings : Component;
+public partial class IngamePlayerSettings { public Settings settings = new(); }
+public partial class IngamePlayerSettings { public sealed class Settings { public bool pushToTalk; public float masterVolume = 1f; public int terrainGrassDistance; public bool micEnabled; public bool toggleSprint; public bool headBobbing; public bool invertYAxis; public int lookSensitivity; } }
+public partial class IngamePlayerSettings { public static IngamePlayerSettings Instance => Singleton<IngamePlayerSettings>.Value; }
+public partial class IngamePlayerSettings { public bool flipCamera; }
+public partial class IngamePlayerSettings { public bool changesNotApplied; }
+public partial class IngamePlayerSettings { public void DisplayConfirmChangesScreen(bool visible) { } }
+public partial class IngamePlayerSettings { public void ResetMotionBlur() { } }
 
 
 
@@ -87,6 +95,8 @@ public partial class RoundManager { public SelectableLevel currentLevel = null!;
 public partial class RoundManager { public Entity keyPrefab = null!; }
 public partial class RoundManager { public StartOfRound playersManager = null!; }
 public partial class RoundManager { public bool dungeonIsGenerating; }
+public partial class RoundManager { public SimpleEvent OnFinishedGeneratingDungeon = new(); }
+public partial class RoundManager { public static Vector3 AverageOfLivingGroupedPlayerPositions() => default!; }
 public partial class RoundManager { public bool dungeonCompletedGenerating; }
 public partial class RoundManager { public bool dungeonFinishedGeneratingForAllPlayers; }
 public partial class RoundManager { public bool powerOffPermanently; }
@@ -169,6 +179,7 @@ public partial class TriggerPointToDoor { public DoorLock pointToDoor = null!; }
 
 public partial class EntranceTeleport : NetworkComponent;
 public partial class EntranceTeleport { public int entranceId; }
+public partial class EntranceTeleport { public float timeAtLastUse; }
 public partial class EntranceTeleport { public bool isEntranceToBuilding; }
 public partial class EntranceTeleport { public Transform entrancePoint = null!; }
 
@@ -207,115 +218,22 @@ public partial class HoarderBugAI { public static List<Entity> grabbableObjectsI
 
 
 
-public partial class SoundManager : NetworkComponent;
-public partial class SoundManager { public static SoundManager Instance => Singleton<SoundManager>.Value; }
-public partial class SoundManager { public float DeafenAmount; }
-public partial class SoundManager { public float earsRingingTimer; }
-public partial class SoundManager { public float timeSinceEarsStartedRinging; }
-public partial class SoundManager { public float[] playerVoiceVolumes = []; }
-public partial class SoundManager { public float[] playerVoicePitchTargets = []; }
-public partial class SoundManager { public float[] playerVoicePitchLerpSpeed = []; }
-public partial class SoundManager { public bool alternateEarsRinging; }
-public partial class SoundManager { public bool playingOutsideMusic; }
-public partial class SoundManager { public AudioSource tempAudio2 = null!; }
-public partial class SoundManager { public AudioSource misc2DAudio = null!; }
-public partial class SoundManager { public AudioClip[] waterSplashSFX = []; }
-public partial class SoundManager { public AudioClip[] waterSplashSFXSmall = []; }
-public partial class SoundManager { public AudioClip[] steelDoorOpenSFX = []; }
-public partial class SoundManager { public AudioClip[] steelDoorCloseSFX = []; }
-public partial class SoundManager { public AudioClip[] woodDoorOpenSFX = []; }
-public partial class SoundManager { public AudioClip[] woodDoorCloseSFX = []; }
-public partial class SoundManager { public LevelAmbienceLibrary? currentLevelAmbience; }
-public partial class SoundManager { public void ResetValues() { } }
-public partial class SoundManager { public void ResetRandomSeed() { } }
-public partial class SoundManager { public void ResetSoundType() { } }
-public partial class SoundManager { public void SetPitchOffsets() { } }
-public partial class SoundManager { public void SetPlayerPitch(float pitch, int playerObjNum) { } }
-public partial class SoundManager { public void SetDiageticMixerSnapshot(int snapshotID = 0, float transitionTime = 1f) { } }
-public partial class SoundManager { public void PlayRandomOutsideMusic(bool eveningMusic = false) { } }
-public partial class SoundManager { public void PlayAudio1AtPositionForAllClients(Vector3 audioPosition, int clipIndex) { } }
-public partial class SoundManager { public void SetEchoFilter(bool setEcho) { } }
-public partial class SoundManager { public void InitializeRandom() { } }
 
-public partial class LevelAmbienceLibrary : Record;
 
-public partial class ReverbPreset : Record;
-public partial class ReverbPreset { public float dryLevel; }
-public partial class ReverbPreset { public float lowFreq; }
-public partial class ReverbPreset { public float highFreq; }
-public partial class ReverbPreset { public float decayTime; }
-public partial class ReverbPreset { public float room; }
-public partial class ReverbPreset { public bool hasEcho; }
 
-public partial class AudioReverbPresets : Component;
-public partial class AudioReverbPresets { public AudioReverbTrigger[] audioPresets = []; }
 
-public partial class AudioReverbTrigger : NetworkComponent;
-public partial class AudioReverbTrigger { public ReverbPreset? reverbPreset; }
-public partial class AudioReverbTrigger { public LocalFogVolume? localFog; }
-public partial class AudioReverbTrigger { public bool toggleLocalFog; }
-public partial class AudioReverbTrigger { public bool disableAllWeather; }
-public partial class AudioReverbTrigger { public bool enableCurrentLevelWeather; }
-public partial class AudioReverbTrigger { public bool effectEnabled; }
-public partial class AudioReverbTrigger { public float fogEnabledAmount; }
-public partial class AudioReverbTrigger { public int weatherEffect; }
-public partial class AudioReverbTrigger { public void ChangeAudioReverbForPlayer(PlayerControllerB pScript) { } }
 
-public partial class MeteorShowers : NetworkComponent;
-public partial class MeteorShowers { public bool meteorsEnabled; }
-public partial class MeteorShowers { public void SetStartMeteorShower() { } }
-public partial class MeteorShowers { public void ResetMeteorWeather() { } }
 
-public partial class StormyWeather : Component;
-public partial class StormyWeather { public void SwitchCamera(Camera newCamera) { } }
-public partial class StormyWeather { public void LightningStrike(Vector3 strikePosition, bool useTargetedObject) { } }
-public partial class StormyWeather { public void SetStaticElectricityWarning(NetworkObject warningObject, float particleTime) { } }
 
-public partial class MoldSpreadManager : Component;
-public partial class MoldSpreadManager { public PlanetMoldState[] planetMoldStates = []; }
-public partial class MoldSpreadManager { public List<Entity> generatedMold = []; }
-public partial class MoldSpreadManager { public int generatedAmountThisDay; }
-public partial class MoldSpreadManager { public BatchAllMeshChildren grassInstancer = null!; }
-public partial class MoldSpreadManager { public void RemoveAllMold() { } }
-public partial class MoldSpreadManager { public void ResetMoldData() { } }
-public partial class MoldSpreadManager { public void GenerateMold(Vector3 startingPosition, int iterations) { } }
-public partial class MoldSpreadManager { public void SyncDestroyedMoldPositions(int[] destroyedMoldSpots) { } }
-public partial class MoldSpreadManager { public void DestroyMoldAtPosition(Vector3 pos, bool playEffect = false) { } }
 
-public partial class PlanetMoldState;
-public partial class PlanetMoldState { public List<int> destroyedMold = []; }
 
-public partial class BatchAllMeshChildren : Component;
 
-public partial class TerminalAccessibleObject : NetworkComponent;
-public partial class TerminalAccessibleObject { public bool isBigDoor; }
-public partial class TerminalAccessibleObject { public string objectCode = ""; }
-public partial class TerminalAccessibleObject { public void SetDoorOpen(bool open) { } }
-public partial class TerminalAccessibleObject { public void InitializeValues() { } }
-public partial class TerminalAccessibleObject { public void SetCodeTo(int codeIndex) { } }
-public partial class TerminalAccessibleObject { public void CallFunctionFromTerminal() { } }
 
-public partial class SteamValveHazard : Component;
-public partial class SteamValveHazard { public float valveCrackTime; }
-public partial class SteamValveHazard { public float valveBurstTime; }
-public partial class SteamValveHazard { public float fogSizeMultiplier; }
 
-public partial class SpikeRoofTrap : NetworkComponent;
-public partial class SpikeRoofTrap { public float timeSinceMovingUp; }
 
-public partial class Landmine : NetworkComponent;
-public partial class Landmine { public static void SpawnExplosion(Vector3 explosionPosition, bool spawnExplosionEffect = false, float killRange = 1f, float damageRange = 1f, int nonLethalDamage = 50, float physicsForce = 0f, Entity? overridePrefab = null, bool goThroughCar = false) { } }
 
-public partial class PlayerVoiceIngameSettings : Component;
-public partial class PlayerVoiceIngameSettings { public AudioSource? voiceAudio; }
-public partial class PlayerVoiceIngameSettings { public void InitializeComponents() { } }
 
-public partial class OccludeAudio : Component;
-public partial class OccludeAudio { public bool overridingLowPass; }
-public partial class OccludeAudio { public float lowPassOverride; }
 
-public partial class TerrainGraphicSettings : Component;
-public partial class TerrainGraphicSettings { public void UpdateTerrainSettingsToMatchGraphics(int graphicsLevel) { } }
 
 
 

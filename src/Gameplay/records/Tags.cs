@@ -20,6 +20,10 @@ public static class Tags
     public const string PhysicsProp = "PhysicsProp";
     public const string PlaceableObject = "PlaceableObject";
     public const string Player = "Player";
+
+    /// <summary>What the tag of every part of a dead body begins with.</summary>
+    public const string PlayerRagdoll = "PlayerRagdoll";
+
     public const string PoweredLight = "PoweredLight";
     public const string RadarCodeUIObject = "RadarCodeUIObject";
     public const string Snowman = "Snowman";
