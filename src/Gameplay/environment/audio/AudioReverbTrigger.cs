@@ -6,7 +6,9 @@ namespace Brackmoor.Gameplay;
 /// </summary>
 public sealed partial class AudioReverbTrigger : Component
 {
-    public const int ExcludeLayers = ~(1 << Layers.Players | 1 << Layers.Enemies | 1 << Layers.Ragdolls | 1 << Layers.EnemiesHidden);
+    public const int ExcludeLayers = ~(
+        1 << Layers.Players | 1 << Layers.Enemies | 1 << Layers.Ragdolls | 1 << Layers.EnemiesHidden
+    );
 
     private const int None = -1;
     private const float ClearAir = 200f;
@@ -43,7 +45,12 @@ public sealed partial class AudioReverbTrigger : Component
     public void ChangeAudioReverbForPlayer(PlayerControllerB pScript)
     {
         var listener = LocalView.Player;
-        if (!listener.IsAlive() || pScript.currentAudioTrigger == this || !pScript.isPlayerControlled || Redirect(pScript))
+        if (
+            !listener.IsAlive()
+            || pScript.currentAudioTrigger == this
+            || !pScript.isPlayerControlled
+            || Redirect(pScript)
+        )
             return;
 
         if (reverbPreset is not null)
@@ -62,7 +69,8 @@ public sealed partial class AudioReverbTrigger : Component
     }
 
     /// <summary>Stops the fade that this area is running for a source.</summary>
-    public void StopAudioCoroutine(AudioSource audioKey) => StopRoutine(LocalView.Player!.audioCoroutines2.GetValueOrDefault(audioKey));
+    public void StopAudioCoroutine(AudioSource audioKey) =>
+        StopRoutine(LocalView.Player!.audioCoroutines2.GetValueOrDefault(audioKey));
 
     protected override void Start()
     {
@@ -86,7 +94,11 @@ public sealed partial class AudioReverbTrigger : Component
 
     private void TakeEnemyAboard(Collider enemy)
     {
-        if (!Require<Collider>().Bounds.Contains(enemy.Transform.Position) || !enemy.TryGet<EnemyAICollisionDetect>(out var relay) || relay.mainScript.isInsidePlayerShip == isShipRoom)
+        if (
+            !Require<Collider>().Bounds.Contains(enemy.Transform.Position)
+            || !enemy.TryGet<EnemyAICollisionDetect>(out var relay)
+            || relay.mainScript.isInsidePlayerShip == isShipRoom
+        )
             return;
 
         relay.mainScript.isInsidePlayerShip = isShipRoom;
@@ -112,7 +124,9 @@ public sealed partial class AudioReverbTrigger : Component
             return false;
 
         if (!presets.audioPresets.HasIndex(usePreset))
-            Log.Error($"The audio preset set by {Entity.Name} is not one allowed by the audioreverbpresets in the scene.");
+            Log.Error(
+                $"The audio preset set by {Entity.Name} is not one allowed by the audioreverbpresets in the scene."
+            );
         else if (presets.audioPresets[usePreset].usePreset != None)
             Log.Error("Audio preset AudioReverbTrigger is set to call another audio preset which would crash!");
         else
@@ -190,7 +204,11 @@ public sealed partial class AudioReverbTrigger : Component
         {
             aud.Volume = Maths.Lerp(aud.Volume, changeVolumeTo, i / (float)Steps);
             if (localFog.IsAlive())
-                localFog.MeanFreePath = Maths.Lerp(localFog.MeanFreePath, toggleLocalFog ? fogEnabledAmount : ClearAir, i / (float)Steps);
+                localFog.MeanFreePath = Maths.Lerp(
+                    localFog.MeanFreePath,
+                    toggleLocalFog ? fogEnabledAmount : ClearAir,
+                    i / (float)Steps
+                );
             yield return Wait.Seconds(0.004f);
         }
         listener.audioCoroutines.Remove(aud);

@@ -4,7 +4,8 @@ namespace Brackmoor.Gameplay;
 public sealed class HighAndLowAltitudeAudio : Component
 {
     [Authored]
-    public AudioSource HighAudio = null!, LowAudio = null!;
+    public AudioSource HighAudio = null!,
+        LowAudio = null!;
 
     /// <summary>The high bed starts at the least altitude, and is full this far above it.</summary>
     public float maxAltitude;
@@ -72,7 +73,11 @@ public sealed class HighAndLowAltitudeAudio : Component
     {
         HighAudio.Volume = 1f - day.normalizedTimeOfDay;
         LowAudio.Volume = 1f - HighAudio.Volume;
-        if (stopAudioAtTime.IsAlive() && day.currentDayTimeStarted && day.normalizedTimeOfDay > normalizedDayTimeForEvent)
+        if (
+            stopAudioAtTime.IsAlive()
+            && day.currentDayTimeStarted
+            && day.normalizedTimeOfDay > normalizedDayTimeForEvent
+        )
             stopAudioAtTime.Stop();
     }
 

@@ -22,7 +22,9 @@ public sealed partial class LevelAmbienceLibrary : Record
 
     /// <summary>Null for a place or an index that the library does not have.</summary>
     internal AudioClip? ClipAt(AmbiencePlace place, int index, bool uneasy) =>
-        uneasy ? ListsFor(place).Uneasy.ElementAtOrDefault(index)?.audioClip : ListsFor(place).Plain.ElementAtOrDefault(index);
+        uneasy
+            ? ListsFor(place).Uneasy.ElementAtOrDefault(index)?.audioClip
+            : ListsFor(place).Plain.ElementAtOrDefault(index);
 }
 
 /// <param name="chance">A weight.</param>

@@ -20,11 +20,14 @@ public sealed partial class OccludeAudio : Component
     private AudioSource thisAudio = null!;
     private float checkInterval;
 
-    private static AudioListener? Listener => StartOfRound.Instance.IsAlive() ? StartOfRound.Instance.audioListener : null;
+    private static AudioListener? Listener =>
+        StartOfRound.Instance.IsAlive() ? StartOfRound.Instance.audioListener : null;
 
     protected override void Start()
     {
-        lowPassFilter = TryGet<AudioLowPassFilter>(out var found) ? found : Entity.Add(new AudioLowPassFilter { Cutoff = 20000f });
+        lowPassFilter = TryGet<AudioLowPassFilter>(out var found)
+            ? found
+            : Entity.Add(new AudioLowPassFilter { Cutoff = 20000f });
         if (useReverb)
         {
             if (!TryGet(out reverbFilter))
@@ -52,7 +55,9 @@ public sealed partial class OccludeAudio : Component
             EaseReverb(reverbFilter, share, LocalView.IsInFacility || LocalView.Followed.isInsideFactory);
 
         float cutoff = occluded ? Maths.Clamp(2500f / (2f * share), 900f, 4000f) : 10000f;
-        lowPassFilter.Cutoff = overridingLowPass ? lowPassOverride : Maths.Lerp(lowPassFilter.Cutoff, cutoff, Time.Delta * EasingRate);
+        lowPassFilter.Cutoff = overridingLowPass
+            ? lowPassOverride
+            : Maths.Lerp(lowPassFilter.Cutoff, cutoff, Time.Delta * EasingRate);
 
         if (checkInterval < CheckSeconds)
         {

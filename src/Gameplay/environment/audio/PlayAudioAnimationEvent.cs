@@ -11,8 +11,11 @@ public sealed partial class PlayAudioAnimationEvent : Component
     public AudioSource audioToPlay = null!;
 
     public AudioSource? audioToPlayB;
-    public AudioClip? audioClip, audioClip2, audioClip3;
-    public AudioClip?[] randomClips = [], randomClips2 = [];
+    public AudioClip? audioClip,
+        audioClip2,
+        audioClip3;
+    public AudioClip?[] randomClips = [],
+        randomClips2 = [];
     public bool randomizePitch;
     public ParticleSystem? particle;
     public GameEvent onAnimationEventCalled = new();
@@ -121,6 +124,11 @@ public sealed partial class PlayAudioAnimationEvent : Component
     {
         WalkieTalkie.TransmitOneShotAudio(source, clip);
         if (playAudibleNoise)
-            RoundManager.Instance.PlayAudibleNoise(Transform.Position, noiseRange: 10f, noiseLoudness: 0.65f, noiseID: AnimationNoise);
+            RoundManager.Instance.PlayAudibleNoise(
+                Transform.Position,
+                noiseRange: 10f,
+                noiseLoudness: 0.65f,
+                noiseID: AnimationNoise
+            );
     }
 }

@@ -9,7 +9,9 @@ public sealed partial class RandomPeriodicAudioPlayer : NetworkComponent
     [Authored]
     public AudioSource thisAudio = null!;
 
-    public float audioMinInterval, audioMaxInterval, audioChancePercent;
+    public float audioMinInterval,
+        audioMaxInterval,
+        audioChancePercent;
 
     private float currentInterval;
     private float lastIntervalTime;

@@ -39,7 +39,10 @@ public sealed partial class SoundManager
     public void PlayAmbientSound(bool syncedForAllPlayers = false, bool playInsanitySounds = false)
     {
         var place = PlaceOfLocalPlayer;
-        if (currentLevelAmbience?.ListsFor(place) is not var (plain, uneasy) || (playInsanitySounds ? uneasy.Length : plain.Length) == 0)
+        if (
+            currentLevelAmbience?.ListsFor(place) is not var (plain, uneasy)
+            || (playInsanitySounds ? uneasy.Length : plain.Length) == 0
+        )
             return;
 
         int index = playInsanitySounds ? DrawUneasySound(place, uneasy) : Rng.Range(0, plain.Length);
@@ -57,14 +60,28 @@ public sealed partial class SoundManager
     public void PlayAmbienceClipLocal(int soundType, int clipIndex, float soundVolume, bool playInsanitySounds)
     {
         if (currentLevelAmbience?.ClipAt((AmbiencePlace)soundType, clipIndex, playInsanitySounds) is { } clip)
-            PlayAmbience(clip, soundVolume, RoundManager.Instance.GetRandomPositionInRadius(localPlayer.Transform.Position, 6f, 11f));
+            PlayAmbience(
+                clip,
+                soundVolume,
+                RoundManager.Instance.GetRandomPositionInRadius(localPlayer.Transform.Position, 6f, 11f)
+            );
     }
 
     [ServerRpc]
-    public partial void PlayAmbienceClipServerRpc(int soundType, int clipIndex, float soundVolume, bool playInsanitySounds);
+    public partial void PlayAmbienceClipServerRpc(
+        int soundType,
+        int clipIndex,
+        float soundVolume,
+        bool playInsanitySounds
+    );
 
     [ClientRpc]
-    public partial void PlayAmbienceClipClientRpc(int soundType, int clipIndex, float soundVolume, bool playInsanitySounds);
+    public partial void PlayAmbienceClipClientRpc(
+        int soundType,
+        int clipIndex,
+        float soundVolume,
+        bool playInsanitySounds
+    );
 
     private static bool IsEveryoneAlone()
     {
@@ -85,7 +102,12 @@ public sealed partial class SoundManager
         if (plays)
             PlayAmbientSound(syncedForAllPlayers: true, playingInsanitySoundClipOnServer);
 
-        int uneaseIn400 = TimeOfDay.Instance.normalizedTimeOfDay switch { > 0.85f => 20, > 0.6f => 12, _ => 4 };
+        int uneaseIn400 = TimeOfDay.Instance.normalizedTimeOfDay switch
+        {
+            > 0.85f => 20,
+            > 0.6f => 12,
+            _ => 4,
+        };
         playingInsanitySoundClipOnServer = Rng.Range(0, 400) < uneaseIn400;
         soundFrequencyServer = Rng.Range(Rng.Range(0, 100) < 30 ? 0.5f : serverSoundsPlayedInARow * 3f + 10f, 15f);
         soundRarityServer = plays ? soundRarityServer / 3f : soundRarityServer * 1.2f;
@@ -105,7 +127,8 @@ public sealed partial class SoundManager
         bool isInsane = localPlayer.insanityLevel > localPlayer.maxInsanityLevel * 0.75f;
         playingInsanitySoundClip = isInsane && Rng.Range(0, 100) > 50 && localSoundsPlayedInARow <= 1;
 
-        float pace = localPlayer.insanityLevel == 0f ? 13f : Maths.Clamp(10f / (localPlayer.insanityLevel * 0.04f), 2f, 13f);
+        float pace =
+            localPlayer.insanityLevel == 0f ? 13f : Maths.Clamp(10f / (localPlayer.insanityLevel * 0.04f), 2f, 13f);
         soundFrequency = pace + (isInsane ? 0f : localSoundsPlayedInARow * 2f) + Rng.Range(-3f, 3f);
 
         float damping = isInsane && StartOfRound.Instance.connectedPlayersAmount > 0 ? 3f : 5f;
@@ -126,8 +149,12 @@ public sealed partial class SoundManager
         ambienceAudio.SwitchTo(clip);
     }
 
-    private void OnPlayAmbienceClipServerRpc(int soundType, int clipIndex, float soundVolume, bool playInsanitySounds) =>
-        PlayAmbienceClipClientRpc(soundType, clipIndex, soundVolume, playInsanitySounds);
+    private void OnPlayAmbienceClipServerRpc(
+        int soundType,
+        int clipIndex,
+        float soundVolume,
+        bool playInsanitySounds
+    ) => PlayAmbienceClipClientRpc(soundType, clipIndex, soundVolume, playInsanitySounds);
 
     private void OnPlayAmbienceClipClientRpc(int soundType, int clipIndex, float soundVolume, bool playInsanitySounds)
     {
@@ -139,7 +166,9 @@ public sealed partial class SoundManager
             return;
         }
 
-        Log.Info($"Current {place.ToString().ToLowerInvariant()} ambience clips length: {currentLevelAmbience.ListsFor(place).Plain.Length}");
+        Log.Info(
+            $"Current {place.ToString().ToLowerInvariant()} ambience clips length: {currentLevelAmbience.ListsFor(place).Plain.Length}"
+        );
         var group = RoundManager.AverageOfLivingGroupedPlayerPositions();
         PlayAmbience(clip, soundVolume, RoundManager.Instance.GetRandomPositionInRadius(group, 10f, 15f, SoundsRandom));
     }

@@ -5,10 +5,15 @@ public sealed partial class SoundManager
 {
     /// <summary>The layers of the fear music. They all loop, silently until they are wanted.</summary>
     [Authored]
-    public AudioSource highAction1 = null!, highAction2 = null!, lowAction = null!;
+    public AudioSource highAction1 = null!,
+        highAction2 = null!,
+        lowAction = null!;
 
     [Authored]
-    public AudioSource heartbeatSFX = null!, ringingEarsAudio = null!, ringingEarsAudio2 = null!, poisonAudio = null!;
+    public AudioSource heartbeatSFX = null!,
+        ringingEarsAudio = null!,
+        ringingEarsAudio2 = null!,
+        poisonAudio = null!;
 
     public AudioClip[] heartbeatClips = [];
 
@@ -18,7 +23,9 @@ public sealed partial class SoundManager
     public float timeSinceEarsStartedRinging;
     public bool alternateEarsRinging;
 
-    private bool highAction1audible, highAction2audible, lowActionAudible;
+    private bool highAction1audible,
+        highAction2audible,
+        lowActionAudible;
     private float currentHeartbeatInterval;
     private float heartbeatTimer;
     private int currentHeartbeatClip;
@@ -32,7 +39,13 @@ public sealed partial class SoundManager
     }
 
     /// <summary>Once it is silent the layer is retuned, so that no two frights sound quite alike.</summary>
-    private static void Ebb(AudioSource layer, ref bool audible, float rate, float leastPitch = 0.96f, float mostPitch = 1.04f)
+    private static void Ebb(
+        AudioSource layer,
+        ref bool audible,
+        float rate,
+        float leastPitch = 0.96f,
+        float mostPitch = 1.04f
+    )
     {
         layer.EaseVolume(0f, rate);
         if (!audible || layer.Volume >= 0.01f)
@@ -94,7 +107,11 @@ public sealed partial class SoundManager
         currentHeartbeatInterval = Maths.MoveTowards(currentHeartbeatInterval, interval, Time.Delta * 0.3f);
 
         // Once started, it is heard until it has slowed right down.
-        playingHeartbeat = fear > 0.5f || isDrunk || localPlayer.poison > 0.3f || (playingHeartbeat && currentHeartbeatInterval <= 1.3f);
+        playingHeartbeat =
+            fear > 0.5f
+            || isDrunk
+            || localPlayer.poison > 0.3f
+            || (playingHeartbeat && currentHeartbeatInterval <= 1.3f);
         if (!playingHeartbeat)
             return;
 

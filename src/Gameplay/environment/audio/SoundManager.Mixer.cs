@@ -20,9 +20,11 @@ public sealed partial class SoundManager
     public bool echoEnabled;
 
     /// <summary>In decibels: the world's volume, and the lowest that has been asked for in this frame.</summary>
-    public float currentDiageticVolume, DeafenAmount;
+    public float currentDiageticVolume,
+        DeafenAmount;
 
-    private float Intoxication => StartOfRound.Instance.drunknessSideEffect.Evaluate(MathF.Max(localPlayer.drunkness, localPlayer.poison));
+    private float Intoxication =>
+        StartOfRound.Instance.drunknessSideEffect.Evaluate(MathF.Max(localPlayer.drunkness, localPlayer.poison));
 
     public void SetDiageticMixerSnapshot(int snapshotID = NormalSnapshot, float transitionTime = 1f)
     {
@@ -83,7 +85,9 @@ public sealed partial class SoundManager
 
     private void ApplyWorldVolume()
     {
-        currentDiageticVolume = localPlayer.isPlayerDead ? 0f : Maths.Lerp(currentDiageticVolume, DeafenAmount, Time.Delta * 5f);
+        currentDiageticVolume = localPlayer.isPlayerDead
+            ? 0f
+            : Maths.Lerp(currentDiageticVolume, DeafenAmount, Time.Delta * 5f);
         diageticMixer.SetFloat(VolumeParameter, MathF.Min(currentDiageticVolume, 0f));
         DeafenAmount = 0f;
     }

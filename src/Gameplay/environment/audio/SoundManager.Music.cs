@@ -12,7 +12,8 @@ public sealed partial class SoundManager
     [Authored]
     public AudioSource musicSource = null!;
 
-    public AudioClip[] DaytimeMusic = [], EveningMusic = [];
+    public AudioClip[] DaytimeMusic = [],
+        EveningMusic = [];
 
     /// <summary>Clearing it fades the tune out.</summary>
     public bool playingOutsideMusic;

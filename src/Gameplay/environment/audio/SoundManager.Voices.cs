@@ -18,7 +18,8 @@ public sealed partial class SoundManager
     private readonly string[] volumeFilterNames = ForEachVoice(slot => $"PlayerVolume{slot}");
     private readonly string[] pitchFilterNames = ForEachVoice(slot => $"PlayerPitch{slot}");
 
-    public void SetPlayerPitch(float pitch, int playerObjNum) => diageticMixer.SetFloat(pitchFilterNames[playerObjNum], pitch);
+    public void SetPlayerPitch(float pitch, int playerObjNum) =>
+        diageticMixer.SetFloat(pitchFilterNames[playerObjNum], pitch);
 
     public void SetPitchOffsets()
     {

@@ -9,15 +9,24 @@ public sealed partial class SoundManager : NetworkComponent
 
     /// <summary>Moved to each of <see cref="syncedAudioClips"/>, and to each splash.</summary>
     [Authored]
-    public AudioSource tempAudio1 = null!, tempAudio2 = null!;
+    public AudioSource tempAudio1 = null!,
+        tempAudio2 = null!;
 
     public AudioClip[] syncedAudioClips = [];
-    public AudioClip[] waterSplashSFX = [], waterSplashSFXSmall = [];
-    public AudioClip[] steelDoorOpenSFX = [], steelDoorCloseSFX = [], woodDoorOpenSFX = [], woodDoorCloseSFX = [];
+    public AudioClip[] waterSplashSFX = [],
+        waterSplashSFXSmall = [];
+    public AudioClip[] steelDoorOpenSFX = [],
+        steelDoorCloseSFX = [],
+        woodDoorOpenSFX = [],
+        woodDoorCloseSFX = [];
 
     private PlayerControllerB localPlayer = null!;
 
-    public static SoundManager Instance { get => Singleton<SoundManager>.Value; private set => Singleton<SoundManager>.Value = value; }
+    public static SoundManager Instance
+    {
+        get => Singleton<SoundManager>.Value;
+        private set => Singleton<SoundManager>.Value = value;
+    }
 
     public void InitializeRandom()
     {
@@ -37,7 +46,8 @@ public sealed partial class SoundManager : NetworkComponent
         isInsanityMusicPlaying = false;
     }
 
-    public void PlayAudio1AtPositionForAllClients(Vector3 audioPosition, int clipIndex) => PlayAudio1AtPositionServerRpc(audioPosition, clipIndex);
+    public void PlayAudio1AtPositionForAllClients(Vector3 audioPosition, int clipIndex) =>
+        PlayAudio1AtPositionServerRpc(audioPosition, clipIndex);
 
     [ServerRpc(OpenToAll = true)]
     public partial void PlayAudio1AtPositionServerRpc(Vector3 audioPos, int clipIndex);
@@ -89,7 +99,8 @@ public sealed partial class SoundManager : NetworkComponent
 
     protected override void OnDisable() => SetEchoFilter(false);
 
-    private void OnPlayAudio1AtPositionServerRpc(Vector3 audioPos, int clipIndex) => PlayAudio1AtPositionClientRpc(audioPos, clipIndex);
+    private void OnPlayAudio1AtPositionServerRpc(Vector3 audioPos, int clipIndex) =>
+        PlayAudio1AtPositionClientRpc(audioPos, clipIndex);
 
     private void OnPlayAudio1AtPositionClientRpc(Vector3 audioPos, int clipIndex)
     {

@@ -34,7 +34,12 @@ public sealed partial class AnimatedTextureUV : Component
         yield return Wait.Frame;
         Renderer renderer = skinnedMeshRenderer.IsAlive() ? skinnedMeshRenderer : meshRenderer!;
         var material = renderer.Materials[materialIndex].Clone();
-        renderer.Materials = [.. renderer.Materials[..materialIndex], material, .. renderer.Materials[(materialIndex + 1)..]];
+        renderer.Materials =
+        [
+            .. renderer.Materials[..materialIndex],
+            material,
+            .. renderer.Materials[(materialIndex + 1)..],
+        ];
         for (int frame = 1; ; frame = (frame + 1) % (rows * columns))
         {
             yield return Wait.Seconds(waitFrameTime);

@@ -3,7 +3,8 @@ namespace Brackmoor.Gameplay;
 /// <summary>Once the facility is built, removes its object if two others are both gone or, inverted, both there.</summary>
 public sealed class ConditionalOnTwoObjects : Component
 {
-    public Entity? conditionA, conditionB;
+    public Entity? conditionA,
+        conditionB;
     public bool invert;
 
     public void RunCondition()

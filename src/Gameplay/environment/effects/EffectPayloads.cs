@@ -1,7 +1,11 @@
 namespace Brackmoor.Gameplay;
 
 /// <summary>A trigger to fire on one networked object, and another whose sound is to play.</summary>
-public readonly record struct ServerAnimAndAudio(string animationString, NetworkObjectReference animatorObj, NetworkObjectReference audioObj) : INetworkValue<ServerAnimAndAudio>
+public readonly record struct ServerAnimAndAudio(
+    string animationString,
+    NetworkObjectReference animatorObj,
+    NetworkObjectReference audioObj
+) : INetworkValue<ServerAnimAndAudio>
 {
     public static ServerAnimAndAudio Read(NetworkReader reader) =>
         new(reader.ReadString(), NetworkObjectReference.Read(reader), NetworkObjectReference.Read(reader));
@@ -15,11 +19,20 @@ public readonly record struct ServerAnimAndAudio(string animationString, Network
 }
 
 /// <summary>A trigger to fire, or else a flag to set, on a networked object's animator.</summary>
-public readonly record struct ServerAnimation(string animationString, NetworkObjectReference animatorObj, bool isTrigger, bool setTrue = false) : INetworkValue<ServerAnimation>
+public readonly record struct ServerAnimation(
+    string animationString,
+    NetworkObjectReference animatorObj,
+    bool isTrigger,
+    bool setTrue = false
+) : INetworkValue<ServerAnimation>
 {
     public static ServerAnimation Read(NetworkReader reader)
     {
-        var animation = new ServerAnimation(reader.ReadString(), NetworkObjectReference.Read(reader), reader.ReadBoolean());
+        var animation = new ServerAnimation(
+            reader.ReadString(),
+            NetworkObjectReference.Read(reader),
+            reader.ReadBoolean()
+        );
         return animation with { setTrue = !animation.isTrigger && reader.ReadBoolean() };
     }
 
@@ -34,7 +47,8 @@ public readonly record struct ServerAnimation(string animationString, NetworkObj
 }
 
 /// <summary>A networked object whose source is to play its own clip.</summary>
-public readonly record struct ServerAudio(NetworkObjectReference audioObj, bool oneshot, bool looped = false) : INetworkValue<ServerAudio>
+public readonly record struct ServerAudio(NetworkObjectReference audioObj, bool oneshot, bool looped = false)
+    : INetworkValue<ServerAudio>
 {
     public static ServerAudio Read(NetworkReader reader)
     {

@@ -5,12 +5,19 @@ public sealed partial class GlobalEffects : NetworkComponent
 {
     public bool ownedByPlayer;
 
-    public static GlobalEffects Instance { get => Singleton<GlobalEffects>.Value; private set => Singleton<GlobalEffects>.Value = value; }
+    public static GlobalEffects Instance
+    {
+        get => Singleton<GlobalEffects>.Value;
+        private set => Singleton<GlobalEffects>.Value = value;
+    }
 
     private static GlobalEffects LocalPlayersRelay =>
-        StartOfRound.Instance.allPlayerObjects[StartOfRound.Instance.thisClientPlayerId].GetInChildren<GlobalEffects>()!;
+        StartOfRound
+            .Instance.allPlayerObjects[StartOfRound.Instance.thisClientPlayerId]
+            .GetInChildren<GlobalEffects>()!;
 
-    public void PlayAnimAndAudioServer(ServerAnimAndAudio effect) => LocalPlayersRelay.PlayAnimAndAudioServerRpc(effect);
+    public void PlayAnimAndAudioServer(ServerAnimAndAudio effect) =>
+        LocalPlayersRelay.PlayAnimAndAudioServerRpc(effect);
 
     public void PlayAnimAndAudioServerFromSenderObject(ServerAnimAndAudio effect) => PlayAnimAndAudioServerRpc(effect);
 

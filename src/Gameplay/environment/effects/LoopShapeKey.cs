@@ -3,7 +3,8 @@ namespace Brackmoor.Gameplay;
 /// <summary>Makes a mesh throb on its first two blend shapes, and faster in frightened hands.</summary>
 public sealed partial class LoopShapeKey : Component
 {
-    public AudioClip? audioOn, audioOff;
+    public AudioClip? audioOn,
+        audioOff;
 
     [Authored]
     public AudioSource repeatingAudioSource = null!;
@@ -24,7 +25,9 @@ public sealed partial class LoopShapeKey : Component
         if (thisGrabbableObject.IsAlive() && StartOfRound.Instance.IsAlive())
         {
             bool isInLocalHands = thisGrabbableObject.isHeld && thisGrabbableObject.playerHeldBy == LocalView.Player;
-            fearMultiplier = isInLocalHands ? Maths.Lerp(fearMultiplier, Maths.Clamp01(StartOfRound.Instance.fearLevel) + 1f, Time.Delta * 16f) : 1f;
+            fearMultiplier = isInLocalHands
+                ? Maths.Lerp(fearMultiplier, Maths.Clamp01(StartOfRound.Instance.fearLevel) + 1f, Time.Delta * 16f)
+                : 1f;
             if ((audioInterval -= Time.Delta) <= 0f)
                 Beat();
         }

@@ -5,7 +5,13 @@ public sealed partial class PhysicsKnockbackOnHit : Component, IHittable
 {
     public AudioClip? playSFX;
 
-    public bool Hit(int force, Vector3 hitDirection, PlayerControllerB? playerWhoHit = null, bool playHitSFX = false, int hitID = -1)
+    public bool Hit(
+        int force,
+        Vector3 hitDirection,
+        PlayerControllerB? playerWhoHit = null,
+        bool playHitSFX = false,
+        int hitID = -1
+    )
     {
         if (!TryGet<Rigidbody>(out var body))
             return false;

@@ -4,7 +4,8 @@ namespace Brackmoor.Gameplay;
 public sealed partial class SetLineRendererPoints : Component
 {
     [Authored]
-    public Transform anchor = null!, target = null!;
+    public Transform anchor = null!,
+        target = null!;
 
     private LineRenderer lineRenderer = null!;
 

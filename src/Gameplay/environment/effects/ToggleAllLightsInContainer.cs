@@ -4,7 +4,8 @@ namespace Brackmoor.Gameplay;
 public sealed partial class ToggleAllLightsInContainer : Component
 {
     [Authored]
-    public Material offMaterial = null!, onMaterial = null!;
+    public Material offMaterial = null!,
+        onMaterial = null!;
 
     public int materialIndex = 3;
 

@@ -20,7 +20,16 @@ public sealed partial class Landmine
     /// </summary>
     /// <param name="physicsForce">The push on the player and the truck. Loose objects are always pushed.</param>
     /// <param name="goThroughCar">The truck is ordinary cover, instead of a shield at any distance.</param>
-    public static void SpawnExplosion(Vector3 explosionPosition, bool spawnExplosionEffect = false, float killRange = 1f, float damageRange = 1f, int nonLethalDamage = 50, float physicsForce = 0f, Entity? overridePrefab = null, bool goThroughCar = false)
+    public static void SpawnExplosion(
+        Vector3 explosionPosition,
+        bool spawnExplosionEffect = false,
+        float killRange = 1f,
+        float damageRange = 1f,
+        int nonLethalDamage = 50,
+        float physicsForce = 0f,
+        Entity? overridePrefab = null,
+        bool goThroughCar = false
+    )
     {
         if (spawnExplosionEffect)
             ShowBlast(explosionPosition, overridePrefab);
@@ -65,7 +74,8 @@ public sealed partial class Landmine
 
             switch (victim.Entity.Layer)
             {
-                case Layers.Players when !reachedPlayer && victim.TryGet<PlayerControllerB>(out var player) && player.IsOwner:
+                case Layers.Players
+                    when !reachedPlayer && victim.TryGet<PlayerControllerB>(out var player) && player.IsOwner:
                     reachedPlayer = true;
                     var thrown = ThrowOf(player, blast);
                     if (distance < killRange)
@@ -86,8 +96,17 @@ public sealed partial class Landmine
     }
 
     private static bool IsShielded(Vector3 blast, Vector3 victim, bool goThroughCar) =>
-        PhysicsQuery.Linecast(blast, victim + Vector3.Up * 0.3f, out var cover, CoverMask | 1 << Layers.Vehicle, QueryTriggers.Ignore)
-        && (Vector3.Distance(blast, victim) > CoverUselessWithin || (!goThroughCar && cover.Entity.Layer == Layers.Vehicle));
+        PhysicsQuery.Linecast(
+            blast,
+            victim + Vector3.Up * 0.3f,
+            out var cover,
+            CoverMask | 1 << Layers.Vehicle,
+            QueryTriggers.Ignore
+        )
+        && (
+            Vector3.Distance(blast, victim) > CoverUselessWithin
+            || (!goThroughCar && cover.Entity.Layer == Layers.Vehicle)
+        );
 
     private static Vector3 ThrowOf(PlayerControllerB player, Vector3 blast)
     {
@@ -108,7 +127,10 @@ public sealed partial class Landmine
     {
         var feet = player.Transform.Position;
         float distance = Vector3.Distance(feet, blast);
-        if (distance is < LeastPushDistance or >= PushRange || PhysicsQuery.Linecast(blast, feet + Vector3.Up * 0.3f, CoverMask, QueryTriggers.Ignore))
+        if (
+            distance is < LeastPushDistance or >= PushRange
+            || PhysicsQuery.Linecast(blast, feet + Vector3.Up * 0.3f, CoverMask, QueryTriggers.Ignore)
+        )
             return;
 
         var push = (feet + Vector3.Up * distance - blast).Normalized / (0.35f * distance) * force;
@@ -125,7 +147,13 @@ public sealed partial class Landmine
     {
         var truck = Find.First<VehicleController>();
         if (truck.IsAlive() && !truck.magnetedToShip && Vector3.Distance(truck.Transform.Position, blast) < PushRange)
-            truck.mainRigidbody.AddExplosionForce(force * 50f, blast, radius: 12f, upwardsModifier: 3f, ForceMode.Impulse);
+            truck.mainRigidbody.AddExplosionForce(
+                force * 50f,
+                blast,
+                radius: 12f,
+                upwardsModifier: 3f,
+                ForceMode.Impulse
+            );
     }
 
     private static void PushLooseObjects(Vector3 blast)

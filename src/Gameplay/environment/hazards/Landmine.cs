@@ -20,7 +20,10 @@ public sealed partial class Landmine : NetworkComponent, IHittable, IIndoorMapHa
     public AudioSource mineAudio = null!;
 
     [Authored]
-    public AudioClip mineDetonate = null!, mineTrigger = null!, mineDeactivate = null!, minePress = null!;
+    public AudioClip mineDetonate = null!,
+        mineTrigger = null!,
+        mineDeactivate = null!,
+        minePress = null!;
 
     [Authored]
     public IndoorMapHazardType mapHazardType = null!;
@@ -44,7 +47,8 @@ public sealed partial class Landmine : NetworkComponent, IHittable, IIndoorMapHa
 
         foreach (var player in StartOfRound.Instance.allPlayerScripts)
         {
-            bool isNear = Vector3.DistanceSquared(player.Transform.Position, Transform.Position) < AlarmingDistanceSquared;
+            bool isNear =
+                Vector3.DistanceSquared(player.Transform.Position, Transform.Position) < AlarmingDistanceSquared;
             if (isNear && player.isPlayerControlled && player.isInsideFactory)
                 return true;
         }
@@ -53,7 +57,13 @@ public sealed partial class Landmine : NetworkComponent, IHittable, IIndoorMapHa
 
     public IndoorMapHazardType GetMapHazardType() => mapHazardType;
 
-    public bool Hit(int force, Vector3 hitDirection, PlayerControllerB? playerWhoHit = null, bool playHitSFX = false, int hitID = -1)
+    public bool Hit(
+        int force,
+        Vector3 hitDirection,
+        PlayerControllerB? playerWhoHit = null,
+        bool playHitSFX = false,
+        int hitID = -1
+    )
     {
         TriggerMineOnLocalClientByExiting();
         return true;

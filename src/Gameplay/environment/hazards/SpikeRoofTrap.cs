@@ -31,7 +31,8 @@ public sealed partial class SpikeRoofTrap : NetworkComponent, IIndoorMapHazard
     public Entity deadBodyStickingPointPrefab = null!;
 
     [Authored]
-    public Transform stickingPointsContainer = null!, laserEye = null!;
+    public Transform stickingPointsContainer = null!,
+        laserEye = null!;
 
     [Authored]
     public AudioSource spikeTrapAudio = null!;
@@ -76,7 +77,10 @@ public sealed partial class SpikeRoofTrap : NetworkComponent, IIndoorMapHazard
     {
         foreach (var entrance in Find.All<EntranceTeleport>())
         {
-            if (!entrance.isEntranceToBuilding && Vector3.Distance(entrance.entrancePoint.Position, spikeTrapAudio.Transform.Position) < EntranceRange)
+            if (
+                !entrance.isEntranceToBuilding
+                && Vector3.Distance(entrance.entrancePoint.Position, spikeTrapAudio.Transform.Position) < EntranceRange
+            )
                 nearEntrance = entrance;
         }
         return awaitsOutsideDoor = nearEntrance.IsAlive();
@@ -162,7 +166,10 @@ public sealed partial class SpikeRoofTrap : NetworkComponent, IIndoorMapHazard
             LocalView.Player!.KillPlayer(Vector3.Down * 17f, causeOfDeath: CauseOfDeath.Crushing);
         else if (other.TryGet<DeadBodyInfo>(out var body) && !deadBodiesSlammed.Contains(body))
             StickBodyToSpikes(body);
-        else if (other.TryGet<EnemyAICollisionDetect>(out var relay) && relay.mainScript is { IsOwner: true, isEnemyDead: false, enemyType.canDie: true })
+        else if (
+            other.TryGet<EnemyAICollisionDetect>(out var relay)
+            && relay.mainScript is { IsOwner: true, isEnemyDead: false, enemyType.canDie: true }
+        )
             relay.mainScript.KillEnemyOnOwnerClient();
     }
 
@@ -188,7 +195,14 @@ public sealed partial class SpikeRoofTrap : NetworkComponent, IIndoorMapHazard
 
     private bool LaserSeesLocalPlayer() =>
         SecondsUp >= LaserRestSeconds
-        && PhysicsQuery.Raycast(laserEye.Position, laserEye.Forward, out var hit, LaserLength, StartOfRound.Instance.collidersRoomMaskDefaultAndPlayers, QueryTriggers.Ignore)
+        && PhysicsQuery.Raycast(
+            laserEye.Position,
+            laserEye.Forward,
+            out var hit,
+            LaserLength,
+            StartOfRound.Instance.collidersRoomMaskDefaultAndPlayers,
+            QueryTriggers.Ignore
+        )
         && LocalView.IsLivingPlayer(hit.Collider);
 
     private Routine SlamSpikeTrapSequence()

@@ -6,9 +6,12 @@ public sealed partial class SteamValveHazard : Component
     private const float WarningRange = 10f;
 
     /// <summary>Shares of the day; 0 is never.</summary>
-    public float valveCrackTime, valveBurstTime;
+    public float valveCrackTime,
+        valveBurstTime;
 
-    public bool valveHasBurst, valveHasCracked, valveHasBeenRepaired;
+    public bool valveHasBurst,
+        valveHasCracked,
+        valveHasBeenRepaired;
 
     [Authored]
     public InteractTrigger triggerScript = null!;
@@ -26,7 +29,10 @@ public sealed partial class SteamValveHazard : Component
     public AudioClip[] pipeFlowingSFX = [];
 
     [Authored]
-    public AudioClip valveTwistSFX = null!, valveBurstSFX = null!, valveCrackSFX = null!, steamBlowSFX = null!;
+    public AudioClip valveTwistSFX = null!,
+        valveBurstSFX = null!,
+        valveCrackSFX = null!,
+        steamBlowSFX = null!;
 
     [Authored]
     public AudioSource valveAudio = null!;
@@ -85,7 +91,11 @@ public sealed partial class SteamValveHazard : Component
 
     protected override void Update()
     {
-        if (!LocalView.Player.IsAlive() || StartOfRound.Instance.allPlayersDead || !GameNetworkManager.Instance.gameHasStarted)
+        if (
+            !LocalView.Player.IsAlive()
+            || StartOfRound.Instance.allPlayersDead
+            || !GameNetworkManager.Instance.gameHasStarted
+        )
             return;
 
         if (valveHasBeenRepaired)

@@ -16,7 +16,11 @@ public sealed partial class TerminalAccessibleObject
     public void OnPowerSwitch(bool switchedOn)
     {
         isPoweredOn = switchedOn;
-        TintLabel(!switchedOn ? Unpowered : isDoorOpen ? Ready : Barred);
+        TintLabel(
+            !switchedOn ? Unpowered
+            : isDoorOpen ? Ready
+            : Barred
+        );
         if (!isDoorOpen)
             DoorToggle.SetBoolOnClientOnly(!switchedOn);
     }
@@ -60,7 +64,12 @@ public sealed partial class TerminalAccessibleObject
             return;
 
         playerHitDoorTrigger = true;
-        HUDManager.Instance.DisplayTip("TIP:", "Use the ship computer terminal to access secure doors.", useSave: true, prefsKey: "BKTip_SecureDoors");
+        HUDManager.Instance.DisplayTip(
+            "TIP:",
+            "Use the ship computer terminal to access secure doors.",
+            useSave: true,
+            prefsKey: "BKTip_SecureDoors"
+        );
     }
 
     private void OnSetDoorOpenServerRpc(bool open) => SetDoorOpenClientRpc(open);

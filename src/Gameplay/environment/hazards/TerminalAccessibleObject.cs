@@ -24,7 +24,8 @@ public sealed partial class TerminalAccessibleObject : NetworkComponent
     /// <summary>Plates on the object that show its code, from a texture with all codes in a grid.</summary>
     public MeshRenderer[] codeMaterials = [];
 
-    public int rows = 1, columns = 1;
+    public int rows = 1,
+        columns = 1;
 
     private UiText mapRadarText = null!;
     private UiImage mapRadarBox = null!;
@@ -63,7 +64,9 @@ public sealed partial class TerminalAccessibleObject : NetworkComponent
         var codes = RoundManager.Instance.possibleCodesForBigDoors;
         if (codeIndex >= codes.Length)
         {
-            Log.Error("Attempted setting code to an index higher than the amount of possible codes in TerminalAccessibleObject");
+            Log.Error(
+                "Attempted setting code to an index higher than the amount of possible codes in TerminalAccessibleObject"
+            );
             return;
         }
 
@@ -115,7 +118,11 @@ public sealed partial class TerminalAccessibleObject : NetworkComponent
     protected override void Update()
     {
         var (player, map) = (LocalView.Player, StartOfRound.Instance.mapScreen);
-        if (!mapRadarObject.IsAlive() || !player.IsAlive() || !(player.isInHangarShipRoom || map.overrideRadarCameraOnAlways))
+        if (
+            !mapRadarObject.IsAlive()
+            || !player.IsAlive()
+            || !(player.isInHangarShipRoom || map.overrideRadarCameraOnAlways)
+        )
             return;
 
         var label = mapRadarObject.Transform;

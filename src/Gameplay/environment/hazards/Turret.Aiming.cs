@@ -18,7 +18,11 @@ public sealed partial class Turret
     private const float PatienceSeconds = 2f;
     private const int CarriedPart = 5;
     private const int FanMask =
-        1 << Layers.Players | 1 << Layers.Room | 1 << Layers.Interactables | 1 << Layers.Colliders | 1 << Layers.Ragdolls;
+        1 << Layers.Players
+        | 1 << Layers.Room
+        | 1 << Layers.Interactables
+        | 1 << Layers.Colliders
+        | 1 << Layers.Ragdolls;
 
     /// <summary>What visibly turns. It chases the compass, which has the same parent.</summary>
     [Authored]
@@ -54,7 +58,8 @@ public sealed partial class Turret
     private bool rotatingSmoothly = true;
     private bool rotatingClockwise;
 
-    private bool IsShooting => turretMode == TurretMode.Firing || (turretMode == TurretMode.Berserk && !enteringBerserkMode);
+    private bool IsShooting =>
+        turretMode == TurretMode.Firing || (turretMode == TurretMode.Berserk && !enteringBerserkMode);
 
     public void SwitchRotationOnInterval(bool setRotateRight)
     {
@@ -118,11 +123,17 @@ public sealed partial class Turret
         }
     }
 
-    private bool IsInArc(Vector3 point) => Vector3.Angle(forwardFacingPos.Forward, point - centerPoint.Position) <= rotationRange;
+    private bool IsInArc(Vector3 point) =>
+        Vector3.Angle(forwardFacingPos.Forward, point - centerPoint.Position) <= rotationRange;
 
     private bool CanSee(Vector3 point) =>
         IsInArc(point)
-        && !PhysicsQuery.Linecast(aimPoint.Position, point, StartOfRound.Instance.collidersAndRoomMask, QueryTriggers.Ignore);
+        && !PhysicsQuery.Linecast(
+            aimPoint.Position,
+            point,
+            StartOfRound.Instance.collidersAndRoomMask,
+            QueryTriggers.Ignore
+        );
 
     private void FindAnotherTarget()
     {
@@ -153,7 +164,11 @@ public sealed partial class Turret
         else if (rotatingSmoothly)
             PointCompass(Maths.Clamp(targetRotation, -rotationRange, rotationRange));
 
-        turretRod.Rotation = Quaternion.RotateTowards(turretRod.Rotation, turnTowardsObjectCompass.Rotation, rotationSpeed * Time.Delta);
+        turretRod.Rotation = Quaternion.RotateTowards(
+            turretRod.Rotation,
+            turnTowardsObjectCompass.Rotation,
+            rotationSpeed * Time.Delta
+        );
     }
 
     /// <summary>The two half turns make this a yaw from the parent's -z, so a spin always has far to go.</summary>

@@ -209,7 +209,15 @@ public sealed partial class Turret
         }
 
         var shot = new Ray(aimPoint.Position, aimPoint.Forward);
-        if (PhysicsQuery.Raycast(shot, out var hit, Reach, StartOfRound.Instance.collidersAndRoomMask, QueryTriggers.Ignore))
+        if (
+            PhysicsQuery.Raycast(
+                shot,
+                out var hit,
+                Reach,
+                StartOfRound.Instance.collidersAndRoomMask,
+                QueryTriggers.Ignore
+            )
+        )
             bulletCollisionAudio.Transform.Position = shot.GetPoint(hit.Distance - 0.5f);
     }
 

@@ -7,10 +7,17 @@ namespace Brackmoor.Gameplay;
 public sealed partial class Turret : NetworkComponent, IHittable, IIndoorMapHazard
 {
     [Authored]
-    public AudioSource mainAudio = null!, bulletCollisionAudio = null!, farAudio = null!, berserkAudio = null!;
+    public AudioSource mainAudio = null!,
+        bulletCollisionAudio = null!,
+        farAudio = null!,
+        berserkAudio = null!;
 
     [Authored]
-    public AudioClip firingSFX = null!, firingFarSFX = null!, detectPlayerSFX = null!, turretActivate = null!, turretDeactivate = null!;
+    public AudioClip firingSFX = null!,
+        firingFarSFX = null!,
+        detectPlayerSFX = null!,
+        turretActivate = null!,
+        turretDeactivate = null!;
 
     [Authored]
     public ParticleSystem bulletParticles = null!;
@@ -32,7 +39,13 @@ public sealed partial class Turret : NetworkComponent, IHittable, IIndoorMapHaza
 
     public IndoorMapHazardType GetMapHazardType() => mapHazardType;
 
-    public bool Hit(int force, Vector3 hitDirection, PlayerControllerB? playerWhoHit = null, bool playHitSFX = false, int hitID = -1)
+    public bool Hit(
+        int force,
+        Vector3 hitDirection,
+        PlayerControllerB? playerWhoHit = null,
+        bool playHitSFX = false,
+        int hitID = -1
+    )
     {
         if (turretMode is TurretMode.Firing or TurretMode.Berserk)
             return false;
@@ -155,7 +168,8 @@ public sealed partial class Turret : NetworkComponent, IHittable, IIndoorMapHaza
     }
 
     // The slot decides which peer skips the order, so it is not taken on trust.
-    private void OnEnterBerserkModeServerRpc(int playerWhoTriggered) => EnterBerserkModeClientRpc(PeerChecks.SlotOf(RpcSender));
+    private void OnEnterBerserkModeServerRpc(int playerWhoTriggered) =>
+        EnterBerserkModeClientRpc(PeerChecks.SlotOf(RpcSender));
 
     private void OnEnterBerserkModeClientRpc(int playerWhoTriggered)
     {

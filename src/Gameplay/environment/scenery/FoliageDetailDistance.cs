@@ -8,7 +8,8 @@ public sealed class FoliageDetailDistance : Component
     public List<MeshRenderer> allBushRenderers = [];
 
     [Authored]
-    public Material highDetailMaterial = null!, lowDetailMaterial = null!;
+    public Material highDetailMaterial = null!,
+        lowDetailMaterial = null!;
 
     public Transform? localPlayerTransform;
 
@@ -45,7 +46,8 @@ public sealed class FoliageDetailDistance : Component
         if (!bush.IsAlive())
             return;
 
-        var material = Vector3.Distance(viewer, bush.Transform.Position) > DetailRange ? lowDetailMaterial : highDetailMaterial;
+        var material =
+            Vector3.Distance(viewer, bush.Transform.Position) > DetailRange ? lowDetailMaterial : highDetailMaterial;
         if (bush.Material != material)
             bush.Material = material;
     }

@@ -75,8 +75,8 @@ public sealed class SpawnGrassOnMesh : Component
         ClearGrassData();
         var region = terrainMeshBounds.Bounds;
         var (columns, rows) = LayOutChunks(region);
-        var triangles = terrainMesh!.Data.Indices
-            .Select(index => Transform.TransformPoint(terrainMesh.Data.Positions[index]))
+        var triangles = terrainMesh!
+            .Data.Indices.Select(index => Transform.TransformPoint(terrainMesh.Data.Positions[index]))
             .Chunk(3)
             .Where(corners => corners.All(region.Contains))
             .ToArray();
@@ -116,7 +116,9 @@ public sealed class SpawnGrassOnMesh : Component
 
         var rotation = Quaternion.AngleAxis(Rng.Range(0f, 360f), normal) * Quaternion.LookRotation(normal);
         var scale = new Vector3(1f, Rng.Range(minVerticalScale, 1f), 1f) * Rng.Range(minScale, maxScale);
-        return Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(point + normal * spawnOffset);
+        return Matrix4x4.CreateScale(scale)
+            * Matrix4x4.CreateFromQuaternion(rotation)
+            * Matrix4x4.CreateTranslation(point + normal * spawnOffset);
     }
 
     private void RenderBatches()
@@ -130,7 +132,8 @@ public sealed class SpawnGrassOnMesh : Component
         {
             var toCorner = (ChunkPositions[batch + 1] - new Vector3(cellSize / 2f) - camera.Transform.Position).Flat;
             float distance = toCorner.Length();
-            bool isBehind = distance > cellSize + 5f && Vector3.Angle(camera.Transform.Forward, toCorner) > WidestViewAngle;
+            bool isBehind =
+                distance > cellSize + 5f && Vector3.Angle(camera.Transform.Forward, toCorner) > WidestViewAngle;
             if (isBehind || distance > chunkDrawDistance)
                 continue;
 

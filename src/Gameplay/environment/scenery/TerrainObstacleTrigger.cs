@@ -8,7 +8,11 @@ public sealed class TerrainObstacleTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.TryGet<VehicleController>(out var truck) || !truck.IsOwner || truck.averageVelocity.Length() <= BreakingSpeed)
+        if (
+            !other.TryGet<VehicleController>(out var truck)
+            || !truck.IsOwner
+            || truck.averageVelocity.Length() <= BreakingSpeed
+        )
             return;
 
         var here = Transform.Position;

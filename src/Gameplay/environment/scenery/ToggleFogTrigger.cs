@@ -7,9 +7,11 @@ public sealed class ToggleFogTrigger : Component
     private const float Thin = 27f;
 
     [Authored]
-    public LocalFogVolume fog1 = null!, fog2 = null!;
+    public LocalFogVolume fog1 = null!,
+        fog2 = null!;
 
-    public float fog1EnabledAmount, fog2EnabledAmount;
+    public float fog1EnabledAmount,
+        fog2EnabledAmount;
 
     [Transient]
     private RoutineHandle? fadeOutFogCoroutine;

@@ -48,10 +48,17 @@ public sealed class FloodWeather : Component
 
         var overWater = player.Transform.Position.WithY(Transform.Position.Y + 3f);
         waterAudio.Transform.Position = overWater;
-        bool isScreened = PhysicsQuery.Linecast(player.gameplayCamera.Transform.Position, overWater, StartOfRound.Instance.collidersAndRoomMaskAndDefault, QueryTriggers.Ignore);
+        bool isScreened = PhysicsQuery.Linecast(
+            player.gameplayCamera.Transform.Position,
+            overWater,
+            StartOfRound.Instance.collidersAndRoomMaskAndDefault,
+            QueryTriggers.Ignore
+        );
         waterAudio.EaseVolume(isScreened ? 0f : 1f, rate: 0.5f);
     }
 
     private void OnGlobalTimeSync() =>
-        floodLevelOffset = Maths.Clamp(TimeOfDay.Instance.globalTime / TimePerRise, 0f, 100f) * TimeOfDay.Instance.currentWeatherVariable2;
+        floodLevelOffset =
+            Maths.Clamp(TimeOfDay.Instance.globalTime / TimePerRise, 0f, 100f)
+            * TimeOfDay.Instance.currentWeatherVariable2;
 }

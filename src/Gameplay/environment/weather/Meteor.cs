@@ -21,9 +21,11 @@ public sealed class Meteor
     /// <summary>Its size, which is also the radius in which it kills.</summary>
     public float scale;
 
-    public MeteorPhase phase, previousPhase;
+    public MeteorPhase phase,
+        previousPhase;
     public Entity meteorObject = null!;
-    public ParticleSystem fireParticle = null!, fireParticle2 = null!;
+    public ParticleSystem fireParticle = null!,
+        fireParticle2 = null!;
 
     /// <summary>Stands in for the rock while that is too far off to be seen.</summary>
     public Entity? distantSprite;

@@ -18,7 +18,9 @@ public sealed partial class MeteorShowers
     public float landingSpeed = 1.5f;
 
     [Authored]
-    public Entity meteorPrefab = null!, distantSpritePrefab = null!, meteorLandingExplosion = null!;
+    public Entity meteorPrefab = null!,
+        distantSpritePrefab = null!,
+        meteorLandingExplosion = null!;
 
     [Authored]
     public AudioClip insideFactoryMeteorClip = null!;
@@ -45,7 +47,11 @@ public sealed partial class MeteorShowers
     private static void Resize(Meteor meteor, float size)
     {
         meteor.meteorObject.Transform.LocalScale = new(size);
-        meteor.fireParticle.Transform.LocalScale = meteor.fireParticle2.Transform.LocalScale = new(size, size, size * 0.72f);
+        meteor.fireParticle.Transform.LocalScale = meteor.fireParticle2.Transform.LocalScale = new(
+            size,
+            size,
+            size * 0.72f
+        );
     }
 
     private static void RemoveSprite(Meteor meteor)
@@ -84,12 +90,21 @@ public sealed partial class MeteorShowers
     {
         meteor.phase = MeteorPhase.Approach;
         var start = meteor.PointInSky(FirstSeenDistance);
-        meteor.meteorObject = MapProps.Create(meteorPrefab, start, Quaternion.LookRotation(meteor.landingPosition - start));
+        meteor.meteorObject = MapProps.Create(
+            meteorPrefab,
+            start,
+            Quaternion.LookRotation(meteor.landingPosition - start)
+        );
         var fires = meteor.meteorObject.GetAllInChildren<ParticleSystem>();
         (meteor.fireParticle, meteor.fireParticle2) = (fires[0], fires[1]);
         meteor.distantSprite = MapProps.Create(distantSpritePrefab, start, Quaternion.Identity);
         if (IsServer)
-            CreateMeteorClientRpc(meteor.normalizedLandingTime, meteor.landingPosition, meteor.skyDirection, meteor.scale);
+            CreateMeteorClientRpc(
+                meteor.normalizedLandingTime,
+                meteor.landingPosition,
+                meteor.skyDirection,
+                meteor.scale
+            );
     }
 
     private void Approach(Meteor meteor, float progress, bool isNewPhase)
@@ -105,7 +120,11 @@ public sealed partial class MeteorShowers
 
         var rock = meteor.meteorObject.Transform;
         float easing = Time.Delta * 5f;
-        rock.Position = Vector3.LerpClamped(rock.Position, meteor.PointInSky(Maths.Lerp(heightInSky, DiveDistance, progress)), easing);
+        rock.Position = Vector3.LerpClamped(
+            rock.Position,
+            meteor.PointInSky(Maths.Lerp(heightInSky, DiveDistance, progress)),
+            easing
+        );
         if (meteor.distantSprite.IsAlive())
         {
             Resize(meteor, 0.25f * meteor.scale);
@@ -149,7 +168,11 @@ public sealed partial class MeteorShowers
         // It carries on past the landing point, to bury itself.
         meteor.landingTimer = MathF.Min(meteor.landingTimer + Time.Delta * landingSpeed, 1.3f);
         Resize(meteor, meteor.scale);
-        var position = Vector3.LerpUnclamped(meteor.positionAtStartOfLandingPhase, meteor.landingPosition, meteor.landingTimer);
+        var position = Vector3.LerpUnclamped(
+            meteor.positionAtStartOfLandingPhase,
+            meteor.landingPosition,
+            meteor.landingTimer
+        );
         rock.Position = position.WithY(MathF.Max(position.Y, -80f));
 
         if (meteor.phase == MeteorPhase.Landing && meteor.landingTimer >= 0.4f)

@@ -13,7 +13,13 @@ public sealed partial class MeteorShowers
         yield return Wait.Seconds(0.05f);
         var (point, size) = (meteor.landingPosition, meteor.scale);
         ShowImpact(point, size);
-        Landmine.SpawnExplosion(point, killRange: size, damageRange: MathF.Min(1.4f * size, size + 12f), nonLethalDamage: 40, physicsForce: 50f);
+        Landmine.SpawnExplosion(
+            point,
+            killRange: size,
+            damageRange: MathF.Min(1.4f * size, size + 12f),
+            nonLethalDamage: 40,
+            physicsForce: 50f
+        );
         RoundManager.Instance.DestroyTreeAtPosition(point, size);
         if (LocalView.Player.IsAlive())
             Stagger(LocalView.Player, point, size);
@@ -56,9 +62,11 @@ public sealed partial class MeteorShowers
             return;
 
         // The push comes from deep under the crater, so that it lifts.
-        var (shake, force, depth) = distance < strongRange ? (ScreenShakeType.VeryStrong, 110f, 25f) : (ScreenShakeType.Long, 85f, 20f);
+        var (shake, force, depth) =
+            distance < strongRange ? (ScreenShakeType.VeryStrong, 110f, 25f) : (ScreenShakeType.Long, 85f, 20f);
         HUDManager.Instance.ShakeCamera(shake);
         if (distance >= Landmine.LeastPushDistance)
-            player.externalForceAutoFade += (player.Transform.Position - point + Vector3.Up * depth).Normalized * force / distance;
+            player.externalForceAutoFade +=
+                (player.Transform.Position - point + Vector3.Up * depth).Normalized * force / distance;
     }
 }

@@ -12,7 +12,9 @@ public sealed partial class MeteorShowers : NetworkComponent
 
     /// <summary>Each is read at a draw from 0 to 1.</summary>
     [Authored]
-    public Curve numberOfMeteorsCurve = null!, meteorSizeVarianceCurve = null!, landingTimeCurve = null!;
+    public Curve numberOfMeteorsCurve = null!,
+        meteorSizeVarianceCurve = null!,
+        landingTimeCurve = null!;
 
     /// <summary>The largest size.</summary>
     public float baseMeteorSize;
@@ -73,10 +75,20 @@ public sealed partial class MeteorShowers : NetworkComponent
     }
 
     [ServerRpc]
-    public partial void CreateMeteorServerRpc(float landingTime, Vector3 landingPosition, Vector3 skyDirection, float size);
+    public partial void CreateMeteorServerRpc(
+        float landingTime,
+        Vector3 landingPosition,
+        Vector3 skyDirection,
+        float size
+    );
 
     [ClientRpc]
-    public partial void CreateMeteorClientRpc(float landingTime, Vector3 landingPosition, Vector3 skyDirection, float size);
+    public partial void CreateMeteorClientRpc(
+        float landingTime,
+        Vector3 landingPosition,
+        Vector3 skyDirection,
+        float size
+    );
 
     private static Vector3[] FindTargetNodes(float size)
     {
@@ -84,16 +96,33 @@ public sealed partial class MeteorShowers : NetworkComponent
         var entrance = RoundManager.FindMainEntrancePosition(getTeleportPosition: true, getOutsideEntrance: true);
         return
         [
-            .. RoundManager.Instance.outsideAINodes.Select(node => node.Transform.Position)
-                .Where(node => Vector3.Distance(node, ship) >= 2f * size && Vector3.Distance(node, entrance) >= size + 24f),
+            .. RoundManager
+                .Instance.outsideAINodes.Select(node => node.Transform.Position)
+                .Where(node =>
+                    Vector3.Distance(node, ship) >= 2f * size && Vector3.Distance(node, entrance) >= size + 24f
+                ),
         ];
     }
 
     private static Vector3 DrawLandingPoint(Vector3[] nodes, Random random)
     {
-        var point = RoundManager.Instance.GetRandomNavMeshPositionInBoxPredictable(nodes[random.Next(0, nodes.Length)], 15f, random, LandingAreas);
+        var point = RoundManager.Instance.GetRandomNavMeshPositionInBoxPredictable(
+            nodes[random.Next(0, nodes.Length)],
+            15f,
+            random,
+            LandingAreas
+        );
         int solids = StartOfRound.Instance.collidersAndRoomMaskAndDefault;
-        return PhysicsQuery.Raycast(point + Vector3.Up * 100f, Vector3.Down, out var roof, 150f, solids, QueryTriggers.Ignore) ? roof.Point : point;
+        return PhysicsQuery.Raycast(
+            point + Vector3.Up * 100f,
+            Vector3.Down,
+            out var roof,
+            150f,
+            solids,
+            QueryTriggers.Ignore
+        )
+            ? roof.Point
+            : point;
     }
 
     private int DrawCount(float timeOfDay, Random random)
@@ -121,15 +150,31 @@ public sealed partial class MeteorShowers : NetworkComponent
             scale = size * Maths.Clamp(meteorSizeVarianceCurve.Evaluate(random.Next(0, 100) / 100f), 0.25f, 1.8f),
             landingPosition = DrawLandingPoint(nodes, random),
             skyDirection = new(skyAngularTilt * random.Next(-10, 10), 10f, skyAngularTilt * random.Next(-10, 10)),
-            normalizedLandingTime = Maths.Clamp(landingTimeCurve.Evaluate(random.Next(earliest, 100) / 100f), 0.06f, 0.93f),
+            normalizedLandingTime = Maths.Clamp(
+                landingTimeCurve.Evaluate(random.Next(earliest, 100) / 100f),
+                0.06f,
+                0.93f
+            ),
         };
 
-    private void OnCreateMeteorServerRpc(float landingTime, Vector3 landingPosition, Vector3 skyDirection, float size) =>
-        CreateMeteorClientRpc(landingTime, landingPosition, skyDirection, size);
+    private void OnCreateMeteorServerRpc(
+        float landingTime,
+        Vector3 landingPosition,
+        Vector3 skyDirection,
+        float size
+    ) => CreateMeteorClientRpc(landingTime, landingPosition, skyDirection, size);
 
     private void OnCreateMeteorClientRpc(float landingTime, Vector3 landingPosition, Vector3 skyDirection, float size)
     {
         if (!IsServer && TimeOfDay.Instance.timeHasStarted)
-            meteors.Add(new() { normalizedLandingTime = landingTime, landingPosition = landingPosition, skyDirection = skyDirection, scale = size });
+            meteors.Add(
+                new()
+                {
+                    normalizedLandingTime = landingTime,
+                    landingPosition = landingPosition,
+                    skyDirection = skyDirection,
+                    scale = size,
+                }
+            );
     }
 }

@@ -53,7 +53,13 @@ public sealed partial class StormyWeather
         if (!player.IsAlive() || (player.ItemOnlySlot != item && Array.IndexOf(player.ItemSlots, item) < 0))
             return;
 
-        HUDManager.Instance.DisplayTip("ALERT!", "Drop your metallic items now! A static charge has been detected. You have seconds left to live.", isWarning: true, useSave: true, prefsKey: "BK_LightningTip");
+        HUDManager.Instance.DisplayTip(
+            "ALERT!",
+            "Drop your metallic items now! A static charge has been detected. You have seconds left to live.",
+            isWarning: true,
+            useSave: true,
+            prefsKey: "BK_LightningTip"
+        );
     }
 
     private void EndStaticWarning()
@@ -105,7 +111,10 @@ public sealed partial class StormyWeather
         else if (strikeMetalObjectTimer < WarningSeconds && !hasShownStrikeWarning)
         {
             hasShownStrikeWarning = true;
-            RoundManager.Instance.ShowStaticElectricityWarningServerRpc(target.NetworkObject, WarningSeconds - strikeMetalObjectTimer);
+            RoundManager.Instance.ShowStaticElectricityWarningServerRpc(
+                target.NetworkObject,
+                WarningSeconds - strikeMetalObjectTimer
+            );
         }
     }
 

@@ -10,13 +10,17 @@ public sealed partial class StormyWeather : Component
     private const float CloudHeight = 80f;
     private const int SlantedTries = 6;
 
-    public AudioClip[] strikeSFX = [], distantThunderSFX = [];
+    public AudioClip[] strikeSFX = [],
+        distantThunderSFX = [];
 
     [Authored]
-    public LightningBolt randomThunder = null!, targetedThunder = null!;
+    public LightningBolt randomThunder = null!,
+        targetedThunder = null!;
 
     [Authored]
-    public AudioSource randomStrikeAudio = null!, randomStrikeAudioB = null!, targetedStrikeAudio = null!;
+    public AudioSource randomStrikeAudio = null!,
+        randomStrikeAudioB = null!,
+        targetedStrikeAudio = null!;
 
     [Authored]
     public ParticleSystem explosionEffectParticle = null!;
@@ -103,7 +107,10 @@ public sealed partial class StormyWeather : Component
     }
 
     private void FindOutsideNodes() =>
-        outsideNodes = [.. Find.AllWithTag(Tags.OutsideAINode).OrderBy(node => node.Transform.Position.X + node.Transform.Position.Z)];
+        outsideNodes = [
+            .. Find.AllWithTag(Tags.OutsideAINode)
+                .OrderBy(node => node.Transform.Position.X + node.Transform.Position.Z),
+        ];
 
     private void OnGlobalTimeSync()
     {
@@ -125,7 +132,9 @@ public sealed partial class StormyWeather : Component
 
     private void LightningStrikeRandom()
     {
-        bool strikesTwice = seed.Next(0, 100) < 60 && (randomThunderTime - timeAtLastStrike) * TimeOfDay.Instance.currentWeatherVariable < 3f;
+        bool strikesTwice =
+            seed.Next(0, 100) < 60
+            && (randomThunderTime - timeAtLastStrike) * TimeOfDay.Instance.currentWeatherVariable < 3f;
         if (!strikesTwice)
         {
             var node = DrawNode();
@@ -137,7 +146,11 @@ public sealed partial class StormyWeather : Component
             if (!node.IsAlive())
                 return;
 
-            lastRandomStrikePosition = RoundManager.Instance.GetRandomNavMeshPositionInBoxPredictable(node.Transform.Position, 15f, seed);
+            lastRandomStrikePosition = RoundManager.Instance.GetRandomNavMeshPositionInBoxPredictable(
+                node.Transform.Position,
+                15f,
+                seed
+            );
         }
         LightningStrike(lastRandomStrikePosition, useTargetedObject: false);
     }
@@ -171,7 +184,13 @@ public sealed partial class StormyWeather : Component
         sky = default;
         for (int i = 0; i <= SlantedTries; i++)
         {
-            sky = ground + (i < SlantedTries ? new(random.Next(-32, 32), CloudHeight, random.Next(-32, 32)) : Vector3.Up * CloudHeight);
+            sky =
+                ground
+                + (
+                    i < SlantedTries
+                        ? new(random.Next(-32, 32), CloudHeight, random.Next(-32, 32))
+                        : Vector3.Up * CloudHeight
+                );
             if (!PhysicsQuery.Linecast(sky, ground + Vector3.Up * 0.5f, SolidMask, QueryTriggers.Ignore))
                 return true;
         }

@@ -52,12 +52,18 @@ public sealed partial class BatchAllMeshChildren : Component
 
     /// <summary>Takes the object's matrix and destroys it.</summary>
     /// <returns>Where the matrix went, or (-1, -1) for an object of another mesh.</returns>
-    public (int batch, int slot) AddToBatchedChildren(MeshRenderer mf, bool savePositionArray = false, int GrowthTileIndex = -1)
+    public (int batch, int slot) AddToBatchedChildren(
+        MeshRenderer mf,
+        bool savePositionArray = false,
+        int GrowthTileIndex = -1
+    )
     {
         if (mf.Mesh != mesh)
         {
             Log.Info("Plant Bfail");
-            Log.Error($"Attempted to add mesh to BatchAllMeshChildren in '{Entity.Name}' which did not match the component's mesh");
+            Log.Error(
+                $"Attempted to add mesh to BatchAllMeshChildren in '{Entity.Name}' which did not match the component's mesh"
+            );
             return (-1, -1);
         }
 
@@ -105,7 +111,10 @@ public sealed partial class BatchAllMeshChildren : Component
         return place;
     }
 
-    public (int batch, int slot, int plantType) GetWeedPositionInMatrixListForCadaverPlants(int positionIndex, int plantType)
+    public (int batch, int slot, int plantType) GetWeedPositionInMatrixListForCadaverPlants(
+        int positionIndex,
+        int plantType
+    )
     {
         var (batch, slot) = GetWeedPositionInMatrixList(positionIndex);
         return (batch, slot, plantType);
@@ -120,7 +129,9 @@ public sealed partial class BatchAllMeshChildren : Component
 
     public void RenderBatches(bool renderOnHeadmountedCam = false)
     {
-        var camera = renderOnHeadmountedCam ? StartOfRound.Instance.mapScreen.headMountedCam : StartOfRound.Instance.activeCamera;
+        var camera = renderOnHeadmountedCam
+            ? StartOfRound.Instance.mapScreen.headMountedCam
+            : StartOfRound.Instance.activeCamera;
         if (!camera.Enabled)
             return;
 
@@ -154,7 +165,10 @@ public sealed partial class BatchAllMeshChildren : Component
     private static bool IsWatchingHeadCameraInside()
     {
         var (player, map) = (LocalView.Player, StartOfRound.Instance.mapScreen);
-        return player.IsAlive() && player.isInHangarShipRoom && map.enableHeadMountedCam && IsInFacility(map.headMountedCam);
+        return player.IsAlive()
+            && player.isInHangarShipRoom
+            && map.enableHeadMountedCam
+            && IsInFacility(map.headMountedCam);
     }
 
     private void LogLookup(string input, string result)

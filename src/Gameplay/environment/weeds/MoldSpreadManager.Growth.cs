@@ -56,7 +56,14 @@ public sealed partial class MoldSpreadManager
     }
 
     private static Vector3 GroundBelow(Vector3 point) =>
-        PhysicsQuery.Raycast(point, Vector3.Down, out var ground, 100f, StartOfRound.Instance.collidersAndRoomMaskAndDefault, QueryTriggers.Ignore)
+        PhysicsQuery.Raycast(
+            point,
+            Vector3.Down,
+            out var ground,
+            100f,
+            StartOfRound.Instance.collidersAndRoomMaskAndDefault,
+            QueryTriggers.Ignore
+        )
             ? Vector3.Round(ground.Point)
             : point;
 
@@ -112,7 +119,10 @@ public sealed partial class MoldSpreadManager
 
         int Draw(bool goalIsAhead)
         {
-            int step = random.Next(isLured && goalIsAhead ? -LeastStep : -moldDistance, isLured && !goalIsAhead ? LeastStep : moldDistance);
+            int step = random.Next(
+                isLured && goalIsAhead ? -LeastStep : -moldDistance,
+                isLured && !goalIsAhead ? LeastStep : moldDistance
+            );
             return step >= 0 ? Math.Max(step, LeastStep) : Math.Min(step, -LeastStep);
         }
     }
@@ -120,7 +130,11 @@ public sealed partial class MoldSpreadManager
     /// <returns>Zero where there is no ground to walk on.</returns>
     private static Vector3 ChooseMoldSpawnPosition(Vector3 parent, Vector3 step)
     {
-        var position = RoundManager.Instance.GetNavMeshPosition(parent + step, sampleRadius: 12f, areaMask: 1 << Areas.Floor);
+        var position = RoundManager.Instance.GetNavMeshPosition(
+            parent + step,
+            sampleRadius: 12f,
+            areaMask: 1 << Areas.Floor
+        );
         if (RoundManager.Instance.GotNavMeshPositionResult)
             return position;
 

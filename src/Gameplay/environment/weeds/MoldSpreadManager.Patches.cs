@@ -56,7 +56,10 @@ public sealed partial class MoldSpreadManager
         var densest = Vector3.Zero;
         foreach (var weed in Weeds)
         {
-            int neighbours = Vector3.Distance(weed, ship) > LeastPatchDistanceFromShip ? GetAllMoldPositionsInRadius(weed, radius) : 0;
+            int neighbours =
+                Vector3.Distance(weed, ship) > LeastPatchDistanceFromShip
+                    ? GetAllMoldPositionsInRadius(weed, radius)
+                    : 0;
             if (neighbours > mostSurroundingSpores)
                 (mostSurroundingSpores, densest) = (neighbours, weed);
         }
@@ -69,7 +72,8 @@ public sealed partial class MoldSpreadManager
         List<Vector3> thickets = [];
         foreach (var weed in Weeds)
         {
-            bool isDense = Weeds.Length <= SparseCount || GetAllMoldPositionsInRadius(weed, ThicketRadius) > SparseCount;
+            bool isDense =
+                Weeds.Length <= SparseCount || GetAllMoldPositionsInRadius(weed, ThicketRadius) > SparseCount;
             if (isDense && Vector3.Distance(weed, ship) > LeastPatchDistanceFromShip)
                 thickets.Add(weed);
         }

@@ -32,7 +32,8 @@ public sealed partial class MoldSpreadManager : NetworkComponent
 
     private List<int> DestroyedHere => planetMoldStates[StartOfRound.Instance.currentLevelID].destroyedMold;
 
-    private ReadOnlySpan<Vector3> Weeds => grassInstancer.IsAlive() ? CollectionsMarshal.AsSpan(grassInstancer.batchedPositions) : [];
+    private ReadOnlySpan<Vector3> Weeds =>
+        grassInstancer.IsAlive() ? CollectionsMarshal.AsSpan(grassInstancer.batchedPositions) : [];
 
     /// <summary>Takes the host's list of killed weeds, before the field is grown.</summary>
     public void SyncDestroyedMoldPositions(int[] destroyedMoldSpots)
@@ -79,14 +80,21 @@ public sealed partial class MoldSpreadManager : NetworkComponent
     }
 
     /// <summary>Removes one weed for today, unless it is not where <paramref name="checkWithPosition"/> says.</summary>
-    public bool DestroyMoldAtIndex(int batchNum, int positionIndex, bool playEffect = false, Vector3 checkWithPosition = default)
+    public bool DestroyMoldAtIndex(
+        int batchNum,
+        int positionIndex,
+        bool playEffect = false,
+        Vector3 checkWithPosition = default
+    )
     {
         var weed = grassInstancer.Batches[batchNum][positionIndex].Translation;
         if (!checkWithPosition.IsNear(Vector3.Zero) && !checkWithPosition.IsNear(weed))
             return false;
 
         int index = positionIndex + batchNum * BatchAllMeshChildren.BatchSize;
-        Log.Info($"Destroying mold at index. Pos gotten from batches: {weed} ; pos gotten from batchedPositions: {Weeds[index]}. (They should be equal)");
+        Log.Info(
+            $"Destroying mold at index. Pos gotten from batches: {weed} ; pos gotten from batchedPositions: {Weeds[index]}. (They should be equal)"
+        );
         grassInstancer.DestroyWeedAtIndexInMatrixList(index);
         if (playEffect)
             ShowKill(weed);
@@ -147,7 +155,12 @@ public sealed partial class MoldSpreadManager : NetworkComponent
     }
 
     private PlanetMoldState LoadState(SelectableLevel moon) =>
-        new() { destroyedMold = NetworkManager.IsServer ? [.. Saves.Run.Get<int[]>($"Level{moon.levelID}DestroyedMold", [])] : [] };
+        new()
+        {
+            destroyedMold = NetworkManager.IsServer
+                ? [.. Saves.Run.Get<int[]>($"Level{moon.levelID}DestroyedMold", [])]
+                : [],
+        };
 
     private (int Index, float Distance) FindClosestWeed(Vector3 position)
     {
