@@ -54,14 +54,6 @@ public partial class GameNetworkManager { public void SetSteamFriendGrouping(str
 
 
 
-public partial class IngamePlayerSettings : Component;
-public partial class IngamePlayerSettings { public Settings settings = new(); }
-public partial class IngamePlayerSettings { public sealed class Settings { public bool pushToTalk; public float masterVolume = 1f; public int terrainGrassDistance; public bool micEnabled; public bool toggleSprint; public bool headBobbing; public bool invertYAxis; public int lookSensitivity; } }
-public partial class IngamePlayerSettings { public static IngamePlayerSettings Instance => Singleton<IngamePlayerSettings>.Value; }
-public partial class IngamePlayerSettings { public bool flipCamera; }
-public partial class IngamePlayerSettings { public bool changesNotApplied; }
-public partial class IngamePlayerSettings { public void DisplayConfirmChangesScreen(bool visible) { } }
-public partial class IngamePlayerSettings { public void ResetMotionBlur() { } }
 
 
 
