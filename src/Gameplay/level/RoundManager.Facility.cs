@@ -31,7 +31,10 @@ public sealed partial class RoundManager
     {
         var generator = dungeonGenerator!;
         var flows = currentLevel.dungeonFlowTypes;
-        var chosen = flows.Length > 0 ? flows[GetRandomWeightedIndex([.. flows.Select(flow => flow.rarity)], LevelRandom)] : null;
+        var chosen =
+            flows.Length > 0
+                ? flows[GetRandomWeightedIndex([.. flows.Select(flow => flow.rarity)], LevelRandom)]
+                : null;
         currentDungeonType = chosen?.id ?? WorksFacility;
         if ((chosen?.overrideLevelAmbience ?? currentLevel.levelAmbienceClips) is { } ambience)
             SoundManager.Instance.currentLevelAmbience = ambience;
@@ -107,7 +110,9 @@ public sealed partial class RoundManager
         foreach (var doorway in tunnel.UsedDoorways.Where(doorway => doorway.ConnectedDoorway!.HasTag(CaveDoorwayTag)))
         {
             caveEntranceProp.Instantiate(doorway.Transform);
-            foreach (var part in tunnel.GetAllInChildren<Transform>().Where(part => part.Entity.Tag == Tags.PoweredLight))
+            foreach (
+                var part in tunnel.GetAllInChildren<Transform>().Where(part => part.Entity.Tag == Tags.PoweredLight)
+            )
                 part.Entity.Destroy();
         }
     }
@@ -174,7 +179,9 @@ public sealed partial class RoundManager
     {
         float size = currentLevel.factorySizeMultiplier;
         generator.Flow = kind.dungeonFlow;
-        generator.PlacementBounds = kind.restrictBounds.IsNear(Vector3.Zero) ? null : new Bounds(Vector3.Zero, kind.restrictBounds * size * 2f);
+        generator.PlacementBounds = kind.restrictBounds.IsNear(Vector3.Zero)
+            ? null
+            : new Bounds(Vector3.Zero, kind.restrictBounds * size * 2f);
         generator.LengthMultiplier = MathF.Round(size / kind.MapTileSize * mapSizeMultiplier * 100f) / 100f;
         if (playersManager.occlusionCuller.IsAlive())
             playersManager.occlusionCuller.AdjacentTileDepth = kind.cullingTileDepth;

@@ -10,7 +10,11 @@ public sealed partial class RoundManager
 
     public void CollectNewScrapForThisRound(GrabbableObject scrapObject)
     {
-        if (!scrapObject.itemProperties.isScrap || scrapObject.scrapPersistedThroughRounds || scrapDroppedInShip.Contains(scrapObject))
+        if (
+            !scrapObject.itemProperties.isScrap
+            || scrapObject.scrapPersistedThroughRounds
+            || scrapDroppedInShip.Contains(scrapObject)
+        )
             return;
 
         scrapDroppedInShip.Add(scrapObject);
@@ -72,7 +76,10 @@ public sealed partial class RoundManager
 
         foreach (var item in items)
         {
-            bool isLost = !IsComingHome(item) || item.deactivated || (playersManager.allPlayersDead && item.itemProperties.isScrap);
+            bool isLost =
+                !IsComingHome(item)
+                || item.deactivated
+                || (playersManager.allPlayersDead && item.itemProperties.isScrap);
             if (despawnAllItems || isLost)
                 RemoveItem(item);
             else
@@ -111,7 +118,9 @@ public sealed partial class RoundManager
     private static void MarkBaggedItemsAboard()
     {
         var bags = Find.All<BeltBagItem>();
-        foreach (var bag in bags.Where(bag => bag.insideAnotherBeltBag.IsAlive() && IsComingHome(bag.insideAnotherBeltBag)))
+        foreach (
+            var bag in bags.Where(bag => bag.insideAnotherBeltBag.IsAlive() && IsComingHome(bag.insideAnotherBeltBag))
+        )
             bag.isInElevator = bag.isInShipRoom = true;
         foreach (var item in bags.Where(IsComingHome).SelectMany(bag => bag.objectsInBag))
             item.isInElevator = item.isInShipRoom = true;
@@ -129,7 +138,9 @@ public sealed partial class RoundManager
         }
         else
         {
-            Log.Warning($"Prop '{item.Entity.Name}' was not spawned on the network, and was destroyed instead of despawned.");
+            Log.Warning(
+                $"Prop '{item.Entity.Name}' was not spawned on the network, and was destroyed instead of despawned."
+            );
             item.Entity.Destroy();
         }
     }

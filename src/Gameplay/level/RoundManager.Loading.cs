@@ -36,7 +36,13 @@ public sealed partial class RoundManager
     }
 
     [ClientRpc]
-    public partial void GenerateNewLevelClientRpc(int randomSeed, int levelID, int moldIterations = 0, int moldStartPosition = -1, int[]? syncDestroyedMold = null);
+    public partial void GenerateNewLevelClientRpc(
+        int randomSeed,
+        int levelID,
+        int moldIterations = 0,
+        int moldStartPosition = -1,
+        int[]? syncDestroyedMold = null
+    );
 
     [ServerRpc(OpenToAll = true)]
     public partial void FinishedGeneratingLevelServerRpc(ulong clientId);
@@ -89,11 +95,14 @@ public sealed partial class RoundManager
         if (clock.currentLevelWeather == LevelWeatherType.None)
             return;
 
-        foreach (var entry in currentLevel.randomWeathers.Where(entry => entry.weatherType == clock.currentLevelWeather))
+        foreach (
+            var entry in currentLevel.randomWeathers.Where(entry => entry.weatherType == clock.currentLevelWeather)
+        )
         {
             clock.currentWeatherVariable = entry.weatherVariable;
             clock.currentWeatherVariable2 = entry.weatherVariable2;
-            clock.currentWeatherVariableColor = entry.weatherVariableColor == Color.Black ? clock.defaultWeatherColor : entry.weatherVariableColor;
+            clock.currentWeatherVariableColor =
+                entry.weatherVariableColor == Color.Black ? clock.defaultWeatherColor : entry.weatherVariableColor;
 
             if (playersManager.isChallengeFile)
             {
@@ -107,7 +116,8 @@ public sealed partial class RoundManager
         }
     }
 
-    private static float ChallengeWeatherFactor(Random random) => random.Next(0, 100) < 20 ? random.Next(20, 80) * 0.02f : 1f;
+    private static float ChallengeWeatherFactor(Random random) =>
+        random.Next(0, 100) < 20 ? random.Next(20, 80) * 0.02f : 1f;
 
     private Routine LoadNewLevelWait(int randomSeed)
     {
@@ -157,8 +167,16 @@ public sealed partial class RoundManager
         }
 
         int startNode = ChooseMoldStartNode(randomSeed);
-        var destroyed = Find.Required<MoldSpreadManager>().planetMoldStates[playersManager.currentLevelID].destroyedMold;
-        GenerateNewLevelClientRpc(randomSeed, currentLevel.levelID, currentLevel.moldSpreadIterations, startNode, destroyed.Count > 0 ? [.. destroyed] : null);
+        var destroyed = Find.Required<MoldSpreadManager>()
+            .planetMoldStates[playersManager.currentLevelID]
+            .destroyedMold;
+        GenerateNewLevelClientRpc(
+            randomSeed,
+            currentLevel.levelID,
+            currentLevel.moldSpreadIterations,
+            startNode,
+            destroyed.Count > 0 ? [.. destroyed] : null
+        );
     }
 
     private void FindLevelLandmarks()
@@ -168,7 +186,13 @@ public sealed partial class RoundManager
             startRoomSpecialBounds = startRoom.Get<Collider>();
     }
 
-    private void OnGenerateNewLevelClientRpc(int randomSeed, int levelID, int moldIterations, int moldStartPosition, int[]? syncDestroyedMold)
+    private void OnGenerateNewLevelClientRpc(
+        int randomSeed,
+        int levelID,
+        int moldIterations,
+        int moldStartPosition,
+        int[]? syncDestroyedMold
+    )
     {
         if (!playersManager.levels.HasIndex(levelID))
             return;
@@ -181,10 +205,13 @@ public sealed partial class RoundManager
 
         playersManager.randomMapSeed = randomSeed;
         currentLevel = playersManager.levels[levelID];
-        Log.Info($"RANDOM MAP SEED - {randomSeed}\nClient #{playersManager.thisClientPlayerId}\nMoon: {currentLevel.PlanetName}");
+        Log.Info(
+            $"RANDOM MAP SEED - {randomSeed}\nClient #{playersManager.thisClientPlayerId}\nMoon: {currentLevel.PlanetName}"
+        );
         InitializeRandomNumberGenerators();
         SetChallengeFileRandomModifiers();
 
+        HUDManager.Instance.loadingText.Enabled = true;
         HUDManager.Instance.loadingText.Text = $"Random seed: {randomSeed}";
         HUDManager.Instance.LoadingScreen.SetBool("IsLoading", true);
 

@@ -47,14 +47,17 @@ public sealed partial class RoundManager
         if (Terrain.Active is var terrain && terrain.IsAlive())
             return ground.Entity == terrain.Entity;
 
-        return ground.Entity.Tag is SurfaceTags.Grass or SurfaceTags.Gravel || (allowSnow && ground.Entity.Tag == SurfaceTags.Snow);
+        return ground.Entity.Tag is SurfaceTags.Grass or SurfaceTags.Gravel
+            || (allowSnow && ground.Entity.Tag == SurfaceTags.Snow);
     }
 
     private void GrowMold(int iterations, int startNode, int[]? destroyed)
     {
         int count = outsideAINodes.Length;
         if (startNode >= count)
-            Log.Error($"Mold error: Mold start position index {startNode} is greater than outsideAINodes count: {count}! Cannot sync mold");
+            Log.Error(
+                $"Mold error: Mold start position index {startNode} is greater than outsideAINodes count: {count}! Cannot sync mold"
+            );
         if (count == 0)
             return;
 

@@ -73,23 +73,29 @@ public sealed partial class RoundManager
     }
 
     private static EntranceTeleport? FindMainEntrance(bool outside) =>
-        Find.All<EntranceTeleport>().FirstOrDefault(side => side.IsMainEntrance && side.isEntranceToBuilding == outside);
+        Find.All<EntranceTeleport>()
+            .FirstOrDefault(side => side.IsMainEntrance && side.isEntranceToBuilding == outside);
 
     /// <summary>Nodes go with their moon's scene, all at once.</summary>
     private static bool IsCurrent(Entity[] nodes) => nodes.Length > 0 && nodes[0].IsAlive();
 
-    private Entity[] ByDistanceFromShip(IEnumerable<Entity> nodes) => ByDistance(nodes, playersManager.shipLandingPosition.Position);
+    private Entity[] ByDistanceFromShip(IEnumerable<Entity> nodes) =>
+        ByDistance(nodes, playersManager.shipLandingPosition.Position);
 
     /// <returns>The dry nodes.</returns>
     private Entity[] SeparateWaterNodes()
     {
         var water = Array.FindAll(Find.All<NavAreaVolume>(), volume => volume.Area == Areas.Water);
-        if (water.Length == 0)
-            return outsideAINodes;
-
-        underwaterBounds = Array.ConvertAll(water, volume => new Bounds(volume.Transform.Position + volume.Center, volume.Size * volume.Transform.LossyScale));
-        outsideAIWaterNodes = ByDistanceFromShip(outsideAINodes.Where(node => underwaterBounds.Any(box => box.Contains(node.Transform.Position))));
+        underwaterBounds = Array.ConvertAll(
+            water,
+            volume => new Bounds(volume.Transform.Position + volume.Center, volume.Size * volume.Transform.LossyScale)
+        );
+        outsideAIWaterNodes = ByDistanceFromShip(
+            outsideAINodes.Where(node => underwaterBounds.Any(box => box.Contains(node.Transform.Position)))
+        );
         outsideAIWaterNodesUnordered = [.. outsideAIWaterNodes];
-        return outsideAIWaterNodes.Length > 0 ? ByDistanceFromShip(outsideAINodes.Except(outsideAIWaterNodes)) : outsideAINodes;
+        return outsideAIWaterNodes.Length > 0
+            ? ByDistanceFromShip(outsideAINodes.Except(outsideAIWaterNodes))
+            : outsideAINodes;
     }
 }

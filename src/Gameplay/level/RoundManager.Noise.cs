@@ -19,7 +19,12 @@ public sealed partial class RoundManager
 
         // A listener may answer with a noise of its own, which would overwrite a shared buffer.
         var heard = default(NearbyColliders);
-        int count = PhysicsQuery.OverlapSphere(noisePosition, radius, heard, 1 << Layers.Enemies | 1 << Layers.EnemiesHidden);
+        int count = PhysicsQuery.OverlapSphere(
+            noisePosition,
+            radius,
+            heard,
+            1 << Layers.Enemies | 1 << Layers.EnemiesHidden
+        );
         foreach (var collider in heard[..count])
         {
             if (!collider.TryGet(out INoiseListener? listener))
@@ -48,7 +53,14 @@ public sealed partial class RoundManager
         WalkieTalkie.TransmitOneShotAudio(audioSource, clipsArray[index], 0.85f);
 
         if (audibleNoiseID >= 0 && audioSource.SpatialBlend > 0f)
-            Instance.PlayAudibleNoise(audioSource.Transform.Position, 4f * oneShotVolume, oneShotVolume / 2f, 0, true, audibleNoiseID);
+            Instance.PlayAudibleNoise(
+                audioSource.Transform.Position,
+                4f * oneShotVolume,
+                oneShotVolume / 2f,
+                0,
+                true,
+                audibleNoiseID
+            );
         return index;
     }
 

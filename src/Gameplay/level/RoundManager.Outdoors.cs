@@ -43,13 +43,18 @@ public sealed partial class RoundManager
         GetOutsideAINodes(getUnderwaterNodes: true);
     }
 
-    private static bool IsWithin(Transform thing, Vector3 position, float distance) => Vector3.Distance(thing.Position, position) < distance;
+    private static bool IsWithin(Transform thing, Vector3 position, float distance) =>
+        Vector3.Distance(thing.Position, position) < distance;
 
     private static void ClearTreesAround(List<PlacedObject> placed)
     {
         foreach (var tree in Find.AllWithTag(Tags.Tree))
         {
-            if (!placed.Exists(thing => thing.Kind.destroyTrees && IsWithin(tree.Transform, thing.Position, thing.Kind.objectWidth)))
+            if (
+                !placed.Exists(thing =>
+                    thing.Kind.destroyTrees && IsWithin(tree.Transform, thing.Position, thing.Kind.objectWidth)
+                )
+            )
                 continue;
 
             // Destruction waits for the end of the frame, and the bake that follows must not see it.
@@ -73,7 +78,12 @@ public sealed partial class RoundManager
             quicksandPrefab.Instantiate(DrawOutdoorPosition(random) + Vector3.Up, Quaternion.Identity, PropsParent);
     }
 
-    private void SpawnOutsideObjects(SpawnableOutsideObject kind, int attempts, List<PlacedObject> placed, Random random)
+    private void SpawnOutsideObjects(
+        SpawnableOutsideObject kind,
+        int attempts,
+        List<PlacedObject> placed,
+        Random random
+    )
     {
         var dropshipPad = Find.WithTag(Tags.ItemShipLandingNode);
         for (int attempt = 0; attempt < attempts; attempt++)
@@ -91,8 +101,15 @@ public sealed partial class RoundManager
                 continue;
 
             placed.Add(new(kind, position));
-            var thing = kind.prefabToSpawn.Instantiate(position - Vector3.Up * 0.7f, Quaternion.Identity, PropsParent).Transform;
-            SetYaw(thing, kind.spawnFacingAwayFromWall ? YRotationThatFacesTheFarthestFromPosition(position + Vector3.Up * 0.2f) : random.Next(0, 360));
+            var thing = kind
+                .prefabToSpawn.Instantiate(position - Vector3.Up * 0.7f, Quaternion.Identity, PropsParent)
+                .Transform;
+            SetYaw(
+                thing,
+                kind.spawnFacingAwayFromWall
+                    ? YRotationThatFacesTheFarthestFromPosition(position + Vector3.Up * 0.2f)
+                    : random.Next(0, 360)
+            );
             thing.LocalEulerAngles += kind.rotationOffset;
         }
     }
@@ -100,8 +117,13 @@ public sealed partial class RoundManager
     private bool HasSuitableFloor(SpawnableOutsideObject kind, Vector3 position) =>
         kind.spawnableFloorTags.Length == 0
         || (
-            PhysicsQuery.Raycast(position + Vector3.Up, Vector3.Down, out var floor, 5f, playersManager.collidersAndRoomMaskAndDefault)
-            && kind.spawnableFloorTags.Contains(floor.Entity.Tag)
+            PhysicsQuery.Raycast(
+                position + Vector3.Up,
+                Vector3.Down,
+                out var floor,
+                5f,
+                playersManager.collidersAndRoomMaskAndDefault
+            ) && kind.spawnableFloorTags.Contains(floor.Entity.Tag)
         );
 
     private bool IsKeptClear(Vector3 position, float margin) =>

@@ -11,6 +11,9 @@ public sealed partial class RoundManager
     /// <summary>Whether the last <see cref="GetNavMeshPosition"/>, or sample of a square, found the mesh.</summary>
     public bool GotNavMeshPositionResult;
 
+    /// <summary>The point that the last sample of a square was drawn at, before it was moved on to the mesh.</summary>
+    public Vector3 randomPositionInRadius;
+
     public Vector3 GetNavMeshPosition(Vector3 pos, float sampleRadius = 5f, int areaMask = -1)
     {
         GotNavMeshPositionResult = NavQuery.Sample(pos, out var hit, sampleRadius, areaMask);
@@ -30,23 +33,48 @@ public sealed partial class RoundManager
     }
 
     /// <summary>A point of the mesh near a level square. It always takes three draws, and <paramref name="verticalScale"/> has no effect.</summary>
-    public Vector3 GetRandomNavMeshPositionInBoxPredictable(Vector3 pos, float radius, Random randomSeed, int layerMask = -1, float verticalScale = 1f)
+    public Vector3 GetRandomNavMeshPositionInBoxPredictable(
+        Vector3 pos,
+        float radius,
+        Random randomSeed,
+        int layerMask = -1,
+        float verticalScale = 1f
+    )
     {
-        var point = GetRandomPositionInBoxPredictable(pos, radius, randomSeed).WithY(pos.Y);
+        var point = randomPositionInRadius = GetRandomPositionInBoxPredictable(pos, radius, randomSeed).WithY(pos.Y);
         GotNavMeshPositionResult = NavQuery.Sample(point, out var hit, Vector3.Distance(pos, point) + 2f, layerMask);
         return GotNavMeshPositionResult ? hit.Position : pos;
     }
 
     /// <summary>The same for an oblong, but zero when there is no mesh near.</summary>
-    public Vector3 GetRandomNavMeshPositionInBoxPredictable(Vector3 center, float radiusX, float radiusY, float radiusZ, Random randomSeed, int layerMask = -1)
+    public Vector3 GetRandomNavMeshPositionInBoxPredictable(
+        Vector3 center,
+        float radiusX,
+        float radiusY,
+        float radiusZ,
+        Random randomSeed,
+        int layerMask = -1
+    )
     {
-        var offset = GetRandomPositionInBoxPredictable(default, 1f, randomSeed) * new Vector3(radiusX, radiusY, radiusZ);
+        var offset =
+            GetRandomPositionInBoxPredictable(default, 1f, randomSeed) * new Vector3(radiusX, radiusY, radiusZ);
         return NavQuery.Sample(center + offset.Flat, out var hit, 8f, layerMask) ? hit.Position : Vector3.Zero;
     }
 
     /// <summary>A point of the mesh within <paramref name="radius"/> on each axis, and within the limits.</summary>
     public Vector3 GetRandomNavMeshPositionInBoxWithLimits(
-        Vector3 pos, float minX, float maxX, float minZ, float maxZ, float minY, float maxY, float radius, Random randomSeed, int layerMask = -1, float verticalRange = 3f)
+        Vector3 pos,
+        float minX,
+        float maxX,
+        float minZ,
+        float maxZ,
+        float minY,
+        float maxY,
+        float radius,
+        Random randomSeed,
+        int layerMask = -1,
+        float verticalRange = 3f
+    )
     {
         var low = Vector3.Max(pos - new Vector3(radius), new(minX, minY, minZ));
         var high = Vector3.Min(pos + new Vector3(radius), new(maxX, maxY, maxZ));
@@ -60,7 +88,12 @@ public sealed partial class RoundManager
     }
 
     public Vector3 GetRandomPositionInBoxPredictable(Vector3 pos, float radius, Random randomSeed) =>
-        pos + new Vector3(RandomNumberInRadius(radius, randomSeed), RandomNumberInRadius(radius, randomSeed), RandomNumberInRadius(radius, randomSeed));
+        pos
+        + new Vector3(
+            RandomNumberInRadius(radius, randomSeed),
+            RandomNumberInRadius(radius, randomSeed),
+            RandomNumberInRadius(radius, randomSeed)
+        );
 
     public static float RandomNumberInRadius(float radius, Random randomSeed) => (NextUnit(randomSeed) - 0.5f) * radius;
 
@@ -148,8 +181,24 @@ public sealed partial class RoundManager
     private static float Roughly(int yaw) => Rng.Range(yaw - FacingJitter, yaw + FacingJitter);
 
     private float? DistanceToWall(Vector3 from, int yaw, float reach) =>
-        PhysicsQuery.Raycast(from, Heading(yaw), out var hit, reach, playersManager.collidersAndRoomMask, QueryTriggers.Ignore) ? hit.Distance : null;
+        PhysicsQuery.Raycast(
+            from,
+            Heading(yaw),
+            out var hit,
+            reach,
+            playersManager.collidersAndRoomMask,
+            QueryTriggers.Ignore
+        )
+            ? hit.Distance
+            : null;
 
     private bool FindGround(Vector3 from, float reach, out RaycastHit hit) =>
-        PhysicsQuery.Raycast(from, Vector3.Down, out hit, reach, playersManager.collidersAndRoomMaskAndDefault, QueryTriggers.Ignore);
+        PhysicsQuery.Raycast(
+            from,
+            Vector3.Down,
+            out hit,
+            reach,
+            playersManager.collidersAndRoomMaskAndDefault,
+            QueryTriggers.Ignore
+        );
 }

@@ -20,7 +20,11 @@ public sealed partial class RoundManager
 
             foreach (var marker in markers)
             {
-                var prop = marker.spawnPrefab.Instantiate(marker.Transform.Position, marker.Transform.Rotation, PropsParent);
+                var prop = marker.spawnPrefab.Instantiate(
+                    marker.Transform.Position,
+                    marker.Transform.Rotation,
+                    PropsParent
+                );
                 prop.Require<NetworkObject>().Spawn(destroyWithScene: true);
                 spawnedSyncedObjects.Add(prop);
             }
@@ -70,8 +74,16 @@ public sealed partial class RoundManager
         for (int attempt = 0; attempt < attempts; attempt++)
         {
             var marker = compatible[random.Next(0, compatible.Length)];
-            var position = GetRandomNavMeshPositionInBoxPredictable(marker.Transform.Position, marker.spawnRange, random, AreasForThings);
-            if (type.requireDistanceBetweenSpawns && taken.Exists(other => Vector3.Distance(other, position) < HazardSpacing))
+            var position = GetRandomNavMeshPositionInBoxPredictable(
+                marker.Transform.Position,
+                marker.spawnRange,
+                random,
+                AreasForThings
+            );
+            if (
+                type.requireDistanceBetweenSpawns
+                && taken.Exists(other => Vector3.Distance(other, position) < HazardSpacing)
+            )
                 continue;
 
             var hazard = type.prefabToSpawn.Instantiate(position, Quaternion.Identity, PropsParent);
@@ -92,7 +104,16 @@ public sealed partial class RoundManager
 
     private void BackAgainstWall(Transform hazard, bool flush)
     {
-        if (!PhysicsQuery.Raycast(hazard.Position, -hazard.Forward, out var wall, 100f, playersManager.collidersAndRoomMaskAndDefault, QueryTriggers.Ignore))
+        if (
+            !PhysicsQuery.Raycast(
+                hazard.Position,
+                -hazard.Forward,
+                out var wall,
+                100f,
+                playersManager.collidersAndRoomMaskAndDefault,
+                QueryTriggers.Ignore
+            )
+        )
             return;
 
         hazard.Position = wall.Point;

@@ -15,6 +15,9 @@ public sealed partial class RoundManager
     public Random WeedEnemySpawnRandom = new(0);
     public Random BreakerBoxRandom = new(0);
 
+    /// <summary>Whether the generators have had a round's seed yet.</summary>
+    public bool hasInitializedLevelRandomSeed;
+
     /// <summary>Starts every sequence afresh.</summary>
     public void InitializeRandomNumberGenerators()
     {
@@ -30,6 +33,7 @@ public sealed partial class RoundManager
         WeedEnemySpawnPlacementRandom = Seeded(43);
         WeedEnemySpawnRandom = Seeded(42);
         BreakerBoxRandom = Seeded(20);
+        hasInitializedLevelRandomSeed = true;
     }
 
     /// <summary>Draws from <see cref="AnomalyRandom"/> unless given a generator. With no weights the answer is -1.</summary>

@@ -46,7 +46,10 @@ public sealed partial class RoundManager
                 cat.RemoveTree(tree);
             tree.Destroy();
 
-            var wreck = (isSnow ? breakSnowmanPrefab : breakTreePrefab).Instantiate(tree.Transform.Position + Vector3.Up, Quaternion.Identity);
+            var wreck = (isSnow ? breakSnowmanPrefab : breakTreePrefab).Instantiate(
+                tree.Transform.Position + Vector3.Up,
+                Quaternion.Identity
+            );
             var sound = wreck.Require<AudioSource>();
             var timber = Rng.Range(0, 20) < 10 ? breakTreeAudio1 : breakTreeAudio2;
             sound.Clip = isSnow ? breakSnowmanAudio1 : timber;
@@ -83,7 +86,13 @@ public sealed partial class RoundManager
 
     private Entity[] TreesNear(Vector3 position, float range)
     {
-        int count = PhysicsQuery.OverlapSphere(position, range, tempColliderResults, 1 << Layers.Trees, QueryTriggers.Ignore);
+        int count = PhysicsQuery.OverlapSphere(
+            position,
+            range,
+            tempColliderResults,
+            1 << Layers.Trees,
+            QueryTriggers.Ignore
+        );
         return [.. tempColliderResults.Take(count).Select(collider => collider.Entity)];
     }
 
@@ -99,7 +108,8 @@ public sealed partial class RoundManager
             DestroyTreeAtPosition(pos);
     }
 
-    private void OnTurnSnowmanServerRpc(Vector3 pos, Vector3 turnRotation, bool laugh) => TurnSnowmanClientRpc(pos, turnRotation, laugh);
+    private void OnTurnSnowmanServerRpc(Vector3 pos, Vector3 turnRotation, bool laugh) =>
+        TurnSnowmanClientRpc(pos, turnRotation, laugh);
 
     private void OnTurnSnowmanClientRpc(Vector3 pos, Vector3 turnRotation, bool laugh)
     {

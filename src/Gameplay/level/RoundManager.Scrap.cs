@@ -17,7 +17,9 @@ public sealed partial class RoundManager
         int count = DrawScrapCount();
         var onlyKind = DrawSingleKind();
         var kinds = DrawScrapKinds(count, onlyKind);
-        Log.Info($"Number of scrap to spawn: {count}. minTotalScrapValue: {currentLevel.minTotalScrapValue}. Total value of items: 0.");
+        Log.Info(
+            $"Number of scrap to spawn: {count}. minTotalScrapValue: {currentLevel.minTotalScrapValue}. Total value of items: 0."
+        );
 
         ScrapSpawnPicker points = new(Find.All<RandomScrapSpawn>(), AnomalyRandom);
         List<NetworkObjectReference> spawned = [];
@@ -107,11 +109,18 @@ public sealed partial class RoundManager
         }
         else
         {
-            position = GetRandomNavMeshPositionInBoxPredictable(position, point.itemSpawnRange, AnomalyRandom, AreasForThings);
+            position = GetRandomNavMeshPositionInBoxPredictable(
+                position,
+                point.itemSpawnRange,
+                AnomalyRandom,
+                AreasForThings
+            );
             position.Y += kind.verticalOffset;
         }
 
-        var item = kind.spawnPrefab.Instantiate(position, Quaternion.Euler(kind.restingRotation)).Require<GrabbableObject>();
+        var item = kind
+            .spawnPrefab.Instantiate(position, Quaternion.Euler(kind.restingRotation))
+            .Require<GrabbableObject>();
         item.fallTime = 0f;
         return item;
     }

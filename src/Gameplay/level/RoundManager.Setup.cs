@@ -128,7 +128,10 @@ public sealed partial class RoundManager
         {
             var node = pool[AnomalyRandom.Next(0, usable)];
             var position = GetRandomNavMeshPositionInBoxPredictable(node.Transform.Position, 8f, AnomalyRandom);
-            keyPrefab.Instantiate(position, Quaternion.Identity, spawnedScrapContainer).Require<NetworkObject>().Spawn();
+            keyPrefab
+                .Instantiate(position, Quaternion.Identity, spawnedScrapContainer)
+                .Require<NetworkObject>()
+                .Spawn();
         }
     }
 }

@@ -27,6 +27,15 @@ public sealed partial class RoundManager : NetworkComponent
 
     public MineshaftElevatorController? currentMineshaftElevator;
 
+    /// <summary>Fog that some rounds have inside the facility.</summary>
+    [Authored]
+    public LocalFogVolume indoorFog = null!;
+
+    /// <summary>Either lets the ship's animation play its sounds.</summary>
+    public bool ElevatorRunning;
+
+    public bool ElevatorLowering;
+
     public static RoundManager Instance
     {
         get => Singleton<RoundManager>.Value;

@@ -29,6 +29,7 @@ public static class Tags
     public const string Snowman = "Snowman";
     public const string SpawnDenialPoint = "SpawnDenialPoint";
     public const string SpecialStartRoomBounds = "SpecialStartRoomBounds";
+    public const string TemporaryEffect = "TemporaryEffect";
     public const string TerrainContourMap = "TerrainContourMap";
     public const string Tree = "Tree";
 }

@@ -159,7 +159,7 @@ public sealed partial class StartOfRound
     {
         Level.DespawnPropsAtEndOfRound(despawnAllItems: isChallengeFile);
         Level.bakedNavMesh = false;
-        Level.underwaterBounds = null;
+        Level.underwaterBounds = [];
         Attempt(() => Find.Required<MoldSpreadManager>().RemoveAllMold(), "Error despawning mold");
         if (isChallengeFile)
         {

@@ -18,4 +18,22 @@ public partial class VehicleController : NetworkComponent
         StartOfRound.Instance.attachedVehicle = this;
         StartOfRound.Instance.isObjectAttachedToMagnet = true;
     }
+
+    /// <summary>What lies in the bed counts as aboard while the truck is on the magnet, and as outside when it is not.</summary>
+    public void CollectItemsInTruck()
+    {
+        var player = GameNetworkManager.Instance.localPlayerController;
+        foreach (
+            var collider in PhysicsQuery.OverlapSphere(Transform.Position, 25f, 1 << Layers.Items, QueryTriggers.Ignore)
+        )
+        {
+            if (
+                collider.TryGet(out GrabbableObject? item)
+                && !item.isHeld
+                && !item.isHeldByEnemy
+                && item.Transform.Parent == Transform
+            )
+                player.SetItemInElevator(magnetedToShip, magnetedToShip, item);
+        }
+    }
 }

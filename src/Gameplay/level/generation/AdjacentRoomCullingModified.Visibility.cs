@@ -29,7 +29,11 @@ public partial class AdjacentRoomCullingModified
     protected void UpdateRendererLists(IEnumerable<DungeonTile> tiles, IEnumerable<DungeonDoor> doors)
     {
         foreach (var tile in tiles)
-            drawnParts[tile] = Gather([.. tile.GetAllInChildren<Renderer>(), .. tile.GetAllInChildren<Light>(), .. tile.GetAllInChildren<ReflectionProbe>()]);
+            drawnParts[tile] = Gather([
+                .. tile.GetAllInChildren<Renderer>(),
+                .. tile.GetAllInChildren<Light>(),
+                .. tile.GetAllInChildren<ReflectionProbe>(),
+            ]);
         foreach (var door in doors)
             drawnParts[door] = Gather([.. door.GetAllInChildren<Renderer>(includeInactive: true)]);
     }
@@ -57,7 +61,10 @@ public partial class AdjacentRoomCullingModified
     protected virtual void RefreshDoorVisibilities()
     {
         foreach (var door in allDoors)
-            SetDoorVisibility(door, visibleTiles.Contains(door.DoorwayA.Tile) || visibleTiles.Contains(door.DoorwayB.Tile));
+            SetDoorVisibility(
+                door,
+                visibleTiles.Contains(door.DoorwayA.Tile) || visibleTiles.Contains(door.DoorwayB.Tile)
+            );
     }
 
     protected virtual void SetDoorVisibility(DungeonDoor door, bool visible) => Show(door, visible);

@@ -182,7 +182,12 @@ public partial class AdjacentRoomCullingModified : Component
     private DungeonTile? SearchForNewCurrentTile(DungeonTile from, Vector3 viewpoint)
     {
         var startRoom = RoundManager.Instance.startRoomSpecialBounds;
-        if (startRoom.IsAlive() && startRoom.Bounds.Contains(viewpoint) && GetStartTile() is var start && start.IsAlive())
+        if (
+            startRoom.IsAlive()
+            && startRoom.Bounds.Contains(viewpoint)
+            && GetStartTile() is var start
+            && start.IsAlive()
+        )
             return start;
 
         tilesToSearch.Clear();

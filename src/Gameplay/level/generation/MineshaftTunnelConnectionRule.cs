@@ -18,7 +18,10 @@ public sealed class MineshaftTunnelConnectionRule : Component
 
     public void AddMineshaftRule(DungeonGenerator generator, GenerationStatus status)
     {
-        if (generator.Flow != mineshaftFlow || status is GenerationStatus.NotStarted or GenerationStatus.Complete or GenerationStatus.Failed)
+        if (
+            generator.Flow != mineshaftFlow
+            || status is GenerationStatus.NotStarted or GenerationStatus.Complete or GenerationStatus.Failed
+        )
             ClearRules();
         else if (status == GenerationStatus.Branching)
             Replace(ref rule, new(DisallowMixingCavesWithTunnels, Priority));
@@ -41,12 +44,16 @@ public sealed class MineshaftTunnelConnectionRule : Component
         if (!cave.HasTag(caveTag) || !other.HasTag(tunnelTag))
             return ConnectionVerdict.Pass;
 
-        bool reachesTunnel = Neighbours(cave).SelectMany(near => Neighbours(near).Prepend(near)).Any(tile => tile.HasTag(tunnelTag));
+        bool reachesTunnel = Neighbours(cave)
+            .SelectMany(near => Neighbours(near).Prepend(near))
+            .Any(tile => tile.HasTag(tunnelTag));
         return reachesTunnel ? ConnectionVerdict.Deny : ConnectionVerdict.Pass;
     }
 
     public ConnectionVerdict AllowCaveTunnelConnections(ProposedConnection connection) =>
-        connection.PreviousDoorway.Socket == connection.NextDoorway.Socket ? ConnectionVerdict.Allow : ConnectionVerdict.Deny;
+        connection.PreviousDoorway.Socket == connection.NextDoorway.Socket
+            ? ConnectionVerdict.Allow
+            : ConnectionVerdict.Deny;
 
     protected override void OnEnable() => DungeonGenerator.AnyStatusChanged += AddMineshaftRule;
 
@@ -56,7 +63,8 @@ public sealed class MineshaftTunnelConnectionRule : Component
         DungeonGenerator.AnyStatusChanged -= AddMineshaftRule;
     }
 
-    private static IEnumerable<TileProxy> Neighbours(TileProxy tile) => tile.UsedDoorways.Select(doorway => doorway.ConnectedDoorway!.Tile);
+    private static IEnumerable<TileProxy> Neighbours(TileProxy tile) =>
+        tile.UsedDoorways.Select(doorway => doorway.ConnectedDoorway!.Tile);
 
     private static void Replace(ref ConnectionRule? held, ConnectionRule? next)
     {

@@ -9,7 +9,10 @@ internal sealed class ScrapSpawnPicker(RandomScrapSpawn[] points, Random random)
     /// <param name="groups">The groups that will do. With none, any point will.</param>
     public RandomScrapSpawn? Next(IReadOnlyCollection<ItemGroup> groups)
     {
-        var candidates = groups.Count > 0 ? Array.FindAll(points, point => !point.spawnUsed && groups.Contains(point.spawnableItems)) : points;
+        var candidates =
+            groups.Count > 0
+                ? Array.FindAll(points, point => !point.spawnUsed && groups.Contains(point.spawnableItems))
+                : points;
         if (candidates.Length == 0)
             return null;
 
