@@ -82,47 +82,11 @@ public partial class RadarBoosterItem : GrabbableObject;
 public partial class RadarBoosterItem { public void FlashAndSync() { } }
 public partial class RadarBoosterItem { public void PlayPingAudioAndSync() { } }
 
-public partial class RoundManager { public static RoundManager Instance => Singleton<RoundManager>.Value; }
-public partial class RoundManager { public SelectableLevel currentLevel = null!; }
-public partial class RoundManager { public Entity keyPrefab = null!; }
-public partial class RoundManager { public StartOfRound playersManager = null!; }
-public partial class RoundManager { public bool dungeonIsGenerating; }
-public partial class RoundManager { public SimpleEvent OnFinishedGeneratingDungeon = new(); }
-public partial class RoundManager { public static Vector3 AverageOfLivingGroupedPlayerPositions() => default!; }
-public partial class RoundManager { public bool dungeonCompletedGenerating; }
-public partial class RoundManager { public bool dungeonFinishedGeneratingForAllPlayers; }
-public partial class RoundManager { public bool powerOffPermanently; }
-public partial class RoundManager { public bool ElevatorRunning; }
-public partial class RoundManager { public bool ElevatorLowering; }
-public partial class RoundManager { public bool hasInitializedLevelRandomSeed; }
-public partial class RoundManager { public Vector3 randomPositionInRadius; }
-public partial class RoundManager { public LocalFogVolume indoorFog = null!; }
 
 
-public partial class BreakerBox : NetworkComponent;
-public partial class BreakerBox { public bool isPowerOn; }
-public partial class BreakerBox { public void SetSwitchesOff() { } }
 
-public partial class DoorLock : NetworkComponent;
-public partial class DoorLock { public bool isLocked; }
-public partial class DoorLock { public bool isPickingLock; }
-public partial class DoorLock { public float lockPickTimeLeft; }
-public partial class DoorLock { public float maxTimeLeft; }
-public partial class DoorLock { public Transform lockPickerPosition = null!; }
-public partial class DoorLock { public Transform lockPickerPosition2 = null!; }
-public partial class DoorLock { public void SetDoorAsOpen(bool isOpen) { } }
-public partial class DoorLock { public void UnlockDoor() { } }
-public partial class DoorLock { public void LockDoor(float timeToLockPick = 30f) { } }
-public partial class DoorLock { public void UnlockDoorSyncWithServer() { } }
 
-public partial class TriggerPointToDoor : Component;
-public partial class TriggerPointToDoor { public DoorLock pointToDoor = null!; }
 
-public partial class EntranceTeleport : NetworkComponent;
-public partial class EntranceTeleport { public int entranceId; }
-public partial class EntranceTeleport { public float timeAtLastUse; }
-public partial class EntranceTeleport { public bool isEntranceToBuilding; }
-public partial class EntranceTeleport { public Transform entrancePoint = null!; }
 
 
 

@@ -169,7 +169,7 @@ public sealed partial class SoundManager
         Log.Info(
             $"Current {place.ToString().ToLowerInvariant()} ambience clips length: {currentLevelAmbience.ListsFor(place).Plain.Length}"
         );
-        var group = RoundManager.AverageOfLivingGroupedPlayerPositions();
+        var group = RoundManager.Instance.AverageOfLivingGroupedPlayerPositions();
         PlayAmbience(clip, soundVolume, RoundManager.Instance.GetRandomPositionInRadius(group, 10f, 15f, SoundsRandom));
     }
 }

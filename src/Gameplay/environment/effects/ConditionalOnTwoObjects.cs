@@ -20,12 +20,12 @@ public sealed class ConditionalOnTwoObjects : Component
         if (RoundManager.Instance.dungeonCompletedGenerating)
             RunCondition();
         else
-            RoundManager.Instance.OnFinishedGeneratingDungeon.AddListener(RunCondition);
+            RoundManager.Instance.OnFinishedGeneratingDungeon += RunCondition;
     }
 
     protected override void OnDisable()
     {
         if (RoundManager.Instance.IsAlive())
-            RoundManager.Instance.OnFinishedGeneratingDungeon.RemoveListener(RunCondition);
+            RoundManager.Instance.OnFinishedGeneratingDungeon -= RunCondition;
     }
 }
