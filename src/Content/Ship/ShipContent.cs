@@ -1,7 +1,57 @@
+using Brackmoor.Content.Moons;
+using Brackmoor.Content.Unlockables;
+
 namespace Brackmoor.Content.Ship;
 
 /// <summary>The hull, the cabin, the orbit, and the settings of the round and its clock.</summary>
 internal static class ShipContent
 {
-    public static void Author(ShipScene scene) { }
+    public static void Author(ShipScene scene)
+    {
+        var round = scene.Round;
+        round.levels = MoonCatalog.All;
+        round.unlockablesList = UnlockableCatalog.List;
+        RunSettings.Author(scene);
+
+        AddStructure(scene);
+        Closet.Author(scene);
+        Speaker.Author(scene);
+        Magnet.Author(scene);
+        Flight.Author(scene);
+        Orbit.Author(scene);
+        ShipMarks.Author(scene);
+        AddSenses(scene);
+    }
+
+    /// <summary>All that never moves on the ship. Creatures find their way by it, as it stands when the scene loads.</summary>
+    private static void AddStructure(ShipScene scene)
+    {
+        var structure = scene.Aboard("Structure", ShipPlan.Midships);
+        structure.Layer = Layers.Room;
+        structure.AddPart(HullModel.Model);
+        structure.AddPart(Topsides.Model);
+        structure.AddPart(AfterDeck.Model);
+        structure.AddPart(CabinShell.Model);
+        structure.AddPart(Furnishings.Model);
+        structure.AddPart(Portholes.Panes).Require<MeshRenderer>().ShadowCasting = ShadowCasting.Off;
+        structure.AddPart(Portholes.Deadlights);
+        structure.AddPart(Furnishings.Netting, Furnishings.NettingHook);
+        structure.AddLamp(AfterDeck.Lamp, 0xFFA650, output: 1.8f, range: 13f);
+        structure.AddLamp(Furnishings.Lantern, 0xFF9A48, output: 0.9f, range: 4.5f);
+        structure.AddScanNode("Ship", "Home base", ScanKind.Place, new(-7.5f, 4f, 0f), maxRange: 110, minRange: 17, size: 2f);
+
+        structure.Add(new NavSurface { Layers = LayerMask.Of(Layers.Room, Layers.Colliders, Layers.NavigationOnly, Layers.Railings) });
+        structure.AddChild("Anchor", Vector3.Up * ShipPlan.Floor).Add<NavAnchor>();
+    }
+
+    /// <summary>The eye of the dead, the one ear, and the voice.</summary>
+    private static void AddSenses(ShipScene scene)
+    {
+        var round = scene.Round;
+        var eye = scene.Aboard("SpectateCamera", ShipPlan.Midships.WithY(2.4f), yaw: 90f);
+        round.spectateCamera = eye.Add(new Camera { CullingMask = Layers.VisibleMask, FieldOfView = 66f, Enabled = false });
+        round.activeCamera = round.spectateCamera;
+        round.audioListener = eye.AddChild("AudioListener").Add<AudioListener>();
+        round.voiceChatModule = new Entity("VoiceChat").Add(new VoiceChat { IsMuted = true });
+    }
 }

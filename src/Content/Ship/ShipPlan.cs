@@ -14,6 +14,7 @@ internal static class ShipPlan
 
     public const float PortWall = -10.8f;
     public const float Keel = -14.05f;
+    public const float HalfBeam = PortWall - Keel;
 
     public const float DoorWidth = 3f;
     public const float DoorHeight = 3.3f;
@@ -24,6 +25,10 @@ internal static class ShipPlan
     public const float PadRadius = 22f;
 
     public static readonly Vector3 Root = new(0f, 0f, -8f);
+
+    /// <summary>The origin of the ship's own models: on the keel line, so that they are symmetrical in z.</summary>
+    public static readonly Vector3 Midships = new(0f, 0f, Keel);
+
     public static readonly Vector3 PadCentre = new(0f, Ground, Keel);
     public static readonly Vector3 FootOfSteps = new(-13.5f, Ground, Keel);
 

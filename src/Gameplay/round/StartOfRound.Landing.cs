@@ -157,6 +157,7 @@ public sealed partial class StartOfRound
         yield return Wait.Seconds(0.8f);
 
         shipDoorsAnimator.SetBool("Closed", false);
+        shipAnimator.SetBool("Shuttered", false);
         yield return Wait.Seconds(5f);
 
         IntroduceMoon();

@@ -58,6 +58,7 @@ public sealed partial class StartOfRound
         SetActiveIfAlive(currentPlanetPrefab, show);
         outerSpaceSunAnimator.Entity.SetActive(show);
         shipAnimator.SetBool("InOrbit", show);
+        shipAnimator.SetBool("Shuttered", !show);
     }
 
     private void AnimatePlanet(string trigger)
