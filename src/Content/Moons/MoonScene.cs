@@ -115,7 +115,7 @@ internal sealed class MoonScene
         {
             var front = Place(building.Model, site);
             FacilityCatalog.AddEntrance(front.AddChild("Door"), id);
-            Structures.AddLamp(front, new(0f, building.LampHeight, 1.4f), lamp, output: 2.2f, range: 15f);
+            front.AddLamp(new(0f, building.LampHeight, 1.4f), lamp, output: 2.2f, range: 15f);
             front.AddChild("Keep clear", Vector3.Forward * 3f).Tag = Tags.SpawnDenialPoint;
         }
     }

@@ -1,5 +1,3 @@
-using BrackmoorOffline.MobileAtmosphere;
-
 namespace Brackmoor.Content.Moons;
 
 /// <summary>What every moon has. A building's door is at its origin, and faces +z.</summary>
@@ -175,20 +173,6 @@ internal static class Structures
                     )
             )
     );
-
-    public static void AddLamp(Entity parent, Vector3 position, Color colour, float output, float range)
-    {
-        var lamp = parent.AddChild("Lamp", position);
-        lamp.Add(
-            new Light
-            {
-                Color = colour,
-                Range = range,
-                Intensity = output / BuiltInAtmosphereBridge.DefaultBuiltInPunctualNormalization,
-            }
-        );
-        lamp.Add<PhysicalLightData>();
-    }
 
     /// <summary>A glare that fog does not hide, to steer by.</summary>
     public static void AddBeacon(Entity parent, Vector3 position) =>

@@ -25,9 +25,18 @@ internal static class Flight
         round.shipAnimatorObject = scene.Ship;
         round.shipAnimator = scene.Ship.Add(new Animator { Controller = Controller });
         scene.Level.ElevatorLowering = true;
-        scene.Ship.Add(new ElevatorAnimationEvents { roundManager = scene.Level, audioToPlay = Source(70f), audioToPlay2 = Source(140f) });
+        scene.Ship.Add(
+            new ElevatorAnimationEvents
+            {
+                roundManager = scene.Level,
+                audioToPlay = Source(70f),
+                audioToPlay2 = Source(140f),
+            }
+        );
 
-        round.shipMotorAudio = effects.AddChild("Motor", Vector3.Up).AddLoop(ShipSounds.Motor, range: 45f, volume: 0.05f);
+        round.shipMotorAudio = effects
+            .AddChild("Motor", Vector3.Up)
+            .AddLoop(ShipSounds.Motor, range: 45f, volume: 0.05f);
         round.shipAmbianceAudio = Source(45f);
         round.ship3DAudio = Source(45f);
         round.startGameWhir = Source(45f, ShipSounds.SpoolUp);
@@ -50,9 +59,12 @@ internal static class Flight
     {
         var flames = effects.AddChild("Flames");
         foreach (var nozzle in HullModel.Nozzles)
-            Particles.Thrust(flames.AddChild("Nozzle", nozzle + Vector3.Up * 0.4f, new(90f, 0f, 0f))).Scaled(3.2f).Always();
+            Particles
+                .Thrust(flames.AddChild("Nozzle", nozzle + Vector3.Up * 0.4f, new(90f, 0f, 0f)))
+                .Scaled(3.2f)
+                .Always();
 
-        flames.AddLamp(new(2.5f, -3.5f, 0f), 0xFF8A3C, output: 3f, range: 22f);
+        flames.AddLamp(new(2.5f, -3.5f, 0f), Color.Hex(0xFF8A3C), output: 3f, range: 22f);
         flames.SetActive(false);
 
         var dust = effects.AddChild("Downwash");
@@ -67,33 +79,46 @@ internal static class Flight
 
     private static void AddAlarm(Entity effects)
     {
-        var beacon = effects.AddPart("Beacon", new(-4.9f, ShipPlan.Ceiling, 0f), m =>
-        {
-            m.Cylinder(ShipPaint.Black, 0.2f, 0.08f, new(0f, -0.04f, 0f));
-            m.Dome(Materials.Enamel.Tinted(0x8A1C12), 0.15f, 0.24f, new(0f, -0.08f, 0f)).Turn(180f);
-        });
+        var beacon = effects.AddPart(
+            "Beacon",
+            new(-4.9f, ShipPlan.Ceiling, 0f),
+            m =>
+            {
+                m.Cylinder(ShipPaint.Black, 0.2f, 0.08f, new(0f, -0.04f, 0f));
+                m.Dome(Materials.Enamel.Tinted(0x8A1C12), 0.15f, 0.24f, new(0f, -0.08f, 0f)).Turn(180f);
+            }
+        );
         var flash = beacon.AddPart("AlarmFlash", new(0f, -0.18f, 0f), m => m.Sphere(Materials.LampRed, 0.16f));
-        flash.AddLamp(new(1.5f, -0.8f, 0f), 0xFF2814, output: 3.5f, range: 20f);
+        flash.AddLamp(new(1.5f, -0.8f, 0f), Color.Hex(0xFF2814), output: 3.5f, range: 20f);
         flash.SetActive(false);
     }
 
     /// <summary>Dust that the ship overtakes. The pattern repeats along x, so that sliding it by one period loops.</summary>
     private static void BuildStreaks(ModelBuilder m) =>
-        m.Repeat(4, new(StreakPeriod, 0f, 0f), _ =>
-        {
-            for (int i = 0; i < 60; i++)
+        m.Repeat(
+            4,
+            new(StreakPeriod, 0f, 0f),
+            _ =>
             {
-                var at = Quaternion.Euler(i * 137.5f, 0f, 0f) * new Vector3((Noise.Hash(i) - 2f) * StreakPeriod, 13f + 25f * Noise.Hash(i, 1), 0f);
-                m.Rod(Materials.Unlit(Color.Hex(0x9CB8C8)), at, at + Vector3.Right * 5f, 0.035f, 0.005f).Sides(3).Open();
+                for (int i = 0; i < 60; i++)
+                {
+                    var at =
+                        Quaternion.Euler(i * 137.5f, 0f, 0f)
+                        * new Vector3((Noise.Hash(i) - 2f) * StreakPeriod, 13f + 25f * Noise.Hash(i, 1), 0f);
+                    m.Rod(Materials.Unlit(Color.Hex(0x9CB8C8)), at, at + Vector3.Right * 5f, 0.035f, 0.005f)
+                        .Sides(3)
+                        .Open();
+                }
             }
-        });
+        );
 
     private static void BuildController(ControllerBuilder c)
     {
         const string InOrbit = "InOrbit";
         c.Initially(InOrbit, true);
         var orbit = c.State("Orbit").Tag(Idle);
-        var landed = c.State(AnimationClip.Loop("Landed", clip => clip.At("FunnelSmoke").Active((0f, true)).Lasts(1f))).Tag(Idle);
+        var landed = c.State(AnimationClip.Loop("Landed", clip => clip.At("FunnelSmoke").Active((0f, true)).Lasts(1f)))
+            .Tag(Idle);
         orbit.While("FlyingToNewPlanet", c.State(AnimationClip.Loop("Crossing", Cross)), fade: 0f);
         c.On("OpenShip", AnimationClip.Once("Descent", Descend), fade: 0f).Then(landed, fade: 0f);
 
@@ -107,8 +132,16 @@ internal static class Flight
         ports.Entry.While("Shuttered", ports.State(shut));
 
         var alarm = c.Layer("Alarm");
-        alarm.Entry.While("AlarmRinging", alarm.State(AnimationClip.Loop("Alarm", clip => clip.At("AlarmFlash").Active((0f, true), (0.7f, false)).Lasts(1.1f))), fade: 0f);
-        c.Layer("Shake").On("shipShake", AnimationClip.Once("Shake", clip => clip.At("Netting").Shake(1.6f, 0.05f, 4f, 9f))).Then();
+        alarm.Entry.While(
+            "AlarmRinging",
+            alarm.State(
+                AnimationClip.Loop("Alarm", clip => clip.At("AlarmFlash").Active((0f, true), (0.7f, false)).Lasts(1.1f))
+            ),
+            fade: 0f
+        );
+        c.Layer("Shake")
+            .On("shipShake", AnimationClip.Once("Shake", clip => clip.At("Netting").Shake(1.6f, 0.05f, 4f, 9f)))
+            .Then();
     }
 
     private static void Cross(ClipBuilder c)
@@ -120,7 +153,13 @@ internal static class Flight
 
     private static void Descend(ClipBuilder c)
     {
-        c.Move((0f, -14f, 72f, 0f), (4f, -6f, 33f, 0f), (8f, -0.6f, 6f, 0f), (Touchdown - 0.9f, 0f, 0.5f, 0f), (Touchdown, Vector3.Zero, Ease.In));
+        c.Move(
+            (0f, -14f, 72f, 0f),
+            (4f, -6f, 33f, 0f),
+            (8f, -0.6f, 6f, 0f),
+            (Touchdown - 0.9f, 0f, 0.5f, 0f),
+            (Touchdown, Vector3.Zero, Ease.In)
+        );
         c.Event(0f, nameof(ElevatorAnimationEvents.PlayAudio2), ShipSounds.Descent);
         c.Event(Touchdown, nameof(ElevatorAnimationEvents.PlayAudioOneshot), ShipSounds.Touchdown);
         c.At("Flames").Active((0f, true), (Touchdown + 0.2f, false));
@@ -132,7 +171,14 @@ internal static class Flight
     private static void Depart(ClipBuilder c)
     {
         // It hangs low for the first seconds, so that a runner can still jump for the steps.
-        c.Move((1.2f, Vector3.Zero), (4f, 0f, 0.9f, 0f), (7f, 1.5f, 9f, 0f), (UnderWay, 10f, 36f, 0f), (UnderWay + 4f, 30f, 80f, 0f), (UnderWay + 12f, 50f, 130f, 0f));
+        c.Move(
+            (1.2f, Vector3.Zero),
+            (4f, 0f, 0.9f, 0f),
+            (7f, 1.5f, 9f, 0f),
+            (UnderWay, 10f, 36f, 0f),
+            (UnderWay + 4f, 30f, 80f, 0f),
+            (UnderWay + 12f, 50f, 130f, 0f)
+        );
         c.Event(0f, nameof(ElevatorAnimationEvents.PlayAudio2), ShipSounds.Ascent);
         c.Event(0.1f, nameof(ElevatorAnimationEvents.PlayAudioOneshot), ShipSounds.CastingOff);
         c.Event(UnderWay, nameof(ElevatorAnimationEvents.ElevatorFullyRunning));

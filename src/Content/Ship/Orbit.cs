@@ -24,7 +24,9 @@ internal static class Orbit
         var sky = Material.FromShader("Skybox/Cubemap")!;
         sky.SetTexture("_Tex", Void);
         new Entity("Space").Add(new SceneLighting { Skybox = sky, AmbientLight = new(0.17f, 0.18f, 0.21f) });
-        round.blackSkyVolume = new Entity("BlackSky").Add(new Volume { Weight = 0f, Profile = new("BlackSky", new CubemapSky { Cubemap = Void, Multiplier = 0f }) });
+        round.blackSkyVolume = new Entity("BlackSky").Add(
+            new Volume { Weight = 0f, Profile = new("BlackSky", new CubemapSky { Cubemap = Void, Multiplier = 0f }) }
+        );
 
         // Turned so that the moon lies under the portholes.
         round.planetContainer = new Entity("PlanetContainer").Transform;
@@ -33,8 +35,17 @@ internal static class Orbit
         var heavens = new Entity("OuterSpace");
         AddStars(heavens);
         var sun = heavens.AddChild("OrbitSun");
-        sun.Add(new Light { Type = LightType.Directional, Color = Color.Hex(0xFFF0DC), Intensity = 1.15f, Shadows = LightShadows.Soft });
-        sun.AddPart("Disc", Vector3.Back * (StarDistance - 10f), SunDisc).Require<MeshRenderer>().ShadowCasting = ShadowCasting.Off;
+        sun.Add(
+            new Light
+            {
+                Type = LightType.Directional,
+                Color = Color.Hex(0xFFF0DC),
+                Intensity = 1.15f,
+                Shadows = LightShadows.Soft,
+            }
+        );
+        sun.AddPart("Disc", Vector3.Back * (StarDistance - 10f), SunDisc).Require<MeshRenderer>().ShadowCasting =
+            ShadowCasting.Off;
         round.outerSpaceSunAnimator = heavens.Add(new Animator { Controller = Hours });
 
         round.starSphereObject = new Entity("StarSphere");
@@ -71,12 +82,16 @@ internal static class Orbit
         for (int i = 0; i < StarCount; i++)
         {
             // Half of them crowd towards the galaxy's plane.
-            var direction = Quaternion.Euler(MathF.Asin(Noise.Hash(i) * 2f - 1f) * Maths.RadToDeg, Noise.Hash(i, 1) * 360f, 0f) * Vector3.Forward;
+            var direction =
+                Quaternion.Euler(MathF.Asin(Noise.Hash(i) * 2f - 1f) * Maths.RadToDeg, Noise.Hash(i, 1) * 360f, 0f)
+                * Vector3.Forward;
             direction = (direction - direction.ProjectOn(GalacticPole) * (i % 2 * 0.75f)).Normalized;
             float brightness = MathF.Pow(Noise.Hash(i, 2), 5f);
-            var colour = Color.Lerp(Color.Hex(0xB4CCFF), Color.Hex(0xFFDDB0), Noise.Hash(i, 3)) * (0.45f + 0.55f * brightness);
+            var colour =
+                Color.Lerp(Color.Hex(0xB4CCFF), Color.Hex(0xFFDDB0), Noise.Hash(i, 3)) * (0.45f + 0.55f * brightness);
             float size = 0.7f + 0.9f * brightness;
-            m.Panel(Materials.Unlit(colour.WithAlpha(1f)), size, size, direction * StarDistance).Turn(Quaternion.LookRotation(-direction));
+            m.Panel(Materials.Unlit(colour.WithAlpha(1f)), size, size, direction * StarDistance)
+                .Turn(Quaternion.LookRotation(-direction));
         }
     }
 }

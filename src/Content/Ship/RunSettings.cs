@@ -1,3 +1,5 @@
+using Brackmoor.Content.Moons;
+
 namespace Brackmoor.Content.Ship;
 
 /// <summary>The pace of a run: how long a day is, what the corporation asks for, and what the ship says about it.</summary>
@@ -9,10 +11,18 @@ internal static class RunSettings
     {
         SetClock(scene.Clock);
         SetQuota(scene.Clock);
+        scene.Clock.CommonCompanyMoods = Clerk.Moods;
         scene.Round.maxShipItemCapacity = 400;
         scene.Round.planetsWeatherRandomCurve = Curve.Linear((0f, 0.15f), (0.7f, 0.6f), (1f, 1f));
         scene.Round.companyVisitMusic = ShipMusic.Tallyhouse;
-        scene.Round.naturalSurfaceTags = [SurfaceTags.Gravel, SurfaceTags.Grass, SurfaceTags.Rock, SurfaceTags.Snow, SurfaceTags.Mud];
+        scene.Round.naturalSurfaceTags =
+        [
+            SurfaceTags.Gravel,
+            SurfaceTags.Grass,
+            SurfaceTags.Rock,
+            SurfaceTags.Snow,
+            SurfaceTags.Mud,
+        ];
         WriteDialogue(scene);
     }
 
@@ -48,7 +58,10 @@ internal static class RunSettings
             Line("The ship casts off at midnight. Crew still ashore at that hour will be entered as losses.", 6f),
         ];
         scene.Clock.shipLeavingEarlyDialogue = [Line("", 6f)];
-        scene.Round.shipLeavingOnMidnightDialogue = [Line("Midnight. Casting off. The ship does not wait, and does not come back.", 5f)];
+        scene.Round.shipLeavingOnMidnightDialogue =
+        [
+            Line("Midnight. Casting off. The ship does not wait, and does not come back.", 5f),
+        ];
         scene.Round.gameOverDialogue =
         [
             Line("No pulse answers the roll. The ship is worth more than the search, and is returning to orbit.", 4.5f),
@@ -56,5 +69,11 @@ internal static class RunSettings
         ];
     }
 
-    private static DialogueSegment Line(string text, float seconds) => new() { speakerText = Autopilot, bodyText = text, waitTime = seconds };
+    private static DialogueSegment Line(string text, float seconds) =>
+        new()
+        {
+            speakerText = Autopilot,
+            bodyText = text,
+            waitTime = seconds,
+        };
 }

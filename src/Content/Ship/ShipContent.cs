@@ -36,11 +36,24 @@ internal static class ShipContent
         structure.AddPart(Portholes.Panes).Require<MeshRenderer>().ShadowCasting = ShadowCasting.Off;
         structure.AddPart(Portholes.Deadlights);
         structure.AddPart(Furnishings.Netting, Furnishings.NettingHook);
-        structure.AddLamp(AfterDeck.Lamp, 0xFFA650, output: 1.8f, range: 13f);
-        structure.AddLamp(Furnishings.Lantern, 0xFF9A48, output: 0.9f, range: 4.5f);
-        structure.AddScanNode("Ship", "Home base", ScanKind.Place, new(-7.5f, 4f, 0f), maxRange: 110, minRange: 17, size: 2f);
+        structure.AddLamp(AfterDeck.Lamp, Color.Hex(0xFFA650), output: 1.8f, range: 13f);
+        structure.AddLamp(Furnishings.Lantern, Color.Hex(0xFF9A48), output: 0.9f, range: 4.5f);
+        structure.AddScanNode(
+            "Ship",
+            "Home base",
+            ScanKind.Place,
+            new(-7.5f, 4f, 0f),
+            maxRange: 110,
+            minRange: 17,
+            size: 2f
+        );
 
-        structure.Add(new NavSurface { Layers = LayerMask.Of(Layers.Room, Layers.Colliders, Layers.NavigationOnly, Layers.Railings) });
+        structure.Add(
+            new NavSurface
+            {
+                Layers = LayerMask.Of(Layers.Room, Layers.Colliders, Layers.NavigationOnly, Layers.Railings),
+            }
+        );
         structure.AddChild("Anchor", Vector3.Up * ShipPlan.Floor).Add<NavAnchor>();
     }
 
@@ -49,7 +62,14 @@ internal static class ShipContent
     {
         var round = scene.Round;
         var eye = scene.Aboard("SpectateCamera", ShipPlan.Midships.WithY(2.4f), yaw: 90f);
-        round.spectateCamera = eye.Add(new Camera { CullingMask = Layers.VisibleMask, FieldOfView = 66f, Enabled = false });
+        round.spectateCamera = eye.Add(
+            new Camera
+            {
+                CullingMask = Layers.VisibleMask,
+                FieldOfView = 66f,
+                Enabled = false,
+            }
+        );
         round.activeCamera = round.spectateCamera;
         round.audioListener = eye.AddChild("AudioListener").Add<AudioListener>();
         round.voiceChatModule = new Entity("VoiceChat").Add(new VoiceChat { IsMuted = true });

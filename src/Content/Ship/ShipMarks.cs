@@ -12,12 +12,31 @@ internal static class ShipMarks
         var round = scene.Round;
 
         // The ship's bounds take in the upper steps, but not one who stands on the ground beside them.
-        round.shipBounds = Box("ShipBounds", new(-12f, Ground + 0.8f, StarboardWall - 0.6f), new(BowWall + 4f, 10f, PortWall + 0.6f));
-        round.shipInnerRoomBounds = Box("CabinBounds", new(DoorWall - 0.2f, Floor - 0.5f, StarboardWall - 0.2f), new(BowWall + 0.2f, Ceiling + 0.2f, PortWall + 0.2f));
-        round.shipStrictInnerRoomBounds = Box("StrictCabinBounds", new(DoorWall + 0.8f, Floor - 0.5f, StarboardWall), new(BowWall, Ceiling, PortWall));
+        round.shipBounds = Box(
+            "ShipBounds",
+            new(-12f, Ground + 0.8f, StarboardWall - 0.6f),
+            new(BowWall + 4f, 10f, PortWall + 0.6f)
+        );
+        round.shipInnerRoomBounds = Box(
+            "CabinBounds",
+            new(DoorWall - 0.2f, Floor - 0.5f, StarboardWall - 0.2f),
+            new(BowWall + 0.2f, Ceiling + 0.2f, PortWall + 0.2f)
+        );
+        round.shipStrictInnerRoomBounds = Box(
+            "StrictCabinBounds",
+            new(DoorWall + 0.8f, Floor - 0.5f, StarboardWall),
+            new(BowWall, Ceiling, PortWall)
+        );
 
         round.playerSpawnPositions = [OnFloor(3.6f, 0f), OnFloor(0.6f, -0.7f), OnFloor(2f, 1f), OnFloor(-1.4f, 0.5f)];
-        round.insideShipPositions = [OnFloor(-4f, 0f), OnFloor(-1f, 0f), OnFloor(2f, 0.8f), OnFloor(4.5f, 0f), OnFloor(6.8f, 1.2f)];
+        round.insideShipPositions =
+        [
+            OnFloor(-4f, 0f),
+            OnFloor(-1f, 0f),
+            OnFloor(2f, 0.8f),
+            OnFloor(4.5f, 0f),
+            OnFloor(6.8f, 1.2f),
+        ];
         round.outsideShipSpawnPosition = Mark("OnDeck", new(-7.8f, Standing, Keel));
         round.outsideDoorPosition = Mark("OutsideDoor", new(DoorWall - 1.6f, Standing, Keel));
         round.rightmostSuitPosition = Mark("SuitRack", Root + StartOfRound.SuitRackStart);
@@ -28,7 +47,7 @@ internal static class ShipMarks
         round.propsContainer = new Entity("Props").Transform;
 
         round.middleOfShipNode = Mark("MiddleOfShip", new(-1f, Floor + 0.4f, Keel));
-        round.shipDoorNode = Mark("ShipDoor", Doorway + Vector3.Up * 0.4f);
+        round.shipDoorNode = Mark("ShipDoor", ShipPlan.Doorway + Vector3.Up * 0.4f);
         round.middleOfSpaceNode = Mark("MiddleOfSpace", new(-70f, 1.5f, Keel));
         round.moveAwayFromShipNode = Mark("MoveAwayFromShip", new(DoorWall - 4f, 9f, Keel));
 
@@ -43,7 +62,14 @@ internal static class ShipMarks
         {
             var box = scene.Aboard(name, (min + max) / 2f);
             box.Layer = Layers.IgnoredByRays;
-            return box.Add(new BoxCollider { Size = max - min, IsTrigger = true, ExcludedLayers = LayerMask.All });
+            return box.Add(
+                new BoxCollider
+                {
+                    Size = max - min,
+                    IsTrigger = true,
+                    ExcludedLayers = LayerMask.All,
+                }
+            );
         }
     }
 

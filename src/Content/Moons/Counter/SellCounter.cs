@@ -102,7 +102,7 @@ internal static class SellCounter
         root.AddPart(Shutter, new(0f, Top, -0.3f));
         root.AddPart(Rake, new(0f, Top + 1.6f, -5f)).SetActive(false);
         root.Add<NetworkObject>();
-        Structures.AddLamp(root, new(0f, 4.7f, 1.9f), Color.Hex(0xFFC070), output: 2.2f, range: 10f);
+        root.AddLamp(new(0f, 4.7f, 1.9f), Color.Hex(0xFFC070), output: 2.2f, range: 10f);
 
         var goods = root.AddChild("Goods", Vector3.Up * Top).Add<NetworkObject>();
         var use = root.AddInteract("Sell item : [LMB]", new(3.2f, 0.5f, 1.1f), new(0f, Top + 0.25f, 0.75f))

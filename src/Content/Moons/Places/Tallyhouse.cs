@@ -170,7 +170,7 @@ internal static class Tallyhouse
         front.AddPart(Quay);
         SellCounter.Add(front);
         foreach (float side in new[] { -3.8f, 3.8f })
-            Structures.AddLamp(front, new(side, 5.8f, 9f), Color.Hex(0xFFB45E), output: 1.4f, range: 14f);
+            front.AddLamp(new(side, 5.8f, 9f), Color.Hex(0xFFB45E), output: 1.4f, range: 14f);
         MoonScene.AddWater(grounds, new(0f, SeaLevel, 0f), width: 700f, depth: 60f);
         MoonScene.AddLandingGround(MoonCatalog.CompanyId, dropshipSpot: new(-6f, ShipPlan.Ground, 22f));
 

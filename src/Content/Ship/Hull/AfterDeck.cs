@@ -25,7 +25,15 @@ internal static class AfterDeck
         m.OpenStairs(Materials.TreadPlate, Ochre, foot, head, HalfSteps * 2f);
         m.MirrorZ(() =>
         {
-            m.Railing(Ochre, [new(Stern, Floor, Edge), new(DeckEnd + 0.1f, Floor, Edge), new(DeckEnd + 0.1f, Floor, HalfSteps), Vector3.LerpClamped(head, foot, 0.8f).WithZ(HalfSteps)]);
+            m.Railing(
+                Ochre,
+                [
+                    new(Stern, Floor, Edge),
+                    new(DeckEnd + 0.1f, Floor, Edge),
+                    new(DeckEnd + 0.1f, Floor, HalfSteps),
+                    Vector3.LerpClamped(head, foot, 0.8f).WithZ(HalfSteps),
+                ]
+            );
             m.Girder(Black, new(DeckEnd + 0.3f, Floor - 0.3f, 2.8f), new(-5.2f, -1f, 2.4f), 0.28f);
             Gantry(m);
         });
@@ -34,7 +42,12 @@ internal static class AfterDeck
         m.Chain(Materials.Iron, GantryTop, GantryTop + Vector3.Down * 1.3f, 0.2f);
         m.Cylinder(Ochre, 0.3f, 0.2f, GantryTop + Vector3.Down * 1.5f).AlongZ();
         using (m.At(GantryTop + Vector3.Down * 1.8f))
-            m.Tube(Materials.Steel, [default, new(0f, -0.3f, 0.1f), new(0f, -0.55f, -0.05f), new(0f, -0.35f, -0.28f)], 0.06f, 0.025f);
+            m.Tube(
+                Materials.Steel,
+                [default, new(0f, -0.3f, 0.1f), new(0f, -0.55f, -0.05f), new(0f, -0.35f, -0.28f)],
+                0.06f,
+                0.025f
+            );
 
         m.Rod(Materials.Iron, new(Stern, 4.6f, 0f), Lamp + Vector3.Up * 0.5f, 0.04f);
         m.Cone(Frames, 0.36f, 0.08f, 0.22f, Lamp + Vector3.Up * 0.42f);

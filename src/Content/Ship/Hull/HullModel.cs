@@ -19,16 +19,30 @@ internal static class HullModel
     public static readonly Model Model = new("Hull", Build);
 
     /// <summary>The mouths of the engines.</summary>
-    public static Vector3[] Nozzles => [new(-2.6f, -0.9f, EngineOut), new(-2.6f, -0.9f, -EngineOut), new(7.6f, -0.9f, EngineOut), new(7.6f, -0.9f, -EngineOut)];
+    public static Vector3[] Nozzles =>
+        [
+            new(-2.6f, -0.9f, EngineOut),
+            new(-2.6f, -0.9f, -EngineOut),
+            new(7.6f, -0.9f, EngineOut),
+            new(7.6f, -0.9f, -EngineOut),
+        ];
 
     /// <summary>The line of the bow in plan, from the starboard shoulder round to the port one.</summary>
     public static Vector3[] BowLine(float y, float reach, float halfWidth = Side, float sheer = 0f) =>
-        [.. Enumerable.Range(0, 11).Select(i =>
-        {
-            var (across, ahead) = MathF.SinCos((i - 5) * MathF.PI / 10f);
-            ahead = MathF.Max(ahead, 0f);
-            return new Vector3(Shoulder + reach * MathF.Pow(ahead, 0.85f), y + sheer * ahead * ahead, halfWidth * across);
-        })];
+        [
+            .. Enumerable
+                .Range(0, 11)
+                .Select(i =>
+                {
+                    var (across, ahead) = MathF.SinCos((i - 5) * MathF.PI / 10f);
+                    ahead = MathF.Max(ahead, 0f);
+                    return new Vector3(
+                        Shoulder + reach * MathF.Pow(ahead, 0.85f),
+                        y + sheer * ahead * ahead,
+                        halfWidth * across
+                    );
+                }),
+        ];
 
     private static void Build(ModelBuilder m)
     {
@@ -49,20 +63,51 @@ internal static class HullModel
 
     private static void Bilge(ModelBuilder m)
     {
-        m.Hull(Bottom, [Plan(-1.55f, 1.2f, -3.4f, 0.2f), Plan(-1.2f, 2.6f, -5f, 1.4f), Plan(-0.55f, 3.4f, -6f, 2.3f), Plan(Waterline - 0.02f, Side, Stern, 2.9f)]).Smooth(40f).Solid();
+        m.Hull(
+                Bottom,
+                [
+                    Plan(-1.55f, 1.2f, -3.4f, 0.2f),
+                    Plan(-1.2f, 2.6f, -5f, 1.4f),
+                    Plan(-0.55f, 3.4f, -6f, 2.3f),
+                    Plan(Waterline - 0.02f, Side, Stern, 2.9f),
+                ]
+            )
+            .Smooth(40f)
+            .Solid();
         m.Beam(Black, new(-4f, -1.6f, 0f), new(Shoulder + 0.3f, -1.6f, 0f), 0.3f, 0.3f);
 
         static Vector3[] Plan(float y, float halfWidth, float aft, float reach) =>
-            [.. BowLine(y, reach, halfWidth).Reverse(), new(2f, y, -halfWidth), new(aft, y, -halfWidth), new(aft, y, halfWidth), new(2f, y, halfWidth)];
+            [
+                .. BowLine(y, reach, halfWidth).Reverse(),
+                new(2f, y, -halfWidth),
+                new(aft, y, -halfWidth),
+                new(aft, y, halfWidth),
+                new(2f, y, halfWidth),
+            ];
     }
 
     private static void Bow(ModelBuilder m)
     {
-        Vector3[][] lines = [BowLine(Waterline - 0.02f, 2.9f), BowLine(1.5f, 3.5f), BowLine(3.2f, 4f, sheer: 0.4f), BowLine(Roof, 4.4f, sheer: 0.9f)];
+        Vector3[][] lines =
+        [
+            BowLine(Waterline - 0.02f, 2.9f),
+            BowLine(1.5f, 3.5f),
+            BowLine(3.2f, 4f, sheer: 0.4f),
+            BowLine(Roof, 4.4f, sheer: 0.9f),
+        ];
         m.Hull(Strakes, [.. lines.Select(line => line.Reverse().ToArray())]).Smooth(40f).Solid();
         m.Sweep(Trim, BowLine(Waterline + 0.1f, 2.95f), _ => 0.14f);
         m.Sweep(Materials.DarkWood, BowLine(3.7f, 4.15f, sheer: 0.55f), _ => 0.17f);
-        m.Tube(Black, [new(Shoulder + 0.2f, -1.6f, 0f), new(Shoulder + 2.3f, -0.6f, 0f), .. lines.Select(line => line[5]), new(Shoulder + 4.6f, 7.1f, 0f)], 0.22f);
+        m.Tube(
+            Black,
+            [
+                new(Shoulder + 0.2f, -1.6f, 0f),
+                new(Shoulder + 2.3f, -0.6f, 0f),
+                .. lines.Select(line => line[5]),
+                new(Shoulder + 4.6f, 7.1f, 0f),
+            ],
+            0.22f
+        );
 
         // A pudding of old rope on the stem, and an anchor that has never touched water.
         m.Ball(Materials.Rope, new(1f, 1.7f, 1.3f), new(Shoulder + 4.15f, 3.7f, 0f));
@@ -71,14 +116,31 @@ internal static class HullModel
             using var cheek = m.At(new(Shoulder + 2.62f, 3f, 2.98f), new Vector3(8f, 36f, 0f));
             m.Torus(Black, 0.26f, 0.09f).AlongZ();
             m.Rod(Materials.Iron, new(0f, 0f, 0.1f), new(0f, -1.5f, 0.16f), 0.08f);
-            m.Tube(Materials.Iron, [new(-0.65f, -0.95f, 0.2f), new(-0.4f, -1.4f, 0.2f), new(0f, -1.55f, 0.2f), new(0.4f, -1.4f, 0.2f), new(0.65f, -0.95f, 0.2f)], 0.09f);
+            m.Tube(
+                Materials.Iron,
+                [
+                    new(-0.65f, -0.95f, 0.2f),
+                    new(-0.4f, -1.4f, 0.2f),
+                    new(0f, -1.55f, 0.2f),
+                    new(0.4f, -1.4f, 0.2f),
+                    new(0.65f, -0.95f, 0.2f),
+                ],
+                0.09f
+            );
         });
     }
 
     private static void Transom(ModelBuilder m)
     {
         float x = DoorWall - 0.3f;
-        m.Wall(Upperworks, new(x, Waterline, -Side + 0.2f), new(x, Waterline, Side - 0.2f), Ceiling + 0.1f - Waterline, 0.2f, new Opening(0f, DoorWidth, DoorHeight + Floor - Waterline));
+        m.Wall(
+            Upperworks,
+            new(x, Waterline, -Side + 0.2f),
+            new(x, Waterline, Side - 0.2f),
+            Ceiling + 0.1f - Waterline,
+            0.2f,
+            new Opening(0f, DoorWidth, DoorHeight + Floor - Waterline)
+        );
         m.MirrorZ(() =>
         {
             m.Box(Black, new(0.36f, Roof - Waterline, 0.36f), new(Stern + 0.1f, (Roof + Waterline) / 2f, Side - 0.1f));
@@ -93,8 +155,16 @@ internal static class HullModel
         m.Rod(Materials.DarkWood, new(Stern, 3.7f, Side), new(Shoulder, 3.7f, Side), 0.17f);
         foreach (float x in (float[])[-3.9f, -1.3f, 4.3f, 6.3f, 9.4f])
         {
-            m.Box(Strakes, new(0.22f, Roof - Waterline, 0.1f), new(x, (Roof + Waterline) / 2f, Side + 0.03f)).Shade(0.75f);
-            m.Rivets(Materials.Rust, new(x, 0.7f, Side + 0.08f), new(x, 3.4f, Side + 0.08f), Vector3.UnitZ, 0.45f, 0.045f);
+            m.Box(Strakes, new(0.22f, Roof - Waterline, 0.1f), new(x, (Roof + Waterline) / 2f, Side + 0.03f))
+                .Shade(0.75f);
+            m.Rivets(
+                Materials.Rust,
+                new(x, 0.7f, Side + 0.08f),
+                new(x, 3.4f, Side + 0.08f),
+                Vector3.UnitZ,
+                0.45f,
+                0.045f
+            );
             m.Panel(RustRuns, 1.1f, 2.2f, new(x + 0.65f, 2.5f, Side + 0.01f));
         }
 

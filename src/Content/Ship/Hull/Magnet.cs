@@ -7,7 +7,10 @@ internal static class Magnet
 {
     private const string Switched = "magnetOn";
 
-    private static readonly AnimatorController Throw = AnimatorController.Toggle(Switched, AnimationClip.Once("Throw", c => c.At("MagnetHandle").Pitch((0.3f, 110f, Ease.Overshoot))));
+    private static readonly AnimatorController Throw = AnimatorController.Toggle(
+        Switched,
+        AnimationClip.Once("Throw", c => c.At("MagnetHandle").Pitch((0.3f, 110f, Ease.Overshoot)))
+    );
 
     public static void Author(ShipScene scene)
     {
@@ -23,9 +26,17 @@ internal static class Magnet
         var lever = scene.Aboard("MagnetLever", new(HullModel.Stern, 1.9f, ShipPlan.Keel - 2.7f), yaw: -90f);
         lever.AddModel(SwitchBox);
         lever.AddPart("MagnetHandle", new(0f, 0f, 0.18f), Handle).Transform.LocalEulerAngles = new(35f, 0f, 0f);
-        round.magnetLever = lever.AddToggle(lever.Add(new Animator { Controller = Throw }), Switched, Sounds.Switch(1f), Sounds.Switch(1f, on: false));
+        round.magnetLever = lever.AddToggle(
+            lever.Add(new Animator { Controller = Throw }),
+            Switched,
+            Sounds.Switch(1f),
+            Sounds.Switch(1f, on: false)
+        );
         round.magnetLever.onTriggerBool.Bind(round.SetMagnetOn);
-        lever.AddInteract("Switch magnet : [LMB]", new(0.6f, 0.9f, 0.6f), new(0f, 0f, 0.25f)).Held(0.4f).Toggles(round.magnetLever);
+        lever
+            .AddInteract("Switch magnet : [LMB]", new(0.6f, 0.9f, 0.6f), new(0f, 0f, 0.25f))
+            .Held(0.4f)
+            .Toggles(round.magnetLever);
     }
 
     private static void Coil(ModelBuilder m)

@@ -25,5 +25,9 @@ internal static class ShipPaint
 
     /// <summary>A coil of rope that lies flat.</summary>
     public static void Coil(ModelBuilder m, Vector3 foot, float radius, int turns = 4) =>
-        m.Repeat(turns, new(0.008f, 0.065f, -0.006f), i => m.Torus(Materials.Rope, radius - i % 2 * 0.03f, 0.04f, foot + Vector3.Up * 0.04f));
+        m.Repeat(
+            turns,
+            new(0.008f, 0.065f, -0.006f),
+            i => m.Torus(Materials.Rope, radius - i % 2 * 0.03f, 0.04f, foot + Vector3.Up * 0.04f)
+        );
 }

@@ -34,12 +34,23 @@ internal static class Topsides
     {
         var foot = BowLine(Roof, 4.4f, sheer: 0.9f);
         var top = BowLine(Roof + 0.7f, 4.6f, sheer: 1.2f);
-        m.Sheet(Upperworks, 10, 1, (u, v) => Vector3.LerpClamped(foot[Maths.RoundToInt(u * 10f)], top[Maths.RoundToInt(u * 10f)], v)).TwoSided();
+        m.Sheet(
+                Upperworks,
+                10,
+                1,
+                (u, v) => Vector3.LerpClamped(foot[Maths.RoundToInt(u * 10f)], top[Maths.RoundToInt(u * 10f)], v)
+            )
+            .TwoSided();
         m.Sweep(Black, [new(Stern, Roof + 0.7f, -Side), .. top, new(Stern, Roof + 0.7f, Side)], _ => 0.1f);
         m.MirrorZ(() =>
         {
             m.Block(Upperworks, new(Stern, Roof, Side - 0.12f), new(Shoulder, Roof + 0.7f, Side)).Solid();
-            m.Row(new(-5f, Roof + 0.14f, Side), new(9f, Roof + 0.14f, Side), 2f, _ => m.Box(Materials.Soot, new(0.6f, 0.16f, 0.03f)));
+            m.Row(
+                new(-5f, Roof + 0.14f, Side),
+                new(9f, Roof + 0.14f, Side),
+                2f,
+                _ => m.Box(Materials.Soot, new(0.6f, 0.16f, 0.03f))
+            );
         });
     }
 
@@ -48,17 +59,27 @@ internal static class Topsides
     {
         m.Extrude(Upperworks, Outline.Chamfered(4.4f, 4f, 0.7f), 2.7f, new(0f, 1.35f, 0f)).Turn(90f).SolidBox();
         m.Extrude(Red, Outline.Chamfered(5f, 4.8f, 0.9f), 0.22f, new(0f, 2.8f, 0.15f)).Turn(90f);
-        m.Around(4, side =>
-        {
-            float face = side % 2 == 0 ? 2f : 2.2f;
-            m.Row(new(-0.9f, 1.85f, face), new(0.9f, 1.85f, face), 0.9f, _ =>
+        m.Around(
+            4,
+            side =>
             {
-                m.Box(Materials.Verdigris, new(0.8f, 0.9f, 0.08f));
-                m.Box(Materials.Glow(0xC8782A, 0.75f), new(0.64f, 0.74f, 0.1f));
-            });
-            m.Panel(RustRuns, 2.6f, 1.2f, new(0f, 0.8f, face + 0.01f));
-        });
-        m.MirrorX(() => m.Box(m.IsMirrored ? Materials.LampRed : Materials.LampGreen, new(0.2f, 0.3f, 0.3f), new(2.3f, 3.06f, 0.8f)));
+                float face = side % 2 == 0 ? 2f : 2.2f;
+                m.Row(
+                    new(-0.9f, 1.85f, face),
+                    new(0.9f, 1.85f, face),
+                    0.9f,
+                    _ =>
+                    {
+                        m.Box(Materials.Verdigris, new(0.8f, 0.9f, 0.08f));
+                        m.Box(Materials.Glow(0xC8782A, 0.75f), new(0.64f, 0.74f, 0.1f));
+                    }
+                );
+                m.Panel(RustRuns, 2.6f, 1.2f, new(0f, 0.8f, face + 0.01f));
+            }
+        );
+        m.MirrorX(() =>
+            m.Box(m.IsMirrored ? Materials.LampRed : Materials.LampGreen, new(0.2f, 0.3f, 0.3f), new(2.3f, 3.06f, 0.8f))
+        );
         m.Rod(Materials.Iron, new(0f, 2.9f, -0.6f), new(0f, 3.7f, -0.6f), 0.1f);
         m.Box(Trim, new(2.2f, 0.2f, 0.16f), new(0f, 3.8f, -0.6f)).Turn(0f, 25f);
         m.Cone(Materials.Brass, 0.2f, 0.36f, 0.5f, new(0.9f, 3.25f, 1.4f)).AlongZ();
@@ -72,7 +93,14 @@ internal static class Topsides
         m.Ring(Red, 0.94f, 0.8f, 0.4f, new(0f, 2.5f, 0f)).Sides(14);
         m.Cylinder(Materials.Soot, 0.8f, 0.1f, new(0f, 3.6f, 0f));
         m.Pipe(Materials.Copper, [new(-1.1f, 0f, 0.3f), new(-1.1f, 4.1f, 0.3f), new(-1.5f, 4.1f, 0.3f)], 0.07f);
-        m.MirrorZ(() => m.Tube(Trim, [new(0.6f, -0.2f, 2.2f), new(0.6f, 1.2f, 2.2f), new(0.8f, 1.65f, 2.2f), new(1.3f, 1.7f, 2.2f)], 0.2f, 0.42f));
+        m.MirrorZ(() =>
+            m.Tube(
+                Trim,
+                [new(0.6f, -0.2f, 2.2f), new(0.6f, 1.2f, 2.2f), new(0.8f, 1.65f, 2.2f), new(1.3f, 1.7f, 2.2f)],
+                0.2f,
+                0.42f
+            )
+        );
     }
 
     private static void Mast(ModelBuilder m)
@@ -88,7 +116,12 @@ internal static class Topsides
 
     private static void NetDrum(ModelBuilder m)
     {
-        m.Cylinder(Materials.Rope, 0.75f, 3.2f, new(0f, 1.15f, 0f)).Cells(0.3f).Rough(0.09f).AlongZ().Tint(0x6E8A6A).SolidBox();
+        m.Cylinder(Materials.Rope, 0.75f, 3.2f, new(0f, 1.15f, 0f))
+            .Cells(0.3f)
+            .Rough(0.09f)
+            .AlongZ()
+            .Tint(0x6E8A6A)
+            .SolidBox();
         m.MirrorZ(() =>
         {
             m.Cylinder(Red, 1.05f, 0.1f, new(0f, 1.15f, 1.65f)).Sides(14).AlongZ();
