@@ -66,7 +66,7 @@ public sealed partial class DeadBodyInfo
     public void EnableCollisionOnBodyParts()
     {
         foreach (var part in bodyParts)
-            part.Require<Collider>().Enabled = true;
+ SetSolid(part, true);
     }
 
     protected override void LateUpdate()
@@ -94,6 +94,13 @@ public sealed partial class DeadBodyInfo
                 Release();
         }
     }
+
+    // A head that has come off goes with the moon, and may be gone before the rest.
+    private static void SetSolid(Rigidbody part, bool solid)
+{
+if (part.IsAlive())
+part.Require<Collider>().Enabled = solid;
+}
 
     private bool LiesWithin(Collider volume) =>
         volume.ClosestPoint(bodyParts[CarriedPart].Position).IsNear(bodyParts[CarriedPart].Position);
@@ -185,7 +192,7 @@ public sealed partial class DeadBodyInfo
             if (Vector3.Distance(part.Position, holder.Position) <= 4f)
                 continue;
 
-            part.Require<Collider>().Enabled = false;
+            SetSolid(part, false);
             resetBodyPartsTimer = 0f;
         }
 
