@@ -17,7 +17,6 @@ public static class Game
     /// <summary>Everything that the host may spawn.</summary>
     internal static IEnumerable<Entity> NetworkedTemplates =>
         [
-            .. CrewContent.NetworkedTemplates,
             .. ShipFixtures.NetworkedTemplates,
             .. UnlockableCatalog.NetworkedTemplates,
             .. ItemCatalog.NetworkedTemplates,

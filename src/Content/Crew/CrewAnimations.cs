@@ -7,7 +7,10 @@ namespace Brackmoor.Content.Crew;
 internal sealed class CrewAnimations
 {
     public static readonly AnimatorController Own = new("Crew, own", c => new CrewAnimations(isOwn: true).Write(c));
-    public static readonly AnimatorController Others = new("Crew, others", c => new CrewAnimations(isOwn: false).Write(c));
+    public static readonly AnimatorController Others = new(
+        "Crew, others",
+        c => new CrewAnimations(isOwn: false).Write(c)
+    );
 
     private readonly bool isOwn;
 
@@ -15,23 +18,29 @@ internal sealed class CrewAnimations
 
     /// <summary>Of states that each wait on a bool, the first whose bool is set plays; with none set, the layer's entry.</summary>
     /// <remarks>A choice without a state only stands in the way of those after it.</remarks>
-    private static void FirstOf(AnimatorLayer layer, float fade, params (string Parameter, AnimatorState? State)[] choices)
+    private static void FirstOf(
+        AnimatorLayer layer,
+        float fade,
+        params (string Parameter, AnimatorState? State)[] choices
+    )
     {
         for (int i = 0; i <= choices.Length; i++)
         {
             if ((i < choices.Length ? choices[i].State : layer.Entry) is not { } state)
- continue;
+                continue;
 
- var way = layer.AnyTo(state, fade);
- if (i < choices.Length)
- way.When(choices[i].Parameter);
+            var way = layer.AnyTo(state, fade);
+            if (i < choices.Length)
+                way.When(choices[i].Parameter);
             foreach (var (earlier, _) in choices[..i])
                 way.Unless(earlier);
         }
     }
 
     private static AnimatorState Steady(AnimatorState state) =>
-        state.OnEnter(nameof(PlayerAnimationEvents.LockArmsToCamera)).OnExit(nameof(PlayerAnimationEvents.UnlockArmsFromCamera));
+        state
+            .OnEnter(nameof(PlayerAnimationEvents.LockArmsToCamera))
+            .OnExit(nameof(PlayerAnimationEvents.UnlockArmsFromCamera));
 
     private void Write(ControllerBuilder c)
     {
@@ -46,7 +55,8 @@ internal sealed class CrewAnimations
 
     private AnimatorState Listed(AnimatorState state) => isOwn ? state : state.Final();
 
-    private AnimatorState State(AnimatorLayer layer, AnimationClip clip, string? name = null) => Listed(layer.State(name ?? clip.Name, clip));
+    private AnimatorState State(AnimatorLayer layer, AnimationClip clip, string? name = null) =>
+        Listed(layer.State(name ?? clip.Name, clip));
 
     /// <summary>A clip that triggers start, and that plays to its end whatever else is set.</summary>
     private AnimatorState Action(AnimatorLayer layer, AnimationClip clip, AnimatorState next, params string[] triggers)
@@ -82,12 +92,17 @@ internal sealed class CrewAnimations
         AnimatorState Stride(AnimationClip clip) => State(c, clip).Speed("animationSpeed");
 
         AnimatorTransition Grounded(AnimatorState state, bool crouching, bool walking) =>
-            c.AnyTo(state, 0.2f).Unless("FallNoJump").Unless("Jumping").When("crouching", crouching ? 1 : 0).When("Walking", walking ? 1 : 0);
+            c.AnyTo(state, 0.2f)
+                .Unless("FallNoJump")
+                .Unless("Jumping")
+                .When("crouching", crouching ? 1 : 0)
+                .When("Walking", walking ? 1 : 0);
 
         AnimatorTransition Upright(AnimationClip clip) => Grounded(Stride(clip), crouching: false, walking: true);
 
         // In step, or weaving between gaits would sound a footfall at every change.
-        AnimatorTransition Free(AnimatorState state) => Grounded(state, crouching: false, walking: true).Unless("Limp").Unless("hinderedMovement").FromSameMoment();
+        AnimatorTransition Free(AnimatorState state) =>
+            Grounded(state, crouching: false, walking: true).Unless("Limp").Unless("hinderedMovement").FromSameMoment();
     }
 
     private void Emotes(AnimatorLayer layer)
@@ -122,7 +137,8 @@ internal sealed class CrewAnimations
             (HoldPoses.Forward, forward),
             (HoldPoses.Upright, upright),
             (HoldPoses.Low, State(layer, HoldingClips.Low)),
-            (HoldPoses.Board, State(layer, HoldingClips.Board)));
+            (HoldPoses.Board, State(layer, HoldingClips.Board))
+        );
     }
 
     private void BothHands(AnimatorLayer layer)
@@ -164,14 +180,25 @@ internal sealed class CrewAnimations
                 (HoldPoses.Body, State(layer, HoldingClips.Body)),
                 (HoldPoses.Gun, gun),
                 (HoldPoses.PatcherTool, gun),
-            ]);
+            ]
+        );
     }
 
     private void Special(AnimatorLayer layer)
     {
         var rest = Listed(layer.State("Rest").Tag("notInSpecialAnim"));
         layer.AnyTo(rest, 0.2f).On("SA_stopAnimation");
-        foreach (var timed in (AnimationClip[])[SpecialClips.Spawn, SpecialClips.Flinch, SpecialClips.PullLever, SpecialClips.PushLever, SpecialClips.Charge, SpecialClips.TurnValve])
+        foreach (
+            var timed in (AnimationClip[])
+                [
+                    SpecialClips.Spawn,
+                    SpecialClips.Flinch,
+                    SpecialClips.PullLever,
+                    SpecialClips.PushLever,
+                    SpecialClips.Charge,
+                    SpecialClips.TurnValve,
+                ]
+        )
             Started(timed, timed == SpecialClips.Spawn ? 0f : 0.08f).Then(rest, 0.2f);
         Started(SpecialClips.Type, 0.3f);
         Started(SpecialClips.Sit, 0.35f);

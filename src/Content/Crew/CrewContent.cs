@@ -12,7 +12,10 @@ internal static class CrewContent
         var round = scene.Round;
         round.allPlayerScripts = [.. Enumerable.Range(0, Slots).Select(slot => AddPlayer(round, slot))];
         round.allPlayerObjects = [.. round.allPlayerScripts.Select(player => player.Entity)];
-        (round.localClientAnimatorController, round.otherClientsAnimatorController) = (CrewAnimations.Own, CrewAnimations.Others);
+        (round.localClientAnimatorController, round.otherClientsAnimatorController) = (
+            CrewAnimations.Own,
+            CrewAnimations.Others
+        );
 
         round.playerRagdolls = [.. Corpses.Templates];
         round.playerBloodPrefab = CrewMarks.BloodSplash;
@@ -23,6 +26,7 @@ internal static class CrewContent
         round.drunknessSideEffect = Curve.Smooth((0f, 0f), (0.25f, 0.1f), (1f, 0.8f));
         round.playerSinkingCurve = Curve.Smooth((0f, 0f), (0.3f, 0.22f), (0.73f, 0.78f), (1f, 1f));
         round.shoveSensitivity = 12f;
+        round.audioListener.Entity.Add<AudioReverbFilter>();
         AddSounds(round);
     }
 

@@ -9,7 +9,10 @@ internal sealed record CrewFigure
     public static readonly Model Middling = new("Crew, middling", new CrewFigure { HasTrimmings = false }.Dress);
     public static readonly Model Far = new("Crew, far", new CrewFigure { HasTrimmings = false, HasKit = false }.Dress);
 
-    public static readonly Model OwnArms = new("Own arms", m => m.MirrorX(() => new CrewFigure().Arm(m, CrewSkeletons.OwnArms, "Own")));
+    public static readonly Model OwnArms = new(
+        "Own arms",
+        m => m.MirrorX(() => new CrewFigure().Arm(m, CrewSkeletons.OwnArms, "Own"))
+    );
 
     private static Skeleton Bones => CrewSkeletons.Body;
 
@@ -46,7 +49,12 @@ internal sealed record CrewFigure
     }
 
     /// <summary>Three scores across the front of a helmet that is centred on the origin.</summary>
-    public static void ClawMarks(ModelBuilder m) => m.Repeat(3, Vector3.Right * 0.05f, _ => m.Panel(Bone, 0.012f, 0.24f, new(-0.05f, 0f, 0.268f)).Turn(0f, 0f, 22f));
+    public static void ClawMarks(ModelBuilder m) =>
+        m.Repeat(
+            3,
+            Vector3.Right * 0.05f,
+            _ => m.Panel(Bone, 0.012f, 0.24f, new(-0.05f, 0f, 0.268f)).Turn(0f, 0f, 22f)
+        );
 
     private static void Porthole(ModelBuilder m, float radius, bool bolted)
     {
@@ -67,10 +75,22 @@ internal sealed record CrewFigure
         for (int i = 0; i < 4; i++)
         {
             float z = 0.046f - i * 0.031f;
-            m.Tube(hide, [new(0.04f, -0.115f, z), new(0.02f, -0.16f, z), new(-0.022f, -0.158f, z), new(-0.04f, -0.12f, z)], 0.019f, 0.016f).Sides(6);
+            m.Tube(
+                    hide,
+                    [new(0.04f, -0.115f, z), new(0.02f, -0.16f, z), new(-0.022f, -0.158f, z), new(-0.04f, -0.12f, z)],
+                    0.019f,
+                    0.016f
+                )
+                .Sides(6);
         }
 
-        m.Tube(hide, [new(0.01f, -0.035f, 0.035f), new(-0.025f, -0.07f, 0.066f), new(-0.035f, -0.12f, 0.072f)], 0.026f, 0.018f).Sides(6);
+        m.Tube(
+                hide,
+                [new(0.01f, -0.035f, 0.035f), new(-0.025f, -0.07f, 0.066f), new(-0.035f, -0.12f, 0.072f)],
+                0.026f,
+                0.018f
+            )
+            .Sides(6);
         m.Ring(Rubber, 0.064f, 0.04f, 0.022f, new(0f, -0.005f, 0f)).Sides(10);
         m.Box(Brass, new(0.012f, 0.03f, 0.034f), new(0.063f, -0.005f, 0f));
     }
@@ -79,11 +99,27 @@ internal sealed record CrewFigure
     {
         bool parts = PartsAtWaist || PartsEverywhere;
         using (m.Part(parts ? "Chest" : "Hips Spine Chest"))
-            m.Loft(Suit, [new(new(0f, 1.38f, 0f), 0.55f, 0.41f), new(new(0f, 1.56f, 0.01f), 0.6f, 0.46f), new(new(0f, 1.8f, 0f), 0.68f, 0.47f), new(new(0f, 1.95f, 0f), 0.66f, 0.4f), new(new(0f, 2.02f, 0f), 0.36f, 0.3f)]);
+            m.Loft(
+                Suit,
+                [
+                    new(new(0f, 1.38f, 0f), 0.55f, 0.41f),
+                    new(new(0f, 1.56f, 0.01f), 0.6f, 0.46f),
+                    new(new(0f, 1.8f, 0f), 0.68f, 0.47f),
+                    new(new(0f, 1.95f, 0f), 0.66f, 0.4f),
+                    new(new(0f, 2.02f, 0f), 0.36f, 0.3f),
+                ]
+            );
 
         using (m.Part("Hips"))
         {
-            m.Loft(Suit, [new(new(0f, 1.02f, -0.02f), 0.74f, 0.56f), new(new(0f, 1.22f, -0.01f), 0.66f, 0.5f), new(new(0f, 1.42f, 0f), 0.54f, 0.4f)]);
+            m.Loft(
+                Suit,
+                [
+                    new(new(0f, 1.02f, -0.02f), 0.74f, 0.56f),
+                    new(new(0f, 1.22f, -0.01f), 0.66f, 0.5f),
+                    new(new(0f, 1.42f, 0f), 0.54f, 0.4f),
+                ]
+            );
             m.Ring(Leather, 0.3f, 0.2f, 0.085f, new(0f, 1.39f, 0f)).Scale(1f, 1f, 0.77f);
             if (HasTrimmings)
                 BeltGear(m);
@@ -93,13 +129,18 @@ internal sealed record CrewFigure
         {
             // A storm cape, under the corselet that the helmet screws to.
             m.Lathe(Suit, [new(0.47f, 1.8f), new(0.44f, 1.93f), new(0.3f, 2.02f)]).Scale(1f, 1f, 0.6f).Shade(0.82f);
-            m.Lathe(Verdigris, [new(0.33f, 1.93f), new(0.28f, 2.02f), new(0.19f, 2.06f), new(0.18f, 2.12f)]).Scale(1f, 1f, 0.86f);
+            m.Lathe(Verdigris, [new(0.33f, 1.93f), new(0.28f, 2.02f), new(0.19f, 2.06f), new(0.18f, 2.12f)])
+                .Scale(1f, 1f, 0.86f);
             if (!HasTrimmings)
                 return;
 
             m.Around(8, _ => m.Sphere(Brass, 0.02f, new(0f, 2f, 0.27f)).Sides(5));
             m.Box(Suit, new(0.07f, 0.38f, 0.025f), new(0f, 1.63f, 0.236f)).Shade(0.75f);
-            m.Repeat(3, Vector3.Up * 0.115f, _ => m.Rod(Bone, new(-0.045f, 1.51f, 0.255f), new(0.045f, 1.51f, 0.255f), 0.012f).Sides(5));
+            m.Repeat(
+                3,
+                Vector3.Up * 0.115f,
+                _ => m.Rod(Bone, new(-0.045f, 1.51f, 0.255f), new(0.045f, 1.51f, 0.255f), 0.012f).Sides(5)
+            );
         }
     }
 
@@ -108,7 +149,11 @@ internal sealed record CrewFigure
         m.Box(Brass, new(0.11f, 0.1f, 0.03f), new(0f, 1.39f, 0.235f));
         m.MirrorX(() => m.Box(Suit, new(0.17f, 0.16f, 0.04f), new(0.19f, 1.18f, 0.205f)).Turn(-8f, 28f).Shade(0.78f));
         m.Box(Leather, new(0.09f, 0.17f, 0.16f), new(0.32f, 1.31f, -0.04f)).Turn(0f, 0f, 12f);
-        m.Repeat(3, new(-0.018f, 0f, 0.006f), _ => m.Torus(Rope, 0.11f, 0.016f, new(-0.33f, 1.26f, -0.08f)).Turn(0f, -15f, 78f).Sides(10));
+        m.Repeat(
+            3,
+            new(-0.018f, 0f, 0.006f),
+            _ => m.Torus(Rope, 0.11f, 0.016f, new(-0.33f, 1.26f, -0.08f)).Turn(0f, -15f, 78f).Sides(10)
+        );
     }
 
     private void Helmet(ModelBuilder m)
@@ -149,7 +194,11 @@ internal sealed record CrewFigure
                 return;
 
             m.Tube(Rubber, [new(0.115f, 2f, -0.35f), new(0.13f, 2.1f, -0.31f), new(0.1f, 2.09f, -0.12f)], 0.024f);
-            m.Repeat(2, Vector3.Up * 0.24f, i => m.Ring(Leather, 0.112f, 0.09f, 0.04f, new(0.115f, 1.56f, -0.335f - 0.012f * i)));
+            m.Repeat(
+                2,
+                Vector3.Up * 0.24f,
+                i => m.Ring(Leather, 0.112f, 0.09f, 0.04f, new(0.115f, 1.56f, -0.335f - 0.012f * i))
+            );
             m.Beam(Leather, new(0.17f, 1.82f, 0.225f), new(0.14f, 1.44f, 0.2f), 0.055f, 0.02f);
         });
         if (HasTrimmings)
@@ -177,14 +226,32 @@ internal sealed record CrewFigure
         }
 
         using var foot = m.Part("Foot");
-        m.Loft(Rubber, [new(new(0f, 0f, -0.11f), 0.15f, 0.16f), new(new(0f, 0.01f, 0f), 0.2f, 0.22f), new(new(0f, -0.025f, 0.17f), 0.2f, 0.14f), new(new(0f, -0.04f, 0.28f), 0.13f, 0.09f)], ankle);
+        m.Loft(
+            Rubber,
+            [
+                new(new(0f, 0f, -0.11f), 0.15f, 0.16f),
+                new(new(0f, 0.01f, 0f), 0.2f, 0.22f),
+                new(new(0f, -0.025f, 0.17f), 0.2f, 0.14f),
+                new(new(0f, -0.04f, 0.28f), 0.13f, 0.09f),
+            ],
+            ankle
+        );
         m.Box(Iron, new(0.21f, 0.045f, 0.42f), ankle + new Vector3(0f, -0.098f, 0.085f));
         if (HasTrimmings)
             m.Dome(Brass, 0.092f, 0.095f, ankle + new Vector3(0f, -0.08f, 0.215f));
     }
 
     /// <summary>A sleeve or a trouser leg, over two bones.</summary>
-    private void Limb(ModelBuilder m, Skeleton bones, string upper, string lower, Vector3 end, float radius, float endRadius, float shade)
+    private void Limb(
+        ModelBuilder m,
+        Skeleton bones,
+        string upper,
+        string lower,
+        Vector3 end,
+        float radius,
+        float endRadius,
+        float shade
+    )
     {
         var (root, joint) = (bones[upper + Skeleton.Right], bones[lower + Skeleton.Right]);
         float middle = Maths.Lerp(radius, endRadius, 0.45f);

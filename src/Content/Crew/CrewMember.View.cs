@@ -10,12 +10,15 @@ internal sealed partial class CrewMember
     private const float ArmsDrop = 0.445f;
 
     /// <summary>The porthole from inside, which just takes the corners off the view.</summary>
-    private static readonly Model VisorRim = new("Visor rim", m =>
-    {
-        using var oval = m.Transformed(Matrix4x4.CreateScale(1.78f, 1f, 1f));
-        m.Torus(Materials.Verdigris, 0.186f, 0.006f, Vector3.Forward * 0.2f).AlongZ().Sides(48).Shade(0.5f);
-        m.Ring(Materials.Rubber, 0.3f, 0.187f, 0.004f, Vector3.Forward * 0.2f).AlongZ().Sides(48).Shade(0.5f);
-    });
+    private static readonly Model VisorRim = new(
+        "Visor rim",
+        m =>
+        {
+            using var oval = m.Transformed(Matrix4x4.CreateScale(1.78f, 1f, 1f));
+            m.Torus(Materials.Verdigris, 0.186f, 0.006f, Vector3.Forward * 0.2f).AlongZ().Sides(48).Shade(0.5f);
+            m.Ring(Materials.Rubber, 0.3f, 0.187f, 0.004f, Vector3.Forward * 0.2f).AlongZ().Sides(48).Shade(0.5f);
+        }
+    );
 
     private void AddView()
     {
@@ -24,7 +27,14 @@ internal sealed partial class CrewMember
         var view = bob.AddChild("Camera");
         view.Tag = Tags.MainCamera;
         player.cameraContainerTransform = bob.Transform;
-        player.gameplayCamera = view.Add(new Camera { FieldOfView = 66f, CullingMask = Layers.VisibleMask, Enabled = false });
+        player.gameplayCamera = view.Add(
+            new Camera
+            {
+                FieldOfView = 66f,
+                CullingMask = Layers.VisibleMask,
+                Enabled = false,
+            }
+        );
         player.playerEye = root.AddChild("Eye", Eye).Transform;
         player.playerHudUIContainer = view.AddChild("Helmet display").Transform;
         player.playerHudBaseRotation = view.AddChild("Helmet display at rest").Transform;
@@ -33,7 +43,14 @@ internal sealed partial class CrewMember
 
         var sight = view.AddChild("Sight");
         sight.Layer = Layers.LineOfSight;
-        sight.Add(new BoxCollider { Center = Vector3.Forward * 0.5f, Size = Vector3.One, IsTrigger = true });
+        sight.Add(
+            new BoxCollider
+            {
+                Center = Vector3.Forward * 0.5f,
+                Size = Vector3.One,
+                IsTrigger = true,
+            }
+        );
         player.lineOfSightCube = sight.Transform;
 
         AddVisor(view);
@@ -50,13 +67,21 @@ internal sealed partial class CrewMember
         (rim.ShadowCasting, rim.ReceiveShadows) = (ShadowCasting.Off, false);
         player.localVisor = visor.Transform;
         player.localVisorTargetPoint = view.AddChild("Visor point").Transform;
-        player.visorCamera = view.AddChild("Visor camera").Add(new Camera { CullingMask = 1 << Layers.UI, Clear = CameraClear.Nothing, Enabled = false });
+        player.visorCamera = view.AddChild("Visor camera")
+            .Add(
+                new Camera
+                {
+                    CullingMask = 1 << Layers.UI,
+                    Clear = CameraClear.Keep,
+                    Enabled = false,
+                }
+            );
         player.slimeOnFaceDecals = [Slime(new(-0.08f, -0.03f, 0.23f)), Slime(new(0.1f, 0.05f, 0.235f))];
 
         DecalProjector Slime(Vector3 at)
         {
             var smear = view.AddChild("Slime", at);
-            var material = (Materials.Stain with { Name = "Slime smear", Source = null }).Material;
+            var material = (Materials.Stain with { Name = "Slime smear" }).Material;
             material.Color = Color.Hex(0x6F9A3A);
             var projector = smear.Add(new DecalProjector { Material = material, Size = new(0.3f, 0.3f, 0.2f) });
             smear.Add(new DecalQuad { Material = material });
@@ -68,22 +93,39 @@ internal sealed partial class CrewMember
     private void AddLamps(Entity view)
     {
         // By kind of torch: the strong one, the cheap one and the pointer.
-        player.allHelmetLights = [Lamp(0xFFF1D6, 3.2f, 32f, 58f), Lamp(0xFFD9A0, 2.2f, 20f, 50f), Lamp(0xFF2A1A, 6f, 40f, 2f)];
+        player.allHelmetLights =
+        [
+            Lamp(0xFFF1D6, 3.2f, 32f, 58f),
+            Lamp(0xFFD9A0, 2.2f, 20f, 50f),
+            Lamp(0xFF2A1A, 6f, 40f, 2f),
+        ];
         player.helmetLight = player.allHelmetLights[0];
-        player.nightVision = view.AddChild("Night vision", new(0f, 0.1f, -0.25f)).Add(new Light { Color = Color.Hex(0xA9BCC4), Intensity = 0.38f, Range = 13f, Enabled = false });
+        player.nightVision = view.AddChild("Night vision", new(0f, 0.1f, -0.25f))
+            .Add(
+                new Light
+                {
+                    Color = Color.Hex(0xA9BCC4),
+                    Intensity = 0.38f,
+                    Range = 13f,
+                    Enabled = false,
+                }
+            );
 
         Light Lamp(uint colour, float intensity, float range, float angle) =>
-            view.AddChild("Helmet lamp", new(0f, 0.16f, 0.26f)).Add(new Light
-            {
-                Type = LightType.Spot,
-                Color = Color.Hex(colour),
-                Intensity = intensity,
-                Range = range,
-                SpotAngle = angle,
-                Beam = 0.8f,
-                Shadows = LightShadows.Hard,
-                Enabled = false,
-            });
+            view.AddChild("Helmet lamp", new(0f, 0.16f, 0.26f))
+                .Add(
+                    new Light
+                    {
+                        Type = LightType.Spot,
+                        Color = Color.Hex(colour),
+                        Intensity = intensity,
+                        Range = range,
+                        SpotAngle = angle,
+                        Beam = 0.8f,
+                        Shadows = LightShadows.Hard,
+                        Enabled = false,
+                    }
+                );
     }
 
     private void AddOwnArms(Entity eyes, Entity view)

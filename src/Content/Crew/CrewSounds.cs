@@ -3,38 +3,119 @@ namespace Brackmoor.Content.Crew;
 /// <summary>Boots, oilskins and a voice inside a helmet.</summary>
 internal static class CrewSounds
 {
-    public static readonly AudioClip Jump = Sounds.Mix("Jump", (Sounds.Rustle(0.3f, 1), 0f, 0.5f), (Sounds.Rattle(Substance.Metal, 0.08f, 0.2f), 0.12f, 0.16f), (Sounds.Whoosh(0.25f, 420f), 0.1f, 0.25f));
-    public static readonly AudioClip SoftLanding = Sounds.Mix("Soft landing", (Sounds.Impact(Substance.Rubber, 0.7f), 0f, 0.5f), (Sounds.Rustle(0.25f, 2), 0.02f, 0.35f));
+    public static readonly AudioClip Jump = Sounds.Mix(
+        "Jump",
+        (Sounds.Rustle(0.3f, 1), 0f, 0.5f),
+        (Sounds.Rattle(Substance.Metal, 0.08f, 0.2f), 0.12f, 0.16f),
+        (Sounds.Whoosh(0.25f, 420f), 0.1f, 0.25f)
+    );
+    public static readonly AudioClip SoftLanding = Sounds.Mix(
+        "Soft landing",
+        (Sounds.Impact(Substance.Rubber, 0.7f), 0f, 0.5f),
+        (Sounds.Rustle(0.25f, 2), 0.02f, 0.35f)
+    );
 
-    public static readonly AudioClip HardLanding = Sounds.Mix("Hard landing", (Sounds.Impact(Substance.Flesh, 1.2f), 0f, 0.9f), (Sounds.Rattle(Substance.Metal, 0.2f, 0.35f, 1), 0.03f, 0.3f), (Sounds.Grunt(Throat.Man, 1), 0.05f, 0.3f));
+    public static readonly AudioClip HardLanding = Sounds.Mix(
+        "Hard landing",
+        (Sounds.Impact(Substance.Flesh, 1.2f), 0f, 0.9f),
+        (Sounds.Rattle(Substance.Metal, 0.2f, 0.35f, 1), 0.03f, 0.3f),
+        (Sounds.Grunt(Throat.Man, 1), 0.05f, 0.3f)
+    );
 
-    public static readonly AudioClip Hurt = Sounds.Mix("Hurt", (Sounds.Impact(Substance.Flesh, 0.6f, 1), 0f, 0.8f), (Sounds.Impact(Substance.SheetMetal, 0.3f), 0.01f, 0.25f), (Sounds.Grunt(Throat.Man), 0.06f, 0.5f));
-    public static readonly AudioClip Struck = Sounds.Mix("Struck", (Sounds.Impact(Substance.Flesh, 0.8f, 2), 0f, 0.9f), (Sounds.Impact(Substance.Metal, 0.45f, 1), 0f, 0.45f));
-    public static readonly AudioClip Gore = Sounds.Mix("Gore", (Sounds.Squelch(0.5f), 0f, 0.8f), (Sounds.Splash(0.25f), 0.08f, 0.35f));
+    public static readonly AudioClip Hurt = Sounds.Mix(
+        "Hurt",
+        (Sounds.Impact(Substance.Flesh, 0.6f, 1), 0f, 0.8f),
+        (Sounds.Impact(Substance.SheetMetal, 0.3f), 0.01f, 0.25f),
+        (Sounds.Grunt(Throat.Man), 0.06f, 0.5f)
+    );
+    public static readonly AudioClip Struck = Sounds.Mix(
+        "Struck",
+        (Sounds.Impact(Substance.Flesh, 0.8f, 2), 0f, 0.9f),
+        (Sounds.Impact(Substance.Metal, 0.45f, 1), 0f, 0.45f)
+    );
+    public static readonly AudioClip Gore = Sounds.Mix(
+        "Gore",
+        (Sounds.Squelch(0.5f), 0f, 0.8f),
+        (Sounds.Splash(0.25f), 0.08f, 0.35f)
+    );
 
-    public static readonly AudioClip BrokenLegs = Sounds.Mix("Broken legs", (Sounds.Impact(Substance.Flesh, 1.3f, 3), 0f, 0.9f), (Sounds.Shatter(Substance.Wood, 0.15f), 0.02f, 0.6f), (Sounds.Grunt(Throat.Man, 2), 0.12f, 0.5f));
+    public static readonly AudioClip BrokenLegs = Sounds.Mix(
+        "Broken legs",
+        (Sounds.Impact(Substance.Flesh, 1.3f, 3), 0f, 0.9f),
+        (Sounds.Shatter(Substance.Wood, 0.15f), 0.02f, 0.6f),
+        (Sounds.Grunt(Throat.Man, 2), 0.12f, 0.5f)
+    );
 
-    public static readonly AudioClip FatalFall = Sounds.Mix("Fatal fall", (Sounds.Impact(Substance.Flesh, 2f), 0f, 1f), (Sounds.Squelch(0.4f, 1), 0.02f, 0.5f), (Sounds.Drop(Substance.Metal, 0.5f), 0.06f, 0.45f));
+    public static readonly AudioClip FatalFall = Sounds.Mix(
+        "Fatal fall",
+        (Sounds.Impact(Substance.Flesh, 2f), 0f, 1f),
+        (Sounds.Squelch(0.4f, 1), 0.02f, 0.5f),
+        (Sounds.Drop(Substance.Metal, 0.5f), 0.06f, 0.45f)
+    );
 
-    public static readonly AudioClip Crushed = Sounds.Mix("Crushed", (Sounds.Impact(Substance.SheetMetal, 0.6f, 2), 0f, 0.7f), (Sounds.Shatter(Substance.Glass, 0.2f), 0.05f, 0.5f), (Sounds.Squelch(0.7f, 2), 0.06f, 0.9f));
+    public static readonly AudioClip Crushed = Sounds.Mix(
+        "Crushed",
+        (Sounds.Impact(Substance.SheetMetal, 0.6f, 2), 0f, 0.7f),
+        (Sounds.Shatter(Substance.Glass, 0.2f), 0.05f, 0.5f),
+        (Sounds.Squelch(0.7f, 2), 0.06f, 0.9f)
+    );
 
-    public static readonly AudioClip HelmetOff = Sounds.Mix("Helmet off", (Sounds.Impact(Substance.Metal, 0.35f, 3), 0f, 0.6f), (Sounds.AirBlast(0.7f), 0.02f, 0.5f), (Sounds.Squelch(0.5f, 3), 0.03f, 0.7f));
+    public static readonly AudioClip HelmetOff = Sounds.Mix(
+        "Helmet off",
+        (Sounds.Impact(Substance.Metal, 0.35f, 3), 0f, 0.6f),
+        (Sounds.AirBlast(0.7f), 0.02f, 0.5f),
+        (Sounds.Squelch(0.5f, 3), 0.03f, 0.7f)
+    );
 
-    public static readonly AudioClip Slip = Sounds.Loop("Slip", 1.6f, s =>
-    {
-        s.Hiss().BandPass([700, 1300, 800, 1500, 700]).Gain(0.6f);
-        s.Sine([310, 380, 290, 400, 310], wobble: 0.12f).Gain(0.12f);
-    }, 0.6f);
+    public static readonly AudioClip Slip = Sounds.Loop(
+        "Slip",
+        1.6f,
+        s =>
+        {
+            s.Hiss().BandPass([700, 1300, 800, 1500, 700]).Gain(0.6f);
+            s.Sine([310, 380, 290, 400, 310], wobble: 0.12f).Gain(0.12f);
+        },
+        0.6f
+    );
 
-    public static readonly AudioClip Mire = Sounds.Mix("Mire", [.. Enumerable.Range(0, 9).Select(i => (Sounds.Squelch(0.9f, i).Pitched(0.55f + 0.2f * Noise.Hash(i)), i * 0.75f, 0.6f))]);
+    public static readonly AudioClip Mire = Sounds.Mix(
+        "Mire",
+        [
+            .. Enumerable
+                .Range(0, 9)
+                .Select(i => (Sounds.Squelch(0.9f, i).Pitched(0.55f + 0.2f * Noise.Hash(i)), i * 0.75f, 0.6f)),
+        ]
+    );
     public static readonly AudioClip Wading = Sounds.Water();
     public static readonly AudioClip Bubbles = Sounds.Water(submerged: true);
 
-    public static IReadOnlyList<AudioClip> Grabs => Assets.Shared(() => Sounds.Takes(4, i => Sounds.Mix($"Grab {i}", (Sounds.Rustle(0.22f, 10 + i), 0f, 0.45f))));
+    public static IReadOnlyList<AudioClip> Grabs =>
+        Assets.Shared(() => Sounds.Takes(4, i => Sounds.Mix($"Grab {i}", (Sounds.Rustle(0.22f, 10 + i), 0f, 0.45f))));
 
-    public static IReadOnlyList<AudioClip> Shoves => Assets.Shared(() => Sounds.Takes(3, i => Sounds.Mix($"Shove {i}", (Sounds.Impact(Substance.Cloth, 0.8f, i), 0f, 0.6f), (Sounds.Rustle(0.35f, 20 + i), 0.02f, 0.5f))));
+    public static IReadOnlyList<AudioClip> Shoves =>
+        Assets.Shared(() =>
+            Sounds.Takes(
+                3,
+                i =>
+                    Sounds.Mix(
+                        $"Shove {i}",
+                        (Sounds.Impact(Substance.Cloth, 0.8f, i), 0f, 0.6f),
+                        (Sounds.Rustle(0.35f, 20 + i), 0.02f, 0.5f)
+                    )
+            )
+        );
 
-    public static IReadOnlyList<AudioClip> DraggedFeet => Assets.Shared(() => Sounds.Takes(3, i => Sounds.Mix($"Dragged foot {i}", (Sounds.Scrape(Substance.Stone, 0.5f + 0.2f * i).Lasting(0.45f), 0.1f, 0.35f))));
+    public static IReadOnlyList<AudioClip> DraggedFeet =>
+        Assets.Shared(() =>
+            Sounds.Takes(
+                3,
+                i =>
+                    Sounds.Mix(
+                        $"Dragged foot {i}",
+                        (Sounds.Scrape(Substance.Stone, 0.5f + 0.2f * i).Lasting(0.45f), 0.1f, 0.35f)
+                    )
+            )
+        );
 
     public static FootstepSurface[] Surfaces() => [.. SurfaceTags.All.Select(Surface)];
 
@@ -44,17 +125,22 @@ internal static class CrewSounds
             surfaceTag = tag,
             clips = Sounds.Footsteps(tag),
             jumpLandSFX = Sounds.Takes(2, take => Sounds.Footstep(tag, weight: 1.8f, take)),
-            hitSurfaceSFX = Sounds.Mix($"Blow on {tag}", (Sounds.Impact(SubstanceOf(tag), 0.6f), 0f, 0.8f), (Sounds.Footstep(tag, weight: 1.4f), 0f, 0.6f)),
+            hitSurfaceSFX = Sounds.Mix(
+                $"Blow on {tag}",
+                (Sounds.Impact(SubstanceOf(tag), 0.6f), 0f, 0.8f),
+                (Sounds.Footstep(tag, weight: 1.4f), 0f, 0.6f)
+            ),
         };
 
-    private static Substance SubstanceOf(string tag) => tag switch
-    {
-        Gameplay.Surfaces.Metal or Gameplay.Surfaces.Catwalk => Substance.Metal,
-        Gameplay.Surfaces.Aluminum => Substance.SheetMetal,
-        Gameplay.Surfaces.Wood => Substance.Wood,
-        Gameplay.Surfaces.Tiles => Substance.Ceramic,
-        Gameplay.Surfaces.Concrete or Gameplay.Surfaces.Rock or Gameplay.Surfaces.Gravel => Substance.Stone,
-        Gameplay.Surfaces.Puddle or Gameplay.Surfaces.Slime => Substance.Flesh,
-        _ => Substance.Cloth,
-    };
+    private static Substance SubstanceOf(string tag) =>
+        tag switch
+        {
+            SurfaceTags.Metal => Substance.Metal,
+            SurfaceTags.Catwalk => Substance.SheetMetal,
+            SurfaceTags.Wood => Substance.Wood,
+            SurfaceTags.Tiles => Substance.Ceramic,
+            SurfaceTags.Concrete or SurfaceTags.Rock or SurfaceTags.Gravel => Substance.Stone,
+            SurfaceTags.Mud or SurfaceTags.Puddle or SurfaceTags.Slime => Substance.Flesh,
+            _ => Substance.Cloth,
+        };
 }

@@ -12,14 +12,19 @@ internal static class CrewSuits
     public static Material Material(string name, uint cloth, uint trim) => Cloth(name, cloth, trim).Material;
 
     public static Finish Cloth(string name, uint cloth, uint trim) =>
-        Materials.Make(name, 256, 1.5f, t => Weave(t, cloth, trim), SurfaceTags.Carpet) with { Smoothness = 0.45f };
+        Materials.Make(name, 256, 1.5f, t => Weave(t, cloth, trim), SurfaceTags.Carpet) with
+        {
+            Smoothness = 0.45f,
+        };
 
     private static Daub Weave(Texel t, uint cloth, uint trim)
     {
         var piece = t.Warped(0.015f).Grid(6, 8, 0.4f);
         float folds = t.Warped(0.15f).Streak(6, 18, 3);
         bool patched = piece.Id < 0.13f && piece.Edge > 0.012f;
-        float stitches = patched ? Texel.Ramp(piece.Edge, 0.022f, 0.016f) * Texel.Ramp(t.Streak(96, 96), 0.4f, 0.6f) : 0f;
+        float stitches = patched
+            ? Texel.Ramp(piece.Edge, 0.022f, 0.016f) * Texel.Ramp(t.Streak(96, 96), 0.4f, 0.6f)
+            : 0f;
         return Daub.Mix(cloth, trim, patched ? 0.9f : 0f)
             .Mottle(t.Cloud(4, 1), 0.14f)
             .Mottle(folds, 0.1f)

@@ -14,7 +14,14 @@ internal readonly record struct Grip(float X, float Y, float Z, float Pitch = 0f
         return new(place.X, place.Y, place.Z, Pitch, Yaw, Roll + roll);
     }
 
-    public Grip Shifted(float x, float y, float z, float pitch = 0f) => this with { X = X + x, Y = Y + y, Z = Z + z, Pitch = Pitch + pitch };
+    public Grip Shifted(float x, float y, float z, float pitch = 0f) =>
+        this with
+        {
+            X = X + x,
+            Y = Y + y,
+            Z = Z + z,
+            Pitch = Pitch + pitch,
+        };
 }
 
 /// <summary>Where the hands are. One pose serves both the arms that a player sees and those that the others see.</summary>

@@ -66,7 +66,7 @@ public sealed partial class DeadBodyInfo
     public void EnableCollisionOnBodyParts()
     {
         foreach (var part in bodyParts)
- SetSolid(part, true);
+            SetSolid(part, true);
     }
 
     protected override void LateUpdate()
@@ -97,10 +97,10 @@ public sealed partial class DeadBodyInfo
 
     // A head that has come off goes with the moon, and may be gone before the rest.
     private static void SetSolid(Rigidbody part, bool solid)
-{
-if (part.IsAlive())
-part.Require<Collider>().Enabled = solid;
-}
+    {
+        if (part.IsAlive())
+            part.Require<Collider>().Enabled = solid;
+    }
 
     private bool LiesWithin(Collider volume) =>
         volume.ClosestPoint(bodyParts[CarriedPart].Position).IsNear(bodyParts[CarriedPart].Position);

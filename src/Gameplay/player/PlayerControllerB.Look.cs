@@ -188,7 +188,7 @@ public sealed partial class PlayerControllerB
             return;
 
         float seconds = MathF.Min(Time.Delta, 0.1f);
- turnCompass.Position = View.Position;
+        turnCompass.Position = View.Position;
         float across = turnCompassCamera.WorldToViewportPoint(shockingTarget.Position).X;
         shockMinigamePullPosition = across - 0.5f;
         if (across is > 0.54f or < 0.46f)
