@@ -14,6 +14,8 @@ internal sealed record CrewFigure
         m => m.MirrorX(() => new CrewFigure().Arm(m, CrewSkeletons.OwnArms, "Own"))
     );
 
+    private static Finish Glove => Leather.Tinted(0xE6D6BE);
+
     private static Skeleton Bones => CrewSkeletons.Body;
 
     public Finish Suit { get; init; } = CrewSuits.Issue;
@@ -66,9 +68,8 @@ internal sealed record CrewFigure
 
     private static void Fist(ModelBuilder m, bool fingered)
     {
-        var hide = Leather.Tinted(0xB9A48C);
-        m.Cone(hide, 0.052f, 0.082f, 0.13f, new(0f, 0.04f, 0f)).Sides(10);
-        m.Ball(hide, new(0.085f, 0.17f, 0.135f), new(0.028f, -0.075f, 0f));
+        m.Sphere(Glove, 0.056f).Sides(8);
+        m.Ball(Glove, new(0.085f, 0.17f, 0.135f), new(0.028f, -0.075f, 0f));
         if (!fingered)
             return;
 
@@ -91,8 +92,6 @@ internal sealed record CrewFigure
                 0.018f
             )
             .Sides(6);
-        m.Ring(Rubber, 0.064f, 0.04f, 0.022f, new(0f, -0.005f, 0f)).Sides(10);
-        m.Box(Brass, new(0.012f, 0.03f, 0.034f), new(0.063f, -0.005f, 0f));
     }
 
     private void Coat(ModelBuilder m)
@@ -130,7 +129,8 @@ internal sealed record CrewFigure
             // A storm cape, under the corselet that the helmet screws to.
             m.Lathe(Suit, [new(0.47f, 1.8f), new(0.44f, 1.93f), new(0.3f, 2.02f)]).Scale(1f, 1f, 0.6f).Shade(0.82f);
             m.Lathe(Verdigris, [new(0.33f, 1.93f), new(0.28f, 2.02f), new(0.19f, 2.06f), new(0.18f, 2.12f)])
-                .Scale(1f, 1f, 0.86f);
+                .Scale(1f, 1f, 0.86f)
+                .Shade(0.7f);
             if (!HasTrimmings)
                 return;
 
@@ -159,7 +159,9 @@ internal sealed record CrewFigure
     private void Helmet(ModelBuilder m)
     {
         const float Radius = 0.245f;
-        m.Sphere(Copper, Radius).Sides(HasTrimmings ? 16 : 9);
+        m.Sphere(Copper, Radius)
+            .Paint(p => Color.Lerp(Color.Grey(0.8f), Color.Hex(0x5E9484), Noise.Signed(p * 7f) * 1.6f))
+            .Sides(HasTrimmings ? 16 : 9);
         m.Torus(Brass, 0.185f, 0.035f, new(0f, -0.17f, 0f));
         using (m.At(new(0f, 0f, Radius - 0.04f)))
             Porthole(m, 0.155f, HasTrimmings);
@@ -208,7 +210,14 @@ internal sealed record CrewFigure
     private void Arm(ModelBuilder m, Skeleton bones, string prefix)
     {
         var wrist = bones[$"{prefix}Hand.R"];
-        Limb(m, bones, $"{prefix}Arm", $"{prefix}Forearm", wrist + Vector3.Up * 0.06f, 0.115f, 0.07f, shade: 1f);
+        Limb(m, bones, $"{prefix}Arm", $"{prefix}Forearm", wrist + Vector3.Up * 0.1f, 0.115f, 0.07f, shade: 1f);
+        using (m.Part($"{prefix}Forearm"))
+        {
+            var up = (bones[$"{prefix}Forearm.R"] - wrist).Normalized;
+            m.Rod(Glove, wrist, wrist + up * 0.13f, 0.058f, 0.088f).Sides(10);
+            m.Rod(Rubber, wrist + up * 0.015f, wrist + up * 0.04f, 0.069f, 0.074f).Sides(10);
+        }
+
         using (m.Part($"{prefix}Hand"))
         using (m.At(wrist))
             Fist(m, HasTrimmings);

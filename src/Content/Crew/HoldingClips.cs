@@ -9,7 +9,7 @@ internal static class HoldingClips
     private static readonly Grip Lowered = new(0.36f, -0.72f, 0.45f, 35f);
     private static readonly Grip Load = new(0.3f, -0.42f, 0.72f);
     private static readonly Grip Shaft = new(0.26f, -0.46f, 0.58f, -42f, -6f);
-    private static readonly Grip ShaftBack = new(0.4f, -0.08f, 0.48f, -112f, 8f);
+    private static readonly Grip ShaftBack = new(0.5f, -0.5f, 0.56f, -96f, 8f, -8f);
     private static readonly Grip Stock = new(0.2f, -0.3f, 0.52f, -1f, -2f);
 
     public static readonly AnimationClip Plain = Still("Hold", new(Easy));
@@ -159,7 +159,7 @@ internal static class HoldingClips
         c =>
             c.Hands(
                 false,
-                (0f, Hands.Both(new(0.25f, -0.22f, 0.32f, -70f, 0f, 50f)) with { OnBody = new(0.02f, -0.2f, 0f) })
+                (0f, Hands.Both(new(0.25f, -0.17f, 0.36f, -70f, 0f, 50f)) with { OnBody = new(0.02f, -0.2f, 0f) })
             )
     );
 

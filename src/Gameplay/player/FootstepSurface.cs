@@ -4,9 +4,9 @@ namespace Brackmoor.Gameplay;
 public sealed class FootstepSurface
 {
     // The places in the table that the rules ask about.
-    public const int Gravel = 1;
-    public const int Grass = 4;
-    public const int Rock = 5;
+    public const int Metal = 1;
+    public const int Gravel = 4;
+    public const int Grass = 5;
     public const int Tiles = 7;
     public const int Snow = 8;
     public const int Slime = 12;

@@ -171,7 +171,7 @@ public sealed partial class PlayerControllerB
                 strongest = layer;
         }
 
-        int stonyLayer = playersManager.currentLevel.levelID == 2 ? 2 : 1;
-        return strongest == stonyLayer ? FootstepSurface.Rock : FootstepSurface.Grass;
+        int grassLayer = playersManager.currentLevel.levelID == 2 ? 2 : 1;
+        return strongest == grassLayer ? FootstepSurface.Grass : FootstepSurface.Gravel;
     }
 }

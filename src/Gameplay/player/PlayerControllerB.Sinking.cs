@@ -52,9 +52,9 @@ public sealed partial class PlayerControllerB
         return standingOnTerrain
             || currentFootstepSurfaceIndex switch
             {
-                FootstepSurface.Gravel or FootstepSurface.Grass or FootstepSurface.Tiles or FootstepSurface.Snow =>
+                FootstepSurface.Metal or FootstepSurface.Gravel or FootstepSurface.Tiles or FootstepSurface.Snow =>
                     true,
-                FootstepSurface.Rock => isInsideFactory,
+                FootstepSurface.Grass => isInsideFactory,
                 _ => false,
             };
     }
