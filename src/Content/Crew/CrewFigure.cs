@@ -77,7 +77,7 @@ internal sealed record CrewFigure
         {
             float z = 0.046f - i * 0.031f;
             m.Tube(
-                    hide,
+                    Glove,
                     [new(0.04f, -0.115f, z), new(0.02f, -0.16f, z), new(-0.022f, -0.158f, z), new(-0.04f, -0.12f, z)],
                     0.019f,
                     0.016f
@@ -86,7 +86,7 @@ internal sealed record CrewFigure
         }
 
         m.Tube(
-                hide,
+                Glove,
                 [new(0.01f, -0.035f, 0.035f), new(-0.025f, -0.07f, 0.066f), new(-0.035f, -0.12f, 0.072f)],
                 0.026f,
                 0.018f
