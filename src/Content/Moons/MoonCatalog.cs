@@ -77,7 +77,11 @@ internal static class MoonCatalog
                 .. design
                     .FacilityWeights.Index()
                     .Where(kind => kind.Item > 0)
-                    .Select(kind => new IntWithRarity(kind.Index, kind.Item, AmbienceCatalog.ForFacility(kind.Index))),
+                    .Select(kind => new IntWithRarity(
+                        kind.Index,
+                        kind.Item,
+                        AmbienceCatalog.ForFacility(kind.Index, design.Id)
+                    )),
             ],
             indoorMapHazards = HazardCatalog.Table(danger),
             spawnableScrap = ItemCatalog.ScrapTable(wealth, hasManor: design.FacilityWeights[ManorKind] >= 50),

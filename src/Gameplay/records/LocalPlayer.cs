@@ -32,6 +32,13 @@ public static class LocalPlayer
 
     public static bool Is(PlayerControllerB? player) => Exists(out var local) && local == player;
 
+    /// <summary>Whether the collider is the local player's own.</summary>
+    public static bool IsBody(Collider collider) => Is(collider.Get<PlayerControllerB>());
+
+    public static bool IsLivingBody(Collider collider) => IsBody(collider) && !Controller.isPlayerDead;
+
+    public static bool IsInFacility => Exists(out var local) && local.isInsideFactory;
+
     public static bool HasSlot(int slot) => Exists(out var local) && (int)local.playerClientId == slot;
 
     public static bool HasOtherSlotThan(int slot) => Exists(out _) && Slot != slot;

@@ -53,6 +53,9 @@ public sealed partial class ParticleSystem
     /// <summary>Degrees a second.</summary>
     public Between Spin { get; set; }
 
+    /// <summary>The object's own scale in x, whatever its parents', multiplies the size and speed of new particles.</summary>
+    public bool FollowsScale { get; set; }
+
     /// <summary>Adds particles at once, whether or not it is emitting.</summary>
     public void Emit(int count) => Emit(count, Transform.Position);
 
@@ -114,7 +117,8 @@ public sealed partial class ParticleSystem
     {
         var random = seeded ?? new(Seed ?? World.Get<EffectSystem>().NextSeed());
         var (position, heading) = OnSurface(ref random) ?? InShape(origin, ref random);
-        var velocity = heading * random.In(Speed);
+        float scale = FollowsScale ? Transform.LocalScale.X : 1f;
+        var velocity = heading * (random.In(Speed) * scale);
         if (Space is var space && space.IsAlive())
             (position, velocity) = (space.InverseTransformPoint(position), space.Rotation.Inverted * velocity);
 
@@ -127,7 +131,7 @@ public sealed partial class ParticleSystem
             Position = position,
             Velocity = velocity,
             Lifetime = MathF.Max(random.In(Lifetime), 0.001f),
-            Size = random.In(Size),
+            Size = random.In(Size) * scale,
             Spin = random.In(Spin),
             Chance = random.Unit(),
         };

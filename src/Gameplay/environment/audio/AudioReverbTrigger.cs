@@ -44,9 +44,8 @@ public sealed partial class AudioReverbTrigger : Component
 
     public void ChangeAudioReverbForPlayer(PlayerControllerB pScript)
     {
-        var listener = LocalView.Player;
         if (
-            !listener.IsAlive()
+            !LocalPlayer.Exists(out var listener)
             || pScript.currentAudioTrigger == this
             || !pScript.isPlayerControlled
             || Redirect(pScript)
@@ -70,7 +69,7 @@ public sealed partial class AudioReverbTrigger : Component
 
     /// <summary>Stops the fade that this area is running for a source.</summary>
     public void StopAudioCoroutine(AudioSource audioKey) =>
-        StopRoutine(LocalView.Player!.audioCoroutines2.GetValueOrDefault(audioKey));
+        StopRoutine(LocalPlayer.Controller.audioCoroutines2.GetValueOrDefault(audioKey));
 
     protected override void Start()
     {

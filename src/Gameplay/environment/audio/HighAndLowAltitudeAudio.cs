@@ -45,17 +45,17 @@ public sealed class HighAndLowAltitudeAudio : Component
 
     protected override void Update()
     {
-        var followed = LocalView.Followed;
-        if (!followed.IsAlive())
+        if (!LocalPlayer.Exists(out _))
             return;
 
-        if (LocalView.IsInFacility)
+        var followed = LocalPlayer.Viewer;
+        if (LocalPlayer.IsInFacility)
             FadeAll(rate: float.PositiveInfinity);
-        else if (followed == LocalView.Player && followed.isPlayerDead)
+        else if (followed == LocalPlayer.Controller && followed.isPlayerDead)
             return;
         else if (transitionFromDayToNight && !NightAudio.IsAlive())
             BlendByTime(TimeOfDay.Instance);
-        else if (StartOfRound.Instance.activeCamera.Transform.Position.Y < LocalView.FacilityCeiling)
+        else if (StartOfRound.Instance.activeCamera.Transform.Position.Y < Heights.FacilityCeiling)
             FadeAll(rate: 5f);
         else
             BlendByHeight(followed.Transform.Position.Y, TimeOfDay.Instance);

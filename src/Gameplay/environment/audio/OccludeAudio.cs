@@ -51,8 +51,8 @@ public sealed partial class OccludeAudio : Component
 
         float distance = Vector3.Distance(listener.Transform.Position, Transform.Position);
         float share = distance / thisAudio.MaxDistance;
-        if (reverbFilter.IsAlive() && LocalView.Followed.IsAlive())
-            EaseReverb(reverbFilter, share, LocalView.IsInFacility || LocalView.Followed.isInsideFactory);
+        if (reverbFilter.IsAlive() && LocalPlayer.Exists(out _))
+            EaseReverb(reverbFilter, share, LocalPlayer.IsInFacility || LocalPlayer.Viewer.isInsideFactory);
 
         float cutoff = occluded ? Maths.Clamp(2500f / (2f * share), 900f, 4000f) : 10000f;
         lowPassFilter.Cutoff = overridingLowPass

@@ -22,7 +22,7 @@ public sealed partial class RandomPeriodicAudioPlayer : NetworkComponent
     protected override void Update()
     {
         bool isSpent = attachedGrabbableObject.IsAlive() && attachedGrabbableObject.deactivated;
-        if (!IsServer || isSpent || !LocalView.Player.IsAlive() || Time.Real - lastIntervalTime <= currentInterval)
+        if (!IsServer || isSpent || !LocalPlayer.Exists(out _) || Time.Real - lastIntervalTime <= currentInterval)
             return;
 
         lastIntervalTime = Time.Real;
@@ -36,7 +36,7 @@ public sealed partial class RandomPeriodicAudioPlayer : NetworkComponent
         if (!randomClips.HasIndex(clipIndex))
             return;
 
-        thisAudio.PlayOverheard(randomClips[clipIndex]);
+        thisAudio.PlayAndTransmit(randomClips[clipIndex]);
         RoundManager.Instance.PlayAudibleNoise(thisAudio.Transform.Position, noiseRange: 7f, noiseLoudness: 0.6f);
     }
 }

@@ -71,8 +71,7 @@ public sealed partial class SoundManager : NetworkComponent
 
     protected override void Update()
     {
-        localPlayer = LocalView.Player!;
-        if (!localPlayer.IsAlive())
+        if (!LocalPlayer.Exists(out localPlayer!))
             return;
 
         timeSincePlayingLastMusic++;

@@ -5,13 +5,6 @@ internal static class SourceControl
 {
     extension(AudioSource source)
     {
-        /// <summary>Plays a clip once, and lets nearby walkie-talkies pick it up.</summary>
-        public void PlayOverheard(AudioClip? clip)
-        {
-            source.PlayOneShot(clip);
-            WalkieTalkie.TransmitOneShotAudio(source, clip);
-        }
-
         /// <summary>Starts a clip as the source's own, in place of the one it had.</summary>
         public void SwitchTo(AudioClip? clip)
         {

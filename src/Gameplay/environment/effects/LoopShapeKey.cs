@@ -24,7 +24,8 @@ public sealed partial class LoopShapeKey : Component
 
         if (thisGrabbableObject.IsAlive() && StartOfRound.Instance.IsAlive())
         {
-            bool isInLocalHands = thisGrabbableObject.isHeld && thisGrabbableObject.playerHeldBy == LocalView.Player;
+            bool isInLocalHands =
+                thisGrabbableObject.isHeld && thisGrabbableObject.playerHeldBy == LocalPlayer.Controller;
             fearMultiplier = isInLocalHands
                 ? Maths.Lerp(fearMultiplier, Maths.Clamp01(StartOfRound.Instance.fearLevel) + 1f, Time.Delta * 16f)
                 : 1f;

@@ -34,8 +34,7 @@ public sealed partial class Landmine
         if (spawnExplosionEffect)
             ShowBlast(explosionPosition, overridePrefab);
 
-        var player = LocalView.Player;
-        if (player.IsAlive())
+        if (LocalPlayer.Exists(out var player))
             ShakeView(Vector3.Distance(player.Transform.Position, explosionPosition));
         HurtVictims(explosionPosition, killRange, damageRange, nonLethalDamage, goThroughCar);
 

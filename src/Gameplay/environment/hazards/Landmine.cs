@@ -83,7 +83,7 @@ public sealed partial class Landmine : NetworkComponent, IHittable, IIndoorMapHa
     public void ToggleMineEnabledLocalClient(bool enabled)
     {
         if (mineActivated && !enabled)
-            mineAudio.PlayOverheard(mineDeactivate);
+            mineAudio.PlayAndTransmit(mineDeactivate);
         mineActivated = enabled;
     }
 
@@ -159,8 +159,7 @@ public sealed partial class Landmine : NetworkComponent, IHittable, IIndoorMapHa
             return;
 
         // Neither dying nor teleporting is reported as leaving the trigger.
-        var player = LocalView.Player;
-        if (!player.IsAlive() || player.isPlayerDead)
+        if (!LocalPlayer.Exists(out var player) || player.isPlayerDead)
         {
             localPlayerOnMine = false;
         }
@@ -184,7 +183,7 @@ public sealed partial class Landmine : NetworkComponent, IHittable, IIndoorMapHa
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (LocalView.IsPlayer(other))
+        if (LocalPlayer.IsBody(other))
             localPlayerOnMine = false;
         if (mineActivated && IsThisPeersWeight(other))
             TriggerMineOnLocalClientByExiting();
@@ -195,11 +194,11 @@ public sealed partial class Landmine : NetworkComponent, IHittable, IIndoorMapHa
     {
         string tag = other.Entity.Tag;
         if (tag == Tags.Player)
-            return LocalView.IsLivingPlayer(other);
+            return LocalPlayer.IsLivingBody(other);
         if (tag != Tags.PhysicsProp && !tag.StartsWith(Tags.PlayerRagdoll, StringComparison.Ordinal))
             return false;
         if (other.TryGet<DeadBodyInfo>(out var body))
-            return body.playerScript == LocalView.Player;
+            return body.playerScript == LocalPlayer.Controller;
         return !other.TryGet<GrabbableObject>(out var item) || item.IsOwner;
     }
 
@@ -224,7 +223,7 @@ public sealed partial class Landmine : NetworkComponent, IHittable, IIndoorMapHa
     private void OnPressMineClientRpc()
     {
         pressMineDebounceTimer = PressDebounce;
-        mineAudio.PlayOverheard(minePress);
+        mineAudio.PlayAndTransmit(minePress);
     }
 
     private void OnExplodeMineServerRpc() => ExplodeMineClientRpc();

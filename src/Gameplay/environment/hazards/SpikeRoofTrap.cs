@@ -145,7 +145,7 @@ public sealed partial class SpikeRoofTrap : NetworkComponent, IIndoorMapHazard
         // Fire exits all share one number until the level is finished.
         if (awaitsOutsideDoor && RoundManager.Instance.dungeonFinishedGeneratingForAllPlayers)
             WatchOutsideDoor();
-        if (!trapActive || slammingDown || !LocalView.Player.IsAlive())
+        if (!trapActive || slammingDown || !LocalPlayer.Exists(out _))
             return;
 
         if (nearEntrance.IsAlive() && Time.Real - nearEntrance.timeAtLastUse < EntranceHoldSeconds)
@@ -154,7 +154,7 @@ public sealed partial class SpikeRoofTrap : NetworkComponent, IIndoorMapHazard
             return;
 
         SpikeTrapSlam();
-        SpikeTrapSlamServerRpc((int)LocalView.Player.playerClientId);
+        SpikeTrapSlamServerRpc(LocalPlayer.Slot);
     }
 
     protected override void OnTriggerStay(Collider other)
@@ -162,8 +162,8 @@ public sealed partial class SpikeRoofTrap : NetworkComponent, IIndoorMapHazard
         if (!trapActive || !slammingDown || SecondsUp < HarmlessSeconds)
             return;
 
-        if (LocalView.IsLivingPlayer(other))
-            LocalView.Player!.KillPlayer(Vector3.Down * 17f, causeOfDeath: CauseOfDeath.Crushing);
+        if (LocalPlayer.IsLivingBody(other))
+            LocalPlayer.Controller.KillPlayer(Vector3.Down * 17f, causeOfDeath: CauseOfDeath.Crushing);
         else if (other.TryGet<DeadBodyInfo>(out var body) && !deadBodiesSlammed.Contains(body))
             StickBodyToSpikes(body);
         else if (
@@ -203,7 +203,7 @@ public sealed partial class SpikeRoofTrap : NetworkComponent, IIndoorMapHazard
             StartOfRound.Instance.collidersRoomMaskDefaultAndPlayers,
             QueryTriggers.Ignore
         )
-        && LocalView.IsLivingPlayer(hit.Collider);
+        && LocalPlayer.IsLivingBody(hit.Collider);
 
     private Routine SlamSpikeTrapSequence()
     {
@@ -226,13 +226,13 @@ public sealed partial class SpikeRoofTrap : NetworkComponent, IIndoorMapHazard
         // The slot decides which peer skips the slam, so it is not taken on trust.
         int sender = PeerChecks.SlotOf(RpcSender);
         SpikeTrapSlamClientRpc(sender);
-        if (!LocalView.PlaysSlot(sender))
+        if (!LocalPlayer.HasSlot(sender))
             SpikeTrapSlam();
     }
 
     private void OnSpikeTrapSlamClientRpc(int playerWhoTriggered)
     {
-        if (!IsServer && !LocalView.PlaysSlot(playerWhoTriggered))
+        if (!IsServer && !LocalPlayer.HasSlot(playerWhoTriggered))
             SpikeTrapSlam();
     }
 }

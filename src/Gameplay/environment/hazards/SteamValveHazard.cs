@@ -53,7 +53,7 @@ public sealed partial class SteamValveHazard : Component
         if (valveSteamParticle.IsAlive())
             valveSteamParticle.Stop();
         valveAudio.SwitchTo(pipeFlowingSFX.Length > 0 ? Rng.Pick(pipeFlowingSFX) : null);
-        valveAudio.PlayOverheard(valveTwistSFX);
+        valveAudio.PlayAndTransmit(valveTwistSFX);
         valveAnimator.SetTrigger("TwistValve");
         valveHasBeenRepaired = true;
         triggerScript.interactable = false;
@@ -61,7 +61,7 @@ public sealed partial class SteamValveHazard : Component
 
     public void CrackValve()
     {
-        valveAudio.PlayOverheard(valveCrackSFX);
+        valveAudio.PlayAndTransmit(valveCrackSFX);
         BlowSteam(steadily: false);
     }
 
@@ -76,7 +76,7 @@ public sealed partial class SteamValveHazard : Component
 
         BlowSteam(steadily: true);
         valveAudio.SwitchTo(steamBlowSFX);
-        valveAudio.PlayOverheard(valveBurstSFX);
+        valveAudio.PlayAndTransmit(valveBurstSFX);
         triggerScript.interactable = true;
     }
 
@@ -92,7 +92,7 @@ public sealed partial class SteamValveHazard : Component
     protected override void Update()
     {
         if (
-            !LocalView.Player.IsAlive()
+            !LocalPlayer.Exists(out _)
             || StartOfRound.Instance.allPlayersDead
             || !GameNetworkManager.Instance.gameHasStarted
         )
@@ -115,7 +115,7 @@ public sealed partial class SteamValveHazard : Component
         else if (valveHasBurst && fogAnimator.IsAlive())
         {
             ResizeFog(Time.Delta / 12f, least: 0f);
-            WarnIfNear(LocalView.Player);
+            WarnIfNear(LocalPlayer.Controller);
         }
     }
 

@@ -60,7 +60,7 @@ public sealed partial class TerminalAccessibleObject
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!isBigDoor || playerHitDoorTrigger || (isDoorOpen && isPoweredOn) || !LocalView.IsPlayer(other))
+        if (!isBigDoor || playerHitDoorTrigger || (isDoorOpen && isPoweredOn) || !LocalPlayer.IsBody(other))
             return;
 
         playerHitDoorTrigger = true;

@@ -93,7 +93,7 @@ public sealed partial class TerminalAccessibleObject : NetworkComponent
         if (inCooldown)
             return;
 
-        terminalCodeEvent.Invoke(LocalView.Player!);
+        terminalCodeEvent.Invoke(LocalPlayer.Controller);
         if (codeAccessCooldownTimer > 0f)
         {
             currentCooldownTimer = codeAccessCooldownTimer;
@@ -117,10 +117,10 @@ public sealed partial class TerminalAccessibleObject : NetworkComponent
 
     protected override void Update()
     {
-        var (player, map) = (LocalView.Player, StartOfRound.Instance.mapScreen);
+        var map = StartOfRound.Instance.mapScreen;
         if (
             !mapRadarObject.IsAlive()
-            || !player.IsAlive()
+            || !LocalPlayer.Exists(out var player)
             || !(player.isInHangarShipRoom || map.overrideRadarCameraOnAlways)
         )
             return;

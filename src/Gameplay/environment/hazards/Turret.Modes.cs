@@ -84,7 +84,7 @@ public sealed partial class Turret
     private void EnterCharging()
     {
         berserkAudio.Stop();
-        mainAudio.PlayOverheard(detectPlayerSFX);
+        mainAudio.PlayAndTransmit(detectPlayerSFX);
         (rotatingClockwise, rotatingSmoothly, rotationSpeed) = (false, false, TrackingSpeed);
         lostLOSTimer = 0f;
         ShowMode(TurretMode.Charging);
@@ -200,7 +200,7 @@ public sealed partial class Turret
             return;
 
         var victim = CheckForPlayersInLineOfSight(ShootingFocus);
-        if (victim.IsAlive() && victim == LocalView.Player)
+        if (victim.IsAlive() && victim == LocalPlayer.Controller)
         {
             if (victim.health > ShotDamage)
                 victim.DamagePlayer(ShotDamage, causeOfDeath: CauseOfDeath.Gunshots);

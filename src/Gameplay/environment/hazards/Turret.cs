@@ -51,7 +51,7 @@ public sealed partial class Turret : NetworkComponent, IHittable, IIndoorMapHaza
             return false;
 
         turretMode = TurretMode.Berserk;
-        EnterBerserkModeServerRpc((int)LocalView.Player!.playerClientId);
+        EnterBerserkModeServerRpc(LocalPlayer.Slot);
         return true;
     }
 
@@ -68,7 +68,7 @@ public sealed partial class Turret : NetworkComponent, IHittable, IIndoorMapHaza
     {
         turretActive = enabled;
         turretAnimator.SetBool("turretActive", enabled);
-        mainAudio.PlayOverheard(enabled ? turretActivate : turretDeactivate);
+        mainAudio.PlayAndTransmit(enabled ? turretActivate : turretDeactivate);
     }
 
     public void SwitchTurretMode(int mode) => turretMode = (TurretMode)mode;
@@ -173,7 +173,7 @@ public sealed partial class Turret : NetworkComponent, IHittable, IIndoorMapHaza
 
     private void OnEnterBerserkModeClientRpc(int playerWhoTriggered)
     {
-        if (!LocalView.PlaysSlot(playerWhoTriggered))
+        if (!LocalPlayer.HasSlot(playerWhoTriggered))
             turretMode = TurretMode.Berserk;
     }
 }

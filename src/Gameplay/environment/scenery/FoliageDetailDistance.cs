@@ -24,8 +24,8 @@ public sealed class FoliageDetailDistance : Component
                 allBushRenderers.Add(renderer);
         }
 
-        if (LocalView.Player.IsAlive())
-            localPlayerTransform = LocalView.Player.Transform;
+        if (LocalPlayer.Exists(out _))
+            localPlayerTransform = LocalPlayer.Controller.Transform;
     }
 
     protected override void Update()

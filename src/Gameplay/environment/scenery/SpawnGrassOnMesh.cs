@@ -66,7 +66,7 @@ public sealed class SpawnGrassOnMesh : Component
 
     protected override void Update()
     {
-        if (spawnedGrass && !(onlyRenderOutdoors && LocalView.IsInFacility))
+        if (spawnedGrass && !(onlyRenderOutdoors && LocalPlayer.IsInFacility))
             RenderBatches();
     }
 

@@ -28,7 +28,7 @@ public sealed class ToggleFogTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (fadingInFog || !LocalView.IsPlayer(other))
+        if (fadingInFog || !LocalPlayer.IsBody(other))
             return;
 
         fadingInFog = true;
@@ -37,7 +37,7 @@ public sealed class ToggleFogTrigger : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!fadingInFog || !LocalView.IsPlayer(other))
+        if (!fadingInFog || !LocalPlayer.IsBody(other))
             return;
 
         fadingInFog = false;

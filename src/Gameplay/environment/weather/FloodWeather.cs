@@ -39,8 +39,7 @@ public sealed class FloodWeather : Component
         var level = Vector3.Up * (TimeOfDay.Instance.currentWeatherVariable + floodLevelOffset);
         Transform.Position = Vector3.MoveTowards(Transform.Position, level, Time.Delta * FastestRise);
 
-        var player = LocalView.Player;
-        if (!player.IsAlive() || player.isInsideFactory)
+        if (!LocalPlayer.Exists(out var player) || player.isInsideFactory)
         {
             waterAudio.Volume = 0f;
             return;

@@ -186,7 +186,7 @@ public sealed partial class MeteorShowers
         meteor.phase = MeteorPhase.ImpactHeard;
         foreach (var source in meteor.meteorObject.GetAllInChildren<AudioSource>())
         {
-            if (source.Entity.Tag != ImpactSoundTag || LocalView.IsInFacility)
+            if (source.Entity.Tag != ImpactSoundTag || LocalPlayer.IsInFacility)
                 continue;
 
             source.Pitch = Rng.Range(0.84f, 1.16f);

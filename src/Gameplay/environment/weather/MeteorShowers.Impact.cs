@@ -21,8 +21,8 @@ public sealed partial class MeteorShowers
             physicsForce: 50f
         );
         RoundManager.Instance.DestroyTreeAtPosition(point, size);
-        if (LocalView.Player.IsAlive())
-            Stagger(LocalView.Player, point, size);
+        if (LocalPlayer.Exists(out _))
+            Stagger(LocalPlayer.Controller, point, size);
 
         yield return Wait.Seconds(0.6f);
         RemoveFromSky(meteor);
@@ -39,7 +39,7 @@ public sealed partial class MeteorShowers
         foreach (var source in explosion.GetAllInChildren<AudioSource>())
         {
             source.Pitch = Rng.Range(0.9f, 1.1f);
-            if (LocalView.IsInFacility)
+            if (LocalPlayer.IsInFacility)
             {
                 (source.SpatialBlend, source.Volume) = (0f, Rng.Range(0.2f, 0.8f));
                 source.SwitchTo(insideFactoryMeteorClip);

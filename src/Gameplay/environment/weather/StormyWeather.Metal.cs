@@ -49,8 +49,10 @@ public sealed partial class StormyWeather
 
     private static void WarnIfCarrying(GrabbableObject item)
     {
-        var player = LocalView.Player;
-        if (!player.IsAlive() || (player.ItemOnlySlot != item && Array.IndexOf(player.ItemSlots, item) < 0))
+        if (
+            !LocalPlayer.Exists(out var player)
+            || (player.ItemOnlySlot != item && Array.IndexOf(player.ItemSlots, item) < 0)
+        )
             return;
 
         HUDManager.Instance.DisplayTip(

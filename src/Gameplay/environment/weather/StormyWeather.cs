@@ -100,7 +100,7 @@ public sealed partial class StormyWeather : Component
         FindOutsideNodes();
 
         var spectateCamera = StartOfRound.Instance.spectateCamera;
-        SwitchCamera(spectateCamera.Enabled ? spectateCamera : LocalView.Player!.gameplayCamera);
+        SwitchCamera(spectateCamera.Enabled ? spectateCamera : LocalPlayer.Controller.gameplayCamera);
         seed = new(MapSeed);
         DetermineNextStrikeInterval();
         StartRoutine(GetMetalObjectsAfterDelay());
@@ -199,10 +199,10 @@ public sealed partial class StormyWeather : Component
 
     private void PlayThunderEffects(Vector3 strikePosition, AudioSource audio)
     {
-        var listener = LocalView.Followed;
-        if (!listener.IsAlive())
+        if (!LocalPlayer.Exists(out _))
             return;
 
+        var listener = LocalPlayer.Viewer;
         float distance = Vector3.Distance(listener.gameplayCamera.Transform.Position, strikePosition);
         bool isNear = distance < 110f;
         if (isNear)

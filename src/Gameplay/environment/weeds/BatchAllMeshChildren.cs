@@ -160,12 +160,12 @@ public sealed partial class BatchAllMeshChildren : Component
             RenderBatches(renderOnHeadmountedCam: true);
     }
 
-    private static bool IsInFacility(Camera camera) => camera.Transform.Position.Y < LocalView.FacilityCeiling;
+    private static bool IsInFacility(Camera camera) => camera.Transform.Position.Y < Heights.FacilityCeiling;
 
     private static bool IsWatchingHeadCameraInside()
     {
-        var (player, map) = (LocalView.Player, StartOfRound.Instance.mapScreen);
-        return player.IsAlive()
+        var map = StartOfRound.Instance.mapScreen;
+        return LocalPlayer.Exists(out var player)
             && player.isInHangarShipRoom
             && map.enableHeadMountedCam
             && IsInFacility(map.headMountedCam);
