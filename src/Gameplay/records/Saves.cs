@@ -1,11 +1,17 @@
 namespace Brackmoor.Gameplay;
 
-/// <summary>The two save files that the whole game shares.</summary>
+/// <summary>The save files, by what they are for.</summary>
 public static class Saves
 {
     /// <summary>Settings, experience, counters and tips: the player's own, whatever the run.</summary>
-    public static SaveFile General => SaveFile.Named("BKGeneralSaveData");
+    public static SaveFile General => SaveFile.Named(GameNetworkManager.generalSaveDataName);
 
     /// <summary>The file of the run being played.</summary>
     public static SaveFile Run => SaveFile.Named(GameNetworkManager.Instance.currentSaveFileName);
+
+    /// <summary>The result of the weekly challenge.</summary>
+    public static SaveFile Challenge => Slot(GameNetworkManager.ChallengeSlot);
+
+    /// <summary>The file behind one of the main menu's save slots.</summary>
+    public static SaveFile Slot(int slot) => SaveFile.Named(GameNetworkManager.FileNameOf(slot));
 }

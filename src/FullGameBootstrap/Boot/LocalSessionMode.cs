@@ -1,0 +1,8 @@
+namespace BrackmoorOffline.FullGameBootstrap;
+
+public enum LocalSessionMode
+{
+    Solo,
+    LanHost,
+    LanClient,
+}
