@@ -2,10 +2,13 @@ using Brackmoor.Content.Creatures;
 using Brackmoor.Content.Crew;
 using Brackmoor.Content.Facilities;
 using Brackmoor.Content.Hazards;
+using Brackmoor.Content.Hud;
 using Brackmoor.Content.Items;
+using Brackmoor.Content.Menus;
 using Brackmoor.Content.Moons;
 using Brackmoor.Content.Ship;
 using Brackmoor.Content.Unlockables;
+using BrackmoorOffline.FullGameBootstrap;
 using BrackmoorOffline.MobileAtmosphere;
 using BrackmoorOffline.MobileControls;
 
@@ -25,17 +28,44 @@ public static class Game
             .. CreatureCatalog.NetworkedTemplates,
         ];
 
+    /// <summary>Installs the game, and boots it as the next frame begins.</summary>
+    public static void Launch(World world)
+    {
+        Install(world);
+        world.Scenes.Load(SceneNames.Launch);
+    }
+
+    /// <summary>Sets up all that precedes the first scene, and loads none.</summary>
     public static void Install(World world)
     {
-        world.Device.CompanyName = "Quillmere";
-        world.Device.ProductName = "Brackmoor Offline Experimentation";
+        world.Device.CompanyName = OfflineFullGameBootstrap.CompanyName;
+        world.Device.ProductName = OfflineFullGameBootstrap.ProductName;
         world.Device.Version = "1.4-unlimited-stamina";
 
+        ProjectActions.Install();
         ContactRules.Install(world.Get<ContactMatrix>());
+        LanConnectionLog.Create();
+        LanMidRoundRejoin.Create();
         BuiltInAtmosphereBridge.Install();
         MobileGameViewFit.CreateForAndroid();
 
-        world.Scenes.Register(ShipScene.Name, ShipScene.Author);
-        MoonCatalog.RegisterScenes(world.Scenes);
+        RegisterScenes(world.Scenes);
+    }
+
+    private static void RegisterScenes(SceneSet scenes)
+    {
+        scenes.Register(SceneNames.Launch, LaunchScene.Author);
+        scenes.Register(SceneNames.LanBoot, BootScene.Author);
+        scenes.Register(SceneNames.MainMenu, MainMenuScene.Author);
+        scenes.Register(SceneNames.Ship, AuthorShip);
+        MoonCatalog.RegisterScenes(scenes);
+    }
+
+    /// <summary>Every session begins by loading the ship, so the menus need not wait for the templates to be built.</summary>
+    private static void AuthorShip()
+    {
+        foreach (var template in NetworkedTemplates)
+            NetworkTemplates.Register(template);
+        ShipScene.Author();
     }
 }

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Brackmoor.TestRig;
 
 /// <summary>Several peers on one pretend LAN, stepped in lock step on one thread. The first is meant to host.</summary>
-public sealed class Crew : IDisposable
+public class Crew : IDisposable
 {
     private readonly List<Peer> peers = [];
     private readonly int seed;

@@ -126,7 +126,12 @@ public sealed partial class OfflineFullGameBootstrap
         runtimeState = OfflineBootState.WaitingForShip;
         float deadline = NewDeadline;
         yield return Wait.For(
-            WaitUntil(() => IsHostShipSpawned, attempt, deadline, "Original host did not spawn its ship and local player.")
+            WaitUntil(
+                () => IsHostShipSpawned,
+                attempt,
+                deadline,
+                "Original host did not spawn its ship and local player."
+            )
         );
         yield return Wait.Frame;
         if (!IsCurrent(attempt))
@@ -150,14 +155,19 @@ public sealed partial class OfflineFullGameBootstrap
         runtimeState = OfflineBootState.ShipReady;
         if (SessionMode == LocalSessionMode.LanHost && !Game.isDisconnecting)
             Game.disallowConnection = false;
-        Log.Info($"Original offline host ready on {round.currentLevel.sceneName}. Use the original lever, terminal, equipment and day loop.");
+        Log.Info(
+            $"Original offline host ready on {round.currentLevel.sceneName}. Use the original lever, terminal, equipment and day loop."
+        );
     }
 
     private Routine RouteShip(StartOfRound round, int moon, int attempt, float deadline)
     {
         yield return Wait.For(
             WaitUntil(
-                () => round.CanChangeLevels() && !round.travellingToNewLevel && round.fullyLoadedPlayers.Count >= Game.connectedPlayers,
+                () =>
+                    round.CanChangeLevels()
+                    && !round.travellingToNewLevel
+                    && round.fullyLoadedPlayers.Count >= Game.connectedPlayers,
                 attempt,
                 deadline,
                 "Original ship did not become ready to route to Experimentation."

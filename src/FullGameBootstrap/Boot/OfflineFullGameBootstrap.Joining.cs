@@ -17,13 +17,21 @@ public sealed partial class OfflineFullGameBootstrap
 
     public static void ConfigureLanClientTransport(NetworkTransport? transport, string address, ushort port)
     {
-        if (!transport.IsAlive() || !LanConnectionInfo.TryParseEndpoint($"{address}:{port}", out address, out port, out _))
+        if (
+            !transport.IsAlive()
+            || !LanConnectionInfo.TryParseEndpoint($"{address}:{port}", out address, out port, out _)
+        )
             throw new ArgumentException("A valid LAN transport and IPv4 endpoint are required.");
 
         (transport.Address, transport.Port, transport.ListenAddress) = (address, port, "0.0.0.0");
     }
 
-    public static bool IsClientShipReady(NetworkManager? network, GameNetworkManager? game, StartOfRound? round, Scene scene) =>
+    public static bool IsClientShipReady(
+        NetworkManager? network,
+        GameNetworkManager? game,
+        StartOfRound? round,
+        Scene scene
+    ) =>
         network.IsAlive()
         && network.IsConnectedClient
         && round.IsAlive()
@@ -40,7 +48,12 @@ public sealed partial class OfflineFullGameBootstrap
         bool isLocalClient,
         bool waitingForApproval,
         bool menuExists
-    ) => sessionMode == LocalSessionMode.LanClient && callbackManagerIsCurrent && isLocalClient && waitingForApproval && !menuExists;
+    ) =>
+        sessionMode == LocalSessionMode.LanClient
+        && callbackManagerIsCurrent
+        && isLocalClient
+        && waitingForApproval
+        && !menuExists;
 
     public static string ResolvePendingClientDisconnectReason(string? networkReason, string? nativeReason) =>
         !string.IsNullOrWhiteSpace(networkReason) ? networkReason
@@ -54,7 +67,13 @@ public sealed partial class OfflineFullGameBootstrap
             return false;
         if (!LanConnectionInfo.TryParseEndpoint(endpoint, out string address, out ushort port, out string error))
             return Refuse(error);
-        if (!IsLanMenu(menu) || !IsInMainMenu || !Network.IsAlive() || Network.IsListening || Network.ShutdownInProgress)
+        if (
+            !IsLanMenu(menu)
+            || !IsInMainMenu
+            || !Network.IsAlive()
+            || Network.IsListening
+            || Network.ShutdownInProgress
+        )
             return Refuse("Return to the LAN main menu before joining a host.");
 
         AttachPendingDisconnectGuard(Network);
@@ -74,7 +93,10 @@ public sealed partial class OfflineFullGameBootstrap
 
     public void CancelLanJoin()
     {
-        if (SessionMode == LocalSessionMode.LanClient && State is OfflineBootState.StartingClient or OfflineBootState.WaitingForClientShip)
+        if (
+            SessionMode == LocalSessionMode.LanClient
+            && State is OfflineBootState.StartingClient or OfflineBootState.WaitingForClientShip
+        )
             StartRoutine(StopPendingClient("LAN connection canceled.", sessionAttempt));
     }
 

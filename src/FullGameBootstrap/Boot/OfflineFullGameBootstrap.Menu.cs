@@ -69,7 +69,14 @@ public sealed partial class OfflineFullGameBootstrap
 
     private Routine WaitForFirstMenu(float deadline)
     {
-        while (!(IsInMainMenu && Game.IsAlive() && Network.IsAlive() && Find.First<MenuManager>() is { isInitScene: false }))
+        while (
+            !(
+                IsInMainMenu
+                && Game.IsAlive()
+                && Network.IsAlive()
+                && Find.First<MenuManager>() is { isInitScene: false }
+            )
+        )
         {
             if (Time.Real > deadline)
             {
@@ -114,7 +121,10 @@ public sealed partial class OfflineFullGameBootstrap
             () =>
             {
                 Require(IsLanMenu(menu), "Original LAN mode did not reach its menu.");
-                Require(menu.filesCompatible.Length == GameNetworkManager.RunSlotCount, "Original menu/save-slot initialization is incomplete.");
+                Require(
+                    menu.filesCompatible.Length == GameNetworkManager.RunSlotCount,
+                    "Original menu/save-slot initialization is incomplete."
+                );
                 Require(Network.IsAlive(), "The original network manager is unavailable in the LAN menu.");
 
                 AttachPendingDisconnectGuard(Network);

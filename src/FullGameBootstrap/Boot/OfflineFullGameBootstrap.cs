@@ -20,12 +20,29 @@ public sealed partial class OfflineFullGameBootstrap : Component
 
     public static readonly ImmutableArray<string> RequiredActions =
     [
-        "Move", "Look", "Interact", "Jump", "Sprint", "Crouch", "OpenMenu", "ActivateItem", "ItemSecondaryUse",
-        "ItemTertiaryUse", "Discard", "SwitchItem", "InspectItem", "VoiceButton", "Emote1", "Emote2", "SpeedCheat",
-        "SetFreeCamera", "UseUtilitySlot",
+        "Move",
+        "Look",
+        "Interact",
+        "Jump",
+        "Sprint",
+        "Crouch",
+        "OpenMenu",
+        "ActivateItem",
+        "ItemSecondaryUse",
+        "ItemTertiaryUse",
+        "Discard",
+        "SwitchItem",
+        "InspectItem",
+        "VoiceButton",
+        "Emote1",
+        "Emote2",
+        "SpeedCheat",
+        "SetFreeCamera",
+        "UseUtilitySlot",
     ];
 
-    [Authored] public InputActionAsset originalPlayerActions = null!;
+    [Authored]
+    public InputActionAsset originalPlayerActions = null!;
 
     /// <summary>Starts a solo game by itself the first time that the menu is ready.</summary>
     public bool autoHost = true;
@@ -167,7 +184,8 @@ public sealed partial class OfflineFullGameBootstrap : Component
             ? isolatedProductName[ValidationProductPrefix.Length..]
             : "";
         Require(
-            name.Length is > 0 and <= MaxValidationNameLength && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'),
+            name.Length is > 0 and <= MaxValidationNameLength
+                && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-'),
             "Validation requires its explicit isolated product identity."
         );
         validationProductName = isolatedProductName;

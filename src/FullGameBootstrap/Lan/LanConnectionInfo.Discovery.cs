@@ -16,7 +16,9 @@ public static partial class LanConnectionInfo
         {
             return ToSortedUniqueAddresses(
                 from adapter in Device.Current.NetworkInterfaces()
-                where adapter is { IsUp: true, IsLoopback: false, IsVirtual: false } && IsUsableLanHostInterface(adapter.Name)
+                where
+                    adapter is { IsUp: true, IsLoopback: false, IsVirtual: false }
+                    && IsUsableLanHostInterface(adapter.Name)
                 from address in adapter.Addresses.Select(each => each.ToString())
                 where AddressError(address) is null
                 select new AddressCandidate(InterfacePreferenceRank(adapter.Name), adapter.Name, address)
@@ -35,14 +37,16 @@ public static partial class LanConnectionInfo
     public static int InterfacePreferenceRank(string? interfaceName)
     {
         string name = interfaceName?.Trim().ToLowerInvariant() ?? "";
-        return StartsWithAny(name, "wlan", "wifi", "wi-fi", "wireless", "swlan", "softap", "hotspot", "ap", "p2p") ? Wireless
+        return StartsWithAny(name, "wlan", "wifi", "wi-fi", "wireless", "swlan", "softap", "hotspot", "ap", "p2p")
+                ? Wireless
             : StartsWithAny(name, "eth", "en", "usb") ? Wired
             : StartsWithAny(name, "rmnet", "ccmni", "pdp", "wwan", "cell", "ccinet") ? MobileData
             : StartsWithAny(name, "tun", "tap", "wg", "ppp", "vpn", "ipsec", "utun", "tailscale", "wireguard") ? Tunnel
             : Unknown;
     }
 
-    public static bool IsUsableLanHostInterface(string? interfaceName) => InterfacePreferenceRank(interfaceName) < MobileData;
+    public static bool IsUsableLanHostInterface(string? interfaceName) =>
+        InterfacePreferenceRank(interfaceName) < MobileData;
 
     public static bool StartsWithAny(string value, params ReadOnlySpan<string> prefixes)
     {

@@ -42,7 +42,8 @@ public static partial class LanConnectionInfo
     }
 
     public static string FormatEndpoint(string address, ushort port) =>
-        !TryNormalizeUnicastIPv4(address, out string normalized, out string error) ? throw new ArgumentException(error, nameof(address))
+        !TryNormalizeUnicastIPv4(address, out string normalized, out string error)
+            ? throw new ArgumentException(error, nameof(address))
         : port == 0 ? throw new ArgumentOutOfRangeException(nameof(port), PortRangeError)
         : $"{normalized}:{port}";
 
@@ -82,7 +83,8 @@ public static partial class LanConnectionInfo
     private static string? OctetError(string text, out int value) =>
         ReadNumber(text, byte.MaxValue, out value) switch
         {
-            NumberFault.Empty or NumberFault.LeadingZero => "Each IPv4 octet must be written as a decimal number from 0 to 255 without leading zeroes.",
+            NumberFault.Empty or NumberFault.LeadingZero =>
+                "Each IPv4 octet must be written as a decimal number from 0 to 255 without leading zeroes.",
             NumberFault.NotDigits => "Each IPv4 octet must contain decimal digits only.",
             NumberFault.TooLarge => "Each IPv4 octet must be between 0 and 255.",
             _ => null,

@@ -15,8 +15,17 @@ public sealed class LanConnectionLog : Component
 
     private static readonly ImmutableArray<string> Keywords =
     [
-        "isconnect", "onnection", "pproval", "ransport", "timed out", "Host quit", "kicked", "NEW CLIENT JOINED",
-        "player connected", "Shutdown", "[LanRejoin]",
+        "isconnect",
+        "onnection",
+        "pproval",
+        "ransport",
+        "timed out",
+        "Host quit",
+        "kicked",
+        "NEW CLIENT JOINED",
+        "player connected",
+        "Shutdown",
+        "[LanRejoin]",
     ];
 
     private NetworkManager? hookedNetwork;
@@ -148,7 +157,9 @@ public sealed class LanConnectionLog : Component
 
         var game = GameNetworkManager.Instance;
         string native = game.IsAlive() ? game.disconnectionReasonMessage : "";
-        Write($"session ended (was {(wasServer ? "host" : "client")}); reason={Quote(GameNetworkManager.ReasonFromHost)} native={Quote(native)}");
+        Write(
+            $"session ended (was {(wasServer ? "host" : "client")}); reason={Quote(GameNetworkManager.ReasonFromHost)} native={Quote(native)}"
+        );
     }
 
     private void Hook(NetworkManager network)
@@ -185,11 +196,15 @@ public sealed class LanConnectionLog : Component
     private void OnClientConnected(ulong clientId) => Write($"client connected {clientId}");
 
     private void OnClientDisconnected(ulong clientId) =>
-        Write($"client disconnected {clientId}" + (NetworkManager.Instance.IsServer ? "" : $" reason={Quote(GameNetworkManager.ReasonFromHost)}"));
+        Write(
+            $"client disconnected {clientId}"
+                + (NetworkManager.Instance.IsServer ? "" : $" reason={Quote(GameNetworkManager.ReasonFromHost)}")
+        );
 
     private void OnTransportFailure() => Write("transport failure");
 
-    private void OnPauseChanged(bool isPaused) => Write(isPaused ? "app paused (backgrounded or screen off)" : "app resumed");
+    private void OnPauseChanged(bool isPaused) =>
+        Write(isPaused ? "app paused (backgrounded or screen off)" : "app resumed");
 
     private void OnFocusChanged(bool hasFocus) => Write(hasFocus ? "app focused" : "app lost focus");
 }

@@ -8,7 +8,12 @@ public sealed partial class LanMidRoundRejoin
     private const int KeyItemId = 14;
     private const float LockPickSeconds = 30f;
 
-    public static bool MatchesWorldObject(Vector3 hostPosition, string? hostAnimation, Vector3 localPosition, string? localAnimation) =>
+    public static bool MatchesWorldObject(
+        Vector3 hostPosition,
+        string? hostAnimation,
+        Vector3 localPosition,
+        string? localAnimation
+    ) =>
         (hostAnimation ?? "") == (localAnimation ?? "")
         && Vector3.DistanceSquared(hostPosition, localPosition) <= WorldObjectMatchDistance * WorldObjectMatchDistance;
 
@@ -26,7 +31,10 @@ public sealed partial class LanMidRoundRejoin
     {
         foreach (var entry in state.items)
         {
-            if (!Network.SpawnedObjects.TryGetValue(entry.networkObjectId, out var spawned) || !spawned.TryGet(out GrabbableObject? item))
+            if (
+                !Network.SpawnedObjects.TryGetValue(entry.networkObjectId, out var spawned)
+                || !spawned.TryGet(out GrabbableObject? item)
+            )
                 continue;
 
             if (item.itemProperties.isScrap)
@@ -79,7 +87,9 @@ public sealed partial class LanMidRoundRejoin
         var (restored, missing) = (0, 0);
         foreach (var entry in entries)
         {
-            var trigger = candidates.Find(each => MatchesWorldObject(entry.position, entry.animation, each.Transform.Position, each.animationString));
+            var trigger = candidates.Find(each =>
+                MatchesWorldObject(entry.position, entry.animation, each.Transform.Position, each.animationString)
+            );
             if (!trigger.IsAlive())
             {
                 missing++;

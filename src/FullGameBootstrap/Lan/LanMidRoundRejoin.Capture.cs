@@ -7,7 +7,12 @@ public sealed partial class LanMidRoundRejoin
 
     private static bool IsBreakerOn => Find.First<BreakerBox>() is not { isPowerOn: false };
 
-    public static RoundState CaptureRoundState(StartOfRound round, RoundManager roundManager, TimeOfDay time, NetworkManager network) =>
+    public static RoundState CaptureRoundState(
+        StartOfRound round,
+        RoundManager roundManager,
+        TimeOfDay time,
+        NetworkManager network
+    ) =>
         new()
         {
             levelId = round.currentLevelID,
@@ -26,14 +31,20 @@ public sealed partial class LanMidRoundRejoin
         };
 
     public static bool IsSyncableTrigger(AnimatedObjectTrigger? trigger) =>
-        trigger.IsAlive() && trigger.isBool && trigger.triggerAnimator.IsAlive() && trigger.animationString.Length <= MaxStringLength;
+        trigger.IsAlive()
+        && trigger.isBool
+        && trigger.triggerAnimator.IsAlive()
+        && trigger.animationString.Length <= MaxStringLength;
 
-    private static IEnumerable<AnimatedObjectTrigger> SyncableTriggers() => Find.All<AnimatedObjectTrigger>().Where(IsSyncableTrigger);
+    private static IEnumerable<AnimatedObjectTrigger> SyncableTriggers() =>
+        Find.All<AnimatedObjectTrigger>().Where(IsSyncableTrigger);
 
     private static int[] CaptureDestroyedWeeds(int levelId)
     {
         var weeds = Find.First<MoldSpreadManager>();
-        return weeds.IsAlive() && weeds.planetMoldStates.ElementAtOrDefault(levelId) is { } moon ? [.. moon.destroyedMold] : [];
+        return weeds.IsAlive() && weeds.planetMoldStates.ElementAtOrDefault(levelId) is { } moon
+            ? [.. moon.destroyedMold]
+            : [];
     }
 
     private static IEnumerable<ItemState> CaptureItems(NetworkManager network)
@@ -41,14 +52,27 @@ public sealed partial class LanMidRoundRejoin
         foreach (var (id, spawned) in network.SpawnedObjects)
         {
             if (spawned.TryGet(out GrabbableObject? item))
-                yield return new(id, item.scrapValue, item.scrapPersistedThroughRounds, item.isInShipRoom, item.isInElevator, item.isInFactory);
+                yield return new(
+                    id,
+                    item.scrapValue,
+                    item.scrapPersistedThroughRounds,
+                    item.isInShipRoom,
+                    item.isInElevator,
+                    item.isInFactory
+                );
         }
     }
 
     private static WorldObjectState CaptureTrigger(AnimatedObjectTrigger trigger)
     {
         bool hasLock = trigger.TryGet(out DoorLock? doorLock);
-        return new(trigger.Transform.Position, trigger.animationString, trigger.boolValue, hasLock, doorLock is { isLocked: true });
+        return new(
+            trigger.Transform.Position,
+            trigger.animationString,
+            trigger.boolValue,
+            hasLock,
+            doorLock is { isLocked: true }
+        );
     }
 
     private static Routine SendRoundState(NetworkManager network, ulong clientId)
@@ -71,7 +95,9 @@ public sealed partial class LanMidRoundRejoin
         message.WriteFixed(record.Length);
         message.WriteBytes(record);
         network.Messages!.Send(RoundStateMessage, clientId, message);
-        Log.Info($"[LanRejoin] Sent round state to client {clientId}: level {round.currentLevelID}, seed {round.randomMapSeed}, {record.Length} bytes.");
+        Log.Info(
+            $"[LanRejoin] Sent round state to client {clientId}: level {round.currentLevelID}, seed {round.randomMapSeed}, {record.Length} bytes."
+        );
     }
 
     private void OnClientConnected(ulong clientId)

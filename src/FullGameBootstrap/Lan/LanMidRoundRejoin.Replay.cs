@@ -157,7 +157,12 @@ public sealed partial class LanMidRoundRejoin
     {
         for (float deadline = Time.Real + ReadyTimeoutSeconds; !IsReadyForReplay(state); )
         {
-            if (GivesUp(deadline, "The ship scene, moon scene or local player never became ready; facility not rebuilt."))
+            if (
+                GivesUp(
+                    deadline,
+                    "The ship scene, moon scene or local player never became ready; facility not rebuilt."
+                )
+            )
                 yield break;
             yield return Wait.Frame;
         }
@@ -179,7 +184,9 @@ public sealed partial class LanMidRoundRejoin
         if (!InvokeAsReceivedRpc(level, level.FinishGeneratingNewLevelClientRpc))
             yield break;
 
-        Log.Info($"[LanRejoin] Facility rebuilt; ship landing replayed locally ({state.items.Count} item states applied).");
+        Log.Info(
+            $"[LanRejoin] Facility rebuilt; ship landing replayed locally ({state.items.Count} item states applied)."
+        );
         for (float deadline = Time.Real + WorldStateDelaySeconds; Time.Real < deadline; )
         {
             if (!IsStillConnected())
@@ -195,7 +202,14 @@ public sealed partial class LanMidRoundRejoin
         int[]? destroyedMold = state.destroyedMold.Length > 0 ? state.destroyedMold : null;
         bool began = InvokeAsReceivedRpc(
             level,
-            () => level.GenerateNewLevelClientRpc(state.randomSeed, state.levelId, state.moldIterations, state.moldStartPosition, destroyedMold)
+            () =>
+                level.GenerateNewLevelClientRpc(
+                    state.randomSeed,
+                    state.levelId,
+                    state.moldIterations,
+                    state.moldStartPosition,
+                    destroyedMold
+                )
         );
         if (began)
             Log.Info($"[LanRejoin] Rebuilding the facility from seed {state.randomSeed}.");

@@ -29,7 +29,8 @@ public sealed partial class LanMidRoundRejoin : Component
     }
 
     public static bool IsLanHost() =>
-        OfflineFullGameBootstrap.Instance.IsAlive() && OfflineFullGameBootstrap.Instance.SessionMode == LocalSessionMode.LanHost;
+        OfflineFullGameBootstrap.Instance.IsAlive()
+        && OfflineFullGameBootstrap.Instance.SessionMode == LocalSessionMode.LanHost;
 
     public static bool CanAcceptMidRoundJoin()
     {
@@ -53,7 +54,10 @@ public sealed partial class LanMidRoundRejoin : Component
         bool travellingToNewLevel,
         bool newGameIsLoading,
         bool dungeonReadyForAllPlayers
-    ) => dungeonReadyForAllPlayers && shipHasLanded && !(inShipPhase || shipIsLeaving || travellingToNewLevel || newGameIsLoading);
+    ) =>
+        dungeonReadyForAllPlayers
+        && shipHasLanded
+        && !(inShipPhase || shipIsLeaving || travellingToNewLevel || newGameIsLoading);
 
     protected override void OnCreate()
     {
@@ -127,6 +131,8 @@ public sealed partial class LanMidRoundRejoin : Component
 
         if (!isWelcome && response is { Approved: false, Reason: OriginalStartedReason })
             response.Reason = BusyReason;
-        Log.Info($"[LanRejoin] Mid-round approval for client {request.ClientId}: approved={response.Approved} reason={response.Reason}");
+        Log.Info(
+            $"[LanRejoin] Mid-round approval for client {request.ClientId}: approved={response.Approved} reason={response.Reason}"
+        );
     }
 }

@@ -20,7 +20,14 @@ public sealed class RoundState
     public List<WorldObjectState> worldObjects = [];
 }
 
-public readonly record struct ItemState(ulong networkObjectId, int scrapValue, bool persisted, bool inShipRoom, bool inElevator, bool inFactory);
+public readonly record struct ItemState(
+    ulong networkObjectId,
+    int scrapValue,
+    bool persisted,
+    bool inShipRoom,
+    bool inElevator,
+    bool inFactory
+);
 
 /// <summary>A door, lever or other two-state toggle, known by its place and its animation's name.</summary>
 public readonly record struct WorldObjectState(Vector3 position, string animation, bool on, bool hasLock, bool locked);

@@ -46,12 +46,22 @@ public sealed class LanHostStatus : Component
 
     private void Initialize(OfflineFullGameBootstrap owner, UiText? visualTemplate)
     {
-        OfflineFullGameBootstrap.Require(visualTemplate.IsAlive(), "The main menu's text element is required to style the LAN host status.");
+        OfflineFullGameBootstrap.Require(
+            visualTemplate.IsAlive(),
+            "The main menu's text element is required to style the LAN host status."
+        );
         bootstrap = owner;
 
         var overlay = new Entity("Offline LAN Host Status") { Layer = visualTemplate.Entity.Layer };
         overlay.KeepAcrossScenes();
-        statusCanvas = overlay.Add(new UiCanvas { SortingOrder = SortingOrder, ReferenceSize = new(900f, 450f), MatchHeight = 0.5f });
+        statusCanvas = overlay.Add(
+            new UiCanvas
+            {
+                SortingOrder = SortingOrder,
+                ReferenceSize = new(900f, 450f),
+                MatchHeight = 0.5f,
+            }
+        );
         safeAreaRect = overlay.AddRect("SafeArea");
 
         endpointLabel = visualTemplate.CopyTo(safeAreaRect.Transform, "LanHostEndpoint");

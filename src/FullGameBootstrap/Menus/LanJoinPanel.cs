@@ -86,7 +86,11 @@ public sealed class LanJoinPanel : Component
     }
 
     public void ShowFailure(string message) =>
-        ShowError(string.IsNullOrWhiteSpace(message) ? "Could not connect to the host. Check the address and try again." : message);
+        ShowError(
+            string.IsNullOrWhiteSpace(message)
+                ? "Could not connect to the host. Check the address and try again."
+                : message
+        );
 
     public void Hide()
     {
@@ -104,7 +108,13 @@ public sealed class LanJoinPanel : Component
         return text;
     }
 
-    private static UiButton CloneButton(UiButton template, string objectName, string label, UiRect parent, Vector2 position)
+    private static UiButton CloneButton(
+        UiButton template,
+        string objectName,
+        string label,
+        UiRect parent,
+        Vector2 position
+    )
     {
         var button = template.CopyTo(parent.Transform, objectName).Enable();
         SetRect(button.Rectangle, position, new(150f, 48f));
@@ -137,7 +147,10 @@ public sealed class LanJoinPanel : Component
     {
         var field = template.CopyTo(card.Transform, "LanJoinEndpointInput");
         SetRect(field.Rectangle, new(0f, 20f), new(500f, 48f));
-        foreach (var handlers in (GameEventBase[])[field.Changed, field.EditEnded, field.Submitted, field.Selected, field.Deselected])
+        foreach (
+            var handlers in (GameEventBase[])
+                [field.Changed, field.EditEnded, field.Submitted, field.Selected, field.Deselected]
+        )
             handlers.Clear();
 
         (field.Text, field.CharacterLimit, field.MultiLine) = ("", LongestEndpoint, false);
@@ -148,7 +161,13 @@ public sealed class LanJoinPanel : Component
         return field;
     }
 
-    private void Build(UiInputField inputTemplate, UiButton buttonTemplate, Action<string>? onConnect, Action? onCancel, Action? onBack)
+    private void Build(
+        UiInputField inputTemplate,
+        UiButton buttonTemplate,
+        Action<string>? onConnect,
+        Action? onCancel,
+        Action? onBack
+    )
     {
         var label = buttonTemplate.Caption;
         OfflineFullGameBootstrap.Require(label.IsAlive(), "Original menu button has no label.");
@@ -159,7 +178,12 @@ public sealed class LanJoinPanel : Component
         var card = Entity.AddRect("Card");
         SetRect(card, Vector2.Zero, new(600f, 286f));
         card.Entity.Add(
-            new UiPanel { Color = new(0.035f, 0.055f, 0.045f, 0.97f), LineColor = label.Color.WithAlpha(0.3f), CatchesPointer = true }
+            new UiPanel
+            {
+                Color = new(0.035f, 0.055f, 0.045f, 0.97f),
+                LineColor = label.Color.WithAlpha(0.3f),
+                CatchesPointer = true,
+            }
         );
 
         float bodyFont = Maths.Clamp(label.FontSize, MenuControls.SmallestFont, LargeFont);
@@ -174,7 +198,8 @@ public sealed class LanJoinPanel : Component
         (statusText.FontSize, statusText.RichText) = (bodyFont, false);
         SetStatus(EntryHint, isError: false);
 
-        connectButton = CloneButton(buttonTemplate, "Connect", "CONNECT", card, new(-170f, -100f)).Rewire(() => onConnect?.Invoke(EndpointText));
+        connectButton = CloneButton(buttonTemplate, "Connect", "CONNECT", card, new(-170f, -100f))
+            .Rewire(() => onConnect?.Invoke(EndpointText));
         backButton = CloneButton(buttonTemplate, "Back", "BACK", card, new(0f, -100f)).Rewire(onBack);
         cancelButton = CloneButton(buttonTemplate, "Cancel", "CANCEL", card, new(170f, -100f)).Rewire(onCancel);
     }

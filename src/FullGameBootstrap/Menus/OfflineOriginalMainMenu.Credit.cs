@@ -14,7 +14,9 @@ public sealed partial class OfflineOriginalMainMenu
 
     /// <summary>Half the height of a sprite that keeps its shape inside a box.</summary>
     public static float DrawnHalfHeight(float boxWidth, float boxHeight, float spriteWidth, float spriteHeight) =>
-        boxHeight <= 0f || spriteWidth <= 0f || spriteHeight <= 0f ? 0f : MathF.Min(boxHeight, boxWidth * spriteHeight / spriteWidth) / 2f;
+        boxHeight <= 0f || spriteWidth <= 0f || spriteHeight <= 0f
+            ? 0f
+            : MathF.Min(boxHeight, boxWidth * spriteHeight / spriteWidth) / 2f;
 
     private UiImage? FindMenuLogo()
     {
@@ -22,13 +24,17 @@ public sealed partial class OfflineOriginalMainMenu
         return originalMenu
             .Entity.Scene!.Roots.SelectMany(root => root.GetAllInChildren<UiImage>(includeInactive: true))
             .Where(image => image.Sprite?.Name.StartsWith(LogoSpritePrefix, StringComparison.Ordinal) == true)
-            .MaxBy(image => (image.Entity.ActiveInHierarchy ? 2 : 0) + (canvas.IsAlive() && image.Canvas == canvas ? 1 : 0));
+            .MaxBy(image =>
+                (image.Entity.ActiveInHierarchy ? 2 : 0) + (canvas.IsAlive() && image.Canvas == canvas ? 1 : 0)
+            );
     }
 
     private void AddPortCredit()
     {
         var logo = FindMenuLogo();
-        var style = originalMenu.versionNumberText.IsAlive() ? originalMenu.versionNumberText : ResolveStatusTextTemplate();
+        var style = originalMenu.versionNumberText.IsAlive()
+            ? originalMenu.versionNumberText
+            : ResolveStatusTextTemplate();
         if (!logo.IsAlive() || !style.IsAlive())
         {
             Log.Warning("[OfflineMenu] Main-menu logo or text style not found; port credit not shown.");
@@ -54,7 +60,11 @@ public sealed partial class OfflineOriginalMainMenu
 
         var canvasScale = logo.Canvas.IsAlive() ? logo.Canvas.Transform.LossyScale : Vector3.One;
         var logoScale = logo.Transform.LossyScale;
-        credit.Transform.LocalScale = new(SafeRatio(canvasScale.X, logoScale.X), SafeRatio(canvasScale.Y, logoScale.Y), 1f);
+        credit.Transform.LocalScale = new(
+            SafeRatio(canvasScale.X, logoScale.X),
+            SafeRatio(canvasScale.Y, logoScale.Y),
+            1f
+        );
         credit.AnchorMin = credit.AnchorMax = new(0.5f);
         (credit.Pivot, credit.SizeDelta) = (new(0.5f, 1f), new(420f, 30f));
         (portCredit, creditLogo) = (credit, logo);

@@ -25,8 +25,16 @@ public sealed partial class OfflineOriginalMainMenu
 
     public static void SaveLastEndpoint(string? endpoint) => Preferences.Set(LastEndpointKey, endpoint ?? "");
 
-    public static bool ShouldOfferReconnect(bool sessionStarted, string? lastEndpoint, bool notificationShown, string? notification) =>
-        sessionStarted && !string.IsNullOrWhiteSpace(lastEndpoint) && notificationShown && !string.IsNullOrWhiteSpace(notification);
+    public static bool ShouldOfferReconnect(
+        bool sessionStarted,
+        string? lastEndpoint,
+        bool notificationShown,
+        string? notification
+    ) =>
+        sessionStarted
+        && !string.IsNullOrWhiteSpace(lastEndpoint)
+        && notificationShown
+        && !string.IsNullOrWhiteSpace(notification);
 
     public void ShowLanJoinPanel()
     {
@@ -40,9 +48,22 @@ public sealed partial class OfflineOriginalMainMenu
     private void CreateJoinPanel()
     {
         var canvas = originalMenu.menuButtons.GetInParent<UiCanvas>();
-        OfflineFullGameBootstrap.Require(canvas.IsAlive(), $"Original MainMenu {nameof(UiCanvas)} is required for LAN join.");
-        OfflineFullGameBootstrap.Require(originalMenu.lobbyNameInputField.IsAlive(), "Original host name input is required to style the LAN address field.");
-        JoinPanel = LanJoinPanel.Create(canvas, originalMenu.lobbyNameInputField, hostLanButton, HandleLanJoinRequest, CancelLanJoin, CloseLanJoinPanel);
+        OfflineFullGameBootstrap.Require(
+            canvas.IsAlive(),
+            $"Original MainMenu {nameof(UiCanvas)} is required for LAN join."
+        );
+        OfflineFullGameBootstrap.Require(
+            originalMenu.lobbyNameInputField.IsAlive(),
+            "Original host name input is required to style the LAN address field."
+        );
+        JoinPanel = LanJoinPanel.Create(
+            canvas,
+            originalMenu.lobbyNameInputField,
+            hostLanButton,
+            HandleLanJoinRequest,
+            CancelLanJoin,
+            CloseLanJoinPanel
+        );
     }
 
     private void HandleLanJoinRequest(string endpoint)
@@ -73,9 +94,16 @@ public sealed partial class OfflineOriginalMainMenu
     private void ShowFailedStart()
     {
         string reason = bootstrap.FailureReason;
-        if (bootstrap.State is OfflineBootState.WaitingForMainMenu or OfflineBootState.StartingClient or OfflineBootState.WaitingForClientShip)
+        if (
+            bootstrap.State
+            is OfflineBootState.WaitingForMainMenu
+                or OfflineBootState.StartingClient
+                or OfflineBootState.WaitingForClientShip
+        )
         {
-            joinFinalizingMessage = string.IsNullOrWhiteSpace(reason) ? "Cleaning up the failed connection..." : $"{reason} Returning to the menu...";
+            joinFinalizingMessage = string.IsNullOrWhiteSpace(reason)
+                ? "Cleaning up the failed connection..."
+                : $"{reason} Returning to the menu...";
             JoinPanel.ShowFinalizing(joinFinalizingMessage);
             return;
         }

@@ -11,21 +11,37 @@ public sealed partial class OfflineOriginalMainMenu : Component
     private const string JoinLanLabel = "> Join LAN";
     private const string JoinUnavailableLabel = "> Join (unavailable)";
 
-    [Authored] public MenuManager originalMenu = null!;
-    [Authored] public UiButton playOffline = null!;
-    [Authored] public UiButton hostLanButton = null!;
-    [Authored] public UiButton joinLanButton = null!;
-    [Authored] public UiButton onlineJoinUnavailable = null!;
-    [Authored] public UiButton settingsButton = null!;
-    [Authored] public UiButton creditsButton = null!;
-    [Authored] public UiButton quitButton = null!;
+    [Authored]
+    public MenuManager originalMenu = null!;
+
+    [Authored]
+    public UiButton playOffline = null!;
+
+    [Authored]
+    public UiButton hostLanButton = null!;
+
+    [Authored]
+    public UiButton joinLanButton = null!;
+
+    [Authored]
+    public UiButton onlineJoinUnavailable = null!;
+
+    [Authored]
+    public UiButton settingsButton = null!;
+
+    [Authored]
+    public UiButton creditsButton = null!;
+
+    [Authored]
+    public UiButton quitButton = null!;
 
     private bool ready;
     private LocalSessionMode requestedSessionMode;
     private UiButton confirmOffline = null!;
 
     /// <summary>The buttons have been taken over, and a click would be acted on.</summary>
-    public bool IsAwaitingChoice => ready && bootstrap.IsAlive() && bootstrap.State == OfflineBootState.AwaitingPlayerChoice;
+    public bool IsAwaitingChoice =>
+        ready && bootstrap.IsAlive() && bootstrap.State == OfflineBootState.AwaitingPlayerChoice;
 
     private static OfflineFullGameBootstrap bootstrap => OfflineFullGameBootstrap.Instance;
 
@@ -33,7 +49,8 @@ public sealed partial class OfflineOriginalMainMenu : Component
 
     private bool IsNoticeShown => originalMenu.NewsPanel.ActiveSelf || originalMenu.menuNotification.ActiveSelf;
 
-    private SaveFileUISlot[] Slots => originalMenu.HostSettingsScreen.GetAllInChildren<SaveFileUISlot>(includeInactive: true);
+    private SaveFileUISlot[] Slots =>
+        originalMenu.HostSettingsScreen.GetAllInChildren<SaveFileUISlot>(includeInactive: true);
 
     public void Initialize(
         MenuManager menu,
@@ -72,7 +89,10 @@ public sealed partial class OfflineOriginalMainMenu : Component
 
         if (!Game.HasRunFileSelected || !OfflineFullGameBootstrap.IsCompatibleRunChosen(originalMenu))
         {
-            originalMenu.DisplayMenuNotification("Choose a compatible File 1, 2, or 3 before playing offline.", MenuManager.BackLabel);
+            originalMenu.DisplayMenuNotification(
+                "Choose a compatible File 1, 2, or 3 before playing offline.",
+                MenuManager.BackLabel
+            );
             return;
         }
 
@@ -112,7 +132,8 @@ public sealed partial class OfflineOriginalMainMenu : Component
         HideScoreRemoval();
         PlacePortCredit();
 
-        bool isOnFrontPage = originalMenu.menuButtons.ActiveSelf && !IsNoticeShown && !originalMenu.HostSettingsScreen.ActiveSelf;
+        bool isOnFrontPage =
+            originalMenu.menuButtons.ActiveSelf && !IsNoticeShown && !originalMenu.HostSettingsScreen.ActiveSelf;
         if (IsAwaitingChoice && playOffline.Interactable && isOnFrontPage && onlineJoinUnavailable.IsSelected)
             playOffline.Select();
     }
@@ -199,7 +220,12 @@ public sealed partial class OfflineOriginalMainMenu : Component
 
     private void HideScoreRemoval()
     {
-        if (!originalMenu.IsAlive() || !originalMenu.removeScoreButton.IsAlive() || !Game.IsAlive() || !Game.disableSteam)
+        if (
+            !originalMenu.IsAlive()
+            || !originalMenu.removeScoreButton.IsAlive()
+            || !Game.IsAlive()
+            || !Game.disableSteam
+        )
             return;
 
         if (originalMenu.removeScoreButton.TryGet(out UiButton? button))

@@ -52,7 +52,10 @@ public sealed partial class OfflineQuickMenuAdapter
     private static void RestartSelectedFile(OfflineFullGameBootstrap bootstrap, MenuManager menu, RunToRestart run)
     {
         RequireBeforeDeleting(SupportsRestartMode(run.Mode), ClientCannotRestart);
-        RequireBeforeDeleting(run.Session.IsAlive() && run.Session == Game && Game.disableSteam, "The captured save selection changed.");
+        RequireBeforeDeleting(
+            run.Session.IsAlive() && run.Session == Game && Game.disableSteam,
+            "The captured save selection changed."
+        );
         OfflineFullGameBootstrap.Require(ValidateExistingSaveHeaders(out string reason), reason);
 
         menu.ClickHostButton();
@@ -60,19 +63,27 @@ public sealed partial class OfflineQuickMenuAdapter
 
         var delete = FindOriginalDeleteControl(menu);
         RequireBeforeDeleting(
-            delete.IsAlive() && Game.saveFileNum == run.Slot && Game.currentSaveFileName == run.File && IsIdle(bootstrap, menu),
+            delete.IsAlive()
+                && Game.saveFileNum == run.Slot
+                && Game.currentSaveFileName == run.File
+                && IsIdle(bootstrap, menu),
             "The menu changed before restart."
         );
         delete!.SetFileToDelete(run.Slot);
         delete.DeleteFile();
 
         if (!bootstrap.TryStartHost(menu, run.Mode == LocalSessionMode.LanHost))
-            throw new InvalidOperationException($"The selected file was reset, but the new run could not start. {bootstrap.FailureReason}");
+            throw new InvalidOperationException(
+                $"The selected file was reset, but the new run could not start. {bootstrap.FailureReason}"
+            );
     }
 
     private static void PressSlot(MenuManager menu, int fileNum)
     {
-        var slots = Array.FindAll(menu.HostSettingsScreen.GetAllInChildren<SaveFileUISlot>(includeInactive: true), slot => slot.fileNum == fileNum);
+        var slots = Array.FindAll(
+            menu.HostSettingsScreen.GetAllInChildren<SaveFileUISlot>(includeInactive: true),
+            slot => slot.fileNum == fileNum
+        );
         RequireBeforeDeleting(slots.Length <= 1, "Save selection is ambiguous.");
         RequireBeforeDeleting(slots is [{ fileButton.IsUsable: true }], "The original save button is unavailable.");
         slots[0].fileButton.Clicked.Invoke();

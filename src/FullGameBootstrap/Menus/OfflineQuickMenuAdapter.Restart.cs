@@ -6,7 +6,8 @@ namespace BrackmoorOffline.FullGameBootstrap;
 public sealed partial class OfflineQuickMenuAdapter
 {
     private const string ClientCannotRestart = "LAN clients cannot restart the shared run.";
-    private const string NoCurrentRun = "Restart is available only for the current regular save, with the pause menu open.";
+    private const string NoCurrentRun =
+        "Restart is available only for the current regular save, with the pause menu open.";
 
     /// <summary>The run that the dialog is asking about.</summary>
     private RunToRestart? captured;
@@ -97,7 +98,8 @@ public sealed partial class OfflineQuickMenuAdapter
         else
         {
             confirmationText.Text = RestartPrompt(captured.Mode);
-            clarificationText.Text = $"File {captured.Slot + 1} will restart from the beginning after leaving this run.";
+            clarificationText.Text =
+                $"File {captured.Slot + 1} will restart from the beginning after leaving this run.";
             ShowConfirmation(canConfirm: true);
         }
     }

@@ -67,7 +67,9 @@ public sealed partial class OfflineQuickMenuAdapter : Component
 
     /// <summary>The game's buttons are known only by what they were authored to call.</summary>
     private static UiButton? FindButton(Entity parent, string methodName) =>
-        parent.GetAllInChildren<UiButton>(includeInactive: true).FirstOrDefault(button => button.BindingTo(methodName) is not null);
+        parent
+            .GetAllInChildren<UiButton>(includeInactive: true)
+            .FirstOrDefault(button => button.BindingTo(methodName) is not null);
 
     private void Initialize(QuickMenuManager menu)
     {
@@ -107,7 +109,10 @@ public sealed partial class OfflineQuickMenuAdapter : Component
 
         var confirm = FindButton(confirmation, nameof(QuickMenuManager.LeaveGameConfirm));
         var cancel = FindButton(confirmation, nameof(QuickMenuManager.CloseQuickMenuPanels));
-        OfflineFullGameBootstrap.Require(confirm.IsAlive() && cancel.IsAlive(), "Original pause confirmation buttons are missing.");
+        OfflineFullGameBootstrap.Require(
+            confirm.IsAlive() && cancel.IsAlive(),
+            "Original pause confirmation buttons are missing."
+        );
 
         var buttons = confirmation.GetAllInChildren<UiButton>(includeInactive: true);
         foreach (var button in buttons)

@@ -7,12 +7,18 @@ public sealed class ColdOpenCinematicCutscene : Component
     private const float FollowRate = 12f;
     private const float QuietestVolume = 0.3f;
 
-    [Authored] public Camera cam = null!;
+    [Authored]
+    public Camera cam = null!;
 
     /// <summary>Eases after <see cref="camTarget"/>, which the look input turns.</summary>
-    [Authored] public Transform camContainer = null!;
-    [Authored] public Transform camTarget = null!;
-    [Authored] public Animator cameraAnimator = null!;
+    [Authored]
+    public Transform camContainer = null!;
+
+    [Authored]
+    public Transform camTarget = null!;
+
+    [Authored]
+    public Animator cameraAnimator = null!;
 
     public float maxCameraUp = 40f;
     public float minCameraUp = -60f;
@@ -67,6 +73,10 @@ public sealed class ColdOpenCinematicCutscene : Component
 
         camTarget.LocalEulerAngles = new(cameraUp, cameraTurn, camTarget.LocalEulerAngles.Z);
         camTarget.EulerAngles = camTarget.EulerAngles with { Z = 0f };
-        camContainer.Rotation = Quaternion.SlerpClamped(camContainer.Rotation, camTarget.Rotation, Time.Delta * FollowRate);
+        camContainer.Rotation = Quaternion.SlerpClamped(
+            camContainer.Rotation,
+            camTarget.Rotation,
+            Time.Delta * FollowRate
+        );
     }
 }

@@ -48,7 +48,9 @@ public sealed partial class GameNetworkManager
 
         if (currentLobby is not null)
         {
-            Log.Info("Tried starting host but currentLobby is not null! This should not happen. Leaving currentLobby and setting null.");
+            Log.Info(
+                "Tried starting host but currentLobby is not null! This should not happen. Leaving currentLobby and setting null."
+            );
             LeaveCurrentSteamLobby();
         }
 
@@ -166,7 +168,9 @@ public sealed partial class GameNetworkManager
             return;
         }
 
-        Log.Info($"Is server: {Network.IsServer}; ishost: {Network.IsHost}; isConnectedClient: {Network.IsConnectedClient}");
+        Log.Info(
+            $"Is server: {Network.IsServer}; ishost: {Network.IsHost}; isConnectedClient: {Network.IsConnectedClient}"
+        );
         bool isLocal = clientId == Network.LocalClientId;
         if (isLocal && localClientWaitingForApproval)
         {

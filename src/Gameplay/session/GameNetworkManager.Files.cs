@@ -117,7 +117,9 @@ public sealed partial class GameNetworkManager
         file.Set("ChallengeWeekNum", GetWeekNumber());
         file.Set("ProfitEarned", round.displayedLevelResults ? round.scrapCollectedLastRound : 0);
         if (round.displayedLevelResults)
-            Log.Info($"Saved challenge score as {round.scrapCollectedLastRound}; total scrap in level: {RoundManager.Instance.totalScrapValueInLevel}");
+            Log.Info(
+                $"Saved challenge score as {round.scrapCollectedLastRound}; total scrap in level: {RoundManager.Instance.totalScrapValueInLevel}"
+            );
     }
 
     private void WriteHostValues(SaveFile file, StartOfRound round)

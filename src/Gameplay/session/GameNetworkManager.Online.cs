@@ -52,9 +52,11 @@ public sealed partial class GameNetworkManager
     public bool LobbyDataIsJoinable(Lobby lobby)
     {
         string? refusal =
-            lobby["vers"] != VersionText ? $"The server host is playing on version {lobby["vers"]} while you are on version {VersionText}."
+            lobby["vers"] != VersionText
+                ? $"The server host is playing on version {lobby["vers"]} while you are on version {VersionText}."
             : lobby.IsOwnerBlocked ? "An error occured!"
-            : lobby["joinable"] == "false" ? "The server host has already landed their ship, or they are still loading in."
+            : lobby["joinable"] == "false"
+                ? "The server host has already landed their ship, or they are still loading in."
             : lobby.MemberCount is < 1 or >= MaxPlayers ? "The server is full!"
             : null;
         if (refusal is not null)

@@ -79,7 +79,9 @@ public sealed partial class GameNetworkManager
         }
         else
         {
-            Log.Info("Players disconnected, but they were not in ship phase so they can't be reimbursed for their items.");
+            Log.Info(
+                "Players disconnected, but they were not in ship phase so they can't be reimbursed for their items."
+            );
         }
 
         Saves.Run.Set("Reimburse", refund);
@@ -182,7 +184,11 @@ public sealed partial class GameNetworkManager
 
         SetOrRemove(file, "shipGrabbableItemPos", items.Select(item => item.Transform.Position));
         SetOrRemove(file, "shipGrabbableItemIDs", items.Select(item => kinds.IndexOf(item.itemProperties)));
-        SetOrRemove(file, "shipScrapValues", items.Where(item => item.itemProperties.isScrap).Select(item => item.scrapValue));
+        SetOrRemove(
+            file,
+            "shipScrapValues",
+            items.Where(item => item.itemProperties.isScrap).Select(item => item.scrapValue)
+        );
         SetOrRemove(file, "shipItemSaveData", items.Where(item => item.itemProperties.saveItemVariable).Select(DataOf));
     }
 
@@ -207,7 +213,9 @@ public sealed partial class GameNetworkManager
         }
         catch (Exception failure)
         {
-            Log.Error($"Could not get the data of item type {item.itemProperties.itemName} on {item.Entity.Name}: {failure}");
+            Log.Error(
+                $"Could not get the data of item type {item.itemProperties.itemName} on {item.Entity.Name}: {failure}"
+            );
             return 0;
         }
     }

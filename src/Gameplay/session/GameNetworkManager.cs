@@ -74,7 +74,9 @@ public sealed partial class GameNetworkManager : Component
         StartRoutine(waitFrameBeforeFindingUsername());
         if (gameVersionNum < compatibleFileCutoffVersion)
         {
-            Log.Error("The compatible file cutoff version was higher than the game version number. This should not happen!!");
+            Log.Error(
+                "The compatible file cutoff version was higher than the game version number. This should not happen!!"
+            );
             compatibleFileCutoffVersion = gameVersionNum;
         }
     }

@@ -10,10 +10,17 @@ public sealed class InitializeGame : Component
 
     public bool runBootUpScreen = true;
 
-    [Authored] public Animator bootUpAnimation = null!;
-    [Authored] public AudioSource bootUpAudio = null!;
-    [Authored] public AudioClip bootUpSFXError = null!;
-    [Authored] public AudioClip coldOpen2Audio = null!;
+    [Authored]
+    public Animator bootUpAnimation = null!;
+
+    [Authored]
+    public AudioSource bootUpAudio = null!;
+
+    [Authored]
+    public AudioClip bootUpSFXError = null!;
+
+    [Authored]
+    public AudioClip coldOpen2Audio = null!;
 
     private PlayerActions playerActions = null!;
     private bool hasSkipped;

@@ -7,24 +7,48 @@ public sealed class PreInitSceneScript : Component
     private const float LaunchDelay = 0.2f;
     private const float RestartDelay = 2f;
 
-    [Authored] public AudioSource mainAudio = null!;
-    [Authored] public AudioClip hoverSFX = null!;
-    [Authored] public AudioClip selectSFX = null!;
-    [Authored] public UiSlider gammaSlider = null!;
-    [Authored] public Entity continueButton = null!;
-    [Authored] public Animator blackTransition = null!;
-    [Authored] public Entity OnlineModeButton = null!;
+    [Authored]
+    public AudioSource mainAudio = null!;
+
+    [Authored]
+    public AudioClip hoverSFX = null!;
+
+    [Authored]
+    public AudioClip selectSFX = null!;
+
+    [Authored]
+    public UiSlider gammaSlider = null!;
+
+    [Authored]
+    public Entity continueButton = null!;
+
+    [Authored]
+    public Animator blackTransition = null!;
+
+    [Authored]
+    public Entity OnlineModeButton = null!;
 
     /// <summary>In order. The last is the choice of mode.</summary>
     public Entity[] LaunchSettingsPanels = [];
     public int currentLaunchSettingPanel;
 
-    [Authored] public UiText headerText = null!;
-    [Authored] public Entity FileCorruptedPanel = null!;
-    [Authored] public Entity FileCorruptedDialoguePanel = null!;
-    [Authored] public Entity FileCorruptedRestartButton = null!;
-    [Authored] public Entity restartingGameText = null!;
-    [Authored] public Entity launchSettingsPanelsContainer = null!;
+    [Authored]
+    public UiText headerText = null!;
+
+    [Authored]
+    public Entity FileCorruptedPanel = null!;
+
+    [Authored]
+    public Entity FileCorruptedDialoguePanel = null!;
+
+    [Authored]
+    public Entity FileCorruptedRestartButton = null!;
+
+    [Authored]
+    public Entity restartingGameText = null!;
+
+    [Authored]
+    public Entity launchSettingsPanelsContainer = null!;
 
     private bool choseLaunchOption;
 

@@ -16,6 +16,7 @@ public abstract class UiGraphic : UiElement
     public bool CatchesPointer { get; set; }
 
     /// <summary>What its control's state multiplies its colours by.</summary>
+    [field: Transient]
     internal Color Tint { get; set; } = Color.White;
 
     internal abstract void Draw(UiDrawList list, Rect area);

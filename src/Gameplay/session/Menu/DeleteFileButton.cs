@@ -5,8 +5,11 @@ public sealed class DeleteFileButton : Component
 {
     public int fileToDelete;
 
-    [Authored] public AudioClip deleteFileSFX = null!;
-    [Authored] public UiText deleteFileText = null!;
+    [Authored]
+    public AudioClip deleteFileSFX = null!;
+
+    [Authored]
+    public UiText deleteFileText = null!;
 
     public void SetFileToDelete(int fileNum)
     {

@@ -8,13 +8,26 @@ public sealed partial class MenuManager
     private const float LeaderboardRowSeconds = 0.06f;
 
     /// <summary>The part of the host screen that the leaderboard replaces.</summary>
-    [Authored] public Entity hostSettingsPanel = null!;
-    [Authored] public Entity leaderboardContainer = null!;
-    [Authored] public Entity leaderboardSlotPrefab = null!;
-    [Authored] public Transform leaderboardSlotsContainer = null!;
-    [Authored] public UiText leaderboardHeaderText = null!;
-    [Authored] public UiText leaderboardLoadingText = null!;
-    [Authored] public Entity removeScoreButton = null!;
+    [Authored]
+    public Entity hostSettingsPanel = null!;
+
+    [Authored]
+    public Entity leaderboardContainer = null!;
+
+    [Authored]
+    public Entity leaderboardSlotPrefab = null!;
+
+    [Authored]
+    public Transform leaderboardSlotsContainer = null!;
+
+    [Authored]
+    public UiText leaderboardHeaderText = null!;
+
+    [Authored]
+    public UiText leaderboardLoadingText = null!;
+
+    [Authored]
+    public Entity removeScoreButton = null!;
 
     public bool hasChallengeBeenCompleted;
     public int challengeScore;

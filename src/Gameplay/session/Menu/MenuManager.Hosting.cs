@@ -6,21 +6,45 @@ public sealed partial class MenuManager
     private const int MaxLobbyNameLength = 40;
     private const float ConnectionTimeOutSeconds = 10.5f;
 
-    [Authored] public Entity HostSettingsScreen = null!;
-    [Authored] public Entity HostSettingsOptionsLAN = null!;
-    [Authored] public Entity HostSettingsOptionsNormal = null!;
-    [Authored] public UiInputField lobbyNameInputField = null!;
-    [Authored] public UiInputField lobbyTagInputField = null!;
-    [Authored] public UiText tipTextHostSettings = null!;
-    [Authored] public UiText privatePublicDescription = null!;
-    [Authored] public Animator setPublicButtonAnimator = null!;
-    [Authored] public Animator setPrivateButtonAnimator = null!;
-    [Authored] public Animator lanSetLocalButtonAnimator = null!;
-    [Authored] public Animator lanSetAllowRemoteButtonAnimator = null!;
+    [Authored]
+    public Entity HostSettingsScreen = null!;
+
+    [Authored]
+    public Entity HostSettingsOptionsLAN = null!;
+
+    [Authored]
+    public Entity HostSettingsOptionsNormal = null!;
+
+    [Authored]
+    public UiInputField lobbyNameInputField = null!;
+
+    [Authored]
+    public UiInputField lobbyTagInputField = null!;
+
+    [Authored]
+    public UiText tipTextHostSettings = null!;
+
+    [Authored]
+    public UiText privatePublicDescription = null!;
+
+    [Authored]
+    public Animator setPublicButtonAnimator = null!;
+
+    [Authored]
+    public Animator setPrivateButtonAnimator = null!;
+
+    [Authored]
+    public Animator lanSetLocalButtonAnimator = null!;
+
+    [Authored]
+    public Animator lanSetAllowRemoteButtonAnimator = null!;
 
     /// <summary>Says how the connection is getting on.</summary>
-    [Authored] public UiText logText = null!;
-    [Authored] public Entity joinCodePanel = null!;
+    [Authored]
+    public UiText logText = null!;
+
+    [Authored]
+    public Entity joinCodePanel = null!;
 
     public bool hostSettings_LobbyPublic;
     public bool startingAClient;

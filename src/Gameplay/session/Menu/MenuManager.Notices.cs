@@ -8,11 +8,20 @@ public sealed partial class MenuManager
     private const float MusicVolume = 0.5f;
     private const float LoadingMusicVolume = 0.2f;
 
-    [Authored] public Entity menuNotification = null!;
-    [Authored] public UiText menuNotificationText = null!;
-    [Authored] public UiText menuNotificationButtonText = null!;
-    [Authored] public Entity loadingScreen = null!;
-    [Authored] public Entity serverListUIContainer = null!;
+    [Authored]
+    public Entity menuNotification = null!;
+
+    [Authored]
+    public UiText menuNotificationText = null!;
+
+    [Authored]
+    public UiText menuNotificationButtonText = null!;
+
+    [Authored]
+    public Entity loadingScreen = null!;
+
+    [Authored]
+    public Entity serverListUIContainer = null!;
 
     public void DisplayMenuNotification(string notificationText, string buttonText, bool setSelected = true)
     {

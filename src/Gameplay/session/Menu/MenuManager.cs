@@ -6,12 +6,23 @@ public sealed partial class MenuManager : Component
     /// <summary>A menu in a boot scene only sets up the cursor and the version.</summary>
     public bool isInitScene;
 
-    [Authored] public Entity menuButtons = null!;
-    [Authored] public Entity lanButtonContainer = null!;
-    [Authored] public Entity lanWarningContainer = null!;
-    [Authored] public Entity joinCrewButtonContainer = null!;
-    [Authored] public Entity NewsPanel = null!;
-    [Authored] public Animator menuAnimator = null!;
+    [Authored]
+    public Entity menuButtons = null!;
+
+    [Authored]
+    public Entity lanButtonContainer = null!;
+
+    [Authored]
+    public Entity lanWarningContainer = null!;
+
+    [Authored]
+    public Entity joinCrewButtonContainer = null!;
+
+    [Authored]
+    public Entity NewsPanel = null!;
+
+    [Authored]
+    public Animator menuAnimator = null!;
     public UiText? versionNumberText;
     public UiText? launchedInLanModeText;
     public UiButton? startHostButton;
@@ -19,16 +30,30 @@ public sealed partial class MenuManager : Component
     public UiButton? leaveButton;
     public Texture? defaultCursor;
 
-    [Authored] public AudioSource MenuAudio = null!;
-    [Authored] public AudioClip menuMusic = null!;
-    [Authored] public AudioClip openMenuSound = null!;
+    [Authored]
+    public AudioSource MenuAudio = null!;
+
+    [Authored]
+    public AudioClip menuMusic = null!;
+
+    [Authored]
+    public AudioClip openMenuSound = null!;
 
     // The settings store works these.
-    [Authored] public UiText changesNotAppliedText = null!;
-    [Authored] public UiText settingsBackButton = null!;
-    [Authored] public Entity PleaseConfirmChangesSettingsPanel = null!;
-    [Authored] public UiButton PleaseConfirmChangesSettingsPanelBackButton = null!;
-    [Authored] public Entity KeybindsPanel = null!;
+    [Authored]
+    public UiText changesNotAppliedText = null!;
+
+    [Authored]
+    public UiText settingsBackButton = null!;
+
+    [Authored]
+    public Entity PleaseConfirmChangesSettingsPanel = null!;
+
+    [Authored]
+    public UiButton PleaseConfirmChangesSettingsPanelBackButton = null!;
+
+    [Authored]
+    public Entity KeybindsPanel = null!;
 
     /// <summary>For each run file, whether it may be played.</summary>
     public bool[] filesCompatible = [];

@@ -6,11 +6,20 @@ public sealed class SaveFileUISlot : Component
     /// <summary>0 to 2 for the runs, -1 for the challenge.</summary>
     public int fileNum;
 
-    [Authored] public UiButton fileButton = null!;
-    [Authored] public Animator buttonAnimator = null!;
-    [Authored] public UiText fileNameText = null!;
-    [Authored] public UiText fileStatsText = null!;
-    [Authored] public UiText fileNotCompatibleAlert = null!;
+    [Authored]
+    public UiButton fileButton = null!;
+
+    [Authored]
+    public Animator buttonAnimator = null!;
+
+    [Authored]
+    public UiText fileNameText = null!;
+
+    [Authored]
+    public UiText fileStatsText = null!;
+
+    [Authored]
+    public UiText fileNotCompatibleAlert = null!;
     public UiText? specialTipText;
 
     private static GameNetworkManager Session => GameNetworkManager.Instance;
@@ -44,7 +53,8 @@ public sealed class SaveFileUISlot : Component
         Menu.EnableLeaderboardDisplay(showsResults);
         if (IsChallenge && !showsResults && specialTipText.IsAlive())
         {
-            specialTipText.Text = "This is the weekly challenge moon. You have one day to make as much profit as possible.";
+            specialTipText.Text =
+                "This is the weekly challenge moon. You have one day to make as much profit as possible.";
             specialTipText.Enabled = true;
         }
 

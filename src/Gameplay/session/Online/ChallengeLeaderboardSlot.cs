@@ -10,10 +10,17 @@ public sealed class ChallengeLeaderboardSlot : Component
     private const int RemovedScore = 2;
     private const int Deceased = 3;
 
-    [Authored] public UiRawImage profileIcon = null!;
-    [Authored] public UiText userNameText = null!;
-    [Authored] public UiText rankNumText = null!;
-    [Authored] public UiText scrapCollectedText = null!;
+    [Authored]
+    public UiRawImage profileIcon = null!;
+
+    [Authored]
+    public UiText userNameText = null!;
+
+    [Authored]
+    public UiText rankNumText = null!;
+
+    [Authored]
+    public UiText scrapCollectedText = null!;
 
     public ulong steamId;
 

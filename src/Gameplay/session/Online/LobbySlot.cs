@@ -3,8 +3,11 @@ namespace Brackmoor.Gameplay;
 /// <summary>A row of the <see cref="SteamLobbyManager"/>'s list.</summary>
 public sealed class LobbySlot : Component
 {
-    [Authored] public UiText LobbyName = null!;
-    [Authored] public UiText playerCount = null!;
+    [Authored]
+    public UiText LobbyName = null!;
+
+    [Authored]
+    public UiText playerCount = null!;
 
     public Lobby? thisLobby;
     public ulong lobbyId;

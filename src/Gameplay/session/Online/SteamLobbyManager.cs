@@ -12,16 +12,29 @@ public sealed class SteamLobbyManager : Component
 
     private static readonly ImmutableArray<string> OffensiveWords =
     [
-        .. ("bigot nazi hitler racist slur slave supremac genocide lynch retard porn sex nude nsfw erotic fetish "
-            + "hentai orgy incest molest rapist pedo minor underage child kids").Split(' '),
+        .. (
+            "bigot nazi hitler racist slur slave supremac genocide lynch retard porn sex nude nsfw erotic fetish "
+            + "hentai orgy incest molest rapist pedo minor underage child kids"
+        ).Split(' '),
     ];
 
-    [Authored] public UiText serverListBlankText = null!;
-    [Authored] public Transform levelListContainer = null!;
-    [Authored] public Entity LobbySlotPrefab = null!;
-    [Authored] public Entity LobbySlotPrefabChallenge = null!;
-    [Authored] public UiGraphic sortWithChallengeMoonsCheckbox = null!;
-    [Authored] public UiInputField serverTagInputField = null!;
+    [Authored]
+    public UiText serverListBlankText = null!;
+
+    [Authored]
+    public Transform levelListContainer = null!;
+
+    [Authored]
+    public Entity LobbySlotPrefab = null!;
+
+    [Authored]
+    public Entity LobbySlotPrefabChallenge = null!;
+
+    [Authored]
+    public UiGraphic sortWithChallengeMoonsCheckbox = null!;
+
+    [Authored]
+    public UiInputField serverTagInputField = null!;
 
     /// <summary>0 for close, 1 for far, 2 for worldwide.</summary>
     public int sortByDistanceSetting = 2;
