@@ -28,6 +28,8 @@ public abstract partial class EnemyAI
 
     public PlayerControllerB? inSpecialAnimationWithPlayer;
 
+    protected bool IsStunned => stunNormalizedTimer > 0f;
+
     /// <summary>The local player, if that is who has been touched and this creature may harm them now.</summary>
     public PlayerControllerB? MeetsStandardPlayerCollisionConditions(
         Collider other,

@@ -121,7 +121,7 @@ public abstract partial class EnemyAI
         return chosen;
     }
 
-    private static void SortByDistance(Span<Entity> nodes, Vector3 pos, bool farthestFirst)
+    protected static void SortByDistance(Span<Entity> nodes, Vector3 pos, bool farthestFirst)
     {
         Span<float> keys = stackalloc float[nodes.Length];
         for (int i = 0; i < nodes.Length; i++)
@@ -156,16 +156,15 @@ public abstract partial class EnemyAI
         return false;
     }
 
-    private bool IsNearby(Vector3 place, float distance)
+    protected bool CanReach(Vector3 goal) => !PathIsIntersectedByLineOfSight(goal, avoidLineOfSight: false);
+
+    protected bool IsOnThisFloor(Vector3 place)
     {
         var level = RoundManager.Instance;
-        return Vector3.Distance(Transform.Position, place) <= distance
-            && (
-                level.currentDungeonType < 0
-                || MathF.Abs(place.Y - Transform.Position.Y)
-                    <= SameFloorTiles * level.dungeonFlowTypes[level.currentDungeonType].MapTileSize
-            );
+        return level.currentDungeonType < 0 || MathF.Abs(place.Y - Transform.Position.Y) <= SameFloorTiles * level.dungeonFlowTypes[level.currentDungeonType].MapTileSize;
     }
+
+    private bool IsNearby(Vector3 place, float distance) => Vector3.Distance(Transform.Position, place) <= distance && IsOnThisFloor(place);
 
     private bool PathReaches(Vector3 goal) =>
         (

@@ -87,6 +87,8 @@ public abstract partial class EnemyAI
             currentOwnershipOnThisClient = PeerChecks.SlotOf(OwnerClientId);
     }
 
+    protected void HandBackToHost() => ChangeOwnershipOfEnemy(StartOfRound.Instance.allPlayerScripts[0].actualClientId);
+
     private void HandOver(ulong clientId)
     {
         if (OwnerClientId == clientId)

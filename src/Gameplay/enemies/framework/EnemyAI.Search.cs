@@ -74,6 +74,18 @@ public abstract partial class EnemyAI
     /// <summary>A looping search has run out of nodes, and is about to start over.</summary>
     public virtual void FinishedCurrentSearchRoutine() { }
 
+    protected void StopSearchIfRunning(AISearchRoutine search)
+    {
+        if (search.inProgress)
+            StopSearch(search);
+    }
+
+    protected void StartSearchIfIdle(Vector3 startOfSearch, AISearchRoutine search)
+    {
+        if (!search.inProgress)
+            StartSearch(startOfSearch, search);
+    }
+
     private static bool IsHiddenFromStart(AISearchRoutine search, Vector3 node) =>
         search.onlySearchNodesInLOS && !IsClear(node, search.currentSearchStartPosition);
 

@@ -152,6 +152,9 @@ public abstract partial class EnemyAI
     protected static bool IsClear(Vector3 from, Vector3 to) =>
         !PhysicsQuery.Linecast(from, to, StartOfRound.Instance.collidersAndRoomMaskAndDefault, QueryTriggers.Ignore);
 
+    /// <summary>Whether a player's body is turned towards this creature, to within so many degrees.</summary>
+    protected bool IsFacedBy(PlayerControllerB player, float degrees) => Vector3.Angle(player.Transform.Forward, (Transform.Position - player.Transform.Position).Flat) < degrees;
+
     protected static Vector3 FaceOf(PlayerControllerB player) => player.gameplayCamera.Transform.Position;
 
     protected float DistanceTo(Component other) => Vector3.Distance(Transform.Position, other.Transform.Position);
