@@ -60,8 +60,6 @@ public partial class RadarBoosterItem { public void PlayPingAudioAndSync() { } }
 
 
 
-public partial class HoarderBugAI : EnemyAI;
-public partial class HoarderBugAI { public static List<Entity> grabbableObjectsInMap = []; }
 
 
 
@@ -109,4 +107,3 @@ public partial class HoarderBugAI { public static List<Entity> grabbableObjectsI
 
 
 
-public partial class HoarderBugAI { public static List<object> HoarderBugItems = []; }

@@ -161,10 +161,13 @@ public abstract partial class EnemyAI
     protected bool IsOnThisFloor(Vector3 place)
     {
         var level = RoundManager.Instance;
-        return level.currentDungeonType < 0 || MathF.Abs(place.Y - Transform.Position.Y) <= SameFloorTiles * level.dungeonFlowTypes[level.currentDungeonType].MapTileSize;
+        return level.currentDungeonType < 0
+            || MathF.Abs(place.Y - Transform.Position.Y)
+                <= SameFloorTiles * level.dungeonFlowTypes[level.currentDungeonType].MapTileSize;
     }
 
-    private bool IsNearby(Vector3 place, float distance) => Vector3.Distance(Transform.Position, place) <= distance && IsOnThisFloor(place);
+    private bool IsNearby(Vector3 place, float distance) =>
+        Vector3.Distance(Transform.Position, place) <= distance && IsOnThisFloor(place);
 
     private bool PathReaches(Vector3 goal) =>
         (

@@ -153,7 +153,8 @@ public abstract partial class EnemyAI
         !PhysicsQuery.Linecast(from, to, StartOfRound.Instance.collidersAndRoomMaskAndDefault, QueryTriggers.Ignore);
 
     /// <summary>Whether a player's body is turned towards this creature, to within so many degrees.</summary>
-    protected bool IsFacedBy(PlayerControllerB player, float degrees) => Vector3.Angle(player.Transform.Forward, (Transform.Position - player.Transform.Position).Flat) < degrees;
+    protected bool IsFacedBy(PlayerControllerB player, float degrees) =>
+        Vector3.Angle(player.Transform.Forward, (Transform.Position - player.Transform.Position).Flat) < degrees;
 
     protected static Vector3 FaceOf(PlayerControllerB player) => player.gameplayCamera.Transform.Position;
 

@@ -14,12 +14,15 @@ public sealed partial class ClaySurgeonAI
     public ClaySurgeonAI? master;
     public bool isMaster;
 
-    [Authored] public AudioSource musicAudio = null!;
+    [Authored]
+    public AudioSource musicAudio = null!;
 
     /// <summary>The distant mix. It needs an object of its own, which all but the master destroy.</summary>
-    [Authored] public AudioSource musicAudio2 = null!;
+    [Authored]
+    public AudioSource musicAudio2 = null!;
 
-    [Authored] public AudioClip snareDrum = null!;
+    [Authored]
+    public AudioClip snareDrum = null!;
 
     public AudioClip[] paradeClips = [];
 
@@ -46,7 +49,11 @@ public sealed partial class ClaySurgeonAI
         musicAudio.Pitch = Rng.Range(0.95f, 1.05f);
         Sound(paradeClips[previousParadeClip]);
         snareIntervalTimer = currentInterval - snareOffset;
-        if (OwnPlayer.IsAlive() && !OwnPlayer.isPlayerDead && OwnPlayer.HasLineOfSightToPosition(Chest, 70f, (int)maxDistance - 1))
+        if (
+            OwnPlayer.IsAlive()
+            && !OwnPlayer.isPlayerDead
+            && OwnPlayer.HasLineOfSightToPosition(Chest, 70f, (int)maxDistance - 1)
+        )
             OwnPlayer.JumpToFearLevel(0.85f);
     }
 
@@ -80,7 +87,12 @@ public sealed partial class ClaySurgeonAI
         }
     }
 
-    private void HourChanged() => currentInterval = Maths.Lerp(startingInterval, endingInterval, (float)TimeOfDay.Instance.hour / TimeOfDay.Instance.numberOfHours);
+    private void HourChanged() =>
+        currentInterval = Maths.Lerp(
+            startingInterval,
+            endingInterval,
+            (float)TimeOfDay.Instance.hour / TimeOfDay.Instance.numberOfHours
+        );
 
     // They leave their vents one at a time, so each newcomer has the master gather the troupe again.
     private void ChooseMasterSurgeon()
@@ -88,7 +100,9 @@ public sealed partial class ClaySurgeonAI
         if (listeningToMasterSurgeon)
             return;
 
-        var leader = Find.All<ClaySurgeonAI>().Where(surgeon => !surgeon.listeningToMasterSurgeon).MinBy(surgeon => surgeon.thisEnemyIndex)!;
+        var leader = Find.All<ClaySurgeonAI>()
+            .Where(surgeon => !surgeon.listeningToMasterSurgeon)
+            .MinBy(surgeon => surgeon.thisEnemyIndex)!;
         leader.Lead();
         leader.SyncMasterClaySurgeonClientRpc();
     }
@@ -188,7 +202,10 @@ public sealed partial class ClaySurgeonAI
                 distance = MathF.Min(distance, surgeon.DistanceTo(StartOfRound.Instance.audioListener));
         }
 
-        float target = distance >= 40f ? 0f : distance >= 20f ? 1f - 0.75f * distance / 50f : Maths.Lerp(0.4f, 0f, distance / 10f);
+        float target =
+            distance >= 40f ? 0f
+            : distance >= 20f ? 1f - 0.75f * distance / 50f
+            : Maths.Lerp(0.4f, 0f, distance / 10f);
         musicAudio2.Volume = Maths.Lerp(musicAudio2.Volume, target, (distance >= 40f ? 4f : 2.5f) * Time.Delta);
     }
 }

@@ -17,8 +17,11 @@ public sealed partial class ClaySurgeonAI : EnemyAI
 
     public float maxDistance;
 
-    [Authored] public Renderer skin = null!;
-    [Authored] public AudioClip snipScissors = null!;
+    [Authored]
+    public Renderer skin = null!;
+
+    [Authored]
+    public AudioClip snipScissors = null!;
 
     public MeshRenderer[] scissorBlades = [];
     public bool isJumping;
@@ -143,12 +146,23 @@ public sealed partial class ClaySurgeonAI : EnemyAI
     private Vector3 SpotAround(Vector3 target)
     {
         int solids = StartOfRound.Instance.collidersAndRoomMaskAndDefault;
-        if (PhysicsQuery.Raycast(target + Vector3.Up * 0.5f, Vector3.Down, out var ground, 7f, solids, QueryTriggers.Ignore))
+        if (
+            PhysicsQuery.Raycast(
+                target + Vector3.Up * 0.5f,
+                Vector3.Down,
+                out var ground,
+                7f,
+                solids,
+                QueryTriggers.Ignore
+            )
+        )
             target = ground.Point;
 
         var outward = new Ray(target, Rng.OnUnitSphere.Flat);
         float reach = Vector3.Distance(Transform.Position, target);
-        return PhysicsQuery.Raycast(outward, out var wall, reach, solids, QueryTriggers.Ignore) ? wall.Point : outward.GetPoint(reach);
+        return PhysicsQuery.Raycast(outward, out var wall, reach, solids, QueryTriggers.Ignore)
+            ? wall.Point
+            : outward.GetPoint(reach);
     }
 
     private void Hop()

@@ -10,9 +10,14 @@ public sealed partial class HoarderBugAI
     public AISearchRoutine searchForPlayer = new();
     public AudioClip[] angryScreechSFX = [];
 
-    [Authored] public AudioClip angryVoiceSFX = null!;
-    [Authored] public AudioClip bugFlySFX = null!;
-    [Authored] public AudioClip hitPlayerSFX = null!;
+    [Authored]
+    public AudioClip angryVoiceSFX = null!;
+
+    [Authored]
+    public AudioClip bugFlySFX = null!;
+
+    [Authored]
+    public AudioClip hitPlayerSFX = null!;
 
     public float angryTimer;
     public PlayerControllerB? angryAtPlayer;
@@ -25,7 +30,11 @@ public sealed partial class HoarderBugAI
     public override void OnCollideWithPlayer(Collider other)
     {
         base.OnCollideWithPlayer(other);
-        if (!inChase || timeSinceHittingPlayer < BiteInterval || MeetsStandardPlayerCollisionConditions(other) is var victim && !victim.IsAlive())
+        if (
+            !inChase
+            || timeSinceHittingPlayer < BiteInterval
+            || MeetsStandardPlayerCollisionConditions(other) is var victim && !victim.IsAlive()
+        )
             return;
 
         timeSinceHittingPlayer = 0f;
@@ -33,7 +42,12 @@ public sealed partial class HoarderBugAI
         HitPlayerServerRpc();
     }
 
-    public override void HitEnemy(int force = 1, PlayerControllerB? playerWhoHit = null, bool playHitSFX = false, int hitID = -1)
+    public override void HitEnemy(
+        int force = 1,
+        PlayerControllerB? playerWhoHit = null,
+        bool playHitSFX = false,
+        int hitID = -1
+    )
     {
         base.HitEnemy(force, playerWhoHit, playHitSFX, hitID);
         if (isEnemyDead)
@@ -66,7 +80,8 @@ public sealed partial class HoarderBugAI
     private bool IsHoarderBugAngry()
     {
         if (!IsStunned)
-            return angryTimer > 0f || HoarderBugItems.Exists(static entry => entry.status == HoarderBugItemStatus.Stolen);
+            return angryTimer > 0f
+                || HoarderBugItems.Exists(static entry => entry.status == HoarderBugItemStatus.Stolen);
 
         angryTimer = AngerAfterStun;
         if (stunnedByPlayer.IsAlive())

@@ -4,11 +4,20 @@ public sealed partial class HoarderBugAI
 {
     private const int ArmsLayer = 1;
 
-    [Authored] public Transform animationContainer = null!;
-    [Authored] public Transform turnCompass = null!;
-    [Authored] public Transform lookTarget = null!;
-    [Authored] public Transform headLookTarget = null!;
-    [Authored] public AimConstraint headLookRig = null!;
+    [Authored]
+    public Transform animationContainer = null!;
+
+    [Authored]
+    public Transform turnCompass = null!;
+
+    [Authored]
+    public Transform lookTarget = null!;
+
+    [Authored]
+    public Transform headLookTarget = null!;
+
+    [Authored]
+    public AimConstraint headLookRig = null!;
 
     private Vector3 previousPosition;
     private Vector3 animatedVelocity;
@@ -28,7 +37,9 @@ public sealed partial class HoarderBugAI
         {
             agent.AngularSpeed = 0f;
             turnCompass.LookAt(point);
-            Transform.EulerAngles = Vector3.Up * Quaternion.LerpClamped(Transform.Rotation, turnCompass.Rotation, 6f * Time.Delta).EulerAngles.Y;
+            Transform.EulerAngles =
+                Vector3.Up
+                * Quaternion.LerpClamped(Transform.Rotation, turnCompass.Rotation, 6f * Time.Delta).EulerAngles.Y;
         }
 
         float angle = Vector3.Angle(Transform.Forward, point - Transform.Position);
@@ -38,7 +49,9 @@ public sealed partial class HoarderBugAI
 
     private void CalculateAnimationDirection(float maxSpeed = 1f)
     {
-        var agentLocalVelocity = animationContainer.InverseTransformDirection((Transform.Position - previousPosition).ClampLength(1f) / (2f * Time.Delta));
+        var agentLocalVelocity = animationContainer.InverseTransformDirection(
+            (Transform.Position - previousPosition).ClampLength(1f) / (2f * Time.Delta)
+        );
         previousPosition = Transform.Position;
         animatedVelocity = Vector3.LerpClamped(animatedVelocity, agentLocalVelocity, 10f * Time.Delta);
         creatureAnimator!.SetFloat("VelocityX", Maths.Clamp(animatedVelocity.X, -maxSpeed, maxSpeed));

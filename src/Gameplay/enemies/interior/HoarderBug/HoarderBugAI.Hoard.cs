@@ -4,7 +4,8 @@ namespace Brackmoor.Gameplay;
 public sealed partial class HoarderBugAI
 {
     /// <summary>Where a held item hangs.</summary>
-    [Authored] public Transform grabTarget = null!;
+    [Authored]
+    public Transform grabTarget = null!;
 
     public HoarderBugItem? heldItem;
 
@@ -20,7 +21,11 @@ public sealed partial class HoarderBugAI
     public static void RefreshGrabbableObjectsInMapList()
     {
         grabbableObjectsInMap.Clear();
-        grabbableObjectsInMap.AddRange(Find.All<GrabbableObject>().Where(item => item.grabbableToEnemies && !item.deactivated).Select(item => item.Entity));
+        grabbableObjectsInMap.AddRange(
+            Find.All<GrabbableObject>()
+                .Where(item => item.grabbableToEnemies && !item.deactivated)
+                .Select(item => item.Entity)
+        );
     }
 
     [ServerRpc]
@@ -30,13 +35,22 @@ public sealed partial class HoarderBugAI
     public partial void GrabItemClientRpc(NetworkObjectReference objectRef);
 
     [ServerRpc]
-    public partial void DropItemServerRpc(NetworkObjectReference objectRef, Vector3 targetFloorPosition, bool droppedInNest);
+    public partial void DropItemServerRpc(
+        NetworkObjectReference objectRef,
+        Vector3 targetFloorPosition,
+        bool droppedInNest
+    );
 
     [ClientRpc]
-    public partial void DropItemClientRpc(NetworkObjectReference objectRef, Vector3 targetFloorPosition, bool droppedInNest);
+    public partial void DropItemClientRpc(
+        NetworkObjectReference objectRef,
+        Vector3 targetFloorPosition,
+        bool droppedInNest
+    );
 
     // A stolen item that has been used up could never be returned, and the grudge would last all day.
-    private static void ForgetDestroyedItems() => HoarderBugItems.RemoveAll(static entry => !entry.itemGrabbableObject.IsAlive());
+    private static void ForgetDestroyedItems() =>
+        HoarderBugItems.RemoveAll(static entry => !entry.itemGrabbableObject.IsAlive());
 
     private static void MakeTakeable(GrabbableObject item)
     {
@@ -58,7 +72,11 @@ public sealed partial class HoarderBugAI
             Log.Error(Entity.Name + ": Failed to get network object from network object reference (Grab item RPC)");
     }
 
-    private void OnDropItemServerRpc(NetworkObjectReference objectRef, Vector3 targetFloorPosition, bool droppedInNest) => DropItemClientRpc(objectRef, targetFloorPosition, droppedInNest);
+    private void OnDropItemServerRpc(
+        NetworkObjectReference objectRef,
+        Vector3 targetFloorPosition,
+        bool droppedInNest
+    ) => DropItemClientRpc(objectRef, targetFloorPosition, droppedInNest);
 
     private void OnDropItemClientRpc(NetworkObjectReference objectRef, Vector3 targetFloorPosition, bool droppedInNest)
     {
@@ -99,15 +117,26 @@ public sealed partial class HoarderBugAI
     }
 
     /// <summary>The first hoarded item of a status that lies in view, however far off.</summary>
-    private HoarderBugItem? CheckLineOfSightForItem(HoarderBugItemStatus searchForItemsOfStatus, float width = 60f, float proximityAwareness = 3f)
+    private HoarderBugItem? CheckLineOfSightForItem(
+        HoarderBugItemStatus searchForItemsOfStatus,
+        float width = 60f,
+        float proximityAwareness = 3f
+    )
     {
         foreach (var entry in HoarderBugItems)
         {
             var item = entry.itemGrabbableObject;
-            if (item.IsAlive() && item.grabbableToEnemies && !item.isHeld
+            if (
+                item.IsAlive()
+                && item.grabbableToEnemies
+                && !item.isHeld
                 && (searchForItemsOfStatus == HoarderBugItemStatus.Any || entry.status == searchForItemsOfStatus)
-                && (Vector3.Angle(eye.Forward, item.Transform.Position - eye.Position) < width || DistanceTo(item) < proximityAwareness)
-                && IsClear(eye.Position, item.Transform.Position))
+                && (
+                    Vector3.Angle(eye.Forward, item.Transform.Position - eye.Position) < width
+                    || DistanceTo(item) < proximityAwareness
+                )
+                && IsClear(eye.Position, item.Transform.Position)
+            )
                 return entry;
         }
         return null;

@@ -23,9 +23,17 @@ public sealed partial class HoarderBugAI
     /// <summary>A single item still on its way home is not yet a nest.</summary>
     private bool HasNestToDefend =>
         HoarderBugItems.Count > 0
-        && !(HoarderBugItems is [{ status: not HoarderBugItemStatus.Stolen } only] && Vector3.Distance(only.itemGrabbableObject.Transform.Position, nestPosition) > 4f);
+        && !(
+            HoarderBugItems is [{ status: not HoarderBugItemStatus.Stolen } only]
+            && Vector3.Distance(only.itemGrabbableObject.Transform.Position, nestPosition) > 4f
+        );
 
-    public override void DetectNoise(Vector3 noisePosition, float noiseLoudness, int timesPlayedInOneSpot = 0, int noiseID = 0)
+    public override void DetectNoise(
+        Vector3 noisePosition,
+        float noiseLoudness,
+        int timesPlayedInOneSpot = 0,
+        int noiseID = 0
+    )
     {
         base.DetectNoise(noisePosition, noiseLoudness, timesPlayedInOneSpot, noiseID);
         if (timesPlayedInOneSpot > 10 || timeSinceLookingTowardsNoise < NoiseAttentionSpan)
@@ -54,7 +62,12 @@ public sealed partial class HoarderBugAI
 
     private void HurryHomeUnlessAlmostAtItem(float within)
     {
-        if (IsOwner && !isAngry && currentBehaviourStateIndex == Foraging && (!targetItem.IsAlive() || DistanceTo(targetItem) > within))
+        if (
+            IsOwner
+            && !isAngry
+            && currentBehaviourStateIndex == Foraging
+            && (!targetItem.IsAlive() || DistanceTo(targetItem) > within)
+        )
             SwitchToBehaviourState(GoingHome);
     }
 
@@ -118,7 +131,11 @@ public sealed partial class HoarderBugAI
 
             if (HasNestToDefend && DefendNestFrom(player))
                 break;
-            if (currentBehaviourStateIndex != Chasing && DistanceTo(player) < PersonalSpace && (annoyanceMeter += DetectionInterval) > Patience)
+            if (
+                currentBehaviourStateIndex != Chasing
+                && DistanceTo(player) < PersonalSpace
+                && (annoyanceMeter += DetectionInterval) > Patience
+            )
                 TurnOn(player);
         }
         return nearest;
@@ -147,5 +164,6 @@ public sealed partial class HoarderBugAI
         return isTooNear;
     }
 
-    private void TurnOn(PlayerControllerB player) => (angryAtPlayer, watchingPlayer, angryTimer) = (player, player, BriefAnger);
+    private void TurnOn(PlayerControllerB player) =>
+        (angryAtPlayer, watchingPlayer, angryTimer) = (player, player, BriefAnger);
 }

@@ -42,9 +42,15 @@ public sealed partial class HoarderBugAI : EnemyAI
         inReturnToNestMode &= currentBehaviourStateIndex == GoingHome;
         switch (currentBehaviourStateIndex)
         {
-            case Foraging: Forage(); break;
-            case GoingHome: GoHome(); break;
-            case Chasing: Pursue(); break;
+            case Foraging:
+                Forage();
+                break;
+            case GoingHome:
+                GoHome();
+                break;
+            case Chasing:
+                Pursue();
+                break;
         }
     }
 
@@ -114,7 +120,9 @@ public sealed partial class HoarderBugAI : EnemyAI
     private void ChooseNestPosition()
     {
         var neighbour = Array.Find(Find.All<HoarderBugAI>(), other => other != this && CanReach(other.nestPosition));
-        nestPosition = neighbour.IsAlive() ? neighbour.nestPosition : ChooseClosestNodeToPosition(Transform.Position).Position;
+        nestPosition = neighbour.IsAlive()
+            ? neighbour.nestPosition
+            : ChooseClosestNodeToPosition(Transform.Position).Position;
         SyncNestPositionServerRpc(nestPosition);
     }
 
@@ -132,14 +140,20 @@ public sealed partial class HoarderBugAI : EnemyAI
             SetGoTowardsTargetObject(item.Entity);
     }
 
-    private static bool IsWorthGoingFor(GrabbableObject item) => !item.deactivated && !item.isPocketed && (!item.isHeld || Rng.Range(0, 100) <= 3);
+    private static bool IsWorthGoingFor(GrabbableObject item) =>
+        !item.deactivated && !item.isPocketed && (!item.isHeld || Rng.Range(0, 100) <= 3);
 
     private GrabbableObject? TakeableItemInSight() =>
-        CheckLineOfSight(grabbableObjectsInMap, 60f, 40, 5f) is var seen && seen.IsAlive() ? seen.Get<GrabbableObject>() : null;
+        CheckLineOfSight(grabbableObjectsInMap, 60f, 40, 5f) is var seen && seen.IsAlive()
+            ? seen.Get<GrabbableObject>()
+            : null;
 
     private void SetGoTowardsTargetObject(Entity foundObject)
     {
-        if (!SetDestinationToPosition(foundObject.Transform.Position, checkForPath: true) || !grabbableObjectsInMap.Contains(foundObject))
+        if (
+            !SetDestinationToPosition(foundObject.Transform.Position, checkForPath: true)
+            || !grabbableObjectsInMap.Contains(foundObject)
+        )
         {
             targetItem = null;
             return;
@@ -171,7 +185,10 @@ public sealed partial class HoarderBugAI : EnemyAI
     {
         if (!SetDestinationToPosition(nestPosition, checkForPath: true))
         {
-            Log.Info(Entity.Name + ": Return to nest was called, but nest is not accessible! Abandoning and choosing a new nest position.");
+            Log.Info(
+                Entity.Name
+                    + ": Return to nest was called, but nest is not accessible! Abandoning and choosing a new nest position."
+            );
             ChooseNestPosition();
 
             // So that the next tick sets out for the new one.
@@ -187,7 +204,13 @@ public sealed partial class HoarderBugAI : EnemyAI
     {
         if (heldItem is not null)
             DropItemAndCallDropRPC(droppedInNest: true);
-        else if (TakeableItemInSight() is var item && item.IsAlive() && Vector3.Distance(eye.Position, item.Transform.Position) < 6f && !item.isHeld && !item.deactivated)
+        else if (
+            TakeableItemInSight() is var item
+            && item.IsAlive()
+            && Vector3.Distance(eye.Position, item.Transform.Position) < 6f
+            && !item.isHeld
+            && !item.deactivated
+        )
         {
             (targetItem, waitingAtNest) = (item, false);
             SwitchToBehaviourState(Foraging);

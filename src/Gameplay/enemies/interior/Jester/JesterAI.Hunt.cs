@@ -6,10 +6,17 @@ public sealed partial class JesterAI
     private const float TopSpeed = 18f;
     private const int CarriedBodyPart = 5;
 
-    [Authored] public Transform headRigTarget = null!;
-    [Authored] public Transform lookForwardTarget = null!;
-    [Authored] public Transform grabBodyPoint = null!;
-    [Authored] public AudioClip killPlayerSFX = null!;
+    [Authored]
+    public Transform headRigTarget = null!;
+
+    [Authored]
+    public Transform lookForwardTarget = null!;
+
+    [Authored]
+    public Transform grabBodyPoint = null!;
+
+    [Authored]
+    public AudioClip killPlayerSFX = null!;
 
     /// <summary>While set, it never calms down.</summary>
     public bool targetingPlayer;
@@ -23,7 +30,10 @@ public sealed partial class JesterAI
     public override void OnCollideWithPlayer(Collider other)
     {
         base.OnCollideWithPlayer(other);
-        if (currentBehaviourStateIndex != PoppedOut || MeetsStandardPlayerCollisionConditions(other, inKillAnimation) is var victim && !victim.IsAlive())
+        if (
+            currentBehaviourStateIndex != PoppedOut
+            || MeetsStandardPlayerCollisionConditions(other, inKillAnimation) is var victim && !victim.IsAlive()
+        )
             return;
 
         inKillAnimation = true;
@@ -78,7 +88,11 @@ public sealed partial class JesterAI
 
         var body = victim.deadBody;
         if (body.IsAlive() && !body.attachedTo.IsAlive())
-            (body.attachedLimb, body.attachedTo, body.matchPositionExactly) = (body.bodyParts[CarriedBodyPart], grabBodyPoint, true);
+            (body.attachedLimb, body.attachedTo, body.matchPositionExactly) = (
+                body.bodyParts[CarriedBodyPart],
+                grabBodyPoint,
+                true
+            );
         yield return Wait.Seconds(1.8f);
 
         if (body.IsAlive() && body.attachedTo == grabBodyPoint)
@@ -92,7 +106,12 @@ public sealed partial class JesterAI
         agent.StoppingDistance = 0f;
         addPlayerVelocityToDestination = 1f;
         var remembered = targetPlayer;
-        if (!TargetClosestPlayer(4f) && remembered.IsAlive() && PlayerIsTargetable(remembered) && !PathIsIntersectedByLineOfSight(OnMesh(remembered.Transform.Position, 5f)))
+        if (
+            !TargetClosestPlayer(4f)
+            && remembered.IsAlive()
+            && PlayerIsTargetable(remembered)
+            && !PathIsIntersectedByLineOfSight(OnMesh(remembered.Transform.Position, 5f))
+        )
             targetPlayer = remembered;
         if (!targetPlayer.IsAlive())
             return;
@@ -110,11 +129,18 @@ public sealed partial class JesterAI
         if (!IsOwner)
             return;
 
-        agent.Speed = inKillAnimation || IsStunned ? 0f : Maths.Clamp(agent.Speed + SpeedGain * Time.Delta, 0f, TopSpeed);
+        agent.Speed =
+            inKillAnimation || IsStunned ? 0f : Maths.Clamp(agent.Speed + SpeedGain * Time.Delta, 0f, TopSpeed);
         creatureAnimator!.SetBool("stunned", IsStunned);
         if (targetingPlayer)
             noPlayersToChaseTimer = 5f;
-        else if (!Array.Exists(StartOfRound.Instance.allPlayerScripts, static player => player.isPlayerControlled && player.isInsideFactory) && (noPlayersToChaseTimer -= Time.Delta) <= 0f)
+        else if (
+            !Array.Exists(
+                StartOfRound.Instance.allPlayerScripts,
+                static player => player.isPlayerControlled && player.isInsideFactory
+            )
+            && (noPlayersToChaseTimer -= Time.Delta) <= 0f
+        )
             SwitchToBehaviourState(Roaming);
     }
 
@@ -132,8 +158,13 @@ public sealed partial class JesterAI
 
     private void TurnHead()
     {
-        bool seesTarget = IsOwner && targetPlayer.IsAlive() && CheckLineOfSightForPosition(FaceOf(targetPlayer), 80f, 80);
+        bool seesTarget =
+            IsOwner && targetPlayer.IsAlive() && CheckLineOfSightForPosition(FaceOf(targetPlayer), 80f, 80);
         var point = seesTarget ? FaceOf(targetPlayer!) : lookForwardTarget.Position;
-        headRigTarget.Rotation = Quaternion.LerpClamped(headRigTarget.Rotation, Quaternion.LookRotation(point - headRigTarget.Position), 5f * Time.Delta);
+        headRigTarget.Rotation = Quaternion.LerpClamped(
+            headRigTarget.Rotation,
+            Quaternion.LookRotation(point - headRigTarget.Position),
+            5f * Time.Delta
+        );
     }
 }

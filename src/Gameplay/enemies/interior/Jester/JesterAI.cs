@@ -10,14 +10,21 @@ public sealed partial class JesterAI : EnemyAI
     public const int Cranking = 1;
     public const int PoppedOut = 2;
 
-    [Authored] public AudioSource farAudio = null!;
+    [Authored]
+    public AudioSource farAudio = null!;
 
     /// <summary>The music that it winds out; at least as long as the longest winding.</summary>
-    [Authored] public AudioClip popGoesTheWeaselTheme = null!;
+    [Authored]
+    public AudioClip popGoesTheWeaselTheme = null!;
 
-    [Authored] public AudioClip popUpSFX = null!;
-    [Authored] public AudioClip screamingSFX = null!;
-    [Authored] public Collider mainCollider = null!;
+    [Authored]
+    public AudioClip popUpSFX = null!;
+
+    [Authored]
+    public AudioClip screamingSFX = null!;
+
+    [Authored]
+    public Collider mainCollider = null!;
 
     public AISearchRoutine roamMap = new();
     public float beginCrankingTimer;
@@ -40,9 +47,15 @@ public sealed partial class JesterAI : EnemyAI
             HandBackToHost();
         switch (currentBehaviourStateIndex)
         {
-            case Roaming: TagAlong(); break;
-            case Cranking: agent.Speed = 0f; break;
-            case PoppedOut: ChooseVictim(); break;
+            case Roaming:
+                TagAlong();
+                break;
+            case Cranking:
+                agent.Speed = 0f;
+                break;
+            case PoppedOut:
+                ChooseVictim();
+                break;
         }
     }
 
@@ -63,9 +76,15 @@ public sealed partial class JesterAI : EnemyAI
         previousState = currentBehaviourStateIndex;
         switch (currentBehaviourStateIndex)
         {
-            case Roaming: UpdateRoaming(isEntering); break;
-            case Cranking: UpdateCranking(isEntering); break;
-            case PoppedOut: UpdateHunt(isEntering); break;
+            case Roaming:
+                UpdateRoaming(isEntering);
+                break;
+            case Cranking:
+                UpdateCranking(isEntering);
+                break;
+            case PoppedOut:
+                UpdateHunt(isEntering);
+                break;
         }
         base.Update();
     }
@@ -74,7 +93,8 @@ public sealed partial class JesterAI : EnemyAI
     {
         targetPlayer = null;
         popUpTimer = Rng.Range(35f, 40f);
-        beginCrankingTimer = StartOfRound.Instance.connectedPlayersAmount == 0 ? Rng.Range(25f, 42f) : Rng.Range(13f, 21f);
+        beginCrankingTimer =
+            StartOfRound.Instance.connectedPlayersAmount == 0 ? Rng.Range(25f, 42f) : Rng.Range(13f, 21f);
         creatureAnimator!.SetBool("turningCrank", false);
         creatureAnimator.SetBool("poppedOut", false);
         creatureAnimator.SetFloat("CrankSpeedMultiplier", 1f);

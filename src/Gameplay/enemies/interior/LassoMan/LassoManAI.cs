@@ -53,7 +53,12 @@ public sealed partial class LassoManAI : EnemyAI
     public override void OnCollideWithPlayer(Collider other)
     {
         base.OnCollideWithPlayer(other);
-        if (isEnemyDead || timeSinceHittingPlayer <= 0.5f || !other.TryGet(out PlayerControllerB? victim) || victim != OwnPlayer)
+        if (
+            isEnemyDead
+            || timeSinceHittingPlayer <= 0.5f
+            || !other.TryGet(out PlayerControllerB? victim)
+            || victim != OwnPlayer
+        )
             return;
         if (victim.inAnimationWithEnemy.IsAlive() || victim.isPlayerDead)
             return;
@@ -62,7 +67,12 @@ public sealed partial class LassoManAI : EnemyAI
         victim.DamagePlayer(Damage, causeOfDeath: CauseOfDeath.Strangulation);
     }
 
-    public override void HitEnemy(int force = 1, PlayerControllerB? playerWhoHit = null, bool playHitSFX = false, int hitID = -1)
+    public override void HitEnemy(
+        int force = 1,
+        PlayerControllerB? playerWhoHit = null,
+        bool playHitSFX = false,
+        int hitID = -1
+    )
     {
         base.HitEnemy(force, playerWhoHit, playHitSFX, hitID);
         if (isEnemyDead)

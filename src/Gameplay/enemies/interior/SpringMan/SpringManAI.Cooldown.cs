@@ -6,7 +6,8 @@ public sealed partial class SpringManAI
     private const float Stamina = 9f;
     private const float RestTime = 20f;
 
-    [Authored] public AudioClip enterCooldownSFX = null!;
+    [Authored]
+    public AudioClip enterCooldownSFX = null!;
 
     public bool setOnCooldown;
     public float timeSpentMoving;

@@ -7,7 +7,8 @@ public sealed partial class SpringManAI
     /// <summary>How long it runs on in the hope of freezing in a good pose.</summary>
     private const float LongestOverrun = 0.27f;
 
-    [Authored] public AnimationStopPoints animStopPoints = null!;
+    [Authored]
+    public AnimationStopPoints animStopPoints = null!;
 
     public AudioClip[] springNoises = [];
     public float currentChaseSpeed = 14.5f;
@@ -142,7 +143,11 @@ public sealed partial class SpringManAI
 
     private void DoSpringAnimation(bool springPopUp)
     {
-        if (OwnPlayer.IsAlive() && DistanceTo(OwnPlayer) < 9f && OwnPlayer.HasLineOfSightToPosition(Transform.Position + Vector3.Up * 0.6f, 70f, 25))
+        if (
+            OwnPlayer.IsAlive()
+            && DistanceTo(OwnPlayer) < 9f
+            && OwnPlayer.HasLineOfSightToPosition(Transform.Position + Vector3.Up * 0.6f, 70f, 25)
+        )
             OwnPlayer.JumpToFearLevel(DistanceTo(OwnPlayer) < 4f ? 0.9f : 0.4f);
         if (currentAnimSpeed <= 2f && !springPopUp)
             return;

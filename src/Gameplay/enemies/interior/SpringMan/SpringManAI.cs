@@ -12,7 +12,8 @@ public sealed partial class SpringManAI : EnemyAI
     public AISearchRoutine searchForPlayers = new();
 
     /// <summary>Solid while it stands still, so that it can block a doorway.</summary>
-    [Authored] public Collider mainCollider = null!;
+    [Authored]
+    public Collider mainCollider = null!;
 
     private PlayerControllerB? previousTarget;
     private float loseAggroTimer;
@@ -40,7 +41,13 @@ public sealed partial class SpringManAI : EnemyAI
     public override void OnCollideWithPlayer(Collider other)
     {
         base.OnCollideWithPlayer(other);
-        if (stoppingMovement || currentBehaviourStateIndex != Chasing || hitPlayerTimer >= 0f || setOnCooldown || Time.Real - timeAtLastCooldown < 0.45f)
+        if (
+            stoppingMovement
+            || currentBehaviourStateIndex != Chasing
+            || hitPlayerTimer >= 0f
+            || setOnCooldown
+            || Time.Real - timeAtLastCooldown < 0.45f
+        )
             return;
         if (MeetsStandardPlayerCollisionConditions(other) is var victim && !victim.IsAlive())
             return;
@@ -85,8 +92,10 @@ public sealed partial class SpringManAI : EnemyAI
     }
 
     private bool IsSeenBy(PlayerControllerB player, float low = 0.6f, float high = 3f) =>
-        (player.HasLineOfSightToPosition(Transform.Position + Vector3.Up * low, WatchedAngle, 60) || player.HasLineOfSightToPosition(Transform.Position + Vector3.Up * high, WatchedAngle, 60))
-        && PlayerHasHorizontalLOS(player);
+        (
+            player.HasLineOfSightToPosition(Transform.Position + Vector3.Up * low, WatchedAngle, 60)
+            || player.HasLineOfSightToPosition(Transform.Position + Vector3.Up * high, WatchedAngle, 60)
+        ) && PlayerHasHorizontalLOS(player);
 
     private void Roam()
     {
@@ -101,7 +110,11 @@ public sealed partial class SpringManAI : EnemyAI
                 targetPlayer = player;
                 SwitchToBehaviourState(Chasing);
             }
-            if (DistanceTo(player) < 30f && IsClear(Transform.Position + Vector3.Up * 0.5f, FaceOf(player)) && CanReach(player.Transform.Position))
+            if (
+                DistanceTo(player) < 30f
+                && IsClear(Transform.Position + Vector3.Up * 0.5f, FaceOf(player))
+                && CanReach(player.Transform.Position)
+            )
             {
                 SwitchToBehaviourState(Chasing);
                 return;
@@ -119,7 +132,10 @@ public sealed partial class SpringManAI : EnemyAI
     private void KeepUpChase()
     {
         StopSearchIfRunning(searchForPlayers);
-        if ((TargetClosestPlayer() ? PatienceWith(targetPlayer!) : PatienceWithNobody()) is not { } limit || (loseAggroTimer += AIIntervalTime) <= limit)
+        if (
+            (TargetClosestPlayer() ? PatienceWith(targetPlayer!) : PatienceWithNobody()) is not { } limit
+            || (loseAggroTimer += AIIntervalTime) <= limit
+        )
             return;
 
         SwitchToBehaviourState(Roaming);

@@ -13,9 +13,14 @@ public sealed partial class StingrayAI
 
     private readonly Collider[] playerColliders = new Collider[8];
 
-    [Authored] public AudioSource poisonAudio = null!;
-    [Authored] public AudioClip spitSFX = null!;
-    [Authored] public ParticleSystem spitParticle = null!;
+    [Authored]
+    public AudioSource poisonAudio = null!;
+
+    [Authored]
+    public AudioClip spitSFX = null!;
+
+    [Authored]
+    public ParticleSystem spitParticle = null!;
 
     /// <summary>How far the spit carries.</summary>
     public float spitRadius = 5f;
@@ -103,7 +108,10 @@ public sealed partial class StingrayAI
     }
 
     private bool IsTroddenOn() =>
-        OwnPlayer.IsAlive() && OwnPlayer.thisController.IsGrounded && DistanceTo(OwnPlayer) < 1.5f && IsClear(Transform.Position + Vector3.Up * 1.2f, OwnPlayer.playerEye.Position);
+        OwnPlayer.IsAlive()
+        && OwnPlayer.thisController.IsGrounded
+        && DistanceTo(OwnPlayer) < 1.5f
+        && IsClear(Transform.Position + Vector3.Up * 1.2f, OwnPlayer.playerEye.Position);
 
     private bool HasBeenCrowded()
     {
@@ -122,8 +130,14 @@ public sealed partial class StingrayAI
         (agent.Speed, agent.Acceleration) = (exitCloakLunge -= LungeSlowing * Time.Delta, 1250f);
         if (IsOwner && targetPlayer.IsAlive())
         {
-            float towardsTarget = Quaternion.LookRotation((targetPlayer.Transform.Position - Transform.Position).Flat).EulerAngles.Y;
-            Transform.EulerAngles = Vector3.LerpClamped(Transform.EulerAngles, Vector3.Up * towardsTarget, 24f * Time.Delta);
+            float towardsTarget = Quaternion
+                .LookRotation((targetPlayer.Transform.Position - Transform.Position).Flat)
+                .EulerAngles.Y;
+            Transform.EulerAngles = Vector3.LerpClamped(
+                Transform.EulerAngles,
+                Vector3.Up * towardsTarget,
+                24f * Time.Delta
+            );
         }
 
         if (exitCloakLunge < SpitBeginsAt && !hasSpit)
@@ -144,7 +158,14 @@ public sealed partial class StingrayAI
     private bool IsLocalPlayerInSpit()
     {
         var mouth = Transform.Position + Vector3.Up * 0.75f;
-        int count = PhysicsQuery.OverlapCapsule(mouth, mouth + Transform.Forward * spitRadius, SpitWidth, playerColliders, StartOfRound.Instance.playersMask, QueryTriggers.Ignore);
+        int count = PhysicsQuery.OverlapCapsule(
+            mouth,
+            mouth + Transform.Forward * spitRadius,
+            SpitWidth,
+            playerColliders,
+            StartOfRound.Instance.playersMask,
+            QueryTriggers.Ignore
+        );
         foreach (var collider in playerColliders.AsSpan(0, count))
         {
             if (collider.TryGet(out PlayerControllerB? player) && player == OwnPlayer)
@@ -169,9 +190,20 @@ public sealed partial class StingrayAI
         var aim = new Ray(eye.Position, eye.Forward);
         var end = aim.GetPoint(Strikes(aim, 4.5f, out var wall) ? wall.Distance : 4.5f);
         if (Strikes(new(end, Vector3.Down), 6f, out var floor))
-            CreateSlime([floor.Point, floor.Point + Transform.Right * 2f, floor.Point - Transform.Right * 2f, floor.Point - Transform.Forward * 2f]);
+            CreateSlime([
+                floor.Point,
+                floor.Point + Transform.Right * 2f,
+                floor.Point - Transform.Right * 2f,
+                floor.Point - Transform.Forward * 2f,
+            ]);
     }
 
     private static bool Strikes(Ray ray, float distance, out RaycastHit hit) =>
-        PhysicsQuery.Raycast(ray, out hit, distance, StartOfRound.Instance.collidersAndRoomMaskAndDefault, QueryTriggers.Ignore);
+        PhysicsQuery.Raycast(
+            ray,
+            out hit,
+            distance,
+            StartOfRound.Instance.collidersAndRoomMaskAndDefault,
+            QueryTriggers.Ignore
+        );
 }

@@ -35,7 +35,10 @@ public sealed partial class StingrayAI
         if (!hidingSpot.choseTemporarySpot)
             HeadDeeper();
 
-        var wanted = !TargetClosestPlayer(4f) ? Kind.NearScrap : hasSpit ? Kind.AwayFromPlayer : Kind.NearPlayer;
+        var wanted =
+            !TargetClosestPlayer(4f) ? Kind.NearScrap
+            : hasSpit ? Kind.AwayFromPlayer
+            : Kind.NearPlayer;
         if (hidingSpot.type == wanted)
             return;
 
@@ -63,14 +66,22 @@ public sealed partial class StingrayAI
             return false;
 
         float fromTarget = Vector3.Distance(hidingSpot.position, targetPlayer!.Transform.Position);
-        if ((distance < 0.75f && IsFleeing) || (hidingSpot.type == Kind.AwayFromPlayer ? fromTarget < 8f : fromTarget > 35f))
+        if (
+            (distance < 0.75f && IsFleeing)
+            || (hidingSpot.type == Kind.AwayFromPlayer ? fromTarget < 8f : fromTarget > 35f)
+        )
             hidingSpot.Abandon();
         return hidingSpot.gotHidingSpot;
     }
 
     private void HeadDeeper()
     {
-        SetDestinationToNode(ChooseFarthestNodeFromPosition(mainEntrancePosition, offset: (allAINodes.Length / 3 + stingrayNumber * 3) % allAINodes.Length)!);
+        SetDestinationToNode(
+            ChooseFarthestNodeFromPosition(
+                mainEntrancePosition,
+                offset: (allAINodes.Length / 3 + stingrayNumber * 3) % allAINodes.Length
+            )!
+        );
         (hidingSpot.position, hidingSpot.type, hidingSpot.choseTemporarySpot) = (destination, Kind.Temporary, true);
     }
 
@@ -97,7 +108,13 @@ public sealed partial class StingrayAI
                 offset--;
                 continue;
             }
-            if (!IsOnThisFloor(node.Position) || (DistanceTo(node) < PathTestRange && PathIsIntersectedByLineOfSight(node.Position, calculatePathDistance: true)))
+            if (
+                !IsOnThisFloor(node.Position)
+                || (
+                    DistanceTo(node) < PathTestRange
+                    && PathIsIntersectedByLineOfSight(node.Position, calculatePathDistance: true)
+                )
+            )
                 continue;
 
             if (pathDistance < mostOptimalDistance)
@@ -112,21 +129,40 @@ public sealed partial class StingrayAI
     /// <returns>Zero when there is none to hide near.</returns>
     private Vector3 LookForScrapToHideNear()
     {
-        int count = PhysicsQuery.OverlapSphere(Transform.Position, 28f, playerColliders, 1 << Layers.Items, QueryTriggers.Ignore);
+        int count = PhysicsQuery.OverlapSphere(
+            Transform.Position,
+            28f,
+            playerColliders,
+            1 << Layers.Items,
+            QueryTriggers.Ignore
+        );
         if (count == 0)
             return Vector3.Zero;
 
         skipScrap %= count;
         for (int i = skipScrap, attempts = 0; i < count && attempts < 4; i++)
         {
-            if (!playerColliders[i].TryGet(out GrabbableObject? item)
-                || PathIsIntersectedByLineOfSight(item.Transform.Position, calculatePathDistance: true, avoidLineOfSight: false)
-                || pathDistance >= 30f)
+            if (
+                !playerColliders[i].TryGet(out GrabbableObject? item)
+                || PathIsIntersectedByLineOfSight(
+                    item.Transform.Position,
+                    calculatePathDistance: true,
+                    avoidLineOfSight: false
+                )
+                || pathDistance >= 30f
+            )
                 continue;
 
-            var ray = new Ray(item.Transform.Position + Vector3.Up * 0.1f, Quaternion.Euler(0f, stingrayRandom.Next(-180, 180), 0f) * Vector3.Forward);
+            var ray = new Ray(
+                item.Transform.Position + Vector3.Up * 0.1f,
+                Quaternion.Euler(0f, stingrayRandom.Next(-180, 180), 0f) * Vector3.Forward
+            );
             int length = stingrayRandom.Next(2, 6);
-            if (Strikes(ray, length, out var wall) ? NavQuery.Sample(ray.GetPoint(wall.Distance / 1.3f), out var floor, 6f, agentMask) : NavQuery.Sample(ray.GetPoint(length - 0.35f), out floor, 5f))
+            if (
+                Strikes(ray, length, out var wall)
+                    ? NavQuery.Sample(ray.GetPoint(wall.Distance / 1.3f), out var floor, 6f, agentMask)
+                    : NavQuery.Sample(ray.GetPoint(length - 0.35f), out floor, 5f)
+            )
                 return floor.Position;
             attempts++;
         }
@@ -150,7 +186,13 @@ public sealed partial class StingrayAI
     }
 
     private bool HasArrived() =>
-        Vector3.Distance(Transform.Position, hidingSpot.position) < 0.3f && !PhysicsQuery.Linecast(Transform.Position, hidingSpot.position, 1 << Layers.Room, QueryTriggers.Ignore);
+        Vector3.Distance(Transform.Position, hidingSpot.position) < 0.3f
+        && !PhysicsQuery.Linecast(Transform.Position, hidingSpot.position, 1 << Layers.Room, QueryTriggers.Ignore);
 
-    private bool HasBeenCaughtInTheOpen() => (seePlayerAndHideTimer = CheckLineOfSightForPlayer(110f, 25, 7).IsAlive() ? seePlayerAndHideTimer + Time.Delta : 0f) > 0.35f;
+    private bool HasBeenCaughtInTheOpen() =>
+        (
+            seePlayerAndHideTimer = CheckLineOfSightForPlayer(110f, 25, 7).IsAlive()
+                ? seePlayerAndHideTimer + Time.Delta
+                : 0f
+        ) > 0.35f;
 }

@@ -8,8 +8,11 @@ public sealed partial class StingrayAI
     private const int SlipTestsPerFrame = 30;
     private const float SlipRadius = 2.55f;
 
-    [Authored] public Entity slimePrefab = null!;
-    [Authored] public ParticleSystem movingParticle = null!;
+    [Authored]
+    public Entity slimePrefab = null!;
+
+    [Authored]
+    public ParticleSystem movingParticle = null!;
 
     public int maxSlimeDecals = 200;
 
@@ -25,7 +28,12 @@ public sealed partial class StingrayAI
     {
         var patch = TakePatch();
         if (slimeDecalsIndex % 6 == 0)
-            CreateSlime([pos + Vector3.Right * SplashReach, pos + Vector3.Left * SplashReach, pos + Vector3.Forward * SplashReach, pos + Vector3.Back * SplashReach]);
+            CreateSlime([
+                pos + Vector3.Right * SplashReach,
+                pos + Vector3.Left * SplashReach,
+                pos + Vector3.Forward * SplashReach,
+                pos + Vector3.Back * SplashReach,
+            ]);
         Lay(patch, pos);
     }
 
@@ -116,7 +124,13 @@ public sealed partial class StingrayAI
     private void MakePlayerSlipOnSlime()
     {
         var (player, pool) = (OwnPlayer, StartOfRound.Instance.slimeDecals);
-        if (!player.IsAlive() || player.isPlayerDead || !player.isInsideFactory || !player.thisController.IsGrounded || (player.isUnderwater && player.isCrouching))
+        if (
+            !player.IsAlive()
+            || player.isPlayerDead
+            || !player.isInsideFactory
+            || !player.thisController.IsGrounded
+            || (player.isUnderwater && player.isCrouching)
+        )
             return;
 
         var feet = player.Transform.Position;

@@ -11,10 +11,17 @@ public sealed partial class StingrayAI : EnemyAI
 
     private const float FleeTime = 10f;
 
-    [Authored] public AudioSource floppingAudio = null!;
-    [Authored] public AudioSource slidingAudio = null!;
-    [Authored] public AudioSource whiningAudio = null!;
-    [Authored] public AudioClip vocalSFX = null!;
+    [Authored]
+    public AudioSource floppingAudio = null!;
+
+    [Authored]
+    public AudioSource slidingAudio = null!;
+
+    [Authored]
+    public AudioSource whiningAudio = null!;
+
+    [Authored]
+    public AudioClip vocalSFX = null!;
 
     private int previousBehaviourState;
     private float timeSpentInState;
@@ -50,7 +57,12 @@ public sealed partial class StingrayAI : EnemyAI
             timeSpentInState = 0f;
     }
 
-    public override void HitEnemy(int force = 1, PlayerControllerB? playerWhoHit = null, bool playHitSFX = false, int hitID = -1)
+    public override void HitEnemy(
+        int force = 1,
+        PlayerControllerB? playerWhoHit = null,
+        bool playHitSFX = false,
+        int hitID = -1
+    )
     {
         base.HitEnemy(force, playerWhoHit, playHitSFX, hitID);
         if ((enemyHP -= force) < 0)
