@@ -15,7 +15,15 @@ internal sealed class Lexicon
     public void Command(string word, TerminalKeyword verb, TerminalNode page) =>
         Pair(Add(new() { word = word, specialKeywordResult = page }), [(verb, page)]);
 
-    public void Code(string word, TerminalKeyword verb) => Add(new() { word = word, accessTerminalObjects = true, defaultVerb = verb });
+    public void Code(string word, TerminalKeyword verb) =>
+        Add(
+            new()
+            {
+                word = word,
+                accessTerminalObjects = true,
+                defaultVerb = verb,
+            }
+        );
 
     /// <param name="pages">What each verb does with it. The first is assumed when none is typed.</param>
     public void Name(string name, params (TerminalKeyword Verb, TerminalNode Page)[] pages)
@@ -32,7 +40,9 @@ internal sealed class Lexicon
             Claim(subject.Words.Skip(1), subject);
 
         // A whole name always works, even when other names took its words. Tools are left out: it carries no amount.
-        foreach (var subject in subjects.Where(subject => subject.Pages[0].Page.buyItemIndex == -1 && IsFree(subject.Phrase)))
+        foreach (
+            var subject in subjects.Where(subject => subject.Pages[0].Page.buyItemIndex == -1 && IsFree(subject.Phrase))
+        )
             Pair(Add(new() { word = subject.Phrase, specialKeywordResult = subject.Pages[0].Page }), subject.Pages);
 
         return [.. keywords];

@@ -12,8 +12,12 @@ internal static class Offers
 
     public static TerminalNode Route(SelectableLevel moon, int fare)
     {
-        var ask = Purchase(Pages.Node("route", moon.PlanetName.ToUpperInvariant(), moon.LevelDescription), Pages.Node("routed", moon.PlanetName), fare,
-            node => node.buyRerouteToMoon = moon.levelID);
+        var ask = Purchase(
+            Pages.Node("route", moon.PlanetName.ToUpperInvariant(), moon.LevelDescription),
+            Pages.Node("routed", moon.PlanetName),
+            fare,
+            node => node.buyRerouteToMoon = moon.levelID
+        );
         ask.buyRerouteToMoon = TerminalNode.RouteQuote;
         ask.displayPlanetInfo = moon.levelID;
         return ask;
@@ -27,7 +31,12 @@ internal static class Offers
     {
         var result = Pages.Node("fitted", name, Pages.Text(isSuit ? "fitted suit" : "fitted furniture"));
         result.buyUnlockable = true;
-        return Purchase(Pages.Node("fitting", name, description), result, price, node => (node.shipUnlockableID, node.creatureName) = (id, name));
+        return Purchase(
+            Pages.Node("fitting", name, description),
+            result,
+            price,
+            node => (node.shipUnlockableID, node.creatureName) = (id, name)
+        );
     }
 
     /// <summary>Makes a page wait for "confirm" or "deny".</summary>
@@ -38,7 +47,12 @@ internal static class Offers
         return question;
     }
 
-    private static TerminalNode Purchase(TerminalNode ask, TerminalNode result, int price, Action<TerminalNode> nameGoods)
+    private static TerminalNode Purchase(
+        TerminalNode ask,
+        TerminalNode result,
+        int price,
+        Action<TerminalNode> nameGoods
+    )
     {
         nameGoods(ask);
         nameGoods(result);

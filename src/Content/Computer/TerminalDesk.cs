@@ -1,5 +1,4 @@
 using Brackmoor.Content.Hud;
-using Brackmoor.Content.Moons;
 using Brackmoor.Content.Ship;
 using Brackmoor.Content.Unlockables;
 
@@ -13,38 +12,71 @@ internal static class TerminalDesk
     private static readonly Vector3 ScreenCentre = new(0f, 2.13f, 0.15f);
     private static readonly Vector2 ScreenSize = new(0.88f, 0.66f);
     private static readonly Model Desk = new("Terminal", Build);
-    private static readonly AudioClip Wake = Sounds.Mix("Terminal wakes", (Sounds.Switch(0.2f), 0f, 1f), (Sounds.Sweep(300f, 1400f, 0.35f), 0.05f, 0.3f));
-    private static readonly AudioClip Sleep = Sounds.Mix("Terminal sleeps", (Sounds.Switch(0.2f, on: false), 0f, 1f), (Sounds.Sweep(1200f, 200f, 0.3f), 0.02f, 0.3f));
-    private static readonly AudioClip Till = Sounds.Mix("Till", (Sounds.Ratchet(0.25f, 30f), 0f, 0.6f), (Sounds.Bell(1760f, 1f), 0.25f, 0.6f));
+    private static readonly AudioClip Wake = Sounds.Mix(
+        "Terminal wakes",
+        (Sounds.Switch(0.2f), 0f, 1f),
+        (Sounds.Sweep(300f, 1400f, 0.35f), 0.05f, 0.3f)
+    );
+    private static readonly AudioClip Sleep = Sounds.Mix(
+        "Terminal sleeps",
+        (Sounds.Switch(0.2f, on: false), 0f, 1f),
+        (Sounds.Sweep(1200f, 200f, 0.3f), 0.02f, 0.3f)
+    );
+    private static readonly AudioClip Till = Sounds.Mix(
+        "Till",
+        (Sounds.Ratchet(0.25f, 30f), 0f, 0.6f),
+        (Sounds.Bell(1760f, 1f), 0.25f, 0.6f)
+    );
     private static readonly AudioClip Broadcast = Sounds.Signal("Code sent", "E6 - E6 B5 E6").OverRadio();
 
-    private static readonly AnimatorController BroadcastFlash = AnimatorController.OneShot("display",
-        AnimationClip.Once("Broadcast", c => c.Float<UiGroup>(group => group.Alpha, (0.05f, 1f), (0.25f, 0.3f), (0.4f, 1f), (1.1f, 0f))));
+    private static readonly AnimatorController BroadcastFlash = AnimatorController.OneShot(
+        "display",
+        AnimationClip.Once(
+            "Broadcast",
+            c => c.Float<UiGroup>(group => group.Alpha, (0.05f, 1f), (0.25f, 0.3f), (0.4f, 1f), (1.1f, 0f))
+        )
+    );
 
     public static void Author(ShipScene scene, Texture radarPicture)
     {
-        var piece = new Entity("Terminal").MakeFurniture(UnlockableCatalog.TerminalId, Desk, ShipPlan.Terminal, yaw: 0f, Substance.SheetMetal);
+        var piece = new Entity("Terminal").MakeFurniture(
+            UnlockableCatalog.TerminalId,
+            Desk,
+            ShipPlan.Terminal,
+            yaw: 0f,
+            Substance.SheetMetal
+        );
         var root = piece.parentObject.Entity;
         var stand = root.AddChild("Stand", new(0f, 0f, 0.98f), new(0f, 180f, 0f)).Transform;
-        var trigger = root.AddInteract("Access terminal : [LMB]", new(1.1f, 1.3f, 0.9f), new(0f, 1.95f, 0.05f)).Animates("SA_Typing", stand);
+        var trigger = root.AddInteract("Access terminal : [LMB]", new(1.1f, 1.3f, 0.9f), new(0f, 1.95f, 0.05f))
+            .Animates("SA_Typing", stand);
         trigger.hidePlayerItem = true;
 
-        var terminal = trigger.Entity.Add(new Terminal
-        {
-            placeableObject = piece,
-            terminalAudio = trigger.Entity.AddSound(14f),
-            keyboardClips = Assets.Shared(() => Sounds.Takes(6, Sounds.Keystroke)),
-            syncedAudios = [Till, Sounds.Error],
-            enterTerminalSFX = Wake,
-            leaveTerminalSFX = Sleep,
-            codeBroadcastSFX = Broadcast,
-            terminalLight = Structures.AddLamp(root, new(0f, 2.1f, 0.55f), Ink.Amber, 0.7f, 3f),
-            playerScreenTex = SettingsStore.PlayerPicture,
-            playerScreenTexHighRes = new RenderTexture("Player's view, for reading", 1376, 832),
-            videoTexture = new RenderTexture("Terminal video", 256, 192),
-        });
+        var terminal = trigger.Entity.Add(
+            new Terminal
+            {
+                placeableObject = piece,
+                terminalAudio = trigger.Entity.AddSound(14f),
+                keyboardClips = Assets.Shared(() => Sounds.Takes(6, Sounds.Keystroke)),
+                syncedAudios = [Till, Sounds.Error],
+                enterTerminalSFX = Wake,
+                leaveTerminalSFX = Sleep,
+                codeBroadcastSFX = Broadcast,
+                terminalLight = root.AddLamp(new(0f, 2.1f, 0.55f), Ink.Amber, 0.7f, 3f),
+                playerScreenTex = SettingsStore.PlayerPicture,
+                playerScreenTexHighRes = new RenderTexture("Player's view, for reading", 1376, 832),
+                videoTexture = new RenderTexture("Terminal video", 256, 192),
+            }
+        );
         terminal.terminalLight.Enabled = false;
-        terminal.videoPlayer = trigger.Entity.Add(new VideoPlayer { TargetTexture = terminal.videoTexture, Loop = true, Enabled = false });
+        terminal.videoPlayer = trigger.Entity.Add(
+            new VideoPlayer
+            {
+                TargetTexture = terminal.videoTexture,
+                Loop = true,
+                Enabled = false,
+            }
+        );
         trigger.onInteractEarly.Bind(terminal.BeginUsingTerminal);
 
         AddIdleScreen(root);
@@ -56,10 +88,23 @@ internal static class TerminalDesk
     }
 
     private static UiCanvas Glass(Entity root, string name, float standOff) =>
-        root.WorldCanvas(name, ScreenCentre + Vector3.Forward * standOff, new(720f, 540f), ScreenSize.X, new(0f, 180f, 0f));
+        root.WorldCanvas(
+            name,
+            ScreenCentre + Vector3.Forward * standOff,
+            new(720f, 540f),
+            ScreenSize.X,
+            new(0f, 180f, 0f)
+        );
 
     private static void AddIdleScreen(Entity root) =>
-        Glass(root, "IdleScreen", 0.006f).Label("QUILLMERE\nSALVAGE\n<size=45%>\nROUTES  STORES  RECORDS</size>", Pin.Fill(), 72f, Ink.Amber * 0.7f, TextAlign.Center);
+        Glass(root, "IdleScreen", 0.006f)
+            .Label(
+                "QUILLMERE\nSALVAGE\n<size=45%>\nROUTES  STORES  RECORDS</size>",
+                Pin.Fill(),
+                72f,
+                Ink.Amber * 0.7f,
+                TextAlign.Center
+            );
 
     private static void AddScreen(Entity root, Terminal terminal)
     {
@@ -67,7 +112,12 @@ internal static class TerminalDesk
         screen.Plate("Back", Pin.Fill(), Ink.Pitch);
 
         // Every page begins with three empty lines, which lie under the header.
-        var (field, view) = screen.TextScreen("Text", Pin.Fill(22f, 0f, 6f, 4f), 15f, Color.Lerp(Ink.Amber, Ink.Bone, 0.35f));
+        var (field, view) = screen.TextScreen(
+            "Text",
+            Pin.Fill(22f, 0f, 6f, 4f),
+            15f,
+            Color.Lerp(Ink.Amber, Ink.Bone, 0.35f)
+        );
         field.Changed.Bind(terminal.TextChanged);
         field.Submitted.Bind(terminal.OnSubmit);
         (terminal.screenText, terminal.inputFieldText) = (field, field.Label);
@@ -75,12 +125,20 @@ internal static class TerminalDesk
         terminal.scrollBarCanvasGroup = view.Scrollbar.Entity.Add<UiGroup>();
 
         terminal.terminalImageMask = screen.Mask("Picture", Pin.Top(0f, HeaderHeight + 6f, 528f, 396f));
-        terminal.terminalImage = terminal.terminalImageMask.RawImage("Image", Pin.Fill()).With(image => image.Enabled = false);
+        terminal.terminalImage = terminal
+            .terminalImageMask.RawImage("Image", Pin.Fill())
+            .With(image => image.Enabled = false);
 
         var header = screen.Plate("Header", Pin.Row(0f, HeaderHeight), Ink.Slate);
         header.Rule(Pin.BottomRow(0f, 1f));
         header.Label("SHIPBOARD CLERK     TAB leave   WHEEL scroll", Pin.Fill(22f, 0f, 0f, 0f), 13f, Ink.Faded);
-        terminal.topRightText = header.Label("", Pin.Right(22f, 0f, 200f, HeaderHeight), 20f, Ink.Verdigris, TextAlign.Right);
+        terminal.topRightText = header.Label(
+            "",
+            Pin.Right(22f, 0f, 200f, HeaderHeight),
+            20f,
+            Ink.Verdigris,
+            TextAlign.Right
+        );
 
         var flash = screen.Group("Broadcast", Pin.TopRight(24f, HeaderHeight + 12f, 56f, 56f), alpha: 0f);
         flash.Icon(StrokeIcons.Bolt, Pin.Fill(), Ink.Verdigris);
@@ -93,11 +151,15 @@ internal static class TerminalDesk
         m.Box(Materials.Iron, new(1.15f, 0.12f, 0.8f), new(0f, 0.06f, -0.1f));
         m.Box(paint, new(1.05f, 1.25f, 0.68f), new(0f, 0.74f, -0.12f));
         m.Vent(Materials.Iron, 0.6f, 0.3f, new(0f, 0.42f, 0.225f));
-        m.Repeat(2, new(0f, 0.24f, 0f), _ =>
-        {
-            m.Box(paint, new(0.85f, 0.2f, 0.04f), new(0f, 0.85f, 0.23f)).Shade(0.85f);
-            m.Box(Materials.Brass, new(0.2f, 0.03f, 0.04f), new(0f, 0.85f, 0.26f));
-        });
+        m.Repeat(
+            2,
+            new(0f, 0.24f, 0f),
+            _ =>
+            {
+                m.Box(paint, new(0.85f, 0.2f, 0.04f), new(0f, 0.85f, 0.23f)).Shade(0.85f);
+                m.Box(Materials.Brass, new(0.2f, 0.03f, 0.04f), new(0f, 0.85f, 0.26f));
+            }
+        );
         m.Box(Materials.DarkWood, new(1.25f, 0.07f, 1f), new(0f, 1.4f, 0f));
         using (m.At(new(0f, 1.49f, 0.32f), new Vector3(14f, 0f, 0f)))
             Keyboard(m);
@@ -116,7 +178,11 @@ internal static class TerminalDesk
         for (int row = 0; row < 3; row++)
         {
             float z = row * 0.065f - 0.1f;
-            m.Repeat(11, new(0.062f, 0f, 0f), _ => m.Cylinder(Materials.Bone, 0.022f, 0.025f, new(-0.32f + z * 0.2f, 0.045f, z)).Sides(6));
+            m.Repeat(
+                11,
+                new(0.062f, 0f, 0f),
+                _ => m.Cylinder(Materials.Bone, 0.022f, 0.025f, new(-0.32f + z * 0.2f, 0.045f, z)).Sides(6)
+            );
         }
 
         m.Box(Materials.Bone, new(0.36f, 0.025f, 0.035f), new(0f, 0.045f, 0.1f));

@@ -87,10 +87,10 @@ internal sealed class Vocabulary
     private static string CatalogueLine(SelectableLevel moon)
     {
         if (moon.levelID == MoonCatalog.CompanyId)
-            return $"* {moon.PlanetName,-12} Sell here. Buying at [companyBuyingPercent]. [planetTime]\n";
+            return $"* {moon.PlanetName, -12} Sell here. Buying at [companyBuyingPercent]. [planetTime]\n";
 
         int fare = MoonCatalog.RoutePrice(moon.levelID);
-        return $"* {moon.PlanetName,-12} Risk {moon.riskLevel,-4} {(fare > 0 ? $"${fare}" : "Free"),-6} [planetTime]";
+        return $"* {moon.PlanetName, -12} Risk {moon.riskLevel, -4} {(fare > 0 ? $"${fare}" : "Free"), -6} [planetTime]";
     }
 
     private void AddCommands(Texture radarPicture)
@@ -99,7 +99,11 @@ internal sealed class Vocabulary
         (monitor.displayTexture, monitor.persistentImage) = (radarPicture, true);
 
         words.Command("help", view, Pages.Node("help"));
-        words.Command("moons", view, Pages.Node("moons", string.Join('\n', terminal.moonsCatalogueList.Select(CatalogueLine))));
+        words.Command(
+            "moons",
+            view,
+            Pages.Node("moons", string.Join('\n', terminal.moonsCatalogueList.Select(CatalogueLine)))
+        );
         words.Command("store", view, StorePage());
         words.Command("monitor", view, monitor);
         words.Command("duties", view, Pages.Node("first use"));
@@ -107,7 +111,11 @@ internal sealed class Vocabulary
             words.Command(page, view, Pages.Node(page));
 
         words.Command("switch", view, Raising("switchCamera", Pages.Node(nameof(SpecialNode.Switched))));
-        words.Command("eject", view, Offers.Asking(Pages.Node("eject"), Raising("ejectPlayers", Pages.Node("ejected"))));
+        words.Command(
+            "eject",
+            view,
+            Offers.Asking(Pages.Node("eject"), Raising("ejectPlayers", Pages.Node("ejected")))
+        );
 
         // These reach the vocabulary only when they had nothing to act on.
         foreach (string command in (string[])["ping", "flash", "transmit"])
@@ -118,9 +126,16 @@ internal sealed class Vocabulary
 
     private TerminalNode StorePage()
     {
-        var upgrades = UnlockableCatalog.List.unlockables.Where(unlockable => unlockable is { alwaysInStock: true, alreadyUnlocked: false });
-        return Pages.Node("store", BundlePrice is { } price ? PriceLine(BundleName, price) : "",
-            string.Concat(upgrades.Select(upgrade => PriceLine(upgrade.unlockableName, upgrade.shopSelectionNode!.itemCost))));
+        var upgrades = UnlockableCatalog.List.unlockables.Where(unlockable =>
+            unlockable is { alwaysInStock: true, alreadyUnlocked: false }
+        );
+        return Pages.Node(
+            "store",
+            BundlePrice is { } price ? PriceLine(BundleName, price) : "",
+            string.Concat(
+                upgrades.Select(upgrade => PriceLine(upgrade.unlockableName, upgrade.shopSelectionNode!.itemCost))
+            )
+        );
     }
 
     private void AddMoons()

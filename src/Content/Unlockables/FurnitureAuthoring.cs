@@ -8,29 +8,50 @@ internal static class FurnitureAuthoring
     /// <summary>Turns a root object into a piece whose model is solid all through.</summary>
     /// <param name="place">Where it first stands, on the <see cref="ShipPlan"/>.</param>
     /// <param name="footprint">For a piece that is stood on or in: only this, and the model's own solids, then block.</param>
-    public static PlaceableShipObject MakeFurniture(this Entity root, int id, Model model, Vector3 place, float yaw, Substance substance, Bounds? footprint = null)
+    public static PlaceableShipObject MakeFurniture(
+        this Entity root,
+        int id,
+        Model model,
+        Vector3 place,
+        float yaw,
+        Substance substance,
+        Bounds? footprint = null
+    )
     {
         root.Add<NetworkObject>();
         var box = footprint ?? model.Extent;
         if (footprint is null)
         {
             var solid = root.AddChild("Solid");
-            (solid.Layer, solid.Tag) = (Layers.Colliders, substance == Substance.Wood ? SurfaceTags.Wood : SurfaceTags.Concrete);
+            (solid.Layer, solid.Tag) = (
+                Layers.Colliders,
+                substance == Substance.Wood ? SurfaceTags.Wood : SurfaceTags.Concrete
+            );
             solid.Add(new BoxCollider { Center = box.Center, Size = box.Size });
         }
 
         var handle = root.AddChild("Footprint", box.Center);
         (handle.Layer, handle.Tag) = (Layers.Furniture, Tags.PlaceableObject);
         handle.AddSound();
-        return handle.Add(new PlaceableShipObject
-        {
-            unlockableID = id,
-            parentObject = root.Add(new AutoParentToShip { unlockableID = id, overrideOffset = true, positionOffset = ShipPlan.Local(place), rotationOffset = new(0f, yaw, 0f) }),
-            mainMesh = root.AddPart("Body", model).Require<MeshRenderer>(),
-            placeObjectCollider = handle.Add(new BoxCollider { Size = box.Size }),
-            yOffset = box.Extents.Y,
-            placeObjectSFX = Sounds.Drop(substance, 1.2f),
-        });
+        return handle.Add(
+            new PlaceableShipObject
+            {
+                unlockableID = id,
+                parentObject = root.Add(
+                    new AutoParentToShip
+                    {
+                        unlockableID = id,
+                        overrideOffset = true,
+                        positionOffset = ShipPlan.Local(place),
+                        rotationOffset = new(0f, yaw, 0f),
+                    }
+                ),
+                mainMesh = root.AddPart("Body", model).Require<MeshRenderer>(),
+                placeObjectCollider = handle.Add(new BoxCollider { Size = box.Size }),
+                yOffset = box.Extents.Y,
+                placeObjectSFX = Sounds.Drop(substance, 1.2f),
+            }
+        );
     }
 
     /// <summary>Lets the piece hang on a wall.</summary>
@@ -45,7 +66,14 @@ internal static class FurnitureAuthoring
     public static InteractTrigger AddSurface(this Entity root, Vector2 size, Vector3 at)
     {
         var trigger = root.AddInteract("Put down : [LMB]", new(size.X, 0.03f, size.Y), at).WithFullHands();
-        var surface = trigger.Entity.Add(new PlaceableObjectsSurface { parentTo = root.Require<NetworkObject>(), placeableBounds = trigger.Require<Collider>(), triggerScript = trigger });
+        var surface = trigger.Entity.Add(
+            new PlaceableObjectsSurface
+            {
+                parentTo = root.Require<NetworkObject>(),
+                placeableBounds = trigger.Require<Collider>(),
+                triggerScript = trigger,
+            }
+        );
         trigger.onInteract.Bind(surface.PlaceObject);
         return trigger;
     }

@@ -7,12 +7,33 @@ internal static class UnlockableCatalog
 {
     public const int TerminalId = 1;
 
-    public static UnlockablesList List => Assets.PerWorld(() => new UnlockablesList { unlockables = [
-        new() { unlockableName = "Issue oilskins", alreadyUnlocked = true, suitMaterial = Crew.CrewSuits.Default },
-        new() { unlockableName = "Terminal", unlockableType = UnlockableItem.ShipObjectType, alreadyUnlocked = true, spawnPrefab = false, IsPlaceable = true, canBeStored = false },
-    ] });
+    public static UnlockablesList List =>
+        Assets.PerWorld(() =>
+            new UnlockablesList
+            {
+                unlockables =
+                [
+                    new()
+                    {
+                        unlockableName = "Issue oilskins",
+                        alreadyUnlocked = true,
+                        suitMaterial = Crew.CrewSuits.Default,
+                    },
+                    new()
+                    {
+                        unlockableName = "Terminal",
+                        unlockableType = UnlockableItem.ShipObjectType,
+                        alreadyUnlocked = true,
+                        spawnPrefab = false,
+                        IsPlaceable = true,
+                        canBeStored = false,
+                    },
+                ],
+            }
+        );
 
-    public static IEnumerable<Entity> NetworkedTemplates => List.unlockables.Select(unlockable => unlockable.prefabObject).OfType<Entity>();
+    public static IEnumerable<Entity> NetworkedTemplates =>
+        List.unlockables.Select(unlockable => unlockable.prefabObject).OfType<Entity>();
 
     public static void Author(ShipScene scene)
     {

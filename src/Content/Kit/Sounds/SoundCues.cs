@@ -4,7 +4,13 @@ namespace Brackmoor.Content.Kit;
 internal static class SoundCues
 {
     /// <summary>A silent child, named after the sound, that <see cref="Cue"/> switches on.</summary>
-    public static AudioSource AddCue(this Entity entity, AudioClip sound, float range = 18f, float volume = 1f, bool loop = false)
+    public static AudioSource AddCue(
+        this Entity entity,
+        AudioClip sound,
+        float range = 18f,
+        float volume = 1f,
+        bool loop = false
+    )
     {
         var source = entity.AddChild(sound.Name).AddSound(range, sound, volume, loop);
         (source.PlayOnEnable, source.Enabled) = (true, false);

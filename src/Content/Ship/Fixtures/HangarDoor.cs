@@ -6,31 +6,67 @@ internal static class HangarDoor
     private const float LeafWidth = ShipPlan.DoorWidth / 2f + 0.05f;
     private const float Travel = ShipPlan.DoorWidth / 2f - 0.04f;
 
-    private static readonly AudioClip Closing = Sounds.Mix("Hangar door closes", (Sounds.Servo(0.8f, 95f), 0f, 0.7f), (Sounds.Impact(Substance.SheetMetal, 2.4f), 0.75f, 1f));
-    private static readonly AudioClip Opening = Sounds.Mix("Hangar door opens", (Sounds.AirBlast(0.7f), 0f, 0.6f), (Sounds.Servo(0.9f, 120f), 0.1f, 0.7f), (Sounds.Impact(Substance.Metal, 1.5f), 0.95f, 0.5f));
+    private static readonly AudioClip Closing = Sounds.Mix(
+        "Hangar door closes",
+        (Sounds.Servo(0.8f, 95f), 0f, 0.7f),
+        (Sounds.Impact(Substance.SheetMetal, 2.4f), 0.75f, 1f)
+    );
+    private static readonly AudioClip Opening = Sounds.Mix(
+        "Hangar door opens",
+        (Sounds.AirBlast(0.7f), 0f, 0.6f),
+        (Sounds.Servo(0.9f, 120f), 0.1f, 0.7f),
+        (Sounds.Impact(Substance.Metal, 1.5f), 0.95f, 0.5f)
+    );
     private static readonly AudioClip Chime = Sounds.Tune("Stand clear", 260f, (Instrument.Bell, "A5 E5 C5:2"));
     private static readonly Model Leaf = new("DoorLeaf", BuildLeaf);
 
-    private static readonly AnimatorController Motion = new("HangarDoor", c =>
-    {
-        c.Toggle("Closed",
-            AnimationClip.Once("Close", clip => Slide(clip, Travel, 0f, 0.78f, Ease.In).Event(0.8f, nameof(HangarShipDoor.SetDoorClosed)).Cue(Closing, 0f, 2.5f).Cue(Chime, 0f, 2.5f)),
-            AnimationClip.Once("Open", clip => Slide(clip, 0f, Travel, 0.98f, Ease.InOut).Event(1f, nameof(HangarShipDoor.SetDoorOpen)).Cue(Opening, 0f, 2.5f)),
-            startsOn: true);
+    private static readonly AnimatorController Motion = new(
+        "HangarDoor",
+        c =>
+        {
+            c.Toggle(
+                "Closed",
+                AnimationClip.Once(
+                    "Close",
+                    clip =>
+                        Slide(clip, Travel, 0f, 0.78f, Ease.In)
+                            .Event(0.8f, nameof(HangarShipDoor.SetDoorClosed))
+                            .Cue(Closing, 0f, 2.5f)
+                            .Cue(Chime, 0f, 2.5f)
+                ),
+                AnimationClip.Once(
+                    "Open",
+                    clip =>
+                        Slide(clip, 0f, Travel, 0.98f, Ease.InOut)
+                            .Event(1f, nameof(HangarShipDoor.SetDoorOpen))
+                            .Cue(Opening, 0f, 2.5f)
+                ),
+                startsOn: true
+            );
 
-        // The crew is put out without the door's ever counting as open.
-        var orbit = c.Layer("Orbit");
-        orbit.State("Sealed").While("OpenInOrbit", orbit.State(AnimationClip.Once("Blow", clip => Slide(clip, 0f, Travel, 0.25f, Ease.Out))));
-    });
+            // The crew is put out without the door's ever counting as open.
+            var orbit = c.Layer("Orbit");
+            orbit
+                .State("Sealed")
+                .While(
+                    "OpenInOrbit",
+                    orbit.State(AnimationClip.Once("Blow", clip => Slide(clip, 0f, Travel, 0.25f, Ease.Out)))
+                );
+        }
+    );
 
     public static void Author(ShipScene scene)
     {
         var root = scene.Aboard("HangarDoor", ShipPlan.Doorway, yaw: 90f);
-        root.AddModel(m => m.Blocker(new(ShipPlan.DoorWidth, ShipPlan.DoorHeight, 2.4f), new(0f, ShipPlan.DoorHeight / 2f, 0f), Layers.PlacementBlockers));
+        root.AddModel(m =>
+            m.Blocker(
+                new(ShipPlan.DoorWidth, ShipPlan.DoorHeight, 2.4f),
+                new(0f, ShipPlan.DoorHeight / 2f, 0f),
+                Layers.PlacementBlockers
+            )
+        );
 
-        // Creatures plan their way through it whether it is shut or not.
-        var leaves = root.AddChild("Leaves", new(0f, 0f, -0.15f));
-        leaves.Add(new NavModifier { Ignored = true });
+        var leaves = root.AddChild("Leaves", new(0f, 0f, -0.2f));
         leaves.AddPart("Right", Leaf);
         leaves.AddPart("Left", Leaf, angles: new(0f, 180f, 0f));
 
@@ -42,16 +78,24 @@ internal static class HangarDoor
         round.shipDoorsClosingJingle = sounds.AddCue(Chime, volume: 0.4f);
         round.shipDoorAudioSource = sounds.AddSound(40f);
         round.shipDoorsAnimator = root.Add(new Animator { Controller = Motion });
-        AddControls(scene, root.Add(new HangarShipDoor
-        {
-            shipDoorsAnimator = round.shipDoorsAnimator,
-            outsideDoorPoint = root.AddChild("Outside", new(0f, 0f, -1.5f)).Transform,
-            buttonsEnabled = false,
-        }));
+        AddControls(
+            scene,
+            root.Add(
+                new HangarShipDoor
+                {
+                    shipDoorsAnimator = round.shipDoorsAnimator,
+                    outsideDoorPoint = root.AddChild("Outside", new(0f, 0f, -1.5f)).Transform,
+                    buttonsEnabled = false,
+                }
+            )
+        );
     }
 
     private static ClipBuilder Slide(ClipBuilder clip, float from, float to, float seconds, Ease ease) =>
-        clip.At("Right").Position((0f, from, 0f, 0f), (seconds, to, 0f, 0f, ease)).At("Left").Position((0f, -from, 0f, 0f), (seconds, -to, 0f, 0f, ease));
+        clip.At("Right")
+            .Position((0f, from, 0f, 0f), (seconds, to, 0f, 0f, ease))
+            .At("Left")
+            .Position((0f, -from, 0f, 0f), (seconds, -to, 0f, 0f, ease));
 
     private static void AddControls(ShipScene scene, HangarShipDoor door)
     {
@@ -85,11 +129,20 @@ internal static class HangarDoor
         m.Block(Materials.Hazard, new(0f, 0f, -0.075f), new(0.2f, Height, 0.075f));
         m.MirrorZ(() =>
         {
-            m.Repeat(3, new(0f, 1.35f, 0f), _ =>
-            {
-                m.Block(Materials.Iron, new(0.2f, 0.2f, 0.05f), new(LeafWidth, 0.36f, 0.09f));
-                m.Rivets(Materials.Steel, new(0.3f, 0.28f, 0.09f), new(LeafWidth - 0.1f, 0.28f, 0.09f), Vector3.Forward);
-            });
+            m.Repeat(
+                3,
+                new(0f, 1.35f, 0f),
+                _ =>
+                {
+                    m.Block(Materials.Iron, new(0.2f, 0.2f, 0.05f), new(LeafWidth, 0.36f, 0.09f));
+                    m.Rivets(
+                        Materials.Steel,
+                        new(0.3f, 0.28f, 0.09f),
+                        new(LeafWidth - 0.1f, 0.28f, 0.09f),
+                        Vector3.Forward
+                    );
+                }
+            );
             m.Beam(Materials.Iron, new(0.25f, 0.36f, 0.065f), new(LeafWidth - 0.1f, 1.55f, 0.065f), 0.1f, 0.04f);
         });
         m.Ring(Materials.Brass, 0.28f, 0.21f, 0.18f, new(0.85f, 2.25f, 0f)).AlongZ();

@@ -25,15 +25,30 @@ internal static class ShipFinishes
     public static Material Picture(Texture texture) => new(texture.Name) { Texture = texture, Shading = Shading.Unlit };
 
     /// <summary>A push button on a face that looks along +z. Its cap dips, on every peer, when it is used.</summary>
-    public static (InteractTrigger Trigger, AnimatedObjectTrigger Push) AddButton(this Entity panel, string tip, Vector3 at, uint colour)
+    public static (InteractTrigger Trigger, AnimatedObjectTrigger Push) AddButton(
+        this Entity panel,
+        string tip,
+        Vector3 at,
+        uint colour
+    )
     {
         var button = panel.AddChild("Button", at);
         button.AddModel(m => m.Ring(Materials.Brass, 0.085f, 0.06f, 0.04f).AlongZ());
         var cap = button.AddPart("Cap", default, m => m.Cylinder(Materials.Enamel, 0.058f, 0.09f).AlongZ());
-        cap.Require<MeshRenderer>().Overrides = new() { Color = Color.Hex(colour), Emission = Color.Hex(colour) * 0.35f };
+        cap.Require<MeshRenderer>().Overrides = new()
+        {
+            Color = Color.Hex(colour),
+            Emission = Color.Hex(colour) * 0.35f,
+        };
 
-        var dip = Assets.Shared(() => AnimatorController.OneShot("press", AnimationClip.Once("Press", c => c.MoveZ((0.06f, -0.03f), (0.3f, 0f)))));
-        var push = button.AddOneShot(cap.Add(new Animator { Controller = dip }), "press", Assets.Shared(() => Sounds.Switch(0.25f)));
+        var dip = Assets.Shared(() =>
+            AnimatorController.OneShot("press", AnimationClip.Once("Press", c => c.MoveZ((0.06f, -0.03f), (0.3f, 0f))))
+        );
+        var push = button.AddOneShot(
+            cap.Add(new Animator { Controller = dip }),
+            "press",
+            Assets.Shared(() => Sounds.Switch(0.25f))
+        );
         return (button.AddInteract(tip, new(0.24f)).WithFullHands().Toggles(push), push);
     }
 }

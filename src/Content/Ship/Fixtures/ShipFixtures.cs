@@ -11,7 +11,7 @@ internal static class ShipFixtures
     public static void Author(ShipScene scene)
     {
         var radar = Radar.Author(scene);
-        Helm.Author(scene, radar);
+        HelmConsole.Author(scene, radar);
         StartLever.Author(scene);
         HangarDoor.Author(scene);
         CabinLights.Author(scene);

@@ -5,9 +5,17 @@ internal static class StartLever
 {
     private const float PivotHeight = 1.02f;
 
-    private static readonly AudioClip Throw = Sounds.Mix("Lever thrown", (Sounds.Ratchet(0.5f, 14f), 0.3f, 0.8f), (Sounds.Impact(Substance.Metal, 0.9f), 0.82f, 1f));
+    private static readonly AudioClip Throw = Sounds.Mix(
+        "Lever thrown",
+        (Sounds.Ratchet(0.5f, 14f), 0.3f, 0.8f),
+        (Sounds.Impact(Substance.Metal, 0.9f), 0.82f, 1f)
+    );
 
-    private static readonly AnimatorController Motion = AnimatorController.Toggle("pullLever", Swing("Pull", -28f, 32f), Swing("Push", 32f, -28f));
+    private static readonly AnimatorController Motion = AnimatorController.Toggle(
+        "pullLever",
+        Swing("Pull", -28f, 32f),
+        Swing("Push", 32f, -28f)
+    );
 
     public static void Author(ShipScene scene)
     {
@@ -17,25 +25,34 @@ internal static class StartLever
         root.AddPart("Arm", new(0f, PivotHeight, 0f), Arm).AddCue(Throw);
 
         var stand = root.AddChild("Stand", new(0f, 0f, 0.85f), new(0f, 180f, 0f)).Transform;
-        var trigger = root.AddInteract("Start game : [LMB]", new(0.7f, 1f, 0.8f), new(0f, 1.3f, 0f)).Held(0.7f).WithFullHands().Animates("SA_PullLever", stand, 1.4f);
-        var lever = trigger.Entity.Add(new StartMatchLever
-        {
-            singlePlayerEnabled = true,
-            triggerScript = trigger,
-            playersManager = scene.Round,
-            leverAnimatorObject = root.Add(new Animator { Controller = Motion }),
-        });
+        var trigger = root.AddInteract("Start game : [LMB]", new(0.7f, 1f, 0.8f), new(0f, 1.3f, 0f))
+            .Held(0.7f)
+            .WithFullHands()
+            .Animates("SA_PullLever", stand, 1.4f);
+        var lever = trigger.Entity.Add(
+            new StartMatchLever
+            {
+                singlePlayerEnabled = true,
+                triggerScript = trigger,
+                playersManager = scene.Round,
+                leverAnimatorObject = root.Add(new Animator { Controller = Motion }),
+            }
+        );
         trigger.onInteractEarly.Bind(lever.LeverAnimation);
         trigger.onInteract.Bind(lever.PullLever);
         trigger.holdingInteractEvent.Bind(lever.BeginHoldingInteractOnLever);
     }
 
     private static AnimationClip Swing(string name, float from, float to) =>
-        AnimationClip.Once(name, c => c.At("Arm").Pitch((0f, from), (0.3f, from), (0.85f, to, Ease.Overshoot)).Cue(Throw, 0f, 1.8f));
+        AnimationClip.Once(
+            name,
+            c => c.At("Arm").Pitch((0f, from), (0.3f, from), (0.85f, to, Ease.Overshoot)).Cue(Throw, 0f, 1.8f)
+        );
 
     private static void Pedestal(ModelBuilder m)
     {
-        m.Lathe(Materials.Iron, [new(0.34f, 0f), new(0.32f, 0.08f), new(0.17f, 0.2f), new(0.13f, 0.8f), new(0f, 0.8f)]).SolidBox(Layers.Colliders);
+        m.Lathe(Materials.Iron, [new(0.34f, 0f), new(0.32f, 0.08f), new(0.17f, 0.2f), new(0.13f, 0.8f), new(0f, 0.8f)])
+            .SolidBox(Layers.Colliders);
         m.Bolts(Materials.Brass, new(0f, 0.09f, 0f), Vector3.Up, 0.27f);
         m.Cylinder(ShipFinishes.Machine, 0.27f, 0.26f, new(0f, PivotHeight, 0f)).AlongX();
         m.MirrorX(() =>

@@ -1,7 +1,7 @@
 namespace Brackmoor.Content.Ship;
 
 /// <summary>The console across the bow and its five screens: radar, two cameras, quota and deadline.</summary>
-internal static class Helm
+internal static class HelmConsole
 {
     private const float SideTurn = 18f;
 
@@ -20,18 +20,33 @@ internal static class Helm
         helm.AddModel(Build);
 
         Connect(radar, helm, RadarAt, 0f, RadarSize);
-        helm.AddButton("Radar power : [LMB]", new(1.06f, 1.5f, -0.2f), 0xC8402C).Trigger.onInteract.Bind(radar.SwitchScreenButton);
-        helm.AddButton("Next on radar : [LMB]", new(0.8f, 1.5f, -0.2f), 0xE6DFCB).Trigger.onInteract.Bind(radar.SwitchRadarTargetForward, true);
+        helm.AddButton("Radar power : [LMB]", new(1.06f, 1.5f, -0.2f), 0xC8402C)
+            .Trigger.onInteract.Bind(radar.SwitchScreenButton);
+        helm.AddButton("Next on radar : [LMB]", new(0.8f, 1.5f, -0.2f), 0xE6DFCB)
+            .Trigger.onInteract.Bind(radar.SwitchRadarTargetForward, true);
 
         var round = scene.Round;
-        round.securityCameraScreen = Watching(scene, "DeckCamera", new(ShipPlan.DoorWall - 0.9f, 4f, ShipPlan.Keel + 1.9f), new(27f, -105f, 0f));
-        round.insideCameraScreen = Watching(scene, "CabinCamera", new(7.6f, 3.9f, ShipPlan.StarboardWall + 0.7f), new(17f, -76f, 0f));
+        round.securityCameraScreen = Watching(
+            scene,
+            "DeckCamera",
+            new(ShipPlan.DoorWall - 0.9f, 4f, ShipPlan.Keel + 1.9f),
+            new(27f, -105f, 0f)
+        );
+        round.insideCameraScreen = Watching(
+            scene,
+            "CabinCamera",
+            new(7.6f, 3.9f, ShipPlan.StarboardWall + 0.7f),
+            new(17f, -76f, 0f)
+        );
         Connect(round.securityCameraScreen, helm, SideAt, -SideTurn, SideSize);
         Connect(round.insideCameraScreen, helm, SideAt.WithX(-SideAt.X), SideTurn, SideSize);
 
         round.upperMonitorsCanvas = helm.AddChild("Notices");
         (round.profitQuotaMonitorBGImage, round.profitQuotaMonitorText) = Notice(round.upperMonitorsCanvas, NoticeAt);
-        (round.deadlineMonitorBGImage, round.deadlineMonitorText) = Notice(round.upperMonitorsCanvas, NoticeAt.WithX(-NoticeAt.X));
+        (round.deadlineMonitorBGImage, round.deadlineMonitorText) = Notice(
+            round.upperMonitorsCanvas,
+            NoticeAt.WithX(-NoticeAt.X)
+        );
     }
 
     private static void Connect(ManualCameraRenderer monitor, Entity helm, Vector3 at, float yaw, Vector2 size)
@@ -57,20 +72,38 @@ internal static class Helm
         });
 
         var camera = mount.Add(Radar.SmallCamera(name, 192, 144));
-        return mount.Add(new ManualCameraRenderer { cam = camera, renderAtLowerFramerate = true, fps = 6f });
+        return mount.Add(
+            new ManualCameraRenderer
+            {
+                cam = camera,
+                renderAtLowerFramerate = true,
+                fps = 6f,
+            }
+        );
     }
 
     private static (UiImage Back, UiText Text) Notice(Entity parent, Vector3 at)
     {
-        var canvas = parent.WorldCanvas("Notice", at + Vector3.Forward * 0.006f, new(600f, 300f), NoticeSize.X, new(0f, 180f, 0f));
-        return (canvas.Image("Back", Pin.Fill(), color: Color.Hex(0x1C1408)), canvas.Label("", Pin.Fill(16f), 64f, Ink.Amber, TextAlign.Center));
+        var canvas = parent.WorldCanvas(
+            "Notice",
+            at + Vector3.Forward * 0.006f,
+            new(600f, 300f),
+            NoticeSize.X,
+            new(0f, 180f, 0f)
+        );
+        return (
+            canvas.Image("Back", Pin.Fill(), color: Color.Hex(0x1C1408)),
+            canvas.Label("", Pin.Fill(16f), 64f, Ink.Amber, TextAlign.Center)
+        );
     }
 
     private static void Build(ModelBuilder m)
     {
         m.Block(Materials.Iron, new(-2.6f, 0f, -0.88f), new(2.6f, 0.15f, 0.1f));
         m.Block(ShipFinishes.Machine, new(-2.65f, 0.15f, -0.88f), new(2.65f, 1.1f, 0.25f)).Solid(Layers.Colliders);
-        m.Block(ShipFinishes.Machine, new(-2.65f, 1.1f, -0.88f), new(2.65f, 1.64f, -0.21f)).Shade(0.8f).Solid(Layers.Colliders);
+        m.Block(ShipFinishes.Machine, new(-2.65f, 1.1f, -0.88f), new(2.65f, 1.64f, -0.21f))
+            .Shade(0.8f)
+            .Solid(Layers.Colliders);
         m.Block(Materials.DarkWood, new(-2.7f, 1.1f, -0.21f), new(2.7f, 1.17f, 0.35f)).Solid(Layers.Colliders);
         m.Rod(Materials.Brass, new(-2.6f, 1.02f, 0.42f), new(2.6f, 1.02f, 0.42f), 0.025f);
         m.Repeat(4, new(1.3f, 0f, 0f), _ => m.Vent(Materials.Iron, 0.8f, 0.45f, new(-1.95f, 0.55f, 0.255f)));
@@ -88,11 +121,20 @@ internal static class Helm
             using (m.At(NoticeAt))
                 ShipFinishes.Cabinet(m, NoticeSize, 0.7f, Materials.DarkGlass);
 
-            m.Repeat(6, new(0.17f, 0f, 0f), i =>
-            {
-                m.Sphere(i % 3 == 1 ? Materials.LampGreen : Materials.LampAmber, 0.022f, new(1.45f, 1.52f, -0.21f));
-                m.Rod(Materials.Steel, new(1.45f, 1.36f, -0.21f), new(1.45f, i % 2 == 0 ? 1.41f : 1.31f, -0.12f), 0.014f);
-            });
+            m.Repeat(
+                6,
+                new(0.17f, 0f, 0f),
+                i =>
+                {
+                    m.Sphere(i % 3 == 1 ? Materials.LampGreen : Materials.LampAmber, 0.022f, new(1.45f, 1.52f, -0.21f));
+                    m.Rod(
+                        Materials.Steel,
+                        new(1.45f, 1.36f, -0.21f),
+                        new(1.45f, i % 2 == 0 ? 1.41f : 1.31f, -0.12f),
+                        0.014f
+                    );
+                }
+            );
             m.Cable(Materials.Rubber, new(1.55f, 3.5f, -0.5f), new(2.1f, 2.6f, -0.45f), 0.25f, 0.03f);
         });
         m.Panel(Materials.Paper, 0.7f, 0.42f, new(-1.4f, 1.176f, 0.08f)).Turn(-90f, 8f);
