@@ -139,6 +139,21 @@ public abstract partial class GrabbableObject
     protected internal Vector3 InParentSpace(Vector3 point) =>
         Transform.Parent.IsAlive() ? Transform.Parent.InverseTransformPoint(point) : point;
 
+    /// <summary>What an item that lies about is a child of.</summary>
+    protected static Transform LooseParent(bool aboard) =>
+        aboard ? StartOfRound.Instance.elevatorTransform : StartOfRound.Instance.propsContainer;
+
+    /// <summary>Starts a fall from a point in the world to one in the space of a new parent.</summary>
+    protected internal void FallFrom(Vector3 start, Transform parent, Vector3 target)
+    {
+        Transform.SetParent(parent);
+        (startFallingPosition, targetFloorPosition) = (InParentSpace(start), target);
+        (fallTime, hasHitGround) = (0f, false);
+    }
+
+    /// <summary>A generator that every peer seeds alike, from where the item has come to rest.</summary>
+    protected Random FloorSeededRandom() => new((int)targetFloorPosition.X + (int)targetFloorPosition.Y);
+
     /// <summary>One frame of a flight at 12 m/s, which heads straight for the target while its height follows a curve.</summary>
     protected void FlyToTarget(Curve progress, Curve descent, float lift = 0f)
     {

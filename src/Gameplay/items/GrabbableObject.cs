@@ -112,9 +112,17 @@ public abstract partial class GrabbableObject : NetworkComponent
         }
     }
 
+    protected internal static bool IsWallBetween(Vector3 from, Vector3 to) =>
+        PhysicsQuery.Linecast(from, to, StartOfRound.Instance.collidersAndRoomMaskAndDefault, QueryTriggers.Ignore);
+
     /// <summary>Lets creatures hear something at the item.</summary>
-    protected void MakeNoise(float range, float loudness, bool insideClosedShip, int id = 0, int timesInSpot = 0) =>
-        RoundManager.Instance.PlayAudibleNoise(Transform.Position, range, loudness, timesInSpot, insideClosedShip, id);
+    protected internal void MakeNoise(
+        float range,
+        float loudness,
+        bool insideClosedShip,
+        int id = 0,
+        int timesInSpot = 0
+    ) => RoundManager.Instance.PlayAudibleNoise(Transform.Position, range, loudness, timesInSpot, insideClosedShip, id);
 
     protected void RemoveRadarIcon()
     {

@@ -40,6 +40,12 @@ public sealed class LightningBolt : StreamRenderer
     public int Forks { get; set; } = 3;
     public float ShapesPerSecond { get; set; } = 18f;
 
+    /// <summary>The length of a fork, in fifths of the whole arc.</summary>
+    public float ForkLength { get; set; } = 1f;
+
+    /// <summary>How much longer a fork may be by chance, in tenths of its length.</summary>
+    public float ForkLengthVariance { get; set; }
+
     /// <summary>Shines while the bolt shows.</summary>
     public Light? Flash { get; set; }
 
@@ -126,7 +132,8 @@ public sealed class LightningBolt : StreamRenderer
         int reach = arc.Length / 5;
         int root = (int)(random.Unit() * (arc.Length - reach));
         var onward = arc[root + reach] - arc[root];
-        var span = (onward.Normalized + random.InCube() * 0.8f).Normalized * onward.Length();
+        float length = onward.Length() * ForkLength * (1f + random.Unit() * ForkLengthVariance * 0.1f);
+        var span = (onward.Normalized + random.InCube() * 0.8f).Normalized * length;
 
         Span<Vector3> fork = stackalloc Vector3[(1 << ForkHalvings) + 1];
         for (int i = 0; i < fork.Length; i++)

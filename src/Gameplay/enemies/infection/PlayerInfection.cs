@@ -6,6 +6,9 @@ public sealed partial class PlayerInfection
     public bool infected;
     public float infectionMeter;
 
+    /// <summary>Above 0 once the bloom has begun to break out.</summary>
+    public float burstMeter;
+
     /// <summary>A bloom bursts from the body when the player dies.</summary>
     public bool bloomOnDeath;
 
