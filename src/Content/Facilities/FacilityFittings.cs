@@ -1,3 +1,5 @@
+using Brackmoor.Content.Hazards;
+
 namespace Brackmoor.Content.Facilities;
 
 /// <summary>The networked things of other catalogues that tiles keep places for.</summary>
@@ -10,14 +12,14 @@ internal static class FacilityFittings
     public static Entity? CaveVent => null;
 
     /// <summary>Stands in the middle of a threshold that is crossed along z, and fills an opening 3.2 wide and 3.6 high.</summary>
-    public static Entity? BigDoor => null;
+    public static Entity? BigDoor => SecureDoors.Template;
 
     /// <summary>Stands on the floor at a wall and faces into the room.</summary>
-    public static Entity? SteamValve => null;
+    public static Entity? SteamValve => SteamValves.Template;
 
     /// <summary>Upright in its socket, 1.3 above the floor, facing into the room.</summary>
     public static Entity? Lung => null;
 
     /// <summary>Everything that a moon's table of hazards can name.</summary>
-    public static List<Entity> IndoorHazards => [];
+    public static List<Entity> IndoorHazards => HazardCatalog.Scattered;
 }

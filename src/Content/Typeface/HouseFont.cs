@@ -7,6 +7,9 @@ internal static partial class HouseFont
 {
     public static StrokeFont Regular => Assets.Shared(() => new StrokeFont(DrawGlyphs) { Name = "Bulkhead Mono" });
 
+    /// <summary>For lettering that is painted into a texture.</summary>
+    public static FrozenDictionary<char, StrokeShape> Glyphs => Assets.Shared(DrawGlyphs);
+
     private static FrozenDictionary<char, StrokeShape> DrawGlyphs()
     {
         var glyphs = Capitals()
