@@ -17,7 +17,9 @@ internal static class HazardAuthoring
         /// <summary>Lets its terminal code switch it off for some seconds.</summary>
         public void AddCode(Action<bool> setArmed, float seconds)
         {
-            var coded = hazard.Add(new TerminalAccessibleObject { isBigDoor = false, codeAccessCooldownTimer = seconds });
+            var coded = hazard.Add(
+                new TerminalAccessibleObject { isBigDoor = false, codeAccessCooldownTimer = seconds }
+            );
             coded.terminalCodeEvent.Bind(setArmed, false);
             coded.terminalCodeCooldownEvent.Bind(setArmed, true);
         }
@@ -27,11 +29,19 @@ internal static class HazardAuthoring
         {
             var mark = hazard.AddChild("Map mark", Vector3.Up * 0.3f);
             mark.Layer = Layers.MapMarkers;
-            mark.AddModel(m => m.Fin(Danger, [.. corners.Select(corner => new Vector3(corner.X, 0f, corner.Y))])).ShadowCasting = ShadowCasting.Off;
+            mark.AddModel(m =>
+                m.Fin(Danger, [.. corners.Select(corner => new Vector3(corner.X, 0f, corner.Y))])
+            ).ShadowCasting = ShadowCasting.Off;
         }
 
         /// <summary>A source that walls muffle.</summary>
-        public AudioSource AddMuffledSound(string name, float range, AudioClip? clip = null, bool loop = false, Vector3? at = null)
+        public AudioSource AddMuffledSound(
+            string name,
+            float range,
+            AudioClip? clip = null,
+            bool loop = false,
+            Vector3? at = null
+        )
         {
             var child = hazard.AddChild(name, at ?? Vector3.Up);
             var source = child.AddSound(range, clip, loop: loop);

@@ -32,7 +32,13 @@ internal static class SpikeTraps
             c =>
             {
                 c.Event(0.01f, nameof(PlayAudioAnimationEvent.PlayAudio1DefaultClip));
-                c.At("Press").MoveY((0.16f, 0.07f, Ease.Out), (FallEnds, -Drop, Ease.In), (0.42f, 0.08f - Drop, Ease.Out), (0.5f, -Drop, Ease.In));
+                c.At("Press")
+                    .MoveY(
+                        (0.16f, 0.07f, Ease.Out),
+                        (FallEnds, -Drop, Ease.In),
+                        (0.42f, 0.08f - Drop, Ease.Out),
+                        (0.5f, -Drop, Ease.In)
+                    );
                 c.At("Dust").Particles((0f, false), (FallEnds, true));
             }
         ),
@@ -59,7 +65,14 @@ internal static class SpikeTraps
         var press = root.AddChild("Press", new(0f, RestHeight, Middle));
         press.AddPart("Bed", default, Bed);
         press.Layer = Layers.MapHazards;
-        press.Add(new BoxCollider { Center = Vector3.Down * 0.25f, Size = new(Side - 0.4f, SpikeLength, Side - 0.4f), IsTrigger = true });
+        press.Add(
+            new BoxCollider
+            {
+                Center = Vector3.Down * 0.25f,
+                Size = new(Side - 0.4f, SpikeLength, Side - 0.4f),
+                IsTrigger = true,
+            }
+        );
         press.Add(new SphereCollider { Center = new(0f, 0.2f, -Side / 2f), Radius = 0.15f });
 
         var trap = press.Add(
@@ -67,7 +80,11 @@ internal static class SpikeTraps
             {
                 spikeTrapAnimator = root.Add(new Animator { Controller = Controller }),
                 spikeTrapAudio = sound,
-                laserEye = root.AddChild("Laser eye", Eye, Quaternion.LookRotation(EyeAimsAt - Eye).EulerAngles).Transform,
+                laserEye = root.AddChild(
+                    "Laser eye",
+                    Eye,
+                    Quaternion.LookRotation(EyeAimsAt - Eye).EulerAngles
+                ).Transform,
                 deadBodyStickingPointPrefab = StickingPoint,
                 stickingPointsContainer = press.AddChild("Sticking points", Vector3.Down * 0.3f).Transform,
                 mapHazardType = new()
@@ -121,7 +138,9 @@ internal static class SpikeTraps
         {
             var root = new Vector3(i % Rows - (Rows - 1) / 2f, 0f, i / Rows - (Rows - 1) / 2f) * Pitch;
             var tip = root + new Vector3(0.06f * Noise.Hash(i) - 0.03f, -SpikeLength, 0.06f * Noise.Hash(i, 1) - 0.03f);
-            m.Rod(Materials.Steel, root, tip, 0.07f, 0.004f).Sides(4).Paint(point => Color.Lerp(Color.White, Color.Hex(0x7A2A1C), -point.Y / SpikeLength));
+            m.Rod(Materials.Steel, root, tip, 0.07f, 0.004f)
+                .Sides(4)
+                .Paint(point => Color.Lerp(Color.White, Color.Hex(0x7A2A1C), -point.Y / SpikeLength));
         }
     }
 }

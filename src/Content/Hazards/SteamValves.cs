@@ -12,9 +12,22 @@ internal static class SteamValves
 
     private static readonly ImmutableArray<AudioClip> Flows = [.. Sounds.Takes(2, Flow)];
     private static readonly AudioClip Jet = Sounds.Steam(2900f);
-    private static readonly AudioClip Twist = Sounds.Mix("Valve twisted", (Sounds.Creak(Substance.Metal, 1f, 0.5f), 0f, 1f), (Sounds.Impact(Substance.Metal, 0.6f), 1f, 0.8f));
-    private static readonly AudioClip Crack = Sounds.Mix("Valve cracks", (Sounds.Impact(Substance.Metal, 0.3f, take: 2), 0f, 0.8f), (Sounds.AirBlast(1.1f), 0.02f, 1f));
-    private static readonly AudioClip Burst = Sounds.Mix("Valve bursts", (Sounds.Shatter(Substance.Metal, 0.8f), 0f, 1f), (Sounds.Gunshot(1.4f), 0f, 0.7f), (Sounds.AirBlast(2f), 0.02f, 0.9f));
+    private static readonly AudioClip Twist = Sounds.Mix(
+        "Valve twisted",
+        (Sounds.Creak(Substance.Metal, 1f, 0.5f), 0f, 1f),
+        (Sounds.Impact(Substance.Metal, 0.6f), 1f, 0.8f)
+    );
+    private static readonly AudioClip Crack = Sounds.Mix(
+        "Valve cracks",
+        (Sounds.Impact(Substance.Metal, 0.3f, take: 2), 0f, 0.8f),
+        (Sounds.AirBlast(1.1f), 0.02f, 1f)
+    );
+    private static readonly AudioClip Burst = Sounds.Mix(
+        "Valve bursts",
+        (Sounds.Shatter(Substance.Metal, 0.8f), 0f, 1f),
+        (Sounds.Gunshot(1.4f), 0f, 0.7f),
+        (Sounds.AirBlast(2f), 0.02f, 0.9f)
+    );
 
     private static readonly AnimatorController Twisting = AnimatorController.OneShot(
         "TwistValve",
@@ -24,7 +37,12 @@ internal static class SteamValves
 
     private static readonly AnimatorController Billowing = AnimatorController.Scrubbed(
         "time",
-        AnimationClip.Once("Billow", c => c.Size((0f, 0.3f), (1f, 1f, Ease.Linear)).Float<ParticleSystem>(cloud => cloud.Rate, (0f, 0f), (0.04f, 0f), (0.3f, 11f), (1f, 16f)))
+        AnimationClip.Once(
+            "Billow",
+            c =>
+                c.Size((0f, 0.3f), (1f, 1f, Ease.Linear))
+                    .Float<ParticleSystem>(cloud => cloud.Rate, (0f, 0f), (0.04f, 0f), (0.3f, 11f), (1f, 16f))
+        )
     );
 
     /// <summary>It stands on the floor at a wall, and faces into the room.</summary>
@@ -44,7 +62,9 @@ internal static class SteamValves
                 triggerScript = twist,
                 valveAnimator = wheel.Add(new Animator { Controller = Twisting }),
                 fogAnimator = AddCloud(root),
-                valveSteamParticle = Particles.Steam(root, Joint + Vector3.Forward * 0.15f).Aimed(new(0.25f, -0.1f, 1f)),
+                valveSteamParticle = Particles
+                    .Steam(root, Joint + Vector3.Forward * 0.15f)
+                    .Aimed(new(0.25f, -0.1f, 1f)),
                 valveAudio = root.AddMuffledSound("Sound", range: 22f, loop: true, at: Hub),
                 pipeFlowingSFX = [.. Flows],
                 valveTwistSFX = Twist,
@@ -63,13 +83,24 @@ internal static class SteamValves
     {
         var cloud = Particles.Steam(root, new(0f, 1.6f, 1f)).Streaming(0f).Aimed(Vector3.Forward, 95f).Always();
         (cloud.Size, cloud.Speed, cloud.Lifetime, cloud.Spin) = ((6f, 9f), (2f, 7f), (5f, 7f), (-10f, 10f));
-        (cloud.Drag, cloud.Gravity, cloud.Bounce, cloud.CollidesWith, cloud.FollowsScale) = (0.25f, 0f, 0.8f, 1 << Layers.Room, true);
+        (cloud.Drag, cloud.Gravity, cloud.Bounce, cloud.CollidesWith, cloud.FollowsScale) = (
+            0.25f,
+            0f,
+            0.8f,
+            1 << Layers.Room,
+            true
+        );
         return cloud.Entity.Add(new Animator { Controller = Billowing });
     }
 
     private static void Riser(ModelBuilder m)
     {
-        m.Pipe(Materials.Rust, [new(0f, -0.05f, PipeZ), new(0f, 3.1f, PipeZ), new(0f, 3.1f, -0.1f)], 0.13f, Materials.Iron);
+        m.Pipe(
+            Materials.Rust,
+            [new(0f, -0.05f, PipeZ), new(0f, 3.1f, PipeZ), new(0f, 3.1f, -0.1f)],
+            0.13f,
+            Materials.Iron
+        );
         m.Ball(Materials.Verdigris, new(0.42f, 0.5f, 0.4f), Hub.WithZ(PipeZ));
         m.Cone(Materials.Brass, 0.13f, 0.04f, 0.24f, Hub.WithZ(0.46f)).AlongZ();
         foreach (float height in (float[])[1.33f, 1.87f, Joint.Y])

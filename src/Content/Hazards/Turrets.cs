@@ -12,10 +12,24 @@ internal static class Turrets
     private static readonly Color Angry = Color.Hex(0xFF3420);
     private static readonly Finish Casing = Materials.Painted(0x56625A);
 
-    private static readonly AudioClip Fire = Volley("Turret firing", s => s.Add(Sounds.Pistons(28f), seconds: s.Length).Gain(0.25f));
-    private static readonly AudioClip FarFire = Volley("Turret firing far off", s => s.Bus().LowPass(600f).Reverb(1.8f, 1.2f));
-    private static readonly AudioClip Wake = Sounds.Mix("Turret on", (Sounds.Switch(0.4f), 0f, 1f), (Sounds.Servo(0.7f, 210f), 0.05f, 0.6f));
-    private static readonly AudioClip Sleep = Sounds.Mix("Turret off", (Sounds.Switch(0.4f, on: false), 0f, 1f), (Sounds.Sweep(700f, 70f, 1.1f), 0f, 0.6f));
+    private static readonly AudioClip Fire = Volley(
+        "Turret firing",
+        s => s.Add(Sounds.Pistons(28f), seconds: s.Length).Gain(0.25f)
+    );
+    private static readonly AudioClip FarFire = Volley(
+        "Turret firing far off",
+        s => s.Bus().LowPass(600f).Reverb(1.8f, 1.2f)
+    );
+    private static readonly AudioClip Wake = Sounds.Mix(
+        "Turret on",
+        (Sounds.Switch(0.4f), 0f, 1f),
+        (Sounds.Servo(0.7f, 210f), 0.05f, 0.6f)
+    );
+    private static readonly AudioClip Sleep = Sounds.Mix(
+        "Turret off",
+        (Sounds.Switch(0.4f, on: false), 0f, 1f),
+        (Sounds.Sweep(700f, 70f, 1.1f), 0f, 0.6f)
+    );
     private static readonly AudioClip Traverse = Sounds.Motor(62f, 0.5f);
 
     private static readonly AudioClip Spotted = Sounds.Make(
@@ -36,7 +50,11 @@ internal static class Turrets
         s =>
         {
             s.Add(Sounds.Zap(0.5f));
-            s.Square([520f, 980f, 430f, 1150f, 380f, 1400f], wobble: 0.08f).Radio().Tremolo(13f).Fade(0.1f, 0.6f).Gain(0.7f);
+            s.Square([520f, 980f, 430f, 1150f, 380f, 1400f], wobble: 0.08f)
+                .Radio()
+                .Tremolo(13f)
+                .Fade(0.1f, 0.6f)
+                .Gain(0.7f);
         }
     );
 
@@ -46,7 +64,10 @@ internal static class Turrets
         s =>
         {
             s.Scatter(13f, at => s.Burst(s.Between(900f, 3200f), 0.09f).At(at).Gain(s.Between(0.4f, 1f)));
-            s.Scatter(2f, at => s.Sine([s.Between(2800f, 4200f), 1300f], 0.25f, wobble: 0.02f).Decay(0.35f).At(at).Gain(0.25f));
+            s.Scatter(
+                2f,
+                at => s.Sine([s.Between(2800f, 4200f), 1300f], 0.25f, wobble: 0.02f).Decay(0.35f).At(at).Gain(0.25f)
+            );
         }
     );
 
@@ -54,7 +75,12 @@ internal static class Turrets
         "Turret",
         c =>
         {
-            AnimatorState[] modes = [c.State(Mode("Detection", Searching)), c.State(Mode("Charging", Angry, turn: 0.5f)), c.State(Mode("Firing", Angry, BurstSeconds, fires: true))];
+            AnimatorState[] modes =
+            [
+                c.State(Mode("Detection", Searching)),
+                c.State(Mode("Charging", Angry, turn: 0.5f)),
+                c.State(Mode("Firing", Angry, BurstSeconds, fires: true)),
+            ];
             for (int mode = 0; mode < modes.Length; mode++)
                 c.AnyTo(modes[mode]).When("TurretMode", mode);
             c.Layer("Power").Toggle("turretActive", AnimationClip.Once("Wake", RaiseHead), startsOn: true);
@@ -78,7 +104,14 @@ internal static class Turrets
         AddHead(rod);
 
         root.Layer = Layers.MapHazards;
-        root.Add(new CapsuleCollider { Center = Vector3.Up * 0.85f, Radius = 0.42f, Height = 1.8f });
+        root.Add(
+            new CapsuleCollider
+            {
+                Center = Vector3.Up * 0.85f,
+                Radius = 0.42f,
+                Height = 1.8f,
+            }
+        );
 
         var turret = root.Add(
             new Turret
@@ -100,7 +133,13 @@ internal static class Turrets
                 detectPlayerSFX = Spotted,
                 turretActivate = Wake,
                 turretDeactivate = Sleep,
-                mapHazardType = new() { Name = "Turret", prefabToSpawn = root, spawnFacingAwayFromWall = true, requireDistanceBetweenSpawns = true },
+                mapHazardType = new()
+                {
+                    Name = "Turret",
+                    prefabToSpawn = root,
+                    spawnFacingAwayFromWall = true,
+                    requireDistanceBetweenSpawns = true,
+                },
             }
         );
         root.AddCode(turret.ToggleTurretEnabled, seconds: 7f);
@@ -113,7 +152,11 @@ internal static class Turrets
         var head = rod.AddPart("Head", default, Head);
         head.AddPart("Barrels", default, Barrels);
 
-        var eye = head.AddPart("Eye", new(0f, 0.4f, 0.34f), m => m.Dome(Materials.Glow(0xFFFFFF), 0.115f, 0.04f, default).AlongZ());
+        var eye = head.AddPart(
+            "Eye",
+            new(0f, 0.4f, 0.34f),
+            m => m.Dome(Materials.Glow(0xFFFFFF), 0.115f, 0.04f, default).AlongZ()
+        );
         var beam = eye.AddLamp(Vector3.Forward * 0.1f, Searching, output: 4f, range: 24f);
         (beam.Type, beam.SpotAngle, beam.Beam) = (LightType.Spot, 26f, 1f);
         eye.AddLoop(Traverse, range: 7f, volume: 0.2f);
@@ -134,15 +177,34 @@ internal static class Turrets
 
     private static void Pedestal(ModelBuilder m)
     {
-        m.Lathe(Materials.Iron, [new(0.42f, -0.1f), new(0.42f, 0.08f), new(0.24f, 0.2f), new(0.16f, 0.55f), new(0.2f, 0.85f), new(0.3f, 0.92f), new(0.3f, 0.98f)]).Sides(10);
+        m.Lathe(
+                Materials.Iron,
+                [
+                    new(0.42f, -0.1f),
+                    new(0.42f, 0.08f),
+                    new(0.24f, 0.2f),
+                    new(0.16f, 0.55f),
+                    new(0.2f, 0.85f),
+                    new(0.3f, 0.92f),
+                    new(0.3f, 0.98f),
+                ]
+            )
+            .Sides(10);
         m.Bolts(Materials.Brass, Vector3.Up * 0.1f, Vector3.Up, 0.37f, count: 10, radius: 0.025f);
         m.Cylinder(Materials.Hazard.Scaled(0.4f), 0.305f, 0.06f, Vector3.Up * 0.95f);
-        m.Around(3, _ =>
-        {
-            m.Beam(Casing, new(0f, 0.62f, -0.14f), new(0f, 0.05f, -0.68f), 0.08f, 0.11f);
-            m.Cylinder(Materials.Rust, 0.12f, 0.14f, new(0f, 0f, -0.7f));
-        });
-        m.Tube(Materials.Rubber, [new(0.15f, 0.7f, -0.05f), new(0.4f, 0.3f, -0.2f), new(0.5f, 0.03f, -0.4f), new(0.9f, 0.02f, -0.6f)], 0.025f);
+        m.Around(
+            3,
+            _ =>
+            {
+                m.Beam(Casing, new(0f, 0.62f, -0.14f), new(0f, 0.05f, -0.68f), 0.08f, 0.11f);
+                m.Cylinder(Materials.Rust, 0.12f, 0.14f, new(0f, 0f, -0.7f));
+            }
+        );
+        m.Tube(
+            Materials.Rubber,
+            [new(0.15f, 0.7f, -0.05f), new(0.4f, 0.3f, -0.2f), new(0.5f, 0.03f, -0.4f), new(0.9f, 0.02f, -0.6f)],
+            0.025f
+        );
     }
 
     private static void Head(ModelBuilder m)
@@ -156,8 +218,26 @@ internal static class Turrets
             m.Cylinder(Materials.Brass, 0.06f, 0.05f, Vector3.Right * 0.28f).AlongX();
             using (m.At(new(0.33f, 0.04f, 0.27f), yaw: 24f))
             {
-                m.Extrude(Casing, [new(-0.16f, -0.3f), new(0.1f, -0.3f), new(0.2f, -0.15f), new(0.2f, 0.18f), new(0.05f, 0.34f), new(-0.16f, 0.34f)], 0.035f);
-                m.Rivets(Materials.Brass, new(-0.11f, -0.24f, 0.018f), new(-0.11f, 0.28f, 0.018f), Vector3.Forward, 0.13f, 0.016f);
+                m.Extrude(
+                    Casing,
+                    [
+                        new(-0.16f, -0.3f),
+                        new(0.1f, -0.3f),
+                        new(0.2f, -0.15f),
+                        new(0.2f, 0.18f),
+                        new(0.05f, 0.34f),
+                        new(-0.16f, 0.34f),
+                    ],
+                    0.035f
+                );
+                m.Rivets(
+                    Materials.Brass,
+                    new(-0.11f, -0.24f, 0.018f),
+                    new(-0.11f, 0.28f, 0.018f),
+                    Vector3.Forward,
+                    0.13f,
+                    0.016f
+                );
             }
         });
 
@@ -171,8 +251,16 @@ internal static class Turrets
 
     private static void Barrels(ModelBuilder m)
     {
-        m.Around(5, _ => m.Ring(Materials.Steel, 0.034f, 0.02f, 0.55f, new(0f, 0.078f, MuzzleReach - 0.275f)).AlongZ().Sides(6), Vector3.Forward);
-        m.Repeat(2, Vector3.Back * 0.26f, _ => m.Cylinder(Materials.Iron, 0.125f, 0.04f, Vector3.Forward * (MuzzleReach - 0.09f)).AlongZ());
+        m.Around(
+            5,
+            _ => m.Ring(Materials.Steel, 0.034f, 0.02f, 0.55f, new(0f, 0.078f, MuzzleReach - 0.275f)).AlongZ().Sides(6),
+            Vector3.Forward
+        );
+        m.Repeat(
+            2,
+            Vector3.Back * 0.26f,
+            _ => m.Cylinder(Materials.Iron, 0.125f, 0.04f, Vector3.Forward * (MuzzleReach - 0.09f)).AlongZ()
+        );
     }
 
     private static AudioClip Volley(string name, Action<Synth> finish) =>
@@ -182,7 +270,10 @@ internal static class Turrets
             s =>
             {
                 for (int shot = 0; shot < 12; shot++)
-                    s.Add(Sounds.Gunshot(0.6f, shot % 3)).Decay(0.45f).At(shot * BurstSeconds / 2f).Gain(shot % 2 == 0 ? 1f : 0.7f);
+                    s.Add(Sounds.Gunshot(0.6f, shot % 3))
+                        .Decay(0.45f)
+                        .At(shot * BurstSeconds / 2f)
+                        .Gain(shot % 2 == 0 ? 1f : 0.7f);
                 finish(s);
             }
         );
