@@ -102,7 +102,14 @@ public sealed partial class HUDManager
     public void OpenMenu_performed(InputContext context)
     {
         if (context.Performed && ControlsLocalPlayer && localPlayer.isTypingChat)
+            StartRoutine(CancelTyping());
+
+        // The player's own handler of this key may come later, and must still find them typing, or it opens the menu.
+        Routine CancelTyping()
+        {
+            yield return Wait.EndOfFrame;
             StopTyping(fadeDelay: 1f);
+        }
     }
 
     [ServerRpc(OpenToAll = true)]

@@ -1,0 +1,35 @@
+namespace Brackmoor.Content.Hud;
+
+/// <summary>The last lines of chat, and the line being typed.</summary>
+internal static class ChatBox
+{
+    public static void Author(HUDManager hud, UiCanvas canvas)
+    {
+        var box = canvas.Group("Chat", Pin.BottomLeft(18f, 18f, 300f, 140f));
+        box.CatchesPointer = false;
+        hud.Chat = new() { canvasGroup = box, targetAlpha = 1f };
+
+        var history = box.Mask("History", Pin.Fill(0f, 0f, 0f, 28f));
+        hud.chatText = history.Label("", Pin.Fill(4f, 0f, 0f, 2f), 12f, align: TextAlign.BottomLeft);
+        hud.chatText.Shadow = Ink.Pitch;
+
+        hud.chatTextField = box.InputField(
+            "Typing",
+            Pin.BottomRow(0f, 24f),
+            "Press / to talk",
+            HUDManager.LongestTypedLine,
+            12f
+        );
+        hud.chatTextField.Navigable = false;
+        hud.chatTextField.Require<UiPanel>().Alpha = 0.55f;
+        hud.typingIndicator = box.Label("TYPING", Pin.BottomLeft(4f, -14f, 100f, 13f), 10f, Ink.Amber).Shadowed();
+        hud.typingIndicator.Enabled = false;
+
+        (hud.playerCouldRecieveTextChatAnimator, var warning) = box.Popup(
+            "Out of range",
+            Pin.BottomRow(-14f, 13f),
+            Popups.Timed("ping", 3f)
+        );
+        warning.Label("SOME CREW OUT OF EARSHOT", Pin.Fill(), 10f, Ink.Alarm, TextAlign.Right).Shadowed();
+    }
+}
