@@ -56,6 +56,8 @@ public static class Game
     {
         scenes.Register(SceneNames.Launch, LaunchScene.Author);
         scenes.Register(SceneNames.LanBoot, BootScene.Author);
+        scenes.Register(SceneNames.FirstColdOpen, ColdOpenScenes.AuthorPunt);
+        scenes.Register(SceneNames.SecondColdOpen, ColdOpenScenes.AuthorBell);
         scenes.Register(SceneNames.MainMenu, MainMenuScene.Author);
         scenes.Register(SceneNames.Ship, AuthorShip);
         MoonCatalog.RegisterScenes(scenes);

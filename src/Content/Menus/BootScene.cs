@@ -65,7 +65,7 @@ internal static class BootScene
                 bootUpAnimation = canvas.Entity.Add(new Animator { Controller = Printing }),
                 bootUpAudio = root.AddInterfaceSound(MenuSounds.PowerUp),
                 bootUpSFXError = MenuSounds.PowerUpFault,
-                coldOpen2Audio = MenuSounds.Opening,
+                coldOpen2Audio = ColdOpenScenes.BellSound,
             }
         );
     }

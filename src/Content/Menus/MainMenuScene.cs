@@ -18,6 +18,11 @@ internal sealed partial class MainMenuScene
         }
     );
 
+    /// <summary>The view is from a moored boat.</summary>
+    private static readonly AnimatorController Swell = AnimatorController.Playing(
+        AnimationClip.Loop("Swell", c => c.MoveY((5f, 0.1f, Ease.InOut), (10f, 0f, Ease.InOut)).Roll((5f, 0.5f, Ease.InOut), (10f, 0f, Ease.InOut)))
+    );
+
     private readonly MenuManager menu;
     private readonly UiCanvas canvas;
     private readonly UiRect front;
@@ -43,6 +48,8 @@ internal sealed partial class MainMenuScene
 
     public static void Author()
     {
+        AddBackdrop();
+
         var scene = new MainMenuScene();
         scene.AddTitle();
         scene.AddButtons();
@@ -51,6 +58,14 @@ internal sealed partial class MainMenuScene
         scene.AddLoadingScreen();
         scene.AddNotices();
         scene.AddCurtain();
+    }
+
+    private static void AddBackdrop()
+    {
+        var eye = Marsh.Author().AddChild("Eye", new(0.6f, 2.3f, 0f), new(-4f, 2f, 0f));
+        eye.Add(new Camera { FieldOfView = 48f, DrawsShadows = false });
+        eye.Add<AudioListener>();
+        eye.Add(new Animator { Controller = Swell });
     }
 
     private static AnimationClip Reveal(string name, float seconds) =>
