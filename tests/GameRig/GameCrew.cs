@@ -35,13 +35,13 @@ public sealed class GameCrew : Crew
     }
 
     /// <summary>Starts the game on another machine, and waits for its main menu.</summary>
-    public Peer SwitchOn(IFileSystem? files = null)
+    public Peer SwitchOn(IFileSystem? files = null, bool closeNews = true)
     {
         var peer = Add(files);
         peer.FrameTime = BootFrameTime;
         peer.StepUntil(() => peer.IsInMenu, timeout: 90f);
         peer.FrameTime = FrameTime;
-        if (peer.Find<MenuManager>().NewsPanel is { ActiveSelf: true } news)
+        if (closeNews && peer.Find<MenuManager>().NewsPanel is { ActiveSelf: true } news)
             peer.Click(news.GetInChildren<UiButton>()!);
         return peer;
     }

@@ -19,7 +19,7 @@ internal static class ColdOpenSet
                 m.Sphere(Materials.Verdigris, 0.42f, new(0f, 0f, -0.36f));
                 m.Torus(Materials.Brass, 0.24f, 0.05f).AlongZ();
                 m.Cylinder(Materials.Soot, 0.22f, 0.1f, new(0f, 0f, 0.02f)).AlongZ();
-                m.Scatter(5, new(0.24f, 0f), 4, i => m.Sphere(Materials.Glow(0x9CFFD0, 2f), 0.014f + 0.005f * i, new(0f, 0.13f - 0.06f * i, 0.08f)));
+                m.Sphere(Materials.Glow(0x9CFFD0, 2f), 0.03f, new(0.03f, -0.04f, 0.08f));
                 m.Tube(Skin, [new(0f, -0.3f, -0.45f), new(0f, -0.5f, -1.1f), new(0f, -1.4f, -1.4f), new(0f, -2.6f, -1.1f)], 0.3f, 0.2f).Rough(0.05f);
                 m.MirrorX(() =>
                 {

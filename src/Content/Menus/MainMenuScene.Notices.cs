@@ -12,7 +12,7 @@ internal sealed partial class MainMenuScene
 
     private const string Credits =
         "<color=#F2A33A>BRACKMOOR</color>\nA Quillmere game\n\n"
-        + "Every plate, rivet, letter and note in it was made for it.\n\n"
+        + "Every rivet, letter and note was made for it.\n\n"
         + "<color=#F2A33A>With thanks to the makers of</color>\n"
         + ".NET, SDL, Silk.NET, OpenAL Soft, Jitter Physics, LiteNetLib and NWaves\n\n"
         + "and to everyone who went back in for the last crate.";

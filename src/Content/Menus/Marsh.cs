@@ -65,8 +65,7 @@ internal static class Marsh
 
     private static void AddAir(Entity marsh)
     {
-        var skybox = Material.FromShader("Skybox/Cubemap");
-        skybox.Texture = Sky.Day;
+        var skybox = new Material("Dusk") { Shading = Shading.CubemapSky, Texture = Sky.Day };
         marsh.Add(new SceneLighting { Skybox = skybox, AmbientLight = Color.Hex(0x38484A), FogColor = Color.Hex(Sky.Haze), FogDensity = 0.008f });
         marsh.AddChild("Dusk", eulerAngles: new(16f, 160f, 0f)).Add(new Light { Type = LightType.Directional, Color = Color.Hex(0x9DBDB4), Intensity = 0.55f });
         marsh.AddAmbience(Sounds.Wind(0.35f), 0.25f);

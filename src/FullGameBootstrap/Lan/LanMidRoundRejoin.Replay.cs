@@ -145,6 +145,7 @@ public sealed partial class LanMidRoundRejoin
             }
 
             Log.Info("[LanRejoin] The ship is leaving; replay ended.");
+            StartOfRound.Instance.newGameIsLoading = false;
             HUDManager.Instance.LoadingScreen.SetBool("IsLoading", false);
         }
         finally

@@ -221,6 +221,9 @@ public sealed class LanJoinPanel : Component
     private void SetStatus(string message, bool isError)
     {
         statusText.Text = string.IsNullOrWhiteSpace(message) ? "Could not connect to the host." : message;
+
+        // A long message runs on into the gap above the buttons, and not up into the address.
+        statusText.Align = statusText.LineCount > 2 ? TextAlign.Top : TextAlign.Center;
         statusText.Color = isError ? ErrorColor : NormalColor;
     }
 }

@@ -177,7 +177,8 @@ public sealed partial class MenuManager : Component
         for (int slot = 0; slot < filesCompatible.Length; slot++)
             filesCompatible[slot] = IsPlayable(slot);
 
-        if (filesCompatible.Contains(false))
+        // This notice comes at every visit, so it gives way to the news of why a session ended.
+        if (filesCompatible.Contains(false) && !menuNotification.ActiveSelf)
         {
             DisplayMenuNotification(
                 $"Some of your save files may not be compatible with version {Session.compatibleFileCutoffVersion} and may be corrupted if you play them.",

@@ -1,0 +1,111 @@
+using BrackmoorOffline.FullGameBootstrap;
+
+namespace Brackmoor.Game.Tests;
+
+public sealed class LateJoinTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.15f)]
+    public void AClientThatJoinsALandedShipAgreesWithTheHost(float delay)
+    {
+        using var crew = new GameCrew(2, delay);
+        var host = crew.Host;
+        crew.Land(0);
+        crew.Step(10f);
+        crew[1].Player.KillPlayer(Vector3.Zero);
+        host.Run(MeddleWithTheFacility);
+        crew.Step(3f);
+
+        var late = crew.Join();
+        crew.StepUntil(() => late.HasLogged("World caught up with the host") && late.Round.shipHasLanded, timeout: 60f);
+
+        Assert.True(late.HasLogged(" 0 not found, power off"));
+        Assert.Equal(host.Run(Describe), late.Run(Describe));
+        Assert.Equal(host.Clock.currentDayTime, late.Clock.currentDayTime, tolerance: 3f);
+
+        crew.Leave();
+        crew.Land();
+        Assert.Equal(host.Run(DescribeTiles), late.Run(DescribeTiles));
+    }
+
+    [Fact]
+    public void NobodyBoardsWhileTheShipLandsOrLeaves()
+    {
+        using var crew = new GameCrew(lan: true);
+        var guest = crew.SwitchOn();
+
+        crew.PullLever();
+        crew.StepUntil(() => crew.Host.Session.gameHasStarted);
+        AssertTurnedAway();
+        crew.StepUntil(() => crew.Host.Round.shipHasLanded);
+        crew.PullLever();
+        crew.StepUntil(() => crew.Host.Round.shipIsLeaving);
+        AssertTurnedAway();
+
+        void AssertTurnedAway()
+        {
+            crew.Dial(guest);
+            crew.StepUntil(() => guest.IsInMenu);
+            SessionTests.AssertOfferedToRejoin(guest, LanMidRoundRejoin.BusyReason);
+        }
+    }
+
+    [Theory]
+    [InlineData("Rebuilding the facility")]
+    [InlineData("ship landing replayed locally")]
+    public void ATakeOffEndsTheReplayAndTheClientSailsOn(string moment)
+    {
+        using var crew = new GameCrew(lan: true);
+        crew.Land(0);
+        var late = crew.SwitchOn();
+        crew.Dial(late);
+        crew.StepUntil(() => late.HasLogged(moment));
+
+        crew.PullLever();
+        crew.StepUntil(() => late.Round.shipIsLeaving);
+        crew.StepUntil(
+            () =>
+            {
+                Assert.False(late.Round.shipHasLanded);
+                return crew.Host.Round.inShipPhase && late.Round.inShipPhase;
+            },
+            timeout: 90f
+        );
+
+        Assert.False(late.HasLogged("World caught up") || late.Round.newGameIsLoading);
+        crew.Land();
+        Assert.Equal(crew.Host.Run(DescribeTiles), late.Run(DescribeTiles));
+    }
+
+    private static void MeddleWithTheFacility()
+    {
+        var doors = Find.All<DoorLock>();
+        foreach (var door in doors.Where(door => !door.isLocked).Take(3))
+            door.OpenOrCloseDoor(GameNetworkManager.Instance.localPlayerController);
+        foreach (var door in doors.Where(door => door.isLocked).Take(1))
+            door.UnlockDoorSyncWithServer();
+
+        RoundManager.Instance.powerOffPermanently = true;
+        RoundManager.Instance.SwitchPower(false);
+        Find.Required<ShipLights>().SetShipLightsServerRpc(false);
+    }
+
+    private static string[] DescribeTiles() =>
+        [.. Find.All<DungeonTile>().Select(tile => $"{tile.Entity.Name} {tile.Transform.Position:F1}").Order()];
+
+    private static string[] Describe()
+    {
+        var state = LanMidRoundRejoin.CaptureRoundState(StartOfRound.Instance, RoundManager.Instance, TimeOfDay.Instance, NetworkManager.Instance);
+        Assert.Contains(state.items, item => item.scrapValue > 0);
+        Assert.Contains(state.worldObjects, door => door is { hasLock: true, on: true });
+        return
+        [
+            $"power {state.powerOn} {state.powerOffPermanently}, ship lights {state.shipLightsOn}, living {StartOfRound.Instance.livingPlayers}",
+            .. StartOfRound.Instance.allPlayerScripts.Select(player => $"dead {player.isPlayerDead}, controlled {player.isPlayerControlled}"),
+            .. state.items.Select(item => item.ToString()),
+            .. state.worldObjects.Select(each => $"{each.position:F0} {each.animation} {each.on} {each.locked}").Order(),
+            .. DescribeTiles(),
+        ];
+    }
+}
