@@ -12,9 +12,9 @@ internal sealed partial class MainMenuScene
         var panel = screen.Panel("HostSettingsContainer", Pin.Center(0f, 0f, 500f, 344f), "CHOOSE A SHIP'S LOG");
         (menu.HostSettingsScreen, menu.hostSettingsPanel) = (screen.Entity, panel.Entity);
 
-        var confirm = panel.Button("Confirm", "Confirm", Pin.BottomRight(GraphicKit.Margin, 18f, 240f, 38f), 20f);
+        var confirm = panel.Button("Confirm", "Confirm", Pin.BottomLeft(GraphicKit.Margin, 18f, 340f, 38f), 20f);
         confirm.Clicked.Bind(menu.ConfirmHostButton);
-        var back = panel.Button("Back", "BACK", Pin.BottomLeft(GraphicKit.Margin, 18f, 130f, 38f));
+        var back = panel.Button("Back", "BACK", Pin.BottomRight(GraphicKit.Margin, 18f, 110f, 38f));
         Closes(back.Clicked, screen.Entity, menu.SetSelectedUIToNextNotificationPanel);
 
         var (question, delete) = AddDeleteQuestion(screen, confirm);

@@ -7,7 +7,7 @@ internal static class Marsh
 {
     public const int LampCount = 6;
 
-    private static readonly SkyPalette Sky = new(0x1C3036, 0x5F7A72, 0x3A4E4E, 0xFFFFFF, 120f, Overcast: 0.5f);
+    private static readonly SkyPalette Sky = new(0x7C9A88, 0x5F7A72, 0x16242A, 0xFFFFFF, 120f, Overcast: 0.6f);
     private static readonly Color Sodium = Color.Hex(0xFFA040);
     private static readonly Vector3 LighthouseFoot = new(56f, 1f, 128f);
 
@@ -65,8 +65,9 @@ internal static class Marsh
 
     private static void AddAir(Entity marsh)
     {
-        var skybox = new Material("Dusk") { Shading = Shading.CubemapSky, Texture = Sky.Day };
-        marsh.Add(new SceneLighting { Skybox = skybox, AmbientLight = Color.Hex(0x38484A), FogColor = Color.Hex(Sky.Haze), FogDensity = 0.008f });
+        var skybox = Material.FromShader("Skybox/Cubemap")!;
+        skybox.Texture = Sky.Day;
+        marsh.Add(new SceneLighting { Skybox = skybox, AmbientLight = Color.Hex(0x38484A), FogColor = Color.Hex(Sky.Haze), FogDensity = 0.006f });
         marsh.AddChild("Dusk", eulerAngles: new(16f, 160f, 0f)).Add(new Light { Type = LightType.Directional, Color = Color.Hex(0x9DBDB4), Intensity = 0.55f });
         marsh.AddAmbience(Sounds.Wind(0.35f), 0.25f);
         marsh.AddAmbience(Sounds.Water(), 0.2f);
