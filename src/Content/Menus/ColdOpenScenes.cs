@@ -27,14 +27,20 @@ internal static class ColdOpenScenes
         "The punt",
         [
             (Sounds.Drone(41f, 0.7f).Lasting(15f, 8f, 0.2f), 5f, 0.5f),
-            .. Enumerable.Range(0, Marsh.LampCount - 1).Select(i => (Sounds.Splash(1.5f, i), TimeOfStep(i), 0.15f + 0.15f * i)),
+            .. Enumerable
+                .Range(0, Marsh.LampCount - 1)
+                .Select(i => (Sounds.Splash(1.5f, i), TimeOfStep(i), 0.15f + 0.15f * i)),
             (Sounds.Moan(Throat.Giant, 3f), 16.5f, 0.8f),
             (Sounds.Splash(3f), 20f, 1f),
         ]
     );
 
-    private static readonly AnimatorController PuntFilm = AnimatorController.Playing(AnimationClip.Once("The punt", FilmPunt));
-    private static readonly AnimatorController BellFilm = AnimatorController.Playing(AnimationClip.Once("The bell", FilmBell));
+    private static readonly AnimatorController PuntFilm = AnimatorController.Playing(
+        AnimationClip.Once("The punt", FilmPunt)
+    );
+    private static readonly AnimatorController BellFilm = AnimatorController.Playing(
+        AnimationClip.Once("The bell", FilmBell)
+    );
 
     /// <summary>Adrift beside the causeway, while something wades in and puts out the lamps.</summary>
     public static void AuthorPunt()
@@ -50,10 +56,33 @@ internal static class ColdOpenScenes
     public static void AuthorBell()
     {
         var bell = new Entity("Bell");
-        bell.Add(new SceneLighting { AmbientLight = Color.Hex(0x1A2826), FogColor = Color.Hex(0x16403A), FogDensity = 0.12f });
+        bell.Add(
+            new SceneLighting
+            {
+                AmbientLight = Color.Hex(0x1A2826),
+                FogColor = Color.Hex(0x16403A),
+                FogDensity = 0.12f,
+            }
+        );
         bell.AddModel(Bell, solid: false);
-        bell.AddChild("Bulb", new(0f, 2.5f, 0.3f)).Add(new Light { Color = Color.Hex(0xFFA84E), Intensity = 1.8f, Range = 5f });
-        bell.AddChild("Floodlight", new(0.6f, 2.9f, BellRadius + 0.3f)).Add(new Light { Color = Color.Hex(0x7FE0C0), Intensity = 2.2f, Range = 7f });
+        bell.AddChild("Bulb", new(0f, 2.5f, 0.3f))
+            .Add(
+                new Light
+                {
+                    Color = Color.Hex(0xFFA84E),
+                    Intensity = 1.8f,
+                    Range = 5f,
+                }
+            );
+        bell.AddChild("Floodlight", new(0.6f, 2.9f, BellRadius + 0.3f))
+            .Add(
+                new Light
+                {
+                    Color = Color.Hex(0x7FE0C0),
+                    Intensity = 2.2f,
+                    Range = 7f,
+                }
+            );
         Particles.Motes(bell, new(6f, 4f, 4f), new(0f, 1.6f, BellRadius + 2.3f)).Always();
         bell.AddChild("Wader", eulerAngles: new(0f, 180f, 0f)).AddModel(ColdOpenSet.Wader, solid: false);
         ColdOpenSet.Stage(bell, bell.AddChild("Seat", new(0f, 1.6f, -0.6f)), BellFilm, BellSound);
@@ -63,8 +92,18 @@ internal static class ColdOpenScenes
 
     private static void FilmPunt(ClipBuilder clip)
     {
-        var (start, end) = (Marsh.Along(0f) - new Vector3(3.2f, 0.55f, 0f), Marsh.Along(6f) - new Vector3(3.2f, 0.55f, 0f));
-        clip.At("Punt").Position((0f, start), (16f, end, Ease.Out)).Rotation((0f, new Vector3(0f, 12f, 2f)), (8f, new Vector3(1f, 16f, -2f)), (16f, new Vector3(-1f, 14f, 2f)), (20f, new Vector3(-9f, 14f, 9f)));
+        var (start, end) = (
+            Marsh.Along(0f) - new Vector3(3.2f, 0.55f, 0f),
+            Marsh.Along(6f) - new Vector3(3.2f, 0.55f, 0f)
+        );
+        clip.At("Punt")
+            .Position((0f, start), (16f, end, Ease.Out))
+            .Rotation(
+                (0f, new Vector3(0f, 12f, 2f)),
+                (8f, new Vector3(1f, 16f, -2f)),
+                (16f, new Vector3(-1f, 14f, 2f)),
+                (20f, new Vector3(-9f, 14f, 9f))
+            );
 
         List<VectorKey> strides = [(0f, new(0f, -9f, 70f))];
         for (int step = 0; step < Marsh.LampCount - 1; step++)
@@ -85,8 +124,25 @@ internal static class ColdOpenScenes
 
     private static void FilmBell(ClipBuilder clip)
     {
-        clip.At("Bulb").Intensity((0f, 1.8f), (7f, 1.8f), (7.1f, 0.3f), (7.4f, 1.6f), (13f, 1.6f), (13.1f, 0f), (13.25f, 1f), (13.4f, 0.2f));
-        clip.At("Wader").Position((0f, new Vector3(2f, 1f, 40f)), (12f, new Vector3(1f, 1f, 14f)), (17f, new Vector3(0f, 1.65f, BellRadius + 0.8f), Ease.Out), (20.7f, new Vector3(0f, 1.65f, BellRadius + 0.9f)), (21f, new Vector3(0f, 1.6f, BellRadius - 0.2f), Ease.In));
+        clip.At("Bulb")
+            .Intensity(
+                (0f, 1.8f),
+                (7f, 1.8f),
+                (7.1f, 0.3f),
+                (7.4f, 1.6f),
+                (13f, 1.6f),
+                (13.1f, 0f),
+                (13.25f, 1f),
+                (13.4f, 0.2f)
+            );
+        clip.At("Wader")
+            .Position(
+                (0f, new Vector3(2f, 1f, 40f)),
+                (12f, new Vector3(1f, 1f, 14f)),
+                (17f, new Vector3(0f, 1.65f, BellRadius + 0.8f), Ease.Out),
+                (20.7f, new Vector3(0f, 1.65f, BellRadius + 0.9f)),
+                (21f, new Vector3(0f, 1.6f, BellRadius - 0.2f), Ease.In)
+            );
         clip.Roll((17f, 0f), (19f, 32f, Ease.Out));
         foreach (float knock in (float[])[7f, 10f, 10.7f, 11.4f])
             clip.Event(knock, Shake);
@@ -124,7 +180,11 @@ internal static class ColdOpenScenes
                 if (side % 2 == 1)
                 {
                     m.Wall(Materials.Plate, left, right, 2.9f, 0.1f);
-                    m.Pipe(Materials.Copper, [new(0.3f, 0.6f, BellRadius - 0.12f), new(0.3f, 2.9f, BellRadius - 0.12f)], 0.04f);
+                    m.Pipe(
+                        Materials.Copper,
+                        [new(0.3f, 0.6f, BellRadius - 0.12f), new(0.3f, 2.9f, BellRadius - 0.12f)],
+                        0.04f
+                    );
                     m.Wheel(Materials.Painted(0x9A4030), 0.14f, new(0.3f, 1.3f, BellRadius - 0.22f));
                     using (m.At(new(-0.15f, 1.9f, BellRadius - 0.1f), yaw: 180f))
                         m.Gauge(0.13f);

@@ -20,12 +20,34 @@ internal static class ColdOpenSet
                 m.Torus(Materials.Brass, 0.24f, 0.05f).AlongZ();
                 m.Cylinder(Materials.Soot, 0.22f, 0.1f, new(0f, 0f, 0.02f)).AlongZ();
                 m.Sphere(Materials.Glow(0x9CFFD0, 2f), 0.03f, new(0.03f, -0.04f, 0.08f));
-                m.Tube(Skin, [new(0f, -0.3f, -0.45f), new(0f, -0.5f, -1.1f), new(0f, -1.4f, -1.4f), new(0f, -2.6f, -1.1f)], 0.3f, 0.2f).Rough(0.05f);
+                m.Tube(
+                        Skin,
+                        [new(0f, -0.3f, -0.45f), new(0f, -0.5f, -1.1f), new(0f, -1.4f, -1.4f), new(0f, -2.6f, -1.1f)],
+                        0.3f,
+                        0.2f
+                    )
+                    .Rough(0.05f);
                 m.MirrorX(() =>
                 {
                     m.Tube(Skin, [new(0.1f, -2.5f, -1.1f), new(0.6f, -3.6f, -0.4f), new(0.5f, -7f, -1f)], 0.16f, 0.06f);
-                    m.Tube(Skin, [new(0.2f, -0.6f, -1f), new(1f, -1f, -0.9f), new(1.2f, -2.6f, -0.5f), new(0.9f, -4.2f, 0.2f)], 0.13f, 0.04f);
-                    m.Repeat(5, new(0.17f, -0.08f, 0f), i => m.Rod(Materials.Moss, new(0.2f, -0.6f, -0.9f), new(0.25f, -1.8f - Noise.Hash(i) * 1.4f, -0.8f), 0.06f, 0.01f));
+                    m.Tube(
+                        Skin,
+                        [new(0.2f, -0.6f, -1f), new(1f, -1f, -0.9f), new(1.2f, -2.6f, -0.5f), new(0.9f, -4.2f, 0.2f)],
+                        0.13f,
+                        0.04f
+                    );
+                    m.Repeat(
+                        5,
+                        new(0.17f, -0.08f, 0f),
+                        i =>
+                            m.Rod(
+                                Materials.Moss,
+                                new(0.2f, -0.6f, -0.9f),
+                                new(0.25f, -1.8f - Noise.Hash(i) * 1.4f, -0.8f),
+                                0.06f,
+                                0.01f
+                            )
+                    );
                 });
             }
         );

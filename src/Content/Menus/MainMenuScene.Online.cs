@@ -68,7 +68,9 @@ internal sealed partial class MainMenuScene
 
         // The join panel sets a copy of this field close over its status line, so it is drawn short of its rectangle.
         menu.lobbyNameInputField.Require<UiPanel>().Color = Color.Clear;
-        menu.lobbyNameInputField.Transform.FindChild("Outline")!.Require<UiRect>().SetOffsets(new(0f, 8f), new(0f, -8f));
+        menu.lobbyNameInputField.Transform.FindChild("Outline")!
+            .Require<UiRect>()
+            .SetOffsets(new(0f, 8f), new(0f, -8f));
         menu.lobbyNameInputField.Changed.Bind(menu.FilledRoomNameField);
         menu.setPublicButtonAnimator = AddChoice(
             online,

@@ -20,7 +20,12 @@ internal sealed partial class MainMenuScene
 
     /// <summary>The view is from a moored boat.</summary>
     private static readonly AnimatorController Swell = AnimatorController.Playing(
-        AnimationClip.Loop("Swell", c => c.MoveY((5f, 0.1f, Ease.InOut), (10f, 0f, Ease.InOut)).Roll((5f, 0.5f, Ease.InOut), (10f, 0f, Ease.InOut)))
+        AnimationClip.Loop(
+            "Swell",
+            c =>
+                c.MoveY((5f, 0.1f, Ease.InOut), (10f, 0f, Ease.InOut))
+                    .Roll((5f, 0.5f, Ease.InOut), (10f, 0f, Ease.InOut))
+        )
     );
 
     private readonly MenuManager menu;

@@ -14,7 +14,13 @@ internal static class Marsh
     private static readonly Finish Beam = Materials.Stamp(
         "Beam",
         64,
-        t => new Daub(Color.Hex(0xFFD9A0)).Alpha(0.3f * (1f - t.V) * (1f - t.V) * MathF.Pow(MathF.Max(0f, 1f - MathF.Abs(t.U - 0.5f) / (0.03f + 0.47f * t.V)), 1.5f))
+        t =>
+            new Daub(Color.Hex(0xFFD9A0)).Alpha(
+                0.3f
+                    * (1f - t.V)
+                    * (1f - t.V)
+                    * MathF.Pow(MathF.Max(0f, 1f - MathF.Abs(t.U - 0.5f) / (0.03f + 0.47f * t.V)), 1.5f)
+            )
     ) with
     {
         Unlit = true,
@@ -22,7 +28,9 @@ internal static class Marsh
         DoubleSided = true,
     };
 
-    private static readonly AnimatorController Sweeping = AnimatorController.Playing(AnimationClip.Loop("Sweep", c => c.Spin(Vector3.Up, 26f)));
+    private static readonly AnimatorController Sweeping = AnimatorController.Playing(
+        AnimationClip.Loop("Sweep", c => c.Spin(Vector3.Up, 26f))
+    );
 
     public static Entity Author()
     {
@@ -37,12 +45,20 @@ internal static class Marsh
         Place(marsh, Plants.DrownedOak, new(19f, -0.5f, 27f), 40f);
         Place(marsh, Plants.DrownedOak, new(-16f, -0.5f, 52f), 200f);
         Place(marsh, Plants.DrownedOak, new(-27f, -0.5f, 30f), 110f);
-        marsh.Add(new ScatterRenderer { Mesh = Plants.Bulrush.Mesh, Materials = Plants.Bulrush.Materials, Placements = Reeds });
+        marsh.Add(
+            new ScatterRenderer
+            {
+                Mesh = Plants.Bulrush.Mesh,
+                Materials = Plants.Bulrush.Materials,
+                Placements = Reeds,
+            }
+        );
         return marsh;
     }
 
     /// <summary>The middle of the causeway, some metres along it.</summary>
-    public static Vector3 Along(float metres) => new(3.6f + metres * 0.2f + 1.6f * MathF.Sin(metres * 0.09f), 0.55f, 2f + metres);
+    public static Vector3 Along(float metres) =>
+        new(3.6f + metres * 0.2f + 1.6f * MathF.Sin(metres * 0.09f), 0.55f, 2f + metres);
 
     private static Placements Reeds =>
         Assets.Shared(() =>
@@ -51,7 +67,9 @@ internal static class Marsh
                     .. from i in Enumerable.Range(0, 5000)
                     let at = new Vector3((Noise.Hash(i, 1) - 0.5f) * 110f, -0.3f, Noise.Hash(i, 2) * 85f - 5f)
                     where Bank(at.X, at.Z) > -0.12f && MathF.Abs(at.X - Along(at.Z - 2f).X) > 1.8f
-                    select Matrix4x4.CreateScale(0.5f + 0.5f * Noise.Hash(i, 3)) * Matrix4x4.CreateRotationY(i) * Matrix4x4.CreateTranslation(at),
+                    select Matrix4x4.CreateScale(0.5f + 0.5f * Noise.Hash(i, 3))
+                        * Matrix4x4.CreateRotationY(i)
+                        * Matrix4x4.CreateTranslation(at),
                 ]
             )
         );
@@ -60,15 +78,34 @@ internal static class Marsh
     private static float Bank(float x, float z)
     {
         float fromChannel = MathF.Abs(x - Along(z - 2f).X + 2.5f);
-        return 1.5f * Noise.Fractal(x * 0.07f, z * 0.09f, 3, 11) - 0.12f - 1.2f * Maths.InverseLerp(7f, 3f, fromChannel);
+        return 1.5f * Noise.Fractal(x * 0.07f, z * 0.09f, 3, 11)
+            - 0.12f
+            - 1.2f * Maths.InverseLerp(7f, 3f, fromChannel);
     }
 
     private static void AddAir(Entity marsh)
     {
         var skybox = Material.FromShader("Skybox/Cubemap")!;
         skybox.Texture = Sky.Day;
-        marsh.Add(new SceneLighting { Skybox = skybox, AmbientLight = Color.Hex(0x38484A), FogColor = Color.Hex(Sky.Haze), FogDensity = 0.006f });
-        marsh.AddChild("Dusk", eulerAngles: new(16f, 160f, 0f)).Add(new Light { Type = LightType.Directional, Color = Color.Hex(0x9DBDB4), Intensity = 0.55f });
+        marsh.Add(
+            new SceneLighting
+            {
+                Skybox = skybox,
+                AmbientLight = Color.Hex(0x38484A),
+                FogColor = Color.Hex(Sky.Haze),
+                FogDensity = 0.006f,
+            }
+        );
+        marsh
+            .AddChild("Dusk", eulerAngles: new(16f, 160f, 0f))
+            .Add(
+                new Light
+                {
+                    Type = LightType.Directional,
+                    Color = Color.Hex(0x9DBDB4),
+                    Intensity = 0.55f,
+                }
+            );
         marsh.AddAmbience(Sounds.Wind(0.35f), 0.25f);
         marsh.AddAmbience(Sounds.Water(), 0.2f);
 
@@ -99,7 +136,9 @@ internal static class Marsh
         {
             float chance = Noise.Hash(i, 7);
             if (chance > 0.06f)
-                m.Box(Materials.Driftwood, new(2f + 0.4f * chance, 0.07f, 0.34f), Along(i * 0.4f - 4f)).Turn(0f, 8f + chance * 10f, (Noise.Hash(i, 8) - 0.5f) * 5f).Shade(0.6f + 0.4f * chance);
+                m.Box(Materials.Driftwood, new(2f + 0.4f * chance, 0.07f, 0.34f), Along(i * 0.4f - 4f))
+                    .Turn(0f, 8f + chance * 10f, (Noise.Hash(i, 8) - 0.5f) * 5f)
+                    .Shade(0.6f + 0.4f * chance);
         }
 
         for (float metres = -4f; metres < 70f; metres += 3f)
@@ -128,7 +167,15 @@ internal static class Marsh
 
             var lamp = post.AddChild($"Lamp {i}", new(0f, 3.2f, 0.8f));
             lamp.AddModel(Flame, solid: false);
-            lamp.AddChild("Light", Vector3.Down * 0.3f).Add(new Light { Color = Sodium, Intensity = 2.6f, Range = 11f });
+            lamp.AddChild("Light", Vector3.Down * 0.3f)
+                .Add(
+                    new Light
+                    {
+                        Color = Sodium,
+                        Intensity = 2.6f,
+                        Range = 11f,
+                    }
+                );
         }
     }
 
@@ -151,7 +198,10 @@ internal static class Marsh
     {
         Place(marsh, Landmarks.Lighthouse, LighthouseFoot, 200f);
         var lens = marsh.AddChild("Lens", LighthouseFoot + Vector3.Up * 42f, new(0f, -25f, 0f));
-        lens.AddModel(m => m.Around(2, _ => m.Panel(Beam, 34f, 130f, new(-65f, 0f, 0f)).Turn(0f, 0f, 90f).FitTexture()), solid: false);
+        lens.AddModel(
+            m => m.Around(2, _ => m.Panel(Beam, 34f, 130f, new(-65f, 0f, 0f)).Turn(0f, 0f, 90f).FitTexture()),
+            solid: false
+        );
         lens.Add(new Animator { Controller = Sweeping });
     }
 

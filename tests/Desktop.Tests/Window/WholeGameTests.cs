@@ -25,7 +25,12 @@ public sealed class WholeGameTests
 
         void PressWhenLit(string button, float across, float down, params string[] keys)
         {
-            screen.ExpectPicture(button, picture => picture[(int)(picture.Width * across), (int)(picture.Height * down)] is { R: > 0.85f, G: > 0.5f, B: < 0.35f });
+            screen.ExpectPicture(
+                button,
+                picture =>
+                    picture[(int)(picture.Width * across), (int)(picture.Height * down)]
+                        is { R: > 0.85f, G: > 0.5f, B: < 0.35f }
+            );
             screen.Do(["key", .. keys]);
         }
     }

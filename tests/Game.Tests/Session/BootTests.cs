@@ -43,7 +43,9 @@ public sealed class BootTests
     public void TheMenuCanBeWorkedWithoutAMouse(bool byGamepad)
     {
         using var peer = Launch();
-        var (down, confirm) = byGamepad ? (peer.Gamepad.DpadDown, peer.Gamepad.South) : (peer.Keyboard[Key.DownArrow], peer.Keyboard[Key.Enter]);
+        var (down, confirm) = byGamepad
+            ? (peer.Gamepad.DpadDown, peer.Gamepad.South)
+            : (peer.Keyboard[Key.DownArrow], peer.Keyboard[Key.Enter]);
         peer.StepUntil(() => peer.IsInMenu);
 
         // Past the news, to Host LAN, down to the second file, and on to the button that confirms.

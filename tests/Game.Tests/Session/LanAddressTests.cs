@@ -9,7 +9,10 @@ public sealed class LanAddressTests
     [InlineData("192.168.1.20", "192.168.1.20:7777")]
     [InlineData(" 10.0.0.255:65535 ", "10.0.0.255:65535")]
     [InlineData("  ", "Enter an IPv4 address, optionally")]
-    [InlineData("10.0.0.5                                                         ", "Enter an IPv4 address, optionally")]
+    [InlineData(
+        "10.0.0.5                                                         ",
+        "Enter an IPv4 address, optionally"
+    )]
     [InlineData(":7777", "for example 192.168.1.20.")]
     [InlineData("[::1]", "IPv6")]
     [InlineData("10.1.1", "abbreviated")]
@@ -44,8 +47,14 @@ public sealed class LanAddressTests
                 Adapter("WLAN0", "fe80::1", "10.0.0.9"),
                 Adapter("rmnet_data0", "10.0.0.5"),
                 Adapter("tun0", "10.0.0.6"),
-                Adapter("eth1", "10.0.0.7") with { IsUp = false },
-                Adapter("br0", "10.0.0.8") with { IsVirtual = true },
+                Adapter("eth1", "10.0.0.7") with
+                {
+                    IsUp = false,
+                },
+                Adapter("br0", "10.0.0.8") with
+                {
+                    IsVirtual = true,
+                },
             ];
         Assert.Equal(["10.0.0.9", "10.0.0.2", "10.0.0.4"], LanConnectionInfo.FindLocalIPv4Addresses());
 

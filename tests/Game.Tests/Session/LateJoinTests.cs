@@ -96,15 +96,24 @@ public sealed class LateJoinTests
 
     private static string[] Describe()
     {
-        var state = LanMidRoundRejoin.CaptureRoundState(StartOfRound.Instance, RoundManager.Instance, TimeOfDay.Instance, NetworkManager.Instance);
+        var state = LanMidRoundRejoin.CaptureRoundState(
+            StartOfRound.Instance,
+            RoundManager.Instance,
+            TimeOfDay.Instance,
+            NetworkManager.Instance
+        );
         Assert.Contains(state.items, item => item.scrapValue > 0);
         Assert.Contains(state.worldObjects, door => door is { hasLock: true, on: true });
         return
         [
             $"power {state.powerOn} {state.powerOffPermanently}, ship lights {state.shipLightsOn}, living {StartOfRound.Instance.livingPlayers}",
-            .. StartOfRound.Instance.allPlayerScripts.Select(player => $"dead {player.isPlayerDead}, controlled {player.isPlayerControlled}"),
+            .. StartOfRound.Instance.allPlayerScripts.Select(player =>
+                $"dead {player.isPlayerDead}, controlled {player.isPlayerControlled}"
+            ),
             .. state.items.Select(item => item.ToString()),
-            .. state.worldObjects.Select(each => $"{each.position:F0} {each.animation} {each.on} {each.locked}").Order(),
+            .. state
+                .worldObjects.Select(each => $"{each.position:F0} {each.animation} {each.on} {each.locked}")
+                .Order(),
             .. DescribeTiles(),
         ];
     }

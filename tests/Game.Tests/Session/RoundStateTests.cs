@@ -27,7 +27,10 @@ public sealed class RoundStateTests
         byte[] bytes = Serialize(Sample);
 
         Assert.Equal(
-            "02000000 01000000 0D0C0B0A 03000000 FFFFFFFF 01000000 07000000 0000803F 00000040 01000000 04000000 01000000 0900000000000000 21000000 09 04 01000000 0000803F 00000000 0000807F 02C3A9 06".Replace(" ", ""),
+            "02000000 01000000 0D0C0B0A 03000000 FFFFFFFF 01000000 07000000 0000803F 00000040 01000000 04000000 01000000 0900000000000000 21000000 09 04 01000000 0000803F 00000000 0000807F 02C3A9 06".Replace(
+                " ",
+                ""
+            ),
             Convert.ToHexString(bytes)
         );
         Assert.True(TryDeserialize(bytes, out var read));

@@ -46,7 +46,8 @@ public sealed class RunWriterTests
         host.Round.gameStats = stats;
         crew.StepUntil(() => host.Sees("could not be saved"));
 
-        files.BeforeStep = (step, name) => _ = (step, name) == ("flush", "BKSaveFile1.new") ? throw new IOException("Full") : 0;
+        files.BeforeStep = (step, name) =>
+            _ = (step, name) == ("flush", "BKSaveFile1.new") ? throw new IOException("Full") : 0;
         crew.ReturnToMenu(host);
 
         Assert.True(host.Sees("could not be saved"));
@@ -59,7 +60,14 @@ public sealed class RunWriterTests
         using var crew = new GameCrew();
         var kind = ItemCatalog.List.itemsList.First(each => each.saveItemVariable);
         foreach (int? data in (int?[])[7, null, 8])
-            new Entity("Item").Add(new Keepsake { itemProperties = kind, Data = data, Enabled = false });
+            new Entity("Item").Add(
+                new Keepsake
+                {
+                    itemProperties = kind,
+                    Data = data,
+                    Enabled = false,
+                }
+            );
         crew.Host.ExpectError("Could not get the data");
 
         crew.Host.Session.SaveGame();
@@ -99,27 +107,34 @@ public sealed class RunWriterTests
         Saves.Challenge.Set("ChallengeWeekNum", host.Session.GetWeekNumber() - 1);
         Scenes.Load(SceneNames.MainMenu);
         crew.Step(0.5f);
-        Assert.False(host.Find<MenuManager>().hasChallengeBeenCompleted || Saves.Challenge.Get("FinishedChallenge", true));
+        Assert.False(
+            host.Find<MenuManager>().hasChallengeBeenCompleted || Saves.Challenge.Get("FinishedChallenge", true)
+        );
     }
 
     private static void Stow(Item kind, int value)
     {
         var round = StartOfRound.Instance;
         var place = round.middleOfShipNode.Position + new Vector3(value % 4 * 0.4f, 0.5f, 0f);
-        var item = kind.spawnPrefab.Instantiate(place, Quaternion.Identity, round.elevatorTransform).Require<GrabbableObject>();
+        var item = kind
+            .spawnPrefab.Instantiate(place, Quaternion.Identity, round.elevatorTransform)
+            .Require<GrabbableObject>();
         (item.scrapValue, item.isInElevator, item.isInShipRoom) = (value, true, true);
         item.NetworkObject.Spawn();
     }
 
     private static string[] Contents() =>
         [
-            .. Saves.Run.Keys.Order()
-                .Select(key => Saves.Run.Get<object>(key, "") switch
-                {
-                    Vector3[] places => $"{key} = {string.Join(' ', places.Select(place => place.ToString("F2")))}",
-                    Array values => $"{key} = {string.Join(' ', values.Cast<object>())}",
-                    var value => $"{key} = {value}",
-                }),
+            .. Saves
+                .Run.Keys.Order()
+                .Select(key =>
+                    Saves.Run.Get<object>(key, "") switch
+                    {
+                        Vector3[] places => $"{key} = {string.Join(' ', places.Select(place => place.ToString("F2")))}",
+                        Array values => $"{key} = {string.Join(' ', values.Cast<object>())}",
+                        var value => $"{key} = {value}",
+                    }
+                ),
         ];
 
     private sealed class Keepsake : GrabbableObject

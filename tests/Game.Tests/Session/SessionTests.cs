@@ -78,7 +78,10 @@ public sealed class SessionTests
         Assert.Equal("", OfflineOriginalMainMenu.LoadLastEndpoint());
 
         crew.Dial(guest, "192.168.1.10:7778");
-        AssertFails("Could not reach the LAN host. Check its IP:port, Wi-Fi and that it has not departed yet.", "192.168.1.10:7778");
+        AssertFails(
+            "Could not reach the LAN host. Check its IP:port, Wi-Fi and that it has not departed yet.",
+            "192.168.1.10:7778"
+        );
 
         crew.Dial(guest, "192.168.1.99");
         guest.Click("CANCEL");
@@ -190,14 +193,20 @@ public sealed class SessionTests
     [Fact]
     public void TheConnectionLogTellsTheStoryOfASession()
     {
-        var files = new MemoryFileSystem { Contents = { [LanConnectionLog.FileName] = new byte[LanConnectionLog.MaxBytes] } };
+        var files = new MemoryFileSystem
+        {
+            Contents = { [LanConnectionLog.FileName] = new byte[LanConnectionLog.MaxBytes] },
+        };
         using var crew = new GameCrew(2, files: files);
         crew.Step(10f);
         crew.ReturnToMenu(crew.Host);
 
         string log = Encoding.UTF8.GetString(files.Read(LanConnectionLog.FileName));
         Assert.StartsWith("2026-03-04 12:00:00.000 app start 1.4-unlimited-stamina on Headless\n", log);
-        Assert.Matches("""(?s)session started as host.*Log: Approved connection\?: True.*client connected 1.*rtt client 1 = \d+ ms.*session ended \(was host\); reason="" native=""\n""", log);
+        Assert.Matches(
+            """(?s)session started as host.*Log: Approved connection\?: True.*client connected 1.*rtt client 1 = \d+ ms.*session ended \(was host\); reason="" native=""\n""",
+            log
+        );
         Assert.Equal(LanConnectionLog.MaxBytes, files.Length(LanConnectionLog.FileName + ".1"));
     }
 
