@@ -121,6 +121,7 @@ internal static class Flight
             .Tag(Idle);
         orbit.While("FlyingToNewPlanet", c.State(AnimationClip.Loop("Crossing", Cross)), fade: 0f);
         c.On("OpenShip", AnimationClip.Once("Descent", Descend), fade: 0f).Then(landed, fade: 0f);
+        landed.To(orbit, fade: 0f).When(InOrbit);
 
         // The ship has one resting pose, and takes it again as the moon is unloaded from under it.
         var departure = c.On("ShipLeave", AnimationClip.Once("Departure", Depart), fade: 0f);

@@ -53,7 +53,7 @@ public sealed class ElevatorAnimationEvents : Component
         roundManager.isSpawningEnemies = false;
         roundManager.DetectElevatorIsRunning();
 
-        var player = GameNetworkManager.Instance.localPlayerController;
+        var player = LocalPlayer.Controller;
         if (player.IsAlive() && !player.isPlayerDead)
         {
             if (player.isInElevator)

@@ -65,8 +65,8 @@ public sealed partial class StartOfRound
         }
 
         yield return Wait.Seconds(0.5f);
-        if (LocalPlayer.playerClientId == 0)
-            LocalPlayer.KillPlayer(Vector3.Zero);
+        if (LocalPlayer.Controller.playerClientId == 0)
+            LocalPlayer.Controller.KillPlayer(Vector3.Zero);
     }
 
     /// <summary>Any peer can send a call to the others, but only a host that may debug sends these.</summary>
@@ -74,7 +74,7 @@ public sealed partial class StartOfRound
 
     private void OnDebug_SyncSetTimeScaleRpc(float timeScale)
     {
-        if (HasLocalPlayer && IsHostDebugging())
+        if (LocalPlayer.Exists(out _) && IsHostDebugging())
             Time.Scale = timeScale;
     }
 
@@ -109,7 +109,7 @@ public sealed partial class StartOfRound
 
     private void OnDebug_EnableTestRoomClientRpc(bool enable, NetworkObjectReference objectRef)
     {
-        if (!HasLocalPlayer || !IsClientFriendsWithHost())
+        if (!LocalPlayer.Exists(out _) || !IsClientFriendsWithHost())
             return;
 
         foreach (var door in PauseMenu.doorGameObjects)
@@ -135,7 +135,7 @@ public sealed partial class StartOfRound
 
     private void OnDebug_SyncCadaverBloomBurstClientRpc()
     {
-        if (HasLocalPlayer && IsServer && CanDebug)
+        if (LocalPlayer.Exists(out _) && IsServer && CanDebug)
             StartRoutine(bloomPlayerOnDelay());
     }
 

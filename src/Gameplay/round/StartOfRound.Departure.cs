@@ -40,7 +40,7 @@ public sealed partial class StartOfRound
     public void SetSpectateCameraToGameOverMode(bool enableGameOver, PlayerControllerB? localPlayer = null)
     {
         overrideSpectateCamera = enableGameOver;
-        var spectator = localPlayer.IsAlive() ? localPlayer : LocalPlayer;
+        var spectator = localPlayer.IsAlive() ? localPlayer : LocalPlayer.Controller;
         spectateCamera.Transform.SetParent(
             enableGameOver ? gameOverCameraHandle : spectator.spectateCameraPivot,
             keepWorldPose: false
@@ -130,13 +130,13 @@ public sealed partial class StartOfRound
         yield return Wait.Seconds(1.5f);
 
         SetSpectateCameraToGameOverMode(true);
-        if (LocalPlayer.isPlayerDead)
-            LocalPlayer.SetSpectatedPlayerEffects(allPlayersDead: true);
+        if (LocalPlayer.Controller.isPlayerDead)
+            LocalPlayer.Controller.SetSpectatedPlayerEffects(allPlayersDead: true);
         yield return Wait.Seconds(1f);
 
         if (!leavingOnMidnight)
             Hud.ReadDialogue(gameOverDialogue);
-        Log.Info($"Is in elevator D?: {LocalPlayer.isInElevator}");
+        Log.Info($"Is in elevator D?: {LocalPlayer.Controller.isInElevator}");
         yield return Wait.Seconds(9.5f);
 
         if (leavingOnMidnight)

@@ -82,8 +82,8 @@ public sealed partial class StartOfRound
         firingPlayersCutsceneRunning = true;
         if (ShipTerminal.terminalInUse)
             ShipTerminal.QuitTerminal();
-        if (LocalPlayer.inSpecialInteractAnimation && LocalPlayer.currentTriggerInAnimationWith.IsAlive())
-            LocalPlayer.currentTriggerInAnimationWith.StopSpecialAnimation();
+        if (LocalPlayer.Controller.inSpecialInteractAnimation && LocalPlayer.Controller.currentTriggerInAnimationWith.IsAlive())
+            LocalPlayer.Controller.currentTriggerInAnimationWith.StopSpecialAnimation();
 
         Hud.EndOfRunStatsText.Text =
             $"Days on the job: {endGameStats[0]}\nScrap value collected: {endGameStats[1]}\n"
@@ -134,7 +134,7 @@ public sealed partial class StartOfRound
         shipDoorsAnimator.SetBool("OpenInOrbit", true);
         shipDoorAudioSource.PlayOneShot(airPressureSFX);
         starSphereObject.SetActive(true);
-        starSphereObject.Transform.Position = LocalPlayer.Transform.Position;
+        starSphereObject.Transform.Position = LocalPlayer.Controller.Transform.Position;
     }
 
     private void BlowEverythingOut()
@@ -144,7 +144,7 @@ public sealed partial class StartOfRound
         foreach (var piece in Find.All<PlaceableShipObject>())
             BlowOut(piece);
 
-        LocalPlayer.inSpecialInteractAnimation = true;
+        LocalPlayer.Controller.inSpecialInteractAnimation = true;
         foreach (var player in allPlayerScripts.Where(player => player.isPlayerControlled))
             player.DropAllHeldItems();
 
@@ -210,7 +210,7 @@ public sealed partial class StartOfRound
     private void BringCrewBackIn()
     {
         shipAnimator.SetBool("AlarmRinging", false);
-        LocalPlayer.TeleportPlayer(playerSpawnPositions[LocalPlayer.playerClientId].Position);
+        LocalPlayer.Controller.TeleportPlayer(playerSpawnPositions[LocalPlayer.Controller.playerClientId].Position);
         shipDoorsAnimator.SetBool("OpenInOrbit", false);
         if (currentPlanetPrefab.IsAlive())
             currentPlanetPrefab.Transform.Position = planetContainer.Position;
@@ -228,7 +228,7 @@ public sealed partial class StartOfRound
         ReviveDeadPlayers();
         Sound.SetDiageticMixerSnapshot(0, 0.25f);
         Hud.ShowPlayersFiredScreen(false);
-        LocalPlayer.inSpecialInteractAnimation = false;
+        LocalPlayer.Controller.inSpecialInteractAnimation = false;
         SetShipReadyToLand();
         if (!isChallengeFile)
             PlayFirstDayShipAnimation(waitForMenuToClose: false);
@@ -237,9 +237,9 @@ public sealed partial class StartOfRound
     private void SuckLocalPlayerOutOfShipDoor()
     {
         suckingPower += 2f * Time.Delta;
-        LocalPlayer.fallValue = 0f;
-        LocalPlayer.fallValueUncapped = 0f;
-        LocalPlayer.externalForces = SuctionAt(LocalPlayer.Transform.Position);
+        LocalPlayer.Controller.fallValue = 0f;
+        LocalPlayer.Controller.fallValueUncapped = 0f;
+        LocalPlayer.Controller.externalForces = SuctionAt(LocalPlayer.Controller.Transform.Position);
     }
 
     private Vector3 SuctionAt(Vector3 position)
@@ -264,7 +264,7 @@ public sealed partial class StartOfRound
 
     private void KeepSkyAroundDrifter()
     {
-        var position = LocalPlayer.Transform.Position;
+        var position = LocalPlayer.Controller.Transform.Position;
         starSphereObject.Transform.Position = position;
         if (currentPlanetPrefab.IsAlive())
             currentPlanetPrefab.Transform.Position = position + PlanetOffsetAdrift;

@@ -40,7 +40,7 @@ public sealed partial class StartOfRound
     /// <summary>Puts the room culler with the viewer, or with the radar when the viewer is out of doors.</summary>
     public void UpdateOcclusionCuller()
     {
-        var player = LocalPlayer;
+        var player = LocalPlayer.Controller;
         var ear = audioListener.Transform.Position;
         var watched = player.isPlayerDead ? player.spectatedPlayerScript : player;
         if (player.isPlayerDead ? ear.Y < FacilityDepth : player.isInsideFactory)
@@ -55,15 +55,15 @@ public sealed partial class StartOfRound
             return;
 
         FadeLandingSounds();
-        if (LocalPlayer.IsAlive())
-            ServeLocalPlayer(LocalPlayer);
+        if (LocalPlayer.Controller.IsAlive())
+            ServeLocalPlayer(LocalPlayer.Controller);
         if (IsServer && !hasHostSpawned)
             TakeHostSlot();
     }
 
     protected override void LateUpdate()
     {
-        if (!HasLocalPlayer)
+        if (!LocalPlayer.Exists(out _))
             return;
 
         if (suckingPlayersOutOfShip)
@@ -72,7 +72,7 @@ public sealed partial class StartOfRound
         }
         else if (!inShipPhase && shipDoorsEnabled)
         {
-            LocateOnMoon(LocalPlayer);
+            LocateOnMoon(LocalPlayer.Controller);
             UpdateOcclusionCuller();
         }
         else
@@ -83,7 +83,7 @@ public sealed partial class StartOfRound
         if (fearLevelIncreasing)
             fearLevelIncreasing = false;
         else
-            fearLevel -= Time.Delta * (LocalPlayer.isPlayerDead ? 0.5f : 0.055f);
+            fearLevel -= Time.Delta * (LocalPlayer.Controller.isPlayerDead ? 0.5f : 0.055f);
     }
 
     private static void SetAboard(PlayerControllerB player, bool isOnShip, bool isInCabin)

@@ -106,7 +106,7 @@ public sealed partial class StartOfRound
     /// <summary>Puts the local player in the cabin, unless it is there already.</summary>
     public void ForcePlayerIntoShip()
     {
-        var player = LocalPlayer;
+        var player = LocalPlayer.Controller;
         if (player.isInHangarShipRoom)
             return;
 
@@ -117,7 +117,7 @@ public sealed partial class StartOfRound
 
     private void TeleportPlayerInShipIfOutOfRoomBounds()
     {
-        var player = LocalPlayer;
+        var player = LocalPlayer.Controller;
         if (!testRoom.IsAlive() && !shipInnerRoomBounds.Bounds.Contains(player.Transform.Position))
             player.TeleportPlayer(GetPlayerSpawnPosition((int)player.playerClientId, simpleTeleport: true));
     }

@@ -83,7 +83,7 @@ public sealed partial class StartOfRound
 
     public static void SetPlayerObjectExtrapolate(bool enable)
     {
-        if (LocalPlayer.TryGet(out Rigidbody? body))
+        if (LocalPlayer.Controller.TryGet(out Rigidbody? body))
             body.Interpolation = enable ? RigidbodyInterpolation.Interpolate : RigidbodyInterpolation.None;
     }
 

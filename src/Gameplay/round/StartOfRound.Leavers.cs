@@ -37,13 +37,13 @@ public sealed partial class StartOfRound
             return;
         }
 
-        if (!NetworkManager.Instance.IsAlive() || !HasLocalPlayer)
+        if (!NetworkManager.Instance.IsAlive() || !LocalPlayer.Exists(out _))
         {
             QuitWithoutHost();
             return;
         }
 
-        if (clientId == NetworkManager.LocalClientId || clientId == LocalPlayer.actualClientId)
+        if (clientId == NetworkManager.LocalClientId || clientId == LocalPlayer.Controller.actualClientId)
             return;
 
         if (IsServer)
@@ -73,7 +73,7 @@ public sealed partial class StartOfRound
             return;
         }
 
-        if (HasLocalPlayer && clientId == LocalPlayer.actualClientId)
+        if (LocalPlayer.Exists(out _) && clientId == LocalPlayer.Controller.actualClientId)
             return;
         if (!NetworkManager.Instance.IsAlive() || NetworkManager.ShutdownInProgress)
             return;
@@ -134,7 +134,7 @@ public sealed partial class StartOfRound
 
         player.TeleportPlayer(notSpawnedPosition.Position);
         UnlockableSuit.SwitchSuitForPlayer(player, DefaultSuitID, playAudio: false);
-        if (HasLocalPlayer && LocalPlayer.isPlayerDead)
+        if (LocalPlayer.Exists(out _) && LocalPlayer.Controller.isPlayerDead)
             Hud.UpdateBoxesSpectateUI();
 
         if (IsServer)

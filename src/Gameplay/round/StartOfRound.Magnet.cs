@@ -38,13 +38,13 @@ public sealed partial class StartOfRound
         SwitchMagnet(on);
         var magnet = magnetAudio.Transform.Position;
         if (
-            HasLocalPlayer
-            && !LocalPlayer.isInElevator
-            && Vector3.Distance(LocalPlayer.gameplayCamera.Transform.Position, magnet) < MagnetPullRange
+            LocalPlayer.Exists(out _)
+            && !LocalPlayer.Controller.isInElevator
+            && Vector3.Distance(LocalPlayer.Controller.gameplayCamera.Transform.Position, magnet) < MagnetPullRange
         )
         {
             Hud.ShakeCamera(ScreenShakeType.Small);
-            LocalPlayer.externalForceAutoFade += magnet - LocalPlayer.Transform.Position;
+            LocalPlayer.Controller.externalForceAutoFade += magnet - LocalPlayer.Controller.Transform.Position;
         }
 
         SetMagnetOnServerRpc(on);

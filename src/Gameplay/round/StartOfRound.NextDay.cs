@@ -95,7 +95,7 @@ public sealed partial class StartOfRound
 
     private static void AutoSaveShipData()
     {
-        Hud.saveDataIconAnimatorB.SetTrigger("save");
-        Session.SaveGame();
+        if (Session.SaveGame())
+            Hud.saveDataIconAnimatorB.SetTrigger("save");
     }
 }

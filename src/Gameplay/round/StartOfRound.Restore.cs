@@ -27,7 +27,7 @@ public sealed partial class StartOfRound
 
     private void SetTimeAndPlanetToSavedSettings()
     {
-        isChallengeFile = Saves.Run.Name == "BKChallengeFile";
+        isChallengeFile = Saves.Run.Name == Saves.Challenge.Name;
         if (isChallengeFile)
             SetUpChallenge();
         else

@@ -70,7 +70,7 @@ public sealed partial class StartOfRound
 
         if (FindMost(slot => stats[slot].profitable) > 50)
         {
-            localPlayerWasMostProfitableThisRound |= winner == (int)LocalPlayer.playerClientId;
+            localPlayerWasMostProfitableThisRound |= winner == LocalPlayer.Slot;
             stats[winner].playerNotes.Add("Most profitable");
         }
 
@@ -174,7 +174,7 @@ public sealed partial class StartOfRound
     private Routine AwardExperience(int scrapCollected)
     {
         yield return Wait.Seconds(8f);
-        Hud.SetPlayerLevel(LocalPlayer.isPlayerDead, localPlayerWasMostProfitableThisRound, allPlayersDead);
+        Hud.SetPlayerLevel(LocalPlayer.Controller.isPlayerDead, localPlayerWasMostProfitableThisRound, allPlayersDead);
         if (isChallengeFile)
         {
             Hud.FillChallengeResultsStats(scrapCollected);

@@ -14,12 +14,12 @@ public sealed partial class StartOfRound
         for (int slot = 0; slot < allPlayerScripts.Length; slot++)
             Revive(allPlayerScripts[slot], slot);
 
-        Heal(LocalPlayer);
+        Heal(LocalPlayer.Controller);
         Hud.UpdateHealthUI(FullHealth, hurtPlayer: false);
-        LocalPlayer.spectatedPlayerScript = null;
+        LocalPlayer.Controller.spectatedPlayerScript = null;
         Hud.audioListenerLowPass.Enabled = false;
         Log.Info("Reviving players H");
-        SetSpectateCameraToGameOverMode(false, LocalPlayer);
+        SetSpectateCameraToGameOverMode(false, LocalPlayer.Controller);
 
         RemoveBodies();
         livingPlayers = CrewSize;

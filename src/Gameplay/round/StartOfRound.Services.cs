@@ -35,10 +35,10 @@ public sealed partial class StartOfRound
     /// <summary>From inside the closed ship, only the creatures that are in it are drawn.</summary>
     public void SetPlayerSafeInShip()
     {
-        if (!HasLocalPlayer)
+        if (!LocalPlayer.Exists(out _))
             return;
 
-        bool isShutIn = hangarDoorsClosed && LocalPlayer.isInHangarShipRoom;
+        bool isShutIn = hangarDoorsClosed && LocalPlayer.Controller.isInHangarShipRoom;
         foreach (var enemy in Find.All<EnemyAI>())
             enemy.EnableEnemyMesh(!isShutIn || enemy.isInsidePlayerShip);
     }

@@ -23,7 +23,7 @@ public sealed partial class StartOfRound
     public void DisableShipSpeaker()
     {
         DisableShipSpeakerLocalClient();
-        StopShipSpeakerServerRpc((int)LocalPlayer.playerClientId);
+        StopShipSpeakerServerRpc(LocalPlayer.Slot);
     }
 
     [ServerRpc(OpenToAll = true)]

@@ -166,7 +166,7 @@ public sealed partial class StartOfRound
         BringOutOfStorage(unlockableID);
 
         // The host has put a moved piece back where it stood, and a spawn does not carry that.
-        if (Unlockables[unlockableID].hasBeenMoved)
+        if (!Unlockables[unlockableID].placedPosition.IsNear(Vector3.Zero))
         {
             foreach (var piece in FurnitureWith(unlockableID))
                 PlaceAsRecorded(piece);

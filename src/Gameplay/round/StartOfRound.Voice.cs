@@ -33,18 +33,18 @@ public sealed partial class StartOfRound
 
     private Routine StartSpatialVoiceChat()
     {
-        yield return Wait.Until(() => localClientHasControl && HasLocalPlayer);
+        yield return Wait.Until(() => localClientHasControl && LocalPlayer.Exists(out _));
         foreach (var player in allPlayerObjects)
             TrackVoice(player);
 
         float giveUpAt = Time.Real + SavedValuesTimeout;
         yield return Wait.Until(() => Hud.hasSetSavedValues || Time.Real > giveUpAt);
         if (Hud.hasSetSavedValues)
-            Hud.SyncAllPlayerLevelsServerRpc(Hud.localPlayerLevel, (int)LocalPlayer.playerClientId);
+            Hud.SyncAllPlayerLevelsServerRpc(Hud.localPlayerLevel, LocalPlayer.Slot);
         else
             Log.Error("Failure to set local player level! Skipping sync.");
 
-        LocalPlayer.playerBadgeMesh.Enabled = false;
+        LocalPlayer.Controller.playerBadgeMesh.Enabled = false;
         yield return Wait.For(UpdatePlayerVoiceEffectsOnDelay());
     }
 
@@ -65,7 +65,7 @@ public sealed partial class StartOfRound
     {
         var settings = IngamePlayerSettings.Instance.settings;
         voiceChatModule.IsMuted = settings.pushToTalk
-            ? !InputHub.Current.Actions["VoiceButton"].IsPressed && !LocalPlayer.speakingToWalkieTalkie
+            ? !InputHub.Current.Actions["VoiceButton"].IsPressed && !LocalPlayer.Controller.speakingToWalkieTalkie
             : !settings.micEnabled;
         Hud.PTTIcon.Enabled = settings.pushToTalk && settings.micEnabled && !voiceChatModule.IsMuted;
     }
@@ -73,7 +73,7 @@ public sealed partial class StartOfRound
     /// <summary>Talk that is much louder than the player's own average is a noise that creatures hear.</summary>
     private void DetectVoiceChatAmplitude()
     {
-        if (LocalPlayer.isPlayerDead || voiceChatModule.IsMuted || !voiceChatModule.Enabled)
+        if (LocalPlayer.Controller.isPlayerDead || voiceChatModule.IsMuted || !voiceChatModule.Enabled)
             return;
         if (voiceChatModule.FindPlayer(voiceChatModule.LocalPlayerName) is not { } voice)
             return;
@@ -84,10 +84,10 @@ public sealed partial class StartOfRound
         {
             LocalPlayerTalkEvent.Invoke(Maths.Clamp(ratio / 14f, 0.4f, 1f));
             Level.PlayAudibleNoise(
-                LocalPlayer.Transform.Position,
+                LocalPlayer.Controller.Transform.Position,
                 Maths.Clamp(ratio * 3f, 3f, 36f),
                 Maths.Clamp(ratio / 7f, 0.6f, 0.9f),
-                noiseIsInsideClosedShip: hangarDoorsClosed && LocalPlayer.isInHangarShipRoom,
+                noiseIsInsideClosedShip: hangarDoorsClosed && LocalPlayer.Controller.isInHangarShipRoom,
                 noiseID: TalkingNoiseID
             );
             voiceChatNoiseCooldown = 0.2f;

@@ -68,8 +68,6 @@ public sealed partial class StartOfRound : NetworkComponent
     private static RoundManager Level => RoundManager.Instance;
     private static HUDManager Hud => HUDManager.Instance;
     private static SoundManager Sound => SoundManager.Instance;
-    private static PlayerControllerB LocalPlayer => Session.localPlayerController;
-    private static bool HasLocalPlayer => Session.IsAlive() && LocalPlayer.IsAlive();
     private static Terminal ShipTerminal => Find.Required<Terminal>();
     private static StartMatchLever Lever => Find.Required<StartMatchLever>();
     private static HangarShipDoor HangarDoor => Find.Required<HangarShipDoor>();

@@ -104,8 +104,8 @@ public sealed partial class TimeOfDay
     private void OnSendHostInfoForShowingAdClientRpc()
     {
         Log.Info("Received client rpc Ad");
-        if (LocalPlayer.IsAlive() && !LocalPlayer.isPlayerDead)
-            ReceiveInfoFromClientForShowingAdServerRpc(IsTooBusyForAdvert(LocalPlayer));
+        if (LocalPlayer.Controller.IsAlive() && !LocalPlayer.Controller.isPlayerDead)
+            ReceiveInfoFromClientForShowingAdServerRpc(IsTooBusyForAdvert(LocalPlayer.Controller));
     }
 
     private void OnReceiveInfoFromClientForShowingAdServerRpc(bool doesntMeetRequirements)

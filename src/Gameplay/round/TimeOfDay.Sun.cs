@@ -29,9 +29,9 @@ public sealed partial class TimeOfDay
             return;
 
         Hud.SetClockVisible(!insideLighting);
-        var watched = LocalPlayer.spectatedPlayerScript;
-        if (!LocalPlayer.isPlayerDead)
-            sunDirect.Enabled = !LocalPlayer.isInsideFactory;
+        var watched = LocalPlayer.Controller.spectatedPlayerScript;
+        if (!LocalPlayer.Controller.isPlayerDead)
+            sunDirect.Enabled = !LocalPlayer.Controller.isInsideFactory;
         else if (watched.IsAlive())
             sunDirect.Enabled = Round.allPlayersDead || watched.isPlayerDead || !watched.isInsideFactory;
 
@@ -72,7 +72,7 @@ public sealed partial class TimeOfDay
     /// <summary>Plays the cue of a phase the first time that the player is out of doors in it.</summary>
     private void GreetNewPhase()
     {
-        if (LocalPlayer.isInsideFactory || LocalPlayer.isInHangarShipRoom || !Round.shipHasLanded)
+        if (LocalPlayer.Controller.isInsideFactory || LocalPlayer.Controller.isInHangarShipRoom || !Round.shipHasLanded)
             return;
 
         dayModeLastTimePlayerWasOutside = dayMode;
@@ -90,7 +90,7 @@ public sealed partial class TimeOfDay
 
         yield return Wait.Seconds(3f);
         yield return Wait.Seconds(Rng.Range(2f, 8f));
-        if (insideLighting || LocalPlayer.isInHangarShipRoom || Round.fearLevel > 0.03f)
+        if (insideLighting || LocalPlayer.Controller.isInHangarShipRoom || Round.fearLevel > 0.03f)
             yield break;
 
         // A newcomer always gets a tune, once.

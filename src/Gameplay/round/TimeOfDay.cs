@@ -67,7 +67,6 @@ public sealed partial class TimeOfDay : NetworkComponent
 
     private static StartOfRound Round => StartOfRound.Instance;
     private static HUDManager Hud => HUDManager.Instance;
-    private static PlayerControllerB LocalPlayer => GameNetworkManager.Instance.localPlayerController;
 
     /// <param name="time">The share of the day that has passed.</param>
     public static DayMode GetDayPhase(float time) =>
@@ -139,7 +138,7 @@ public sealed partial class TimeOfDay : NetworkComponent
 
     protected override void Update()
     {
-        if (!GameNetworkManager.Instance.IsAlive() || !LocalPlayer.IsAlive())
+        if (!LocalPlayer.Exists(out _))
             return;
 
         if (!currentDayTimeStarted)

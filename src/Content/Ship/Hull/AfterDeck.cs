@@ -12,7 +12,15 @@ internal static class AfterDeck
 
     public static readonly Model Model = new("AfterDeck", Build);
     public static readonly Vector3 GantryTop = new(-9.3f, 7.4f, 0f);
-    public static readonly Vector3 Lamp = new(Stern - 0.9f, 4.1f, 0f);
+    private static readonly Vector3 Lamp = new(Stern - 0.9f, 4.1f, 0f);
+
+    /// <summary>Aimed down the steps, so that it does not shine through the wall into the cabin.</summary>
+    public static void AddLight(Entity structure)
+    {
+        var light = structure.AddLamp(Lamp, Color.Hex(0xFFA650), output: 2.2f, range: 17f);
+        (light.Type, light.SpotAngle) = (LightType.Spot, 125f);
+        light.Transform.LocalEulerAngles = new(42f, -90f, 0f);
+    }
 
     private static void Build(ModelBuilder m)
     {

@@ -3,8 +3,8 @@ namespace Brackmoor.Content.Ship;
 /// <summary>The ship's colours.</summary>
 internal static class ShipPaint
 {
-    public static Finish Strakes => Materials.PaintedPlate.Tinted(0x3F6468);
-    public static Finish Bottom => Materials.PaintedPlate.Tinted(0x8A3C2A);
+    public static Finish Strakes => Materials.PaintedPlate.Tinted(0x568A8C);
+    public static Finish Bottom => Materials.PaintedPlate.Tinted(0xA84830);
     public static Finish Upperworks => Materials.PaintedPlate.Tinted(0xC9BFA2);
     public static Finish Lining => Materials.PaintedPlate.Tinted(0xB5B79C);
     public static Finish Frames => Materials.Painted(0x48665C);

@@ -11,7 +11,7 @@ public sealed class CompanyMonsterCollisionDetect : Component
         if (other.Entity.Tag != Tags.Player || !other.TryGet(out PlayerControllerB? player))
             return;
 
-        if (player == GameNetworkManager.Instance.localPlayerController && !player.isPlayerDead)
+        if (player == LocalPlayer.Controller && !player.isPlayerDead)
             Find.Required<DepositItemsDesk>().CollisionDetect(monsterAnimationID);
     }
 }

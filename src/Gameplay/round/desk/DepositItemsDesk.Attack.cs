@@ -47,7 +47,7 @@ public sealed partial class DepositItemsDesk
             return;
 
         limb.animatorCollidedOnClient = true;
-        int playerID = (int)LocalPlayer.playerClientId;
+        int playerID = LocalPlayer.Slot;
         if (IsServer)
             ConfirmAnimationGrabPlayerClientRpc(monsterAnimationID, playerID);
         else

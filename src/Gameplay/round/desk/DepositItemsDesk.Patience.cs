@@ -6,7 +6,6 @@ public sealed partial class DepositItemsDesk
     private const float NoiseToWake = 5f;
     private const float HearingRange = 9f;
     private const float QuietestHeard = 0.4f;
-    private const int ItemDropNoiseID = 941;
     private const int TruckNoiseID = 2692;
     private const float CalmAfterAttack = 25f;
 
@@ -23,7 +22,7 @@ public sealed partial class DepositItemsDesk
 
     public void DetectNoise(Vector3 noisePosition, float noiseLoudness, int timesPlayedInOneSpot, int noiseID)
     {
-        if (currentMood is null || noiseID is ItemDropNoiseID or TruckNoiseID || noiseLoudness <= QuietestHeard)
+        if (currentMood is null || noiseID is ItemNoises.Dropped or TruckNoiseID || noiseLoudness <= QuietestHeard)
             return;
         if (Vector3.Distance(triggerCollider.Bounds.Center, noisePosition) > HearingRange)
             return;
@@ -46,7 +45,7 @@ public sealed partial class DepositItemsDesk
                 break;
             case 2:
                 Roar();
-                if (Vector3.Distance(LocalPlayer.Transform.Position, deskAudio.Transform.Position) < 12f)
+                if (Vector3.Distance(LocalPlayer.Controller.Transform.Position, deskAudio.Transform.Position) < 12f)
                     shake = ScreenShakeType.VeryStrong;
                 break;
             default:

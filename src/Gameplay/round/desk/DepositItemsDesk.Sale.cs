@@ -3,9 +3,6 @@ namespace Brackmoor.Gameplay;
 // Paying for what was taken, and judging it.
 public sealed partial class DepositItemsDesk
 {
-    /// <summary>A key is no scrap, but it sells.</summary>
-    private const int KeyItemID = 14;
-
     /// <summary>An offering that pays no more than this for each item is an insult.</summary>
     private const int InsultingValue = 3;
 
@@ -45,7 +42,7 @@ public sealed partial class DepositItemsDesk
         awaitedClients.AddRange(Round.ClientPlayerList.Keys);
 
         int value = paidItems
-            .Where(item => item.itemProperties.isScrap || item.itemProperties.itemId == KeyItemID)
+            .Where(item => item.itemProperties.isScrap || item.itemProperties.itemId == ItemIds.Key)
             .Sum(item => item.scrapValue);
         int profit = (int)(Round.companyBuyingRate * value);
         int credits = Find.Required<Terminal>().groupCredits + profit;

@@ -37,7 +37,6 @@ public sealed partial class DepositItemsDesk : NetworkComponent, INoiseListener
     private Random CompanyLevelRandom = null!;
 
     private static StartOfRound Round => StartOfRound.Instance;
-    private static PlayerControllerB LocalPlayer => GameNetworkManager.Instance.localPlayerController;
 
     public void SetCompanyMood(CompanyMood mood)
     {
@@ -71,7 +70,7 @@ public sealed partial class DepositItemsDesk : NetworkComponent, INoiseListener
         if (attacking)
             RunAttack();
 
-        triggerScript.interactable = LocalPlayer.IsAlive() && LocalPlayer.isHoldingObject;
+        triggerScript.interactable = LocalPlayer.Controller.IsAlive() && LocalPlayer.Controller.isHoldingObject;
         KeepItemsOnCounter();
         if (!IsServer)
             return;

@@ -1,0 +1,110 @@
+using Brackmoor.Content.Items;
+using Brackmoor.Content.Ship;
+using static Brackmoor.Game.Tests.Round.RoundSteps;
+
+namespace Brackmoor.Game.Tests.Round;
+
+public sealed class JoinAndRestoreTests
+{
+    [Fact]
+    public void RouteWeatherFurnitureSuitsAndCargoSurviveARestartAndReachAJoiner()
+    {
+        using var crew = QuickCrew(1);
+        var list = Ship.unlockablesList.unlockables;
+        int suit = list.FindIndex(each => each is { unlockableType: UnlockableItem.SuitType, alreadyUnlocked: false });
+        int piece = list.FindIndex(each => each is { IsPlaceable: true, spawnPrefab: true });
+        Ship.BuyShipUnlockableServerRpc(suit, 50);
+        Ship.BuyShipUnlockableServerRpc(piece, 40);
+        Ship.ChangeLevelServerRpc(1, 30);
+        Day.timesFulfilledQuota = 2;
+
+        // These two are equally far from the origin, so only their ids tell them apart.
+        crew.SpawnScrap(11, new(1f, 1f, ShipPlan.Keel + 2f));
+        crew.SpawnScrap(22, new(-1f, 1f, ShipPlan.Keel + 2f));
+        ShipBuildModeManager.Instance.PlaceShipObject(new(4f, 1f, -12f), new(0f, 90f, 0f), Find.All<PlaceableShipObject>().Single(each => each.unlockableID == piece));
+        crew.StepUntil(() => !Ship.travellingToNewLevel, 30f);
+        crew.Step(1f);
+        string saved = Describe();
+
+        crew.Restart();
+        crew.Join();
+        crew.Step(2f);
+        Assert.Equal(saved, crew.Agreed(Describe));
+        crew.Agreed(DescribeDay);
+
+        static string Describe() =>
+            string.Join(
+                ' ',
+                [
+                    $"{Ship.currentLevelID} {Computer.groupCredits} {Day.timesFulfilledQuota}",
+                    .. Ship.levels.Select(moon => $"{moon.currentWeather}"),
+                    .. Find.All<UnlockableSuit>().Select(each => $"suit{each.suitID}").Order(),
+                    .. Find.All<PlaceableShipObject>().Select(each => $"{each.unlockableID}@{each.Transform.Position:F1}").Order(),
+                    .. Find.All<GrabbableObject>().Where(item => item.itemProperties.isScrap).Select(item => $"${item.scrapValue}@{item.Transform.Position.X:F1}").Order(),
+                ]
+            );
+    }
+
+    [Fact]
+    public void BadEntriesInASaveAreSkipped()
+    {
+        Vector3 aboard = new(1f, 1f, ShipPlan.Keel), overboard = new(90f, 0f, 0f);
+        using var crew = new GameCrew(prepare: _ =>
+        {
+            int scrap = ItemCatalog.List.itemsList.FindIndex(kind => kind.isScrap);
+            var file = SaveFile.Named("BKSaveFile1");
+            file.Set("CurrentPlanetID", 99);
+            file.Set("AttachedVehicleID", -7);
+            file.Set<int[]>("UnlockedShipObjects", [-1, 999]);
+            file.Set<int[]>("shipGrabbableItemIDs", [-1, scrap, 9999, scrap, scrap]);
+            file.Set<Vector3[]>("shipGrabbableItemPos", [aboard, aboard, aboard, overboard]);
+            file.Set<int[]>("shipScrapValues", [11, 22, 33]);
+        });
+
+        var cargo = Find.All<GrabbableObject>().Where(item => item.itemProperties.isScrap).ToArray();
+        Assert.Equal(0, Ship.currentLevelID);
+        Assert.Equal([11, 22], cargo.Select(item => item.scrapValue));
+        Assert.All(cargo, item => Assert.True(Ship.shipInnerRoomBounds.Bounds.Contains(item.Transform.Position)));
+        Assert.Single(Find.All<UnlockableSuit>());
+    }
+
+    [Fact]
+    public void AJoinOnTheGroundLeavesTheDeadDeadAndTheDayAsItWas()
+    {
+        using var crew = QuickCrew(4);
+        crew.Land(0);
+        crew.SkipTo(0.4f);
+        crew.Remove(crew[1]);
+        crew.Remove(crew[1]);
+        crew.Step(1f);
+        crew.Kill(0);
+        string day = crew.Agreed(DescribeDay);
+
+        crew.Join();
+        crew.Step(3f);
+        Assert.Equal(day, crew.Agreed(DescribeDay));
+        Assert.Equal(
+            (2, "dead playing empty playing"),
+            crew.Agreed(() => (Ship.livingPlayers, string.Join(' ', Ship.allPlayerScripts.Select(each => each.isPlayerDead ? "dead" : each.isPlayerControlled ? "playing" : "empty"))))
+        );
+        Assert.True(crew[1].Run(() => Day.normalizedTimeOfDay > 0.4f && !Ship.mapScreen.overrideCameraForOtherUse));
+        Assert.DoesNotContain(true, crew.RunAll(() => Ship.currentPlanetPrefab!.ActiveSelf));
+
+        // The joiner is still playing out its own landing when the ship leaves.
+        crew[1].Run(() => Find.Required<StartMatchLever>().EndGame());
+        crew.AwaitOrbit();
+        Assert.Equal((3, false, false), crew.Agreed(() => (Ship.livingPlayers, Ship.shipHasLanded, Ship.allPlayerScripts.Any(each => each.disconnectedMidGame))));
+        crew.Books();
+    }
+
+    private static string DescribeDay() =>
+        string.Join(
+            ' ',
+            [
+                $"{Array.IndexOf(Day.CommonCompanyMoods, Day.currentCompanyMood)}",
+                .. Ship.levels.Select(moon => $"{moon.currentWeather}"),
+                .. Computer.itemSalesPercentages.Select(percent => $"{percent}"),
+                .. Computer.ShipDecorSelection.Select(node => $"{node.shipUnlockableID}"),
+            ]
+        );
+}

@@ -1,0 +1,56 @@
+
+namespace Brackmoor.Game.Tests.Round;
+
+/// <summary>The moves and readings that the tests of a run share.</summary>
+internal static class RoundSteps
+{
+    public static TimeOfDay Day => TimeOfDay.Instance;
+    public static StartOfRound Ship => StartOfRound.Instance;
+    public static Terminal Computer => Find.Required<Terminal>();
+    public static Item ScrapKind => Ship.allItemsList.itemsList.First(kind => kind.isScrap && !kind.twoHanded);
+
+    /// <summary>A crew on a coarse clock, since a round is mostly waiting.</summary>
+    public static GameCrew QuickCrew(int size) => new(size, lan: true) { FrameTime = 1f / 20f };
+
+    extension(GameCrew crew)
+    {
+        /// <summary>The one answer that all peers give.</summary>
+        public T Agreed<T>(Func<T> read) => Assert.Single(crew.RunAll(read).Distinct());
+
+        public (int Credits, int Quota, int Sold, int DaysLeft) Books() =>
+            crew.Agreed(() => (Computer.groupCredits, Day.profitQuota, Day.quotaFulfilled, Day.daysUntilDeadline));
+
+        public void AwaitOrbit(float timeout = 90f) => crew.StepUntilAll(() => Ship.inShipPhase, timeout);
+
+        /// <summary>Moves every peer's clock on to a share of the day.</summary>
+        public void SkipTo(float share) =>
+            crew.RunAll(() =>
+            {
+                float skipped = share * Day.totalTime - Day.currentDayTime;
+                Day.globalTime += skipped;
+                Day.timeUntilDeadline -= skipped;
+            });
+
+        public NetworkObjectReference SpawnScrap(int value, Vector3 position)
+        {
+            var reference = crew.Host.Run(() =>
+            {
+                var item = ScrapKind.spawnPrefab.Instantiate(position, Quaternion.Identity).Require<GrabbableObject>();
+                item.NetworkObject.Spawn();
+                return new NetworkObjectReference(item.NetworkObject);
+            });
+            crew.Step(0.3f);
+            crew.RunAll(() => reference.Item().SetScrapValue(value));
+            return reference;
+        }
+
+        public void Kill(int index)
+        {
+            crew[index].Run(() => Ship.localPlayerController.KillPlayer(Vector3.Zero));
+            crew.Step(0.5f);
+        }
+    }
+
+    public static GrabbableObject Item(this NetworkObjectReference reference) =>
+        reference.TryGet(out GrabbableObject? item) ? item : throw new TestFailure("The item is gone.");
+}

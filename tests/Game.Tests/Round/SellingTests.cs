@@ -1,0 +1,78 @@
+using static Brackmoor.Game.Tests.Round.RoundSteps;
+
+namespace Brackmoor.Game.Tests.Round;
+
+public sealed class SellingTests
+{
+    private static DepositItemsDesk Desk => Find.Required<DepositItemsDesk>();
+
+    [Fact]
+    public void ASalePaysOnceAtTheDaysRateAndAMetQuotaIsRaised()
+    {
+        using var crew = AtCounter(2);
+        var before = crew.Books();
+        var item = Offer(crew, 1001);
+        crew.StepUntil(() => Day.quotaFulfilled > 0, 30f);
+        crew.Step(15f);
+        Assert.Equal((before.Credits + 300, before.Quota, 300, before.DaysLeft), crew.Books());
+        Assert.False(crew.Agreed(() => item.TryGet(out NetworkObject? _)));
+
+        crew.Leave();
+        crew.Step(12f);
+        var after = crew.Books();
+        Assert.Equal(before.Credits + 300 + 15 * before.DaysLeft + (300 - before.Quota) / 5, after.Credits);
+        Assert.InRange(after.Quota - before.Quota, 80, 170);
+        Assert.Equal((0, before.DaysLeft), (after.Sold, after.DaysLeft));
+    }
+
+    [Fact]
+    public void ASaleOutlivesASilentClientAndLeavesALateItemForTheNext()
+    {
+        using var crew = AtCounter(3);
+        var first = Offer(crew, 100);
+        var late = crew.SpawnScrap(200, crew.Host.Run(() => Desk.triggerCollider.Bounds.Center));
+        crew.StepUntil(() => Desk.inGrabbingObjectsAnimation, 30f);
+        crew.Network.Cut(crew[2].Address);
+        crew.StepUntil(() => Day.quotaFulfilled > 0, 10f);
+        Desk.AddObjectToDeskServerRpc(late);
+        crew[1].Run(() => Desk.CheckAllPlayersSoldItemsServerRpc());
+        crew.Step(0.5f);
+        Assert.True(first.TryGet(out NetworkObject? _));
+
+        crew.Remove(crew[2]);
+        crew.StepUntil(() => !first.TryGet(out NetworkObject? _), 60f);
+        Assert.Equal(30, Day.quotaFulfilled);
+        Assert.True(late.TryGet(out NetworkObject? _));
+        crew.StepUntilAll(() => Day.quotaFulfilled == 90, 40f);
+    }
+
+    [Fact]
+    public void TheDeskTakesOnlyItemsAndGrabsOnlyThePlayerWhoReportsIt()
+    {
+        using var crew = AtCounter(2);
+        crew[1].Run(() =>
+        {
+            Desk.AddObjectToDeskServerRpc(Ship.NetworkObject);
+            Desk.CheckAnimationGrabPlayerServerRpc(99, 0);
+            Desk.CheckAnimationGrabPlayerServerRpc(0, playerID: 0);
+        });
+        crew.Step(2f);
+        Assert.Empty(Desk.itemsOnCounter);
+        Assert.Equal((false, true), crew.Agreed(() => (Ship.allPlayerScripts[0].isPlayerDead, Ship.allPlayerScripts[1].isPlayerDead)));
+    }
+
+    private static GameCrew AtCounter(int size)
+    {
+        var crew = QuickCrew(size);
+        crew.Land(StartOfRound.CompanyLevelID);
+        return crew;
+    }
+
+    private static NetworkObjectReference Offer(GameCrew crew, int value)
+    {
+        var item = crew.SpawnScrap(value, crew.Host.Run(() => Desk.triggerCollider.Bounds.Center));
+        crew[1].Run(() => Desk.AddObjectToDeskServerRpc(item));
+        crew.Host.Run(() => Desk.SetTimesHeardNoiseServerRpc(5f));
+        return item;
+    }
+}
