@@ -128,7 +128,7 @@ public sealed partial class StartOfRound
             if (isJoiner)
                 SettleIn(assignedPlayerObjectId);
             else
-                ListenToNewVoice(assignedPlayerObjectId);
+                Greet(assignedPlayerObjectId);
 
             ListCrewInPauseMenu();
         }
@@ -177,8 +177,21 @@ public sealed partial class StartOfRound
         }
     }
 
+    private void Greet(int slot)
+    {
+        ListenToNewVoice(slot);
+
+        // One who stands still sends no position, and the joiner has none yet.
+        if (LocalPlayer.Exists(out var player))
+            player.updatePositionForNewlyJoinedClient = true;
+    }
+
     private void SettleIn(int slot)
     {
+        // The others wait aboard for their first positions, instead of flying in from where empty slots are parked.
+        foreach (int other in ClientPlayerList.Values.Where(each => each != slot && !allPlayerScripts[each].isPlayerDead))
+            allPlayerScripts[other].TeleportPlayer(GetPlayerSpawnPosition(other));
+
         if (isChallengeFile)
             UnlockableSuit.SwitchSuitForAllPlayers(ChallengeSuitID, playAudio: false);
 

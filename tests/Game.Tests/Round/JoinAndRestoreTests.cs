@@ -49,7 +49,8 @@ public sealed class JoinAndRestoreTests
     public void BadEntriesInASaveAreSkipped()
     {
         Vector3 aboard = new(1f, 1f, ShipPlan.Keel), overboard = new(90f, 0f, 0f);
-        using var crew = new GameCrew(prepare: _ =>
+        using var crew = new GameCrew(0);
+        crew.SwitchOn().Run(() =>
         {
             int scrap = ItemCatalog.List.itemsList.FindIndex(kind => kind.isScrap);
             var file = SaveFile.Named("BKSaveFile1");
@@ -60,6 +61,7 @@ public sealed class JoinAndRestoreTests
             file.Set<Vector3[]>("shipGrabbableItemPos", [aboard, aboard, aboard, overboard]);
             file.Set<int[]>("shipScrapValues", [11, 22, 33]);
         });
+        crew.StartHosting(lan: false);
 
         var cargo = Find.All<GrabbableObject>().Where(item => item.itemProperties.isScrap).ToArray();
         Assert.Equal(0, Ship.currentLevelID);
