@@ -82,7 +82,10 @@ public sealed partial class StartOfRound
         firingPlayersCutsceneRunning = true;
         if (ShipTerminal.terminalInUse)
             ShipTerminal.QuitTerminal();
-        if (LocalPlayer.Controller.inSpecialInteractAnimation && LocalPlayer.Controller.currentTriggerInAnimationWith.IsAlive())
+        if (
+            LocalPlayer.Controller.inSpecialInteractAnimation
+            && LocalPlayer.Controller.currentTriggerInAnimationWith.IsAlive()
+        )
             LocalPlayer.Controller.currentTriggerInAnimationWith.StopSpecialAnimation();
 
         Hud.EndOfRunStatsText.Text =

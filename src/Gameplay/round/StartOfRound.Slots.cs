@@ -189,7 +189,9 @@ public sealed partial class StartOfRound
     private void SettleIn(int slot)
     {
         // The others wait aboard for their first positions, instead of flying in from where empty slots are parked.
-        foreach (int other in ClientPlayerList.Values.Where(each => each != slot && !allPlayerScripts[each].isPlayerDead))
+        foreach (
+            int other in ClientPlayerList.Values.Where(each => each != slot && !allPlayerScripts[each].isPlayerDead)
+        )
             allPlayerScripts[other].TeleportPlayer(GetPlayerSpawnPosition(other));
 
         if (isChallengeFile)

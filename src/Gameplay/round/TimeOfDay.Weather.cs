@@ -135,7 +135,9 @@ public sealed partial class TimeOfDay
 
     private void SetWeatherEffects()
     {
-        var anchor = (LocalPlayer.Controller.isPlayerDead ? Round.spectateCamera.Transform : LocalPlayer.Controller.Transform).Position;
+        var anchor = (
+            LocalPlayer.Controller.isPlayerDead ? Round.spectateCamera.Transform : LocalPlayer.Controller.Transform
+        ).Position;
         foreach (var effect in effects)
         {
             if (effect.effectEnabled)

@@ -21,7 +21,11 @@ public sealed class JoinAndRestoreTests
         // These two are equally far from the origin, so only their ids tell them apart.
         crew.SpawnScrap(11, new(1f, 1f, ShipPlan.Keel + 2f));
         crew.SpawnScrap(22, new(-1f, 1f, ShipPlan.Keel + 2f));
-        ShipBuildModeManager.Instance.PlaceShipObject(new(4f, 1f, -12f), new(0f, 90f, 0f), Find.All<PlaceableShipObject>().Single(each => each.unlockableID == piece));
+        ShipBuildModeManager.Instance.PlaceShipObject(
+            new(4f, 1f, -12f),
+            new(0f, 90f, 0f),
+            Find.All<PlaceableShipObject>().Single(each => each.unlockableID == piece)
+        );
         crew.StepUntil(() => !Ship.travellingToNewLevel, 30f);
         crew.Step(1f);
         string saved = Describe();
@@ -39,8 +43,13 @@ public sealed class JoinAndRestoreTests
                     $"{Ship.currentLevelID} {Computer.groupCredits} {Day.timesFulfilledQuota}",
                     .. Ship.levels.Select(moon => $"{moon.currentWeather}"),
                     .. Find.All<UnlockableSuit>().Select(each => $"suit{each.suitID}").Order(),
-                    .. Find.All<PlaceableShipObject>().Select(each => $"{each.unlockableID}@{each.Transform.Position:F1}").Order(),
-                    .. Find.All<GrabbableObject>().Where(item => item.itemProperties.isScrap).Select(item => $"${item.scrapValue}@{item.Transform.Position.X:F1}").Order(),
+                    .. Find.All<PlaceableShipObject>()
+                        .Select(each => $"{each.unlockableID}@{each.Transform.Position:F1}")
+                        .Order(),
+                    .. Find.All<GrabbableObject>()
+                        .Where(item => item.itemProperties.isScrap)
+                        .Select(item => $"${item.scrapValue}@{item.Transform.Position.X:F1}")
+                        .Order(),
                 ]
             );
     }
@@ -48,19 +57,21 @@ public sealed class JoinAndRestoreTests
     [Fact]
     public void BadEntriesInASaveAreSkipped()
     {
-        Vector3 aboard = new(1f, 1f, ShipPlan.Keel), overboard = new(90f, 0f, 0f);
+        Vector3 aboard = new(1f, 1f, ShipPlan.Keel),
+            overboard = new(90f, 0f, 0f);
         using var crew = new GameCrew(0);
-        crew.SwitchOn().Run(() =>
-        {
-            int scrap = ItemCatalog.List.itemsList.FindIndex(kind => kind.isScrap);
-            var file = SaveFile.Named("BKSaveFile1");
-            file.Set("CurrentPlanetID", 99);
-            file.Set("AttachedVehicleID", -7);
-            file.Set<int[]>("UnlockedShipObjects", [-1, 999]);
-            file.Set<int[]>("shipGrabbableItemIDs", [-1, scrap, 9999, scrap, scrap]);
-            file.Set<Vector3[]>("shipGrabbableItemPos", [aboard, aboard, aboard, overboard]);
-            file.Set<int[]>("shipScrapValues", [11, 22, 33]);
-        });
+        crew.SwitchOn()
+            .Run(() =>
+            {
+                int scrap = ItemCatalog.List.itemsList.FindIndex(kind => kind.isScrap);
+                var file = SaveFile.Named("BKSaveFile1");
+                file.Set("CurrentPlanetID", 99);
+                file.Set("AttachedVehicleID", -7);
+                file.Set<int[]>("UnlockedShipObjects", [-1, 999]);
+                file.Set<int[]>("shipGrabbableItemIDs", [-1, scrap, 9999, scrap, scrap]);
+                file.Set<Vector3[]>("shipGrabbableItemPos", [aboard, aboard, aboard, overboard]);
+                file.Set<int[]>("shipScrapValues", [11, 22, 33]);
+            });
         crew.StartHosting(lan: false);
 
         var cargo = Find.All<GrabbableObject>().Where(item => item.itemProperties.isScrap).ToArray();
@@ -87,7 +98,19 @@ public sealed class JoinAndRestoreTests
         Assert.Equal(day, crew.Agreed(DescribeDay));
         Assert.Equal(
             (2, "dead playing empty playing"),
-            crew.Agreed(() => (Ship.livingPlayers, string.Join(' ', Ship.allPlayerScripts.Select(each => each.isPlayerDead ? "dead" : each.isPlayerControlled ? "playing" : "empty"))))
+            crew.Agreed(() =>
+                (
+                    Ship.livingPlayers,
+                    string.Join(
+                        ' ',
+                        Ship.allPlayerScripts.Select(each =>
+                            each.isPlayerDead ? "dead"
+                            : each.isPlayerControlled ? "playing"
+                            : "empty"
+                        )
+                    )
+                )
+            )
         );
         Assert.True(crew[1].Run(() => Day.normalizedTimeOfDay > 0.4f && !Ship.mapScreen.overrideCameraForOtherUse));
         Assert.DoesNotContain(true, crew.RunAll(() => Ship.currentPlanetPrefab!.ActiveSelf));
@@ -95,7 +118,12 @@ public sealed class JoinAndRestoreTests
         // The joiner is still playing out its own landing when the ship leaves.
         crew[1].Run(() => Find.Required<StartMatchLever>().EndGame());
         crew.AwaitOrbit();
-        Assert.Equal((3, false, false), crew.Agreed(() => (Ship.livingPlayers, Ship.shipHasLanded, Ship.allPlayerScripts.Any(each => each.disconnectedMidGame))));
+        Assert.Equal(
+            (3, false, false),
+            crew.Agreed(() =>
+                (Ship.livingPlayers, Ship.shipHasLanded, Ship.allPlayerScripts.Any(each => each.disconnectedMidGame))
+            )
+        );
         crew.Books();
     }
 

@@ -9,23 +9,26 @@ public sealed class RefusalTests
     {
         using var crew = QuickCrew(2);
         var before = crew.Books();
-        crew[1].Run(() =>
-        {
-            foreach (var (id, credits) in new[] { (-1, 0), (999, 0), (1, -5), (1, before.Credits + 1) })
+        crew[1]
+            .Run(() =>
             {
-                Ship.ChangeLevelServerRpc(id, credits);
-                Ship.BuyShipUnlockableServerRpc(id, credits);
-                Ship.ReturnUnlockableFromStorageServerRpc(id);
-            }
+                foreach (var (id, credits) in new[] { (-1, 0), (999, 0), (1, -5), (1, before.Credits + 1) })
+                {
+                    Ship.ChangeLevelServerRpc(id, credits);
+                    Ship.BuyShipUnlockableServerRpc(id, credits);
+                    Ship.ReturnUnlockableFromStorageServerRpc(id);
+                }
 
-            Ship.PlayerLoadedServerRpc(77);
-            Ship.Debug_SyncSetTimeScaleRpc(0f);
-            Ship.SwitchIsInsideFactoryRpc(0, true);
-        });
+                Ship.PlayerLoadedServerRpc(77);
+                Ship.Debug_SyncSetTimeScaleRpc(0f);
+                Ship.SwitchIsInsideFactoryRpc(0, true);
+            });
         crew.Step(1f);
 
         Assert.Equal(before, crew.Books());
-        Assert.True(crew.Agreed(() => Ship.CanChangeLevels() && !Ship.unlockablesList.unlockables[1].hasBeenUnlockedByPlayer));
+        Assert.True(
+            crew.Agreed(() => Ship.CanChangeLevels() && !Ship.unlockablesList.unlockables[1].hasBeenUnlockedByPlayer)
+        );
         Assert.Equal((1f, false), crew.Agreed(() => (Time.Scale, Ship.allPlayerScripts[0].isInsideFactory)));
         Assert.Equal(2, crew.Host.Run(() => Ship.fullyLoadedPlayers.Count));
     }

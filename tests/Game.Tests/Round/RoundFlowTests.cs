@@ -5,7 +5,13 @@ namespace Brackmoor.Game.Tests.Round;
 
 public sealed class RoundFlowTests
 {
-    public enum Exit { Lever, Midnight, Vote, AllDead }
+    public enum Exit
+    {
+        Lever,
+        Midnight,
+        Vote,
+        AllDead,
+    }
 
     [Theory]
     [InlineData(1, Exit.Lever)]
@@ -47,7 +53,16 @@ public sealed class RoundFlowTests
         Assert.Equal(exit is Exit.Vote or Exit.AllDead, after.Credits < before.Credits);
         Assert.Equal((size, 1, 1), crew.Agreed(() => (Ship.livingPlayers, Ship.gameStats.daysSpent, Scenes.Count)));
         Assert.Equal(ShipPlan.Root, crew.Agreed(() => Ship.elevatorTransform.Position));
-        Assert.True(crew.Agreed(() => Ship.allPlayerScripts.Take(size).All(player => player is { isPlayerControlled: true, isPlayerDead: false } && Ship.shipInnerRoomBounds.Bounds.Contains(player.Transform.Position))));
+        Assert.True(
+            crew.Agreed(() =>
+                Ship
+                    .allPlayerScripts.Take(size)
+                    .All(player =>
+                        player is { isPlayerControlled: true, isPlayerDead: false }
+                        && Ship.shipInnerRoomBounds.Bounds.Contains(player.Transform.Position)
+                    )
+            )
+        );
     }
 
     [Fact]
@@ -72,10 +87,20 @@ public sealed class RoundFlowTests
         AssertNear(aboard, Places());
 
         Vector3[] Places() =>
-            [.. crew.RunAll(() => new[] { cargo.Item().Transform, Ship.allPlayerScripts[0].Transform }.Select(each => Ship.elevatorTransform.InverseTransformPoint(each.Position)).ToArray()).SelectMany(each => each)];
+            [
+                .. crew.RunAll(() =>
+                        new[] { cargo.Item().Transform, Ship.allPlayerScripts[0].Transform }
+                            .Select(each => Ship.elevatorTransform.InverseTransformPoint(each.Position))
+                            .ToArray()
+                    )
+                    .SelectMany(each => each),
+            ];
 
         static void AssertNear(Vector3[] expected, Vector3[] actual) =>
-            Assert.All(expected.Zip(actual), pair => Assert.True(Vector3.Distance(pair.First, pair.Second) < 0.25f, $"{pair}"));
+            Assert.All(
+                expected.Zip(actual),
+                pair => Assert.True(Vector3.Distance(pair.First, pair.Second) < 0.25f, $"{pair}")
+            );
     }
 
     [Fact]
@@ -92,7 +117,9 @@ public sealed class RoundFlowTests
 
         // A session that has not yet seen a clock run is the hard case.
         Day.timeUntilDeadline = 100f;
-        int suit = Ship.unlockablesList.unlockables.FindIndex(each => each is { unlockableType: UnlockableItem.SuitType, alreadyUnlocked: false });
+        int suit = Ship.unlockablesList.unlockables.FindIndex(each =>
+            each is { unlockableType: UnlockableItem.SuitType, alreadyUnlocked: false }
+        );
         Ship.BuyShipUnlockableServerRpc(suit, 5);
         crew.SpawnScrap(40, new(2f, 1f, ShipPlan.Keel));
         crew.Restart();
@@ -102,7 +129,10 @@ public sealed class RoundFlowTests
         Find.Required<StartMatchLever>().EndGame();
         crew.StepUntil(() => Ship.suckingPlayersOutOfShip, 90f);
         crew.Step(5.5f);
-        Assert.True(Ship.localPlayerController.Transform.Position.X < ShipPlan.DeckEnd - 10f, $"{Ship.localPlayerController.Transform.Position}");
+        Assert.True(
+            Ship.localPlayerController.Transform.Position.X < ShipPlan.DeckEnd - 10f,
+            $"{Ship.localPlayerController.Transform.Position}"
+        );
         crew.AwaitOrbit();
         AssertNewRun();
         crew.Restart();
@@ -122,16 +152,31 @@ public sealed class RoundFlowTests
     public void EjectionBlowsEveryoneOutFromAnyCornerAndBringsThemBack()
     {
         using var crew = QuickCrew(4);
-        Vector3[] corners = [new(-5.3f, 0.3f, 2.6f), new(7.4f, 0.3f, -2.4f), new(-1f, 0.3f, -2.5f), new(-1.2f, 0.3f, 2.6f)];
-        crew.RunAll(() => Ship.localPlayerController.TeleportPlayer(ShipPlan.Midships + corners[Ship.thisClientPlayerId]));
+        Vector3[] corners =
+        [
+            new(-5.3f, 0.3f, 2.6f),
+            new(7.4f, 0.3f, -2.4f),
+            new(-1f, 0.3f, -2.5f),
+            new(-1.2f, 0.3f, 2.6f),
+        ];
+        crew.RunAll(() =>
+            Ship.localPlayerController.TeleportPlayer(ShipPlan.Midships + corners[Ship.thisClientPlayerId])
+        );
         crew.Host.Run(() => Ship.ManuallyEjectPlayersServerRpc());
         crew.StepUntilAll(() => Ship.suckingPlayersOutOfShip, 20f);
         crew.Step(5.8f);
-        Assert.All(crew.RunAll(() => Ship.localPlayerController.Transform.Position), place => Assert.True(place.X < ShipPlan.DeckEnd, $"{place}"));
+        Assert.All(
+            crew.RunAll(() => Ship.localPlayerController.Transform.Position),
+            place => Assert.True(place.X < ShipPlan.DeckEnd, $"{place}")
+        );
 
         crew.StepUntilAll(() => !Ship.firingPlayersCutsceneRunning, 20f);
         crew.Step(1f);
-        Assert.True(crew.Agreed(() => Ship.allPlayerScripts.All(player => Ship.shipInnerRoomBounds.Bounds.Contains(player.Transform.Position))));
+        Assert.True(
+            crew.Agreed(() =>
+                Ship.allPlayerScripts.All(player => Ship.shipInnerRoomBounds.Bounds.Contains(player.Transform.Position))
+            )
+        );
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-
 namespace Brackmoor.Game.Tests.Round;
 
 /// <summary>The moves and readings that the tests of a run share.</summary>

@@ -50,15 +50,19 @@ public sealed class SellingTests
     public void TheDeskTakesOnlyItemsAndGrabsOnlyThePlayerWhoReportsIt()
     {
         using var crew = AtCounter(2);
-        crew[1].Run(() =>
-        {
-            Desk.AddObjectToDeskServerRpc(Ship.NetworkObject);
-            Desk.CheckAnimationGrabPlayerServerRpc(99, 0);
-            Desk.CheckAnimationGrabPlayerServerRpc(0, playerID: 0);
-        });
+        crew[1]
+            .Run(() =>
+            {
+                Desk.AddObjectToDeskServerRpc(Ship.NetworkObject);
+                Desk.CheckAnimationGrabPlayerServerRpc(99, 0);
+                Desk.CheckAnimationGrabPlayerServerRpc(0, playerID: 0);
+            });
         crew.Step(2f);
         Assert.Empty(Desk.itemsOnCounter);
-        Assert.Equal((false, true), crew.Agreed(() => (Ship.allPlayerScripts[0].isPlayerDead, Ship.allPlayerScripts[1].isPlayerDead)));
+        Assert.Equal(
+            (false, true),
+            crew.Agreed(() => (Ship.allPlayerScripts[0].isPlayerDead, Ship.allPlayerScripts[1].isPlayerDead))
+        );
     }
 
     private static GameCrew AtCounter(int size)

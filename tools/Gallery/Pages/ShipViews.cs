@@ -24,7 +24,11 @@ internal sealed class ShipViews : IGalleryPage
         crew.PullLever();
         crew.StepUntil(() => crew.Host.Round.shipDoorsEnabled, 60f);
         crew.Step(4f);
-        Shoot("descent", crew.Host.Round.elevatorTransform.Position - ShipPlan.Root + new Vector3(-5f, 2.6f, 0f), new(-50f, 15f, 0f));
+        Shoot(
+            "descent",
+            crew.Host.Round.elevatorTransform.Position - ShipPlan.Root + new Vector3(-5f, 2.6f, 0f),
+            new(-50f, 15f, 0f)
+        );
 
         crew.StepUntil(() => crew.Host.Round.shipHasLanded, 60f);
         crew.Host.Player.TeleportPlayer(crew.Host.Round.groundOutsideShipSpawnPosition.Position);

@@ -34,7 +34,11 @@ public sealed partial class DepositItemsDesk
         var item = playerWhoTriggered.currentlyHeldObjectServer;
         if (inGrabbingObjectsAnimation || ItemsInContainer().Length >= CounterCapacity)
             return;
-        if (playerWhoTriggered != LocalPlayer.Controller || LocalPlayer.Controller.isGrabbingObjectAnimation || !item.IsAlive())
+        if (
+            playerWhoTriggered != LocalPlayer.Controller
+            || LocalPlayer.Controller.isGrabbingObjectAnimation
+            || !item.IsAlive()
+        )
             return;
 
         var spot = PickSpotOnPile() + Vector3.Up * item.itemProperties.verticalOffset;
