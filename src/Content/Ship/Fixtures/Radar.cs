@@ -45,6 +45,7 @@ internal static class Radar
             }
         );
 
+        AddFloorPlan(camera);
         AddShipArrow(camera.Entity, radar);
         AddShipOutline(scene);
         AddOverlay(scene.Round, radar);
@@ -94,6 +95,17 @@ internal static class Radar
         marker.Layer = Layers.MapMarkers;
         return marker;
     }
+
+    private static void AddFloorPlan(Camera camera) =>
+        Marker(camera.Entity, "FloorPlan").Add(new FloorPlanRenderer
+        {
+            Camera = camera,
+            Material = new("Floor plan") { Shading = Shading.Unlit, DoubleSided = true, Fogged = false },
+            LowColor = Color.Hex(0x061410),
+            HighColor = Color.Hex(0x1E5240),
+            EdgeColor = Phosphor,
+            ShadowCasting = ShadowCasting.Off,
+        });
 
     private static LineRenderer AddExitLine(Entity root)
     {

@@ -19,6 +19,8 @@ internal sealed partial class NavMesh
     public IEnumerable<NavTile> Tiles =>
         squares.OrderBy(square => (square.Key.Z, square.Key.X)).SelectMany(square => square.Value);
 
+    public ReadOnlySpan<NavTile> TilesAt(TileKey square) => squares.GetValueOrDefault(square);
+
     /// <summary>Takes one surface's geometry out and bakes another's in. Either can be left out.</summary>
     public void Replace(NavGeometry? old, NavGeometry? fresh)
     {

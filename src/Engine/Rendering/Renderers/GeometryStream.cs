@@ -43,6 +43,16 @@ public sealed class GeometryStream
         JoinEdges(first);
     }
 
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color)
+    {
+        var normal = Vector3.Cross(b - a, c - a);
+        foreach (var corner in (ReadOnlySpan<Vector3>)[a, b, c])
+        {
+            indices.Add(vertices.Count);
+            vertices.Add(new(corner, normal, Vector2.Zero, color));
+        }
+    }
+
     /// <summary>
     /// A strip through the points that faces the viewer. Its u runs along it: once over the whole length, or once a
     /// metre when <paramref name="tiled"/>.
