@@ -57,7 +57,8 @@ internal static class FurnitureAuthoring
     /// <summary>A place on the cabin's floor, or some way above it.</summary>
     public static Vector3 Spot(float x, float z, float height = 0f) => new(x, ShipPlan.Floor + height, z);
 
-    public static Animator Animate(this Entity entity, AnimatorController controller) => entity.Add(new Animator { Controller = controller });
+    public static Animator Animate(this Entity entity, AnimatorController controller) =>
+        entity.Add(new Animator { Controller = controller });
 
     /// <summary>Lets the piece hang on a wall.</summary>
     public static PlaceableShipObject OnWalls(this PlaceableShipObject piece)

@@ -12,37 +12,68 @@ internal static class Lamps
     private static readonly ImmutableArray<uint> Colours = [0xFFB040, 0xFF5038, 0x48D890, 0x58A0FF];
     private static readonly Vector3 GlobeAt = new(0f, -0.2f, 0.45f);
 
-    private static readonly AudioClip Reel = Sounds.Music("The Purser's Reel", 380f,
-        (Instrument.Accordion, "D5 F5 A5 F5 G5 E5 C5 E5 D5 F5 A5 C6 A5:2 G5:2 F5 A5 G5 F5 E5 G5 C5 E5 D5 F5 E5 C5 D5:2 -:2"),
-        (Instrument.Bass, "D2:2 A2:2 C2:2 G2:2 D2:2 A2:2 F2:2 C3:2 Bb1:2 F2:2 C2:2 G2:2 D2:2 A1:2 D2:2 -:2"));
+    private static readonly AudioClip Reel = Sounds.Music(
+        "The Purser's Reel",
+        380f,
+        (
+            Instrument.Accordion,
+            "D5 F5 A5 F5 G5 E5 C5 E5 D5 F5 A5 C6 A5:2 G5:2 F5 A5 G5 F5 E5 G5 C5 E5 D5 F5 E5 C5 D5:2 -:2"
+        ),
+        (Instrument.Bass, "D2:2 A2:2 C2:2 G2:2 D2:2 A2:2 F2:2 C3:2 Bb1:2 F2:2 C2:2 G2:2 D2:2 A1:2 D2:2 -:2")
+    );
 
-    private static readonly AnimatorController Glowing = AnimatorController.Toggle("on", AnimationClip.Once("Glow", c => c.At("Glow").Active((0f, false), (0.2f, true))));
-    private static readonly AnimatorController Turning = AnimatorController.Playing(AnimationClip.Loop("Turn", c => c.Spin(Vector3.Up, 5f)));
+    private static readonly AnimatorController Glowing = AnimatorController.Toggle(
+        "on",
+        AnimationClip.Once("Glow", c => c.At("Glow").Active((0f, false), (0.2f, true)))
+    );
+    private static readonly AnimatorController Turning = AnimatorController.Playing(
+        AnimationClip.Loop("Turn", c => c.Spin(Vector3.Up, 5f))
+    );
 
-    private static readonly Model Flex = new("Festoon", m =>
-    {
-        m.Tube(Materials.Rubber, [.. Enumerable.Range(0, Bulbs).Select(i => BulbAt(i) + Vector3.Up * 0.08f)], 0.012f);
-        m.MirrorX(() => m.Rod(Materials.Brass, BulbAt(0).WithZ(0f) + Vector3.Up * 0.08f, BulbAt(0) + Vector3.Up * 0.08f, 0.015f));
-        for (int i = 0; i < Bulbs; i++)
-            m.Ball(Materials.Enamel.Tinted(Colours[i % Colours.Length]), new(0.08f, 0.12f, 0.08f), BulbAt(i));
-    });
+    private static readonly Model Flex = new(
+        "Festoon",
+        m =>
+        {
+            m.Tube(
+                Materials.Rubber,
+                [.. Enumerable.Range(0, Bulbs).Select(i => BulbAt(i) + Vector3.Up * 0.08f)],
+                0.012f
+            );
+            m.MirrorX(() =>
+                m.Rod(Materials.Brass, BulbAt(0).WithZ(0f) + Vector3.Up * 0.08f, BulbAt(0) + Vector3.Up * 0.08f, 0.015f)
+            );
+            for (int i = 0; i < Bulbs; i++)
+                m.Ball(Materials.Enamel.Tinted(Colours[i % Colours.Length]), new(0.08f, 0.12f, 0.08f), BulbAt(i));
+        }
+    );
 
-    private static readonly Model Bracket = new("Dance lamp", m =>
-    {
-        m.Cylinder(Materials.Brass, 0.13f, 0.04f, new(0f, 0.15f, 0.02f)).AlongZ();
-        m.Tube(Materials.Brass, Outline.Spline([new(0f, 0.15f, 0f), new(0f, 0.28f, 0.25f), GlobeAt.WithY(0.2f), GlobeAt.WithY(0f)]), 0.02f);
-        m.Sphere(Materials.Silver, 0.22f, GlobeAt).Sides(8).Flat();
-        m.Vent(Materials.Brass, 0.2f, 0.16f, new(0f, -0.15f, 0.02f));
-    });
+    private static readonly Model Bracket = new(
+        "Dance lamp",
+        m =>
+        {
+            m.Cylinder(Materials.Brass, 0.13f, 0.04f, new(0f, 0.15f, 0.02f)).AlongZ();
+            m.Tube(
+                Materials.Brass,
+                Outline.Spline([new(0f, 0.15f, 0f), new(0f, 0.28f, 0.25f), GlobeAt.WithY(0.2f), GlobeAt.WithY(0f)]),
+                0.02f
+            );
+            m.Sphere(Materials.Silver, 0.22f, GlobeAt).Sides(8).Flat();
+            m.Vent(Materials.Brass, 0.2f, 0.16f, new(0f, -0.15f, 0.02f));
+        }
+    );
 
     public static void Festoon(Entity root, int id)
     {
         root.MakeFurniture(id, Flex, Spot(1.6f, ShipPlan.PortWall - 0.12f, 3.7f), 180f, Substance.Glass).OnWalls();
-        var glow = root.AddPart("Glow", default, m =>
-        {
-            for (int i = 0; i < Bulbs; i++)
-                m.Ball(Materials.Glow(Colours[i % Colours.Length], 1.5f), new(0.095f, 0.135f, 0.095f), BulbAt(i));
-        });
+        var glow = root.AddPart(
+            "Glow",
+            default,
+            m =>
+            {
+                for (int i = 0; i < Bulbs; i++)
+                    m.Ball(Materials.Glow(Colours[i % Colours.Length], 1.5f), new(0.095f, 0.135f, 0.095f), BulbAt(i));
+            }
+        );
         glow.AddLamp(new(-1f, -0.4f, 0.8f), Color.Hex(0xFFA860), 0.9f, 7f);
         glow.AddLamp(new(1f, -0.4f, 0.8f), Color.Hex(0xB0D0A0), 0.7f, 7f);
         LightsUp(root, glow);
@@ -51,7 +82,20 @@ internal static class Lamps
     public static void DanceLamp(Entity root, int id)
     {
         root.MakeFurniture(id, Bracket, Spot(-0.5f, ShipPlan.StarboardWall, 3.6f), 0f, Substance.Glass).OnWalls();
-        var glow = root.AddPart("Glow", GlobeAt, m => m.Around(8, i => m.Sphere(Materials.Glow(Colours[i % Colours.Length], 1.6f), 0.045f, new(0.2f, i % 2 * 0.12f - 0.06f, 0f))));
+        var glow = root.AddPart(
+            "Glow",
+            GlobeAt,
+            m =>
+                m.Around(
+                    8,
+                    i =>
+                        m.Sphere(
+                            Materials.Glow(Colours[i % Colours.Length], 1.6f),
+                            0.045f,
+                            new(0.2f, i % 2 * 0.12f - 0.06f, 0f)
+                        )
+                )
+        );
         glow.Animate(Turning);
         for (int i = 1; i < Colours.Length; i++)
         {

@@ -16,49 +16,80 @@ internal static class Programmes
     private const float Seconds = 20f;
 
     public static readonly ImmutableArray<VideoClip> Films =
-        [Film("The shipping forecast", Lighthouse), Film("Eel and Hook", Eel), Film("A word from the board", Chairman)];
+    [
+        Film("The shipping forecast", Lighthouse),
+        Film("Eel and Hook", Eel),
+        Film("A word from the board", Chairman),
+    ];
 
     public static readonly ImmutableArray<AudioClip> Soundtracks =
     [
-        Soundtrack("The shipping forecast", s =>
-        {
-            s.Play(Instrument.Strings, "G4+B4:2 A4+C5 B4+D5:3 E4+C5:2 F#4+A4 G4+B4:3", 150f, 0.6f);
-            s.Babble(Throat.Woman, 5f, 11f, 4.5f);
-            s.Babble(Throat.Woman, 12f, Seconds - 1f, 4.5f);
-        }),
-        Soundtrack("Eel and Hook", s =>
-        {
-            for (float at = 0f; at < Seconds; at += Frames / FramesPerSecond)
+        Soundtrack(
+            "The shipping forecast",
+            s =>
             {
-                s.Play(Instrument.Marimba, "C5 E5 G5 E5 F5 A5 G5:2 E5 C5 D5 B4 C5:2 -:2", 192f, 0.8f, at);
-                s.Play(Instrument.Bass, "C3:2 G2:2 F2:2 G2:2 C3:2 G2:2 C3:2 -:2", 192f, 0.6f, at);
-                s.Sine([500, 1500], 0.35f).Fade(0.02f, 0.1f).At(at + 2.3f).Gain(0.4f);
+                s.Play(Instrument.Strings, "G4+B4:2 A4+C5 B4+D5:3 E4+C5:2 F#4+A4 G4+B4:3", 150f, 0.6f);
+                s.Babble(Throat.Woman, 5f, 11f, 4.5f);
+                s.Babble(Throat.Woman, 12f, Seconds - 1f, 4.5f);
             }
-        }),
-        Soundtrack("A word from the board", s =>
-        {
-            s.Play(Instrument.Brass, "C4 C4 G4:2 F4 Eb4 C4:3", 200f, 0.6f);
-            s.Babble(Throat.Giant, 3.2f, Seconds - 1.5f, 3f);
-            s.Scatter(0.8f, at => s.Bubble(s.About(600f, 0.4f)).At(at).Gain(0.3f));
-        }),
+        ),
+        Soundtrack(
+            "Eel and Hook",
+            s =>
+            {
+                for (float at = 0f; at < Seconds; at += Frames / FramesPerSecond)
+                {
+                    s.Play(Instrument.Marimba, "C5 E5 G5 E5 F5 A5 G5:2 E5 C5 D5 B4 C5:2 -:2", 192f, 0.8f, at);
+                    s.Play(Instrument.Bass, "C3:2 G2:2 F2:2 G2:2 C3:2 G2:2 C3:2 -:2", 192f, 0.6f, at);
+                    s.Sine([500, 1500], 0.35f).Fade(0.02f, 0.1f).At(at + 2.3f).Gain(0.4f);
+                }
+            }
+        ),
+        Soundtrack(
+            "A word from the board",
+            s =>
+            {
+                s.Play(Instrument.Brass, "C4 C4 G4:2 F4 Eb4 C4:3", 200f, 0.6f);
+                s.Babble(Throat.Giant, 3.2f, Seconds - 1.5f, 3f);
+                s.Scatter(0.8f, at => s.Bubble(s.About(600f, 0.4f)).At(at).Gain(0.3f));
+            }
+        ),
     ];
 
     private static VideoClip Film(string name, Func<Vector2, float, float> picture) =>
-        new(name, Frames, FramesPerSecond, frame => Texture.Paint(name, Width, Height, (u, v) =>
-        {
-            var point = new Vector2((u - 0.5f) * 8f / 3f, (v - 0.5f) * 2f);
-            float scanline = (int)(v * Height) % 2 == 0 ? 1f : 0.85f;
-            float glow = picture(point, (float)frame / Frames) * scanline * (1f - 0.16f * point.LengthSquared());
-            return Color.Lerp(Color.Hex(0x0A1214), Color.Hex(0xD8F0EC), glow);
-        }, TextureWrap.Clamp), Seconds);
+        new(
+            name,
+            Frames,
+            FramesPerSecond,
+            frame =>
+                Texture.Paint(
+                    name,
+                    Width,
+                    Height,
+                    (u, v) =>
+                    {
+                        var point = new Vector2((u - 0.5f) * 8f / 3f, (v - 0.5f) * 2f);
+                        float scanline = (int)(v * Height) % 2 == 0 ? 1f : 0.85f;
+                        float glow =
+                            picture(point, (float)frame / Frames) * scanline * (1f - 0.16f * point.LengthSquared());
+                        return Color.Lerp(Color.Hex(0x0A1214), Color.Hex(0xD8F0EC), glow);
+                    },
+                    TextureWrap.Clamp
+                ),
+            Seconds
+        );
 
     private static AudioClip Soundtrack(string name, Action<Synth> recipe) =>
-        Sounds.Make(name, Seconds, s =>
-        {
-            recipe(s);
-            s.Hiss().Gain(0.02f);
-            s.Bus().Radio();
-        });
+        Sounds.Make(
+            name,
+            Seconds,
+            s =>
+            {
+                recipe(s);
+                s.Hiss().Gain(0.02f);
+                s.Bus().Radio();
+            }
+        );
 
     private static float Wave(float turns) => MathF.Sin(turns * MathF.Tau);
 
@@ -69,7 +100,10 @@ internal static class Programmes
     {
         for (int swell = 0; swell < 3; swell++)
         {
-            if (p.Y < -0.8f + 0.2f * swell + 0.06f * Wave(p.X * (0.8f + 0.3f * swell) + phase * (swell % 2 == 0 ? 2f : -1f)))
+            if (
+                p.Y
+                < -0.8f + 0.2f * swell + 0.06f * Wave(p.X * (0.8f + 0.3f * swell) + phase * (swell % 2 == 0 ? 2f : -1f))
+            )
                 return 0.15f + 0.13f * swell;
         }
 
@@ -91,7 +125,10 @@ internal static class Programmes
         // The hook is whisked away just as the eel gets there.
         float hook = -0.15f + 0.9f * MathF.Exp(-MathF.Pow((phase - 0.52f) * 9f, 2f));
         var fromBend = p - new Vector2(0.28f, hook);
-        if ((MathF.Abs(p.X - 0.4f) < 0.018f && p.Y > hook) || (fromBend.Y < 0.03f && MathF.Abs(fromBend.Length() - 0.12f) < 0.025f))
+        if (
+            (MathF.Abs(p.X - 0.4f) < 0.018f && p.Y > hook)
+            || (fromBend.Y < 0.03f && MathF.Abs(fromBend.Length() - 0.12f) < 0.025f)
+        )
             return 0.02f;
 
         float head = -1.6f + 4.8f * phase;
@@ -99,10 +136,14 @@ internal static class Programmes
         float spine = -0.2f + 0.12f * Wave(p.X * 0.9f);
         if (InOval(p, head - 0.14f, spine + 0.06f, 0.065f, 0.065f))
             return InOval(p, head - 0.12f, spine + 0.06f, 0.03f, 0.03f) ? 0f : 1f;
-        if (behind is > 0f and < 1.6f && MathF.Abs(p.Y - spine) < MathF.Min(0.45f * MathF.Sqrt(behind), 0.1f * (1.6f - behind)))
+        if (
+            behind is > 0f and < 1.6f
+            && MathF.Abs(p.Y - spine) < MathF.Min(0.45f * MathF.Sqrt(behind), 0.1f * (1.6f - behind))
+        )
             return 0.1f;
 
-        bool weed = p.Y < -0.45f + 0.15f * Wave(p.X * 0.7f) && Wave(p.X * 3f + 0.15f * Wave(p.Y * 2f + phase * 2f)) > 0.6f;
+        bool weed =
+            p.Y < -0.45f + 0.15f * Wave(p.X * 0.7f) && Wave(p.X * 3f + 0.15f * Wave(p.Y * 2f + phase * 2f)) > 0.6f;
         return weed || p.Y < -0.85f ? 0.3f : 0.7f + 0.12f * p.Y;
     }
 

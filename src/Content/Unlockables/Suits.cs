@@ -27,18 +27,33 @@ internal static class Suits
             return root;
         });
 
-    public static Entity Souwester => Assets.PerWorld(() => Costume("Sou'wester", m =>
-    {
-        var cloth = Materials.Oilskin.Tinted(0xD8B030);
-        m.Dome(cloth, 0.25f, 0.2f, new(0f, 0.19f, -0.02f));
-        m.Lathe(cloth, [new(0.38f, -0.08f), new(0.24f, 0f)], new(0f, 0.19f, -0.07f)).Turn(-14f).TwoSided();
-    }));
+    public static Entity Souwester =>
+        Assets.PerWorld(() =>
+            Costume(
+                "Sou'wester",
+                m =>
+                {
+                    var cloth = Materials.Oilskin.Tinted(0xD8B030);
+                    m.Dome(cloth, 0.25f, 0.2f, new(0f, 0.19f, -0.02f));
+                    m.Lathe(cloth, [new(0.38f, -0.08f), new(0.24f, 0f)], new(0f, 0.19f, -0.07f)).Turn(-14f).TwoSided();
+                }
+            )
+        );
 
-    public static Entity LifeRing => Assets.PerWorld(() => Costume("Life ring", m =>
-    {
-        m.Torus(Materials.Cloth.Tinted(0xE0D8C4), 0.4f, 0.1f);
-        m.Around(4, _ => m.Torus(Materials.Cloth.Tinted(0xB03020), 0.095f, 0.03f, new(0.4f, 0f, 0f)).AlongZ());
-    }));
+    public static Entity LifeRing =>
+        Assets.PerWorld(() =>
+            Costume(
+                "Life ring",
+                m =>
+                {
+                    m.Torus(Materials.Cloth.Tinted(0xE0D8C4), 0.4f, 0.1f);
+                    m.Around(
+                        4,
+                        _ => m.Torus(Materials.Cloth.Tinted(0xB03020), 0.095f, 0.03f, new(0.4f, 0f, 0f)).AlongZ()
+                    );
+                }
+            )
+        );
 
     private static Entity Costume(string name, Action<ModelBuilder> model)
     {

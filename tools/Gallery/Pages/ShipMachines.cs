@@ -1,6 +1,6 @@
 using Brackmoor.Content.Ship;
-using Brackmoor.GameRig;
 using Brackmoor.Gameplay;
+using Brackmoor.GameRig;
 using Brackmoor.TestRig;
 
 namespace Brackmoor.Gallery;
@@ -37,13 +37,19 @@ internal sealed class ShipMachines : IGalleryPage
         crew.StepUntil(() => dropship.shipLanded, 40f);
         dropship.TryOpeningShip();
         crew.Step(2f);
-        studio.ShootFrom(host, "dropship", dropship.Transform.Position + new Vector3(8f, 2.5f, 6f), dropship.Transform.Position + Vector3.Up * 3f);
+        studio.ShootFrom(
+            host,
+            "dropship",
+            dropship.Transform.Position + new Vector3(8f, 2.5f, 6f),
+            dropship.Transform.Position + Vector3.Up * 3f
+        );
 
         ShowRadar("radar aboard", ShipPlan.Lever + Vector3.Left * 3f, indoors: false);
         ShowRadar("radar outdoors", ShipPlan.FootOfSteps + Vector3.Left * 8f, indoors: false);
         ShowRadar("radar indoors", host.Level.insideAINodes[^1].Transform.Position, indoors: true);
 
-        void Look(string name, Vector3 eye, Vector3 target) => studio.ShootFrom(host, name, ShipPlan.Midships + eye, ShipPlan.Midships + target);
+        void Look(string name, Vector3 eye, Vector3 target) =>
+            studio.ShootFrom(host, name, ShipPlan.Midships + eye, ShipPlan.Midships + target);
 
         void Read(string name, string? command = null)
         {

@@ -97,15 +97,23 @@ internal static class Radar
     }
 
     private static void AddFloorPlan(Camera camera) =>
-        Marker(camera.Entity, "FloorPlan").Add(new FloorPlanRenderer
-        {
-            Camera = camera,
-            Material = new("Floor plan") { Shading = Shading.Unlit, DoubleSided = true, Fogged = false },
-            LowColor = Color.Hex(0x061410),
-            HighColor = Color.Hex(0x1E5240),
-            EdgeColor = Phosphor,
-            ShadowCasting = ShadowCasting.Off,
-        });
+        Marker(camera.Entity, "FloorPlan")
+            .Add(
+                new FloorPlanRenderer
+                {
+                    Camera = camera,
+                    Material = new("Floor plan")
+                    {
+                        Shading = Shading.Unlit,
+                        DoubleSided = true,
+                        Fogged = false,
+                    },
+                    LowColor = Color.Hex(0x061410),
+                    HighColor = Color.Hex(0x1E5240),
+                    EdgeColor = Phosphor,
+                    ShadowCasting = ShadowCasting.Off,
+                }
+            );
 
     private static LineRenderer AddExitLine(Entity root)
     {

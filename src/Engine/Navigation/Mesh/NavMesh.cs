@@ -19,8 +19,6 @@ internal sealed partial class NavMesh
     public IEnumerable<NavTile> Tiles =>
         squares.OrderBy(square => (square.Key.Z, square.Key.X)).SelectMany(square => square.Value);
 
-    public ReadOnlySpan<NavTile> TilesAt(TileKey square) => squares.GetValueOrDefault(square);
-
     /// <summary>Takes one surface's geometry out and bakes another's in. Either can be left out.</summary>
     public void Replace(NavGeometry? old, NavGeometry? fresh)
     {
@@ -72,7 +70,7 @@ internal sealed partial class NavMesh
             Rebuild(changed, [.. changed.Select(tile => tile.Key)]);
     }
 
-    private NavTile[] TilesAt(TileKey key) => squares.TryGetValue(key, out var tiles) ? tiles : [];
+    public NavTile[] TilesAt(TileKey key) => squares.TryGetValue(key, out var tiles) ? tiles : [];
 
     private void Regroup(TileKey key, List<NavTile> made)
     {
