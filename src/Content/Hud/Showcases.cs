@@ -1,3 +1,5 @@
+using Brackmoor.Content.Crew;
+
 namespace Brackmoor.Content.Hud;
 
 /// <summary>The panels with a turning model in them: collected scrap, and the store's adverts.</summary>
@@ -14,40 +16,14 @@ internal static class Showcases
         Opening("Advert", HUDManager.AdvertSeconds)
     );
 
-    private static readonly Model Dummy = new(
-        "Suit dummy",
-        m =>
-        {
-            var cloth = Materials.Oilskin;
-            m.Loft(
-                cloth,
-                [
-                    new(new(0f, 0.85f, 0f), 0.74f, 0.5f),
-                    new(new(0f, 1.4f, 0f), 0.6f, 0.42f),
-                    new(new(0f, 1.85f, 0f), 0.76f, 0.44f),
-                    new(new(0f, 2f, 0f), 0.34f, 0.3f),
-                ]
-            );
-            m.Sphere(cloth, 0.25f, new(0f, 2.2f, 0f));
-            m.MirrorX(() =>
-            {
-                m.Tube(cloth, [new(0.34f, 1.85f, 0f), new(0.5f, 1.45f, 0f), new(0.52f, 1.05f, 0.1f)], 0.13f, 0.09f);
-                m.Tube(cloth, [new(0.17f, 0.95f, 0f), new(0.19f, 0.5f, 0.03f), new(0.19f, 0.1f, 0f)], 0.16f, 0.11f);
-                m.Box(Materials.Rubber, new(0.22f, 0.16f, 0.4f), new(0.19f, 0.08f, 0.07f));
-            });
-            m.Ring(Materials.Brass, 0.16f, 0.12f, 0.06f, new(0f, 2.2f, 0.22f)).AlongZ();
-            m.Cylinder(Materials.DarkGlass, 0.125f, 0.04f, new(0f, 2.2f, 0.24f)).AlongZ();
-        }
-    );
-
     /// <summary>A figure that wears whichever suit is on offer.</summary>
     public static Entity SuitStand =>
         Assets.PerWorld(() =>
         {
             var stand = Entity.CreateTemplate("Suit stand");
-            Skeleton.Biped(2.4f).Build(stand).Wear(Dummy);
-            stand.AddChild("Head mount", new(0f, 2.2f, 0f)).Tag = HUDManager.HeadMountTag;
-            stand.AddChild("Torso mount", new(0f, 1.15f, 0f)).Tag = HUDManager.TorsoMountTag;
+            CrewSkeletons.Body.Build(stand).Wear(CrewFigure.Near);
+            stand.AddChild("Head mount", CrewSkeletons.HelmetCentre).Tag = HUDManager.HeadMountTag;
+            stand.AddChild("Torso mount", new(0f, 1.39f, 0f)).Tag = HUDManager.TorsoMountTag;
             return stand;
         });
 

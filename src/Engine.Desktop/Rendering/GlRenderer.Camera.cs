@@ -22,6 +22,8 @@ public sealed partial class GlRenderer
         var target = camera.TargetTexture is { } texture ? device.PictureFor(texture).Target : screen;
         bool isDirect = camera.TargetTexture is null && !glowing && filters.IsNeutral;
         var workspace = isDirect ? null : workspaces[camera.TargetTexture ?? (object)this];
+        if (workspace is not null && filters.Shutter > 0f)
+            filters.Streak = workspace.TrackTurning(camera) * filters.Shutter;
         var canvas = workspace?.Scene.Fit(target.Width, target.Height).Target ?? target;
         if (!isDirect && camera.Clear == CameraClear.Keep)
             target.CopyTo(gl, canvas);

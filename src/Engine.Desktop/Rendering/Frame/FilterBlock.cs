@@ -20,7 +20,14 @@ internal struct FilterBlock()
     public float Lens;
     public float Split;
 
-    public readonly bool IsDistorted => Warp != 0f || Lens != 0f || Split != 0f;
+    /// <summary>How far the picture is dragged, as a share of its size.</summary>
+    public Vector2 Streak;
+
+    /// <summary>The share of a frame's turning that shows as a streak.</summary>
+    public float Shutter;
+    public float Padding;
+
+    public readonly bool IsDistorted => Warp != 0f || Lens != 0f || Split != 0f || Streak != Vector2.Zero;
     public readonly bool IsGraded =>
         Tint != Vector3.One || Saturation != 1f || Veil.W > 0f || Vignette > 0f || Contrast != 1f || Grain > 0f;
     public readonly bool IsNeutral => !IsDistorted && !IsGraded && Exponent == 1f && Blur <= 0f;
@@ -31,11 +38,16 @@ internal struct FilterBlock()
         foreach (var volume in scene.Volumes.All)
         {
             if (
-                volume.Weight >= FaintestWeight
-                && LayerMask.Has(camera.CullingMask & camera.VolumeMask, volume.Entity.Layer)
-                && volume.Profile?.Get<ScreenFilter>() is { Active: true } filter
+                volume.Weight < FaintestWeight
+                || !LayerMask.Has(camera.CullingMask & camera.VolumeMask, volume.Entity.Layer)
             )
-                block.Add(filter, MathF.Min(volume.Weight, 1f));
+                continue;
+
+            float weight = MathF.Min(volume.Weight, 1f);
+            if (volume.Profile?.Get<ScreenFilter>() is { Active: true } filter)
+                block.Add(filter, weight);
+            if (volume.Profile?.Get<MotionBlur>() is { Active: true } blur)
+                block.Shutter += 0.2f * blur.Intensity * weight;
         }
 
         if (

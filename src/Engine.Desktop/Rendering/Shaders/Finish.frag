@@ -6,7 +6,7 @@ uniform sampler2D emissionTexture; // the glow
 uniform sampler2D blurredTexture;
 
 // FilterBlock.cs has the same layout.
-uniform vec4 material[5];
+uniform vec4 material[6];
 #define tint           material[0].rgb
 #define saturation     material[0].w
 #define veil           material[1]
@@ -20,6 +20,7 @@ uniform vec4 material[5];
 #define warp           material[4].y
 #define lens           material[4].z
 #define split          material[4].w
+#define streak         material[5].xy
 
 float speckle(vec2 pixel)
 {
@@ -39,6 +40,12 @@ void main()
     vec2 parting = fromCentre * (0.035 * split * (0.3 + rim));
     vec3 color = texture(surfaceTexture, uv).rgb;
     color.rb = vec2(texture(surfaceTexture, uv + parting).r, texture(surfaceTexture, uv - parting).b);
+    if (streak != vec2(0.0))
+    {
+        for (float along = 0.25; along < 0.6; along += 0.25)
+            color += texture(surfaceTexture, uv + streak * along).rgb + texture(surfaceTexture, uv - streak * along).rgb;
+        color /= 5.0;
+    }
 #else
     vec2 uv = screenUv;
     vec3 color = texelFetch(surfaceTexture, ivec2(gl_FragCoord.xy), 0).rgb;

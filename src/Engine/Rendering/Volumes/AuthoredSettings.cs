@@ -31,11 +31,6 @@ public sealed class LiftGammaGain : VolumeSettings
     public Vector4 Gamma { get; set; }
 }
 
-public sealed class MotionBlur : VolumeSettings
-{
-    public float Intensity { get; set; }
-}
-
 public sealed class DepthOfField : VolumeSettings
 {
     /// <summary>The distance from which things are sharp.</summary>

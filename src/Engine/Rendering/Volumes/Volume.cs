@@ -1,6 +1,6 @@
 namespace Brackmoor.Engine.Rendering;
 
-/// <summary>Applies a profile everywhere, by a weight. The renderer reads only its <see cref="ScreenFilter"/>.</summary>
+/// <summary>Applies a profile everywhere, by a weight. The renderer reads only its screen filter and motion blur.</summary>
 [ExecutionOrder(ExecutionOrderAttribute.Engine)]
 public sealed class Volume : Component
 {
