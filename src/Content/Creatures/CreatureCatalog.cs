@@ -1,17 +1,38 @@
-using Brackmoor.Content.Ship;
+using System.Collections.Immutable;
 
 namespace Brackmoor.Content.Creatures;
 
 /// <summary>Every kind of creature.</summary>
 internal static class CreatureCatalog
 {
+    /// <summary>By scan id, which is save data: append only. The weights are on the safest and the deadliest moon.</summary>
+    private static readonly ImmutableArray<(Species Species, int WhenSafe, int WhenDeadly)> Indoors =
+    [
+        (new Potwalker(), 60, 30),
+        (new Bellbuoy(), -4, 45),
+        (new BarrelOrgan(), -12, 35),
+        (new Doormat(), 40, 20),
+        (new Shearwater(), 2, 25),
+        (new Rigger(), 22, 30),
+    ];
+
+    public static IEnumerable<Species> All => Indoors.Select(entry => entry.Species);
+
+    /// <summary>By scan id.</summary>
+    public static List<TerminalNode> Bestiary =>
+        Assets.PerWorld(() => All.Select((species, scanId) => species.Page(scanId)).ToList());
+
+    public static IEnumerable<Entity> NetworkedTemplates =>
+        [.. All.Select(species => species.Record.enemyPrefab), Vents.Duct, Vents.Burrow];
+
     /// <summary>The indoor creatures of a moon, from 0 for the safest to 1 for the deadliest.</summary>
-    public static List<SpawnableEnemyWithRarity> IndoorTable(float danger) => [];
+    public static List<SpawnableEnemyWithRarity> IndoorTable(float danger) =>
+        [
+            .. from entry in Indoors
+            let rarity = (int)Maths.Lerp(entry.WhenSafe, entry.WhenDeadly, danger)
+            where rarity > 0
+            select new SpawnableEnemyWithRarity(entry.Species.Record, rarity),
+        ];
 
-    /// <summary>The bestiary, by scan id.</summary>
-    public static List<TerminalNode> Bestiary => [];
-
-    public static IEnumerable<Entity> NetworkedTemplates => [];
-
-    public static void Author(ShipScene scene) { }
+    public static int ScanIdOf(Species species) => All.ToList().IndexOf(species);
 }

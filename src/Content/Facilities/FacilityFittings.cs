@@ -6,10 +6,10 @@ namespace Brackmoor.Content.Facilities;
 internal static class FacilityFittings
 {
     /// <summary>Stands on the floor at the foot of a flat wall and faces into the room. At most 1.6 wide and 2 high.</summary>
-    public static Entity? Vent => null;
+    public static Entity? Vent => Creatures.Vents.Duct;
 
     /// <summary>The same, in rock.</summary>
-    public static Entity? CaveVent => null;
+    public static Entity? CaveVent => Creatures.Vents.Burrow;
 
     /// <summary>Stands in the middle of a threshold that is crossed along z, and fills an opening 3.2 wide and 3.6 high.</summary>
     public static Entity? BigDoor => SecureDoors.Template;

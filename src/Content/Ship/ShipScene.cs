@@ -50,7 +50,6 @@ internal sealed class ShipScene
         ItemCatalog.Author(scene);
         FacilityCatalog.Author(scene);
         HazardCatalog.Author(scene);
-        CreatureCatalog.Author(scene);
     }
 
     /// <summary>A child of the ship at a place on the <see cref="ShipPlan"/>.</summary>

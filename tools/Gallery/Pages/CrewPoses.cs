@@ -35,7 +35,7 @@ internal sealed class CrewPoses : IGalleryPage
         foreach (var (state, layer, seconds) in Poses.Where(pose => studio.Wants(pose.State)))
         {
             using var peer = new Peer();
-            AddStage();
+            Yard.Add();
             var root = new Entity("Crew");
             root.SetActive(false);
 
@@ -78,14 +78,4 @@ internal sealed class CrewPoses : IGalleryPage
             Vector3.Zero,
             m => m.Rod(Materials.Painted(0xB03020), Vector3.Back * 0.1f, Vector3.Forward * 0.6f, 0.025f)
         );
-
-    private static void AddStage()
-    {
-        var stage = new Entity("Stage");
-        stage.Add(new SceneLighting { AmbientLight = Color.Grey(0.42f) });
-        stage.AddModel(m => m.Floor(Materials.Concrete, 30f, 30f));
-        stage
-            .AddChild("Sun", default, new(45f, 200f, 0f))
-            .Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Soft });
-    }
 }

@@ -1,0 +1,47 @@
+namespace Brackmoor.Content.Creatures;
+
+/// <summary>One kind of creature: its record, its template and its page in the bestiary.</summary>
+internal abstract class Species : Asset
+{
+    /// <summary>What the scanner and the bestiary call it.</summary>
+    public abstract string Title { get; }
+
+    /// <summary>The word that opens its page on the terminal.</summary>
+    public string Keyword => Title.ToLowerInvariant();
+
+    /// <summary>This world's record, which holds the template.</summary>
+    public EnemyType Record => World.Current.Get<Records>().Of(this);
+
+    protected abstract string Lore { get; }
+
+    public TerminalNode Page(int scanId) =>
+        new()
+        {
+            Name = Title,
+            creatureName = Title,
+            creatureFileID = scanId,
+            clearPreviousText = true,
+            displayText = $"{Title.ToUpperInvariant()}\n\n{Lore}\n\n",
+        };
+
+    protected abstract EnemyType Describe();
+
+    protected abstract void Author(CreatureBody body);
+
+    private sealed class Records
+    {
+        private readonly Dictionary<Species, EnemyType> records = [];
+
+        public EnemyType Of(Species species)
+        {
+            if (records.TryGetValue(species, out var known))
+                return known;
+
+            var record = records[species] = species.Describe();
+            record.Name = record.enemyName;
+            record.enemyPrefab = Entity.CreateTemplate(record.enemyName);
+            species.Author(new(record, species.Title, CreatureCatalog.ScanIdOf(species)));
+            return record;
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using Brackmoor.Content.Creatures;
+using Brackmoor.Gameplay;
+using Brackmoor.TestRig;
+
+namespace Brackmoor.Gallery;
+
+/// <summary>Each creature in each of the moods that mark it out.</summary>
+internal sealed class Bestiary : IGalleryPage
+{
+    private static readonly (string Title, string[] Switches)[] Moods =
+    [
+        ("Potwalker", ["Chase", "Dead"]),
+        ("Bellbuoy", ["OnCooldown"]),
+        ("Barrel organ", ["turningCrank", "poppedOut"]),
+        ("Doormat", ["moving", "cloaked", "Dead"]),
+        ("Shearwater", []),
+        ("Rigger", ["chasing", "Dead"]),
+    ];
+
+    public void Show(Studio studio)
+    {
+        foreach (var (title, switches) in Moods)
+        foreach (string mood in switches.Prepend("").Where(mood => studio.Wants($"{title} {mood}")))
+        {
+            using var peer = new Peer();
+            Yard.Add();
+            var template = CreatureCatalog.All.First(species => species.Title == title).Record.enemyPrefab;
+
+            // Without a game round it, only the figure can run.
+            var animator = template.Require<EnemyAI>().creatureAnimator!.Entity.Instantiate().Require<Animator>();
+            if (animator.TryGet(out PlayAudioAnimationEvent? feet))
+                feet.enableAudio = false;
+            animator.SetBool("inSpawningAnimation", false);
+            peer.Step(0.5f);
+            if (mood != "")
+                animator.SetBool(mood, true);
+            peer.Step(1.9f);
+            studio.ShootFrom(peer, $"{title} {mood}".Trim(), new(2f, 2.1f, 3.1f), Vector3.Up * 1.4f);
+        }
+    }
+}
