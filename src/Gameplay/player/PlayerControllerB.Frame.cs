@@ -9,9 +9,6 @@ public sealed partial class PlayerControllerB
     public float timeSincePlayerMoving;
     public float timeSinceMakingLoudNoise;
 
-    /// <summary>How many others there were when the last one left; while above 0 the host goes on sending.</summary>
-    public int oldConnectedPlayersAmount;
-
     public float targetFOV = 66f;
     public bool isFirstFrameLateUpdate = true;
     public Vector3 previousElevatorPosition;
@@ -29,7 +26,7 @@ public sealed partial class PlayerControllerB
     public Transform cameraContainerTransform = null!;
 
     private bool HasAudience =>
-        !IsServer || (!isTestingPlayer && playersManager.connectedPlayersAmount >= 1) || oldConnectedPlayersAmount >= 1;
+        !IsServer || (!isTestingPlayer && playersManager.connectedPlayersAmount >= 1);
 
     /// <summary>A special animation has the body, so that it does not walk or fall.</summary>
     private bool IsHeldInPlace => inSpecialInteractAnimation && !inShockingMinigame;
