@@ -28,6 +28,18 @@ internal static class CrewContent
         round.shoveSensitivity = 12f;
         round.audioListener.Entity.Add<AudioReverbFilter>();
         AddSounds(round);
+
+        AddSafetyNet("Below the ground", -135f);
+        AddSafetyNet("Below the facility", -650f);
+    }
+
+    /// <summary>Catches whoever falls through the world. It is thick enough that the fastest fall cannot skip it.</summary>
+    private static void AddSafetyNet(string name, float height)
+    {
+        var net = new Entity(name) { Layer = Layers.Triggers };
+        net.Transform.Position = Vector3.Up * height;
+        net.Add(new BoxCollider { Size = new(4000f, 24f, 4000f), IsTrigger = true });
+        net.Add<OutOfBoundsTrigger>();
     }
 
     private static PlayerControllerB AddPlayer(StartOfRound round, int slot)

@@ -36,6 +36,20 @@ internal sealed partial class Readouts
                     0f
                 )
                 .Then();
+            c.Layer("Beckon")
+                .On(
+                    "firstTimeSelected",
+                    AnimationClip.Once(
+                        "Beckon",
+                        clip =>
+                            clip.Size([
+                                .. Enumerable
+                                    .Range(0, 9)
+                                    .Select(i => new FloatKey(i * 0.22f, i % 2 == 0 ? 1.14f : 1.4f)),
+                            ])
+                    )
+                )
+                .Then();
         }
     );
 

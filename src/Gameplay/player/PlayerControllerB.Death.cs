@@ -139,6 +139,9 @@ public sealed partial class PlayerControllerB
         Log.Info($"Running kill player function for LOCAL client, player object: {Entity.Name}");
         Hud.gameOverAnimator.SetTrigger("gameOver");
         Hud.HideHUD(true);
+
+        // The spectator has no visor to look through.
+        Hud.SetCracksOnVisor(100f);
         StopHoldInteractionOnTrigger();
     }
 

@@ -25,8 +25,7 @@ public sealed partial class PlayerControllerB
     [Authored]
     public Transform cameraContainerTransform = null!;
 
-    private bool HasAudience =>
-        !IsServer || (!isTestingPlayer && playersManager.connectedPlayersAmount >= 1);
+    private bool HasAudience => !IsServer || (!isTestingPlayer && playersManager.connectedPlayersAmount >= 1);
 
     /// <summary>A special animation has the body, so that it does not walk or fall.</summary>
     private bool IsHeldInPlace => inSpecialInteractAnimation && !inShockingMinigame;

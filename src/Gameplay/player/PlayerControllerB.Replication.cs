@@ -18,6 +18,7 @@ public sealed partial class PlayerControllerB
     private List<int> currentAnimationStateHash = [];
     private List<int> previousAnimationStateHash = [];
     private float previousAnimationSpeed;
+    private (bool InElevator, bool InShipRoom) sentShipFlags;
 
     private bool FollowsOwner => !disableSyncInAnimation && !inVehicleAnimation;
 
@@ -44,10 +45,11 @@ public sealed partial class PlayerControllerB
             inSpecialInteractAnimation ? 0.06f
             : NearOtherPlayers(10f) ? 0.1f
             : 0.24f;
-        if (
-            Vector3.DistanceSquared(oldPlayerPosition, Transform.LocalPosition) <= squaredStep
-            && !updatePositionForNewlyJoinedClient
-        )
+        bool moved = Vector3.DistanceSquared(oldPlayerPosition, Transform.LocalPosition) > squaredStep;
+
+        // One who stops just inside the door must count as aboard on the host too, with all that they carry.
+        bool crossedThreshold = sentShipFlags != (isInElevator, isInHangarShipRoom);
+        if (!moved && !crossedThreshold && !updatePositionForNewlyJoinedClient)
             return;
 
         updatePositionForNewlyJoinedClient = false;
@@ -63,6 +65,7 @@ public sealed partial class PlayerControllerB
             thisController.IsGrounded
         );
         oldPlayerPosition = Transform.LocalPosition;
+        sentShipFlags = (isInElevator, isInHangarShipRoom);
     }
 
     private void OnUpdatePlayerPositionRpc(

@@ -54,7 +54,12 @@ public sealed class HealthTests
         yard.Press(Key.E);
         var watched = yard.Me.spectatedPlayerScript;
         Assert.Equal(0ul, watched.playerClientId);
-        Assert.True(Vector3.Distance(yard.Guest.Run(() => StartOfRound.Instance.activeCamera.Transform.Position), watched.Transform.Position) < 4f);
+        Assert.True(
+            Vector3.Distance(
+                yard.Guest.Run(() => StartOfRound.Instance.activeCamera.Transform.Position),
+                watched.Transform.Position
+            ) < 4f
+        );
     }
 
     [Fact]
@@ -69,13 +74,22 @@ public sealed class HealthTests
         Yard.Aim(yard.Guest, body.grabBodyObject!.NetworkObjectId);
         yard.Press(Key.E);
         yard.Hold(2f, Key.S);
-        Assert.All(body.bodyParts, part => Assert.True(Vector3.Distance(part.Position, yard.Me.Transform.Position) < 4f));
+        Assert.All(
+            body.bodyParts,
+            part => Assert.True(Vector3.Distance(part.Position, yard.Me.Transform.Position) < 4f)
+        );
 
         yard.Put(yard.Guest.Run(() => StartOfRound.Instance.playerSpawnPositions[1].Position) - Yard.Origin);
         yard.Crew.Step(2f);
         yard.Press(Key.G);
         yard.Crew.Step(2f);
-        Assert.All(yard.Crew.RunAll(() => Yard.Player(0).deadBody is { isInShip: true } left && StartOfRound.Instance.shipBounds.Bounds.Contains(left.HeadPosition)), Assert.True);
+        Assert.All(
+            yard.Crew.RunAll(() =>
+                Yard.Player(0).deadBody is { isInShip: true } left
+                && StartOfRound.Instance.shipBounds.Bounds.Contains(left.HeadPosition)
+            ),
+            Assert.True
+        );
     }
 
     [Theory]
@@ -107,7 +121,14 @@ public sealed class HealthTests
             yard.Guest.Run(() => yard.Me.SpawnDeadBody(0, Vector3.Forward * 2f, CauseOfDeath.Unknown, yard.Me, kind));
             yard.Crew.Step(4f);
 
-            Assert.All(yard.Me.deadBody!.bodyParts, part => Assert.True(part.Position.Y is > -0.2f and < 1.1f && Vector3.Distance(part.Position, Yard.Origin) < 14f, $"{part} of body {kind} is at {part.Position}"));
+            Assert.All(
+                yard.Me.deadBody!.bodyParts,
+                part =>
+                    Assert.True(
+                        part.Position.Y is > -0.2f and < 1.1f && Vector3.Distance(part.Position, Yard.Origin) < 14f,
+                        $"{part} of body {kind} is at {part.Position}"
+                    )
+            );
             yard.Me.deadBody.Entity.Destroy();
         }
     }

@@ -11,7 +11,10 @@ public sealed class InventoryTests
         ulong[] scrap = [.. Enumerable.Range(0, 5).Select(_ => yard.Take(Yard.SmallScrap))];
 
         Assert.Equal("Inventory full!", yard.Me.cursorTip.Text);
-        Assert.All([yard.Me, yard.Copy], player => Assert.Equal(scrap[..4], player.ItemSlots.Select(item => item!.NetworkObjectId)));
+        Assert.All(
+            [yard.Me, yard.Copy],
+            player => Assert.Equal(scrap[..4], player.ItemSlots.Select(item => item!.NetworkObjectId))
+        );
         Assert.Equal(yard.Me.carryWeight, yard.Copy.carryWeight);
 
         yard.Press(Key.Tab);
@@ -24,7 +27,14 @@ public sealed class InventoryTests
             yard.Press(Key.G);
         }
 
-        Assert.All([yard.Me, yard.Copy], player => Assert.True(player is { isHoldingObject: false, throwingObject: false, carryWeight: < 1.001f } && !player.ItemSlots.Any(item => item.IsAlive())));
+        Assert.All(
+            [yard.Me, yard.Copy],
+            player =>
+                Assert.True(
+                    player is { isHoldingObject: false, throwingObject: false, carryWeight: < 1.001f }
+                        && !player.ItemSlots.Any(item => item.IsAlive())
+                )
+        );
         var places = yard.Crew.RunAll(() => Yard.Item(scrap[3]).Transform.Position);
         Assert.True(Vector3.Distance(places[0], places[1]) < 0.01f && places[0].Y < 0.6f);
     }
@@ -38,10 +48,16 @@ public sealed class InventoryTests
         yard.Guest.Scroll(1f);
         yard.Crew.Step(0.5f);
 
-        Assert.All([yard.Me, yard.Copy], player => Assert.Equal(load, Assert.Single(player.ItemSlots, item => item.IsAlive())!.NetworkObjectId));
+        Assert.All(
+            [yard.Me, yard.Copy],
+            player => Assert.Equal(load, Assert.Single(player.ItemSlots, item => item.IsAlive())!.NetworkObjectId)
+        );
         Assert.Equal(0, yard.Me.currentItemSlot);
         Assert.NotEqual("Free", yard.Copy.playerBodyAnimator.GetCurrentState(4).Name);
-        Assert.True(Vector3.Distance(yard.Me.currentlyHeldObjectServer!.Transform.Position, yard.Me.localItemHolder.Position) < 1.5f);
+        Assert.True(
+            Vector3.Distance(yard.Me.currentlyHeldObjectServer!.Transform.Position, yard.Me.localItemHolder.Position)
+                < 1.5f
+        );
     }
 
     [Fact]
@@ -58,7 +74,10 @@ public sealed class InventoryTests
         yard.Crew.Host.Press(Key.E);
         yard.Crew.Step(1f);
 
-        Assert.All(yard.Crew.RunAll(() => Yard.Item(prize).playerHeldBy == Yard.Player(0) && !Yard.Player(1).isHoldingObject), Assert.True);
+        Assert.All(
+            yard.Crew.RunAll(() => Yard.Item(prize).playerHeldBy == Yard.Player(0) && !Yard.Player(1).isHoldingObject),
+            Assert.True
+        );
         Assert.True(yard.Me is { isGrabbingObjectAnimation: false, carryWeight: < 1.001f });
         Assert.True(yard.Guest.Run(() => Yard.Item(prize).parentObject == Yard.Player(0).serverItemHolder));
     }
@@ -98,7 +117,13 @@ public sealed class InventoryTests
         }
 
         yard.Press(Key.G);
-        Assert.All(yard.Crew.RunAll(() => Yard.Item(item) is { isInShipRoom: true } dropped && dropped.Transform.Parent == StartOfRound.Instance.elevatorTransform), Assert.True);
+        Assert.All(
+            yard.Crew.RunAll(() =>
+                Yard.Item(item) is { isInShipRoom: true } dropped
+                && dropped.Transform.Parent == StartOfRound.Instance.elevatorTransform
+            ),
+            Assert.True
+        );
         Assert.True(Vector3.Distance(yard.Me.Transform.Position, yard.Copy.Transform.Position) < 0.5f);
     }
 
@@ -108,14 +133,23 @@ public sealed class InventoryTests
         using var yard = new Yard();
         var offset = new Vector3(1f, 2f, -5f);
         ulong placed = yard.Take(Yard.SmallScrap);
-        yard.Guest.Run(() => yard.Me.DiscardHeldObject(true, StartOfRound.Instance.elevatorTransform.Require<NetworkObject>(), offset));
+        yard.Guest.Run(() =>
+            yard.Me.DiscardHeldObject(true, StartOfRound.Instance.elevatorTransform.Require<NetworkObject>(), offset)
+        );
         yard.Crew.Step(1f);
-        Assert.All(yard.Crew.RunAll(() => Yard.Item(placed).Transform.LocalPosition), place => Assert.True(place.IsNear(offset)));
+        Assert.All(
+            yard.Crew.RunAll(() => Yard.Item(placed).Transform.LocalPosition),
+            place => Assert.True(place.IsNear(offset))
+        );
 
         ulong lost = yard.Take(Yard.SmallScrap);
         yard.Guest.Run(() => yard.Me.PlaceObjectServerRpc(new(lost), new(987654), offset, true));
         yard.Crew.Step(1.5f);
-        Assert.True(yard.Crew.Host.Run(() => Yard.Item(lost) is { isHeld: false, heldByPlayerOnServer: false, Transform.Position.Y: < 0.6f }));
+        Assert.True(
+            yard.Crew.Host.Run(() =>
+                Yard.Item(lost) is { isHeld: false, heldByPlayerOnServer: false, Transform.Position.Y: < 0.6f }
+            )
+        );
     }
 
     [Fact]
@@ -148,7 +182,14 @@ public sealed class InventoryTests
         });
         yard.Crew.Step(1f);
 
-        Assert.All(yard.Crew.RunAll(() => StartOfRound.Instance.livingPlayers == 2 && Yard.Item(item).isHeld && Yard.Item(item).playerHeldBy == Yard.Player(0)), Assert.True);
+        Assert.All(
+            yard.Crew.RunAll(() =>
+                StartOfRound.Instance.livingPlayers == 2
+                && Yard.Item(item).isHeld
+                && Yard.Item(item).playerHeldBy == Yard.Player(0)
+            ),
+            Assert.True
+        );
         Assert.Equal(0, yard.Copy.currentItemSlot);
     }
 }

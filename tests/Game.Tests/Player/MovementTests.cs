@@ -19,7 +19,8 @@ public sealed class MovementTests
             using var yard = new Yard(1, 1f / frameRate);
             yard.Guest.Hold(Key.W);
             yard.Crew.Step(0.5f);
-            float start = yard.Place.Z, height = 0f;
+            float start = yard.Place.Z,
+                height = 0f;
             yard.Crew.StepFrames(frameRate);
             float speed = yard.Place.Z - start;
 
@@ -45,12 +46,15 @@ public sealed class MovementTests
         Assert.True(yard.Copy.playerBodyAnimator.GetCurrentState().HasTag("Sprinting"));
         Assert.True(yard.Copy.stepsTakenWhileSprinting > 5);
 
-        var steps = Enumerable.Range(0, 40).Select(_ =>
-        {
-            float before = yard.Copy.Transform.Position.Z;
-            yard.Crew.StepFrames();
-            return (yard.Copy.Transform.Position.Z - before) * 60f;
-        }).ToList();
+        var steps = Enumerable
+            .Range(0, 40)
+            .Select(_ =>
+            {
+                float before = yard.Copy.Transform.Position.Z;
+                yard.Crew.StepFrames();
+                return (yard.Copy.Transform.Position.Z - before) * 60f;
+            })
+            .ToList();
         Assert.All(steps, speed => Assert.InRange(speed, 6f, 14f));
 
         yard.Crew.Step(1.2f);
@@ -126,11 +130,15 @@ public sealed class MovementTests
 
         yard.Hold(2.5f, Key.S);
         yard.Crew.Step(1f);
-        Assert.True(yard.Me is { isMovementHindered: 0, hinderedMultiplier: 1f, sinkingValue: 0f } && !yard.Copy.isSinking);
+        Assert.True(
+            yard.Me is { isMovementHindered: 0, hinderedMultiplier: 1f, sinkingValue: 0f } && !yard.Copy.isSinking
+        );
 
         yard.Put(Vector3.Forward * 6f);
         yard.Crew.Step(7.5f);
-        Assert.True(yard.Copy is { isPlayerDead: true, causeOfDeath: CauseOfDeath.Suffocation } && !yard.Copy.deadBody.IsAlive());
+        Assert.True(
+            yard.Copy is { isPlayerDead: true, causeOfDeath: CauseOfDeath.Suffocation } && !yard.Copy.deadBody.IsAlive()
+        );
     }
 
     [Fact]
@@ -152,12 +160,15 @@ public sealed class MovementTests
     {
         using var yard = new Yard();
         yard.Block(new(0f, 3f, 5.2f), new(6f, 6f, 6f));
-        yard.Build(wall =>
-        {
-            wall.Add<NetworkObject>();
-            wall.AddLadder(Vector3.Zero, 6f, 180f);
-        }, Vector3.Forward * 2.1f);
-        yard.Crew.Step(0.2f);
+        yard.Build(
+            wall =>
+            {
+                wall.Add<NetworkObject>();
+                wall.AddLadder(Vector3.Zero, 6f, 180f);
+            },
+            Vector3.Forward * 2.1f
+        );
+        yard.Crew.Step(0.5f);
 
         yard.Press(Key.E);
         Assert.True(yard.Me.isClimbingLadder);
@@ -167,6 +178,17 @@ public sealed class MovementTests
         Assert.Equal(6f, yard.Place.Y, 0.2f);
         Assert.False(yard.Me.inSpecialInteractAnimation || yard.Copy.inSpecialInteractAnimation);
         Assert.True(yard.Copy.playerBodyAnimator.GetCurrentState(5).HasTag("notInSpecialAnim"));
+    }
+
+    [Fact]
+    public void WhoeverFallsOutOfTheWorldIsPutBackUnhurt()
+    {
+        using var yard = new Yard();
+        yard.Put(Vector3.Down * 10f);
+        yard.Crew.Step(6f);
+
+        Assert.True(yard.Me is { health: 100, Transform.Position.Y: > -10f });
+        Assert.True(Vector3.Distance(yard.Me.Transform.Position, yard.Copy.Transform.Position) < 0.6f);
     }
 
     [Fact]
@@ -183,10 +205,14 @@ public sealed class MovementTests
         Assert.InRange(yard.Me.averageVelocity, 3f, 4.7f);
     }
 
-    private static void AddVolume(Yard yard, bool isWater) => yard.Build(pool =>
-    {
-        pool.Layer = Layers.Triggers;
-        pool.Add(new BoxCollider { Size = new(8f, 4f, 8f), IsTrigger = true });
-        pool.Add(new QuicksandTrigger { isWater = isWater });
-    }, new(0f, 2f, 8f));
+    private static void AddVolume(Yard yard, bool isWater) =>
+        yard.Build(
+            pool =>
+            {
+                pool.Layer = Layers.Triggers;
+                pool.Add(new BoxCollider { Size = new(8f, 4f, 8f), IsTrigger = true });
+                pool.Add(new QuicksandTrigger { isWater = isWater });
+            },
+            new(0f, 2f, 8f)
+        );
 }

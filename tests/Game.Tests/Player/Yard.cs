@@ -15,7 +15,11 @@ internal sealed class Yard : IDisposable
     {
         Crew = new(players);
         Crew.FrameTime = frameTime;
-        Crew.RunAll(() => { StartOfRound.Instance.testRoom = new Entity("Yard"); });
+        Crew.RunAll(() =>
+        {
+            var round = StartOfRound.Instance;
+            (round.testRoom, round.inShipPhase, round.shipDoorsEnabled) = (new Entity("Yard"), false, true);
+        });
         Block(Vector3.Down * 0.5f, new(200f, 1f, 200f), SurfaceTags.Gravel);
         Crew.StepUntilAll(() => LocalPlayer.Exists(out var player) && !player.inSpecialInteractAnimation);
         for (int slot = 0; slot < players; slot++)
@@ -41,14 +45,19 @@ internal sealed class Yard : IDisposable
 
     public PlayerControllerB On(Peer peer) => peer.Run(() => Player(Crew.Peers.Count - 1));
 
-    public void Put(int slot, Vector3 place, float yaw = 0f) => Crew.RunAll(() => Player(slot).TeleportPlayer(Origin + place + Vector3.Up * 0.06f, withRotation: true, yaw));
+    public void Put(int slot, Vector3 place, float yaw = 0f) =>
+        Crew.RunAll(() => Player(slot).TeleportPlayer(Origin + place + Vector3.Up * 0.06f, withRotation: true, yaw));
 
     public void Put(Vector3 place) => Put(Crew.Peers.Count - 1, place);
 
-    public void Build(Action<Entity> build, Vector3 at) => Crew.RunAll(() => build(StartOfRound.Instance.testRoom!.AddChild("Fixture", Origin + at)));
+    public void Build(Action<Entity> build, Vector3 at) =>
+        Crew.RunAll(() => build(StartOfRound.Instance.testRoom!.AddChild("Fixture", Origin + at)));
 
     public void Block(Vector3 centre, Vector3 size, string surface = SurfaceTags.Concrete) =>
-        Build(block => (block.Layer, block.Tag, _) = (Layers.Room, surface, block.Add(new BoxCollider { Size = size })), centre);
+        Build(
+            block => (block.Layer, block.Tag, _) = (Layers.Room, surface, block.Add(new BoxCollider { Size = size })),
+            centre
+        );
 
     /// <summary>Holds the guest's keys down while everyone plays on.</summary>
     public void Hold(float seconds, params Key[] keys)
@@ -69,7 +78,13 @@ internal sealed class Yard : IDisposable
     {
         ulong id = Crew.Host.Run(() =>
         {
-            var item = ItemCatalog.List.itemsList.First(kind).spawnPrefab.Instantiate(Origin + place + Vector3.Up * 0.5f, Quaternion.Identity, StartOfRound.Instance.propsContainer);
+            var item = ItemCatalog
+                .List.itemsList.First(kind)
+                .spawnPrefab.Instantiate(
+                    Origin + place + Vector3.Up * 0.5f,
+                    Quaternion.Identity,
+                    StartOfRound.Instance.propsContainer
+                );
             item.Require<NetworkObject>().Spawn();
             return item.Require<NetworkObject>().NetworkObjectId;
         });
@@ -77,18 +92,24 @@ internal sealed class Yard : IDisposable
         return id;
     }
 
-    public static GrabbableObject Item(ulong id) => NetworkManager.Instance.SpawnedObjects[id].Require<GrabbableObject>();
+    public static GrabbableObject Item(ulong id) =>
+        NetworkManager.Instance.SpawnedObjects[id].Require<GrabbableObject>();
 
     /// <summary>Turns a peer's player to an item with the mouse.</summary>
     public static void Aim(Peer peer, ulong item)
     {
-        var (player, target) = peer.Run(() => (StartOfRound.Instance.localPlayerController, Item(item).Require<Collider>().Bounds.Center));
+        var (player, target) = peer.Run(() =>
+            (StartOfRound.Instance.localPlayerController, Item(item).Require<Collider>().Bounds.Center)
+        );
         float degreesPerPixel = peer.Run(() => 0.008f * IngamePlayerSettings.Instance.settings.lookSensitivity);
         for (int i = 0; i < 3; i++)
         {
             var view = player.gameplayCamera.Transform;
             var wanted = Quaternion.LookRotation(target - view.Position).EulerAngles;
-            peer.MoveMouse(Maths.DeltaAngle(view.EulerAngles.Y, wanted.Y) / degreesPerPixel, -Maths.DeltaAngle(view.EulerAngles.X, wanted.X) / degreesPerPixel);
+            peer.MoveMouse(
+                Maths.DeltaAngle(view.EulerAngles.Y, wanted.Y) / degreesPerPixel,
+                -Maths.DeltaAngle(view.EulerAngles.X, wanted.X) / degreesPerPixel
+            );
         }
 
         peer.StepFrames();
