@@ -18,7 +18,7 @@ internal static class FacilityFittings
     public static Entity? SteamValve => SteamValves.Template;
 
     /// <summary>Upright in its socket, 1.3 above the floor, facing into the room.</summary>
-    public static Entity? Lung => null;
+    public static Entity? Lung => Items.OddScrap.DockedTideCore;
 
     /// <summary>Everything that a moon's table of hazards can name.</summary>
     public static List<Entity> IndoorHazards => HazardCatalog.Scattered;

@@ -1,3 +1,4 @@
+using Brackmoor.Content.Crew;
 using Brackmoor.Content.Facilities;
 
 namespace Brackmoor.Content.Items;
@@ -47,7 +48,7 @@ internal sealed class ItemBuilder
             twoHandedAnimation = grip is Grip.Armful or Grip.Pole or Grip.Gun,
             disableHandsOnWall = grip is Grip.Armful or Grip.Pole or Grip.Gun,
             grabAnim = PoseOf(grip),
-            pocketAnim = "Stow",
+            pocketAnim = HoldPoses.Stow,
             grabSFX = sounds.Grab,
             dropSFX = sounds.Drop,
             pocketSFX = HandlingSounds.Pocket,
@@ -252,6 +253,23 @@ internal sealed class ItemBuilder
         float volume = 1f
     ) => Root.AddChild(name).AddSound(range, clip, volume, loop);
 
+    public Animator Animates(AnimatorController controller) => Root.Add(new Animator { Controller = controller });
+
+    /// <summary>A lamp that starts off: a beam along +z if it is given an angle, else a glow.</summary>
+    public Light Lamp(Vector3 at, uint colour, float output, float range, float? angle = null)
+    {
+        var light = Root.AddLamp(at, Color.Hex(colour), output, range);
+        light.Enabled = false;
+        if (angle is { } spread)
+            (light.Type, light.SpotAngle, light.InnerSpotAngle, light.Beam) = (
+                LightType.Spot,
+                spread,
+                spread * 0.4f,
+                1f
+            );
+        return light;
+    }
+
     /// <summary>Gives it a volume that tells it when a player or a creature walks into it.</summary>
     public Transform FeelsContact(GrabbableObject item, float radius)
     {
@@ -283,20 +301,23 @@ internal sealed class ItemBuilder
     private static string PoseOf(Grip grip) =>
         grip switch
         {
-            Grip.Upright => "HoldUpright",
-            Grip.Hanging => "HoldLow",
-            Grip.Armful => "HoldWide",
-            Grip.Forward => "HoldForward",
-            Grip.Board => "HoldBoard",
-            Grip.Pole => "HoldPole",
-            Grip.Gun => "HoldGun",
-            _ => "",
+            Grip.Upright => HoldPoses.Upright,
+            Grip.Hanging => HoldPoses.Low,
+            Grip.Armful => HoldPoses.Wide,
+            Grip.Forward => HoldPoses.Forward,
+            Grip.Board => HoldPoses.Board,
+            Grip.Pole => HoldPoses.Pole,
+            Grip.Gun => HoldPoses.Gun,
+            _ => HoldPoses.Plain,
         };
 
     private Item Finish()
     {
         var item = behaviour.IsAlive() ? behaviour : Behaves(new PhysicsProp());
-        (item.itemProperties, item.grabbable, item.mainObjectRenderer) = (Record, true, Body);
+        (item.itemProperties, item.grabbable) = (Record, true);
+        if (!item.mainObjectRenderer.IsAlive())
+            item.mainObjectRenderer = Body;
+
         Root.Add(new BoxCollider { Center = Extent.Center, Size = Vector3.Max(Extent.Size, new(SmallestTarget)) });
         if (isScannable)
             Root.AddScanNode(Record.itemName, "", Record.isScrap ? ScanKind.Scrap : ScanKind.Place, Extent.Center);

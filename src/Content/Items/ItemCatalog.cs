@@ -9,12 +9,50 @@ internal static class ItemCatalog
     public static AllItemsList List => Assets.PerWorld(() => new AllItemsList { itemsList = [.. Kinds] });
 
     /// <summary>The tools on sale, in store order. The terminal's bundle is made of entries 1, 5 and 6.</summary>
-    public static Item[] Store => [];
+    public static Item[] Store =>
+        [
+            Lamps.HandLamp,
+            Lamps.ProTorch,
+            DoorTools.LockPicker,
+            Weapons.StunGrenade,
+            Radios.Boombox,
+            Weapons.Shovel,
+            Radios.WalkieTalkie,
+            Climbing.Ladder,
+            Radios.RadarBooster,
+            Radios.EchoSounder,
+            Canisters.SprayPaint,
+            Canisters.WeedKiller,
+            BeltBag.Kind,
+            Weapons.Shell,
+            Canisters.Inhalant,
+            ZapGun.Kind,
+            Climbing.Jetpack,
+        ];
 
     public static IEnumerable<Entity> NetworkedTemplates =>
-        [.. List.itemsList.Select(kind => kind.spawnPrefab), ItemFittings.CarriedBody.spawnPrefab];
+        [
+            .. List.itemsList.Select(kind => kind.spawnPrefab),
+            ItemFittings.CarriedBody.spawnPrefab,
+            Manual.Kind.spawnPrefab,
+            OddScrap.DockedTideCore,
+        ];
 
-    private static Item[] Kinds => [.. WorksFinds, .. ManorFinds, DoorTools.Key];
+    /// <summary>The groups are shut: a new kind goes at the very end, and into a table or the store by name.</summary>
+    private static Item[] Kinds =>
+        [
+            .. WorksFinds,
+            .. ManorFinds,
+            .. RareFinds,
+            .. Store,
+            DoorTools.Key,
+            OddScrap.TideCore,
+            LivingScrap.WeepingMask,
+            LivingScrap.GapingMask,
+            LivingScrap.Egg,
+        ];
+
+    private static Item[] RareFinds => [Weapons.Shotgun, Weapons.Knife, Lamps.RangePointer];
 
     private static Item[] WorksFinds =>
         [
@@ -44,6 +82,15 @@ internal static class ItemCatalog
             HeavyScrap.DivingHelmet,
             HeavyScrap.EngineTelegraph,
             HeavyScrap.Accumulator,
+            WreckScrap.EelSpear,
+            Weapons.MarshGasFlask,
+            NoisyScrap.BuoyBell,
+            NoisyScrap.FogHorn,
+            NoisyScrap.SeaSquirt,
+            NoisyScrap.SignalKey,
+            OddScrap.Parcel,
+            OddScrap.FenderBall,
+            OddScrap.SaltLing,
         ];
 
     private static Item[] ManorFinds =>
@@ -63,6 +110,11 @@ internal static class ItemCatalog
             HeavyScrap.Samovar,
             HeavyScrap.Figurehead,
             HeavyScrap.Strongbox,
+            NoisyScrap.MusicBox,
+            NoisyScrap.ClockworkCrab,
+            NoisyScrap.Concertina,
+            NoisyScrap.Chronometer,
+            OddScrap.FieldGlasses,
         ];
 
     /// <summary>The scrap of a moon, from 0 for the poorest to 1 for the richest.</summary>
@@ -70,13 +122,17 @@ internal static class ItemCatalog
         [
             .. WorksFinds.Select(kind => Entry(kind, wealth, hasManor ? 0.5f : 1f)),
             .. ManorFinds.Select(kind => Entry(kind, wealth, hasManor ? 1.5f : 0.4f)),
+            .. RareFinds.Select(kind => Entry(kind, wealth, 0.25f)),
         ];
 
     public static void Author(ShipScene scene)
     {
         scene.Round.allItemsList = List;
         scene.Level.keyPrefab = DoorTools.Key.spawnPrefab;
+        scene.Hud.specialHUDMenus = [BeltBag.Panel()];
         ItemFittings.Author(scene.Round);
+        Radios.AuthorSounderCamera();
+        Manual.Author(scene);
     }
 
     /// <summary>A kind is commonest where its value is the moon's usual one, and can turn up anywhere.</summary>

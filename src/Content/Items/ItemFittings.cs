@@ -1,3 +1,5 @@
+using Brackmoor.Content.Crew;
+
 namespace Brackmoor.Content.Items;
 
 /// <summary>What the ship's manager keeps on behalf of all items.</summary>
@@ -17,7 +19,7 @@ internal static class ItemFittings
                 // The model is only for the icon: the body itself is the ragdoll, which has its own scan node.
                 item.Extent = new(Vector3.Zero, new(1.1f));
                 item.HeldAt(Vector3.Zero).IconOnly().Behaves(new RagdollGrabbableObject { scrapValue = 5 });
-                item.Record.grabAnim = "HoldBody";
+                item.Record.grabAnim = HoldPoses.Body;
                 item.Record.itemSpawnsOnGround = false;
             }
         );
@@ -69,6 +71,7 @@ internal static class ItemFittings
         ];
     }
 
+    /// <summary>A template that shows a model on the ship's map and nowhere else.</summary>
     private static Entity MapMark(string name, Action<ModelBuilder> model)
     {
         var mark = Entity.CreateTemplate(name);

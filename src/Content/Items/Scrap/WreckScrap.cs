@@ -428,7 +428,7 @@ internal static class WreckScrap
             Grip.Palm,
             m =>
             {
-                m.Rock(Shale, new(0.4f, 0.1f, 0.24f), new(0, 0.04f, 0), seed: 3);
+                m.Rock(Shale, new(0.4f, 0.1f, 0.24f), new(0, 0.055f, 0), seed: 3);
                 const int Chambers = 44;
                 var whorl = new Vector3[Chambers];
                 for (int i = 0; i < Chambers; i++)
@@ -444,5 +444,30 @@ internal static class WreckScrap
                     )
                     .Flat();
             }
+        );
+
+    public static Item EelSpear =>
+        Scrap(
+            "Eel spear",
+            worth: 34,
+            load: 9,
+            Substance.Wood,
+            Grip.Pole,
+            m =>
+            {
+                m.Rod(Driftwood, new(0, 0, -0.3f), new(0, 0, 0.85f), 0.026f);
+                m.Rod(Rust, new(0, 0, 0.75f), new(0, 0, 0.95f), 0.034f, 0.02f);
+                for (int i = -2; i <= 2; i++)
+                {
+                    m.Tube(
+                        Iron,
+                        [new(0, 0, 0.92f), new(i * 0.04f, 0, 1.02f), new(i * 0.06f, 0, 1.25f)],
+                        0.013f,
+                        0.008f
+                    );
+                    m.Cone(Steel, 0.022f, 0f, 0.08f, new(i * 0.06f, 0, 1.28f)).Sides(4).AlongZ();
+                }
+            },
+            Weapons.Swings
         );
 }
