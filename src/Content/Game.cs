@@ -47,6 +47,7 @@ public static class Game
         LanConnectionLog.Create();
         LanMidRoundRejoin.Create();
         BuiltInAtmosphereBridge.Install();
+        BuiltInGammaEffect.Install();
         MobileGameViewFit.CreateForAndroid();
 
         RegisterScenes(world.Scenes);

@@ -31,12 +31,16 @@ public static class RenderingTracks
                 keys
             );
 
-        /// <summary>A named value, such as "_Cutoff", for all of the renderer's materials. At rest it is 0.</summary>
+        /// <summary>A named value, such as "_Cutoff", for all of the renderer's materials.</summary>
         public ClipBuilder MaterialValue(string name, params ReadOnlySpan<FloatKey> keys) =>
             clip.Float<Renderer>(
                 name,
-                r => r.Overrides?.GetFloat(name) ?? 0f,
-                (r, value) => (r.Overrides ??= new()).SetFloat(name, value),
+                r => r.Material?.GetFloat(name) ?? 0f,
+                (r, value) =>
+                {
+                    foreach (var material in r.OwnMaterials)
+                        material.SetFloat(name, value);
+                },
                 keys
             );
 

@@ -30,7 +30,14 @@ public sealed partial class Material : Asset
 {
     public Material(string name = "") => Name = name;
 
-    public Shading Shading { get; set; }
+    public Shader Shader { get; set; } = Shader.For(Shading.Lit);
+
+    public Shading Shading
+    {
+        get => Shader.Shading;
+        set => Shader = Shader.For(value);
+    }
+
     public BlendMode Blend { get; set; }
 
     /// <summary>Multiplied with the texture and the mesh's vertex colours.</summary>
@@ -84,6 +91,13 @@ public sealed partial class Material : Asset
     public int SortOrder { get; set; }
 
     public bool IsSeeThrough => Blend >= BlendMode.Transparent;
+
+    /// <summary>Those of its shader's keywords that its values switch on.</summary>
+    public IEnumerable<string> EnabledKeywords =>
+        Shader
+            .Keywords.Zip([AlphaCutoff > 0f || Dissolve > 0f, IsSeeThrough, Sway > 0f])
+            .Where(keyword => keyword.Second)
+            .Select(keyword => keyword.First);
 
     public Material Clone()
     {

@@ -13,6 +13,7 @@ public abstract class Renderer : Component
 {
     [Transient]
     private Material? ownMaterial;
+    private Material[]? ownMaterials;
 
     /// <summary>One material for each submesh. They are shared: changing one changes everything that wears it.</summary>
     public Material[] Materials { get; set; } = [];
@@ -42,6 +43,12 @@ public abstract class Renderer : Component
             return ownMaterial;
         }
     }
+
+    /// <summary>The same as <see cref="OwnMaterial"/>, for all of them.</summary>
+    public Material[] OwnMaterials =>
+        ownMaterials == Materials
+            ? Materials
+            : Materials = ownMaterials = Array.ConvertAll(Materials, shared => shared.Clone());
 
     /// <summary>Values that stand in for the materials' own on this renderer.</summary>
     public MaterialValues? Overrides { get; set; }
