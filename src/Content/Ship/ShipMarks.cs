@@ -46,9 +46,12 @@ internal static class ShipMarks
         round.playersContainer = new Entity("Players").Transform;
         round.propsContainer = new Entity("Props").Transform;
 
-        round.middleOfShipNode = Mark("MiddleOfShip", new(-1f, Floor + 0.4f, Keel));
-        round.shipDoorNode = Mark("ShipDoor", ShipPlan.Doorway + Vector3.Up * 0.4f);
-        round.middleOfSpaceNode = Mark("MiddleOfSpace", new(-70f, 1.5f, Keel));
+        round.middleOfShipNode = Mark("MiddleOfShip", new(-1f, Standing, Keel));
+
+        // The pull runs along the floor and under the lintel. The door's mark is high, so that the deck never hides it
+        // from one who is already outside, who would be dragged back in.
+        round.shipDoorNode = Mark("ShipDoor", ShipPlan.Doorway + Vector3.Up * 2.4f);
+        round.middleOfSpaceNode = Mark("MiddleOfSpace", new(-32f, Floor - 0.5f, Keel));
         round.moveAwayFromShipNode = Mark("MoveAwayFromShip", new(DoorWall - 4f, 9f, Keel));
 
         round.gameOverCameraHandle = Mark("GameOverCamera", new(-21f, 7f, Keel + 15f));

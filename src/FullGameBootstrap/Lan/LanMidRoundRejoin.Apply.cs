@@ -37,7 +37,7 @@ public sealed partial class LanMidRoundRejoin
             )
                 continue;
 
-            if (item.itemProperties.isScrap)
+            if (item.itemProperties.isScrap && item.scrapValue != entry.scrapValue)
                 item.SetScrapValue(entry.scrapValue);
             item.scrapPersistedThroughRounds = entry.persisted;
             item.isInShipRoom = entry.inShipRoom;

@@ -217,7 +217,8 @@ public sealed partial class StartOfRound
 
     private void TakeAboard(GrabbableObject item, int scrapValue)
     {
-        if (item.itemProperties.isScrap)
+        // A body's value is fixed, and it has no scan node of its own to write it on.
+        if (item.itemProperties.isScrap && item.scrapValue != scrapValue)
             item.SetScrapValue(scrapValue);
 
         if (item.Transform.Parent.IsAlive() || !shipBounds.Bounds.Contains(item.Transform.Position))

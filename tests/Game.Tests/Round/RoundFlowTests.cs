@@ -24,6 +24,7 @@ public sealed class RoundFlowTests
     public void EveryWayOfLeavingLeadsToTheNextDay(int size, Exit exit)
     {
         using var crew = QuickCrew(size);
+        crew.RunAll(() => Computer.groupCredits = 500);
         var before = crew.Books();
         crew.Land(0);
         switch (exit)
@@ -69,8 +70,10 @@ public sealed class RoundFlowTests
     public void CrewAndCargoRideTheShipAndAStragglerIsLeftBehind()
     {
         using var crew = QuickCrew(2);
-        var cargo = crew.SpawnScrap(40, new(2f, 1f, ShipPlan.Keel + 2f));
+        crew.SpawnScrap(40, new(2f, 1f, ShipPlan.Keel + 2f));
+        crew.Restart();
         crew.Step(2f);
+        NetworkObjectReference cargo = Find.All<GrabbableObject>().Single(item => item.scrapValue == 40).NetworkObject;
         var aboard = Places();
         crew.Land(0);
         AssertNear(aboard, Places());

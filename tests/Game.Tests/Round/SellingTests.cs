@@ -43,7 +43,10 @@ public sealed class SellingTests
         crew.StepUntil(() => !first.TryGet(out NetworkObject? _), 60f);
         Assert.Equal(30, Day.quotaFulfilled);
         Assert.True(late.TryGet(out NetworkObject? _));
-        crew.StepUntilAll(() => Day.quotaFulfilled == 90, 40f);
+        crew.Step(10f);
+        Desk.SetTimesHeardNoiseServerRpc(5f);
+        crew.Step(20f);
+        Assert.Equal(90, crew.Agreed(() => Day.quotaFulfilled));
     }
 
     [Fact]
