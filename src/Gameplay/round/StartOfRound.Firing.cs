@@ -213,7 +213,11 @@ public sealed partial class StartOfRound
     private void BringCrewBackIn()
     {
         shipAnimator.SetBool("AlarmRinging", false);
-        LocalPlayer.Controller.TeleportPlayer(playerSpawnPositions[LocalPlayer.Controller.playerClientId].Position);
+
+        // The copies too, or they would be seen gliding home from a kilometre out.
+        foreach (var player in allPlayerScripts.Where(player => player.isPlayerControlled))
+            player.TeleportPlayer(playerSpawnPositions[player.playerClientId].Position);
+
         shipDoorsAnimator.SetBool("OpenInOrbit", false);
         if (currentPlanetPrefab.IsAlive())
             currentPlanetPrefab.Transform.Position = planetContainer.Position;

@@ -1,4 +1,5 @@
 using Brackmoor.Content.Ship;
+using Brackmoor.Gameplay;
 using Brackmoor.GameRig;
 
 namespace Brackmoor.Gallery;
@@ -9,6 +10,8 @@ internal sealed class ShipViews : IGalleryPage
     public void Show(Studio studio)
     {
         using var crew = new GameCrew { FrameTime = 0.05f };
+        crew.Host.Player.thisPlayerModelArms.Enabled = false;
+        crew.Host.Player.localVisor.Entity.SetActive(false);
         Shoot("forward", new(-5f, 2.6f, 0.6f), new(6f, 2f, -0.6f));
         Shoot("aft", new(7f, 2.6f, -0.5f), new(-4f, 2f, 0.4f));
         Shoot("port", new(1.5f, 2.6f, -1.2f), new(0f, 2.1f, 3f));
@@ -16,11 +19,19 @@ internal sealed class ShipViews : IGalleryPage
         Shoot("porthole", new(0.3f, 2.6f, 2.3f), new(0.2f, 2.4f, 4f));
         Shoot("orbit", new(20f, 9f, -19f), new(0f, 1f, 0f));
 
+        crew.Host.Round.ManuallyEjectPlayersServerRpc();
+        crew.Step(5.3f);
+        Shoot("alarm", new(7f, 2.6f, -0.5f), new(-4f, 2f, 0.4f));
+        crew.StepUntil(() => crew.Host.Player.Transform.Position.X < -40f, 30f);
+        Shoot("adrift", crew.Host.Player.Transform.Position - ShipPlan.Midships, new(0f, 2f, 30f));
+        crew.StepUntil(() => !crew.Host.Round.firingPlayersCutsceneRunning, 30f);
+
         crew.Host.Round.ChangeLevelServerRpc(1, 0);
         crew.Step(3f);
         Shoot("crossing", new(-14f, 6f, -22f), new(2f, 2f, 0f));
 
         crew.Route(1);
+        crew.Host.Round.currentLevel.currentWeather = LevelWeatherType.None;
         crew.PullLever();
         crew.StepUntil(() => crew.Host.Round.shipDoorsEnabled, 60f);
         crew.Step(4f);
