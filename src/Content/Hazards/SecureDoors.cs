@@ -85,7 +85,7 @@ internal static class SecureDoors
             "Signal",
             default,
             m =>
-                m.MirrorZ(() =>
+                m.Around(2, _ =>
                     m.Capsule(Materials.Glow(0x402020), new(-1.88f, 2.2f, 0.38f), new(-1.88f, 2.5f, 0.38f), 0.06f)
                 )
         );
