@@ -203,6 +203,7 @@ public sealed partial class RoundManager
         if (moldIterations > 0)
             GrowMold(moldIterations, moldStartPosition, syncDestroyedMold);
 
+        ExitsAreNumbered = false;
         playersManager.randomMapSeed = randomSeed;
         currentLevel = playersManager.levels[levelID];
         Log.Info(

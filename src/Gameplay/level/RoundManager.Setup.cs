@@ -9,6 +9,9 @@ public sealed partial class RoundManager
     /// <summary>Doors above this are outdoors, and are never locked.</summary>
     private const float HighestLockedDoor = -160f;
 
+    /// <summary>Until then, the inside doors of all fire exits have the same id.</summary>
+    public bool ExitsAreNumbered { get; private set; }
+
     public string[] possibleCodesForBigDoors = [];
 
     [Authored]
@@ -107,6 +110,7 @@ public sealed partial class RoundManager
         SetSteamValveTimes(entrance);
         SetBigDoorCodes(entrance);
         SetExitIDs(entrance);
+        ExitsAreNumbered = true;
 
         TurnOnAllLights(false);
         yield return Wait.Seconds(PowerUpDelay);

@@ -142,8 +142,7 @@ public sealed partial class SpikeRoofTrap : NetworkComponent, IIndoorMapHazard
 
     protected override void Update()
     {
-        // Fire exits all share one number until the level is finished.
-        if (awaitsOutsideDoor && RoundManager.Instance.dungeonFinishedGeneratingForAllPlayers)
+        if (awaitsOutsideDoor && RoundManager.Instance.ExitsAreNumbered)
             WatchOutsideDoor();
         if (!trapActive || slammingDown || !LocalPlayer.Exists(out _))
             return;

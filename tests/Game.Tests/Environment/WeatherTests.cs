@@ -1,0 +1,105 @@
+using Brackmoor.Content.Items;
+
+namespace Brackmoor.Game.Tests;
+
+public sealed class WeatherTests
+{
+    [Theory]
+    [InlineData(LevelWeatherType.DustClouds)]
+    [InlineData(LevelWeatherType.Rainy)]
+    [InlineData(LevelWeatherType.Foggy)]
+    [InlineData(LevelWeatherType.Eclipsed)]
+    public void AWeatherIsHeardOutsideAndStopsIndoors(LevelWeatherType weather)
+    {
+        using var outing = new Outing(weather);
+        var client = outing.Client;
+        var effect = client.Clock.effects[(int)weather].effectObject!;
+        outing.Put(client, Outing.Spot);
+
+        outing.UseMainDoor(client, goingIn: true);
+        Assert.False(effect.ActiveSelf);
+        Assert.True(outing.Host.Clock.effects[(int)weather].effectObject!.ActiveSelf);
+
+        outing.UseMainDoor(client, goingIn: false);
+        Assert.True(effect.Require<AudioSource>() is { IsPlaying: true, Volume: > 0.9f });
+        Assert.Equal(weather == LevelWeatherType.Eclipsed ? 2 : 0, outing.Host.Level.minOutsideEnemiesToSpawn);
+    }
+
+    [Fact]
+    public void LightningStrikesTheSamePlacesForAllAndFindsMetalAfterItsWarning()
+    {
+        using var outing = new Outing(LevelWeatherType.Stormy);
+        var (crew, client) = (outing.Crew, outing.Client);
+        StormyWeather[] storms = [outing.Host.Find<StormyWeather>(), client.Find<StormyWeather>()];
+        var metal = outing.Spawn<GrabbableObject>(() => ItemCatalog.List.itemsList.First(item => item is { isScrap: true, isConductiveMetal: true }).spawnPrefab, Outing.Spot);
+
+        HashSet<Vector3>[] strikes = [[], []];
+        crew.StepUntil(
+            () =>
+            {
+                for (int i = 0; i < storms.Length; i++)
+                    strikes[i].Add(storms[i].lastRandomStrikePosition);
+                return strikes[1].Count > 4 && strikes[0].SetEquals(strikes[1]);
+            },
+            timeout: 120f
+        );
+
+        crew.StepUntil(() => !storms[1].setStaticToObject.IsAlive());
+        crew.StepUntil(() => storms[1].setStaticToObject == metal.Entity);
+        outing.Put(client, Outing.Spot + Vector3.Right);
+        Assert.True(storms[1].staticElectricityParticle.IsPlaying && !client.Player.isPlayerDead);
+        crew.StepUntil(() => client.Player.isPlayerDead, timeout: 10f);
+    }
+
+    [Fact]
+    public void AStrikeOnMetalReachesAPeerWhoseStormWasNeverOn()
+    {
+        using var outing = new Outing();
+        outing.Put(outing.Client, Outing.Spot);
+        outing.Host.Run(() => outing.Host.Level.LightningStrikeServerRpc(Outing.Spot + Vector3.Right * 4f));
+        outing.Crew.StepUntil(() => outing.Client.Player.health == 50, timeout: 1f);
+    }
+
+    [Fact]
+    public void TheFloodRisesAlikeForAllAndDrowns()
+    {
+        using var outing = new Outing(LevelWeatherType.Flooded);
+        outing.Put(outing.Client, Outing.Spot);
+        Assert.False(outing.Client.Player.isUnderwater);
+
+        outing.Host.Clock.globalTime = 460f;
+        outing.Crew.StepUntil(() => outing.Client.Player.isPlayerDead, timeout: 45f);
+        Assert.Equal(CauseOfDeath.Drowning, outing.Client.Player.causeOfDeath);
+        float[] levels = outing.Crew.RunAll(() => Find.Required<FloodWeather>().Transform.Position.Y);
+        Assert.Equal(levels[0], levels[1], 0.05f);
+    }
+
+    [Fact]
+    public void MeteorsLandWhereTheHostPlannedAndARefusedShowerLeavesTheNextPossible()
+    {
+        using var outing = new Outing();
+        var (host, client) = (outing.Host, outing.Client);
+        var showers = host.Clock.MeteorWeather;
+        host.Run(() =>
+        {
+            (float time, host.Clock.normalizedTimeOfDay) = (host.Clock.normalizedTimeOfDay, 0.9f);
+            showers.SetStartMeteorShower();
+            host.Clock.normalizedTimeOfDay = time;
+
+            (var nodes, host.Level.outsideAINodes) = (host.Level.outsideAINodes, []);
+            showers.SetStartMeteorShower();
+            host.Level.outsideAINodes = nodes;
+            Assert.False(showers.meteorsEnabled);
+
+            showers.SetStartMeteorShower();
+        });
+
+        var first = showers.meteors.MinBy(meteor => meteor.normalizedLandingTime)!;
+        outing.Put(client, first.landingPosition);
+        outing.Crew.StepUntil(() => client.Player.isPlayerDead, timeout: 120f);
+        Assert.Contains(client.Clock.MeteorWeather.meteors, meteor => meteor.landed && meteor.landingPosition.IsNear(first.landingPosition));
+
+        outing.Crew.Leave();
+        Assert.All(outing.Crew.RunAll(() => TimeOfDay.Instance.MeteorWeather.meteors), Assert.Empty);
+    }
+}
