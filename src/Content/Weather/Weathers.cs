@@ -114,7 +114,11 @@ internal sealed class Weathers(TimeOfDay clock)
     private WeatherEffect Wet(string name, AudioClip bed, float dropsPerSecond)
     {
         var effect = Effect(name, bed, Daylight.Overcast);
-        Particles.Rain(effect.effectObject!, dropsPerSecond).Always();
+        var rain = Particles.Rain(effect.effectObject!, dropsPerSecond).Always();
+
+        // Paler than white, to show under a dark sky.
+        rain.Color = new(2.4f, 2.6f, 2.7f, 0.5f);
+        rain.Splash!.Color = rain.Color;
         beds.OnTheRoof.Add(effect.effectObject!.AddChild("Roof").AddAmbience(RoofRain, volume: 0f));
         return effect;
     }
@@ -124,10 +128,10 @@ internal sealed class Weathers(TimeOfDay clock)
         var effect = Effect("Dust clouds", DustWind);
         AddBanks(
             effect.effectObject!,
-            Color.Hex(0xB0946A, 0.4f),
+            Color.Hex(0xB0946A, 0.6f),
             speed: (9f, 13f),
             lifetime: (2.5f, 3.5f),
-            perSecond: 22f
+            perSecond: 34f
         );
 
         var grit = Particles
@@ -173,7 +177,7 @@ internal sealed class Weathers(TimeOfDay clock)
 
     private WeatherEffect Flood()
     {
-        var effect = Wet("Flood", Drizzle, 500f);
+        var effect = Wet("Flood", Drizzle, 800f);
         var water = effect.effectPermanentObject = Hidden("Flood water");
         var size = new Vector3(900f, FloodDepth, 900f);
         var below = Vector3.Down * (FloodDepth / 2f);

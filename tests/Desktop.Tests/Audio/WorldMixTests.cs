@@ -52,7 +52,6 @@ public sealed class WorldMixTests : IDisposable
         Assert.True(open.Treble > walled.Treble * 1.5f, $"{open} {walled}");
         Assert.True(blast.Peak > moon.Peak * 1.5f, $"{blast} {moon}");
         Assert.All([cabin, moon, blast, facility, open], take => Assert.InRange(take.Peak, 0.005f, 0.99f));
-        Console.WriteLine($"MIX {cabin} {moon} {blast} {facility} {open} {walled}");
     }
 
     /// <summary>Leaves only the steady beds: no music, and no stray sounds.</summary>

@@ -42,7 +42,7 @@ public sealed class AmbienceTests
             SoundManager.Instance.InitializeRandom();
         });
 
-        crew[1].ExpectError("PlayAmbienceClipServerRpc");
+        crew[1].ExpectError("Only the owner");
         crew[1].Run(() => sounds[1].PlayAmbienceClipServerRpc(0, 0, 1f, false));
         crew.Host.Run(() => sounds[0].PlayAmbienceClipServerRpc(0, 99, 1f, true));
         crew.Step(0.2f);

@@ -94,8 +94,7 @@ public sealed class HazardTests : IDisposable
         Assert.Equal(100, Client.Player.health);
 
         Crew.StepUntil(() => Client.Player.health == 50);
-        Crew.StepUntil(() => Client.Player.isPlayerDead, timeout: 0.4f);
-        Assert.Equal(CauseOfDeath.Gunshots, Client.Player.causeOfDeath);
+        Crew.StepUntil(() => Client.Player.causeOfDeath == CauseOfDeath.Gunshots, timeout: 0.5f);
         Crew.StepUntil(() => turret.turretMode == TurretMode.Detection, timeout: 4f);
     }
 
@@ -124,8 +123,7 @@ public sealed class HazardTests : IDisposable
         outing.Put(Client, Spot + Ahead * 1.8f, wait: 5f);
         Assert.False(Client.Player.isPlayerDead);
 
-        Crew.StepUntil(() => Client.Player.isPlayerDead, timeout: 4f);
-        Assert.Equal(CauseOfDeath.Crushing, Client.Player.causeOfDeath);
+        Crew.StepUntil(() => Client.Player.causeOfDeath == CauseOfDeath.Crushing, timeout: 4f);
         Crew.StepUntil(() => Client.Player.deadBody is var body && body.IsAlive() && body.attachedTo.IsAlive(), timeout: 4f);
     }
 

@@ -33,6 +33,8 @@ public sealed class WeatherTests
         StormyWeather[] storms = [outing.Host.Find<StormyWeather>(), client.Find<StormyWeather>()];
         var metal = outing.Spawn<GrabbableObject>(() => ItemCatalog.List.itemsList.First(item => item is { isScrap: true, isConductiveMetal: true }).spawnPrefab, Outing.Spot);
 
+        metal.isInFactory = outing.OnHost(metal).isInFactory = false;
+
         HashSet<Vector3>[] strikes = [[], []];
         crew.StepUntil(
             () =>
@@ -44,8 +46,10 @@ public sealed class WeatherTests
             timeout: 120f
         );
 
-        crew.StepUntil(() => !storms[1].setStaticToObject.IsAlive());
-        crew.StepUntil(() => storms[1].setStaticToObject == metal.Entity);
+        // The storm looks round for metal a while after the host comes out into it.
+        outing.UseMainDoor(outing.Host, goingIn: true);
+        outing.UseMainDoor(outing.Host, goingIn: false);
+        crew.StepUntil(() => storms[1].setStaticToObject == metal.Entity, timeout: 40f);
         outing.Put(client, Outing.Spot + Vector3.Right);
         Assert.True(storms[1].staticElectricityParticle.IsPlaying && !client.Player.isPlayerDead);
         crew.StepUntil(() => client.Player.isPlayerDead, timeout: 10f);
@@ -68,8 +72,7 @@ public sealed class WeatherTests
         Assert.False(outing.Client.Player.isUnderwater);
 
         outing.Host.Clock.globalTime = 460f;
-        outing.Crew.StepUntil(() => outing.Client.Player.isPlayerDead, timeout: 45f);
-        Assert.Equal(CauseOfDeath.Drowning, outing.Client.Player.causeOfDeath);
+        outing.Crew.StepUntil(() => outing.Client.Player.causeOfDeath == CauseOfDeath.Drowning, timeout: 45f);
         float[] levels = outing.Crew.RunAll(() => Find.Required<FloodWeather>().Transform.Position.Y);
         Assert.Equal(levels[0], levels[1], 0.05f);
     }

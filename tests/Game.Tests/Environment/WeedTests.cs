@@ -18,9 +18,14 @@ public sealed class WeedTests
         var remote = doomed.Where(weed => spared.All(other => Vector3.Distance(weed, other) > 16f)).ToArray();
         Assert.NotEmpty(remote);
 
+        int[] dead = [.. crew.Host.Find<MoldSpreadManager>().planetMoldStates[0].destroyedMold];
         crew.Leave();
         crew.Restart();
         Assert.True(crew.Host.Round.currentLevel.moldSpreadIterations > 8);
+        Assert.Equal(dead, crew.Host.Find<MoldSpreadManager>().planetMoldStates[0].destroyedMold);
+
+        // Without the day's new growth, which would reach them.
+        crew.Host.Round.currentLevel.moldSpreadIterations = 8;
         crew.Land();
         Assert.Empty(Field(crew).Intersect(remote));
 
