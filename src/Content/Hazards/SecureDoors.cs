@@ -85,8 +85,9 @@ internal static class SecureDoors
             "Signal",
             default,
             m =>
-                m.Around(2, _ =>
-                    m.Capsule(Materials.Glow(0x402020), new(-1.88f, 2.2f, 0.38f), new(-1.88f, 2.5f, 0.38f), 0.06f)
+                m.Around(
+                    2,
+                    _ => m.Capsule(Materials.Glow(0x402020), new(-1.88f, 2.2f, 0.38f), new(-1.88f, 2.5f, 0.38f), 0.06f)
                 )
         );
 

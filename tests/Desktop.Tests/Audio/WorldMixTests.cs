@@ -45,10 +45,17 @@ public sealed class WorldMixTests : IDisposable
 
         var hiss = Peer.Run(AddHiss);
         var open = Record();
-        Peer.Run(() => hiss.AddChild("Wall").Add(new BoxCollider { Center = Vector3.Down * 0.3f, Size = new(1f, 0.1f, 1f) }).Entity.Layer = Layers.Room);
+        Peer.Run(() =>
+            hiss.AddChild("Wall")
+                .Add(new BoxCollider { Center = Vector3.Down * 0.3f, Size = new(1f, 0.1f, 1f) })
+                .Entity.Layer = Layers.Room
+        );
         var walled = Record();
 
-        Assert.True(moon.Treble > cabin.Treble * 1.5f && moon.Treble > facility.Treble * 4f, $"{cabin} {moon} {facility}");
+        Assert.True(
+            moon.Treble > cabin.Treble * 1.5f && moon.Treble > facility.Treble * 4f,
+            $"{cabin} {moon} {facility}"
+        );
         Assert.True(open.Treble > walled.Treble * 1.5f, $"{open} {walled}");
         Assert.True(blast.Peak > moon.Peak * 1.5f, $"{blast} {moon}");
         Assert.All([cabin, moon, blast, facility, open], take => Assert.InRange(take.Peak, 0.005f, 0.99f));
@@ -62,7 +69,16 @@ public sealed class WorldMixTests : IDisposable
     {
         var hiss = new Entity("Hiss");
         hiss.Transform.Position = StartOfRound.Instance.audioListener.Transform.Position + Vector3.Up * 0.6f;
-        hiss.Add(new AudioSource { Clip = SoundManager.Instance.poisonAudio.Clip, Loop = true, PlayOnEnable = true, SpatialBlend = 1f, MaxDistance = 1.5f });
+        hiss.Add(
+            new AudioSource
+            {
+                Clip = SoundManager.Instance.poisonAudio.Clip,
+                Loop = true,
+                PlayOnEnable = true,
+                SpatialBlend = 1f,
+                MaxDistance = 1.5f,
+            }
+        );
         hiss.Add<OccludeAudio>();
         return hiss;
     }

@@ -1,3 +1,4 @@
+using Brackmoor.Content.Ambience;
 using Brackmoor.Content.Ship;
 
 namespace Brackmoor.Game.Tests;
@@ -27,7 +28,10 @@ public sealed class AmbienceTests
             outing.Walk(client, place);
             outing.Crew.Step(1f);
             foreach (var player in (PlayerControllerB[])[client.Player, seenByHost])
-                Assert.Equal((aboard, reverb == "Cabin", reverb), (player.isInElevator, player.isInHangarShipRoom, player.reverbPreset!.Name));
+                Assert.Equal(
+                    (aboard, reverb == "Cabin", reverb),
+                    (player.isInElevator, player.isInHangarShipRoom, player.reverbPreset!.Name)
+                );
         }
     }
 
@@ -51,7 +55,11 @@ public sealed class AmbienceTests
         crew.Host.Run(() => sounds[0].PlayAmbientSound(syncedForAllPlayers: true, playInsanitySounds: true));
         crew.Step(0.2f);
         Assert.Same(sounds[0].ambienceAudio.Clip, sounds[1].ambienceAudio.Clip);
-        Assert.InRange(Vector3.Distance(sounds[0].ambienceAudio.Transform.Position, sounds[1].ambienceAudio.Transform.Position), 0f, 0.2f);
+        Assert.InRange(
+            Vector3.Distance(sounds[0].ambienceAudio.Transform.Position, sounds[1].ambienceAudio.Transform.Position),
+            0f,
+            0.2f
+        );
     }
 
     [Fact]
@@ -75,16 +83,37 @@ public sealed class AmbienceTests
     public void TheEffectRelayReachesTheOthersAndPassesOverObjectsThatCannotPlay()
     {
         using var crew = new GameCrew(2);
-        var sources = crew.RunAll(() => SoundManager.Instance.Entity.Add(new AudioSource { Clip = SoundManager.Instance.heartbeatClips[0] }));
-        crew[1].Run(() =>
-        {
-            var relay = GlobalEffects.Instance;
-            relay.PlayAnimAndAudioServer(new("open", relay.NetworkObject, relay.NetworkObject));
-            relay.PlayAnimationServer(new("open", relay.NetworkObject, isTrigger: false, setTrue: true));
-            relay.PlayAudioServer(new(relay.NetworkObject, oneshot: true));
-            relay.PlayAudioServer(new(SoundManager.Instance.NetworkObject, oneshot: false, looped: true));
-        });
+        var sources = crew.RunAll(() =>
+            SoundManager.Instance.Entity.Add(new AudioSource { Clip = SoundManager.Instance.heartbeatClips[0] })
+        );
+        crew[1]
+            .Run(() =>
+            {
+                var relay = GlobalEffects.Instance;
+                relay.PlayAnimAndAudioServer(new("open", relay.NetworkObject, relay.NetworkObject));
+                relay.PlayAnimationServer(new("open", relay.NetworkObject, isTrigger: false, setTrue: true));
+                relay.PlayAudioServer(new(relay.NetworkObject, oneshot: true));
+                relay.PlayAudioServer(new(SoundManager.Instance.NetworkObject, oneshot: false, looped: true));
+            });
         crew.Step(2f);
         Assert.Equal([true, false], sources.Select(source => source.IsPlaying));
+    }
+
+    [Fact]
+    public void EveryMoonAndFacilityHasSoundsThatCanBeHeardAndDoNotClip()
+    {
+        var moons = MoonSounds.All.SelectMany(moon => moon.Strays.Add(moon.Day).Add(moon.Night));
+        var facilities = Enumerable
+            .Range(0, 5)
+            .Select(FacilitySounds.Of)
+            .SelectMany(kind => kind.Strays.Add(kind.Footfalls));
+        var phantoms = Phantoms
+            .Indoors.Concat(Phantoms.Outdoors)
+            .Concat(Phantoms.Aboard)
+            .Select(sound => sound.audioClip);
+        Assert.All(
+            moons.Concat(facilities).Concat(phantoms).Concat(FacilitySounds.Hull).Distinct(),
+            clip => Assert.InRange(clip.Samples.ToArray().Max(MathF.Abs), 0.03f, 1f)
+        );
     }
 }

@@ -76,7 +76,8 @@ public sealed class HazardTests : IDisposable
         });
         Crew.StepUntil(() => Client.Run(() => !Find.Named("Explosion").IsAlive()), timeout: 10f);
 
-        static void Blast(float distance) => Landmine.SpawnExplosion(Spot + Ahead * distance + Vector3.Up, false, 1f, 6f, 30);
+        static void Blast(float distance) =>
+            Landmine.SpawnExplosion(Spot + Ahead * distance + Vector3.Up, false, 1f, 6f, 30);
     }
 
     [Fact]
@@ -124,7 +125,10 @@ public sealed class HazardTests : IDisposable
         Assert.False(Client.Player.isPlayerDead);
 
         Crew.StepUntil(() => Client.Player.causeOfDeath == CauseOfDeath.Crushing, timeout: 4f);
-        Crew.StepUntil(() => Client.Player.deadBody is var body && body.IsAlive() && body.attachedTo.IsAlive(), timeout: 4f);
+        Crew.StepUntil(
+            () => Client.Player.deadBody is var body && body.IsAlive() && body.attachedTo.IsAlive(),
+            timeout: 4f
+        );
     }
 
     [Fact]

@@ -44,7 +44,8 @@ internal sealed class Outing : IDisposable
 
     /// <summary>The host's copy of a client's object.</summary>
     public T OnHost<T>(T copy)
-        where T : NetworkComponent => Host.Run(() => Find.All<T>().Single(twin => twin.NetworkObjectId == copy.NetworkObjectId));
+        where T : NetworkComponent =>
+        Host.Run(() => Find.All<T>().Single(twin => twin.NetworkObjectId == copy.NetworkObjectId));
 
     public void Put(Peer peer, Vector3 position, float wait = 0.3f)
     {
@@ -67,7 +68,8 @@ internal sealed class Outing : IDisposable
         });
     }
 
-    public void TypeCode(Component hazard) => Client.Run(hazard.GetInParent<TerminalAccessibleObject>()!.CallFunctionFromTerminal);
+    public void TypeCode(Component hazard) =>
+        Client.Run(hazard.GetInParent<TerminalAccessibleObject>()!.CallFunctionFromTerminal);
 
     public void UseMainDoor(Peer peer, bool goingIn)
     {

@@ -31,11 +31,21 @@ public sealed class WeatherTests
         using var outing = new Outing(LevelWeatherType.Stormy);
         var (crew, client) = (outing.Crew, outing.Client);
         StormyWeather[] storms = [outing.Host.Find<StormyWeather>(), client.Find<StormyWeather>()];
-        var metal = outing.Spawn<GrabbableObject>(() => ItemCatalog.List.itemsList.First(item => item is { isScrap: true, isConductiveMetal: true }).spawnPrefab, Outing.Spot);
+        var metal = outing.Spawn<GrabbableObject>(
+            () =>
+                ItemCatalog
+                    .List.itemsList.First(item => item is { isScrap: true, isConductiveMetal: true })
+                    .spawnPrefab,
+            Outing.Spot
+        );
 
         metal.isInFactory = outing.OnHost(metal).isInFactory = false;
 
-        HashSet<Vector3>[] strikes = [[], []];
+        HashSet<Vector3>[] strikes =
+        [
+            [],
+            [],
+        ];
         crew.StepUntil(
             () =>
             {
@@ -100,7 +110,10 @@ public sealed class WeatherTests
         var first = showers.meteors.MinBy(meteor => meteor.normalizedLandingTime)!;
         outing.Put(client, first.landingPosition);
         outing.Crew.StepUntil(() => client.Player.isPlayerDead, timeout: 120f);
-        Assert.Contains(client.Clock.MeteorWeather.meteors, meteor => meteor.landed && meteor.landingPosition.IsNear(first.landingPosition));
+        Assert.Contains(
+            client.Clock.MeteorWeather.meteors,
+            meteor => meteor.landed && meteor.landingPosition.IsNear(first.landingPosition)
+        );
 
         outing.Crew.Leave();
         Assert.All(outing.Crew.RunAll(() => TimeOfDay.Instance.MeteorWeather.meteors), Assert.Empty);

@@ -5,7 +5,9 @@ public sealed class WeedTests
     [Fact]
     public void WeedsAreTheSameForAllSpreadByTheDayAndStayDeadAcrossASave()
     {
-        using var outing = new Outing(prepareMoon: moon => (moon.moldSpreadIterations, moon.moldStartPosition) = (8, 30));
+        using var outing = new Outing(prepareMoon: moon =>
+            (moon.moldSpreadIterations, moon.moldStartPosition) = (8, 30)
+        );
         var crew = outing.Crew;
         var grown = Field(crew);
         Assert.True(grown.Length > 15);
@@ -13,7 +15,12 @@ public sealed class WeedTests
         // Weeds that are left standing would seed their dead neighbours again.
         var root = crew.Host.Find<MoldSpreadManager>().allAttemptedMolds[0];
         var doomed = grown.Where(weed => Vector2.Distance(new(weed.X, weed.Z), root) > 14f).ToArray();
-        crew.RunAll(() => Array.ForEach(doomed, weed => Find.Required<MoldSpreadManager>().DestroyMoldAtPosition(weed, playEffect: true)));
+        crew.RunAll(() =>
+            Array.ForEach(
+                doomed,
+                weed => Find.Required<MoldSpreadManager>().DestroyMoldAtPosition(weed, playEffect: true)
+            )
+        );
         var spared = Field(crew);
         var remote = doomed.Where(weed => spared.All(other => Vector3.Distance(weed, other) > 16f)).ToArray();
         Assert.NotEmpty(remote);
@@ -29,7 +36,9 @@ public sealed class WeedTests
         crew.Land();
         Assert.Empty(Field(crew).Intersect(remote));
 
-        crew.RunAll(() => Array.ForEach(Weeds(), weed => Find.Required<MoldSpreadManager>().DestroyMoldAtPosition(weed)));
+        crew.RunAll(() =>
+            Array.ForEach(Weeds(), weed => Find.Required<MoldSpreadManager>().DestroyMoldAtPosition(weed))
+        );
         Assert.Equal(0, crew.Host.Round.currentLevel.moldSpreadIterations);
         Assert.Empty(crew.Host.Find<MoldSpreadManager>().planetMoldStates[0].destroyedMold);
     }
@@ -47,7 +56,10 @@ public sealed class WeedTests
 
         batcher.DestroyWeedAtIndexInMatrixList(5);
         Assert.Equal([1000, 1000], batcher.Batches.Select(batch => batch.Count));
-        Assert.Equal(batcher.batchedPositions, batcher.Batches.SelectMany(batch => batch).Select(matrix => matrix.Translation));
+        Assert.Equal(
+            batcher.batchedPositions,
+            batcher.Batches.SelectMany(batch => batch).Select(matrix => matrix.Translation)
+        );
     }
 
     private static Vector3[] Weeds() => [.. Find.Required<BatchAllMeshChildren>().batchedPositions!];
