@@ -9,9 +9,10 @@ internal sealed record CrewFigure
     public static readonly Model Middling = new("Crew, middling", new CrewFigure { HasTrimmings = false }.Dress);
     public static readonly Model Far = new("Crew, far", new CrewFigure { HasTrimmings = false, HasKit = false }.Dress);
 
+    /// <summary>Slimmer than true, so as not to hide what they hold.</summary>
     public static readonly Model OwnArms = new(
         "Own arms",
-        m => m.MirrorX(() => new CrewFigure().Arm(m, CrewSkeletons.OwnArms, "Own"))
+        m => m.MirrorX(() => new CrewFigure().Arm(m, CrewSkeletons.OwnArms, "Own", girth: 0.8f))
     );
 
     private static Finish Glove => Leather.Tinted(0xE6D6BE);
@@ -43,7 +44,7 @@ internal sealed record CrewFigure
         m.MirrorX(() =>
         {
             if (HasRightArm || m.IsMirrored)
-                Arm(m, Bones, "");
+                Arm(m, Bones);
             Leg(m);
         });
         if (HasKit)
@@ -207,19 +208,19 @@ internal sealed record CrewFigure
             m.Gauge(0.05f, new(0f, 1.93f, -0.43f), new(0f, 180f, 0f), 0.6f);
     }
 
-    private void Arm(ModelBuilder m, Skeleton bones, string prefix)
+    private void Arm(ModelBuilder m, Skeleton bones, string prefix = "", float girth = 1f)
     {
         var wrist = bones[$"{prefix}Hand.R"];
-        Limb(m, bones, $"{prefix}Arm", $"{prefix}Forearm", wrist + Vector3.Up * 0.1f, 0.115f, 0.07f, shade: 1f);
+        var up = (bones[$"{prefix}Forearm.R"] - wrist).Normalized;
+        Limb(m, bones, $"{prefix}Arm", $"{prefix}Forearm", wrist + up * 0.13f, 0.115f * girth, 0.066f * girth, shade: 1f);
         using (m.Part($"{prefix}Forearm"))
         {
-            var up = (bones[$"{prefix}Forearm.R"] - wrist).Normalized;
-            m.Rod(Glove, wrist, wrist + up * 0.13f, 0.058f, 0.088f).Sides(10);
-            m.Rod(Rubber, wrist + up * 0.015f, wrist + up * 0.04f, 0.069f, 0.074f).Sides(10);
+            m.Rod(Glove, wrist, wrist + up * 0.13f, 0.058f * girth, 0.086f * girth).Sides(10);
+            m.Rod(Rubber, wrist + up * 0.015f, wrist + up * 0.04f, 0.069f * girth, 0.074f * girth).Sides(10);
         }
 
         using (m.Part($"{prefix}Hand"))
-        using (m.At(wrist))
+        using (m.At(wrist, scale: girth))
             Fist(m, HasTrimmings);
     }
 

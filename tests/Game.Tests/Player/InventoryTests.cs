@@ -192,4 +192,22 @@ public sealed class InventoryTests
         );
         Assert.Equal(0, yard.Copy.currentItemSlot);
     }
+
+
+    [Fact]
+    public void EverythingDroppedFallsAtTheFeetEvenWhenTheShipFlagIsStale()
+    {
+        using var yard = new Yard();
+        ulong item = yard.Take(Yard.SmallScrap);
+
+        yard.Guest.Run(() =>
+        {
+            var me = yard.Me;
+            me.isInElevator = true;
+            me.DropAllHeldItemsAndSync(me.Transform.Position, me.localItemHolder.Position, me.localItemHolder.EulerAngles, me.playerEye.Position, me.playerEye.EulerAngles);
+        });
+        yard.Crew.Step(2f);
+
+        Assert.All(yard.Crew.RunAll(() => Yard.Item(item).Transform.Position), place => Assert.True(Vector3.Distance(place, Yard.Origin) < 1.5f));
+    }
 }

@@ -1,3 +1,5 @@
+using Brackmoor.Content.Ship;
+
 namespace Brackmoor.Game.Tests.Player;
 
 public sealed class RidingTests
@@ -92,5 +94,54 @@ public sealed class RidingTests
             player => Assert.Same(player.playersManager.playersContainer, player.Transform.Parent)
         );
         Assert.True(Vector3.Distance(yard.Me.Transform.Position, yard.Copy.Transform.Position) < 0.5f);
+    }
+
+
+    [Fact]
+    public void TheStepsAreTakenBothWaysWithoutSnaggingOrLeavingTheGround()
+    {
+        using var crew = new GameCrew();
+        crew.Land(0);
+        var player = crew.Host.Player;
+        player.TeleportPlayer(new(-3f, 0.35f, ShipPlan.Keel), withRotation: true, 270f);
+        crew.Step(0.5f);
+
+        foreach (var key in (Key[])[Key.W, Key.S])
+        {
+            crew.Host.Hold(key);
+            crew.Step(0.3f);
+            for (int frame = 0; frame < (key == Key.W ? 150 : 190); frame++)
+            {
+                crew.StepFrames();
+                Assert.True(player.thisController is { IsGrounded: true } capsule && capsule.Velocity.Length() > 3f, $"Stumbled at {player.Transform.Position}");
+            }
+
+            crew.Host.Release(key);
+            Assert.Equal(key == Key.W, player.standingOnTerrain);
+            Assert.Equal(key == Key.S, player.isInHangarShipRoom);
+        }
+
+        // The far corner lies just past the last cell of the terrain's weights.
+        var terrain = Terrain.Active!;
+        var corner = terrain.Transform.Position + terrain.Data.Size;
+        player.TeleportPlayer(corner.WithY(terrain.GetHeight(corner)));
+        player.GetCurrentMaterialStandingOn();
+        Assert.True(player.standingOnTerrain);
+    }
+
+    [Fact]
+    public void ANewParentEndsTheWaitForAnOlderOne()
+    {
+        using var yard = new Yard();
+        ulong nextId = yard.Spawn(Yard.SmallScrap, Vector3.Right * 5f) + 1;
+        yard.Guest.Run(() =>
+        {
+            yard.Me.UpdatePlayerPhysicsParentServerRpc(Vector3.Zero, new(nextId), true, false, false);
+            yard.Me.UpdatePlayerPhysicsParentServerRpc(Vector3.Zero, TimeOfDay.Instance.NetworkObject, true, false, false);
+        });
+        yard.Crew.Step(0.3f);
+
+        Assert.Equal(nextId, yard.Spawn(Yard.SmallScrap, Vector3.Right * 5f));
+        Assert.Same(yard.Crew.Host.Clock.Transform, yard.Copy.Transform.Parent);
     }
 }
