@@ -212,7 +212,16 @@ internal sealed record CrewFigure
     {
         var wrist = bones[$"{prefix}Hand.R"];
         var up = (bones[$"{prefix}Forearm.R"] - wrist).Normalized;
-        Limb(m, bones, $"{prefix}Arm", $"{prefix}Forearm", wrist + up * 0.13f, 0.115f * girth, 0.066f * girth, shade: 1f);
+        Limb(
+            m,
+            bones,
+            $"{prefix}Arm",
+            $"{prefix}Forearm",
+            wrist + up * 0.13f,
+            0.115f * girth,
+            0.066f * girth,
+            shade: 1f
+        );
         using (m.Part($"{prefix}Forearm"))
         {
             m.Rod(Glove, wrist, wrist + up * 0.13f, 0.058f * girth, 0.086f * girth).Sides(10);

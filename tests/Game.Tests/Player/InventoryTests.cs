@@ -193,7 +193,6 @@ public sealed class InventoryTests
         Assert.Equal(0, yard.Copy.currentItemSlot);
     }
 
-
     [Fact]
     public void EverythingDroppedFallsAtTheFeetEvenWhenTheShipFlagIsStale()
     {
@@ -204,10 +203,19 @@ public sealed class InventoryTests
         {
             var me = yard.Me;
             me.isInElevator = true;
-            me.DropAllHeldItemsAndSync(me.Transform.Position, me.localItemHolder.Position, me.localItemHolder.EulerAngles, me.playerEye.Position, me.playerEye.EulerAngles);
+            me.DropAllHeldItemsAndSync(
+                me.Transform.Position,
+                me.localItemHolder.Position,
+                me.localItemHolder.EulerAngles,
+                me.playerEye.Position,
+                me.playerEye.EulerAngles
+            );
         });
         yard.Crew.Step(2f);
 
-        Assert.All(yard.Crew.RunAll(() => Yard.Item(item).Transform.Position), place => Assert.True(Vector3.Distance(place, Yard.Origin) < 1.5f));
+        Assert.All(
+            yard.Crew.RunAll(() => Yard.Item(item).Transform.Position),
+            place => Assert.True(Vector3.Distance(place, Yard.Origin) < 1.5f)
+        );
     }
 }

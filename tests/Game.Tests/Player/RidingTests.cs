@@ -96,7 +96,6 @@ public sealed class RidingTests
         Assert.True(Vector3.Distance(yard.Me.Transform.Position, yard.Copy.Transform.Position) < 0.5f);
     }
 
-
     [Fact]
     public void TheStepsAreTakenBothWaysWithoutSnaggingOrLeavingTheGround()
     {
@@ -113,7 +112,10 @@ public sealed class RidingTests
             for (int frame = 0; frame < (key == Key.W ? 150 : 190); frame++)
             {
                 crew.StepFrames();
-                Assert.True(player.thisController is { IsGrounded: true } capsule && capsule.Velocity.Length() > 3f, $"Stumbled at {player.Transform.Position}");
+                Assert.True(
+                    player.thisController is { IsGrounded: true } capsule && capsule.Velocity.Length() > 3f,
+                    $"Stumbled at {player.Transform.Position}"
+                );
             }
 
             crew.Host.Release(key);
@@ -137,7 +139,13 @@ public sealed class RidingTests
         yard.Guest.Run(() =>
         {
             yard.Me.UpdatePlayerPhysicsParentServerRpc(Vector3.Zero, new(nextId), true, false, false);
-            yard.Me.UpdatePlayerPhysicsParentServerRpc(Vector3.Zero, TimeOfDay.Instance.NetworkObject, true, false, false);
+            yard.Me.UpdatePlayerPhysicsParentServerRpc(
+                Vector3.Zero,
+                TimeOfDay.Instance.NetworkObject,
+                true,
+                false,
+                false
+            );
         });
         yard.Crew.Step(0.3f);
 
