@@ -187,9 +187,9 @@ internal static class SpecialClips
             .Reach("Foot.L", new(-0.18f, 0.45f + 0.3f * rise, 0.22f));
         Grip Rung(float side) =>
             new(
-                0.22f * side,
-                -0.14f + 0.26f * rise * side,
-                0.42f - 0.07f * MathF.Max(0f, lift * side),
+                0.28f * side,
+                -0.24f + 0.22f * rise * side,
+                0.54f - 0.07f * MathF.Max(0f, lift * side),
                 -35f,
                 0f,
                 80f * side
