@@ -86,7 +86,7 @@ internal static class Marsh
     private static void AddAir(Entity marsh)
     {
         var skybox = Material.FromShader("Skybox/Cubemap")!;
-        skybox.Texture = Sky.Day;
+        skybox.SetTexture("_Tex", Sky.Day);
         marsh.Add(
             new SceneLighting
             {

@@ -73,7 +73,9 @@ public abstract partial class GrabbableObject : NetworkComponent
         var node = GetInChildren<ScanNodeProperties>();
         if (!node.IsAlive())
         {
-            Log.Error("Scan node is missing for item!: " + Entity.Name);
+            // A corpse is scanned on its ragdoll, which a late joiner never had.
+            if (this is not RagdollGrabbableObject)
+                Log.Error("Scan node is missing for item!: " + Entity.Name);
             return;
         }
 

@@ -20,8 +20,9 @@ public sealed class LateJoinTests
         var late = crew.Join();
         crew.StepUntil(() => late.HasLogged("World caught up with the host") && late.Round.shipHasLanded, timeout: 60f);
 
-        Assert.True(late.HasLogged(" 0 not found, power off"));
-        Assert.Equal(host.Run(Describe), late.Run(Describe));
+        Assert.Contains(late.Log, line => line.Text.Contains("power off, ship lights off"));
+        var (hosts, lates) = (host.Run(Describe), late.Run(Describe));
+        Assert.True(hosts.SequenceEqual(lates), string.Join("\n", hosts.Except(lates).Concat(["but"]).Concat(lates.Except(hosts))));
         Assert.Equal(host.Clock.currentDayTime, late.Clock.currentDayTime, tolerance: 3f);
 
         crew.Leave();
