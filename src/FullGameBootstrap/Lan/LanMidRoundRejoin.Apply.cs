@@ -56,7 +56,8 @@ public sealed partial class LanMidRoundRejoin
             item.radarIcon = round.keyRadarIconPrefab.Instantiate(container).Transform;
     }
 
-    private static void ApplyWorldState(RoundManager roundManager, RoundState state)
+    /// <param name="shipOffset">How far this peer's ship, which is still coming down, is from where the host's stands.</param>
+    private static void ApplyWorldState(RoundManager roundManager, RoundState state, Vector3 shipOffset)
     {
         if (!roundManager.IsAlive())
             return;
@@ -66,7 +67,7 @@ public sealed partial class LanMidRoundRejoin
         if (!hadPower && state.powerOn)
             SetPower(roundManager, true);
 
-        var (restored, missing) = ApplyTriggers(state.worldObjects);
+        var (restored, missing) = ApplyTriggers(state.worldObjects, shipOffset);
         roundManager.powerOffPermanently = state.powerOffPermanently;
         if (hadPower && !state.powerOn)
             SetPower(roundManager, false);
@@ -81,15 +82,15 @@ public sealed partial class LanMidRoundRejoin
         );
     }
 
-    private static (int Restored, int Missing) ApplyTriggers(List<WorldObjectState> entries)
+    private static (int Restored, int Missing) ApplyTriggers(List<WorldObjectState> entries, Vector3 shipOffset)
     {
         var candidates = SyncableTriggers().ToList();
         var (restored, missing) = (0, 0);
         foreach (var entry in entries)
         {
-            var trigger = candidates.Find(each =>
-                MatchesWorldObject(entry.position, entry.animation, each.Transform.Position, each.animationString)
-            );
+            var trigger = FindMatch(candidates, entry);
+            if (!trigger.IsAlive())
+                trigger = FindMatch(candidates, entry with { position = entry.position + shipOffset });
             if (!trigger.IsAlive())
             {
                 missing++;
@@ -110,6 +111,11 @@ public sealed partial class LanMidRoundRejoin
 
         return (restored, missing);
     }
+
+    private static AnimatedObjectTrigger? FindMatch(List<AnimatedObjectTrigger> candidates, WorldObjectState entry) =>
+        candidates.Find(each =>
+            MatchesWorldObject(entry.position, entry.animation, each.RestingPosition, each.animationString)
+        );
 
     private static void ApplyTrigger(AnimatedObjectTrigger trigger, WorldObjectState world)
     {

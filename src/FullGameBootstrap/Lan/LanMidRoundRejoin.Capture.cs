@@ -67,7 +67,7 @@ public sealed partial class LanMidRoundRejoin
     {
         bool hasLock = trigger.TryGet(out DoorLock? doorLock);
         return new(
-            trigger.Transform.Position,
+            trigger.RestingPosition,
             trigger.animationString,
             trigger.boolValue,
             hasLock,

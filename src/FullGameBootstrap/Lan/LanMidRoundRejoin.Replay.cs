@@ -169,6 +169,7 @@ public sealed partial class LanMidRoundRejoin
         }
 
         var (round, level) = (StartOfRound.Instance, RoundManager.Instance);
+        var berth = round.elevatorTransform.Position;
         ApplyRoundState(round, TimeOfDay.Instance, state);
         if (!BeginGenerating(level, state))
             yield break;
@@ -195,7 +196,7 @@ public sealed partial class LanMidRoundRejoin
             yield return Wait.Frame;
         }
 
-        ApplyWorldState(level, state);
+        ApplyWorldState(level, state, round.elevatorTransform.Position - berth);
     }
 
     private static bool BeginGenerating(RoundManager level, RoundState state)

@@ -20,9 +20,8 @@ public sealed class LateJoinTests
         var late = crew.Join();
         crew.StepUntil(() => late.HasLogged("World caught up with the host") && late.Round.shipHasLanded, timeout: 60f);
 
-        Assert.Contains(late.Log, line => line.Text.Contains("power off, ship lights off"));
-        var (hosts, lates) = (host.Run(Describe), late.Run(Describe));
-        Assert.True(hosts.SequenceEqual(lates), string.Join("\n", hosts.Except(lates).Concat(["but"]).Concat(lates.Except(hosts))));
+        Assert.Contains(" 0 not found, power off", late.Log.Last(line => line.Text.Contains("World caught up")).Text);
+        Assert.Equal(host.Run(Describe), late.Run(Describe));
         Assert.Equal(host.Clock.currentDayTime, late.Clock.currentDayTime, tolerance: 3f);
 
         crew.Leave();
@@ -87,6 +86,9 @@ public sealed class LateJoinTests
         foreach (var door in doors.Where(door => door.isLocked).Take(1))
             door.UnlockDoorSyncWithServer();
 
+        Find.All<AnimatedObjectTrigger>()
+            .First(toggle => toggle.animationString == "closetOpen")
+            .TriggerAnimation(GameNetworkManager.Instance.localPlayerController);
         RoundManager.Instance.powerOffPermanently = true;
         RoundManager.Instance.SwitchPower(false);
         Find.Required<ShipLights>().SetShipLightsServerRpc(false);

@@ -125,8 +125,10 @@ public sealed class RunWriterTests
 
     private static string[] Contents() =>
         [
+            // Coming aboard takes a few steps.
             .. Saves
-                .Run.Keys.Order()
+                .Run.Keys.Where(key => key != "Stats_StepsTaken")
+                .Order()
                 .Select(key =>
                     Saves.Run.Get<object>(key, "") switch
                     {
