@@ -5,13 +5,14 @@ internal static class ChatBox
 {
     public static void Author(HUDManager hud, UiCanvas canvas)
     {
-        var box = canvas.Group("Chat", Pin.BottomLeft(18f, 18f, 300f, 140f));
+        var box = canvas.Group("Chat", Pin.BottomLeft(18f, 18f, 256f, 144f));
         box.CatchesPointer = false;
         hud.Chat = new() { canvasGroup = box, targetAlpha = 1f };
 
-        var history = box.Mask("History", Pin.Fill(0f, 0f, 0f, 28f));
-        hud.chatText = history.Label("", Pin.Fill(4f, 0f, 0f, 2f), 12f, align: TextAlign.BottomLeft);
-        hud.chatText.Shadow = Ink.Pitch;
+        var history = box.Plate("History", Pin.Fill(0f, 0f, 0f, 28f), Ink.Pitch.WithAlpha(0.7f), chamfer: 5f)
+            .Mask("Window", Pin.Fill(3f));
+        hud.chatText = history.Label("", Pin.Fill(4f, 0f, 0f, 2f), 11f, align: TextAlign.BottomLeft);
+        hud.chatText.Bold = true;
 
         hud.chatTextField = box.InputField(
             "Typing",

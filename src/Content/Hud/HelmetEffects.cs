@@ -75,7 +75,7 @@ internal static class HelmetEffects
                 Tint = Color.Hex(0xC8E090),
                 Warp = 0.5f,
                 Blur = 0.45f,
-                Vignette = 0.5f,
+                Vignette = 0.3f,
                 VignetteColor = Color.Hex(0x1C2A06),
             }
         );
@@ -85,7 +85,7 @@ internal static class HelmetEffects
             {
                 Saturation = 0.55f,
                 Contrast = 1.2f,
-                Vignette = 0.4f,
+                Vignette = 0.22f,
                 LensDistortion = -0.22f,
                 ChromaticSplit = 0.45f,
                 Grain = 0.3f,
@@ -106,7 +106,7 @@ internal static class HelmetEffects
             {
                 Tint = Color.Hex(0xF0D0A0),
                 Saturation = 0.7f,
-                Vignette = 0.75f,
+                Vignette = 0.5f,
                 VignetteColor = Color.Hex(0x3A3008),
                 Blur = 0.25f,
                 Grain = 0.4f,
@@ -119,8 +119,8 @@ internal static class HelmetEffects
                 Tint = Color.Hex(0x86B8A8),
                 Veil = Color.Hex(0x10302A, 0.55f),
                 Warp = 0.55f,
-                Blur = 0.5f,
-                Vignette = 0.45f,
+                Blur = 0.35f,
+                Vignette = 0.12f,
             }
         );
     }

@@ -183,7 +183,7 @@ internal static class HudArt
     private static float Star(Vector2 at, Vector2 impact, float reach, int seed)
     {
         const int Splinters = 11;
-        const float Line = 0.0013f;
+        const float Line = 0.001f;
         float radius = Vector2.Distance(at, impact);
         if (radius > reach)
             return 0f;
@@ -191,14 +191,16 @@ internal static class HudArt
         float turn = (MathF.Atan2(at.Y - impact.Y, at.X - impact.X) / MathF.Tau + 1f) * Splinters;
         int nearest = Maths.RoundToInt(turn);
         int splinter = nearest % Splinters;
-        float kink =
-            Noise.Signed(radius * 14f, splinter * 3.7f, seed) * 0.1f + (Noise.Hash(splinter, seed) - 0.5f) * 0.5f;
+        var (leg, along) = ((int)(radius * 13f), radius * 13f % 1f);
+        float zigzag = Maths.Lerp(Noise.Hash(leg, splinter, seed), Noise.Hash(leg + 1, splinter, seed), along) - 0.5f;
+        float kink = zigzag * 0.035f / (radius + 0.1f) + (Noise.Hash(splinter, seed) - 0.5f) * 0.5f;
         float length = reach * (0.35f + 0.65f * Noise.Hash(splinter, seed, 1));
         if (MathF.Abs(turn - nearest - kink) * radius * MathF.Tau / Splinters < Line && radius < length)
             return 1f - radius / length;
 
         int wedge = (int)turn % Splinters;
-        float ring = reach * (0.04f + 0.2f * Noise.Hash(wedge, seed, 2)) * (1f + 0.25f * (turn % 1f));
+        float ring =
+            reach * (0.04f + 0.2f * Noise.Hash(wedge, seed, 2)) / MathF.Cos((turn % 1f - 0.3f) * MathF.Tau / Splinters);
         return MathF.Abs(radius - ring) < Line || radius < 0.008f ? 0.8f - radius / reach : 0f;
     }
 

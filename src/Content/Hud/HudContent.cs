@@ -14,8 +14,8 @@ internal static class HudContent
         HelmetEffects.Author(hud, canvas);
 
         // Later parts cover earlier ones.
-        ScannerDisplay.Author(hud, canvas);
         var readouts = new Readouts(hud, canvas);
+        ScannerDisplay.Author(hud, canvas);
         ChatBox.Author(hud, canvas);
         Showcases.Author(hud, canvas);
         SpectatorScreen.Author(hud, canvas);

@@ -29,7 +29,7 @@ internal sealed class VisorSheet : Component
         var material = Sheet.Material!;
         if (Glints)
             material.Color = Color.Grey(Maths.Lerp(0.3f, 0.85f, material.GetFloat("_NormalScale") / 3.75f));
-        Sheet.Enabled = material.Color.A > 0f;
+        Sheet.Enabled = material.Color.A > 0f && LocalPlayer.Exists(out var wearer) && !wearer.isPlayerDead;
         if (Sheet.Enabled)
             Transform.LocalScale = new(Camera.ViewSizeAt(Transform.LocalPosition.Z), 1f);
     }
@@ -66,5 +66,21 @@ internal sealed class Turntable : Component
 
         float scale = 2f * Radius / Vector3.Distance(min, max);
         (Stand.LocalPosition, Stand.LocalScale) = (-(min + max) / 2f * scale, new(scale));
+    }
+}
+
+/// <summary>Keeps a plate just wide enough to lie behind some lines of text.</summary>
+internal sealed class TextShade : UiElement
+{
+    private const float Padding = 9f;
+
+    public required UiText[] Texts { get; init; }
+
+    protected override void LateUpdate()
+    {
+        float width = 0f;
+        foreach (var text in Texts)
+            width = MathF.Max(width, text.ContentSize.X);
+        Rectangle.SizeDelta = Rectangle.SizeDelta with { X = width + Padding };
     }
 }

@@ -54,7 +54,7 @@ internal static class Notices
 
     private static void AddTips(HUDManager hud, UiCanvas canvas)
     {
-        (hud.tipsPanelAnimator, var tip) = canvas.Popup("Tip", Pin.Top(0f, 112f, 400f, 92f), Tips);
+        (hud.tipsPanelAnimator, var tip) = canvas.Popup("Tip", Pin.Top(0f, 130f, 400f, 92f), Tips);
         tip.Card();
         tip.Icon(StrokeIcons.Warning, Pin.TopLeft(12f, 9f, 18f, 18f)).Named("Mark");
         hud.tipsPanelHeader = tip.Heading("", Pin.TopLeft(38f, 7f, 350f, 22f), 15f).Shrinking().Named("Header");
@@ -62,10 +62,14 @@ internal static class Notices
 
         (hud.statusEffectAnimator, var status) = canvas.Popup(
             "Status",
-            Pin.Center(0f, 42f, 440f, 40f),
+            Pin.Top(0f, 226f, 400f, 26f),
             Popups.Timed("IndicateStatus", 4.5f)
         );
-        hud.statusEffectText = status.Heading("", Pin.Fill(), 16f, TextAlign.Center).Shrinking().Shadowed();
+        status.Card(Ink.Alarm);
+        hud.statusEffectText = status
+            .Heading("", Pin.Fill(6f, 1f, 6f, 1f), 15f, TextAlign.Center)
+            .Shrinking()
+            .Shadowed();
         hud.statusEffectText.Color = Ink.Alarm;
     }
 
@@ -73,7 +77,7 @@ internal static class Notices
     {
         (hud.globalNotificationAnimator, var notice) = canvas.Popup(
             "Notification",
-            Pin.Top(0f, 76f, 400f, 28f),
+            Pin.Top(0f, 96f, 400f, 28f),
             Popups.Timed("TriggerNotif", 4.5f)
         );
         notice.Card(Ink.Verdigris);
@@ -83,17 +87,17 @@ internal static class Notices
 
         (hud.dialogueBoxAnimator, var dialogue) = canvas.Popup(
             "Dialogue",
-            Pin.Bottom(0f, 162f, 420f, 88f),
+            Pin.Bottom(0f, 118f, 400f, 80f),
             Popups.Switched("Open")
         );
         dialogue.Card(opacity: 0.9f);
         dialogue.Icon(StrokeIcons.Speaker, Pin.TopLeft(12f, 9f, 16f, 16f));
-        hud.dialogeBoxHeaderText = dialogue.Heading("", Pin.TopLeft(36f, 7f, 370f, 20f), 13f);
+        hud.dialogeBoxHeaderText = dialogue.Heading("", Pin.TopLeft(36f, 7f, 350f, 20f), 13f);
         hud.dialogeBoxText = dialogue.Label("", Pin.Fill(12f, 30f, 12f, 6f), 13f, align: TextAlign.TopLeft).Shrinking();
 
         (hud.signalTranslatorAnimator, var signal) = canvas.Popup(
             "Signal",
-            Pin.Center(0f, 105f, 400f, 80f),
+            Pin.Top(0f, 130f, 400f, 92f),
             Popups.Switched("transmitting")
         );
         signal.Card(Ink.Verdigris, 0.9f);
@@ -112,7 +116,7 @@ internal static class Notices
         string advice
     )
     {
-        var (animator, body) = canvas.Popup(trigger, Pin.Center(0f, 112f, 400f, 92f), Popups.Timed(trigger, seconds));
+        var (animator, body) = canvas.Popup(trigger, Pin.Top(0f, 130f, 400f, 92f), Popups.Timed(trigger, seconds));
         body.Plate("Card", Pin.Fill(), Ink.Pitch.WithAlpha(0.94f));
         body.Image("Stripes", Pin.Row(0f, 7f), HudArt.Stripes, Ink.Alarm);
         body.Image("Stripes", Pin.BottomRow(0f, 7f), HudArt.Stripes, Ink.Alarm);
@@ -133,7 +137,7 @@ internal static class Notices
 
         (hud.deviceChangeAnimator, var device) = canvas.Popup(
             "Device",
-            Pin.Top(0f, 1f, 300f, 16f),
+            Pin.BottomRight(18f, 1f, 190f, 16f),
             Popups.Timed("display", 3f)
         );
         hud.deviceChangeText = device.Label("", Pin.Fill(), 12f, align: TextAlign.Center).Shadowed();

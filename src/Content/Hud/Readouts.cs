@@ -3,6 +3,9 @@ namespace Brackmoor.Content.Hud;
 /// <summary>The instruments round the edge of the visor, which go dark together when the HUD is hidden.</summary>
 internal sealed partial class Readouts
 {
+    /// <summary>A LAN host's address takes up the middle of the top edge.</summary>
+    public const float BelowHostAddress = 44f;
+
     private const float Edge = 18f;
 
     private static readonly AnimatorController Moods = new(
@@ -65,10 +68,10 @@ internal sealed partial class Readouts
         var container = canvas.Box("HUDContainer", Pin.Fill());
         hud.HUDContainer = container.Entity;
         hud.HUDAnimator = container.Animated(Moods);
-        container.Unlit("Biohazard", Pin.Fill()).Image("Rim", Pin.Fill(), HudArt.Rim, Color.Hex(0x7C9A1E, 0.55f));
-        container.Group("Wounds", Pin.Fill(), alpha: 0f).Image("Rim", Pin.Fill(), HudArt.Rim, Color.Hex(0xA01408));
-
         var readouts = container.Group("Readouts", Pin.Fill());
+        readouts.Unlit("Biohazard", Pin.Fill()).Image("Rim", Pin.Fill(), HudArt.Rim, Color.Hex(0x7C9A1E, 0.55f));
+        readouts.Group("Wounds", Pin.Fill(), alpha: 0f).Image("Rim", Pin.Fill(), HudArt.Rim, Color.Hex(0xA01408));
+
         frame = readouts.Box("Frame", Pin.Fill());
         Sway = hud.Entity.AddChild("Helmet").AddChild("Sway").Add(new HelmetSway { Readouts = frame });
 
@@ -96,8 +99,9 @@ internal sealed partial class Readouts
     {
         hud.PlayerInfo = Element("PlayerInfo", Pin.TopLeft(Edge, Edge, 210f, 76f), 1f);
         var box = hud.PlayerInfo.canvasGroup;
+        box.Plate("Shade", Pin.Fill(80f, -1f, -2f, -1f), Ink.Pitch.WithAlpha(0.5f), chamfer: 5f);
         var dial = box.Box("Dial", Pin.Column(0f, 76f));
-        dial.Plate("Face", Pin.Fill(), Ink.Pitch.WithAlpha(0.45f), chamfer: 22f).LineColor = Ink.Brass;
+        dial.Plate("Face", Pin.Fill(), Ink.Pitch.WithAlpha(0.6f), chamfer: 22f).LineColor = Ink.Brass;
         hud.selfRedCanvasGroup = dial.Group("Injuries", Pin.Fill(7f), alpha: 0f);
         hud.selfRedCanvasGroup.Icon(HudArt.FigureFill, Pin.Fill(), Color.Hex(0xF0301C));
         dial.Icon(HudArt.Figure, Pin.Fill(7f), Ink.Bone);
@@ -117,10 +121,10 @@ internal sealed partial class Readouts
         hud.batteryMeter.Outline("Cell", Pin.Fill(-3f), chamfer: 2f);
 
         hud.PTTIcon = frame
-            .Icon(StrokeIcons.Microphone, Pin.TopLeft(Edge + 216f, Edge + 10f, 24f, 24f))
+            .Icon(StrokeIcons.Microphone, Pin.TopLeft(Edge + 220f, Edge + 18f, 24f, 24f))
             .With(icon => icon.Enabled = false);
 
-        hud.InstabilityCounter = Element("Instability", Pin.TopLeft(Edge + 216f, Edge + 44f, 90f, 32f), 0f);
+        hud.InstabilityCounter = Element("Instability", Pin.TopLeft(Edge + 220f, Edge + 44f, 90f, 32f), 0f);
         hud.InstabilityCounter.canvasGroup.Label("INSTABILITY", Pin.Row(0f, 12f), 10f, Ink.Alarm).Shadowed();
         hud.instabilityCounterNumber = hud.InstabilityCounter.canvasGroup.Label("0%", Pin.Row(12f, 20f)).Shadowed();
         return stamina;
@@ -133,30 +137,31 @@ internal sealed partial class Readouts
             Pin.TopLeft(Edge, Edge + 84f, 206f, 18f),
             Popups.Switched("visible")
         );
-        body.Label("ABOARD", Pin.Column(0f, 60f), 10f, Ink.Amber).Shadowed();
-        hud.HUDQuotaNumerator = body.Label("0", Pin.Column(46f, 44f), 13f, align: TextAlign.Right)
+        body.Plate("Shade", Pin.Fill(0f, -1f, -6f, -1f), Ink.Pitch.WithAlpha(0.5f), chamfer: 5f);
+        body.Label("SCRAP ABOARD", Pin.Column(8f, 90f), 10f, Ink.Amber);
+        hud.HUDQuotaNumerator = body.Label("0", Pin.Column(96f, 44f), 13f, align: TextAlign.Right)
             .Shrinking()
             .Shadowed();
-        body.Label("/", Pin.Column(90f, 16f), 13f, Ink.Faded, TextAlign.Center).Shadowed();
-        hud.HUDQuotaDenominator = body.Label("?", Pin.Column(106f, 60f), 13f, Ink.Faded).Shadowed();
+        body.Label("/", Pin.Column(140f, 16f), 13f, Ink.Faded, TextAlign.Center).Shadowed();
+        hud.HUDQuotaDenominator = body.Label("?", Pin.Column(156f, 50f), 13f, Ink.Faded).Shadowed();
     }
 
     private void AddClock()
     {
-        hud.Clock = Element("Clock", Pin.Top(0f, Edge, 118f, 46f), 0f);
+        hud.Clock = Element("Clock", Pin.Top(0f, BelowHostAddress, 118f, 46f), 0f);
         var face = hud.Clock.canvasGroup;
-        face.Card(opacity: 0.45f);
+        face.Card(opacity: 0.6f);
         hud.clockIcons = [StrokeIcons.LowSun, StrokeIcons.Sun, StrokeIcons.LowSun, StrokeIcons.Moon];
         hud.clockIcon = face.Icon(StrokeIcons.LowSun, Pin.Left(10f, 0f, 28f, 28f));
         hud.clockNumber = face.Label("6:00\nAM", Pin.Fill(42f, 2f, 6f, 2f), 16f, align: TextAlign.Center).Shrinking();
         hud.shipLeavingEarlyIcon = frame
-            .Icon(HudArt.Trawler, Pin.Top(84f, Edge + 6f, 34f, 34f), Ink.Alarm)
+            .Icon(HudArt.Trawler, Pin.Top(84f, BelowHostAddress + 6f, 34f, 34f), Ink.Alarm)
             .With(icon => icon.Enabled = false);
     }
 
     private void AddControlTips()
     {
-        hud.Tooltips = Element("Tooltips", Pin.TopRight(Edge, Edge, 350f, 90f), 1f);
+        hud.Tooltips = Element("Tooltips", Pin.TopRight(Edge, Edge, 285f, 90f), 1f);
         hud.controlTipLines =
         [
             .. Enumerable

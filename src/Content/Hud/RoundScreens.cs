@@ -111,7 +111,7 @@ internal static class RoundScreens
 
     private static void AddReport(EndOfGameStatUIElements stats, UiElement screen)
     {
-        var form = screen.Form("Report", Pin.Center(0f, 36f, 760f, 410f), "THE DAY'S RECKONING");
+        var form = screen.Form("Report", Pin.Center(0f, 23f, 760f, 406f), "THE DAY'S RECKONING");
         var hands = Enumerable
             .Range(0, 4)
             .Select(slot => form.Group($"Hand {slot}", Pin.TopLeft(20f, 52f, 520f, 80f).Down(slot, 6f)))
@@ -169,7 +169,7 @@ internal static class RoundScreens
 
     private static void AddRank(HUDManager hud, UiElement screen)
     {
-        var box = screen.Unlit("Rank", Pin.Center(0f, -212f, 310f, 62f));
+        var box = screen.Unlit("Rank", Pin.Center(0f, -220f, 310f, 62f));
         hud.playerLevelBoxAnimator = box.Box("Shaken", Pin.Fill()).Animated(RankChange);
         var card = hud.playerLevelBoxAnimator.Require<UiRect>().Card(opacity: 0.96f);
         hud.playerLevels = Ranks.All;

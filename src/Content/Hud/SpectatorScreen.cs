@@ -25,9 +25,11 @@ internal static class SpectatorScreen
         hud.gameOverAnimator = screen.Animated(Deaths);
 
         var watching = screen.Unlit("Watching", Pin.Fill());
-        watching.Heading("RELAYED PICTURE", Pin.Top(0f, 18f, 300f, 16f), 11f, TextAlign.Center).Shadowed();
+        watching
+            .Heading("RELAYED PICTURE", Pin.Top(0f, Readouts.BelowHostAddress, 300f, 16f), 11f, TextAlign.Center)
+            .Shadowed();
         hud.spectatingPlayerText = watching
-            .Label("", Pin.Top(0f, 36f, 420f, 24f), 17f, align: TextAlign.Center)
+            .Label("", Pin.Top(0f, Readouts.BelowHostAddress + 18f, 420f, 24f), 17f, align: TextAlign.Center)
             .Shrinking()
             .Shadowed();
         hud.SpectateBoxesContainer = watching.Box("The dead", Pin.TopLeft(18f, 18f, 200f, 280f)).Transform;

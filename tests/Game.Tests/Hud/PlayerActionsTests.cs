@@ -1,7 +1,7 @@
 using System.Reflection;
 using Brackmoor.Content.Hud;
 
-namespace Brackmoor.Game.Tests;
+namespace Brackmoor.Game.Tests.Hud;
 
 public sealed class PlayerActionsTests
 {

@@ -58,6 +58,8 @@ internal sealed class HudStates : IGalleryPage
 
     private void ShowWork()
     {
+        Host.Run(() => Host.Player.TeleportPlayer(new(-3.5f, 0.3f, -14f), withRotation: true, rot: 90f));
+        crew.Step(0.5f);
         var eye = Host.Player.gameplayCamera.Transform;
         var finds = Host.Run(() =>
             Host
@@ -67,7 +69,7 @@ internal sealed class HudStates : IGalleryPage
                 .Select(
                     (item, i) =>
                     {
-                        var place = eye.Position + eye.Forward * (3.4f + 0.5f * i) + eye.Right * (1.1f * (i - 1));
+                        var place = eye.Position + eye.Forward * (4.6f + 1.1f * i) + eye.Right * (1.1f * (i - 1));
                         var find = item.spawnPrefab.Instantiate(place, Quaternion.Identity).Require<GrabbableObject>();
                         find.Require<NetworkObject>().Spawn();
                         find.SetScrapValue(35 + 30 * i);
@@ -80,6 +82,8 @@ internal sealed class HudStates : IGalleryPage
         Host.Press(Host.Mouse.RightButton);
         Shoot("pulse", 0.25f);
         Shoot("scanning", 0.8f);
+        foreach (var find in finds)
+            find.GetInChildren<ScanNodeProperties>()!.maxRange = 0;
 
         Host.Run(() =>
         {
@@ -184,9 +188,9 @@ internal sealed class HudStates : IGalleryPage
             (Host.Level.scrapCollectedInLevel, Host.Level.totalScrapValueInLevel) = (410, 640f);
             Host.Round.gameStats.allPlayerStats[0].playerNotes =
             [
-                "The laziest employee.",
-                "Most profitable",
-                "Sustained the most injuries.",
+                "Took the fewest steps.",
+                "Brought the most aboard.",
+                "Came home in the worst state.",
             ];
             Hud.FillEndGameStats(Host.Round.gameStats, 410);
             Hud.endgameStatsAnimator.SetTrigger("displayStats");

@@ -1,0 +1,128 @@
+namespace Brackmoor.Game.Tests.Hud;
+
+public sealed class MessageTests
+{
+    [Fact]
+    public void ChatCarriesByRangeOrRadioAndShowsAsTyped()
+    {
+        using var crew = new GameCrew(2);
+        var (host, client) = (crew.Host, crew[1]);
+
+        Assert.True(Hears("<size=900%>a/b</color>"));
+        Assert.True(client.Sees("'<size=900%>a/b</color>'"));
+
+        // In orbit nobody can walk that far, so each is made to see the other at a distance.
+        foreach (var other in new[] { host.Round.allPlayerScripts[1], client.Round.allPlayerScripts[0] })
+        {
+            other.Enabled = false;
+            other.Transform.Position += Vector3.Up * 30f;
+        }
+        Assert.False(Hears("too far"));
+        Assert.True(client.Sees("OUT OF EARSHOT"));
+
+        crew.RunAll(() =>
+            Array.ForEach(StartOfRound.Instance.allPlayerScripts, player => player.holdingWalkieTalkie = true)
+        );
+        Assert.True(Hears("by radio"));
+
+        host.Round.allPlayerScripts[1].isPlayerDead = true;
+        Assert.False(Hears("from the grave"));
+
+        bool Hears(string line)
+        {
+            client.Press(Key.Slash);
+            client.Type(line);
+            client.Press(Key.Enter);
+            crew.Step(0.3f);
+            return Markup.Strip(host.Hud.chatText.Text).EndsWith($"'{line}'");
+        }
+    }
+
+    [Fact]
+    public void TheMenuKeyClosesChatWithoutOpeningTheMenu()
+    {
+        using var crew = new GameCrew();
+        crew.Host.Press(Key.Slash);
+        crew.Host.Type("never mind");
+        crew.Host.Press(Key.Escape);
+
+        Assert.False(crew.Host.Player.isTypingChat || crew.Host.Find<QuickMenuManager>().isMenuOpen);
+        Assert.Equal("", crew.Host.Hud.chatTextField.Text);
+    }
+
+    [Fact]
+    public void TheHostRefusesForgedAndOversizedMessages()
+    {
+        using var crew = new GameCrew(2);
+        var (host, hud) = (crew.Host, crew[1].Hud);
+        string before = host.Hud.chatText.Text;
+        int[] creatures = [.. host.Find<Terminal>().scannedEnemyIDs];
+
+        crew[1]
+            .Run(() =>
+            {
+                hud.AddPlayerChatMessageServerRpc("I am the host", 0);
+                hud.AddPlayerChatMessageServerRpc(new string('x', 51), 1);
+                hud.AddPlayerChatMessageServerRpc(null, 1);
+                hud.AddTextMessageServerRpc(null);
+                hud.ScanNewCreatureServerRpc(-5);
+                hud.ScanNewCreatureServerRpc(9999);
+                hud.GetNewStoryLogServerRpc(9999);
+                hud.SyncAllPlayerLevelsServerRpc(99, 1);
+                hud.SyncPlayerLevelServerRpc(0, 2, true);
+            });
+        crew.Step(0.2f);
+        Assert.Equal(before, crew.Host.Hud.chatText.Text);
+        Assert.Equal(creatures, host.Find<Terminal>().scannedEnemyIDs);
+        Assert.Equal([0, 2], host.Round.allPlayerScripts[..2].Select(player => player.playerLevelNumber));
+
+        crew[1].Run(() => hud.AddTextMessageServerRpc(new string('\n', 5000)));
+        crew.Step(0.2f);
+        Assert.Matches("^ {1,120}$", host.Hud.lastChatMessage);
+    }
+
+    [Fact]
+    public void ASignalIsSpelledOutAlikeOnEveryPeer()
+    {
+        using var crew = new GameCrew(2);
+        crew.RunAll(() =>
+        {
+            var entity = new Entity("Translator");
+            entity.Add(
+                new SignalTranslator { localAudio = entity.Add<AudioSource>(), typeTextClips = [new("Key", 0.1f)] }
+            );
+        });
+        crew.Step(8f);
+
+        crew[1].Run(() => crew[1].Hud.UseSignalTranslatorServerRpc("<b>run!</b>x"));
+        crew.Step(3f);
+        crew[1].Run(() => crew[1].Hud.UseSignalTranslatorServerRpc("too soon"));
+        Assert.InRange(Assert.Single(Shown().Distinct()).Length, 3, 9);
+        crew.Step(6f);
+        Assert.Equal(["<b>run!</b", "<b>run!</b"], Shown());
+
+        string[] Shown() => crew.RunAll(() => Markup.Strip(HUDManager.Instance.signalTranslatorText.Text));
+    }
+
+    [Fact]
+    public void ASavedTipCountsAsReadOnlyAfterFiveSeconds()
+    {
+        using var crew = new GameCrew();
+        var hud = crew.Host.Hud;
+        crew.Step(12f);
+
+        Assert.True(Shows("first", useSave: true));
+        Assert.True(Shows("second", useSave: true));
+        Assert.False(Shows("a mere hint"));
+        Assert.True(Shows("a warning", isWarning: true));
+        crew.Step(5.1f);
+        Assert.False(Shows("second", useSave: true));
+        Assert.True(Shows("first", useSave: true));
+
+        bool Shows(string tip, bool isWarning = false, bool useSave = false)
+        {
+            hud.DisplayTip(tip, "", isWarning, useSave, tip);
+            return hud.tipsPanelHeader.Text == tip;
+        }
+    }
+}

@@ -1,0 +1,85 @@
+namespace Brackmoor.Game.Tests.Hud;
+
+public sealed class ScannerTests
+{
+    [Theory]
+    [InlineData(5, 7, "$12")]
+    [InlineData(60, 85, "$145")]
+    [InlineData(9000, 4000, "$10000")]
+    public void TheTotalCountsUpToWhatIsInSightAndStops(int first, int second, string total)
+    {
+        using var crew = new GameCrew();
+        Node(crew.Host, "First", first);
+        Node(crew.Host, "Second", second, across: 0.2f);
+        Ping(crew, crew.Host);
+        crew.Step(25f);
+
+        Assert.Equal(total, crew.Host.Hud.totalValueText.Text);
+        Assert.True(crew.Host.Sees("Second") && crew.Host.Sees("IN SIGHT"));
+        Assert.False(crew.Host.Hud.UIAudio.IsPlaying);
+    }
+
+    [Fact]
+    public void LabelsNeedAPingAndGoWithTheirThing()
+    {
+        using var crew = new GameCrew();
+        var host = crew.Host;
+        var doomed = Node(host, "Doomed", 40);
+        Node(host, "Kept", 30, across: 0.2f);
+        Node(host, "Also kept", 25, across: -0.2f);
+        Node(host, "Too near", 500).minRange = 9;
+        crew.Step(1.5f);
+        Assert.False(host.Sees("Doomed"));
+
+        Ping(crew, host);
+        Assert.Equal("$95", host.Hud.totalValueText.Text);
+        doomed.Entity.Destroy();
+        crew.Step(0.5f);
+        Assert.Equal("$55", host.Hud.totalValueText.Text);
+        Assert.False(host.Sees("Doomed") || host.Sees("Too near"));
+    }
+
+    [Fact]
+    public void ACreatureScannedByAClientIsFiledForTheCrew()
+    {
+        using var crew = new GameCrew(2);
+        crew.RunAll(() => Find.Required<Terminal>().enemyFiles.Insert(0, new TerminalNode()));
+        Node(crew[1], "Something", 0).creatureScanID = 0;
+        Ping(crew, crew[1]);
+
+        Assert.All(
+            crew.Peers,
+            peer =>
+            {
+                Assert.Equal([0], peer.Find<Terminal>().scannedEnemyIDs);
+                Assert.True(peer.Sees("New creature data sent to terminal!"));
+            }
+        );
+    }
+
+    private static void Ping(GameCrew crew, Peer peer)
+    {
+        crew.Step(1.1f);
+        crew.StepUntil(() => !peer.Player.inSpecialInteractAnimation);
+        peer.Press(peer.Mouse.RightButton);
+        crew.Step(1f);
+    }
+
+    private static ScanNodeProperties Node(Peer peer, string name, int value, float across = 0f) =>
+        peer.Run(() =>
+        {
+            var eye = peer.Player.gameplayCamera.Transform;
+            var entity = new Entity(name) { Layer = Layers.ScanNodes };
+            entity.Transform.Position = eye.Position + eye.Forward + eye.Right * across;
+            entity.Add(new SphereCollider { IsTrigger = true });
+            return entity.Add(
+                new ScanNodeProperties
+                {
+                    headerText = name,
+                    scrapValue = value,
+                    nodeType = ScanNodeProperties.ScrapType,
+                    minRange = 0,
+                }
+            );
+        });
+}
