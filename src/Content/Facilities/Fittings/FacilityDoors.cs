@@ -66,10 +66,10 @@ internal static class FacilityDoors
                 doorTrigger = trigger,
                 defaultTimeToHold = HoldToOpen,
                 maxTimeLeft = 30f,
-                lockPickerPosition = middle
-                    .AddChild("Picker, front", new(0.7f, -0.35f, 0.18f), new(0f, 180f, 0f))
+                lockPickerPosition = middle.AddChild("Picker, front", new(0.7f, -0.35f, 0.12f)).Transform,
+                lockPickerPosition2 = middle
+                    .AddChild("Picker, back", new(0.7f, -0.35f, -0.12f), new(0f, 180f, 0f))
                     .Transform,
-                lockPickerPosition2 = middle.AddChild("Picker, back", new(0.7f, -0.35f, -0.18f)).Transform,
                 doorLockSFX = middle.AddSound(16f, loop: true),
                 pickingLockSFX = Picking,
                 unlockSFX = Unlock,

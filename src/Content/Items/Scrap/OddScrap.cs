@@ -68,7 +68,7 @@ internal static class OddScrap
                         hitBallSFX = Sounds.Takes(3, i => Sounds.Impact(Substance.Rubber, 0.5f, i)),
                         ballHitFloorSFX = Sounds.Takes(2, i => Sounds.Drop(Substance.Rubber, 0.5f, i)),
                         ballHitUpwardAmount = 1.2f,
-                        grenadeFallCurve = Curve.Smooth((0f, 0f), (0.55f, 0.72f), (1f, 1f)),
+                        grenadeFallCurve = new(new(0f, 0f, OutSlope: 1.6f), new(1f, 1f, InSlope: 0.3f)),
                         grenadeVerticalFallCurve = Curve.Linear((0f, 0f), (0.6f, 1f), (1f, 1f)),
                         grenadeVerticalFallCurveNoBounce = new(new(0f, 0f), new(1f, 1f, InSlope: 2f)),
                         soccerBallVerticalOffset = Curve.Linear(

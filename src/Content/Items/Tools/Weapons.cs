@@ -318,7 +318,7 @@ internal static class Weapons
                     itemAudio = item.Speaker("Blast", range: 60f),
                     explodeSFX = bang,
                     stunGrenadeExplosion = effect,
-                    grenadeFallCurve = Curve.Smooth((0f, 0f), (0.6f, 0.8f), (1f, 1f)),
+                    grenadeFallCurve = new(new(0f, 0f, OutSlope: 1.4f), new(1f, 1f, InSlope: 0.5f)),
                     grenadeVerticalFallCurve = Curve.Linear(
                         (0f, 0f),
                         (0.25f, 0.14f),

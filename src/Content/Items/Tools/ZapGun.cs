@@ -69,6 +69,9 @@ internal static class ZapGun
                         new PatcherTool
                         {
                             useCooldown = 0.25f,
+
+                            // The breaker box is among the hazards.
+                            anomalyMask = LayerMask.Of(Layers.Players, Layers.Enemies, Layers.MapHazards),
                             aimDirection = muzzle,
                             lightningObject = arc.Entity,
                             lightningDest = arc.Destination,

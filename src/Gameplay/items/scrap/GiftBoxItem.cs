@@ -42,6 +42,7 @@ public sealed partial class GiftBoxItem : GrabbableObject
     {
         base.LoadItemSaveData(saveData);
         loadedItemFromSave = true;
+        (objectInPresentItem, objectInPresent) = (null, null);
         if (AllKinds.HasIndex(saveData))
             Pack(AllKinds[saveData]);
     }

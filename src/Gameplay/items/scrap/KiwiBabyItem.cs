@@ -172,13 +172,20 @@ public sealed partial class KiwiBabyItem : GrabbableObject
         stopScreamTimer = CalmingTime;
     }
 
+    /// <summary>The timer has long run out, so left counting it would set the chick off again at once.</summary>
+    private void StopScreaming(int mood)
+    {
+        screaming = countingScreamTimer = false;
+        currentAnimation = mood;
+    }
+
     private void CalmDown()
     {
         stopScreamTimer -= Time.Delta;
         if (stopScreamTimer >= 0f || !IsOwner)
             return;
 
-        (screaming, currentAnimation) = (false, Quiet);
+        StopScreaming(Quiet);
         SetScreamingServerRpc(false);
     }
 
@@ -198,7 +205,7 @@ public sealed partial class KiwiBabyItem : GrabbableObject
         if (scream)
             StartScreaming();
         else
-            (screaming, currentAnimation) = (false, Peeping);
+            StopScreaming(Peeping);
     }
 
     [ServerRpc(Id = 84321064)]

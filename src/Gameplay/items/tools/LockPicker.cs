@@ -37,14 +37,14 @@ public sealed partial class LockPicker : GrabbableObject
         RetractClaws();
     }
 
-    /// <summary>Chooses the side of the door that the holder is on.</summary>
+    /// <summary>The mount on the holder's side, in the space of the door's networked object.</summary>
     public Vector3 GetLockPickerDoorPosition(DoorLock doorScript)
     {
         var holder = playerHeldBy.IsAlive() ? playerHeldBy.Transform.Position : Transform.Position;
         placeOnLockPicker1 =
             Vector3.Distance(doorScript.lockPickerPosition.Position, holder)
             < Vector3.Distance(doorScript.lockPickerPosition2.Position, holder);
-        return Mount(doorScript, placeOnLockPicker1).LocalPosition;
+        return doorScript.NetworkObject.Transform.InverseTransformPoint(Mount(doorScript, placeOnLockPicker1).Position);
     }
 
     public void PlaceOnDoor(DoorLock doorScript, bool lockPicker1)
@@ -123,7 +123,7 @@ public sealed partial class LockPicker : GrabbableObject
 
         Log.Info("setting rotation of lock picker in lock picker script");
         if (isOnDoor && doorScript.IsAlive())
-            Transform.LocalRotation = Mount(doorScript, lockPicker1).LocalRotation;
+            Transform.Rotation = Mount(doorScript, lockPicker1).Rotation;
     }
 
     [ServerRpc(OpenToAll = true, Id = 345501982)]
