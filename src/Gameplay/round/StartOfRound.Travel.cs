@@ -72,15 +72,14 @@ public sealed partial class StartOfRound
         Log.Info($"Changing level server rpc {levelID}");
         bool isBusy =
             !CanChangeLevels() || beganLoadingNewLevel || Level.dungeonIsGenerating || firingPlayersCutsceneRunning;
-        if (isBusy || isChallengeFile || !levels.HasIndex(levelID) || !CanPayDownTo(newGroupCreditsAmount))
+        if (isBusy || isChallengeFile || !levels.HasIndex(levelID) || !ShipTerminal.TryChargeForRoute(levelID, RpcSender, newGroupCreditsAmount))
         {
             CancelChangeLevelClientRpc(ShipTerminal.groupCredits);
             return;
         }
 
-        ShipTerminal.groupCredits = newGroupCreditsAmount;
         travellingToNewLevel = true;
-        ChangeLevelClientRpc(levelID, newGroupCreditsAmount);
+        ChangeLevelClientRpc(levelID, ShipTerminal.groupCredits);
     }
 
     private void OnCancelChangeLevelClientRpc(int groupCreditsAmount)

@@ -91,9 +91,6 @@ public sealed partial class StartOfRound
     private static IEnumerable<PlaceableShipObject> FurnitureWith(int unlockableID) =>
         Find.All<PlaceableShipObject>().Where(piece => piece.unlockableID == unlockableID);
 
-    /// <summary>Whether a peer's idea of the credits after paying can be believed.</summary>
-    private static bool CanPayDownTo(int credits) => credits >= 0 && credits <= ShipTerminal.groupCredits;
-
     private static void BringOutOfStorage(int unlockableID)
     {
         foreach (var piece in FurnitureWith(unlockableID))
@@ -106,7 +103,7 @@ public sealed partial class StartOfRound
         if (
             !Unlockables.HasIndex(unlockableID)
             || Unlockables[unlockableID].hasBeenUnlockedByPlayer
-            || !CanPayDownTo(newGroupCreditsAmount)
+            || !ShipTerminal.TryChargeForUnlockable(unlockableID, RpcSender, newGroupCreditsAmount)
         )
         {
             Log.Info("Unlockable was already unlocked! Setting group credits back to server's amount on all clients.");
@@ -114,8 +111,7 @@ public sealed partial class StartOfRound
             return;
         }
 
-        ShipTerminal.groupCredits = newGroupCreditsAmount;
-        BuyShipUnlockableClientRpc(newGroupCreditsAmount, unlockableID);
+        BuyShipUnlockableClientRpc(ShipTerminal.groupCredits, unlockableID);
         UnlockShipObject(unlockableID);
     }
 

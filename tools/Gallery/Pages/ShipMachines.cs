@@ -13,8 +13,10 @@ internal sealed class ShipMachines : IGalleryPage
         using var crew = new GameCrew(1);
         var host = crew.Host;
         var terminal = host.Find<Terminal>();
-        crew.Step(1f);
-        Look("helm", new(5.2f, 2.6f, 0f), new(9f, 2.5f, 0f));
+        crew.StepUntil(() => !host.Player.inSpecialInteractAnimation);
+        host.Player.TeleportPlayer(ShipPlan.Lever + Vector3.Left * 4f, withRotation: true, 90f);
+        crew.Step(8f);
+        studio.Shoot(host, "helm");
         Look("door", new(-1f, 2.6f, 0f), new(-6f, 2f, 0f));
 
         terminal.Require<InteractTrigger>().Interact(host.Player.Transform);
@@ -31,7 +33,7 @@ internal sealed class ShipMachines : IGalleryPage
         Look("furnished forward", new(-5.5f, 3f, 0f), new(6f, 1.5f, 0f));
         Look("furnished aft", new(7.5f, 3f, -0.3f), new(-4f, 1.5f, 0f));
 
-        terminal.orderedItemsFromTerminal.Add(0);
+        terminal.orderedItemsFromTerminal.AddRange(Terminal.BundleItems);
         crew.Land(mapSeed: 7);
         var dropship = host.Find<ItemDropship>();
         crew.StepUntil(() => dropship.shipLanded, 40f);
@@ -70,6 +72,7 @@ internal sealed class ShipMachines : IGalleryPage
             host.Player.TeleportPlayer(place);
             (host.Player.isInsideFactory, host.Player.inTerminalMenu) = (indoors, true);
             crew.Step(1f);
+            studio.Capture(host, 320, 200);
             Look(name, new(7.3f, 2.6f, 0f), new(9f, 2.6f, 0f));
         }
     }

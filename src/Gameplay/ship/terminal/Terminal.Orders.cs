@@ -23,6 +23,14 @@ public sealed partial class Terminal
         BuyVehicleServerRpc(vehicleID, groupCredits, hasWarrantyTicket);
     }
 
+    /// <inheritdoc cref="TryCharge"/>
+    public bool TryChargeForRoute(int moon, ulong buyer, int claimedCredits) =>
+        TryCharge(StillOwed(buyer, node => node.buyRerouteToMoon == TerminalNode.RouteQuote && node.displayPlanetInfo == moon), claimedCredits);
+
+    /// <inheritdoc cref="TryCharge"/>
+    public bool TryChargeForUnlockable(int unlockable, ulong buyer, int claimedCredits) =>
+        TryCharge(StillOwed(buyer, node => node.shipUnlockableID == unlockable), claimedCredits);
+
     [ServerRpc(OpenToAll = true)]
     public partial void BuyItemsServerRpc(int[] boughtItems, int newGroupCredits, int numItemsInShip);
 
@@ -85,7 +93,7 @@ public sealed partial class Terminal
     }
 
     /// <summary>On the host: pays for a client's purchase, unless the credits no longer cover it.</summary>
-    /// <param name="claimedCredits">What the buyer thinks is left afterwards.</param>
+    /// <remarks>The claimed credits are what the buyer thinks is left afterwards.</remarks>
     private bool TryCharge(int price, int claimedCredits)
     {
         if (claimedCredits < 0 || claimedCredits > groupCredits || price > groupCredits)
@@ -94,6 +102,10 @@ public sealed partial class Terminal
         groupCredits = Math.Min(claimedCredits, groupCredits - price);
         return true;
     }
+
+    /// <summary>The host's own purchases come out of these very credits as they are typed.</summary>
+    private int StillOwed(ulong buyer, Func<TerminalNode, bool> isOffer) =>
+        buyer == NetworkManager.HostClientId ? 0 : FindOffer(isOffer)?.itemCost ?? 0;
 
     private int PriceOfOrder(int[] items)
     {
