@@ -9,7 +9,7 @@ internal static class TerminalDesk
 {
     private const float HeaderHeight = 40f;
 
-    private static readonly Vector3 ScreenCentre = new(0f, 2.13f, 0.15f);
+    private static readonly Vector3 ScreenCentre = new(0f, 2.135f, 0.15f);
     private static readonly Vector2 ScreenSize = new(0.88f, 0.66f);
     private static readonly Model Desk = new("Terminal", Build);
     private static readonly AudioClip Wake = Sounds.Mix(
@@ -47,7 +47,7 @@ internal static class TerminalDesk
             Substance.SheetMetal
         );
         var root = piece.parentObject.Entity;
-        var stand = root.AddChild("Stand", new(0f, 0f, 0.98f), new(0f, 180f, 0f)).Transform;
+        var stand = root.AddChild("Stand", new(0f, 0f, 1.01f), new(0f, 180f, 0f)).Transform;
         var trigger = root.AddInteract("Access terminal : [LMB]", new(1.1f, 1.3f, 0.9f), new(0f, 1.95f, 0.05f))
             .Animates("SA_Typing", stand);
         trigger.hidePlayerItem = true;

@@ -107,7 +107,7 @@ internal sealed class Vocabulary
         words.Command("store", view, StorePage());
         words.Command("monitor", view, monitor);
         words.Command("duties", view, Pages.Node("first use"));
-        foreach (string page in (string[])["storage", "scan", "bestiary", "logs", "radar"])
+        foreach (string page in (string[])["storage", "scan", "bestiary", "logs", "watch"])
             words.Command(page, view, Pages.Node(page));
 
         words.Command("switch", view, Raising("switchCamera", Pages.Node(nameof(SpecialNode.Switched))));
@@ -119,7 +119,7 @@ internal sealed class Vocabulary
 
         // These reach the vocabulary only when they had nothing to act on.
         foreach (string command in (string[])["ping", "flash", "transmit"])
-            words.Command(command, view, Pages.Node("radar"));
+            words.Command(command, view, Pages.Node("watch"));
         foreach (string code in FacilityCodes.All)
             words.Code(code, view);
     }

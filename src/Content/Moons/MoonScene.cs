@@ -81,7 +81,7 @@ internal sealed class MoonScene
     {
         var terrain = surface.AddChild("Terrain", land.Origin);
         terrain.Layer = Layers.Room;
-        terrain.Add(new Terrain { Data = land.Data });
+        ContourMap.AddFor(terrain.Add(new Terrain { Data = land.Data }));
         terrain.Add<TerrainGraphicSettings>();
 
         // Footsteps on terrain follow its paint, which knows nothing of snow.

@@ -57,7 +57,7 @@ internal static class Appliances
     );
 
     private static readonly Model StoveModel = new(
-        "Peat stove",
+        "Cabin stove",
         m =>
         {
             m.Lathe(

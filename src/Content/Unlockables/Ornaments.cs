@@ -69,7 +69,7 @@ internal static class Ornaments
     );
 
     private static readonly Model BellBracket = new(
-        "Watch bell",
+        "Deck bell",
         m =>
         {
             m.Extrude(Materials.DarkWood, Outline.Chamfered(0.4f, 0.75f, 0.1f), 0.05f, new(0f, -0.15f, 0.025f));
@@ -111,6 +111,7 @@ internal static class Ornaments
         "Portrait",
         m =>
         {
+            m.Box(Materials.Planks, new(0.68f, 0.9f, 0.02f), new(0f, 0f, 0.012f));
             m.Panel(Founder, 0.66f, 0.88f, new(0f, 0f, 0.03f));
             m.MirrorX(() => m.Box(Materials.Gold, new(0.09f, 1.04f, 0.07f), new(0.36f, 0f, 0.035f)));
             m.Repeat(

@@ -56,6 +56,9 @@ internal static class Programmes
         ),
     ];
 
+    /// <summary>A picture from the middle of each, for the gallery.</summary>
+    public static Texture[] Stills => [.. Films.Select(film => film.FrameAt(1.9f))];
+
     private static VideoClip Film(string name, Func<Vector2, float, float> picture) =>
         new(
             name,

@@ -80,7 +80,7 @@ internal static class UnlockableCatalog
                 "Turns and plays a reel when the cabin's lamps go off.\nIt carries a long way."
             ),
             Comfort(10, "Galley oven", 85, 0.005f, Appliances.Oven, "Turns whatever is shut in it round and round."),
-            Comfort(11, "Peat stove", 120, 0.015f, Appliances.Stove, "The only dry heat within forty million miles."),
+            Comfort(11, "Cabin stove", 120, 0.015f, Appliances.Stove, "The only dry heat within forty million miles."),
             Comfort(12, "Gramophone", 115, 0.01f, Appliances.Gramophone, "Comes with the record."),
             Comfort(13, "Mess table", 65, 0.004f, Furniture.Table, "Seats four. Seldom has to."),
             Comfort(14, "Wing chair", 90, 0.006f, Furniture.WingChair, "From the estate of a director."),
@@ -101,7 +101,7 @@ internal static class UnlockableCatalog
                 Ornaments.ElverTank,
                 "It does not need feeding. Do not ask what it lives on."
             ),
-            Comfort(18, "Watch bell", 55, 0.005f, Ornaments.Bell, "For marking the hours, or dinner, or an intruder."),
+            Comfort(18, "Deck bell", 55, 0.005f, Ornaments.Bell, "For marking the hours, or dinner, or an intruder."),
             Comfort(
                 19,
                 "Potted samphire",

@@ -81,6 +81,8 @@ public sealed partial class PlayerControllerB
 
     private void AimAt(GrabbableObject item)
     {
+        // A view that slides from a trigger straight onto an item must not use both with one press.
+        StopAiming();
         int slot = FirstEmptyItemSlot(item);
         if (slot == NoSlot)
             ShowCursorTip("Inventory full!", grabItemIcon);

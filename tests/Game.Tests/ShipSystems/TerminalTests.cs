@@ -22,12 +22,12 @@ public sealed class TerminalTests
         Assert.InRange(Vector3.Distance(peer.Player.gameplayCamera.Transform.Position, terminal.terminalUIScreen.Transform.Position), 0.5f, 0.9f);
 
         Assert.Contains("Cancelled", crew.Enter(peer, "rud", "deny"));
-        Assert.Contains("does not extend credit", crew.Enter(peer, "route umbrage"));
+        Assert.Contains("does not extend credit", crew.Enter(peer, "route umbrage", "confirm"));
         Assert.Contains("already there", crew.Enter(peer, "saltings", "confirm"));
         Assert.Contains("under way", crew.Enter(peer, "ROUTE to Ruddle!", "c"));
         int left = 300 - MoonCatalog.RoutePrice(crew.Agreed(() => Ship.currentLevelID));
         Assert.Equal(("Ruddle", left), crew.Agreed(() => (Ship.currentLevel.PlanetName, Computer.groupCredits)));
-        Assert.Contains("only while it rests", crew.Enter(peer, "peatholm"));
+        Assert.Contains("only while it rests", crew.Enter(peer, "peatholm", "confirm"));
 
         crew.RunAll(() => Computer.InitializeItemSalesPercentages());
         Assert.Contains("Quantity: 10", crew.Enter(peer, "buy 15 walkie-talkies"));

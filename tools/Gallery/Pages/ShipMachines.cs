@@ -15,6 +15,8 @@ internal sealed class ShipMachines : IGalleryPage
         var terminal = host.Find<Terminal>();
         crew.StepUntil(() => !host.Player.inSpecialInteractAnimation);
         host.Player.TeleportPlayer(ShipPlan.Lever + Vector3.Left * 4f, withRotation: true, 90f);
+        host.Round.securityCameraScreen.renderAtLowerFramerate = false;
+        host.Round.insideCameraScreen.renderAtLowerFramerate = false;
         crew.Step(8f);
         studio.Shoot(host, "helm");
         Look("door", new(-1f, 2.6f, 0f), new(-6f, 2f, 0f));
@@ -31,6 +33,8 @@ internal sealed class ShipMachines : IGalleryPage
         host.Find<TVScript>().SwitchTVLocalClient();
         crew.Step(2f);
         Look("furnished forward", new(-5.5f, 3f, 0f), new(6f, 1.5f, 0f));
+        Look("furnished bow", new(3.5f, 3f, 0f), new(8f, 2f, 0f));
+        Look("furnished stern", new(0.5f, 3f, 0f), new(-5f, 1.6f, 0f));
         Look("furnished aft", new(7.5f, 3f, -0.3f), new(-4f, 1.5f, 0f));
 
         terminal.orderedItemsFromTerminal.AddRange(Terminal.BundleItems);
@@ -46,8 +50,14 @@ internal sealed class ShipMachines : IGalleryPage
             dropship.Transform.Position + Vector3.Up * 3f
         );
 
+        terminal.Require<InteractTrigger>().Interact(host.Player.Transform);
+        crew.Step(1f);
+        host.Round.mapScreen.renderAtLowerFramerate = false;
+        Read("monitor", "view monitor");
+        host.Press(Key.Tab);
+
         ShowRadar("radar aboard", ShipPlan.Lever + Vector3.Left * 3f, indoors: false);
-        ShowRadar("radar outdoors", ShipPlan.FootOfSteps + Vector3.Left * 8f, indoors: false);
+        ShowRadar("radar outdoors", ShipPlan.FootOfSteps + Vector3.Left * 8f + Vector3.Forward * 30f + Vector3.Up * 4f, indoors: false);
         ShowRadar("radar indoors", host.Level.insideAINodes[^1].Transform.Position, indoors: true);
 
         void Look(string name, Vector3 eye, Vector3 target) =>
@@ -68,7 +78,7 @@ internal sealed class ShipMachines : IGalleryPage
         void ShowRadar(string name, Vector3 place, bool indoors)
         {
             var radar = host.Round.mapScreen;
-            (radar.overrideRadarCameraOnAlways, radar.renderAtLowerFramerate) = (true, false);
+            radar.overrideRadarCameraOnAlways = true;
             host.Player.TeleportPlayer(place);
             (host.Player.isInsideFactory, host.Player.inTerminalMenu) = (indoors, true);
             crew.Step(1f);

@@ -4,7 +4,7 @@ namespace Brackmoor.Content.Ship;
 internal static class CabinLights
 {
     private const int Count = 3;
-    private const float Spacing = 4.2f;
+    private const float Spacing = 5f;
     private const float Drop = 0.62f;
 
     private static readonly AnimatorController Switching = AnimatorController.Toggle(
@@ -19,7 +19,7 @@ internal static class CabinLights
 
     public static void Author(ShipScene scene)
     {
-        var root = scene.Aboard("CabinLights", new(-3.2f, ShipPlan.Ceiling, ShipPlan.Keel));
+        var root = scene.Aboard("CabinLights", new(-2.9f, ShipPlan.Ceiling, ShipPlan.Keel));
         root.Add<NetworkObject>();
         root.AddModel(m => m.Repeat(Count, new(Spacing, 0f, 0f), _ => Shade(m))).ShadowCasting = ShadowCasting.Off;
 

@@ -35,8 +35,8 @@ internal static class HelmConsole
         round.insideCameraScreen = Watching(
             scene,
             "CabinCamera",
-            new(7.6f, 3.9f, ShipPlan.StarboardWall + 0.7f),
-            new(17f, -76f, 0f)
+            new(9.05f, 3.9f, ShipPlan.Keel - 1.95f),
+            new(15f, -80f, 0f)
         );
         Connect(round.securityCameraScreen, helm, SideAt, -SideTurn, SideSize);
         Connect(round.insideCameraScreen, helm, SideAt.WithX(-SideAt.X), SideTurn, SideSize);
