@@ -72,7 +72,12 @@ public sealed partial class StartOfRound
         Log.Info($"Changing level server rpc {levelID}");
         bool isBusy =
             !CanChangeLevels() || beganLoadingNewLevel || Level.dungeonIsGenerating || firingPlayersCutsceneRunning;
-        if (isBusy || isChallengeFile || !levels.HasIndex(levelID) || !ShipTerminal.TryChargeForRoute(levelID, RpcSender, newGroupCreditsAmount))
+        if (
+            isBusy
+            || isChallengeFile
+            || !levels.HasIndex(levelID)
+            || !ShipTerminal.TryChargeForRoute(levelID, RpcSender, newGroupCreditsAmount)
+        )
         {
             CancelChangeLevelClientRpc(ShipTerminal.groupCredits);
             return;

@@ -6,11 +6,14 @@ namespace Brackmoor.Game.Tests.ShipSystems;
 /// <summary>What a player does in the cabin, done with the keys that they would use.</summary>
 internal static class CabinSteps
 {
-    public static int IdOf(string unlockable) => Ship.unlockablesList.unlockables.FindIndex(entry => entry.unlockableName == unlockable);
+    public static int IdOf(string unlockable) =>
+        Ship.unlockablesList.unlockables.FindIndex(entry => entry.unlockableName == unlockable);
 
-    public static PlaceableShipObject? Piece(string unlockable) => Find.All<PlaceableShipObject>().SingleOrDefault(piece => piece.unlockableID == IdOf(unlockable));
+    public static PlaceableShipObject? Piece(string unlockable) =>
+        Find.All<PlaceableShipObject>().SingleOrDefault(piece => piece.unlockableID == IdOf(unlockable));
 
-    public static InteractTrigger Control(string tip) => Find.All<InteractTrigger>().First(trigger => trigger.hoverTip.StartsWith(tip, StringComparison.Ordinal));
+    public static InteractTrigger Control(string tip) =>
+        Find.All<InteractTrigger>().First(trigger => trigger.hoverTip.StartsWith(tip, StringComparison.Ordinal));
 
     extension(GameCrew crew)
     {
@@ -19,7 +22,13 @@ internal static class CabinSteps
         {
             crew.StepUntil(() => !peer.Player.inSpecialInteractAnimation);
             var spot = from ?? new Vector3(Maths.Clamp(point.X, -4f, 6.8f), ShipPlan.Floor, ShipPlan.Keel);
-            peer.Run(() => peer.Player.TeleportPlayer(spot, withRotation: true, Quaternion.LookRotation((point - spot).Flat).EulerAngles.Y));
+            peer.Run(() =>
+                peer.Player.TeleportPlayer(
+                    spot,
+                    withRotation: true,
+                    Quaternion.LookRotation((point - spot).Flat).EulerAngles.Y
+                )
+            );
             crew.Step(0.3f);
             var view = peer.Player.gameplayCamera.Transform;
             peer.Player.cameraUp = Maths.DeltaAngle(0f, Quaternion.LookRotation(point - view.Position).EulerAngles.X);

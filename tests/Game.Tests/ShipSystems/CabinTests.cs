@@ -15,7 +15,9 @@ public sealed class CabinTests
         loaded.Remove(straggler);
         crew.Use(crew.Host, "Start game", hold: 1f);
         crew.Step(4f);
-        Assert.False(crew.Agreed(() => Find.Required<StartMatchLever>().leverHasBeenPulled || Ship.shipLandingAudio.IsPlaying));
+        Assert.False(
+            crew.Agreed(() => Find.Required<StartMatchLever>().leverHasBeenPulled || Ship.shipLandingAudio.IsPlaying)
+        );
 
         loaded.Add(straggler);
         crew.Step(2f);
@@ -24,7 +26,9 @@ public sealed class CabinTests
 
         crew.Use(crew[1], "Close door");
         crew.Step(10f);
-        Assert.True(crew.Agreed(() => Ship.hangarDoorsClosed && Find.Required<HangarShipDoor>().doorPower is > 0.45f and < 0.6f));
+        Assert.True(
+            crew.Agreed(() => Ship.hangarDoorsClosed && Find.Required<HangarShipDoor>().doorPower is > 0.45f and < 0.6f)
+        );
         crew.StepUntilAll(() => !Ship.hangarDoorsClosed, 13f);
         Assert.False(crew.Agreed(() => Control("Close door").interactable));
         crew.Step(4.6f);
@@ -41,18 +45,35 @@ public sealed class CabinTests
         crew.Fit("Festoon", "Pilot oilskins", "Foghorn", "Television");
 
         crew.Use(crew[1], "Switch lights");
-        Assert.Equal((false, true), crew.Agreed(() => (Ship.shipRoomLights.areLightsOn, Find.Required<CozyLights>().GetInChildren<Light>().IsAlive())));
+        Assert.Equal(
+            (false, true),
+            crew.Agreed(() =>
+                (Ship.shipRoomLights.areLightsOn, Find.Required<CozyLights>().GetInChildren<Light>().IsAlive())
+            )
+        );
 
         crew.Use(crew[1], "Change: Pilot", hold: 0.8f);
         crew[1].Run(() => Control("Change: Pilot").Require<UnlockableSuit>().SwitchSuitServerRpc(0));
         crew.Step(0.3f);
-        Assert.True(crew.Agreed(() => Ship.allPlayerScripts[0].currentSuitID == 0 && Ship.allPlayerScripts[1].currentSuitID == IdOf("Pilot oilskins")));
+        Assert.True(
+            crew.Agreed(() =>
+                Ship.allPlayerScripts[0].currentSuitID == 0
+                && Ship.allPlayerScripts[1].currentSuitID == IdOf("Pilot oilskins")
+            )
+        );
 
         crew.Use(crew[1], "Switch television");
         crew.Step(22f);
         var third = crew.Join();
         crew.Step(2f);
-        Assert.Equal((true, 1, true), crew.Agreed(() => Find.Required<TVScript>() is var set ? (set.video.IsPlaying, set.currentClip, set.tvSFX.IsPlaying) : default));
+        Assert.Equal(
+            (true, 1, true),
+            crew.Agreed(() =>
+                Find.Required<TVScript>() is var set
+                    ? (set.video.IsPlaying, set.currentClip, set.tvSFX.IsPlaying)
+                    : default
+            )
+        );
 
         crew.Face(third, third.Run(() => Control("Pull cord")).Transform.Position);
         third.Hold(Key.E);
@@ -75,7 +96,9 @@ public sealed class CabinTests
         {
             Lift(name);
             crew.Tap(mover, Key.X);
-            Assert.True(crew.Agreed(() => Piece(name) is var piece && (!piece.IsAlive() || piece.Transform.Position.Y < -50f)));
+            Assert.True(
+                crew.Agreed(() => Piece(name) is var piece && (!piece.IsAlive() || piece.Transform.Position.Y < -50f))
+            );
         }
 
         crew.SitAtTerminal(mover);
@@ -129,7 +152,9 @@ public sealed class CabinTests
         Assert.True(crew.Agreed(() => scrap.Item().Transform.IsChildOf(Piece("Chart chest")!.parentObject.Transform)));
 
         crew.Step(7f);
-        peer.Run(() => ShipBuildModeManager.Instance.StoreObjectServerRpc(Piece("Chart chest")!.parentObject.NetworkObject, 1));
+        peer.Run(() =>
+            ShipBuildModeManager.Instance.StoreObjectServerRpc(Piece("Chart chest")!.parentObject.NetworkObject, 1)
+        );
         crew.Step(0.5f);
         Assert.False(crew.Agreed(() => Piece("Chart chest")!.Unlockable.inStorage));
     }
@@ -145,8 +170,15 @@ public sealed class CabinTests
         crew.Host.Run(() =>
         {
             Assert.True(unlockables[24] is { unlockedInChallengeFile: true, unlockableType: UnlockableItem.SuitType });
-            Assert.All(unlockables.Where(entry => entry.IsPlaceable), entry => Assert.Same(entry, Piece(entry.unlockableName)!.Unlockable));
-            Assert.Empty(Find.All<AutoParentToShip>().SelectMany(piece => piece.GetAllInChildren<Animator>(true)).SelectMany(animator => animator.FindFaults()));
+            Assert.All(
+                unlockables.Where(entry => entry.IsPlaceable),
+                entry => Assert.Same(entry, Piece(entry.unlockableName)!.Unlockable)
+            );
+            Assert.Empty(
+                Find.All<AutoParentToShip>()
+                    .SelectMany(piece => piece.GetAllInChildren<Animator>(true))
+                    .SelectMany(animator => animator.FindFaults())
+            );
         });
         foreach (string tip in (string[])["Tend stove", "Play record", "Ring", "Prod", "Use door", "Rest a moment"])
             crew[1].Run(() => Control(tip).Interact(LocalPlayer.Controller.Transform));
@@ -161,8 +193,14 @@ public sealed class CabinTests
     {
         using var crew = QuickCrew(1);
         var radar = crew.Host.Round.mapScreen;
-        var boosters = Enumerable.Range(0, 2).Select(_ => crew.SpawnScrap(1, ShipPlan.Lever).Item().Transform).ToArray();
-        Assert.Equal(["Teal", "Teal2"], boosters.Select(booster => radar.AddTransformAsTargetToRadar(booster, "Teal", isNonPlayer: true)).ToList());
+        var boosters = Enumerable
+            .Range(0, 2)
+            .Select(_ => crew.SpawnScrap(1, ShipPlan.Lever).Item().Transform)
+            .ToArray();
+        Assert.Equal(
+            ["Teal", "Teal2"],
+            boosters.Select(booster => radar.AddTransformAsTargetToRadar(booster, "Teal", isNonPlayer: true)).ToList()
+        );
         radar.SwitchRadarTargetAndSync(5);
         crew.Step(0.5f);
 

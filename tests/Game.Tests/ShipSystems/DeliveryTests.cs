@@ -25,7 +25,16 @@ public sealed class DeliveryTests
         var pad = buyer.Find<ItemDropship>().Transform.Position;
         crew.Use(buyer, "Open : ", from: pad + Vector3.Forward * 4f);
         crew.Step(2f);
-        Assert.Equal(5, crew.Agreed(() => Find.All<GrabbableObject>().Count(item => item.itemProperties == Computer.buyableItemsList[5] && Vector3.Distance(item.Transform.Position, pad) < 3.5f)));
+        Assert.Equal(
+            5,
+            crew.Agreed(() =>
+                Find.All<GrabbableObject>()
+                    .Count(item =>
+                        item.itemProperties == Computer.buyableItemsList[5]
+                        && Vector3.Distance(item.Transform.Position, pad) < 3.5f
+                    )
+            )
+        );
 
         crew.StepUntilAll(() => !Dropship.shipLanded);
         Assert.Equal(2, crew.Agreed(() => Computer.numberOfItemsInDropship));
@@ -47,13 +56,23 @@ public sealed class DeliveryTests
         crew.Host.Run(() => Teleporter(inverse: true).PressTeleportButtonOnLocalClient());
         traveller.Run(() => Teleporter(inverse: true).TeleportPlayerOutServerRpc(0, new(0f, -220f, 0f)));
         crew.Step(7f);
-        Assert.True(crew.Agreed(() => Traveller is { isInsideFactory: true, Transform.Position.Y: < -160f } && !Ship.allPlayerScripts[0].isInsideFactory));
+        Assert.True(
+            crew.Agreed(() =>
+                Traveller is { isInsideFactory: true, Transform.Position.Y: < -160f }
+                && !Ship.allPlayerScripts[0].isInsideFactory
+            )
+        );
         Assert.True(traveller.Run(() => NavQuery.Sample(Traveller.Transform.Position, out _, 0.6f)));
 
         crew.Use(crew.Host, "Lift glass");
         crew.Use(crew.Host, "Beam up");
         crew.Step(4f);
-        Assert.True(crew.Agreed(() => Traveller is { isInsideFactory: false, shipTeleporterId: -1 } && Vector3.Distance(Traveller.Transform.Position, pad) < 0.5f));
+        Assert.True(
+            crew.Agreed(() =>
+                Traveller is { isInsideFactory: false, shipTeleporterId: -1 }
+                && Vector3.Distance(Traveller.Transform.Position, pad) < 0.5f
+            )
+        );
         Assert.StartsWith("[Cooldown: 5", crew.Host.Run(() => Control("Beam up").disabledHoverTip));
 
         traveller.Run(() => traveller.Player.TeleportPlayer(ShipPlan.FootOfSteps + Vector3.Left * 5f));
@@ -62,9 +81,14 @@ public sealed class DeliveryTests
         crew.Step(1f);
         crew.Host.Run(() => Teleporter(inverse: false).PressTeleportButtonOnLocalClient());
         crew.Step(5f);
-        Assert.True(crew.Agreed(() => Vector3.Distance(Traveller.deadBody!.bodyParts[5].Transform.Position, pad) < 2.5f));
+        Assert.True(
+            crew.Agreed(() => Vector3.Distance(Traveller.deadBody!.bodyParts[5].Transform.Position, pad) < 2.5f)
+        );
 
-        traveller.Run(() => Teleporter(inverse: true).TeleportPlayerBodyOutServerRpc(1, Teleporter(inverse: true).GetInverseTelePosition()));
+        traveller.Run(() =>
+            Teleporter(inverse: true)
+                .TeleportPlayerBodyOutServerRpc(1, Teleporter(inverse: true).GetInverseTelePosition())
+        );
         crew.Step(2f);
         Assert.True(crew.Agreed(() => Traveller.deadBody!.bodyParts[5].Transform.Position.Y < -160f));
     }
@@ -78,7 +102,9 @@ public sealed class DeliveryTests
         crew.Step(1f);
         Assert.Equal(1, crew.Agreed(() => Ship.allPlayerScripts[0].shipTeleporterId));
 
-        crew.Host.Run(() => ShipBuildModeManager.Instance.StoreObjectServerRpc(Teleporter(inverse: false).NetworkObject, 0));
+        crew.Host.Run(() =>
+            ShipBuildModeManager.Instance.StoreObjectServerRpc(Teleporter(inverse: false).NetworkObject, 0)
+        );
         crew.Step(0.5f);
         Assert.Equal(-1, crew.Agreed(() => Ship.allPlayerScripts[0].shipTeleporterId));
     }
@@ -91,7 +117,12 @@ public sealed class DeliveryTests
         crew.SitAtTerminal(crew.Host);
         Assert.Contains("No such paper", crew.Enter(crew.Host, "tidemarks"));
 
-        crew.Use(crew[1], "Collect pages", hold: 0.8f, from: crew[1].Find<StoryLog>().Transform.Position + new Vector3(1.5f, 0.3f, 0f));
+        crew.Use(
+            crew[1],
+            "Collect pages",
+            hold: 0.8f,
+            from: crew[1].Find<StoryLog>().Transform.Position + new Vector3(1.5f, 0.3f, 0f)
+        );
 
         Assert.Contains("Tidemarks (NEW)", crew.Enter(crew.Host, "logs"));
         Assert.Contains("tide table", crew.Enter(crew.Host, "view tidemarks"));
@@ -99,5 +130,6 @@ public sealed class DeliveryTests
 
     private static PlayerControllerB Traveller => Ship.allPlayerScripts[1];
 
-    private static ShipTeleporter Teleporter(bool inverse) => Find.All<ShipTeleporter>().Single(teleporter => teleporter.isInverseTeleporter == inverse);
+    private static ShipTeleporter Teleporter(bool inverse) =>
+        Find.All<ShipTeleporter>().Single(teleporter => teleporter.isInverseTeleporter == inverse);
 }

@@ -19,7 +19,14 @@ public sealed class TerminalTests
         crew.SitAtTerminal(peer);
         var terminal = peer.Find<Terminal>();
         Assert.Contains("NOTICE TO NEW HANDS", terminal.screenText.Text);
-        Assert.InRange(Vector3.Distance(peer.Player.gameplayCamera.Transform.Position, terminal.terminalUIScreen.Transform.Position), 0.5f, 0.9f);
+        Assert.InRange(
+            Vector3.Distance(
+                peer.Player.gameplayCamera.Transform.Position,
+                terminal.terminalUIScreen.Transform.Position
+            ),
+            0.5f,
+            0.9f
+        );
 
         Assert.Contains("Cancelled", crew.Enter(peer, "rud", "deny"));
         Assert.Contains("does not extend credit", crew.Enter(peer, "route umbrage", "confirm"));
@@ -32,7 +39,10 @@ public sealed class TerminalTests
         crew.RunAll(() => Computer.InitializeItemSalesPercentages());
         Assert.Contains("Quantity: 10", crew.Enter(peer, "buy 15 walkie-talkies"));
         Assert.Contains("quantity 3", crew.Enter(peer, "deny", "wal -3", "confirm"));
-        Assert.Equal((left - 3 * terminal.buyableItemsList[6].creditsWorth, 3), crew.Agreed(() => (Computer.groupCredits, Computer.numberOfItemsInDropship)));
+        Assert.Equal(
+            (left - 3 * terminal.buyableItemsList[6].creditsWorth, 3),
+            crew.Agreed(() => (Computer.groupCredits, Computer.numberOfItemsInDropship))
+        );
 
         crew.SetCredits(5000);
         crew.Enter(peer, "buy kit", "confirm");
@@ -40,7 +50,13 @@ public sealed class TerminalTests
         Assert.Equal([6, 6, 6, .. Terminal.BundleItems], crew.Host.Find<Terminal>().orderedItemsFromTerminal);
 
         crew.Tap(peer, Key.Tab);
-        Assert.False(crew.Agreed(() => Computer.terminalInUse || Computer.placeableObject.inUse || LocalPlayer.Controller.quickMenuManager.isMenuOpen));
+        Assert.False(
+            crew.Agreed(() =>
+                Computer.terminalInUse
+                || Computer.placeableObject.inUse
+                || LocalPlayer.Controller.quickMenuManager.isMenuOpen
+            )
+        );
     }
 
     [Fact]
@@ -52,7 +68,11 @@ public sealed class TerminalTests
         var terminal = crew.Host.Find<Terminal>();
         terminal.scannedEnemyIDs = [.. Enumerable.Range(0, terminal.enemyFiles.Count)];
         terminal.unlockedStoryLogs = [.. Enumerable.Range(0, terminal.logEntryFiles.Count)];
-        var forSale = Ship.unlockablesList.unlockables.Where(entry => !entry.alreadyUnlocked).Select(entry => entry.shopSelectionNode).OfType<TerminalNode>().ToList();
+        var forSale = Ship
+            .unlockablesList.unlockables.Where(entry => !entry.alreadyUnlocked)
+            .Select(entry => entry.shopSelectionNode)
+            .OfType<TerminalNode>()
+            .ToList();
         terminal.ShipDecorSelection = forSale;
 
         foreach (var page in terminal.enemyFiles.Concat(terminal.logEntryFiles).Concat(forSale))
@@ -93,7 +113,20 @@ public sealed class TerminalTests
         Assert.Equal((page + "sto", 3), (terminal.screenText.Text, terminal.textAdded));
         Assert.Contains("SLOP CHEST", crew.Enter(peer, "re"));
 
-        foreach (string nonsense in (string[])["   ", "!?", "<size=900>", "a b c d e f", "99999999999999 pro", "switch x", "flash zzz", "transmit é", "buy buy"])
+        foreach (
+            string nonsense in (string[])
+                [
+                    "   ",
+                    "!?",
+                    "<size=900>",
+                    "a b c d e f",
+                    "99999999999999 pro",
+                    "switch x",
+                    "flash zzz",
+                    "transmit é",
+                    "buy buy",
+                ]
+        )
         {
             crew.Enter(peer, nonsense, "deny");
             Assert.Equal(page, crew.Enter(peer, "help"));
@@ -116,7 +149,10 @@ public sealed class TerminalTests
         crew.Host.Find<Terminal>().groupCredits = price - 1;
         crew.Enter(crew[1], "confirm");
 
-        Assert.Equal((price - 1, 0, false), crew.Agreed(() => (Computer.groupCredits, Computer.numberOfItemsInDropship, Computer.useCreditsCooldown)));
+        Assert.Equal(
+            (price - 1, 0, false),
+            crew.Agreed(() => (Computer.groupCredits, Computer.numberOfItemsInDropship, Computer.useCreditsCooldown))
+        );
         Assert.True(crew.Agreed(() => Ship.currentLevelID == 0 && !Piece("Foghorn").IsAlive()));
     }
 
@@ -125,18 +161,38 @@ public sealed class TerminalTests
     {
         using var crew = QuickCrew(2);
         crew.SetCredits(1000);
-        crew[1].Run(() =>
-        {
-            foreach (var (items, credits) in new (int[], int)[] { ([-1], 0), ([999], 0), ([0], -5), ([0], 1001), (new int[13], 0) })
-                Computer.BuyItemsServerRpc(items, credits, 0);
+        crew[1]
+            .Run(() =>
+            {
+                foreach (
+                    var (items, credits) in new (int[], int)[]
+                    {
+                        ([-1], 0),
+                        ([999], 0),
+                        ([0], -5),
+                        ([0], 1001),
+                        (new int[13], 0),
+                    }
+                )
+                    Computer.BuyItemsServerRpc(items, credits, 0);
 
-            Computer.vehicleInDropship = true;
-            Computer.BuyVehicleServerRpc(99, 0, useWarranty: true);
-            Computer.PlayTerminalAudioServerRpc(99);
-        });
+                Computer.vehicleInDropship = true;
+                Computer.BuyVehicleServerRpc(99, 0, useWarranty: true);
+                Computer.PlayTerminalAudioServerRpc(99);
+            });
         crew.Step(0.5f);
 
-        Assert.Equal((1000, 0, false, 0), crew.Agreed(() => (Computer.groupCredits, Computer.numberOfItemsInDropship, Computer.vehicleInDropship, Computer.orderedItemsFromTerminal.Count)));
+        Assert.Equal(
+            (1000, 0, false, 0),
+            crew.Agreed(() =>
+                (
+                    Computer.groupCredits,
+                    Computer.numberOfItemsInDropship,
+                    Computer.vehicleInDropship,
+                    Computer.orderedItemsFromTerminal.Count
+                )
+            )
+        );
     }
 
     [Fact]
@@ -196,7 +252,11 @@ public sealed class TerminalTests
         crew.RunAll(() => Ship.mapScreen.radarTargets[1].name = "Odile");
         crew.Enter(watch, "switch odi");
         Assert.Equal(1, crew.Agreed(() => Ship.mapScreen.targetTransformIndex));
-        Assert.InRange((watch.Round.mapScreen.mapCamera.Transform.Position - watch.Player.Transform.Position).Flat.Length(), 0f, 0.1f);
+        Assert.InRange(
+            (watch.Round.mapScreen.mapCamera.Transform.Position - watch.Player.Transform.Position).Flat.Length(),
+            0f,
+            0.1f
+        );
         crew.Enter(watch, "switch");
         Assert.Equal(0, crew.Agreed(() => Ship.mapScreen.targetTransformIndex));
 

@@ -57,7 +57,11 @@ internal sealed class ShipMachines : IGalleryPage
         host.Press(Key.Tab);
 
         ShowRadar("radar aboard", ShipPlan.Lever + Vector3.Left * 3f, indoors: false);
-        ShowRadar("radar outdoors", ShipPlan.FootOfSteps + Vector3.Left * 8f + Vector3.Forward * 30f + Vector3.Up * 4f, indoors: false);
+        ShowRadar(
+            "radar outdoors",
+            ShipPlan.FootOfSteps + Vector3.Left * 8f + Vector3.Forward * 30f + Vector3.Up * 4f,
+            indoors: false
+        );
         ShowRadar("radar indoors", host.Level.insideAINodes[^1].Transform.Position, indoors: true);
 
         void Look(string name, Vector3 eye, Vector3 target) =>

@@ -12,10 +12,17 @@ internal static class ContourMap
     public static void AddFor(Terrain terrain)
     {
         var ground = terrain.Data;
-        var ink = new Material("Contours") { Color = Ink.Verdigris * 0.45f, Shading = Shading.Unlit, DoubleSided = true };
+        var ink = new Material("Contours")
+        {
+            Color = Ink.Verdigris * 0.45f,
+            Shading = Shading.Unlit,
+            DoubleSided = true,
+        };
         var map = new Entity("Contour map") { Layer = Layers.MapMarkers, Tag = Tags.TerrainContourMap };
         map.Transform.Position = terrain.Transform.Position;
-        map.Add(new MeshRenderer(new Mesh("Contours", () => Trace(ground)), [ink]) { ShadowCasting = ShadowCasting.Off });
+        map.Add(
+            new MeshRenderer(new Mesh("Contours", () => Trace(ground)), [ink]) { ShadowCasting = ShadowCasting.Off }
+        );
     }
 
     private static MeshData Trace(TerrainData ground)
@@ -37,7 +44,11 @@ internal static class ContourMap
     {
         triangle.StableSort((a, b) => a.Y.CompareTo(b.Y));
         var (low, middle, high) = (triangle[0], triangle[1], triangle[2]);
-        for (float level = MathF.Ceiling((low.Y - Datum) / Interval) * Interval + Datum; level < high.Y; level += Interval)
+        for (
+            float level = MathF.Ceiling((low.Y - Datum) / Interval) * Interval + Datum;
+            level < high.Y;
+            level += Interval
+        )
         {
             var from = At(level, low, high);
             var to = level < middle.Y ? At(level, low, middle) : At(level, middle, high);

@@ -25,7 +25,13 @@ public sealed partial class Terminal
 
     /// <inheritdoc cref="TryCharge"/>
     public bool TryChargeForRoute(int moon, ulong buyer, int claimedCredits) =>
-        TryCharge(StillOwed(buyer, node => node.buyRerouteToMoon == TerminalNode.RouteQuote && node.displayPlanetInfo == moon), claimedCredits);
+        TryCharge(
+            StillOwed(
+                buyer,
+                node => node.buyRerouteToMoon == TerminalNode.RouteQuote && node.displayPlanetInfo == moon
+            ),
+            claimedCredits
+        );
 
     /// <inheritdoc cref="TryCharge"/>
     public bool TryChargeForUnlockable(int unlockable, ulong buyer, int claimedCredits) =>
