@@ -96,11 +96,11 @@ internal sealed class Yard : IDisposable
         NetworkManager.Instance.SpawnedObjects[id].Require<GrabbableObject>();
 
     /// <summary>Turns a peer's player to an item with the mouse.</summary>
-    public static void Aim(Peer peer, ulong item)
+    public static void Aim(Peer peer, ulong item) => Aim(peer, peer.Run(() => Item(item).Require<Collider>().Bounds.Center));
+
+    public static void Aim(Peer peer, Vector3 target)
     {
-        var (player, target) = peer.Run(() =>
-            (StartOfRound.Instance.localPlayerController, Item(item).Require<Collider>().Bounds.Center)
-        );
+        var player = peer.Player;
         float degreesPerPixel = peer.Run(() => 0.008f * IngamePlayerSettings.Instance.settings.lookSensitivity);
         for (int i = 0; i < 3; i++)
         {

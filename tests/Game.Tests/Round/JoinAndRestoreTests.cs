@@ -127,6 +127,44 @@ public sealed class JoinAndRestoreTests
         crew.Books();
     }
 
+    [Fact]
+    public void AJoinerSeesWhatIsInHandsAndPockets()
+    {
+        using var crew = QuickCrew(1);
+        crew.Step(3f);
+        var pocketed = crew.PickUpScrap(crew.Host, 11, Ship.playerSpawnPositions[0].Position);
+        var held = crew.PickUpScrap(crew.Host, 22, Ship.playerSpawnPositions[0].Position);
+        crew.Join();
+        Assert.Equal(
+            (true, 11, 22),
+            crew.Agreed(() => (pocketed.Item().isPocketed, Ship.allPlayerScripts[0].ItemSlots[0]!.scrapValue, Ship.allPlayerScripts[0].currentlyHeldObjectServer!.scrapValue))
+        );
+
+        crew.Host.Press(Key.G);
+        crew.Step(2f);
+        Assert.Equal((false, true), crew.Agreed(() => (held.Item().isHeld, held.Item().isInShipRoom)));
+    }
+
+    [Fact]
+    public void TheChallengeIsTheSameMoonAllWeekAndFiresNobody()
+    {
+        Assert.Equal(Play(seed: 1), Play(seed: 2));
+
+        static (int Moon, int Seed) Play(int seed)
+        {
+            using var crew = new GameCrew(0, seed: seed) { FrameTime = 0.1f };
+
+            // The menus offer only the three runs, so the file is changed under them as the ship loads.
+            crew.SwitchOn().World.Scenes.Authored += _ => GameNetworkManager.Instance.SelectFile(GameNetworkManager.ChallengeSlot);
+            crew.StartHosting(lan: false);
+            crew.Land();
+            crew.Leave();
+            Assert.Equal((200, Day.totalTime), (Day.profitQuota, Day.timeUntilDeadline));
+            Assert.Equal(StartOfRound.ChallengeSuitID, crew.Host.Player.currentSuitID);
+            return (Ship.currentLevelID, Ship.randomMapSeed);
+        }
+    }
+
     private static string DescribeDay() =>
         string.Join(
             ' ',

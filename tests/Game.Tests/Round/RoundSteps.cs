@@ -1,3 +1,5 @@
+using Brackmoor.Game.Tests.Player;
+
 namespace Brackmoor.Game.Tests.Round;
 
 /// <summary>The moves and readings that the tests of a run share.</summary>
@@ -41,6 +43,32 @@ internal static class RoundSteps
             crew.Step(0.3f);
             crew.RunAll(() => reference.Item().SetScrapValue(value));
             return reference;
+        }
+
+        /// <summary>Stands a peer's player somewhere, turns it to a point and holds the use key.</summary>
+        public void Use(Peer peer, Vector3 from, Vector3 target)
+        {
+            peer.Player.TeleportPlayer(from);
+            crew.Step(0.3f);
+            Yard.Aim(peer, target);
+            peer.Hold(Key.E);
+            crew.Step(0.7f);
+            peer.Release(Key.E);
+            crew.Step(0.8f);
+        }
+
+        public NetworkObjectReference PickUpScrap(Peer peer, int value, Vector3 from)
+        {
+            var item = crew.SpawnScrap(value, from + new Vector3(1.6f, 0.5f, 0f));
+            crew.Step(1f);
+
+            // Until the first landing scrap may not be touched, and after it nobody may join in orbit.
+            bool hasStarted = peer.Session.gameHasStarted;
+            crew.RunAll(() => GameNetworkManager.Instance.gameHasStarted = true);
+            crew.Use(peer, from, peer.Run(() => item.Item().Require<Collider>().Bounds.Center));
+            crew.RunAll(() => GameNetworkManager.Instance.gameHasStarted = hasStarted);
+            Assert.True(peer.Player.isHoldingObject);
+            return item;
         }
 
         public void Kill(int index)

@@ -11,12 +11,17 @@ public sealed class SellingTests
     {
         using var crew = AtCounter(2);
         var before = crew.Books();
-        var item = Offer(crew, 1001);
+        var counter = Desk.triggerCollider.Bounds.Center;
+        var inFront = (counter + Desk.Transform.Forward * 2f).WithY(Desk.Transform.Position.Y + 0.1f);
+        var item = crew.PickUpScrap(crew[1], 1001, inFront + Desk.Transform.Forward * 2f);
+        crew.Use(crew[1], inFront, counter);
+        crew.Host.Run(() => Desk.SetTimesHeardNoiseServerRpc(5f));
         crew.StepUntil(() => Day.quotaFulfilled > 0, 30f);
         crew.Step(15f);
         Assert.Equal((before.Credits + 300, before.Quota, 300, before.DaysLeft), crew.Books());
         Assert.False(crew.Agreed(() => item.TryGet(out NetworkObject? _)));
 
+        crew[1].Round.ForcePlayerIntoShip();
         crew.Leave();
         crew.Step(12f);
         var after = crew.Books();
@@ -66,6 +71,21 @@ public sealed class SellingTests
             (false, true),
             crew.Agreed(() => (Ship.allPlayerScripts[0].isPlayerDead, Ship.allPlayerScripts[1].isPlayerDead))
         );
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void InEveryMoodAnAttackTakesWhoeverStandsAtTheCounter(int mood)
+    {
+        using var crew = AtCounter(2);
+        crew.RunAll(() => Desk.SetCompanyMood(Day.CommonCompanyMoods[mood]));
+        crew[1].Run(() => LocalPlayer.Controller.TeleportPlayer(Desk.Transform.TransformPoint(new(0f, 0.1f, 2.6f))));
+        crew.Step(1f);
+        crew.Host.Run(() => Desk.AttackPlayersServerRpc());
+        crew.Step(9f);
+        Assert.Equal((1, false, false), crew.Agreed(() => (Ship.livingPlayers, Desk.attacking, Desk.doorOpen)));
     }
 
     private static GameCrew AtCounter(int size)
