@@ -57,7 +57,7 @@ internal static class ShipContent
         structure.AddChild("Anchor", Vector3.Up * ShipPlan.Floor).Add<NavAnchor>();
     }
 
-    /// <summary>The eye of the dead, the one ear, and the voice.</summary>
+    /// <summary>The cameras that belong to no player, the one ear, and the voice.</summary>
     private static void AddSenses(ShipScene scene)
     {
         var round = scene.Round;
@@ -72,6 +72,11 @@ internal static class ShipContent
         );
         round.activeCamera = round.spectateCamera;
         round.audioListener = eye.AddChild("AudioListener").Add<AudioListener>();
+        round.freeCinematicCameraTurnCompass = new Entity("FreeCameraCompass").Transform;
+        round.freeCinematicCamera = new Entity("FreeCamera").Add(
+            new Camera { CullingMask = Layers.VisibleMask, Enabled = false }
+        );
+        round.HUDSystemAlertSFX = Sounds.Warning;
         round.voiceChatModule = new Entity("VoiceChat").Add(new VoiceChat { IsMuted = true });
     }
 }

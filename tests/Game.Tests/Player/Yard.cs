@@ -96,7 +96,8 @@ internal sealed class Yard : IDisposable
         NetworkManager.Instance.SpawnedObjects[id].Require<GrabbableObject>();
 
     /// <summary>Turns a peer's player to an item with the mouse.</summary>
-    public static void Aim(Peer peer, ulong item) => Aim(peer, peer.Run(() => Item(item).Require<Collider>().Bounds.Center));
+    public static void Aim(Peer peer, ulong item) =>
+        Aim(peer, peer.Run(() => Item(item).Require<Collider>().Bounds.Center));
 
     public static void Aim(Peer peer, Vector3 target)
     {

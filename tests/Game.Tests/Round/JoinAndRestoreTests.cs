@@ -137,7 +137,13 @@ public sealed class JoinAndRestoreTests
         crew.Join();
         Assert.Equal(
             (true, 11, 22),
-            crew.Agreed(() => (pocketed.Item().isPocketed, Ship.allPlayerScripts[0].ItemSlots[0]!.scrapValue, Ship.allPlayerScripts[0].currentlyHeldObjectServer!.scrapValue))
+            crew.Agreed(() =>
+                (
+                    pocketed.Item().isPocketed,
+                    Ship.allPlayerScripts[0].ItemSlots[0]!.scrapValue,
+                    Ship.allPlayerScripts[0].currentlyHeldObjectServer!.scrapValue
+                )
+            )
         );
 
         crew.Host.Press(Key.G);
@@ -155,7 +161,8 @@ public sealed class JoinAndRestoreTests
             using var crew = new GameCrew(0, seed: seed) { FrameTime = 0.1f };
 
             // The menus offer only the three runs, so the file is changed under them as the ship loads.
-            crew.SwitchOn().World.Scenes.Authored += _ => GameNetworkManager.Instance.SelectFile(GameNetworkManager.ChallengeSlot);
+            crew.SwitchOn().World.Scenes.Authored += _ =>
+                GameNetworkManager.Instance.SelectFile(GameNetworkManager.ChallengeSlot);
             crew.StartHosting(lan: false);
             crew.Land();
             crew.Leave();

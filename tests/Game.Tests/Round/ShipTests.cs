@@ -15,9 +15,15 @@ public sealed class ShipTests
         var scrap = crew.PickUpScrap(walker, 60, ShipPlan.Midships + new Vector3(-3.5f, 0.3f, 0f));
 
         WalkTo(ShipPlan.FootOfSteps.X - 2f);
-        Assert.Equal((false, false), crew.Agreed(() => (Ship.allPlayerScripts[1].isInElevator, scrap.Item().isInShipRoom)));
+        Assert.Equal(
+            (false, false),
+            crew.Agreed(() => (Ship.allPlayerScripts[1].isInElevator, scrap.Item().isInShipRoom))
+        );
         WalkTo(-7.6f);
-        Assert.Equal((true, false), crew.Agreed(() => (Ship.allPlayerScripts[1].isInElevator, scrap.Item().isInShipRoom)));
+        Assert.Equal(
+            (true, false),
+            crew.Agreed(() => (Ship.allPlayerScripts[1].isInElevator, scrap.Item().isInShipRoom))
+        );
         WalkTo(-2f);
         walker.Press(Key.G);
         crew.Leave();
@@ -26,7 +32,10 @@ public sealed class ShipTests
 
         void WalkTo(float x)
         {
-            Yard.Aim(walker, new Vector3(x + 50f * MathF.Sign(x - walker.Player.Transform.Position.X), 2f, ShipPlan.Keel));
+            Yard.Aim(
+                walker,
+                new Vector3(x + 50f * MathF.Sign(x - walker.Player.Transform.Position.X), 2f, ShipPlan.Keel)
+            );
             walker.Hold(Key.W);
             crew.StepUntil(() => MathF.Abs(walker.Player.Transform.Position.X - x) < 0.4f, 10f);
             walker.Release(Key.W);
@@ -50,7 +59,10 @@ public sealed class ShipTests
         Assert.True(crew.Agreed(() => Ship.closetLeftDoor.boolValue && !scrap.Item().isHeld));
         crew.Restart();
         crew.Step(2f);
-        Assert.All(crew.RunAll(() => Find.All<GrabbableObject>().Single(item => item.scrapValue == 40).Transform.Position.Y), height => Assert.InRange(height, 1.3f, 1.7f));
+        Assert.All(
+            crew.RunAll(() => Find.All<GrabbableObject>().Single(item => item.scrapValue == 40).Transform.Position.Y),
+            height => Assert.InRange(height, 1.3f, 1.7f)
+        );
 
         crew.Land(StartOfRound.CompanyLevelID);
         var lever = Ship.magnetLever.Transform.Position;
@@ -62,7 +74,13 @@ public sealed class ShipTests
     public void EveryClipAboardFindsWhatItMoves()
     {
         using var crew = QuickCrew(1);
-        Animator[] animators = [Ship.shipAnimator, Ship.outerSpaceSunAnimator, Ship.closetLeftDoor.triggerAnimator!, Ship.magnetLever.triggerAnimator!];
+        Animator[] animators =
+        [
+            Ship.shipAnimator,
+            Ship.outerSpaceSunAnimator,
+            Ship.closetLeftDoor.triggerAnimator!,
+            Ship.magnetLever.triggerAnimator!,
+        ];
         Assert.Empty(animators.SelectMany(animator => animator.FindFaults()));
     }
 }
