@@ -142,10 +142,18 @@ public sealed partial class HoarderBugAI
         return null;
     }
 
+    // What lies on a table is taken from the nearest floor, or the bug would stand under it for the rest of the day.
+    private bool IsWithinReach(GrabbableObject item) =>
+        DistanceTo(item) < ReachDistance
+        || (
+            NavQuery.Sample(item.Transform.Position, out var floor, 2f)
+            && Vector3.Distance(Transform.Position, floor.Position) < ReachDistance
+        );
+
     private bool GrabTargetItemIfClose()
     {
         var item = targetItem;
-        if (!item.IsAlive() || heldItem is not null || DistanceTo(item) >= ReachDistance)
+        if (!item.IsAlive() || heldItem is not null || !IsWithinReach(item))
             return false;
 
         if (!SetDestinationToPosition(nestPosition, checkForPath: true))

@@ -1,0 +1,201 @@
+namespace Brackmoor.Game.Tests.Enemies;
+
+public sealed class CreatureTests
+{
+    [Fact]
+    public void AHoarderCarriesScrapHomeAndBitesWhoeverHurtsIt()
+    {
+        using var den = new Den();
+        var bug = den.Release<HoarderBugAI>();
+        den.Crew.StepUntilAll(() => Find.Required<HoarderBugAI>().heldItem is not null, 200f);
+        var loot = bug.heldItem!.itemGrabbableObject;
+        den.Crew.StepUntilAll(() => Find.Required<HoarderBugAI>().heldItem is null, 90f);
+        den.Crew.Step(1f);
+        Assert.InRange(Vector3.Distance(loot.Transform.Position, bug.nestPosition), 0f, 4f);
+
+        // A hoarded item that is used up must not keep the hoard in a state of alarm.
+        loot.NetworkObject.Despawn();
+        den.Crew.Step(1f);
+        Assert.Empty(HoarderBugAI.HoarderBugItems);
+
+        Strike<HoarderBugAI>(den);
+        den.Provoke(bug, () => bug.currentBehaviourStateIndex == HoarderBugAI.Chasing);
+        den.Crew.StepUntil(() => den.Guest.Player.health == 70);
+
+        Strike<HoarderBugAI>(den, force: 2);
+        den.Crew.StepUntilAll(() => Find.Required<HoarderBugAI>().isEnemyDead);
+    }
+
+    [Fact]
+    public void ASpringManStandsWhileWatchedAndKillsWhenNot()
+    {
+        using var den = new Den();
+        var spring = den.Release<SpringManAI>();
+        den.Provoke(spring, () => spring.OwnerClientId != NetworkManager.HostClientId && spring.hasStopped);
+        den.Crew.Step(1f);
+        var frozenAt = spring.Transform.Position;
+        Strike<SpringManAI>(den, force: 9);
+        den.Crew.Step(3f);
+        Assert.InRange(Vector3.Distance(frozenAt, spring.Transform.Position), 0f, 0.1f);
+        Assert.False(spring.isEnemyDead);
+
+        den.Confront(spring, 3.5f, looking: false);
+        den.Crew.StepUntil(() => den.Guest.Player.isPlayerDead);
+        den.Crew.StepUntil(() => spring.IsOwner && spring.currentBehaviourStateIndex == SpringManAI.Roaming, 30f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AJesterWindsUpHuntsAndCalmsDownOnceItsQuarryIsGone(bool disconnects)
+    {
+        using var den = new Den();
+        var jester = den.Release<JesterAI>();
+        den.Provoke(jester, () => jester.targetPlayer.IsAlive());
+        den.Crew.StepUntilAll(() => Find.Required<JesterAI>().currentBehaviourStateIndex == JesterAI.Cranking, 30f);
+        den.Crew.Step(30f);
+        Assert.True(jester.farAudio.IsPlaying);
+
+        // It changes hands when it picks a new victim.
+        jester.targetPlayer = null;
+        den.Crew.StepUntil(() => !jester.IsOwner, 15f);
+
+        if (disconnects)
+            den.Crew.Remove(den.Guest);
+        else
+        {
+            den.Crew.StepUntil(() => jester.inKillAnimation && StartOfRound.Instance.livingPlayers == 1, 30f);
+            den.Crew.Step(1f);
+            Assert.Same(
+                jester.grabBodyPoint,
+                StartOfRound.Instance.allPlayerScripts[Den.GuestSlot].deadBody!.attachedTo
+            );
+        }
+
+        den.Crew.StepUntil(() => jester.IsOwner && jester.currentBehaviourStateIndex == JesterAI.Roaming, 30f);
+        var calmedAt = jester.Transform.Position;
+        den.Crew.StepUntil(
+            () => !jester.inKillAnimation && Vector3.Distance(calmedAt, jester.Transform.Position) > 3f,
+            30f
+        );
+    }
+
+    [Fact]
+    public void AStingrayHidesSpitsAndLeavesSlimeToSlipOn()
+    {
+        using var den = new Den();
+        var ray = den.Release<StingrayAI>();
+        den.Crew.StepUntilAll(() => Find.Required<StingrayAI>().currentBehaviourStateIndex == StingrayAI.Cloaked, 150f);
+        den.Crew.Step(2f);
+        Assert.True(ray.skinnedMeshRenderers[0].Material!.Dissolve > 0.5f);
+
+        den.Confront(ray, 1.2f);
+        den.Crew.StepUntil(() => StartOfRound.Instance.allPlayerScripts[Den.GuestSlot].slimeOnFace > 0f);
+        den.Crew.StepUntil(() => den.Guest.Player.slipperyFloor > 0f);
+        Assert.Equal(100, den.Guest.Player.health);
+
+        Strike<StingrayAI>(den, force: 2);
+        Assert.False(ray.isEnemyDead);
+        Strike<StingrayAI>(den);
+        den.Crew.StepUntilAll(() => Find.Required<StingrayAI>().isEnemyDead);
+    }
+
+    [Fact]
+    public void SurgeonsThatComeLateHopToTheFirstOnesBeat()
+    {
+        using var den = new Den();
+        var first = den.Release<ClaySurgeonAI>();
+        den.Crew.Step(3f);
+        var second = den.Release<ClaySurgeonAI>(vent: 1);
+        var start = second.Transform.Position;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            den.Crew.StepFrames();
+            Assert.True(frame < 90 || second.agent.Speed == 0f || second.isJumping);
+        }
+
+        Assert.True(Vector3.Distance(start, second.Transform.Position) > 3f);
+        Assert.All(
+            den.Crew.RunAll(() => Find.All<ClaySurgeonAI>().Select(surgeon => surgeon.master).Distinct()),
+            masters => Assert.NotNull(Assert.Single(masters))
+        );
+
+        den.PutGuest(first.Transform.Position);
+        den.Crew.StepUntilAll(() =>
+            StartOfRound.Instance.allPlayerScripts[Den.GuestSlot].causeOfDeath == CauseOfDeath.Snipping
+        );
+    }
+
+    [Fact]
+    public void ALassoManStranglesAndDiesEverywhereEvenWhenToldToVanish()
+    {
+        using var den = new Den();
+        var lasso = den.Release<LassoManAI>();
+        den.Provoke(lasso, () => lasso.currentBehaviourStateIndex == LassoManAI.Chasing);
+        den.Crew.StepUntil(() => den.Guest.Player.causeOfDeath == CauseOfDeath.Strangulation, 20f);
+
+        den.Host.Run(() => lasso.KillEnemyOnOwnerClient(overrideDestroy: true));
+        den.Crew.StepUntilAll(() => Find.Required<LassoManAI>().isEnemyDead);
+    }
+
+    [Fact]
+    public void StunsLastByTheKindsMultiplier()
+    {
+        using var den = new Den();
+        EnemyAI[] creatures =
+        [
+            den.Release<HoarderBugAI>(),
+            den.Release<SpringManAI>(1),
+            den.Release<JesterAI>(2),
+            den.Release<StingrayAI>(3),
+            den.Release<ClaySurgeonAI>(1),
+            den.Release<LassoManAI>(),
+        ];
+        foreach (var creature in creatures)
+        {
+            creature.SetEnemyStunned(true, 2f);
+            den.Crew.Step(2f * creature.enemyType.stunTimeMultiplier - 0.2f);
+            Assert.True(creature.stunNormalizedTimer > 0f);
+            den.Crew.StepUntil(() => creature.stunNormalizedTimer <= 0f, 0.4f);
+        }
+    }
+
+    [Fact]
+    public void TheHostDropsCallsThatAGuestHasNoRightToMake()
+    {
+        using var den = new Den();
+        var (jester, lasso, _) = (den.Release<JesterAI>(), den.Release<LassoManAI>(1), den.Release<StingrayAI>(2));
+        den.Host.ExpectError("the enemy to despawn could not be found");
+        den.Guest.Run(() =>
+        {
+            var (theirJester, theirLasso) = (Find.Required<JesterAI>(), Find.Required<LassoManAI>());
+            foreach (int slot in (int[])[-1, 0, 99])
+            {
+                theirJester.KillPlayerServerRpc(slot);
+                theirLasso.BeginChasingPlayerServerRpc(slot);
+                Find.Required<StingrayAI>().ShowSpitOnPlayerServerRpc(slot);
+            }
+            theirJester.SwitchToBehaviourServerRpc(7);
+            theirJester.ChangeEnemyOwnerServerRpc(55);
+            theirLasso.HitEnemyServerRpc(-5, Den.GuestSlot, false);
+            theirLasso.HitEnemyServerRpc(1, 99, false);
+            theirLasso.KillEnemyServerRpc(true);
+            RoundManager.Instance.DespawnEnemyServerRpc(StartOfRound.Instance.allPlayerScripts[0].NetworkObject);
+        });
+        den.Crew.Step(1f);
+
+        Assert.True(den.Host.Player is { isPlayerDead: false, IsSpawned: true, slimeOnFace: <= 0f });
+        Assert.True(jester is { IsOwner: true, currentBehaviourStateIndex: JesterAI.Roaming });
+        Assert.True(lasso is { enemyHP: 3, isEnemyDead: false, currentBehaviourStateIndex: LassoManAI.Roaming });
+    }
+
+    private static void Strike<T>(Den den, int force = 1)
+        where T : EnemyAI
+    {
+        var guest = den.Guest.Player;
+        Find.Required<T>()
+            .GetInChildren<EnemyAICollisionDetect>()!
+            .Hit(force, Vector3.Forward, guest, playHitSFX: true);
+        den.Crew.Step(0.5f);
+    }
+}
