@@ -343,14 +343,14 @@ internal sealed class ItemBuilder
         var box = TurnedExtent(Record.rotationOffset);
         return grip switch
         {
-            Grip.Palm => -box.Center.WithY(box.Min.Y - 0.02f) + Vector3.Forward * box.Extents.Z * 0.4f,
-            Grip.Upright => -box.Center.WithY(box.Min.Y + MathF.Min(0.12f, box.Size.Y * 0.3f)),
+            Grip.Palm => -box.Center.WithY(box.Min.Y - 0.02f) + Vector3.Forward * box.Extents.Z * 0.7f,
+            Grip.Upright => -box.Center.WithY(box.Min.Y + box.Size.Y * 0.38f) + Vector3.Forward * box.Extents.Z * 0.5f,
             Grip.Hanging => -box.Center.WithY(box.Max.Y - 0.02f),
 
             // Low and far enough that the carrier can see over it.
             Grip.Armful => new Vector3(
                 -0.3f,
-                MathF.Min(0f, 0.2f - box.Extents.Y),
+                MathF.Min(0f, 0.3f - box.Extents.Y),
                 MathF.Max(0.1f, box.Extents.Z - 0.1f)
             ) - box.Center,
             _ => Vector3.Zero,

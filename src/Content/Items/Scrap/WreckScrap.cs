@@ -30,14 +30,14 @@ internal static class WreckScrap
             worth: 28,
             load: 11,
             Substance.Metal,
-            Grip.Upright,
+            Grip.Hanging,
             m =>
             {
                 m.Wheel(Painted(0xA8402C), 0.24f, new(0, 0.24f, 0));
                 m.Cylinder(Brass, 0.045f, 0.06f, new(0, 0.24f, 0.03f)).Sides(6).Flat().AlongZ();
                 m.Cylinder(Rust, 0.025f, 0.1f, new(0, 0.24f, -0.04f)).AlongZ();
             },
-            item => item.Lies(pitch: -90f).HeldAt(new(0, 0.02f, 0), new(20, 120, 0))
+            item => item.Lies(pitch: -90f).HeldAt(new(0, 0.46f, 0), new(0, 110, 0))
         );
 
     public static Item PressureGauge =>

@@ -169,7 +169,8 @@ internal static class Radios
                 (dot.Layer, dot.Tag) = (Layers.MapMarkers, Tags.DoNotSet);
                 dot.SetActive(false);
 
-                item.Switches()
+                item.HeldAt(new(0, 0.76f, 0))
+                    .Switches()
                     .SavesState()
                     .Scannable()
                     .Tips("Switch on : [LMB]")

@@ -36,9 +36,10 @@ public sealed partial class SoccerBallProp : GrabbableObject
     private int previousPlayerHit;
     private float hitTimer;
 
-    /// <summary>A ball on a shelf or in the truck stays where it was put.</summary>
+    /// <summary>A ball on a shelf or in the truck stays where it was put. A client's copy starts with no parent.</summary>
     private bool IsOnOpenGround =>
-        Transform.Parent == StartOfRound.Instance.elevatorTransform
+        !Transform.Parent.IsAlive()
+        || Transform.Parent == StartOfRound.Instance.elevatorTransform
         || Transform.Parent == StartOfRound.Instance.propsContainer
         || Transform.Parent == RoundManager.Instance.spawnedScrapContainer;
 
