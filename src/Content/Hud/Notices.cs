@@ -54,7 +54,7 @@ internal static class Notices
 
     private static void AddTips(HUDManager hud, UiCanvas canvas)
     {
-        (hud.tipsPanelAnimator, var tip) = canvas.Popup("Tip", Pin.Top(0f, 130f, 400f, 92f), Tips);
+        (hud.tipsPanelAnimator, var tip) = canvas.Popup("Tip", Pin.Top(0f, 136f, 400f, 92f), Tips);
         tip.Card();
         tip.Icon(StrokeIcons.Warning, Pin.TopLeft(12f, 9f, 18f, 18f)).Named("Mark");
         hud.tipsPanelHeader = tip.Heading("", Pin.TopLeft(38f, 7f, 350f, 22f), 15f).Shrinking().Named("Header");
@@ -62,7 +62,7 @@ internal static class Notices
 
         (hud.statusEffectAnimator, var status) = canvas.Popup(
             "Status",
-            Pin.Top(0f, 226f, 400f, 26f),
+            Pin.Top(0f, 231f, 400f, 24f),
             Popups.Timed("IndicateStatus", 4.5f)
         );
         status.Card(Ink.Alarm);
@@ -77,7 +77,7 @@ internal static class Notices
     {
         (hud.globalNotificationAnimator, var notice) = canvas.Popup(
             "Notification",
-            Pin.Top(0f, 96f, 400f, 28f),
+            Pin.Top(0f, 104f, 400f, 28f),
             Popups.Timed("TriggerNotif", 4.5f)
         );
         notice.Card(Ink.Verdigris);
@@ -97,7 +97,7 @@ internal static class Notices
 
         (hud.signalTranslatorAnimator, var signal) = canvas.Popup(
             "Signal",
-            Pin.Top(0f, 130f, 400f, 92f),
+            Pin.Top(0f, 136f, 400f, 92f),
             Popups.Switched("transmitting")
         );
         signal.Card(Ink.Verdigris, 0.9f);
@@ -116,7 +116,7 @@ internal static class Notices
         string advice
     )
     {
-        var (animator, body) = canvas.Popup(trigger, Pin.Top(0f, 130f, 400f, 92f), Popups.Timed(trigger, seconds));
+        var (animator, body) = canvas.Popup(trigger, Pin.Top(0f, 136f, 400f, 92f), Popups.Timed(trigger, seconds));
         body.Plate("Card", Pin.Fill(), Ink.Pitch.WithAlpha(0.94f));
         body.Image("Stripes", Pin.Row(0f, 7f), HudArt.Stripes, Ink.Alarm);
         body.Image("Stripes", Pin.BottomRow(0f, 7f), HudArt.Stripes, Ink.Alarm);

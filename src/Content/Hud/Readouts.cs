@@ -4,7 +4,7 @@ namespace Brackmoor.Content.Hud;
 internal sealed partial class Readouts
 {
     /// <summary>A LAN host's address takes up the middle of the top edge.</summary>
-    public const float BelowHostAddress = 44f;
+    public const float BelowHostAddress = 54f;
 
     private const float Edge = 18f;
 
@@ -139,11 +139,11 @@ internal sealed partial class Readouts
         );
         body.Plate("Shade", Pin.Fill(0f, -1f, -6f, -1f), Ink.Pitch.WithAlpha(0.5f), chamfer: 5f);
         body.Label("SCRAP ABOARD", Pin.Column(8f, 90f), 10f, Ink.Amber);
-        hud.HUDQuotaNumerator = body.Label("0", Pin.Column(96f, 44f), 13f, align: TextAlign.Right)
-            .Shrinking()
-            .Shadowed();
-        body.Label("/", Pin.Column(140f, 16f), 13f, Ink.Faded, TextAlign.Center).Shadowed();
-        hud.HUDQuotaDenominator = body.Label("?", Pin.Column(156f, 50f), 13f, Ink.Faded).Shadowed();
+        body.Label("$", Pin.Column(100f, 12f), 13f);
+        hud.HUDQuotaNumerator = body.Label("0", Pin.Column(109f, 46f), 13f).Shrinking();
+
+        // Empty, unless a caller ever gives the moon's total away.
+        hud.HUDQuotaDenominator = body.Label("", Pin.RightColumn(0f, 48f), 13f, Ink.Faded, TextAlign.Right).Shrinking();
     }
 
     private void AddClock()

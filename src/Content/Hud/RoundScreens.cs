@@ -111,7 +111,7 @@ internal static class RoundScreens
 
     private static void AddReport(EndOfGameStatUIElements stats, UiElement screen)
     {
-        var form = screen.Form("Report", Pin.Center(0f, 23f, 760f, 406f), "THE DAY'S RECKONING");
+        var form = screen.Form("Report", Pin.Center(0f, 16f, 760f, 398f), "THE DAY'S RECKONING");
         var hands = Enumerable
             .Range(0, 4)
             .Select(slot => form.Group($"Hand {slot}", Pin.TopLeft(20f, 52f, 520f, 80f).Down(slot, 6f)))

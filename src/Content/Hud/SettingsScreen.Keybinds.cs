@@ -30,13 +30,13 @@ internal sealed partial class SettingsScreen
             ("Emote1", ["Dance"]),
             ("Emote2", ["Point"]),
             ("BuildMode", ["Move furniture"]),
-            ("ConfirmBuildMode", ["Place furniture"]),
             ("Delete", ["Store furniture"]),
             ("ReloadBatteries", ["Turn furniture"]),
-            ("Use", ["Confirm"]),
-            ("QEItemInteract", ["Item: left", "Item: right"]),
-            ("SetFreeCamera", ["Free camera"]),
             ("SpeedCheat", ["Error console"]),
+            ("Use", ["Use (spare)"]),
+            ("QEItemInteract", ["Left (spare)", "Right (spare)"]),
+            ("SetFreeCamera", ["Camera (spare)"]),
+            ("ConfirmBuildMode", ["Confirm (spare)"]),
         ];
 
     private static IEnumerable<RemappableKey> KeysOf(bool gamepad)

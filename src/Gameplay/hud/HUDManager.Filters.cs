@@ -80,7 +80,7 @@ public sealed partial class HUDManager
         else
             Fade(insanityScreenFilter, 0f, 2f);
 
-        sinkingUnderAnimator.SetBool("cover", sinkingCoveredFace);
+        sinkingUnderAnimator.SetBool("cover", sinkingCoveredFace && !localPlayer.isPlayerDead);
 
         if (flashFilter > 0f)
             flashFilter -= 0.16f * Time.Delta;

@@ -15,6 +15,7 @@ internal sealed class HudStates : IGalleryPage
         using (crew = new GameCrew(2))
         {
             Shoot("orbit", 4f);
+            ShowTurning();
             ShowMenus();
             ShowWork();
             ShowHarm();
@@ -30,6 +31,14 @@ internal sealed class HudStates : IGalleryPage
         studio.ShootSizes(Host, name);
         (Host.World.Device.ScreenWidth, Host.World.Device.ScreenHeight) = (1280, 720);
         crew.Step(thenWait);
+    }
+
+    // The streak of motion blur needs two frames drawn one after the other.
+    private void ShowTurning()
+    {
+        studio.Shoot(Host, "before-turning");
+        Host.Player.Transform.Rotate(new(0f, 9f, 0f));
+        studio.Shoot(Host, "turning");
     }
 
     private void ShowMenus()
@@ -97,7 +106,7 @@ internal sealed class HudStates : IGalleryPage
             Hud.ChangeControlTipMultiple(["Switch on : [RMB]", "Read the label : [Z]"], true, finds[0].itemProperties);
             Hud.SetClockVisible(true);
             Hud.SetClock(0.43f, 18f);
-            Hud.SetQuota(195, 640);
+            Hud.SetQuota(195);
             Hud.quotaAnimator.SetBool("visible", true);
             Hud.holdingTwoHandedItem.Enabled = Hud.shipLeavingEarlyIcon.Enabled = true;
             Host.Player.carryWeight = 1.6f;
