@@ -90,6 +90,9 @@ internal static class ScannerDisplay
         tag.Rule(Pin.Left(-6f, 0f, 70f, 1f)).Named("Leader");
         var detail = tag.Label("", Pin.Row(19f, 14f), 11f, align: TextAlign.TopLeft);
         header.Wrap = detail.Wrap = false;
+
+        // A body's label carries a player's name.
+        header.RichText = false;
         shade.Entity.Add(new TextShade { Texts = [header, detail] });
         label.Animated(LabelKinds);
         return label;
