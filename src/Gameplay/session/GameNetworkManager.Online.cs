@@ -48,6 +48,13 @@ public sealed partial class GameNetworkManager
         ShowLobbyFailure("The host has not loaded or has already landed their ship.");
     }
 
+    /// <summary>Without the platform's transport a client cannot be started towards one of its users.</summary>
+    public void StartClient(ulong id)
+    {
+        LeaveCurrentSteamLobby();
+        SetInstanceValuesBackToDefault();
+    }
+
     /// <summary>Tells the player why not, if it is not.</summary>
     public bool LobbyDataIsJoinable(Lobby lobby)
     {
@@ -69,6 +76,13 @@ public sealed partial class GameNetworkManager
         yield return Wait.Seconds(LobbyRefreshSeconds);
         waitingForLobbyDataRefresh = false;
         ShowLobbyFailure(NoLobbyDataMessage);
+    }
+
+    internal static Routine delayStartClient()
+    {
+        yield return Wait.Seconds(1f);
+        bool started = Network.StartClient();
+        Log.Info($"Started a client: {started}; is connected: {Network.IsConnectedClient}");
     }
 
     private static void ShowLobbyFailure(string message) =>

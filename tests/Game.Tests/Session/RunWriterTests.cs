@@ -19,6 +19,7 @@ public sealed class RunWriterTests
 
         crew.Restart();
         var first = crew.Host.Run(Contents);
+        crew.Step(2f);
         crew.Restart();
 
         Assert.Equal(first, crew.Host.Run(Contents));
