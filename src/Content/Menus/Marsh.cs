@@ -106,8 +106,8 @@ internal static class Marsh
                     Intensity = 0.55f,
                 }
             );
-        marsh.AddAmbience(Sounds.Wind(0.35f), 0.25f);
-        marsh.AddAmbience(Sounds.Water(), 0.2f);
+        marsh.AddAmbience(Sounds.Wind(0.35f), 0.14f);
+        marsh.AddAmbience(Sounds.Water(), 0.1f);
 
         var rain = Particles.Rain(marsh.AddChild("Drizzle", new(2f, 0f, 12f)), 350f).Always();
         rain.CollidesWith = 0;

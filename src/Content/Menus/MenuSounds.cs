@@ -20,11 +20,10 @@ internal static class MenuSounds
         {
             s.Play(Instrument.Accordion, Air, ThemeTempo, 0.55f);
             s.Play(Instrument.Strings, Swell, ThemeTempo, 0.3f);
-            s.Play(Instrument.Bass, Keel, ThemeTempo, 0.5f);
+            s.Play(Instrument.Bass, Keel, ThemeTempo, 0.25f);
             s.Play(Instrument.MusicBox, Buoy, ThemeTempo, 0.22f);
             s.Bus().Reverb(2.8f);
-        },
-        0.7f
+        }
     );
 
     public static readonly AudioClip Opening = Sounds.Make(

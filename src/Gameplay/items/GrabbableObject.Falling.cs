@@ -53,7 +53,10 @@ public abstract partial class GrabbableObject
 
         fallTime = 0f;
         Transform.LocalPosition = startFallingPosition;
-        targetFloorPosition = CastDown(Transform.Position, LandingMask, out var floor)
+
+        // Some items rest with their origin just inside the floor, which a ray from there would pass through.
+        float lift = MathF.Max(0f, FloorClearance - itemProperties.verticalOffset);
+        targetFloorPosition = CastDown(Transform.Position + Vector3.Up * lift, LandingMask, out var floor)
             ? InParentSpace(floor.Point + Vector3.Up * itemProperties.verticalOffset)
             : Transform.LocalPosition;
 
