@@ -124,7 +124,7 @@ internal static class TerminalDesk
         terminal.scrollBarVertical = view.Scrollbar;
         terminal.scrollBarCanvasGroup = view.Scrollbar.Entity.Add<UiGroup>();
 
-        terminal.terminalImageMask = screen.Mask("Picture", Pin.Top(0f, HeaderHeight + 6f, 528f, 396f));
+        terminal.terminalImageMask = screen.Mask("Picture", Pin.TopRight(20f, HeaderHeight + 20f, 480f, 360f));
         terminal.terminalImage = terminal
             .terminalImageMask.RawImage("Image", Pin.Fill())
             .With(image => image.Enabled = false);

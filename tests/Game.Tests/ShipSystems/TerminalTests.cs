@@ -272,5 +272,11 @@ public sealed class TerminalTests
         Assert.Contains(door.objectCode, FacilityCodes.All);
         crew.Enter(watch, door.objectCode);
         Assert.NotEqual(wasOpen, door.Require<AnimatedObjectTrigger>().boolValue);
+
+        // The radar draws only for someone who can see it.
+        var radar = watch.Round.mapScreen;
+        crew.Tap(watch, Key.Tab);
+        crew.Face(watch, radar.mesh!.Transform.Position);
+        crew.StepUntil(() => radar.cam.Enabled && radar.headMountedCam.Enabled, 1f);
     }
 }

@@ -38,7 +38,7 @@ internal sealed class ShipMachines : IGalleryPage
         Look("furnished aft", new(7.5f, 3f, -0.3f), new(-4f, 1.5f, 0f));
 
         terminal.orderedItemsFromTerminal.AddRange(Terminal.BundleItems);
-        crew.Land(mapSeed: 7);
+        crew.Land(moon: 1, mapSeed: 7);
         var dropship = host.Find<ItemDropship>();
         crew.StepUntil(() => dropship.shipLanded, 40f);
         dropship.TryOpeningShip();
@@ -62,7 +62,7 @@ internal sealed class ShipMachines : IGalleryPage
             ShipPlan.FootOfSteps + Vector3.Left * 8f + Vector3.Forward * 30f + Vector3.Up * 4f,
             indoors: false
         );
-        ShowRadar("radar indoors", host.Level.insideAINodes[^1].Transform.Position, indoors: true);
+        ShowRadar("radar indoors", host.Find<TerminalAccessibleObject>().Transform.TransformPoint(new(0f, 0.2f, 2.5f)), indoors: true);
 
         void Look(string name, Vector3 eye, Vector3 target) =>
             studio.ShootFrom(host, name, ShipPlan.Midships + eye, ShipPlan.Midships + target);
