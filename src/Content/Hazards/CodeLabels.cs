@@ -43,18 +43,19 @@ internal static class CodeLabels
         {
             var label = Entity.CreateTemplate("Object code");
             label.Layer = Layers.MapMarkers;
-            var area = label.Add(Pin.Center(0f, 0f, 2.1f, 1.5f).ToRect());
+            var area = label.Add(Pin.Center(0f, 0f, 3.4f, 2.5f).ToRect());
+            label.Add(new UiCanvas { Mode = CanvasMode.World });
             label.Add(
                 new UiText
                 {
                     Font = HouseFont.Regular,
-                    FontSize = 1.2f,
+                    FontSize = 2f,
                     Align = TextAlign.Center,
                     Color = new(0f, 1f, 0f),
                 }
             );
             area.Image("Box", Pin.Fill(), Border, new(0f, 1f, 0f));
-            area.Meter("Bar", Pin.Center(0f, -1f, 2.1f, 0.3f), Ink.Amber).Enabled = false;
+            area.Meter("Bar", Pin.Center(0f, -1.6f, 3.4f, 0.4f), Ink.Amber).Enabled = false;
             return label;
         });
 

@@ -26,7 +26,7 @@ internal static class Radar
                 renderAtLowerFramerate = true,
                 fps = 20f,
                 headMountedCam = root.AddChild("HeadCamera").Add(SmallCamera("Head camera", 160, 120)),
-                mapCameraStationaryUI = root.WorldCanvas("Labels", default, new(4000f), 4000f, LookingDown).Transform,
+                mapCameraStationaryUI = root.AddChild("Labels", default, LookingDown).Transform,
                 lineFromRadarTargetToExit = AddExitLine(root),
                 lensDistortionVolume = root.Add(
                     new Volume
