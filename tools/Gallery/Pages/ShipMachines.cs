@@ -62,7 +62,11 @@ internal sealed class ShipMachines : IGalleryPage
             ShipPlan.FootOfSteps + Vector3.Left * 8f + Vector3.Forward * 30f + Vector3.Up * 4f,
             indoors: false
         );
-        ShowRadar("radar indoors", host.Find<TerminalAccessibleObject>().Transform.TransformPoint(new(0f, 0.2f, 2.5f)), indoors: true);
+        ShowRadar(
+            "radar indoors",
+            host.Find<TerminalAccessibleObject>().Transform.TransformPoint(new(0f, 0.2f, 2.5f)),
+            indoors: true
+        );
 
         void Look(string name, Vector3 eye, Vector3 target) =>
             studio.ShootFrom(host, name, ShipPlan.Midships + eye, ShipPlan.Midships + target);
