@@ -11,15 +11,15 @@ internal static class FacilityCatalog
     /// <summary>By the index that moons know them by.</summary>
     public static IndoorMapType[] Kinds =>
         [
-            Kind(FacilityFlows.Works, FacilitySounds.FirstWorks),
-            Kind(FacilityFlows.Works, FacilitySounds.FirstManor),
-            Kind(FacilityFlows.Cisterns, FacilitySounds.FirstWorks),
-            Kind(FacilityFlows.Foundry, FacilitySounds.FirstWorks),
-            Kind(FacilityFlows.Works, FacilitySounds.FirstMine),
+            Kind(FacilityFlows.Works, TileSounds.FirstWorks),
+            Kind(FacilityFlows.Manor, TileSounds.FirstManor),
+            Kind(FacilityFlows.Cisterns, TileSounds.FirstWorks),
+            Kind(FacilityFlows.Foundry, TileSounds.FirstWorks),
+            Kind(FacilityFlows.Mine, TileSounds.FirstMine),
         ];
 
     public static IEnumerable<Entity> NetworkedTemplates =>
-        [FacilityDoors.Steel, FacilityDoors.Wooden, Entrances.MainInside, Entrances.FireExitInside, Breakers.Box];
+        [FacilityDoors.Steel, FacilityDoors.Wooden, Entrances.MainInside, Entrances.FireExitInside, Breakers.Box, MineLift.Template];
 
     /// <summary>Adds the generator, at the facility's root, to the moon that is being authored.</summary>
     public static void AddGenerator()
@@ -27,6 +27,7 @@ internal static class FacilityCatalog
         var facility = new Entity("Facility");
         facility.Transform.Position = Root;
         facility.Add(new DungeonGenerator { Flow = FacilityFlows.Works });
+        facility.Add(new MineshaftTunnelConnectionRule { mineshaftFlow = FacilityFlows.Mine, caveTag = MineCaverns.Cave, tunnelTag = MineTunnels.Tunnel });
     }
 
     /// <summary>Hangs an outside door on a wall: its threshold is the parent's origin, and it faces the parent's +z. Id 0 is the main entrance and 1 the fire exit.</summary>
@@ -41,14 +42,15 @@ internal static class FacilityCatalog
         level.spawnedScrapContainer = new Entity("Spawned scrap").Transform;
         level.VehiclesContainer = new Entity("Vehicles").Transform;
         level.shipSpawnPathPoints = [.. new[] { -8f, 0f, 8f }.Select(ShipPathPoint)];
-        level.caveEntranceProp = Breakage.Powder;
+        level.caveEntranceProp = MineProps.CaveWarning;
+        (level.CaveDoorwayTag, level.MineshaftTunnelTag) = (MineCaverns.Cave, MineTunnels.Tunnel);
 
         (level.breakTreePrefab, level.breakSnowmanPrefab) = (Breakage.Splinters, Breakage.Powder);
         (level.breakTreeAudio1, level.breakTreeAudio2) = (Breakage.TreeSplits, Breakage.TreeSnaps);
         (level.breakSnowmanAudio1, level.snowmanLaughSFX) = (Breakage.SnowmanBursts, Breakage.SnowmanLaughs);
 
-        (round.shutDoorMetal, round.shutDoorWooden) = (FacilitySounds.ShutMetal, FacilitySounds.ShutWood);
-        (round.creakOpenDoorMetal, round.creakOpenDoorWooden) = (FacilitySounds.CreakMetal, FacilitySounds.CreakWood);
+        (round.shutDoorMetal, round.shutDoorWooden) = (TileSounds.ShutMetal, TileSounds.ShutWood);
+        (round.creakOpenDoorMetal, round.creakOpenDoorWooden) = (TileSounds.CreakMetal, TileSounds.CreakWood);
         round.occlusionCuller = new Entity("Room culler").Add(
             new AdjacentRoomCullingModified { AdjacentTileDepth = 6 }
         );

@@ -17,6 +17,73 @@ internal static class FacilityFlows
     /// <summary>The works in sooty brick, and crowded with machinery.</summary>
     public static DungeonFlow Foundry => Assets.PerWorld(() => OfWorks(WorksStyle.Foundry, pits: 0.5f, machines: 2.4f));
 
+    public static DungeonFlow Manor => Assets.PerWorld(OfManor);
+
+    /// <summary>Timbered workings at the foot of the lift, and the caves that they broke into.</summary>
+    public static DungeonFlow Mine => Assets.PerWorld(OfMine);
+
+    private static DungeonFlow OfManor()
+    {
+        var style = ManorStyle.Plain;
+        var ways = Set(
+            style,
+            (ManorHalls.Gallery, 2.2f),
+            (ManorHalls.Passage, 1f),
+            (ManorHalls.Corner, 1.3f),
+            (ManorHalls.Lantern, 1f),
+            (ManorHalls.Staircase, 0.8f),
+            (ManorHalls.Ballroom, 0.6f),
+            (ManorRooms.Library, 1f),
+            (ManorRooms.DiningRoom, 0.7f),
+            (ManorRooms.Kitchen, 0.8f),
+            (ManorRooms.Parlour, 0.9f),
+            (ManorRooms.Conservatory, 0.5f),
+            (ManorRooms.Cellar, 0.5f)
+        );
+        var ends = Set(
+            style,
+            (ManorChambers.Bedroom, 2f),
+            (ManorChambers.Nursery, 0.8f),
+            (ManorChambers.Bathroom, 1f),
+            (ManorChambers.Study, 1f),
+            (ManorChambers.BoxRoom, 0.6f)
+        );
+
+        var flow = Flow(style, ManorHalls.Hall, Section(ways, ends));
+        flow.Goal = ends;
+        return flow;
+    }
+
+    private static DungeonFlow OfMine()
+    {
+        var (timbered, natural) = (MineStyle.Workings, MineStyle.Caves);
+        var workings = Set(
+            timbered,
+            (MineTunnels.Drift, 2f),
+            (MineTunnels.Curve, 1.3f),
+            (MineTunnels.Points, 1.6f),
+            (MineTunnels.Incline, 0.7f),
+            (MineTunnels.Stope, 0.9f),
+            (MineTunnels.Winze, 0.7f),
+            (MineTunnels.PumpStation, 0.9f)
+        );
+        var caves = Set(
+            natural,
+            (MineCaverns.Meander, 1.5f),
+            (MineCaverns.Fork, 1.5f),
+            (MineCaverns.Grotto, 1.2f),
+            (MineCaverns.Nave, 0.7f),
+            (MineCaverns.Siphon, 0.7f),
+            (MineCaverns.Tarn, 0.8f)
+        );
+        var pockets = Set(natural, (MineCaverns.Geode, 1f), (MineCaverns.Tarn, 0.4f));
+        TemplateSet headings = [.. Set(timbered, (MineTunnels.Bothy, 1.5f), (MineTunnels.Face, 1f)), .. Set(natural, (MineCaverns.Geode, 0.5f))];
+
+        var flow = Flow(timbered, MineTunnels.Shaft, Section(workings, headings, share: 1.2f), Section(caves, pockets));
+        flow.Goal = pockets;
+        return flow;
+    }
+
     private static DungeonFlow OfWorks(WorksStyle style, float pits, float machines)
     {
         var passages = Set(

@@ -147,7 +147,7 @@ internal static class Entrances
                 entrancePoint = arrival.Transform,
                 entrancePointAudio = arrival.AddSound(28f),
                 audioReverbPreset = isOutside ? FacilityReverb : OutdoorReverb,
-                doorAudios = FacilitySounds.ShutMetal,
+                doorAudios = TileSounds.ShutMetal,
             }
         );
         trigger.onInteractEarly.Bind(side.StartOpeningEntrance);

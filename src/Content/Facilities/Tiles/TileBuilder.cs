@@ -104,12 +104,16 @@ internal sealed partial class TileBuilder
     }
 
     private static Rect AreaOn(Side side, float along, float y, float span, float high) =>
-        new((side is Side.South or Side.East ? along : -along) - span / 2f, y, span, high);
+        new(AlongSign(side) * along - span / 2f, y, span, high);
+
+    /// <summary>Whether a wall's own x runs with the tile's axis, or against it.</summary>
+    private static float AlongSign(Side side) => side is Side.South or Side.East ? 1f : -1f;
 
     private Entity Finish()
     {
         foreach (var side in Enum.GetValues<Side>())
             BuildWall(side);
+        BuildRock();
 
         Shapes.Ceiling(Style.Ceiling, width, length, Vector3.Up * height);
         using (Shapes.At(Vector3.Up * height))

@@ -41,7 +41,7 @@ internal static class WorksHalls
         t.WallLamp(South, -3f, chance: 0.6f);
         t.Vent(North, -3.6f);
         t.Maybe(0.6f, new(4.4f, -8.5f), Goods);
-        t.Sound(FacilitySounds.Draught, new(0f, -5f, 0f), 18f);
+        t.Sound(TileSounds.Draught, new(0f, -5f, 0f), 18f);
         t.Node();
         t.OpenFloor(-2.5f, -8.4f, 2f);
         t.OpenFloor(2.5f, 8.4f, 2f);
@@ -82,7 +82,7 @@ internal static class WorksHalls
         t.WallLamp(North, -2f, 3.8f);
         t.WallLamp(South, -3.5f, chance: 0.5f);
         t.Valve(North, 0.5f);
-        t.Sound(FacilitySounds.Draught, new(0f, -5f, 0f), 14f);
+        t.Sound(TileSounds.Draught, new(0f, -5f, 0f), 14f);
         t.OpenFloor(-4.2f, 4.2f, 2f);
         t.OpenFloor(-2f, -4.3f, 2f);
     }
@@ -98,7 +98,7 @@ internal static class WorksHalls
 
         t.Put(WorksMachines.Turbine, new(-3.9f, -1f));
         t.Put(WorksMachines.Turbine, new(3.4f, -1f));
-        t.PoweredSound(FacilitySounds.Turbine, new(0f, 2f, -1f), 24f);
+        t.PoweredSound(TileSounds.Turbine, new(0f, 2f, -1f), 24f);
 
         t.Deck(Grating, new(-10f, 6f), new(10f, 10f), Storey, 0.06f);
         m.Girder(Rust, new(-t.East, Storey - 0.27f, 6.15f), new(t.East, Storey - 0.27f, 6.15f), 0.4f);
@@ -154,7 +154,7 @@ internal static class WorksHalls
 
         t.Put(WorksMachines.Pump, new(0.8f, 3f, 180f, -Sunk));
         t.OneOf(new(-0.8f, -3.1f, 0f, -Sunk), WorksMachines.Pump, WorksMachines.Tank, Drums);
-        t.PoweredSound(FacilitySounds.Pumping, new(0f, -1f, 2f));
+        t.PoweredSound(TileSounds.Pumping, new(0f, -1f, 2f));
         t.Drip(-1f, 0.5f, 4.9f);
         t.HangLamp(0f, 0f, 3f, reach: 1.2f);
         t.Vent(North, -3.6f);
@@ -219,7 +219,7 @@ internal static class WorksHalls
         t.Door(South);
         t.Put(WorksMachines.LungEngine, new(0f, 3.2f, 180f));
         t.Fitting(new(0f, 3.2f, 180f, 1.3f), FacilityFittings.Lung);
-        t.PoweredSound(FacilitySounds.Pumping, new(0f, 2f, 4f));
+        t.PoweredSound(TileSounds.Pumping, new(0f, 2f, 4f));
 
         m.MirrorX(() =>
         {

@@ -112,7 +112,7 @@ internal static class WorksPassages
         t.Valve(West, 5.5f);
         t.Vent(North, 1.6f);
         t.Maybe(0.7f, new(-1f, -3f), Litter);
-        t.Sound(FacilitySounds.Boiler, new(2f, 1.5f, 0f), 10f, 0.25f);
+        t.Sound(TileSounds.Boiler, new(2f, 1.5f, 0f), 10f, 0.25f);
         t.OpenFloor(-1.5f, -4f, 3f);
         t.OpenFloor(0f, 5.8f, 2.5f);
     }

@@ -56,16 +56,8 @@ internal static class WorksRooms
 
         t.Put(WorksMachines.Boiler, new(-3.6f, 3.2f, 180f));
         t.OneOf(new(3.6f, 3.2f, 180f), WorksMachines.Boiler, WorksMachines.Boiler, WorksMachines.Tank);
-        t.Root.AddChild("Firelight", new(-3.6f, 1.3f, 0f))
-            .Add(
-                new Light
-                {
-                    Color = Color.Hex(0xFF5A1E),
-                    Intensity = 1.6f,
-                    Range = 7f,
-                }
-            );
-        t.Sound(FacilitySounds.Hearth, new(-3.6f, 1.3f, 1f), 12f, 0.4f);
+        t.Glimmer(new(-3.6f, 1.3f, 0f), 0xFF5A1E, 1.6f, 7f);
+        t.Sound(TileSounds.Hearth, new(-3.6f, 1.3f, 1f), 12f, 0.4f);
 
         t.HangLamp(1.5f, -2.5f, 4.8f, chance: 0.7f);
         t.Valve(East, -1.2f);
@@ -135,15 +127,7 @@ internal static class WorksRooms
         t.OneOf(t.Against(East, 0.6f, span: 3f), Switchgear, Shelving);
         t.Breaker(West, 1f);
         t.Put(Papers, new(-0.5f, 0f));
-        t.Root.AddChild("Screen light", new(-0.9f, 1.8f, 2.4f))
-            .Add(
-                new Light
-                {
-                    Color = Color.Hex(0x70E0A0),
-                    Intensity = 0.6f,
-                    Range = 4.5f,
-                }
-            );
+        t.Glimmer(new(-0.9f, 1.8f, 2.4f), 0x70E0A0, 0.6f, 4.5f);
         t.WallLamp(South, -2f, chance: 0.7f);
         t.Node();
         t.Scrap(0f, -0.5f, 3.5f);
@@ -194,6 +178,6 @@ internal static class WorksRooms
         var fan = hub.Ahead(0.35f).AddTo(t.Root, "Ventilator");
         fan.AddPart(FanBlades);
         fan.Add(new Animator { Controller = spin });
-        t.Sound(FacilitySounds.Draught, hub.Position, 16f, 0.35f);
+        t.Sound(TileSounds.Draught, hub.Position, 16f, 0.35f);
     }
 }

@@ -1,6 +1,6 @@
 namespace Brackmoor.Content.Facilities;
 
-internal static class FacilitySounds
+internal static class TileSounds
 {
     public static readonly AudioClip Turbine = Sounds.Motor(46f, 0.5f);
     public static readonly AudioClip Boiler = Sounds.Steam(900f);
