@@ -105,8 +105,7 @@ public sealed partial class RoundManager
     private void BackAgainstWall(Transform hazard, bool flush)
     {
         if (
-            !PhysicsQuery.Raycast(
-                hazard.Position,
+            !PhysicsQuery.Raycast(hazard.Position + Vector3.Up * FloorClearance,
                 -hazard.Forward,
                 out var wall,
                 100f,
@@ -116,7 +115,7 @@ public sealed partial class RoundManager
         )
             return;
 
-        hazard.Position = wall.Point;
+        hazard.Position = wall.Point.WithY(hazard.Position.Y);
         if (flush)
             SetYaw(hazard, Quaternion.LookRotation(wall.Normal).EulerAngles.Y);
     }

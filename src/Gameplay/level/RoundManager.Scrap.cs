@@ -7,6 +7,9 @@ public sealed partial class RoundManager
     private const int MineshaftExtraScrap = 6;
     private const int AreasForThings = ~(1 << Areas.CreaturesOnly);
 
+    /// <summary>The navigation mesh lies right on the floor, and a ray that starts there can pass through it.</summary>
+    private const float FloorClearance = 0.15f;
+
     public int scrapCollectedInLevel;
     public float totalScrapValueInLevel;
     public int valueOfFoundScrapItems;
@@ -115,7 +118,7 @@ public sealed partial class RoundManager
                 AnomalyRandom,
                 AreasForThings
             );
-            position.Y += kind.verticalOffset;
+            position.Y += kind.verticalOffset + FloorClearance;
         }
 
         var item = kind

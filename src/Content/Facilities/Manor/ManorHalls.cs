@@ -159,7 +159,7 @@ internal static class ManorHalls
 
     private static void Balustrade(ModelBuilder m, params Vector3[] path)
     {
-        m.Railing(DarkWood, path);
+        m.Handrail(DarkWood, path);
         foreach (var (from, to) in path.Zip(path.Skip(1)))
         {
             m.Beam(DarkWood, from + Vector3.Up * 1.22f, to + Vector3.Up * 1.22f, 0.16f, 0.1f);

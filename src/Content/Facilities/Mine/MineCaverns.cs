@@ -135,10 +135,10 @@ internal static class MineCaverns
         t.Scrap(x, z, side, y);
     }
 
-    private static void Glowing(TileBuilder t, Prop growth, Spot spot, uint colour = FungusLight, float range = 8f)
+    private static void Glowing(TileBuilder t, Prop growth, Spot spot, uint colour = FungusLight, float range = 10f)
     {
         t.Put(growth, spot);
-        t.Glimmer(spot.Position + Vector3.Up * 1.4f, colour, 0.9f, range);
+        t.Glimmer(spot.Position + Vector3.Up * 1.4f, colour, 1.3f, range);
     }
 
     private static void Flood(TileBuilder t, float level, float dip, float length)

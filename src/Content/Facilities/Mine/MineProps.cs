@@ -97,7 +97,7 @@ internal static class MineProps
 
     public static readonly Prop Crystals = new(
         "Salt crystals",
-        m => m.Scatter(10, new(1.4f, 1.4f), 15, i => m.Lathe(Glow(0x8E9ED8, 0.45f), [new(0.1f, -0.1f), new(0.14f, 0.4f + i % 5 * 0.2f), new(0f, 0.6f + i % 5 * 0.2f)]).Sides(5).Flat().Turn(24f))
+        m => m.Scatter(10, new(1.4f, 1.4f), 15, i => m.Lathe(Ice with { Emission = Color.Hex(0x2A3254), Smoothness = 0.9f }, [new(0.1f, -0.1f), new(0.14f, 0.4f + i % 5 * 0.2f), new(0f, 0.6f + i % 5 * 0.2f)]).Sides(5).Flat().Turn(24f))
     );
 
     public static readonly Prop Remains = new(

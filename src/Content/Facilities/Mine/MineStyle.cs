@@ -7,7 +7,7 @@ internal sealed record MineStyle(string Name, bool IsTimbered) : TileStyle(Name)
 {
     public static MineStyle Workings => Of("Mine", isTimbered: true, Shale.Tinted(0xE0D0B8), Gravel);
 
-    public static MineStyle Caves => Of("Cave", isTimbered: false, Rock.Tinted(0xC8D0C8), Rock.Tinted(0xA09888));
+    public static MineStyle Caves => Of("Cave", isTimbered: false, Rock.Tinted(Color.Grey(1.25f)), Rock.Tinted(0xF0E4CC));
 
     public override Entity Door => FacilityDoors.Wooden;
 

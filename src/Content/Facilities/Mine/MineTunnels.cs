@@ -46,7 +46,8 @@ internal static class MineTunnels
         MineLift.AddTo(t);
         t.HangLamp(0f, -5.5f, 4.6f, reach: 1.2f);
         t.Lamp(Lamps.Lantern, new(0f, 4.8f, y: Foot + 4.6f));
-        t.OneOf(t.Against(West, -8f, span: 3f), WorksProps.Bench, WorksProps.Lockers);
+        t.Put(WorksProps.Lockers, t.Against(West, -8f, span: 3f));
+        t.Put(WorksProps.Shelving, new(3.9f, 9.7f, 180f, Foot));
         t.Put(WorksProps.Switchgear, t.Against(East, -8f, span: 3f));
         t.OneOf(new(3.5f, 4f, 10f, Foot), OreTub, PitProps);
         t.Maybe(0.7f, new(-3.6f, 3.8f, 0f, Foot), Spoil, WorksProps.Drums);
@@ -127,7 +128,7 @@ internal static class MineTunnels
         t.Deck(Planks, new(-4f, 1.6f), new(1.5f, 5.5f), 2f);
         m.OpenStairs(Planks, Driftwood, new(5f, 0f, 2.9f), new(1.5f, 2f, 2.9f), 2.4f);
         m.Repeat(3, Vector3.Right * 2.6f, _ => m.Box(Driftwood, new(0.28f, 8f, 0.28f), new(-3.85f, 4f, 1.7f)).Solid(Layers.Colliders));
-        m.Railing(Driftwood, [new(-3.95f, 2f, 5f), new(-3.95f, 2f, 1.7f), new(1.4f, 2f, 1.7f)]);
+        m.Handrail(Driftwood, [new(-3.95f, 2f, 5f), new(-3.95f, 2f, 1.7f), new(1.4f, 2f, 1.7f)]);
         m.Beam(Rust, new(-2.5f, 6.5f, 4.5f), new(-2.5f, 4.8f, 0.6f), 1f, 0.5f);
 
         t.HangLamp(1f, -0.5f, 5f, reach: 1.25f);

@@ -30,8 +30,8 @@ internal static class WorksHalls
         {
             m.Girder(Rust, new(1.2f, -0.22f, 1.1f), new(t.East, -0.22f, 1.1f));
             m.Box(Hazard, new(t.East * 2f, 0.3f, 0.06f), new(0f, -0.14f, 6.97f));
-            m.Railing(Rails, [new(t.East, 0f, 7f), new(1.2f, 0f, 7f), new(1.2f, 0f, 1.2f), new(t.East, 0f, 1.2f)]);
-            m.Railing(Rails, [new(-t.East, 0f, 7f), new(-1.2f, 0f, 7f), new(-1.2f, 0f, 2.2f)]);
+            m.Handrail(Rails, [new(t.East, 0f, 7f), new(1.2f, 0f, 7f), new(1.2f, 0f, 1.2f), new(t.East, 0f, 1.2f)]);
+            m.Handrail(Rails, [new(-t.East, 0f, 7f), new(-1.2f, 0f, 7f), new(-1.2f, 0f, 2.2f)]);
             m.Pipe(Verdigris, [new(-4.7f, -PitDepth, 3.5f), new(-4.7f, 7.5f, 3.5f)], 0.6f, Iron);
         });
         m.Tube(Rails, [new(-1.2f, 1.2f, 2.2f), new(-1.5f, 0.9f, 1.2f), new(-2f, -0.8f, 0.6f)], 0.045f);
@@ -65,7 +65,7 @@ internal static class WorksHalls
         {
             m.Girder(Rust, new(-t.East, -0.27f, Edge), new(t.East, -0.27f, Edge), 0.4f);
             m.Block(Hazard, new(Edge, -0.1f, 1.2f), new(t.East, 0f, Edge)).Solid();
-            m.Railing(Rails, [new(-Edge, 0f, 0f), new(-Edge, 0f, Edge), new(Edge, 0f, Edge)]);
+            m.Handrail(Rails, [new(-Edge, 0f, 0f), new(-Edge, 0f, Edge), new(Edge, 0f, Edge)]);
         });
         m.Girder(Rust, new(-Edge, -0.27f, -Edge), new(-Edge, -0.27f, Edge), 0.4f);
 
@@ -104,8 +104,8 @@ internal static class WorksHalls
         m.Girder(Rust, new(-t.East, Storey - 0.27f, 6.15f), new(t.East, Storey - 0.27f, 6.15f), 0.4f);
         m.MirrorX(() => m.Box(Rust, new(0.3f, Storey - 0.4f, 0.3f), new(4f, Storey / 2f - 0.2f, 6.15f)).Solid());
         m.OpenStairs(TreadPlate, Rust, new(8.4f, 0f, -3f), new(8.4f, Storey, 6f), 2.6f);
-        m.Railing(Rails, [new(7.1f, 0f, -3f), new(7.1f, Storey, 6f), new(-7.2f, Storey, 6f)]);
-        m.Railing(Rails, [new(-8.8f, Storey, 6f), new(-t.East, Storey, 6f)]);
+        m.Handrail(Rails, [new(7.1f, 0f, -3f), new(7.1f, Storey, 6f), new(-7.2f, Storey, 6f)]);
+        m.Handrail(Rails, [new(-8.8f, Storey, 6f), new(-t.East, Storey, 6f)]);
         t.Ladder(new(-8f, 5.9f, 180f), Storey);
         WorksRooms.AddFan(t, t.Against(South, y: 7.2f, span: 3.4f));
 
@@ -146,7 +146,7 @@ internal static class WorksHalls
             _ =>
             {
                 m.Stairs(Concrete, new(-4.2f, -Sunk, 1f), new(-4.2f, 0f, 4.5f), 3f);
-                m.Railing(Rails, [new(-2.7f, -Sunk, 1f), new(-2.7f, 0f, 4.5f), new(t.East, 0f, 4.5f)]);
+                m.Handrail(Rails, [new(-2.7f, -Sunk, 1f), new(-2.7f, 0f, 4.5f), new(t.East, 0f, 4.5f)]);
                 m.Pipe(Rust, [new(3.5f, -1f, 4.5f), new(3.5f, -1f, 3.4f), new(3.5f, -Sunk, 3.4f)], 0.35f);
             }
         );
@@ -223,7 +223,7 @@ internal static class WorksHalls
 
         m.MirrorX(() =>
         {
-            m.Railing(Rails, [new(1.6f, 0f, -1f), new(2.4f, 0f, 1.5f), new(t.East, 0f, 1.5f)]);
+            m.Handrail(Rails, [new(1.6f, 0f, -1f), new(2.4f, 0f, 1.5f), new(t.East, 0f, 1.5f)]);
             m.Cable(Rubber, new(0.5f, 5.3f, 4.5f), new(t.East, 6.5f, -2f), 1.2f, 0.05f);
         });
         t.OneOf(t.Against(East, -1.5f, span: 3f), ControlDesk, Switchgear);

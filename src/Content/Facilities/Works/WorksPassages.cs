@@ -131,7 +131,7 @@ internal static class WorksPassages
         t.Deck(TreadPlate, new(-4f, 2.8f), new(4f, 6f), Half);
         t.Deck(Grating, new(-4f, -6f), new(4f, -2f), Storey, 0.06f);
         m.Girder(Rust, new(-t.East, Storey - 0.25f, -2.15f), new(t.East, Storey - 0.25f, -2.15f));
-        m.Railing(
+        m.Handrail(
             Rails,
             [
                 new(-0.7f, 0f, -2f),

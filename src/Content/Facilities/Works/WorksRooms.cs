@@ -33,7 +33,7 @@ internal static class WorksRooms
         {
             m.Box(Painted(0xB98A2E), new(0.14f, 0.012f, 10f), new(1.5f, 0.006f, 0.4f)).Chamfer(0f);
             m.Pipe(Verdigris, [new(3.2f, 0f, 5.3f), new(3.2f, 6.8f, 5.3f), new(3.2f, 6.8f, -t.North)], 0.24f, Brass);
-            m.Railing(WorksPassages.Rails, [new(2f, 0f, -t.North), new(2f, 0f, -3.2f)]);
+            m.Handrail(WorksPassages.Rails, [new(2f, 0f, -t.North), new(2f, 0f, -3.2f)]);
         });
 
         t.HangLamp(0f, 0.5f, 5.4f, reach: 1.4f);
