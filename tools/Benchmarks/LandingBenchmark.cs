@@ -1,5 +1,4 @@
 using Brackmoor.Gameplay;
-using Brackmoor.GameRig;
 
 namespace Brackmoor.Benchmarks;
 
@@ -21,9 +20,15 @@ internal sealed class LandingBenchmark : IBenchmark
             crew.Host.Clock.timeUntilDeadline = crew.Host.Clock.totalTime * 3f;
             crew.PullLever();
 
-            var landing = Cost.Once(() => crew.StepUntil(() => RoundManager.Instance.dungeonFinishedGeneratingForAllPlayers, 60f));
+            var landing = Cost.Once(() =>
+                crew.StepUntil(() => RoundManager.Instance.dungeonFinishedGeneratingForAllPlayers, 60f)
+            );
             report.Figure(kind.dungeonFlow.Name, landing.Milliseconds, "ms", 2000);
-            var meshes = Cost.Once(() => _ = Find.Required<Dungeon>().GetAllInChildren<MeshRenderer>().Sum(part => part.Mesh!.Data.Positions.Length));
+            var meshes = Cost.Once(() =>
+                _ = Find.Required<Dungeon>()
+                    .GetAllInChildren<MeshRenderer>()
+                    .Sum(part => part.Mesh!.Data.Positions.Length)
+            );
             report.Figure($"{kind.dungeonFlow.Name}, meshes", meshes.Milliseconds, "ms", 2000);
 
             crew.StepUntil(() => crew.Host.Round.shipHasLanded, 60f);

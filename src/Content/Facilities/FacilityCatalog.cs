@@ -19,7 +19,14 @@ internal static class FacilityCatalog
         ];
 
     public static IEnumerable<Entity> NetworkedTemplates =>
-        [FacilityDoors.Steel, FacilityDoors.Wooden, Entrances.MainInside, Entrances.FireExitInside, Breakers.Box, MineLift.Template];
+        [
+            FacilityDoors.Steel,
+            FacilityDoors.Wooden,
+            Entrances.MainInside,
+            Entrances.FireExitInside,
+            Breakers.Box,
+            MineLift.Template,
+        ];
 
     /// <summary>Adds the generator, at the facility's root, to the moon that is being authored.</summary>
     public static void AddGenerator()
@@ -27,7 +34,14 @@ internal static class FacilityCatalog
         var facility = new Entity("Facility");
         facility.Transform.Position = Root;
         facility.Add(new DungeonGenerator { Flow = FacilityFlows.Works });
-        facility.Add(new MineshaftTunnelConnectionRule { mineshaftFlow = FacilityFlows.Mine, caveTag = MineCaverns.Cave, tunnelTag = MineTunnels.Tunnel });
+        facility.Add(
+            new MineshaftTunnelConnectionRule
+            {
+                mineshaftFlow = FacilityFlows.Mine,
+                caveTag = MineCaverns.Cave,
+                tunnelTag = MineTunnels.Tunnel,
+            }
+        );
     }
 
     /// <summary>Hangs an outside door on a wall: its threshold is the parent's origin, and it faces the parent's +z. Id 0 is the main entrance and 1 the fire exit.</summary>

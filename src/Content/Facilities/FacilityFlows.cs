@@ -77,7 +77,11 @@ internal static class FacilityFlows
             (MineCaverns.Tarn, 0.8f)
         );
         var pockets = Set(natural, (MineCaverns.Geode, 1f), (MineCaverns.Tarn, 0.4f));
-        TemplateSet headings = [.. Set(timbered, (MineTunnels.Bothy, 1.5f), (MineTunnels.Face, 1f)), .. Set(natural, (MineCaverns.Geode, 0.5f))];
+        TemplateSet headings =
+        [
+            .. Set(timbered, (MineTunnels.Bothy, 1.5f), (MineTunnels.Face, 1f)),
+            .. Set(natural, (MineCaverns.Geode, 0.5f)),
+        ];
 
         var flow = Flow(timbered, MineTunnels.Shaft, Section(workings, headings, share: 1.2f), Section(caves, pockets));
         flow.Goal = pockets;

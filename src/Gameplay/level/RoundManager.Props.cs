@@ -105,7 +105,8 @@ public sealed partial class RoundManager
     private void BackAgainstWall(Transform hazard, bool flush)
     {
         if (
-            !PhysicsQuery.Raycast(hazard.Position + Vector3.Up * FloorClearance,
+            !PhysicsQuery.Raycast(
+                hazard.Position + Vector3.Up * FloorClearance,
                 -hazard.Forward,
                 out var wall,
                 100f,

@@ -132,7 +132,8 @@ public sealed partial class RoundManager
         {
             var node = pool[AnomalyRandom.Next(0, usable)];
             var position = GetRandomNavMeshPositionInBoxPredictable(node.Transform.Position, 8f, AnomalyRandom);
-            keyPrefab.Instantiate(position + Vector3.Up * FloorClearance, Quaternion.Identity, spawnedScrapContainer)
+            keyPrefab
+                .Instantiate(position + Vector3.Up * FloorClearance, Quaternion.Identity, spawnedScrapContainer)
                 .Require<NetworkObject>()
                 .Spawn();
         }

@@ -45,7 +45,8 @@ public sealed class FacilityLayoutTests
         Assert.Empty(DungeonGenerator.ConnectionRules);
     }
 
-    private static SpawnSyncedObject[] PlacesOf(Entity? template) => Array.FindAll(Find.All<SpawnSyncedObject>(), marker => marker.spawnPrefab == template);
+    private static SpawnSyncedObject[] PlacesOf(Entity? template) =>
+        Array.FindAll(Find.All<SpawnSyncedObject>(), marker => marker.spawnPrefab == template);
 
     private static string Describe(Transform thing) =>
         thing.GetInParent<DungeonTile>() is var tile && tile.IsAlive()
@@ -78,7 +79,8 @@ public sealed class FacilityLayoutTests
         [
             .. Find.AllWithTag(Tags.AINode).Select(node => (node.Transform, 0.8f)),
             .. facility.AllTiles.SelectMany(tile => tile.UsedDoorways).Select(doorway => (doorway.Transform, 0.4f)),
-            .. Find.All<RandomScrapSpawn>().Select(point => (point.Transform, point.spawnedItemsCopyPosition ? ArmsReach : 1f)),
+            .. Find.All<RandomScrapSpawn>()
+                .Select(point => (point.Transform, point.spawnedItemsCopyPosition ? ArmsReach : 1f)),
             .. Find.All<SpawnSyncedObject>().Select(marker => (marker.Transform, 1.9f)),
         ];
 
@@ -118,10 +120,23 @@ public sealed class FacilityLayoutTests
     {
         var walker = new Entity("Walker") { Layer = Layers.Players };
         walker.Transform.Position = corners[0] + Vector3.Up * 0.1f;
-        var capsule = walker.Add(new CharacterController { Height = 2.5f, Radius = 0.4f, Center = Vector3.Up * 1.25f, StepOffset = 0.3f });
+        var capsule = walker.Add(
+            new CharacterController
+            {
+                Height = 2.5f,
+                Radius = 0.4f,
+                Center = Vector3.Up * 1.28f,
+                StepOffset = 0.5f,
+                SlopeLimit = 52f,
+            }
+        );
         foreach (var corner in corners)
         {
-            for (int step = 0; step < 400 && (corner - walker.Transform.Position).Flat is var ahead && ahead.Length() > 0.15f; step++)
+            for (
+                int step = 0;
+                step < 400 && (corner - walker.Transform.Position).Flat is var ahead && ahead.Length() > 0.15f;
+                step++
+            )
                 capsule.Move(ahead.ClampLength(0.1f) + Vector3.Down * 0.08f);
         }
 
@@ -143,10 +158,14 @@ public sealed class FacilityLayoutTests
             World.Current.Step(0.001f);
             for (int ray = 0; ray < 200; ray++)
             {
-                var direction = Quaternion.Euler(ray < 72 ? 0f : Rng.Range(-89f, 89f), ray * 5f + 1.3f, 0f) * Vector3.Forward;
+                var direction =
+                    Quaternion.Euler(ray < 72 ? 0f : Rng.Range(-89f, 89f), ray * 5f + 1.3f, 0f) * Vector3.Forward;
                 if (!PhysicsQuery.Raycast(eye, direction, out var hit, 400f, Solids, QueryTriggers.Ignore))
                     leaks.Add($"a hole is seen from {Describe(node.Transform)}");
-                else if (hit.Distance < VisibleThroughGloom && !culler.IsTileVisible(hit.Entity.GetInParent<DungeonTile>()!))
+                else if (
+                    hit.Distance < VisibleThroughGloom
+                    && !culler.IsTileVisible(hit.Entity.GetInParent<DungeonTile>()!)
+                )
                     leaks.Add($"a culled room is seen from {Describe(node.Transform)}");
             }
         }

@@ -28,7 +28,11 @@ public sealed class FixtureTests
             {
                 var client = StartOfRound.Instance.allPlayerScripts[1];
                 Assert.Equal(!outside, client.isInsideFactory);
-                Assert.InRange(Vector3.Distance(client.Transform.Position, Entrance(id, outside).entrancePoint.Position), 0f, 1f);
+                Assert.InRange(
+                    Vector3.Distance(client.Transform.Position, Entrance(id, outside).entrancePoint.Position),
+                    0f,
+                    1f
+                );
             });
     }
 
@@ -52,7 +56,10 @@ public sealed class FixtureTests
         crew.StepUntilAll(() => !door.Here().isLocked, 4f);
 
         crew.Use(crew[1], door.doorTrigger, before);
-        Assert.Equal((true, false), crew.Agreed(() => (door.Here().isDoorOpened, door.Here().Require<NavObstacle>().Enabled)));
+        Assert.Equal(
+            (true, false),
+            crew.Agreed(() => (door.Here().isDoorOpened, door.Here().Require<NavObstacle>().Enabled))
+        );
         crew.Look(crew[1], threshold.TransformPoint(new(0f, 2f, 5f)));
         Assert.True(WalksThrough());
 
@@ -80,13 +87,22 @@ public sealed class FixtureTests
         foreach (var lever in levers)
         {
             Assert.False(crew.Agreed(AreLightsOn));
-            crew.Use(crew[1], lever.GetInChildren<InteractTrigger>()!, box.NetworkObject.Transform.TransformPoint(new(0f, 0.1f, 1.4f)));
+            crew.Use(
+                crew[1],
+                lever.GetInChildren<InteractTrigger>()!,
+                box.NetworkObject.Transform.TransformPoint(new(0f, 0.1f, 1.4f))
+            );
         }
         crew.Step(1f);
         Assert.True(crew.Agreed(AreLightsOn));
 
         // Two players throw one lever at the same moment.
-        crew.RunAll(() => box.Here().breakerSwitches[0].Require<AnimatedObjectTrigger>().TriggerAnimation(GameNetworkManager.Instance.localPlayerController));
+        crew.RunAll(() =>
+            box.Here()
+                .breakerSwitches[0]
+                .Require<AnimatedObjectTrigger>()
+                .TriggerAnimation(GameNetworkManager.Instance.localPlayerController)
+        );
         crew.Step(1f);
         Assert.Equal((1, false), crew.Agreed(() => (box.Here().leversSwitchedOff, AreLightsOn())));
     }
@@ -105,7 +121,9 @@ public sealed class FixtureTests
         int heard = 0;
         crew.RunAll(() =>
         {
-            StartOfRound.Instance.randomMapSeed = Enumerable.Range(0, 100).First(seed => new Random(seed + 3).NextDouble() < 0.08);
+            StartOfRound.Instance.randomMapSeed = Enumerable
+                .Range(0, 100)
+                .First(seed => new Random(seed + 3).NextDouble() < 0.08);
             RoundManager.Instance.onPowerSwitch.AddListener(on => heard += on ? 0 : 1);
             RoundManager.Instance.SetPowerOffAtStart();
         });
@@ -119,7 +137,9 @@ public sealed class FixtureTests
         using var crew = Landed();
         var client = crew[1];
         crew.GoThrough(client, 0, fromOutside: true);
-        var ladder = client.Run(() => PlaceTile("TurbineHall", 500f).GetAllInChildren<InteractTrigger>().Single(trigger => trigger.isLadder));
+        var ladder = client.Run(() =>
+            PlaceTile("TurbineHall", 500f).GetAllInChildren<InteractTrigger>().Single(trigger => trigger.isLadder)
+        );
         crew.Step(0.5f);
 
         crew.Use(client, ladder, ladder.Transform.Parent!.TransformPoint(new(0f, 0.1f, 1.5f)));
@@ -129,7 +149,11 @@ public sealed class FixtureTests
         client.Release(Key.W);
         crew.Step(1.5f);
 
-        Assert.InRange(Vector3.Distance(client.Player.Transform.Position, ladder.topOfLadderPosition!.Position), 0f, 0.5f);
+        Assert.InRange(
+            Vector3.Distance(client.Player.Transform.Position, ladder.topOfLadderPosition!.Position),
+            0f,
+            0.5f
+        );
         Assert.Null(client.Player.currentTriggerInAnimationWith);
         Assert.False(crew.Agreed(() => StartOfRound.Instance.allPlayerScripts[1].inSpecialInteractAnimation));
 
@@ -138,7 +162,11 @@ public sealed class FixtureTests
         crew.StepUntilAll(() => StartOfRound.Instance.allPlayerScripts[1].isPlayerDead, 4f);
 
         static Entity PlaceTile(string name, float x) =>
-            RoundManager.Instance.dungeonFlowTypes[0].dungeonFlow.TileTemplates().Single(tile => tile.Name.EndsWith(name)).Instantiate(new(x, -220f, 0f), Quaternion.Identity);
+            RoundManager
+                .Instance.dungeonFlowTypes[0]
+                .dungeonFlow.TileTemplates()
+                .Single(tile => tile.Name.EndsWith(name))
+                .Instantiate(new(x, -220f, 0f), Quaternion.Identity);
     }
 
     [Fact]
@@ -162,13 +190,29 @@ public sealed class FixtureTests
         crew.Hold(client, Key.W, 0.9f);
         crew.Step(1f);
         Assert.Equal(100, client.Player.health);
-        crew.RunAll(() => Assert.InRange(Vector3.Distance(StartOfRound.Instance.allPlayerScripts[1].Transform.Position, lift.elevatorBottomPoint.Position), 0f, 1.4f));
+        crew.RunAll(() =>
+            Assert.InRange(
+                Vector3.Distance(
+                    StartOfRound.Instance.allPlayerScripts[1].Transform.Position,
+                    lift.elevatorBottomPoint.Position
+                ),
+                0f,
+                1.4f
+            )
+        );
 
         crew.GoThrough(crew.Host, 0, fromOutside: true);
         var hosts = crew.Host.Run(lift.Here);
-        crew.Use(crew.Host, hosts.elevatorCalledTopButton.Transform.Parent!.GetInChildren<InteractTrigger>()!, hosts.elevatorTopPoint.Position);
+        crew.Use(
+            crew.Host,
+            hosts.elevatorCalledTopButton.Transform.Parent!.GetInChildren<InteractTrigger>()!,
+            hosts.elevatorTopPoint.Position
+        );
         crew.Hold(crew.Host, Key.W, 0.1f);
-        crew.StepUntilAll(() => lift.Here() is { elevatorFinishedMoving: true, elevatorMovingDown: false, elevatorCalled: false }, 13f);
+        crew.StepUntilAll(
+            () => lift.Here() is { elevatorFinishedMoving: true, elevatorMovingDown: false, elevatorCalled: false },
+            13f
+        );
         Assert.Equal(lift.elevatorTopPoint.Position.Y, cage.Position.Y, 0.1f);
     }
 
@@ -205,5 +249,6 @@ public sealed class FixtureTests
         }
     }
 
-    private static bool AreLightsOn() => Find.AllWithTag(Tags.PoweredLight).All(lamp => lamp.GetInChildren<Light>().IsAlive());
+    private static bool AreLightsOn() =>
+        Find.AllWithTag(Tags.PoweredLight).All(lamp => lamp.GetInChildren<Light>().IsAlive());
 }

@@ -9,10 +9,17 @@ public sealed class InteractTriggerTests
     [Fact]
     public void UsesAreGatedByCooldownAndByTheFirstAttempt()
     {
-        using var crew = RoundSteps.QuickCrew(1);
+        using var crew = StandingCrew(1);
         int uses = 0;
         var cooling = Trigger(new() { cooldownTime = 1f });
-        var once = Trigger(new() { triggerOnce = true, interactable = false, interactCooldown = false });
+        var once = Trigger(
+            new()
+            {
+                triggerOnce = true,
+                interactable = false,
+                interactCooldown = false,
+            }
+        );
 
         foreach (var (wait, expected) in new[] { (0.5f, 0), (0.7f, 1), (0.5f, 1), (0.7f, 2) })
         {
@@ -36,7 +43,7 @@ public sealed class InteractTriggerTests
     [Fact]
     public void TheLastToSitPushesTheFirstOutAndNobodyCanBeSeatedByAnother()
     {
-        using var crew = RoundSteps.QuickCrew(2);
+        using var crew = StandingCrew(2);
         var seat = Borrow(crew, manual: true);
 
         crew[1].Run(() => seat.Here().UpdateUsedByPlayerServerRpc(0));
@@ -52,13 +59,17 @@ public sealed class InteractTriggerTests
         crew.RunAll(() => seat.Here().StopSpecialAnimation());
         crew.Step(1.5f);
         Assert.False(crew.Agreed(() => seat.Here().isPlayingSpecialAnimation));
-        Assert.False(crew.Agreed(() => StartOfRound.Instance.allPlayerScripts.Any(player => player.currentTriggerInAnimationWith.IsAlive())));
+        Assert.False(
+            crew.Agreed(() =>
+                StartOfRound.Instance.allPlayerScripts.Any(player => player.currentTriggerInAnimationWith.IsAlive())
+            )
+        );
     }
 
     [Fact]
     public void AnItemHiddenByATimedAnimationComesBackOnEveryPeer()
     {
-        using var crew = RoundSteps.QuickCrew(2);
+        using var crew = StandingCrew(2);
         var lever = Borrow(crew, manual: false);
         var item = crew.SpawnScrap(10, crew[1].Player.Transform.TransformPoint(new(0f, 0.5f, 1f)));
         crew.RunAll(() => StartOfRound.Instance.allPlayerScripts[1].currentlyHeldObjectServer = item.Item());
@@ -72,6 +83,14 @@ public sealed class InteractTriggerTests
         bool IsShown() => item.Item().GetInChildren<MeshRenderer>()!.Enabled;
     }
 
+    /// <summary>Players come aboard in an animation of their own.</summary>
+    private static GameCrew StandingCrew(int size)
+    {
+        var crew = RoundSteps.QuickCrew(size);
+        crew.StepUntilAll(() => !Me.inSpecialInteractAnimation);
+        return crew;
+    }
+
     /// <summary>Strips the start lever's trigger of its listeners, to have one that all peers share.</summary>
     private static InteractTrigger Borrow(GameCrew crew, bool manual)
     {
@@ -81,7 +100,9 @@ public sealed class InteractTriggerTests
         {
             var trigger = Find.Required<StartMatchLever>().triggerScript;
             Find.Required<StartMatchLever>().Enabled = false;
-            foreach (var raised in (InteractEvent[])[trigger.onInteract, trigger.onInteractEarly, trigger.onCancelAnimation])
+            foreach (
+                var raised in (InteractEvent[])[trigger.onInteract, trigger.onInteractEarly, trigger.onCancelAnimation]
+            )
                 raised.Clear();
             (trigger.interactable, trigger.hidePlayerItem, trigger.currentCooldownValue) = (true, true, -1f);
             (trigger.stopAnimationManually, trigger.animationWaitTime) = (manual, 1f);

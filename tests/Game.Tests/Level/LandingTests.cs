@@ -60,7 +60,8 @@ public sealed class LandingTests
     {
         using var crew = RoundSteps.QuickCrew(2);
         crew[broken].ExpectError("could not find dungeon generator");
-        crew[broken].World.Scenes.Loaded += (_, _) => Array.ForEach(Find.All<DungeonGenerator>(), generator => generator.DestroyNow());
+        crew[broken].World.Scenes.Loaded += (_, _) =>
+            Array.ForEach(Find.All<DungeonGenerator>(), generator => generator.DestroyNow());
 
         crew.PullLever();
         crew.StepUntil(() => crew[broken].IsInMenu, 30f);
@@ -73,7 +74,8 @@ public sealed class LandingTests
     public void ForgedAndRepeatedReportsDoNotReleaseTheLanding()
     {
         using var crew = RoundSteps.QuickCrew(2);
-        crew[1].World.Scenes.Loaded += (_, _) => Array.ForEach(Find.All<DungeonGenerator>(), generator => generator.Enabled = false);
+        crew[1].World.Scenes.Loaded += (_, _) =>
+            Array.ForEach(Find.All<DungeonGenerator>(), generator => generator.Enabled = false);
         crew.PullLever();
         crew.StepUntil(() => crew.Host.Level.dungeonCompletedGenerating, 30f);
 
@@ -98,11 +100,16 @@ public sealed class LandingTests
     {
         string[] lines =
         [
-            .. Find.Required<Dungeon>().GetAllInChildren<MeshRenderer>().Select(part => $"{part.Entity.Name} {part.Transform.Position}"),
-            .. Find.All<DoorLock>().Select(door => $"{door.Transform.Position:0.0} {door.isLocked} {door.doorTrigger.timeToHold}"),
+            .. Find.Required<Dungeon>()
+                .GetAllInChildren<MeshRenderer>()
+                .Select(part => $"{part.Entity.Name} {part.Transform.Position}"),
+            .. Find.All<DoorLock>()
+                .Select(door => $"{door.Transform.Position:0.0} {door.isLocked} {door.doorTrigger.timeToHold}"),
             .. Find.All<TerminalAccessibleObject>().Select(coded => coded.objectCode),
             .. Find.All<SteamValveHazard>().Select(valve => $"{valve.valveCrackTime} {valve.valveBurstTime}"),
-            .. Find.All<GrabbableObject>().Where(item => item.itemProperties.isScrap).Select(item => $"{item.Entity.Name} {item.scrapValue}"),
+            .. Find.All<GrabbableObject>()
+                .Where(item => item.itemProperties.isScrap)
+                .Select(item => $"{item.Entity.Name} {item.scrapValue}"),
         ];
         return string.Join('\n', lines);
     }

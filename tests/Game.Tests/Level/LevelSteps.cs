@@ -45,7 +45,10 @@ internal static class LevelSteps
             {
                 var view = peer.Player.gameplayCamera.Transform;
                 var wanted = Quaternion.LookRotation(target - view.Position).EulerAngles;
-                var (yaw, pitch) = (Maths.DeltaAngle(view.EulerAngles.Y, wanted.Y), Maths.DeltaAngle(view.EulerAngles.X, wanted.X));
+                var (yaw, pitch) = (
+                    Maths.DeltaAngle(view.EulerAngles.Y, wanted.Y),
+                    Maths.DeltaAngle(view.EulerAngles.X, wanted.X)
+                );
                 if (MathF.Abs(yaw) + MathF.Abs(pitch) < 0.5f)
                     break;
 

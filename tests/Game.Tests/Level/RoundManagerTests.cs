@@ -15,7 +15,10 @@ public sealed class RoundManagerTests
     {
         using var peer = new Peer();
         var level = new Entity("Level").Add(new RoundManager { Enabled = false });
-        Assert.Equal(possible, Enumerable.Range(0, 200).Select(_ => level.GetRandomWeightedIndex(weights)).Distinct().Order());
+        Assert.Equal(
+            possible,
+            Enumerable.Range(0, 200).Select(_ => level.GetRandomWeightedIndex(weights)).Distinct().Order()
+        );
     }
 
     [Theory]
@@ -23,7 +26,12 @@ public sealed class RoundManagerTests
     [InlineData(4f, 0.5f, true, false)]
     [InlineData(4f, 0.9f, true, true)]
     [InlineData(9f, 0.9f, true, false)]
-    public void AClosedShipHalvesANoiseAndKeepsInAllButTheLoudest(float distance, float loudness, bool isShutIn, bool isHeard)
+    public void AClosedShipHalvesANoiseAndKeepsInAllButTheLoudest(
+        float distance,
+        float loudness,
+        bool isShutIn,
+        bool isHeard
+    )
     {
         using var peer = new Peer();
         var level = new Entity("Level").Add(new RoundManager { Enabled = false });
@@ -78,7 +86,16 @@ public sealed class RoundManagerTests
         var rules = Find.Required<MineshaftTunnelConnectionRule>();
         generator.Flow = rules.mineshaftFlow;
 
-        foreach (var (status, count) in new[] { (GenerationStatus.Branching, 1), (GenerationStatus.Branching, 1), (GenerationStatus.InstantiatingTiles, 2), (GenerationStatus.InstantiatingTiles, 2), (GenerationStatus.Complete, 0) })
+        foreach (
+            var (status, count) in new[]
+            {
+                (GenerationStatus.Branching, 1),
+                (GenerationStatus.Branching, 1),
+                (GenerationStatus.InstantiatingTiles, 2),
+                (GenerationStatus.InstantiatingTiles, 2),
+                (GenerationStatus.Complete, 0),
+            }
+        )
         {
             rules.AddMineshaftRule(generator, status);
             Assert.Equal(count, DungeonGenerator.ConnectionRules.Count);
@@ -111,6 +128,7 @@ public sealed class RoundManagerTests
     {
         public bool HasHeard { get; private set; }
 
-        public void DetectNoise(Vector3 noisePosition, float noiseLoudness, int timesPlayedInOneSpot, int noiseID) => HasHeard = true;
+        public void DetectNoise(Vector3 noisePosition, float noiseLoudness, int timesPlayedInOneSpot, int noiseID) =>
+            HasHeard = true;
     }
 }

@@ -12,7 +12,14 @@ internal sealed class FacilityTiles : IGalleryPage
     {
         using var peer = new Peer();
         new Entity("Level").Add(new RoundManager { Enabled = false });
-        new Entity("Gloom").Add(new SceneLighting { AmbientLight = Color.Hex(0x232C2B), FogColor = Color.Hex(0x303A36), FogDensity = 0.02f });
+        new Entity("Gloom").Add(
+            new SceneLighting
+            {
+                AmbientLight = Color.Hex(0x232C2B),
+                FogColor = Color.Hex(0x303A36),
+                FogDensity = 0.02f,
+            }
+        );
 
         var generator = new Entity("Facility").Add(new DungeonGenerator { LengthMultiplier = 2f });
         foreach (var kind in FacilityCatalog.Kinds)
@@ -23,7 +30,9 @@ internal sealed class FacilityTiles : IGalleryPage
             {
                 generator.Generate();
                 peer.Step(0.1f);
-                foreach (var tile in generator.CurrentDungeon!.AllTiles.Where(tile => wanted.Remove(ShotName(tile.Entity))))
+                foreach (
+                    var tile in generator.CurrentDungeon!.AllTiles.Where(tile => wanted.Remove(ShotName(tile.Entity)))
+                )
                     Shoot(studio, peer, tile);
             }
         }
@@ -35,7 +44,9 @@ internal sealed class FacilityTiles : IGalleryPage
     {
         var entrance = tile.Placement.Depth == 0 ? Find.WithTag(Tags.InsideEntranceDoor) : null;
         var doorway = tile.UsedDoorways[0].Transform;
-        var feet = entrance.IsAlive() ? entrance.Transform.TransformPoint(Vector3.Forward) : doorway.TransformPoint(Vector3.Back * 0.7f);
+        var feet = entrance.IsAlive()
+            ? entrance.Transform.TransformPoint(Vector3.Forward)
+            : doorway.TransformPoint(Vector3.Back * 0.7f);
         var eye = feet + Vector3.Up * EyeHeight;
         studio.ShootFrom(peer, ShotName(tile.Entity), eye, tile.Bounds.Center.WithY(eye.Y - 0.2f));
     }

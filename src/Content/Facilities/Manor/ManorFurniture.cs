@@ -16,18 +16,30 @@ internal static class ManorFurniture
             ReadOnlySpan<uint> bindings = [0x6A2C24, 0x2C4434, 0x2A3448, 0x8A6A3C, 0x4A3424];
             m.Box(DarkWood, new(2.6f, 3.7f, 0.06f), new(0f, 1.85f, 0.08f)).Solid();
             m.MirrorX(() => m.Box(DarkWood, new(0.08f, 3.7f, 0.6f), new(1.28f, 1.85f, 0.35f)));
-            m.Repeat(6, Vector3.Up * 0.7f, _ => m.Box(DarkWood, new(2.6f, 0.08f, 0.6f), new(0f, 0.18f, 0.35f)).Chamfer(0f).Solid(Solid));
+            m.Repeat(
+                6,
+                Vector3.Up * 0.7f,
+                _ => m.Box(DarkWood, new(2.6f, 0.08f, 0.6f), new(0f, 0.18f, 0.35f)).Chamfer(0f).Solid(Solid)
+            );
             for (int i = 0; i < 70; i++)
             {
                 var (shelf, place) = (i / 14, i % 14);
                 float height = 0.36f + Noise.Hash(i, 1) * 0.2f;
                 bool isGap = Noise.Hash(i, 2) < 0.14f || (shelf == 2 && place > 8);
                 if (!isGap)
-                    m.Box(Cloth.Tinted(bindings[(int)(Noise.Hash(i) * bindings.Length)]), new(0.16f, height, 0.34f), new(place * 0.172f - 1.12f, 0.22f + shelf * 0.7f + height / 2f, 0.38f)).Chamfer(0f);
+                    m.Box(
+                            Cloth.Tinted(bindings[(int)(Noise.Hash(i) * bindings.Length)]),
+                            new(0.16f, height, 0.34f),
+                            new(place * 0.172f - 1.12f, 0.22f + shelf * 0.7f + height / 2f, 0.38f)
+                        )
+                        .Chamfer(0f);
             }
             m.Blocker(new(2.6f, 3.7f, 0.6f), new(0f, 1.85f, 0.35f), Layers.NavigationOnly);
         }
-    ) { Shelves = [new(0.8f, 1.62f, 0.45f)] };
+    )
+    {
+        Shelves = [new(0.8f, 1.62f, 0.45f)],
+    };
 
     public static readonly Prop Armchair = new("Armchair", m => Seat(m, 1.2f, Leather));
 
@@ -37,7 +49,17 @@ internal static class ManorFurniture
         "Shrouded chair",
         m =>
         {
-            m.Loft(Cloth.Tinted(0xC4C0AC), [new(default, 1.45f, 1.3f), new(new(0f, 0.85f, 0f), 1.25f, 1.1f), new(new(0f, 1.05f, -0.25f), 1.05f, 0.55f), new(new(0f, 1.75f, -0.32f), 0.9f, 0.35f), new(new(0f, 2.05f, -0.2f), 0.35f, 0.3f)]).Rough(0.05f, 0.25f);
+            m.Loft(
+                    Cloth.Tinted(0xC4C0AC),
+                    [
+                        new(default, 1.45f, 1.3f),
+                        new(new(0f, 0.85f, 0f), 1.25f, 1.1f),
+                        new(new(0f, 1.05f, -0.25f), 1.05f, 0.55f),
+                        new(new(0f, 1.75f, -0.32f), 0.9f, 0.35f),
+                        new(new(0f, 2.05f, -0.2f), 0.35f, 0.3f),
+                    ]
+                )
+                .Rough(0.05f, 0.25f);
             m.Blocker(new(1.1f, 1.2f, 1f), Vector3.Up * 0.6f, Solid, SurfaceTags.Carpet);
         }
     );
@@ -48,10 +70,28 @@ internal static class ManorFurniture
         {
             using var middle = m.At(Vector3.Forward * 0.34f);
             Table(m, 1.6f, 0.5f, DarkWood);
-            m.Lathe(Enamel.Tinted(0x7C9CB0), [new(0.08f, 0f), new(0.16f, 0.2f), new(0.06f, 0.42f), new(0.09f, 0.48f)], new(-0.5f, 1.1f, 0f));
-            m.Repeat(4, default, i => m.Rod(Driftwood, new(-0.5f, 1.5f, 0f), new(-0.75f + i * 0.16f, 2.1f + i % 2 * 0.15f, i % 3 * 0.06f), 0.008f).Sides(3));
+            m.Lathe(
+                Enamel.Tinted(0x7C9CB0),
+                [new(0.08f, 0f), new(0.16f, 0.2f), new(0.06f, 0.42f), new(0.09f, 0.48f)],
+                new(-0.5f, 1.1f, 0f)
+            );
+            m.Repeat(
+                4,
+                default,
+                i =>
+                    m.Rod(
+                            Driftwood,
+                            new(-0.5f, 1.5f, 0f),
+                            new(-0.75f + i * 0.16f, 2.1f + i % 2 * 0.15f, i % 3 * 0.06f),
+                            0.008f
+                        )
+                        .Sides(3)
+            );
         }
-    ) { Shelves = [new(0.3f, 1.1f, 0.36f)] };
+    )
+    {
+        Shelves = [new(0.3f, 1.1f, 0.36f)],
+    };
 
     public static readonly Prop TideClock = new(
         "Tide clock",
@@ -73,11 +113,41 @@ internal static class ManorFurniture
         "Figurehead",
         m =>
         {
-            m.Lathe(Marble, [new(0.6f, 0f), new(0.6f, 0.2f), new(0.42f, 0.3f), new(0.42f, 1f), new(0.55f, 1.15f)]).Sides(8).SolidBox(Solid);
-            m.Loft(Verdigris, [new(new(0f, 1.15f, -0.15f), 0.3f, 0.3f), new(new(0f, 1.8f, 0f), 0.62f, 0.6f), new(new(0f, 2.4f, 0.1f), 0.3f, 0.3f)]);
-            m.Tube(Verdigris, [new(0f, 2.3f, 0.1f), new(0f, 2.7f, 0f), new(0f, 3f, 0.1f), new(0f, 3.05f, 0.35f)], 0.13f, 0.09f);
+            m.Lathe(Marble, [new(0.6f, 0f), new(0.6f, 0.2f), new(0.42f, 0.3f), new(0.42f, 1f), new(0.55f, 1.15f)])
+                .Sides(8)
+                .SolidBox(Solid);
+            m.Loft(
+                Verdigris,
+                [
+                    new(new(0f, 1.15f, -0.15f), 0.3f, 0.3f),
+                    new(new(0f, 1.8f, 0f), 0.62f, 0.6f),
+                    new(new(0f, 2.4f, 0.1f), 0.3f, 0.3f),
+                ]
+            );
+            m.Tube(
+                Verdigris,
+                [new(0f, 2.3f, 0.1f), new(0f, 2.7f, 0f), new(0f, 3f, 0.1f), new(0f, 3.05f, 0.35f)],
+                0.13f,
+                0.09f
+            );
             m.Rod(Brass, new(0f, 3.05f, 0.33f), new(0f, 2.92f, 0.75f), 0.07f, 0.01f);
-            m.MirrorX(() => m.Extrude(Verdigris, [new(0.2f, 1.7f), new(0.55f, 1.45f), new(0.7f, 1.75f), new(0.95f, 1.4f), new(1f, 1.85f), new(1.2f, 1.6f), new(0.85f, 2.65f), new(0.2f, 2.2f)], 0.07f, Vector3.Back * 0.05f));
+            m.MirrorX(() =>
+                m.Extrude(
+                    Verdigris,
+                    [
+                        new(0.2f, 1.7f),
+                        new(0.55f, 1.45f),
+                        new(0.7f, 1.75f),
+                        new(0.95f, 1.4f),
+                        new(1f, 1.85f),
+                        new(1.2f, 1.6f),
+                        new(0.85f, 2.65f),
+                        new(0.2f, 2.2f),
+                    ],
+                    0.07f,
+                    Vector3.Back * 0.05f
+                )
+            );
         }
     );
 
@@ -92,11 +162,19 @@ internal static class ManorFurniture
             m.Box(Soot, new(1.8f, 1.4f, 0.12f), new(0f, 0.7f, 0.1f));
             m.Grate(Iron, 1.1f, 0.35f, new(0f, 0.28f, 0.62f));
             using (m.At(new(0f, 0.16f, 0.38f)))
-                m.Scatter(9, new(0.9f, 0.3f), 1, i => m.Rock(i % 2 == 0 ? Glow(0xE04A14, 0.9f) : Soot, new(0.22f), default, i));
+                m.Scatter(
+                    9,
+                    new(0.9f, 0.3f),
+                    1,
+                    i => m.Rock(i % 2 == 0 ? Glow(0xE04A14, 0.9f) : Soot, new(0.22f), default, i)
+                );
             m.Wheel(DarkWood, 0.6f, new(0f, 2.9f, 0.12f), spokes: 8);
             m.Blocker(new(2.7f, 1.92f, 0.72f), new(0f, 0.96f, 0.36f), Solid);
         }
-    ) { Shelves = [new(0.9f, 1.92f, 0.45f)] };
+    )
+    {
+        Shelves = [new(0.9f, 1.92f, 0.45f)],
+    };
 
     public static readonly Prop Harmonium = new(
         "Harmonium",
@@ -105,12 +183,16 @@ internal static class ManorFurniture
             m.Box(DarkWood, new(2.1f, 1.75f, 0.55f), new(0f, 0.88f, 0.33f)).Solid(Solid);
             m.Box(DarkWood, new(2.1f, 0.2f, 0.45f), new(0f, 0.98f, 0.8f)).Solid(Solid);
             m.Box(Bone, new(1.8f, 0.04f, 0.3f), new(0f, 1.1f, 0.85f));
-            m.Repeat(13, Vector3.Right * 0.135f, i =>
-            {
-                m.Box(Soot, new(0.05f, 0.04f, 0.18f), new(-0.81f, 1.13f, 0.79f)).Chamfer(0f);
-                float height = 1.5f - Math.Abs(i - 6) * 0.16f;
-                m.Cylinder(Brass, 0.055f, height, new(-0.81f, 1.75f + height / 2f, 0.3f)).Sides(6);
-            });
+            m.Repeat(
+                13,
+                Vector3.Right * 0.135f,
+                i =>
+                {
+                    m.Box(Soot, new(0.05f, 0.04f, 0.18f), new(-0.81f, 1.13f, 0.79f)).Chamfer(0f);
+                    float height = 1.5f - Math.Abs(i - 6) * 0.16f;
+                    m.Cylinder(Brass, 0.055f, height, new(-0.81f, 1.75f + height / 2f, 0.3f)).Sides(6);
+                }
+            );
             m.Panel(Paper, 0.6f, 0.4f, new(0f, 1.42f, 0.63f)).Turn(-10f);
         }
     );
@@ -122,19 +204,39 @@ internal static class ManorFurniture
         {
             Table(m, 1.9f, 7f, DarkWood);
             m.Box(Cloth.Tinted(0xB4AC94), new(0.8f, 0.012f, 7.02f), Vector3.Up * 1.105f).Chamfer(0f);
-            m.MirrorX(() => m.Repeat(4, Vector3.Forward * 1.6f, i =>
-            {
-                m.Cone(Enamel, 0.12f, 0.2f, 0.03f, new(0.66f, 1.12f, -2.4f));
-                using (m.At(new(1.2f + i % 2 * 0.15f, 0f, -2.4f), 270f + i * 9f - 12f))
-                    Chair(m);
-            }));
-            m.MirrorZ(() => m.Repeat(3, Vector3.Forward * 0.2f, i =>
-            {
-                m.Lathe(Silver, [new(0.08f, 1.1f), new(0.015f, 1.16f), new(0.035f, 1.45f)], Vector3.Forward * 2.2f).Sides(6);
-                m.Cylinder(Bone, 0.02f, 0.1f + i * 0.07f, new(0f, 1.5f + i * 0.035f, 2.2f));
-            }));
+            m.MirrorX(() =>
+                m.Repeat(
+                    4,
+                    Vector3.Forward * 1.6f,
+                    i =>
+                    {
+                        m.Cone(Enamel, 0.12f, 0.2f, 0.03f, new(0.66f, 1.12f, -2.4f));
+                        using (m.At(new(1.2f + i % 2 * 0.15f, 0f, -2.4f), 270f + i * 9f - 12f))
+                            Chair(m);
+                    }
+                )
+            );
+            m.MirrorZ(() =>
+                m.Repeat(
+                    3,
+                    Vector3.Forward * 0.2f,
+                    i =>
+                    {
+                        m.Lathe(
+                                Silver,
+                                [new(0.08f, 1.1f), new(0.015f, 1.16f), new(0.035f, 1.45f)],
+                                Vector3.Forward * 2.2f
+                            )
+                            .Sides(6);
+                        m.Cylinder(Bone, 0.02f, 0.1f + i * 0.07f, new(0f, 1.5f + i * 0.035f, 2.2f));
+                    }
+                )
+            );
         }
-    ) { Tops = [new(0f, 1.1f, -1f), new(0f, 1.1f, 1f)] };
+    )
+    {
+        Tops = [new(0f, 1.1f, -1f), new(0f, 1.1f, 1f)],
+    };
 
     public static readonly Prop Desk = new(
         "Chart desk",
@@ -149,15 +251,35 @@ internal static class ManorFurniture
             using (m.At(new(0.2f, 0f, -1f), 15f))
                 Chair(m);
         }
-    ) { Tops = [new(0.4f, 1.1f, 0.1f)] };
+    )
+    {
+        Tops = [new(0.4f, 1.1f, 0.1f)],
+    };
 
     public static readonly Prop Planter = new(
         "Planter",
         m =>
         {
-            m.Lathe(Marble.Tinted(0xA8B0A0), [new(0.4f, 0f), new(0.28f, 0.2f), new(0.6f, 0.8f), new(0.66f, 0.95f)]).Sides(8).SolidBox(Solid);
+            m.Lathe(Marble.Tinted(0xA8B0A0), [new(0.4f, 0f), new(0.28f, 0.2f), new(0.6f, 0.8f), new(0.66f, 0.95f)])
+                .Sides(8)
+                .SolidBox(Solid);
             m.Cylinder(Peat, 0.56f, 0.04f, Vector3.Up * 0.95f);
-            m.Around(9, i => m.Tube(Moss, [new(0f, 0.9f, 0.1f), new(0f, 1.8f + i % 3 * 0.4f, 0.35f), new(0.1f, 2f + i % 3 * 0.4f, 0.8f), new(0.15f, 1.3f + i % 3 * 0.4f, 1.05f)], 0.07f, 0.01f).Sides(3));
+            m.Around(
+                9,
+                i =>
+                    m.Tube(
+                            Moss,
+                            [
+                                new(0f, 0.9f, 0.1f),
+                                new(0f, 1.8f + i % 3 * 0.4f, 0.35f),
+                                new(0.1f, 2f + i % 3 * 0.4f, 0.8f),
+                                new(0.15f, 1.3f + i % 3 * 0.4f, 1.05f),
+                            ],
+                            0.07f,
+                            0.01f
+                        )
+                        .Sides(3)
+            );
         }
     );
 
@@ -166,7 +288,14 @@ internal static class ManorFurniture
     {
         m.Box(wood, new(width, 0.08f, length), Vector3.Up * 1.06f);
         m.Box(wood, new(width - 0.14f, 0.14f, length - 0.14f), Vector3.Up * 0.95f).Chamfer(0f);
-        m.MirrorXZ(() => m.Lathe(wood, [new(0.035f, 0f), new(0.05f, 0.4f), new(0.085f, 0.7f), new(0.05f, 0.9f)], new(width / 2f - 0.14f, 0f, length / 2f - 0.14f)).Sides(6));
+        m.MirrorXZ(() =>
+            m.Lathe(
+                    wood,
+                    [new(0.035f, 0f), new(0.05f, 0.4f), new(0.085f, 0.7f), new(0.05f, 0.9f)],
+                    new(width / 2f - 0.14f, 0f, length / 2f - 0.14f)
+                )
+                .Sides(6)
+        );
         m.Blocker(new(width, 1.1f, length), Vector3.Up * 0.55f, Solid, SurfaceTags.Wood);
     }
 
@@ -181,7 +310,11 @@ internal static class ManorFurniture
     {
         m.Box(Plush, new(0.6f, 0.1f, 0.6f), Vector3.Up * 0.62f);
         m.MirrorXZ(() => m.Box(DarkWood, new(0.06f, 0.58f, 0.06f), new(0.25f, 0.29f, 0.25f)).Chamfer(0f));
-        m.Repeat(4, Vector3.Right * 0.167f, _ => m.Box(DarkWood, new(0.05f, 0.95f, 0.04f), new(-0.25f, 1.1f, -0.27f)).Chamfer(0f));
+        m.Repeat(
+            4,
+            Vector3.Right * 0.167f,
+            _ => m.Box(DarkWood, new(0.05f, 0.95f, 0.04f), new(-0.25f, 1.1f, -0.27f)).Chamfer(0f)
+        );
         m.Box(DarkWood, new(0.62f, 0.14f, 0.06f), new(0f, 1.6f, -0.27f));
     }
 
@@ -189,7 +322,9 @@ internal static class ManorFurniture
     {
         m.Box(cover, new(width - 0.2f, 0.5f, 1f), Vector3.Up * 0.45f).Chamfer(0.08f).Solid(Solid);
         m.Box(cover, new(width - 0.1f, 1.25f, 0.26f), new(0f, 0.95f, -0.45f)).Chamfer(0.1f).Turn(-7f);
-        m.MirrorX(() => m.Capsule(cover, new(width / 2f - 0.1f, 0.82f, -0.35f), new(width / 2f - 0.1f, 0.8f, 0.38f), 0.16f));
+        m.MirrorX(() =>
+            m.Capsule(cover, new(width / 2f - 0.1f, 0.82f, -0.35f), new(width / 2f - 0.1f, 0.8f, 0.38f), 0.16f)
+        );
         m.MirrorXZ(() => m.Cone(DarkWood, 0.04f, 0.07f, 0.22f, new(width / 2f - 0.2f, 0.11f, 0.4f)));
     }
 }

@@ -28,8 +28,10 @@ internal static class ManorHalls
         m.MirrorX(() =>
         {
             Balustrade(m, new(2f, 0f, -2.5f), new(2f, Storey, 6f), new(t.East, Storey, 6f));
-            m.Extrude(Panelling, [new(-2.5f, 0f), new(6f, 0f), new(6f, Storey)], 0.1f, Vector3.Right * 2.03f).Turn(0f, -90f);
-            m.Lathe(Marble, [new(0.45f, 0f), new(0.3f, 0.4f), new(0.26f, 4.2f), new(0.45f, 4.6f)], new(6f, 0f, 6.4f)).SolidBox();
+            m.Extrude(Panelling, [new(-2.5f, 0f), new(6f, 0f), new(6f, Storey)], 0.1f, Vector3.Right * 2.03f)
+                .Turn(0f, -90f);
+            m.Lathe(Marble, [new(0.45f, 0f), new(0.3f, 0.4f), new(0.26f, 4.2f), new(0.45f, 4.6f)], new(6f, 0f, 6.4f))
+                .SolidBox();
         });
 
         t.HangLamp(0f, -3f, 7.4f, reach: 1.6f);
@@ -69,7 +71,11 @@ internal static class ManorHalls
         t.Door(South, mayBeExit: false);
         t.Arch(North);
         m.Box(DarkWood, new(0.06f, 0.5f, 2.2f), new(-t.East + 0.03f, 3f, -2f));
-        m.Repeat(5, Vector3.Forward * 0.42f, _ => m.Cone(Brass, 0.1f, 0.03f, 0.16f, new(-t.East + 0.16f, 2.95f, -2.85f)));
+        m.Repeat(
+            5,
+            Vector3.Forward * 0.42f,
+            _ => m.Cone(Brass, 0.1f, 0.03f, 0.16f, new(-t.East + 0.16f, 2.95f, -2.85f))
+        );
         t.WallLamp(East, -2f, 2.8f, chance: 0.5f);
         t.Vent(West, 2f);
         t.Breaker(East, 2f);
@@ -115,7 +121,13 @@ internal static class ManorHalls
         m.Stairs(t.Style.Floor, new(-2.3f, 0f, -4.5f), new(-2.3f, Storey, 4.5f), 2.8f);
         t.Deck(t.Style.Floor, new(-4f, 4.5f), new(4f, 8f), Storey, 0.35f);
         t.Deck(t.Style.Floor, new(1.2f, -8f), new(4f, 4.5f), Storey, 0.35f);
-        Balustrade(m, new(-0.9f, 0f, -4.5f), new(-0.9f, Storey, 4.5f), new(1.2f, Storey, 4.5f), new(1.2f, Storey, -t.North));
+        Balustrade(
+            m,
+            new(-0.9f, 0f, -4.5f),
+            new(-0.9f, Storey, 4.5f),
+            new(1.2f, Storey, 4.5f),
+            new(1.2f, Storey, -t.North)
+        );
 
         t.HangLamp(-0.6f, -2f, 7.6f, reach: 1.2f);
         t.WallLamp(East, 0f, chance: 0.7f);
@@ -137,11 +149,24 @@ internal static class ManorHalls
         t.Door(West, 8f);
         t.DeadlyPit();
 
-        m.Around(4, side =>
-        {
-            m.Block(t.Style.Floor, new(-t.East, -0.35f, 5f), new(5f, 0f, t.North)).Chamfer(0f).Solid();
-            m.Repeat(16, Vector3.Right * 0.62f, i => m.Box(t.Style.Floor, new(0.5f, 0.07f, 0.8f + Noise.Hash(i, side) * 1.6f), new(-4.65f, -0.14f, 4.9f)).Turn(-8f - 14f * Noise.Hash(i, side, 1)));
-        });
+        m.Around(
+            4,
+            side =>
+            {
+                m.Block(t.Style.Floor, new(-t.East, -0.35f, 5f), new(5f, 0f, t.North)).Chamfer(0f).Solid();
+                m.Repeat(
+                    16,
+                    Vector3.Right * 0.62f,
+                    i =>
+                        m.Box(
+                                t.Style.Floor,
+                                new(0.5f, 0.07f, 0.8f + Noise.Hash(i, side) * 1.6f),
+                                new(-4.65f, -0.14f, 4.9f)
+                            )
+                            .Turn(-8f - 14f * Noise.Hash(i, side, 1))
+                );
+            }
+        );
         m.Box(DarkWood, new(0.7f, 0.5f, 10f), new(1f, -0.26f, 0f)).Solid();
 
         t.HangLamp(-1f, 0f, 5.6f, reach: 1.5f);
@@ -163,9 +188,19 @@ internal static class ManorHalls
         foreach (var (from, to) in path.Zip(path.Skip(1)))
         {
             m.Beam(DarkWood, from + Vector3.Up * 1.22f, to + Vector3.Up * 1.22f, 0.16f, 0.1f);
-            m.Row(from, to, 0.38f, _ => m.Lathe(Wood, [new(0.03f, 0f), new(0.06f, 0.35f), new(0.025f, 1.2f)]).Sides(4).Open());
+            m.Row(
+                from,
+                to,
+                0.38f,
+                _ => m.Lathe(Wood, [new(0.03f, 0f), new(0.06f, 0.35f), new(0.025f, 1.2f)]).Sides(4).Open()
+            );
         }
         foreach (var corner in path)
-            m.Lathe(DarkWood, [new(0.14f, 0f), new(0.12f, 1.35f), new(0.05f, 1.4f), new(0.13f, 1.52f), new(0f, 1.66f)], corner).Sides(6);
+            m.Lathe(
+                    DarkWood,
+                    [new(0.14f, 0f), new(0.12f, 1.35f), new(0.05f, 1.4f), new(0.13f, 1.52f), new(0f, 1.66f)],
+                    corner
+                )
+                .Sides(6);
     }
 }

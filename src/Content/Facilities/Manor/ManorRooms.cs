@@ -107,7 +107,16 @@ internal static class ManorRooms
         m.Cylinder(DarkGlass, 1.8f, 0.7f, Vector3.Up * 0.35f).Sides(8).Solid(Layers.Colliders, SurfaceTags.Puddle);
         m.Scatter(7, new(9f, 9f), 3, _ => WorksProps.Blot(m, 0x24381C, 2.4f));
         t.Put(Figurehead, new(0f, 0f, 180f, 0.4f));
-        foreach (var spot in new Spot[] { new(-4.5f, -4.5f), new(-4.6f, 0f, 40f), new(-4.5f, 4.5f, 80f), new(4.5f, 4.5f, 20f), new(4.5f, -4.5f, 60f) })
+        foreach (
+            var spot in new Spot[]
+            {
+                new(-4.5f, -4.5f),
+                new(-4.6f, 0f, 40f),
+                new(-4.5f, 4.5f, 80f),
+                new(4.5f, 4.5f, 20f),
+                new(4.5f, -4.5f, 60f),
+            }
+        )
             t.Maybe(0.85f, spot, Planter);
 
         t.Glimmer(Vector3.Up * 5f, 0x88B4A8, 1.5f, 13f);
@@ -125,7 +134,9 @@ internal static class ManorRooms
         t.Door(North, -4f);
         t.Door(East, 6f);
 
-        m.MirrorXZ(() => m.Lathe(Brick, [new(0.6f, 0f), new(0.5f, 2.6f), new(1.6f, 4f)], new(2f, 0f, 2.6f)).Sides(4).Flat());
+        m.MirrorXZ(() =>
+            m.Lathe(Brick, [new(0.6f, 0f), new(0.5f, 2.6f), new(1.6f, 4f)], new(2f, 0f, 2.6f)).Sides(4).Flat()
+        );
         m.MirrorXZ(() => m.Blocker(new(0.8f, 4f, 0.8f), new(2f, 2f, 2.6f)));
         foreach (float z in (float[])[-5.5f, -2.5f, 0.5f])
         {

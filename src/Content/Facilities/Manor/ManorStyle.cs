@@ -16,7 +16,14 @@ internal sealed record ManorStyle(string Name, Finish Wainscot) : TileStyle(Name
         };
 
     /// <summary>Below stairs, where nobody hung pictures.</summary>
-    public static ManorStyle Tiled => Plain with { Wall = Plaster.Tinted(0xB8B49C), Wainscot = Tiles.Tinted(0xA8BCB4), HasPictures = false, HangingLamp = Lamps.Pendant };
+    public static ManorStyle Tiled =>
+        Plain with
+        {
+            Wall = Plaster.Tinted(0xB8B49C),
+            Wainscot = Tiles.Tinted(0xA8BCB4),
+            HasPictures = false,
+            HangingLamp = Lamps.Pendant,
+        };
 
     public bool HasPictures { get; init; } = true;
 
@@ -72,7 +79,9 @@ internal sealed record ManorStyle(string Name, Finish Wainscot) : TileStyle(Name
     public override void Seal(ModelBuilder m, float width, float height)
     {
         m.Box(DarkWood, new(1.3f, 1.55f, 0.05f), new(0f, 2.3f, 0.025f));
-        m.MirrorX(() => m.Repeat(2, Vector3.Up * 0.7f, _ => m.Panel(DarkGlass, 0.52f, 0.62f, new(0.29f, 1.95f, 0.055f))));
+        m.MirrorX(() =>
+            m.Repeat(2, Vector3.Up * 0.7f, _ => m.Panel(DarkGlass, 0.52f, 0.62f, new(0.29f, 1.95f, 0.055f)))
+        );
         m.Box(Driftwood, new(1.6f, 0.22f, 0.03f), new(0f, 2.35f, 0.07f)).Turn(0f, 0f, 14f);
     }
 
@@ -85,13 +94,33 @@ internal sealed record ManorStyle(string Name, Finish Wainscot) : TileStyle(Name
             m.Box(Brass, new(1.6f, 1.1f, 0.07f));
             m.Panel(Plaster.Tinted(pick < 3 ? 0x8C9484u : 0x94683Cu), 1.4f, 0.55f, new(0f, 0.175f, 0.04f));
             m.Panel(Plaster.Tinted(0x1E3434), 1.4f, 0.35f, new(0f, -0.275f, 0.04f));
-            m.Extrude(Soot, [new(-0.3f, 0f), new(-0.2f, -0.1f), new(0.22f, -0.1f), new(0.34f, 0.02f), new(0.04f, 0.02f), new(0.22f, 0.08f), new(0f, 0.44f), new(-0.02f, 0f)], 0.01f, new(pick * 0.1f - 0.3f, -0.06f, 0.045f)).Turn(0f, 0f, pick * 6f);
+            m.Extrude(
+                    Soot,
+                    [
+                        new(-0.3f, 0f),
+                        new(-0.2f, -0.1f),
+                        new(0.22f, -0.1f),
+                        new(0.34f, 0.02f),
+                        new(0.04f, 0.02f),
+                        new(0.22f, 0.08f),
+                        new(0f, 0.44f),
+                        new(-0.02f, 0f),
+                    ],
+                    0.01f,
+                    new(pick * 0.1f - 0.3f, -0.06f, 0.045f)
+                )
+                .Turn(0f, 0f, pick * 6f);
             return;
         }
 
         m.Box(Brass, new(1.05f, 1.4f, 0.07f));
         m.Panel(Plaster.Tinted(0x2E2A1E), 0.85f, 1.2f, new(0f, 0f, 0.04f));
-        m.Extrude(Cloth.Tinted(pick == 3 ? 0x4A1E1Cu : 0x1A2230u), [new(-0.4f, -0.6f), new(0.4f, -0.6f), new(0.32f, -0.12f), new(0f, 0.02f), new(-0.32f, -0.12f)], 0.01f, Vector3.Forward * 0.045f);
+        m.Extrude(
+            Cloth.Tinted(pick == 3 ? 0x4A1E1Cu : 0x1A2230u),
+            [new(-0.4f, -0.6f), new(0.4f, -0.6f), new(0.32f, -0.12f), new(0f, 0.02f), new(-0.32f, -0.12f)],
+            0.01f,
+            Vector3.Forward * 0.045f
+        );
         m.Ball(Plaster.Tinted(0xC0B494), new(0.28f, 0.4f, 0.03f), new(0f, 0.17f, 0.045f));
         m.MirrorX(() => m.Panel(Drips.Tinted(0x0A0A08), 0.08f, 0.34f, new(0.06f, 0.07f, 0.064f)));
     }

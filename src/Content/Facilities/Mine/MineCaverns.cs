@@ -16,7 +16,13 @@ internal static class MineCaverns
         t.Room(12f, 16f, 6f).Tagged(Cave).AtMost();
         Mouth(t, South);
         Mouth(t, North, 4f);
-        t.Carve(0.6f, [.. Passage(new(0f, -6f), new(-3f, -2.5f), new(-2.6f, 1.5f), new(2f, 2.5f), new(4f, 5.5f)), Chamber(-2.6f, 0f, 2.8f, 5.2f)]);
+        t.Carve(
+            0.6f,
+            [
+                .. Passage(new(0f, -6f), new(-3f, -2.5f), new(-2.6f, 1.5f), new(2f, 2.5f), new(4f, 5.5f)),
+                Chamber(-2.6f, 0f, 2.8f, 5.2f),
+            ]
+        );
         Glowing(t, Fungus, new(-4f, 0.5f));
         t.Maybe(0.6f, new(-2f, -2.5f), Remains, WorksProps.Rubble, WorksProps.Puddle);
         Floor(t, -2f, -3f, 2f);
@@ -43,7 +49,10 @@ internal static class MineCaverns
         Mouth(t, South, -2f);
         Mouth(t, North, 2f);
         Mouth(t, East, -2f);
-        t.Carve(0.8f, [Chamber(-2f, -1.5f, 4.6f, 6.6f), Chamber(2.6f, 2f, 4.2f, 5.6f), Chamber(-3.6f, 3.6f, 2.8f, 4.2f)]);
+        t.Carve(
+            0.8f,
+            [Chamber(-2f, -1.5f, 4.6f, 6.6f), Chamber(2.6f, 2f, 4.2f, 5.6f), Chamber(-3.6f, 3.6f, 2.8f, 4.2f)]
+        );
         Stalactites(t.Shapes, new(-2f, 6f, -1.5f), new(5f, 5f), 12);
         t.Put(Column, new(0.6f, 0.4f));
         t.OneOf(new(-4.8f, -2.6f), Stalagmites, Boulder);
@@ -87,7 +96,11 @@ internal static class MineCaverns
         t.Room(8f, 24f, 5f, Dip + 0.2f).Tagged(Cave).AtMost(2);
         Mouth(t, South, -2f);
         Mouth(t, North, 2f);
-        t.Carve(0.4f, [.. Passage(new(-2f, -10f), new(-1.2f, -3f), new(1.2f, 3f), new(2f, 10f))], z => Maths.InverseLerp(9.5f, 2f, MathF.Abs(z)) * -Dip);
+        t.Carve(
+            0.4f,
+            [.. Passage(new(-2f, -10f), new(-1.2f, -3f), new(1.2f, 3f), new(2f, 10f))],
+            z => Maths.InverseLerp(9.5f, 2f, MathF.Abs(z)) * -Dip
+        );
         Flood(t, level: -0.5f, Dip, length: 19f);
         Glowing(t, Fungus, new(-0.6f, 0f, y: -Dip));
         Floor(t, -2f, -10.2f, 1.5f);
@@ -103,7 +116,11 @@ internal static class MineCaverns
         t.Room(12f, 16f, 7f, Dip + 0.2f).Tagged(Cave).AtMost(3);
         Mouth(t, South);
         Mouth(t, North);
-        t.Carve(0.7f, [new(new(0f, -1.5f), new(0f, 1.5f), 4.8f, 7f)], z => Maths.InverseLerp(5.5f, 2.5f, MathF.Abs(z)) * -Dip);
+        t.Carve(
+            0.7f,
+            [new(new(0f, -1.5f), new(0f, 1.5f), 4.8f, 7f)],
+            z => Maths.InverseLerp(5.5f, 2.5f, MathF.Abs(z)) * -Dip
+        );
         Flood(t, level: -0.35f, Dip, length: 11f);
         Stalactites(t.Shapes, Vector3.Up * 5.2f, new(5f, 5f), 11);
         t.OneOf(new(2.2f, 0.6f, y: -Dip), Column, Boulder);
@@ -126,7 +143,8 @@ internal static class MineCaverns
 
     private static void Mouth(TileBuilder t, Side side, float along = 0f) => t.Arch(side, along).Tags.Add(Cave);
 
-    private static void Burrow(TileBuilder t, Side side, float along) => t.Vent(t.Against(side, along, span: 2.4f), FacilityFittings.CaveVent);
+    private static void Burrow(TileBuilder t, Side side, float along) =>
+        t.Vent(t.Against(side, along, span: 2.4f), FacilityFittings.CaveVent);
 
     private static void Floor(TileBuilder t, float x, float z, float side, float y = 0f)
     {
@@ -147,7 +165,15 @@ internal static class MineCaverns
         var water = t.Root.AddChild("Water", Vector3.Up * (level - size.Y / 2f));
         water.Layer = Layers.Triggers;
         water.Add(new BoxCollider { Size = size, IsTrigger = true });
-        water.Add(new QuicksandTrigger { isWater = true, isInsideWater = true, audioClipIndex = 1, movementHinderance = 0.7f });
+        water.Add(
+            new QuicksandTrigger
+            {
+                isWater = true,
+                isInsideWater = true,
+                audioClipIndex = 1,
+                movementHinderance = 0.7f,
+            }
+        );
         t.Shapes.Panel(Water, size.X, length, Vector3.Up * level).Turn(-90f);
         t.Sound(TileSounds.Trickle, Vector3.Up * level, 14f, 0.3f);
     }

@@ -17,22 +17,63 @@ internal static class MineLift
         m =>
         {
             const float Width = Half * 2f;
-            m.Repeat(8, Vector3.Right * (Width / 7f), _ => m.Box(Iron, new(0.05f, 3.2f, 0.04f), Vector3.Up * 1.6f).Chamfer(0f));
-            m.Repeat(7, Vector3.Right * (Width / 7f), _ => m.Repeat(3, Vector3.Up, _ =>
-            {
-                m.Rod(Brass, new(0f, 0.15f, 0f), new(Width / 7f, 1.05f, 0f), 0.014f).Sides(3).Open();
-                m.Rod(Brass, new(0f, 1.05f, 0f), new(Width / 7f, 0.15f, 0f), 0.014f).Sides(3).Open();
-            }));
-            m.Blocker(new(Width, CageHeight, 0.08f), new(Half, CageHeight / 2f, 0f), Layers.Railings, SurfaceTags.Metal);
+            m.Repeat(
+                8,
+                Vector3.Right * (Width / 7f),
+                _ => m.Box(Iron, new(0.05f, 3.2f, 0.04f), Vector3.Up * 1.6f).Chamfer(0f)
+            );
+            m.Repeat(
+                7,
+                Vector3.Right * (Width / 7f),
+                _ =>
+                    m.Repeat(
+                        3,
+                        Vector3.Up,
+                        _ =>
+                        {
+                            m.Rod(Brass, new(0f, 0.15f, 0f), new(Width / 7f, 1.05f, 0f), 0.014f).Sides(3).Open();
+                            m.Rod(Brass, new(0f, 1.05f, 0f), new(Width / 7f, 0.15f, 0f), 0.014f).Sides(3).Open();
+                        }
+                    )
+            );
+            m.Blocker(
+                new(Width, CageHeight, 0.08f),
+                new(Half, CageHeight / 2f, 0f),
+                Layers.Railings,
+                SurfaceTags.Metal
+            );
         }
     );
 
-    private static readonly AudioClip Clutch = Sounds.Mix("Lift starts", (Sounds.Rattle(Substance.Metal, 0.3f, GateSeconds), 0f, 0.8f), (Sounds.Impact(Substance.Metal, 2f), GateSeconds, 1f));
-    private static readonly AudioClip Haul = Sounds.Mix("Lift takes the strain", (Clutch, 0f, 1f), (Sounds.Creak(Substance.Metal, 1.4f, 2f), GateSeconds, 0.7f));
+    private static readonly AudioClip Clutch = Sounds.Mix(
+        "Lift starts",
+        (Sounds.Rattle(Substance.Metal, 0.3f, GateSeconds), 0f, 0.8f),
+        (Sounds.Impact(Substance.Metal, 2f), GateSeconds, 1f)
+    );
+    private static readonly AudioClip Haul = Sounds.Mix(
+        "Lift takes the strain",
+        (Clutch, 0f, 1f),
+        (Sounds.Creak(Substance.Metal, 1.4f, 2f), GateSeconds, 0.7f)
+    );
     private static readonly AudioClip Winding = Sounds.Motor(58f, 0.6f).Lasting(Arrival - GateSeconds, 0.8f, 1f);
-    private static readonly AudioClip AtTop = Sounds.Mix("Lift at the top", (Sounds.Bell(1175f, 1.6f), 0f, 0.7f), (Sounds.Rattle(Substance.Metal, 0.3f, GateSeconds, 1), 0.1f, 0.8f));
-    private static readonly AudioClip AtBottom = Sounds.Mix("Lift at the bottom", (Sounds.Impact(Substance.SheetMetal, 3f), 0f, 1f), (AtTop, 0.15f, 0.8f));
-    private static readonly AudioClip Jingle = Sounds.Music("Going down", 138f, (Instrument.Accordion, "A4:2 C5 F5:2 E5 D5:2 Bb4 G4:3 G4:2 Bb4 E5:2 D5 C5:2 Ab4 A4:3"), (Instrument.Bass, "F2 C3 C3 F2 C3 C3 Bb2 D3 D3 G2 D3 D3 C2 G2 G2 C2 G2 G2 F2 Db3 Db3 F2 C3 C3")).OverRadio();
+    private static readonly AudioClip AtTop = Sounds.Mix(
+        "Lift at the top",
+        (Sounds.Bell(1175f, 1.6f), 0f, 0.7f),
+        (Sounds.Rattle(Substance.Metal, 0.3f, GateSeconds, 1), 0.1f, 0.8f)
+    );
+    private static readonly AudioClip AtBottom = Sounds.Mix(
+        "Lift at the bottom",
+        (Sounds.Impact(Substance.SheetMetal, 3f), 0f, 1f),
+        (AtTop, 0.15f, 0.8f)
+    );
+    private static readonly AudioClip Jingle = Sounds
+        .Music(
+            "Going down",
+            138f,
+            (Instrument.Accordion, "A4:2 C5 F5:2 E5 D5:2 Bb4 G4:3 G4:2 Bb4 E5:2 D5 C5:2 Ab4 A4:3"),
+            (Instrument.Bass, "F2 C3 C3 F2 C3 C3 Bb2 D3 D3 G2 D3 D3 C2 G2 G2 C2 G2 G2 F2 Db3 Db3 F2 C3 C3")
+        )
+        .OverRadio();
 
     public static Entity Template => Assets.PerWorld(Build);
 
@@ -44,14 +85,20 @@ internal static class MineLift
                     "Up",
                     c =>
                         Trip(c, -Drop, 0f, "Bottom", "Top")
-                            .Event(GateSeconds, nameof(MineshaftElevatorController.AnimationEvent_ElevatorStartFromBottom))
+                            .Event(
+                                GateSeconds,
+                                nameof(MineshaftElevatorController.AnimationEvent_ElevatorStartFromBottom)
+                            )
                             .Event(Arrival, nameof(MineshaftElevatorController.AnimationEvent_ElevatorFinishTop))
                 ),
                 AnimationClip.Once(
                     "Down",
                     c =>
                         Trip(c, 0f, -Drop, "Top", "Bottom")
-                            .Event(Arrival - 0.05f, nameof(MineshaftElevatorController.AnimationEvent_ElevatorHitBottom))
+                            .Event(
+                                Arrival - 0.05f,
+                                nameof(MineshaftElevatorController.AnimationEvent_ElevatorHitBottom)
+                            )
                             .Event(Arrival, nameof(MineshaftElevatorController.AnimationEvent_ElevatorFinishBottom))
                 ),
                 startsOn: true
@@ -75,7 +122,12 @@ internal static class MineLift
     private static ClipBuilder Trip(ClipBuilder c, float from, float to, string leaving, string reaching)
     {
         var (shut, open) = (Vector3.One, new Vector3(0.12f, 1f, 1f));
-        c.At("Cage").Position((0f, Vector3.Up * from), (GateSeconds, Vector3.Up * from), (Arrival, Vector3.Up * to, Ease.InOut));
+        c.At("Cage")
+            .Position(
+                (0f, Vector3.Up * from),
+                (GateSeconds, Vector3.Up * from),
+                (Arrival, Vector3.Up * to, Ease.InOut)
+            );
         foreach (string gate in (string[])["cage gate", "landing gate"])
         {
             c.At($"{leaving} {gate}").Scale((0f, open), (GateSeconds, shut));
@@ -115,7 +167,10 @@ internal static class MineLift
             }
         );
 
-        var (top, bottom) = (AddButton(root, new(2.75f, -2.08f, 180f), "Call lift : [LMB]"), AddButton(root, new(2.75f, 2f, 0f, -Drop), "Call lift : [LMB]"));
+        var (top, bottom) = (
+            AddButton(root, new(2.75f, -2.08f, 180f), "Call lift : [LMB]"),
+            AddButton(root, new(2.75f, 2f, 0f, -Drop), "Call lift : [LMB]")
+        );
         top.onInteract.Bind(lift.CallElevator, false);
         bottom.onInteract.Bind(lift.CallElevator, true);
         (lift.elevatorCalledTopButton, lift.elevatorCalledBottomButton) = (AddTellTale(top), AddTellTale(bottom));
@@ -128,10 +183,25 @@ internal static class MineLift
         var cage = root.AddPart("Cage", default, Cage);
         cage.AddPart("Top cage gate", Gate, new(-Half, 0f, -Half));
         cage.AddPart("Bottom cage gate", Gate, new(-Half, 0f, Half));
-        cage.AddChild("Light", Vector3.Up * 2.7f).Add(new Light { Color = Color.Hex(0xFFC070), Intensity = 1.3f, Range = 6f });
+        cage.AddChild("Light", Vector3.Up * 2.7f)
+            .Add(
+                new Light
+                {
+                    Color = Color.Hex(0xFFC070),
+                    Intensity = 1.3f,
+                    Range = 6f,
+                }
+            );
 
         cage.Layer = Layers.Triggers;
-        var inside = cage.Add(new BoxCollider { Center = Vector3.Up * (CageHeight / 2f - 0.1f), Size = new(Half * 2f, CageHeight, Half * 2f), IsTrigger = true });
+        var inside = cage.Add(
+            new BoxCollider
+            {
+                Center = Vector3.Up * (CageHeight / 2f - 0.1f),
+                Size = new(Half * 2f, CageHeight, Half * 2f),
+                IsTrigger = true,
+            }
+        );
         cage.Add(
             new PlayerPhysicsRegion
             {
@@ -164,16 +234,17 @@ internal static class MineLift
 
     private static InteractTrigger AddButton(Entity parent, Spot foot, string tip)
     {
-        var panel = foot.AddTo(parent, "Button").AddPart(
-            "Panel",
-            Vector3.Up * 1.7f,
-            m =>
-            {
-                m.Box(Hazard, new(0.42f, 0.62f, 0.1f), Vector3.Forward * 0.05f);
-                m.Dome(Painted(0xB02C1C), 0.11f, 0.08f, new(0f, -0.1f, 0.1f)).AlongZ();
-                m.Ring(Brass, 0.08f, 0.055f, 0.05f, new(0f, 0.17f, 0.11f)).AlongZ();
-            }
-        );
+        var panel = foot.AddTo(parent, "Button")
+            .AddPart(
+                "Panel",
+                Vector3.Up * 1.7f,
+                m =>
+                {
+                    m.Box(Hazard, new(0.42f, 0.62f, 0.1f), Vector3.Forward * 0.05f);
+                    m.Dome(Painted(0xB02C1C), 0.11f, 0.08f, new(0f, -0.1f, 0.1f)).AlongZ();
+                    m.Ring(Brass, 0.08f, 0.055f, 0.05f, new(0f, 0.17f, 0.11f)).AlongZ();
+                }
+            );
         return panel.AddInteract(tip, new(0.5f, 0.7f, 0.3f), Vector3.Forward * 0.1f).WithFullHands();
     }
 

@@ -18,7 +18,12 @@ internal static class MineProps
             m.Box(Iron, new(1.18f, 0.08f, 1.7f), Vector3.Up * 1.2f);
             m.MirrorXZ(() => m.Wheel(Iron, 0.2f, new(Gauge, 0.3f, 0.42f), new(0f, 90f, 0f)));
             using (m.At(Vector3.Up * 1.25f))
-                m.Scatter(9, new(0.7f, 1.2f), 2, i => m.Rock(i % 4 == 0 ? Verdigris : Shale, new(0.4f, 0.3f, 0.4f), default, i));
+                m.Scatter(
+                    9,
+                    new(0.7f, 1.2f),
+                    2,
+                    i => m.Rock(i % 4 == 0 ? Verdigris : Shale, new(0.4f, 0.3f, 0.4f), default, i)
+                );
         }
     );
 
@@ -38,7 +43,13 @@ internal static class MineProps
         m =>
         {
             for (int i = 0; i < 7; i++)
-                m.Cylinder(Bark, 0.17f, 2.1f, new(i % 4 * 0.35f + i / 4 * 0.17f - 0.52f, 0.17f + i / 4 * 0.3f, i % 3 * 0.06f)).AlongZ();
+                m.Cylinder(
+                        Bark,
+                        0.17f,
+                        2.1f,
+                        new(i % 4 * 0.35f + i / 4 * 0.17f - 0.52f, 0.17f + i / 4 * 0.3f, i % 3 * 0.06f)
+                    )
+                    .AlongZ();
             m.Blocker(new(1.4f, 0.64f, 2.1f), Vector3.Up * 0.32f, Layers.Colliders, SurfaceTags.Wood);
         }
     );
@@ -48,19 +59,41 @@ internal static class MineProps
         m =>
         {
             m.MirrorXZ(() => m.Box(Driftwood, new(0.1f, 2.3f, 0.1f), new(1.3f, 1.15f, 0.5f)));
-            m.Repeat(2, Vector3.Up * 1.25f, i =>
-            {
-                m.Box(Planks, new(2.6f, 0.1f, 1.05f), Vector3.Up * 0.6f).Solid(Layers.Colliders);
-                m.Box(Cloth.Tinted(i == 0 ? 0x6A6248u : 0x7A4A3Au), new(1.5f, 0.16f, 0.95f), new(0.5f, 0.72f, 0f)).Cells(0.3f).Rough(0.04f);
-            });
+            m.Repeat(
+                2,
+                Vector3.Up * 1.25f,
+                i =>
+                {
+                    m.Box(Planks, new(2.6f, 0.1f, 1.05f), Vector3.Up * 0.6f).Solid(Layers.Colliders);
+                    m.Box(Cloth.Tinted(i == 0 ? 0x6A6248u : 0x7A4A3Au), new(1.5f, 0.16f, 0.95f), new(0.5f, 0.72f, 0f))
+                        .Cells(0.3f)
+                        .Rough(0.04f);
+                }
+            );
         }
-    ) { Tops = [new(-0.75f, 0.65f, 0.1f)] };
+    )
+    {
+        Tops = [new(-0.75f, 0.65f, 0.1f)],
+    };
 
     public static readonly Prop Column = new(
         "Dripstone column",
         m =>
         {
-            m.Lathe(Calcite, [new(1.1f, -0.1f), new(0.6f, 0.7f), new(0.32f, 2.4f), new(0.4f, 3.6f), new(0.9f, 6f), new(1.6f, 10f)]).Sides(8).Rough(0.14f, 0.7f).Flat();
+            m.Lathe(
+                    Calcite,
+                    [
+                        new(1.1f, -0.1f),
+                        new(0.6f, 0.7f),
+                        new(0.32f, 2.4f),
+                        new(0.4f, 3.6f),
+                        new(0.9f, 6f),
+                        new(1.6f, 10f),
+                    ]
+                )
+                .Sides(8)
+                .Rough(0.14f, 0.7f)
+                .Flat();
             m.Blocker(new(0.9f, 4f, 0.9f), Vector3.Up * 2f, tag: SurfaceTags.Rock);
         }
     );
@@ -69,7 +102,16 @@ internal static class MineProps
         "Stalagmites",
         m =>
         {
-            m.Scatter(6, new(1.3f, 1.3f), 6, i => m.Cone(Calcite, 0.3f, 0.03f, 0.8f + i * 0.28f, Vector3.Up * (0.35f + i * 0.14f)).Sides(6).Rough(0.05f, 0.4f, i).Flat());
+            m.Scatter(
+                6,
+                new(1.3f, 1.3f),
+                6,
+                i =>
+                    m.Cone(Calcite, 0.3f, 0.03f, 0.8f + i * 0.28f, Vector3.Up * (0.35f + i * 0.14f))
+                        .Sides(6)
+                        .Rough(0.05f, 0.4f, i)
+                        .Flat()
+            );
             m.Blocker(new(1.1f, 1.6f, 1.1f), Vector3.Up * 0.8f, Layers.Colliders, SurfaceTags.Rock);
         }
     );
@@ -87,24 +129,58 @@ internal static class MineProps
     public static readonly Prop Fungus = new(
         "Fungus",
         m =>
-            m.Scatter(11, new(1.6f, 1.6f), 12, i =>
-            {
-                float height = 0.2f + i % 4 * 0.17f;
-                m.Rod(Bone, default, new(0.05f, height, 0f), 0.03f, 0.02f).Sides(4);
-                m.Dome(Glow(FungusLight, 0.7f), 0.09f + height * 0.2f, 0.09f, new(0.05f, height, 0f)).Sides(6);
-            })
+            m.Scatter(
+                11,
+                new(1.6f, 1.6f),
+                12,
+                i =>
+                {
+                    float height = 0.2f + i % 4 * 0.17f;
+                    m.Rod(Bone, default, new(0.05f, height, 0f), 0.03f, 0.02f).Sides(4);
+                    m.Dome(Glow(FungusLight, 0.7f), 0.09f + height * 0.2f, 0.09f, new(0.05f, height, 0f)).Sides(6);
+                }
+            )
     );
 
     public static readonly Prop Crystals = new(
         "Salt crystals",
-        m => m.Scatter(10, new(1.4f, 1.4f), 15, i => m.Lathe(Ice with { Emission = Color.Hex(0x2A3254), Smoothness = 0.9f }, [new(0.1f, -0.1f), new(0.14f, 0.4f + i % 5 * 0.2f), new(0f, 0.6f + i % 5 * 0.2f)]).Sides(5).Flat().Turn(24f))
+        m =>
+            m.Scatter(
+                10,
+                new(1.4f, 1.4f),
+                15,
+                i =>
+                    m.Lathe(
+                            Ice with
+                            {
+                                Emission = Color.Hex(0x2A3254),
+                                Smoothness = 0.9f,
+                            },
+                            [new(0.1f, -0.1f), new(0.14f, 0.4f + i % 5 * 0.2f), new(0f, 0.6f + i % 5 * 0.2f)]
+                        )
+                        .Sides(5)
+                        .Flat()
+                        .Turn(24f)
+            )
     );
 
     public static readonly Prop Remains = new(
         "Remains",
         m =>
         {
-            m.Repeat(6, Vector3.Forward * 0.22f, i => m.MirrorX(() => m.Tube(Bone, [new(0f, 0.04f, -0.6f), new(0.45f, 0.15f, -0.6f), new(0.35f, 0.7f - i * 0.06f, -0.55f)], 0.035f, 0.012f)));
+            m.Repeat(
+                6,
+                Vector3.Forward * 0.22f,
+                i =>
+                    m.MirrorX(() =>
+                        m.Tube(
+                            Bone,
+                            [new(0f, 0.04f, -0.6f), new(0.45f, 0.15f, -0.6f), new(0.35f, 0.7f - i * 0.06f, -0.55f)],
+                            0.035f,
+                            0.012f
+                        )
+                    )
+            );
             m.Capsule(Bone, new(0f, 0.05f, -0.9f), new(0.05f, 0.05f, 1.1f), 0.06f, 0.03f);
             m.Ball(Bone, new(0.35f, 0.26f, 0.7f), new(0.1f, 0.12f, -1.2f)).TaperFront(1.2f, 1.3f);
         }
@@ -121,7 +197,16 @@ internal static class MineProps
                 m.CagedLamp(new(0.9f, 3.15f, -0.58f), new(0f, 180f, 0f), LampRed);
                 m.Box(Hazard, new(1.6f, 0.24f, 0.05f), new(-1.2f, 0.7f, -0.7f)).Turn(0f, 0f, -62f);
             });
-            warning.AddChild("Light", new(0.6f, 2.8f, -1.5f)).Add(new Light { Color = Color.Hex(0xFF4A2C), Intensity = 1.4f, Range = 7f });
+            warning
+                .AddChild("Light", new(0.6f, 2.8f, -1.5f))
+                .Add(
+                    new Light
+                    {
+                        Color = Color.Hex(0xFF4A2C),
+                        Intensity = 1.4f,
+                        Range = 7f,
+                    }
+                );
             return warning;
         });
 
@@ -133,7 +218,12 @@ internal static class MineProps
             float length = Vector3.Distance(from, to);
             using var stretch = m.At(from, Quaternion.LookRotation(to - from));
             m.MirrorX(() => m.Box(Rust, new(0.06f, 0.08f, length), new(Gauge, 0.08f, length / 2f)).Chamfer(0f));
-            m.Row(Vector3.Forward * 0.4f, Vector3.Forward * (length - 0.4f), 0.8f, i => m.Box(DarkWood, new(1.35f, 0.06f, 0.2f), Vector3.Up * 0.02f).Chamfer(0f).Turn(0f, i * 3 % 5 - 2f));
+            m.Row(
+                Vector3.Forward * 0.4f,
+                Vector3.Forward * (length - 0.4f),
+                0.8f,
+                i => m.Box(DarkWood, new(1.35f, 0.06f, 0.2f), Vector3.Up * 0.02f).Chamfer(0f).Turn(0f, i * 3 % 5 - 2f)
+            );
         }
     }
 
@@ -141,6 +231,11 @@ internal static class MineProps
     public static void Stalactites(ModelBuilder m, Vector3 roof, Vector2 area, int count)
     {
         using var hanging = m.At(roof);
-        m.Scatter(count, area, count, i => m.Cone(Calcite, 0.02f, 0.32f, 2.4f, Vector3.Down * (i % 3 * 0.25f)).Sides(5).Flat());
+        m.Scatter(
+            count,
+            area,
+            count,
+            i => m.Cone(Calcite, 0.02f, 0.32f, 2.4f, Vector3.Down * (i % 3 * 0.25f)).Sides(5).Flat()
+        );
     }
 }

@@ -7,7 +7,8 @@ internal sealed record MineStyle(string Name, bool IsTimbered) : TileStyle(Name)
 {
     public static MineStyle Workings => Of("Mine", isTimbered: true, Shale.Tinted(0xE0D0B8), Gravel);
 
-    public static MineStyle Caves => Of("Cave", isTimbered: false, Rock.Tinted(Color.Grey(1.25f)), Rock.Tinted(0xF0E4CC));
+    public static MineStyle Caves =>
+        Of("Cave", isTimbered: false, Rock.Tinted(Color.Grey(1.25f)), Rock.Tinted(0xF0E4CC));
 
     public override Entity Door => FacilityDoors.Wooden;
 
@@ -37,9 +38,17 @@ internal sealed record MineStyle(string Name, bool IsTimbered) : TileStyle(Name)
     public override void Seal(ModelBuilder m, float width, float height)
     {
         if (IsTimbered)
-            m.Repeat(6, Vector3.Up * 0.52f, i => m.Box(Planks, new(width, 0.34f, 0.05f), new(0f, 0.3f, 0.03f)).Turn(0f, 0f, i * 5 % 7 - 3f));
+            m.Repeat(
+                6,
+                Vector3.Up * 0.52f,
+                i => m.Box(Planks, new(width, 0.34f, 0.05f), new(0f, 0.3f, 0.03f)).Turn(0f, 0f, i * 5 % 7 - 3f)
+            );
         else
-            m.Repeat(9, Vector3.Up * 0.38f, i => m.Rock(Wall, new(1.9f, 1.4f, 0.7f), new(i * 5 % 3 * 1.1f - 1.1f, 0.2f, 0f), i));
+            m.Repeat(
+                9,
+                Vector3.Up * 0.38f,
+                i => m.Rock(Wall, new(1.9f, 1.4f, 0.7f), new(i * 5 % 3 * 1.1f - 1.1f, 0.2f, 0f), i)
+            );
     }
 
     private static MineStyle Of(string name, bool isTimbered, Finish rock, Finish ground) =>

@@ -35,10 +35,22 @@ internal static class MineTunnels
             m.Girder(Rust, new(4.6f, 0f, -6.5f), new(2.2f, 6.6f, -2.3f));
             m.Box(Iron, new(0.12f, MineLift.Drop + 6f, 0.2f), new(1.95f, Foot / 2f + 3f, 0f));
             m.Box(Driftwood, new(0.35f, 5f, 0.35f), new(2.2f, Foot + 2.5f, 2.2f));
-            m.Repeat(4, Vector3.Forward * 0.9f, i => m.Rock(t.Style.Wall, new(1.6f, 5f, 1.8f), new(t.East, Foot + 2.5f, 2.4f), i));
+            m.Repeat(
+                4,
+                Vector3.Forward * 0.9f,
+                i => m.Rock(t.Style.Wall, new(1.6f, 5f, 1.8f), new(t.East, Foot + 2.5f, 2.4f), i)
+            );
         });
-        m.Repeat(6, Vector3.Down * 2.5f, _ => m.MirrorZ(() => m.Box(Driftwood, new(4f, 0.25f, 0.12f), new(0f, -1.8f, 1.97f))));
-        m.Repeat(3, Vector3.Forward * 2.6f, _ => m.Box(Driftwood, new(t.East * 2f, 0.4f, 0.4f), new(0f, Foot + 4.8f, 2.2f)));
+        m.Repeat(
+            6,
+            Vector3.Down * 2.5f,
+            _ => m.MirrorZ(() => m.Box(Driftwood, new(4f, 0.25f, 0.12f), new(0f, -1.8f, 1.97f)))
+        );
+        m.Repeat(
+            3,
+            Vector3.Forward * 2.6f,
+            _ => m.Box(Driftwood, new(t.East * 2f, 0.4f, 0.4f), new(0f, Foot + 4.8f, 2.2f))
+        );
         m.Wheel(Painted(0x9A4030), 1.1f, new(0f, 5.6f, -1.1f), new(0f, 90f, 0f), 8);
         m.Box(Hazard, new(4f, 0.5f, 0.2f), new(0f, 3.85f, -2.1f));
         Track(m, new(0f, Foot, 2.2f), new(0f, Foot, 10f));
@@ -127,7 +139,11 @@ internal static class MineTunnels
 
         t.Deck(Planks, new(-4f, 1.6f), new(1.5f, 5.5f), 2f);
         m.OpenStairs(Planks, Driftwood, new(5f, 0f, 2.9f), new(1.5f, 2f, 2.9f), 2.4f);
-        m.Repeat(3, Vector3.Right * 2.6f, _ => m.Box(Driftwood, new(0.28f, 8f, 0.28f), new(-3.85f, 4f, 1.7f)).Solid(Layers.Colliders));
+        m.Repeat(
+            3,
+            Vector3.Right * 2.6f,
+            _ => m.Box(Driftwood, new(0.28f, 8f, 0.28f), new(-3.85f, 4f, 1.7f)).Solid(Layers.Colliders)
+        );
         m.Handrail(Driftwood, [new(-3.95f, 2f, 5f), new(-3.95f, 2f, 1.7f), new(1.4f, 2f, 1.7f)]);
         m.Beam(Rust, new(-2.5f, 6.5f, 4.5f), new(-2.5f, 4.8f, 0.6f), 1f, 0.5f);
 
@@ -151,7 +167,12 @@ internal static class MineTunnels
         t.Deck(Gravel, new(-6f, -6f), new(6f, -3.2f), thickness: 3f);
         t.Deck(Gravel, new(-6f, 3.2f), new(6f, 6f), thickness: 3f);
         m.Blocker(new(2f, 0.2f, 6.4f), Vector3.Down * 0.1f, tag: SurfaceTags.Wood);
-        m.Row(new(0f, -0.02f, -3.2f), new(0f, -0.02f, 3.2f), 0.36f, i => m.Box(Planks, new(2f + i * 7 % 3 * 0.1f, 0.07f, 0.3f)).Turn(0f, i * 5 % 7 - 3f));
+        m.Row(
+            new(0f, -0.02f, -3.2f),
+            new(0f, -0.02f, 3.2f),
+            0.36f,
+            i => m.Box(Planks, new(2f + i * 7 % 3 * 0.1f, 0.07f, 0.3f)).Turn(0f, i * 5 % 7 - 3f)
+        );
         m.MirrorX(() =>
         {
             m.Cylinder(Bark, 0.17f, 7.4f, new(0.7f, -0.23f, 0f)).AlongZ();
@@ -172,7 +193,11 @@ internal static class MineTunnels
         t.Arch(North, -2f);
         t.Carve(Hewn, [.. Passage(new(-2f, -6f), new(-2f, 6f)), new(new(0.6f, -1.5f), new(0.6f, 1.5f), 3.2f, 4.6f)]);
         Track(m, new(-2f, 0f, -6f), new(-2f, 0f, 6f));
-        m.Pipe(Rust, [new(1.4f, 0.5f, 2.6f), new(1.4f, 3f, 2.6f), new(-0.9f, 3f, 2.6f), new(-0.9f, 3f, t.North)], 0.16f);
+        m.Pipe(
+            Rust,
+            [new(1.4f, 0.5f, 2.6f), new(1.4f, 3f, 2.6f), new(-0.9f, 3f, 2.6f), new(-0.9f, 3f, t.North)],
+            0.16f
+        );
         t.Put(WorksMachines.Pump, new(1.2f, 2.3f, 180f));
         t.PoweredSound(TileSounds.Pumping, new(1.2f, 1f, 2.3f));
         t.Maybe(0.7f, new(1.2f, -2.9f), WorksProps.Drums, WorksProps.CableReel);
@@ -212,7 +237,8 @@ internal static class MineTunnels
         t.Scrap(0f, -1.5f, 2f);
     }
 
-    private static TileBuilder Workings(TileBuilder t, float width, float length) => t.Room(width, length, Rock).Tagged(Tunnel);
+    private static TileBuilder Workings(TileBuilder t, float width, float length) =>
+        t.Room(width, length, Rock).Tagged(Tunnel);
 
     private static void Timber(ModelBuilder m, Spot spot)
     {

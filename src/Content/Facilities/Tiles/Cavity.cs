@@ -28,14 +28,26 @@ internal sealed record Cavity(IReadOnlyList<Hollow> Hollows, float Roughness, Fu
     {
         var (start, inside) = (Plan(mouth.Position), Plan(mouth.Ahead(1.5f).Position));
         var nearest = Hollows.Select(hollow => hollow.Nearest(inside)).MinBy(point => Vector2.Distance(point, inside));
-        return this with { Hollows = [.. Hollows, new(start, inside, radius, height), new(inside, nearest, radius, height)] };
+        return this with
+        {
+            Hollows = [.. Hollows, new(start, inside, radius, height), new(inside, nearest, radius, height)],
+        };
     }
 
     public void BuildRock(ModelBuilder m, Finish rock, Vector2 reach) =>
-        m.Sheet(rock, CellsIn(reach.X), CellsIn(reach.Y), (u, v) => RockAt(Across(u, v, reach), reach)).Inside().Flat().Solid();
+        m.Sheet(rock, CellsIn(reach.X), CellsIn(reach.Y), (u, v) => RockAt(Across(u, v, reach), reach))
+            .Inside()
+            .Flat()
+            .Solid();
 
     public void BuildFloor(ModelBuilder m, Finish ground, Vector2 reach) =>
-        m.Sheet(ground, 4, CellsIn(reach.Y) / 2, (u, v) => Across(u, v, reach) is var at ? new(at.X, FloorAt(at.Y), at.Y) : default).Solid();
+        m.Sheet(
+                ground,
+                4,
+                CellsIn(reach.Y) / 2,
+                (u, v) => Across(u, v, reach) is var at ? new(at.X, FloorAt(at.Y), at.Y) : default
+            )
+            .Solid();
 
     private static Vector2 Plan(Vector3 point) => new(point.X, point.Z);
 
@@ -48,11 +60,18 @@ internal sealed record Cavity(IReadOnlyList<Hollow> Hollows, float Roughness, Fu
         // The rock is smoothest at the tile's walls, where it must not close in on a doorway.
         var margin = reach - Vector2.Abs(at);
         float freedom = Maths.Clamp01(MathF.Min(margin.X, margin.Y));
-        at += new Vector2(Noise.Signed(at.X * 3.1f, at.Y * 3.1f, 1), Noise.Signed(at.X * 3.1f, at.Y * 3.1f, 2)) * 0.2f * freedom;
+        at +=
+            new Vector2(Noise.Signed(at.X * 3.1f, at.Y * 3.1f, 1), Noise.Signed(at.X * 3.1f, at.Y * 3.1f, 2))
+            * 0.2f
+            * freedom;
 
         float widening = Roughness * freedom * (0.3f + Noise.Signed(at.X / 1.9f, at.Y / 1.9f, 3));
         float roof = Hollows.Max(hollow => hollow.RoofAt(at, widening));
-        float lumps = Noise.Signed(at.X / 0.9f, at.Y / 0.9f, 4) * (0.3f + Roughness * 0.5f) * Maths.Clamp01(roof - 2.5f) * freedom;
+        float lumps =
+            Noise.Signed(at.X / 0.9f, at.Y / 0.9f, 4)
+            * (0.3f + Roughness * 0.5f)
+            * Maths.Clamp01(roof - 2.5f)
+            * freedom;
         return new(at.X, FloorAt(at.Y) + roof + lumps, at.Y);
     }
 }

@@ -10,6 +10,7 @@ internal static class Handrails
         m.Railing(finish, path, Height);
         var middle = Vector3.Up * (Height / 2f);
         foreach (var (from, to) in path.Zip(path.Skip(1)))
-            m.Beam(null, from + middle, to + middle, 0.1f, Height * (to - from).Normalized.Flat.Length()).Solid(Layers.NavigationOnly);
+            m.Beam(null, from + middle, to + middle, 0.1f, Height * (to - from).Normalized.Flat.Length())
+                .Solid(Layers.NavigationOnly);
     }
 }

@@ -7,7 +7,8 @@ internal sealed partial class TileBuilder
 
     private Cavity? cavity;
 
-    public static Hollow Chamber(float x, float z, float radius, float height) => new(new(x, z), new(x, z), radius, height);
+    public static Hollow Chamber(float x, float z, float radius, float height) =>
+        new(new(x, z), new(x, z), radius, height);
 
     /// <summary>A passage of the usual size through these points of the plan.</summary>
     public static IEnumerable<Hollow> Passage(params Vector2[] points) =>

@@ -121,7 +121,15 @@ internal sealed partial class TileBuilder
 
     /// <summary>A light that owes nothing to the power: embers, a screen, fungus.</summary>
     public void Glimmer(Vector3 at, uint colour, float intensity, float range) =>
-        root.AddChild("Glimmer", at).Add(new Light { Color = Color.Hex(colour), Intensity = intensity, Range = range });
+        root.AddChild("Glimmer", at)
+            .Add(
+                new Light
+                {
+                    Color = Color.Hex(colour),
+                    Intensity = intensity,
+                    Range = range,
+                }
+            );
 
     public void Drip(float x, float z, float y) => Particles.Drip(root, new(x, y, z)).Always();
 
