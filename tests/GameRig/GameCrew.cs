@@ -130,6 +130,16 @@ public sealed class GameCrew : Crew
         StepUntilAll(() => !StartOfRound.Instance.IsAlive() || StartOfRound.Instance.shipHasLanded, VoyageTimeout);
     }
 
+    /// <summary>Moves every peer's clock on to a share of the day.</summary>
+    public void SkipTo(float share) =>
+        RunAll(() =>
+        {
+            var day = TimeOfDay.Instance;
+            float skipped = share * day.totalTime - day.currentDayTime;
+            day.globalTime += skipped;
+            day.timeUntilDeadline -= skipped;
+        });
+
     /// <summary>Takes off, unless the ship is already leaving, and waits through the results until it is back in orbit.</summary>
     public void Leave()
     {

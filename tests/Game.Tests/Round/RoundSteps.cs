@@ -23,15 +23,6 @@ internal static class RoundSteps
 
         public void AwaitOrbit(float timeout = 90f) => crew.StepUntilAll(() => Ship.inShipPhase, timeout);
 
-        /// <summary>Moves every peer's clock on to a share of the day.</summary>
-        public void SkipTo(float share) =>
-            crew.RunAll(() =>
-            {
-                float skipped = share * Day.totalTime - Day.currentDayTime;
-                Day.globalTime += skipped;
-                Day.timeUntilDeadline -= skipped;
-            });
-
         public NetworkObjectReference SpawnScrap(int value, Vector3 position)
         {
             var reference = crew.Host.Run(() =>

@@ -1,0 +1,86 @@
+using Brackmoor.Content.Moons;
+
+namespace Brackmoor.Gallery;
+
+/// <summary>What a player sees of each moon through the day and in each of its weathers, and of what lies indoors.</summary>
+internal sealed class Daylight : IGalleryPage
+{
+    private static readonly (string Name, float Share)[] Hours =
+    [
+        ("dawn", 0.12f),
+        ("noon", 0.35f),
+        ("sundown", 0.68f),
+        ("night", 0.88f),
+    ];
+
+    public void Show(Studio studio)
+    {
+        foreach (var moon in MoonCatalog.Designs.Where(moon => studio.Wants(moon.Name)))
+        {
+            using (var crew = LandOn(moon, LevelWeatherType.None))
+            {
+                foreach (var (name, share) in Hours)
+                {
+                    crew.SkipTo(share);
+                    Shoot(crew, $"{moon.Name} {name}");
+                }
+            }
+
+            foreach (var weather in moon.Weathers)
+            {
+                using var crew = LandOn(moon, weather);
+                Shoot(crew, $"{moon.Name} {weather}");
+            }
+        }
+
+        if (studio.Wants("Facility"))
+        {
+            using var crew = LandOn(MoonCatalog.Designs[0], LevelWeatherType.None);
+            Find.All<EntranceTeleport>()
+                .First(door => door.isEntranceToBuilding && door.IsMainEntrance)
+                .TeleportPlayer();
+            foreach (bool isOn in (bool[])[true, false])
+            {
+                crew.Host.Level.SwitchPower(isOn);
+                Shoot(crew, isOn ? "Facility powered" : "Facility dark");
+            }
+        }
+
+        if (studio.Wants("Corporation"))
+        {
+            using var crew = new GameCrew();
+            crew.Land(Tallyhouse.Record().levelID);
+            var desk = crew.Host.Find<DepositItemsDesk>().triggerCollider.Transform.Position;
+            foreach (
+                var (name, offset) in ((string, Vector3)[])[("quay", new(22f, 0f, 14f)), ("counter", new(6f, 0f, 0f))]
+            )
+            {
+                crew.Host.Player.TeleportPlayer(desk + offset, withRotation: true, YawAlong(-offset));
+                Shoot(crew, $"Corporation {name}");
+            }
+        }
+
+        void Shoot(GameCrew crew, string name)
+        {
+            crew.Step(5f);
+            studio.Shoot(crew.Host, name);
+        }
+    }
+
+    private static GameCrew LandOn(MoonDesign moon, LevelWeatherType weather)
+    {
+        var crew = new GameCrew { FrameTime = 1f / 20f };
+        crew.Route(moon.Id);
+        crew.Host.Round.currentLevel.currentWeather = weather;
+        crew.Land();
+        var stand = moon.Track[^3];
+        crew.Host.Player.TeleportPlayer(
+            stand + Vector3.Up,
+            withRotation: true,
+            YawAlong(moon.MainDoor.Position - stand)
+        );
+        return crew;
+    }
+
+    private static float YawAlong(Vector3 direction) => Quaternion.LookRotation(direction.Flat).EulerAngles.Y;
+}
