@@ -21,7 +21,6 @@ namespace Brackmoor.Gameplay;
 
 
 
-public partial class SprayPaintItem { public static Entity? previousSprayDecal; }
 
 
 

@@ -66,6 +66,10 @@ public sealed class ScrapTests
         yard.Crew.Step(4f);
         Assert.True(yard.Copy is { isPlayerDead: true, causeOfDeath: CauseOfDeath.Suffocation });
         Assert.False(yard.Agreed(mask, (HauntedMaskItem copy) => copy.currentHeadMask.IsAlive()));
+
+        yard.Mine<HauntedMaskItem>(mask).CreateMimicServerRpc(false, Yard.Origin);
+        yard.Crew.Step(0.5f);
+        Assert.Single(yard.Crew.Host.Log, line => line.Text == "Server creating mimic from mask");
     }
 
     [Fact]

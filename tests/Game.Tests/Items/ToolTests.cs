@@ -88,6 +88,22 @@ public sealed class ToolTests
     }
 
     [Fact]
+    public void ADeathCryPassesOverASpareRadioAndReachesTheRest()
+    {
+        using var yard = new Yard(players: 1);
+        ulong[] ids =
+        [
+            yard.Wield("Walkie-talkie"),
+            yard.Wield("Walkie-talkie"),
+            yard.Spawn(kind => kind.itemName == "Walkie-talkie", Vector3.Right * 9f),
+        ];
+        WalkieTalkie[] radios = [.. ids.Select(id => yard.Mine<WalkieTalkie>(id))];
+
+        WalkieTalkie.BroadcastSFXFromWalkieTalkie(radios[0].playerDieOnWalkieTalkieSFX, fromPlayerId: 3);
+        Assert.Equal([false, true, true], radios.Select(radio => radio.thisAudio.IsPlaying));
+    }
+
+    [Fact]
     public void AJetpackLiftsItsWearerAndBlowsUpWhenTheyHitTheRoof()
     {
         using var yard = new Yard();
@@ -199,7 +215,7 @@ public sealed class ToolTests
         static Vector3[] Marks() =>
             [
                 .. SprayPaintItem
-                    .sprayPaintDecals.Where(decal => decal.Require<DecalProjector>().Enabled)
+                    .sprayPaintDecals.Where(decal => decal.Require<MeshRenderer>().Enabled)
                     .Select(decal => decal.Transform.Position - Yard.Origin),
             ];
     }

@@ -128,6 +128,28 @@ public sealed class WeaponTests
         Assert.InRange(yard.Mine<PatcherTool>(gun).currentUseCooldown, 3f, 5f);
     }
 
+    [Fact]
+    public void SteeringAgainstTheBendKeepsTheArcLonger()
+    {
+        Assert.True(SecondsOfArc(steers: true) > SecondsOfArc(steers: false) + 1f);
+
+        static float SecondsOfArc(bool steers)
+        {
+            using var yard = new Yard(players: 1);
+            var gun = yard.Mine<PatcherTool>(yard.Wield("Zap gun"));
+
+            yard.Creature(Vector3.Back * 6f);
+            yard.LookAt(new(0f, 2f, -6f));
+            yard.Use(thenWait: 0.9f);
+            Assert.True(yard.Me.Transform.Forward.Z < -0.8f);
+
+            int frames = 0;
+            for (; gun.lightningObject.ActiveSelf && frames < 1500; frames++)
+                yard.Guest.MoveMouse(steers ? -MathF.Sign(gun.bendMultiplier) * 150f : 0f, 0f);
+            return frames / 60f;
+        }
+    }
+
     [Theory]
     [InlineData(0.35f, false)]
     [InlineData(0.35f, true)]

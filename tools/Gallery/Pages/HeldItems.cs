@@ -5,7 +5,7 @@ namespace Brackmoor.Gallery;
 /// <summary>Every kind of item as its carrier sees it, in the ship's cabin.</summary>
 internal sealed class HeldItems : IGalleryPage
 {
-    private const int PerSheet = 20;
+    private const int PerSheet = 15;
 
     public void Show(Studio studio)
     {
@@ -23,7 +23,8 @@ internal sealed class HeldItems : IGalleryPage
         }
     }
 
-    private static Picture Hold(Studio studio, GameCrew crew, Item kind)
+    /// <summary>Puts a new item in the host's hands.</summary>
+    public static GrabbableObject Take(GameCrew crew, Item kind)
     {
         var host = crew.Host;
         var view = host.Player.gameplayCamera.Transform;
@@ -36,7 +37,12 @@ internal sealed class HeldItems : IGalleryPage
         crew.Step(0.1f);
         host.Press(Key.E);
         crew.Step(1.2f);
+        return item;
+    }
 
+    private static Picture Hold(Studio studio, GameCrew crew, Item kind)
+    {
+        var (host, item) = (crew.Host, Take(crew, kind));
         var picture = studio.Captioned(studio.Capture(host, 480, 270), kind.itemName);
         host.Press(Key.G);
         crew.Step(0.3f);

@@ -133,7 +133,7 @@ internal static class LivingScrap
             new(0.035f, 0, 0),
             i =>
                 m.Rod(
-                    Reeds,
+                    Rope,
                     new(-0.105f, 0.12f, 0),
                     new(-0.105f + (i - 3) * 0.025f, 0.3f - MathF.Abs(i - 3) * 0.02f, 0),
                     0.012f,

@@ -10,7 +10,7 @@ internal static class Canisters
     private static readonly Finish Splat = Stamp(
         "Sprayed paint",
         64,
-        t => new Daub(Color.White).Alpha(Texel.Ramp(t.Radius + (t.Speck(5) - 0.5f) * 0.35f, 0.85f, 0.45f))
+        t => new Daub(Color.White).Alpha(Texel.Ramp(t.Radius + (t.Speck(5) - 0.5f) * 0.35f, 0.95f, 0.7f))
     );
 
     public static Item SprayPaint =>
@@ -42,12 +42,13 @@ internal static class Canisters
                 can.sprayPaintPrefab.Add(
                     new DecalProjector
                     {
-                        Size = new(0.42f, 0.42f, 0.5f),
+                        Size = new(0.5f),
                         Material = can.sprayCanMats[0],
                         Enabled = false,
                     }
                 );
-                can.sprayPaintPrefab.Add<MobileSprayPaintDecalRenderer>();
+                can.sprayPaintPrefab.Add(new MeshRenderer { Material = Splat, ShadowCasting = ShadowCasting.Off });
+                can.sprayPaintPrefab.Add(new MobileSprayPaintDecalRenderer { _projectorSize = new(0.5f) });
             }
         );
 

@@ -21,7 +21,8 @@ internal static class Manual
             {
                 using var _ = m.At(Middle);
                 m.Box(Wood, new(0.38f, 0.016f, 0.5f));
-                m.Box(Enamel.Tinted(0xE6DCC0), new(0.34f, 0.008f, 0.44f), new(0, 0.01f, -0.012f));
+                // It shines a little, so that it can be read in any light.
+                m.Box(Glow(0xD8CCAC, 0.55f), new(0.34f, 0.008f, 0.44f), new(0, 0.01f, -0.012f));
                 m.Box(Brass, new(0.14f, 0.02f, 0.04f), new(0, 0.02f, 0.22f));
                 m.Torus(Brass, 0.025f, 0.006f, new(0, 0.022f, 0.255f));
             },

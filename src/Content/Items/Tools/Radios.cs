@@ -270,14 +270,15 @@ internal static class Radios
                 Orthographic = true,
                 OrthographicSize = 42f,
                 FarClip = 600f,
-                CullingMask = Layers.VisibleMask | 1 << Layers.MapMarkers,
+                CullingMask = Layers.VisibleMask,
                 VolumeMask = 0,
+                Order = -5f,
                 Clear = CameraClear.Color,
                 TargetTexture = SounderPicture,
                 DrawsFog = false,
                 DrawsShadows = false,
                 DrawsGlow = false,
-                FlatLight = Color.Grey(1.4f),
+                FlatLight = Color.Grey(0.7f),
             }
         );
 

@@ -42,6 +42,12 @@ public sealed partial class SprayPaintItem
         set => World.Current.Get<Statics>().LastUsed = value;
     }
 
+    public static Entity? previousSprayDecal
+    {
+        get => World.Current.Get<Statics>().Newest;
+        set => World.Current.Get<Statics>().Newest = value;
+    }
+
     /// <summary>Paints what a ray meets, on this peer; false when it leaves no new mark.</summary>
     public bool AddSprayPaintLocal(Vector3 sprayPos, Vector3 sprayRot)
     {
@@ -62,7 +68,7 @@ public sealed partial class SprayPaintItem
 
         int player = isScenery || livingPlayer != NoPlayer ? livingPlayer : SlotInTag(hit.Entity.Tag, "PlayerRagdoll");
         var parent = isScenery ? SceneryParent(playerHeldBy) : hit.Transform;
-        var decal = NextDecal(sprayPaintPrefab, parent);
+        var decal = previousSprayDecal = NextDecal(sprayPaintPrefab, parent);
         decal.Transform.SetParent(parent);
         decal.Transform.SetPose(ray.GetPoint(hit.Distance - 0.1f), Quaternion.LookRotation(sprayRot));
 
@@ -177,5 +183,6 @@ public sealed partial class SprayPaintItem
     {
         public readonly List<Entity> Decals = [];
         public int LastUsed;
+        public Entity? Newest;
     }
 }

@@ -259,8 +259,8 @@ public sealed partial class PatcherTool : GrabbableObject
         holder.inShockingMinigame = true;
         holder.shockingTarget = target.GetShockableTransform();
         holder.ForceStandUp();
-        holder.turnCompass.LookAt(holder.shockingTarget.Position);
-        holder.turnCompass.EulerAngles = new(0f, holder.turnCompass.EulerAngles.Y, 0f);
+        var eye = holder.gameplayCamera.Transform.Position;
+        holder.turnCompass.SetPose(eye, Quaternion.LookRotation((holder.shockingTarget.Position - eye).Flat));
         yield return Wait.Seconds(LockOnTime);
 
         if (!target.IsAlive())
