@@ -135,11 +135,8 @@ public sealed partial class FlashlightItem : GrabbableObject
         base.DiscardItem();
     }
 
-    protected override void Start()
-    {
-        base.Start();
-        initialIntensity = flashlightBulb.Intensity;
-    }
+    // By its first frame the atmosphere may already have turned the bulb's physical intensity into a plain one.
+    protected override void OnCreate() => initialIntensity = flashlightBulb.Intensity;
 
     protected override void Update()
     {
