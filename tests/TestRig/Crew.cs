@@ -20,6 +20,9 @@ public class Crew : IDisposable
             Add();
     }
 
+    /// <summary>Raised before every frame that the crew steps together: the moment to feed devices.</summary>
+    public event Action? BeforeFrame;
+
     /// <summary>Where delay, jitter, loss and cut cables are set.</summary>
     public MemoryNetwork Network { get; }
 
@@ -91,6 +94,7 @@ public class Crew : IDisposable
         {
             for (int i = 0; i < count; i++)
             {
+                BeforeFrame?.Invoke();
                 Network.Advance(FrameTime);
                 foreach (var peer in peers)
                 {

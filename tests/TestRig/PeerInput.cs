@@ -54,12 +54,18 @@ public static class PeerInput
         {
             foreach (char character in text)
             {
-                var key = KeyOf(character) is { } known ? peer.Keyboard[known] : null;
-                key?.Feed(true);
-                peer.Keyboard.FeedText([character]);
-                key?.Feed(false);
+                peer.Strike(character);
                 peer.StepFrames();
             }
+        }
+
+        /// <summary>Types one character into the next frame, without stepping.</summary>
+        public void Strike(char character)
+        {
+            var key = KeyOf(character) is { } known ? peer.Keyboard[known] : null;
+            key?.Feed(true);
+            peer.Keyboard.FeedText([character]);
+            key?.Feed(false);
         }
 
         /// <summary>Moves the mouse by so many pixels, y up, as when looking round.</summary>

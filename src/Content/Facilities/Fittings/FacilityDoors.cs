@@ -9,6 +9,9 @@ internal static class FacilityDoors
     private const float Height = TileBuilder.DoorHeight - 0.06f;
     private const float HoldToOpen = 0.3f;
 
+    /// <summary>Short of a right angle, so that a player swept between the leaf and a wall can walk out of the gap.</summary>
+    private const float OpenDegrees = 88f;
+
     private static readonly AudioClip Picking = Sounds.Loop(
         "Lock picking",
         0.9f,
@@ -33,7 +36,10 @@ internal static class FacilityDoors
 
     private static AnimatorController Swing =>
         Assets.Shared(() =>
-            AnimatorController.Toggle("Open", AnimationClip.Once("Swing", c => c.At("Hinge").Yaw((0.55f, -92f))))
+            AnimatorController.Toggle(
+                "Open",
+                AnimationClip.Once("Swing", c => c.At("Hinge").Yaw((0.55f, -OpenDegrees)))
+            )
         );
 
     private static Entity Door(string name, Model leaf, int doorType, Substance substance)

@@ -1,0 +1,225 @@
+using System.Collections;
+
+namespace Brackmoor.GameRig;
+
+// It never jumps: wherever the navigation mesh leads, a player must be able to walk.
+public sealed partial class Deckhand
+{
+    /// <summary>The facility lies below this height, and all outdoor ground above it.</summary>
+    private const float Underground = -100f;
+
+    private const int WalkableAreas = ~(1 << Areas.CreaturesOnly);
+    private const int DryAreas = WalkableAreas & ~(1 << Areas.Water);
+    private const int Solids = 1 << Layers.Default | 1 << Layers.Room | 1 << Layers.Colliders | 1 << Layers.Railings;
+    private const float PatienceSeconds = 0.7f;
+    private const float ShortestSprint = 7f;
+    private const float CloseEnough = 0.6f;
+    private const int MostDetours = 40;
+
+    private readonly NavPath path = new();
+
+    private DoorLock[] doorsOnWalk = [];
+    private Bounds[] miresOnWalk = [];
+    private bool isOffPath;
+
+    /// <summary>Goes anywhere on the moon or in the facility, by the main entrance and the lift if need be.</summary>
+    public IEnumerable GoTo(Vector3 goal)
+    {
+        if (goal.Y < Underground != Me.isInsideFactory)
+            yield return PassEntrance();
+        if (IsBeyondLift(goal))
+            yield return RideLift();
+        yield return Walk(goal);
+    }
+
+    /// <summary>Goes into the facility, or out of it.</summary>
+    /// <param name="id">0 for the main entrance, and from 1 for fire exits.</param>
+    public IEnumerable PassEntrance(int id = 0)
+    {
+        bool goingIn = !Me.isInsideFactory;
+        var door = Find.All<EntranceTeleport>()
+            .Single(side => side.entranceId == id && side.isEntranceToBuilding == goingIn);
+        yield return GoTo(door.entrancePoint.Position);
+        yield return Operate(door.Require<InteractTrigger>(), () => Me.isInsideFactory == goingIn);
+        yield return Pause(0.3f);
+    }
+
+    private static bool IsBeyondLift(Vector3 goal)
+    {
+        var lift = RoundManager.Instance.currentMineshaftElevator;
+        return lift.IsAlive() && Me.isInsideFactory && IsAtTop(lift, goal) != IsAtTop(lift, Feet);
+    }
+
+    private static bool IsAtTop(MineshaftElevatorController lift, Vector3 point) =>
+        point.Y > lift.elevatorTopPoint.Position.Y - 3f;
+
+    private IEnumerable RideLift()
+    {
+        var lift = RoundManager.Instance.currentMineshaftElevator!;
+        bool goingDown = IsAtTop(lift, Feet);
+        var (top, bottom) = (lift.elevatorTopPoint.Position, lift.elevatorBottomPoint.Position);
+        yield return Walk(goingDown ? top : bottom);
+        yield return Until(() => lift.elevatorFinishedMoving, timeout: 20f);
+        if (lift.elevatorMovingDown == goingDown)
+        {
+            yield return Operate(Control("Call lift"));
+            yield return Until(() => lift.elevatorFinishedMoving && lift.elevatorMovingDown != goingDown, timeout: 30f);
+            yield return Pause(1f);
+        }
+
+        yield return Stride(lift.elevatorInsidePoint.Position);
+        Halt();
+        yield return Operate(Control("Ride lift"));
+        yield return Until(() => lift.elevatorFinishedMoving && lift.elevatorMovingDown == goingDown, timeout: 20f);
+        yield return Pause(1f);
+        yield return Stride(goingDown ? bottom : top);
+    }
+
+    private bool Plan(Vector3 from, Vector3 to) => Plan(from, to, DryAreas) || Plan(from, to, WalkableAreas);
+
+    private bool Plan(Vector3 from, Vector3 to, int areas) =>
+        NavQuery.CalculatePath(from, to, areas, path) && path.Status == NavPathStatus.Complete;
+
+    private IEnumerable Walk(Vector3 goal)
+    {
+        doorsOnWalk = [.. Find.All<DoorLock>()];
+        miresOnWalk =
+        [
+            .. Find.All<QuicksandTrigger>()
+                .Where(mire => !mire.isWater)
+                .Select(mire => mire.Require<Collider>().Bounds),
+        ];
+        int detours = 0;
+        do
+        {
+            if (!Plan(Feet, goal))
+                throw Failure($"finds no way to {goal:F1}");
+            if (detours++ > MostDetours)
+                throw Failure($"is stuck on the way to {path.Corners[1]:F1}, against {Obstacles()}");
+
+            isOffPath = false;
+            foreach (var corner in path.Corners[1..].ToArray().TakeWhile(_ => !isOffPath))
+                yield return Stride(corner);
+        } while (isOffPath);
+
+        Halt();
+        yield return Pause(0.2f);
+    }
+
+    /// <summary>Walks straight at a point, until it is there, is held up, or has had to step off the line.</summary>
+    private IEnumerable Stride(Vector3 to, bool mayTurnAside = true)
+    {
+        (float nearest, float stalled) = (float.MaxValue, 0f);
+        while ((to - Feet).Flat is var ahead && ahead.Length() > MathF.Max(0.2f, crew.FrameTime * 4f))
+        {
+            if (ShutDoorAhead(ahead) is { } door)
+            {
+                Halt();
+                yield return Operate(door.doorTrigger, () => door.isDoorOpened);
+                yield return Pause(0.6f);
+                isOffPath = true;
+                yield break;
+            }
+
+            (nearest, stalled) =
+                ahead.Length() < nearest - 0.05f ? (ahead.Length(), 0f) : (nearest, stalled + crew.FrameTime);
+            bool isHeldUp = stalled > PatienceSeconds;
+            var steps = mayTurnAside ? WayRound(to, isHeldUp) : [];
+            if (isHeldUp || steps.Length > 0)
+            {
+                foreach (var step in steps)
+                    yield return Stride(step, mayTurnAside: false);
+                isOffPath |= steps.Length > 0 || ahead.Length() > CloseEnough;
+                yield break;
+            }
+
+            TurnTowards(ahead);
+            SetKey(Key.W, true);
+            SetKey(Key.LeftShift, ahead.Length() > ShortestSprint && !Me.isExhausted);
+            yield return null;
+        }
+    }
+
+    private void Halt()
+    {
+        SetKey(Key.W, false);
+        SetKey(Key.LeftShift, false);
+    }
+
+    private static DoorLock? ShutDoorAhead(Vector3 ahead) =>
+        Feel(ahead, MathF.Min(2.8f, ahead.Length() + 0.3f), Solids, out var hit)
+        && hit.Entity.TryGet(out TriggerPointToDoor? leaf)
+        && leaf.pointToDoor is { isDoorOpened: false, isLocked: false } door
+            ? door
+            : null;
+
+    private static bool Feel(Vector3 ahead, float range, int layers, out RaycastHit hit) =>
+        PhysicsQuery.SphereCast(
+            Feet + Vector3.Up * 1.3f,
+            0.3f,
+            ahead.Normalized,
+            out hit,
+            range,
+            layers,
+            QueryTriggers.Ignore
+        );
+
+    /// <summary>Steps that pass what the navigation mesh does not know of: open doors, quicksand and other bodies.</summary>
+    private Vector3[] WayRound(Vector3 to, bool isHeldUp)
+    {
+        var ahead = (to - Feet).Flat.Normalized;
+        var right = Vector3.Cross(Vector3.Up, ahead);
+        if (isHeldUp && Feel(ahead, 1f, 1 << Layers.Players | 1 << Layers.Enemies, out _))
+            return [Feet + right * 1.2f];
+
+        foreach (var door in doorsOnWalk)
+        {
+            // The leaf's frame has its origin in the middle of the leaf, and x towards the free edge.
+            var leaf = door.Transform;
+            var (here, there) = (leaf.InverseTransformPoint(Feet), leaf.InverseTransformPoint(to));
+            if (!door.isDoorOpened || here.Length() > 3.5f || here.Z * there.Z >= 0f)
+                continue;
+
+            float crossesAt = Maths.Lerp(here.X, there.X, here.Z / (here.Z - there.Z));
+            float side = MathF.Sign(here.Z) * 0.55f;
+            if (crossesAt is > -1.1f and < 1.35f)
+                return [leaf.TransformPoint(new(1.6f, 0f, side)), leaf.TransformPoint(new(1.6f, 0f, -side))];
+        }
+
+        foreach (var mire in miresOnWalk)
+        {
+            var offset = mire.Center - Feet;
+            float radius = mire.Size.Flat.Length() / 2f;
+            var (along, across) = (Vector3.Dot(offset, ahead), Vector3.Dot(offset, right));
+            if (
+                offset.Length() < radius + 4f
+                && along > 0f
+                && along < (to - Feet).Length() + radius
+                && MathF.Abs(across) < radius
+            )
+            {
+                var beside = mire.Center - right * MathF.CopySign(radius + 1f, across);
+                return [beside - ahead * MathF.Min(radius, along), beside + ahead * 2f];
+            }
+        }
+        return [];
+    }
+
+    /// <summary>What the body touches, apart from the floor, in the frame of the room that it is in.</summary>
+    private static string Obstacles()
+    {
+        var room = Find.All<DungeonTile>().FirstOrDefault(tile => tile.Bounds.Contains(Feet + Vector3.Up));
+        var frame = room.IsAlive() ? room.Transform : Ship.elevatorTransform;
+        var touched = new Collider[8];
+        int count = PhysicsQuery.OverlapCapsule(
+            Feet + Vector3.Up * 0.6f,
+            Feet + Vector3.Up * 2.15f,
+            0.5f,
+            touched,
+            Solids,
+            QueryTriggers.Ignore
+        );
+        var names = touched[..count].Select(solid => $"{solid} of {solid.Transform.Parent!.Entity}");
+        return $"{string.Join(", ", names)}, at {frame.InverseTransformPoint(Feet):F1} in {frame.Entity}";
+    }
+}
