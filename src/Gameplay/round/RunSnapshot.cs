@@ -29,7 +29,8 @@ internal readonly record struct RunSnapshot(
             terminal.groupCredits,
             round.currentLevelID,
             clock.profitQuota,
-            (int)clock.timeUntilDeadline,
+            // Days are counted as they end, so the joiner must not count the one that is under way.
+            (int)MathF.Max(clock.timeUntilDeadline, clock.daysUntilDeadline * clock.totalTime),
             clock.quotaFulfilled,
             round.randomMapSeed,
             round.isChallengeFile,

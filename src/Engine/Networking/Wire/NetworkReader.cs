@@ -10,11 +10,14 @@ namespace Brackmoor.Engine.Networking;
 /// </summary>
 public sealed class NetworkReader
 {
+    /// <summary>Far beyond any distance or time in a game, yet its fourth power still fits a float.</summary>
+    private const double LargestReal = 1e9;
+
     private ReadOnlyMemory<byte> rest;
 
     public int Remaining => rest.Length;
 
-    /// <summary>Refuse NaN and infinity, which would spread through every sum that they touch.</summary>
+    /// <summary>Refuse NaN and infinity, which spread through every sum that they touch, and what would overflow to them.</summary>
     internal bool FiniteOnly { get; set; }
 
     internal ReadOnlyMemory<byte> Unread => rest;
@@ -131,6 +134,7 @@ public sealed class NetworkReader
     {
         T value = ReadFixed<T>();
         Require(!FiniteOnly || T.IsFinite(value), "a number is not finite");
+        Require(!FiniteOnly || double.CreateTruncating(T.Abs(value)) <= LargestReal, "a number is too large");
         return value;
     }
 

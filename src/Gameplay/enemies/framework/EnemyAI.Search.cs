@@ -86,6 +86,15 @@ public abstract partial class EnemyAI
             StartSearch(startOfSearch, search);
     }
 
+    /// <summary>Here, if the target has died or gone through an entrance: a search around it would find no nodes, for ever.</summary>
+    protected Vector3 WhereToLookForTarget()
+    {
+        const float OutOfThisWorld = 100f;
+        var here = Transform.Position;
+        var there = targetPlayer.IsAlive() ? targetPlayer.Transform.Position : here;
+        return Vector3.Distance(here, there) < OutOfThisWorld ? there : here;
+    }
+
     private static bool IsHiddenFromStart(AISearchRoutine search, Vector3 node) =>
         search.onlySearchNodesInLOS && !IsClear(node, search.currentSearchStartPosition);
 

@@ -19,6 +19,8 @@ public sealed partial class ManualCameraRenderer
 
     private static bool NeedsWayOut(PlayerControllerB player) =>
         player.isInsideFactory
+        // A body outlasts its facility for as long as the results are shown.
+        && RoundManager.Instance.bakedNavMesh
         && (
             !player.isPlayerDead
             || (

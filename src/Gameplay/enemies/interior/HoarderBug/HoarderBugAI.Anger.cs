@@ -112,7 +112,7 @@ public sealed partial class HoarderBugAI
         if (lostPlayerInChase)
         {
             searchForPlayer.searchWidth = 30f;
-            StartSearchIfIdle((targetPlayer.IsAlive() ? targetPlayer.Transform : Transform).Position, searchForPlayer);
+            StartSearchIfIdle(WhereToLookForTarget(), searchForPlayer);
             return;
         }
 

@@ -35,7 +35,7 @@ public sealed partial class LassoManAI : EnemyAI
         else if (lostPlayerInChase && !searchForPlayers.inProgress)
         {
             searchForPlayers.searchWidth = 30f;
-            StartSearch((targetPlayer.IsAlive() ? targetPlayer.Transform : Transform).Position, searchForPlayers);
+            StartSearch(WhereToLookForTarget(), searchForPlayers);
         }
         else if (!lostPlayerInChase && searchForPlayers.inProgress)
         {

@@ -1,0 +1,210 @@
+using Brackmoor.Content.Creatures;
+using static Brackmoor.Game.Tests.Round.RoundSteps;
+
+namespace Brackmoor.Game.Tests.WholeGame;
+
+/// <summary>
+/// Four monkeys in one ship. Left alone they would never get out of the cabin, so every few seconds each is put
+/// somewhere else or shown something, and the days are hurried along.
+/// </summary>
+internal sealed class Rampage : IDisposable
+{
+    private const float SecondsInOrbit = 15f;
+    private const float SecondsOnMoon = 100f;
+    private const int Spells = 4;
+    private const float SecondsPerErrand = 4f;
+    private const float LongestWait = 150f;
+
+    private readonly Random dice;
+    private readonly FaultLedger ledger;
+    private readonly Monkey[] monkeys;
+    private readonly Dictionary<Monkey, NetworkObjectReference> gifts = [];
+
+    public Rampage(int seed, FaultLedger ledger)
+    {
+        (dice, this.ledger) = (new(seed), ledger);
+        Crew = new(4, seed: seed, prepare: ledger.Watch) { FrameTime = 1f / 20f };
+        (Crew.Network.Delay, Crew.Network.Jitter) = (0.06f, 0.04f);
+        monkeys = [.. Crew.Peers.Select(peer => new Monkey(peer, dice.Next()))];
+        NeverHeld = [.. Ship.allItemsList.itemsList.Select(kind => kind.itemName)];
+        Crew.RunAll(() => Computer.groupCredits = 5000);
+        Crew.BuyAllFurniture();
+    }
+
+    public GameCrew Crew { get; }
+
+    public List<string> NeverHeld { get; }
+
+    public HashSet<string> NeverDone { get; } = ["outdoors", "indoors", "terminal", "death"];
+
+    public void PlayDay()
+    {
+        Play(SecondsInOrbit, () => !Ship.inShipPhase);
+        Await("the lever to work", () => !Ship.inShipPhase, SetOff);
+        Await("the landing", () => Ship.shipHasLanded || Ship.shipIsLeaving);
+        for (int spell = 0; spell < Spells && !Play(SecondsOnMoon / Spells, () => Ship.shipIsLeaving, HurryTheClock); spell++)
+            CompareNotes();
+        Await("take-off", () => Ship.shipIsLeaving || Ship.inShipPhase, HurryTheClock);
+        Await("orbit", () => Crew.RunAll(() => Ship.inShipPhase).All(isThere => isThere));
+        CompareNotes();
+    }
+
+    public void Dispose() => Crew.Dispose();
+
+    /// <summary>With all hands off the keys, the peers must soon agree.</summary>
+    private void CompareNotes()
+    {
+        Array.ForEach(monkeys, monkey => monkey.Rest());
+        Crew.Step(2f);
+        var quarrels = Quarrels();
+        for (int waited = 0; waited < 3 && quarrels.Count > 0; waited++)
+        {
+            Crew.Step(2f);
+            var lasting = Quarrels();
+            quarrels.RemoveAll(belief => !lasting.Contains(belief));
+        }
+
+        foreach (var (peer, belief) in quarrels)
+        {
+            var hosts = Crew.Host.Run(Belief.OfThisPeer).FirstOrDefault(other => (other.Topic, other.Subject) == (belief.Topic, belief.Subject));
+            ledger.Note(belief.Topic, $"{belief.Topic} of {belief.Subject}: {belief.Value} on {peer}, {hosts.Value} on the host");
+        }
+    }
+
+    private List<(string Peer, Belief Belief)> Quarrels()
+    {
+        var truth = Crew.Host.Run(Belief.OfThisPeer);
+        return
+        [
+            .. from client in Crew.Clients
+            let view = client.Run(Belief.OfThisPeer)
+            from belief in view.Except(truth).Concat(truth.Except(view))
+            select (client.Name, belief),
+        ];
+    }
+
+    private T Pick<T>(IEnumerable<T> things) => things.ToArray() is { Length: > 0 } all ? all[dice.Next(all.Length)] : default!;
+
+    private void Await(string what, Func<bool> condition, Action? eachSecond = null) =>
+        Assert.True(Play(LongestWait, condition, eachSecond), $"Waited in vain for {what}.\n{Crew.Host.RecentLog}");
+
+    private bool Play(float seconds, Func<bool> until, Action? eachSecond = null)
+    {
+        int framesASecond = Maths.RoundToInt(1f / Crew.FrameTime);
+        for (int frame = 0; frame < seconds * framesASecond; frame++)
+        {
+            if (Crew.Host.Run(until))
+                return true;
+            if (frame % framesASecond == 0)
+                eachSecond?.Invoke();
+
+            ledger.Doing = $"at {Crew.Host.Run(() => Time.Real):0} s";
+            foreach (var monkey in monkeys)
+            {
+                Observe(monkey.Peer.Player);
+                Occupy(monkey, isDue: (frame + 7 * monkeys.IndexOf(monkey)) % (SecondsPerErrand * framesASecond) == 0);
+                monkey.Act(Crew.FrameTime);
+            }
+
+            Crew.StepFrames();
+        }
+
+        return false;
+    }
+
+    private void SetOff()
+    {
+        if (Ship.travellingToNewLevel || Ship.firingPlayersCutsceneRunning || Ship.beganLoadingNewLevel)
+            return;
+
+        if (dice.Next(2) == 0)
+            Ship.ChangeLevelServerRpc(dice.Next(Ship.levels.Length), Computer.groupCredits);
+        else if (Find.Required<StartMatchLever>() is { leverHasBeenPulled: false, triggerScript.interactable: true })
+            Crew.PullLever();
+    }
+
+    private void HurryTheClock()
+    {
+        if (Ship.currentLevel.planetHasTime)
+            Crew.SkipTo(Day.normalizedTimeOfDay + 0.9f / SecondsOnMoon);
+        else if (dice.Next(40) == 0 && Find.Required<StartMatchLever>().leverHasBeenPulled)
+            Crew.PullLever();
+    }
+
+    private void Observe(PlayerControllerB player)
+    {
+        if (player.currentlyHeldObjectServer.IsAlive())
+            NeverHeld.Remove(player.currentlyHeldObjectServer.itemProperties.itemName);
+
+        NeverDone.Remove(
+            player switch
+            {
+                { isPlayerDead: true } => "death",
+                { inTerminalMenu: true } => "terminal",
+                { isInsideFactory: true } => "indoors",
+                { isInElevator: false } when Ship.shipHasLanded => "outdoors",
+                _ => "",
+            }
+        );
+    }
+
+    private void Occupy(Monkey monkey, bool isDue)
+    {
+        var player = monkey.Peer.Player;
+        if (gifts.GetValueOrDefault(monkey).TryGet(out Collider? gift) && gifts.Remove(monkey))
+            monkey.Show(gift);
+        if (!isDue || player.isPlayerDead || player.inSpecialInteractAnimation || player.inAnimationWithEnemy.IsAlive())
+            return;
+
+        bool isAshore = Ship is { shipHasLanded: true, shipIsLeaving: false };
+        switch (dice.Next(14))
+        {
+            case 0:
+                Visit(monkey, Computer.Require<InteractTrigger>());
+                break;
+            case 1 or 2 or 3:
+                Visit(monkey, Pick(Find.All<InteractTrigger>().Where(thing => isAshore || IsAboard(thing))));
+                break;
+            case 4:
+                Visit(monkey, Pick(Find.All<GrabbableObject>().Where(thing => isAshore || IsAboard(thing))));
+                break;
+            case 5 when isAshore:
+                var level = RoundManager.Instance;
+                Visit(monkey, Pick(level.insideAINodes.Concat(level.outsideAINodes).Where(node => node.IsAlive()).Select(node => node.Transform)));
+                break;
+            case 6 when isAshore:
+                Visit(monkey, Pick<Component>([.. Find.All<EnemyAI>(), .. Find.All<TerminalAccessibleObject>(), .. Find.All<SpikeRoofTrap>()]));
+                break;
+            case 7 when isAshore && player.isInsideFactory:
+                var lair = Pick(RoundManager.Instance.insideAINodes).Transform.Position;
+                Crew.Release(Crew.Host.Run(() => Pick(CreatureCatalog.All).Record), lair);
+                break;
+            default:
+                Give(monkey, player.Transform.Position + player.Transform.Forward * 0.6f + Vector3.Up);
+                break;
+        }
+    }
+
+    private static bool IsAboard(Component thing) => Ship.shipInnerRoomBounds.Bounds.Contains(thing.Transform.Position);
+
+    private void Visit(Monkey monkey, Component? thing)
+    {
+        if (!thing.IsAlive())
+            return;
+
+        var side = Quaternion.Euler(0f, dice.Next(360), 0f) * Vector3.Forward;
+        monkey.Peer.GoTo(thing.Transform.Position + side * 1.5f + Vector3.Down);
+        if (thing.TryGet(out Collider? handle))
+            monkey.Show(handle);
+    }
+
+    /// <summary>Every kind once, and then the tools, which have more to go wrong.</summary>
+    private void Give(Monkey monkey, Vector3 place)
+    {
+        var kinds = Crew.Host.Round.allItemsList.itemsList;
+        var kind =
+            Pick(kinds.Where(kind => NeverHeld.Contains(kind.itemName)))
+            ?? Pick(kinds.Where(kind => !kind.spawnPrefab.TryGet(out PhysicsProp? _)));
+        gifts[monkey] = Crew.Spawn(kind.spawnPrefab, place);
+    }
+}

@@ -1,0 +1,184 @@
+using System.Reflection;
+using Brackmoor.Content.Creatures;
+using Brackmoor.Content.Hazards;
+using Brackmoor.Content.Items;
+using static Brackmoor.Game.Tests.Round.RoundSteps;
+
+namespace Brackmoor.Game.Tests.WholeGame;
+
+/// <summary>A crew with a hostile client in it, and the situations in which that has something to attack.</summary>
+internal sealed class Siege : IDisposable
+{
+    private readonly FaultLedger ledger;
+    private readonly HashSet<MethodInfo> untried;
+    private readonly GameCrew crew;
+    private readonly HostileClient villain;
+
+    public Siege(int seed, FaultLedger ledger, HashSet<MethodInfo> untried)
+    {
+(this.ledger, this.untried) = (ledger, untried);
+        crew = new(3, seed: seed, prepare: ledger.Watch) { FrameTime = 1f / 20f };
+        villain = new(crew, Villain, ledger, untried, seed);
+    }
+
+    private enum Grip
+    {
+        Untouched,
+        Held,
+
+        /// <summary>An item stays its last holder's.</summary>
+        PutDown,
+    }
+
+    private Peer Villain => crew[1];
+
+    private Vector3 Here => Villain.Player.Transform.Position;
+
+    public void InOrbit()
+    {
+        crew.BuyAllFurniture();
+        AttackEveryKindInSight();
+    }
+
+    public void AtTheCounter()
+    {
+        crew.Land(StartOfRound.CompanyLevelID);
+        crew.SpawnScrap(50, Here);
+        AttackEveryKindInSight();
+    }
+
+    public void OnAMoon()
+    {
+        crew.BuyAllFurniture();
+        LandAndGoIn();
+        foreach (var hazard in crew.Host.Run(() => HazardCatalog.NetworkedTemplates.ToArray()))
+            crew.Spawn(hazard, crew.Host.Level.insideAINodes[^1].Transform.Position);
+        crew.Kill(2);
+        AttackEveryKindInSight();
+    }
+
+    public void WithEveryKindOfItem()
+    {
+        LandAndGoIn();
+        MakeImmortal();
+        var templates = crew.Host.Run(() => ItemCatalog.NetworkedTemplates.ToArray());
+        foreach (var template in templates.DistinctBy(template => template.Require<GrabbableObject>().GetType()))
+        {
+            foreach (var grip in Enum.GetValues<Grip>())
+                AttackCopies(template.Require<GrabbableObject>().GetType(), () => crew.Spawn(template, Here), item => Handle(item, grip));
+        }
+
+    }
+
+    public void WithEveryKindOfCreature()
+    {
+        LandAndGoIn();
+        MakeImmortal();
+        foreach (var kind in crew.Host.Run(() => CreatureCatalog.All.Select(species => species.Record).ToArray()))
+        {
+            foreach (var owner in new[] { crew.Host, Villain })
+            {
+                ulong id = owner.Player.actualClientId;
+                AttackCopies(kind.enemyPrefab.Require<EnemyAI>().GetType(), () => crew.Release(kind, Here), creature => ((EnemyAI)creature).ChangeOwnershipOfEnemy(id));
+                crew.Step(3f);
+                Array.ForEach(Find.All<EnemyAI>(), creature => crew.Host.Level.DespawnEnemyGameObject(creature.NetworkObject));
+            }
+        }
+
+    }
+
+    /// <summary>Some fixtures belong to one moon, or to one kind of facility.</summary>
+    public void OnEveryMoon()
+    {
+        for (int moon = 0; moon < crew.Host.Round.levels.Length; moon++)
+        {
+            crew.Host.Run(() => Day.timeUntilDeadline = Day.totalTime * Day.quotaVariables.deadlineDaysAmount);
+            crew.RunAll(() =>
+            {
+                var level = Ship.levels[moon];
+                level.dungeonFlowTypes = [.. level.dungeonFlowTypes.OrderBy(kind => kind.id).TakeLast(1)];
+            });
+            crew.Land(moon);
+            foreach (var thing in Villain.Run(() => Find.All<NetworkComponent>()))
+            {
+                if (untried.Any(call => call.DeclaringType!.IsInstanceOfType(thing)))
+                    villain.Attack(thing);
+            }
+
+            crew.Leave();
+            crew.Step(10f);
+        }
+    }
+
+    public void Dispose() => crew.Dispose();
+
+    private void LandAndGoIn()
+    {
+        crew.Land();
+        Villain.GoThrough(inside: true);
+        crew.Step(1f);
+    }
+
+    private void MakeImmortal() => crew.RunAll(() => Ship.allowLocalPlayerDeath = false);
+
+    /// <param name="prepare">Gets the host's copy before each call.</param>
+    private void AttackCopies(Type kind, Func<NetworkObjectReference> spawn, Action<NetworkComponent> prepare)
+    {
+        NetworkObjectReference copy = default;
+        villain.Attack(kind, () =>
+        {
+            if (!crew.Host.Run(() => copy.TryGet(out NetworkObject? _)))
+            {
+                copy = spawn();
+                crew.Step(0.5f);
+            }
+
+            var (hosts, villains) = (PartOn(crew.Host), PartOn(Villain));
+            crew.Host.Run(() => prepare(hosts));
+            crew.StepFrames(2);
+            return villains;
+        });
+
+        NetworkComponent PartOn(Peer peer) =>
+            peer.Run(() => NetworkManager.Instance.SpawnedObjects[copy.NetworkObjectId].GetAllInChildren<NetworkComponent>().First(kind.IsInstanceOfType));
+    }
+
+    private void Handle(NetworkComponent item, Grip grip)
+    {
+        if (grip == Grip.Untouched || (grip == Grip.Held && ((GrabbableObject)item).isHeld))
+            return;
+
+        Villain.Player.DropAllHeldItemsAndSyncNonexact();
+        Villain.Player.GrabObjectServerRpc(item.NetworkObject);
+        crew.StepFrames(3);
+        if (grip == Grip.PutDown)
+            Villain.Player.DropAllHeldItemsAndSyncNonexact();
+    }
+
+    /// <summary>What can kill the villain or end the day comes last.</summary>
+    private void AttackEveryKindInSight()
+    {
+        crew.Step(1f);
+        var me = Villain.Player;
+        var targets = Find.All<NetworkComponent>()
+            .Where(thing => thing.IsSpawned)
+            .DistinctBy(thing => (thing.GetType(), thing.IsOwner, thing is InteractTrigger trigger ? trigger.hoverTip : ""))
+            .OrderBy(thing => thing switch { StartOfRound => 3, StartMatchLever or TimeOfDay or RoundManager => 2, PlayerControllerB => 1, _ => 0 });
+        foreach (var target in targets.ToArray())
+            villain.Attack(target);
+    }
+
+    public void AssertTheRunGoesOn()
+    {
+        ledger.Doing = "afterwards";
+        crew.Step(10f);
+        crew.Remove(Villain);
+        crew.StepUntil(() => Ship is { shipHasLanded: true } or { inShipPhase: true, beganLoadingNewLevel: false, travellingToNewLevel: false }, 120f);
+        crew.Leave();
+        crew.Step(5f);
+        crew.ReturnToMenu(crew.Host);
+
+        using var resumed = GameCrew.Resume(crew.Host.World.Device.Files);
+        resumed.Land();
+    }
+}
