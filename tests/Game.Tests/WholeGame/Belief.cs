@@ -23,7 +23,11 @@ internal readonly record struct Belief(string Topic, string Subject, object Valu
             new("suit", NameOf(player), player.currentSuitID),
             new("indoors", NameOf(player), player is { isPlayerDead: false, isInsideFactory: true }),
             new("in hand", NameOf(player), NameOf(player.currentlyHeldObjectServer)),
-            new("pockets", NameOf(player), string.Join(',', player.ItemSlots.Append(player.ItemOnlySlot).Select(NameOf))),
+            new(
+                "pockets",
+                NameOf(player),
+                string.Join(',', player.ItemSlots.Append(player.ItemOnlySlot).Select(NameOf))
+            ),
             new("load", NameOf(player), MathF.Round(player.carryWeight, 2)),
         ];
 

@@ -16,10 +16,12 @@ internal sealed class HostileClient(GameCrew crew, Peer peer, FaultLedger ledger
     private int sent;
 
     public static ImmutableArray<MethodInfo> AllCalls { get; } =
-        [.. from type in typeof(StartOfRound).Assembly.GetTypes()
+    [
+        .. from type in typeof(StartOfRound).Assembly.GetTypes()
         from method in type.GetMethods(Declared)
         where method.GetCustomAttribute<RemoteCallAttribute>() is ServerRpcAttribute or RpcAttribute { HostOnly: false }
-        select method];
+        select method,
+    ];
 
     public void Attack(NetworkComponent target) => Attack(target.GetType(), () => target);
 
@@ -32,7 +34,9 @@ internal sealed class HostileClient(GameCrew crew, Peer peer, FaultLedger ledger
         foreach (var call in calls)
         {
             var target = prepare();
-            var choices = peer.Run(() => call.GetParameters().Select(parameter => Values(parameter.ParameterType, target)).ToArray());
+            var choices = peer.Run(() =>
+                call.GetParameters().Select(parameter => Values(parameter.ParameterType, target)).ToArray()
+            );
             foreach (var (place, values) in choices.Index())
             {
                 foreach (object? value in values.Skip(1))
@@ -49,7 +53,9 @@ internal sealed class HostileClient(GameCrew crew, Peer peer, FaultLedger ledger
     }
 
     private static bool NeedsOwner(MethodInfo call) =>
-        call.GetCustomAttribute<RemoteCallAttribute>() is ServerRpcAttribute { OpenToAll: false } or RpcAttribute { OwnerOnly: true };
+        call.GetCustomAttribute<RemoteCallAttribute>()
+            is ServerRpcAttribute { OpenToAll: false }
+                or RpcAttribute { OwnerOnly: true };
 
     private object? Plausible(object?[] values) => values[0] is bool ? dice.Next(2) == 0 : values[0];
 
@@ -65,7 +71,10 @@ internal sealed class HostileClient(GameCrew crew, Peer peer, FaultLedger ledger
         if (isRefused)
             return;
 
-        string shown = string.Join(", ", arguments.Select(value => value is string { Length: > 20 } ? "long text" : value));
+        string shown = string.Join(
+            ", ",
+            arguments.Select(value => value is string { Length: > 20 } ? "long text" : value)
+        );
         ledger.Doing = $"{target.GetType().Name}.{call.Name}({shown})";
         peer.Run(() => call.Invoke(target, arguments));
         if (++sent % CallsPerFrame == 0)
@@ -81,8 +90,16 @@ internal sealed class HostileClient(GameCrew crew, Peer peer, FaultLedger ledger
         long[] whole = [slot, 0, -1, -2, 2, 3, 4, 50, 1000, int.MaxValue, int.MinValue];
         NetworkComponent?[] things =
         [
-            Find.All<GrabbableObject>().LastOrDefault(), null, target, me, Ship, Ship.allPlayerScripts[0], Find.First<EnemyAI>(),
-            Find.First<DoorLock>(), Find.First<AutoParentToShip>(), me.currentlyHeldObjectServer,
+            Find.All<GrabbableObject>().LastOrDefault(),
+            null,
+            target,
+            me,
+            Ship,
+            Ship.allPlayerScripts[0],
+            Find.First<EnemyAI>(),
+            Find.First<DoorLock>(),
+            Find.First<AutoParentToShip>(),
+            me.currentlyHeldObjectServer,
         ];
 
         return Type.GetTypeCode(type) switch
@@ -97,10 +114,20 @@ internal sealed class HostileClient(GameCrew crew, Peer peer, FaultLedger ledger
             TypeCode.String => ["Open", "", null, "<size=99999><color=#{0}\0\ud800", new string('W', 20_000)],
             _ when type == typeof(Vector2) => [.. reals.Select(real => new Vector2(real))],
             _ when type == typeof(Vector3) => [me.Transform.Position, .. reals.Select(real => new Vector3(real))],
-            _ when type == typeof(Quaternion) => [Quaternion.Identity, .. reals.Select(real => new Quaternion(real, real, real, real))],
+            _ when type == typeof(Quaternion) =>
+            [
+                Quaternion.Identity,
+                .. reals.Select(real => new Quaternion(real, real, real, real)),
+            ],
             _ when type == typeof(NetworkObjectReference) =>
-                [.. things.Select(thing => new NetworkObjectReference(thing.IsAlive() ? thing.NetworkObject : null)), new NetworkObjectReference(ulong.MaxValue)],
-            _ when type == typeof(NetworkComponentReference) => [.. things.Select(thing => new NetworkComponentReference(thing))],
+            [
+                .. things.Select(thing => new NetworkObjectReference(thing.IsAlive() ? thing.NetworkObject : null)),
+                new NetworkObjectReference(ulong.MaxValue),
+            ],
+            _ when type == typeof(NetworkComponentReference) =>
+            [
+                .. things.Select(thing => new NetworkComponentReference(thing)),
+            ],
             _ when type.IsArray => Arrays(type.GetElementType()!, Values(type.GetElementType()!, target)),
             _ => Records(type.GetConstructors().MaxBy(maker => maker.GetParameters().Length)!, target),
         };

@@ -42,7 +42,11 @@ public sealed class LeavingTests : IDisposable
         crew.StepUntilAll(() => Ship.connectedPlayersAmount == 1);
         AssertNothingIsStuck(moment);
 
-        crew.StepUntil(() => Ship.shipHasLanded || Ship.shipIsLeaving || Ship is { inShipPhase: true, beganLoadingNewLevel: false }, 60f);
+        crew.StepUntil(
+            () =>
+                Ship.shipHasLanded || Ship.shipIsLeaving || Ship is { inShipPhase: true, beganLoadingNewLevel: false },
+            60f
+        );
         crew.Leave();
         crew.Step(15f);
         crew.Land();
@@ -74,7 +78,9 @@ public sealed class LeavingTests : IDisposable
         guest.Click("BACK");
         crew.StartHosting(lan: false);
         crew.Land();
-        Assert.True(guest.Player is { isPlayerControlled: true, inSpecialInteractAnimation: false, isHoldingObject: false });
+        Assert.True(
+            guest.Player is { isPlayerControlled: true, inSpecialInteractAnimation: false, isHoldingObject: false }
+        );
 
         using var resumed = GameCrew.Resume(host.World.Device.Files);
         Assert.InRange(Computer.groupCredits, 777, moment == Moment.Selling ? 1000 : 777);
@@ -117,7 +123,10 @@ public sealed class LeavingTests : IDisposable
                 break;
             case Moment.HoldingAnItem:
                 guest.GoThrough(inside: true);
-                prop = crew.SpawnScrap(50, guest.Player.Transform.Position + guest.Player.Transform.Forward + Vector3.Up);
+                prop = crew.SpawnScrap(
+                    50,
+                    guest.Player.Transform.Position + guest.Player.Transform.Forward + Vector3.Up
+                );
                 Use(guest, () => prop.Item(), () => guest.Player.isHoldingObject);
                 break;
             case Moment.AtTheTerminal:

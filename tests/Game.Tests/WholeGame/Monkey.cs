@@ -9,8 +9,30 @@ internal sealed class Monkey(Peer peer, int seed)
 
     private static readonly ImmutableArray<Key> Keys =
     [
-        .. Enumerable.Repeat(Key.W, 4), Key.A, Key.S, Key.D, Key.Space, Key.LeftShift, Key.LeftCtrl, Key.E, Key.E, Key.Q, Key.Q, Key.R,
-        Key.G, Key.C, Key.Z, Key.H, Key.T, Key.B, Key.V, Key.X, Key.Tab, Key.Digit1, Key.Digit2, Key.Enter,
+        .. Enumerable.Repeat(Key.W, 4),
+        Key.A,
+        Key.S,
+        Key.D,
+        Key.Space,
+        Key.LeftShift,
+        Key.LeftCtrl,
+        Key.E,
+        Key.E,
+        Key.Q,
+        Key.Q,
+        Key.R,
+        Key.G,
+        Key.C,
+        Key.Z,
+        Key.H,
+        Key.T,
+        Key.B,
+        Key.V,
+        Key.X,
+        Key.Tab,
+        Key.Digit1,
+        Key.Digit2,
+        Key.Enter,
     ];
 
     private readonly Random dice = new(seed);
@@ -44,7 +66,11 @@ internal sealed class Monkey(Peer peer, int seed)
             Sometimes(2f, () => Hold(peer.Keyboard[Key.Escape], 0f));
         else if (player.inTerminalMenu || player.isTypingChat)
             Type(player.inTerminalMenu);
-        else if (focus.IsAlive() && now < focusUntil && player.currentlyHeldObjectServer != focus.Get<GrabbableObject>() | !player.isHoldingObject)
+        else if (
+            focus.IsAlive()
+            && now < focusUntil
+            && player.currentlyHeldObjectServer != focus.Get<GrabbableObject>() | !player.isHoldingObject
+        )
             Reach(player, focus);
         else
             Mash();
@@ -101,7 +127,8 @@ internal sealed class Monkey(Peer peer, int seed)
         {
             0 => new([.. Enumerable.Range(0, dice.Next(12)).Select(_ => (char)dice.Next(' ', '~'))]),
             1 => $"{words[dice.Next(words.Length)].word} {word.word} {dice.Next(-2, 14)}",
-            2 when word.compatibleNouns is { Length: > 0 } nouns => $"{word.word} {nouns[dice.Next(nouns.Length)].noun.word}",
+            2 when word.compatibleNouns is { Length: > 0 } nouns =>
+                $"{word.word} {nouns[dice.Next(nouns.Length)].noun.word}",
             _ => $"{word.word}\nc",
         };
     }

@@ -42,7 +42,11 @@ internal sealed class Rampage : IDisposable
         Play(SecondsInOrbit, () => !Ship.inShipPhase);
         Await("the lever to work", () => !Ship.inShipPhase, SetOff);
         Await("the landing", () => Ship.shipHasLanded || Ship.shipIsLeaving);
-        for (int spell = 0; spell < Spells && !Play(SecondsOnMoon / Spells, () => Ship.shipIsLeaving, HurryTheClock); spell++)
+        for (
+            int spell = 0;
+            spell < Spells && !Play(SecondsOnMoon / Spells, () => Ship.shipIsLeaving, HurryTheClock);
+            spell++
+        )
             CompareNotes();
         Await("take-off", () => Ship.shipIsLeaving || Ship.inShipPhase, HurryTheClock);
         Await("orbit", () => Crew.RunAll(() => Ship.inShipPhase).All(isThere => isThere));
@@ -66,8 +70,13 @@ internal sealed class Rampage : IDisposable
 
         foreach (var (peer, belief) in quarrels)
         {
-            var hosts = Crew.Host.Run(Belief.OfThisPeer).FirstOrDefault(other => (other.Topic, other.Subject) == (belief.Topic, belief.Subject));
-            ledger.Note(belief.Topic, $"{belief.Topic} of {belief.Subject}: {belief.Value} on {peer}, {hosts.Value} on the host");
+            var hosts = Crew
+                .Host.Run(Belief.OfThisPeer)
+                .FirstOrDefault(other => (other.Topic, other.Subject) == (belief.Topic, belief.Subject));
+            ledger.Note(
+                belief.Topic,
+                $"{belief.Topic} of {belief.Subject}: {belief.Value} on {peer}, {hosts.Value} on the host"
+            );
         }
     }
 
@@ -83,7 +92,8 @@ internal sealed class Rampage : IDisposable
         ];
     }
 
-    private T Pick<T>(IEnumerable<T> things) => things.ToArray() is { Length: > 0 } all ? all[dice.Next(all.Length)] : default!;
+    private T Pick<T>(IEnumerable<T> things) =>
+        things.ToArray() is { Length: > 0 } all ? all[dice.Next(all.Length)] : default!;
 
     private void Await(string what, Func<bool> condition, Action? eachSecond = null) =>
         Assert.True(Play(LongestWait, condition, eachSecond), $"Waited in vain for {what}.\n{Crew.Host.RecentLog}");
@@ -170,10 +180,25 @@ internal sealed class Rampage : IDisposable
                 break;
             case 5 when isAshore:
                 var level = RoundManager.Instance;
-                Visit(monkey, Pick(level.insideAINodes.Concat(level.outsideAINodes).Where(node => node.IsAlive()).Select(node => node.Transform)));
+                Visit(
+                    monkey,
+                    Pick(
+                        level
+                            .insideAINodes.Concat(level.outsideAINodes)
+                            .Where(node => node.IsAlive())
+                            .Select(node => node.Transform)
+                    )
+                );
                 break;
             case 6 when isAshore:
-                Visit(monkey, Pick<Component>([.. Find.All<EnemyAI>(), .. Find.All<TerminalAccessibleObject>(), .. Find.All<SpikeRoofTrap>()]));
+                Visit(
+                    monkey,
+                    Pick<Component>([
+                        .. Find.All<EnemyAI>(),
+                        .. Find.All<TerminalAccessibleObject>(),
+                        .. Find.All<SpikeRoofTrap>(),
+                    ])
+                );
                 break;
             case 7 when isAshore && player.isInsideFactory:
                 var lair = Pick(RoundManager.Instance.insideAINodes).Transform.Position;

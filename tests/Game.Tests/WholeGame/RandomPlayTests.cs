@@ -4,7 +4,7 @@ public sealed class RandomPlayTests
 {
     private const int Days = 4;
 
-public static TheoryData<int> Seeds => HuntingSeeds.Or(1);
+    public static TheoryData<int> Seeds => HuntingSeeds.Or(1);
 
     [Theory]
     [MemberData(nameof(Seeds))]

@@ -16,7 +16,7 @@ internal sealed class Siege : IDisposable
 
     public Siege(int seed, FaultLedger ledger, HashSet<MethodInfo> untried)
     {
-(this.ledger, this.untried) = (ledger, untried);
+        (this.ledger, this.untried) = (ledger, untried);
         crew = new(3, seed: seed, prepare: ledger.Watch) { FrameTime = 1f / 20f };
         villain = new(crew, Villain, ledger, untried, seed);
     }
@@ -65,9 +65,12 @@ internal sealed class Siege : IDisposable
         foreach (var template in templates.DistinctBy(template => template.Require<GrabbableObject>().GetType()))
         {
             foreach (var grip in Enum.GetValues<Grip>())
-                AttackCopies(template.Require<GrabbableObject>().GetType(), () => crew.Spawn(template, Here), item => Handle(item, grip));
+                AttackCopies(
+                    template.Require<GrabbableObject>().GetType(),
+                    () => crew.Spawn(template, Here),
+                    item => Handle(item, grip)
+                );
         }
-
     }
 
     public void WithEveryKindOfCreature()
@@ -79,12 +82,18 @@ internal sealed class Siege : IDisposable
             foreach (var owner in new[] { crew.Host, Villain })
             {
                 ulong id = owner.Player.actualClientId;
-                AttackCopies(kind.enemyPrefab.Require<EnemyAI>().GetType(), () => crew.Release(kind, Here), creature => ((EnemyAI)creature).ChangeOwnershipOfEnemy(id));
+                AttackCopies(
+                    kind.enemyPrefab.Require<EnemyAI>().GetType(),
+                    () => crew.Release(kind, Here),
+                    creature => ((EnemyAI)creature).ChangeOwnershipOfEnemy(id)
+                );
                 crew.Step(3f);
-                Array.ForEach(Find.All<EnemyAI>(), creature => crew.Host.Level.DespawnEnemyGameObject(creature.NetworkObject));
+                Array.ForEach(
+                    Find.All<EnemyAI>(),
+                    creature => crew.Host.Level.DespawnEnemyGameObject(creature.NetworkObject)
+                );
             }
         }
-
     }
 
     /// <summary>Some fixtures belong to one moon, or to one kind of facility.</summary>
@@ -125,22 +134,30 @@ internal sealed class Siege : IDisposable
     private void AttackCopies(Type kind, Func<NetworkObjectReference> spawn, Action<NetworkComponent> prepare)
     {
         NetworkObjectReference copy = default;
-        villain.Attack(kind, () =>
-        {
-            if (!crew.Host.Run(() => copy.TryGet(out NetworkObject? _)))
+        villain.Attack(
+            kind,
+            () =>
             {
-                copy = spawn();
-                crew.Step(0.5f);
-            }
+                if (!crew.Host.Run(() => copy.TryGet(out NetworkObject? _)))
+                {
+                    copy = spawn();
+                    crew.Step(0.5f);
+                }
 
-            var (hosts, villains) = (PartOn(crew.Host), PartOn(Villain));
-            crew.Host.Run(() => prepare(hosts));
-            crew.StepFrames(2);
-            return villains;
-        });
+                var (hosts, villains) = (PartOn(crew.Host), PartOn(Villain));
+                crew.Host.Run(() => prepare(hosts));
+                crew.StepFrames(2);
+                return villains;
+            }
+        );
 
         NetworkComponent PartOn(Peer peer) =>
-            peer.Run(() => NetworkManager.Instance.SpawnedObjects[copy.NetworkObjectId].GetAllInChildren<NetworkComponent>().First(kind.IsInstanceOfType));
+            peer.Run(() =>
+                NetworkManager
+                    .Instance.SpawnedObjects[copy.NetworkObjectId]
+                    .GetAllInChildren<NetworkComponent>()
+                    .First(kind.IsInstanceOfType)
+            );
     }
 
     private void Handle(NetworkComponent item, Grip grip)
@@ -162,8 +179,18 @@ internal sealed class Siege : IDisposable
         var me = Villain.Player;
         var targets = Find.All<NetworkComponent>()
             .Where(thing => thing.IsSpawned)
-            .DistinctBy(thing => (thing.GetType(), thing.IsOwner, thing is InteractTrigger trigger ? trigger.hoverTip : ""))
-            .OrderBy(thing => thing switch { StartOfRound => 3, StartMatchLever or TimeOfDay or RoundManager => 2, PlayerControllerB => 1, _ => 0 });
+            .DistinctBy(thing =>
+                (thing.GetType(), thing.IsOwner, thing is InteractTrigger trigger ? trigger.hoverTip : "")
+            )
+            .OrderBy(thing =>
+                thing switch
+                {
+                    StartOfRound => 3,
+                    StartMatchLever or TimeOfDay or RoundManager => 2,
+                    PlayerControllerB => 1,
+                    _ => 0,
+                }
+            );
         foreach (var target in targets.ToArray())
             villain.Attack(target);
     }
@@ -173,7 +200,13 @@ internal sealed class Siege : IDisposable
         ledger.Doing = "afterwards";
         crew.Step(10f);
         crew.Remove(Villain);
-        crew.StepUntil(() => Ship is { shipHasLanded: true } or { inShipPhase: true, beganLoadingNewLevel: false, travellingToNewLevel: false }, 120f);
+        crew.StepUntil(
+            () =>
+                Ship
+                    is { shipHasLanded: true }
+                        or { inShipPhase: true, beganLoadingNewLevel: false, travellingToNewLevel: false },
+            120f
+        );
         crew.Leave();
         crew.Step(5f);
         crew.ReturnToMenu(crew.Host);

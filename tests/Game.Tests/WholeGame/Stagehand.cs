@@ -18,7 +18,9 @@ internal static class Stagehand
         public void SpawnScrapAboard(int value)
         {
             var place = crew.Host.Round.playerSpawnPositions[0].Position;
-            var item = ScrapKind.spawnPrefab.Instantiate(place, Quaternion.Identity, Ship.elevatorTransform).Require<GrabbableObject>();
+            var item = ScrapKind
+                .spawnPrefab.Instantiate(place, Quaternion.Identity, Ship.elevatorTransform)
+                .Require<GrabbableObject>();
             item.isInElevator = item.isInShipRoom = true;
             item.SetScrapValue(value);
             item.NetworkObject.Spawn();
@@ -52,8 +54,10 @@ internal static class Stagehand
         /// <summary>Takes its player in or out by the main entrance, unless already on that side.</summary>
         public void GoThrough(bool inside)
         {
-if (peer.Player.isInsideFactory != inside)
-Find.All<EntranceTeleport>().First(door => door.IsMainEntrance && door.isEntranceToBuilding == inside).TeleportPlayer();
+            if (peer.Player.isInsideFactory != inside)
+                Find.All<EntranceTeleport>()
+                    .First(door => door.IsMainEntrance && door.isEntranceToBuilding == inside)
+                    .TeleportPlayer();
         }
 
         /// <summary>Stands its player on the floor nearest to a place, on whichever side of the entrance that is.</summary>
