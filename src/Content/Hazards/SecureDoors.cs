@@ -87,7 +87,7 @@ internal static class SecureDoors
             m =>
                 m.Around(
                     2,
-                    _ => m.Capsule(Materials.Glow(0x402020), new(-1.88f, 2.2f, 0.38f), new(-1.88f, 2.5f, 0.38f), 0.06f)
+                    _ => m.Capsule(Materials.Glow(0x402020), new(-0.6f, Height + 0.06f, 0.4f), new(0.6f, Height + 0.06f, 0.4f), 0.06f)
                 )
         );
 
@@ -122,9 +122,10 @@ internal static class SecureDoors
         return root;
     }
 
+    // On the lintel, because a corridor's walls hide the jambs.
     private static MeshRenderer AddPlate(Entity root, float yaw) =>
         root.AddChild("Code", eulerAngles: new(0f, yaw, 0f))
-            .AddModel(m => m.Panel(CodeLabels.Plate, 0.44f, 0.44f, new(1.88f, 2.3f, 0.395f)));
+            .AddModel(m => m.Panel(CodeLabels.Plate, 0.44f, 0.44f, new(0f, Height + 0.35f, 0.41f)));
 
     private static void Frame(ModelBuilder m)
     {
@@ -138,7 +139,7 @@ internal static class SecureDoors
             m.Box(Materials.Hazard, new(0.58f, 0.7f, 0.04f), new(Width / 2f + 0.28f, 0.35f, 0.375f));
             m.Rod(Materials.Brass, new(0.2f, Height + 0.28f, 0.36f), new(1.2f, Height + 0.28f, 0.36f), 0.04f);
             m.Rod(Materials.Iron, new(1.1f, Height + 0.28f, 0.32f), new(2.05f, Height + 0.28f, 0.32f), 0.1f);
-            m.Box(Materials.Iron, new(0.52f, 0.6f, 0.02f), new(1.88f, 2.32f, 0.38f));
+            
         });
     }
 }

@@ -249,6 +249,51 @@ public sealed class FixtureTests
         }
     }
 
+    [Fact]
+    public void TheLungCutsThePowerAndComesHomeThoughItWasSpawnedWithTheMoon()
+    {
+        using var crew = Landed();
+        var client = crew[1];
+        crew.GoThrough(client, 0, fromOutside: true);
+        var lung = client.Find<LungProp>();
+        crew.Take(client, lung, lung.Transform.TransformPoint(new(0f, -1.2f, 1.6f)));
+        crew.Step(6f);
+        Assert.Equal((true, false), crew.Agreed(() => (RoundManager.Instance.powerOffPermanently, AreLightsOn())));
+
+        crew.GoThrough(client, 0, fromOutside: false);
+        client.Player.TeleportPlayer(client.Round.playerSpawnPositions[1].Position);
+        crew.Step(1f);
+        crew.Hold(client, Key.G, 0.1f);
+        crew.Step(1f);
+        crew.Leave();
+        Assert.True(crew.Agreed(() => Find.Required<LungProp>() is { isInShipRoom: true, IsSpawned: true, scrapValue: > 0 }));
+    }
+
+    [Fact]
+    public void AKeyOpensALockedDoorAndOneDroppedInTheLiftRidesWithIt()
+    {
+        using var crew = Landed(RoundManager.MineshaftFacility);
+        var client = crew[1];
+        crew.GoThrough(client, 0, fromOutside: true);
+        var keys = client.Run(() => Find.All<KeyItem>());
+        var door = Find.All<DoorLock>().First(door => door.isLocked);
+
+        crew.Take(client, keys[0], keys[0].Transform.Position);
+        crew.Stand(client, door.NetworkObject.Transform.TransformPoint(new(0f, 0.1f, -1.4f)), door.Transform.Position);
+        Assert.Equal("Use key: [ LMB ]", door.doorTrigger.disabledHoverTip);
+        client.Click();
+        crew.StepUntilAll(() => !door.Here().isLocked, 2f);
+
+        var lift = client.Find<MineshaftElevatorController>();
+        crew.Take(client, keys[1], keys[1].Transform.Position);
+        crew.Stand(client, lift.elevatorInsidePoint.Position, lift.elevatorTopPoint.Position);
+        crew.Hold(client, Key.G, 0.1f);
+        crew.Step(1f);
+        client.Run(lift.PressElevatorButton);
+        crew.Step(12f);
+        crew.RunAll(() => Assert.Equal(lift.elevatorBottomPoint.Position.Y, keys[1].Here().Transform.Position.Y, 0.2f));
+    }
+
     private static bool AreLightsOn() =>
         Find.AllWithTag(Tags.PoweredLight).All(lamp => lamp.GetInChildren<Light>().IsAlive());
 }

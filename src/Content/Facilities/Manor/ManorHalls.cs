@@ -120,16 +120,15 @@ internal static class ManorHalls
 
         m.Stairs(t.Style.Floor, new(-2.3f, 0f, -4.5f), new(-2.3f, Storey, 4.5f), 2.8f);
         t.Deck(t.Style.Floor, new(-4f, 4.5f), new(4f, 8f), Storey, 0.35f);
-        t.Deck(t.Style.Floor, new(1.2f, -8f), new(4f, 4.5f), Storey, 0.35f);
+        t.Deck(t.Style.Floor, new(0.4f, -8f), new(4f, 4.5f), Storey, 0.35f);
         Balustrade(
             m,
             new(-0.9f, 0f, -4.5f),
             new(-0.9f, Storey, 4.5f),
-            new(1.2f, Storey, 4.5f),
-            new(1.2f, Storey, -t.North)
+            new(0.4f, Storey, 4.5f), new(0.4f, Storey, -t.North)
         );
 
-        t.HangLamp(-0.6f, -2f, 7.6f, reach: 1.2f);
+        t.HangLamp(-1f, -2f, 7.6f, reach: 1.2f);
         t.WallLamp(East, 0f, chance: 0.7f);
         t.Maybe(0.8f, t.Against(East, -2.4f), SideTable, TideClock, Harmonium);
         t.Maybe(0.7f, new(-2.2f, 6.2f), ManorHousehold.Trunks, Shrouded);

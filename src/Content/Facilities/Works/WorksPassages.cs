@@ -27,10 +27,10 @@ internal static class WorksPassages
         t.OpenFloor(0f, 0f, 3f);
     }
 
-    /// <summary>Low, mostly dark, and floored with grating over its drains.</summary>
+    /// <summary>Mostly dark, and floored with grating over its drains.</summary>
     public static void Duct(TileBuilder t)
     {
-        t.Room(4f, 8f, 3.9f, sunk: 0.8f).AtMost();
+        t.Room(4f, 8f, 4.2f, sunk: 0.8f).AtMost();
         t.Arch(South);
         t.Arch(North);
         t.Deck(Grating, new(-2f, -4f), new(2f, 4f), thickness: 0.05f);
@@ -44,11 +44,11 @@ internal static class WorksPassages
                     0.24f
                 )
         );
-        t.Shapes.Cable(Rubber, new(-1.5f, 3.8f, -3f), new(1.5f, 3.8f, 2f), 0.5f);
+        t.Shapes.Cable(Rubber, new(-1.6f, 4.1f, -3f), new(1.6f, 4.1f, 2f), 0.5f);
         t.WallLamp(East, 2f, 2.8f, chance: 0.35f);
         t.Vent(West, 2f);
         t.Valve(East, -2f);
-        t.Drip(0.5f, -1f, 3.8f);
+        t.Drip(0.5f, -1f, 4.1f);
         t.Node();
         t.Hazards(0f, 0f, 3f);
     }
