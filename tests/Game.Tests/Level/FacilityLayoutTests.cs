@@ -45,7 +45,7 @@ public sealed class FacilityLayoutTests
         Assert.Empty(DungeonGenerator.ConnectionRules);
     }
 
-    private static SpawnSyncedObject[] PlacesOf(Entity? template) =>
+    private static SpawnSyncedObject[] PlacesOf(Entity template) =>
         Array.FindAll(Find.All<SpawnSyncedObject>(), marker => marker.spawnPrefab == template);
 
     private static string Describe(Transform thing) =>

@@ -275,23 +275,24 @@ public sealed class FixtureTests
         using var crew = Landed(RoundManager.MineshaftFacility);
         var client = crew[1];
         crew.GoThrough(client, 0, fromOutside: true);
-        var keys = client.Run(() => Find.All<KeyItem>());
+        var key = client.Find<KeyItem>();
         var door = Find.All<DoorLock>().First(door => door.isLocked);
 
-        crew.Take(client, keys[0], keys[0].Transform.Position);
+        crew.Take(client, key, key.Transform.Position);
         crew.Stand(client, door.NetworkObject.Transform.TransformPoint(new(0f, 0.1f, -1.4f)), door.Transform.Position);
         Assert.Equal("Use key: [ LMB ]", door.doorTrigger.disabledHoverTip);
         client.Click();
         crew.StepUntilAll(() => !door.Here().isLocked, 2f);
+        crew.Step(1f);
 
         var lift = client.Find<MineshaftElevatorController>();
-        crew.Take(client, keys[1], keys[1].Transform.Position);
+        var spare = crew.Take(client, client.Find<KeyItem>(), client.Find<KeyItem>().Transform.Position);
         crew.Stand(client, lift.elevatorInsidePoint.Position, lift.elevatorTopPoint.Position);
         crew.Hold(client, Key.G, 0.1f);
         crew.Step(1f);
         client.Run(lift.PressElevatorButton);
         crew.Step(12f);
-        crew.RunAll(() => Assert.Equal(lift.elevatorBottomPoint.Position.Y, keys[1].Here().Transform.Position.Y, 0.2f));
+        crew.RunAll(() => Assert.Equal(lift.elevatorBottomPoint.Position.Y, spare.Here().Transform.Position.Y, 0.2f));
     }
 
     private static bool AreLightsOn() =>

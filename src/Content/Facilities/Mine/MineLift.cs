@@ -151,7 +151,7 @@ internal static class MineLift
             {
                 elevatorAnimator = root.Add(new Animator { Controller = Trips }),
                 elevatorDoorOpen = true,
-                elevatorBounds = cage.Require<PlayerPhysicsRegion>().physicsCollider,
+                elevatorBounds = cage.GetInChildren<PlayerPhysicsRegion>(includeInactive: true)!.physicsCollider,
                 elevatorPoint = cage.AddChild("Middle", Vector3.Up * 2f).Transform,
                 elevatorInsidePoint = cage.AddChild("Inside").Transform,
                 elevatorTopPoint = root.AddChild("Top", new(0f, 0f, -3.5f)).Transform,
@@ -193,8 +193,13 @@ internal static class MineLift
                 }
             );
 
-        cage.Layer = Layers.Triggers;
-        var inside = cage.Add(
+        // A dropped item looks for the region under the object that it lands on, so the cage itself is the floor.
+        (cage.Layer, cage.Tag) = (Layers.Room, SurfaceTags.Metal);
+        cage.Add(new BoxCollider { Center = Vector3.Down * 0.125f, Size = new(3.9f, 0.25f, 3.9f) });
+
+        var region = cage.AddChild("Riders");
+        region.Layer = Layers.Triggers;
+        var inside = region.Add(
             new BoxCollider
             {
                 Center = Vector3.Up * (CageHeight / 2f - 0.1f),
@@ -202,8 +207,8 @@ internal static class MineLift
                 IsTrigger = true,
             }
         );
-        cage.Add(
-            new PlayerPhysicsRegion
+        region.Add(
+ new PlayerPhysicsRegion
             {
                 physicsTransform = cage.Transform,
                 parentNetworkObject = cage.Add<NetworkObject>(),
@@ -220,7 +225,7 @@ internal static class MineLift
     {
         var paint = Painted(0xB98A2E);
         m.Grime = 0.7f;
-        m.Floor(TreadPlate, 3.9f, 3.9f, thickness: 0.25f);
+        m.Floor(TreadPlate, 3.9f, 3.9f, thickness: 0.25f).NotSolid();
         m.Ceiling(Plate, 3.8f, 3.8f, Vector3.Up * CageHeight, 0.15f);
         m.MirrorXZ(() => m.Box(paint, new(0.14f, CageHeight, 0.14f), new(Half, CageHeight / 2f, Half)));
         m.MirrorX(() =>

@@ -60,9 +60,10 @@ internal static class MineTunnels
         t.Lamp(Lamps.Lantern, new(0f, 4.8f, y: Foot + 4.6f));
         t.Put(WorksProps.Lockers, t.Against(West, -8f, span: 3f));
         t.Put(WorksProps.Shelving, new(3.9f, 9.7f, 180f, Foot));
+        t.Put(WorksProps.Workbench, new(-3.7f, 2f, 0f, Foot));
         t.Put(WorksProps.Switchgear, t.Against(East, -8f, span: 3f));
         t.OneOf(new(3.5f, 4f, 10f, Foot), OreTub, PitProps);
-        t.Maybe(0.7f, new(-3.6f, 3.8f, 0f, Foot), Spoil, WorksProps.Drums);
+        t.Maybe(0.7f, new(-3.2f, 5.2f, 0f, Foot), Spoil, WorksProps.Rubble);
         t.Node(0f, 7f, Foot);
     }
 

@@ -54,7 +54,7 @@ internal sealed partial class TileBuilder
     public void Vent(Side side, float along = 0f, float y = 0f) =>
         Vent(Against(side, along, y).Ahead(0.06f), FacilityFittings.Vent);
 
-    public void Vent(Spot spot, Entity? vent) => Counted(Fitting(spot, vent), FacilityFlows.Vents);
+    public void Vent(Spot spot, Entity vent) => Counted(Fitting(spot, vent), FacilityFlows.Vents);
 
     public void Valve(Side side, float along = 0f, float y = 0f) =>
         Counted(Fitting(Against(side, along, y).Ahead(0.06f), FacilityFittings.SteamValve), FacilityFlows.Valves);
@@ -64,11 +64,10 @@ internal sealed partial class TileBuilder
     public void Breaker(Spot spot) => Counted(Fitting(spot, Breakers.Box), FacilityFlows.BreakerBoxes);
 
     /// <summary>Has the host spawn a networked template here.</summary>
-    public Entity Fitting(Spot spot, Entity? template)
+    public Entity Fitting(Spot spot, Entity template)
     {
         var marker = spot.AddTo(root, "Fitting");
-        if (template.IsAlive())
-            marker.Add(new SpawnSyncedObject { spawnPrefab = template });
+        marker.Add(new SpawnSyncedObject { spawnPrefab = template });
         return marker;
     }
 

@@ -23,8 +23,8 @@ internal sealed partial class TileBuilder
     public Doorway Arch(Side side, float along = 0f, float y = 0f)
     {
         var doorway = AddDoorway(side, along, y, ArchWidth, ArchHeight);
-        if (Style.HasBigDoors && FacilityFittings.BigDoor is var bigDoor && bigDoor.IsAlive())
-            (doorway.Connectors, doorway.ConnectorChance) = ([Connector(bigDoor)], 0.16f);
+        if (Style.HasBigDoors)
+            (doorway.Connectors, doorway.ConnectorChance) = ([Connector(FacilityFittings.BigDoor)], 0.16f);
         return doorway;
     }
 
