@@ -87,7 +87,13 @@ internal static class SecureDoors
             m =>
                 m.Around(
                     2,
-                    _ => m.Capsule(Materials.Glow(0x402020), new(-0.6f, Height + 0.06f, 0.4f), new(0.6f, Height + 0.06f, 0.4f), 0.06f)
+                    _ =>
+                        m.Capsule(
+                            Materials.Glow(0x402020),
+                            new(-0.6f, Height + 0.06f, 0.4f),
+                            new(0.6f, Height + 0.06f, 0.4f),
+                            0.06f
+                        )
                 )
         );
 
@@ -139,7 +145,6 @@ internal static class SecureDoors
             m.Box(Materials.Hazard, new(0.58f, 0.7f, 0.04f), new(Width / 2f + 0.28f, 0.35f, 0.375f));
             m.Rod(Materials.Brass, new(0.2f, Height + 0.28f, 0.36f), new(1.2f, Height + 0.28f, 0.36f), 0.04f);
             m.Rod(Materials.Iron, new(1.1f, Height + 0.28f, 0.32f), new(2.05f, Height + 0.28f, 0.32f), 0.1f);
-            
         });
     }
 }

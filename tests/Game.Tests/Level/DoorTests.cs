@@ -15,9 +15,20 @@ public sealed class DoorTests
         var door = crew.Host.Run(() => Find.All<DoorLock>().First(door => !door.isLocked));
         var threshold = door.NetworkObject.Transform;
 
-        foreach (var kind in CreatureCatalog.IndoorTable(1f).Select(entry => entry.enemyType).Where(kind => kind.doorSpeedMultiplier > 0f).ToArray())
+        foreach (
+            var kind in CreatureCatalog
+                .IndoorTable(1f)
+                .Select(entry => entry.enemyType)
+                .Where(kind => kind.doorSpeedMultiplier > 0f)
+                .ToArray()
+        )
         {
-            var spawned = crew.Host.Level.SpawnEnemyGameObject(threshold.TransformPoint(Vector3.Back * 2f), 0f, -1, kind);
+            var spawned = crew.Host.Level.SpawnEnemyGameObject(
+                threshold.TransformPoint(Vector3.Back * 2f),
+                0f,
+                -1,
+                kind
+            );
             crew.Step(0.2f);
             Assert.True(crew.Host.Run(() => spawned.TryGet(out _)));
             spawned.TryGetComponent(out EnemyAI? creature);
@@ -29,7 +40,9 @@ public sealed class DoorTests
             crew.StepUntil(() => door.isDoorOpened, 3f + 1f / kind.doorSpeedMultiplier);
             Assert.True(threshold.InverseTransformPoint(creature.Transform.Position).Z < 0f, kind.enemyName);
             crew.StepUntil(() => threshold.InverseTransformPoint(creature.Transform.Position).Z > 0.5f, 4f);
-            Assert.True(crew.Agreed(() => door.Here().isDoorOpened && door.Here().Require<AnimatedObjectTrigger>().boolValue));
+            Assert.True(
+                crew.Agreed(() => door.Here().isDoorOpened && door.Here().Require<AnimatedObjectTrigger>().boolValue)
+            );
 
             crew.Host.Run(() => creature.NetworkObject.Despawn());
             crew.Host.Run(() => door.OpenOrCloseDoor(crew.Host.Player));
@@ -61,6 +74,7 @@ public sealed class DoorTests
         }
         Assert.InRange(swings, 30, 200);
 
-        void Set(string field, object value) => typeof(DoorLock).GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(door, value);
+        void Set(string field, object value) =>
+            typeof(DoorLock).GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)!.SetValue(door, value);
     }
 }

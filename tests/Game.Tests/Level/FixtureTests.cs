@@ -266,7 +266,9 @@ public sealed class FixtureTests
         crew.Hold(client, Key.G, 0.1f);
         crew.Step(1f);
         crew.Leave();
-        Assert.True(crew.Agreed(() => Find.Required<LungProp>() is { isInShipRoom: true, IsSpawned: true, scrapValue: > 0 }));
+        Assert.True(
+            crew.Agreed(() => Find.Required<LungProp>() is { isInShipRoom: true, IsSpawned: true, scrapValue: > 0 })
+        );
     }
 
     [Fact]

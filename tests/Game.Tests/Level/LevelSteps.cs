@@ -79,7 +79,11 @@ internal static class LevelSteps
         /// <returns>What was picked up, which may be its twin if two lie together.</returns>
         public GrabbableObject Take(Peer peer, GrabbableObject item, Vector3 near)
         {
-            crew.Stand(peer, peer.Level.GetNavMeshPosition(near + Vector3.Right * 0.7f), item.Require<Collider>().Bounds.Center);
+            crew.Stand(
+                peer,
+                peer.Level.GetNavMeshPosition(near + Vector3.Right * 0.7f),
+                item.Require<Collider>().Bounds.Center
+            );
             crew.Hold(peer, Key.E, 0.1f);
             crew.Step(1f);
             Assert.Same(item.itemProperties, peer.Player.currentlyHeldObjectServer!.itemProperties);

@@ -8,7 +8,9 @@ internal sealed class FacilityFixtures : IGalleryPage
 
     public void Show(Studio studio)
     {
-        foreach (int kind in (int[])[RoundManager.WorksFacility, RoundManager.ManorFacility, RoundManager.MineshaftFacility])
+        foreach (
+            int kind in (int[])[RoundManager.WorksFacility, RoundManager.ManorFacility, RoundManager.MineshaftFacility]
+        )
         {
             using var crew = new GameCrew { FrameTime = 1f / 20f };
             crew.Host.Round.currentLevel.dungeonFlowTypes = [new(kind, 1)];
@@ -29,7 +31,11 @@ internal sealed class FacilityFixtures : IGalleryPage
 
         outside.TeleportPlayer();
         Visit("way-out", outside.exitScript, 4.5f);
-        Visit("fire-exit", Find.All<EntranceTeleport>().First(side => !side.isEntranceToBuilding && !side.IsMainEntrance), 3f);
+        Visit(
+            "fire-exit",
+            Find.All<EntranceTeleport>().First(side => !side.isEntranceToBuilding && !side.IsMainEntrance),
+            3f
+        );
         Visit("door", Find.First<DoorLock>(), -3f);
         Visit("breaker-box", Find.First<BreakerBox>(), 2.4f);
         Visit("vent", Find.First<EnemyVent>(), 3f);
@@ -44,7 +50,11 @@ internal sealed class FacilityFixtures : IGalleryPage
 
             var place = fixture.NetworkObject.Transform;
             var feet = place.TransformPoint(new(0.5f, 0.1f - drop, distance));
-            crew.Host.Player.TeleportPlayer(feet, withRotation: true, Quaternion.LookRotation((place.Position - feet).Flat).EulerAngles.Y);
+            crew.Host.Player.TeleportPlayer(
+                feet,
+                withRotation: true,
+                Quaternion.LookRotation((place.Position - feet).Flat).EulerAngles.Y
+            );
             crew.Step(1f);
             studio.Shoot(crew.Host, $"{kind}-{name}");
         }

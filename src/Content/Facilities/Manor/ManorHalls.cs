@@ -125,7 +125,8 @@ internal static class ManorHalls
             m,
             new(-0.9f, 0f, -4.5f),
             new(-0.9f, Storey, 4.5f),
-            new(0.4f, Storey, 4.5f), new(0.4f, Storey, -t.North)
+            new(0.4f, Storey, 4.5f),
+            new(0.4f, Storey, -t.North)
         );
 
         t.HangLamp(-1f, -2f, 7.6f, reach: 1.2f);

@@ -208,7 +208,7 @@ internal static class MineLift
             }
         );
         region.Add(
- new PlayerPhysicsRegion
+            new PlayerPhysicsRegion
             {
                 physicsTransform = cage.Transform,
                 parentNetworkObject = cage.Add<NetworkObject>(),
