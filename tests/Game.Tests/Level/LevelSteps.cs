@@ -86,6 +86,7 @@ internal static class LevelSteps
             );
             crew.Hold(peer, Key.E, 0.1f);
             crew.Step(1f);
+            Assert.True(peer.Player.isHoldingObject, $"{item} was not picked up.");
             Assert.Same(item.itemProperties, peer.Player.currentlyHeldObjectServer!.itemProperties);
             return peer.Player.currentlyHeldObjectServer!;
         }
