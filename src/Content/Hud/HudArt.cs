@@ -153,19 +153,19 @@ internal static class HudArt
         TextureWrap.Clamp
     );
 
+    /// <summary>Mist that thickens towards the rim, with beads of three sizes in it.</summary>
     public static readonly Texture Droplets = Texture.Paint(
         nameof(Droplets),
-        512,
-        288,
+        768,
+        432,
         (u, v) =>
         {
-            var cell = new Vector2(u * 32f, v * 18f);
-            var (x, y) = ((int)cell.X, (int)cell.Y);
-            var centre = new Vector2(x + 0.3f + 0.4f * Noise.Hash(x, y, 1), y + 0.3f + 0.4f * Noise.Hash(x, y, 2));
-            float drop = Maths.Clamp01((0.3f * Noise.Hash(x, y, 3) - Vector2.Distance(cell, centre)) * 16f);
-            return Color
-                .Hex(0xD4E0E0)
-                .WithAlpha(MathF.Max(drop, 0.25f + 0.5f * Noise.Unit(u * 14f, v * 3f) * FromCentre(u, v) * 2f));
+            var at = new Vector2(u * 16f / 9f, v);
+            var glass = Color.Hex(
+                0xD4E0E0,
+                Maths.Clamp01(0.2f + 1.3f * Noise.Unit(u * 26f, v * 2.5f) * FromCentre(u, v))
+            );
+            return Bead(at, 7) ?? Bead(at, 17) ?? Bead(at, 41) ?? glass;
         },
         TextureWrap.Clamp
     );
@@ -178,6 +178,25 @@ internal static class HudArt
 
     private static Sprite Painted(string name, int pixels, Func<float, float, Color> colorAt) =>
         new(Texture.Paint(name, pixels, pixels, colorAt, TextureWrap.Clamp));
+
+    /// <summary>The drop at a point, if there is one: dark under its crown and bright at its foot, as a lens is.</summary>
+    private static Color? Bead(Vector2 at, int perScreen)
+    {
+        var cell = at * perScreen;
+        var (x, y) = ((int)cell.X, (int)cell.Y);
+        float radius = 0.07f + 0.15f * Noise.Hash(x, y, perScreen);
+        var centre = new Vector2(x + 0.25f + 0.5f * Noise.Hash(x, y, 1), y + 0.3f + 0.4f * Noise.Hash(x, y, 2));
+        var offset = (cell - centre) / radius;
+
+        // Heavy at the bottom, and drawn out above.
+        offset.Y *= offset.Y > 0f ? 0.72f : 1f;
+        if (Noise.Hash(x, y, perScreen + 1) > 0.55f || offset.Length() > 1f)
+            return null;
+
+        return Color
+            .Lerp(Color.Hex(0x141C1E), Color.White, 0.45f - 0.8f * offset.Y)
+            .WithAlpha(0.5f + 0.5f * offset.Length());
+    }
 
     /// <summary>Splinters from a point of impact, joined by rings: 1 at the point, and 0 off the cracks.</summary>
     private static float Star(Vector2 at, Vector2 impact, float reach, int seed)

@@ -8,6 +8,15 @@ internal static class Notices
         ("TriggerWarning", Tip("Warning", Ink.Alarm))
     );
 
+    // It starts at full strength, since a lasting danger raises it afresh on every frame.
+    private static readonly AnimatorController Status = AnimatorController.OneShot(
+        "IndicateStatus",
+        AnimationClip.Once(
+            "Status",
+            c => c.At(Popups.Body).Active((0f, true), (4.5f, false)).Alpha((0f, 1f), (4.15f, 1f), (4.5f, 0f))
+        )
+    );
+
     public static void Author(HUDManager hud, UiCanvas canvas)
     {
         AddTips(hud, canvas);
@@ -60,11 +69,7 @@ internal static class Notices
         hud.tipsPanelHeader = tip.Heading("", Pin.TopLeft(38f, 7f, 350f, 22f), 15f).Shrinking().Named("Header");
         hud.tipsPanelBody = tip.Label("", Pin.Fill(12f, 33f, 12f, 6f), 13f, align: TextAlign.TopLeft).Shrinking();
 
-        (hud.statusEffectAnimator, var status) = canvas.Popup(
-            "Status",
-            Pin.Top(0f, 231f, 400f, 24f),
-            Popups.Timed("IndicateStatus", 4.5f)
-        );
+        (hud.statusEffectAnimator, var status) = canvas.Popup("Status", Pin.Top(0f, 231f, 400f, 24f), Status);
         status.Card(Ink.Alarm);
         hud.statusEffectText = status
             .Heading("", Pin.Fill(6f, 1f, 6f, 1f), 15f, TextAlign.Center)
@@ -100,7 +105,7 @@ internal static class Notices
             Pin.Top(0f, 136f, 400f, 92f),
             Popups.Switched("transmitting")
         );
-        signal.Card(Ink.Verdigris, 0.9f);
+        signal.Card(Ink.Verdigris, opacity: 1f);
         signal.Label("SIGNAL FROM THE SHIP", Pin.Row(6f, 16f), 11f, Ink.Verdigris, TextAlign.Center);
         hud.signalTranslatorText = signal
             .Label("", Pin.Fill(10f, 22f, 10f, 4f), 42f, Ink.Verdigris, TextAlign.Center)
@@ -117,7 +122,7 @@ internal static class Notices
     )
     {
         var (animator, body) = canvas.Popup(trigger, Pin.Top(0f, 136f, 400f, 92f), Popups.Timed(trigger, seconds));
-        body.Plate("Card", Pin.Fill(), Ink.Pitch.WithAlpha(0.94f));
+        body.Plate("Card", Pin.Fill(), Ink.Pitch);
         body.Image("Stripes", Pin.Row(0f, 7f), HudArt.Stripes, Ink.Alarm);
         body.Image("Stripes", Pin.BottomRow(0f, 7f), HudArt.Stripes, Ink.Alarm);
         body.Icon(icon, Pin.Left(18f, 0f, 52f, 52f), Ink.Alarm);

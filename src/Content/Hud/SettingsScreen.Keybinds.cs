@@ -28,7 +28,7 @@ internal sealed partial class SettingsScreen
             ("SubmitChat", ["Send chat"]),
             ("VoiceButton", ["Push to talk"]),
             ("Emote1", ["Dance"]),
-            ("Emote2", ["Point"]),
+            ("Emote2", ["Hail"]),
             ("BuildMode", ["Move furniture"]),
             ("Delete", ["Store furniture"]),
             ("ReloadBatteries", ["Turn furniture"]),

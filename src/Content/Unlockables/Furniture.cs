@@ -6,7 +6,6 @@ namespace Brackmoor.Content.Unlockables;
 /// <summary>Things to put things on, and to sit in.</summary>
 internal static class Furniture
 {
-    private const float SittingTime = 6f;
     private const int ShelfCount = 3;
     private const float ShelfSpacing = 0.7f;
     private const float LowestShelf = 0.35f;
@@ -121,9 +120,7 @@ internal static class Furniture
             Substance.Wood,
             new Bounds(new(0f, 0.2f, 0f), new(1f, 0.4f, 0.9f))
         );
-        root.AddInteract("Rest a moment : [LMB]", new(0.9f, 1.2f, 0.8f), new(0f, 1.1f, 0f))
-            .WithFullHands()
-            .Animates("SA_Sit", root.AddChild("Seat", new(0f, 0f, 0.1f)).Transform, SittingTime);
+        root.AddSeat("Rest a moment : [LMB]", new(0.9f, 1.2f, 0.8f), new(0f, 1.1f, 0f));
     }
 
     public static void Shelves(Entity root, int id)

@@ -68,6 +68,17 @@ internal static class FurnitureAuthoring
         return piece;
     }
 
+    /// <summary>Lets a player sit in the piece and look about, until they try to walk.</summary>
+    public static MoveToExitSpecialAnimation AddSeat(this Entity root, string tip, Vector3 size, Vector3 at)
+    {
+        var trigger = root.AddInteract(tip, size, at)
+            .WithFullHands()
+            .Animates("SA_Sit", root.AddChild("Seat", new(0f, 0f, 0.1f)).Transform);
+        trigger.clampLooking = true;
+        (trigger.maxVerticalClamp, trigger.minVerticalClamp, trigger.horizontalClamp) = (-50f, 70f, 75f);
+        return trigger.Entity.AddChild("Exit").Add(new MoveToExitSpecialAnimation { interactTrigger = trigger });
+    }
+
     /// <summary>A level area, centred on <paramref name="at"/>, on which items can be put down.</summary>
     public static InteractTrigger AddSurface(this Entity root, Vector2 size, Vector3 at)
     {

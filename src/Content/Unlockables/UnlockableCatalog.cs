@@ -145,6 +145,22 @@ internal static class UnlockableCatalog
                 waist: Suits.LifeRing
             ),
             Suit(26, "Purser oilskins", 450, 0xD8D2BC, 0xB08A30, "White, briefly."),
+            Comfort(
+                27,
+                "Deck sluice",
+                140,
+                0.012f,
+                Treatments.Sluice,
+                "Takes off paint, blood and, caught early, worse."
+            ),
+            Comfort(
+                28,
+                "Galvanic chair",
+                125,
+                0.01f,
+                Treatments.GalvanicChair,
+                "A tonic for the nerves. It is charged by thunderstorms,\nduring which it should not be sat in."
+            ),
         ];
 
     /// <summary>Aboard from the start. Its page in the terminal only ever brings it out of storage.</summary>

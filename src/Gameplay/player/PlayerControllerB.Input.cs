@@ -107,7 +107,10 @@ public sealed partial class PlayerControllerB
     public void SetInSpecialMenu(bool setInMenu, SpecialHUDMenu menuType = SpecialHUDMenu.BeltBagInventory)
     {
         inSpecialMenu = setInMenu;
-        Device.Current.CursorLocked = !setInMenu;
+
+        // Death closes the special menus, and may come while the pause menu has the cursor.
+        bool paused = quickMenuManager.isMenuOpen;
+        Device.Current.CursorLocked = !setInMenu && !paused;
         if (setInMenu)
         {
             StopAiming();
@@ -115,7 +118,7 @@ public sealed partial class PlayerControllerB
             return;
         }
 
-        if (!playersManager.localPlayerUsingController)
+        if (!playersManager.localPlayerUsingController && !paused)
             Device.Current.CursorVisible = false;
         Hud.SetMouseCursorSprite(Hud.defaultCursorTex);
         Hud.CloseSpecialMenus();

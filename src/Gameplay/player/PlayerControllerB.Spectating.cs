@@ -25,7 +25,8 @@ public sealed partial class PlayerControllerB
 
     public void SpectateNextPlayer(bool getClosest = false)
     {
-        var next = getClosest && !spectatedPlayerScript.IsAlive() ? NearestLivingPlayer() : NextLivingPlayer();
+        bool byDistance = getClosest && !spectatedPlayerScript.IsAlive();
+        var next = byDistance ? NearestLivingPlayer() : NextLivingPlayer();
         if (!next.IsAlive())
         {
             if (HasVisibleBody)
@@ -34,7 +35,11 @@ public sealed partial class PlayerControllerB
             return;
         }
 
-        Log.Info($"Spectate player at index {next.playerClientId}");
+        Log.Info(
+            byDistance
+                ? $"Spectate player at index {next.playerClientId}"
+                : $"found player to switch to: player client id {next.playerClientId}"
+        );
         spectatedPlayerScript = next;
         playersManager.SetPlayerSafeInShip();
         SetSpectatedPlayerEffects();

@@ -217,7 +217,8 @@ public sealed partial class PlayerControllerB : NetworkComponent, IHittable, ISh
         mapRadarDirectionIndicator.Enabled = true;
         thisPlayerModelArms.Enabled = true;
         playerScreen.Enabled = true;
-        CaptureCursor();
+        if (!quickMenuManager.isMenuOpen)
+            CaptureCursor();
 
         FetchReverbFilter();
         ChangeAudioListenerToObject(gameplayCamera.Entity);

@@ -126,6 +126,67 @@ public sealed class SettingsTests
         }
     }
 
+    [Fact]
+    public void AGamepadAloneReachesItsOwnRowsAndRebindsOne()
+    {
+        using var crew = new GameCrew();
+        var host = OpenSettings(crew);
+        var pad = host.Gamepad;
+        host.Click("KEYS AND BUTTONS");
+        crew.Step(0.2f);
+
+        Press(pad.DpadUp);
+        for (int i = 0; i < 30 && Row() is not { gamepadOnlyRebinding: true }; i++)
+            Press(pad.DpadDown);
+
+        var row = Row()!;
+        Assert.True(row.gamepadOnlyRebinding && host.VisibleTexts.Contains(row.GetInChildren<UiText>()!.Text));
+        Press(pad.South);
+        Press(pad.North);
+        Assert.Equal(
+            "<Gamepad>/buttonNorth",
+            row.rebindableAction!.Bindings[row.rebindableActionBindingIndex].EffectivePath
+        );
+        Assert.True(row.rebindableAction.Enabled && !Store(host).IsRebinding);
+
+        SettingsOption? Row() => host.Run(() => UiFocus.Selected!.GetInParent<SettingsOption>());
+
+        void Press(InputControl button)
+        {
+            host.Press(button);
+            host.Step(0.3f);
+        }
+    }
+
+    [Fact]
+    public void TheHostKicksFromThePlayerList()
+    {
+        using var crew = new GameCrew(2);
+        crew.Step(SoundFadesIn);
+        crew.Host.Press(Key.Escape);
+        var menu = crew.Host.Find<QuickMenuManager>();
+        crew.Host.Click(menu.playerListSlots[1].KickUserButton.GetInChildren<UiButton>()!);
+        crew.Host.Click(menu.ConfirmKickUserPanel.GetInChildren<UiButton>()!);
+        crew.Step(3f);
+
+        Assert.Equal((0, false), (crew.Host.Round.connectedPlayersAmount, menu.playerListSlots[1].isConnected));
+    }
+
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0.25f)]
+    public void TheMeterListensOnlyToARealMicrophoneAndOnlyWhileItShows(bool pluggedIn, float level)
+    {
+        var microphone = new Hum(pluggedIn);
+        using var crew = new GameCrew(prepare: _ => Microphone.Platform = microphone);
+        var host = OpenSettings(crew);
+        crew.Step(0.5f);
+        Assert.Equal((pluggedIn, level), (microphone.IsOpen, host.Run(host.Find<DisplayPlayerMicVolume>().LevelMax)));
+
+        host.Press(Key.Escape);
+        Assert.False(microphone.IsOpen);
+    }
+
     private static IngamePlayerSettings Store(Peer peer) => peer.Run(() => IngamePlayerSettings.Instance);
 
     private static Peer OpenSettings(GameCrew crew)
@@ -139,4 +200,29 @@ public sealed class SettingsTests
     private static T Control<T>(Peer peer, SettingsOptionType type)
         where T : UiControl =>
         peer.Run(() => Find.All<SettingsOption>().Single(option => option.optionType == type).GetInChildren<T>()!);
+
+    private sealed class Hum(bool pluggedIn) : IAudioCapture, IAudioCaptureStream
+    {
+        private bool drained;
+
+        public IReadOnlyList<string> Devices => pluggedIn ? ["Headset"] : [];
+
+        public bool IsOpen { get; private set; }
+
+        public IAudioCaptureStream Open(string device, int sampleRate)
+        {
+            (IsOpen, drained) = (true, false);
+            return this;
+        }
+
+        public int Read(Span<float> buffer)
+        {
+            int count = drained ? 0 : Math.Min(buffer.Length, 500);
+            buffer[..count].Fill(0.5f);
+            drained = true;
+            return count;
+        }
+
+        public void Dispose() => IsOpen = false;
+    }
 }

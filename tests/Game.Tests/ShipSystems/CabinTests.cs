@@ -185,6 +185,7 @@ public sealed class CabinTests
 
         crew.Step(7f);
         Assert.True(crew.Agreed(() => Piece("Gramophone")!.parentObject.Require<AudioSource>().IsPlaying));
+        crew.Tap(crew[1], Key.W);
         Assert.False(crew[1].Player.inSpecialInteractAnimation);
     }
 

@@ -132,7 +132,10 @@ internal static class BeltBag
         }
 
         ui.inventorySlots = [.. cells.Select(cell => cell.Entity)];
-        ui.inventorySlotIcons = [.. cells.Select(cell => cell.Image("Icon", Pin.Fill(5f)))];
+        ui.inventorySlotIcons =
+        [
+            .. cells.Select(cell => cell.Image("Icon", Pin.Fill(5f)).With(icon => icon.Enabled = false)),
+        ];
         panel.Label(
             "Drag a tool off the panel to take it out.",
             Pin.BottomRow(50, 20),
