@@ -30,6 +30,17 @@ public sealed class HealthTests
     }
 
     [Fact]
+    public void ABloodyBlowFromNobodyStillHurts()
+    {
+        using var yard = new Yard();
+        yard.Me.health = yard.Copy.health = 5;
+        yard.Crew.Host.Run(() => yard.Copy.DamagePlayerFromOtherClientServerRpc(1, Vector3.Forward, playerWhoHit: 9));
+        yard.Crew.Step(0.5f);
+
+        Assert.True(yard.Me.criticallyInjured && yard.Copy.bodyBloodDecals[0].ActiveSelf);
+    }
+
+    [Fact]
     public void TheDeadLeaveABodyAndTheirItemsAndWatchTheLiving()
     {
         using var yard = new Yard(3);
