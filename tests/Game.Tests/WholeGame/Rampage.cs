@@ -47,13 +47,33 @@ internal sealed class Rampage : IDisposable
             spell < Spells && !Play(SecondsOnMoon / Spells, () => Ship.shipIsLeaving, HurryTheClock);
             spell++
         )
+        {
             CompareNotes();
+            if (spell == 1)
+                Rejoin(Pick(Crew.Clients));
+        }
         Await("take-off", () => Ship.shipIsLeaving || Ship.inShipPhase, HurryTheClock);
         Await("orbit", () => Crew.RunAll(() => Ship.inShipPhase).All(isThere => isThere));
         CompareNotes();
     }
 
     public void Dispose() => Crew.Dispose();
+
+    /// <summary>One who comes back has to be told of the whole mess, unless the ship is about to refuse them.</summary>
+    private void Rejoin(Peer guest)
+    {
+        bool isTimeShort = Ship.currentLevel.planetHasTime && Day.normalizedTimeOfDay + 0.05f > Day.shipLeaveAutomaticallyTime;
+        if (Ship.shipIsLeaving || Ship.livingPlayers < 2 || isTimeShort)
+            return;
+
+        Crew.RunAll(() => Ship.allowLocalPlayerDeath = false);
+        Crew.ReturnToMenu(guest);
+        Crew.Step(1f);
+        Crew.Join(guest);
+        Crew.StepUntilAll(() => Ship.shipHasLanded);
+        Crew.RunAll(() => Ship.allowLocalPlayerDeath = true);
+        CompareNotes();
+    }
 
     /// <summary>With all hands off the keys, the peers must soon agree.</summary>
     private void CompareNotes()
