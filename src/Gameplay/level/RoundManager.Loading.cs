@@ -247,6 +247,7 @@ public sealed partial class RoundManager
         powerOffPermanently = false;
 
         RefreshEnemiesList();
+        SpawnedEnemies.ForEach(enemy => enemy.CatchUpWithHost());
         try
         {
             PredictAllOutsideEnemies();

@@ -72,7 +72,7 @@ public sealed partial class RoundManager
         return Vector3.Zero;
     }
 
-    private static EntranceTeleport? FindMainEntrance(bool outside) =>
+    public static EntranceTeleport? FindMainEntrance(bool outside) =>
         Find.All<EntranceTeleport>()
             .FirstOrDefault(side => side.IsMainEntrance && side.isEntranceToBuilding == outside);
 

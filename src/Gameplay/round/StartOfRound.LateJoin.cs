@@ -22,6 +22,9 @@ public sealed partial class StartOfRound
     );
 
     [ClientRpc]
+    private partial void SyncCrewClientRpc(bool[] areInside, int[] chosenSlots, float[] weights, RpcTargets joiner);
+
+    [ClientRpc]
     private partial void SyncItemValuesClientRpc(
         NetworkObjectReference[] items,
         int[] scrapValues,
@@ -152,8 +155,31 @@ public sealed partial class StartOfRound
 
         void Send()
         {
+            SendCrew(joiner);
             SendItemValues(joiner);
             SendUnlockables();
+        }
+    }
+
+    private void SendCrew(ulong joiner) =>
+        SyncCrewClientRpc(
+            [.. allPlayerScripts.Select(player => player.isInsideFactory)],
+            [.. allPlayerScripts.Select(player => player.currentItemSlot)],
+            [.. allPlayerScripts.Select(player => player.carryWeight)],
+            RpcTargets.Only(joiner)
+        );
+
+    /// <summary>Only changes to these are ever sent, and the joiner has missed them.</summary>
+    private void OnSyncCrewClientRpc(bool[] areInside, int[] chosenSlots, float[] weights)
+    {
+        foreach (var (slot, player) in allPlayerScripts.Index())
+        {
+            if (!LocalPlayer.Is(player))
+                (player.isInsideFactory, player.currentItemSlot, player.carryWeight) = (
+                    areInside[slot],
+                    chosenSlots[slot],
+                    weights[slot]
+                );
         }
     }
 

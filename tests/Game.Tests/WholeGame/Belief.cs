@@ -32,19 +32,8 @@ internal readonly record struct Belief(string Topic, string Subject, object Valu
         ];
 
     private static Belief[] About(GrabbableObject item) =>
-        [
-            new("value", NameOf(item), item.scrapValue),
-            new("held", NameOf(item), item.isHeld),
-            new("place", NameOf(item), new Roughly(item.parentObject.IsAlive() ? default : item.Transform.Position)),
-        ];
+        [new("value", NameOf(item), item.scrapValue), new("held", NameOf(item), item.isHeld)];
 
     private static string NameOf(NetworkComponent? thing) =>
         thing.IsAlive() ? $"{thing.Entity.Name} #{thing.NetworkObjectId}" : "";
-
-    private readonly record struct Roughly(Vector3 Place)
-    {
-        public bool Equals(Roughly other) => Vector3.Distance(Place, other.Place) < 2.5f;
-
-        public override int GetHashCode() => 0;
-    }
 }

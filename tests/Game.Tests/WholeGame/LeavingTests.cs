@@ -87,6 +87,26 @@ public sealed class LeavingTests : IDisposable
         Assert.Contains(Find.All<GrabbableObject>(), item => item.scrapValue == 41);
     }
 
+    [Fact]
+    public void OneWhoComesBackFindsTheCreaturesAndTheCrewAsTheyAre()
+    {
+        crew.Land();
+        crew.Host.GoThrough(inside: true);
+        crew.Host.Scroll(1f);
+        var lair = crew.Host.Level.insideAINodes[^1].Transform.Position;
+        var slain = crew.Release(CreatureCatalog.All.OfType<Rigger>().Single().Record, lair);
+        crew.Step(1f);
+        Assert.True(slain.TryGet(out EnemyAI? corpse));
+        corpse.KillEnemyOnOwnerClient();
+
+        var guest = crew.Join();
+        crew.StepUntilAll(() => Ship.shipHasLanded);
+
+        Assert.Equal(crew.Host.Run(Belief.OfThisPeer).ToHashSet(), guest.Run(Belief.OfThisPeer).ToHashSet());
+        Assert.Equal(crew.Host.Player.currentItemSlot, guest.Round.allPlayerScripts[0].currentItemSlot);
+        Assert.All(guest.Level.SpawnedEnemies, creature => Assert.NotEmpty(creature.allAINodes));
+    }
+
     public void Dispose() => crew.Dispose();
 
     private void AwaitMenuWithReason(Peer peer)

@@ -62,7 +62,8 @@ internal sealed class Rampage : IDisposable
     /// <summary>One who comes back has to be told of the whole mess, unless the ship is about to refuse them.</summary>
     private void Rejoin(Peer guest)
     {
-        bool isTimeShort = Ship.currentLevel.planetHasTime && Day.normalizedTimeOfDay + 0.05f > Day.shipLeaveAutomaticallyTime;
+        bool isTimeShort =
+            Ship.currentLevel.planetHasTime && Day.normalizedTimeOfDay + 0.05f > Day.shipLeaveAutomaticallyTime;
         if (Ship.shipIsLeaving || Ship.livingPlayers < 2 || isTimeShort)
             return;
 
@@ -224,7 +225,7 @@ internal sealed class Rampage : IDisposable
                 var lair = Pick(RoundManager.Instance.insideAINodes).Transform.Position;
                 Crew.Release(Crew.Host.Run(() => Pick(CreatureCatalog.All).Record), lair);
                 break;
-            default:
+            case > 7 when isAshore || Ship is { inShipPhase: true, beganLoadingNewLevel: false }:
                 Give(monkey, player.Transform.Position + player.Transform.Forward * 0.6f + Vector3.Up);
                 break;
         }

@@ -19,8 +19,6 @@ public sealed partial class ManualCameraRenderer
 
     private static bool NeedsWayOut(PlayerControllerB player) =>
         player.isInsideFactory
-        // A body outlasts its facility for as long as the results are shown.
-        && RoundManager.Instance.bakedNavMesh
         && (
             !player.isPlayerDead
             || (
@@ -42,7 +40,9 @@ public sealed partial class ManualCameraRenderer
                 return lift.elevatorBottomPoint.Position;
         }
 
-        return RoundManager.FindMainEntrancePosition(getTeleportPosition: true);
+        // A body outlasts its facility for as long as the results are shown.
+        var entrance = RoundManager.FindMainEntrance(outside: false);
+        return entrance.IsAlive() ? entrance.entrancePoint.Position : Vector3.Zero;
     }
 
     private void UpdateExitLine(PlayerControllerB player)

@@ -58,6 +58,23 @@ public sealed partial class HoarderBugAI
             grabbableObjectsInMap.Add(item.Entity);
     }
 
+    protected override void SendCondition(RpcTargets joiner)
+    {
+        base.SendCondition(joiner);
+        var item = heldItem?.itemGrabbableObject;
+        SyncHoardClientRpc(nestPosition, item.IsAlive() ? item.NetworkObject : null, joiner);
+    }
+
+    [ClientRpc]
+    private partial void SyncHoardClientRpc(Vector3 nest, NetworkObjectReference carried, RpcTargets joiner);
+
+    private void OnSyncHoardClientRpc(Vector3 nest, NetworkObjectReference carried)
+    {
+        nestPosition = nest;
+        if (heldItem is null && carried.TryGet(out GrabbableObject? item))
+            GrabItem(item);
+    }
+
     private void OnGrabItemServerRpc(NetworkObjectReference objectRef) => GrabItemClientRpc(objectRef);
 
     private void OnGrabItemClientRpc(NetworkObjectReference objectRef)
@@ -83,10 +100,16 @@ public sealed partial class HoarderBugAI
         if (IsOwnEcho())
             return;
 
-        if (objectRef.TryGet(out GrabbableObject? _))
-            DropItem(targetFloorPosition, droppedInNest);
-        else
+        if (!objectRef.TryGet(out GrabbableObject? item))
+        {
             Log.Error(Entity.Name + ": Failed to get network object from network object reference (Drop item RPC)");
+            return;
+        }
+
+        // One who has only just joined did not see it picked up.
+        if (heldItem is null && !item.isHeld)
+            GrabItem(item);
+        DropItem(targetFloorPosition, droppedInNest);
     }
 
     private bool IsOwnEcho()
