@@ -16,7 +16,7 @@ public sealed class CreatureTests
         // A hoarded item that is used up must not keep the hoard in a state of alarm.
         loot.NetworkObject.Despawn();
         den.Crew.Step(1f);
-        Assert.Empty(HoarderBugAI.HoarderBugItems);
+        Assert.DoesNotContain(HoarderBugAI.HoarderBugItems, entry => entry.itemGrabbableObject == loot);
 
         Strike<HoarderBugAI>(den);
         den.Provoke(bug, () => bug.currentBehaviourStateIndex == HoarderBugAI.Chasing);
@@ -24,6 +24,37 @@ public sealed class CreatureTests
 
         Strike<HoarderBugAI>(den, force: 2);
         den.Crew.StepUntilAll(() => Find.Required<HoarderBugAI>().isEnemyDead);
+    }
+
+    [Fact]
+    public void AHoarderDefendsItsNestAndCalmsDownWhenLeftAlone()
+    {
+        using var den = new Den();
+        var bug = den.Release<HoarderBugAI>();
+        den.Crew.StepUntil(() => bug.heldItem is not null, 200f);
+        den.Crew.StepUntil(() => bug.heldItem is null, 90f);
+
+        // Too far off to annoy it, but not too far from the nest.
+        den.Confront(bug, 3f);
+        den.Crew.StepUntilAll(() => Find.Required<HoarderBugAI>().inChase, 2f);
+        Assert.Equal(Den.GuestSlot, (int)bug.targetPlayer!.playerClientId);
+
+        den.PutGuest(den.Host.Player.Transform.Position + Vector3.Right);
+        den.Crew.StepUntilAll(() => !Find.Required<HoarderBugAI>().inChase, 5f);
+    }
+
+    [Fact]
+    public void ASpringManRestsOnTheHostAndThenGoesBackToItsQuarrysPeer()
+    {
+        using var den = new Den();
+        var spring = den.Release<SpringManAI>();
+        den.Provoke(spring, () => !spring.IsOwner && spring.hasStopped);
+        spring.timeSpentMoving = 9.1f;
+        den.Crew.StepUntilAll(() => Find.Required<SpringManAI>().setOnCooldown, 1f);
+        den.Crew.Step(18f);
+        Assert.True(spring is { IsOwner: true, setOnCooldown: true });
+
+        den.Crew.StepUntil(() => !spring.setOnCooldown && !spring.IsOwner, 8f);
     }
 
     [Fact]
@@ -78,6 +109,11 @@ public sealed class CreatureTests
             () => !jester.inKillAnimation && Vector3.Distance(calmedAt, jester.Transform.Position) > 3f,
             30f
         );
+
+        // A kill that is refused after an earlier one has ended must not leave it waiting for ever.
+        jester.inKillAnimation = true;
+        den.Host.Run(jester.CancelKillPlayerClientRpc);
+        den.Crew.StepUntil(() => !jester.inKillAnimation, 1f);
     }
 
     [Fact]
@@ -98,6 +134,33 @@ public sealed class CreatureTests
         Assert.False(ray.isEnemyDead);
         Strike<StingrayAI>(den);
         den.Crew.StepUntilAll(() => Find.Required<StingrayAI>().isEnemyDead);
+    }
+
+    [Fact]
+    public void APlayerBehindCoverIsNotSeenToBeSpatOn()
+    {
+        using var den = new Den();
+        var ray = den.Release<StingrayAI>();
+        den.Crew.StepUntilAll(() => Find.Required<StingrayAI>().currentBehaviourStateIndex == StingrayAI.Cloaked, 150f);
+        den.Crew.Step(2f);
+
+        // Within the spit's reach, with a screen between.
+        var (lair, ahead) = den.Host.Run(() => (ray.Transform.Position, ray.Transform.Forward));
+        den.PutGuest(lair + ahead * 6f);
+        den.Guest.Run(() =>
+        {
+            var screen = new Entity("Screen") { Layer = Layers.Room };
+            (screen.Transform.Position, screen.Transform.Rotation) = (
+                lair + ahead * 5f,
+                Quaternion.LookRotation(ahead)
+            );
+            screen.Add(new BoxCollider { Size = new(20f, 20f, 0.1f) });
+        });
+        ray.targetPlayer = null;
+        den.Host.Run(() => ray.SwitchToBehaviourState(StingrayAI.Roaming));
+        den.Crew.Step(1f);
+
+        Assert.True(den.Host.Round.allPlayerScripts[Den.GuestSlot].slimeOnFace <= 0f);
     }
 
     [Fact]
@@ -158,6 +221,34 @@ public sealed class CreatureTests
             Assert.True(creature.stunNormalizedTimer > 0f);
             den.Crew.StepUntil(() => creature.stunNormalizedTimer <= 0f, 0.4f);
         }
+    }
+
+    [Fact]
+    public void BlowsKillTheMortalKindsOnEveryPeerAndGiveTheirPowerBack()
+    {
+        using var den = new Den();
+        foreach (var creature in den.EachKind())
+        {
+            den.Host.Level.currentEnemyPower = creature.enemyType.PowerLevel;
+            for (int blow = 0; blow < 3; blow++)
+                Strike<EnemyAI>(den);
+
+            bool isMortal = creature is HoarderBugAI or StingrayAI or LassoManAI;
+            Assert.Equal([isMortal, isMortal], den.Crew.RunAll(() => Find.Required<EnemyAI>().isEnemyDead));
+            Assert.Equal(isMortal, den.Host.Level.currentEnemyPower == 0f);
+        }
+    }
+
+    [Fact]
+    public void ACreatureLookingForItemsPassesOverTheKindsItIgnores()
+    {
+        using var den = new Den(players: 1);
+        var bug = den.Release<HoarderBugAI>();
+        var item = Find.All<GrabbableObject>().First(found => found.itemProperties.isScrap);
+        item.Transform.Position = bug.eye.Position + bug.eye.Forward * 0.3f;
+
+        Assert.Same(item.Entity, bug.CheckLineOfSight([item.Entity], itemIdExceptions: []));
+        Assert.Null(bug.CheckLineOfSight([item.Entity], itemIdExceptions: [item.itemProperties.itemId]));
     }
 
     [Fact]

@@ -7,7 +7,7 @@ internal sealed class Den : IDisposable
 {
     public const int GuestSlot = 1;
 
-    public Den(int players = 2)
+    public Den(int players = 2, int facility = RoundManager.WorksFacility)
     {
         Crew = new(players, lan: true) { FrameTime = 1f / 30f };
         Crew.RunAll(() =>
@@ -15,6 +15,7 @@ internal sealed class Den : IDisposable
             var moon = StartOfRound.Instance.currentLevel;
             moon.Enemies = [.. CreatureCatalog.All.Select(species => new SpawnableEnemyWithRarity(species.Record, 20))];
             (moon.maxEnemyPowerCount, moon.indoorMapHazards) = (0, []);
+            moon.dungeonFlowTypes = [new(facility, 1)];
         });
         Crew.Land(mapSeed: 11);
         Crew.Network.Delay = 0.05f;
@@ -25,17 +26,40 @@ internal sealed class Den : IDisposable
     public Peer Guest => Crew[GuestSlot];
 
     public T Release<T>(int vent = 0)
-        where T : EnemyAI
-    {
-        var level = Host.Level;
-        var hole = level.allEnemyVents[vent];
-        hole.enemyTypeIndex = level.currentLevel.Enemies.FindIndex(entry =>
-            entry.enemyType.enemyPrefab.TryGet(out T? _)
+        where T : EnemyAI =>
+        (T)Release(
+            Host.Level.currentLevel.Enemies.FindIndex(entry => entry.enemyType.enemyPrefab.TryGet(out T? _)),
+            vent
         );
-        level.SpawnEnemyFromVent(hole);
-        var creature = (T)level.SpawnedEnemies[^1];
-        Crew.StepUntil(() => creature.ventAnimationFinished);
-        return creature;
+
+    /// <summary>One of every kind in turn; each is gone before the next comes.</summary>
+    public IEnumerable<EnemyAI> EachKind()
+    {
+        for (int kind = 0; kind < Host.Level.currentLevel.Enemies.Count; kind++)
+        {
+            var creature = Release(kind, vent: 0);
+            yield return creature;
+            Host.Level.DespawnEnemyOnServer(creature.NetworkObject);
+            Crew.Step(0.5f);
+        }
+    }
+
+    /// <summary>Puts a creature down in one place, and overrules its own plans until it has walked to another.</summary>
+    public void Lead(EnemyAI creature, Vector3 from, Vector3 to, float seconds)
+    {
+        Host.World.MakeCurrent();
+        Assert.True(creature.agent.Warp(from));
+        for (float left = seconds; Vector3.Distance(creature.Transform.Position, to) > 1f; left -= Crew.FrameTime)
+        {
+            Assert.True(
+                left > 0f,
+                $"{creature.Entity.Name} got from {from} to {creature.Transform.Position}, not to {to}."
+            );
+            creature.StopSearch(creature.currentSearch);
+            creature.SetDestinationToPosition(to);
+            creature.agent.StoppingDistance = 0f;
+            Crew.StepFrames();
+        }
     }
 
     /// <summary>Stands the guest on the mesh in plain view of a creature, ahead of it if there is room.</summary>
@@ -81,4 +105,15 @@ internal sealed class Den : IDisposable
     }
 
     public void Dispose() => Crew.Dispose();
+
+    private EnemyAI Release(int kind, int vent)
+    {
+        var level = Host.Level;
+        var hole = level.allEnemyVents[vent];
+        hole.enemyTypeIndex = kind;
+        level.SpawnEnemyFromVent(hole);
+        var creature = level.SpawnedEnemies[^1];
+        Crew.StepUntil(() => creature.ventAnimationFinished);
+        return creature;
+    }
 }

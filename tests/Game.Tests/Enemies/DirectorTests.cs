@@ -2,10 +2,13 @@ namespace Brackmoor.Game.Tests.Enemies;
 
 public sealed class DirectorTests
 {
-    [Fact]
-    public void OverAWholeDayItKeepsToItsBudgetsAndNothingSticks()
+    [Theory]
+    [InlineData(RoundManager.WorksFacility)]
+    [InlineData(RoundManager.ManorFacility)]
+    [InlineData(RoundManager.MineshaftFacility)]
+    public void OverAWholeDayItKeepsToItsBudgetsAndNothingSticks(int facility)
     {
-        using var den = new Den(players: 1);
+        using var den = new Den(players: 1, facility);
         var level = den.Host.Level;
         var moon = level.currentLevel;
         (moon.maxEnemyPowerCount, level.currentMaxInsidePower, level.currentMaxInsideDiversityLevel) = (14, 14f, 5);
@@ -108,6 +111,40 @@ public sealed class DirectorTests
             ),
             census => Assert.Equal("2 Weevil, 3 Walker, 5 Lark", census)
         );
+    }
+
+    [Fact]
+    public void NestsStandBeforeTheirCreaturesComeAndEachIsTakenOnceOnEveryPeer()
+    {
+        using var den = new Den();
+        den.Crew.RunAll(() =>
+        {
+            var entry = Kind("Nester", new() { isOutsideEnemy = true, requireNestObjectsToSpawn = true });
+            var nest = entry.enemyType.nestSpawnPrefab = Entity.CreateTemplate("Nest");
+            nest.Add<NetworkObject>();
+            nest.Add(new EnemyAINestSpawnObject { enemyType = entry.enemyType });
+            NetworkTemplates.Register(nest);
+            RoundManager.Instance.currentLevel.OutsideEnemies = [entry];
+        });
+        var level = den.Host.Level;
+        (level.currentMaxOutsidePower, level.minOutsideEnemiesToSpawn) = (4f, 1);
+        level.PredictAllOutsideEnemies();
+        den.Crew.StepUntilAll(() => RoundManager.Instance.enemyNestSpawnObjects.Count == 2);
+        var site = level.enemyNestSpawnObjects[0].Transform.Position;
+
+        Assert.True(den.Host.Level.SpawnRandomOutsideEnemy(100f));
+        den.Crew.StepUntilAll(() => RoundManager.Instance.enemyNestSpawnObjects.Count == 1);
+        den.Crew.Step(0.5f);
+        Assert.All(
+            den.Crew.RunAll(() => Vector3.Distance(Find.Required<EnemyAI>().Transform.Position, site)),
+            distance => Assert.InRange(distance, 0f, 1f)
+        );
+
+        // The third finds no nest left.
+        for (int i = 0; i < 2; i++)
+            den.Host.Level.SpawnEnemyGameObject(site, 0f, enemyNumber: -3);
+        den.Crew.Step(1f);
+        Assert.Equal([2, 2], den.Crew.RunAll(() => Find.All<EnemyAI>().Length));
     }
 
     private static SpawnableEnemyWithRarity Kind(string name, EnemyType kind)

@@ -63,6 +63,24 @@ public sealed class AmbienceTests
     }
 
     [Fact]
+    public void AnUneasySoundIsDrawnByTheWeightsOfThePresentLibrary()
+    {
+        using var crew = new GameCrew();
+        var sound = crew.Host.Find<SoundManager>();
+        var (first, second) = (sound.heartbeatClips[0], sound.heartbeatClips[1]);
+
+        Assert.Same(first, Draw(new(second, 0), new(second, 0), new(first)));
+        Assert.Same(second, Draw(new RandomAudioClip(second)));
+
+        AudioClip? Draw(params RandomAudioClip[] sounds)
+        {
+            sound.currentLevelAmbience = new() { shipAmbienceInsanity = sounds };
+            sound.PlayAmbientSound(playInsanitySounds: true);
+            return sound.ambienceAudio.Clip;
+        }
+    }
+
+    [Fact]
     public void FearSwellsAndIntoxicationHoldsTheMixerAgainstRingingEars()
     {
         using var crew = new GameCrew();

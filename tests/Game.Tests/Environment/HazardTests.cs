@@ -1,3 +1,4 @@
+using Brackmoor.Content.Creatures;
 using Brackmoor.Content.Hazards;
 
 namespace Brackmoor.Game.Tests;
@@ -132,12 +133,49 @@ public sealed class HazardTests : IDisposable
     }
 
     [Fact]
+    public void ABlastWoundsACreatureOnceOnEveryPeerAndAPressKillsOnlyTheMortal()
+    {
+        Release<LassoManAI>();
+        Release<JesterAI>();
+        outing.Put(Client, Spot + Ahead * 9f);
+
+        var mine = outing.Spawn<Landmine>(() => Mines.Template, Spot);
+        Client.Run(() => mine.Hit(1, Ahead));
+        Crew.Step(2f);
+        Assert.Equal([2, 2], Crew.RunAll(() => Find.Required<LassoManAI>().enemyHP));
+
+        var trap = outing.OnHost(outing.Spawn<SpikeRoofTrap>(() => SpikeTraps.Template, Spot));
+        (trap.slamOnIntervals, trap.slamInterval) = (true, 1f);
+        Crew.StepUntilAll(() => Find.Required<LassoManAI>().isEnemyDead, 4f);
+        Assert.False(outing.Host.Find<JesterAI>().isEnemyDead);
+
+        // Held in its spawning, so that it stands still.
+        void Release<T>()
+            where T : EnemyAI =>
+            outing.Host.Run(() =>
+            {
+                var kind = CreatureCatalog.All.First(species => species.Record.enemyPrefab.TryGet(out T? _)).Record;
+                RoundManager.Instance.SpawnEnemyGameObject(Spot + Ahead * 1.8f, 0f, -1, kind);
+                Find.Required<T>().exitVentAnimationTime = 60f;
+            });
+    }
+
+    [Fact]
     public void APressByAnEntranceHoldsWhileTheOutsideDoorIsInUse()
     {
         var inside = outing.Host.Run(() => RoundManager.FindMainEntrancePosition(getTeleportPosition: true));
         var trap = outing.Spawn<SpikeRoofTrap>(() => SpikeTraps.Template, inside + Ahead * 2f);
         Assert.True(trap.slamOnIntervals && trap.slamInterval >= 1.25f);
         Assert.True(trap.nearEntrance!.isEntranceToBuilding);
+
+        var hostsTrap = outing.OnHost(trap);
+        hostsTrap.slamInterval = 1.25f;
+        Crew.StepUntil(() => hostsTrap.slammingDown);
+        Crew.StepUntil(() => !hostsTrap.slammingDown);
+        Crew.Step(0.5f);
+        outing.UseMainDoor(Client, goingIn: true);
+        Crew.Step(0.8f);
+        Assert.False(hostsTrap.slammingDown || Client.Player.isPlayerDead);
     }
 
     [Fact]

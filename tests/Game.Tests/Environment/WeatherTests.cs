@@ -1,4 +1,5 @@
 using Brackmoor.Content.Items;
+using Brackmoor.Game.Tests.Round;
 
 namespace Brackmoor.Game.Tests;
 
@@ -31,13 +32,7 @@ public sealed class WeatherTests
         using var outing = new Outing(LevelWeatherType.Stormy);
         var (crew, client) = (outing.Crew, outing.Client);
         StormyWeather[] storms = [outing.Host.Find<StormyWeather>(), client.Find<StormyWeather>()];
-        var metal = outing.Spawn<GrabbableObject>(
-            () =>
-                ItemCatalog
-                    .List.itemsList.First(item => item is { isScrap: true, isConductiveMetal: true })
-                    .spawnPrefab,
-            Outing.Spot
-        );
+        var metal = outing.Spawn<GrabbableObject>(MetalScrap, Outing.Spot);
 
         metal.isInFactory = outing.OnHost(metal).isInFactory = false;
 
@@ -63,6 +58,52 @@ public sealed class WeatherTests
         outing.Put(client, Outing.Spot + Vector3.Right);
         Assert.True(storms[1].staticElectricityParticle.IsPlaying && !client.Player.isPlayerDead);
         crew.StepUntil(() => client.Player.isPlayerDead, timeout: 10f);
+    }
+
+    [Fact]
+    public void LightningFollowsMetalThatIsCarriedOffAndCountsEachItemOnce()
+    {
+        using var outing = new Outing(LevelWeatherType.Stormy);
+        var (crew, client) = (outing.Crew, outing.Client);
+        var storm = outing.Host.Find<StormyWeather>();
+        outing.Put(client, Outing.Spot);
+        var metal = outing.Spawn<GrabbableObject>(MetalScrap, Outing.Spot + new Vector3(1.6f, 0.5f, 0f));
+        crew.Step(1f);
+        crew.Use(client, Outing.Spot, client.Run(() => metal.Require<Collider>().Bounds.Center));
+        Assert.True(metal.isHeld);
+
+        // Kept in the facility for now, while the storm takes stock for a second time.
+        outing.UseMainDoor(client, goingIn: true);
+        crew.Step(16f);
+        outing.UseMainDoor(outing.Host, goingIn: true);
+        outing.UseMainDoor(outing.Host, goingIn: false);
+        crew.Step(16f);
+        Assert.Single(storm.metalObjects, outing.OnHost(metal));
+        Assert.Null(storm.setStaticToObject);
+
+        outing.UseMainDoor(client, goingIn: false);
+        outing.Put(client, Outing.Spot);
+        crew.StepUntil(() => storm.setStaticToObject.IsAlive(), timeout: 30f);
+        Assert.False(client.Player.isPlayerDead);
+        outing.Walk(client, Outing.Spot + Vector3.Right * 8f);
+        crew.StepUntil(() => client.Player.causeOfDeath == CauseOfDeath.Blast, timeout: 11f);
+    }
+
+    [Fact]
+    public void RainLeavesQuicksandInTheSamePlacesForAllAndItSwallows()
+    {
+        using var outing = new Outing(LevelWeatherType.Rainy);
+        var patches = outing.Crew.RunAll(() =>
+            Find.All<QuicksandTrigger>()
+                .Where(patch => !patch.isWater)
+                .Select(patch => patch.Transform.Position)
+                .ToArray()
+        );
+        Assert.Equal(patches[0], patches[1]);
+
+        outing.Put(outing.Client, Outing.Spot);
+        outing.Put(outing.Client, patches[0][0]);
+        outing.Crew.StepUntil(() => outing.Client.Player.causeOfDeath == CauseOfDeath.Suffocation, timeout: 12f);
     }
 
     [Fact]
@@ -118,4 +159,7 @@ public sealed class WeatherTests
         outing.Crew.Leave();
         Assert.All(outing.Crew.RunAll(() => TimeOfDay.Instance.MeteorWeather.meteors), Assert.Empty);
     }
+
+    private static Entity MetalScrap() =>
+        ItemCatalog.List.itemsList.First(item => item is { isScrap: true, isConductiveMetal: true }).spawnPrefab;
 }

@@ -5,6 +5,7 @@ public abstract partial class EnemyAI
 {
     private const float YawReportThreshold = 6f;
     private const float YawFollowRate = 15f;
+    private const float FurthestFloorFromShaft = 15f;
 
     public Vector3 serverPosition;
     public Vector3 serverRotation;
@@ -88,6 +89,16 @@ public abstract partial class EnemyAI
     }
 
     protected void HandBackToHost() => ChangeOwnershipOfEnemy(StartOfRound.Instance.allPlayerScripts[0].actualClientId);
+
+    private void TakeControlOfAgent()
+    {
+        bool wasFollowing = !isClientCalculatingAI;
+        SetClientCalculatingAI(true);
+
+        // Handed over half-way up the lift's shaft, it would hang there for the rest of the day.
+        if (wasFollowing && IsInMineshaft && !agent.IsOnMesh)
+            PlaceOnMesh(OnMesh(Transform.Position, FurthestFloorFromShaft));
+    }
 
     private void HandOver(ulong clientId)
     {

@@ -262,7 +262,7 @@ public abstract partial class EnemyAI : NetworkComponent
         }
 
         if (!inSpecialAnimation)
-            SetClientCalculatingAI(true);
+            TakeControlOfAgent();
         if (movingTowardsTargetPlayer && targetPlayer.IsAlive())
             NavigateTowardsTargetPlayer();
         if (inSpecialAnimation)

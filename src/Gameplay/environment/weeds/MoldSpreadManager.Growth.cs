@@ -55,6 +55,15 @@ public sealed partial class MoldSpreadManager
         generatedMold.Clear();
     }
 
+    /// <summary>Among the weeds of the field that is still being grown. The flag only picks this form.</summary>
+    public float GetClosestMoldDistance(Vector3 position, bool hasNotFinishedGeneratingMold)
+    {
+        float closest = NoWeedDistance;
+        foreach (var weed in generatedMold)
+            closest = MathF.Min(closest, Vector3.Distance(weed.Transform.Position, position));
+        return closest;
+    }
+
     private static Vector3 GroundBelow(Vector3 point) =>
         PhysicsQuery.Raycast(
             point,
@@ -98,7 +107,7 @@ public sealed partial class MoldSpreadManager
         float scale = random.Next(75, 130) / 100f;
 
         var child = new MoldSpore(position, marked: false, allAttemptedMolds.Count);
-        if (DistanceToGrownWeed(position) < 0.05f)
+        if (GetClosestMoldDistance(position, hasNotFinishedGeneratingMold: true) < 0.05f)
             child.markedForDestruction = true;
         else if (DestroyedHere.Contains(child.generationId) || (isLastIteration && parent.destroyedByPlayer))
             child.destroyedByPlayer = true;
@@ -147,7 +156,7 @@ public sealed partial class MoldSpreadManager
     {
         foreach (var spore in killed)
         {
-            if (DistanceToGrownWeed(spore.spawnPosition) >= RegrowthRange)
+            if (GetClosestMoldDistance(spore.spawnPosition, hasNotFinishedGeneratingMold: true) >= RegrowthRange)
                 AddToDestroyedMoldList(spore.generationId);
             else if (DestroyedHere.Remove(spore.generationId))
                 CreateWeed(spore.spawnPosition);
@@ -162,14 +171,6 @@ public sealed partial class MoldSpreadManager
         grassInstancer.BatchChildren();
         GetBiggestWeedPatch();
         generatedAmountThisDay = generatedMold.Count;
-    }
-
-    private float DistanceToGrownWeed(Vector3 position)
-    {
-        float closest = NoWeedDistance;
-        foreach (var weed in generatedMold)
-            closest = MathF.Min(closest, Vector3.Distance(weed.Transform.Position, position));
-        return closest;
     }
 
     private Entity CreateWeed(Vector3 position, float scale = 1f)

@@ -165,13 +165,9 @@ public sealed partial class HoarderBugAI
         return null;
     }
 
-    // What lies on a table is taken from the nearest floor, or the bug would stand under it for the rest of the day.
+    // What lies on a table or a shelf is taken from where the path to it ends, or the bug would stand there all day.
     private bool IsWithinReach(GrabbableObject item) =>
-        DistanceTo(item) < ReachDistance
-        || (
-            NavQuery.Sample(item.Transform.Position, out var floor, 2f)
-            && Vector3.Distance(Transform.Position, floor.Position) < ReachDistance
-        );
+        DistanceTo(item) < ReachDistance || (CanReach(item.Transform.Position) && path1.Length < ReachDistance);
 
     private bool GrabTargetItemIfClose()
     {

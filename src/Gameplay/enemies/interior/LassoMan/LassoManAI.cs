@@ -30,17 +30,22 @@ public sealed partial class LassoManAI : EnemyAI
         if (StartOfRound.Instance.livingPlayers == 0 || isEnemyDead)
             return;
 
-        if (currentBehaviourStateIndex == Roaming)
-            StartSearchIfIdle(Transform.Position, searchForPlayers);
-        else if (lostPlayerInChase && !searchForPlayers.inProgress)
-        {
-            searchForPlayers.searchWidth = 30f;
-            StartSearch(WhereToLookForTarget(), searchForPlayers);
-        }
-        else if (!lostPlayerInChase && searchForPlayers.inProgress)
+        bool shouldSearch = currentBehaviourStateIndex == Roaming || lostPlayerInChase;
+        if (shouldSearch == searchForPlayers.inProgress)
+            return;
+
+        Log.Info($"{Entity.Name}: {(shouldSearch ? "Starting" : "Stopping")} its search");
+        if (!shouldSearch)
         {
             StopSearch(searchForPlayers);
             movingTowardsTargetPlayer = true;
+        }
+        else if (currentBehaviourStateIndex == Roaming)
+            StartSearch(Transform.Position, searchForPlayers);
+        else
+        {
+            searchForPlayers.searchWidth = 30f;
+            StartSearch(WhereToLookForTarget(), searchForPlayers);
         }
     }
 
