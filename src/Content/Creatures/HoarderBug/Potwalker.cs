@@ -34,6 +34,7 @@ internal sealed class Potwalker : Species
         );
 
     private static readonly Model Hide = new("Potwalker", Shape);
+    private static readonly Model Costume = new("Potwalker's costume", Newspaper);
     private static readonly AnimatorController Motion = new("Potwalker", Animate);
 
     public override string Title => "Potwalker";
@@ -81,6 +82,10 @@ internal sealed class Potwalker : Species
         ai.headLookRig = body.Rig.Aim("Head", 45f);
         ai.headLookTarget = ai.headLookRig.Target!;
         ai.grabTarget = body.Rig.Mount("Grip", "Body", new(0f, 0.8f, 1f));
+        ai.ghostCostume = body.Rig.Mount("Costume", "Pot", new(0f, 0.66f, -0.17f)).Entity;
+        ai.ghostCostume.AddModel(Costume);
+        ai.ghostCostume.Layer = Layers.Enemies;
+        ai.ghostCostume.SetActive(false);
 
         ai.chitterSFX = Sounds.Takes(4, take => Mutter(take));
         ai.angryScreechSFX = Sounds.Takes(3, take => Sounds.Scream(Throat, 0.8f, take));
@@ -234,6 +239,25 @@ internal sealed class Potwalker : Species
                 m.Ball(i % 2 == 0 ? Silver : Gold, new(0.09f, 0.12f + i % 3 * 0.04f, 0.025f), new(0f, 0.35f, 0.62f));
             }
         );
+    }
+
+    /// <summary>Pasted over the pot, with a face drawn on it in soot.</summary>
+    private static void Newspaper(ModelBuilder m)
+    {
+        m.Lathe(
+                Paper,
+                [
+                    new(0.78f, -0.1f),
+                    new(0.69f, 0.35f),
+                    new(0.6f, 0.8f),
+                    new(0.42f, 1.05f),
+                    new(0.18f, 1.17f),
+                    new(0f, 1.2f),
+                ]
+            )
+            .Sides(14)
+            .Smooth();
+        m.MirrorX(() => m.Ball(Soot, new(0.16f, 0.22f, 0.1f), new(0.17f, 0.84f, 0.52f)));
     }
 
     private static void Side(ModelBuilder m)
