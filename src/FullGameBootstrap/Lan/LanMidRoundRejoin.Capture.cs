@@ -75,34 +75,48 @@ public sealed partial class LanMidRoundRejoin
         );
     }
 
-    private static Routine SendRoundState(NetworkManager network, ulong clientId)
+    /// <returns>The record's length in bytes.</returns>
+    private static int SendRecord(string messageName, ulong clientId)
     {
-        yield return Wait.Frame;
-
-        var (round, roundManager, time) = (StartOfRound.Instance, RoundManager.Instance, TimeOfDay.Instance);
-        bool isStillDue =
-            network.IsAlive()
-            && network.ConnectedClientIds.Contains(clientId)
-            && IsRoundRunning
-            && time.IsAlive()
-            && roundManager.IsAlive()
-            && roundManager.currentLevel is not null;
-        if (!isStillDue)
-            yield break;
-
-        byte[] record = Serialize(CaptureRoundState(round, roundManager, time, network));
+        byte[] record = Serialize(
+            CaptureRoundState(StartOfRound.Instance, RoundManager.Instance, TimeOfDay.Instance, Network)
+        );
         var message = new NetworkWriter();
         message.WriteFixed(record.Length);
         message.WriteBytes(record);
-        network.Messages!.Send(RoundStateMessage, clientId, message);
+        Network.Messages!.Send(messageName, clientId, message);
+        return record.Length;
+    }
+
+    private Routine SendRoundState(NetworkManager network, ulong clientId)
+    {
+        yield return Wait.Frame;
+        if (!network.IsAlive() || !network.ConnectedClientIds.Contains(clientId))
+            yield break;
+
+        // The lever may have been pulled while the client was loading, and it has heard nothing of that.
+        if (!CanAcceptMidRoundJoin())
+        {
+            network.DisconnectClient(clientId, BusyReason);
+            yield break;
+        }
+
+        var round = StartOfRound.Instance;
+        int length = SendRecord(RoundStateMessage, clientId);
+        replayingClients.Add(clientId);
         Log.Info(
-            $"[LanRejoin] Sent round state to client {clientId}: level {round.currentLevelID}, seed {round.randomMapSeed}, {record.Length} bytes."
+            $"[LanRejoin] Sent round state to client {clientId}: level {round.currentLevelID}, seed {round.randomMapSeed}, {length} bytes."
         );
     }
 
     private void OnClientConnected(ulong clientId)
     {
-        if (Network.IsServer && clientId != Network.LocalClientId && IsLanHost() && IsRoundRunning)
+        if (
+            Network.IsServer
+            && clientId != Network.LocalClientId
+            && IsLanHost()
+            && GameNetworkManager.Instance.gameHasStarted
+        )
             StartRoutine(SendRoundState(Network, clientId));
     }
 }

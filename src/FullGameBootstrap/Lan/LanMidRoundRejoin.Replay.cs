@@ -14,7 +14,9 @@ public sealed partial class LanMidRoundRejoin
     private bool lateJoinDetected;
     private bool replaying;
 
-    private static bool IsShipLeaving => StartOfRound.Instance.IsAlive() && StartOfRound.Instance.shipIsLeaving;
+    private static bool IsShipLeaving =>
+        StartOfRound.Instance.IsAlive()
+        && StartOfRound.Instance is { shipIsLeaving: true } or { shipLeftAutomatically: true };
 
     private static bool IsStillConnected() => Network.IsAlive() && Network.IsListening && Network.IsConnectedClient;
 
@@ -81,14 +83,20 @@ public sealed partial class LanMidRoundRejoin
         return null;
     }
 
+    private void HookMessages()
+    {
+        if (Network.Messages is not { } messages || messages == registeredMessaging)
+            return;
+
+        registeredMessaging = messages;
+        replayingClients.Clear();
+        messages.Register(CatchUpMessage, OnCatchUpMessage);
+        if (!Network.IsServer)
+            messages.Register(RoundStateMessage, OnRoundStateMessage);
+    }
+
     private void HookClient()
     {
-        if (Network.Messages is { } messages && messages != registeredMessaging)
-        {
-            registeredMessaging = messages;
-            messages.Register(RoundStateMessage, OnRoundStateMessage);
-        }
-
         if (Network.SceneLoader is { } loader && loader != hookedSceneManager)
         {
             hookedSceneManager?.Synchronized -= OnSynchronizeComplete;
@@ -150,11 +158,11 @@ public sealed partial class LanMidRoundRejoin
         }
         finally
         {
-            replaying = false;
+            (replaying, catchUpBerth) = (false, null);
         }
     }
 
-    private static Routine ReplaySteps(RoundState state)
+    private Routine ReplaySteps(RoundState state)
     {
         for (float deadline = Time.Real + ReadyTimeoutSeconds; !IsReadyForReplay(state); )
         {
@@ -196,7 +204,9 @@ public sealed partial class LanMidRoundRejoin
             yield return Wait.Frame;
         }
 
-        ApplyWorldState(level, state, round.elevatorTransform.Position - berth);
+        using var catchUp = CatchUp(berth);
+        while (catchUp.MoveNext())
+            yield return catchUp.Current;
     }
 
     private static bool BeginGenerating(RoundManager level, RoundState state)

@@ -77,8 +77,13 @@ public sealed partial class LanMidRoundRejoin : Component
             Hook(Network);
 
         if (!Network.IsAlive() || !Network.IsListening)
+        {
             ResetClientHooks();
-        else if (Network.IsServer)
+            return;
+        }
+
+        HookMessages();
+        if (Network.IsServer)
             WrapApproval();
         else
             HookClient();

@@ -29,8 +29,7 @@ internal readonly record struct RunSnapshot(
             terminal.groupCredits,
             round.currentLevelID,
             clock.profitQuota,
-            // Days are counted as they end, so the joiner must not count the one that is under way.
-            (int)MathF.Max(clock.timeUntilDeadline, clock.daysUntilDeadline * clock.totalTime),
+            DeadlineThisMorning(clock),
             clock.quotaFulfilled,
             round.randomMapSeed,
             round.isChallengeFile,
@@ -104,6 +103,17 @@ internal readonly record struct RunSnapshot(
         ApplyToClock(TimeOfDay.Instance);
     }
 
+    /// <summary>
+    /// The joiner's clock starts at morning, and its monitors must show the days that the crew's do. The host's corrections
+    /// round the deadline down as the day goes, which may not cost the joiner a day.
+    /// </summary>
+    private static int DeadlineThisMorning(TimeOfDay clock) =>
+        (int)
+            MathF.Max(
+                clock.timeUntilDeadline + (clock.globalTime - TimeOfDay.startingGlobalTime),
+                clock.daysUntilDeadline * clock.totalTime
+            );
+
     private void ApplyToStore(Terminal terminal, List<UnlockableItem> unlockables)
     {
         terminal.groupCredits = Credits;
@@ -117,6 +127,9 @@ internal readonly record struct RunSnapshot(
     private void ApplyToClock(TimeOfDay clock)
     {
         clock.globalTime = TimeOfDay.startingGlobalTime;
+
+        // The ship may leave before the joiner's own day begins, and the rest of the day is spent all the same.
+        clock.PlanEndOfDay();
         clock.profitQuota = ProfitQuota;
         clock.timeUntilDeadline = TimeUntilDeadline;
         clock.quotaFulfilled = QuotaFulfilled;

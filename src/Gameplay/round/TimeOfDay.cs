@@ -122,6 +122,10 @@ public sealed partial class TimeOfDay : NetworkComponent
     [ClientRpc]
     public partial void ShipFullCapacityMidnightClientRpc();
 
+    internal void PlanEndOfDay() =>
+        globalTimeAtEndOfDay =
+            globalTime + (totalTime - CalculatePlanetTime(currentLevel)) / currentLevel.DaySpeedMultiplier;
+
     protected override void OnCreate()
     {
         if (Instance.IsAlive())
@@ -174,7 +178,7 @@ public sealed partial class TimeOfDay : NetworkComponent
         ClearVotes();
 
         currentDayTime = CalculatePlanetTime(currentLevel);
-        globalTimeAtEndOfDay = globalTime + (totalTime - currentDayTime) / currentLevel.DaySpeedMultiplier;
+        PlanEndOfDay();
         previousHour = hour = (int)(currentDayTime / lengthOfHours);
         normalizedTimeOfDay = currentDayTime / totalTime;
 

@@ -54,6 +54,37 @@ public sealed class JoinAndRestoreTests
             );
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void StoredFurnitureOutlastsARestartAndComesBackWhereItStood(bool isBought)
+    {
+        using var crew = QuickCrew(2);
+        int id = Ship.unlockablesList.unlockables.FindIndex(each =>
+            each is { IsPlaceable: true, canBeStored: true } && each.spawnPrefab == isBought
+        );
+        if (isBought)
+            Ship.BuyShipUnlockableServerRpc(id, 0);
+        crew.Step(7f);
+        crew.RunAll(() => ShipBuildModeManager.Instance.PlaceShipObject(new(4f, 1f, -12f), new(0f, 90f, 0f), Piece()!));
+        crew.Step(0.5f);
+        string? placed = crew.Agreed(Place);
+
+        crew.Host.Run(() => ShipBuildModeManager.Instance.StoreObjectServerRpc(Piece()!.parentObject.NetworkObject, 0));
+        crew.Step(0.5f);
+        crew.Restart();
+        crew.Step(1f);
+        Assert.NotEqual(placed, crew.Agreed(Place));
+
+        crew[1].Run(() => Ship.ReturnUnlockableFromStorageServerRpc(id));
+        crew.Step(1f);
+        Assert.Equal(placed, crew.Agreed(Place));
+
+        PlaceableShipObject? Piece() =>
+            Find.All<PlaceableShipObject>().SingleOrDefault(each => each.unlockableID == id);
+        string? Place() => Piece() is { } piece ? $"{piece.Transform.Position:F1}" : null;
+    }
+
     [Fact]
     public void BadEntriesInASaveAreSkipped()
     {

@@ -49,6 +49,19 @@ public sealed class RefusalTests
     }
 
     [Fact]
+    public void AClientCannotPushTheLeverAsTheHost()
+    {
+        using var crew = QuickCrew(2);
+        crew.Land(StartOfRound.CompanyLevelID);
+
+        // The host's lever sets this before it asks, and only the host's own request may pass it.
+        crew.Host.Round.shipIsLeaving = true;
+        crew[1].Run(() => Ship.EndGameServerRpc(0));
+        crew.Step(0.5f);
+        Assert.True(crew.Agreed(() => Ship.shipHasLanded));
+    }
+
+    [Fact]
     public void OnlyTheDeadVoteEachOnceAndNeverForALaterHour()
     {
         using var crew = QuickCrew(3);

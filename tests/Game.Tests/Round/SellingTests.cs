@@ -6,22 +6,25 @@ public sealed class SellingTests
 {
     private static DepositItemsDesk Desk => Find.Required<DepositItemsDesk>();
 
-    [Fact]
-    public void ASalePaysOnceAtTheDaysRateAndAMetQuotaIsRaised()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void ASalePaysOnceAtTheDaysRateAndAMetQuotaIsRaised(int size)
     {
-        using var crew = AtCounter(2);
+        using var crew = AtCounter(size);
+        var seller = crew[size - 1];
         var before = crew.Books();
         var counter = Desk.triggerCollider.Bounds.Center;
         var inFront = (counter + Desk.Transform.Forward * 2f).WithY(Desk.Transform.Position.Y + 0.1f);
-        var item = crew.PickUpScrap(crew[1], 1001, inFront + Desk.Transform.Forward * 2f);
-        crew.Use(crew[1], inFront, counter);
+        var item = crew.PickUpScrap(seller, 1001, inFront + Desk.Transform.Forward * 2f);
+        crew.Use(seller, inFront, counter);
         crew.Host.Run(() => Desk.SetTimesHeardNoiseServerRpc(5f));
         crew.StepUntil(() => Day.quotaFulfilled > 0, 30f);
         crew.Step(15f);
         Assert.Equal((before.Credits + 300, before.Quota, 300, before.DaysLeft), crew.Books());
         Assert.False(crew.Agreed(() => item.TryGet(out NetworkObject? _)));
 
-        crew[1].Round.ForcePlayerIntoShip();
+        seller.Round.ForcePlayerIntoShip();
         crew.Leave();
         crew.Step(12f);
         var after = crew.Books();

@@ -71,6 +71,18 @@ public sealed class ShipTests
     }
 
     [Fact]
+    public void BoardingRaisesNoWarnings()
+    {
+        using var crew = QuickCrew(2);
+        crew.Step(2f);
+        Assert.Empty(
+            crew.Peers.SelectMany(peer => peer.Log)
+                .Where(line => line.Type == LogType.Warning)
+                .Select(line => line.Text)
+        );
+    }
+
+    [Fact]
     public void EveryClipAboardFindsWhatItMoves()
     {
         using var crew = QuickCrew(1);

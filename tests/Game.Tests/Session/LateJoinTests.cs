@@ -17,12 +17,19 @@ public sealed class LateJoinTests
         host.Run(MeddleWithTheFacility);
         crew.Step(3f);
 
+        crew.SkipTo(0.5f);
+        int daysLeft = host.Clock.daysUntilDeadline;
+
+        // What the crew does while the newcomer is still coming down must not be undone.
         var late = crew.Join();
+        crew.StepUntil(() => late.HasLogged("ship landing replayed locally"));
+        host.Run(() => UseDoors(2));
         crew.StepUntil(() => late.HasLogged("World caught up with the host") && late.Round.shipHasLanded, timeout: 60f);
 
         Assert.Contains(" 0 not found, power off", late.Log.Last(line => line.Text.Contains("World caught up")).Text);
         Assert.Equal(host.Run(Describe), late.Run(Describe));
         Assert.Equal(host.Clock.currentDayTime, late.Clock.currentDayTime, tolerance: 3f);
+        Assert.Equal(daysLeft, late.Clock.daysUntilDeadline);
 
         crew.Leave();
         crew.Land();
@@ -52,9 +59,28 @@ public sealed class LateJoinTests
     }
 
     [Theory]
-    [InlineData("Rebuilding the facility")]
-    [InlineData("ship landing replayed locally")]
-    public void ATakeOffEndsTheReplayAndTheClientSailsOn(string moment)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void OneWhoIsStillLoadingWhenTheLeverIsPulledIsAskedToTryAgain(bool isLanded)
+    {
+        using var crew = new GameCrew(delay: 0.1f, lan: true);
+        if (isLanded)
+            crew.Land(0);
+        var guest = crew.SwitchOn();
+        crew.Dial(guest);
+        crew.StepUntil(() => crew.Host.HasLogged("Approved connection?: True"));
+
+        crew.PullLever();
+        crew.StepUntil(() => guest.IsInMenu, timeout: 20f);
+        SessionTests.AssertOfferedToRejoin(guest, LanMidRoundRejoin.BusyReason);
+        crew.StepUntil(() => isLanded ? crew.Host.Round.inShipPhase : crew.Host.Round.shipHasLanded, timeout: 90f);
+    }
+
+    [Theory]
+    [InlineData("Rebuilding the facility", false)]
+    [InlineData("Rebuilding the facility", true)]
+    [InlineData("ship landing replayed locally", false)]
+    public void ATakeOffEndsTheReplayAndTheClientSailsOn(string moment, bool atMidnight)
     {
         using var crew = new GameCrew(lan: true);
         crew.Land(0);
@@ -62,8 +88,11 @@ public sealed class LateJoinTests
         crew.Dial(late);
         crew.StepUntil(() => late.HasLogged(moment));
 
-        crew.PullLever();
-        crew.StepUntil(() => late.Round.shipIsLeaving);
+        if (atMidnight)
+            crew.Host.Run(crew.Host.Clock.SetShipToLeaveOnMidnightClientRpc);
+        else
+            crew.PullLever();
+        crew.StepUntil(() => crew.Host.Round.shipIsLeaving);
         crew.StepUntil(
             () =>
             {
@@ -74,18 +103,24 @@ public sealed class LateJoinTests
         );
 
         Assert.False(late.HasLogged("World caught up") || late.Round.newGameIsLoading);
+        Assert.Equal(crew.Host.Clock.timeUntilDeadline, late.Clock.timeUntilDeadline, tolerance: 1f);
+        Assert.Equal(crew.Host.Round.elevatorTransform.Position, late.Round.elevatorTransform.Position);
         crew.Land();
         Assert.Equal(crew.Host.Run(DescribeTiles), late.Run(DescribeTiles));
     }
 
-    private static void MeddleWithTheFacility()
+    private static void UseDoors(int count)
     {
         var doors = Find.All<DoorLock>();
-        foreach (var door in doors.Where(door => !door.isLocked).Take(3))
+        foreach (var door in doors.Where(door => !door.isLocked).Take(count))
             door.OpenOrCloseDoor(GameNetworkManager.Instance.localPlayerController);
         foreach (var door in doors.Where(door => door.isLocked).Take(1))
             door.UnlockDoorSyncWithServer();
+    }
 
+    private static void MeddleWithTheFacility()
+    {
+        UseDoors(3);
         Find.All<AnimatedObjectTrigger>()
             .First(toggle => toggle.animationString == "closetOpen")
             .TriggerAnimation(GameNetworkManager.Instance.localPlayerController);

@@ -63,6 +63,8 @@ internal static class HullModel
 
     private static void Bilge(ModelBuilder m)
     {
+        // Three points in a line would leave a triangle without area in each cap.
+        const float Belly = 0.03f;
         m.Hull(
                 Bottom,
                 [
@@ -79,10 +81,10 @@ internal static class HullModel
         static Vector3[] Plan(float y, float halfWidth, float aft, float reach) =>
             [
                 .. BowLine(y, reach, halfWidth).Reverse(),
-                new(2f, y, -halfWidth),
+                new(2f, y, -halfWidth - Belly),
                 new(aft, y, -halfWidth),
                 new(aft, y, halfWidth),
-                new(2f, y, halfWidth),
+                new(2f, y, halfWidth + Belly),
             ];
     }
 

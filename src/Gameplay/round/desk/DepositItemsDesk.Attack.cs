@@ -173,6 +173,8 @@ public sealed partial class DepositItemsDesk
             body.Entity.SetActive(false);
         }
 
+        // A peer that saw no attack has none whose end would free the limb for the next.
+        limb.animatorCollidedOnClient &= attacking;
         if (++playersKilled >= currentMood.maxPlayersToKillBeforeSatisfied)
             FinishKillAnimation();
     }
