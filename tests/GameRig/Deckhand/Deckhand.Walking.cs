@@ -21,8 +21,9 @@ public sealed partial class Deckhand
     private DoorLock[] doorsOnWalk = [];
     private Bounds[] miresOnWalk = [];
     private bool isOffPath;
+    private int lastEntrance;
 
-    /// <summary>Goes anywhere on the moon or in the facility, by the main entrance and the lift if need be.</summary>
+    /// <summary>Goes anywhere on the moon or in the facility, by an entrance and the lift if need be.</summary>
     public IEnumerable GoTo(Vector3 goal)
     {
         if (goal.Y < Underground != Me.isInsideFactory)
@@ -33,12 +34,13 @@ public sealed partial class Deckhand
     }
 
     /// <summary>Goes into the facility, or out of it.</summary>
-    /// <param name="id">0 for the main entrance, and from 1 for fire exits.</param>
-    public IEnumerable PassEntrance(int id = 0)
+    /// <param name="id">0 for the main entrance, and from 1 for fire exits. By default in at the first, and out as it came in.</param>
+    public IEnumerable PassEntrance(int? id = null)
     {
         bool goingIn = !Me.isInsideFactory;
+        lastEntrance = id ?? (goingIn ? 0 : lastEntrance);
         var door = Find.All<EntranceTeleport>()
-            .Single(side => side.entranceId == id && side.isEntranceToBuilding == goingIn);
+            .Single(side => side.entranceId == lastEntrance && side.isEntranceToBuilding == goingIn);
         yield return GoTo(door.entrancePoint.Position);
         yield return Operate(door.Require<InteractTrigger>(), () => Me.isInsideFactory == goingIn);
         yield return Pause(0.3f);

@@ -145,7 +145,8 @@ internal static class MineTunnels
             Vector3.Right * 2.6f,
             _ => m.Box(Driftwood, new(0.28f, 8f, 0.28f), new(-3.85f, 4f, 1.7f)).Solid(Layers.Colliders)
         );
-        m.Handrail(Driftwood, [new(-3.95f, 2f, 5f), new(-3.95f, 2f, 1.7f), new(1.4f, 2f, 1.7f)]);
+        m.Handrail(Driftwood, [new(-3.95f, 2f, 5f), new(-3.95f, 2f, 1.7f), new(1.5f, 2f, 1.7f), new(5f, 0f, 1.7f)]);
+        m.Handrail(Driftwood, [new(1.5f, 2f, 4.1f), new(5f, 0f, 4.1f)]);
         m.Beam(Rust, new(-2.5f, 6.5f, 4.5f), new(-2.5f, 4.8f, 0.6f), 1f, 0.5f);
 
         t.HangLamp(1f, -0.5f, 5f, reach: 1.25f);
