@@ -42,7 +42,9 @@ public sealed partial class Deckhand
     {
         if (!Me.isInsideFactory)
             yield return PassEntrance();
-        yield return Gather(item => item.isInFactory, most);
+
+        // Some scrap may go off when it is put down.
+        yield return Gather(item => item.isInFactory && item is not StunGrenadeItem, most);
     }
 
     /// <summary>Walks back into the cabin, and drops all that it carries there.</summary>
