@@ -33,6 +33,7 @@ static int Play(string folder)
     {
         using var world = new World(new Device { Files = files });
         using var host = new DesktopHost(world, Title);
+        Game.PrepareAhead(world);
         Game.Launch(world);
         host.Run();
         return 0;

@@ -35,6 +35,9 @@ public static class Game
         world.Scenes.Load(SceneNames.Launch);
     }
 
+    /// <summary>For a copy that is seen and heard: other threads build content before it is needed, the ship's first.</summary>
+    public static void PrepareAhead(World world) => world.Get<Prefetcher>().Rehearse(SceneNames.Ship, Install);
+
     /// <summary>Sets up all that precedes the first scene, and loads none.</summary>
     public static void Install(World world)
     {

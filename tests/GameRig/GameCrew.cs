@@ -41,8 +41,8 @@ public sealed class GameCrew : Crew
         peer.FrameTime = BootFrameTime;
         peer.StepUntil(() => peer.IsInMenu, timeout: 90f);
         peer.FrameTime = FrameTime;
-        if (closeNews && peer.Find<MenuManager>().NewsPanel is { ActiveSelf: true } news)
-            peer.Click(news.GetInChildren<UiButton>()!);
+        if (closeNews)
+            peer.CloseNews();
         return peer;
     }
 

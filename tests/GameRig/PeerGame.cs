@@ -26,6 +26,12 @@ public static class PeerGame
         public bool IsAboard =>
             peer.Boot.IsAlive() && peer.Boot.State == OfflineBootState.ShipReady && peer.Player.IsAlive();
 
+        public void CloseNews()
+        {
+            if (peer.Find<MenuManager>().NewsPanel is { ActiveSelf: true } news)
+                peer.Click(news.GetInChildren<UiButton>()!);
+        }
+
         /// <summary>The first active component of a kind, which must exist.</summary>
         public T Find<T>()
             where T : Component => peer.Run(() => Engine.Find.Required<T>());

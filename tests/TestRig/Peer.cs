@@ -43,6 +43,8 @@ public sealed class Peer : IDisposable
 
     public bool HasLogged(string text) => log.Exists(entry => entry.Text.Contains(text));
 
+    public void ForgetLog() => log.Clear();
+
     /// <summary>Runs code in this peer's world, which stays current afterwards.</summary>
     public void Run(Action action)
     {

@@ -19,6 +19,10 @@ internal sealed class Report(string name)
         IsOverBudget |= value > budget;
         Console.WriteLine($"{name}.{figure}: {value:0.###} {unit} (budget {budget})");
     }
+
+    /// <summary>A figure that has no budget, and helps to read those that have.</summary>
+    public void Note(string figure, double value, string unit) =>
+        Console.WriteLine($"{name}.{figure}: {value:0.###} {unit}");
 }
 
 /// <summary>The time and garbage of one run of some work.</summary>

@@ -10,8 +10,8 @@ internal sealed class LandingBenchmark : IBenchmark
     public void Run(Report report)
     {
         using var crew = new GameCrew { FrameTime = 1f / 30f };
-        var moon = crew.Host.Round.levels.MaxBy(level => level.factorySizeMultiplier)!;
-        crew.Route(moon.levelID);
+        crew.RouteToLargestMoon();
+        var moon = crew.Host.Round.currentLevel;
 
         foreach (var (id, kind) in crew.Host.Level.dungeonFlowTypes.Index())
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Brackmoor.Benchmarks;
 
 var benchmarks = typeof(IBenchmark)
@@ -14,11 +15,20 @@ if (args.Except(names).FirstOrDefault() is { } unknown)
     return 2;
 }
 
-bool overBudget = false;
-foreach (var benchmark in benchmarks.Where(benchmark => args.Length == 0 || args.Contains(benchmark.Name)))
+if (args is [var only])
 {
-    var report = new Report(benchmark.Name);
-    benchmark.Run(report);
-    overBudget |= report.IsOverBudget;
+    var report = new Report(only);
+    foreach (var benchmark in benchmarks.Where(benchmark => benchmark.Name == only))
+        benchmark.Run(report);
+    return report.IsOverBudget ? 1 : 0;
 }
-return overBudget ? 1 : 0;
+
+// Each has a process to itself, where no other has compiled its code, built its content or filled the memory.
+bool failed = false;
+foreach (string name in args.Length > 0 ? args : names)
+{
+    using var process = Process.Start("dotnet", [typeof(IBenchmark).Assembly.Location, name]);
+    process.WaitForExit();
+    failed |= process.ExitCode != 0;
+}
+return failed ? 1 : 0;

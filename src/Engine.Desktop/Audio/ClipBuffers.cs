@@ -5,7 +5,6 @@ namespace Brackmoor.Engine.Desktop.Audio;
 /// <summary>Clips as the device holds them. Long ones are synthesised in the background, so that no frame waits.</summary>
 internal sealed class ClipBuffers(AL al, bool waitsForClips)
 {
-    private const float LongestMadeAtOnce = 0.6f;
     private const int FramesBetweenSweeps = 3600;
 
     private readonly Dictionary<AudioClip, Entry> entries = [];
@@ -50,7 +49,7 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
     private Entry Begin(AudioClip clip)
     {
         var work = new Task<short[]>(clip.ToPcm16);
-        if (waitsForClips || clip.Length <= LongestMadeAtOnce)
+        if (waitsForClips || clip.IsBrief)
             work.RunSynchronously();
         else
             work.Start();

@@ -5,6 +5,8 @@ public sealed class AudioClip : Asset
 {
     public const int DefaultSampleRate = 32000;
 
+    private const float LongestBrief = 0.6f;
+
     private readonly Lazy<float[]> samples;
 
     /// <param name="fill">Writes the sound, between -1 and 1, into a silent buffer of the clip's length.</param>
@@ -19,6 +21,8 @@ public sealed class AudioClip : Asset
             fill?.Invoke(buffer);
             return buffer;
         });
+        if (IsBrief)
+            Prefetcher.Offer(this);
     }
 
     public int SampleRate { get; }
@@ -28,6 +32,9 @@ public sealed class AudioClip : Asset
     public float Length => SampleCount / (float)SampleRate;
 
     public ReadOnlySpan<float> Samples => samples.Value;
+
+    /// <summary>Too short to begin late: it is made ahead of need, or else by the frame that plays it.</summary>
+    internal bool IsBrief => Length <= LongestBrief;
 
     /// <summary>Where a microphone writes.</summary>
     internal Span<float> Tape => samples.Value;
@@ -42,4 +49,6 @@ public sealed class AudioClip : Asset
 
     /// <summary>The samples as 16-bit integers, as files and sound devices take them.</summary>
     public short[] ToPcm16() => Array.ConvertAll(samples.Value, s => (short)(Maths.Clamp(s, -1f, 1f) * short.MaxValue));
+
+    internal override void Prefetch() => _ = Samples;
 }

@@ -86,6 +86,9 @@ public sealed class SceneSet
         Unloaded?.Invoke(scene);
     }
 
+    /// <summary>Makes a scene's objects, and neither loads nor wakes them.</summary>
+    internal void AuthorAsleep(string name) => Author(new(name), authors[name]);
+
     internal void RunQueued()
     {
         for (int count = queued.Count; count > 0; count--)

@@ -20,6 +20,7 @@ public sealed class AnimationClip : Asset
             recipe(builder);
             return builder.Build(loops);
         });
+        Prefetcher.Offer(this);
     }
 
     public bool Loops { get; }
@@ -28,6 +29,8 @@ public sealed class AnimationClip : Asset
     public float Length => data.Value.Length;
 
     internal ClipData Data => data.Value;
+
+    internal override void Prefetch() => _ = Data;
 
     /// <summary>A clip that plays through and then holds its last pose.</summary>
     public static AnimationClip Once(string name, Action<ClipBuilder> recipe) => new(name, loops: false, recipe);

@@ -108,6 +108,7 @@ internal sealed class MemoryLink(MemoryNetwork network, string machine) : ILink
 
     private void Post(End to, LinkEventKind kind, ReadOnlySpan<byte> data, bool reliable = true)
     {
+        network.Carry(to.Machine, data.Length);
         double arrival = network.NextArrival();
         if (reliable)
             arrival = to.LastReliableArrival = Math.Max(arrival, to.LastReliableArrival);

@@ -17,6 +17,9 @@ public sealed class MemoryNetwork(int seed = 0)
     /// <summary>The share of unreliable messages that are lost, from 0 to 1.</summary>
     public float Loss { get; set; }
 
+    /// <summary>Raised for each message, with the address that it is for and its size in bytes.</summary>
+    public event Action<string, int>? Carrying;
+
     internal double Now { get; private set; }
 
     internal List<MemoryLink> Listeners { get; } = [];
@@ -43,6 +46,8 @@ public sealed class MemoryNetwork(int seed = 0)
 
     internal bool IsCut(string from, string to) =>
         unplugged.Count > 0 && from != to && (unplugged.Contains(from) || unplugged.Contains(to));
+
+    internal void Carry(string to, int bytes) => Carrying?.Invoke(to, bytes);
 
     internal double NextArrival() => Now + Delay + (Jitter > 0 ? Jitter * random.NextDouble() : 0);
 

@@ -11,6 +11,7 @@ public class Mesh : Asset
         Name = name;
         data = new(build);
         bounds = new(() => Data.ComputeBounds());
+        Prefetcher.Offer(this);
     }
 
     public Mesh(string name, MeshData data)
@@ -25,6 +26,8 @@ public class Mesh : Asset
 
     /// <summary>Rises whenever the geometry is replaced.</summary>
     public int Version { get; private set; }
+
+    internal override void Prefetch() => _ = Bounds;
 
     private protected void Replace(MeshData replacement)
     {

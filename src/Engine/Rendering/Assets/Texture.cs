@@ -29,6 +29,7 @@ public class Texture : Asset
         Width = width;
         Height = height;
         pixels = new(paint);
+        Prefetcher.Offer(this);
     }
 
     public static Texture White { get; } = new("White", 1, 1, () => [uint.MaxValue]);
@@ -55,6 +56,8 @@ public class Texture : Asset
         uint pixel = Pixels[y * Width + x];
         return Color.FromVector(new Vector4(pixel & 255, pixel >> 8 & 255, pixel >> 16 & 255, pixel >> 24) / 255f);
     }
+
+    internal override void Prefetch() => _ = Pixels;
 
     private protected static uint[] Rasterise(int width, int height, Func<float, float, Color> colorAt)
     {
