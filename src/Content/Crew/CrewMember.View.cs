@@ -63,6 +63,7 @@ internal sealed partial class CrewMember
         // Out of the world until its wearer's peer brings it to the view.
         var visor = new Entity($"Visor {slot}");
         visor.Transform.Position = Vector3.Down * 2000f;
+        visor.Layer = Layers.ViewFilters;
         var rim = visor.AddModel(VisorRim);
         (rim.ShadowCasting, rim.ReceiveShadows) = (ShadowCasting.Off, false);
         player.localVisor = visor.Transform;

@@ -89,7 +89,7 @@ internal sealed class MoonScene
         solid.Tag = design.IsSnowy ? SurfaceTags.Snow : SurfaceTags.Grass;
         solid.Add<Collider>(design.IsSnowy ? new MeshCollider { Mesh = land.CollisionMesh } : new TerrainCollider());
 
-        surface.AddPart(Structures.Boundary, land.Centre);
+        surface.AddChild("Boundary", land.Centre).AddSolids(Structures.Boundary);
     }
 
     private void AddWater()

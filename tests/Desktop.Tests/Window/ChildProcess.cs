@@ -66,6 +66,9 @@ internal sealed class ChildProcess : IDisposable
         return process.ExitCode;
     }
 
+    /// <summary>Sends SIGKILL.</summary>
+    public void Kill() => process.Kill();
+
     /// <summary>Sends SIGTERM.</summary>
     public void Terminate()
     {

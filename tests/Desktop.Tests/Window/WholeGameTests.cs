@@ -1,37 +1,116 @@
+using System.Text.Json;
+using Brackmoor.Engine.Desktop;
+
 namespace Brackmoor.Desktop.Tests;
 
 /// <summary>The game itself in its real window, from an empty data folder.</summary>
 public sealed class WholeGameTests
 {
+    private const string Run = "BKSaveFile1";
+    private const int Block = 32;
+
     [Fact]
-    public void TheKeyboardLeadsIntoTheShipAndClosingTheWindowSavesTheRun()
+    public void ClosingTheWindowSavesTheRunAndAKillWhileSavingLeavesItWhole()
     {
-        using var screen = new VirtualScreen();
-        string data = Path.Combine(screen.Folder, "data");
-        using var game = screen.Run(ChildProcess.Built("Brackmoor"), "--data-dir", data);
-        string window = screen.Focus("Brackmoor");
+        using var game = new RunningGame();
+        PlayOffline();
+        game.Close();
+        Assert.Equal(0, game.Process.WaitForExit());
+        Assert.DoesNotContain(game.Process.Errors, line => line.Contains("Exception"));
+        var saved = SavedKeys();
 
-        // Each step waits for the button that it is about to press to light up.
-        PressWhenLit("the news", 0.78f, 0.8f, "Return");
-        PressWhenLit("Play Offline", 0.28f, 0.474f, "Return");
-        PressWhenLit("the first file", 0.269f, 0.348f, "Down", "Down", "Down");
-        PressWhenLit("the button that confirms", 0.28f, 0.75f, "Return");
-        game.Expect("Original offline host ready");
-
-        screen.Close(window);
-        Assert.Equal(0, game.WaitForExit());
-        Assert.DoesNotContain(game.Errors, line => line.Contains("Exception"));
-        Assert.True(File.Exists(Path.Combine(data, "BKSaveFile1")));
-
-        void PressWhenLit(string button, float across, float down, params string[] keys)
+        PlayOffline();
+        using (var watcher = new FileSystemWatcher(game.DataFolder, Run + "*") { EnableRaisingEvents = true })
         {
-            screen.ExpectPicture(
-                button,
-                picture =>
-                    picture[(int)(picture.Width * across), (int)(picture.Height * down)]
-                        is { R: > 0.85f, G: > 0.5f, B: < 0.35f }
-            );
-            screen.Do(["key", .. keys]);
+            var doomed = game.Process;
+            watcher.Created += (_, _) => doomed.Kill();
+            game.Close();
+            Assert.NotEqual(0, doomed.WaitForExit());
         }
+
+        Assert.Subset(SavedKeys(), saved);
+        PlayOffline();
+
+        void PlayOffline()
+        {
+            game.Start();
+            game.Host(lan: false);
+            game.Process.Expect("Original offline host ready");
+        }
+
+        HashSet<string> SavedKeys() =>
+            [
+                .. JsonElement
+                    .Parse(File.ReadAllBytes(Path.Combine(game.DataFolder, Run)))
+                    .EnumerateObject()
+                    .Select(entry => entry.Name),
+            ];
+    }
+
+    [Fact]
+    public void TwoCopiesJoinByTypedAddressAndSeeEachOtherMove()
+    {
+        using var lan = new PrivateLan();
+        using var host = new RunningGame(command => lan.On(0, command));
+        using var guest = new RunningGame(command => lan.On(1, command));
+        host.Start();
+        guest.Start();
+        host.Host(lan: true);
+        guest.Join(PrivateLan.AddressOf(0));
+
+        // Both wake side by side, facing one wall. Whoever backs up to the other wall has the other in view.
+        WalkUntilStopped(guest, "s");
+        ExpectToSeeMove(watcher: guest, walker: host);
+        WalkUntilStopped(guest, "w");
+        WalkUntilStopped(host, "s");
+        ExpectToSeeMove(watcher: host, walker: guest);
+    }
+
+    private static void WalkUntilStopped(RunningGame game, string key)
+    {
+        var before = Settled(game);
+        game.Screen.Do("keydown", key);
+        game.Screen.ExpectPicture("its player walking", picture => Difference(before, picture) > 0.1f);
+        Thread.Sleep(TimeSpan.FromSeconds(4));
+        game.Screen.Do("keyup", key);
+    }
+
+    private static void ExpectToSeeMove(RunningGame watcher, RunningGame walker)
+    {
+        var before = Settled(watcher);
+        walker.Screen.Do("keydown", "a");
+        watcher.Screen.ExpectPicture("the other player moving", picture => Difference(before, picture) > 0.015f);
+        walker.Screen.Do("keyup", "a");
+    }
+
+    private static Picture Settled(RunningGame game)
+    {
+        Picture? last = null;
+        game.Screen.ExpectPicture(
+            "a still cabin",
+            picture =>
+            {
+                bool isStill = last is not null && Difference(last, picture) < 0.005f;
+                last = picture;
+                Thread.Sleep(isStill ? 0 : 2000);
+                return isStill;
+            }
+        );
+        return last!;
+    }
+
+    /// <summary>
+    /// The share of blocks that differ plainly, in the band between the tips and the item slots. Blocks, because the view
+    /// sways a little as its player breathes.
+    /// </summary>
+    private static float Difference(Picture a, Picture b)
+    {
+        var blocks = from y in Enumerable.Range(10, 8) from x in Enumerable.Range(0, a.Width / Block) select (x, y);
+        return blocks.Average(at => MathF.Abs(Redness(a, at) - Redness(b, at)) > 0.1f ? 1f : 0f);
+
+        static float Redness(Picture picture, (int X, int Y) block) =>
+            Enumerable
+                .Range(0, Block * Block)
+                .Average(i => picture[block.X * Block + i % Block, block.Y * Block + i / Block].R);
     }
 }

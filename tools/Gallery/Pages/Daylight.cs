@@ -60,6 +60,16 @@ internal sealed class Daylight : IGalleryPage
             }
         }
 
+        if (studio.Wants("Window"))
+        {
+            using var crew = new GameCrew();
+            crew.Step(12f);
+            foreach (int width in (int[])[960, 1280, 1680])
+                studio.Shoot(crew.Host, $"Window {width}", width);
+            IngamePlayerSettings.Instance.ChangeGamma(16);
+            Shoot(crew, "Window brightened");
+        }
+
         void Shoot(GameCrew crew, string name)
         {
             crew.Step(5f);

@@ -58,11 +58,15 @@ internal static class HangarDoor
     public static void Author(ShipScene scene)
     {
         var root = scene.Aboard("HangarDoor", ShipPlan.Doorway, yaw: 90f);
-        root.AddModel(m =>
-            m.Blocker(
-                new(ShipPlan.DoorWidth, ShipPlan.DoorHeight, 2.4f),
-                new(0f, ShipPlan.DoorHeight / 2f, 0f),
-                Layers.PlacementBlockers
+        root.AddSolids(
+            Model.Of(
+                "Doorway",
+                m =>
+                    m.Blocker(
+                        new(ShipPlan.DoorWidth, ShipPlan.DoorHeight, 2.4f),
+                        new(0f, ShipPlan.DoorHeight / 2f, 0f),
+                        Layers.PlacementBlockers
+                    )
             )
         );
 

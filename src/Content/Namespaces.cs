@@ -1,4 +1,0 @@
-namespace Brackmoor.Content.Kit
-{
-    internal static class Placeholder;
-}

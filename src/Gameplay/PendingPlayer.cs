@@ -1,3 +1,0 @@
-// Declarations that stand in for members not built yet, one to a line.
-namespace GameNetcodeStuff;
-
