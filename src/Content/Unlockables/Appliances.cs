@@ -155,7 +155,7 @@ internal static class Appliances
         );
         var toggle = door.AddToggle(root.Animate(OvenDoor), "Open");
         toggle.onTriggerBool.Bind(oven.TurnOnMicrowave);
-        door.AddInteract("Use door : [LMB]", new(0.74f, 0.56f, 0.1f), new(0.36f, 0f, 0f))
+        door.AddInteract("Use oven : [LMB]", new(0.74f, 0.56f, 0.1f), new(0.36f, 0f, 0f))
             .WithFullHands()
             .Toggles(toggle);
     }

@@ -7,7 +7,6 @@ namespace Brackmoor.Gameplay;
 public sealed partial class RagdollGrabbableObject : GrabbableObject
 {
     private const int CarriedLimb = 5;
-    private const int CorporationMoon = 3;
 
     /// <summary>The dead player's slot, or -1 until this peer has been told it.</summary>
     public int bodyID = -1;
@@ -128,7 +127,7 @@ public sealed partial class RagdollGrabbableObject : GrabbableObject
 
     private bool IsOnCounter()
     {
-        if (!hasBeenPlaced || StartOfRound.Instance.currentLevel.levelID != CorporationMoon)
+        if (!hasBeenPlaced || StartOfRound.Instance.currentLevel.levelID != StartOfRound.CompanyLevelID)
             return false;
 
         var desk = Find.First<DepositItemsDesk>();

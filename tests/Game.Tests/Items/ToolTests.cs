@@ -311,6 +311,73 @@ public sealed class ToolTests
     }
 
     [Fact]
+    public void AFlickeringTorchRangesUpToItsUsualStrengthAndThenSteadies()
+    {
+        using var yard = new Yard(players: 1);
+        var bulb = yard.Mine<FlashlightItem>(yard.Wield("Pro torch")).flashlightBulb;
+        yard.Use();
+        float steady = bulb.Intensity;
+
+        FlashlightItem.globalFlashlightInterferenceLevel = 1;
+        float[] shares = [.. Enumerable.Range(0, 60).Select(_ => NextShare())];
+        Assert.InRange(shares.Min(), 0f, 0.3f);
+        Assert.InRange(shares.Max(), 0.7f, 1f);
+
+        FlashlightItem.globalFlashlightInterferenceLevel = 0;
+        Assert.Equal(1f, NextShare(), 0.001f);
+
+        float NextShare()
+        {
+            yard.Crew.Step(0.05f);
+            return bulb.Intensity / steady;
+        }
+    }
+
+    [Fact]
+    public void ALongLadderCrushesWhoeverItFallsOn()
+    {
+        using var yard = new Yard();
+        yard.Wield("Extension ladder");
+        yard.Put(0, Vector3.Forward * 8f);
+        yard.Use(thenWait: 6f);
+        Assert.True(yard.Crew.Host.Player is { isPlayerDead: true, causeOfDeath: CauseOfDeath.Crushing });
+        Assert.False(yard.Me.isPlayerDead);
+    }
+
+    [Fact]
+    public void TheHostLetsNoSixteenthToolIntoABag()
+    {
+        using var yard = new Yard(frameTime: 1f / 20f);
+        ulong bag = yard.Wield("Belt bag");
+        for (int i = 0; i <= BeltBagItem.Capacity; i++)
+        {
+            ulong key = yard.Spawn(kind => kind.itemName == "Key", Vector3.Right * 2f);
+            yard.Mine<BeltBagItem>(bag).TryAddObjectToBagServerRpc(new(key), 1);
+        }
+
+        yard.Crew.Step(0.5f);
+        Assert.Equal(15, yard.Agreed(bag, (BeltBagItem copy) => copy.objectsInBag.Count));
+    }
+
+    [Fact]
+    public void ARadioDropsItsCopiesOfSoundsThatNoLongerExist()
+    {
+        using var yard = new Yard(players: 1, frameTime: 1f / 20f);
+        var radio = yard.Mine<WalkieTalkie>(yard.Wield("Walkie-talkie"));
+        AudioSource[] copies = [.. Enumerable.Range(0, 11).Select(_ => radio.target.Entity.Add<AudioSource>())];
+        foreach (var copy in copies)
+        {
+            var source = new Entity("Gone").Add<AudioSource>();
+            radio.audioSourcesReceiving.Add(source, copy);
+            source.Entity.Destroy();
+        }
+
+        yard.Crew.Step(16f);
+        Assert.Empty(radio.audioSourcesReceiving);
+        Assert.DoesNotContain(copies, copy => copy.IsAlive());
+    }
+
+    [Fact]
     public void EtherGoesToTheHeadAndAFlaskDroppedBeforeTheFirstBreathStaysFull()
     {
         using var yard = new Yard();

@@ -76,12 +76,14 @@ public sealed class WeaponTests
         using var yard = new Yard();
         ulong grenade = yard.Wield("Stun grenade");
         ulong creature = yard.Creature(new(3f, 0f, 10f));
+        yard.Put(0, new(-2f, 0f, 6f));
         yard.Use(thenWait: 1.3f);
         yard.Use(thenWait: 0f);
         yard.Crew.StepUntil(() => yard.Mine<StunGrenadeItem>(grenade).hasExploded);
         Assert.Equal(0.7f, yard.Guest.Hud.flashFilter, 0.03f);
 
         yard.Crew.Step(0.3f);
+        Assert.InRange(yard.Crew.Host.Hud.flashFilter, 0.8f, 1f);
         Assert.Equal(7.5f, yard.Agreed(creature, (EnemyAI ai) => ai.stunNormalizedTimer));
         Assert.Equal(100, yard.Me.health);
     }

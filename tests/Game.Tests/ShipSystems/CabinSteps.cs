@@ -70,6 +70,28 @@ internal static class CabinSteps
             return peer.Find<Terminal>().screenText.Text;
         }
 
+        /// <summary>Sets an item down in the cabin.</summary>
+        public NetworkObjectReference Supply(string name, Vector3 place)
+        {
+            var reference = crew.Host.Run(() =>
+            {
+                var kind = Ship.allItemsList.itemsList.Single(kind => kind.itemName == name);
+                var item = kind.spawnPrefab.Instantiate(place, Quaternion.Identity).Require<NetworkObject>();
+                item.Spawn();
+                return new NetworkObjectReference(item);
+            });
+            crew.Step(1f);
+            return reference;
+        }
+
+        public void PickUp(Peer peer, NetworkObjectReference item)
+        {
+            peer.Run(() => item.Item().itemProperties.canBeGrabbedBeforeGameStart = true);
+            crew.Face(peer, peer.Run(() => item.Item().Require<Collider>().Bounds.Center));
+            crew.Tap(peer, Key.E);
+            crew.Step(1f);
+        }
+
         public void SetCredits(int credits)
         {
             crew.Host.Run(() => Computer.SyncGroupCreditsServerRpc(credits, -1));

@@ -142,11 +142,8 @@ public sealed class CabinTests
         using var crew = QuickCrew(2);
         var peer = crew[1];
         var scrap = crew.SpawnScrap(10, new(5f, 1f, -14.9f));
-        peer.Run(() => scrap.Item().itemProperties.canBeGrabbedBeforeGameStart = true);
         crew.Step(1f);
-        crew.Face(peer, peer.Run(() => scrap.Item().Require<Collider>().Bounds.Center));
-        crew.Tap(peer, Key.E);
-        crew.Step(1f);
+        crew.PickUp(peer, scrap);
 
         crew.Use(peer, "Put down");
         Assert.True(crew.Agreed(() => scrap.Item().Transform.IsChildOf(Piece("Chart chest")!.parentObject.Transform)));
@@ -180,7 +177,7 @@ public sealed class CabinTests
                     .SelectMany(animator => animator.FindFaults())
             );
         });
-        foreach (string tip in (string[])["Tend stove", "Play record", "Ring", "Prod", "Use door", "Rest a moment"])
+        foreach (string tip in (string[])["Tend stove", "Play record", "Ring", "Prod", "Use oven", "Rest a moment"])
             crew[1].Run(() => Control(tip).Interact(LocalPlayer.Controller.Transform));
 
         crew.Step(7f);
@@ -190,7 +187,65 @@ public sealed class CabinTests
     }
 
     [Fact]
-    public void TheRadarKeepsItsTargetWhenAnEarlierBoosterGoes()
+    public void TheCoilChargesAFlatTorchAndTheOvenTurnsItWhileShut()
+    {
+        using var crew = QuickCrew(2);
+        var peer = crew[1];
+        crew.Fit("Galley oven");
+        var torch = crew.Supply("Pro torch", new(5f, 1f, -14.9f));
+        crew.RunAll(() => torch.Item().insertedBattery = new(true, 0f));
+        crew.PickUp(peer, torch);
+        crew.Step(1.2f);
+        crew.Use(peer, "Charge item");
+        crew.Step(2f);
+        Assert.Equal(1f, crew.Agreed(() => torch.Item().insertedBattery.charge));
+
+        var oven = peer.Run(() => Piece("Galley oven"))!.parentObject;
+        var before = oven.Transform.Position + oven.Transform.Forward * 1.2f;
+        UseDoor();
+        crew.Face(peer, oven.GetInChildren<PlaceableObjectsSurface>()!.Transform.Position, before);
+        crew.Tap(peer, Key.E);
+        Assert.False(peer.Player.isHoldingObject);
+        foreach (bool shut in (bool[])[true, false])
+        {
+            UseDoor();
+            Assert.Equal(shut, crew.Agreed(() => torch.Item().rotateObject));
+        }
+
+        void UseDoor()
+        {
+            crew.Use(peer, "Use oven", from: before);
+            crew.Step(1.2f);
+        }
+    }
+
+    [Fact]
+    public void APictureHangsWhereItIsAimedAndOnlyItsMoverCanSaySo()
+    {
+        using var crew = QuickCrew(2);
+        var mover = crew[1];
+        var nail = new Vector3(2.9f, ShipPlan.Floor + 2.6f, ShipPlan.StarboardWall);
+        crew.Fit("Portrait");
+        var start = mover.Run(() => Piece("Portrait"))!.Transform.Position;
+
+        mover.Run(() =>
+        {
+            var portrait = Piece("Portrait")!.parentObject.NetworkObject;
+            ShipBuildModeManager.Instance.PlaceShipObjectServerRpc(nail, default, portrait, 0);
+            ShipBuildModeManager.Instance.StoreObjectServerRpc(portrait, 0);
+        });
+        crew.Step(0.5f);
+        Assert.True(crew.Agreed(() => Piece("Portrait")!.Unlockable is { hasBeenMoved: false, inStorage: false }));
+
+        crew.Face(mover, start, new(start.X, ShipPlan.Floor, start.Z + 2f));
+        crew.Tap(mover, Key.B);
+        crew.Face(mover, nail, new(nail.X, ShipPlan.Floor, nail.Z + 2f));
+        crew.Tap(mover, Key.B);
+        crew.RunAll(() => Assert.InRange(Vector3.Distance(Piece("Portrait")!.Transform.Position, nail), 0f, 0.3f));
+    }
+
+    [Fact]
+    public void TheRadarKeepsItsTargetWhenAnEarlierBoosterGoesOrComes()
     {
         using var crew = QuickCrew(1);
         var radar = crew.Host.Round.mapScreen;
@@ -207,6 +262,9 @@ public sealed class CabinTests
 
         radar.RemoveTargetFromRadar(boosters[0]);
         Assert.Equal(boosters[1], radar.radarTargets[radar.targetTransformIndex].transform);
+        radar.AddTransformAsTargetToRadar(boosters[0], "Teal", isNonPlayer: true);
+        radar.SyncOrderOfRadarBoostersInList();
+        Assert.Equal((5, boosters[1]), (radar.targetTransformIndex, radar.radarTargets[5].transform));
         radar.RemoveTargetFromRadar(boosters[1]);
         crew.Step(0.5f);
         Assert.Equal(crew.Host.Player, radar.targetedPlayer);

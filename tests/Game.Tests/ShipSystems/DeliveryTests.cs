@@ -78,6 +78,8 @@ public sealed class DeliveryTests
         traveller.Run(() => traveller.Player.TeleportPlayer(ShipPlan.FootOfSteps + Vector3.Left * 5f));
         crew.Step(6f);
         crew.Kill(1);
+        crew.Step(0.5f);
+        crew.RunAll(() => Traveller.deadBody!.beamUpParticle = null!);
         crew.Step(1f);
         crew.Host.Run(() => Teleporter(inverse: false).PressTeleportButtonOnLocalClient());
         crew.Step(5f);
@@ -107,6 +109,36 @@ public sealed class DeliveryTests
         );
         crew.Step(0.5f);
         Assert.Equal(-1, crew.Agreed(() => Ship.allPlayerScripts[0].shipTeleporterId));
+    }
+
+    [Fact]
+    public void AVehicleIsLoweredLetGoAndNotBroughtAgain()
+    {
+        using var crew = QuickCrew(2);
+        crew.SetCredits(400);
+
+        // Any networked thing will do as the load.
+        crew.RunAll(() =>
+            Computer.buyableVehicles = [new() { vehiclePrefab = Computer.buyableItemsList[5].spawnPrefab }]
+        );
+        crew[1].Run(() => Computer.LoadNewNodeIfAffordable(new() { buyVehicleIndex = 0 }));
+        crew.Land(mapSeed: 7);
+
+        crew.StepUntilAll(() => Dropship is { deliveringVehicle: true, untetheredVehicle: false }, 25f);
+        crew.Step(6.5f);
+        Assert.True(crew.Agreed(() => Dropship is { deliveringVehicle: true, untetheredVehicle: true }));
+        crew.Step(6.5f);
+        Assert.Equal(
+            (false, false, -1, 1),
+            crew.Agreed(() =>
+                (
+                    Dropship.deliveringVehicle || Dropship.shipLanded,
+                    Computer.vehicleInDropship,
+                    Computer.orderedVehicleFromTerminal,
+                    Find.All<Shovel>().Count()
+                )
+            )
+        );
     }
 
     [Fact]

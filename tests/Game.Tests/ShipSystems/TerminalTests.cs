@@ -222,6 +222,22 @@ public sealed class TerminalTests
     }
 
     [Fact]
+    public void TheSeatIsFreedWhenItsOccupantLeavesTheGame()
+    {
+        using var crew = QuickCrew(3);
+        var leaver = crew[2];
+        crew.SitAtTerminal(leaver);
+        crew.ReturnToMenu(leaver);
+        crew.Step(2f);
+        Assert.False(
+            crew.Host.Find<Terminal>().placeableObject.inUse || crew[1].Find<Terminal>().terminalLight.Enabled
+        );
+
+        crew.SitAtTerminal(crew[1]);
+        Assert.Contains("COMMANDS", crew.Enter(crew[1], "help"));
+    }
+
+    [Fact]
     public void ANewcomerGetsTheHostsPricesAndFilesOnce()
     {
         using var crew = QuickCrew(1);
@@ -239,11 +255,13 @@ public sealed class TerminalTests
         Assert.Equal([0, 3], client.Find<Terminal>().unlockedStoryLogs.Order());
     }
 
-    [Fact]
-    public void TheWatchWorksTheRadarCodesAndTranslator()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheWatchWorksTheRadarCodesAndTranslator(int who)
     {
         using var crew = QuickCrew(2);
-        var watch = crew[1];
+        var watch = crew[who];
         crew.Fit("Signal translator");
         crew.Land(moon: 1, mapSeed: 7);
         crew.Step(8f);
@@ -253,15 +271,22 @@ public sealed class TerminalTests
         crew.Enter(watch, "switch odi");
         Assert.Equal(1, crew.Agreed(() => Ship.mapScreen.targetTransformIndex));
         Assert.InRange(
-            (watch.Round.mapScreen.mapCamera.Transform.Position - watch.Player.Transform.Position).Flat.Length(),
+            (watch.Round.mapScreen.mapCamera.Transform.Position - crew[1].Player.Transform.Position).Flat.Length(),
             0f,
             0.1f
         );
         crew.Enter(watch, "switch");
         Assert.Equal(0, crew.Agreed(() => Ship.mapScreen.targetTransformIndex));
 
-        Assert.Contains("Ping sent", crew.Enter(watch, "ping odile"));
-        Assert.Contains("Flash sent", crew.Enter(watch, "flash odile"));
+        var placed = crew.Supply("Radar booster", new(0f, 1f, -14f));
+        RadarBoosterItem Booster() => (RadarBoosterItem)placed.Item();
+        crew.RunAll(() => Booster().EnableRadarBooster(true));
+        string name = crew.Agreed(() => Booster().radarBoosterName);
+        Assert.Contains("Ping sent", crew.Enter(watch, "ping " + name));
+        Assert.True(crew.Agreed(() => Booster().pingAudio.IsPlaying));
+        Assert.Contains("Flash sent", crew.Enter(watch, "flash " + name));
+        Assert.True(crew.Agreed(() => HUDManager.Instance.flashFilter > 0f));
+
         Assert.Contains("Message sent", crew.Enter(watch, "transmit come home"));
         Assert.Equal(1, crew.Host.Find<SignalTranslator>().timesSendingMessage);
         Assert.DoesNotContain("Message sent", crew.Enter(watch, "transmit again"));
@@ -275,6 +300,7 @@ public sealed class TerminalTests
 
         // The radar draws only for someone who can see it.
         var radar = watch.Round.mapScreen;
+        crew.Host.Run(() => Ship.mapScreen.SwitchRadarTargetAndSync(1 - who));
         crew.Tap(watch, Key.Tab);
         crew.Face(watch, radar.mesh!.Transform.Position);
         crew.StepUntil(() => radar.cam.Enabled && radar.headMountedCam.Enabled, 1f);

@@ -102,6 +102,10 @@ internal static class Lamps
 
         var bulb = item.Lamp(lens + Vector3.Forward * 0.07f, colour, output, range, angle);
         bulb.Shadows = LightShadows.Hard;
+
+        // The dimmer carries the output, so that a flicker ranges from dark to this lamp's own full strength.
+        bulb.Require<PhysicalLightData>().Dimmer = bulb.Intensity / FlashlightItem.BrightestFlicker;
+        bulb.Intensity = FlashlightItem.BrightestFlicker;
         item.Switches()
             .Tips("Toggle light : [LMB]")
             .Behaves(

@@ -6,9 +6,11 @@ namespace Brackmoor.Gameplay;
 /// </summary>
 public sealed partial class FlashlightItem : GrabbableObject
 {
+    /// <summary>A flicker draws the bulb's intensity from 0 up to this, so a steady bulb is authored near it.</summary>
+    public const float BrightestFlicker = 200f;
+
     private const int Flickering = 1;
     private const int BulbSlot = 1;
-    private const float BrightestFlicker = 200f;
 
     public bool usingPlayerHelmetLight;
 

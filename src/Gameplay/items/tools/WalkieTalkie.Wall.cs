@@ -3,7 +3,6 @@ namespace Brackmoor.Gameplay;
 // On the corporation's moon a radio picks up something from behind the wall of the sell desk.
 public sealed partial class WalkieTalkie
 {
-    private const int CorporationMoon = 3;
     private const float WallSoundRange = 22f;
     private const float RareSoundRange = 5f;
     private const float RareSoundPeriod = 20f;
@@ -21,7 +20,7 @@ public sealed partial class WalkieTalkie
 
     public void SetWallAudioVolume()
     {
-        if (!isBeingUsed || StartOfRound.Instance.currentLevel.levelID != CorporationMoon)
+        if (!isBeingUsed || StartOfRound.Instance.currentLevel.levelID != StartOfRound.CompanyLevelID)
         {
             if (wallAudio.IsPlaying)
                 wallAudio.Stop();

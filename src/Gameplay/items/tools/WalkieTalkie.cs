@@ -133,13 +133,13 @@ public sealed partial class WalkieTalkie : GrabbableObject
     public static bool PlayerIsHoldingAnotherWalkieTalkie(WalkieTalkie walkieTalkie)
     {
         var holder = walkieTalkie.playerHeldBy;
-        string answer =
+        string? whyNot =
             !holder.IsAlive() ? "False A"
             : !holder.currentlyHeldObjectServer.IsAlive() ? "False B"
             : holder.currentlyHeldObjectServer is not WalkieTalkie ? "False C"
-            : walkieTalkie.isPocketed.ToString();
-        Log.Info(answer);
-        return answer == bool.TrueString;
+            : null;
+        Log.Info(whyNot ?? walkieTalkie.isPocketed.ToString());
+        return whyNot is null && walkieTalkie.isPocketed;
     }
 
     public void SetLocalClientSpeaking(bool speaking)

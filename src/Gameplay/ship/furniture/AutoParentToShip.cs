@@ -39,6 +39,7 @@ public sealed class AutoParentToShip : NetworkComponent
             rotationOffset = Ship.InverseTransformDirection(Transform.EulerAngles);
         }
 
+        Log.Info($"Furniture '{Entity.Name}' (#{unlockableID}) stands at {positionOffset}, turned {rotationOffset}");
         MoveToOffset();
         (startingPosition, startingRotation) =
             TryGet<PlaceableShipObject>(out var own) && own.parentObjectSecondary.IsAlive()

@@ -47,8 +47,13 @@ public sealed partial class ManualCameraRenderer
             target.name = newName;
     }
 
-    public void SyncOrderOfRadarBoostersInList() =>
+    public void SyncOrderOfRadarBoostersInList()
+    {
+        var followed = radarTargets.ElementAtOrDefault(targetTransformIndex);
         radarTargets.StableSort((a, b) => NetworkIdOf(a).CompareTo(NetworkIdOf(b)));
+        if (followed is not null)
+            targetTransformIndex = radarTargets.IndexOf(followed);
+    }
 
     public void RemoveTargetFromRadar(Transform removeTransform)
     {

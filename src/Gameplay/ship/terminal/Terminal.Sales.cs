@@ -72,14 +72,6 @@ public sealed partial class Terminal
     [ClientRpc]
     public partial void SyncItemSalesClientRpc(int[] percentages, RpcTargets to);
 
-    protected override void OnNetworkSpawn()
-    {
-        if (IsServer)
-            NetworkManager.ClientConnected += SendSalesTo;
-    }
-
-    protected override void OnNetworkDespawn() => NetworkManager.ClientConnected -= SendSalesTo;
-
     private void SendSalesTo(ulong clientId) => SyncItemSalesClientRpc(itemSalesPercentages, RpcTargets.Only(clientId));
 
     private void OnSyncItemSalesClientRpc(int[] percentages)

@@ -58,6 +58,9 @@ public sealed partial class Terminal : NetworkComponent
     private bool usedTerminalThisSession;
     private int? shownCredits;
 
+    /// <summary>On the host, the client that last asked for the seat.</summary>
+    private ulong seatedClient;
+
     public void BeginUsingTerminal()
     {
         terminalInUse = true;
@@ -129,6 +132,21 @@ public sealed partial class Terminal : NetworkComponent
     }
 
     protected override void OnDestroy() => playerActions.Dispose();
+
+    protected override void OnNetworkSpawn()
+    {
+        if (!IsServer)
+            return;
+
+        NetworkManager.ClientConnected += SendSalesTo;
+        NetworkManager.ClientDisconnected += FreeSeatOf;
+    }
+
+    protected override void OnNetworkDespawn()
+    {
+        NetworkManager.ClientConnected -= SendSalesTo;
+        NetworkManager.ClientDisconnected -= FreeSeatOf;
+    }
 
     protected override void Start()
     {
@@ -238,8 +256,16 @@ public sealed partial class Terminal : NetworkComponent
         terminalLight.Enabled = inUse;
     }
 
+    private void FreeSeatOf(ulong leaver)
+    {
+        if (placeableObject.inUse && leaver == seatedClient && !NetworkManager.ShutdownInProgress)
+            KickOffTerminalClientRpc();
+    }
+
     private void OnSetTerminalInUseServerRpc(bool inUse)
     {
+        seatedClient = RpcSender;
+
         // A player who leaves ends here too: that kick finds nobody seated and only clears the mark.
         if (placeableObject.inUse)
             KickOffTerminalClientRpc();
