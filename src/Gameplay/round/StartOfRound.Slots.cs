@@ -155,6 +155,8 @@ public sealed partial class StartOfRound
         player.actualClientId = clientId;
         player.isInElevator = true;
         player.isInHangarShipRoom = true;
+        player.isInsideFactory = false;
+        player.currentItemSlot = 0;
         player.parentedToElevatorLastFrame = false;
         player.disconnectedMidGame = false;
         player.TeleportPlayer(spawn);

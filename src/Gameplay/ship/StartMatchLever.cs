@@ -176,6 +176,9 @@ public sealed partial class StartMatchLever : NetworkComponent
 
     protected override void Update()
     {
+        if (IsServer)
+            UndoAbandonedPull();
+
         updateInterval -= Time.Delta;
         if (updateInterval > 0f)
             return;

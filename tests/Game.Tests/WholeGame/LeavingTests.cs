@@ -87,6 +87,23 @@ public sealed class LeavingTests : IDisposable
         Assert.Contains(Find.All<GrabbableObject>(), item => item.scrapValue == 41);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLeverSpringsBackWhenItsPullerIsLost(bool isLanded)
+    {
+        if (isLanded)
+            crew.Land(StartOfRound.CompanyLevelID);
+        var lever = crew.Host.Find<StartMatchLever>();
+        crew[1].Find<StartMatchLever>().LeverAnimation();
+        crew.StepUntil(() => !lever.triggerScript.interactable);
+
+        crew.Remove(crew[1]);
+
+        crew.StepUntil(() => lever.triggerScript.interactable);
+        Assert.Equal(isLanded, lever.leverHasBeenPulled);
+    }
+
     [Fact]
     public void OneWhoComesBackFindsTheCreaturesAndTheCrewAsTheyAre()
     {

@@ -117,12 +117,25 @@ internal sealed class Rampage : IDisposable
         things.ToArray() is { Length: > 0 } all ? all[dice.Next(all.Length)] : default!;
 
     private void Await(string what, Func<bool> condition, Action? eachSecond = null) =>
-        Assert.True(Play(LongestWait, condition, eachSecond), $"Waited in vain for {what}.\n{string.Join('\n', Crew.RunAll(Progress))}");
+        Assert.True(
+            Play(LongestWait, condition, eachSecond),
+            $"Waited in vain for {what}.\n{string.Join('\n', Crew.RunAll(Progress))}"
+        );
 
     private static string Progress()
     {
         var lever = Find.Required<StartMatchLever>();
-        return new { Ship.inShipPhase, Ship.travellingToNewLevel, Ship.beganLoadingNewLevel, Ship.firingPlayersCutsceneRunning, Ship.shipIsLeaving, Loaded = Ship.fullyLoadedPlayers.Count, lever.leverHasBeenPulled, lever.triggerScript.interactable }.ToString()!;
+        return new
+        {
+            Ship.inShipPhase,
+            Ship.travellingToNewLevel,
+            Ship.beganLoadingNewLevel,
+            Ship.firingPlayersCutsceneRunning,
+            Ship.shipIsLeaving,
+            Loaded = Ship.fullyLoadedPlayers.Count,
+            lever.leverHasBeenPulled,
+            lever.triggerScript.interactable,
+        }.ToString()!;
     }
 
     private bool Play(float seconds, Func<bool> until, Action? eachSecond = null)
