@@ -41,4 +41,5 @@ done
 
 # Exit code 8 means that a project had no test to run, which only a filter can excuse.
 ((${#filters[@]} == 0)) || filters+=(--ignore-exit-code 8)
-dotnet test --no-build ${filters[@]+"${filters[@]}"}
+# One project at a time: the real windows need processor time that the others would take.
+dotnet test --no-build --max-parallel-test-modules 1 ${filters[@]+"${filters[@]}"}

@@ -7,7 +7,7 @@ namespace Brackmoor.Desktop.Tests;
 internal sealed class ChildProcess : IDisposable
 {
     // Only ever spent in full when a test fails.
-    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(120);
 
     private readonly Process process;
     private readonly BlockingCollection<string> unread = [];

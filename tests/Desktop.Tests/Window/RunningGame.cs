@@ -43,6 +43,7 @@ internal sealed class RunningGame : IDisposable
         Screen.Do("key", "Down", "Left", "Left");
         PressWhenLit("CONNECT", 0.262f, 0.685f, "Return");
         Process.Expect("Taking control of player");
+        Screen.ExpectPicture("the stamina bar", picture => IsLit(picture, 0.17f, 0.073f));
     }
 
     public void Close() => Screen.Close(window);

@@ -71,7 +71,10 @@ public sealed class WholeGameTests
         var before = Settled(game);
         game.Screen.Do("keydown", key);
         game.Screen.ExpectPicture("its player walking", picture => Difference(before, picture) > 0.1f);
-        Thread.Sleep(TimeSpan.FromSeconds(4));
+
+        // However slow its frames are, it has reached the wall when the picture stops changing.
+        Thread.Sleep(TimeSpan.FromSeconds(3));
+        Settled(game, tolerance: 0.1f);
         game.Screen.Do("keyup", key);
     }
 
@@ -83,14 +86,14 @@ public sealed class WholeGameTests
         walker.Screen.Do("keyup", "a");
     }
 
-    private static Picture Settled(RunningGame game)
+    private static Picture Settled(RunningGame game, float tolerance = 0.01f)
     {
         Picture? last = null;
         game.Screen.ExpectPicture(
             "a still cabin",
             picture =>
             {
-                bool isStill = last is not null && Difference(last, picture) < 0.005f;
+                bool isStill = last is not null && Difference(last, picture) < tolerance;
                 last = picture;
                 Thread.Sleep(isStill ? 0 : 2000);
                 return isStill;
