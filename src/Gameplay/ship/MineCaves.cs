@@ -3,9 +3,7 @@ namespace Brackmoor.Gameplay;
 /// <summary>The natural caves of a mineshaft, which swallow the radar's signal and echo.</summary>
 internal static class MineCaves
 {
-    private const int MineshaftFacility = 4;
-
-    public static bool Exist => RoundManager.Instance.currentDungeonType == MineshaftFacility;
+    public static bool Exist => RoundManager.Instance.currentDungeonType == RoundManager.MineshaftFacility;
 
     public static bool IsWithin(Entity node, Vector3 position, float range) =>
         node.IsAlive() && Vector3.DistanceSquared(node.Transform.Position, position) < range * range;

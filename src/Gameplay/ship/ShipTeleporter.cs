@@ -136,11 +136,11 @@ public sealed partial class ShipTeleporter : NetworkComponent
 
     private static void PrepareForArrival(PlayerControllerB player, bool inFacility)
     {
-        const int FacilityReverb = 2;
-        const int ShipReverb = 3;
         var presets = Find.First<AudioReverbPresets>();
         if (presets.IsAlive())
-            presets.audioPresets[inFacility ? FacilityReverb : ShipReverb].ChangeAudioReverbForPlayer(player);
+            presets
+                .audioPresets[inFacility ? AudioReverbPresets.Facility : AudioReverbPresets.Outdoors]
+                .ChangeAudioReverbForPlayer(player);
 
         player.isInsideFactory = inFacility;
         player.isInElevator = player.isInHangarShipRoom = !inFacility;

@@ -1,5 +1,7 @@
 using Brackmoor.Content.Items;
 using Brackmoor.Game.Tests.Player;
+using Brackmoor.Game.Tests.Round;
+using Brackmoor.Game.Tests.ShipSystems;
 
 namespace Brackmoor.Game.Tests.Items;
 
@@ -115,6 +117,26 @@ public sealed class ScrapTests
         yard.Press(Key.E);
         yard.Crew.Step(5f);
         Assert.Equal([true, true], yard.Crew.RunAll(() => RoundManager.Instance.powerOffPermanently));
+    }
+
+    [Fact]
+    public void WhatComesOutOfAParcelInTheCabinIsCountedAtItsValueAndLandsAboard()
+    {
+        using var crew = RoundSteps.QuickCrew(2);
+        crew.RunAll(() => RoundManager.Instance.currentLevel = StartOfRound.Instance.currentLevel);
+        var parcel = crew.Supply("Lost parcel", new(5f, 1f, -14.9f));
+        int value = crew.Host.Run(() => ((GiftBoxItem)parcel.Item()).objectInPresentValue);
+        crew.PickUp(crew[1], parcel);
+        int before = crew.Agreed(() => RoundManager.Instance.scrapCollectedInLevel);
+
+        crew[1].Press(crew[1].Mouse.LeftButton);
+        crew.Step(2f);
+        crew.RunAll(() =>
+        {
+            var content = Find.All<GrabbableObject>().Single(item => item.scrapValue == value);
+            Assert.Equal(before + value, RoundManager.Instance.scrapCollectedInLevel);
+            Assert.True(StartOfRound.Instance.shipInnerRoomBounds.Bounds.Contains(content.Transform.Position));
+        });
     }
 
     [Fact]

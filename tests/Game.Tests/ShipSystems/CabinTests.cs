@@ -245,6 +245,29 @@ public sealed class CabinTests
     }
 
     [Fact]
+    public void TheRadarShowsTheWayOutOfAMineAndLosesItsSignalInTheCaves()
+    {
+        using var crew = Level.LevelSteps.Landed(RoundManager.MineshaftFacility);
+        var (radar, miner) = (crew.Host.Round.mapScreen, crew[1]);
+        crew.RunAll(() => Ship.allowLocalPlayerDeath = false);
+        crew.Host.Run(() => radar.SwitchRadarTargetAndSync(1));
+        Level.LevelSteps.GoThrough(crew, miner, 0, fromOutside: true);
+        var door = miner.Player.Transform.Position;
+        crew.SitAtTerminal(crew.Host);
+
+        foreach (bool inCaves in (bool[])[true, false])
+        {
+            miner.Run(() =>
+                miner.Player.TeleportPlayer(inCaves ? miner.Level.allCaveNodes[0].Transform.Position : door)
+            );
+            crew.StepUntil(() => radar.LostSignalUI.ActiveSelf == inCaves, 15f);
+            crew.Step(0.5f);
+            Assert.NotEqual(inCaves, radar.lineFromRadarTargetToExit.Enabled);
+            Assert.NotEqual(inCaves, radar.headMountedCamUI.Enabled);
+        }
+    }
+
+    [Fact]
     public void TheRadarKeepsItsTargetWhenAnEarlierBoosterGoesOrComes()
     {
         using var crew = QuickCrew(1);

@@ -13,8 +13,6 @@ public sealed partial class JetpackItem : GrabbableObject
     private const float StalledPower = 10f;
 
     private const float LowCharge = 0.15f;
-    private const int InsideReverb = 2;
-    private const int OutsideReverb = 3;
 
     /// <summary>Teleports its wearer between the ship and the main entrance, instead of flying.</summary>
     public bool streamlineJetpack;
@@ -269,7 +267,7 @@ public sealed partial class JetpackItem : GrabbableObject
                 wearer.TeleportPlayer(entrance.entrancePoint.Position);
                 wearer.SetAllItemsInElevator(inShipRoom: false, inElevator: false);
                 wearer.isInElevator = wearer.isInHangarShipRoom = false;
-                ApplyReverb(wearer, InsideReverb);
+                ApplyReverb(wearer, AudioReverbPresets.Facility);
             }
         }
         else
@@ -277,7 +275,7 @@ public sealed partial class JetpackItem : GrabbableObject
             wearer.TeleportPlayer(round.outsideShipSpawnPosition.Position);
             wearer.SetAllItemsInElevator(inShipRoom: false, inElevator: true);
             (wearer.isInElevator, wearer.isInsideFactory) = (true, false);
-            ApplyReverb(wearer, OutsideReverb);
+            ApplyReverb(wearer, AudioReverbPresets.Outdoors);
         }
 
         if (LocalPlayer.Is(wearer))
