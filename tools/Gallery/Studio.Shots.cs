@@ -7,6 +7,7 @@ internal sealed partial class Studio
 {
     private static readonly ImmutableArray<(int Width, int Height)> ScreenSizes =
     [
+        (1024, 768),
         (1280, 720),
         (1920, 1080),
         (2560, 1080),

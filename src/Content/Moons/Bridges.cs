@@ -140,8 +140,8 @@ internal static class Bridges
                 animationString = "give",
                 triggerAnimator = animator,
                 thisAudioSource = audio,
-                boolFalseAudios = Creaks,
-                boolTrueAudios = Creaks,
+                playAudiosInSequence = true,
+                boolFalseAudios = [Creaks[1], Crash],
             }
         );
         bridge.Add(new BridgeTriggerType2 { animatedObjectTrigger = failure });

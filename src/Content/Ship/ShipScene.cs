@@ -25,7 +25,7 @@ internal sealed class ShipScene
         Hud = Manager<HUDManager>();
 
         Ship = new Entity("HangarShip");
-        Ship.Transform.Position = ShipPlan.Root;
+        Ship.Transform.Position = Round.shipRestPosition = ShipPlan.Root;
         Ship.Add<NetworkObject>();
         Round.elevatorTransform = Ship.Transform;
     }

@@ -33,6 +33,9 @@ public sealed partial class StartOfRound
     [Authored]
     public Transform elevatorTransform = null!;
 
+    /// <summary>Where that stands, unturned, both in orbit and on the ground.</summary>
+    public Vector3 shipRestPosition;
+
     /// <summary>The whole ship, with its deck.</summary>
     [Authored]
     public Collider shipBounds = null!;

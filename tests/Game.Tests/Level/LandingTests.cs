@@ -39,6 +39,18 @@ public sealed class LandingTests
     }
 
     [Fact]
+    public void EveryMoonsEntranceIsAShortWalkAlongItsTrack() =>
+        Assert.All(
+            Content.Moons.MoonCatalog.Designs,
+            moon =>
+            {
+                Vector3[] way = [Content.Ship.ShipPlan.FootOfSteps, .. moon.Track];
+                float metres = way.Zip(way.Skip(1), Vector3.Distance).Sum();
+                Assert.InRange(metres / Content.Crew.MovingClips.WalkingSpeed, 20f, 60f);
+            }
+        );
+
+    [Fact]
     public void LeavingClearsTheLevelAndTheNextLandingStartsAfresh()
     {
         using var crew = Landed();

@@ -48,6 +48,8 @@ public sealed partial class SprayPaintItem
         set => World.Current.Get<Statics>().Newest = value;
     }
 
+    private bool IsAboard => playerHeldBy.IsAlive() && playerHeldBy.isInElevator;
+
     /// <summary>Paints what a ray meets, on this peer; false when it leaves no new mark.</summary>
     public bool AddSprayPaintLocal(Vector3 sprayPos, Vector3 sprayRot)
     {
@@ -67,7 +69,10 @@ public sealed partial class SprayPaintItem
             return false;
 
         int player = isScenery || livingPlayer != NoPlayer ? livingPlayer : SlotInTag(hit.Entity.Tag, "PlayerRagdoll");
-        var parent = isScenery ? SceneryParent(playerHeldBy) : hit.Transform;
+
+        // Paint is a quad of its own, which a door or a lift would leave hanging in the air.
+        bool isFixed = isScenery && !hit.Entity.GetInParent<Animator>().IsAlive();
+        var parent = isFixed ? SceneryParent(playerHeldBy) : hit.Transform;
         var decal = previousSprayDecal = NextDecal(sprayPaintPrefab, parent);
         decal.Transform.SetParent(parent);
         decal.Transform.SetPose(ray.GetPoint(hit.Distance - 0.1f), Quaternion.LookRotation(sprayRot));
@@ -124,11 +129,27 @@ public sealed partial class SprayPaintItem
 
     private bool TrySprayPaint(Transform view)
     {
-        var start = view.Position + view.Forward;
-        bool stuck = AddSprayPaintLocal(start, view.Forward);
-        if (stuck)
-            SprayPaintServerRpc(start, view.Forward);
-        return stuck;
+        var ray = new Ray(view.Position + view.Forward, view.Forward);
+        if (!AddSprayPaintLocal(ray.Origin, ray.Direction))
+            return false;
+
+        if (IsAboard)
+            ray = AsIfShipAtRest(ray);
+        SprayPaintServerRpc(ray.Origin, ray.Direction);
+        return true;
+    }
+
+    /// <summary>A ship in flight has moved on by the time that a ray arrives, so rays travel as if it stood still.</summary>
+    private static Ray AsIfShipAtRest(Ray ray)
+    {
+        var (ship, rest) = (StartOfRound.Instance.elevatorTransform, StartOfRound.Instance.shipRestPosition);
+        return new(rest + ship.InverseTransformPoint(ray.Origin), ship.InverseTransformDirection(ray.Direction));
+    }
+
+    private static Ray CarriedByShip(Ray ray)
+    {
+        var (ship, rest) = (StartOfRound.Instance.elevatorTransform, StartOfRound.Instance.shipRestPosition);
+        return new(ship.TransformPoint(ray.Origin - rest), ship.TransformDirection(ray.Direction));
     }
 
     private Entity NextDecal(Entity template, Transform parent)
@@ -175,8 +196,11 @@ public sealed partial class SprayPaintItem
 
     private void OnSprayPaintClientRpc(Vector3 sprayPos, Vector3 sprayRot)
     {
-        if (!IsOwner)
-            AddSprayPaintLocal(sprayPos, sprayRot);
+        if (IsOwner)
+            return;
+
+        var ray = IsAboard ? CarriedByShip(new(sprayPos, sprayRot)) : new(sprayPos, sprayRot);
+        AddSprayPaintLocal(ray.Origin, ray.Direction);
     }
 
     private sealed class Statics
