@@ -71,6 +71,7 @@ public sealed partial class Deckhand
                 var near = MiddleOf(thing) + Quaternion.Euler(0f, yaw, 0f) * Vector3.Forward * distance + Vector3.Down;
                 if (
                     NavQuery.Sample(near, out var floor, 2f, WalkableAreas)
+                    && !IsTakenByDoor(floor.Position)
                     && IsInReach(thing, floor.Position + Vector3.Up * EyeHeight, 0.3f)
                 )
                     yield return floor.Position;

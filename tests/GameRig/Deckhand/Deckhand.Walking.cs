@@ -102,7 +102,7 @@ public sealed partial class Deckhand
             isOffPath = false;
             foreach (var corner in path.Corners[1..].ToArray().TakeWhile(_ => !isOffPath))
                 yield return Stride(corner);
-        } while (isOffPath);
+        } while (isOffPath && !(Vector3.Distance(Feet, goal) < 3f && IsTakenByDoor(goal)));
 
         Halt();
         yield return Pause(0.2f);
@@ -154,6 +154,11 @@ public sealed partial class Deckhand
         && leaf.pointToDoor is { isDoorOpened: false, isLocked: false } door
             ? door
             : null;
+
+    private static bool IsTakenByDoor(Vector3 spot) =>
+        PhysicsQuery
+            .OverlapSphere(spot + Vector3.Up, 0.5f, Solids)
+            .Any(solid => solid.TryGet(out TriggerPointToDoor? leaf) && leaf.pointToDoor.isDoorOpened);
 
     private static bool Feel(Vector3 ahead, float range, int layers, out RaycastHit hit) =>
         PhysicsQuery.SphereCast(
