@@ -67,6 +67,26 @@ public sealed class InteractTriggerTests
     }
 
     [Fact]
+    public void NobodyCanLeaveASeatOrThrowASwitchInAnothersName()
+    {
+        using var crew = StandingCrew(2);
+        var seat = Borrow(crew, manual: true);
+        var toggles = crew.RunAll(() => Find.All<AnimatedObjectTrigger>().First(each => each.isBool));
+        bool wasOn = toggles[0].boolValue;
+        crew.Host.Run(() => seat.Interact(Me.thisPlayerBody));
+        crew.Step(0.3f);
+
+        foreach (int slot in (int[])[0, 9, -2])
+        {
+            crew[1].Run(() => seat.Here().StopUsingServerRpc(slot));
+            crew[1].Run(() => toggles[1].UpdateAnimServerRpc(!wasOn, false, slot));
+        }
+        crew.Step(0.3f);
+        Assert.True(crew.Agreed(() => seat.Here().isPlayingSpecialAnimation));
+        Assert.All(toggles, toggle => Assert.Equal(wasOn, toggle.boolValue));
+    }
+
+    [Fact]
     public void AnItemHiddenByATimedAnimationComesBackOnEveryPeer()
     {
         using var crew = StandingCrew(2);
