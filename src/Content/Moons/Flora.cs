@@ -3,10 +3,11 @@ namespace Brackmoor.Content.Moons;
 /// <summary>Spreads a moon's plants and stones over its ground.</summary>
 internal static class Flora
 {
-    private const float TuftDrawDistance = 55f;
+    /// <summary>The furthest that tufts are drawn. The terrain detail setting brings it nearer.</summary>
+    private const float TuftDrawDistance = 80f;
     private const float TreeHeight = 18f;
 
-    public static void Plant(MoonDesign design, Landscape land, Entity surface)
+    public static void Plant(MoonDesign design, Landscape land, Entity surface, Terrain ground)
     {
         foreach (var (index, planting) in design.Plantings.Index())
         {
@@ -33,7 +34,7 @@ internal static class Flora
             if (planting.Kind == PlantingKind.Tuft)
             {
                 group.Layer = Layers.Foliage;
-                drawn.DrawDistance = TuftDrawDistance;
+                (drawn.DrawDistance, drawn.DetailOf) = (TuftDrawDistance, ground);
                 drawn.ShadowCasting = ShadowCasting.Off;
                 continue;
             }

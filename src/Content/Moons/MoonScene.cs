@@ -20,13 +20,13 @@ internal sealed class MoonScene
     public static void Author(MoonDesign design)
     {
         var scene = new MoonScene(design);
-        scene.AddGround();
+        var ground = scene.AddGround();
         scene.AddWater();
         scene.AddEntrances();
         scene.AddSights();
         scene.AddTrackMarkers();
         scene.AddNodes();
-        Flora.Plant(design, scene.land, scene.surface);
+        Flora.Plant(design, scene.land, scene.surface, ground);
         foreach (var ravine in design.Ravines)
             Bridges.Add(scene.surface, ravine.Bridge, scene.land.CrossingOf(ravine));
 
@@ -77,12 +77,20 @@ internal sealed class MoonScene
 
     private Entity Place(Model model, Site site) => surface.AddPart(model, site.Position, new(0f, site.Yaw, 0f));
 
-    private void AddGround()
+    private Terrain AddGround()
     {
         var terrain = surface.AddChild("Terrain", land.Origin);
         terrain.Layer = Layers.Room;
-        ContourMap.AddFor(terrain.Add(new Terrain { Data = land.Data }));
-        terrain.Add<TerrainGraphicSettings>();
+        var ground = terrain.Add(new Terrain { Data = land.Data });
+        ContourMap.AddFor(ground);
+        terrain.Add(
+            new TerrainGraphicSettings
+            {
+                TerrainDetailDistance_High = 55f,
+                TerrainDetailDistance_Medium = 40f,
+                TerrainDetailDistance_Low = 25f,
+            }
+        );
 
         // Footsteps on terrain follow its paint, which knows nothing of snow.
         var solid = design.IsSnowy ? terrain.AddChild("Snow") : terrain;
@@ -90,6 +98,7 @@ internal sealed class MoonScene
         solid.Add<Collider>(design.IsSnowy ? new MeshCollider { Mesh = land.CollisionMesh } : new TerrainCollider());
 
         surface.AddChild("Boundary", land.Centre).AddSolids(Structures.Boundary);
+        return ground;
     }
 
     private void AddWater()

@@ -167,6 +167,23 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void APrivateCopyHasItsOwnEnabledStateAndIgnoresRebinding()
+    {
+        using var peer = new Peer();
+        var (shared, own) = (EnabledActions(), EnabledActions());
+        var (heardShared, heardOwn) = (Record(shared["Jump"]), Record(own["Jump"]));
+
+        shared.LoadOverrides("""{"j0":"<Keyboard>/j"}""");
+        peer.Press(Key.Space);
+        Assert.Equal(("", "SPC"), (Phases(heardShared), Phases(heardOwn)));
+
+        own.Disable();
+        peer.Press(Key.Space);
+        peer.Press(Key.J);
+        Assert.Equal(("SPC", "SPC"), (Phases(heardShared), Phases(heardOwn)));
+    }
+
+    [Fact]
     public void TheCancellingPressChangesNothingAndReachesNoAction()
     {
         using var peer = new Peer();

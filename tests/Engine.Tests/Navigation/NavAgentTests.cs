@@ -185,6 +185,10 @@ public sealed class NavAgentTests : IDisposable
         }
         AssertNear(new(-0.7f, 0f, -10f), agent.Transform.Position);
 
+        agent.Transform.Position += Vector3.Up * 0.8f;
+        peer.StepFrames();
+        AssertNear(new(-0.7f, 0f, -10f), agent.Transform.Position);
+
         agent.Transform.Position = new(10f, 1f, 10f);
         WalkTo(agent, new(12f, 0f, 10f), timeout: 1f);
 

@@ -40,6 +40,59 @@ public sealed class MemorySessionTests : SessionScenarios
     }
 
     [Fact]
+    public void AStrangerThatNeverSaysHelloIsDroppedUnannouncedAndTheCrewStays()
+    {
+        Board();
+        Crew.RunAll(() => Manager.ClientDisconnected += id => Note($"left {id}"));
+        using var stranger = Crew.Network.CreateLink("192.168.1.99");
+        stranger.Connect(Host.Address, Host.Run(() => Manager.Transport.Port));
+        var inbox = new Inbox();
+        Crew.BeforeFrame += () => stranger.Poll(inbox);
+
+        Crew.Step(9);
+        Assert.Equal([LinkEventKind.Connected], Heard());
+        Crew.Step(2);
+        Assert.Equal([LinkEventKind.Disconnected], Heard());
+
+        Crew[1].Run(() => Radio.Ask());
+        Assert.Equal(["ask 1, answer", "answer", "answer"], Settle());
+
+        List<LinkEventKind> Heard()
+        {
+            List<LinkEventKind> kinds = [];
+            while (inbox.TryTake(out var next))
+                kinds.Add(next.Kind);
+            return kinds;
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "failed", "left 1", "left 2")]
+    [InlineData(1, "left 1", "failed, left 1", "")]
+    public void AFailedTransportIsReportedEndsItsSessionAndCanBeOpenedAgain(int victim, params string[] heard)
+    {
+        var peer = Crew[victim];
+        FailingLink link = null!;
+        peer.World.Get<NetworkSystem>().CreateLink = () => link = new(Crew.Network.CreateLink(peer.Address));
+        Board();
+        Crew.RunAll(() =>
+        {
+            Manager.TransportFailed += () => Note("failed");
+            Manager.ClientDisconnected += id => Note($"left {id}");
+        });
+        peer.ExpectError("has stopped working");
+
+        link.HasFailed = true;
+        Crew.Step(1);
+
+        Assert.Equal(heard, Settle());
+        Assert.False(peer.Run(() => Manager.IsListening));
+        if (peer == Host)
+            HostShip();
+        Join(Crew[1]);
+    }
+
+    [Fact]
     public void AHostListeningOnlyToItselfIsNotFound()
     {
         Host.Run(() => Manager.StartHost());

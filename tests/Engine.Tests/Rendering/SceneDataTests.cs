@@ -54,6 +54,22 @@ public sealed class SceneDataTests
     }
 
     [Fact]
+    public void ABlendShapeMovesVerticesByItsWeightBeforeTheObjectsPose()
+    {
+        using var peer = new Peer();
+        var data = Triangle.Data with { BlendShapes = [new("Swell", [Vector3.Zero, Vector3.Up, Vector3.Zero])] };
+        var skin = new Entity("Sac").Add(new SkinnedMeshRenderer { Mesh = new("Sac", data) });
+        skin.Transform.LocalScale = new(2f);
+        var vertices = new MeshVertex[3];
+
+        skin.SetBlendShapeWeight(0, 50f);
+        skin.Pose(vertices);
+        skin.Pose(vertices);
+
+        Assert.Equal([Vector3.Zero, new(0f, 3f, 0f), new(2f, 0f, 0f)], vertices.Select(vertex => vertex.Position));
+    }
+
+    [Fact]
     public void CopiesShareMaterialsButNotSlotsValuesOrOwnMaterials()
     {
         using var peer = new Peer();

@@ -32,6 +32,25 @@ public sealed class SceneryTests
     }
 
     [Fact]
+    public void EachStepDownInTerrainDetailDrawsTheGrassLessFar()
+    {
+        using var outing = new Outing();
+        var tufts = Find.All<ScatterRenderer>().First(scatter => scatter.Entity.Layer == Layers.Foliage);
+        float asLanded = tufts.Reach;
+
+        float[] reaches = [.. Enumerable.Range(0, 4).Select(ReachAt)];
+
+        Assert.Equal(reaches[1], asLanded);
+        Assert.Equal(reaches.Where(reach => reach > 0f).Distinct().OrderDescending(), reaches);
+
+        float ReachAt(int level)
+        {
+            IngamePlayerSettings.Instance.SetTerrainGrass(level);
+            return tufts.Reach;
+        }
+    }
+
+    [Fact]
     public void AFogTriggerSwapsItsFogsWhileThePlayerIsInIt()
     {
         using var crew = new GameCrew();

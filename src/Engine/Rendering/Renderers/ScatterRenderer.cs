@@ -25,7 +25,8 @@ public sealed class ScatterRenderer : Renderer
     /// <summary>The terrain whose grass this is, if any. Its detail distance then bounds the draw distance.</summary>
     public Terrain? DetailOf { get; set; }
 
-    internal float Reach => DetailOf.IsAlive() ? MathF.Min(DrawDistance, DetailOf.DetailObjectDistance) : DrawDistance;
+    /// <summary>How far copies are drawn at present, before the quality settings scale it.</summary>
+    public float Reach => DetailOf.IsAlive() ? MathF.Min(DrawDistance, DetailOf.DetailObjectDistance) : DrawDistance;
 
     public override Bounds Bounds
     {
