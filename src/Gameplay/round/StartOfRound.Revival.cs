@@ -21,6 +21,9 @@ public sealed partial class StartOfRound
         Log.Info("Reviving players H");
         SetSpectateCameraToGameOverMode(false, LocalPlayer.Controller);
 
+        // The dead watched from outdoors, and with the sun gone nothing else would take their clock away.
+        Hud.SetClockVisible(false);
+
         RemoveBodies();
         livingPlayers = CrewSize;
         ResetMiscValues();

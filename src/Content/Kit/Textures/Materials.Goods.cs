@@ -182,7 +182,10 @@ internal static partial class Materials
         128,
         t =>
             new Daub(Color.White).Alpha(
-                0.8f * Ramp(t.V + t.Streak(20, 1, 16) * 0.8f, 0.75f, 1.5f) * Ramp(MathF.Abs(t.U - 0.5f), 0.5f, 0.3f)
+                0.8f
+                    * Ramp(t.V + t.Streak(20, 1, 16) * 0.8f, 0.75f, 1.5f)
+                    * Ramp(MathF.Abs(t.U - 0.5f), 0.48f, 0.2f)
+                    * Ramp(MathF.Abs(t.V - 0.5f), 0.49f, 0.4f)
             )
     );
 

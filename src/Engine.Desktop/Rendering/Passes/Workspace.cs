@@ -14,7 +14,7 @@ internal sealed class Workspace(GpuDevice device) : IDisposable
     public Vector2 TrackTurning(Camera camera)
     {
         const float Slightest = 0.004f;
-        const float Furthest = 0.15f;
+        const float Furthest = 0.05f;
         var (eye, before) = (camera.Transform, previous);
         previous = (camera, camera.World.Clock.FrameCount, eye.Forward);
         if (
