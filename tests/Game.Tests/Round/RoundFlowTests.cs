@@ -106,10 +106,12 @@ public sealed class RoundFlowTests
             );
     }
 
-    [Fact]
-    public void ThreeWholeDaysLeaveOneForSellingAndMissingItFiresTheCrew()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void ThreeWholeDaysLeaveOneForSellingAndMissingItFiresTheCrew(int size)
     {
-        using var crew = QuickCrew(1);
+        using var crew = QuickCrew(size);
         var fresh = crew.Books();
         crew.Land(0);
 
