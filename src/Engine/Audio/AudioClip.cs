@@ -6,7 +6,9 @@ public sealed class AudioClip : Asset
     public const int DefaultSampleRate = 32000;
 
     private const float LongestBrief = 0.6f;
+    private const float LongestKept = 5f;
 
+    private readonly Action<float[]>? fill;
     private readonly Lazy<float[]> samples;
 
     /// <param name="fill">Writes the sound, between -1 and 1, into a silent buffer of the clip's length.</param>
@@ -15,12 +17,8 @@ public sealed class AudioClip : Asset
         Name = name;
         SampleRate = sampleRate;
         SampleCount = Math.Max(1, Maths.RoundToInt(seconds * sampleRate));
-        samples = new(() =>
-        {
-            float[] buffer = new float[SampleCount];
-            fill?.Invoke(buffer);
-            return buffer;
-        });
+        this.fill = fill;
+        samples = new(Synthesise);
         if (IsBrief)
             Prefetcher.Offer(this);
     }
@@ -47,8 +45,22 @@ public sealed class AudioClip : Asset
             buffer[i] = all[((offset + i) % all.Length + all.Length) % all.Length];
     }
 
-    /// <summary>The samples as 16-bit integers, as files and sound devices take them.</summary>
-    public short[] ToPcm16() => Array.ConvertAll(samples.Value, s => (short)(Maths.Clamp(s, -1f, 1f) * short.MaxValue));
+    /// <summary>
+    /// The samples as 16-bit integers, as files and sound devices take them. Music and other long sounds are not kept
+    /// for this alone, since the device holds a copy.
+    /// </summary>
+    public short[] ToPcm16() =>
+        Array.ConvertAll(
+            samples.IsValueCreated || Length <= LongestKept ? samples.Value : Synthesise(),
+            s => (short)(Maths.Clamp(s, -1f, 1f) * short.MaxValue)
+        );
 
     internal override void Prefetch() => _ = Samples;
+
+    private float[] Synthesise()
+    {
+        float[] buffer = new float[SampleCount];
+        fill?.Invoke(buffer);
+        return buffer;
+    }
 }

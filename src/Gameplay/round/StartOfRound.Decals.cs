@@ -14,10 +14,10 @@ public sealed partial class StartOfRound
     public DecalProjector[] slimeDecalsFadingIn = [];
     public int slimeFadingInDecalIndex;
 
-    /// <summary>Adds to the pool from which players take their footprints in turn.</summary>
+    /// <summary>Fills the pool from which players take their footprints in turn. It lasts from landing to landing.</summary>
     public void InstantiateFootprintsPooledObjects()
     {
-        for (int i = 0; i < FootprintPoolSize; i++)
+        while (snowFootprintsPooledObjects.Count < FootprintPoolSize)
             snowFootprintsPooledObjects.Add(
                 footprintDecal.Instantiate(bloodObjectsContainer).Require<DecalProjector>()
             );

@@ -36,14 +36,24 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
     }
 
     /// <summary>Binds and clears a layer for drawing, unless it already holds what the hash stands for.</summary>
-    public bool BeginUnlessHolding(int layer, int hash)
+    /// <param name="backdrop">A layer to start from a copy of.</param>
+    public bool BeginUnlessHolding(int layer, int hash, int? backdrop)
     {
+        if (backdrop is not null)
+            hash = HashCode.Combine(hash, contents[backdrop.Value]);
         if (contents[layer] == hash)
             return false;
 
         contents[layer] = hash;
         new DrawTarget(framebuffers[layer], Size, Size).Bind(gl);
-        gl.Clear(ClearBufferMask.DepthBufferBit);
+        if (backdrop is null)
+        {
+            gl.Clear(ClearBufferMask.DepthBufferBit);
+            return true;
+        }
+
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, framebuffers[backdrop.Value]);
+        gl.BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, ClearBufferMask.DepthBufferBit, BlitFramebufferFilter.Nearest);
         return true;
     }
 

@@ -40,7 +40,7 @@ internal sealed partial class ShadowPass
     {
         int layer = Claim(places.AsSpan(0, SpotPlaces), spot.Light);
         spot.Block.Shadow.X = layer;
-        DrawMap(view, localMaps, layer, spot.WorldToCone);
+        DrawMap(view, candidates, localMaps, layer, spot.WorldToCone);
     }
 
     private void DrawPoint(in ViewPoint view, ref LocalLight point)
@@ -66,6 +66,7 @@ internal sealed partial class ShadowPass
             if (view.Frustum.Touches(reach))
                 DrawMap(
                     view,
+                    candidates,
                     localMaps,
                     firstLayer + face,
                     Matrix4x4.CreateTranslation(-point.Position) * turn * projection

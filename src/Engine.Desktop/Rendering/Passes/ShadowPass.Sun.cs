@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brackmoor.Engine.Desktop.Rendering;
 
 // Two square cascades about the camera, which share a direction and a range of depth. They move in whole texels and
@@ -6,15 +8,23 @@ internal sealed partial class ShadowPass
 {
     private const float NearCascadeShare = 0.27f;
     private const float SunDirectionSteps = 1024f;
+    private const float SoftwareSunDirectionSteps = 256f;
     private const float SunHalfDepth = 250f;
     private const float SunDepthStep = 32f;
     private const float CascadeStepsAcross = 16f;
 
-    private readonly ShadowLayers sunMaps = new(device.Gl, 2);
+    private const int NearLayer = 0;
+    private const int FarLayer = 1;
+    private const int BackdropLayer = 2;
+    private const int FramesToSettle = 120;
+
+    private readonly ShadowLayers sunMaps = new(device.Gl, device.IsSoftware ? 3 : 2);
+    private readonly ConditionalWeakTable<Renderer, Stance> stances = [];
+    private readonly List<int> movers = [];
 
     private void DrawSun(in ViewPoint view, Light sun, ref ViewBlock block)
     {
-        var direction = Vector3.Round(sun.Transform.Forward * SunDirectionSteps);
+        var direction = Vector3.Round(sun.Transform.Forward * (device.IsSoftware ? SoftwareSunDirectionSteps : SunDirectionSteps));
         var toSunSpace = ViewMaths.View(Vector3.Zero, Quaternion.LookRotation(direction));
         var eye = Vector3.Transform(view.Eye, toSunSpace);
         var ahead = Vector3.TransformNormal(view.Camera.Transform.Forward, toSunSpace);
@@ -27,14 +37,14 @@ internal sealed partial class ShadowPass
 
         FindCandidates(view, sun);
         block.WorldToSunMap = toSunSpace * near;
-        DrawMap(view, sunMaps, 0, block.WorldToSunMap);
-
-        // Far figures' shadows are a few pixels, which is not worth redrawing the whole landscape for in software.
         if (device.IsSoftware)
-            DropSkinnedCandidates();
+            DrawNearOverBackdrop(view, block.WorldToSunMap);
+        else
+            DrawMap(view, candidates, sunMaps, NearLayer, block.WorldToSunMap);
+
         if (!hasTwo)
             candidates.Clear();
-        DrawMap(view, sunMaps, 1, toSunSpace * far);
+        DrawMap(view, candidates, sunMaps, FarLayer, toSunSpace * far);
 
         float scale = nearRadius / farRadius;
         block.FarCascade = new(
@@ -54,14 +64,42 @@ internal sealed partial class ShadowPass
         return Matrix4x4.CreateTranslation(-centre) * ViewMaths.Orthographic(radius, 1f, -SunHalfDepth, SunHalfDepth);
     }
 
-    private void DropSkinnedCandidates()
+    /// <summary>
+    /// In software the landscape is too dear to redraw for one figure's sake, so what stands still is kept in a layer of
+    /// its own. Only that is left among the candidates: far figures' shadows would be a few pixels.
+    /// </summary>
+    private void DrawNearOverBackdrop(in ViewPoint view, in Matrix4x4 worldToMap)
     {
         int kept = 0;
+        movers.Clear();
         for (int i = 0; i < candidates.Count; i++)
         {
-            if (frame.Drawables[candidates[i]].Source is not SkinnedMeshRenderer)
+            if (IsOnTheMove(frame.Drawables[candidates[i]]))
+                movers.Add(candidates[i]);
+            else
                 candidates[kept++] = candidates[i];
         }
         candidates.RemoveRange(kept, candidates.Count - kept);
+
+        DrawMap(view, candidates, sunMaps, BackdropLayer, worldToMap);
+        DrawMap(view, movers, sunMaps, NearLayer, worldToMap, BackdropLayer);
+    }
+
+    private bool IsOnTheMove(in Drawable drawable)
+    {
+        if (drawable.Source is not MeshRenderer renderer)
+            return drawable.Source is SkinnedMeshRenderer;
+
+        if (!stances.TryGetValue(renderer, out var stance))
+            stances.Add(renderer, stance = new() { Pose = drawable.ToWorld });
+        if (stance.Pose != drawable.ToWorld)
+            (stance.Pose, stance.SettlesAt) = (drawable.ToWorld, device.Frame + FramesToSettle);
+        return device.Frame < stance.SettlesAt;
+    }
+
+    private sealed class Stance
+    {
+        public Matrix4x4 Pose;
+        public long SettlesAt;
     }
 }

@@ -68,12 +68,12 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         }
     }
 
-    private void DrawMap(in ViewPoint view, ShadowLayers maps, int layer, in Matrix4x4 worldToMap)
+    private void DrawMap(in ViewPoint view, List<int> among, ShadowLayers maps, int layer, in Matrix4x4 worldToMap, int? backdrop = null)
     {
         var frustum = new Frustum(worldToMap);
         int hash = worldToMap.GetHashCode();
         casters.Clear();
-        foreach (int index in candidates)
+        foreach (int index in among)
         {
             ref readonly var drawable = ref frame.Drawables[index];
             if (!frustum.Touches(drawable.Bounds))
@@ -84,7 +84,7 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
             casters.Add(index);
         }
 
-        if (!maps.BeginUnlessHolding(layer, hash))
+        if (!maps.BeginUnlessHolding(layer, hash, backdrop))
             return;
 
         queue.Begin(view.Camera);

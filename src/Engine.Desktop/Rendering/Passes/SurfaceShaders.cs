@@ -49,12 +49,16 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
             program.Dispose();
     }
 
-    /// <summary>Every build is a pause when it is compiled, so long runs of lights go up in twos.</summary>
+    /// <summary>
+    /// Every build is a pause when it is compiled, so long runs of lights go up in twos, and the few lit surfaces that
+    /// have no texture sample a white one.
+    /// </summary>
     private static SurfaceVariant Rounded(SurfaceVariant wanted)
     {
         var lights = wanted.Lights;
         int room = ViewLights.MaxOnOneThing - lights.ShadowedSpots - lights.ShadowedPoints;
-        return wanted with { Lights = lights with { Plain = (byte)Math.Min(lights.Plain + lights.Plain % 2, room) } };
+        bool isLit = !wanted.Has(SurfaceFeatures.DepthOnly | SurfaceFeatures.Unlit);
+        return wanted with { Features = wanted.Features | (isLit ? SurfaceFeatures.Textured : 0), Lights = lights with { Plain = (byte)Math.Min(lights.Plain + lights.Plain % 2, room) } };
     }
 
     private static SurfaceVariant Generalised(SurfaceVariant wanted) =>
