@@ -59,6 +59,26 @@ public sealed class LightingTests
     }
 
     [Fact]
+    public void AStillThingKeepsItsShadowWhileAnotherMoves()
+    {
+        using var studio = new Studio();
+        studio.Card(new(), new(0f, 0f, 6f), 20f);
+        studio.Card(new(), new(2f, 2f, 4f)).ShadowCasting = ShadowCasting.ShadowsOnly;
+        var mover = studio.Card(new(), new(-2f, 2f, 4f));
+        mover.ShadowCasting = ShadowCasting.ShadowsOnly;
+        studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
+        float dark = studio.See(new(0f, -2f, 6f)).Luminance / 2f;
+
+        foreach (float y in (float[])[0f, -2f])
+        {
+            mover.Transform.Position = new(-2f, y, 4f);
+            Assert.True(studio.See(new(2f, 2f, 6f)).Luminance < dark);
+            Assert.True(studio.See(new(-2f, y, 6f)).Luminance < dark);
+            Assert.True(studio.See(new(-2f, y + 2f, 6f)).Luminance > dark);
+        }
+    }
+
+    [Fact]
     public void TheSunShadowsThingsBeyondTheNearCascade()
     {
         using var studio = new Studio();

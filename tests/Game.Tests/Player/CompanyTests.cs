@@ -73,6 +73,10 @@ public sealed class CompanyTests
     {
         using var yard = new Yard();
         yard.Crew.RunAll(() => StartOfRound.Instance.InstantiateFootprintsPooledObjects());
+        int pooled = yard.Crew.Host.Round.snowFootprintsPooledObjects.Count;
+        yard.Crew.RunAll(() => StartOfRound.Instance.InstantiateFootprintsPooledObjects());
+        Assert.Equal(pooled, yard.Crew.Host.Round.snowFootprintsPooledObjects.Count);
+
         yard.Block(new(0f, 0f, 10f), new(4f, 0.1f, 24f), SurfaceTags.Snow);
         yard.Put(Vector3.Up * 0.1f);
         yard.Hold(3f, Key.W);

@@ -20,6 +20,9 @@ internal sealed class GpuDevice : IDisposable
     {
         Gl = gl;
         IsSoftware = isSoftware ?? NamesSoftware(gl.GetStringS(StringName.Renderer));
+        if (IsSoftware)
+            NativeHeap.KeepFreedMemory();
+
         bool offersAnisotropy = !IsSoftware && gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic");
         meshes = new(_ => new(gl));
         skins = new(_ => new(gl));

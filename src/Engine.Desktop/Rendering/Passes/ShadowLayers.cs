@@ -53,7 +53,18 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
         }
 
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, framebuffers[backdrop.Value]);
-        gl.BlitFramebuffer(0, 0, Size, Size, 0, 0, Size, Size, ClearBufferMask.DepthBufferBit, BlitFramebufferFilter.Nearest);
+        gl.BlitFramebuffer(
+            0,
+            0,
+            Size,
+            Size,
+            0,
+            0,
+            Size,
+            Size,
+            ClearBufferMask.DepthBufferBit,
+            BlitFramebufferFilter.Nearest
+        );
         return true;
     }
 

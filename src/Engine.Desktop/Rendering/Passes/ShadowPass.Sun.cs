@@ -24,7 +24,9 @@ internal sealed partial class ShadowPass
 
     private void DrawSun(in ViewPoint view, Light sun, ref ViewBlock block)
     {
-        var direction = Vector3.Round(sun.Transform.Forward * (device.IsSoftware ? SoftwareSunDirectionSteps : SunDirectionSteps));
+        var direction = Vector3.Round(
+            sun.Transform.Forward * (device.IsSoftware ? SoftwareSunDirectionSteps : SunDirectionSteps)
+        );
         var toSunSpace = ViewMaths.View(Vector3.Zero, Quaternion.LookRotation(direction));
         var eye = Vector3.Transform(view.Eye, toSunSpace);
         var ahead = Vector3.TransformNormal(view.Camera.Transform.Forward, toSunSpace);

@@ -68,7 +68,14 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         }
     }
 
-    private void DrawMap(in ViewPoint view, List<int> among, ShadowLayers maps, int layer, in Matrix4x4 worldToMap, int? backdrop = null)
+    private void DrawMap(
+        in ViewPoint view,
+        List<int> among,
+        ShadowLayers maps,
+        int layer,
+        in Matrix4x4 worldToMap,
+        int? backdrop = null
+    )
     {
         var frustum = new Frustum(worldToMap);
         int hash = worldToMap.GetHashCode();

@@ -58,7 +58,11 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
         var lights = wanted.Lights;
         int room = ViewLights.MaxOnOneThing - lights.ShadowedSpots - lights.ShadowedPoints;
         bool isLit = !wanted.Has(SurfaceFeatures.DepthOnly | SurfaceFeatures.Unlit);
-        return wanted with { Features = wanted.Features | (isLit ? SurfaceFeatures.Textured : 0), Lights = lights with { Plain = (byte)Math.Min(lights.Plain + lights.Plain % 2, room) } };
+        return wanted with
+        {
+            Features = wanted.Features | (isLit ? SurfaceFeatures.Textured : 0),
+            Lights = lights with { Plain = (byte)Math.Min(lights.Plain + lights.Plain % 2, room) },
+        };
     }
 
     private static SurfaceVariant Generalised(SurfaceVariant wanted) =>
