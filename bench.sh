@@ -3,4 +3,5 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 dotnet build tools/Benchmarks --configuration Release --verbosity quiet --nologo >&2
-exec dotnet tools/Benchmarks/bin/Release/net10.0/Brackmoor.Benchmarks.dll "$@"
+# Without exec, so that the age of the process, which "startup" reads, leaves out the build.
+dotnet tools/Benchmarks/bin/Release/net10.0/Brackmoor.Benchmarks.dll "$@"

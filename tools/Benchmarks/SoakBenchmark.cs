@@ -18,13 +18,14 @@ internal sealed class SoakBenchmark : IBenchmark
 
         // A tour of the moons builds the content that is made on first use and then kept.
         for (int moon = 0; moon < moons; moon++)
-            Visit(crew, moon);
+            Visit(crew, moon, mapSeed: Landings + moon);
 
         Census baseline = new([], 0);
         for (int landing = 1; landing <= Landings; landing++)
         {
-            // The two landings that are compared are on the same moon.
-            Visit(crew, (Landings - landing) % moons);
+            // The two landings that are compared are in the same facility: the heap differs by a tenth from one to another.
+            int turn = (Landings - landing) % (Landings - LandingsBeforeBaseline);
+            Visit(crew, turn % moons, mapSeed: turn + 1);
             if (landing == LandingsBeforeBaseline)
                 baseline = Measure(crew);
         }
@@ -40,10 +41,10 @@ internal sealed class SoakBenchmark : IBenchmark
         report.Figure("managed heap, growth", 100.0 * last.Heap / baseline.Heap - 100, "%", 5);
     }
 
-    private static void Visit(GameCrew crew, int moon)
+    private static void Visit(GameCrew crew, int moon, int mapSeed)
     {
         crew.Host.Clock.timeUntilDeadline = crew.Host.Clock.totalTime * 3f;
-        crew.Land(moon);
+        crew.Land(moon, mapSeed);
         if (crew.Host.Level.allEnemyVents.Length > 0 && crew.Host.Round.currentLevel.spawnEnemiesAndScrap)
             crew.Release(creatures: 8);
         crew.Step(5f);
