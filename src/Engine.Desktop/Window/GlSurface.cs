@@ -19,7 +19,6 @@ internal sealed unsafe class GlSurface : IDisposable
         lock (Video)
         {
             StartVideo(drivers);
-            RequestCoreProfile();
             Window = SDL_CreateWindow(title, width, height, flags | SDL_WindowFlags.SDL_WINDOW_OPENGL);
             context = Window is null ? null : SDL_GL_CreateContext(Window);
             if (context is null)
@@ -59,6 +58,10 @@ internal sealed unsafe class GlSurface : IDisposable
             SDL_SetHint(SDL_HINT_VIDEO_DRIVER, drivers);
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new DesktopException($"There is no display to open a window on ({SDL_GetError()}).");
+
+        // Otherwise the driver is unloaded with the last window, and a thread that drew through it crashes as it ends.
+        RequestCoreProfile();
+        SDL_GL_LoadLibrary((byte*)null);
     }
 
     private static void RequestCoreProfile()
