@@ -38,6 +38,12 @@ public sealed class HazardTests : IDisposable
         Client.Run(neighbour.ExplodeMineServerRpc);
         Crew.Step(1f);
         Assert.Equal(50, outing.Host.Player.health);
+
+        var joiner = Crew.Join();
+        Crew.Step(2f);
+        var craters = joiner.Run(() => Find.All<Landmine>().Where(each => each.Transform.Position.Y > -100f).ToArray());
+        Assert.Equal([true, true], craters.Select(crater => crater.hasExploded));
+        Assert.All(craters, crater => Assert.False(crater.GetInChildren<ScanNodeProperties>().IsAlive()));
     }
 
     [Fact]

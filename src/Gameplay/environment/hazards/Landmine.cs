@@ -148,6 +148,13 @@ public sealed partial class Landmine : NetworkComponent, IHittable, IIndoorMapHa
         landminesAmount++;
     }
 
+    // A late joiner has missed any blast, and must not be killed by a crater.
+    protected override void Start()
+    {
+        if (IsSpawned && !IsServer)
+            AskIfSpentServerRpc();
+    }
+
     // Mines only ever go all together, with the level.
     protected override void OnDestroy() => landminesAmount = 0;
 
@@ -212,6 +219,27 @@ public sealed partial class Landmine : NetworkComponent, IHittable, IIndoorMapHa
             yield return Wait.Seconds((float)random.NextDouble() + 0.5f);
         mineAnimator.SetTrigger("startIdle");
         mineAudio.Pitch = Rng.Range(0.9f, 1.1f);
+    }
+
+    [ServerRpc(OpenToAll = true)]
+    private partial void AskIfSpentServerRpc();
+
+    [ClientRpc]
+    private partial void ShowSpentClientRpc(RpcTargets joiner);
+
+    private void OnAskIfSpentServerRpc()
+    {
+        if (hasExploded)
+            ShowSpentClientRpc(RpcTargets.Only(RpcSender));
+    }
+
+    private void OnShowSpentClientRpc()
+    {
+        if (hasExploded)
+            return;
+
+        hasExploded = true;
+        mineAnimator.Play("Detonate", normalizedTime: 1f);
     }
 
     private void OnToggleMineServerRpc(bool enable) => ToggleMineClientRpc(enable);
