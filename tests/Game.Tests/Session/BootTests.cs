@@ -82,12 +82,18 @@ public sealed class BootTests
         Assert.Equal(isValid, peer.IsAboard && peer.Round.currentLevel.sceneName == OfflineFullGameBootstrap.MoonScene);
     }
 
-    [Fact]
-    public void ADamagedSettingsFileCostsNoRun()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADamagedSettingsFileCostsNoRun(bool isOnlyTheBindingsBad)
     {
-        var files = new MemoryFileSystem { Contents = { ["BKGeneralSaveData"] = [1, 2, 3] } };
+        var files = new MemoryFileSystem();
+        if (!isOnlyTheBindingsBad)
+            files.Contents["BKGeneralSaveData"] = [1, 2, 3];
         using (var peer = Launch(files))
         {
+            if (isOnlyTheBindingsBad)
+                Saves.General.Set("Bindings", "{\"Move\":");
             Saves.Slot(0).Set("FileGameVers", 60);
             peer.ExpectError("Error while loading general save data file!");
             peer.ExpectError("Original settings reported a save error.");
