@@ -7,6 +7,10 @@ public sealed class ColdOpenCinematicCutscene : Component
     private const float FollowRate = 12f;
     private const float QuietestVolume = 0.3f;
 
+    // The pitch keeps to these whatever the scene gives its limits.
+    private const float LowestPitch = -60f;
+    private const float HighestPitch = 40f;
+
     [Authored]
     public Camera cam = null!;
 
@@ -69,7 +73,7 @@ public sealed class ColdOpenCinematicCutscene : Component
     {
         input *= lookSens * IngamePlayerSettings.Instance.settings.lookSensitivity;
         cameraTurn = Maths.Clamp(cameraTurn + input.X, minCameraTurn, maxCameraTurn);
-        cameraUp = Maths.Clamp(cameraUp - input.Y, minCameraUp, maxCameraUp);
+        cameraUp = Maths.Clamp(cameraUp - input.Y, LowestPitch, HighestPitch);
 
         camTarget.LocalEulerAngles = new(cameraUp, cameraTurn, camTarget.LocalEulerAngles.Z);
         camTarget.EulerAngles = camTarget.EulerAngles with { Z = 0f };

@@ -37,6 +37,34 @@ public sealed class BootTests
         }
     }
 
+    [Fact]
+    public void TheColdOpenLooksAboutOnlyWithinItsLimits()
+    {
+        using var peer = Launch();
+        Saves.General.Set("TimesLoadedGame", 7);
+        peer.StepUntil(() => Scenes.Active.Name == SceneNames.FirstColdOpen, timeout: 40f);
+        var target = peer.Find<ColdOpenCinematicCutscene>().camTarget;
+        var start = Look();
+
+        peer.MoveMouse(5000f, 5000f);
+        peer.StepFrames();
+        Assert.Equal(start, Look());
+
+        foreach (float y in (float[])[1e5f, -1e5f])
+        {
+            peer.Step(0.5f);
+            peer.MoveMouse(1e5f, y);
+            peer.StepFrames();
+            Assert.Equal((80f, y > 0f ? -60f : 40f), Look());
+        }
+
+        (float Yaw, float Pitch) Look() =>
+            (
+                MathF.Round(Maths.DeltaAngle(0f, target.LocalEulerAngles.Y)),
+                MathF.Round(Maths.DeltaAngle(0f, target.LocalEulerAngles.X))
+            );
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
