@@ -39,6 +39,8 @@ public sealed class PlayerActionsTests
         Assert.All(project.Actions, action => Assert.IsNotType<Gamepad>(action.Controls[0].Device));
         Assert.Equal([peer.Keyboard[Key.Escape], peer.Gamepad.Start], project["OpenMenu"].Controls);
         Assert.Equal([peer.Keyboard[Key.Tab], peer.Gamepad.LeftShoulder], project["UseUtilitySlot"].Controls);
+        Assert.Equal([peer.Keyboard[Key.Q], peer.Gamepad.DpadDown], project["ItemSecondaryUse"].Controls);
+        Assert.Equal([peer.Keyboard[Key.E], peer.Gamepad.DpadUp], project["ItemTertiaryUse"].Controls);
         Assert.Distinct(project.Bindings.Select(binding => binding.Id));
     }
 
