@@ -345,10 +345,16 @@ public sealed class ToolTests
     }
 
     [Fact]
-    public void TheHostLetsNoSixteenthToolIntoABag()
+    public void TheHostLetsNoScrapNoSelfAndNoSixteenthToolIntoABag()
     {
         using var yard = new Yard(frameTime: 1f / 20f);
         ulong bag = yard.Wield("Belt bag");
+        ulong scrap = yard.Spawn(Yard.SmallScrap, Vector3.Right * 2f);
+        foreach (ulong refused in (ulong[])[scrap, bag])
+            yard.Mine<BeltBagItem>(bag).TryAddObjectToBagServerRpc(new(refused), 1);
+        yard.Crew.Step(0.5f);
+        Assert.Equal(0, yard.Agreed(bag, (BeltBagItem copy) => copy.objectsInBag.Count));
+
         for (int i = 0; i <= BeltBagItem.Capacity; i++)
         {
             ulong key = yard.Spawn(kind => kind.itemName == "Key", Vector3.Right * 2f);
