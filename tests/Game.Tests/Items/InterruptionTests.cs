@@ -20,6 +20,7 @@ public sealed class InterruptionTests
                 "Zap gun",
                 "Jetpack",
                 "Spray paint",
+                "Weed killer",
                 "Ether flask",
                 "Stun grenade",
                 "Belt bag",
