@@ -197,6 +197,21 @@ public sealed class ToolTests
     }
 
     [Fact]
+    public void NobodyButItsHolderCanPutAPickerOnADoor()
+    {
+        using var yard = new Yard(players: 3);
+        ulong picker = yard.Wield("Lock picker");
+        ulong door = yard.LockedDoor();
+        var stranger = yard.Crew[1];
+        stranger.ExpectError("Only the owner");
+        stranger.Run(() => ((LockPicker)Yard.Item(picker)).PlaceLockPickerServerRpc(new(door), true));
+        yard.Crew.Step(1f);
+
+        Assert.False(yard.Agreed(door, (DoorLock copy) => copy.isPickingLock));
+        Assert.False(yard.Agreed(picker, (LockPicker copy) => copy.isOnDoor));
+    }
+
+    [Fact]
     public void PaintNeedsAShakeAndThenSticksOnEveryPeer()
     {
         using var yard = new Yard();
