@@ -20,6 +20,7 @@ public sealed class InterruptionTests
                 "Zap gun",
                 "Jetpack",
                 "Spray paint",
+                "Weed killer",
                 "Ether flask",
                 "Stun grenade",
                 "Belt bag",
@@ -98,6 +99,31 @@ public sealed class InterruptionTests
                 (GrabbableObject torch) =>
                     (torch.isBeingUsed, torch.isPocketed, torch.playerHeldBy.IsAlive(), torch.OwnerClientId)
             )
+        );
+    }
+
+    [Fact]
+    public void NoStrangerCanSetOffAJetpackOrAZapGun()
+    {
+        using var yard = new Yard(players: 3);
+        ulong gun = yard.Wield("Zap gun");
+        yard.SwapHands();
+        ulong pack = yard.Wield("Jetpack");
+        ulong victim = yard.Crew.Peers[1].Run(() => Yard.Player(1).NetworkObjectId);
+        var stranger = yard.Crew[1];
+        stranger.ExpectError("Only the owner");
+        stranger.Run(() =>
+        {
+            ((JetpackItem)Yard.Item(pack)).ExplodeJetpackServerRpc();
+            ((PatcherTool)Yard.Item(gun)).ShockPatcherToolServerRpc(new(victim));
+        });
+        yard.Crew.Step(1f);
+
+        Assert.Equal((false, false), yard.Agreed(pack, (JetpackItem copy) => (copy.jetpackBroken, copy.itemUsedUp)));
+        Assert.False(yard.Agreed(gun, (PatcherTool copy) => copy.isShocking));
+        Assert.DoesNotContain(
+            true,
+            yard.Crew.RunAll(() => StartOfRound.Instance.allPlayerScripts.Any(p => p.isPlayerDead))
         );
     }
 

@@ -197,6 +197,21 @@ public sealed class ToolTests
     }
 
     [Fact]
+    public void NobodyButItsHolderCanPutAPickerOnADoor()
+    {
+        using var yard = new Yard(players: 3);
+        ulong picker = yard.Wield("Lock picker");
+        ulong door = yard.LockedDoor();
+        var stranger = yard.Crew[1];
+        stranger.ExpectError("Only the owner");
+        stranger.Run(() => ((LockPicker)Yard.Item(picker)).PlaceLockPickerServerRpc(new(door), true));
+        yard.Crew.Step(1f);
+
+        Assert.False(yard.Agreed(door, (DoorLock copy) => copy.isPickingLock));
+        Assert.False(yard.Agreed(picker, (LockPicker copy) => copy.isOnDoor));
+    }
+
+    [Fact]
     public void PaintNeedsAShakeAndThenSticksOnEveryPeer()
     {
         using var yard = new Yard();
@@ -345,10 +360,16 @@ public sealed class ToolTests
     }
 
     [Fact]
-    public void TheHostLetsNoSixteenthToolIntoABag()
+    public void TheHostLetsNoScrapNoSelfAndNoSixteenthToolIntoABag()
     {
         using var yard = new Yard(frameTime: 1f / 20f);
         ulong bag = yard.Wield("Belt bag");
+        ulong scrap = yard.Spawn(Yard.SmallScrap, Vector3.Right * 2f);
+        foreach (ulong refused in (ulong[])[scrap, bag])
+            yard.Mine<BeltBagItem>(bag).TryAddObjectToBagServerRpc(new(refused), 1);
+        yard.Crew.Step(0.5f);
+        Assert.Equal(0, yard.Agreed(bag, (BeltBagItem copy) => copy.objectsInBag.Count));
+
         for (int i = 0; i <= BeltBagItem.Capacity; i++)
         {
             ulong key = yard.Spawn(kind => kind.itemName == "Key", Vector3.Right * 2f);

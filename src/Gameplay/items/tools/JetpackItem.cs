@@ -298,7 +298,8 @@ public sealed partial class JetpackItem : GrabbableObject
         jetpackBeepsAudio.Stop();
     }
 
-    [ServerRpc(OpenToAll = true, Id = 3663112878)]
+    // The blast kills, so it is the wearer's peer alone that may call for it.
+    [ServerRpc(Id = 3663112878)]
     public partial void ExplodeJetpackServerRpc();
 
     private void OnExplodeJetpackServerRpc() => ExplodeJetpackClientRpc();

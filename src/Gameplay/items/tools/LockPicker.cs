@@ -126,7 +126,8 @@ public sealed partial class LockPicker : GrabbableObject
             Transform.Rotation = Mount(doorScript, lockPicker1).Rotation;
     }
 
-    [ServerRpc(OpenToAll = true, Id = 345501982)]
+    // Every peer believes the call and starts picking the door, so only the holder's may make it.
+    [ServerRpc(Id = 345501982)]
     public partial void PlaceLockPickerServerRpc(NetworkObjectReference doorObject, bool lockPicker1);
 
     private void OnPlaceLockPickerServerRpc(NetworkObjectReference doorObject, bool lockPicker1) =>

@@ -296,7 +296,8 @@ public sealed partial class PatcherTool : GrabbableObject
         targetUnderShock = null;
     }
 
-    [ServerRpc(OpenToAll = true, Id = 2303694898)]
+    // Every other peer shocks the target on this word, so only the holder's peer may give it.
+    [ServerRpc(Id = 2303694898)]
     public partial void ShockPatcherToolServerRpc(NetworkObjectReference netObject);
 
     private void OnShockPatcherToolServerRpc(NetworkObjectReference netObject)
