@@ -102,7 +102,7 @@ public sealed partial class StartOfRound
         Log.Info($"Purchasing ship unlockable on host: {unlockableID}");
         if (
             !Unlockables.HasIndex(unlockableID)
-            || Unlockables[unlockableID].hasBeenUnlockedByPlayer
+            || Unlockables[unlockableID] is { hasBeenUnlockedByPlayer: true } or { alreadyUnlocked: true }
             || !ShipTerminal.TryChargeForUnlockable(unlockableID, RpcSender, newGroupCreditsAmount)
         )
         {

@@ -123,10 +123,12 @@ public sealed class JoinAndRestoreTests
         crew.Step(1f);
         crew.Kill(0);
         string day = crew.Agreed(DescribeDay);
+        var ashore = crew.SpawnScrap(5, ShipPlan.FootOfSteps + new Vector3(-8f, 0.5f, 0f));
 
         crew.Join();
         crew.Step(3f);
         Assert.Equal(day, crew.Agreed(DescribeDay));
+        Assert.False(crew.Agreed(() => ashore.Item().Transform.IsChildOf(Ship.elevatorTransform)));
         Assert.Equal(
             (2, "dead playing empty playing"),
             crew.Agreed(() =>

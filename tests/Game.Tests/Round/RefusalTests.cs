@@ -19,6 +19,9 @@ public sealed class RefusalTests
                     Ship.ReturnUnlockableFromStorageServerRpc(id);
                 }
 
+                // What is aboard from the start cannot be bought, whatever the price.
+                Ship.BuyShipUnlockableServerRpc(0, before.Credits);
+                Ship.BuyShipUnlockableServerRpc(1, before.Credits);
                 Ship.PlayerLoadedServerRpc(77);
                 Ship.Debug_SyncSetTimeScaleRpc(0f);
                 Ship.SwitchIsInsideFactoryRpc(0, true);
@@ -27,7 +30,9 @@ public sealed class RefusalTests
 
         Assert.Equal(before, crew.Books());
         Assert.True(
-            crew.Agreed(() => Ship.CanChangeLevels() && !Ship.unlockablesList.unlockables[1].hasBeenUnlockedByPlayer)
+            crew.Agreed(() =>
+                Ship.CanChangeLevels() && !Ship.unlockablesList.unlockables.Any(each => each.hasBeenUnlockedByPlayer)
+            )
         );
         Assert.Equal((1f, false), crew.Agreed(() => (Time.Scale, Ship.allPlayerScripts[0].isInsideFactory)));
         Assert.Equal(2, crew.Host.Run(() => Ship.fullyLoadedPlayers.Count));

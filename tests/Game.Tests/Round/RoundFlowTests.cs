@@ -67,6 +67,33 @@ public sealed class RoundFlowTests
     }
 
     [Fact]
+    public void ARevivalGoesOnPastAVoiceThatHasNoSource()
+    {
+        using var crew = QuickCrew(2);
+        crew.Land(0);
+        var muffler = crew.Host.Run(() =>
+        {
+            Ship.allPlayerScripts[0].currentVoiceChatIngameSettings = new Entity(
+                "Mute"
+            ).Add<PlayerVoiceIngameSettings>();
+            var voice = new Entity("Voice");
+            voice.Add<AudioSource>();
+            var occlusion = voice.Add(new OccludeAudio { overridingLowPass = true });
+            Ship.allPlayerScripts[1].currentVoiceChatIngameSettings = voice.Add<PlayerVoiceIngameSettings>();
+            return occlusion;
+        });
+        crew.Kill(0);
+        crew.Kill(1);
+
+        crew.AwaitOrbit();
+        Assert.Equal(
+            (2, false),
+            crew.Agreed(() => (Ship.livingPlayers, Ship.allPlayerScripts.Any(p => p.isPlayerDead)))
+        );
+        Assert.False(crew.Host.Run(() => muffler.overridingLowPass));
+    }
+
+    [Fact]
     public void CrewAndCargoRideTheShipAndAStragglerIsLeftBehind()
     {
         using var crew = QuickCrew(2);

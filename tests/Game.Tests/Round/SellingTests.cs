@@ -91,6 +91,26 @@ public sealed class SellingTests
         Assert.Equal((1, false, false), crew.Agreed(() => (Ship.livingPlayers, Desk.attacking, Desk.doorOpen)));
     }
 
+    [Fact]
+    public void OneWhoJoinsAtTheCounterMeetsTheHostsMood()
+    {
+        using var crew = QuickCrew(1);
+        (Day.timesFulfilledQuota, Day.currentCompanyMood) = (2, Day.CommonCompanyMoods[^1]);
+        crew.Land(StartOfRound.CompanyLevelID);
+        crew.Join();
+        crew.Step(3f);
+        Assert.Equal(
+            (2, Day.CommonCompanyMoods.Length - 1, Day.CommonCompanyMoods.Length - 1),
+            crew.Agreed(() =>
+                (
+                    Day.timesFulfilledQuota,
+                    Array.IndexOf(Day.CommonCompanyMoods, Day.currentCompanyMood),
+                    Array.IndexOf(Day.CommonCompanyMoods, Desk.currentMood)
+                )
+            )
+        );
+    }
+
     private static GameCrew AtCounter(int size)
     {
         var crew = QuickCrew(size);
