@@ -102,6 +102,30 @@ public sealed class InventoryTests
     }
 
     [Fact]
+    public void WhoeverDiesReachingForAnItemLeavesItFreeAndCanGrabAgainWhenRevived()
+    {
+        using var yard = new Yard();
+        ulong item = yard.Spawn(Yard.SmallScrap, Vector3.Forward * 2f);
+        Yard.Aim(yard.Guest, item);
+        yard.Guest.Press(Key.E);
+        yard.Guest.Run(() => yard.Me.KillPlayer(Vector3.Zero));
+        yard.Crew.Step(2f);
+
+        Assert.All(
+            yard.Crew.RunAll(() => Yard.Item(item) is { isHeld: false, heldByPlayerOnServer: false }),
+            Assert.True
+        );
+        Assert.False(yard.Me.isGrabbingObjectAnimation);
+
+        yard.Crew.RunAll(() => StartOfRound.Instance.ReviveDeadPlayers());
+        yard.Crew.Step(1f);
+        yard.Put(Vector3.Right * 6f);
+        yard.Crew.Step(1f);
+        ulong next = yard.Take(Yard.SmallScrap);
+        Assert.Equal(next, yard.Copy.currentlyHeldObjectServer!.NetworkObjectId);
+    }
+
+    [Fact]
     public void ScrapCountsWhileItIsInTheCabin()
     {
         using var yard = new Yard();
