@@ -82,10 +82,12 @@ public sealed class InventoryTests
         Assert.True(yard.Guest.Run(() => Yard.Item(prize).parentObject == Yard.Player(0).serverItemHolder));
     }
 
+    /// <param name="granted">The host gives the item away first, and the grabber hears of both at once.</param>
     [Theory]
-    [InlineData(Key.E)]
-    [InlineData(Key.G)]
-    public void AnItemThatVanishesMidwayLeavesTheHandsFree(Key key)
+    [InlineData(Key.E, false)]
+    [InlineData(Key.E, true)]
+    [InlineData(Key.G, false)]
+    public void AnItemThatVanishesMidwayLeavesTheHandsFree(Key key, bool granted)
     {
         using var yard = new Yard();
         ulong item = key == Key.G ? yard.Take(Yard.SmallScrap) : yard.Spawn(Yard.SmallScrap, Vector3.Forward * 2f);
@@ -93,12 +95,38 @@ public sealed class InventoryTests
             Yard.Aim(yard.Guest, item);
 
         yard.Guest.Press(key);
+        if (granted)
+            yard.Crew.StepUntil(() => Yard.Item(item).heldByPlayerOnServer, 1f);
         yard.Crew.Host.Run(() => Yard.Item(item).NetworkObject.Despawn());
         yard.Crew.Step(1f);
 
         ulong next = yard.Take(Yard.SmallScrap);
         Assert.Equal(next, yard.Copy.currentlyHeldObjectServer!.NetworkObjectId);
         Assert.Equal(yard.Me.currentlyHeldObjectServer!.itemProperties.weight, yard.Me.carryWeight, 0.001f);
+    }
+
+    [Fact]
+    public void WhoeverDiesReachingForAnItemLeavesItFreeAndCanGrabAgainWhenRevived()
+    {
+        using var yard = new Yard();
+        ulong item = yard.Spawn(Yard.SmallScrap, Vector3.Forward * 2f);
+        Yard.Aim(yard.Guest, item);
+        yard.Guest.Press(Key.E);
+        yard.Guest.Run(() => yard.Me.KillPlayer(Vector3.Zero));
+        yard.Crew.Step(2f);
+
+        Assert.All(
+            yard.Crew.RunAll(() => Yard.Item(item) is { isHeld: false, heldByPlayerOnServer: false }),
+            Assert.True
+        );
+        Assert.False(yard.Me.isGrabbingObjectAnimation);
+
+        yard.Crew.RunAll(() => StartOfRound.Instance.ReviveDeadPlayers());
+        yard.Crew.Step(1f);
+        yard.Put(Vector3.Right * 6f);
+        yard.Crew.Step(1f);
+        ulong next = yard.Take(Yard.SmallScrap);
+        Assert.Equal(next, yard.Copy.currentlyHeldObjectServer!.NetworkObjectId);
     }
 
     [Fact]

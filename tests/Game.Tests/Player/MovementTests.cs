@@ -205,6 +205,51 @@ public sealed class MovementTests
         Assert.InRange(yard.Me.averageVelocity, 3f, 4.7f);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, FootstepSurface.Gravel)]
+    [InlineData(3f, 1f, FootstepSurface.Grass)]
+    [InlineData(4f, 1f, FootstepSurface.Grass)]
+    [InlineData(1f, 4f, FootstepSurface.Gravel)]
+    [InlineData(4f, 4f, FootstepSurface.Grass)]
+    public void GroundSoundsAsItIsPaintedUpToItsFarRim(float x, float z, int surface)
+    {
+        using var yard = new Yard(1);
+        var corner = new Vector3(20f, 0.2f, 20f);
+        yard.Build(
+            ground =>
+            {
+                ground.Layer = Layers.Room;
+                ground.Add(new Terrain { Data = new("Patch", new(4f, 4f), () => new float[2, 2], PaintedEast) });
+                ground.Add<TerrainCollider>();
+            },
+            corner
+        );
+
+        Assert.Equal(
+            surface,
+            yard.Guest.Run(() =>
+            {
+                yard.Me.Transform.Position = Yard.Origin + corner + new Vector3(x, 0.05f, z);
+                yard.Me.GetCurrentMaterialStandingOn();
+                return yard.Me.currentFootstepSurfaceIndex;
+            })
+        );
+
+        // Two cells each way: bare on the west, grass on the east.
+        static float[,,] PaintedEast() =>
+            new float[,,]
+            {
+                {
+                    { 1f, 0f },
+                    { 0f, 1f },
+                },
+                {
+                    { 1f, 0f },
+                    { 0f, 1f },
+                },
+            };
+    }
+
     private static void AddVolume(Yard yard, bool isWater) =>
         yard.Build(
             pool =>
