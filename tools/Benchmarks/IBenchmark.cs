@@ -33,9 +33,14 @@ internal readonly record struct Cost(double Milliseconds, double Bytes)
     public double Microseconds => Milliseconds * 1000;
 
     /// <summary>The median over several batches, after the compiler has had time to optimise the work.</summary>
-    public static Cost Of(Action work, int runsPerBatch = 100)
+    /// <param name="warmingRuns">
+    /// Runs that must come before the batches whatever the time, for work whose buffers grow to their size only over
+    /// many runs: a busy machine gets through fewer of them in the warming time.
+    /// </param>
+    public static Cost Of(Action work, int runsPerBatch = 100, int warmingRuns = 0)
     {
-        for (var warming = Stopwatch.StartNew(); warming.ElapsedMilliseconds < 700; )
+        var warming = Stopwatch.StartNew();
+        for (int run = 0; run < warmingRuns || warming.ElapsedMilliseconds < 700; run++)
             work();
 
         var batches = new Cost[Batches];

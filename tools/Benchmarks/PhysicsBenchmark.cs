@@ -37,7 +37,7 @@ internal sealed class PhysicsBenchmark : IBenchmark
         Ray[] rays = [.. Enumerable.Range(0, 4096).Select(_ => new Ray(OnGround(2f), Turn() * Vector3.Forward))];
         int next = 0;
         var ray = Cost.Of(() => PhysicsQuery.Raycast(rays[next++ % rays.Length], 80f), 4096);
-        var move = Cost.Of(() => players[next++ % players.Length].Advance(), 2000);
+        var move = Cost.Of(() => players[next++ % players.Length].Advance(), 2000, warmingRuns: 20000);
 
         for (int i = 0; i < 20; i++)
             AddWalker(new CapsuleCollider { IsTrigger = true, Center = Vector3.Up }).Entity.Add<Sensor>();
@@ -51,7 +51,8 @@ internal sealed class PhysicsBenchmark : IBenchmark
                         parts[1].AddForce(Vector3.Up * 250f, ForceMode.Impulse);
                 peer.StepFrames();
             },
-            200
+            200,
+            warmingRuns: 2000
         );
 
         report.Figure("ray", ray.Microseconds, "µs", 4);
