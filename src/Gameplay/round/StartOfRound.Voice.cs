@@ -44,7 +44,7 @@ public sealed partial class StartOfRound
         else
             Log.Error("Failure to set local player level! Skipping sync.");
 
-        LocalPlayer.Controller.playerBadgeMesh.Enabled = false;
+        Hud.DisableLocalBadgeMesh();
         yield return Wait.For(UpdatePlayerVoiceEffectsOnDelay());
     }
 

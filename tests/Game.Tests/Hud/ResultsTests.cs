@@ -74,6 +74,25 @@ public sealed class ResultsTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void NobodyWearsTheirOwnBadgesButSeesTheOthers(int players)
+    {
+        using var crew = new GameCrew(players);
+        crew.Step(6f);
+        Assert.All(
+            crew.Peers,
+            peer =>
+            {
+                var self = peer.Hud.localPlayer;
+                var others = peer.Round.allPlayerScripts.Where(player => player.isPlayerControlled && player != self);
+                Assert.False(self.playerBadgeMesh.Enabled || self.playerBetaBadgeMesh.Enabled);
+                Assert.All(others, other => Assert.True(other.playerBetaBadgeMesh.Enabled));
+            }
+        );
+    }
+
     [Fact]
     public void ADeadPlayerVotesTheShipAwayAndBothSeeTheSameResults()
     {
