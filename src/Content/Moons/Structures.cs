@@ -7,22 +7,32 @@ internal static class Structures
         Blockhouse("Works", Materials.ConcreteWall, Materials.Corrugated.Tinted(0x8A5A44))
     );
     public static readonly Building PumpHouse = new(
-        Blockhouse("PumpHouse", Materials.Brick, Materials.Corrugated.Tinted(0x5A7468))
+        Blockhouse("PumpHouse", Materials.Brick, Materials.Corrugated.Tinted(0x5A7468), Cistern)
+    );
+    public static readonly Building Sawhouse = new(
+        Blockhouse("Sawhouse", Materials.Planks, Materials.Corrugated.Tinted(0x4E5A3C), LogStack)
     );
     public static readonly Building Foundry = new(
-        Blockhouse("Foundry", Materials.Plate.Scaled(1.6f), Materials.Corrugated.Tinted(0x484444))
+        Blockhouse("Foundry", Materials.Plate.Scaled(1.6f), Materials.Corrugated.Tinted(0x484444), Stacks)
+    );
+    public static readonly Building SignalHouse = new(
+        Blockhouse("SignalHouse", Materials.PaintedPlate, Materials.Corrugated.Tinted(0x3E5A5C), BellCote)
     );
 
-    public static readonly Building Manor = new(
+    public static readonly Building Manor = new(HallHouse("Manor", Materials.Masonry));
+    public static readonly Building Grange = new(HallHouse("Grange", Materials.Brick.Tinted(0x8C7A84), BellTower));
+
+    private static Model HallHouse(string name, Finish wall, Action<ModelBuilder>? dress = null) =>
         new(
-            "Manor",
+            name,
             m =>
             {
-                Wing(m, 11f, 13f, 0f);
+                dress?.Invoke(m);
+                Wing(m, wall, 11f, 13f, 0f);
                 m.MirrorX(() =>
                 {
                     using (m.At(new(9.5f, 0f, 0f)))
-                        Wing(m, 8f, 9f, -1.8f);
+                        Wing(m, wall, 8f, 9f, -1.8f);
                     m.Cylinder(Materials.Marble, 0.36f, 5.2f, new(2.8f, 2.6f, 2.6f)).Solid();
                     m.Box(Materials.Masonry, new(1f, 0.6f, 1f), new(2.8f, 0.3f, 2.6f));
                     m.Box(Materials.Brick, new(1.4f, 7f, 1.4f), new(6.2f, 14f, -7f));
@@ -46,8 +56,7 @@ internal static class Structures
                 );
                 m.CagedLamp(new(0f, 4.5f, 0.1f));
             }
-        )
-    );
+        );
 
     public static readonly Building Adit = new(
         new(
@@ -185,11 +194,13 @@ internal static class Structures
         return material;
     }
 
-    private static Model Blockhouse(string name, Finish wall, Finish roof) =>
+    /// <param name="dress">What sets this one apart from the others of its kind, on or behind the roof.</param>
+    private static Model Blockhouse(string name, Finish wall, Finish roof, Action<ModelBuilder>? dress = null) =>
         new(
             name,
             m =>
             {
+                dress?.Invoke(m);
                 m.Block(wall, new(-7f, -1f, -15f), new(7f, 10f, -0.05f)).Solid();
                 m.Extrude(
                     roof,
@@ -241,10 +252,101 @@ internal static class Structures
             }
         );
 
-    private static void Wing(ModelBuilder m, float width, float height, float front)
+    /// <summary>A water tank on legs astride the roof's ridge, piped down to the big tank beside the house.</summary>
+    private static void Cistern(ModelBuilder m)
+    {
+        var tank = new Vector3(0f, 18f, -10f);
+        m.Cylinder(Materials.Planks.Tinted(0x7A6A58), 2.2f, 3.2f, tank).Sides(12).Solid();
+        m.Repeat(3, new(0f, 1f, 0f), _ => m.Ring(Materials.Iron, 2.3f, 2.15f, 0.12f, tank + new Vector3(0f, -1f, 0f)));
+        m.Cone(Materials.Corrugated.Tinted(0x5A7468), 2.5f, 0.2f, 1.1f, tank + Vector3.Up * 2.15f).Sides(12);
+        m.MirrorX(() =>
+        {
+            m.Rod(Materials.Iron, new(1.6f, 13f, -8.4f), new(1.6f, 16.5f, -8.4f), 0.12f);
+            m.Rod(Materials.Iron, new(1.6f, 13f, -11.6f), new(1.6f, 16.5f, -11.6f), 0.12f);
+        });
+        m.Pipe(
+            Materials.Verdigris,
+            [tank + new Vector3(2.2f, -0.8f, 0f), new(3.4f, 17.2f, -10f), new(3.4f, 12.4f, -10f)],
+            0.2f
+        );
+    }
+
+    /// <summary>Sawn trunks stacked against the lean-to, and a flue through the roof.</summary>
+    private static void LogStack(ModelBuilder m)
+    {
+        for (int row = 0; row < 3; row++)
+        {
+            for (int log = 0; log < 4 - row; log++)
+                m.Cylinder(Materials.Bark, 0.42f, 5.6f, new(-12f + log * 0.86f + row * 0.43f, 0.4f + row * 0.76f, 0.9f))
+                    .AlongZ()
+                    .Sides(8);
+        }
+        m.Rod(Materials.Iron, new(-12.7f, -0.5f, 0.9f), new(-12.7f, 2.6f, 0.9f), 0.1f);
+        m.Rod(Materials.Iron, new(-8.3f, -0.5f, 0.9f), new(-8.3f, 2.6f, 0.9f), 0.1f);
+        m.Cylinder(Materials.Rust, 0.45f, 5f, new(4.5f, 14.5f, -11f)).Sides(8).Solid();
+        m.Cone(Materials.Iron, 0.9f, 0.3f, 0.6f, new(4.5f, 17.3f, -11f)).Sides(8);
+    }
+
+    /// <summary>Two tall brick stacks at the back, seen from anywhere on the moon.</summary>
+    private static void Stacks(ModelBuilder m) =>
+        m.MirrorX(() =>
+        {
+            var foot = new Vector3(4.2f, 11f, -12f);
+            m.Cone(Materials.Brick, 1.3f, 0.95f, 16f, foot + Vector3.Up * 8f).Sides(10).Solid();
+            m.Repeat(
+                3,
+                new(0f, 4.5f, 0f),
+                _ => m.Ring(Materials.Iron, 1.22f, 1.05f, 0.25f, foot + Vector3.Up * 4f).Sides(10)
+            );
+            m.Ring(Materials.Soot, 1.15f, 0.7f, 0.6f, foot + Vector3.Up * 16.1f).Sides(10);
+        });
+
+    /// <summary>A bell in an open frame on the ridge, rung in fog.</summary>
+    private static void BellCote(ModelBuilder m)
+    {
+        var ridge = new Vector3(0f, 13.2f, -4f);
+        m.MirrorX(() =>
+        {
+            m.Beam(
+                Materials.DarkWood,
+                ridge + new Vector3(1.1f, 0f, 0.9f),
+                ridge + new Vector3(1.1f, 3.4f, 0.9f),
+                0.22f
+            );
+            m.Beam(
+                Materials.DarkWood,
+                ridge + new Vector3(1.1f, 0f, -0.9f),
+                ridge + new Vector3(1.1f, 3.4f, -0.9f),
+                0.22f
+            );
+        });
+        m.Cone(Materials.Corrugated.Tinted(0x3E5A5C), 1.9f, 0.05f, 1.5f, ridge + Vector3.Up * 4.1f)
+            .Sides(4)
+            .Turn(0f, 45f, 0f);
+        m.Lathe(
+                Materials.Brass,
+                [new(0.75f, 0f), new(0.62f, 0.2f), new(0.45f, 0.9f), new(0.4f, 1.2f), new(0f, 1.3f)],
+                ridge + Vector3.Up * 1.9f
+            )
+            .Sides(12);
+        m.Beam(Materials.Iron, ridge + new Vector3(-1.1f, 3.3f, 0f), ridge + new Vector3(1.1f, 3.3f, 0f), 0.14f);
+    }
+
+    /// <summary>A square tower behind the west wing, with one window lit near the top and a spire.</summary>
+    private static void BellTower(ModelBuilder m)
+    {
+        var foot = new Vector3(-9.5f, -1f, -10f);
+        m.Block(Materials.Masonry, foot + new Vector3(-2f, 0f, -2f), foot + new Vector3(2f, 21f, 2f)).Solid();
+        m.Box(Materials.Concrete, new(4.5f, 0.4f, 4.5f), foot + Vector3.Up * 21f);
+        m.Cone(Materials.Slates, 3.1f, 0.05f, 8f, foot + Vector3.Up * 25.2f).Sides(4).Turn(0f, 45f, 0f);
+        Window(m, foot + new Vector3(0f, 16f, 2.02f), isLit: true);
+        Window(m, foot + new Vector3(0f, 10f, 2.02f), isLit: false);
+    }
+
+    private static void Wing(ModelBuilder m, Finish wall, float width, float height, float front)
     {
         float half = width / 2f;
-        m.Block(Materials.Masonry, new(-half, -1f, -14f), new(half, height, front - 0.05f)).Solid();
+        m.Block(wall, new(-half, -1f, -14f), new(half, height, front - 0.05f)).Solid();
         m.Extrude(
             Materials.Slates,
             [new(-half - 0.6f, height), new(half + 0.6f, height), new(0f, height + width * 0.6f)],

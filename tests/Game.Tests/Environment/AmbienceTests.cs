@@ -6,7 +6,7 @@ namespace Brackmoor.Game.Tests;
 public sealed class AmbienceTests
 {
     [Fact]
-    public void WalkingOffTheShipAndBackPassesThroughItsAreasOnEveryPeer()
+    public void WalkingOffTheShipAndIntoTheFacilityPassesThroughItsAreasOnEveryPeer()
     {
         using var outing = new Outing();
         var client = outing.Client;
@@ -33,6 +33,11 @@ public sealed class AmbienceTests
                     (player.isInElevator, player.isInHangarShipRoom, player.reverbPreset!.Name)
                 );
         }
+
+        // The door's reverb goes with the one who walks through it; the others hear that player as before.
+        outing.UseMainDoor(client, goingIn: true);
+        Assert.Equal((true, "Facility"), (client.Player.isInsideFactory, client.Player.reverbPreset!.Name));
+        Assert.True(seenByHost.isInsideFactory);
     }
 
     [Fact]

@@ -103,6 +103,10 @@ internal static class MineCaverns
         );
         Flood(t, level: -0.5f, Dip, length: 19f);
         Glowing(t, Fungus, new(-0.6f, 0f, y: -Dip));
+
+        // So that the way down to the water can be seen from either mouth.
+        Glowing(t, Fungus, new(-2.4f, -8f, y: -0.8f), range: 7f);
+        Glowing(t, Fungus, new(2.4f, 8f, y: -0.8f), range: 7f);
         Floor(t, -2f, -10.2f, 1.5f);
         Floor(t, 2f, 10.2f, 1.5f);
         t.Node(0f, 0f, -Dip, Tags.CaveNode);

@@ -38,7 +38,7 @@ internal static class Umbrage
             new(-128f, 5f, 60f),
             new(-144f, 5f, 68f),
         ],
-        Entrance = Structures.Manor,
+        Entrance = Structures.Grange,
         FireExit = new(new(-138f, 2f, -26f), 70f),
         Dropship = new(new(2f, -2f, 24f)),
         StoryLog = new(-54f, 1f, 52f),

@@ -38,7 +38,7 @@ internal static class Wrackmere
             new(-40f, -1f, -116f),
             new(-52f, 0f, -138f),
         ],
-        Entrance = Structures.Foundry,
+        Entrance = Structures.SignalHouse,
         FireExit = new(new(34f, -1f, -108f), 290f),
         Dropship = new(new(-22f, -2f, 22f)),
         StoryLog = new(-72f, -2.5f, -70f),
