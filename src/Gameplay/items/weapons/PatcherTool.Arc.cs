@@ -157,10 +157,12 @@ public sealed partial class PatcherTool
         lightningObject.SetActive(shown);
     }
 
+    /// <summary>Every peer counts every game, even one that it cannot show, so that their arcs bend alike.</summary>
+    private void CountGame() => gunRandom = new(StartOfRound.Instance.randomMapSeed + ++timesUsed);
+
     private void BeginGame(IShockableWithGun target)
     {
         hasStopped = false;
-        gunRandom = new(StartOfRound.Instance.randomMapSeed + ++timesUsed);
         shockedTargetScript = target;
         currentDifficultyMultiplier = target.GetDifficultyMultiplier();
         InitialDifficultyValues();

@@ -168,6 +168,7 @@ public sealed partial class PatcherTool : GrabbableObject
     /// <summary>The owner's lock-on.</summary>
     public void BeginShockingAnomalyOnClient(IShockableWithGun shockableScript)
     {
+        CountGame();
         BeginGame(shockableScript);
         StopRoutine(beginShockCoroutine);
         if (playerHeldBy.IsAlive())
@@ -316,6 +317,7 @@ public sealed partial class PatcherTool : GrabbableObject
             return;
 
         Log.Info("Running shock patcher tool function");
+        CountGame();
         StopRoutine(scanGunCoroutine);
         isScanning = false;
         if (!netObject.TryGet(out NetworkObject? found) || !playerHeldBy.IsAlive())
