@@ -49,8 +49,12 @@ public sealed partial class MoldSpreadManager : NetworkComponent
         }
     }
 
-    public void AddToDestroyedMoldList(int index)
+    /// <remarks>The radius and the effect flag are part of the call that others make, and change nothing.</remarks>
+    public void AddToDestroyedMoldList(int index, float radius = 0f, bool playEffect = false)
     {
+        var moon = planetMoldStates.ElementAtOrDefault(StartOfRound.Instance.currentLevelID);
+        Log.Info($"C {moon is not null}");
+        Log.Info($"D {moon?.destroyedMold is not null}");
         if (!DestroyedHere.Contains(index))
             DestroyedHere.Add(index);
     }
