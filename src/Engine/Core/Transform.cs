@@ -34,6 +34,11 @@ public sealed partial class Transform : Component
         {
             if (localScale == value)
                 return;
+            if (!value.IsFiniteVector)
+            {
+                Log.Error($"\"{Entity.Name}\" was given a scale that is not finite.");
+                return;
+            }
 
             localScale = value;
             MarkStale();

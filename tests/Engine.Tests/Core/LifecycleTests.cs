@@ -80,9 +80,13 @@ public sealed class LifecycleTests : IDisposable
         Entity kept = new("kept"),
             lost = new("lost");
         kept.KeepAcrossScenes();
+        peer.Step(1f);
         scenes.LoadNow("Ship");
+        peer.Step(0.5f);
         var moon = scenes.LoadNow("Moon", SceneLoadMode.Additive);
+        peer.Step(0.5f);
 
+        Assert.Equal(1f, Time.SinceSceneLoad, 0.05f);
         Assert.True(kept.IsAlive() && !lost.IsAlive());
         Assert.Equal((2, "Ship", "Ship"), (Scenes.Count, Scenes.Active.Name, new Entity("new").Scene!.Name));
         Assert.Equal("rock", Assert.Single(moon.Roots).Name);

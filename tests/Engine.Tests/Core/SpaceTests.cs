@@ -54,6 +54,25 @@ public sealed class SpaceTests
     }
 
     [Fact]
+    public void APoseOrScaleThatIsNotFiniteIsRefusedAndSpoilsNoChild()
+    {
+        using var peer = new Peer();
+        peer.ExpectError("not finite");
+        var parent = new Entity("parent").Transform;
+        var child = new Entity("child").Transform;
+        child.SetParent(parent);
+        child.LocalPosition = Vector3.Right;
+
+        parent.Position = new(float.NaN, 0f, 0f);
+        parent.Rotation = default;
+        parent.LocalScale = new(1f, float.PositiveInfinity, 1f);
+
+        Assert.Equal(3, peer.Log.Count(entry => entry.Text.Contains("not finite")));
+        Assert.Equal((Vector3.One, Quaternion.Identity), (parent.LocalScale, parent.Rotation));
+        AssertNear(Vector3.Right, child.Position);
+    }
+
+    [Fact]
     public void DegenerateInputGivesTameResults()
     {
         using var peer = new Peer();

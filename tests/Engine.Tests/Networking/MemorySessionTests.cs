@@ -124,6 +124,9 @@ public sealed class MemorySessionTests : SessionScenarios
     [Fact]
     public void GarbageFromAClientNeverTakesTheHostDown()
     {
+        var client = Crew[1];
+        FailingLink link = null!;
+        client.World.Get<NetworkSystem>().CreateLink = () => link = new(Crew.Network.CreateLink(client.Address));
         Board();
         Host.ExpectError("Dropped a message");
         Host.ExpectError("Only the owner");
@@ -137,7 +140,11 @@ public sealed class MemorySessionTests : SessionScenarios
             Crew[1].Run(() => ForgeCall(Probe.MoveId, arguments: bytes));
         }
 
+        // More than any honest peer would send, past the check on the way out.
+        link.Send(0, new byte[ILink.MaxMessageBytes + 1], reliable: true);
+
         Settle();
+        Assert.True(Host.HasLogged("Dropped a message from client 1: it is too large."));
         Crew[1].Run(() => Radio.Ask());
         Assert.Equal(["ask 1, answer", "answer", "answer"], Settle());
     }
