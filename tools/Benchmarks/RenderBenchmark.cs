@@ -22,12 +22,14 @@ internal sealed class RenderBenchmark : IBenchmark
         using (var renderer = new GlRenderer(gl.Gl))
         {
             int mostCalls = 0;
+            int fewestLights = int.MaxValue;
             void Frame()
             {
                 interior.Walk();
                 renderer.DrawCamera(interior.Camera);
                 gl.Gl.Finish();
                 mostCalls = Math.Max(mostCalls, renderer.DrawCalls);
+                fewestLights = Math.Min(fewestLights, renderer.LightsInView);
             }
 
             // The first lap compiles the shaders.
@@ -35,6 +37,7 @@ internal sealed class RenderBenchmark : IBenchmark
             var frames = Enumerable.Range(0, SampleInterior.StepsInLap).Select(_ => Cost.Once(Frame).Milliseconds);
             report.Figure("frame", Cost.Median(frames), "ms", 33);
             report.Figure("draw-calls", mostCalls, "calls", 600);
+            report.Note("lights-in-view, fewest", fewestLights, "lights");
         }
 
         using (var renderer = new GlRenderer(WithoutDrawing(gl.Gl)))
