@@ -34,8 +34,16 @@ internal sealed class RenderBenchmark : IBenchmark
 
             // The first lap compiles the shaders.
             Cost.Once(Frame, SampleInterior.StepsInLap);
-            var frames = Enumerable.Range(0, SampleInterior.StepsInLap).Select(_ => Cost.Once(Frame).Milliseconds);
-            report.Figure("frame", Cost.Median(frames), "ms", 33);
+            List<(double Wall, double Processors)> frames = [];
+            for (int i = 0; i < SampleInterior.StepsInLap; i++)
+            {
+                var processors = Environment.CpuUsage.TotalTime;
+                double wall = Cost.Once(Frame).Milliseconds;
+                frames.Add((wall, (Environment.CpuUsage.TotalTime - processors).TotalMilliseconds));
+            }
+            report.Figure("frame", Cost.Median(frames.Select(frame => frame.Wall)), "ms", 33);
+
+            report.Note("frame, median, all threads", Cost.Median(frames.Select(frame => frame.Processors)), "ms");
             report.Figure("draw-calls", mostCalls, "calls", 600);
             report.Note("lights-in-view, fewest", fewestLights, "lights");
         }
