@@ -42,7 +42,6 @@ internal sealed class RenderBenchmark : IBenchmark
                 frames.Add((wall, (Environment.CpuUsage.TotalTime - processors).TotalMilliseconds));
             }
             report.Figure("frame", Cost.Median(frames.Select(frame => frame.Wall)), "ms", 33);
-
             report.Note("frame, median, all threads", Cost.Median(frames.Select(frame => frame.Processors)), "ms");
             report.Figure("draw-calls", mostCalls, "calls", 600);
             report.Note("lights-in-view, fewest", fewestLights, "lights");
