@@ -22,19 +22,29 @@ internal sealed class RenderBenchmark : IBenchmark
         using (var renderer = new GlRenderer(gl.Gl))
         {
             int mostCalls = 0;
+            int fewestLights = int.MaxValue;
             void Frame()
             {
                 interior.Walk();
                 renderer.DrawCamera(interior.Camera);
                 gl.Gl.Finish();
                 mostCalls = Math.Max(mostCalls, renderer.DrawCalls);
+                fewestLights = Math.Min(fewestLights, renderer.LightsInView);
             }
 
             // The first lap compiles the shaders.
             Cost.Once(Frame, SampleInterior.StepsInLap);
-            var frames = Enumerable.Range(0, SampleInterior.StepsInLap).Select(_ => Cost.Once(Frame).Milliseconds);
-            report.Figure("frame", Cost.Median(frames), "ms", 33);
+            List<(double Wall, double Processors)> frames = [];
+            for (int i = 0; i < SampleInterior.StepsInLap; i++)
+            {
+                var processors = Environment.CpuUsage.TotalTime;
+                double wall = Cost.Once(Frame).Milliseconds;
+                frames.Add((wall, (Environment.CpuUsage.TotalTime - processors).TotalMilliseconds));
+            }
+            report.Figure("frame", Cost.Median(frames.Select(frame => frame.Wall)), "ms", 33);
+            report.Note("frame, median, all threads", Cost.Median(frames.Select(frame => frame.Processors)), "ms");
             report.Figure("draw-calls", mostCalls, "calls", 600);
+            report.Note("lights-in-view, fewest", fewestLights, "lights");
         }
 
         using (var renderer = new GlRenderer(WithoutDrawing(gl.Gl)))

@@ -40,6 +40,9 @@ public sealed partial class GlRenderer : IDisposable
     /// <summary>How many draw calls the last frame took, not counting canvases.</summary>
     public int DrawCalls => device.DrawCalls;
 
+    /// <summary>How many point and spot lights the last camera drawn had in its view.</summary>
+    public int LightsInView => lights.Locals.Length;
+
     /// <summary>Draws every running camera. The framebuffer stands for the screen, needs a depth buffer and is left bound.</summary>
     public void Draw(World world, int width, int height, uint framebuffer = 0)
     {

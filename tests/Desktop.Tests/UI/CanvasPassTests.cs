@@ -50,6 +50,25 @@ public sealed class CanvasPassTests
     }
 
     [Fact]
+    public void ACharacterThatTheTypefaceLacksShowsAsTheReplacementMark()
+    {
+        var mark = RedPixelsOf(StrokeFont.Missing.ToString());
+
+        Assert.NotEmpty(mark);
+        Assert.Equal(mark, RedPixelsOf("\u6F22"));
+
+        static List<int> RedPixelsOf(string text)
+        {
+            using var peer = new Peer();
+            new Entity("Screen")
+                .OverlayCanvas("Canvas")
+                .Label($"<color=#FF0000>{text}</color>", Pin.Fill(), 200f, align: TextAlign.Center);
+            var picture = Photograph(peer);
+            return [.. Enumerable.Range(0, Width * Height).Where(i => picture[i % Width, i / Width] == Red)];
+        }
+    }
+
+    [Fact]
     public void AWorldCanvasIsHiddenByAWallAndByItsLayerWhileACameraCanvasIsInFront()
     {
         using var peer = new Peer();

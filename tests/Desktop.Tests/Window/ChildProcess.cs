@@ -16,6 +16,16 @@ internal sealed class ChildProcess : IDisposable
 
     /// <param name="display">The X display to run on; null for none at all.</param>
     public ChildProcess(string? display, string program, params string[] arguments)
+        : this(display, [], program, arguments) { }
+
+    /// <param name="display">The X display to run on; null for none at all.</param>
+    /// <param name="environment">Variables to set, or with a null value to unset, besides those that every test sets.</param>
+    public ChildProcess(
+        string? display,
+        (string Name, string? Value)[] environment,
+        string program,
+        params string[] arguments
+    )
     {
         var start = new ProcessStartInfo(program, arguments)
         {
@@ -26,6 +36,8 @@ internal sealed class ChildProcess : IDisposable
         start.Environment["SDL_VIDEO_DRIVER"] = null;
         start.Environment["WAYLAND_DISPLAY"] = "none";
         start.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
         process = new Process { StartInfo = start };
         process.OutputDataReceived += (_, e) => Receive(e.Data);
         process.ErrorDataReceived += (_, e) =>

@@ -38,6 +38,9 @@ internal sealed class VirtualScreen : IDisposable
 
     public ChildProcess Run(string program, params string[] arguments) => new(display, program, arguments);
 
+    public ChildProcess Run((string Name, string? Value)[] environment, string program, params string[] arguments) =>
+        new(display, environment, program, arguments);
+
     /// <summary>Runs xdotool and returns its last line of output.</summary>
     public string Do(params string[] arguments)
     {

@@ -10,7 +10,7 @@ public sealed class WholeGameTests
     private const int Block = 32;
 
     [Fact]
-    public void ClosingTheWindowSavesTheRunAndAKillWhileSavingLeavesItWhole()
+    public void ClosingTheWindowOrASignalSavesTheRunAndAKillWhileSavingLeavesItWhole()
     {
         using var game = new RunningGame();
         PlayOffline();
@@ -30,6 +30,13 @@ public sealed class WholeGameTests
 
         Assert.Subset(SavedKeys(), saved);
         PlayOffline();
+        var runFile = new FileInfo(Path.Combine(game.DataFolder, Run));
+        var written = runFile.LastWriteTimeUtc;
+        game.Process.Terminate();
+        Assert.Equal(0, game.Process.WaitForExit());
+        runFile.Refresh();
+        Assert.True(runFile.LastWriteTimeUtc > written, "A termination signal quit without saving.");
+        Assert.Subset(SavedKeys(), saved);
 
         void PlayOffline()
         {

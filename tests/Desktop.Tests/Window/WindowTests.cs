@@ -114,6 +114,25 @@ public sealed class WindowTests
         Assert.Equal(0, probe.WaitForExit());
     }
 
+    [Fact]
+    public void WithoutOpenGl33TheGameSaysSoAndWithoutSoundItPlaysOnSilently()
+    {
+        using var screen = new VirtualScreen();
+        using (var game = screen.Run([("MESA_GL_VERSION_OVERRIDE", "3.0")], Game, "--data-dir", screen.Folder))
+        {
+            Assert.Equal(1, game.WaitForExit());
+            Assert.Contains("OpenGL 3.3", Assert.Single(game.Errors));
+        }
+
+        // With no driver named, the sound library has nothing to open.
+        using var probe = screen.Run([("ALSOFT_DRIVERS", "none")], Probe);
+        probe.Expect("size");
+        probe.Terminate();
+        probe.Expect("quitting");
+        Assert.Equal(0, probe.WaitForExit());
+        Assert.Equal("No sound device could be opened; playing silently.", Assert.Single(probe.Errors));
+    }
+
     [Theory]
     [InlineData("saves", "no display")]
     [InlineData("a-file/saves", "cannot be written")]

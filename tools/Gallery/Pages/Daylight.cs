@@ -29,7 +29,11 @@ internal sealed class Daylight : IGalleryPage
             foreach (var weather in moon.Weathers)
             {
                 using var crew = LandOn(moon, weather);
-                Shoot(crew, $"{moon.Name} {weather}");
+                Shoot(
+                    crew,
+                    $"{moon.Name} {weather}",
+                    weather == LevelWeatherType.Stormy ? crew => StrikeNear(crew, moon.Track[^2]) : null
+                );
             }
         }
 
@@ -70,11 +74,19 @@ internal sealed class Daylight : IGalleryPage
             Shoot(crew, "Window brightened");
         }
 
-        void Shoot(GameCrew crew, string name)
+        void Shoot(GameCrew crew, string name, Action<GameCrew>? stage = null)
         {
             crew.Step(5f);
+            stage?.Invoke(crew);
             studio.Shoot(crew.Host, name);
         }
+    }
+
+    /// <summary>A storm looks much like rain until lightning strikes.</summary>
+    private static void StrikeNear(GameCrew crew, Vector3 ground)
+    {
+        crew.Host.Find<StormyWeather>().LightningStrike(ground, useTargetedObject: true);
+        crew.StepFrames(2);
     }
 
     private static GameCrew LandOn(MoonDesign moon, LevelWeatherType weather)
