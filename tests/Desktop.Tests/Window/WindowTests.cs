@@ -133,6 +133,16 @@ public sealed class WindowTests
         Assert.Equal("No sound device could be opened; playing silently.", Assert.Single(probe.Errors));
     }
 
+    [Fact]
+    public void AnUnknownOptionIsNamedAndNothingStarts()
+    {
+        using var game = new ChildProcess(null, Game, "--data-dri", "saves");
+
+        Assert.Equal(1, game.WaitForExit());
+        Assert.Contains("'--data-dri'", string.Join('\n', game.Errors));
+        Assert.Contains(game.Output, line => line.Contains("--data-dir <folder>"));
+    }
+
     [Theory]
     [InlineData("saves", "no display")]
     [InlineData("a-file/saves", "cannot be written")]
