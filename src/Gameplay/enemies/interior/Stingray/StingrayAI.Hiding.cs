@@ -123,6 +123,9 @@ public sealed partial class StingrayAI
                 break;
             counted++;
         }
+
+        if (debugEnemyAI)
+            Log.Info($"Stingray #{thisEnemyIndex} node chosen: {chosen.Entity.Name}; offset {offset}");
         return chosen;
     }
 
