@@ -26,6 +26,17 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(0f, source.Time);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(2f, 1f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void VolumeStaysBetweenSilenceAndFull(float asked, float kept)
+    {
+        (source.Volume, AudioListener.Volume) = (asked, asked);
+        Assert.Equal((kept, kept), (source.Volume, AudioListener.Volume));
+    }
+
     [Fact]
     public void ALoopWrapsAndAPauseHoldsItsPlace()
     {
