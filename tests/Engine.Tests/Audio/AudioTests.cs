@@ -114,6 +114,19 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(3f, voice.Effective.Decibels);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void ASnapshotWithoutTimeToMoveIsThereAtOnce(float seconds)
+    {
+        var mixer = new AudioMixer("World");
+        new AudioMixerSnapshot(mixer, "Deaf", (mixer.Master, new(Decibels: -20f, Cutoff: 500f))).TransitionTo(seconds);
+        peer.Step(0.5f);
+
+        Assert.Equal((-20f, 500f), (mixer.Master.Effective.Decibels, mixer.Master.Effective.Cutoff));
+    }
+
     [Fact]
     public void ARecordingWrapsRoundItsClip()
     {
