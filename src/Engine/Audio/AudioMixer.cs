@@ -113,7 +113,7 @@ public sealed class AudioMixer : Asset
     /// <summary>Moves on by a frame, and says whether the transition goes on.</summary>
     internal bool Advance(float seconds)
     {
-        Progress = MathF.Min(1f, Progress + seconds / transitionSeconds);
+        Progress = transitionSeconds > 0f ? MathF.Min(1f, Progress + seconds / transitionSeconds) : 1f;
         return Progress < 1f;
     }
 }

@@ -8,6 +8,8 @@ public sealed class AnimationEventTests : AnimationFixture
     [Theory]
     [InlineData(false, 1f, 1 / 60f, "abc")]
     [InlineData(false, 10f, 0.3f, "abc")]
+    [InlineData(false, -1f, 1 / 60f, "cba")]
+    [InlineData(false, -10f, 0.3f, "cba")]
     [InlineData(true, 1f, 1 / 60f, "abcabcab")]
     [InlineData(true, 1f, 0.33f, "abcabcab")]
     [InlineData(true, 2f, 0.25f, "abcabcabcabcabca")]
@@ -41,6 +43,20 @@ public sealed class AnimationEventTests : AnimationFixture
 
         Assert.Equal("abc[abc]", Heard.Notes);
         Assert.Equal("Rest", animator.GetCurrentState().Name);
+    }
+
+    [Fact]
+    public void ABackwardsClipPlaysFromItsEndAndLeavesAtItsStart()
+    {
+        var animator = Animate(c =>
+            c.State(AnimationClip.Once("Notes", Notes)).Speed(-1f).Then(c.State("After").OnEnter("Note", "!"))
+        );
+        Peer.Step(0.3f);
+        Assert.Equal("cb", Heard.Notes);
+
+        Peer.Step(0.3f);
+        Assert.Equal("cba!", Heard.Notes);
+        Assert.Equal("After", animator.GetCurrentState().Name);
     }
 
     [Theory]

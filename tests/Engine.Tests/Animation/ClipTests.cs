@@ -31,6 +31,33 @@ public sealed class ClipTests : AnimationFixture
     }
 
     [Fact]
+    public void DrivesLightsCollidersAndACopyOfTheMaterial()
+    {
+        var shared = new Material { Color = Color.White };
+        var (lamp, shade, box) = (
+            Arm.Entity.Add<Light>(),
+            Hand.Entity.Add(new MeshRenderer { Material = shared }),
+            Leg.Entity.Add<BoxCollider>()
+        );
+        AnimationClip
+            .Once(
+                "Lamp",
+                c =>
+                    c.At("Arm")
+                        .Intensity((0, 0), (1, 4, Ease.Linear))
+                        .At("Arm/Hand")
+                        .MaterialColor((0, Color.Black), (1, Color.Black))
+                        .At("Leg")
+                        .Enabled<BoxCollider>((0, true), (0.5f, false))
+            )
+            .Pose(Root, 0.75f);
+
+        Assert.Equal(3f, lamp.Intensity);
+        Assert.Equal((Color.Black, Color.White), (shade.Material!.Color, shared.Color));
+        Assert.False(box.Enabled);
+    }
+
+    [Fact]
     public void EveryEaseLeavesOneKeyAndArrivesAtTheNext() =>
         Assert.All(
             Enum.GetValues<Ease>(),

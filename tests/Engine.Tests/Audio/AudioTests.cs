@@ -26,6 +26,17 @@ public sealed class AudioTests : IDisposable
         Assert.Equal(0f, source.Time);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(2f, 1f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    public void VolumeStaysBetweenSilenceAndFull(float asked, float kept)
+    {
+        (source.Volume, AudioListener.Volume) = (asked, asked);
+        Assert.Equal((kept, kept), (source.Volume, AudioListener.Volume));
+    }
+
     [Fact]
     public void ALoopWrapsAndAPauseHoldsItsPlace()
     {
@@ -101,6 +112,19 @@ public sealed class AudioTests : IDisposable
 
         peer.Step(1f);
         Assert.Equal(3f, voice.Effective.Decibels);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void ASnapshotWithoutTimeToMoveIsThereAtOnce(float seconds)
+    {
+        var mixer = new AudioMixer("World");
+        new AudioMixerSnapshot(mixer, "Deaf", (mixer.Master, new(Decibels: -20f, Cutoff: 500f))).TransitionTo(seconds);
+        peer.Step(0.5f);
+
+        Assert.Equal((-20f, 500f), (mixer.Master.Effective.Decibels, mixer.Master.Effective.Cutoff));
     }
 
     [Fact]

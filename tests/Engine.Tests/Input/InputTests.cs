@@ -120,10 +120,14 @@ public sealed class InputTests
     }
 
     [Fact]
-    public void ACompositeHasUnitDiagonalsAndLetsGoWithItsDevice()
+    public void ACompositeAndEachPartTakeOneIndexWithUnitDiagonals()
     {
         using var peer = new Peer();
-        var move = EnabledActions()["Move"];
+        var actions = EnabledActions();
+        var move = actions["Move"];
+        Assert.Equal(3, move.Bindings.Count);
+        Assert.Equal(2, move.BindingIndexOf(peer.Keyboard[Key.D]));
+        Assert.Equal((2, move), (actions.FindBinding(new("<Keyboard>/d"), out var found), found));
 
         peer.Hold(Key.W);
         peer.Hold(Key.D);

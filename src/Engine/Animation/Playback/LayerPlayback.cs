@@ -35,6 +35,8 @@ internal sealed class LayerPlayback(AnimatorLayer layer, ControllerPlayback owne
         foreach (ref var earlier in fading.AsSpan(0, fadingCount))
             earlier.Advance(seconds, owner.Parameters, earlier.IsFinishing ? owner.DueEvents : null);
 
+        current.StartBackwardsFromTheEnd(owner.Parameters);
+
         // What is left of the frame after a state has run out goes to the next, so timing is free of the frame rate.
         int changes = 0;
         while (changes < MostChangesPerFrame && NextTransition(seconds, changes == 0, out float wait) is { } transition)
@@ -66,6 +68,7 @@ internal sealed class LayerPlayback(AnimatorLayer layer, ControllerPlayback owne
         else
             fadingCount = 0;
         (current, fadeSeconds) = (new(state, progress), fade);
+        current.StartBackwardsFromTheEnd(owner.Parameters);
     }
 
     /// <summary>Picks up a visit that began under another controller, without firing its events again.</summary>
@@ -99,7 +102,7 @@ internal sealed class LayerPlayback(AnimatorLayer layer, ControllerPlayback owne
         bool ranOut = transition.ExitShare is not null;
         if (wait > 0f && ranOut)
             current.AdvanceTo(
-                Math.Max(ExitProgress(transition), ProgressAfter(transition.Delay - current.Elapsed)),
+                LaterOf(ExitProgress(transition), ProgressAfter(transition.Delay - current.Elapsed)),
                 wait,
                 owner.Parameters,
                 owner.DueEvents,
@@ -154,7 +157,7 @@ internal sealed class LayerPlayback(AnimatorLayer layer, ControllerPlayback owne
         if (transition.ExitShare is not null && ExitProgress(transition) - current.Progress is var rest && rest != 0)
         {
             float rate = current.Rate(owner.Parameters);
-            if (current.State.Loops || rest > 0)
+            if (current.State.Loops || (rate < 0f ? rest < 0 : rest > 0))
                 wait = rest * rate > 0 ? MathF.Max(wait, (float)(rest / rate)) : float.PositiveInfinity;
         }
 
@@ -166,14 +169,20 @@ internal sealed class LayerPlayback(AnimatorLayer layer, ControllerPlayback owne
     private double ExitProgress(AnimatorTransition transition)
     {
         double share = transition.ExitShare ?? 1;
+        bool backwards = current.Rate(owner.Parameters) < 0f;
         if (!current.State.Loops)
-            return Math.Min(share, 1);
+            return backwards ? 1 - Math.Min(share, 1) : Math.Min(share, 1);
 
-        return current.Rate(owner.Parameters) < 0f
+        return backwards
             ? Math.Ceiling(current.Progress - share) - 1 + share
             : Math.Floor(current.Progress - share) + 1 + share;
     }
 
     private double ProgressAfter(float seconds) =>
-        seconds > 0f ? current.Progress + current.Rate(owner.Parameters) * seconds : double.NegativeInfinity;
+        seconds > 0f ? current.Progress + current.Rate(owner.Parameters) * seconds
+        : current.Rate(owner.Parameters) < 0f ? double.PositiveInfinity
+        : double.NegativeInfinity;
+
+    /// <summary>Of two places in the clip, the one that the current state reaches last.</summary>
+    private double LaterOf(double a, double b) => current.Rate(owner.Parameters) < 0f ? Math.Min(a, b) : Math.Max(a, b);
 }

@@ -50,6 +50,13 @@ internal struct StatePlayback(AnimatorState state, double progress)
         return false;
     }
 
+    /// <summary>A clip that plays once and runs backwards from its first moment begins at its end instead.</summary>
+    public void StartBackwardsFromTheEnd(ReadOnlySpan<float> parameters)
+    {
+        if (fresh && !state.Loops && state.TimeParameter < 0 && Progress == 0 && Rate(parameters) < 0f)
+            Progress = 1;
+    }
+
     /// <summary>Plays on, adding the events passed to <paramref name="due"/> if there is one.</summary>
     public void Advance(float seconds, ReadOnlySpan<float> parameters, List<ClipEvent>? due)
     {
