@@ -2,11 +2,11 @@ using Brackmoor.Content;
 using Brackmoor.Content.Moons;
 using Brackmoor.Content.Ship;
 using Brackmoor.Gameplay;
-using Brackmoor.TestRig;
+using Brackmoor.GameRig;
 
 namespace Brackmoor.Gallery;
 
-/// <summary>Each moon's scene by itself: the view from the ship through the day, the track, the door, and from the air.</summary>
+/// <summary>Each moon with the ship landed: the view from the ship through the day, the track, the door, and from the air.</summary>
 internal sealed class MoonViews : IGalleryPage
 {
     private static readonly Vector3 EyeHeight = Vector3.Up * 2.3f;
@@ -15,8 +15,11 @@ internal sealed class MoonViews : IGalleryPage
     {
         foreach (var moon in MoonCatalog.Designs.Where(moon => studio.Wants(moon.Name)))
         {
-            using var peer = Load(moon.SceneName);
-            var sun = Find.Required<animatedSun>().Require<Animator>();
+            // The ship stands on its pad, as it does whenever anybody is there to see the moon.
+            using var crew = new GameCrew { FrameTime = 1f / 20f };
+            crew.Route(moon.Id);
+            crew.Host.Round.currentLevel.currentWeather = LevelWeatherType.None;
+            crew.Land();
             var door = moon.MainDoor;
             Shoot("dawn", 0.05f, ShipPlan.Doorway.WithX(-9f), door.Position + Vector3.Up * 8f);
             Shoot("noon", 0.35f, moon.Track[1], door.Position + Vector3.Up * 8f);
@@ -27,26 +30,21 @@ internal sealed class MoonViews : IGalleryPage
 
             void Shoot(string view, float timeOfDay, Vector3 feet, Vector3 target)
             {
-                sun.SetFloat("timeOfDay", timeOfDay);
-                peer.StepFrames(2);
+                crew.SkipTo(timeOfDay);
+                crew.Step(1f);
 
-                // The haze follows the local player, and there is none here.
-                var settings = RenderSettings.Current;
-                (settings.Fog, settings.FogColor, settings.FogDensity) = (
-                    true,
-                    Color.Hex(moon.Sky.Haze),
-                    (view == "air" ? 0.3f : 1f) / moon.Sky.Visibility
-                );
-                studio.ShootFrom(peer, $"{moon.Name} {view}", feet + EyeHeight, target);
+                // The haze follows the local player, who waits in the ship.
+                crew.Host.Run(() =>
+                {
+                    var settings = RenderSettings.Current;
+                    (settings.Fog, settings.FogColor, settings.FogDensity) = (
+                        true,
+                        Color.Hex(moon.Sky.Haze),
+                        (view == "air" ? 0.3f : 1f) / moon.Sky.Visibility
+                    );
+                });
+                studio.ShootFrom(crew.Host, $"{moon.Name} {view}", feet + EyeHeight, target);
             }
         }
-    }
-
-    private static Peer Load(string scene)
-    {
-        var peer = new Peer();
-        Game.Install(peer.World);
-        peer.World.Scenes.LoadNow(scene);
-        return peer;
     }
 }
