@@ -12,7 +12,9 @@ public sealed class WholeGameTests
     [Fact]
     public void ClosingTheWindowOrASignalSavesTheRunAndAKillWhileSavingLeavesItWhole()
     {
-        using var game = new RunningGame();
+        // Even offline the game listens on a fixed port, which another copy on this computer may hold.
+        using var lan = new PrivateLan();
+        using var game = new RunningGame(command => lan.On(0, command));
         PlayOffline();
         game.Close();
         Assert.Equal(0, game.Process.WaitForExit());
