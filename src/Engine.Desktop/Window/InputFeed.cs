@@ -25,7 +25,7 @@ internal sealed class InputFeed(InputHub hub) : IDisposable
                 break;
             case SDL_EVENT_MOUSE_MOTION:
                 FeedPointer(e.motion.x, e.motion.y);
-                hub.Mouse.Delta.Feed(new Vector2(e.motion.xrel, -e.motion.yrel));
+                hub.Mouse.Delta.Feed(new Vector2(e.motion.xrel, -e.motion.yrel) * PixelDensity);
                 break;
             case SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EVENT_MOUSE_BUTTON_UP:
                 FeedPointer(e.button.x, e.button.y);
