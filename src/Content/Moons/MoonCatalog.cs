@@ -109,7 +109,7 @@ internal static class MoonCatalog
             {
                 // Visibility in metres; the water's first height and its rise; strike rate; fewest creatures.
                 LevelWeatherType.Foggy => new(type, 14, 24),
-                LevelWeatherType.Flooded => new(type, -5, 4),
+                LevelWeatherType.Flooded => new(type, design.Flood.Base, design.Flood.Rise),
                 LevelWeatherType.Stormy => new(type, danger > 0.5f ? 2 : 1),
                 LevelWeatherType.Eclipsed => new(type, Scaled(1, 3, danger)),
                 _ => new(type),

@@ -44,6 +44,12 @@ internal sealed record MoonDesign
     /// <summary>Whatever lies lower is under water.</summary>
     public float? WaterLevel { get; init; }
 
+    /// <summary>
+    /// On a flooded day, the water's height at the start of the clock, and what it gains for every 1080 of global time.
+    /// The ship lands at about 120 and leaves at 900.
+    /// </summary>
+    public (int Base, int Rise) Flood { get; init; }
+
     /// <summary>The land ends in open water instead of hills.</summary>
     public bool IsIsland { get; init; }
 

@@ -15,6 +15,9 @@ internal sealed class Weathers(TimeOfDay clock)
     private const int Solids = 1 << Layers.Default | 1 << Layers.Room | 1 << Layers.Colliders;
     private const float FloodDepth = 40f;
 
+    /// <summary>How deep creatures wade before the flood turns them back.</summary>
+    private const float Wading = 0.5f;
+
     private static readonly AudioClip Drizzle = Mixed("Steady rain", 0.5f, Sounds.Rain(0.5f));
     private static readonly AudioClip Downpour = Mixed("Downpour", 0.65f, Sounds.Rain(1f), Sounds.Wind(0.8f, take: 1));
     private static readonly AudioClip RoofRain = Mixed("Rain on the roof", 0.5f, Sounds.Rain(0.7f, onRoof: true));
@@ -202,8 +205,12 @@ internal sealed class Weathers(TimeOfDay clock)
         water.AddChild("Surface").AddModel(Structures.Sea).ShadowCasting = ShadowCasting.Off;
         water.Add(new FloodWeather { waterAudio = water.AddChild("Lapping").AddLoop(Lapping, range: 25f, volume: 0f) });
 
+        // The area stands where the water will be later in the day. Shallows at its edge stay dry ground, or on the
+        // lowest moons the ship's pad would be cut off from creatures all day, long before the water comes up round it.
         clock.FloodWeatherNavArea = Hidden("Flooded ground");
-        clock.FloodWeatherNavArea.AddChild("Volume", below).Add(new NavAreaVolume { Size = size, Area = Areas.Water });
+        clock
+            .FloodWeatherNavArea.AddChild("Volume", below + Vector3.Down * Wading)
+            .Add(new NavAreaVolume { Size = size, Area = Areas.Water });
         return effect;
     }
 

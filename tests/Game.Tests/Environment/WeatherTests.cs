@@ -1,4 +1,6 @@
 using Brackmoor.Content.Items;
+using Brackmoor.Content.Moons;
+using Brackmoor.Content.Ship;
 using Brackmoor.Game.Tests.Round;
 
 namespace Brackmoor.Game.Tests;
@@ -127,6 +129,20 @@ public sealed class WeatherTests
         float[] levels = outing.Crew.RunAll(() => Find.Required<FloodWeather>().Transform.Position.Y);
         Assert.Equal(levels[0], levels[1], 0.05f);
     }
+
+    [Fact]
+    public void EachMoonsFloodIsInViewOnLandingOverItsTrackByAfternoonAndShortOfTheShipAndDoorAtMidnight() =>
+        Assert.All(
+            MoonCatalog.Designs.Where(moon => moon.Weathers.Contains(LevelWeatherType.Flooded)),
+            moon =>
+            {
+                // In global time, which starts at 100 on landing: three in the afternoon is 450, and midnight 900.
+                float WaterAt(float time) => moon.Flood.Base + moon.Flood.Rise * time / 1080f;
+                Assert.InRange(WaterAt(TimeOfDay.startingGlobalTime), moon.WaterLevel ?? -10f, ShipPlan.Ground);
+                Assert.InRange(moon.Track.Min(bend => bend.Y), -10f, WaterAt(450f));
+                Assert.InRange(WaterAt(900f), ShipPlan.Ground, MathF.Min(ShipPlan.Floor, moon.MainDoor.Position.Y));
+            }
+        );
 
     [Fact]
     public void MeteorsLandWhereTheHostPlannedAndARefusedShowerLeavesTheNextPossible()

@@ -1,4 +1,5 @@
 using Brackmoor.Content.Moons;
+using Brackmoor.Content.Ship;
 
 namespace Brackmoor.Gallery;
 
@@ -29,6 +30,8 @@ internal sealed class Daylight : IGalleryPage
             foreach (var weather in moon.Weathers)
             {
                 using var crew = LandOn(moon, weather);
+                if (weather == LevelWeatherType.Flooded)
+                    AwaitTheFlood(crew, moon);
                 Shoot(
                     crew,
                     $"{moon.Name} {weather}",
@@ -87,6 +90,15 @@ internal sealed class Daylight : IGalleryPage
     {
         crew.Host.Find<StormyWeather>().LightningStrike(ground, useTargetedObject: true);
         crew.StepFrames(2);
+    }
+
+    /// <summary>By the afternoon the water stands over the track's lowest stretch, between the crew and the ship.</summary>
+    private static void AwaitTheFlood(GameCrew crew, MoonDesign moon)
+    {
+        var low = moon.Track.MinBy(bend => bend.Y);
+        crew.SkipTo(0.5f);
+        crew.Host.Player.TeleportPlayer(low + Vector3.Up, withRotation: true, YawAlong(ShipPlan.PadCentre - low));
+        crew.Step(10f);
     }
 
     private static GameCrew LandOn(MoonDesign moon, LevelWeatherType weather)

@@ -28,6 +28,8 @@ internal static class Gallowood
         ),
         Relief = (x, z) => 1f + Hills(x, z, 17f, 80f, 5),
         WaterLevel = -6.5f,
+        // Fills the hollows first, and the ground round the ship after noon.
+        Flood = (-3, 3),
         Track = [new(-34f, -2f, -6f), new(-48f, 0f, 22f), new(-42f, 3f, 52f), new(-62f, 6f, 80f), new(-80f, 6.5f, 92f)],
         Entrance = Structures.Sawhouse,
         FireExit = new(new(16f, 3f, 84f), 200f),

@@ -23,6 +23,8 @@ internal static class Peatholm
         Ground = new(Materials.Gravel.Tinted(0xD0C0A0), Materials.Peat, Materials.Rock, Materials.Mud),
         Relief = (x, z) => -3.5f + Hills(x, z, 7f, 42f, 3),
         WaterLevel = -3.6f,
+        // The causeway goes under in the morning; the pump house stays dry, the fire exit ankle-deep by midnight.
+        Flood = (-3, 2),
         Track =
         [
             new(-36f, -2.4f, -20f),

@@ -29,6 +29,8 @@ internal static class Umbrage
         ),
         Relief = (x, z) => -1f + Hills(x, z, 15f, 55f, 15),
         WaterLevel = -5.5f,
+        // Over the low stretch of track on landing and round the ship after noon, and deep enough to drown in by night.
+        Flood = (-3, 3),
         Track =
         [
             new(-36f, -2f, -18f),

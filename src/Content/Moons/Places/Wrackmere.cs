@@ -29,6 +29,8 @@ internal static class Wrackmere
         ),
         Relief = (x, z) => -6.6f + Ridges(x, z * 0.6f, 4.4f, 55f, 9) + Hills(x, z, 2.5f, 40f, 4),
         WaterLevel = -3.8f,
+        // Swamps the sandbars from landing and the low stretch of track by the afternoon, short of both doors.
+        Flood = (-3, 2),
         IsIsland = true,
         Track =
         [
