@@ -3,6 +3,8 @@ namespace Brackmoor.Content.Hud;
 /// <summary>Everything that speaks up: tips, warnings, the ship's computer and the small print.</summary>
 internal static class Notices
 {
+    private const float StatusBottom = 255f;
+
     private static readonly AnimatorController Tips = AnimatorController.OneShots(
         ("TriggerHint", Tip("Hint", Ink.Amber)),
         ("TriggerWarning", Tip("Warning", Ink.Alarm))
@@ -69,13 +71,17 @@ internal static class Notices
         hud.tipsPanelHeader = tip.Heading("", Pin.TopLeft(38f, 7f, 350f, 22f), 15f).Shrinking().Named("Header");
         hud.tipsPanelBody = tip.Label("", Pin.Fill(12f, 33f, 12f, 6f), 13f, align: TextAlign.TopLeft).Shrinking();
 
-        (hud.statusEffectAnimator, var status) = canvas.Popup("Status", Pin.Top(0f, 231f, 400f, 24f), Status);
+        // A status may run to several lines. Its card grows up to fit, over the tips, and so stays clear of whatever
+        // the crosshair rests on.
+        var statusPin = Pin.Top(0f, StatusBottom, 400f, 24f) with
+        {
+            Pivot = new(0.5f, 0f),
+        };
+        (hud.statusEffectAnimator, var status) = canvas.Popup("Status", statusPin, Status);
         status.Card(Ink.Alarm);
-        hud.statusEffectText = status
-            .Heading("", Pin.Fill(6f, 1f, 6f, 1f), 15f, TextAlign.Center)
-            .Shrinking()
-            .Shadowed();
+        hud.statusEffectText = status.Heading("", Pin.Fill(6f, 3f, 6f, 3f), 15f, TextAlign.Center).Shadowed();
         hud.statusEffectText.Color = Ink.Alarm;
+        hud.statusEffectAnimator.Entity.Add(new UiTextFit { Text = hud.statusEffectText, Padding = 6f });
     }
 
     private static void AddMessages(HUDManager hud, UiCanvas canvas)

@@ -125,4 +125,23 @@ public sealed class MessageTests
             return hud.tipsPanelHeader.Text == tip;
         }
     }
+
+    [Theory]
+    [InlineData("Oxygen critically low!")]
+    [InlineData("VISIBILITY LOW!\n\nSteam leak detected in area")]
+    public void AStatusFitsInItsCardAndLeavesTheCrosshairClear(string status)
+    {
+        using var crew = new GameCrew();
+        var hud = crew.Host.Hud;
+        hud.DisplayStatusEffect(status);
+        crew.Step(0.5f);
+
+        var text = hud.statusEffectText;
+        Assert.True(crew.Host.Sees(status.Split('\n')[^1]));
+        Assert.InRange(text.ContentSize.Y, 1f, text.Rectangle.Size.Y + 0.01f);
+
+        Span<Vector3> corners = stackalloc Vector3[4];
+        hud.statusEffectAnimator.Require<UiRect>().GetWorldCorners(corners);
+        Assert.True(hud.UICamera.WorldToViewportPoint(corners[0]).Y > 0.52f);
+    }
 }
