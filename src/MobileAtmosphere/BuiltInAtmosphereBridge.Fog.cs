@@ -60,24 +60,30 @@ public sealed partial class BuiltInAtmosphereBridge
         return _storm is { Weight: > 0f, HasFog: true } ? Haze.Of(_storm) : DensestMoonFog();
     }
 
+    // The candidates are compared by their true densities; only the winner is held to the renderer's limits.
     private Haze DensestMoonFog()
     {
-        var densest = Haze.Of(_snow);
-        if (!_localPlayer.IsAlive() || !_localPlayer.gameplayCamera.IsAlive())
-            return densest;
+        var (density, albedo) = (0f, default(Color));
+        if (_snow is { Weight: > 0f, HasFog: true } && IsUsable(_snow.Fog!.MeanFreePath))
+            (density, albedo) = (_snow.Weight / _snow.Fog.MeanFreePath, _snow.Fog.Albedo);
 
-        var eye = _localPlayer.gameplayCamera.Transform.Position;
-        foreach (var volume in _moonLocalFog)
+        if (_localPlayer.IsAlive() && _localPlayer.gameplayCamera.IsAlive())
         {
-            if (!volume.IsRunning || volume.Mask is not null)
-                continue;
+            var eye = _localPlayer.gameplayCamera.Transform.Position;
+            foreach (var volume in _moonLocalFog)
+            {
+                if (!volume.IsRunning || volume.Mask is not null || !IsUsable(volume.MeanFreePath))
+                    continue;
 
-            var local = Haze.Of(volume.MeanFreePath, volume.Albedo, LocalFogWeight(volume, eye));
-            if (local.Density > densest.Density)
-                densest = local;
+                float local = LocalFogWeight(volume, eye) / volume.MeanFreePath;
+                if (float.IsFinite(local) && local > density)
+                    (density, albedo) = (local, volume.Albedo);
+            }
         }
-        return densest;
+        return density > 0f ? Haze.Of(1f / density, albedo, 1f) : default;
     }
+
+    private static bool IsUsable(float meanFreePath) => float.IsFinite(meanFreePath) && meanFreePath > 0f;
 
     /// <summary>A fog for the renderer; none when the density is 0.</summary>
     private readonly record struct Haze(float Density, Color Albedo)
@@ -86,7 +92,7 @@ public sealed partial class BuiltInAtmosphereBridge
             atmosphere.HasFog ? Of(atmosphere.Fog!.MeanFreePath, atmosphere.Fog.Albedo, atmosphere.Weight) : default;
 
         public static Haze Of(float meanFreePath, Color albedo, float weight) =>
-            float.IsFinite(meanFreePath) && meanFreePath > 0f && weight > 0f
+            IsUsable(meanFreePath) && weight > 0f
                 ? new(weight / MathF.Max(meanFreePath, ShortestMeanFreePath), albedo)
                 : default;
     }

@@ -14,6 +14,7 @@ public sealed class BuiltInGammaEffect : Component, IPictureEffect
     private BuiltInGammaEffect? _selectedEffect;
     private float _nextPoll;
     private float _gammaSetting;
+    private float _gammaExponent = 1f;
     private Material? _material;
 
     private static Statics Shared => World.Current.Get<Statics>();
@@ -34,8 +35,14 @@ public sealed class BuiltInGammaEffect : Component, IPictureEffect
 
     public void SetGamma(float gammaSetting)
     {
-        _gammaSetting = float.IsFinite(gammaSetting) ? gammaSetting : 0f;
-        _material?.SetFloat("_GammaExponent", GammaExponent(_gammaSetting));
+        if (!float.IsFinite(gammaSetting))
+            gammaSetting = 0f;
+        if (gammaSetting == _gammaSetting)
+            return;
+
+        _gammaSetting = gammaSetting;
+        _gammaExponent = GammaExponent(gammaSetting);
+        _material?.SetFloat("_GammaExponent", _gammaExponent);
     }
 
     public Material? OnFinishedPicture() =>
@@ -89,35 +96,41 @@ public sealed class BuiltInGammaEffect : Component, IPictureEffect
         }
 
         bool isActive = camera.IsAlive() && gammaSetting != 0f;
-        if (isActive && !_selectedEffect.IsAlive())
-            _selectedEffect = camera!.Entity.Add<BuiltInGammaEffect>();
-        if (!_selectedEffect.IsAlive())
-            return;
-
-        _selectedEffect.SetGamma(gammaSetting);
-        _selectedEffect.Enabled = isActive;
+        if (isActive)
+        {
+            if (!_selectedEffect.IsAlive())
+                _selectedEffect = camera!.Entity.Add<BuiltInGammaEffect>();
+            _selectedEffect.SetGamma(gammaSetting);
+        }
+        if (_selectedEffect.IsAlive())
+            _selectedEffect.Enabled = isActive;
     }
 
     private bool EnsureMaterial()
     {
         if (_material is not null)
             return true;
+        if (Shared.ShaderIsMissing)
+            return false;
 
         _material = Material.FromShader(ShaderResource);
-        SetGamma(_gammaSetting);
-        if (_material is null && !Shared.ShaderFailureLogged)
+        if (_material is null)
         {
-            Shared.ShaderFailureLogged = true;
+            // Looked for once: it will not turn up later in the run.
+            Shared.ShaderIsMissing = true;
             Log.Error(
                 "[MobileAtmosphere] Built-in gamma shader is missing from Resources; rendering will pass through unchanged."
             );
+            return false;
         }
-        return _material is not null;
+
+        _material.SetFloat("_GammaExponent", _gammaExponent);
+        return true;
     }
 
     private sealed class Statics
     {
         public BuiltInGammaEffect? Manager;
-        public bool ShaderFailureLogged;
+        public bool ShaderIsMissing;
     }
 }
