@@ -8,6 +8,8 @@ internal static class Daylight
     /// <summary>The flags that a weather may set on the sun.</summary>
     public const string Overcast = "overcast";
 
+    public const string Storm = "storm";
+
     public const string Eclipse = "eclipse";
 
     /// <summary>The physical intensity of a directional light whose output is 1.</summary>
@@ -101,7 +103,7 @@ internal static class Daylight
             c =>
             {
                 c.State(Hours(sky)).Scrub("timeOfDay");
-                foreach (var (flag, look) in new[] { (Overcast, Clouded), (Eclipse, Eclipsed) })
+                foreach (var (flag, look) in new[] { (Overcast, Clouded), (Storm, Stormy), (Eclipse, Eclipsed) })
                 {
                     var layer = c.Layer(flag);
                     layer.Entry.While(flag, layer.State(look), fade: 2f);
@@ -165,8 +167,14 @@ internal static class Daylight
             }
         );
 
+    // Rain only veils the sun; the storm's own sky, with its gloom and closing fog, is kept for a storm.
     private static readonly AnimationClip Clouded = AnimationClip.Loop(
         "Clouded",
+        c => c.Lasts(1f).At("SunWithShadows").Float<PhysicalLightData>(data => data.Dimmer, (0f, 0.6f))
+    );
+
+    private static readonly AnimationClip Stormy = AnimationClip.Loop(
+        "Stormy",
         c =>
         {
             c.Lasts(1f).At("Storm").Float<Volume>(volume => volume.Weight, (0f, 1f));

@@ -114,9 +114,9 @@ internal sealed class Weathers(TimeOfDay clock)
         };
     }
 
-    private WeatherEffect Wet(string name, AudioClip bed, float dropsPerSecond)
+    private WeatherEffect Wet(string name, AudioClip bed, float dropsPerSecond, string sky = Daylight.Overcast)
     {
-        var effect = Effect(name, bed, Daylight.Overcast);
+        var effect = Effect(name, bed, sky);
         var rain = Particles.Rain(effect.effectObject!, dropsPerSecond).Always();
 
         // Paler than white, to show under a dark sky.
@@ -157,7 +157,7 @@ internal sealed class Weathers(TimeOfDay clock)
 
     private WeatherEffect Storm()
     {
-        var effect = Wet("Storm", Downpour, 2200f);
+        var effect = Wet("Storm", Downpour, 2200f, Daylight.Storm);
         effect.effectPermanentObject = Hidden("Strikes");
         effect.effectObject!.Add(Lightning.Author(effect.effectPermanentObject));
         return effect;
