@@ -36,13 +36,24 @@ internal sealed partial class PathSearch
             {
                 var (to, left, right) = polygon.Portals[exit];
                 if (NumberOf(to) is var number and >= 0)
-                    laid.Add(new(number, exit, NavArea.AllMask, left, right));
+                    laid.Add(
+                        new(number, exit, NavArea.AllMask, right, left - right, (left - right).Flat.LengthSquared())
+                    );
             }
             for (int jump = 0; jump < polygon.Jumps.Length; jump++)
             {
                 var (_, from, to, areaBit) = polygon.Jumps[jump];
                 if (NumberOf(to.Polygon) is var number and >= 0)
-                    laid.Add(new(number, ~jump, areaBit, from.Position, to.Position));
+                    laid.Add(
+                        new(
+                            number,
+                            ~jump,
+                            areaBit,
+                            from.Position,
+                            to.Position,
+                            Vector3.Distance(from.Position, to.Position)
+                        )
+                    );
             }
             firstWay[i + 1] = laid.Count;
         }
@@ -55,10 +66,11 @@ internal sealed partial class PathSearch
         ways.AsSpan(firstWay[polygon], firstWay[polygon + 1] - firstWay[polygon]);
 
     /// <summary>
-    /// A portal, whose ends are its left and right, or a jump, from its take-off to its landing. The exit is the index
-    /// of the portal, or the complement of the index of the jump.
+    /// A portal, where A is the right end, B runs from there to the left end and the measure is the square of its width
+    /// from above; or a jump, from A to B, whose measure is its length. The exit is the index of the portal, or the
+    /// complement of the index of the jump.
     /// </summary>
-    private readonly record struct Way(int To, int Exit, int AreaBit, Vector3 A, Vector3 B)
+    private readonly record struct Way(int To, int Exit, int AreaBit, Vector3 A, Vector3 B, float Measure)
     {
         public bool IsPortal => Exit >= 0;
     }

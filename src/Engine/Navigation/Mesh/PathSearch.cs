@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brackmoor.Engine.Navigation;
 
 /// <summary>Searches that spread from polygon to polygon. It keeps its buffers, so it makes no garbage once warm.</summary>
@@ -135,28 +137,30 @@ internal sealed partial class PathSearch(NavMesh mesh, SurfaceWalk walk)
 
             if (way.IsPortal)
             {
-                var crossing = Crossing(way.A, way.B, entry, goal);
+                var crossing = Crossing(way, entry, goal);
                 Reach(ref next, way, current, crossing, cost + Vector3.Distance(entry, crossing), goal);
             }
             else
             {
-                float length = Vector3.Distance(entry, way.A) + Vector3.Distance(way.A, way.B);
+                float length = Vector3.Distance(entry, way.A) + way.Measure;
                 Reach(ref next, way, current, way.B, cost + length, goal);
             }
         }
     }
 
     /// <summary>The point of a portal that makes the way from the entry to the goal shortest.</summary>
-    private static Vector3 Crossing(Vector3 left, Vector3 right, Vector3 entry, Vector3 goal)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 Crossing(in Way portal, Vector3 entry, Vector3 goal)
     {
-        var span = (left - right).Flat;
+        var (span, right) = (portal.B.Flat, portal.A);
         var (toEntry, toGoal) = (entry - right, goal - right);
         float before = MathF.Abs(NavGrid.Cross(span, toEntry));
         float beyond = MathF.Abs(NavGrid.Cross(span, toGoal)) + NavPolygon.Slack;
         float along = Vector3.Dot(span, toEntry) * beyond + Vector3.Dot(span, toGoal) * before;
-        return Vector3.LerpClamped(right, left, along / ((before + beyond) * span.LengthSquared()));
+        return right + portal.B * Maths.Clamp01(along / ((before + beyond) * portal.Measure));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Reach(ref Node node, in Way way, int parent, Vector3 entry, float cost, Vector3 goal)
     {
         float estimate = cost + Vector3.Distance(entry, goal);
