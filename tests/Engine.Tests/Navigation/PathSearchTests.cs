@@ -39,6 +39,20 @@ public sealed class PathSearchTests : IDisposable
         }
     }
 
+    [Fact]
+    public void APartialPathEndsBeyondALinkWhenThatIsNearestTheGoal()
+    {
+        // The platform is reached only by the link, so nothing else leads through it.
+        var root = NavMeshTests.Ground();
+        root.AddBlock(new(26f, -0.5f, 0f), new(6f, 1f, 6f));
+        root.AddBlock(new(36f, -0.5f, 0f), new(6f, 1f, 6f));
+        root.Add(new NavLink { StartPoint = new(19f, 0f, 0f), EndPoint = new(24f, 0f, 0f) });
+
+        Assert.True(NavQuery.CalculatePath(new(-15f, 0f, 10f), new(36f, 0f, 0f), NavArea.AllMask, path));
+        Assert.Equal(NavPathStatus.Partial, path.Status);
+        NavMeshTests.AssertNear(new(28.7f, 0f, 0f), path.Corners[^1]);
+    }
+
     /// <summary>Dijkstra over every sampled crossing of every portal, each joined straight to those of its polygon.</summary>
     private static float ShortestWalk(NavPoint start, NavPoint goal)
     {

@@ -60,6 +60,7 @@ internal sealed partial class PathSearch
         ways = [.. laid];
         (nodes, open) = (new Node[polygons.Length], new Queued[polygons.Length]);
         stamp = 0;
+        FindPockets();
     }
 
     private ReadOnlySpan<Way> WaysOutOf(int polygon) =>
@@ -73,5 +74,9 @@ internal sealed partial class PathSearch
     private readonly record struct Way(int To, int Exit, int AreaBit, Vector3 A, Vector3 B, float Measure)
     {
         public bool IsPortal => Exit >= 0;
+
+        /// <summary>The run of places in the walk that makes up the pocket the way leads into. Most lead into none.</summary>
+        public int PocketFirst { get; init; } = int.MinValue;
+        public int PocketLast { get; init; } = int.MaxValue;
     }
 }

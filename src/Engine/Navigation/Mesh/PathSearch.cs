@@ -23,7 +23,11 @@ internal sealed partial class PathSearch(NavMesh mesh, SurfaceWalk walk)
         if (first < 0 || last < 0)
             return;
 
-        var end = Explore(start, first, goal, last, areaMask);
+        var end = Explore(start, first, goal, last, areaMask, skipsPockets: true);
+
+        // Short of the goal, the nearest place to it can lie in any pocket.
+        if (end.Polygon != goal.Polygon)
+            end = Explore(start, first, goal, last, areaMask, skipsPockets: false);
         path.Status = end.Polygon == goal.Polygon ? NavPathStatus.Complete : NavPathStatus.Partial;
         PullTaut(start, end, areaMask, path);
     }
@@ -90,7 +94,7 @@ internal sealed partial class PathSearch(NavMesh mesh, SurfaceWalk walk)
     }
 
     /// <summary>A* over polygons. It returns the goal, or else the nearest place to it among all that it reached.</summary>
-    private NavPoint Explore(NavPoint start, int first, NavPoint goal, int last, int areaMask)
+    private NavPoint Explore(NavPoint start, int first, NavPoint goal, int last, int areaMask, bool skipsPockets)
     {
         Begin(first, start.Position);
         reached.Clear();
@@ -102,7 +106,7 @@ internal sealed partial class PathSearch(NavMesh mesh, SurfaceWalk walk)
                 return goal;
 
             reached.Add(current);
-            Expand(current, goal.Position, areaMask);
+            Expand(current, goal.Position, areaMask, skipsPockets ? walkOrder[last] : -1);
         }
         return NearestReached(start, goal.Position);
     }
@@ -123,12 +127,15 @@ internal sealed partial class PathSearch(NavMesh mesh, SurfaceWalk walk)
         return nearest;
     }
 
-    private void Expand(int current, Vector3 goal, int areaMask)
+    /// <summary>Reaches on from a polygon. With a place in the walk for the goal, pockets without it are passed over.</summary>
+    private void Expand(int current, Vector3 goal, int areaMask, int goalPlace)
     {
         var (entry, cost) = (nodes[current].Entry, nodes[current].Cost);
         foreach (ref readonly var way in WaysOutOf(current))
         {
             if ((way.AreaBit & areaMask) == 0 || (areaBits[way.To] & areaMask) == 0)
+                continue;
+            if (goalPlace >= 0 && LeadsAwayFrom(way, goalPlace))
                 continue;
 
             ref var next = ref nodes[way.To];
