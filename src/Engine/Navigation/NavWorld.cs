@@ -46,7 +46,7 @@ internal sealed class NavWorld : WorldSystem
 
     public bool FindPath(NavPoint start, NavPoint goal, int areaMask, NavPath path)
     {
-        // An agent can still stand on a polygon that a carving has just replaced: the floor there now stands for it.
+        // An agent can still stand on a polygon that a carving has just replaced. Its place on the new floor serves instead.
         if (start.Exists && start.Polygon.AreaBit == 0)
             start = PathEnd(start.Position, areaMask);
         if (goal.Exists && goal.Polygon.AreaBit == 0)

@@ -42,13 +42,23 @@ public sealed class PathSearchTests : IDisposable
     [Fact]
     public void APartialPathEndsBeyondALinkWhenThatIsNearestTheGoal()
     {
-        // The platform is reached only by the link, so nothing else leads through it.
+        // The platform is reached only by its link. The island has a link too, through an area that the mask bars.
+        const int Water = 12;
         var root = NavMeshTests.Ground();
         root.AddBlock(new(26f, -0.5f, 0f), new(6f, 1f, 6f));
         root.AddBlock(new(36f, -0.5f, 0f), new(6f, 1f, 6f));
         root.Add(new NavLink { StartPoint = new(19f, 0f, 0f), EndPoint = new(24f, 0f, 0f) });
+        root.Add(
+            new NavLink
+            {
+                StartPoint = new(0f, 0f, -19f),
+                EndPoint = new(36f, 0f, -2f),
+                Area = Water,
+            }
+        );
 
-        Assert.True(NavQuery.CalculatePath(new(-15f, 0f, 10f), new(36f, 0f, 0f), NavArea.AllMask, path));
+        int mask = NavArea.AllMask & ~(1 << Water);
+        Assert.True(NavQuery.CalculatePath(new(-15f, 0f, 10f), new(36f, 0f, 0f), mask, path));
         Assert.Equal(NavPathStatus.Partial, path.Status);
         NavMeshTests.AssertNear(new(28.7f, 0f, 0f), path.Corners[^1]);
     }

@@ -1,6 +1,7 @@
 namespace Brackmoor.Engine.Navigation;
 
-// Most rooms of a facility are reached through one polygon, at the door, and lead nowhere else. A search that is not
+// Parts of a facility, such as rooms, dead ends and the far side of a link, are often reached through one polygon and
+// lead nowhere else. A search that is not
 // going into such a pocket gains nothing there: whatever it found inside could only lead back out through the polygon
 // that it came in by, which is closed by then. So the ways into pockets without the goal are passed over. Pockets are
 // found with links counted as ways both in and out, and with no mask, so they hold for any mask.
@@ -8,6 +9,9 @@ internal sealed partial class PathSearch
 {
     /// <summary>Each polygon's place in a depth-first walk, by which a pocket is a run of places.</summary>
     private int[] walkOrder = [];
+
+    /// <summary>The first place of the walk's tree that takes in each polygon. No way joins two trees.</summary>
+    private int[] walkTree = [];
 
     /// <summary>Whether a way leads into a pocket, the places of whose polygons do not take in this one.</summary>
     private bool LeadsAwayFrom(in Way way, int place) => place < way.PocketFirst || place > way.PocketLast;
@@ -18,7 +22,7 @@ internal sealed partial class PathSearch
         var (firstNear, near) = Neighbours();
         var (order, low, last, parent) = (new int[count], new int[count], new int[count], new int[count]);
         Array.Fill(order, -1);
-        var (stack, next) = (new int[count], new int[count]);
+        var (stack, next, tree) = (new int[count], new int[count], new int[count]);
         int placed = 0;
         for (int root = 0; root < count; root++)
         {
@@ -26,7 +30,7 @@ internal sealed partial class PathSearch
                 continue;
 
             (order[root], low[root], parent[root], next[root]) = (placed, placed, -1, firstNear[root]);
-            placed++;
+            tree[root] = placed++;
             int depth = 0;
             stack[0] = root;
             while (depth >= 0)
@@ -43,8 +47,8 @@ internal sealed partial class PathSearch
                             polygon,
                             firstNear[other]
                         );
+                        (tree[other], stack[++depth]) = (tree[root], other);
                         placed++;
-                        stack[++depth] = other;
                     }
                     else
                     {
@@ -60,7 +64,7 @@ internal sealed partial class PathSearch
             }
         }
 
-        walkOrder = order;
+        (walkOrder, walkTree) = (order, tree);
         var (firstChild, children, byOrder) = Children(order, parent);
         for (int polygon = 0; polygon < count; polygon++)
         {

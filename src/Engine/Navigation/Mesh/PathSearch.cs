@@ -23,10 +23,10 @@ internal sealed partial class PathSearch(NavMesh mesh, SurfaceWalk walk)
         if (first < 0 || last < 0)
             return;
 
-        var end = Explore(start, first, goal, last, areaMask, skipsPockets: true);
-
-        // Short of the goal, the nearest place to it can lie in any pocket.
-        if (end.Polygon != goal.Polygon)
+        // Short of the goal, the nearest place to it can lie in any pocket. A goal in another tree is out of reach.
+        bool mayReach = walkTree[first] == walkTree[last];
+        var end = Explore(start, first, goal, last, areaMask, skipsPockets: mayReach);
+        if (mayReach && end.Polygon != goal.Polygon)
             end = Explore(start, first, goal, last, areaMask, skipsPockets: false);
         path.Status = end.Polygon == goal.Polygon ? NavPathStatus.Complete : NavPathStatus.Partial;
         PullTaut(start, end, areaMask, path);
