@@ -11,7 +11,7 @@ internal sealed class NavWorld : WorldSystem
     private readonly List<NavBox> carvings = [];
     private int linkedVersion;
 
-    public NavWorld() => search = new(Walk);
+    public NavWorld() => search = new(mesh, Walk);
 
     public SurfaceWalk Walk { get; } = new();
     public List<NavSurface> Unbaked { get; } = [];
@@ -46,6 +46,11 @@ internal sealed class NavWorld : WorldSystem
 
     public bool FindPath(NavPoint start, NavPoint goal, int areaMask, NavPath path)
     {
+        // An agent can still stand on a polygon that a carving has just replaced. Its place on the new floor serves instead.
+        if (start.Exists && start.Polygon.AreaBit == 0)
+            start = PathEnd(start.Position, areaMask);
+        if (goal.Exists && goal.Polygon.AreaBit == 0)
+            goal = PathEnd(goal.Position, areaMask);
         if (start.Exists && goal.Exists)
             search.FindPath(start, goal, areaMask, path);
         else

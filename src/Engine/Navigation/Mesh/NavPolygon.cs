@@ -43,8 +43,8 @@ internal sealed class NavPolygon
     public NavPortal[] Portals { get; set; } = [];
     public NavJump[] Jumps { get; set; } = [];
 
-    /// <summary>Scratch space of the search under way. A mesh is only ever searched by its world's thread.</summary>
-    public PathSearch.Node Search;
+    /// <summary>Where the search finds this polygon in its flat copy of the mesh.</summary>
+    public int Number = -1;
     public long WalkStamp;
 
     /// <summary>The level direction from an edge into its polygon.</summary>

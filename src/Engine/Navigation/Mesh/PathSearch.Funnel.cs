@@ -5,20 +5,20 @@ namespace Brackmoor.Engine.Navigation;
 // From a chain of polygons to the taut line through them.
 internal sealed partial class PathSearch
 {
-    private readonly List<NavPolygon> chain = new(256);
+    private readonly List<int> chain = new(256);
     private readonly List<NavPortal> gates = new(256);
     private readonly List<NavPoint> turns = new(64);
 
     private void PullTaut(NavPoint start, NavPoint end, int areaMask, NavPath path)
     {
         chain.Clear();
-        for (var polygon = end.Polygon; polygon.Search.Parent != null; polygon = polygon.Search.Parent)
-            chain.Add(polygon);
+        for (int number = NumberOf(end.Polygon); nodes[number].Parent >= 0; number = nodes[number].Parent)
+            chain.Add(number);
 
         gates.Clear();
         for (int i = chain.Count - 1; i >= 0; i--)
         {
-            var (parent, exit) = (chain[i].Search.Parent!, chain[i].Search.Exit);
+            var (parent, exit) = (polygons[nodes[chain[i]].Parent], nodes[chain[i]].Exit);
             if (exit >= 0)
             {
                 gates.Add(parent.Portals[exit]);

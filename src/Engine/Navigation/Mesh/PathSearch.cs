@@ -1,17 +1,33 @@
+using System.Runtime.CompilerServices;
+
 namespace Brackmoor.Engine.Navigation;
 
 /// <summary>Searches that spread from polygon to polygon. It keeps its buffers, so it makes no garbage once warm.</summary>
-internal sealed partial class PathSearch(SurfaceWalk walk)
+internal sealed partial class PathSearch(NavMesh mesh, SurfaceWalk walk)
 {
-    private readonly PriorityQueue<NavPolygon, float> open = new(256);
-    private readonly List<NavPolygon> reached = new(256);
-    private long stamp;
+    private const int Closed = -1;
+
+    private readonly PriorityQueue<int, float> nearby = new(256);
+    private readonly List<int> reached = new(256);
+    private Node[] nodes = [];
+    private Queued[] open = [];
+    private int openCount;
+    private int stamp;
 
     /// <summary>Fills a path from one place to another, or to the nearest place that can be reached.</summary>
     public void FindPath(NavPoint start, NavPoint goal, int areaMask, NavPath path)
     {
-        var end = Explore(start, goal, areaMask);
         path.Clear();
+        Refresh();
+        var (first, last) = (NumberOf(start.Polygon), NumberOf(goal.Polygon));
+        if (first < 0 || last < 0)
+            return;
+
+        // Short of the goal, the nearest place to it can lie in any pocket. A goal in another tree is out of reach.
+        bool mayReach = walkTree[first] == walkTree[last];
+        var end = Explore(start, first, goal, last, areaMask, skipsPockets: mayReach);
+        if (mayReach && end.Polygon != goal.Polygon)
+            end = Explore(start, first, goal, last, areaMask, skipsPockets: false);
         path.Status = end.Polygon == goal.Polygon ? NavPathStatus.Complete : NavPathStatus.Partial;
         PullTaut(start, end, areaMask, path);
     }
@@ -20,17 +36,24 @@ internal sealed partial class PathSearch(SurfaceWalk walk)
     public NavHit FindEdge(NavPoint start, int areaMask)
     {
         var nearest = new NavHit(start.Position, Vector3.Zero, float.MaxValue, start.Polygon.Area);
-        Begin(start);
-        while (open.TryDequeue(out var polygon, out float distance) && distance < nearest.Distance)
+        Refresh();
+        int first = NumberOf(start.Polygon);
+        if (first < 0)
+            return nearest;
+
+        nearby.Clear();
+        Begin(first, start.Position);
+        nearby.Enqueue(first, 0f);
+        while (nearby.TryDequeue(out int current, out float distance) && distance < nearest.Distance)
         {
-            FindWall(polygon, start.Position, areaMask, ref nearest);
-            foreach (var (next, _, _) in polygon.Portals)
+            FindWall(polygons[current], start.Position, areaMask, ref nearest);
+            foreach (ref readonly var way in WaysOutOf(current))
             {
-                if (next.Search.Stamp == stamp || (next.AreaBit & areaMask) == 0)
+                if (!way.IsPortal || nodes[way.To].Stamp == stamp || (areaBits[way.To] & areaMask) == 0)
                     continue;
 
-                next.Search.Stamp = stamp;
-                open.Enqueue(next, MathF.Sqrt(next.LeastDistanceSquared(start.Position)));
+                nodes[way.To].Stamp = stamp;
+                nearby.Enqueue(way.To, MathF.Sqrt(polygons[way.To].LeastDistanceSquared(start.Position)));
             }
         }
         return nearest;
@@ -52,28 +75,38 @@ internal sealed partial class PathSearch(SurfaceWalk walk)
         }
     }
 
-    private void Begin(NavPoint start)
+    private void Begin(int first, Vector3 position)
     {
-        open.Clear();
-        start.Polygon.Search = new() { Stamp = ++stamp, Entry = start.Position };
-        open.Enqueue(start.Polygon, 0f);
+        // Stamps tell this search's nodes from those of earlier ones, so nothing is cleared between searches.
+        if (++stamp == int.MaxValue)
+        {
+            Array.Clear(nodes);
+            stamp = 1;
+        }
+        nodes[first] = new()
+        {
+            Stamp = stamp,
+            Parent = -1,
+            Slot = Closed,
+            Entry = position,
+        };
+        openCount = 0;
     }
 
     /// <summary>A* over polygons. It returns the goal, or else the nearest place to it among all that it reached.</summary>
-    private NavPoint Explore(NavPoint start, NavPoint goal, int areaMask)
+    private NavPoint Explore(NavPoint start, int first, NavPoint goal, int last, int areaMask, bool skipsPockets)
     {
-        Begin(start);
+        Begin(first, start.Position);
         reached.Clear();
-        while (open.TryDequeue(out var polygon, out _))
+        (openCount, nodes[first].Slot, open[0]) = (1, 0, new(0f, first));
+        while (openCount > 0)
         {
-            if (polygon == goal.Polygon)
+            int current = Pop();
+            if (current == last)
                 return goal;
-            if (polygon.Search.IsClosed)
-                continue;
 
-            polygon.Search.IsClosed = true;
-            reached.Add(polygon);
-            Expand(polygon, goal.Position, areaMask);
+            reached.Add(current);
+            Expand(current, goal.Position, areaMask, skipsPockets ? walkOrder[last] : -1);
         }
         return NearestReached(start, goal.Position);
     }
@@ -81,8 +114,9 @@ internal sealed partial class PathSearch(SurfaceWalk walk)
     private NavPoint NearestReached(NavPoint nearest, Vector3 goal)
     {
         float least = Vector3.DistanceSquared(nearest.Position, goal);
-        foreach (var polygon in reached)
+        foreach (int number in reached)
         {
+            var polygon = polygons[number];
             if (polygon.LeastDistanceSquared(goal) >= least)
                 continue;
 
@@ -93,62 +127,116 @@ internal sealed partial class PathSearch(SurfaceWalk walk)
         return nearest;
     }
 
-    private void Expand(NavPolygon polygon, Vector3 goal, int areaMask)
+    /// <summary>Reaches on from a polygon. With a place in the walk for the goal, pockets without it are passed over.</summary>
+    private void Expand(int current, Vector3 goal, int areaMask, int goalPlace)
     {
-        var (entry, cost) = (polygon.Search.Entry, polygon.Search.Cost);
-        var portals = polygon.Portals;
-        for (int i = 0; i < portals.Length; i++)
+        var (entry, cost) = (nodes[current].Entry, nodes[current].Cost);
+        foreach (ref readonly var way in WaysOutOf(current))
         {
-            if (!IsOpen(portals[i].To, areaMask))
+            if ((way.AreaBit & areaMask) == 0 || (areaBits[way.To] & areaMask) == 0)
+                continue;
+            if (goalPlace >= 0 && LeadsAwayFrom(way, goalPlace))
                 continue;
 
-            var crossing = Crossing(portals[i], entry, goal);
-            Reach(portals[i].To, polygon, i, crossing, cost + Vector3.Distance(entry, crossing), goal);
-        }
-
-        for (int i = 0; i < polygon.Jumps.Length; i++)
-        {
-            var (_, from, to, areaBit) = polygon.Jumps[i];
-            if ((areaBit & areaMask) == 0 || !IsOpen(to.Polygon, areaMask))
+            ref var next = ref nodes[way.To];
+            if (next.Stamp == stamp && next.Slot == Closed)
                 continue;
 
-            float length = Vector3.Distance(entry, from.Position) + Vector3.Distance(from.Position, to.Position);
-            Reach(to.Polygon, polygon, ~i, to.Position, cost + length, goal);
+            if (way.IsPortal)
+            {
+                var crossing = Crossing(way, entry, goal);
+                Reach(ref next, way, current, crossing, cost + Vector3.Distance(entry, crossing), goal);
+            }
+            else
+            {
+                float length = Vector3.Distance(entry, way.A) + way.Measure;
+                Reach(ref next, way, current, way.B, cost + length, goal);
+            }
         }
     }
 
-    private bool IsOpen(NavPolygon polygon, int areaMask) =>
-        (polygon.AreaBit & areaMask) != 0 && !(polygon.Search.Stamp == stamp && polygon.Search.IsClosed);
-
     /// <summary>The point of a portal that makes the way from the entry to the goal shortest.</summary>
-    private static Vector3 Crossing(in NavPortal portal, Vector3 entry, Vector3 goal)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector3 Crossing(in Way portal, Vector3 entry, Vector3 goal)
     {
-        var span = (portal.Left - portal.Right).Flat;
-        var (toEntry, toGoal) = (entry - portal.Right, goal - portal.Right);
+        var (span, right) = (portal.B.Flat, portal.A);
+        var (toEntry, toGoal) = (entry - right, goal - right);
         float before = MathF.Abs(NavGrid.Cross(span, toEntry));
         float beyond = MathF.Abs(NavGrid.Cross(span, toGoal)) + NavPolygon.Slack;
         float along = Vector3.Dot(span, toEntry) * beyond + Vector3.Dot(span, toGoal) * before;
-        return Vector3.LerpClamped(portal.Right, portal.Left, along / ((before + beyond) * span.LengthSquared()));
+        return right + portal.B * Maths.Clamp01(along / ((before + beyond) * portal.Measure));
     }
 
-    private void Reach(NavPolygon polygon, NavPolygon parent, int exit, Vector3 entry, float cost, Vector3 goal)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Reach(ref Node node, in Way way, int parent, Vector3 entry, float cost, Vector3 goal)
     {
         float estimate = cost + Vector3.Distance(entry, goal);
-        ref var node = ref polygon.Search;
-        if (node.Stamp == stamp && node.Estimate <= estimate)
+        bool isOpen = node.Stamp == stamp;
+        if (isOpen && node.Estimate <= estimate)
             return;
 
-        (node.Stamp, node.IsClosed, node.Parent, node.Exit) = (stamp, false, parent, exit);
-        (node.Entry, node.Cost, node.Estimate) = (entry, cost, estimate);
-        open.Enqueue(polygon, estimate);
+        (node.Parent, node.Exit, node.Entry, node.Cost, node.Estimate) = (parent, way.Exit, entry, cost, estimate);
+        if (!isOpen)
+            (node.Stamp, node.Slot) = (stamp, openCount++);
+        SiftUp(node.Slot, way.To, estimate);
+    }
+
+    /// <summary>Takes the polygon with the least estimate off the open list, and closes it.</summary>
+    private int Pop()
+    {
+        int top = open[0].Number;
+        nodes[top].Slot = Closed;
+        if (--openCount > 0)
+            SiftDown(0, open[openCount]);
+        return top;
+    }
+
+    private void SiftUp(int slot, int number, float estimate)
+    {
+        while (slot > 0)
+        {
+            int parent = (slot - 1) >> 1;
+            if (open[parent].Estimate <= estimate)
+                break;
+
+            Place(slot, open[parent]);
+            slot = parent;
+        }
+        Place(slot, new(estimate, number));
+    }
+
+    private void SiftDown(int slot, Queued moving)
+    {
+        while (true)
+        {
+            int child = 2 * slot + 1;
+            if (child >= openCount)
+                break;
+            if (child + 1 < openCount && open[child + 1].Estimate < open[child].Estimate)
+                child++;
+            if (moving.Estimate <= open[child].Estimate)
+                break;
+
+            Place(slot, open[child]);
+            slot = child;
+        }
+        Place(slot, moving);
+    }
+
+    private void Place(int slot, Queued queued)
+    {
+        open[slot] = queued;
+        nodes[queued.Number].Slot = slot;
     }
 
     /// <summary>How the search whose stamp this bears came to a polygon.</summary>
-    public struct Node
+    private struct Node
     {
-        public long Stamp;
-        public bool IsClosed;
-        public NavPolygon? Parent;
+        public int Stamp;
+
+        /// <summary>Where the polygon is on the open list, or <see cref="Closed"/>.</summary>
+        public int Slot;
+        public int Parent;
 
         /// <summary>The index of the parent's portal, or the complement of the index of its jump.</summary>
         public int Exit;
@@ -156,4 +244,6 @@ internal sealed partial class PathSearch(SurfaceWalk walk)
         public float Cost;
         public float Estimate;
     }
+
+    private readonly record struct Queued(float Estimate, int Number);
 }
