@@ -57,6 +57,28 @@ public sealed class ScannerTests
         );
     }
 
+    [Fact]
+    public void ALabelWithoutALineBelowItsNameHasNoEmptyShadeBelowIt()
+    {
+        using var crew = new GameCrew();
+        var host = crew.Host;
+        Node(host, "Priced", 30).subText = "Value: $30";
+        Node(host, "Unpriced", 0, across: 0.2f).nodeType = 0;
+        Ping(crew, host);
+
+        var (priced, unpriced) = (ShadeOf("Priced"), ShadeOf("Unpriced"));
+        Assert.InRange(unpriced.Size.Y, 17f, 20f);
+        Assert.InRange(priced.Size.Y, 34f, 37f);
+
+        UiRect ShadeOf(string name) =>
+            host
+                .Hud.scanElements.Select(label => label.Transform)
+                .Where(label => label.Entity.ActiveInHierarchy)
+                .Single(label => label.FindDescendant("Header")!.Entity.Require<UiText>().Text == name)
+                .FindDescendant("Shade")!
+                .Entity.Require<UiRect>();
+    }
+
     private static void Ping(GameCrew crew, Peer peer)
     {
         crew.Step(1.1f);
