@@ -79,6 +79,26 @@ public sealed class ScannerTests
                 .Entity.Require<UiRect>();
     }
 
+    [Theory]
+    [InlineData("Terminal")]
+    [InlineData("Ship's lever")]
+    public void AFirstScanInOrbitFindsTheTerminalAndTheLever(string name)
+    {
+        using var crew = new GameCrew();
+        var host = crew.Host;
+        host.Run(() =>
+        {
+            var node = Find.All<ScanNodeProperties>().Single(node => node.headerText == name).Transform;
+            var stand = node.Parent!.FindDescendant("Stand")!.Position;
+            var toward = node.Position - stand;
+            float yaw = MathF.Atan2(toward.X, toward.Z) * Maths.RadToDeg;
+            host.Player.TeleportPlayer(stand - toward.WithY(0f).Normalized * 1.5f, withRotation: true, rot: yaw);
+        });
+        Ping(crew, host);
+
+        Assert.True(host.Sees(name));
+    }
+
     private static void Ping(GameCrew crew, Peer peer)
     {
         crew.Step(1.1f);
