@@ -52,6 +52,15 @@ internal static class TerminalDesk
             .Animates("SA_Typing", stand);
         trigger.hidePlayerItem = true;
 
+        // It answers a new hand's first scan, from anywhere near in the cabin.
+        var node = root.AddScanNode(
+            "Terminal",
+            "Routes, stores and records",
+            at: ScreenCentre + Vector3.Forward * 0.1f,
+            maxRange: 9
+        );
+        node.requiresLineOfSight = false;
+
         var terminal = trigger.Entity.Add(
             new Terminal
             {

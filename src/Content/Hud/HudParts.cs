@@ -69,18 +69,28 @@ internal sealed class Turntable : Component
     }
 }
 
-/// <summary>Keeps a plate just wide enough to lie behind some lines of text.</summary>
+/// <summary>
+/// Keeps a plate just big enough to lie behind the lines of text that have something to say. The plate hangs from its
+/// parent's top, and the texts are rows of that parent.
+/// </summary>
 internal sealed class TextShade : UiElement
 {
     private const float Padding = 9f;
+    private const float Margin = 1f;
 
     public required UiText[] Texts { get; init; }
 
     protected override void LateUpdate()
     {
         float width = 0f;
+        float bottom = 0f;
         foreach (var text in Texts)
+        {
+            if (text.Text.Length == 0)
+                continue;
             width = MathF.Max(width, text.ContentSize.X);
-        Rectangle.SizeDelta = Rectangle.SizeDelta with { X = width + Padding };
+            bottom = MathF.Max(bottom, text.Rectangle.SizeDelta.Y - text.Rectangle.AnchoredPosition.Y);
+        }
+        Rectangle.SizeDelta = new(width + Padding, bottom + Rectangle.AnchoredPosition.Y + Margin);
     }
 }

@@ -85,7 +85,7 @@ internal static class ScannerDisplay
         var label = parent.Box("Scan label", Pin.Center(0f, 0f, 24f, 24f)).Hidden();
         label.Icon(HudArt.Reticle, Pin.Fill()).Named("Reticle");
         var tag = label.Group("Tag", Pin.Left(30f, 0f, 240f, 34f), alpha: 0f);
-        var shade = tag.Plate("Shade", Pin.Column(-4f, 100f, -1f), Ink.Pitch.WithAlpha(0.65f), chamfer: 4f);
+        var shade = tag.Plate("Shade", Pin.TopLeft(-4f, -1f, 100f, 36f), Ink.Pitch.WithAlpha(0.65f), chamfer: 4f);
         var header = tag.Heading("", Pin.Row(0f, 16f), 13f).Named("Header");
         tag.Rule(Pin.Left(-6f, 0f, 70f, 1f)).Named("Leader");
         var detail = tag.Label("", Pin.Row(19f, 14f), 11f, align: TextAlign.TopLeft);

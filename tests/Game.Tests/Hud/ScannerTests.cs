@@ -57,6 +57,48 @@ public sealed class ScannerTests
         );
     }
 
+    [Fact]
+    public void ALabelWithoutALineBelowItsNameHasNoEmptyShadeBelowIt()
+    {
+        using var crew = new GameCrew();
+        var host = crew.Host;
+        Node(host, "Priced", 30).subText = "Value: $30";
+        Node(host, "Unpriced", 0, across: 0.2f).nodeType = 0;
+        Ping(crew, host);
+
+        var (priced, unpriced) = (ShadeOf("Priced"), ShadeOf("Unpriced"));
+        Assert.InRange(unpriced.Size.Y, 17f, 20f);
+        Assert.InRange(priced.Size.Y, 34f, 37f);
+
+        UiRect ShadeOf(string name) =>
+            host
+                .Hud.scanElements.Select(label => label.Transform)
+                .Where(label => label.Entity.ActiveInHierarchy)
+                .Single(label => label.FindDescendant("Header")!.Entity.Require<UiText>().Text == name)
+                .FindDescendant("Shade")!
+                .Entity.Require<UiRect>();
+    }
+
+    [Theory]
+    [InlineData("Terminal")]
+    [InlineData("Ship's lever")]
+    public void AFirstScanInOrbitFindsTheTerminalAndTheLever(string name)
+    {
+        using var crew = new GameCrew();
+        var host = crew.Host;
+        host.Run(() =>
+        {
+            var node = Find.All<ScanNodeProperties>().Single(node => node.headerText == name).Transform;
+            var stand = node.Parent!.FindDescendant("Stand")!.Position;
+            var toward = node.Position - stand;
+            float yaw = MathF.Atan2(toward.X, toward.Z) * Maths.RadToDeg;
+            host.Player.TeleportPlayer(stand - toward.WithY(0f).Normalized * 1.5f, withRotation: true, rot: yaw);
+        });
+        Ping(crew, host);
+
+        Assert.True(host.Sees(name));
+    }
+
     private static void Ping(GameCrew crew, Peer peer)
     {
         crew.Step(1.1f);

@@ -69,6 +69,7 @@ internal sealed class HudOverlays : IGalleryPage
     private void ShowWetVisor()
     {
         Shoot("condensation", 1f, () => Hud.increaseHelmetCondensation = true);
+        Shoot("steam", 1f, () => Hud.DisplayStatusEffect("VISIBILITY LOW!\n\nSteam leak detected in area"), 5f);
         Shoot("drowning", 2f, () => Hud.DisplayStatusEffect("Oxygen critically low!"), 5f);
     }
 

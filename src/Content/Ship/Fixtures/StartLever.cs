@@ -38,6 +38,15 @@ internal static class StartLever
                 leverAnimatorObject = root.Add(new Animator { Controller = Motion }),
             }
         );
+
+        // It answers a new hand's first scan. The pedestal's blocker would hide it, so it is seen through that.
+        var node = root.AddScanNode(
+            "Ship's lever",
+            "Lands the ship, and takes it off",
+            at: new(0f, 1.5f, 0f),
+            maxRange: 9
+        );
+        node.requiresLineOfSight = false;
         trigger.onInteractEarly.Bind(lever.LeverAnimation);
         trigger.onInteract.Bind(lever.PullLever);
         trigger.holdingInteractEvent.Bind(lever.BeginHoldingInteractOnLever);
