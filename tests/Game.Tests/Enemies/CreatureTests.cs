@@ -177,7 +177,8 @@ public sealed class CreatureTests
             Assert.True(frame < 90 || second.agent.Speed == 0f || second.isJumping);
         }
 
-        Assert.True(Vector3.Distance(start, second.Transform.Position) > 3f);
+        // Further than one hop carries it.
+        Assert.True(Vector3.Distance(start, second.Transform.Position) > second.jumpSpeed * second.jumpTime);
         Assert.All(
             den.Crew.RunAll(() => Find.All<ClaySurgeonAI>().Select(surgeon => surgeon.master).Distinct()),
             masters => Assert.NotNull(Assert.Single(masters))

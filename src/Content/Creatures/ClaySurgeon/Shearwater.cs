@@ -77,11 +77,7 @@ internal sealed class Shearwater : Species
         var ai = body.Mind(
             new ClaySurgeonAI
             {
-                startingInterval = 2.6f,
-                endingInterval = 1.1f,
                 snareOffset = 0.45f,
-                jumpSpeed = 16f,
-                jumpTime = 0.3f,
                 minDistance = 6f,
                 maxDistance = 9.5f,
             },
