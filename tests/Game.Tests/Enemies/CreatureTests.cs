@@ -1,3 +1,5 @@
+using Brackmoor.Content.Creatures;
+
 namespace Brackmoor.Game.Tests.Enemies;
 
 public sealed class CreatureTests
@@ -177,7 +179,8 @@ public sealed class CreatureTests
             Assert.True(frame < 90 || second.agent.Speed == 0f || second.isJumping);
         }
 
-        Assert.True(Vector3.Distance(start, second.Transform.Position) > 3f);
+        // Further than one hop carries it.
+        Assert.True(Vector3.Distance(start, second.Transform.Position) > second.jumpSpeed * second.jumpTime);
         Assert.All(
             den.Crew.RunAll(() => Find.All<ClaySurgeonAI>().Select(surgeon => surgeon.master).Distinct()),
             masters => Assert.NotNull(Assert.Single(masters))
@@ -187,6 +190,34 @@ public sealed class CreatureTests
         den.Crew.StepUntilAll(() =>
             StartOfRound.Instance.allPlayerScripts[Den.GuestSlot].causeOfDeath == CauseOfDeath.Snipping
         );
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASurgeonLeapsAndLandsWithinEachBeatLeaningToEachSideInTurn(bool atDawn)
+    {
+        using var peer = new Peer();
+        var surgeon = CreatureCatalog.All.OfType<Shearwater>().Single().Record.enemyPrefab.Require<ClaySurgeonAI>();
+        var figure = surgeon.creatureAnimator!.Entity.Instantiate();
+        figure.Require<EnemyAnimationEvent>().Destroy();
+        figure.Require<PlayAudioAnimationEvent>().Destroy();
+        var heard = figure.Add<HopTally>();
+        var (animator, head) = (figure.Require<Animator>(), figure.Transform.FindDescendant("Head")!);
+        animator.SetBool("inSpawningAnimation", false);
+        peer.Step(2f);
+
+        // Each beat must bring its phrase, which also keeps the clients in place, and a footfall before the next.
+        float beat = atDawn ? surgeon.startingInterval : surgeon.endingInterval;
+        for (int hop = 1; hop <= 6; hop++)
+        {
+            animator.SetBool("walkCycle", hop % 2 == 1);
+            peer.Step(0.12f);
+            float lean = head.Position.X - figure.Transform.Position.X;
+            Assert.True(hop % 2 == 1 ? lean < -0.1f : lean > 0.1f, $"hop {hop} leans {lean:0.00} m");
+            peer.Step(beat - 0.12f);
+            Assert.Equal((hop, hop), (heard.Phrases, heard.Footfalls));
+        }
     }
 
     [Fact]
@@ -289,4 +320,15 @@ public sealed class CreatureTests
             .Hit(force, Vector3.Forward, guest, playHitSFX: true);
         den.Crew.Step(0.5f);
     }
+}
+
+/// <summary>Stands in for the creature and its feet, which cannot run without a round.</summary>
+internal sealed class HopTally : Component
+{
+    public int Phrases { get; private set; }
+    public int Footfalls { get; private set; }
+
+    public void PlayEventA() => Phrases++;
+
+    public void PlayAudio1RandomClip() => Footfalls++;
 }

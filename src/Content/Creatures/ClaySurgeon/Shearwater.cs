@@ -77,11 +77,7 @@ internal sealed class Shearwater : Species
         var ai = body.Mind(
             new ClaySurgeonAI
             {
-                startingInterval = 2.6f,
-                endingInterval = 1.1f,
                 snareOffset = 0.45f,
-                jumpSpeed = 16f,
-                jumpTime = 0.3f,
                 minDistance = 6f,
                 maxDistance = 9.5f,
             },
@@ -125,6 +121,9 @@ internal sealed class Shearwater : Species
             (Instrument.Drum, "C2")
         );
 
+    /// <summary>From one hop into the next, soft enough to hide the jump between their poses.</summary>
+    private const float Cut = 0.05f;
+
     private static KeyPose Gape(KeyPose pose, float degrees) => pose.Turn("Upper", -degrees).Turn("Lower", degrees);
 
     private static void Animate(ControllerBuilder c)
@@ -139,9 +138,9 @@ internal sealed class Shearwater : Species
         var standing = c.Emerges(crouch.Turn("Neck0", 60f), rest)
             .Becomes(c.State(Cycle("Stand", 3f, t => rest.Turn("Head", 0f, 14f * t.Wave()))));
         var (left, right) = (c.State(Hop("Hop left", -1f)), c.State(Hop("Hop right", 1f)));
-        standing.To(left, 0f).When("walkCycle");
-        left.To(right, 0f).Unless("walkCycle");
-        right.To(left, 0f).When("walkCycle");
+        standing.To(left, Cut).When("walkCycle");
+        left.To(right, Cut).Unless("walkCycle");
+        right.To(left, Cut).When("walkCycle");
 
         var bill = c.Layer("Bill").Mask("Neck0");
         bill.State("Idle");
@@ -161,19 +160,53 @@ internal sealed class Shearwater : Species
             )
             .Then();
 
-        AnimationClip Hop(string name, float side) =>
-            AnimationClip.Once(
+        // Late in the day the next beat comes 0.2 s after this one, so the whole leap, from gathering to touching
+        // down, happens by then; what follows is a settle that the next hop may cut short. The two hops lean to
+        // opposite sides, which gives the gait its rolling lurch.
+        AnimationClip Hop(string name, float side)
+        {
+            // Turns to the left are positive in yaw and roll.
+            float left = -side;
+            var gather = Gape(
+                crouch.Move("Body", 0f, 0.12f, 0f).Turn("Body", 0f, -6f * left, -9f * left).Plant("Foot"),
+                -9f
+            );
+            var aloft = flight
+                .Turn("Body", -8f, 16f * left, 16f * left)
+                .Turn("Neck0", -14f, 0f, -10f * left)
+                .Turn("Head", 0f, 20f * left, -8f * left);
+            var landed = Gape(
+                rest.Move("Body", 0f, -0.42f, 0f)
+                    .Turn("Body", 10f, 9f * left, 9f * left)
+                    .Turn("Neck0", 32f, 0f, 6f * left)
+                    .Turn("Head", -22f, 12f * left, 10f * left)
+                    .Turn("Wing", 0f, -10f, 25f)
+                    .Plant("Foot"),
+                -9f
+            );
+            var rebound = Gape(
+                rest.Move("Body", 0f, 0.06f, 0f)
+                    .Turn("Body", -4f, 3f * left, -5f * left)
+                    .Turn("Neck0", -18f, 0f, -6f * left)
+                    .Turn("Head", 16f, 6f * left, -8f * left)
+                    .Plant("Foot"),
+                6f
+            );
+            return AnimationClip.Once(
                 name,
                 clip =>
                     clip.Poses(
                             (0f, rest),
-                            (0.16f, flight, Ease.Out),
-                            (0.38f, Gape(crouch, -9f), Ease.In),
-                            (0.85f, rest.Turn("Head", 0f, 0f, 22f * side), Ease.Overshoot)
+                            (0.05f, gather, Ease.Out),
+                            (0.12f, aloft, Ease.Out),
+                            (0.19f, landed, Ease.In),
+                            (0.36f, rebound, Ease.Out),
+                            (0.85f, rest, Ease.Spring)
                         )
                         .Event(0.01f, nameof(EnemyAnimationEvent.PlayEventA))
-                        .Event(0.32f, Footfall[0])
+                        .Event(0.18f, Footfall[0])
             );
+        }
     }
 
     private static void Shape(ModelBuilder m)
