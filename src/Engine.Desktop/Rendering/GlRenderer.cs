@@ -18,6 +18,7 @@ public sealed partial class GlRenderer : IDisposable
     private readonly SkyPass sky;
     private readonly FinishPass finish;
     private readonly GpuCache<object, Workspace> workspaces;
+    private readonly UploadAhead uploads;
     private readonly List<Camera> cameras = [];
 
     public GlRenderer(GL gl)
@@ -33,6 +34,7 @@ public sealed partial class GlRenderer : IDisposable
         sky = new(device);
         finish = new(device);
         workspaces = new(_ => new(device));
+        uploads = new(device);
     }
 
     public ICanvasPass? Canvases { get; set; }
@@ -62,6 +64,8 @@ public sealed partial class GlRenderer : IDisposable
 
         foreach (var camera in cameras)
             Draw(camera, screen);
+        uploads.Step(world.GetIfMade<Prefetcher>(), frame.Scene.Made.All);
+        device.ResetState();
         screen.Bind(gl);
     }
 

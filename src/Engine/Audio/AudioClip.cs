@@ -9,7 +9,7 @@ public sealed class AudioClip : Asset
     private const float LongestKept = 5f;
 
     private readonly Action<float[]>? fill;
-    private readonly Lazy<float[]> samples;
+    private readonly Remade<float[]> samples;
 
     /// <param name="fill">Writes the sound, between -1 and 1, into a silent buffer of the clip's length.</param>
     public AudioClip(string name, float seconds, Action<float[]>? fill = null, int sampleRate = DefaultSampleRate)
@@ -46,14 +46,22 @@ public sealed class AudioClip : Asset
     }
 
     /// <summary>
-    /// The samples as 16-bit integers, as files and sound devices take them. Music and other long sounds are not kept
-    /// for this alone, since the device holds a copy.
+    /// The samples as 16-bit integers, as files and sound devices take them. The device holds a copy, and play state
+    /// needs no samples, so a synthesised sound lets go of its own; whoever reads them again has them made again.
+    /// Music and other long sounds are not kept even for the conversion.
     /// </summary>
-    public short[] ToPcm16() =>
-        Array.ConvertAll(
-            samples.IsValueCreated || Length <= LongestKept ? samples.Value : Synthesise(),
+    public short[] ToPcm16()
+    {
+        var pcm = Array.ConvertAll(
+            samples.IsMade || Length <= LongestKept ? samples.Value : Synthesise(),
             s => (short)(Maths.Clamp(s, -1f, 1f) * short.MaxValue)
         );
+
+        // A recording is the only copy of itself.
+        if (fill is not null)
+            samples.Forget();
+        return pcm;
+    }
 
     internal override void Prefetch() => _ = Samples;
 

@@ -33,6 +33,9 @@ public sealed class Prefetcher : WorldSystem
 
     internal static void Offer(Asset asset) => World.CurrentOrNull?.GetIfMade<Prefetcher>()?.fresh.Add(asset);
 
+    /// <summary>Builds an asset soon, for a reader that would rather wait than build it itself.</summary>
+    internal void Ask(Asset asset) => fresh.Add(asset);
+
     // Assets wait for the frame's end, by when the constructors and class initialisers that make them have returned.
     protected internal override void EndFrame()
     {

@@ -6,6 +6,9 @@ internal sealed class RenderScene
     public Roster<Camera> Cameras { get; } = new();
     public Roster<Light> Lights { get; } = new();
     public Roster<Renderer> Renderers { get; } = new();
+
+    /// <summary>Renderers that exist, running or not, whose meshes and textures a device may make before they are seen.</summary>
+    public Roster<Renderer> Made { get; } = new();
     public Roster<Volume> Volumes { get; } = new();
 
     /// <summary>A set that is as quick to leave as to join, since whole rooms are switched at once.</summary>

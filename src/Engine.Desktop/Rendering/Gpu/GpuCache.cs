@@ -23,6 +23,8 @@ internal sealed class GpuCache<TKey, TResource>(Func<TKey, TResource> create) : 
         }
     }
 
+    public bool Holds(TKey key) => resources.TryGetValue(key, out _);
+
     /// <summary>Frees the resources of objects that have been collected.</summary>
     public void Sweep()
     {

@@ -26,9 +26,7 @@ internal sealed class GpuDevice : IDisposable
         bool offersAnisotropy = !IsSoftware && gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic");
         meshes = new(_ => new(gl));
         skins = new(_ => new(gl));
-        textures = new(texture =>
-            GpuTexture.From(gl, PaintedOrWhite(texture), IsSoftware, offersAnisotropy && WantsAnisotropy)
-        );
+        textures = new(texture => Upload(texture, offersAnisotropy && WantsAnisotropy));
         pictures = new(texture => new(gl, hasDepth: false, texture.Filter));
         emptyLayout = gl.GenVertexArray();
         viewBuffer = gl.GenBuffer();
@@ -91,6 +89,10 @@ internal sealed class GpuDevice : IDisposable
             _ => textures[texture],
         };
 
+    public bool HasMesh(Mesh mesh) => meshes.Holds(mesh);
+
+    public bool HasTexture(Texture texture) => textures.Holds(texture);
+
     public GpuPicture PictureFor(RenderTexture texture) =>
         pictures[texture].Fit(texture.Width, texture.Height, texture.Version);
 
@@ -142,6 +144,15 @@ internal sealed class GpuDevice : IDisposable
         pictures.Dispose();
         Gl.DeleteVertexArray(emptyLayout);
         Gl.DeleteBuffer(viewBuffer);
+    }
+
+    private GpuTexture Upload(Texture texture, bool anisotropic)
+    {
+        var copy = GpuTexture.From(Gl, PaintedOrWhite(texture), IsSoftware, anisotropic);
+
+        // Little else reads the pixels, and the device keeps a copy of its own.
+        texture.ForgetPixels();
+        return copy;
     }
 
     private static bool NamesSoftware(string renderer) =>

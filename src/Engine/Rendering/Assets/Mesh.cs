@@ -19,6 +19,9 @@ public class Mesh : Asset
 
     public MeshData Data => data.Value;
 
+    /// <summary>Whether reading the geometry would cost nothing, because it has been built.</summary>
+    internal bool IsBuilt => data.IsValueCreated;
+
     /// <summary>The box round the vertices, in the mesh's own space.</summary>
     public Bounds Bounds => bounds.Value;
 

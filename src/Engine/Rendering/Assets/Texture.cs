@@ -21,7 +21,7 @@ public enum TextureWrap
 /// </summary>
 public class Texture : Asset
 {
-    private readonly Lazy<uint[]> pixels;
+    private readonly Remade<uint[]> pixels;
 
     public Texture(string name, int width, int height, Func<uint[]> paint)
     {
@@ -41,6 +41,9 @@ public class Texture : Asset
 
     public ReadOnlySpan<uint> Pixels => pixels.Value;
 
+    /// <summary>Whether reading the pixels would cost nothing, because they have been painted.</summary>
+    internal bool IsPainted => pixels.IsMade;
+
     /// <summary>A texture coloured by a function of each pixel's centre, given as (u, v) between 0 and 1.</summary>
     public static Texture Paint(
         string name,
@@ -58,6 +61,12 @@ public class Texture : Asset
     }
 
     internal override void Prefetch() => _ = Pixels;
+
+    /// <summary>
+    /// Lets go of the pixels once the graphics device holds its own copy. They are the same whenever they are painted,
+    /// so whoever reads them afterwards has them painted again.
+    /// </summary>
+    internal void ForgetPixels() => pixels.Forget();
 
     private protected static uint[] Rasterise(int width, int height, Func<float, float, Color> colorAt)
     {

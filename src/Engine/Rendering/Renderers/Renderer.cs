@@ -87,7 +87,11 @@ public abstract class Renderer : Component
     [field: Transient]
     internal LodGroup? LodGroup { get; set; }
 
+    protected override void OnCreate() => World.Get<RenderScene>().Made.Add(this);
+
     protected override void OnEnable() => World.Get<RenderScene>().Renderers.Add(this);
 
     protected override void OnDisable() => World.Get<RenderScene>().Renderers.Remove(this);
+
+    protected override void OnDestroy() => World.Get<RenderScene>().Made.Remove(this);
 }

@@ -1,0 +1,46 @@
+namespace Brackmoor.Engine.Tests.Core;
+
+/// <summary>Once a device holds an asset, the asset lets go of its own copy, and makes it again for a later reader.</summary>
+public sealed class ForgottenCopyTests
+{
+    [Fact]
+    public void ATextureIsPaintedAgainAlikeAndABrokenOneKeepsFailing()
+    {
+        int paints = 0;
+        var texture = new Texture(
+            "Counted",
+            2,
+            1,
+            () =>
+            {
+                paints++;
+                return [5, 9];
+            }
+        );
+        var broken = new Texture("Broken", 1, 1, () => throw new InvalidDataException());
+
+        Assert.Equal([5u, 9u], texture.Pixels.ToArray());
+        texture.ForgetPixels();
+        Assert.False(texture.IsPainted);
+        Assert.Equal([5u, 9u], texture.Pixels.ToArray());
+        Assert.Equal(2, paints);
+
+        Assert.Throws<InvalidDataException>(() => broken.GetPixel(0, 0));
+        broken.ForgetPixels();
+        Assert.Throws<InvalidDataException>(() => broken.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void ASynthesisedSoundIsMadeAgainAfterItsConversionButARecordingIsKept()
+    {
+        var tone = new AudioClip("Tone", 0.01f, samples => samples.AsSpan().Fill(0.5f), sampleRate: 1000);
+        var recording = new AudioClip("Recording", 0.01f, sampleRate: 1000);
+        recording.Tape[3] = 0.25f;
+
+        Assert.All(tone.ToPcm16(), sample => Assert.Equal((short)(0.5f * short.MaxValue), sample));
+        Assert.All(tone.Samples.ToArray(), sample => Assert.Equal(0.5f, sample));
+
+        recording.ToPcm16();
+        Assert.Equal(0.25f, recording.Samples[3]);
+    }
+}
