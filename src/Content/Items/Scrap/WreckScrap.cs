@@ -468,6 +468,6 @@ internal static class WreckScrap
                     m.Cone(Steel, 0.022f, 0f, 0.08f, new(i * 0.06f, 0, 1.28f)).Sides(4).AlongZ();
                 }
             },
-            Weapons.Swings
+            Weapons.Jabs
         );
 }

@@ -34,7 +34,8 @@ internal static class Canisters
                 uint[] colours = [0xE8B830, 0xE0502C, 0x50C8A0, 0xE8E4D8];
                 var can = Sprays(
                     item.Tips("Spray : [LMB]", "Shake can : [Q]").Rattles(Substance.Metal),
-                    new(0, 0.178f, 0.04f)
+                    new(0, 0.178f, 0.04f),
+                    hiss: 6000f
                 );
                 can.sprayCanMats = [.. colours.Select(colour => Splat.Tinted(colour).Material)];
                 can.particleMats = [.. colours.Select(colour => Puff.Tinted(colour).Material)];
@@ -70,7 +71,8 @@ internal static class Canisters
             },
             item =>
             {
-                var bottle = Sprays(item.Tips("Spray : [LMB]"), new(0, 0, 0.43f));
+                // A pump bottle wets more than it mists, so it hisses lower than the can.
+                var bottle = Sprays(item.Tips("Spray : [LMB]"), new(0, 0, 0.43f), hiss: 2600f);
                 (bottle.isWeedKillerSprayBottle, bottle.sprayCanShakeMeter) = (true, 1f);
                 bottle.sprayParticle.Tinted(0xB8D890);
             }
@@ -114,7 +116,8 @@ internal static class Canisters
                     )
         );
 
-    private static SprayPaintItem Sprays(ItemBuilder item, Vector3 nozzle) =>
+    /// <param name="hiss">The pitch of the spray, in hertz.</param>
+    private static SprayPaintItem Sprays(ItemBuilder item, Vector3 nozzle, float hiss) =>
         item.HoldToUse()
             .SharesUse()
             .SharesLeftRight()
@@ -126,11 +129,11 @@ internal static class Canisters
                     sprayAudio = Radios.LoopsOnRoot(item, range: 16f),
                     sprayParticle = Particles.Spray(item.Root, nozzle).Scaled(0.5f),
                     sprayCanNeedsShakingParticle = Particles.Spray(item.Root, nozzle).Scaled(0.12f).Streaming(8f),
-                    spraySFX = Sounds.Steam(6000f),
+                    spraySFX = Sounds.Steam(hiss),
                     sprayNeedsShakingSFX = Sounds.Loop(
-                        "Sputter",
+                        $"Sputter {hiss}",
                         1.2f,
-                        s => s.Hiss().BandPass(3000f).Flutter(14f),
+                        s => s.Hiss().BandPass(hiss * 0.5f).Flutter(14f),
                         level: 0.3f
                     ),
                     sprayStart = Sounds.AirBlast(0.12f),

@@ -118,7 +118,12 @@ internal static class Lamps
                     bulbLight = Glow(colour, 2.5f),
                     bulbDark = Enamel,
                     flashlightAudio = item.Audio,
-                    flashlightClips = [Sounds.Switch(0.08f), Sounds.Switch(0.08f, on: false)],
+                    // Each kind of lamp has a switch of its own size, so that it is known by its click.
+                    flashlightClips =
+                    [
+                        Sounds.Switch(0.06f + 0.02f * kind),
+                        Sounds.Switch(0.06f + 0.02f * kind, on: false),
+                    ],
                     outOfBatteriesClip = ToolSounds.Dying,
                     flashlightFlicker = Sounds.Zap(0.9f),
                     useCooldown = 0.1f,

@@ -287,6 +287,31 @@ internal static class Weapons
         );
 
     public static void Swings(ItemBuilder item) =>
+        Swings(
+            item,
+            Sounds.Rustle(0.35f, take: 2),
+            Sounds.Whoosh(0.3f, 520f),
+            Sounds.Takes(3, i => Sounds.Impact(Substance.SheetMetal, 0.5f, i))
+        );
+
+    /// <summary>A pole with iron tines: a lower swish, and a wooden knock under a thin ring.</summary>
+    public static void Jabs(ItemBuilder item) =>
+        Swings(
+            item,
+            Sounds.Creak(Substance.Wood, 0.2f, 1.6f),
+            Sounds.Whoosh(0.3f, 340f, take: 1),
+            Sounds.Takes(
+                3,
+                i =>
+                    Sounds.Mix(
+                        $"Tines strike {i}",
+                        (Sounds.Impact(Substance.Wood, 0.9f, i), 0f, 0.8f),
+                        (Sounds.Impact(Substance.Metal, 0.12f, i), 0.004f, 0.6f)
+                    )
+            )
+        );
+
+    private static void Swings(ItemBuilder item, AudioClip reelUp, AudioClip swing, AudioClip[] hits) =>
         item.HoldToUse()
             .Weapon()
             .Tips("Swing : [LMB]")
@@ -294,9 +319,9 @@ internal static class Weapons
                 new Shovel
                 {
                     shovelAudio = item.Audio,
-                    reelUp = Sounds.Rustle(0.35f, take: 2),
-                    swing = Sounds.Whoosh(0.3f, 520f),
-                    hitSFX = Sounds.Takes(3, i => Sounds.Impact(Substance.SheetMetal, 0.5f, i)),
+                    reelUp = reelUp,
+                    swing = swing,
+                    hitSFX = hits,
                 }
             );
 

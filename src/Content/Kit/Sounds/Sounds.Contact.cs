@@ -212,7 +212,11 @@ internal static partial class Sounds
                 s.Burst(s.About(320f), 0.12f, 0.01f),
                 s.Hiss(0.25f).BandPass(s.About(3600f), 0.8f).Flutter(70f, 0.8f).Decay(0.28f, 0.03f)
             ),
-            SurfaceTags.Rock => (s.Burst(s.About(850f), 0.05f), s.Crackle(350f, 0.2f).BandPass(2200f, 3f).Decay(0.3f)),
+            // A knock of stone on stone and loose grit rolling away, where concrete is a flat slap.
+            SurfaceTags.Rock => (
+                s.Ring(s.About(360f), 0.09f, 1.6f, 2.6f, 3.9f).Flutter(220f, 0.5f),
+                s.Crackle(700f, 0.3f).BandPass(s.About(1800f), 1.5f).Decay(0.32f, 0.02f)
+            ),
             SurfaceTags.Tiles => (s.Ring(s.About(880f), 0.07f, 1.6f, 2.7f, 3.9f), s.Burst(s.About(4200f), 0.04f)),
             SurfaceTags.Snow => (
                 s.Ticks([260f, 110f], 0.22f, 0.7f).Resonate(3f, s.About(750f), 1700f).Fade(0.04f, 0.12f),
@@ -239,7 +243,8 @@ internal static partial class Sounds
 
     private static void Strike(Synth s, Substance what, float size, float at, float force)
     {
-        float hertz = s.About(BodyPitch(what, size), 0.06f),
+        // A rubber thud has no ring to tell one take from another, so its pitch wanders further.
+        float hertz = s.About(BodyPitch(what, size), what == Substance.Rubber ? 0.15f : 0.06f),
             decay = RingTime(what, size);
         var body = what switch
         {
@@ -282,8 +287,12 @@ internal static partial class Sounds
             _ => s.Burst(hertz * 2f, decay, 0.006f),
         };
         body.At(at).Gain(force);
+        // A thump alone is a bare tone: the squash of the rubber gives it a body.
+        if (what == Substance.Rubber)
+            s.Burst(s.About(hertz * 3f, 0.3f), decay * 0.5f, 0.003f).At(at).Gain(force * 0.8f);
         s.Burst(MathF.Min(hertz * 5f, 7000f), 0.035f).At(at).Gain(force * 0.7f);
-        s.Thump(MathF.Min(hertz * 0.6f, 75f / MathF.Sqrt(size)), 0.08f + 0.12f * size)
+        // Big things bottom out at the same low pitch, so it is drawn afresh for each take.
+        s.Thump(s.About(MathF.Min(hertz * 0.6f, 75f / MathF.Sqrt(size)), 0.1f), 0.08f + 0.12f * size)
             .At(at)
             .Gain(force * MathF.Min(0.9f, size));
     }

@@ -36,7 +36,7 @@ internal static partial class Sounds
     public static AudioClip DoorShut(Substance what = Substance.SheetMetal, int take = 0) =>
         Mix(
             $"{what} door shut {take}",
-            (Whoosh(0.25f, 250f), 0f, 0.25f),
+            (Whoosh(0.25f, 250f, take), 0f, 0.25f),
             (Impact(what, 2f, take), 0.2f, 1f),
             (Switch(0.3f, on: false), 0.23f, 0.45f)
         );
