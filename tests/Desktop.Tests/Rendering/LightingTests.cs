@@ -131,6 +131,29 @@ public sealed class LightingTests
     }
 
     [Fact]
+    public void StillWaterShowsWhatLiesUnderItButMirrorsTheFogAslant()
+    {
+        using var studio = new Studio();
+        var up = Quaternion.Euler(90f, 0f, 0f);
+        studio.Card(Studio.Unlit(new(1f, 0f, 0f)), new(0f, -1.2f, 20f), 60f).Transform.Rotation = up;
+        var water = new Material
+        {
+            Color = Color.Grey(0.2f).WithAlpha(0.5f),
+            Smoothness = 0.95f,
+            Blend = BlendMode.Transparent,
+        };
+        studio.Card(water, new(0f, -1f, 20f), 60f).Transform.Rotation = up;
+        studio.Add(new Light { Type = LightType.Directional });
+        var settings = RenderSettings.Current;
+        (settings.Fog, settings.FogColor, settings.FogDensity) = (true, new(0f, 0f, 1f), 0.0005f);
+
+        var below = studio.See(new(0f, -1f, 1.2f));
+        var far = studio.See(new(0f, -1f, 20f));
+        Assert.True(below.R > 2f * below.B, $"Saw {below} through the water at the feet.");
+        Assert.True(far.B > 2f * far.R, $"Saw {far} on the water far off.");
+    }
+
+    [Fact]
     public void TheSkyLiesTheRightWayRoundAndTurns()
     {
         using var studio = new Studio();

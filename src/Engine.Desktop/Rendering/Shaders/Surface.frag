@@ -60,12 +60,13 @@ vec4 groundColor()
 }
 #endif
 
-vec3 shade(vec3 albedo, vec3 texel, vec3 fromEye, float range)
+vec3 shade(vec3 albedo, vec3 texel, vec3 fromEye, float range, out float facing)
 {
     Surface surface;
     surface.position = worldPosition;
     surface.normal = normalize(gl_FrontFacing ? worldNormal : -worldNormal);
     surface.mirror = reflect(fromEye, surface.normal);
+    facing = abs(dot(fromEye, surface.normal));
 
     // A little more from above and from one side, so that shapes can be read where no light falls.
     surface.diffuse = ambient.rgb * (1.15 + dot(surface.normal, vec3(0.16, 0.38, 0.07)));
@@ -109,9 +110,17 @@ void main()
     vec3 shown = color.rgb + given;
     float glow = max(shown.r, max(shown.g, shown.b)) - 1.0;
 #else
-    vec3 light = 1.35 * (shade(color.rgb * color.rgb, texel.rgb, offset / range, range) + given * given);
+    float facing;
+    vec3 light = 1.35 * (shade(color.rgb * color.rgb, texel.rgb, offset / range, range, facing) + given * given);
     vec3 shown = sqrt(light * inversesqrt(1.0 + light * light));
     float glow = 0.7 * max(given.r, max(given.g, given.b)) - 0.25;
+
+    // Still water and glass mirror the horizon when seen aslant. Far off, that sheen is all that tells a flood from
+    // the dark ground under it, and it hides what lies beneath as real water does.
+    float slant = 1.0 - facing;
+    float mirrored = (1.0 - isSolid) * min(gloss * 0.06, 0.85) * slant * slant * slant;
+    shown = mix(shown, fogColor.rgb * fogColorShare, mirrored);
+    color.a = mix(color.a, 1.0, mirrored);
 #endif
 
     float clear = mix(1.0, exp2(-fogColor.w * range) * clamp(range * fogRamp.x + fogRamp.y, 0.0, 1.0), fogShare);
