@@ -151,6 +151,10 @@ public sealed class LightingTests
         var far = studio.See(new(0f, -1f, 20f));
         Assert.True(below.R > 2f * below.B, $"Saw {below} through the water at the feet.");
         Assert.True(far.B > 2f * far.R, $"Saw {far} on the water far off.");
+
+        // Where a glossy smear is wholly clear, there is nothing there to mirror the fog.
+        water.Color = Color.Grey(0.2f).WithAlpha(0f);
+        studio.Expect(new(1f, 0f, 0f), new(0f, -1f, 20f));
     }
 
     [Fact]

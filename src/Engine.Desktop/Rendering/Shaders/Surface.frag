@@ -116,9 +116,10 @@ void main()
     float glow = 0.7 * max(given.r, max(given.g, given.b)) - 0.25;
 
     // Still water and glass mirror the horizon when seen aslant. Far off, that sheen is all that tells a flood from
-    // the dark ground under it, and it hides what lies beneath as real water does.
+    // the dark ground under it, and it hides what lies beneath as real water does. The clear margins of a splash or a
+    // smear have no surface to mirror anything.
     float slant = 1.0 - facing;
-    float mirrored = (1.0 - isSolid) * min(gloss * 0.06, 0.85) * slant * slant * slant;
+    float mirrored = (1.0 - isSolid) * min(gloss * 0.06, 0.85) * min(color.a * 4.0, 1.0) * slant * slant * slant;
     shown = mix(shown, fogColor.rgb * fogColorShare, mirrored);
     color.a = mix(color.a, 1.0, mirrored);
 #endif
