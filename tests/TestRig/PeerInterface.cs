@@ -22,6 +22,27 @@ public static class PeerInterface
 
         public bool Sees(string words) => peer.FindText(words).IsAlive();
 
+        /// <summary>The graphics that one can see drawn over part of this one, front last.</summary>
+        public IReadOnlyList<UiGraphic> DrawnOver(UiGraphic graphic)
+        {
+            var placed = LayOut(peer).GraphicsOnScreen();
+            int index = placed.FindIndex(entry => entry.Graphic == graphic);
+            if (index < 0)
+                return [];
+
+            var area = ShownArea(placed[index]);
+            return
+            [
+                .. placed
+                    .Skip(index + 1)
+                    .Where(entry =>
+                        entry.Canvas == placed[index].Canvas && entry.Alpha * entry.Graphic.Alpha >= LegibleAlpha
+                    )
+                    .Where(entry => ShownArea(entry).Intersection(area) is { Width: > 0f, Height: > 0f })
+                    .Select(entry => entry.Graphic),
+            ];
+        }
+
         /// <summary>Clicks the control that bears a text.</summary>
         public void Click(string words)
         {
@@ -70,15 +91,18 @@ public static class PeerInterface
     private static List<UiText> VisibleLabels(Peer peer) =>
         [.. LayOut(peer).GraphicsOnScreen().Where(IsVisible).Select(placed => placed.Graphic).OfType<UiText>()];
 
-    private static bool IsVisible(PlacedGraphic placed)
+    private static bool IsVisible(PlacedGraphic placed) =>
+        placed.Graphic is UiText { Text.Length: > 0, Font: not null }
+        && placed.Alpha * placed.Graphic.Alpha >= LegibleAlpha
+        && ShownArea(placed) is { Width: > 0f, Height: > 0f };
+
+    /// <summary>What of a graphic lies on the screen, in its canvas's space.</summary>
+    private static Rect ShownArea(PlacedGraphic placed)
     {
         var screen = placed.Canvas.Rectangle.Area;
-        var shown = PlacedGraphic
+        return PlacedGraphic
             .Enclose(placed.Area, placed.ToCanvas)
             .Intersection(placed.Clip ?? screen)
             .Intersection(screen);
-        return placed.Graphic is UiText { Text.Length: > 0, Font: not null }
-            && placed.Alpha * placed.Graphic.Alpha >= LegibleAlpha
-            && shown is { Width: > 0f, Height: > 0f };
     }
 }

@@ -9,6 +9,9 @@ internal static class TerminalDesk
 {
     private const float HeaderHeight = 40f;
 
+    /// <summary>The foot of the screen, on which the faded item slots lie while a player reads it.</summary>
+    private const float UnderTheBelt = 84f;
+
     private static readonly Vector3 ScreenCentre = new(0f, 2.135f, 0.15f);
     private static readonly Vector2 ScreenSize = new(0.88f, 0.66f);
     private static readonly Model Desk = new("Terminal", Build);
@@ -123,7 +126,7 @@ internal static class TerminalDesk
         // Every page begins with three empty lines, which lie under the header.
         var (field, view) = screen.TextScreen(
             "Text",
-            Pin.Fill(22f, 0f, 6f, 4f),
+            Pin.Fill(22f, 0f, 6f, UnderTheBelt),
             15f,
             Color.Lerp(Ink.Amber, Ink.Bone, 0.35f)
         );

@@ -3,9 +3,9 @@ namespace Brackmoor.Content.Hud;
 /// <summary>The last lines of chat, and the line being typed.</summary>
 internal static class ChatBox
 {
-    public static void Author(HUDManager hud, UiCanvas canvas)
+    public static void Author(HUDManager hud, UiElement parent)
     {
-        var box = canvas.Group("Chat", Pin.BottomLeft(18f, 18f, 256f, 144f));
+        var box = parent.Group("Chat", Pin.BottomLeft(18f, 18f, 256f, 144f));
         box.CatchesPointer = false;
         hud.Chat = new() { canvasGroup = box, targetAlpha = 1f };
 

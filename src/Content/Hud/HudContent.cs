@@ -15,8 +15,8 @@ internal static class HudContent
 
         // Later parts cover earlier ones.
         var readouts = new Readouts(hud, canvas);
+        ChatBox.Author(hud, readouts.Hideable);
         ScannerDisplay.Author(hud, canvas);
-        ChatBox.Author(hud, canvas);
         Showcases.Author(hud, canvas);
         SpectatorScreen.Author(hud, canvas);
         RoundScreens.Author(hud, canvas);

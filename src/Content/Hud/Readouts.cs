@@ -68,7 +68,7 @@ internal sealed partial class Readouts
         var container = canvas.Box("HUDContainer", Pin.Fill());
         hud.HUDContainer = container.Entity;
         hud.HUDAnimator = container.Animated(Moods);
-        var readouts = container.Group("Readouts", Pin.Fill());
+        var readouts = Hideable = container.Group("Readouts", Pin.Fill());
         readouts.Unlit("Biohazard", Pin.Fill()).Image("Rim", Pin.Fill(), HudArt.Rim, Color.Hex(0x7C9A1E, 0.55f));
         readouts.Group("Wounds", Pin.Fill(), alpha: 0f).Image("Rim", Pin.Fill(), HudArt.Rim, Color.Hex(0xA01408));
 
@@ -83,6 +83,9 @@ internal sealed partial class Readouts
         AddCompass();
         (CursorIcon, CursorTip) = AddAim(readouts);
     }
+
+    /// <summary>Whatever goes dark with the HUD, and lies under the scan labels.</summary>
+    public UiGroup Hideable { get; }
 
     public HelmetSway Sway { get; }
     public UiImage StaminaMeter { get; }

@@ -10,18 +10,30 @@ internal static class ScannerDisplay
         m => m.Sphere(Materials.Unlit(Color.White), 1f, Vector3.Zero).Sides(20).Inside()
     );
 
+    private const float PulseSeconds = 1.2f;
+    private const float PulseReach = 20f;
+
+    // The shell shows only on what lies beyond it, so the glow clears outward from the eye as it grows. It creeps through
+    // the first two metres, so that a wall at arm's length is lit for a moment, then crosses a room in about half a
+    // second; and it is strong enough to read on a dim screen.
     private static readonly AnimatorController Pulse = AnimatorController.OneShot(
         "scan",
         AnimationClip.Once(
             "Pulse",
             c =>
                 c.At("Shell")
-                    .Active((0f, true), (0.7f, false))
-                    .Size((0f, 0.6f), (0.7f, 28f, Ease.In))
+                    .Active((0f, true), (PulseSeconds, false))
+                    .Size(
+                        (0f, 0.3f),
+                        (0.35f, 2f, Ease.Linear),
+                        (0.9f, 10f, Ease.Linear),
+                        (PulseSeconds, PulseReach, Ease.Linear)
+                    )
                     .MaterialColor(
-                        (0f, Ink.Verdigris.WithAlpha(0.05f)),
-                        (0.15f, Ink.Verdigris.WithAlpha(0.2f)),
-                        (0.7f, Ink.Verdigris.WithAlpha(0f))
+                        (0f, Ink.Verdigris.WithAlpha(0f)),
+                        (0.05f, Ink.Verdigris.WithAlpha(0.4f)),
+                        (0.6f, Ink.Verdigris.WithAlpha(0.3f)),
+                        (PulseSeconds, Ink.Verdigris.WithAlpha(0f))
                     )
         )
     );

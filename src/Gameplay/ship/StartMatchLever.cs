@@ -170,7 +170,8 @@ public sealed partial class StartMatchLever : NetworkComponent
         if (IsServer)
             return;
 
-        triggerScript.hoverTip = "[ Must be server host. ]";
+        // An unusable trigger shows its disabled tip, so that is where a guest must read why.
+        triggerScript.disabledHoverTip = "[ Must be server host. ]";
         triggerScript.interactable = false;
     }
 

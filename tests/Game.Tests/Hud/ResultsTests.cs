@@ -133,6 +133,25 @@ public sealed class ResultsTests
     }
 
     [Fact]
+    public void TheChatLogGoesWithTheHudWhileTheDaysReportIsUp()
+    {
+        using var crew = new GameCrew();
+        var host = crew.Host;
+        crew.Land();
+        crew.PullLever();
+        crew.Step(1f);
+        Assert.True(host.Sees("started the ship."));
+
+        crew.StepUntil(() => host.Sees("THE DAY'S RECKONING"), 60f);
+        crew.Step(1f);
+        Assert.False(host.Sees("started the ship."));
+
+        crew.Leave();
+        crew.Step(1f);
+        Assert.True(host.Sees("started the ship."));
+    }
+
+    [Fact]
     public void TheAdvertShowsTheSteepestSaleToEveryoneAndThenClears()
     {
         using var crew = new GameCrew(2);

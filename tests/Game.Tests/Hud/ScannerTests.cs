@@ -79,6 +79,26 @@ public sealed class ScannerTests
                 .Entity.Require<UiRect>();
     }
 
+    [Fact]
+    public void ALabelLowOnTheLeftIsDrawnOverTheChatBox()
+    {
+        using var crew = new GameCrew();
+        var (host, hud) = (crew.Host, crew.Host.Hud);
+        (host.World.Device.ScreenWidth, host.World.Device.ScreenHeight) = (1280, 720);
+        crew.Step(2f);
+        var node = Node(host, "Low on the left", 20);
+        host.Run(() =>
+            node.Transform.Position = host.Player.gameplayCamera.ViewportToWorldPoint(new(0.08f, 0.12f, 0.8f))
+        );
+        hud.AddTextToChatOnServer("a line that brings the chat up", -1);
+        Ping(crew, host);
+
+        var label = host.FindText("Low on the left")!;
+        var chat = hud.Chat.canvasGroup.Transform;
+        Assert.Contains(label, host.DrawnOver(chat.FindDescendant("History")!.Entity.Require<UiGraphic>()));
+        Assert.DoesNotContain(host.DrawnOver(label), graphic => graphic.Transform.IsChildOf(chat));
+    }
+
     [Theory]
     [InlineData("Terminal")]
     [InlineData("Ship's lever")]

@@ -39,6 +39,22 @@ public sealed class CabinTests
     }
 
     [Fact]
+    public void AGuestAtTheLeverBeforeTheFirstLandingIsToldThatItIsTheHostsAndCannotPullIt()
+    {
+        using var crew = QuickCrew(2);
+        var guest = crew[1];
+        var lever = guest.Run(() => Find.Required<StartMatchLever>().triggerScript);
+        crew.Face(guest, lever.Require<Collider>().Bounds.Center);
+
+        Assert.Equal(lever, guest.Player.hoveringOverTrigger);
+        Assert.True(guest.Sees("[ Must be server host. ]"));
+        crew.Tap(guest, Key.E, seconds: 1f);
+        Assert.False(
+            crew.Agreed(() => Find.Required<StartMatchLever>().leverHasBeenPulled || Ship.travellingToNewLevel)
+        );
+    }
+
+    [Fact]
     public void LightsSuitsHornAndTelevisionAgreeOnAllPeers()
     {
         using var crew = QuickCrew(2);

@@ -59,6 +59,38 @@ public sealed class TerminalTests
         );
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void TheScreensLowestLineStaysAboveTheFadedItemSlots(int width, int height)
+    {
+        using var crew = QuickCrew(1);
+        var peer = crew.Host;
+        (peer.World.Device.ScreenWidth, peer.World.Device.ScreenHeight) = (width, height);
+        crew.SitAtTerminal(peer);
+        crew.Step(2f);
+
+        var (text, slot) = peer.Run(() =>
+        {
+            var hud = peer.Hud;
+            Span<Vector3> corners = stackalloc Vector3[4];
+            peer.Find<Terminal>().screenText.Require<UiRect>().GetWorldCorners(corners);
+            float seen = peer.Player.gameplayCamera.WorldToViewportPoint(corners[0]).Y;
+            hud.playerScreenRectTransform.GetWorldCorners(corners);
+            var (bottom, top) = (
+                hud.UICamera.WorldToViewportPoint(corners[0]).Y,
+                hud.UICamera.WorldToViewportPoint(corners[1]).Y
+            );
+            hud.itemSlotIconFrames[0].Rectangle.GetWorldCorners(corners);
+            return (bottom + (top - bottom) * seen, hud.UICamera.WorldToViewportPoint(corners[1]).Y);
+        });
+        Assert.True(
+            text > slot,
+            $"The text goes down to {text:F3} of the screen's height, and the slots up to {slot:F3}."
+        );
+    }
+
     [Fact]
     public void EveryNameLeadsToItsOwnPageAndEveryPageIsFilledIn()
     {

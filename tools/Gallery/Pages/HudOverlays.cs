@@ -47,6 +47,11 @@ internal sealed class HudOverlays : IGalleryPage
         Host.Run(() => Host.Player.TeleportPlayer(new(-20f, 0f, -22f), withRotation: true, rot: 60f));
         Host.Clock.insideLighting = false;
         ShootOnce("clear", 12f, () => { });
+
+        // The scan's wash on open ground, where most of the view lies beyond its reach.
+        Host.Press(Host.Mouse.RightButton);
+        Shoot("scan-outdoors", 0.3f, () => { }, 0f);
+        Shoot("scan-outdoors-clearing", 0.4f, () => { });
     }
 
     private void ShowFilters()

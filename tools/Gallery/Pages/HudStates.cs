@@ -15,6 +15,7 @@ internal sealed class HudStates : IGalleryPage
         using (crew = new GameCrew(2))
         {
             Shoot("orbit", 4f);
+            ShowGuestAtTheLever();
             ShowTurning();
             ShowMenus();
             ShowWork();
@@ -31,6 +32,30 @@ internal sealed class HudStates : IGalleryPage
         studio.ShootSizes(Host, name);
         (Host.World.Device.ScreenWidth, Host.World.Device.ScreenHeight) = (1280, 720);
         crew.Step(thenWait);
+    }
+
+    // Before the first landing only the host may pull it, and the guest is told so.
+    private void ShowGuestAtTheLever()
+    {
+        var guest = crew[1];
+        var target = guest.Run(() =>
+        {
+            var lever = Find.Required<StartMatchLever>().triggerScript;
+            var stand = lever.Transform.Parent!.FindChild("Stand")!.Position;
+            var centre = lever.Require<Collider>().Bounds.Center;
+            float yaw = Quaternion.LookRotation((centre - stand).Flat).EulerAngles.Y;
+            guest.Player.TeleportPlayer(stand - (centre - stand).Flat.Normalized * 0.4f, withRotation: true, rot: yaw);
+            return centre;
+        });
+        crew.Step(0.3f);
+        guest.Run(() =>
+        {
+            var view = guest.Player.gameplayCamera.Transform;
+            guest.Player.cameraUp = Maths.DeltaAngle(0f, Quaternion.LookRotation(target - view.Position).EulerAngles.X);
+        });
+        crew.Step(0.3f);
+        studio.ShootSizes(guest, "guest-at-lever");
+        (guest.World.Device.ScreenWidth, guest.World.Device.ScreenHeight) = (1280, 720);
     }
 
     // The streak of motion blur needs two frames drawn one after the other.
@@ -89,8 +114,9 @@ internal sealed class HudStates : IGalleryPage
         );
         crew.Step(1.5f);
         Host.Press(Host.Mouse.RightButton);
-        Shoot("pulse", 0.25f);
-        Shoot("scanning", 0.8f);
+        Shoot("pulse", 0.2f);
+        Shoot("sweep", 0.3f);
+        Shoot("scanning", 0.5f);
         foreach (var find in finds)
             find.GetInChildren<ScanNodeProperties>()!.maxRange = 0;
 
