@@ -34,6 +34,7 @@ public sealed partial class GlRenderer
         if (camera.Clear == CameraClear.Sky && frame.Settings.Skybox is { } skybox)
             sky.Draw(camera, skybox);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing);
+        surfaces.DrawInFront(sunCastsShadows, glowing);
         DrawCanvases(view, canvas, glowing);
 
         if (workspace is not null)

@@ -16,6 +16,8 @@ internal sealed class HeldItems : IGalleryPage
         crew.Step(4f);
 
         var kinds = host.Run(() => ItemCatalog.List.itemsList.Append(Manual.Kind).ToArray());
+        if (studio.Wants("against-a-wall"))
+            AgainstAWall(studio, crew, kinds.First(kind => kind.itemName == "Bilge pump"));
         foreach (var (number, sheet) in kinds.Chunk(PerSheet).Index())
         {
             if (studio.Wants($"sheet-{number}"))
@@ -37,6 +39,31 @@ internal sealed class HeldItems : IGalleryPage
         crew.Step(0.1f);
         host.Press(Key.E);
         crew.Step(1.2f);
+        return item;
+    }
+
+    /// <summary>A big armful walked up to the cabin's wall: whole in its carrier's view, half in the wall from beside.</summary>
+    private static void AgainstAWall(Studio studio, GameCrew crew, Item kind)
+    {
+        var (host, item) = (crew.Host, WalkIntoAWall(crew, kind));
+        studio.Save("against-a-wall", studio.Capture(host, 480, 270), "against a wall");
+
+        var eye = host.Player.gameplayCamera.Transform;
+        var side = eye.Position - eye.Forward * 0.6f + eye.Right * 1.2f + Vector3.Up * 0.3f;
+        studio.ShootFrom(host, "against-a-wall-from-beside", side, item.Transform.Position);
+        host.Press(Key.G);
+        crew.Step(0.3f);
+        item.NetworkObject.Despawn();
+    }
+
+    /// <summary>Puts a new item in the host's hands, and walks the host into the wall ahead.</summary>
+    public static GrabbableObject WalkIntoAWall(GameCrew crew, Item kind)
+    {
+        var item = Take(crew, kind);
+        crew.Host.Hold(Key.W);
+        crew.Step(2.5f);
+        crew.Host.Release(Key.W);
+        crew.Step(0.5f);
         return item;
     }
 

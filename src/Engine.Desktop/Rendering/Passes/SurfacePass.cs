@@ -3,13 +3,24 @@ using Silk.NET.OpenGL;
 
 namespace Brackmoor.Engine.Desktop.Rendering;
 
-/// <summary>Draws what a camera sees: solid things from front to back, then see-through things from back to front.</summary>
+/// <summary>
+/// Draws what a camera sees: solid things from front to back, then see-through things from back to front, and then
+/// the same again for what the camera keeps in front of the world.
+/// </summary>
 internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, FrameScene frame, ViewLights lights)
     : IDisposable
 {
+    /// <summary>
+    /// The share of the depth range that what is kept in front is squeezed into. The world reaches into it only
+    /// within a hair of the near plane.
+    /// </summary>
+    private const double FrontDepth = 1.0 / 64.0;
+
     private readonly DrawQueue queue = new(device);
     private readonly List<Turn> solids = [],
-        seeThrough = [];
+        seeThrough = [],
+        solidsInFront = [],
+        seeThroughInFront = [];
     private readonly LightBlock[] lightBlocks = new LightBlock[ViewLights.MaxOnOneThing];
     private readonly Matrix4x4[] spotMaps = new Matrix4x4[ViewLights.MaxShadowedSpots];
 
@@ -57,7 +68,13 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
                 && view.Frustum.Touches(drawable.Bounds)
                 && drawable.IsShownTo(view.Camera, view.Eye, frame.Quality.LodBias)
             )
-                queue.Add(frame, i, view.Frustum, lights.SetFor(drawable, frame.Quality.PixelLightCount));
+                queue.Add(
+                    frame,
+                    i,
+                    view.Frustum,
+                    lights.SetFor(drawable, frame.Quality.PixelLightCount),
+                    !drawable.IsBatch && view.Camera.DrawsInFront(drawable.Source)
+                );
         }
 
         queue.Upload();
@@ -71,7 +88,30 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     }
 
     /// <param name="alphaIsGlow">Otherwise the picture's alpha says how much of a pixel is covered.</param>
-    public void DrawSeeThrough(bool sunCastsShadows, bool alphaIsGlow)
+    public void DrawSeeThrough(bool sunCastsShadows, bool alphaIsGlow) =>
+        DrawSeeThrough(seeThrough, sunCastsShadows, alphaIsGlow);
+
+    /// <summary>
+    /// Draws what the camera keeps in front, last, in a sliver of depth nearer than anything else in the picture. It
+    /// covers the world yet keeps its own order, and the world's depth stays as it was for what is drawn after it.
+    /// </summary>
+    /// <inheritdoc cref="DrawSeeThrough(bool, bool)"/>
+    public void DrawInFront(bool sunCastsShadows, bool alphaIsGlow)
+    {
+        if (solidsInFront.Count == 0 && seeThroughInFront.Count == 0)
+            return;
+
+        var gl = device.Gl;
+        gl.DepthRange(0.0, FrontDepth);
+        gl.Enable(EnableCap.DepthTest);
+        Draw(solidsInFront, sunCastsShadows);
+        DrawSeeThrough(seeThroughInFront, sunCastsShadows, alphaIsGlow);
+        gl.DepthRange(0.0, 1.0);
+    }
+
+    public void Dispose() => queue.Dispose();
+
+    private void DrawSeeThrough(List<Turn> turns, bool sunCastsShadows, bool alphaIsGlow)
     {
         var gl = device.Gl;
         gl.Enable(EnableCap.DepthTest);
@@ -81,38 +121,41 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         // Paint and stains lie in the very plane of what they mark.
         gl.Enable(EnableCap.PolygonOffsetFill);
         gl.PolygonOffset(-1f, -2f);
-        Draw(seeThrough, sunCastsShadows, alphaIsGlow ? BlendingFactor.Zero : BlendingFactor.One);
+        Draw(turns, sunCastsShadows, alphaIsGlow ? BlendingFactor.Zero : BlendingFactor.One);
     }
-
-    public void Dispose() => queue.Dispose();
 
     private void Sort(in ViewPoint view)
     {
         solids.Clear();
         seeThrough.Clear();
+        solidsInFront.Clear();
+        seeThroughInFront.Clear();
         var forward = view.Camera.Transform.Forward;
         var items = queue.Items;
         for (int i = 0; i < items.Length; i++)
         {
             var material = items[i].Material;
             var bounds = frame.Drawables[items[i].Drawable].Bounds;
+            bool inFront = items[i].InFront;
             if (material.IsSeeThrough)
             {
                 float distance = view.Camera.Orthographic
                     ? Vector3.Dot(bounds.Center - view.Eye, forward)
                     : Vector3.Distance(bounds.Center, view.Eye);
-                seeThrough.Add(new(material.SortOrder, -distance, i));
+                (inFront ? seeThroughInFront : seeThrough).Add(new(material.SortOrder, -distance, i));
             }
             else
             {
                 // Size counts too, so that a room comes after its furniture and before the next room.
                 float nearest = MathF.Sqrt(bounds.DistanceSquared(view.Eye));
-                solids.Add(new(0, nearest + 0.5f * bounds.Extents.Length(), i));
+                (inFront ? solidsInFront : solids).Add(new(0, nearest + 0.5f * bounds.Extents.Length(), i));
             }
         }
 
         CollectionsMarshal.AsSpan(solids).Sort();
         CollectionsMarshal.AsSpan(seeThrough).Sort();
+        CollectionsMarshal.AsSpan(solidsInFront).Sort();
+        CollectionsMarshal.AsSpan(seeThroughInFront).Sort();
     }
 
     private void Draw(List<Turn> turns, bool sunCastsShadows, BlendingFactor coverage = BlendingFactor.One)
