@@ -34,8 +34,8 @@ public sealed partial class GlRenderer
         if (camera.Clear == CameraClear.Sky && frame.Settings.Skybox is { } skybox)
             sky.Draw(camera, skybox);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing);
-        surfaces.DrawInFront(sunCastsShadows, glowing);
         DrawCanvases(view, canvas, glowing);
+        gl.DepthRange(0.0, 1.0);
 
         if (workspace is not null)
             finish.Draw(workspace, target, filters, glowing);

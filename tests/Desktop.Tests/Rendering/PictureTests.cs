@@ -261,19 +261,29 @@ public sealed class PictureTests
         studio.Add(new Light { Range = 10f }, new(0f, 0.5f, 0.5f));
         var held = new Entity("Held");
         var far = studio.Card(new(), new(0f, 0f, 1.5f));
-        var near = studio.Card(Studio.Unlit(Green), new(0f, 0f, 1.2f), 0.3f);
+        var glass = new Material
+        {
+            Shading = Shading.Unlit,
+            Blend = BlendMode.Transparent,
+            Color = Green.WithAlpha(0.5f),
+        };
+        var near = studio.Card(glass, new(0.35f, 0f, 1.2f), 0.3f);
         far.Transform.SetParent(held.Transform);
         near.Transform.SetParent(held.Transform);
         Vector3 beside = new(0.35f, 0f, 1.5f);
+        near.Enabled = false;
         var lit = studio.See(beside);
         Assert.True(lit.Luminance > 0.1f, $"The light should reach the card, but it showed {lit}.");
+        near.Enabled = true;
+        var throughGlass = studio.See(beside);
 
         studio.Card(Studio.Unlit(Red), new(0f, 0f, 1f), 10f);
         studio.Expect(Red, beside);
 
         studio.Camera.Foreground.Add(held);
+        studio.Expect(throughGlass, beside);
+        near.Enabled = false;
         studio.Expect(lit, beside);
-        studio.Expect(Green, near.Transform.Position);
 
         studio.Add(new Camera { FieldOfView = 90f, Order = 1f });
         studio.Expect(Red, beside);

@@ -131,7 +131,6 @@ internal sealed class GpuDevice : IDisposable
         Gl.Disable(EnableCap.PolygonOffsetFill);
         Gl.DepthFunc(DepthFunction.Lequal);
         Gl.DepthMask(true);
-        Gl.DepthRange(0.0, 1.0);
         Gl.ColorMask(true, true, true, true);
         Gl.ActiveTexture(TextureUnit.Texture0);
         Gl.BindVertexArray(0);

@@ -10,13 +10,13 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, FrameScene frame, ViewLights lights)
     : IDisposable
 {
-    /// <summary>
-    /// The share of the depth range that what is kept in front is squeezed into. The world reaches into it only
-    /// within a hair of the near plane.
-    /// </summary>
+    /// <summary>The share of the depth range that what the camera keeps in front is squeezed into.</summary>
     private const double FrontDepth = 1.0 / 64.0;
 
     private readonly DrawQueue queue = new(device);
+
+    /// <summary>Where the world's depth begins in this camera's picture.</summary>
+    private double worldNear;
     private readonly List<Turn> solids = [],
         seeThrough = [],
         solidsInFront = [],
@@ -81,32 +81,39 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         Sort(view);
     }
 
+    /// <summary>
+    /// What the camera keeps in front goes first, in a sliver of depth nearer than the rest of the picture, which is
+    /// then drawn behind it. The world hidden by it is never shaded, and the depth range stays as the world's for what
+    /// comes after.
+    /// </summary>
     public void DrawSolids(bool sunCastsShadows)
     {
-        device.Gl.Enable(EnableCap.DepthTest);
+        var gl = device.Gl;
+        worldNear = 0.0;
+        if (solidsInFront.Count > 0)
+        {
+            gl.DepthRange(0.0, FrontDepth);
+            gl.Enable(EnableCap.DepthTest);
+            Draw(solidsInFront, sunCastsShadows);
+            worldNear = FrontDepth;
+            gl.DepthRange(worldNear, 1.0);
+        }
+
+        gl.Enable(EnableCap.DepthTest);
         Draw(solids, sunCastsShadows);
     }
 
+    /// <summary>The world's, then those that the camera keeps in front, over everything.</summary>
     /// <param name="alphaIsGlow">Otherwise the picture's alpha says how much of a pixel is covered.</param>
-    public void DrawSeeThrough(bool sunCastsShadows, bool alphaIsGlow) =>
-        DrawSeeThrough(seeThrough, sunCastsShadows, alphaIsGlow);
-
-    /// <summary>
-    /// Draws what the camera keeps in front, last, in a sliver of depth nearer than anything else in the picture. It
-    /// covers the world yet keeps its own order, and the world's depth stays as it was for what is drawn after it.
-    /// </summary>
-    /// <inheritdoc cref="DrawSeeThrough(bool, bool)"/>
-    public void DrawInFront(bool sunCastsShadows, bool alphaIsGlow)
+    public void DrawSeeThrough(bool sunCastsShadows, bool alphaIsGlow)
     {
-        if (solidsInFront.Count == 0 && seeThroughInFront.Count == 0)
+        DrawSeeThrough(seeThrough, sunCastsShadows, alphaIsGlow);
+        if (seeThroughInFront.Count == 0)
             return;
 
-        var gl = device.Gl;
-        gl.DepthRange(0.0, FrontDepth);
-        gl.Enable(EnableCap.DepthTest);
-        Draw(solidsInFront, sunCastsShadows);
+        device.Gl.DepthRange(0.0, FrontDepth);
         DrawSeeThrough(seeThroughInFront, sunCastsShadows, alphaIsGlow);
-        gl.DepthRange(0.0, 1.0);
+        device.Gl.DepthRange(worldNear, 1.0);
     }
 
     public void Dispose() => queue.Dispose();
