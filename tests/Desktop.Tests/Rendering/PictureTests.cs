@@ -268,9 +268,19 @@ public sealed class PictureTests
             Color = Green.WithAlpha(0.5f),
         };
         var near = studio.Card(glass, new(0.35f, 0f, 1.2f), 0.3f);
-        far.Transform.SetParent(held.Transform);
-        near.Transform.SetParent(held.Transform);
-        Vector3 beside = new(0.35f, 0f, 1.5f);
+        Vector3 beside = new(0.35f, 0f, 1.5f),
+            spray = new(0f, 1.5f, 3f);
+        var line = studio.Add(
+            new LineRenderer
+            {
+                Material = Studio.Unlit(Green),
+                StartWidth = 0.2f,
+                EndWidth = 0.2f,
+            }
+        );
+        line.SetPositions(spray - Vector3.Right * 0.2f, spray + Vector3.Right * 0.2f);
+        foreach (var part in (Renderer[])[far, near, line])
+            part.Transform.SetParent(held.Transform);
         near.Enabled = false;
         var lit = studio.See(beside);
         Assert.True(lit.Luminance > 0.1f, $"The light should reach the card, but it showed {lit}.");
@@ -282,6 +292,7 @@ public sealed class PictureTests
 
         studio.Camera.Foreground.Add(held);
         studio.Expect(throughGlass, beside);
+        studio.Expect(Red, spray);
         near.Enabled = false;
         studio.Expect(lit, beside);
 

@@ -21,6 +21,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         seeThrough = [],
         solidsInFront = [],
         seeThroughInFront = [];
+    private readonly List<Renderer> inFront = [];
     private readonly LightBlock[] lightBlocks = new LightBlock[ViewLights.MaxOnOneThing];
     private readonly Matrix4x4[] spotMaps = new Matrix4x4[ViewLights.MaxShadowedSpots];
 
@@ -58,6 +59,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     public void Gather(in ViewPoint view)
     {
         queue.Begin(view.Camera);
+        view.Camera.CollectForeground(inFront);
         var drawables = frame.Drawables;
         for (int i = 0; i < drawables.Length; i++)
         {
@@ -73,7 +75,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
                     i,
                     view.Frustum,
                     lights.SetFor(drawable, frame.Quality.PixelLightCount),
-                    !drawable.IsBatch && view.Camera.DrawsInFront(drawable.Source)
+                    inFront.Count > 0 && !drawable.IsBatch && inFront.Contains(drawable.Source)
                 );
         }
 

@@ -63,21 +63,16 @@ public sealed partial class Camera : Component
     [field: Transient]
     public List<Entity> Foreground { get; } = [];
 
-    /// <summary>Whether the renderer's mesh is drawn over the rest of this camera's picture.</summary>
-    internal bool DrawsInFront(Renderer renderer)
+    /// <summary>Fills the list with the meshes that <see cref="Foreground"/> puts in front.</summary>
+    internal void CollectForeground(List<Renderer> meshes)
     {
-        if (Foreground.Count == 0 || renderer is not (MeshRenderer or SkinnedMeshRenderer))
-            return false;
-
-        for (var at = renderer.Transform; at is not null; at = at.Parent)
+        meshes.Clear();
+        foreach (var entity in Foreground)
         {
-            foreach (var entity in Foreground)
-            {
-                if (ReferenceEquals(entity, at.Entity))
-                    return true;
-            }
+            if (entity.IsAlive())
+                entity.CollectInChildren(meshes);
         }
-        return false;
+        meshes.RemoveAll(static renderer => renderer is not (MeshRenderer or SkinnedMeshRenderer));
     }
 
     protected override void OnEnable() => World.Get<RenderScene>().Cameras.Add(this);
