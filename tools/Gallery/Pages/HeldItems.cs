@@ -16,13 +16,15 @@ internal sealed class HeldItems : IGalleryPage
         crew.Step(4f);
 
         var kinds = host.Run(() => ItemCatalog.List.itemsList.Append(Manual.Kind).ToArray());
-        if (studio.Wants("against-a-wall"))
-            AgainstAWall(studio, crew, kinds.First(kind => kind.itemName == "Bilge pump"));
         foreach (var (number, sheet) in kinds.Chunk(PerSheet).Index())
         {
             if (studio.Wants($"sheet-{number}"))
                 studio.SaveTogether($"sheet-{number}", [.. sheet.Select(kind => Hold(studio, crew, kind))]);
         }
+
+        // Last, since it walks the host away from where the others are shot.
+        if (studio.Wants("against-a-wall"))
+            AgainstAWall(studio, crew, kinds.First(kind => kind.itemName == "Bilge pump"));
     }
 
     /// <summary>Puts a new item in the host's hands.</summary>
