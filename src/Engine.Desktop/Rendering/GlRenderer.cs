@@ -4,8 +4,7 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws the current world's cameras with OpenGL 3.3. For each: shadow maps, solid things, the sky, see-through
-/// things, what the camera keeps in front of the world, and canvases, then glow and screen filters. It must be used
-/// on the thread that owns the context.
+/// things and canvases, then glow and screen filters. It must be used on the thread that owns the context.
 /// </summary>
 public sealed partial class GlRenderer : IDisposable
 {

@@ -2,7 +2,7 @@ using Brackmoor.Content.Items;
 
 namespace Brackmoor.Gallery;
 
-/// <summary>Every kind of item as its carrier sees it, in the ship's cabin.</summary>
+/// <summary>Every kind of item as its carrier sees it, in the ship's cabin, and a big one walked into its wall.</summary>
 internal sealed class HeldItems : IGalleryPage
 {
     private const int PerSheet = 15;

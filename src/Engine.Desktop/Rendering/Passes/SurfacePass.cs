@@ -4,8 +4,8 @@ using Silk.NET.OpenGL;
 namespace Brackmoor.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws what a camera sees: solid things from front to back, then see-through things from back to front, and then
-/// the same again for what the camera keeps in front of the world.
+/// Draws what a camera sees: solid things from front to back, then see-through things from back to front. What the
+/// camera keeps in front of the world has a sliver of depth of its own, and its solid things go before all others.
 /// </summary>
 internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, FrameScene frame, ViewLights lights)
     : IDisposable
@@ -14,9 +14,6 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     private const double FrontDepth = 1.0 / 64.0;
 
     private readonly DrawQueue queue = new(device);
-
-    /// <summary>Where the world's depth begins in this camera's picture.</summary>
-    private double worldNear;
     private readonly List<Turn> solids = [],
         seeThrough = [],
         solidsInFront = [],
@@ -24,6 +21,9 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     private readonly List<Renderer> inFront = [];
     private readonly LightBlock[] lightBlocks = new LightBlock[ViewLights.MaxOnOneThing];
     private readonly Matrix4x4[] spotMaps = new Matrix4x4[ViewLights.MaxShadowedSpots];
+
+    /// <summary>Where the world's depth begins in this camera's picture.</summary>
+    private double worldNear;
 
     /// <summary>What the last call was drawn with, which neighbours usually share.</summary>
     private (ulong Lights, bool Shadowed, SurfaceVariant Variant, GpuProgram Program)? last;
