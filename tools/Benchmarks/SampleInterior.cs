@@ -2,7 +2,10 @@ using Brackmoor.Content.Kit;
 
 namespace Brackmoor.Benchmarks;
 
-/// <summary>Three rows of four rooms with doorways all round, a lamp in each, loose furniture and a viewer with a torch.</summary>
+/// <summary>
+/// Three rows of four rooms with doorways all round, a lamp in each, loose furniture and a viewer with a torch and
+/// something in hand.
+/// </summary>
 internal sealed class SampleInterior
 {
     public const int StepsInLap = 120;
@@ -34,6 +37,15 @@ internal sealed class SampleInterior
                 }
             );
         viewer.Add(new Volume { Profile = new("Visor", new ScreenFilter { Vignette = 0.25f, Grain = 0.1f }) });
+
+        // Something carried, drawn over the rooms as the player's own view draws what is in hand.
+        Camera.Foreground.Add(
+            viewer.AddPart(
+                "Carried crate",
+                new(0.25f, -0.45f, 0.7f),
+                static m => m.Crate(new(0.5f, 0.4f, 0.5f), yaw: 20f)
+            )
+        );
     }
 
     public Camera Camera { get; }

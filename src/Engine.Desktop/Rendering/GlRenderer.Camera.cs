@@ -35,6 +35,7 @@ public sealed partial class GlRenderer
             sky.Draw(camera, skybox);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing);
         DrawCanvases(view, canvas, glowing);
+        gl.DepthRange(0.0, 1.0);
 
         if (workspace is not null)
             finish.Draw(workspace, target, filters, glowing);

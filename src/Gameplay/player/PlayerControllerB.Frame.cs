@@ -162,6 +162,7 @@ public sealed partial class PlayerControllerB
                 playerModelArmsMetarig.Position.Y
             );
         CarryIndoorFog();
+        KeepOwnViewInFront();
 
         if (!isPlayerControlled || isPlayerDead)
             return;
@@ -214,6 +215,31 @@ public sealed partial class PlayerControllerB
             localVisorTargetPoint.Position,
             Quaternion.LerpClamped(localVisor.Rotation, localVisorTargetPoint.Rotation, share)
         );
+    }
+
+    /// <summary>
+    /// The own view draws the arms, the visor's rim and what is in hand over the world, so that a wall at arm's length
+    /// does not swallow them. Every other camera, and every other peer, sees them where they are.
+    /// </summary>
+    private void KeepOwnViewInFront()
+    {
+        var inFront = gameplayCamera.Foreground;
+        inFront.Clear();
+        inFront.Add(thisPlayerModelArms.Entity);
+        inFront.Add(localVisor.Entity);
+        foreach (var item in ItemSlots)
+            AddIfInHand(item);
+        AddIfInHand(ItemOnlySlot);
+
+        void AddIfInHand(GrabbableObject? item)
+        {
+            if (
+                item.IsAlive()
+                && !item.isPocketed
+                && (item.parentObject == localItemHolder || item.parentObject == leftHandItemTarget)
+            )
+                inFront.Add(item.Entity);
+        }
     }
 
     private void ShowBattery()

@@ -254,6 +254,7 @@ public sealed partial class PlayerControllerB : NetworkComponent, IHittable, ISh
     {
         isCameraDisabled = true;
         gameplayCamera.Enabled = visorCamera.Enabled = false;
+        gameplayCamera.Foreground.Clear();
         thisPlayerModel.ShadowCasting = ShadowCasting.On;
         thisPlayerModelArms.Enabled = false;
         playerBodyAnimator.Controller = playersManager.otherClientsAnimatorController;

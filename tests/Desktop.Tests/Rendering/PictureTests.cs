@@ -255,6 +255,52 @@ public sealed class PictureTests
     }
 
     [Fact]
+    public void WhatACameraKeepsInFrontCoversTheWorldForItAloneAndIsLitAsItWas()
+    {
+        using var studio = new Studio();
+        studio.Add(new Light { Range = 10f }, new(0f, 0.5f, 0.5f));
+        var held = new Entity("Held");
+        var far = studio.Card(new(), new(0f, 0f, 1.5f));
+        var glass = new Material
+        {
+            Shading = Shading.Unlit,
+            Blend = BlendMode.Transparent,
+            Color = Green.WithAlpha(0.5f),
+        };
+        var near = studio.Card(glass, new(0.35f, 0f, 1.2f), 0.3f);
+        Vector3 beside = new(0.35f, 0f, 1.5f),
+            spray = new(0f, 1.5f, 3f);
+        var line = studio.Add(
+            new LineRenderer
+            {
+                Material = Studio.Unlit(Green),
+                StartWidth = 0.2f,
+                EndWidth = 0.2f,
+            }
+        );
+        line.SetPositions(spray - Vector3.Right * 0.2f, spray + Vector3.Right * 0.2f);
+        foreach (var part in (Renderer[])[far, near, line])
+            part.Transform.SetParent(held.Transform);
+        near.Enabled = false;
+        var lit = studio.See(beside);
+        Assert.True(lit.Luminance > 0.1f, $"The light should reach the card, but it showed {lit}.");
+        near.Enabled = true;
+        var throughGlass = studio.See(beside);
+
+        studio.Card(Studio.Unlit(Red), new(0f, 0f, 1f), 10f);
+        studio.Expect(Red, beside);
+
+        studio.Camera.Foreground.Add(held);
+        studio.Expect(throughGlass, beside);
+        studio.Expect(Red, spray);
+        near.Enabled = false;
+        studio.Expect(lit, beside);
+
+        studio.Add(new Camera { FieldOfView = 90f, Order = 1f });
+        studio.Expect(Red, beside);
+    }
+
+    [Fact]
     public void ABrokenMeshOrTextureIsReportedAndTheRestIsDrawn()
     {
         using var studio = new Studio();

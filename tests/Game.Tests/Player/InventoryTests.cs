@@ -40,6 +40,27 @@ public sealed class InventoryTests
     }
 
     [Fact]
+    public void OnlyWhatIsInTheOwnHandsIsKeptInFrontAndOnlyInTheOwnView()
+    {
+        using var yard = new Yard();
+        ulong pocketed = yard.Take(Yard.SmallScrap);
+        ulong held = yard.Take(Yard.SmallScrap);
+        Entity[] InFront() => [.. yard.Me.gameplayCamera.Foreground];
+        var (arms, items) = (
+            yard.Me.thisPlayerModelArms.Entity,
+            yard.Guest.Run(() => (Pocketed: Yard.Item(pocketed).Entity, Held: Yard.Item(held).Entity))
+        );
+
+        Assert.Contains(arms, InFront());
+        Assert.Contains(items.Held, InFront());
+        Assert.DoesNotContain(items.Pocketed, InFront());
+        Assert.Empty(yard.Copy.gameplayCamera.Foreground);
+
+        yard.Press(Key.G);
+        Assert.DoesNotContain(items.Held, InFront());
+    }
+
+    [Fact]
     public void ATwoHandedThingMustBePutDownFirst()
     {
         using var yard = new Yard();

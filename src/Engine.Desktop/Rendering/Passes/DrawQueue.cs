@@ -16,6 +16,9 @@ internal struct DrawItem
 
     public SurfaceFeatures Features;
     public ulong Lights;
+
+    /// <summary>Drawn over the rest of the camera's picture.</summary>
+    public bool InFront;
 }
 
 /// <summary>The draw calls of one pass, with the instance matrices and streamed geometry that they use.</summary>
@@ -37,10 +40,15 @@ internal sealed class DrawQueue(GpuDevice device) : IDisposable
     }
 
     /// <summary>Queues a call for each material of a drawable. Copies outside the frustum are left out.</summary>
-    public void Add(FrameScene frame, int index, in Frustum frustum, ulong lights = 0)
+    public void Add(FrameScene frame, int index, in Frustum frustum, ulong lights = 0, bool inFront = false)
     {
         ref readonly var drawable = ref frame.Drawables[index];
-        var item = new DrawItem { Drawable = index, Lights = lights };
+        var item = new DrawItem
+        {
+            Drawable = index,
+            Lights = lights,
+            InFront = inFront,
+        };
         if (drawable.Mesh is not { } mesh)
         {
             int start = stream.Indices.Length;

@@ -3,15 +3,27 @@ using Silk.NET.OpenGL;
 
 namespace Brackmoor.Engine.Desktop.Rendering;
 
-/// <summary>Draws what a camera sees: solid things from front to back, then see-through things from back to front.</summary>
+/// <summary>
+/// Draws what a camera sees: solid things from front to back, then see-through things from back to front. What the
+/// camera keeps in front of the world has a sliver of depth of its own, and its solid things go before all others.
+/// </summary>
 internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, FrameScene frame, ViewLights lights)
     : IDisposable
 {
+    /// <summary>The share of the depth range that what the camera keeps in front is squeezed into.</summary>
+    private const double FrontDepth = 1.0 / 64.0;
+
     private readonly DrawQueue queue = new(device);
     private readonly List<Turn> solids = [],
-        seeThrough = [];
+        seeThrough = [],
+        solidsInFront = [],
+        seeThroughInFront = [];
+    private readonly List<Renderer> inFront = [];
     private readonly LightBlock[] lightBlocks = new LightBlock[ViewLights.MaxOnOneThing];
     private readonly Matrix4x4[] spotMaps = new Matrix4x4[ViewLights.MaxShadowedSpots];
+
+    /// <summary>Where the world's depth begins in this camera's picture.</summary>
+    private double worldNear;
 
     /// <summary>What the last call was drawn with, which neighbours usually share.</summary>
     private (ulong Lights, bool Shadowed, SurfaceVariant Variant, GpuProgram Program)? last;
@@ -47,6 +59,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     public void Gather(in ViewPoint view)
     {
         queue.Begin(view.Camera);
+        view.Camera.CollectForeground(inFront);
         var drawables = frame.Drawables;
         for (int i = 0; i < drawables.Length; i++)
         {
@@ -57,21 +70,57 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
                 && view.Frustum.Touches(drawable.Bounds)
                 && drawable.IsShownTo(view.Camera, view.Eye, frame.Quality.LodBias)
             )
-                queue.Add(frame, i, view.Frustum, lights.SetFor(drawable, frame.Quality.PixelLightCount));
+                queue.Add(
+                    frame,
+                    i,
+                    view.Frustum,
+                    lights.SetFor(drawable, frame.Quality.PixelLightCount),
+                    inFront.Count > 0 && !drawable.IsBatch && inFront.Contains(drawable.Source)
+                );
         }
 
         queue.Upload();
         Sort(view);
     }
 
+    /// <summary>
+    /// What the camera keeps in front goes first, in a sliver of depth nearer than the rest of the picture, which is
+    /// then drawn behind it. The world hidden by it is never shaded, and the depth range stays as the world's for what
+    /// comes after.
+    /// </summary>
     public void DrawSolids(bool sunCastsShadows)
     {
-        device.Gl.Enable(EnableCap.DepthTest);
+        var gl = device.Gl;
+        worldNear = 0.0;
+        if (solidsInFront.Count > 0)
+        {
+            gl.DepthRange(0.0, FrontDepth);
+            gl.Enable(EnableCap.DepthTest);
+            Draw(solidsInFront, sunCastsShadows);
+            worldNear = FrontDepth;
+            gl.DepthRange(worldNear, 1.0);
+        }
+
+        gl.Enable(EnableCap.DepthTest);
         Draw(solids, sunCastsShadows);
     }
 
+    /// <summary>The world's, then those that the camera keeps in front, over everything.</summary>
     /// <param name="alphaIsGlow">Otherwise the picture's alpha says how much of a pixel is covered.</param>
     public void DrawSeeThrough(bool sunCastsShadows, bool alphaIsGlow)
+    {
+        DrawSeeThrough(seeThrough, sunCastsShadows, alphaIsGlow);
+        if (seeThroughInFront.Count == 0)
+            return;
+
+        device.Gl.DepthRange(0.0, FrontDepth);
+        DrawSeeThrough(seeThroughInFront, sunCastsShadows, alphaIsGlow);
+        device.Gl.DepthRange(worldNear, 1.0);
+    }
+
+    public void Dispose() => queue.Dispose();
+
+    private void DrawSeeThrough(List<Turn> turns, bool sunCastsShadows, bool alphaIsGlow)
     {
         var gl = device.Gl;
         gl.Enable(EnableCap.DepthTest);
@@ -81,38 +130,41 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         // Paint and stains lie in the very plane of what they mark.
         gl.Enable(EnableCap.PolygonOffsetFill);
         gl.PolygonOffset(-1f, -2f);
-        Draw(seeThrough, sunCastsShadows, alphaIsGlow ? BlendingFactor.Zero : BlendingFactor.One);
+        Draw(turns, sunCastsShadows, alphaIsGlow ? BlendingFactor.Zero : BlendingFactor.One);
     }
-
-    public void Dispose() => queue.Dispose();
 
     private void Sort(in ViewPoint view)
     {
         solids.Clear();
         seeThrough.Clear();
+        solidsInFront.Clear();
+        seeThroughInFront.Clear();
         var forward = view.Camera.Transform.Forward;
         var items = queue.Items;
         for (int i = 0; i < items.Length; i++)
         {
             var material = items[i].Material;
             var bounds = frame.Drawables[items[i].Drawable].Bounds;
+            bool inFront = items[i].InFront;
             if (material.IsSeeThrough)
             {
                 float distance = view.Camera.Orthographic
                     ? Vector3.Dot(bounds.Center - view.Eye, forward)
                     : Vector3.Distance(bounds.Center, view.Eye);
-                seeThrough.Add(new(material.SortOrder, -distance, i));
+                (inFront ? seeThroughInFront : seeThrough).Add(new(material.SortOrder, -distance, i));
             }
             else
             {
                 // Size counts too, so that a room comes after its furniture and before the next room.
                 float nearest = MathF.Sqrt(bounds.DistanceSquared(view.Eye));
-                solids.Add(new(0, nearest + 0.5f * bounds.Extents.Length(), i));
+                (inFront ? solidsInFront : solids).Add(new(0, nearest + 0.5f * bounds.Extents.Length(), i));
             }
         }
 
         CollectionsMarshal.AsSpan(solids).Sort();
         CollectionsMarshal.AsSpan(seeThrough).Sort();
+        CollectionsMarshal.AsSpan(solidsInFront).Sort();
+        CollectionsMarshal.AsSpan(seeThroughInFront).Sort();
     }
 
     private void Draw(List<Turn> turns, bool sunCastsShadows, BlendingFactor coverage = BlendingFactor.One)

@@ -55,6 +55,26 @@ public sealed partial class Camera : Component
     /// <summary>Lights everything evenly with this colour in place of the scene's lights, as a map or preview needs.</summary>
     public Color? FlatLight { get; set; }
 
+    /// <summary>
+    /// Objects whose meshes, with those of their children, this camera draws over the rest of its picture, as a
+    /// player's own hands and what they hold are drawn whole even when they reach into a wall. They are lit and cast
+    /// shadows where they are, and every other camera draws them in the world as usual.
+    /// </summary>
+    [field: Transient]
+    public List<Entity> Foreground { get; } = [];
+
+    /// <summary>Fills the list with the meshes that <see cref="Foreground"/> puts in front.</summary>
+    internal void CollectForeground(List<Renderer> meshes)
+    {
+        meshes.Clear();
+        foreach (var entity in Foreground)
+        {
+            if (entity.IsAlive())
+                entity.CollectInChildren(meshes);
+        }
+        meshes.RemoveAll(static renderer => renderer is not (MeshRenderer or SkinnedMeshRenderer));
+    }
+
     protected override void OnEnable() => World.Get<RenderScene>().Cameras.Add(this);
 
     protected override void OnDisable() => World.Get<RenderScene>().Cameras.Remove(this);
