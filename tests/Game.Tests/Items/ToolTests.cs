@@ -163,6 +163,22 @@ public sealed class ToolTests
     }
 
     [Fact]
+    public void ScrapAtTheFootOfAShutDoorIsPickedUpAndTheDoorStillAnswersAtHandHeight()
+    {
+        using var yard = new Yard();
+        ulong door = yard.LockedDoor();
+        ulong scrap = yard.Spawn(Yard.SmallScrap, Vector3.Forward * 2.4f);
+
+        Yard.Aim(yard.Guest, scrap);
+        Assert.Equal("Grab : [E]", yard.Me.cursorTip.Text);
+        yard.Press(Key.E);
+        Assert.True(yard.Theirs<GrabbableObject>(scrap).isHeld);
+
+        yard.LookAt(new(0f, 1.4f, 2.5f));
+        Assert.Equal(yard.Mine<DoorLock>(door).doorTrigger, yard.Me.hoveringOverTrigger);
+    }
+
+    [Fact]
     public void AKeyOpensALockedDoorAndIsUsedUp()
     {
         using var yard = new Yard();

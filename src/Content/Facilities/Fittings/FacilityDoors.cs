@@ -8,6 +8,7 @@ internal static class FacilityDoors
     private const float Width = TileBuilder.DoorWidth - 0.06f;
     private const float Height = TileBuilder.DoorHeight - 0.06f;
     private const float HoldToOpen = 0.3f;
+    private const float TriggerAboveFloor = 0.6f;
 
     /// <summary>Short of a right angle, so that a player swept between the leaf and a wall can walk out of the gap.</summary>
     private const float OpenDegrees = 88f;
@@ -51,8 +52,13 @@ internal static class FacilityDoors
         var middle = panel.AddChild("Lock", Vector3.Up * (Height / 2f));
 
         // Thick enough for a creature held by the obstacle to touch it, and too thin for a player's eye to get inside.
+        // It stops short of the floor, so that scrap dropped against a shut leaf is aimed at under it.
         var trigger = middle
-            .MakeInteract("Use door : [LMB]", new(Width, Height, 0.6f))
+            .MakeInteract(
+                "Use door : [LMB]",
+                new(Width, Height - TriggerAboveFloor, 0.6f),
+                Vector3.Up * (TriggerAboveFloor / 2f)
+            )
             .Held(HoldToOpen)
             .WithFullHands();
         trigger.disabledHoverIcon = StrokeIcons.Padlock;
