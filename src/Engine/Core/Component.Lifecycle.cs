@@ -24,6 +24,9 @@ public abstract partial class Component
     public bool IsRunning { get; private set; }
 
     internal ComponentKind Kind { get; private set; } = null!;
+
+    /// <summary>Its place in the world's searches.</summary>
+    internal long IndexKey { get; set; }
     internal bool HasStarted { get; set; }
     internal bool HasStartedRoutines { get; set; }
 

@@ -31,6 +31,9 @@ public sealed partial class Entity : EngineObject
     public Scene? Scene { get; private set; }
 
     public bool IsTemplate => Scene is null;
+
+    /// <summary>Its place in the searches for its tag.</summary>
+    internal long TagKey { get; set; }
     public bool ActiveSelf { get; private set; } = true;
 
     /// <summary>Active, with all its parents, in a loaded scene.</summary>

@@ -2,7 +2,8 @@ namespace Brackmoor.Engine;
 
 /// <summary>
 /// Searches of all loaded scenes. Results come oldest first, so peers that made their objects in one order find them in
-/// one order. Disabled components are found; inactive entities only when asked for.
+/// one order; a client that joins late lists what it is sent as the host made it, not as it arrived. Disabled
+/// components are found; inactive entities only when asked for.
 /// </summary>
 public static class Find
 {

@@ -163,6 +163,76 @@ public sealed class MemorySessionTests : SessionScenarios
         Assert.Contains("--- client 2 ---\nlast words", failure.Message);
     }
 
+    [Theory]
+    [InlineData(SceneLoadMode.Single)]
+    [InlineData(SceneLoadMode.Additive)]
+    public void ALateClientListsObjectsInTheHostsOrder(SceneLoadMode mode)
+    {
+        HostShip();
+        Join(Crew[1]);
+        Host.Run(() => Spawn(Crate));
+        Host.Run(() => Manager.SceneLoader!.Load("Moon", mode));
+        Crew.StepFrames();
+        // A scene with nothing in it gives no hint of when it came, and must not upset the rest.
+        Host.Run(() => Manager.SceneLoader!.Load("Menu", SceneLoadMode.Additive));
+        Crew.StepFrames();
+        Host.Run(() => Spawn(Bolt));
+        Settle();
+
+        Join(Crew[2]);
+        Settle();
+
+        AssertEveryPeerListsAlike();
+    }
+
+    [Fact]
+    public void PeersListAlikeAfterDespawnsMovesReloadsAndAReconnection()
+    {
+        HostShip();
+        Join(Crew[1]);
+        Host.Run(() => Manager.SceneLoader!.Load("Moon", SceneLoadMode.Additive));
+        Crew.StepFrames();
+        var (first, crate) = Host.Run(() => (Spawn(Bolt, x: 1), Spawn(Crate)));
+        Host.Run(() => crate.Entity.MoveToScene(Scenes.All[1]));
+        Settle();
+        Host.Run(() =>
+        {
+            first.Despawn();
+            Spawn(Bolt, x: 2);
+            Manager.SceneLoader!.Unload("Moon");
+        });
+        Crew.StepFrames();
+        Host.Run(() => Manager.SceneLoader!.Load("Moon", SceneLoadMode.Additive));
+        Crew.StepFrames();
+        Host.Run(() => Spawn(Bolt, x: 3));
+        Settle();
+
+        Join(Crew[2]);
+        Settle();
+        AssertEveryPeerListsAlike();
+
+        Crew[2].Run(() => Manager.Shutdown());
+        Crew.StepUntil(() =>
+            Manager.ConnectedClientIds.Count == 2
+            && Crew[2].Run(() => !Manager.IsListening && !Manager.ShutdownInProgress)
+        );
+        Host.Run(() => Spawn(Crate, x: 4));
+        Join(Crew[2]);
+        Settle();
+        AssertEveryPeerListsAlike();
+    }
+
+    /// <summary>Every search must come out the same, whatever it is looking for: all components, and a tag.</summary>
+    private void AssertEveryPeerListsAlike()
+    {
+        var listings = Crew.RunAll(() =>
+            string.Join(", ", Find.All<Component>().Select(found => $"{found.Entity.Name} {found.GetType().Name}"))
+            + " | "
+            + string.Join(", ", Find.AllWithTag(LooseTag).Select(found => found.Transform.Position.X))
+        );
+        Assert.All(listings, listing => Assert.Equal(listings[0], listing));
+    }
+
     protected override void Aim(NetworkTransport transport) =>
         (transport.Address, transport.ListenAddress) = (Host.Address, "0.0.0.0");
 }

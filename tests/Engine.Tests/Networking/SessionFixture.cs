@@ -3,6 +3,9 @@ namespace Brackmoor.Engine.Tests;
 /// <summary>Three peers that know a ship, a moon and two templates, on a transport that a subclass chooses.</summary>
 public abstract class SessionFixture : IDisposable
 {
+    /// <summary>Worn by things placed in a scene and by things spawned, so that a search by tag mixes them.</summary>
+    private protected const string LooseTag = "Loose";
+
     private int fences;
 
     protected SessionFixture() => Crew = new Crew(3, Prepare);
@@ -23,7 +26,13 @@ public abstract class SessionFixture : IDisposable
             return crate;
         });
 
-    private protected static Entity Bolt => Assets.PerWorld(() => Networked(Entity.CreateTemplate("Bolt")));
+    private protected static Entity Bolt =>
+        Assets.PerWorld(() =>
+        {
+            var bolt = Entity.CreateTemplate("Bolt");
+            bolt.Tag = LooseTag;
+            return Networked(bolt);
+        });
 
     public void Dispose() => Crew.Dispose();
 
@@ -124,7 +133,7 @@ public abstract class SessionFixture : IDisposable
     {
         new Entity("Network").Add<NetworkManager>();
         peer.World.Scenes.Register("Menu", () => { });
-        peer.World.Scenes.Register("Moon", () => Networked(new Entity("Rock"), narrates: true));
+        peer.World.Scenes.Register("Moon", () => Networked(new Entity("Rock") { Tag = LooseTag }, narrates: true));
         peer.World.Scenes.Register(
             "Ship",
             () =>

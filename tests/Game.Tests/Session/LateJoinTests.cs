@@ -28,6 +28,7 @@ public sealed class LateJoinTests
 
         Assert.Contains(" 0 not found, power off", late.Log.Last(line => line.Text.Contains("World caught up")).Text);
         Assert.Equal(host.Run(Describe), late.Run(Describe));
+        Assert.Equal(host.Run(SpawnedInSearchOrder), late.Run(SpawnedInSearchOrder));
         Assert.Equal(host.Clock.currentDayTime, late.Clock.currentDayTime, tolerance: 3f);
         Assert.Equal(daysLeft, late.Clock.daysUntilDeadline);
 
@@ -128,6 +129,10 @@ public sealed class LateJoinTests
         RoundManager.Instance.SwitchPower(false);
         Find.Required<ShipLights>().SetShipLightsServerRpc(false);
     }
+
+    /// <summary>Seeded draws over a search follow its order, so the order must be the host's.</summary>
+    private static ulong[] SpawnedInSearchOrder() =>
+        [.. Find.All<NetworkObject>().Where(found => found.IsSpawned).Select(found => found.NetworkObjectId)];
 
     private static string[] DescribeTiles() =>
         [.. Find.All<DungeonTile>().Select(tile => $"{tile.Entity.Name} {tile.Transform.Position:F1}").Order()];

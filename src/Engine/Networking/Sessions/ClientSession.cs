@@ -80,10 +80,23 @@ internal sealed partial class ClientSession(NetworkManager manager, ILink link) 
 
         try
         {
+            // The host made all this over time, a copy perhaps before a scene; its ids say in what order.
+            List<(long Start, ulong Rank)> arrivals = [];
+            ulong rank = 0;
             for (int i = 0; i < scenes.Length; i++)
+            {
+                // What the scene before makes in its start hooks belongs with it.
+                World.RunPendingStarts();
+                rank = scenes[i].Objects.Length > 0 ? scenes[i].Objects.Min(placed => placed.Object.Id) : rank;
+                arrivals.Add((World.Index.NextKey, rank));
                 LoadScene(scenes[i], i == 0 ? SceneLoadMode.Single : SceneLoadMode.Additive, poseObjects: true);
+            }
             foreach (var copy in copies)
+            {
+                arrivals.Add((World.Index.NextKey, copy.Parts.Length > 0 ? copy.Parts.Min(part => part.Id) : rank));
                 SpawnCopy(copy);
+            }
+            World.Index.Rearrange(arrivals);
         }
         catch
         {
