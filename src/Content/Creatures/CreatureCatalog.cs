@@ -25,6 +25,29 @@ internal static class CreatureCatalog
     public static IEnumerable<Entity> NetworkedTemplates =>
         [.. All.Select(species => species.Record.enemyPrefab), Vents.Duct, Vents.Burrow];
 
+    /// <summary>
+    /// Makes ready, in the current world, what a creature's first frame out of a vent would otherwise stop for: its
+    /// animation, and the compiled code of its parts, its body, how that body is moved and how it finds its way.
+    /// </summary>
+    public static void PrepareAhead()
+    {
+        var parts = All.SelectMany(species => species.Record.enemyPrefab.GetAllInChildren<Component>(true)).ToList();
+        foreach (var animator in parts.OfType<Animator>())
+        {
+            if (animator.Controller is { } controller)
+                Prefetcher.Build(controller);
+        }
+
+        string[] engineParts = [typeof(NavAgent).Namespace!, typeof(Animator).Namespace!];
+        Prefetcher.Compile([
+            .. typeof(Species).Assembly.GetTypes().Where(type => type.Namespace == typeof(Species).Namespace),
+            .. typeof(NavAgent).Assembly.GetTypes().Where(type => engineParts.Contains(type.Namespace)),
+            typeof(KeyPose),
+            typeof(Gait),
+            .. parts.Select(part => part.GetType()),
+        ]);
+    }
+
     /// <summary>The indoor creatures of a moon, from 0 for the safest to 1 for the deadliest.</summary>
     public static List<SpawnableEnemyWithRarity> IndoorTable(float danger) =>
         [

@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Brackmoor.Engine;
 
@@ -21,7 +23,8 @@ public sealed class Prefetcher : WorldSystem
     /// code and the shared assets, which are most of the cost of loading that scene for the first time.
     /// </summary>
     /// <param name="install">Registers the scene in the spare world.</param>
-    public void Rehearse(string scene, Action<World> install) =>
+    /// <param name="then">Runs in the spare world once the scene is authored, to make ready what play will want.</param>
+    public void Rehearse(string scene, Action<World> install, Action? then = null) =>
         rehearsal = InBackground(() =>
         {
             var spare = new World();
@@ -29,6 +32,7 @@ public sealed class Prefetcher : WorldSystem
             install(spare);
             spare.Scenes.AuthorAsleep(scene);
             waiting.PushRange([.. made]);
+            then?.Invoke();
         });
 
     internal static void Offer(Asset asset) => World.CurrentOrNull?.GetIfMade<Prefetcher>()?.fresh.Add(asset);
@@ -60,6 +64,55 @@ public sealed class Prefetcher : WorldSystem
 
     // Threads of their own leave the pool free for bakes, which a frame does wait for.
     private static Task InBackground(Action work) => Task.Factory.StartNew(work, TaskCreationOptions.LongRunning);
+
+    /// <summary>Builds an asset now, on this thread, if it can be built ahead of its first reader.</summary>
+    public static void Build(Asset asset) => asset.Prefetch();
+
+    /// <summary>
+    /// Compiles every method of the types, of the types nested in them and of their bases outside the runtime, so that
+    /// the frame that first calls one does not wait for the compiler. None of them runs.
+    /// </summary>
+    public static void Compile(IEnumerable<Type> types)
+    {
+        const BindingFlags Declared =
+            BindingFlags.DeclaredOnly
+            | BindingFlags.Instance
+            | BindingFlags.Static
+            | BindingFlags.Public
+            | BindingFlags.NonPublic;
+
+        HashSet<Type> seen = [];
+        Stack<Type> pending = new(types);
+        while (pending.TryPop(out var type))
+        {
+            if (!seen.Add(type) || type.ContainsGenericParameters)
+                continue;
+
+            foreach (var nested in type.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
+                pending.Push(nested);
+            if (type.BaseType is { } parent && parent.Assembly != typeof(object).Assembly)
+                pending.Push(parent);
+            foreach (var method in type.GetMethods(Declared))
+                Compile(method);
+            foreach (var constructor in type.GetConstructors(Declared & ~BindingFlags.Static))
+                Compile(constructor);
+        }
+    }
+
+    private static void Compile(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null)
+            return;
+
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        }
+        catch (Exception)
+        {
+            // One that cannot be compiled ahead is compiled when it is first called, as it would have been.
+        }
+    }
 
     private void Work()
     {

@@ -45,6 +45,23 @@ public sealed class PictureTests
         studio.Expect(Color.Black, Right);
     }
 
+    [Theory]
+    [InlineData(64, 64)]
+    [InlineData(48, 20)]
+    public void ATextureSeenFromAfarShowsTheMeanOfItsPixels(int width, int height)
+    {
+        using var studio = new Studio();
+        var checks = Texture.Paint(
+            "Checks",
+            width,
+            height,
+            (u, v) => ((int)(u * width) + (int)(v * height)) % 2 == 0 ? Red : Green
+        );
+        studio.Card(new() { Shading = Shading.Unlit, Texture = checks }, new(0f, 0f, 6f));
+
+        studio.Expect(new(0.5f, 0.5f, 0f), new(0f, 0f, 6f));
+    }
+
     [Fact]
     public void SeeThroughThingsBlendFromBackToFrontWithTheirOwnValues()
     {

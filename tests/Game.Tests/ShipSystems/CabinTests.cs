@@ -284,6 +284,25 @@ public sealed class CabinTests
     }
 
     [Fact]
+    public void TheWayOutIsTracedFromInsideFromTheFrameTheTargetGoesIn()
+    {
+        using var crew = Level.LevelSteps.Landed();
+        var radar = crew.Host.Round.mapScreen;
+        var line = radar.lineFromRadarTargetToExit;
+        crew.Host.Run(() => radar.SwitchRadarTargetAndSync(1));
+        crew.SitAtTerminal(crew.Host);
+        crew.Step(0.5f);
+        Assert.False(line.Enabled);
+
+        crew[1].Run(() => Level.LevelSteps.Entrance(0, outside: true).TeleportPlayer());
+        crew.StepUntil(() => line.Enabled, 5f);
+        var exit = crew.Host.Run(() => Level.LevelSteps.Entrance(0, outside: false).entrancePoint.Position);
+        var points = Enumerable.Range(0, line.PositionCount).Select(line.GetPosition).ToList();
+        Assert.All(points, point => Assert.True(point.Y < -50f, $"{point} is outside the facility"));
+        Assert.InRange(Vector3.Distance(points[^1], exit + Vector3.Up * 1.25f), 0f, 0.5f);
+    }
+
+    [Fact]
     public void TheRadarKeepsItsTargetWhenAnEarlierBoosterGoesOrComes()
     {
         using var crew = QuickCrew(1);

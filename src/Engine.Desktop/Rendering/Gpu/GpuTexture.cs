@@ -41,13 +41,7 @@ internal sealed unsafe class GpuTexture : IDisposable
             return texture;
         }
 
-        texture.Store(
-            TextureTarget.Texture2D,
-            source.Width,
-            source.Height,
-            source.Pixels[..(source.Width * source.Height)]
-        );
-        gl.GenerateMipmap(TextureTarget.Texture2D);
+        texture.StoreWithSmallerCopies(source.Width, source.Height, source.Pixels[..(source.Width * source.Height)]);
         texture.SetSampling(
             isSoftware ? GLEnum.LinearMipmapNearest : GLEnum.LinearMipmapLinear,
             magnify,
@@ -99,12 +93,65 @@ internal sealed unsafe class GpuTexture : IDisposable
 
     public void Dispose() => gl.DeleteTexture(Handle);
 
-    private void Store(TextureTarget face, int width, int height, ReadOnlySpan<uint> pixels)
+    /// <summary>
+    /// The picture, and each of its halvings down to a pixel. They are made here rather than by the device, which a
+    /// software rasteriser could only do by first finishing everything drawn so far in the frame.
+    /// </summary>
+    private void StoreWithSmallerCopies(int width, int height, ReadOnlySpan<uint> pixels)
+    {
+        Store(TextureTarget.Texture2D, width, height, pixels);
+        if (width == 1 && height == 1)
+            return;
+
+        var pool = System.Buffers.ArrayPool<uint>.Shared;
+        var (larger, smaller) = (
+            pool.Rent(width * height),
+            pool.Rent(Math.Max(1, width / 2) * Math.Max(1, height / 2))
+        );
+        pixels.CopyTo(larger);
+        for (int level = 1; width > 1 || height > 1; level++)
+        {
+            var (halfWidth, halfHeight) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
+            Halve(larger, width, height, smaller, halfWidth, halfHeight);
+            Store(TextureTarget.Texture2D, halfWidth, halfHeight, smaller.AsSpan(0, halfWidth * halfHeight), level);
+            (larger, smaller, width, height) = (smaller, larger, halfWidth, halfHeight);
+        }
+        pool.Return(larger);
+        pool.Return(smaller);
+    }
+
+    /// <summary>Each pixel of the half-size picture is the mean of the two by two that it covers.</summary>
+    private static void Halve(uint[] from, int width, int height, uint[] to, int halfWidth, int halfHeight)
+    {
+        for (int y = 0; y < halfHeight; y++)
+        {
+            var (y0, y1) = (Math.Min(2 * y, height - 1), Math.Min(2 * y + 1, height - 1));
+            for (int x = 0; x < halfWidth; x++)
+            {
+                var (x0, x1) = (Math.Min(2 * x, width - 1), Math.Min(2 * x + 1, width - 1));
+                var (a, b, c, d) = (
+                    from[y0 * width + x0],
+                    from[y0 * width + x1],
+                    from[y1 * width + x0],
+                    from[y1 * width + x1]
+                );
+                uint mean = 0;
+                for (int shift = 0; shift < 32; shift += 8)
+                {
+                    uint sum = (a >> shift & 255) + (b >> shift & 255) + (c >> shift & 255) + (d >> shift & 255);
+                    mean |= (sum + 2) / 4 << shift;
+                }
+                to[y * halfWidth + x] = mean;
+            }
+        }
+    }
+
+    private void Store(TextureTarget face, int width, int height, ReadOnlySpan<uint> pixels, int level = 0)
     {
         fixed (uint* first = pixels)
             gl.TexImage2D(
                 face,
-                0,
+                level,
                 InternalFormat.Rgba8,
                 (uint)width,
                 (uint)height,

@@ -35,6 +35,12 @@ public sealed class AnimatorController : Asset
 
     internal ControllerGraph Graph => graph.Value;
 
+    internal override void Prefetch()
+    {
+        foreach (var clip in Clips)
+            clip.Prefetch();
+    }
+
     /// <summary>Plays one clip from the moment it is enabled, at the rate of a float parameter if one is named.</summary>
     public static AnimatorController Playing(AnimationClip clip, string? speed = null) =>
         new(

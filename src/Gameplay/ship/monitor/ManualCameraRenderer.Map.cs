@@ -54,8 +54,11 @@ public sealed partial class ManualCameraRenderer
         var (position, head) = Whereabouts(player);
         CheckForCaves(player, position);
         MountHeadCamera(head);
-        UpdateExitLine(player);
+
+        // The way out is traced from the camera. Placed first, it is where the target is now: a frame earlier, just past
+        // an entrance, it was still outside, and a search from there would comb the whole moon for a goal it cannot reach.
         PlaceMapCamera(player.isPlayerDead ? position : FloorUnder(position));
+        UpdateExitLine(player);
     }
 
     private void FollowBooster(Transform booster)
