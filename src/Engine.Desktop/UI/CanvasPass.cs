@@ -11,7 +11,8 @@ public sealed class CanvasPass(GL gl, GlRenderer renderer) : ICanvasPass, IDispo
 {
     private readonly QuadPainter painter = new(gl, renderer);
     private readonly UiDrawList quads = new();
-    private readonly List<(UiCanvas Canvas, float Distance)> queue = [];
+    private readonly List<(UiCanvas Canvas, float Distance)> queue = [],
+        inFront = [];
 
     public void DrawInCamera(Camera camera, in Matrix4x4 viewProjection, int width, int height)
     {
@@ -19,7 +20,7 @@ public sealed class CanvasPass(GL gl, GlRenderer renderer) : ICanvasPass, IDispo
         foreach (var canvas in camera.World.Get<UiSystem>().Canvases)
         {
             if (canvas.Mode == CanvasMode.Camera ? canvas.Camera == camera : canvas.IsInView(camera, frustum))
-                queue.Add(
+                (canvas.Mode == CanvasMode.World && camera.KeepsInFront(canvas.Entity) ? inFront : queue).Add(
                     (
                         canvas,
                         canvas.Mode == CanvasMode.Camera
@@ -29,9 +30,19 @@ public sealed class CanvasPass(GL gl, GlRenderer renderer) : ICanvasPass, IDispo
                 );
         }
 
+        bool fogged = camera.DrawsFog && !camera.Orthographic;
         gl.Enable(EnableCap.DepthTest);
         gl.DepthFunc(DepthFunction.Lequal);
-        DrawQueue(viewProjection, camera.DrawsFog && !camera.Orthographic);
+        DrawQueue(viewProjection, fogged);
+        if (inFront.Count == 0)
+            return;
+
+        // Lettering on what the camera keeps in front lies in the same sliver of depth as the thing it is on. The
+        // renderer gives the world its depth back after the canvases.
+        queue.AddRange(inFront);
+        inFront.Clear();
+        gl.DepthRange(0.0, SurfacePass.FrontDepth);
+        DrawQueue(viewProjection, fogged);
     }
 
     /// <summary>Draws a world's overlay canvases over whatever a framebuffer holds.</summary>

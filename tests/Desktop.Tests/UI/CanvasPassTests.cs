@@ -12,6 +12,16 @@ public sealed class CanvasPassTests
 
     private static readonly Color Red = new(1f, 0f, 0f);
 
+    private static readonly Mesh Card = new(
+        "Card",
+        () =>
+            new MeshData
+            {
+                Positions = [new(-2f, -2f, 0f), new(-2f, 2f, 0f), new(2f, 2f, 0f), new(2f, -2f, 0f)],
+                Indices = [0, 1, 2, 0, 2, 3],
+            }
+    );
+
     [Fact]
     public void OverlaysAreStackedFadedMaskedAndFilled()
     {
@@ -92,6 +102,29 @@ public sealed class CanvasPassTests
         Assert.NotEqual(Red, picture[440, 270]);
         Assert.NotEqual(Red, picture[804, 270]);
         Assert.Equal((Color.White, Color.White), (picture[440, 190], picture[520, 190]));
+    }
+
+    [Fact]
+    public void LetteringOnWhatACameraKeepsInFrontShowsOnItAndOverTheWorld()
+    {
+        using var peer = new Peer();
+        var room = new Entity("Room");
+        var camera = room.AddChild("Camera").Add<Camera>();
+        room.AddChild("Wall", new(0f, 0f, 1f)).Add(new MeshRenderer { Mesh = Card, Material = new Material() });
+        var held = room.AddChild("Held", new(0f, 0f, 2f));
+        held.Add(
+            new MeshRenderer
+            {
+                Mesh = Card,
+                Material = new Material { Color = Color.Black },
+            }
+        );
+        held.WorldCanvas("Page", new(0f, 0f, -0.02f), new(100f), 0.5f).Plate("Red", Pin.Fill(), Red);
+        camera.Foreground.Add(held);
+
+        var picture = Photograph(peer);
+
+        Assert.Equal(Red, picture[Width / 2, Height / 2]);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     : IDisposable
 {
     /// <summary>The share of the depth range that what the camera keeps in front is squeezed into.</summary>
-    private const double FrontDepth = 1.0 / 64.0;
+    internal const double FrontDepth = 1.0 / 64.0;
 
     private readonly DrawQueue queue = new(device);
     private readonly List<Turn> solids = [],

@@ -75,6 +75,20 @@ public sealed partial class Camera : Component
         meshes.RemoveAll(static renderer => renderer is not (MeshRenderer or SkinnedMeshRenderer));
     }
 
+    /// <summary>Whether the object is one that <see cref="Foreground"/> puts in front, or lies under one.</summary>
+    internal bool KeepsInFront(Entity entity)
+    {
+        if (Foreground.Count == 0)
+            return false;
+
+        for (Transform? at = entity.Transform; at is not null; at = at.Parent)
+        {
+            if (Foreground.Contains(at.Entity))
+                return true;
+        }
+        return false;
+    }
+
     protected override void OnEnable() => World.Get<RenderScene>().Cameras.Add(this);
 
     protected override void OnDisable() => World.Get<RenderScene>().Cameras.Remove(this);
