@@ -6,10 +6,10 @@ public sealed class AudioClip : Asset
     public const int DefaultSampleRate = 32000;
 
     private const float LongestBrief = 0.6f;
-    private const float LongestKept = 5f;
 
     private readonly Action<float[]>? fill;
     private readonly Remade<float[]> samples;
+    private readonly Remade<short[]> pcm;
 
     /// <param name="fill">Writes the sound, between -1 and 1, into a silent buffer of the clip's length.</param>
     public AudioClip(string name, float seconds, Action<float[]>? fill = null, int sampleRate = DefaultSampleRate)
@@ -19,6 +19,7 @@ public sealed class AudioClip : Asset
         SampleCount = Math.Max(1, Maths.RoundToInt(seconds * sampleRate));
         this.fill = fill;
         samples = new(Synthesise);
+        pcm = new(() => Convert(samples.IsMade ? samples.Value : Synthesise()));
         if (IsBrief)
             Prefetcher.Offer(this);
     }
@@ -48,22 +49,33 @@ public sealed class AudioClip : Asset
     /// <summary>
     /// The samples as 16-bit integers, as files and sound devices take them. The device holds a copy, and play state
     /// needs no samples, so a synthesised sound lets go of its own; whoever reads them again has them made again.
-    /// Music and other long sounds are not kept even for the conversion.
     /// </summary>
     public short[] ToPcm16()
     {
-        var pcm = Array.ConvertAll(
-            samples.IsMade || Length <= LongestKept ? samples.Value : Synthesise(),
-            s => (short)(Maths.Clamp(s, -1f, 1f) * short.MaxValue)
-        );
+        // A recording is the only copy of itself, and goes on changing.
+        if (fill is null)
+            return Convert(samples.Value);
 
-        // A recording is the only copy of itself.
-        if (fill is not null)
-            samples.Forget();
-        return pcm;
+        var result = pcm.Value;
+        pcm.Forget();
+        samples.Forget();
+        return result;
     }
 
-    internal override void Prefetch() => _ = Samples;
+    /// <summary>
+    /// A synthesised sound made ahead waits in the form that the device takes, which is half the size, since most of
+    /// them are never played at all. The floating-point samples are made again for whoever reads them.
+    /// </summary>
+    internal override void Prefetch()
+    {
+        if (fill is null)
+            _ = Samples;
+        else
+            _ = pcm.Value;
+    }
+
+    private static short[] Convert(float[] samples) =>
+        Array.ConvertAll(samples, s => (short)(Maths.Clamp(s, -1f, 1f) * short.MaxValue));
 
     private float[] Synthesise()
     {

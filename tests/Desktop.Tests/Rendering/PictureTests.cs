@@ -100,6 +100,41 @@ public sealed class PictureTests
     }
 
     [Fact]
+    public void AMeshTooLargeToGoUpAtOnceKeepsItsVerticesInPlace()
+    {
+        // Squares across the first seam between runs and at the very end, among far more vertices that nothing uses.
+        const int Count = 40000;
+        using var studio = new Studio();
+        var (positions, colors) = (new Vector3[Count], new Color[Count]);
+        List<int> indices = [];
+        foreach (
+            var (first, at, color) in (ReadOnlySpan<(int, Vector3, Color)>)
+                [(16382, Left, Red), (Count - 4, Right, Green)]
+        )
+        {
+            for (int corner = 0; corner < 4; corner++)
+            {
+                positions[first + corner] = at + Studio.SquareData().Positions[corner] * 0.5f;
+                colors[first + corner] = color;
+            }
+            indices.AddRange(Studio.SquareData().Indices.Select(index => first + index));
+        }
+        var mesh = new Mesh(
+            "Large",
+            new MeshData
+            {
+                Positions = positions,
+                Colors = colors,
+                Indices = [.. indices],
+            }
+        );
+        studio.Add(new MeshRenderer(mesh, Studio.Unlit(Color.White)));
+
+        studio.Expect(Red, Left);
+        studio.Expect(Green, Right);
+    }
+
+    [Fact]
     public void ASkinFollowsItsBoneFarFromItsObject()
     {
         using var studio = new Studio();

@@ -31,16 +31,32 @@ public sealed class ForgottenCopyTests
     }
 
     [Fact]
-    public void ASynthesisedSoundIsMadeAgainAfterItsConversionButARecordingIsKept()
+    public void ASynthesisedSoundIsMadeAheadOnlyForTheDeviceAndAgainAfterItsConversionButARecordingIsKept()
     {
-        var tone = new AudioClip("Tone", 0.01f, samples => samples.AsSpan().Fill(0.5f), sampleRate: 1000);
+        int fills = 0;
+        var tone = new AudioClip(
+            "Tone",
+            0.01f,
+            samples =>
+            {
+                fills++;
+                samples.AsSpan().Fill(0.5f);
+            },
+            sampleRate: 1000
+        );
         var recording = new AudioClip("Recording", 0.01f, sampleRate: 1000);
-        recording.Tape[3] = 0.25f;
 
-        Assert.All(tone.ToPcm16(), sample => Assert.Equal((short)(0.5f * short.MaxValue), sample));
+        tone.Prefetch();
         Assert.All(tone.Samples.ToArray(), sample => Assert.Equal(0.5f, sample));
+        Assert.Equal(2, fills);
+        Assert.All(tone.ToPcm16(), sample => Assert.Equal((short)(0.5f * short.MaxValue), sample));
+        Assert.Equal(2, fills);
+        Assert.All(tone.Samples.ToArray(), sample => Assert.Equal(0.5f, sample));
+        Assert.Equal(3, fills);
 
-        recording.ToPcm16();
+        recording.Prefetch();
+        recording.Tape[3] = 0.25f;
+        Assert.Equal((short)(0.25f * short.MaxValue), recording.ToPcm16()[3]);
         Assert.Equal(0.25f, recording.Samples[3]);
     }
 }

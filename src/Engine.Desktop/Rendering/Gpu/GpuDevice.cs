@@ -7,6 +7,7 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 internal sealed class GpuDevice : IDisposable
 {
     private const int FramesBetweenSweeps = 240;
+    private const int LongestRun = 16384;
 
     private readonly GpuCache<Mesh, GpuMesh> meshes;
     private readonly GpuCache<SkinnedMeshRenderer, GpuMesh> skins;
@@ -59,11 +60,7 @@ internal sealed class GpuDevice : IDisposable
     {
         var copy = meshes[mesh];
         if (TakeIndices(copy, mesh.Data))
-        {
-            var vertices = Scratch(mesh.Data);
-            MeshVertex.Fill(vertices, mesh.Data);
-            copy.SetVertices(vertices, BufferUsageARB.StaticDraw);
-        }
+            SetVertices(copy, mesh.Data);
         return copy;
     }
 
@@ -73,7 +70,7 @@ internal sealed class GpuDevice : IDisposable
         var copy = skins[renderer];
         if (TakeIndices(copy, mesh.Data) || copy.PosedFrame != Frame)
         {
-            var vertices = Scratch(mesh.Data);
+            var vertices = Scratch(mesh.Data.Positions.Length);
             renderer.Pose(vertices);
             copy.SetVertices(vertices, BufferUsageARB.StreamDraw);
             copy.PosedFrame = Frame;
@@ -182,10 +179,26 @@ internal sealed class GpuDevice : IDisposable
         return true;
     }
 
-    private Span<MeshVertex> Scratch(MeshData data)
+    /// <summary>
+    /// A run at a time, so that the room to lay vertices out in is not kept at the size of the largest mesh there has
+    /// ever been.
+    /// </summary>
+    private void SetVertices(GpuMesh copy, MeshData data)
     {
-        if (scratch.Length < data.Positions.Length)
-            scratch = new MeshVertex[data.Positions.Length];
-        return scratch.AsSpan(0, data.Positions.Length);
+        int count = data.Positions.Length;
+        copy.ReserveVertices(count, BufferUsageARB.StaticDraw);
+        for (int first = 0; first < count; first += LongestRun)
+        {
+            var run = Scratch(Math.Min(LongestRun, count - first));
+            MeshVertex.Fill(run, data, first);
+            copy.WriteVertices(first, run);
+        }
+    }
+
+    private Span<MeshVertex> Scratch(int count)
+    {
+        if (scratch.Length < count)
+            scratch = new MeshVertex[count];
+        return scratch.AsSpan(0, count);
     }
 }

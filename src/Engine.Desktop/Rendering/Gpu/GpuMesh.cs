@@ -43,6 +43,20 @@ internal sealed unsafe class GpuMesh : IDisposable
         gl.BufferData(BufferTargetARB.ArrayBuffer, data, usage);
     }
 
+    /// <summary>Makes room for vertices that are then written a run at a time.</summary>
+    public void ReserveVertices(int count, BufferUsageARB usage)
+    {
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertices);
+        gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(count * sizeof(MeshVertex)), null, usage);
+    }
+
+    /// <summary>Writes a run of the vertices that were made room for, from the one at this place onward.</summary>
+    public void WriteVertices(int first, ReadOnlySpan<MeshVertex> data)
+    {
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertices);
+        gl.BufferSubData(BufferTargetARB.ArrayBuffer, first * sizeof(MeshVertex), data);
+    }
+
     public void SetIndices(ReadOnlySpan<int> data, BufferUsageARB usage)
     {
         gl.BindVertexArray(layout);

@@ -50,8 +50,9 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
     }
 
     /// <summary>
-    /// Every build is a pause when it is compiled, so long runs of lights go up in twos, and the few lit surfaces that
-    /// have no texture sample a white one.
+    /// Every build is a pause when it is compiled, and the driver keeps megabytes of code and bookkeeping for each, so
+    /// long runs of lights go up in twos, and the few lit surfaces that have no texture sample a white one. Any sun
+    /// makes room for the fill as well: without a fill its place holds no light, and adds exactly nothing.
     /// </summary>
     private static SurfaceVariant Rounded(SurfaceVariant wanted)
     {
@@ -61,6 +62,7 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
         return wanted with
         {
             Features = wanted.Features | (isLit ? SurfaceFeatures.Textured : 0),
+            Suns = wanted.Suns > 0 ? 2 : 0,
             Lights = lights with { Plain = (byte)Math.Min(lights.Plain + lights.Plain % 2, room) },
         };
     }

@@ -3,16 +3,18 @@ namespace Brackmoor.Engine.Rendering;
 /// <summary>One vertex as it is handed to the renderer.</summary>
 public record struct MeshVertex(Vector3 Position, Vector3 Normal, Vector2 Uv, Color Color)
 {
-    /// <summary>Copies a mesh's vertices, with plain values for the arrays that it lacks.</summary>
-    public static void Fill(Span<MeshVertex> vertices, MeshData data)
+    /// <summary>Copies as many of a mesh's vertices as fit, with plain values for the arrays that it lacks.</summary>
+    /// <param name="first">The mesh's vertex that goes first.</param>
+    public static void Fill(Span<MeshVertex> vertices, MeshData data, int first = 0)
     {
-        for (int i = 0; i < data.Positions.Length; i++)
+        for (int i = 0; i < vertices.Length; i++)
         {
+            int at = first + i;
             vertices[i] = new(
-                data.Positions[i],
-                i < data.Normals.Length ? data.Normals[i] : Vector3.UnitY,
-                i < data.Uvs.Length ? data.Uvs[i] : default,
-                i < data.Colors.Length ? data.Colors[i] : Color.White
+                data.Positions[at],
+                at < data.Normals.Length ? data.Normals[at] : Vector3.UnitY,
+                at < data.Uvs.Length ? data.Uvs[at] : default,
+                at < data.Colors.Length ? data.Colors[at] : Color.White
             );
         }
     }
