@@ -63,6 +63,26 @@ public sealed class PictureTests
     }
 
     [Fact]
+    public void APictureOnTheDeviceLeavesNoCopyOfItselfBehindInTheSharedPool()
+    {
+        using var studio = new Studio();
+        const int Width = 1024,
+            Height = 576;
+        static Color Shade(float u, float v) => new(u, v, 0.25f);
+        studio.Card(new() { Shading = Shading.Unlit, Texture = Texture.Paint("Wide", Width, Height, Shade) }, Left);
+        studio.See(Left);
+
+        var picture = Texture.Paint("Same", Width, Height, Shade).Pixels;
+        var scratch = System.Buffers.ArrayPool<uint>.Shared.Rent(Width * Height);
+        int kept = 0;
+        for (int i = 0; i < picture.Length; i++)
+            kept += scratch[i] == picture[i] ? 1 : 0;
+        System.Buffers.ArrayPool<uint>.Shared.Return(scratch);
+
+        Assert.True(kept < picture.Length / 100, $"{kept} of the picture's {picture.Length} pixels are still held.");
+    }
+
+    [Fact]
     public void SeeThroughThingsBlendFromBackToFrontWithTheirOwnValues()
     {
         using var studio = new Studio();

@@ -103,25 +103,28 @@ internal sealed unsafe class GpuTexture : IDisposable
         if (width == 1 && height == 1)
             return;
 
+        // The first halving reads the picture itself: a scratch copy of it would stay in the shared pool, holding the
+        // largest picture twice after the device has its own.
         var pool = System.Buffers.ArrayPool<uint>.Shared;
         var (larger, smaller) = (
-            pool.Rent(width * height),
+            pool.Rent(Math.Max(1, width / 4) * Math.Max(1, height / 4)),
             pool.Rent(Math.Max(1, width / 2) * Math.Max(1, height / 2))
         );
-        pixels.CopyTo(larger);
+        ReadOnlySpan<uint> from = pixels;
         for (int level = 1; width > 1 || height > 1; level++)
         {
             var (halfWidth, halfHeight) = (Math.Max(1, width / 2), Math.Max(1, height / 2));
-            Halve(larger, width, height, smaller, halfWidth, halfHeight);
+            Halve(from, width, height, smaller, halfWidth, halfHeight);
             Store(TextureTarget.Texture2D, halfWidth, halfHeight, smaller.AsSpan(0, halfWidth * halfHeight), level);
             (larger, smaller, width, height) = (smaller, larger, halfWidth, halfHeight);
+            from = larger;
         }
         pool.Return(larger);
         pool.Return(smaller);
     }
 
     /// <summary>Each pixel of the half-size picture is the mean of the two by two that it covers.</summary>
-    private static void Halve(uint[] from, int width, int height, uint[] to, int halfWidth, int halfHeight)
+    private static void Halve(ReadOnlySpan<uint> from, int width, int height, uint[] to, int halfWidth, int halfHeight)
     {
         for (int y = 0; y < halfHeight; y++)
         {
