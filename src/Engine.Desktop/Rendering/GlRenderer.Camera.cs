@@ -4,9 +4,41 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 
 public sealed partial class GlRenderer
 {
-    private void Draw(Camera camera, DrawTarget screen)
+    /// <summary>A tenth of the benchmark's window: enough to touch every kind of draw, and cheap to fill.</summary>
+    private const int RehearsalWidth = 86,
+        RehearsalHeight = 52;
+
+    private void Draw(Camera camera, DrawTarget screen) =>
+        Draw(new ViewPoint(camera), screen, camera.TargetTexture ?? (object)this, isRehearsal: false);
+
+    /// <summary>
+    /// Views asked for ahead of their time, drawn by the same passes as a real one into a small picture of the same
+    /// kind, so that the driver builds now whatever it would build at their first real sight. They go before the real
+    /// cameras, so that what those leave behind (chosen lights, counts, shadow maps) is theirs. A shadow map knows
+    /// what it holds, so one that a rehearsal has drawn over is drawn again for the real view.
+    /// </summary>
+    private void Rehearse(int frameCount)
     {
-        var view = new ViewPoint(camera);
+        var asked = frame.Scene.Rehearsals;
+        if (asked.Count == 0 || frame.Scene.RehearsalsFrame != frameCount)
+        {
+            asked.Clear();
+            return;
+        }
+
+        var target = rehearsals.Fit(RehearsalWidth, RehearsalHeight).Target;
+        foreach (var (camera, eye, turn) in asked)
+        {
+            if (camera.IsAlive() && camera.TargetTexture is null && cameras.Contains(camera))
+                Draw(new ViewPoint(camera, eye, turn), target, rehearsals, isRehearsal: true);
+        }
+        asked.Clear();
+        device.DrawCalls = 0;
+    }
+
+    private void Draw(in ViewPoint view, DrawTarget screen, object workspaceKey, bool isRehearsal)
+    {
+        var camera = view.Camera;
         var filters = FilterBlock.For(camera, frame.Scene, frame.ShaderTime);
         lights.Choose(frame, view);
         surfaces.Gather(view);
@@ -19,9 +51,9 @@ public sealed partial class GlRenderer
         device.SetView(block);
 
         // A texture is never drawn into directly, because the camera may be looking at a screen that shows it.
-        var target = camera.TargetTexture is { } texture ? device.PictureFor(texture).Target : screen;
+        var target = camera.TargetTexture is { } texture && !isRehearsal ? device.PictureFor(texture).Target : screen;
         bool isDirect = camera.TargetTexture is null && !glowing && filters.IsNeutral;
-        var workspace = isDirect ? null : workspaces[camera.TargetTexture ?? (object)this];
+        var workspace = isDirect ? null : workspaces[workspaceKey];
         if (workspace is not null && filters.Shutter > 0f)
             filters.Streak = workspace.TrackTurning(camera) * filters.Shutter;
         var canvas = workspace?.Scene.Fit(target.Width, target.Height).Target ?? target;
@@ -32,9 +64,10 @@ public sealed partial class GlRenderer
         Clear(camera, block, glowing);
         surfaces.DrawSolids(sunCastsShadows);
         if (camera.Clear == CameraClear.Sky && frame.Settings.Skybox is { } skybox)
-            sky.Draw(camera, skybox);
+            sky.Draw(view, skybox);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing);
-        DrawCanvases(view, canvas, glowing);
+        if (!isRehearsal)
+            DrawCanvases(view, canvas, glowing);
         gl.DepthRange(0.0, 1.0);
 
         if (workspace is not null)
