@@ -12,10 +12,10 @@ public sealed partial class GlRenderer
         Draw(new ViewPoint(camera), screen, camera.TargetTexture ?? (object)this, isRehearsal: false);
 
     /// <summary>
-    /// Views asked for ahead of their time, drawn by the same passes as a real one into a small picture of the same
-    /// kind, so that the driver builds now whatever it would build at their first real sight. They go before the real
-    /// cameras, so that what those leave behind (chosen lights, counts, shadow maps) is theirs. A shadow map knows
-    /// what it holds, so one that a rehearsal has drawn over is drawn again for the real view.
+    /// Views asked for ahead of their time, drawn by the same passes as a real one, through a workspace of their own,
+    /// into a small picture of the same kind as a camera's target texture, so that the driver builds now whatever it would build at their first real sight. They go before the real
+    /// cameras, so that what those leave behind (chosen lights, counts) is theirs. Shadow maps are left as they are:
+    /// drawing them again for every view asked for would cost far more than the few builds it would save.
     /// </summary>
     private void Rehearse(int frameCount)
     {
@@ -29,7 +29,7 @@ public sealed partial class GlRenderer
         var target = rehearsals.Fit(RehearsalWidth, RehearsalHeight).Target;
         foreach (var (camera, eye, turn) in asked)
         {
-            if (camera.IsAlive() && camera.TargetTexture is null && cameras.Contains(camera))
+            if (camera.IsAlive() && cameras.Contains(camera))
                 Draw(new ViewPoint(camera, eye, turn), target, rehearsals, isRehearsal: true);
         }
         asked.Clear();
@@ -47,7 +47,7 @@ public sealed partial class GlRenderer
         bool glowing =
             camera.DrawsGlow && camera.Clear != CameraClear.Keep && camera.BackgroundColor.A >= 1f && surfaces.MayGlow;
         var block = Describe(view, glowing);
-        bool sunCastsShadows = !surfaces.IsEmpty && shadows.Draw(view, lights, ref block);
+        bool sunCastsShadows = !surfaces.IsEmpty && shadows.Draw(view, lights, ref block, drawsMaps: !isRehearsal);
         device.SetView(block);
 
         // A texture is never drawn into directly, because the camera may be looking at a screen that shows it.
@@ -72,7 +72,8 @@ public sealed partial class GlRenderer
 
         if (workspace is not null)
             finish.Draw(workspace, target, filters, glowing);
-        camera.TargetTexture?.Film = null;
+        if (!isRehearsal)
+            camera.TargetTexture?.Film = null;
         device.ResetState();
     }
 

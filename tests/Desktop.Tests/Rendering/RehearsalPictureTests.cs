@@ -4,25 +4,28 @@ public sealed class RehearsalPictureTests
 {
     private static readonly Quaternion Behind = Quaternion.Euler(0f, 180f, 0f);
 
-    [Fact]
-    public void ARehearsalLeavesTheNextPictureAsItWouldHaveBeen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARehearsalLeavesTheNextPictureAsItWouldHaveBeen(bool intoTexture)
     {
-        using var studio = Furnished();
-        studio.Draw();
-        var before = studio.Draw();
+        using var studio = Furnished(intoTexture);
+        Draw(studio);
+        var before = Draw(studio);
 
         Assert.True(studio.Camera.Rehearse(Vector3.Zero, Behind));
-        var after = studio.Draw();
+        var after = Draw(studio);
 
-        for (int y = 0; y < before.Height; y++)
-        for (int x = 0; x < before.Width; x++)
-            Assert.True(before[x, y] == after[x, y], $"At {x}, {y}: {before[x, y]} before, {after[x, y]} after.");
+        for (int i = 0; i < before.Length; i++)
+            Assert.True(before[i] == after[i], $"At {i}: {before[i]:x8} before, {after[i]:x8} after.");
     }
 
-    [Fact]
-    public void AViewRehearsedAheadNeedsNoNewShaderWhenFirstSeen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AViewRehearsedAheadNeedsNoNewShaderWhenFirstSeen(bool intoTexture)
     {
-        using var studio = Furnished();
+        using var studio = Furnished(intoTexture);
         studio.Draw();
         int aheadOnly = studio.Renderer.SurfaceBuilds;
 
@@ -43,10 +46,25 @@ public sealed class RehearsalPictureTests
         Assert.False(studio.Camera.Rehearse(Vector3.Zero, Behind));
     }
 
+    /// <summary>The camera's picture, wherever it goes.</summary>
+    private static uint[] Draw(Studio studio)
+    {
+        var screen = studio.Draw();
+        if (studio.Camera.TargetTexture is { } texture)
+            return studio.Renderer.ReadPixels(texture);
+
+        var pixels = new uint[screen.Width * screen.Height];
+        for (int i = 0; i < pixels.Length; i++)
+            pixels[i] = screen[i % screen.Width, i / screen.Width].ToRgba32();
+        return pixels;
+    }
+
     /// <summary>Ahead, a wall lit by a spot whose shadow falls on it; behind, other lights and kinds of surface.</summary>
-    private static Studio Furnished()
+    private static Studio Furnished(bool intoTexture = false)
     {
         var studio = new Studio();
+        if (intoTexture)
+            studio.Camera.TargetTexture = new("View", 96, 64);
         studio.Card(new(), new(0f, 0f, 6f), 20f);
         studio.Card(new(), new(1f, 0.6f, 4f)).ShadowCasting = ShadowCasting.ShadowsOnly;
         studio.Add(

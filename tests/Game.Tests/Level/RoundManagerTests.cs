@@ -78,6 +78,37 @@ public sealed class RoundManagerTests
     }
 
     [Fact]
+    public void TheCullerShowsARoomAskedForUntilItsViewpointComesInAndCanBeToldToShowNothing()
+    {
+        using var peer = new Peer();
+        new Entity("Level").Add(new RoundManager { Enabled = false });
+        var culler = new Entity("Culler").Add(new AdjacentRoomCullingModified { AdjacentTileDepth = 1 });
+        var generator = new Entity("Facility").Add(new DungeonGenerator { Flow = FacilityFlows.Works });
+        generator.Generate();
+        var facility = generator.CurrentDungeon!;
+        culler.SetDungeon(facility);
+        culler.Transform.Position = Vector3.Up * 500f;
+        var (first, last) = (facility.AllTiles[0], facility.AllTiles[^1]);
+
+        culler.ShowFrom(last);
+        AssertDrawn([last, .. last.AdjacentTiles]);
+
+        culler.ShowFrom(null);
+        AssertDrawn([]);
+
+        culler.Transform.Position = first.Bounds.Center;
+        AssertDrawn([first, .. first.AdjacentTiles]);
+        culler.ShowFrom(null);
+        AssertDrawn([first, .. first.AdjacentTiles]);
+
+        void AssertDrawn(HashSet<DungeonTile> expected)
+        {
+            peer.StepFrames();
+            Assert.Equal(expected, facility.AllTiles.Where(tile => tile.Require<MeshRenderer>().Enabled).ToHashSet());
+        }
+    }
+
+    [Fact]
     public void ARepeatedPhaseLeavesNoMineshaftRuleBehind()
     {
         using var peer = new Peer();
