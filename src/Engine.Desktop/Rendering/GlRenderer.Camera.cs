@@ -4,9 +4,41 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 
 public sealed partial class GlRenderer
 {
-    private void Draw(Camera camera, DrawTarget screen)
+    /// <summary>A tenth of the benchmark's window: enough to touch every kind of draw, and cheap to fill.</summary>
+    private const int RehearsalWidth = 86,
+        RehearsalHeight = 52;
+
+    private void Draw(Camera camera, DrawTarget screen) =>
+        Draw(new ViewPoint(camera), screen, camera.TargetTexture ?? (object)this, isRehearsal: false);
+
+    /// <summary>
+    /// Views asked for ahead of their time, drawn by the same passes as a real one, through a workspace of their own,
+    /// into a small picture of the same kind as a camera's target texture, so that the driver builds now whatever it would build at their first real sight. They go before the real
+    /// cameras, so that what those leave behind (chosen lights, counts) is theirs. Shadow maps are left as they are:
+    /// drawing them again for every view asked for would cost far more than the few builds it would save.
+    /// </summary>
+    private void Rehearse(int frameCount)
     {
-        var view = new ViewPoint(camera);
+        var asked = frame.Scene.Rehearsals;
+        if (asked.Count == 0 || frame.Scene.RehearsalsFrame != frameCount)
+        {
+            asked.Clear();
+            return;
+        }
+
+        var target = rehearsals.Fit(RehearsalWidth, RehearsalHeight).Target;
+        foreach (var (camera, eye, turn) in asked)
+        {
+            if (camera.IsAlive() && cameras.Contains(camera))
+                Draw(new ViewPoint(camera, eye, turn), target, rehearsals, isRehearsal: true);
+        }
+        asked.Clear();
+        device.DrawCalls = 0;
+    }
+
+    private void Draw(in ViewPoint view, DrawTarget screen, object workspaceKey, bool isRehearsal)
+    {
+        var camera = view.Camera;
         var filters = FilterBlock.For(camera, frame.Scene, frame.ShaderTime);
         lights.Choose(frame, view);
         surfaces.Gather(view);
@@ -15,13 +47,13 @@ public sealed partial class GlRenderer
         bool glowing =
             camera.DrawsGlow && camera.Clear != CameraClear.Keep && camera.BackgroundColor.A >= 1f && surfaces.MayGlow;
         var block = Describe(view, glowing);
-        bool sunCastsShadows = !surfaces.IsEmpty && shadows.Draw(view, lights, ref block);
+        bool sunCastsShadows = !surfaces.IsEmpty && shadows.Draw(view, lights, ref block, drawsMaps: !isRehearsal);
         device.SetView(block);
 
         // A texture is never drawn into directly, because the camera may be looking at a screen that shows it.
-        var target = camera.TargetTexture is { } texture ? device.PictureFor(texture).Target : screen;
+        var target = camera.TargetTexture is { } texture && !isRehearsal ? device.PictureFor(texture).Target : screen;
         bool isDirect = camera.TargetTexture is null && !glowing && filters.IsNeutral;
-        var workspace = isDirect ? null : workspaces[camera.TargetTexture ?? (object)this];
+        var workspace = isDirect ? null : workspaces[workspaceKey];
         if (workspace is not null && filters.Shutter > 0f)
             filters.Streak = workspace.TrackTurning(camera) * filters.Shutter;
         var canvas = workspace?.Scene.Fit(target.Width, target.Height).Target ?? target;
@@ -32,14 +64,16 @@ public sealed partial class GlRenderer
         Clear(camera, block, glowing);
         surfaces.DrawSolids(sunCastsShadows);
         if (camera.Clear == CameraClear.Sky && frame.Settings.Skybox is { } skybox)
-            sky.Draw(camera, skybox);
+            sky.Draw(view, skybox);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing);
-        DrawCanvases(view, canvas, glowing);
+        if (!isRehearsal)
+            DrawCanvases(view, canvas, glowing);
         gl.DepthRange(0.0, 1.0);
 
         if (workspace is not null)
             finish.Draw(workspace, target, filters, glowing);
-        camera.TargetTexture?.Film = null;
+        if (!isRehearsal)
+            camera.TargetTexture?.Film = null;
         device.ResetState();
     }
 

@@ -19,6 +19,7 @@ public sealed partial class GlRenderer : IDisposable
     private readonly FinishPass finish;
     private readonly GpuCache<object, Workspace> workspaces;
     private readonly UploadAhead uploads;
+    private readonly GpuPicture rehearsals;
     private readonly List<Camera> cameras = [];
 
     public GlRenderer(GL gl)
@@ -35,12 +36,16 @@ public sealed partial class GlRenderer : IDisposable
         finish = new(device);
         workspaces = new(_ => new(device));
         uploads = new(device);
+        rehearsals = new(gl, hasDepth: true);
     }
 
     public ICanvasPass? Canvases { get; set; }
 
     /// <summary>How many draw calls the last frame took, not counting canvases.</summary>
     public int DrawCalls => device.DrawCalls;
+
+    /// <summary>How many builds of the surface shader have been compiled, each a pause on a software rasteriser.</summary>
+    internal int SurfaceBuilds => shaders.Built;
 
     /// <summary>How many point and spot lights the last camera drawn had in its view.</summary>
     public int LightsInView => lights.Locals.Length;
@@ -53,6 +58,8 @@ public sealed partial class GlRenderer : IDisposable
 
         int layers = OrderCameras(world);
         BeginFrame(world, layers);
+        frame.Scene.DrawnInFrame = world.Clock.FrameCount;
+        Rehearse(world.Clock.FrameCount);
 
         var screen = new DrawTarget(framebuffer, width, height);
         if (ScreenNeedsClearing())
@@ -104,6 +111,7 @@ public sealed partial class GlRenderer : IDisposable
     public void Dispose()
     {
         workspaces.Dispose();
+        rehearsals.Dispose();
         finish.Dispose();
         sky.Dispose();
         surfaces.Dispose();

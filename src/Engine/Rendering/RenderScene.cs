@@ -11,6 +11,13 @@ internal sealed class RenderScene
     public Roster<Renderer> Made { get; } = new();
     public Roster<Volume> Volumes { get; } = new();
 
+    /// <summary>Views asked for in the frame <see cref="RehearsalsFrame"/>, to be drawn where nobody sees them.</summary>
+    public List<(Camera Camera, Vector3 Eye, Quaternion Turn)> Rehearsals { get; } = [];
+    public int RehearsalsFrame { get; set; } = -1;
+
+    /// <summary>The last frame that a device drew this world in, or -1.</summary>
+    public int DrawnInFrame { get; set; } = -1;
+
     /// <summary>A set that is as quick to leave as to join, since whole rooms are switched at once.</summary>
     internal sealed class Roster<T>
         where T : class

@@ -197,6 +197,7 @@ public sealed partial class StartOfRound
         SetPlayerObjectExtrapolate(false);
         shipAnimator.SetTrigger("OpenShip");
         StartedLandingShip.Invoke();
+        StartRoutine(RehearseTheMoon());
         securityCameraScreen.overrideCameraForOtherUse = false;
         insideCameraScreen.overrideCameraForOtherUse = false;
         SwitchMapMonitorPurpose(displayInfo: false);

@@ -60,10 +60,17 @@ internal sealed class Studio : IDisposable
     /// <summary>Draws a frame, and gives the colour that the camera shows where a point of the world lies.</summary>
     public Color See(Vector3 point)
     {
-        var picture = gl.Capture(Size, Size, () => Renderer.Draw(peer.World, Size, Size, gl.Framebuffer));
-        Assert.Equal(Silk.NET.OpenGL.GLEnum.NoError, gl.Gl.GetError());
+        var picture = Draw();
         var pixel = Camera.WorldToScreenPoint(point);
         return picture.Average((int)pixel.X - 1, Size - (int)pixel.Y - 1, 2, 2);
+    }
+
+    /// <summary>Draws a frame.</summary>
+    public Picture Draw()
+    {
+        var picture = gl.Capture(Size, Size, () => Renderer.Draw(peer.World, Size, Size, gl.Framebuffer));
+        Assert.Equal(Silk.NET.OpenGL.GLEnum.NoError, gl.Gl.GetError());
+        return picture;
     }
 
     public void Expect(Color expected, Vector3 point)

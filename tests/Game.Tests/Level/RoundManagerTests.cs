@@ -47,34 +47,59 @@ public sealed class RoundManagerTests
     public void TheCullerDrawsRingsOfTilesAndStopsAtAShutDoor()
     {
         using var peer = new Peer();
-        new Entity("Level").Add(new RoundManager { Enabled = false });
-        var culler = new Entity("Culler").Add(new AdjacentRoomCullingModified { AdjacentTileDepth = 1 });
-        var generator = new Entity("Facility").Add(new DungeonGenerator { Flow = FacilityFlows.Works });
-        generator.Generate();
-        var facility = generator.CurrentDungeon!;
-        culler.SetDungeon(facility);
+        var (culler, facility) = CullerInAFacility();
 
         var door = facility.Doors[0].Require<DungeonDoor>();
         var (here, beyond) = (door.DoorwayA.Tile, door.DoorwayB.Tile);
         culler.Transform.Position = here.Bounds.Center;
-        AssertDrawn([here, .. here.AdjacentTiles]);
+        AssertDrawn(peer, facility, [here, .. here.AdjacentTiles]);
 
         (door.NeverHides, door.IsOpen) = (false, true);
         door.IsOpen = false;
-        AssertDrawn([here, .. here.AdjacentTiles.Except([beyond])]);
+        AssertDrawn(peer, facility, [here, .. here.AdjacentTiles.Except([beyond])]);
 
         culler.Transform.Position = Vector3.Up * 500f;
-        AssertDrawn([here, .. here.AdjacentTiles.Except([beyond])]);
+        AssertDrawn(peer, facility, [here, .. here.AdjacentTiles.Except([beyond])]);
         Assert.Null(culler.currentTile);
 
         culler.Enabled = false;
-        AssertDrawn([.. facility.AllTiles]);
+        AssertDrawn(peer, facility, [.. facility.AllTiles]);
+    }
 
-        void AssertDrawn(HashSet<DungeonTile> expected)
-        {
-            peer.StepFrames();
-            Assert.Equal(expected, facility.AllTiles.Where(tile => tile.Require<MeshRenderer>().Enabled).ToHashSet());
-        }
+    [Fact]
+    public void TheCullerShowsARoomAskedForUntilItsViewpointComesInAndCanBeToldToShowNothing()
+    {
+        using var peer = new Peer();
+        var (culler, facility) = CullerInAFacility();
+        culler.Transform.Position = Vector3.Up * 500f;
+        var (first, last) = (facility.AllTiles[0], facility.AllTiles[^1]);
+
+        culler.ShowFrom(last);
+        AssertDrawn(peer, facility, [last, .. last.AdjacentTiles]);
+
+        culler.ShowFrom(null);
+        AssertDrawn(peer, facility, []);
+
+        culler.Transform.Position = first.Bounds.Center;
+        AssertDrawn(peer, facility, [first, .. first.AdjacentTiles]);
+        culler.ShowFrom(null);
+        AssertDrawn(peer, facility, [first, .. first.AdjacentTiles]);
+    }
+
+    private static (AdjacentRoomCullingModified, Dungeon) CullerInAFacility()
+    {
+        new Entity("Level").Add(new RoundManager { Enabled = false });
+        var culler = new Entity("Culler").Add(new AdjacentRoomCullingModified { AdjacentTileDepth = 1 });
+        var generator = new Entity("Facility").Add(new DungeonGenerator { Flow = FacilityFlows.Works });
+        generator.Generate();
+        culler.SetDungeon(generator.CurrentDungeon!);
+        return (culler, generator.CurrentDungeon!);
+    }
+
+    private static void AssertDrawn(Peer peer, Dungeon facility, HashSet<DungeonTile> expected)
+    {
+        peer.StepFrames();
+        Assert.Equal(expected, facility.AllTiles.Where(tile => tile.Require<MeshRenderer>().Enabled).ToHashSet());
     }
 
     [Fact]

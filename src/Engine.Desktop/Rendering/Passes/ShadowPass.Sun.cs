@@ -29,7 +29,7 @@ internal sealed partial class ShadowPass
         );
         var toSunSpace = ViewMaths.View(Vector3.Zero, Quaternion.LookRotation(direction));
         var eye = Vector3.Transform(view.Eye, toSunSpace);
-        var ahead = Vector3.TransformNormal(view.Camera.Transform.Forward, toSunSpace);
+        var ahead = Vector3.TransformNormal(view.Forward, toSunSpace);
         bool hasTwo = frame.Quality.ShadowCascades > 1;
 
         float farRadius = frame.Quality.ShadowDistance;

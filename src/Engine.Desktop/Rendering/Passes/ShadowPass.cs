@@ -12,10 +12,15 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
     private readonly List<int> candidates = [],
         casters = [];
 
+    /// <summary>False while a view is only rehearsed: the maps are then kept for the real one, and cost nothing.</summary>
+    private bool drawsMaps;
+
     /// <summary>Brings the maps up to date, and notes in the lights and the block how to read them.</summary>
+    /// <param name="drawsMaps">False works out and notes the same, but leaves the maps as they are.</param>
     /// <returns>Whether the sun casts shadows.</returns>
-    public bool Draw(in ViewPoint view, ViewLights lights, ref ViewBlock block)
+    public bool Draw(in ViewPoint view, ViewLights lights, ref ViewBlock block, bool drawsMaps = true)
     {
+        this.drawsMaps = drawsMaps;
         // Some drivers check a shadow sampler even when no branch reaches it, so the maps always exist.
         localMaps.Fit(
             frame.Quality.ShadowResolution >= ShadowResolution.High ? 1024
@@ -77,6 +82,9 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         int? backdrop = null
     )
     {
+        if (!drawsMaps)
+            return;
+
         var frustum = new Frustum(worldToMap);
         int hash = worldToMap.GetHashCode();
         casters.Clear();

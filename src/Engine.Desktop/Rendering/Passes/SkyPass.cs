@@ -7,12 +7,13 @@ internal sealed class SkyPass(GpuDevice device) : IDisposable
 {
     private readonly GpuProgram program = new(device.Gl, "Screen.vert", "Sky.frag");
 
-    public void Draw(Camera camera, Material sky)
+    public void Draw(in ViewPoint view, Material sky)
     {
         if (sky.GetTexture("_Tex") is not Cubemap cubemap)
             return;
 
-        var turn = Quaternion.Euler(0f, sky.GetFloat("_Rotation"), 0f) * camera.Transform.Rotation;
+        var camera = view.Camera;
+        var turn = Quaternion.Euler(0f, sky.GetFloat("_Rotation"), 0f) * view.Turn;
         var spread = camera.Orthographic ? Vector2.Zero : camera.ViewSizeAt(0.5f);
 
         // The tint is neutral at half grey, and exposure scales the light, of which the picture holds the square root.

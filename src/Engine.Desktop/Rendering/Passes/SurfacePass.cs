@@ -139,7 +139,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         seeThrough.Clear();
         solidsInFront.Clear();
         seeThroughInFront.Clear();
-        var forward = view.Camera.Transform.Forward;
+        var forward = view.Forward;
         var items = queue.Items;
         for (int i = 0; i < items.Length; i++)
         {

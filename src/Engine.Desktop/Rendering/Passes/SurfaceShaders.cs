@@ -43,6 +43,9 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
         return program;
     }
 
+    /// <summary>How many builds have been compiled so far.</summary>
+    public int Built => programs.Count;
+
     public void Dispose()
     {
         foreach (var program in programs.Values)

@@ -89,6 +89,27 @@ public sealed partial class Camera : Component
         return false;
     }
 
+    /// <summary>
+    /// Has this camera's view from another place drawn in the coming picture as well, where nobody sees it, so that
+    /// whatever the device must make ready for that view is made now, while no frame counts, and not the first time
+    /// the player looks there. Nothing drawn for the real picture is changed by it.
+    /// </summary>
+    /// <returns>False when nothing draws this world, so that asking is no use.</returns>
+    public bool Rehearse(Vector3 position, Quaternion rotation)
+    {
+        var scene = World.Get<RenderScene>();
+        int frame = World.Clock.FrameCount;
+        if (scene.DrawnInFrame < 0 || frame - scene.DrawnInFrame > 1)
+            return false;
+
+        // Only this frame's asks are kept, so that a world that stops being drawn does not gather them.
+        if (scene.RehearsalsFrame != frame)
+            scene.Rehearsals.Clear();
+        scene.RehearsalsFrame = frame;
+        scene.Rehearsals.Add((this, position, Quaternion.Normalize(rotation)));
+        return true;
+    }
+
     protected override void OnEnable() => World.Get<RenderScene>().Cameras.Add(this);
 
     protected override void OnDisable() => World.Get<RenderScene>().Cameras.Remove(this);

@@ -112,6 +112,20 @@ public partial class AdjacentRoomCullingModified : Component
         MoveTo(isHeld ? start : currentTile);
     }
 
+    /// <summary>
+    /// Shows what would be drawn from within the tile, or, for none, switches it all off as a facility is first handed
+    /// over. It lasts until the viewpoint next comes into a tile.
+    /// </summary>
+    public void ShowFrom(DungeonTile? tile)
+    {
+        if (!Ready)
+            return;
+
+        currentTile = tile;
+        RefreshVisibility();
+        dirty = false;
+    }
+
     protected static IEnumerable<DungeonDoor> GetAllDoorsInDungeon(Dungeon dungeon) =>
         dungeon.Doors.Where(door => door.IsAlive()).Select(door => door.Get<DungeonDoor>()).OfType<DungeonDoor>();
 

@@ -1,0 +1,88 @@
+namespace Brackmoor.Desktop.Tests.Rendering;
+
+public sealed class RehearsalPictureTests
+{
+    private static readonly Quaternion Behind = Quaternion.Euler(0f, 180f, 0f);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARehearsalLeavesTheNextPictureAsItWouldHaveBeen(bool intoTexture)
+    {
+        using var studio = Furnished(intoTexture);
+        Draw(studio);
+        var before = Draw(studio);
+
+        Assert.True(studio.Camera.Rehearse(Vector3.Zero, Behind));
+        var after = Draw(studio);
+
+        for (int i = 0; i < before.Length; i++)
+            Assert.True(before[i] == after[i], $"At {i}: {before[i]:x8} before, {after[i]:x8} after.");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AViewRehearsedAheadNeedsNoNewShaderWhenFirstSeen(bool intoTexture)
+    {
+        using var studio = Furnished(intoTexture);
+        studio.Draw();
+        int aheadOnly = studio.Renderer.SurfaceBuilds;
+
+        studio.Camera.Rehearse(Vector3.Zero, Behind);
+        studio.Draw();
+        int rehearsed = studio.Renderer.SurfaceBuilds;
+        Assert.True(rehearsed > aheadOnly, "The view behind needs shaders that the view ahead does not.");
+
+        studio.Camera.Transform.Rotation = Behind;
+        studio.Draw();
+        Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
+    }
+
+    [Fact]
+    public void OnlyAWorldThatIsDrawnTakesRehearsals()
+    {
+        using var studio = Furnished();
+        Assert.False(studio.Camera.Rehearse(Vector3.Zero, Behind));
+    }
+
+    /// <summary>The camera's picture, wherever it goes.</summary>
+    private static uint[] Draw(Studio studio)
+    {
+        var screen = studio.Draw();
+        if (studio.Camera.TargetTexture is { } texture)
+            return studio.Renderer.ReadPixels(texture);
+
+        var pixels = new uint[screen.Width * screen.Height];
+        for (int i = 0; i < pixels.Length; i++)
+            pixels[i] = screen[i % screen.Width, i / screen.Width].ToRgba32();
+        return pixels;
+    }
+
+    /// <summary>Ahead, a wall lit by a spot whose shadow falls on it; behind, other lights and kinds of surface.</summary>
+    private static Studio Furnished(bool intoTexture = false)
+    {
+        var studio = new Studio();
+        if (intoTexture)
+            studio.Camera.TargetTexture = new("View", 96, 64);
+        studio.Card(new(), new(0f, 0f, 6f), 20f);
+        studio.Card(new(), new(1f, 0.6f, 4f)).ShadowCasting = ShadowCasting.ShadowsOnly;
+        studio.Add(
+            new Light
+            {
+                Type = LightType.Spot,
+                Range = 25f,
+                SpotAngle = 100f,
+                Shadows = LightShadows.Soft,
+            }
+        );
+
+        var back = studio.Card(new(), new(0f, 0f, -6f), 20f);
+        back.Transform.Rotation = Behind;
+        studio.Card(Studio.Unlit(new(1f, 0f, 0f)), new(-1f, 0f, -4f)).Transform.Rotation = Behind;
+        studio.Card(new(), new(1f, 0f, -4f)).ShadowCasting = ShadowCasting.ShadowsOnly;
+        studio.Add(new Light { Range = 8f, Shadows = LightShadows.Hard }, new(0f, 1f, -3f));
+        studio.Add(new Light { Range = 8f }, new(2f, 1f, -3f));
+        return studio;
+    }
+}
