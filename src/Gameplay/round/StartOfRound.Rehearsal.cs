@@ -8,8 +8,10 @@ public partial class StartOfRound
     /// <summary>
     /// While the ship comes down, and no frame counts, has the player's view drawn where nobody sees it, a view a frame:
     /// from the ship, from outside each entrance and from within each room of the facility, every way round, so that
-    /// what the picture will need on the moon is built before anyone walks there. It draws nothing on a peer without a
-    /// window, and leaves the rooms switched off as it found them.
+    /// what the picture will need on the moon is built before anyone walks there. Rooms are drawn unlit by the sun, as
+    /// they are seen from inside. Once the ship has touched down, the ship and its screens' cameras are drawn again as
+    /// they will stand, with the moon's ground and lamps around them. It draws nothing on a peer without a window, and
+    /// leaves the rooms switched off as it found them.
     /// </summary>
     private Routine RehearseTheMoon()
     {
@@ -24,6 +26,35 @@ public partial class StartOfRound
                 yield break;
             yield return Wait.Frame;
         }
+
+        // The views from the ship at rest go first as soon as it touches down, that is stops after it has moved, as
+        // they are the first to count.
+        var ship = shipAnimatorObject.Transform;
+        var (lastPlace, hasMoved) = (ship.Position, false);
+        Routine? atRest = null;
+        var inside = RehearseEntrancesAndRooms(eye);
+        bool isInsideLeft = true;
+        while (IsStillDescending(eye))
+        {
+            bool isMoving = !ship.Position.IsNear(lastPlace);
+            (lastPlace, hasMoved) = (ship.Position, hasMoved || isMoving);
+            if (atRest is null && hasMoved && !isMoving)
+                atRest = RehearseAtRest(eye);
+
+            if (atRest is not null && atRest.MoveNext())
+                yield return atRest.Current;
+            else if (isInsideLeft && (isInsideLeft = inside.MoveNext()))
+                yield return inside.Current;
+            else if (atRest is not null)
+                yield break;
+            else
+                yield return Wait.Frame;
+        }
+    }
+
+    private Routine RehearseEntrancesAndRooms(Camera eye)
+    {
+        IEnumerator<bool> rounds;
 
         foreach (var entrance in Find.All<EntranceTeleport>().Where(entrance => entrance.isEntranceToBuilding))
         {
@@ -46,7 +77,7 @@ public partial class StartOfRound
 
             var bounds = tile.Bounds;
             var from = bounds.Center with { Y = MathF.Min(bounds.Min.Y + RehearsedEyeHeight, bounds.Center.Y) };
-            rounds = RehearseAllRound(eye, from);
+            rounds = RehearseAllRound(eye, from, withoutSuns: true);
             culler.ShowFrom(tile);
             while (IsStillDescending(eye) && culler.IsAlive() && rounds.MoveNext() && rounds.Current)
                 yield return Wait.Frame;
@@ -59,13 +90,30 @@ public partial class StartOfRound
             culler.ShowFrom(null);
     }
 
+    /// <summary>The player's view from where it stands in the ship, and each screen's camera as it stands.</summary>
+    private Routine RehearseAtRest(Camera eye)
+    {
+        var rounds = RehearseAllRound(eye, eye.Transform.Position);
+        while (rounds.MoveNext() && rounds.Current)
+            yield return Wait.Frame;
+
+        foreach (var screen in new[] { securityCameraScreen, insideCameraScreen, mapScreen })
+        {
+            if (screen.IsAlive() && screen.cam.IsAlive())
+            {
+                screen.cam.Rehearse(screen.cam.Transform.Position, screen.cam.Transform.Rotation);
+                yield return Wait.Frame;
+            }
+        }
+    }
+
     private bool IsStillDescending(Camera eye) => !shipHasLanded && !roundIsOver && eye.IsAlive();
 
     /// <summary>A view each way round, one a frame, as each is drawn at the end of the frame that asks for it.</summary>
     /// <returns>Each time, whether the view was taken.</returns>
-    private static IEnumerator<bool> RehearseAllRound(Camera eye, Vector3 from)
+    private static IEnumerator<bool> RehearseAllRound(Camera eye, Vector3 from, bool withoutSuns = false)
     {
         for (int quarter = 0; quarter < 4; quarter++)
-            yield return eye.Rehearse(from, Quaternion.Euler(0f, quarter * 90f, 0f));
+            yield return eye.Rehearse(from, Quaternion.Euler(0f, quarter * 90f, 0f), withoutSuns);
     }
 }

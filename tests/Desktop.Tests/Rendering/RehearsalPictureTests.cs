@@ -40,6 +40,52 @@ public sealed class RehearsalPictureTests
     }
 
     [Fact]
+    public void AViewRehearsedWithoutSunsNeedsNoNewShaderOnceTheyAreOut()
+    {
+        using var studio = Furnished();
+        var sun = studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
+        sun.Transform.Rotation = Quaternion.Euler(50f, 30f, 0f);
+        studio.Draw();
+
+        studio.Camera.Rehearse(Vector3.Zero, Behind, withoutSuns: true);
+        studio.Draw();
+        int rehearsed = studio.Renderer.SurfaceBuilds;
+
+        sun.Enabled = false;
+        studio.Camera.Transform.Rotation = Behind;
+        studio.Draw();
+        Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
+    }
+
+    [Fact]
+    public void ACameraThatIsNotRunningCanBeRehearsed()
+    {
+        using var studio = Furnished();
+        studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard }).Transform.Rotation =
+            Quaternion.Euler(50f, 30f, 0f);
+        var screen = studio.Add(
+            new Camera
+            {
+                FieldOfView = 60f,
+                DrawsShadows = false,
+                TargetTexture = new("Screen", 48, 32),
+            }
+        );
+        screen.Enabled = false;
+        studio.Draw();
+        int unseen = studio.Renderer.SurfaceBuilds;
+
+        Assert.True(screen.Rehearse(Vector3.Zero, Quaternion.Identity));
+        studio.Draw();
+        int rehearsed = studio.Renderer.SurfaceBuilds;
+        Assert.True(rehearsed > unseen, "A view without shadows needs shaders of its own.");
+
+        screen.Enabled = true;
+        studio.Draw();
+        Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
+    }
+
+    [Fact]
     public void OnlyAWorldThatIsDrawnTakesRehearsals()
     {
         using var studio = Furnished();

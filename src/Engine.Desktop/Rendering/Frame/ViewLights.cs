@@ -46,7 +46,8 @@ internal sealed class ViewLights
     public static Vector3 ColorOf(Light? light) =>
         light.IsAlive() ? LightBlock.Linear(light.Color) * light.Intensity : Vector3.Zero;
 
-    public void Choose(FrameScene frame, in ViewPoint view)
+    /// <param name="withSuns">False leaves out every directional light.</param>
+    public void Choose(FrameScene frame, in ViewPoint view, bool withSuns = true)
     {
         locals.Clear();
         Sun = Fill = null;
@@ -59,7 +60,10 @@ internal sealed class ViewLights
                 continue;
 
             if (light.Type == LightType.Directional)
-                ConsiderSun(light, frame.Settings);
+            {
+                if (withSuns)
+                    ConsiderSun(light, frame.Settings);
+            }
             else if (light.Range > 0f)
                 ConsiderLocal(light, view);
         }
@@ -108,15 +112,11 @@ internal sealed class ViewLights
         }
 
         int shadowedCount = count;
-        bool hasCones = false;
         for (ulong rest = set & ~shadowed; rest != 0; rest &= rest - 1)
-        {
             blocks[count++] = all[First(rest)].Block;
-            hasCones |= all[First(rest)].IsSpot;
-        }
 
         blocks[count..].Fill(LightBlock.Dark);
-        return new((byte)spots, (byte)(shadowedCount - spots), (byte)(count - shadowedCount), hasCones);
+        return new((byte)spots, (byte)(shadowedCount - spots), (byte)(count - shadowedCount));
 
         static int First(ulong set) => BitOperations.TrailingZeroCount(set);
     }

@@ -12,7 +12,17 @@ internal sealed class FinishPass(GpuDevice device) : IDisposable
 
     private readonly record struct Variant(bool Glowing, bool Blurred, bool Distorted, bool Graded, bool Curved);
 
-    public void Draw(Workspace pictures, DrawTarget target, in FilterBlock filters, bool glowing)
+    /// <param name="isRehearsal">
+    /// Also runs the build with the picture's distortion the other way round: a turn smears the picture and a fright
+    /// warps it, so either may start at any moment after the view was rehearsed.
+    /// </param>
+    public void Draw(
+        Workspace pictures,
+        DrawTarget target,
+        in FilterBlock filters,
+        bool glowing,
+        bool isRehearsal = false
+    )
     {
         if (!glowing && filters.IsNeutral)
         {
@@ -26,10 +36,16 @@ internal sealed class FinishPass(GpuDevice device) : IDisposable
             Soften(pictures, pictures.Blurred, onlyGlow: false, spread: MathF.Min(filters.Blur, 1f))
                 .Bind(Sampler.Blurred);
 
-        var program = ProgramFor(
-            new(glowing, filters.Blur > 0f, filters.IsDistorted, filters.IsGraded, filters.Exponent != 1f)
+        var variant = new Variant(
+            glowing,
+            filters.Blur > 0f,
+            filters.IsDistorted,
+            filters.IsGraded,
+            filters.Exponent != 1f
         );
-        Run(program, pictures.Scene, target, filters);
+        if (isRehearsal)
+            Run(ProgramFor(variant with { Distorted = !variant.Distorted }), pictures.Scene, target, filters);
+        Run(ProgramFor(variant), pictures.Scene, target, filters);
     }
 
     public void Dispose()
