@@ -13,9 +13,10 @@ internal static class HudContent
         HudSounds.Author(hud);
         HelmetEffects.Author(hud, canvas);
 
-        // Later parts cover earlier ones.
+        // Later parts cover earlier ones. The chat is kept apart from the readouts, which go dark with the HUD: the
+        // dead still read it, and a line typed while the day's report is up must show.
         var readouts = new Readouts(hud, canvas);
-        ChatBox.Author(hud, readouts.Hideable);
+        ChatBox.Author(hud, readouts.Container);
         ScannerDisplay.Author(hud, canvas);
         Showcases.Author(hud, canvas);
         SpectatorScreen.Author(hud, canvas);
