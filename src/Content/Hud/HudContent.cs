@@ -13,11 +13,14 @@ internal static class HudContent
         HudSounds.Author(hud);
         HelmetEffects.Author(hud, canvas);
 
-        // Later parts cover earlier ones.
+        // Later parts cover earlier ones. The scan labels lie over the HUD's own boxes, and under the screens and the
+        // notices that must be read whatever is in sight. The chat is kept apart from the readouts, which go dark with
+        // the HUD: the dead still read it, and a line typed while the day's report is up must show.
         var readouts = new Readouts(hud, canvas);
-        ChatBox.Author(hud, readouts.Hideable);
-        ScannerDisplay.Author(hud, canvas);
+        ChatBox.Author(hud, readouts.Container);
         Showcases.Author(hud, canvas);
+        Notices.AuthorStatus(hud, canvas);
+        ScannerDisplay.Author(hud, canvas);
         SpectatorScreen.Author(hud, canvas);
         RoundScreens.Author(hud, canvas);
         QuotaScreens.Author(hud, canvas);

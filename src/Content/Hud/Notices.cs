@@ -70,8 +70,15 @@ internal static class Notices
         tip.Icon(StrokeIcons.Warning, Pin.TopLeft(12f, 9f, 18f, 18f)).Named("Mark");
         hud.tipsPanelHeader = tip.Heading("", Pin.TopLeft(38f, 7f, 350f, 22f), 15f).Shrinking().Named("Header");
         hud.tipsPanelBody = tip.Label("", Pin.Fill(12f, 33f, 12f, 6f), 13f, align: TextAlign.TopLeft).Shrinking();
+    }
 
-        // A status may run to several lines. Its card grows up to fit, over the tips, and so stays clear of whatever
+    /// <summary>
+    /// The card of a lasting danger. It is raised afresh for as long as the danger lasts, so it lies under the scan
+    /// labels, unlike the other notices.
+    /// </summary>
+    public static void AuthorStatus(HUDManager hud, UiCanvas canvas)
+    {
+        // A status may run to several lines. Its card grows up to fit, toward the tips, and so stays clear of whatever
         // the crosshair rests on.
         var statusPin = Pin.Top(0f, StatusBottom, 400f, 24f) with
         {

@@ -65,10 +65,10 @@ internal sealed partial class Readouts
     public Readouts(HUDManager hud, UiCanvas canvas)
     {
         this.hud = hud;
-        var container = canvas.Box("HUDContainer", Pin.Fill());
+        var container = Container = canvas.Box("HUDContainer", Pin.Fill());
         hud.HUDContainer = container.Entity;
         hud.HUDAnimator = container.Animated(Moods);
-        var readouts = Hideable = container.Group("Readouts", Pin.Fill());
+        var readouts = container.Group("Readouts", Pin.Fill());
         readouts.Unlit("Biohazard", Pin.Fill()).Image("Rim", Pin.Fill(), HudArt.Rim, Color.Hex(0x7C9A1E, 0.55f));
         readouts.Group("Wounds", Pin.Fill(), alpha: 0f).Image("Rim", Pin.Fill(), HudArt.Rim, Color.Hex(0xA01408));
 
@@ -84,8 +84,8 @@ internal sealed partial class Readouts
         (CursorIcon, CursorTip) = AddAim(readouts);
     }
 
-    /// <summary>Whatever goes dark with the HUD, and lies under the scan labels.</summary>
-    public UiGroup Hideable { get; }
+    /// <summary>The whole HUD, which lies under the scan labels. Only its readouts go dark when the HUD is hidden.</summary>
+    public UiRect Container { get; }
 
     public HelmetSway Sway { get; }
     public UiImage StaminaMeter { get; }

@@ -67,9 +67,6 @@ internal static class ScannerDisplay
 
     public static void Author(HUDManager hud, UiCanvas canvas)
     {
-        var labels = canvas.Box("Scan labels", Pin.Fill());
-        hud.scanElements = [.. Enumerable.Range(0, Labels).Select(_ => Label(labels))];
-
         (hud.scanInfoAnimator, var total) = canvas.Popup(
             "Scan total",
             Pin.BottomRight(18f, 18f, 190f, 38f),
@@ -78,6 +75,10 @@ internal static class ScannerDisplay
         total.Card(Ink.Verdigris.WithAlpha(0.7f));
         total.Label("IN SIGHT", Pin.Fill(12f, 0f, 0f, 0f), 11f, Ink.Verdigris);
         hud.totalValueText = total.Label("$0", Pin.Fill(80f, 0f, 12f, 0f), 20f, align: TextAlign.Right);
+
+        // A label may come to rest on the total: the thing it names matters more.
+        var labels = canvas.Box("Scan labels", Pin.Fill());
+        hud.scanElements = [.. Enumerable.Range(0, Labels).Select(_ => Label(labels))];
 
         var pulse = new Entity("Scan pulse") { Layer = Layers.ViewFilters };
         var shell = pulse.AddChild("Shell");

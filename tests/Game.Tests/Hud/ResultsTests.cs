@@ -133,22 +133,22 @@ public sealed class ResultsTests
     }
 
     [Fact]
-    public void TheChatLogGoesWithTheHudWhileTheDaysReportIsUp()
+    public void TheChatShowsWhileTheHudIsHidden()
     {
-        using var crew = new GameCrew();
-        var host = crew.Host;
+        using var crew = new GameCrew(2);
+        var (host, client) = (crew.Host, crew[1]);
         crew.Land();
+        client.Run(() => client.Player.KillPlayer(Vector3.Zero));
+        crew.Step(4f);
         crew.PullLever();
         crew.Step(1f);
-        Assert.True(host.Sees("started the ship."));
+        Assert.True(client.Sees("(Spectating: ") && client.Sees("Player #0 started the ship."));
 
         crew.StepUntil(() => host.Sees("THE DAY'S RECKONING"), 60f);
-        crew.Step(1f);
-        Assert.False(host.Sees("started the ship."));
-
-        crew.Leave();
-        crew.Step(1f);
-        Assert.True(host.Sees("started the ship."));
+        host.Press(Key.Slash);
+        host.Type("good work");
+        crew.Step(0.5f);
+        Assert.True(host.Sees("good work") && host.Sees("TYPING"));
     }
 
     [Fact]

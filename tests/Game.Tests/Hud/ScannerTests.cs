@@ -79,24 +79,43 @@ public sealed class ScannerTests
                 .Entity.Require<UiRect>();
     }
 
-    [Fact]
-    public void ALabelLowOnTheLeftIsDrawnOverTheChatBox()
+    // Where a label can come to rest on each box, at 1280 by 720.
+    [Theory]
+    [InlineData("Chat", 0.08f, 0.12f, true)]
+    [InlineData("Scan total", 0.85f, 0.05f, true)]
+    [InlineData("Collected scrap", 0.85f, 0.2f, true)]
+    [InlineData("Status", 0.45f, 0.62f, true)]
+    [InlineData("Report", 0.3f, 0.6f, false)]
+    public void ALabelIsDrawnOverTheHudsBoxesButUnderTheDaysReport(string box, float x, float y, bool labelOnTop)
     {
         using var crew = new GameCrew();
         var (host, hud) = (crew.Host, crew.Host.Hud);
         (host.World.Device.ScreenWidth, host.World.Device.ScreenHeight) = (1280, 720);
         crew.Step(2f);
-        var node = Node(host, "Low on the left", 20);
-        host.Run(() =>
-            node.Transform.Position = host.Player.gameplayCamera.ViewportToWorldPoint(new(0.08f, 0.12f, 0.8f))
-        );
-        hud.AddTextToChatOnServer("a line that brings the chat up", -1);
+        var node = Node(host, "Resting on a box", 20);
+        host.Run(() => node.Transform.Position = host.Player.gameplayCamera.ViewportToWorldPoint(new(x, y, 0.8f)));
+        Node(host, "Brings up the total", 20);
         Ping(crew, host);
+        host.Run(() =>
+        {
+            hud.AddTextToChatOnServer("a line that brings the chat up");
+            hud.DisplayStatusEffect("VISIBILITY LOW!\n\nSteam leak detected in area");
+            var kind = host.Round.allItemsList.itemsList.First(item => item.isScrap);
+            var find = kind.spawnPrefab.Instantiate(Vector3.Down * 50f, Quaternion.Identity);
+            find.Require<NetworkObject>().Spawn();
+            hud.AddNewScrapFoundToDisplay(find.Require<GrabbableObject>());
+            if (!labelOnTop)
+                hud.endgameStatsAnimator.SetTrigger("displayStats");
+        });
+        crew.Step(0.5f);
 
-        var label = host.FindText("Low on the left")!;
-        var chat = hud.Chat.canvasGroup.Transform;
-        Assert.Contains(label, host.DrawnOver(chat.FindDescendant("History")!.Entity.Require<UiGraphic>()));
-        Assert.DoesNotContain(host.DrawnOver(label), graphic => graphic.Transform.IsChildOf(chat));
+        var label = host.FindText("Resting on a box")!;
+        var boxRoot = hud.Transform.FindDescendant(box)!;
+        bool labelOverBox = boxRoot
+            .GetAllInChildren<UiGraphic>()
+            .Any(graphic => host.DrawnOver(graphic).Contains(label));
+        bool boxOverLabel = host.DrawnOver(label).Any(graphic => graphic.Transform.IsChildOf(boxRoot));
+        Assert.Equal((labelOnTop, !labelOnTop), (labelOverBox, boxOverLabel));
     }
 
     [Theory]
