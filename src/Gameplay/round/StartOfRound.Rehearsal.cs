@@ -32,7 +32,7 @@ public partial class StartOfRound
         var ship = shipAnimatorObject.Transform;
         var (lastPlace, hasMoved) = (ship.Position, false);
         Routine? atRest = null;
-        var inside = RehearseEntrancesAndRooms(eye);
+        using var inside = RehearseEntrancesAndRooms(eye);
         bool isInsideLeft = true;
         while (IsStillDescending(eye))
         {
@@ -68,26 +68,37 @@ public partial class StartOfRound
         if (!IsStillDescending(eye) || !culler.IsAlive() || !culler.Ready || !facility.IsAlive())
             yield break;
 
-        // From the entrance along the main path first, as that is what is first seen inside, in case the ship lands
-        // before all is seen.
-        foreach (var tile in facility.MainPathTiles.Concat(facility.AllTiles).Distinct().ToArray())
+        // From the entrance along the main path first, as that is what is first seen inside, then one room of each
+        // kind, as rooms of a kind need the same, and then the rest, in case the ship lands before all is seen.
+        var kinds = new HashSet<string>();
+        var mainPath = facility.MainPathTiles.ToArray();
+        foreach (var tile in mainPath)
+            kinds.Add(tile.Entity.Name);
+        var firstOfKind = facility.AllTiles.Where(tile => kinds.Add(tile.Entity.Name));
+        try
         {
-            if (!tile.IsAlive())
-                continue;
+            foreach (var tile in mainPath.Concat(firstOfKind).Concat(facility.AllTiles).Distinct().ToArray())
+            {
+                if (!tile.IsAlive())
+                    continue;
 
-            var bounds = tile.Bounds;
-            var from = bounds.Center with { Y = MathF.Min(bounds.Min.Y + RehearsedEyeHeight, bounds.Center.Y) };
-            rounds = RehearseAllRound(eye, from, withoutSuns: true);
-            culler.ShowFrom(tile);
-            while (IsStillDescending(eye) && culler.IsAlive() && rounds.MoveNext() && rounds.Current)
-                yield return Wait.Frame;
-            if (!IsStillDescending(eye) || !culler.IsAlive() || !rounds.Current)
-                break;
+                var bounds = tile.Bounds;
+                var from = bounds.Center with { Y = MathF.Min(bounds.Min.Y + RehearsedEyeHeight, bounds.Center.Y) };
+                rounds = RehearseAllRound(eye, from, withoutSuns: true);
+                culler.ShowFrom(tile);
+                while (IsStillDescending(eye) && culler.IsAlive() && rounds.MoveNext() && rounds.Current)
+                    yield return Wait.Frame;
+                if (!IsStillDescending(eye) || !culler.IsAlive() || !rounds.Current)
+                    break;
+            }
         }
-
-        // Anyone already inside is found again by the culler's next look.
-        if (culler.IsAlive())
-            culler.ShowFrom(null);
+        finally
+        {
+            // Also when the ship lands in the middle, and the routine is left. Anyone already inside is found again
+            // by the culler's next look.
+            if (culler.IsAlive())
+                culler.ShowFrom(null);
+        }
     }
 
     /// <summary>The player's view from where it stands in the ship, and each screen's camera as it stands.</summary>
