@@ -20,38 +20,25 @@ public sealed class RehearsalPictureTests
             Assert.True(before[i] == after[i], $"At {i}: {before[i]:x8} before, {after[i]:x8} after.");
     }
 
+    /// <param name="withoutSuns">The view behind is rehearsed without the sun, and first seen once it is out.</param>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void AViewRehearsedAheadNeedsNoNewShaderWhenFirstSeen(bool intoTexture)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void AViewRehearsedAheadNeedsNoNewShaderWhenFirstSeen(bool intoTexture, bool withoutSuns)
     {
         using var studio = Furnished(intoTexture);
+        var sun = withoutSuns ? AddSun(studio) : null;
         studio.Draw();
         int aheadOnly = studio.Renderer.SurfaceBuilds;
 
-        studio.Camera.Rehearse(Vector3.Zero, Behind);
+        studio.Camera.Rehearse(Vector3.Zero, Behind, withoutSuns);
         studio.Draw();
         int rehearsed = studio.Renderer.SurfaceBuilds;
         Assert.True(rehearsed > aheadOnly, "The view behind needs shaders that the view ahead does not.");
 
-        studio.Camera.Transform.Rotation = Behind;
-        studio.Draw();
-        Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
-    }
-
-    [Fact]
-    public void AViewRehearsedWithoutSunsNeedsNoNewShaderOnceTheyAreOut()
-    {
-        using var studio = Furnished();
-        var sun = studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
-        sun.Transform.Rotation = Quaternion.Euler(50f, 30f, 0f);
-        studio.Draw();
-
-        studio.Camera.Rehearse(Vector3.Zero, Behind, withoutSuns: true);
-        studio.Draw();
-        int rehearsed = studio.Renderer.SurfaceBuilds;
-
-        sun.Enabled = false;
+        if (sun.IsAlive())
+            sun.Enabled = false;
         studio.Camera.Transform.Rotation = Behind;
         studio.Draw();
         Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
@@ -61,8 +48,7 @@ public sealed class RehearsalPictureTests
     public void ACameraThatIsNotRunningCanBeRehearsed()
     {
         using var studio = Furnished();
-        studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard }).Transform.Rotation =
-            Quaternion.Euler(50f, 30f, 0f);
+        AddSun(studio);
         var screen = studio.Add(
             new Camera
             {
@@ -90,6 +76,13 @@ public sealed class RehearsalPictureTests
     {
         using var studio = Furnished();
         Assert.False(studio.Camera.Rehearse(Vector3.Zero, Behind));
+    }
+
+    private static Light AddSun(Studio studio)
+    {
+        var sun = studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
+        sun.Transform.Rotation = Quaternion.Euler(50f, 30f, 0f);
+        return sun;
     }
 
     /// <summary>The camera's picture, wherever it goes.</summary>
