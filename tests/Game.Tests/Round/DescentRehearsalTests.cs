@@ -2,15 +2,16 @@ namespace Brackmoor.Game.Tests.Round;
 
 public sealed class DescentRehearsalTests
 {
-    [Fact]
-    public void TheShipIsRehearsedAtRestAndTheRoomsAreLeftSwitchedOffWhenItLandsBeforeAllAreSeen()
+    /// <param name="isCutShort">Whether the ship lands before every room has been seen, as it does in long frames.</param>
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(300, false)] // Short frames, in which the ship all but stops on the way down.
+    public void TheShipIsRehearsedOnceItStandsAndTheRoomsAreLeftSwitchedOff(int framesASecond, bool isCutShort)
     {
         using var crew = RoundSteps.QuickCrew(2);
         foreach (var peer in crew.Peers)
             peer.IsDrawn = true;
-
-        // Long frames, so that the ship lands before every room has been seen.
-        crew.FrameTime = 1f / 5f;
+        crew.FrameTime = 1f / framesASecond;
         crew.Land(0, mapSeed: 12);
 
         foreach (var peer in crew.Peers)
@@ -19,7 +20,7 @@ public sealed class DescentRehearsalTests
             var round = StartOfRound.Instance;
             var tiles = Find.First<Dungeon>()!.AllTiles;
             int roomViews = peer.Rehearsals.Count(view => view.WithoutSuns);
-            Assert.InRange(roomViews, 1, tiles.Count * 4 - 1);
+            Assert.InRange(roomViews, 1, isCutShort ? tiles.Count * 4 - 1 : tiles.Count * 4);
 
             foreach (var screen in new[] { round.securityCameraScreen, round.insideCameraScreen, round.mapScreen })
             {
