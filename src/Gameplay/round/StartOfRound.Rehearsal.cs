@@ -5,6 +5,9 @@ public partial class StartOfRound
     /// <summary>How high above a room's floor its views are drawn from, about where a crew member's eyes are.</summary>
     private const float RehearsedEyeHeight = 1.7f;
 
+    /// <summary>How long the ship must keep still to be taken for landed.</summary>
+    private const float StandingTime = 0.25f;
+
     /// <summary>
     /// While the ship comes down, and no frame counts, has the player's view drawn where nobody sees it, a view a frame:
     /// from the ship, from outside each entrance and from within each room of the facility, every way round, so that
@@ -28,9 +31,9 @@ public partial class StartOfRound
         }
 
         // The views from the ship at rest go first as soon as it touches down, that is stops after it has moved, as
-        // they are the first to count.
+        // they are the first to count. It slows almost to a halt on the way down, for a frame or two of a fast one.
         var ship = shipAnimatorObject.Transform;
-        var (lastPlace, hasMoved) = (ship.Position, false);
+        var (lastPlace, hasMoved, stillFor) = (ship.Position, false, 0f);
         Routine? atRest = null;
         using var inside = RehearseEntrancesAndRooms(eye);
         bool isInsideLeft = true;
@@ -38,7 +41,8 @@ public partial class StartOfRound
         {
             bool isMoving = !ship.Position.IsNear(lastPlace);
             (lastPlace, hasMoved) = (ship.Position, hasMoved || isMoving);
-            if (atRest is null && hasMoved && !isMoving)
+            stillFor = isMoving ? 0f : stillFor + Time.Delta;
+            if (atRest is null && hasMoved && stillFor >= StandingTime)
                 atRest = RehearseAtRest(eye);
 
             if (atRest is not null && atRest.MoveNext())
@@ -50,6 +54,10 @@ public partial class StartOfRound
             else
                 yield return Wait.Frame;
         }
+
+        // Once more, so that the rooms it was going through are switched off again.
+        if (isInsideLeft)
+            inside.MoveNext();
     }
 
     private Routine RehearseEntrancesAndRooms(Camera eye)
