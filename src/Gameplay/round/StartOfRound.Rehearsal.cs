@@ -54,10 +54,6 @@ public partial class StartOfRound
             else
                 yield return Wait.Frame;
         }
-
-        // Once more, so that the rooms it was going through are switched off again.
-        if (isInsideLeft)
-            inside.MoveNext();
     }
 
     private Routine RehearseEntrancesAndRooms(Camera eye)
