@@ -34,14 +34,6 @@ public sealed class Peer : IDisposable
     public string Address { get; private set; } = "192.168.1.10";
 
     public float FrameTime { get; set; } = 1f / 60f;
-
-    /// <summary>
-    /// Whether it behaves as a peer with a window, whose world is drawn at the end of every frame. The views that it
-    /// was asked to rehearse are then kept in <see cref="Rehearsals"/>.
-    /// </summary>
-    public bool IsDrawn { get; set; }
-
-    public List<(int Frame, Camera Camera, Vector3 Eye, bool WithoutSuns)> Rehearsals { get; } = [];
     public IReadOnlyList<LogEntry> Log => log;
     public string RecentLog =>
         $"--- {Name} ---\n{string.Join('\n', log.TakeLast(ShownLogLines).Select(entry => entry.Text))}";
@@ -76,23 +68,8 @@ public sealed class Peer : IDisposable
         {
             ownNetwork.Advance(FrameTime);
             World.Step(FrameTime);
-            if (IsDrawn)
-                PretendDrawn();
             ThrowIfFaulted();
         }
-    }
-
-    private void PretendDrawn()
-    {
-        var scene = World.Get<RenderScene>();
-        int frame = World.Clock.FrameCount;
-        if (scene.RehearsalsFrame == frame)
-        {
-            foreach (var (camera, eye, _, withoutSuns) in scene.Rehearsals)
-                Rehearsals.Add((frame, camera, eye, withoutSuns));
-        }
-        scene.Rehearsals.Clear();
-        scene.DrawnInFrame = frame;
     }
 
     public void Step(float seconds) => StepFrames(Math.Max(1, Maths.RoundToInt(seconds / FrameTime)));

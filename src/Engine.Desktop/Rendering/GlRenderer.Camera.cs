@@ -9,71 +9,38 @@ public sealed partial class GlRenderer
         RehearsalHeight = 52;
 
     private void Draw(Camera camera, DrawTarget screen) =>
-        Draw(new ViewPoint(camera), screen, camera.TargetTexture ?? (object)this, isRehearsal: false, withSuns: true);
+        Draw(new ViewPoint(camera), screen, camera.TargetTexture ?? (object)this, isRehearsal: false);
 
     /// <summary>
     /// Views asked for ahead of their time, drawn by the same passes as a real one, through a workspace of their own,
-    /// into a small picture of the same kind as a camera's target texture, or into a corner of the screen for a camera
-    /// that draws to the screen, so that the driver builds now whatever it would build at their first real sight: it
-    /// builds apart for each kind of target. They go before the real cameras, so that what those leave behind (chosen
-    /// lights, counts) is theirs. Shadow maps are left as they are: drawing them again for every view asked for would
-    /// cost far more than the few builds it would save.
+    /// into a small picture of the same kind as a camera's target texture, so that the driver builds now whatever it would build at their first real sight. They go before the real
+    /// cameras, so that what those leave behind (chosen lights, counts) is theirs. Shadow maps are left as they are:
+    /// drawing them again for every view asked for would cost far more than the few builds it would save.
     /// </summary>
-    /// <returns>Whether any was drawn into a corner of the screen, which must then be cleared.</returns>
-    private bool Rehearse(World world, DrawTarget screen)
+    private void Rehearse(int frameCount)
     {
         var asked = frame.Scene.Rehearsals;
-        if (!IsRehearsing(world))
+        if (asked.Count == 0 || frame.Scene.RehearsalsFrame != frameCount)
         {
             asked.Clear();
-            return false;
+            return;
         }
 
-        // A view for the screen ends on a target of the screen's own kind, which the driver may build for apart.
-        var picture = rehearsals.Fit(RehearsalWidth, RehearsalHeight).Target;
-        var corner = screen with
+        var target = rehearsals.Fit(RehearsalWidth, RehearsalHeight).Target;
+        foreach (var (camera, eye, turn) in asked)
         {
-            Width = Math.Min(screen.Width, RehearsalWidth),
-            Height = Math.Min(screen.Height, RehearsalHeight),
-        };
-        bool onScreen = false;
-        foreach (var (camera, eye, turn, withoutSuns) in asked)
-        {
-            if (!camera.IsAlive() || camera.World != world)
-                continue;
-
-            onScreen |= camera.TargetTexture is null;
-            var target = camera.TargetTexture is null ? corner : picture;
-            Draw(new ViewPoint(camera, eye, turn), target, rehearsals, isRehearsal: true, withSuns: !withoutSuns);
+            if (camera.IsAlive() && cameras.Contains(camera))
+                Draw(new ViewPoint(camera, eye, turn), target, rehearsals, isRehearsal: true);
         }
         asked.Clear();
         device.DrawCalls = 0;
-        return onScreen;
     }
 
-    private static bool IsRehearsing(World world)
-    {
-        var scene = world.Get<RenderScene>();
-        return scene.Rehearsals.Count > 0 && scene.RehearsalsFrame == world.Clock.FrameCount;
-    }
-
-    /// <summary>What the cameras asked to rehearse see, running or not.</summary>
-    private static int RehearsedLayers(World world)
-    {
-        int layers = 0;
-        if (IsRehearsing(world))
-        {
-            foreach (var (camera, _, _, _) in world.Get<RenderScene>().Rehearsals)
-                layers |= camera.IsAlive() ? camera.CullingMask : 0;
-        }
-        return layers;
-    }
-
-    private void Draw(in ViewPoint view, DrawTarget screen, object workspaceKey, bool isRehearsal, bool withSuns)
+    private void Draw(in ViewPoint view, DrawTarget screen, object workspaceKey, bool isRehearsal)
     {
         var camera = view.Camera;
         var filters = FilterBlock.For(camera, frame.Scene, frame.ShaderTime);
-        lights.Choose(frame, view, withSuns);
+        lights.Choose(frame, view);
         surfaces.Gather(view);
 
         // Glow rides in the alpha channel, so a picture that is to be see-through must go without.
@@ -104,7 +71,7 @@ public sealed partial class GlRenderer
         gl.DepthRange(0.0, 1.0);
 
         if (workspace is not null)
-            finish.Draw(workspace, target, filters, glowing, isRehearsal);
+            finish.Draw(workspace, target, filters, glowing);
         if (!isRehearsal)
             camera.TargetTexture?.Film = null;
         device.ResetState();

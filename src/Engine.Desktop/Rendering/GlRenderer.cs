@@ -36,7 +36,7 @@ public sealed partial class GlRenderer : IDisposable
         finish = new(device);
         workspaces = new(_ => new(device));
         uploads = new(device);
-        rehearsals = new(gl, hasDepth: false);
+        rehearsals = new(gl, hasDepth: true);
     }
 
     public ICanvasPass? Canvases { get; set; }
@@ -56,12 +56,13 @@ public sealed partial class GlRenderer : IDisposable
         if (width <= 0 || height <= 0)
             return;
 
-        int layers = OrderCameras(world) | RehearsedLayers(world);
+        int layers = OrderCameras(world);
         BeginFrame(world, layers);
         frame.Scene.DrawnInFrame = world.Clock.FrameCount;
+        Rehearse(world.Clock.FrameCount);
 
         var screen = new DrawTarget(framebuffer, width, height);
-        if (Rehearse(world, screen) | ScreenNeedsClearing())
+        if (ScreenNeedsClearing())
         {
             screen.Bind(gl);
             gl.ClearColor(0f, 0f, 0f, 1f);

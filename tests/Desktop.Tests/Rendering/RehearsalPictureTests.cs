@@ -20,53 +20,21 @@ public sealed class RehearsalPictureTests
             Assert.True(before[i] == after[i], $"At {i}: {before[i]:x8} before, {after[i]:x8} after.");
     }
 
-    /// <param name="withoutSuns">The view behind is rehearsed without the sun, and first seen once it is out.</param>
     [Theory]
-    [InlineData(false, false)]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void AViewRehearsedAheadNeedsNoNewShaderWhenFirstSeen(bool intoTexture, bool withoutSuns)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AViewRehearsedAheadNeedsNoNewShaderWhenFirstSeen(bool intoTexture)
     {
         using var studio = Furnished(intoTexture);
-        var sun = withoutSuns ? AddSun(studio) : null;
         studio.Draw();
         int aheadOnly = studio.Renderer.SurfaceBuilds;
 
-        studio.Camera.Rehearse(Vector3.Zero, Behind, withoutSuns);
+        studio.Camera.Rehearse(Vector3.Zero, Behind);
         studio.Draw();
         int rehearsed = studio.Renderer.SurfaceBuilds;
         Assert.True(rehearsed > aheadOnly, "The view behind needs shaders that the view ahead does not.");
 
-        if (sun.IsAlive())
-            sun.Enabled = false;
         studio.Camera.Transform.Rotation = Behind;
-        studio.Draw();
-        Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
-    }
-
-    [Fact]
-    public void ACameraThatIsNotRunningCanBeRehearsed()
-    {
-        using var studio = Furnished();
-        AddSun(studio);
-        var screen = studio.Add(
-            new Camera
-            {
-                FieldOfView = 60f,
-                DrawsShadows = false,
-                TargetTexture = new("Screen", 48, 32),
-            }
-        );
-        screen.Enabled = false;
-        studio.Draw();
-        int unseen = studio.Renderer.SurfaceBuilds;
-
-        Assert.True(screen.Rehearse(Vector3.Zero, Quaternion.Identity));
-        studio.Draw();
-        int rehearsed = studio.Renderer.SurfaceBuilds;
-        Assert.True(rehearsed > unseen, "A view without shadows needs shaders of its own.");
-
-        screen.Enabled = true;
         studio.Draw();
         Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
     }
@@ -76,13 +44,6 @@ public sealed class RehearsalPictureTests
     {
         using var studio = Furnished();
         Assert.False(studio.Camera.Rehearse(Vector3.Zero, Behind));
-    }
-
-    private static Light AddSun(Studio studio)
-    {
-        var sun = studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
-        sun.Transform.Rotation = Quaternion.Euler(50f, 30f, 0f);
-        return sun;
     }
 
     /// <summary>The camera's picture, wherever it goes.</summary>

@@ -46,8 +46,7 @@ internal sealed class ViewLights
     public static Vector3 ColorOf(Light? light) =>
         light.IsAlive() ? LightBlock.Linear(light.Color) * light.Intensity : Vector3.Zero;
 
-    /// <param name="withSuns">False leaves out every directional light.</param>
-    public void Choose(FrameScene frame, in ViewPoint view, bool withSuns = true)
+    public void Choose(FrameScene frame, in ViewPoint view)
     {
         locals.Clear();
         Sun = Fill = null;
@@ -60,10 +59,7 @@ internal sealed class ViewLights
                 continue;
 
             if (light.Type == LightType.Directional)
-            {
-                if (withSuns)
-                    ConsiderSun(light, frame.Settings);
-            }
+                ConsiderSun(light, frame.Settings);
             else if (light.Range > 0f)
                 ConsiderLocal(light, view);
         }
@@ -112,11 +108,15 @@ internal sealed class ViewLights
         }
 
         int shadowedCount = count;
+        bool hasCones = false;
         for (ulong rest = set & ~shadowed; rest != 0; rest &= rest - 1)
+        {
             blocks[count++] = all[First(rest)].Block;
+            hasCones |= all[First(rest)].IsSpot;
+        }
 
         blocks[count..].Fill(LightBlock.Dark);
-        return new((byte)spots, (byte)(shadowedCount - spots), (byte)(count - shadowedCount));
+        return new((byte)spots, (byte)(shadowedCount - spots), (byte)(count - shadowedCount), hasCones);
 
         static int First(ulong set) => BitOperations.TrailingZeroCount(set);
     }

@@ -6,7 +6,7 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 internal static unsafe class NativeHeap
 {
     private const int TrimThreshold = -1;
-    private const int SpareBytes = 48 << 20;
+    private const int SpareBytes = 96 << 20;
 
     /// <summary>
     /// Left alone, the GNU allocator hands that room back to the system after every frame, and faulting it in again

@@ -12,17 +12,7 @@ internal sealed class FinishPass(GpuDevice device) : IDisposable
 
     private readonly record struct Variant(bool Glowing, bool Blurred, bool Distorted, bool Graded, bool Curved);
 
-    /// <param name="isRehearsal">
-    /// Also runs the build with the picture's distortion the other way round: a turn smears the picture and a fright
-    /// warps it, so either may start at any moment after the view was rehearsed.
-    /// </param>
-    public void Draw(
-        Workspace pictures,
-        DrawTarget target,
-        in FilterBlock filters,
-        bool glowing,
-        bool isRehearsal = false
-    )
+    public void Draw(Workspace pictures, DrawTarget target, in FilterBlock filters, bool glowing)
     {
         if (!glowing && filters.IsNeutral)
         {
@@ -36,16 +26,10 @@ internal sealed class FinishPass(GpuDevice device) : IDisposable
             Soften(pictures, pictures.Blurred, onlyGlow: false, spread: MathF.Min(filters.Blur, 1f))
                 .Bind(Sampler.Blurred);
 
-        var variant = new Variant(
-            glowing,
-            filters.Blur > 0f,
-            filters.IsDistorted,
-            filters.IsGraded,
-            filters.Exponent != 1f
+        var program = ProgramFor(
+            new(glowing, filters.Blur > 0f, filters.IsDistorted, filters.IsGraded, filters.Exponent != 1f)
         );
-        if (isRehearsal)
-            Run(ProgramFor(variant with { Distorted = !variant.Distorted }), pictures.Scene, target, filters);
-        Run(ProgramFor(variant), pictures.Scene, target, filters);
+        Run(program, pictures.Scene, target, filters);
     }
 
     public void Dispose()

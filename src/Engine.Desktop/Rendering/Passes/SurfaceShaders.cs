@@ -54,20 +54,19 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
 
     /// <summary>
     /// Every build is a pause when it is compiled, and the driver keeps megabytes of code and bookkeeping for each, so
-    /// the run of lights without shadows is as long as a uniform says (a loop that stops early costs next to nothing,
-    /// where a build for each length cost a pause at every new count of lamps in view), and the few lit surfaces that
-    /// have no texture sample a white one. Any sun makes room for the fill as well: without a fill its place holds no
-    /// light, and adds exactly nothing. Shadowed lights stay fixed: sampling their maps in a loop of unknown length
-    /// made a lamp-lit room a fifth slower to draw.
+    /// long runs of lights go up in twos, and the few lit surfaces that have no texture sample a white one. Any sun
+    /// makes room for the fill as well: without a fill its place holds no light, and adds exactly nothing.
     /// </summary>
     private static SurfaceVariant Rounded(SurfaceVariant wanted)
     {
+        var lights = wanted.Lights;
+        int room = ViewLights.MaxOnOneThing - lights.ShadowedSpots - lights.ShadowedPoints;
         bool isLit = !wanted.Has(SurfaceFeatures.DepthOnly | SurfaceFeatures.Unlit);
         return wanted with
         {
             Features = wanted.Features | (isLit ? SurfaceFeatures.Textured : 0),
             Suns = wanted.Suns > 0 ? 2 : 0,
-            Lights = wanted.Lights with { Plain = 0 },
+            Lights = lights with { Plain = (byte)Math.Min(lights.Plain + lights.Plain % 2, room) },
         };
     }
 
@@ -98,7 +97,8 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
             ("MAX_SHADOWED_SPOTS", ViewLights.MaxShadowedSpots),
             ("SHADOWED_SPOTS", isFixed ? variant.Lights.ShadowedSpots : "lightCounts.x"),
             ("SHADOWED_POINTS", isFixed ? variant.Lights.ShadowedPoints : "lightCounts.y"),
-            ("PLAIN_LIGHTS", "lightCounts.z")
+            ("PLAIN_LIGHTS", isFixed ? variant.Lights.Plain : "lightCounts.z"),
+            ("PLAIN_CONES", !isFixed || variant.Lights.PlainHasCones)
         );
     }
 }

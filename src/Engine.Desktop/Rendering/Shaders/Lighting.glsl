@@ -1,6 +1,5 @@
-// Local lights come in three runs: spots with shadows, points with shadows, and those without. The shadowed runs have
-// a constant length on a software rasteriser, which pays dearly for sampling in a loop of unknown length, and a uniform
-// length anywhere else; the last run is always as long as the uniform says. A point light's cone lets all through.
+// Local lights come in three runs: spots with shadows, points with shadows, and those without. The length of each run
+// is a constant on a software rasteriser, which pays for every branch, and a uniform anywhere else.
 uniform ivec4 lightCounts;
 uniform mat4 worldToSpotMap[MAX_SHADOWED_SPOTS];
 uniform sampler2DArrayShadow localShadows;
@@ -116,5 +115,5 @@ void gatherLight(inout Surface surface, float range)
     for (int i = SHADOWED_SPOTS; i < SHADOWED_SPOTS + SHADOWED_POINTS; i++)
         addLocalLight(surface, i, false, pointShadow(surface, i));
     for (int i = SHADOWED_SPOTS + SHADOWED_POINTS; i < SHADOWED_SPOTS + SHADOWED_POINTS + PLAIN_LIGHTS; i++)
-        addLocalLight(surface, i, true, 1.0);
+        addLocalLight(surface, i, PLAIN_CONES == 1, 1.0);
 }
