@@ -185,4 +185,34 @@ public sealed class LightingTests
         studio.Camera.DrawsGlow = false;
         studio.Expect(Color.Black, beside);
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(3, true)]
+    [InlineData(6, true)]
+    [InlineData(3, false)]
+    public void EveryLightWithoutShadowsLightsItsOwnPatch(int count, bool isSoftware)
+    {
+        using var studio = new Studio(isSoftware);
+        studio.Card(new(), new(0f, 0f, 6f), 20f);
+        var patches = Enumerable.Range(0, count).Select(i => new Vector3(-2.5f + i, (i % 2 - 0.5f) * 2f, 6f)).ToArray();
+        float[] unlit = [.. patches.Select(patch => studio.See(patch).Luminance)];
+        for (int i = 0; i < count; i++)
+        {
+            // Spots and points in turn, each close to the wall and narrow, so that it lights only its own patch.
+            var light = studio.Add(
+                new Light
+                {
+                    Type = i % 2 == 0 ? LightType.Spot : LightType.Point,
+                    Range = 0.9f,
+                    SpotAngle = 40f,
+                },
+                patches[i] - new Vector3(0f, 0f, 0.4f)
+            );
+            light.Transform.Rotation = Quaternion.Identity;
+        }
+
+        for (int i = 0; i < count; i++)
+            Assert.True(studio.See(patches[i]).Luminance > unlit[i] + 0.1f, $"Light {i} of {count} lit nothing.");
+    }
 }

@@ -38,4 +38,4 @@ internal struct LightBlock
 }
 
 /// <summary>The lengths of the three runs of lights that shine on one thing.</summary>
-internal readonly record struct LightCounts(byte ShadowedSpots, byte ShadowedPoints, byte Plain, bool PlainHasCones);
+internal readonly record struct LightCounts(byte ShadowedSpots, byte ShadowedPoints, byte Plain);

@@ -108,15 +108,11 @@ internal sealed class ViewLights
         }
 
         int shadowedCount = count;
-        bool hasCones = false;
         for (ulong rest = set & ~shadowed; rest != 0; rest &= rest - 1)
-        {
             blocks[count++] = all[First(rest)].Block;
-            hasCones |= all[First(rest)].IsSpot;
-        }
 
         blocks[count..].Fill(LightBlock.Dark);
-        return new((byte)spots, (byte)(shadowedCount - spots), (byte)(count - shadowedCount), hasCones);
+        return new((byte)spots, (byte)(shadowedCount - spots), (byte)(count - shadowedCount));
 
         static int First(ulong set) => BitOperations.TrailingZeroCount(set);
     }

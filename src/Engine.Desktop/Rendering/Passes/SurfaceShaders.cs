@@ -34,7 +34,7 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
 {
     private readonly Dictionary<SurfaceVariant, GpuProgram> programs = [];
 
-    /// <summary>The build that serves. It may take more plain lights than were asked for.</summary>
+    /// <summary>The build that serves.</summary>
     public GpuProgram For(SurfaceVariant wanted)
     {
         var variant = device.IsSoftware ? Rounded(wanted) : Generalised(wanted);
@@ -54,19 +54,18 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
 
     /// <summary>
     /// Every build is a pause when it is compiled, and the driver keeps megabytes of code and bookkeeping for each, so
-    /// long runs of lights go up in twos, and the few lit surfaces that have no texture sample a white one. Any sun
-    /// makes room for the fill as well: without a fill its place holds no light, and adds exactly nothing.
+    /// one build serves every run of lights without shadows, as a loop over however many there are, and the few lit
+    /// surfaces that have no texture sample a white one. Any sun makes room for the fill as well: without a fill its
+    /// place holds no light, and adds exactly nothing.
     /// </summary>
     private static SurfaceVariant Rounded(SurfaceVariant wanted)
     {
-        var lights = wanted.Lights;
-        int room = ViewLights.MaxOnOneThing - lights.ShadowedSpots - lights.ShadowedPoints;
         bool isLit = !wanted.Has(SurfaceFeatures.DepthOnly | SurfaceFeatures.Unlit);
         return wanted with
         {
             Features = wanted.Features | (isLit ? SurfaceFeatures.Textured : 0),
             Suns = wanted.Suns > 0 ? 2 : 0,
-            Lights = lights with { Plain = (byte)Math.Min(lights.Plain + lights.Plain % 2, room) },
+            Lights = wanted.Lights with { Plain = 0 },
         };
     }
 
@@ -97,8 +96,7 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
             ("MAX_SHADOWED_SPOTS", ViewLights.MaxShadowedSpots),
             ("SHADOWED_SPOTS", isFixed ? variant.Lights.ShadowedSpots : "lightCounts.x"),
             ("SHADOWED_POINTS", isFixed ? variant.Lights.ShadowedPoints : "lightCounts.y"),
-            ("PLAIN_LIGHTS", isFixed ? variant.Lights.Plain : "lightCounts.z"),
-            ("PLAIN_CONES", !isFixed || variant.Lights.PlainHasCones)
+            ("PLAIN_LIGHTS", "lightCounts.z")
         );
     }
 }

@@ -1,5 +1,7 @@
-// Local lights come in three runs: spots with shadows, points with shadows, and those without. The length of each run
-// is a constant on a software rasteriser, which pays for every branch, and a uniform anywhere else.
+// Local lights come in three runs: spots with shadows, points with shadows, and those without. On a software
+// rasteriser, which pays for every branch, the first two have a constant length, so that a shadow is only sampled
+// where there is one; the lights without shadows are always a loop of a uniform's length, so that one build serves any
+// number of them. A point light's cone block lets the whole of its light through.
 uniform ivec4 lightCounts;
 uniform mat4 worldToSpotMap[MAX_SHADOWED_SPOTS];
 uniform sampler2DArrayShadow localShadows;
@@ -114,6 +116,7 @@ void gatherLight(inout Surface surface, float range)
         addLocalLight(surface, i, true, spotShadow(surface, i));
     for (int i = SHADOWED_SPOTS; i < SHADOWED_SPOTS + SHADOWED_POINTS; i++)
         addLocalLight(surface, i, false, pointShadow(surface, i));
-    for (int i = SHADOWED_SPOTS + SHADOWED_POINTS; i < SHADOWED_SPOTS + SHADOWED_POINTS + PLAIN_LIGHTS; i++)
-        addLocalLight(surface, i, PLAIN_CONES == 1, 1.0);
+    int plainEnd = min(SHADOWED_SPOTS + SHADOWED_POINTS + PLAIN_LIGHTS, MAX_LIGHTS);
+    for (int i = SHADOWED_SPOTS + SHADOWED_POINTS; i < plainEnd; i++)
+        addLocalLight(surface, i, true, 1.0);
 }
