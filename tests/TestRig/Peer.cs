@@ -62,12 +62,27 @@ public sealed class Peer : IDisposable
         return value;
     }
 
+    /// <summary>
+    /// Stands in for a window that draws the world every frame, so that views may be asked to be rehearsed; those
+    /// asked for are kept in <see cref="Rehearsals"/>, with the frame that asked.
+    /// </summary>
+    public bool IsDrawn { get; set; }
+
+    public List<(int Frame, Camera Camera, Vector3 Eye, bool WithoutSuns)> Rehearsals { get; } = [];
+
     public void StepFrames(int count = 1)
     {
         for (int i = 0; i < count; i++)
         {
+            var scene = IsDrawn ? World.Get<RenderScene>() : null;
+            scene?.DrawnInFrame = World.Clock.FrameCount;
             ownNetwork.Advance(FrameTime);
             World.Step(FrameTime);
+            if (scene is not null && scene.RehearsalsFrame == World.Clock.FrameCount)
+            {
+                foreach (var (camera, eye, _, withoutSuns) in scene.Rehearsals)
+                    Rehearsals.Add((World.Clock.FrameCount, camera, eye, withoutSuns));
+            }
             ThrowIfFaulted();
         }
     }

@@ -9,7 +9,7 @@ public sealed partial class GlRenderer
         RehearsalHeight = 52;
 
     private void Draw(Camera camera, DrawTarget screen) =>
-        Draw(new ViewPoint(camera), screen, camera.TargetTexture ?? (object)this, isRehearsal: false);
+        Draw(new ViewPoint(camera), screen, camera.TargetTexture ?? (object)this, rehearsal: null);
 
     /// <summary>
     /// Views asked for ahead of their time, drawn by the same passes as a real one, through a workspace of their own,
@@ -17,30 +17,46 @@ public sealed partial class GlRenderer
     /// cameras, so that what those leave behind (chosen lights, counts) is theirs. Shadow maps are left as they are:
     /// drawing them again for every view asked for would cost far more than the few builds it would save.
     /// </summary>
-    private void Rehearse(int frameCount)
+    private void Rehearse(World world)
     {
         var asked = frame.Scene.Rehearsals;
-        if (asked.Count == 0 || frame.Scene.RehearsalsFrame != frameCount)
+        if (asked.Count == 0 || frame.Scene.RehearsalsFrame != world.Clock.FrameCount)
         {
             asked.Clear();
             return;
         }
 
         var target = rehearsals.Fit(RehearsalWidth, RehearsalHeight).Target;
-        foreach (var (camera, eye, turn) in asked)
+        foreach (var (camera, eye, turn, withoutSuns) in asked)
         {
-            if (camera.IsAlive() && cameras.Contains(camera))
-                Draw(new ViewPoint(camera, eye, turn), target, rehearsals, isRehearsal: true);
+            if (camera.IsAlive() && camera.World == world)
+                Draw(new ViewPoint(camera, eye, turn), target, rehearsals, new(withoutSuns));
         }
         asked.Clear();
         device.DrawCalls = 0;
     }
 
-    private void Draw(in ViewPoint view, DrawTarget screen, object workspaceKey, bool isRehearsal)
+    /// <summary>The layers that this frame's rehearsals look at, which a camera that is not running may add.</summary>
+    private static int RehearsedLayers(World world)
+    {
+        var scene = world.Get<RenderScene>();
+        int layers = 0;
+        if (scene.RehearsalsFrame == world.Clock.FrameCount)
+        {
+            foreach (var asked in scene.Rehearsals)
+                layers |= asked.Camera.IsAlive() ? asked.Camera.CullingMask : 0;
+        }
+        return layers;
+    }
+
+    private readonly record struct Rehearsal(bool WithoutSuns);
+
+    private void Draw(in ViewPoint view, DrawTarget screen, object workspaceKey, Rehearsal? rehearsal)
     {
         var camera = view.Camera;
+        bool isRehearsal = rehearsal is not null;
         var filters = FilterBlock.For(camera, frame.Scene, frame.ShaderTime);
-        lights.Choose(frame, view);
+        lights.Choose(frame, view, withSuns: rehearsal is not { WithoutSuns: true });
         surfaces.Gather(view);
 
         // Glow rides in the alpha channel, so a picture that is to be see-through must go without.
@@ -71,7 +87,7 @@ public sealed partial class GlRenderer
         gl.DepthRange(0.0, 1.0);
 
         if (workspace is not null)
-            finish.Draw(workspace, target, filters, glowing);
+            finish.Draw(workspace, target, filters, glowing, bothWays: isRehearsal);
         if (!isRehearsal)
             camera.TargetTexture?.Film = null;
         device.ResetState();

@@ -56,10 +56,10 @@ public sealed partial class GlRenderer : IDisposable
         if (width <= 0 || height <= 0)
             return;
 
-        int layers = OrderCameras(world);
+        int layers = OrderCameras(world) | RehearsedLayers(world);
         BeginFrame(world, layers);
         frame.Scene.DrawnInFrame = world.Clock.FrameCount;
-        Rehearse(world.Clock.FrameCount);
+        Rehearse(world);
 
         var screen = new DrawTarget(framebuffer, width, height);
         if (ScreenNeedsClearing())

@@ -12,7 +12,7 @@ internal sealed class RenderScene
     public Roster<Volume> Volumes { get; } = new();
 
     /// <summary>Views asked for in the frame <see cref="RehearsalsFrame"/>, to be drawn where nobody sees them.</summary>
-    public List<(Camera Camera, Vector3 Eye, Quaternion Turn)> Rehearsals { get; } = [];
+    public List<(Camera Camera, Vector3 Eye, Quaternion Turn, bool WithoutSuns)> Rehearsals { get; } = [];
     public int RehearsalsFrame { get; set; } = -1;
 
     /// <summary>The last frame that a device drew this world in, or -1.</summary>

@@ -40,6 +40,51 @@ public sealed class RehearsalPictureTests
     }
 
     [Fact]
+    public void AViewRehearsedWithoutTheSunNeedsNoNewShaderWhereTheSunIsOff()
+    {
+        using var studio = Furnished();
+        var sun = studio.Add(new Light { Type = LightType.Directional });
+        sun.Transform.Rotation = Quaternion.Euler(50f, 30f, 0f);
+        studio.Draw();
+        studio.Camera.Rehearse(Vector3.Zero, Behind);
+        studio.Draw();
+        int inSunlight = studio.Renderer.SurfaceBuilds;
+
+        studio.Camera.Rehearse(Vector3.Zero, Behind, withoutSuns: true);
+        studio.Draw();
+        int rehearsed = studio.Renderer.SurfaceBuilds;
+        Assert.True(rehearsed > inSunlight, "Without a sun the view behind needs shaders of its own.");
+
+        sun.Enabled = false;
+        studio.Camera.Transform.Rotation = Behind;
+        studio.Draw();
+        Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
+    }
+
+    [Fact]
+    public void ACameraThatIsNotRunningCanBeRehearsedWithWhatOnlyItSees()
+    {
+        using var studio = Furnished();
+        const int OnlyOnTheMonitor = 5;
+        studio.Camera.CullingMask = LayerMask.All & ~(1 << OnlyOnTheMonitor);
+        var seenByMonitor = studio.Card(Studio.Unlit(new(0f, 1f, 0f)), new(0f, 0f, 3f));
+        seenByMonitor.Entity.Layer = OnlyOnTheMonitor;
+        var monitor = studio.Add(new Camera { FieldOfView = 90f, TargetTexture = new("Monitor", 64, 64) });
+        monitor.Enabled = false;
+        studio.Draw();
+        int before = studio.Renderer.SurfaceBuilds;
+
+        Assert.True(monitor.Rehearse(Vector3.Zero, Quaternion.Identity));
+        studio.Draw();
+        int rehearsed = studio.Renderer.SurfaceBuilds;
+        Assert.True(rehearsed > before, "The monitor sees a kind of surface that the running camera does not.");
+
+        monitor.Enabled = true;
+        studio.Draw();
+        Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
+    }
+
+    [Fact]
     public void OnlyAWorldThatIsDrawnTakesRehearsals()
     {
         using var studio = Furnished();

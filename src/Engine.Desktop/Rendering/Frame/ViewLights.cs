@@ -46,7 +46,7 @@ internal sealed class ViewLights
     public static Vector3 ColorOf(Light? light) =>
         light.IsAlive() ? LightBlock.Linear(light.Color) * light.Intensity : Vector3.Zero;
 
-    public void Choose(FrameScene frame, in ViewPoint view)
+    public void Choose(FrameScene frame, in ViewPoint view, bool withSuns = true)
     {
         locals.Clear();
         Sun = Fill = null;
@@ -59,7 +59,10 @@ internal sealed class ViewLights
                 continue;
 
             if (light.Type == LightType.Directional)
-                ConsiderSun(light, frame.Settings);
+            {
+                if (withSuns)
+                    ConsiderSun(light, frame.Settings);
+            }
             else if (light.Range > 0f)
                 ConsiderLocal(light, view);
         }

@@ -12,7 +12,11 @@ internal sealed class FinishPass(GpuDevice device) : IDisposable
 
     private readonly record struct Variant(bool Glowing, bool Blurred, bool Distorted, bool Graded, bool Curved);
 
-    public void Draw(Workspace pictures, DrawTarget target, in FilterBlock filters, bool glowing)
+    /// <param name="bothWays">
+    /// Runs the build for the other side of distortion as well, over the same picture, for a view that nobody sees: a
+    /// camera that turns quickly streaks, and so needs the distorting build the moment it does.
+    /// </param>
+    public void Draw(Workspace pictures, DrawTarget target, in FilterBlock filters, bool glowing, bool bothWays = false)
     {
         if (!glowing && filters.IsNeutral)
         {
@@ -26,10 +30,16 @@ internal sealed class FinishPass(GpuDevice device) : IDisposable
             Soften(pictures, pictures.Blurred, onlyGlow: false, spread: MathF.Min(filters.Blur, 1f))
                 .Bind(Sampler.Blurred);
 
-        var program = ProgramFor(
-            new(glowing, filters.Blur > 0f, filters.IsDistorted, filters.IsGraded, filters.Exponent != 1f)
+        Variant variant = new(
+            glowing,
+            filters.Blur > 0f,
+            filters.IsDistorted,
+            filters.IsGraded,
+            filters.Exponent != 1f
         );
-        Run(program, pictures.Scene, target, filters);
+        if (bothWays)
+            Run(ProgramFor(variant with { Distorted = !variant.Distorted }), pictures.Scene, target, filters);
+        Run(ProgramFor(variant), pictures.Scene, target, filters);
     }
 
     public void Dispose()

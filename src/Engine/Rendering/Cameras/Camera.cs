@@ -92,10 +92,11 @@ public sealed partial class Camera : Component
     /// <summary>
     /// Has this camera's view from another place drawn in the coming picture as well, where nobody sees it, so that
     /// whatever the device must make ready for that view is made now, while no frame counts, and not the first time
-    /// the player looks there. Nothing drawn for the real picture is changed by it.
+    /// the player looks there. Nothing drawn for the real picture is changed by it. The camera need not be running.
     /// </summary>
+    /// <param name="withoutSuns">Leaves the sun and every other directional light out, as for a view indoors.</param>
     /// <returns>False when nothing draws this world, so that asking is no use.</returns>
-    public bool Rehearse(Vector3 position, Quaternion rotation)
+    public bool Rehearse(Vector3 position, Quaternion rotation, bool withoutSuns = false)
     {
         var scene = World.Get<RenderScene>();
         int frame = World.Clock.FrameCount;
@@ -106,7 +107,7 @@ public sealed partial class Camera : Component
         if (scene.RehearsalsFrame != frame)
             scene.Rehearsals.Clear();
         scene.RehearsalsFrame = frame;
-        scene.Rehearsals.Add((this, position, Quaternion.Normalize(rotation)));
+        scene.Rehearsals.Add((this, position, Quaternion.Normalize(rotation), withoutSuns));
         return true;
     }
 
