@@ -13,9 +13,11 @@ public sealed partial class GlRenderer
 
     /// <summary>
     /// Views asked for ahead of their time, drawn by the same passes as a real one, through a workspace of their own,
-    /// into a small picture of the same kind as a camera's target texture, so that the driver builds now whatever it would build at their first real sight. They go before the real
-    /// cameras, so that what those leave behind (chosen lights, counts) is theirs. Shadow maps are left as they are:
-    /// drawing them again for every view asked for would cost far more than the few builds it would save.
+    /// into a small picture of the same kind as the camera's own, with depth for the screen and without for a target
+    /// texture, so that the driver builds now whatever it would build at their first real sight: a software rasteriser
+    /// builds again for every kind of picture that a shader draws into. They go before the real cameras, so that what
+    /// those leave behind (chosen lights, counts) is theirs. Shadow maps are left as they are: drawing them again for
+    /// every view asked for would cost far more than the few builds it would save.
     /// </summary>
     private void Rehearse(World world)
     {
@@ -26,11 +28,13 @@ public sealed partial class GlRenderer
             return;
         }
 
-        var target = rehearsals.Fit(RehearsalWidth, RehearsalHeight).Target;
         foreach (var (camera, eye, turn, withoutSuns) in asked)
         {
-            if (camera.IsAlive() && camera.World == world)
-                Draw(new ViewPoint(camera, eye, turn), target, rehearsals, new(withoutSuns));
+            if (!camera.IsAlive() || camera.World != world)
+                continue;
+            var picture = camera.TargetTexture is null ? rehearsals : rehearsedTextures;
+            var target = picture.Fit(RehearsalWidth, RehearsalHeight).Target;
+            Draw(new ViewPoint(camera, eye, turn), target, rehearsals, new(withoutSuns));
         }
         asked.Clear();
         device.DrawCalls = 0;
@@ -78,7 +82,9 @@ public sealed partial class GlRenderer
 
         canvas.Bind(gl);
         Clear(camera, block, glowing);
+        surfaces.DrawsCutOutTwins = isRehearsal;
         surfaces.DrawSolids(sunCastsShadows);
+        surfaces.DrawsCutOutTwins = false;
         if (camera.Clear == CameraClear.Sky && frame.Settings.Skybox is { } skybox)
             sky.Draw(view, skybox);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing);

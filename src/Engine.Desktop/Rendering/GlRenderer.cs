@@ -19,7 +19,8 @@ public sealed partial class GlRenderer : IDisposable
     private readonly FinishPass finish;
     private readonly GpuCache<object, Workspace> workspaces;
     private readonly UploadAhead uploads;
-    private readonly GpuPicture rehearsals;
+    private readonly GpuPicture rehearsals,
+        rehearsedTextures;
     private readonly List<Camera> cameras = [];
 
     public GlRenderer(GL gl)
@@ -37,6 +38,7 @@ public sealed partial class GlRenderer : IDisposable
         workspaces = new(_ => new(device));
         uploads = new(device);
         rehearsals = new(gl, hasDepth: true);
+        rehearsedTextures = new(gl, hasDepth: false);
     }
 
     public ICanvasPass? Canvases { get; set; }
@@ -112,6 +114,7 @@ public sealed partial class GlRenderer : IDisposable
     {
         workspaces.Dispose();
         rehearsals.Dispose();
+        rehearsedTextures.Dispose();
         finish.Dispose();
         sky.Dispose();
         surfaces.Dispose();

@@ -85,6 +85,24 @@ public sealed class RehearsalPictureTests
     }
 
     [Fact]
+    public void SomethingThatCutsItselfAwayWhereAViewWasRehearsedNeedsNoNewShader()
+    {
+        using var studio = Furnished();
+        studio.Draw();
+        studio.Camera.Rehearse(Vector3.Zero, Behind);
+        studio.Draw();
+        int rehearsed = studio.Renderer.SurfaceBuilds;
+
+        // As a creature fades in, where nothing was cut out while the view was rehearsed.
+        var fading = studio.Card(new() { Blend = BlendMode.Cutout, AlphaCutoff = 0.5f }, new(0.5f, -0.5f, -3f));
+        fading.Transform.Rotation = Behind;
+        fading.ShadowCasting = ShadowCasting.Off; // no shadow maps are drawn for a rehearsal
+        studio.Camera.Transform.Rotation = Behind;
+        studio.Draw();
+        Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
+    }
+
+    [Fact]
     public void OnlyAWorldThatIsDrawnTakesRehearsals()
     {
         using var studio = Furnished();

@@ -25,10 +25,20 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     /// <summary>Where the world's depth begins in this camera's picture.</summary>
     private double worldNear;
 
+    /// <summary>The builds for solid things whose cut-out twin has been drawn, as <see cref="DrawsCutOutTwins"/> asks.</summary>
+    private readonly HashSet<GpuProgram> twinned = [];
+
     /// <summary>What the last call was drawn with, which neighbours usually share.</summary>
     private (ulong Lights, bool Shadowed, SurfaceVariant Variant, GpuProgram Program)? last;
 
     public bool IsEmpty => queue.Items.IsEmpty;
+
+    /// <summary>
+    /// Draws each solid thing that needs a build not yet seen once more, cut out, for a view that nobody sees.
+    /// Creatures fade and cloak by cutting themselves away, in rooms lit as the rehearsed ones are, yet they are never
+    /// there to be rehearsed: this builds what they will need.
+    /// </summary>
+    public bool DrawsCutOutTwins { get; set; }
 
     /// <summary>Whether anything gathered gives off light.</summary>
     public bool MayGlow
@@ -198,9 +208,19 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             if (drawable.Source is Terrain { Data: { } ground })
                 BindGround(ground, program);
             queue.Draw(frame, item, program);
+            if (DrawsCutOutTwins && IsTwinnable(item, drawable) && twinned.Add(program))
+            {
+                var twin = item with { Features = item.Features | SurfaceFeatures.Clipped };
+                queue.Draw(frame, twin, Prepare(twin, drawable, sunCastsShadows));
+            }
         }
         device.ResetState();
     }
+
+    private static bool IsTwinnable(in DrawItem item, in Drawable drawable) =>
+        !item.Material.IsSeeThrough
+        && drawable.GroundLayers == 0
+        && (item.Features & (SurfaceFeatures.Unlit | SurfaceFeatures.Clipped | SurfaceFeatures.Instanced)) == 0;
 
     /// <summary>Puts the right build of the shader in use, with the item's lights.</summary>
     private GpuProgram Prepare(in DrawItem item, in Drawable drawable, bool sunCastsShadows)
