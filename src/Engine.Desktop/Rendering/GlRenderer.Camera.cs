@@ -9,7 +9,7 @@ public sealed partial class GlRenderer
         RehearsalHeight = 52;
 
     private void Draw(Camera camera, DrawTarget screen) =>
-        Draw(new ViewPoint(camera), screen, camera.TargetTexture ?? (object)this, rehearsal: null);
+        Draw(new ViewPoint(camera), screen, camera.TargetTexture ?? (object)this, isRehearsal: false);
 
     /// <summary>
     /// Views asked for ahead of their time, drawn by the same passes as a real one, through a workspace of their own,
@@ -34,7 +34,7 @@ public sealed partial class GlRenderer
                 continue;
             var picture = camera.TargetTexture is null ? rehearsals : rehearsedTextures;
             var target = picture.Fit(RehearsalWidth, RehearsalHeight).Target;
-            Draw(new ViewPoint(camera, eye, turn), target, rehearsals, new(withoutSuns));
+            Draw(new ViewPoint(camera, eye, turn), target, rehearsals, isRehearsal: true, withoutSuns);
         }
         asked.Clear();
         device.DrawCalls = 0;
@@ -53,14 +53,17 @@ public sealed partial class GlRenderer
         return layers;
     }
 
-    private readonly record struct Rehearsal(bool WithoutSuns);
-
-    private void Draw(in ViewPoint view, DrawTarget screen, object workspaceKey, Rehearsal? rehearsal)
+    private void Draw(
+        in ViewPoint view,
+        DrawTarget screen,
+        object workspaceKey,
+        bool isRehearsal,
+        bool withoutSuns = false
+    )
     {
         var camera = view.Camera;
-        bool isRehearsal = rehearsal is not null;
         var filters = FilterBlock.For(camera, frame.Scene, frame.ShaderTime);
-        lights.Choose(frame, view, withSuns: rehearsal is not { WithoutSuns: true });
+        lights.Choose(frame, view, withSuns: !withoutSuns);
         surfaces.Gather(view);
 
         // Glow rides in the alpha channel, so a picture that is to be see-through must go without.

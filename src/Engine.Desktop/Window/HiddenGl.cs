@@ -6,6 +6,12 @@ namespace Brackmoor.Engine.Desktop;
 /// <summary>An OpenGL context that shows nothing, for tools and tests. Use it on the thread that made it.</summary>
 public sealed class HiddenGl : IDisposable
 {
+    /// <summary>
+    /// Mesa's software rasteriser has been seen to crash when two contexts of one process draw at the same moment on
+    /// different threads, as side-by-side tests do, so only one of them captures at a time.
+    /// </summary>
+    private static readonly Lock Drawing = new();
+
     private readonly GlSurface surface;
     private readonly uint colour;
     private readonly uint depth;
@@ -28,6 +34,12 @@ public sealed class HiddenGl : IDisposable
 
     /// <summary>Runs <paramref name="draw"/> with a cleared framebuffer of this size bound, and reads the result.</summary>
     public Picture Capture(int width, int height, Action draw)
+    {
+        lock (Drawing)
+            return CaptureAlone(width, height, draw);
+    }
+
+    private Picture CaptureAlone(int width, int height, Action draw)
     {
         Gl.BindFramebuffer(FramebufferTarget.Framebuffer, Framebuffer);
         Attach(colour, InternalFormat.Rgb8, FramebufferAttachment.ColorAttachment0, width, height);
