@@ -37,5 +37,8 @@ internal struct LightBlock
     private static float HalfCosine(float degrees) => MathF.Cos(degrees * 0.5f * Maths.DegToRad);
 }
 
-/// <summary>The lengths of the three runs of lights that shine on one thing.</summary>
-internal readonly record struct LightCounts(byte ShadowedSpots, byte ShadowedPoints, byte Plain);
+/// <summary>
+/// The lengths of the runs of lights that shine on one thing: those without shadows are points, then the last
+/// <see cref="PlainSpots"/> of them spots.
+/// </summary>
+internal readonly record struct LightCounts(byte ShadowedSpots, byte ShadowedPoints, byte Plain, byte PlainSpots = 0);

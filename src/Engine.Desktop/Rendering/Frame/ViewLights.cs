@@ -88,7 +88,7 @@ internal sealed class ViewLights
         return set;
     }
 
-    /// <summary>Lays a set out in the three runs that the shader expects, and says how long they are.</summary>
+    /// <summary>Lays a set out in the runs that the shader expects, and says how long they are.</summary>
     public LightCounts Arrange(ulong set, bool withShadows, Span<LightBlock> blocks, Span<Matrix4x4> spotMaps)
     {
         int count = 0;
@@ -112,10 +112,25 @@ internal sealed class ViewLights
 
         int shadowedCount = count;
         for (ulong rest = set & ~shadowed; rest != 0; rest &= rest - 1)
-            blocks[count++] = all[First(rest)].Block;
+        {
+            if (!all[First(rest)].IsSpot)
+                blocks[count++] = all[First(rest)].Block;
+        }
+
+        int plainPoints = count - shadowedCount;
+        for (ulong rest = set & ~shadowed; rest != 0; rest &= rest - 1)
+        {
+            if (all[First(rest)].IsSpot)
+                blocks[count++] = all[First(rest)].Block;
+        }
 
         blocks[count..].Fill(LightBlock.Dark);
-        return new((byte)spots, (byte)(shadowedCount - spots), (byte)(count - shadowedCount));
+        return new(
+            (byte)spots,
+            (byte)(shadowedCount - spots),
+            (byte)(count - shadowedCount),
+            (byte)(count - shadowedCount - plainPoints)
+        );
 
         static int First(ulong set) => BitOperations.TrailingZeroCount(set);
     }

@@ -55,7 +55,7 @@ internal sealed partial class GpuProgram : IDisposable
             gl.Uniform4(lights, Floats(blocks));
         if (!worldToSpotMaps.IsEmpty)
             gl.UniformMatrix4(spotMaps, false, Floats(worldToSpotMaps));
-        gl.Uniform4(lightCounts, counts.ShadowedSpots, counts.ShadowedPoints, counts.Plain, 0);
+        gl.Uniform4(lightCounts, counts.ShadowedSpots, counts.ShadowedPoints, counts.Plain, counts.PlainSpots);
     }
 
     public void Dispose() => gl.DeleteProgram(handle);

@@ -96,7 +96,8 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
             ("MAX_SHADOWED_SPOTS", ViewLights.MaxShadowedSpots),
             ("SHADOWED_SPOTS", isFixed ? variant.Lights.ShadowedSpots : "lightCounts.x"),
             ("SHADOWED_POINTS", isFixed ? variant.Lights.ShadowedPoints : "lightCounts.y"),
-            ("PLAIN_LIGHTS", "lightCounts.z")
+            ("PLAIN_LIGHTS", "lightCounts.z"),
+            ("PLAIN_SPOTS", "lightCounts.w")
         );
     }
 }

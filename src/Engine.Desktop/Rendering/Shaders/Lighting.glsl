@@ -1,7 +1,7 @@
-// Local lights come in three runs: spots with shadows, points with shadows, and those without. On a software
-// rasteriser, which pays for every branch, the first two have a constant length, so that a shadow is only sampled
-// where there is one; the lights without shadows are always a loop of a uniform's length, so that one build serves any
-// number of them. A point light's cone block lets the whole of its light through.
+// Local lights come in four runs: spots with shadows, points with shadows, then points and spots without. On a
+// software rasteriser, which pays for every branch, the first two have a constant length, so that a shadow is only
+// sampled where there is one; the runs without shadows are always loops of a uniform's length, so that one build
+// serves any number of them, and only the spots among them work out a cone.
 uniform ivec4 lightCounts;
 uniform mat4 worldToSpotMap[MAX_SHADOWED_SPOTS];
 uniform sampler2DArrayShadow localShadows;
@@ -116,7 +116,11 @@ void gatherLight(inout Surface surface, float range)
         addLocalLight(surface, i, true, spotShadow(surface, i));
     for (int i = SHADOWED_SPOTS; i < SHADOWED_SPOTS + SHADOWED_POINTS; i++)
         addLocalLight(surface, i, false, pointShadow(surface, i));
-    int plainEnd = min(SHADOWED_SPOTS + SHADOWED_POINTS + PLAIN_LIGHTS, MAX_LIGHTS);
-    for (int i = SHADOWED_SPOTS + SHADOWED_POINTS; i < plainEnd; i++)
+    int plainStart = SHADOWED_SPOTS + SHADOWED_POINTS;
+    int plainEnd = min(plainStart + PLAIN_LIGHTS, MAX_LIGHTS);
+    int conesStart = min(plainEnd - PLAIN_SPOTS, plainEnd);
+    for (int i = plainStart; i < conesStart; i++)
+        addLocalLight(surface, i, false, 1.0);
+    for (int i = max(conesStart, plainStart); i < plainEnd; i++)
         addLocalLight(surface, i, true, 1.0);
 }
