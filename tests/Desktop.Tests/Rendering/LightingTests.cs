@@ -197,6 +197,7 @@ public sealed class LightingTests
         studio.Card(new(), new(0f, 0f, 6f), 20f);
         var patches = Enumerable.Range(0, count).Select(i => new Vector3(-2.5f + i, (i % 2 - 0.5f) * 2f, 6f)).ToArray();
         float[] unlit = [.. patches.Select(patch => studio.See(patch).Luminance)];
+        int? builds = null;
         for (int i = 0; i < count; i++)
         {
             // Spots and points in turn, each close to the wall and narrow, so that it lights only its own patch.
@@ -210,6 +211,11 @@ public sealed class LightingTests
                 patches[i] - new Vector3(0f, 0f, 0.4f)
             );
             light.Transform.Rotation = Quaternion.Identity;
+
+            // However many there are, and of whichever kind, one build lights them.
+            studio.Draw();
+            builds ??= studio.Renderer.SurfaceBuilds;
+            Assert.Equal(builds, studio.Renderer.SurfaceBuilds);
         }
 
         for (int i = 0; i < count; i++)

@@ -65,7 +65,7 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
         {
             Features = wanted.Features | (isLit ? SurfaceFeatures.Textured : 0),
             Suns = wanted.Suns > 0 ? 2 : 0,
-            Lights = wanted.Lights with { Plain = 0 },
+            Lights = wanted.Lights with { Plain = 0, PlainSpots = 0 },
         };
     }
 
