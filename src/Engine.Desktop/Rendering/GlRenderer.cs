@@ -58,6 +58,7 @@ public sealed partial class GlRenderer : IDisposable
         if (width <= 0 || height <= 0)
             return;
 
+        int builtBefore = shaders.Built;
         int layers = OrderCameras(world) | RehearsedLayers(world);
         BeginFrame(world, layers);
         frame.Scene.DrawnInFrame = world.Clock.FrameCount;
@@ -73,6 +74,8 @@ public sealed partial class GlRenderer : IDisposable
 
         foreach (var camera in cameras)
             Draw(camera, screen);
+        if (shaders.Built != builtBefore && device.IsSoftware)
+            NativeHeap.GiveBackFreedMemory();
         uploads.Step(world.GetIfMade<Prefetcher>(), frame.Scene.Made.All);
         device.ResetState();
         screen.Bind(gl);
