@@ -91,8 +91,7 @@ public sealed partial class GlRenderer
         if (camera.Clear == CameraClear.Sky && frame.Settings.Skybox is { } skybox)
             sky.Draw(view, skybox);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing);
-        if (!isRehearsal)
-            DrawCanvases(view, canvas, glowing);
+        DrawCanvases(view, canvas, glowing);
         gl.DepthRange(0.0, 1.0);
 
         if (workspace is not null)
@@ -115,7 +114,7 @@ public sealed partial class GlRenderer
     private void DrawCanvases(in ViewPoint view, DrawTarget canvas, bool glowing)
     {
         gl.ColorMask(true, true, true, !glowing);
-        Canvases?.DrawInCamera(view.Camera, view.ViewProjection, canvas.Width, canvas.Height);
+        Canvases?.DrawInCamera(view.Camera, view.ViewProjection, view.Eye, canvas.Width, canvas.Height);
         device.ResetState();
     }
 

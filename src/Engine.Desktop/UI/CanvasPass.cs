@@ -14,19 +14,14 @@ public sealed class CanvasPass(GL gl, GlRenderer renderer) : ICanvasPass, IDispo
     private readonly List<(UiCanvas Canvas, float Distance)> queue = [],
         inFront = [];
 
-    public void DrawInCamera(Camera camera, in Matrix4x4 viewProjection, int width, int height)
+    public void DrawInCamera(Camera camera, in Matrix4x4 viewProjection, Vector3 eye, int width, int height)
     {
-        var frustum = camera.Frustum;
+        var frustum = new Frustum(viewProjection);
         foreach (var canvas in camera.World.Get<UiSystem>().Canvases)
         {
             if (canvas.Mode == CanvasMode.Camera ? canvas.Camera == camera : canvas.IsInView(camera, frustum))
                 (canvas.Mode == CanvasMode.World && camera.KeepsInFront(canvas.Entity) ? inFront : queue).Add(
-                    (
-                        canvas,
-                        canvas.Mode == CanvasMode.Camera
-                            ? 0f
-                            : Vector3.Distance(canvas.Transform.Position, camera.Transform.Position)
-                    )
+                    (canvas, canvas.Mode == CanvasMode.Camera ? 0f : Vector3.Distance(canvas.Transform.Position, eye))
                 );
         }
 
