@@ -27,16 +27,12 @@ public sealed class RehearsalPictureTests
     {
         using var studio = Furnished(intoTexture);
         studio.Draw();
-        int aheadOnly = studio.Renderer.SurfaceBuilds;
-
-        studio.Camera.Rehearse(Vector3.Zero, Behind);
-        studio.Draw();
-        int rehearsed = studio.Renderer.SurfaceBuilds;
-        Assert.True(rehearsed > aheadOnly, "The view behind needs shaders that the view ahead does not.");
-
-        studio.Camera.Transform.Rotation = Behind;
-        studio.Draw();
-        Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
+        ExpectBuiltAhead(
+            studio,
+            () => studio.Camera.Rehearse(Vector3.Zero, Behind),
+            () => studio.Camera.Transform.Rotation = Behind,
+            "The view behind needs shaders that the view ahead does not."
+        );
     }
 
     [Fact]
@@ -48,17 +44,16 @@ public sealed class RehearsalPictureTests
         studio.Draw();
         studio.Camera.Rehearse(Vector3.Zero, Behind);
         studio.Draw();
-        int inSunlight = studio.Renderer.SurfaceBuilds;
-
-        studio.Camera.Rehearse(Vector3.Zero, Behind, withoutSuns: true);
-        studio.Draw();
-        int rehearsed = studio.Renderer.SurfaceBuilds;
-        Assert.True(rehearsed > inSunlight, "Without a sun the view behind needs shaders of its own.");
-
-        sun.Enabled = false;
-        studio.Camera.Transform.Rotation = Behind;
-        studio.Draw();
-        Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
+        ExpectBuiltAhead(
+            studio,
+            () => studio.Camera.Rehearse(Vector3.Zero, Behind, withoutSuns: true),
+            () =>
+            {
+                sun.Enabled = false;
+                studio.Camera.Transform.Rotation = Behind;
+            },
+            "Without a sun the view behind needs shaders of its own."
+        );
     }
 
     [Fact]
@@ -72,16 +67,12 @@ public sealed class RehearsalPictureTests
         var monitor = studio.Add(new Camera { FieldOfView = 90f, TargetTexture = new("Monitor", 64, 64) });
         monitor.Enabled = false;
         studio.Draw();
-        int before = studio.Renderer.SurfaceBuilds;
-
-        Assert.True(monitor.Rehearse(Vector3.Zero, Quaternion.Identity));
-        studio.Draw();
-        int rehearsed = studio.Renderer.SurfaceBuilds;
-        Assert.True(rehearsed > before, "The monitor sees a kind of surface that the running camera does not.");
-
-        monitor.Enabled = true;
-        studio.Draw();
-        Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
+        ExpectBuiltAhead(
+            studio,
+            () => Assert.True(monitor.Rehearse(Vector3.Zero, Quaternion.Identity)),
+            () => monitor.Enabled = true,
+            "The monitor sees a kind of surface that the running camera does not."
+        );
     }
 
     [Fact]
@@ -107,6 +98,23 @@ public sealed class RehearsalPictureTests
     {
         using var studio = Furnished();
         Assert.False(studio.Camera.Rehearse(Vector3.Zero, Behind));
+    }
+
+    /// <summary>
+    /// Draws a frame with a view rehearsed, which must build something new, then makes that view real and draws
+    /// again, which must build nothing more.
+    /// </summary>
+    private static void ExpectBuiltAhead(Studio studio, Action rehearse, Action makeReal, string needsNewBuilds)
+    {
+        int before = studio.Renderer.SurfaceBuilds;
+        rehearse();
+        studio.Draw();
+        int rehearsed = studio.Renderer.SurfaceBuilds;
+        Assert.True(rehearsed > before, needsNewBuilds);
+
+        makeReal();
+        studio.Draw();
+        Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
     }
 
     /// <summary>The camera's picture, wherever it goes.</summary>
