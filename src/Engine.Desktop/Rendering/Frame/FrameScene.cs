@@ -71,6 +71,10 @@ internal sealed class FrameScene
                 var toWorld = renderer.Transform.LocalToWorld;
                 Add(renderer, mesh, toWorld, mesh.Bounds.Transformed(toWorld));
                 break;
+            case SurfaceDecal decal when decal.Mesh is { } cut:
+                var decalToWorld = renderer.Transform.LocalToWorld;
+                Add(renderer, cut, decalToWorld, cut.Bounds.Transformed(decalToWorld));
+                break;
             case SkinnedMeshRenderer { Mesh: { } mesh }:
                 Add(renderer, mesh, Matrix4x4.Identity, renderer.Bounds);
                 break;

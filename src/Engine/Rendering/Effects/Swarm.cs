@@ -34,9 +34,6 @@ public sealed class Swarm : Component
     private bool isShown;
 
     [Transient]
-    private bool reportedTarget;
-
-    [Transient]
     private bool reportedBurst;
 
     /// <summary>The particles, on an object of their own that need not be below this one.</summary>
@@ -109,16 +106,11 @@ public sealed class Swarm : Component
         Temper(target);
     }
 
+    /// <summary>A target that is destroyed leaves the swarm where it was last.</summary>
     private Vector3 FollowTarget()
     {
-        var point = (Target.IsAlive() ? Target : heldTarget is null ? Transform : null)?.Position;
-        if (point is { } p && float.IsFinite(p.X + p.Y + p.Z))
-            heldTarget = p;
-        else if (point is not null && !reportedTarget)
-        {
-            reportedTarget = true;
-            Log.Warning($"The swarm on \"{Entity.Name}\" was given a target at {point}, and held its last one.");
-        }
+        if (Target.IsAlive())
+            heldTarget = Target.Position;
         return heldTarget ?? Transform.Position;
     }
 
@@ -142,10 +134,11 @@ public sealed class Swarm : Component
         particles.TargetRadius = MathF.Max(Read("TargetRadius", particles.TargetRadius), 0f);
         particles.TargetStickiness = stickiness;
         particles.NoiseStrength =
-            MathF.Max(Read("NoiseIntensity", particles.NoiseStrength / NoiseScale), 0f) * NoiseScale
+            MathF.Max(Read("NoiseIntensity", particles.NoiseStrength / NoiseScale), 0f)
+            * NoiseScale
             / (stickiness * 0.15f + 1f);
-        particles.NoiseFrequency = MathF.Max(Read("NoiseFrequency", particles.NoiseFrequency / FrequencyScale), 0f)
-            * FrequencyScale;
+        particles.NoiseFrequency =
+            MathF.Max(Read("NoiseFrequency", particles.NoiseFrequency / FrequencyScale), 0f) * FrequencyScale;
 
         if (graph.IsAlive() && graph.HasVector("RoomBoundsCenter") && graph.HasVector("RoomBoundsSize"))
             particles.Confinement = new Bounds(

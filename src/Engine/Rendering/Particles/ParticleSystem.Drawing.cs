@@ -83,8 +83,8 @@ public sealed partial class ParticleSystem
         var turn =
             FacesHeading && particle.Velocity.LengthSquared() > 1e-6f
                 ? Quaternion.LookRotation(spaceTurn * particle.Velocity)
-            : RotatesInThreeAxes ? spaceTurn * Quaternion.CreateFromAxisAngle(particle.Axis, degrees * Maths.DegToRad)
-                * particle.Turn
+            : RotatesInThreeAxes
+                ? spaceTurn * Quaternion.CreateFromAxisAngle(particle.Axis, degrees * Maths.DegToRad) * particle.Turn
             : Quaternion.Euler(degrees, degrees * 0.7f, degrees * 0.3f);
         var centre = Vector3.Transform(particle.Position, toWorld);
         return Matrix4x4.CreateScale(SizeOf(particle))

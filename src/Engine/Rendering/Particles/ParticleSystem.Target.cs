@@ -6,11 +6,23 @@ public sealed partial class ParticleSystem
     /// A point in the world that particles head for, each to its own place within <see cref="TargetRadius"/> of it.
     /// Without one nothing pulls them.
     /// </summary>
+    /// <remarks>A point that is not finite is refused, with one warning, and the last one kept.</remarks>
     public Vector3? Target
     {
         get;
-        set => field = value is { } point && !float.IsFinite(point.X + point.Y + point.Z) ? field : value;
+        set
+        {
+            if (value is not { } point || float.IsFinite(point.X + point.Y + point.Z))
+                field = value;
+            else if (!reportedTarget && (reportedTarget = true))
+                Log.Warning(
+                    $"Particles on \"{Entity?.Name}\" were given a target at {point}, and kept its last target."
+                );
+        }
     }
+
+    [Transient]
+    private bool reportedTarget;
 
     /// <summary>Metres a second at which particles make for their places. They slow as they arrive.</summary>
     public float TargetSpeed { get; set; } = 1f;
