@@ -76,7 +76,7 @@ public sealed class SurfaceDecal : Renderer
         var size = Vector3.Max(wanted.Size, new Vector3(1e-4f));
         Matrix4x4.Invert(wanted.Pose, out var worldToDecal);
         var box = Bounds;
-        cutter.Begin(worldToDecal * Matrix4x4.CreateScale(Vector3.One / size), size, wanted.Fade);
+        cutter.Begin(worldToDecal, size, wanted.Fade);
 
         foreach (var receiver in World.Get<RenderScene>().Renderers.All)
         {
@@ -106,13 +106,15 @@ public sealed class SurfaceDecal : Renderer
         private readonly List<int> indices = [];
         private readonly Vector3[] polygon = new Vector3[12],
             clipped = new Vector3[12];
-        private Matrix4x4 worldToBox;
+        private Matrix4x4 worldToBox,
+            worldToDecal;
         private Vector3 size;
         private float fade;
 
-        public void Begin(in Matrix4x4 worldToBox, Vector3 size, float fade)
+        public void Begin(in Matrix4x4 worldToDecal, Vector3 size, float fade)
         {
-            (this.worldToBox, this.size, this.fade) = (worldToBox, size, fade);
+            (this.worldToDecal, this.size, this.fade) = (worldToDecal, size, fade);
+            worldToBox = worldToDecal * Matrix4x4.CreateScale(Vector3.One / size);
             positions.Clear();
             normals.Clear();
             uvs.Clear();
@@ -123,15 +125,31 @@ public sealed class SurfaceDecal : Renderer
         public void AddMesh(MeshData data, in Matrix4x4 toWorld)
         {
             var toBox = toWorld * worldToBox;
+            var toDecal = toWorld * worldToDecal;
+            Matrix4x4.Invert(toDecal, out var inverse);
+            var normalToDecal = Matrix4x4.Transpose(inverse);
             bool mirrored = toWorld.GetDeterminant() < 0f;
             var corners = data.Positions;
+            var smooth = data.Normals.Length == corners.Length ? data.Normals : null;
             var triangles = data.Indices;
             for (int i = 0; i + 2 < triangles.Length; i += 3)
             {
-                var a = Vector3.Transform(corners[triangles[i]], toBox);
-                var b = Vector3.Transform(corners[triangles[i + 1]], toBox);
-                var c = Vector3.Transform(corners[triangles[i + 2]], toBox);
-                AddTriangle(a, mirrored ? c : b, mirrored ? b : c);
+                int ia = triangles[i],
+                    ib = triangles[mirrored ? i + 2 : i + 1],
+                    ic = triangles[mirrored ? i + 1 : i + 2];
+                var corner = new Corners(
+                    Vector3.Transform(corners[ia], toBox),
+                    Vector3.Transform(corners[ib], toBox),
+                    Vector3.Transform(corners[ic], toBox)
+                );
+                if (smooth is not null)
+                    corner = corner with
+                    {
+                        NormalA = Vector3.TransformNormal(smooth[ia], normalToDecal),
+                        NormalB = Vector3.TransformNormal(smooth[ib], normalToDecal),
+                        NormalC = Vector3.TransformNormal(smooth[ic], normalToDecal),
+                    };
+                AddTriangle(corner);
             }
         }
 
@@ -144,14 +162,19 @@ public sealed class SurfaceDecal : Renderer
             for (int z = FirstZ(box.Min.Z); z <= FirstZ(box.Max.Z); z++)
             for (int x = FirstX(box.Min.X); x <= FirstX(box.Max.X); x++)
             {
-                var (a, b) = (Corner(x, z), Corner(x, z + 1));
-                var (c, d) = (Corner(x + 1, z + 1), Corner(x + 1, z));
-                AddTriangle(a, b, c);
-                AddTriangle(a, c, d);
+                var (a, na) = Corner(x, z);
+                var (b, nb) = Corner(x, z + 1);
+                var (c, nc) = Corner(x + 1, z + 1);
+                var (d, nd) = Corner(x + 1, z);
+                AddTriangle(new(a, b, c, na, nb, nc));
+                AddTriangle(new(a, c, d, na, nc, nd));
             }
 
-            Vector3 Corner(int x, int z) =>
-                Vector3.Transform(corner + new Vector3(x * cell.X, heights[z, x], z * cell.Y), worldToBox);
+            (Vector3 Place, Vector3 Normal) Corner(int x, int z) =>
+                (
+                    Vector3.Transform(corner + new Vector3(x * cell.X, heights[z, x], z * cell.Y), worldToBox),
+                    Vector3.TransformNormal(ground.GetNormal(x * cell.X, z * cell.Y), worldToDecal)
+                );
         }
 
         public void Finish(DynamicMesh mesh) =>
@@ -166,8 +189,9 @@ public sealed class SurfaceDecal : Renderer
                 }
             );
 
-        private void AddTriangle(Vector3 a, Vector3 b, Vector3 c)
+        private void AddTriangle(in Corners corners)
         {
+            var (a, b, c) = (corners.A, corners.B, corners.C);
             // A quick refusal for the many triangles that lie wholly to one side of the box.
             var (low, high) = (Vector3.Min(Vector3.Min(a, b), c), Vector3.Max(Vector3.Max(a, b), c));
             if (Vector3.LessThanAny(high, new Vector3(-0.5f)) || Vector3.GreaterThanAny(low, new Vector3(0.5f)))
@@ -203,7 +227,7 @@ public sealed class SurfaceDecal : Renderer
             {
                 var point = polygon[i] + lift;
                 positions.Add(point * size);
-                normals.Add(normal);
+                normals.Add(corners.NormalAt(polygon[i], normal));
                 uvs.Add(new(point.X + 0.5f, point.Y + 0.5f));
                 colors.Add(Color.White.WithAlpha(alpha));
             }
@@ -226,6 +250,39 @@ public sealed class SurfaceDecal : Renderer
                     to[kept++] = Vector3.LerpClamped(here, next, h / (h - n));
             }
             return kept;
+        }
+
+        /// <summary>A triangle in the box's space, with the surface's own normals at its corners in the decal's, if it has any.</summary>
+        private readonly record struct Corners(
+            Vector3 A,
+            Vector3 B,
+            Vector3 C,
+            Vector3 NormalA = default,
+            Vector3 NormalB = default,
+            Vector3 NormalC = default
+        )
+        {
+            /// <summary>The surface's normal at a point of the triangle, or the face's when it has none of its own.</summary>
+            public Vector3 NormalAt(Vector3 point, Vector3 face)
+            {
+                if (NormalA == Vector3.Zero)
+                    return face;
+
+                var (ab, ac, ap) = (B - A, C - A, point - A);
+                float d00 = Vector3.Dot(ab, ab),
+                    d01 = Vector3.Dot(ab, ac),
+                    d11 = Vector3.Dot(ac, ac),
+                    d20 = Vector3.Dot(ap, ab),
+                    d21 = Vector3.Dot(ap, ac);
+                float denominator = d00 * d11 - d01 * d01;
+                if (MathF.Abs(denominator) < 1e-12f)
+                    return face;
+
+                float v = (d11 * d20 - d01 * d21) / denominator,
+                    w = (d00 * d21 - d01 * d20) / denominator;
+                var normal = (NormalA * (1f - v - w) + NormalB * v + NormalC * w).Normalized;
+                return normal == Vector3.Zero ? face : normal;
+            }
         }
     }
 }

@@ -33,6 +33,13 @@ public sealed class Swarm : Component
     [Transient]
     private bool isShown;
 
+    /// <summary>The particles' own settings, which stand for the values that the graph lacks.</summary>
+    [Transient]
+    private Settings authored;
+
+    [Transient]
+    private bool hasAuthored;
+
     [Transient]
     private bool reportedBurst;
 
@@ -56,13 +63,13 @@ public sealed class Swarm : Component
     } = 96;
 
     /// <summary>Metres a second, in the particles' own space, for each unit of "MoveToTargetSpeed".</summary>
-    public float SpeedScale { get; set; } = 0.05f;
+    public float SpeedScale { get; set; } = 0.1f;
 
     /// <summary>The pull, a share a second, for each unit of "MoveToTargetForce".</summary>
     public float ForceScale { get; set; } = 0.1f;
 
     /// <summary>Metres a second of wandering for each unit of "NoiseIntensity".</summary>
-    public float NoiseScale { get; set; } = 0.035f;
+    public float NoiseScale { get; set; } = 0.025f;
 
     /// <summary>Changes of direction a metre for each unit of "NoiseFrequency".</summary>
     public float FrequencyScale { get; set; } = 0.05f;
@@ -81,11 +88,15 @@ public sealed class Swarm : Component
 
     protected override void OnCreate()
     {
-        Entity.TryGet(out graph);
-        graph?.Played.AddListener(Burst);
+        if (Entity.TryGet(out graph))
+            graph.Played.AddListener(Burst);
     }
 
-    protected override void OnDestroy() => graph?.Played.RemoveListener(Burst);
+    protected override void OnDestroy()
+    {
+        if (graph.IsAlive())
+            graph.Played.RemoveListener(Burst);
+    }
 
     protected override void OnEnable() => Show(false);
 
@@ -96,6 +107,8 @@ public sealed class Swarm : Component
         if (!Particles.IsAlive())
             return;
 
+        if (!hasAuthored)
+            (authored, hasAuthored) = (new(Particles), true);
         var target = FollowTarget();
         bool alive = graph.IsAlive() ? graph.GetBool("Alive", true) : true;
         if (alive != isShown)
@@ -117,9 +130,9 @@ public sealed class Swarm : Component
     private void Temper(Vector3 target)
     {
         var particles = Particles;
-        float speed = Read("MoveToTargetSpeed", particles.TargetSpeed / SpeedScale);
-        float force = Read("MoveToTargetForce", particles.TargetForce / ForceScale);
-        float stickiness = MathF.Max(Read("TargetStickiness", particles.TargetStickiness), 0f);
+        float speed = Read("MoveToTargetSpeed", authored.Speed / SpeedScale);
+        float force = Read("MoveToTargetForce", authored.Force / ForceScale);
+        float stickiness = MathF.Max(Read("TargetStickiness", authored.Stickiness), 0f);
 
         // The object that carries the particles follows the target; they gather round it inside that.
         var root = particles.Transform;
@@ -130,6 +143,9 @@ public sealed class Swarm : Component
 
         particles.Target = target;
         particles.TargetSpeed = MathF.Max(speed, 0f) * SpeedScale;
+
+        // Otherwise the wandering outruns the pull, and an angry swarm comes apart.
+        particles.SpeedLimit = MathF.Max(authored.Limit, particles.TargetSpeed);
         particles.TargetForce = force * ForceScale;
         particles.TargetRadius = MathF.Max(Read("TargetRadius", particles.TargetRadius), 0f);
         particles.TargetStickiness = stickiness;
@@ -146,7 +162,7 @@ public sealed class Swarm : Component
                 Vector3.Abs(graph.GetVector("RoomBoundsSize"))
             );
         if (graph.IsAlive() && graph.HasFloat("TimeSinceBurst"))
-            particles.Drag = 0.5f + 4f * Maths.Clamp01(graph.GetFloat("TimeSinceBurst"));
+            particles.Drag = authored.Drag + 4f * Maths.Clamp01(graph.GetFloat("TimeSinceBurst"));
 
         particles.MaxParticles = Count;
         particles.Rate = Count / MathF.Max(particles.Lifetime.Most, 0.01f);
@@ -187,5 +203,29 @@ public sealed class Swarm : Component
         int room = Budget - Particles.ParticleCount;
         Particles.MaxParticles = Budget;
         Particles.Emit(Math.Min((int)Maths.Clamp(asked, 0f, Budget), room));
+    }
+
+    private readonly record struct Settings(
+        float Speed,
+        float Force,
+        float Radius,
+        float Stickiness,
+        float Noise,
+        float Frequency,
+        float Limit,
+        float Drag
+    )
+    {
+        public Settings(ParticleSystem particles)
+            : this(
+                particles.TargetSpeed,
+                particles.TargetForce,
+                particles.TargetRadius,
+                particles.TargetStickiness,
+                particles.NoiseStrength,
+                particles.NoiseFrequency,
+                particles.SpeedLimit,
+                particles.Drag
+            ) { }
     }
 }

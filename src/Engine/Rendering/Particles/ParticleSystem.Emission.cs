@@ -148,7 +148,7 @@ public sealed partial class ParticleSystem
     private void Settle(ref Particle born)
     {
         var random = new EffectRandom(BitConverter.SingleToInt32Bits(born.Chance));
-        born.Home = random.InCone(180f) * MathF.Cbrt(random.Unit());
+        born.Home = random.InCone(180f) * random.Unit();
         born.Axis = random.InCone(180f);
         born.Turn = RotatesInThreeAxes
             ? Quaternion.Euler(random.Unit() * 360f, random.Unit() * 360f, random.Unit() * 360f)

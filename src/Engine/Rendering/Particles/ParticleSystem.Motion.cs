@@ -128,7 +128,7 @@ public sealed partial class ParticleSystem
         /// <summary>The age up to which its way is known to be free of solids.</summary>
         public float ClearUntil;
 
-        /// <summary>Its own place round the target, in a ball of radius 1.</summary>
+        /// <summary>Its own place round the target, in a ball of radius 1, more often near the middle.</summary>
         public Vector3 Home;
 
         /// <summary>How a mesh particle was turned at birth, and the axis that it spins about.</summary>
