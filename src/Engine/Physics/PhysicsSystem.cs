@@ -9,6 +9,7 @@ internal sealed class PhysicsSystem : WorldSystem
 
     protected internal override void FixedStep()
     {
+        Dynamics.LookAtMoves(World.Clock.Scaled - World.Clock.FixedStepShare * Time.FixedDelta);
         Dynamics.Step();
         triggers.Step();
         Dynamics.ReportCollisions();
@@ -17,7 +18,11 @@ internal sealed class PhysicsSystem : WorldSystem
     protected internal override void AfterUpdate() => Dynamics.Present(World.Clock.FixedStepShare);
 
     // Once more, since carriers place the limbs that they hold late in the frame.
-    protected internal override void AfterLateUpdate() => Dynamics.Present(World.Clock.FixedStepShare);
+    protected internal override void AfterLateUpdate()
+    {
+        Dynamics.Present(World.Clock.FixedStepShare);
+        Dynamics.LookAtMoves(World.Clock.Scaled);
+    }
 
     protected internal override void Shutdown() => Dynamics.Dispose();
 }

@@ -53,7 +53,7 @@ internal sealed class BodyContacts
             index.Find(collider.Extent, nearby);
             foreach (var other in nearby)
                 if (
-                    other.Placement is { HasChanged: true, Driver: null }
+                    other.Placement is { HasChanged: true, Driver: null or { IsMover: true } }
                     && Collide(collider, other, group)
                     && other.World.Get<QueryRunner>().Touches(collider.Placement.Solid, other)
                 )
@@ -91,11 +91,13 @@ internal sealed class BodyContacts
         index.Find(region, nearby);
         foreach (var other in nearby)
         {
-            // Of two moving bodies, the one with the older collider makes the contact.
-            var partner = other.Placement.Driver is { IsPinned: false } driver ? driver : null;
+            // Of two moving bodies, the one with the older collider makes the contact. One that is moved for it never does.
+            var partner = other.Placement.Driver is { IsPinned: false } or { IsMover: true }
+                ? other.Placement.Driver
+                : null;
             if (
                 !Collide(own, other, body.Group)
-                || partner is not null && partner.Group.IsAwake && other.Order < own.Order
+                || partner is { IsPinned: false } && partner.Group.IsAwake && other.Order < own.Order
             )
                 continue;
 
