@@ -7,6 +7,10 @@ internal sealed class PhysicsSystem : WorldSystem
 
     public Dynamics Dynamics { get; } = new();
 
+    // Kinematic moves are timed by the part of the frame that made them: between frames (messages, input, code run from
+    // outside), in a fixed step, or in the frame's updates, clips and late updates.
+    protected internal override void ProcessInput() => Dynamics.LookAtMoves(World.Clock.Scaled - World.Clock.Delta);
+
     protected internal override void FixedStep()
     {
         Dynamics.LookAtMoves(World.Clock.Scaled - World.Clock.FixedStepShare * Time.FixedDelta);
