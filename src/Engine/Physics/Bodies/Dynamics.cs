@@ -157,6 +157,7 @@ internal sealed class Dynamics : IDisposable
         if (!isSpreading)
         {
             solver.PreSubStep += _ => Wheels.Spread(Substeps);
+            solver.PostSubStep += _ => contacts.Gather(solver);
             isSpreading = true;
         }
         var links = joints

@@ -169,6 +169,10 @@ public sealed class Rigidbody : Component
     [field: Transient]
     internal List<Collider> Touching => field ??= [];
 
+    /// <summary>The colliders that it touched in the step before, while someone hears its contacts.</summary>
+    [field: Transient]
+    internal List<Collider> TouchedBefore => field ??= [];
+
     /// <summary>Code has changed its motion since the last step.</summary>
     internal bool IsDisturbed { get; set; }
 
