@@ -220,8 +220,8 @@ public sealed class PhysicsQueryTests : IDisposable
         var wall = Box(Vector3.Up * 9f, Vector3.One);
         string[] natural = ["Grass", "Rock"];
         Assert.Equal(
-            [true, true, true, false, false],
-            new Collider?[] { ground, snow, rock, wall, null }.Select(each => Ground.IsNatural(each, natural))
+            [true, true, true, false],
+            new Collider[] { ground, snow, rock, wall }.Select(each => each.IsNaturalGround(natural))
         );
     }
 
