@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Brackmoor.Engine.UI;
 
 /// <summary>
@@ -22,18 +24,19 @@ internal sealed class OnScreenKeyboard : Component
     private const string Cancel = "CANCEL";
     private const string Done = "DONE";
 
-    private static readonly string[][] Letters =
+    // Keys apart by spaces.
+    private static readonly ImmutableArray<string> Letters =
     [
-        ["q", "w", "e", "r", "t", "y", "u", "i", "o", "p"],
-        ["a", "s", "d", "f", "g", "h", "j", "k", "l", Erase],
-        [Shift, "z", "x", "c", "v", "b", "n", "m", ",", "."],
+        "q w e r t y u i o p",
+        $"a s d f g h j k l {Erase}",
+        $"{Shift} z x c v b n m , .",
     ];
 
-    private static readonly string[][] Signs =
+    private static readonly ImmutableArray<string> Signs =
     [
-        ["-", "/", ":", ";", "(", ")", "$", "&", "@", "\""],
-        [".", ",", "?", "!", "'", "#", "%", "*", "+", Erase],
-        ["=", "_", "<", ">", "[", "]", "{", "}", "~", "\\"],
+        "- / : ; ( ) $ & @ \"",
+        $". , ? ! ' # % * + {Erase}",
+        "= _ < > [ ] { } ~ \\",
     ];
 
     private readonly List<SoftKey> letterKeys = [];
@@ -169,13 +172,15 @@ internal sealed class OnScreenKeyboard : Component
         count.Color = look.Hint;
         count.Get<UiRect>()!.SetOffsets(new(-96f, 0f), new(-12f, 0f));
 
-        AddRow(backdrop, 0, ["1", "2", "3", "4", "5", "6", "7", "8", "9", "0"]);
+        AddRow(backdrop, 0, "1 2 3 4 5 6 7 8 9 0".Split(' '));
         letterPage = Child(backdrop, "Letters", null);
         signPage = Child(backdrop, "Signs", null);
         for (int row = 0; row < 3; row++)
         {
-            letterKeys.AddRange(AddRow(letterPage, row + 1, Letters[row]).Where(key => char.IsLetter(key.Label[0])));
-            AddRow(signPage, row + 1, Signs[row]);
+            letterKeys.AddRange(
+                AddRow(letterPage, row + 1, Letters[row].Split(' ')).Where(key => char.IsLetter(key.Label[0]))
+            );
+            AddRow(signPage, row + 1, Signs[row].Split(' '));
         }
 
         shiftKey = FindKey(letterPage, Shift);
