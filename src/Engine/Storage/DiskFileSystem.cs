@@ -37,6 +37,9 @@ public sealed class DiskFileSystem : IFileSystem
 
     public byte[] Read(string name) => File.ReadAllBytes(PathOf(name));
 
+    public DateTime LastWriteTime(string name) =>
+        Exists(name) ? File.GetLastWriteTimeUtc(PathOf(name)) : throw new FileNotFoundException(null, name);
+
     public Stream Create(string name) => new SyncedStream(PathOf(name));
 
     public void Append(string name, ReadOnlySpan<byte> bytes) => File.AppendAllBytes(PathOf(name), bytes);
