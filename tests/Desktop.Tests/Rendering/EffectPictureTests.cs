@@ -101,6 +101,12 @@ public sealed class EffectPictureTests
         studio.Expect(Color.Black, left);
         studio.Expect(Color.Black, right + Vector3.Up * 1.2f);
 
+        // A puff beyond the swarm's own count is drawn too.
+        graph.SetFloat("BurstAmount", 500f);
+        graph.Play();
+        studio.Step(1f / 60f);
+        Assert.True(studio.See(right).R > 0.5f);
+
         graph.SetBool("Alive", false);
         studio.Step(1f / 60f);
         studio.Expect(Color.Black, right);
