@@ -91,7 +91,9 @@ public sealed class WheelTests : IDisposable
         car.Wheels[2].GetGroundHit(out var back);
         Assert.InRange(front.Force / back.Force, 1.3f, 4f);
         Assert.True(car.Body.Transform.Forward.Y < -0.005f, "the nose dips");
-        Assert.True(front.ForwardSlip < 0f);
+        // The lightened back wheels lock first, and slide.
+        Assert.InRange(front.ForwardSlip, -0.1f, 0.1f);
+        Assert.InRange(back.ForwardSlip, -1.01f, -0.9f);
     }
 
     [Fact]
