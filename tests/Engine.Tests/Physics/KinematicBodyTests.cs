@@ -45,7 +45,8 @@ public sealed class KinematicBodyTests : IDisposable
         var heard = ram.Add<Heard>();
         var crate = Box(new(0f, 0.5f, 0f), Vector3.One).Entity.Add(new Rigidbody { Mass = 50f });
         At(new(6f, 1f, 0f)).Add(new BoxCollider { Size = new(1f, 2f, 6f), IsTrigger = true });
-        peer.Step(1f);
+        var sleeper = Box(new(0f, 0.5f, 30f), Vector3.One).Entity.Add(new Rigidbody());
+        peer.StepUntil(() => sleeper.IsSleeping && crate.IsSleeping);
 
         for (int frame = 0; frame < 60 * 4; frame++)
         {
@@ -55,6 +56,7 @@ public sealed class KinematicBodyTests : IDisposable
         }
 
         Assert.InRange(crate.Position.X, 10f, 16f);
+        Assert.True(sleeper.IsSleeping, "a body far away sleeps on");
         Assert.Equal(4f, ramBody.Velocity.X, 0.1f);
         Assert.Equal("enter exit", heard.Text);
     }
