@@ -168,6 +168,7 @@ public sealed class WheelTests : IDisposable
         Assert.Equal(expected, radii.Average(), expected * tolerance);
         Assert.InRange(radii.Max() - radii.Min(), 0f, expected * 0.05f);
         Assert.True(car.Body.AngularVelocity.Y > 0f, "a positive steer angle turns right");
+        Assert.True(car.Body.Transform.Up.Y > 0.99f, "it leans a little, and never tips");
     }
 
     [Theory]
