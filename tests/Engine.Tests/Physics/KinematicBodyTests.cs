@@ -9,16 +9,19 @@ public sealed class KinematicBodyTests : IDisposable
     public void Dispose() => peer.Dispose();
 
     [Theory]
-    [InlineData(60, false)]
-    [InlineData(60, true)]
-    [InlineData(20, false)]
-    [InlineData(144, false)]
-    public void ABodyMovedAlongAPathReportsThePathsVelocity(int rate, bool inFixedSteps)
+    [InlineData(60, false, false)]
+    [InlineData(60, true, false)]
+    [InlineData(20, false, false)]
+    [InlineData(144, false, false)]
+    [InlineData(60, false, true)]
+    public void ABodyMovedAlongAPathReportsThePathsVelocity(int rate, bool inFixedSteps, bool byParent)
     {
         peer.FrameTime = 1f / rate;
-        var platform = At(Vector3.Zero).Add(new BoxCollider { Size = new(2f, 0.2f, 2f) }).Entity;
+        var carrier = At(Vector3.Zero);
+        var platform = At(Vector3.Zero, parent: byParent ? carrier.Transform : null);
+        platform.Add(new BoxCollider { Size = new(2f, 0.2f, 2f) });
         var body = platform.Add(new Rigidbody { IsKinematic = true });
-        var mover = platform.Add(new PathMover { InFixedSteps = inFixedSteps });
+        var mover = (byParent ? carrier : platform).Add(new PathMover { InFixedSteps = inFixedSteps });
 
         for (int frame = 0; frame < rate * 3; frame++)
         {
