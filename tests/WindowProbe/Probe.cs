@@ -23,6 +23,7 @@ internal sealed class Probe : Component
             Log.Info($"look {Math.Sign(context.Vector.X)} {Math.Sign(context.Vector.Y)}");
         actions["SwitchItem"].Performed += context => Log.Info($"switch {context.Value}");
         actions["Emote1"].Performed += _ => Capture(device);
+        actions["OpenMenu"].Performed += _ => Release(device);
         actions["Jump"].Performed += _ => ToggleFullScreen(device);
         actions["Emote2"].Performed += _ => StartRoutine(UseGamepad(actions["Move"]));
     }
@@ -69,6 +70,12 @@ internal sealed class Probe : Component
         device.CursorLocked = true;
         device.Cursor = new CursorPicture(Texture.White, Vector2.Zero);
         Log.Info("captured");
+    }
+
+    private static void Release(Device device)
+    {
+        device.CursorLocked = false;
+        Log.Info("released");
     }
 
     private static Routine UseGamepad(InputAction move)

@@ -6,6 +6,9 @@ public interface IFileSystem
     /// <summary>Where the folder is, for messages.</summary>
     string Location { get; }
 
+    /// <summary>Why nothing may be written here, fit to show a player: another copy holds the folder. Null if writes are allowed.</summary>
+    string? Refusal => null;
+
     bool Exists(string name);
 
     long Length(string name);

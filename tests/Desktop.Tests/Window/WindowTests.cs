@@ -100,6 +100,26 @@ public sealed class WindowTests
         Assert.Equal(0, probe.WaitForExit());
     }
 
+    // Where the pointer went while it was free, for a menu, must not turn the view once it is captured again.
+    [Fact]
+    public void TheFreedPointersWanderingsDoNotReachTheLookOnceItIsCapturedAgain()
+    {
+        using var screen = new VirtualScreen();
+        using var probe = StartProbe(screen);
+        screen.Focus("Window probe");
+        screen.Do("mousemove", "480", "270");
+        screen.Do("key", "1");
+        probe.Expect("captured");
+        screen.Do("key", "Escape");
+        probe.Expect("released");
+        screen.Do("mousemove", "300", "500", "sleep", "0.2", "mousemove", "120", "520", "sleep", "0.2");
+        screen.Do("key", "1");
+        probe.Expect("captured");
+        screen.Do("sleep", "0.5", "mousemove_relative", "--", "40", "0");
+        Assert.Equal("look 1 0", probe.Expect("look"));
+        Assert.Empty(probe.Errors);
+    }
+
     [Fact]
     public void AGamepadWorksOncePluggedInAndLetsGoWhenUnplugged()
     {
