@@ -97,6 +97,7 @@ internal sealed class RenderBenchmark : IBenchmark
             report.Figure("swarms-frame", frame.Milliseconds, "ms", 33);
             report.Note("swarms-draw-calls", renderer.DrawCalls, "calls");
             report.Note("swarms-particles", swarms.ParticleCount, "particles");
+            report.Note("swarms-mark-triangles", swarms.MarkTriangles, "triangles");
         }
 
         using (var renderer = new GlRenderer(WithoutDrawing(gl.Gl)))

@@ -58,4 +58,6 @@ internal sealed class SampleSwarms
     public Camera Camera { get; }
 
     public int ParticleCount => Find.All<Swarm>().Sum(swarm => swarm.Particles.ParticleCount);
+
+    public int MarkTriangles => Find.All<SurfaceDecal>().Sum(mark => mark.TriangleCount);
 }
