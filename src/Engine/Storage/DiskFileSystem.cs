@@ -70,6 +70,9 @@ public sealed class DiskFileSystem : IFileSystem, IDisposable
 
     public byte[] Read(string name) => File.ReadAllBytes(PathOf(name));
 
+    public DateTime LastWriteTime(string name) =>
+        Exists(name) ? File.GetLastWriteTimeUtc(PathOf(name)) : throw new FileNotFoundException(null, name);
+
     public Stream Create(string name)
     {
         Step("create", name);

@@ -15,6 +15,10 @@ public interface IFileSystem
 
     byte[] Read(string name);
 
+    /// <summary>When the file was last written, in UTC.</summary>
+    /// <exception cref="FileNotFoundException">There is no such file.</exception>
+    DateTime LastWriteTime(string name);
+
     /// <summary>Opens an empty file. Flushing the stream reaches the disk itself.</summary>
     Stream Create(string name);
 

@@ -189,6 +189,20 @@ public sealed class JoinAndRestoreTests
     }
 
     [Fact]
+    public void AJoinInOrbitSetsTheRunRightForThoseAlreadyAboardToo()
+    {
+        using var crew = QuickCrew(2);
+        crew[1].Run(() => (Computer.groupCredits, Day.timeUntilDeadline, Day.profitQuota) = (7, 2700f, 9));
+        crew.Join();
+        crew.Step(2f);
+        Assert.Equal(
+            crew.Host.Run(() => (Computer.groupCredits, Day.profitQuota)),
+            crew[1].Run(() => (Computer.groupCredits, Day.profitQuota))
+        );
+        Assert.Equal(crew[2].Run(() => Day.timeUntilDeadline), crew[1].Run(() => Day.timeUntilDeadline));
+    }
+
+    [Fact]
     public void AJoinerSeesWhatIsInHandsAndPockets()
     {
         using var crew = QuickCrew(1);
