@@ -42,11 +42,12 @@ internal sealed class UiSystem : WorldSystem
 
     protected internal override void ProcessInput()
     {
-        if (Controls.Count == 0)
+        if (Canvases.Count == 0)
             return;
 
         World.Get<UiPointer>().Process();
-        World.Get<UiFocus>().Process();
+        if (Controls.Count > 0)
+            World.Get<UiFocus>().Process();
     }
 
     protected internal override void AfterLateUpdate() => ArrangeCanvases();

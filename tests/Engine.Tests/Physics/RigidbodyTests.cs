@@ -197,6 +197,38 @@ public sealed class RigidbodyTests : IDisposable
         AssertNear(Vector3.Left * 5f, welded.Position, 0.03f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(35f)]
+    public void AContactsPointImpulsesAddUpToTheChangeInMomentum(float slant)
+    {
+        Box(Vector3.Left * 0.5f, new(1f, 20f, 20f), parent: level);
+        var crate = Crate(Vector3.Right * 3f);
+        (crate.Mass, crate.UseGravity) = (2f, false);
+        var listener = crate.Entity.Add<Listener>();
+        var wall = level.GetChild(0).Entity.Add<Listener>();
+        var start = Quaternion.Euler(0f, slant, 0f) * Vector3.Left * 6f;
+        crate.Velocity = start;
+
+        peer.Step(1.5f);
+
+        var change = (crate.Velocity - start) * crate.Mass;
+        Assert.True(change.Length() > 10f);
+        Assert.True(
+            Vector3.Distance(change, listener.Impulse) < change.Length() * 0.05f,
+            $"{change} against {listener.Impulse}"
+        );
+        Assert.Equal(-listener.Impulse, wall.Impulse);
+        Assert.InRange(listener.MostPoints, 2, Collision.MaxContacts);
+        Assert.StartsWith("enter stay stay", listener.Hooks);
+        Assert.All(listener.Points, point => Assert.Equal(1f, point.Normal.X, 0.01f));
+
+        crate.Velocity = Vector3.Right * 3f;
+        peer.Step(0.5f);
+        Assert.EndsWith("stay exit", listener.Hooks);
+        Assert.EndsWith("stay exit", wall.Hooks);
+    }
+
     private static Rigidbody Crate(Vector3 position) => Box(position, Vector3.One).Entity.Add<Rigidbody>();
 
     private static Vector3[] Sockets(Rigidbody[] parts) =>
@@ -215,7 +247,31 @@ public sealed class RigidbodyTests : IDisposable
     private sealed class Listener : Component
     {
         public readonly List<Collision> Collisions = [];
+        public readonly List<ContactPoint> Points = [];
+        public Vector3 Impulse;
+        public int MostPoints;
+        public string Hooks = "";
 
-        protected override void OnCollisionEnter(Collision collision) => Collisions.Add(collision);
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            Collisions.Add(collision);
+            Hear("enter", collision);
+        }
+
+        protected override void OnCollisionStay(Collision collision) => Hear("stay", collision);
+
+        protected override void OnCollisionExit(Collision collision) => Hear("exit", collision);
+
+        private void Hear(string hook, in Collision collision)
+        {
+            Hooks = (Hooks + " " + hook).Trim();
+            Impulse += collision.Impulse;
+            MostPoints = Math.Max(MostPoints, collision.ContactCount);
+            Points.AddRange(collision.Contacts);
+            var sum = Vector3.Zero;
+            foreach (var point in collision.Contacts)
+                sum += point.Impulse;
+            Assert.True(Vector3.Distance(sum, collision.Impulse) < 1e-3f);
+        }
     }
 }
