@@ -42,9 +42,7 @@ internal sealed class UiSystem : WorldSystem
 
     protected internal override void ProcessInput()
     {
-        if (Canvases.Count == 0)
-            return;
-
+        // Also with no canvas up, so that a press that began on one that has gone still ends.
         World.Get<UiPointer>().Process();
         if (Controls.Count > 0)
             World.Get<UiFocus>().Process();

@@ -191,6 +191,7 @@ public sealed class WindowTests
         Assert.Equal(1, game.WaitForExit());
         Assert.Contains("'--data-dri'", string.Join('\n', game.Errors));
         Assert.Contains(game.Output, line => line.Contains("--data-dir <folder>"));
+        Assert.Contains("holding the ` key", string.Join(' ', game.Output.Select(line => line.Trim())));
     }
 
     [Theory]

@@ -9,16 +9,19 @@ public sealed class KinematicBodyTests : IDisposable
     public void Dispose() => peer.Dispose();
 
     [Theory]
-    [InlineData(60, false)]
-    [InlineData(60, true)]
-    [InlineData(20, false)]
-    [InlineData(144, false)]
-    public void ABodyMovedAlongAPathReportsThePathsVelocity(int rate, bool inFixedSteps)
+    [InlineData(60, false, false)]
+    [InlineData(60, true, false)]
+    [InlineData(20, false, false)]
+    [InlineData(144, false, false)]
+    [InlineData(60, false, true)]
+    public void ABodyMovedAlongAPathReportsThePathsVelocity(int rate, bool inFixedSteps, bool byParent)
     {
         peer.FrameTime = 1f / rate;
-        var platform = At(Vector3.Zero).Add(new BoxCollider { Size = new(2f, 0.2f, 2f) }).Entity;
+        var carrier = At(Vector3.Zero);
+        var platform = At(Vector3.Zero, parent: byParent ? carrier.Transform : null);
+        platform.Add(new BoxCollider { Size = new(2f, 0.2f, 2f) });
         var body = platform.Add(new Rigidbody { IsKinematic = true });
-        var mover = platform.Add(new PathMover { InFixedSteps = inFixedSteps });
+        var mover = (byParent ? carrier : platform).Add(new PathMover { InFixedSteps = inFixedSteps });
 
         for (int frame = 0; frame < rate * 3; frame++)
         {
@@ -45,7 +48,8 @@ public sealed class KinematicBodyTests : IDisposable
         var heard = ram.Add<Heard>();
         var crate = Box(new(0f, 0.5f, 0f), Vector3.One).Entity.Add(new Rigidbody { Mass = 50f });
         At(new(6f, 1f, 0f)).Add(new BoxCollider { Size = new(1f, 2f, 6f), IsTrigger = true });
-        peer.Step(1f);
+        var sleeper = Box(new(0f, 0.5f, 30f), Vector3.One).Entity.Add(new Rigidbody());
+        peer.StepUntil(() => sleeper.IsSleeping && crate.IsSleeping);
 
         for (int frame = 0; frame < 60 * 4; frame++)
         {
@@ -55,6 +59,7 @@ public sealed class KinematicBodyTests : IDisposable
         }
 
         Assert.InRange(crate.Position.X, 10f, 16f);
+        Assert.True(sleeper.IsSleeping, "a body far away sleeps on");
         Assert.Equal(4f, ramBody.Velocity.X, 0.1f);
         Assert.Equal("enter exit", heard.Text);
     }

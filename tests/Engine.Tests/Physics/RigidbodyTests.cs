@@ -229,6 +229,69 @@ public sealed class RigidbodyTests : IDisposable
         Assert.EndsWith("stay exit", wall.Hooks);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACharacterCapsuleThatExcludesABodysLayerLetsItThrough(bool excludes)
+    {
+        Floor(level);
+        var capsule = At(Vector3.Zero).Add(new CharacterController { Center = Vector3.Up, Radius = 0.5f });
+        capsule.ExcludedLayers = excludes ? LayerMask.Of(30) : 0;
+        var crate = Crate(Vector3.Up * 4f);
+        crate.Entity.Layer = 30;
+
+        peer.StepUntil(() => crate.IsSleeping, timeout: 10f);
+
+        Assert.Equal(excludes ? 0.5f : 2.5f, crate.Position.Y, 0.1f);
+    }
+
+    [Fact]
+    public void TheCentreOfMassAndInertiaCanBeSetFrozenAndReset()
+    {
+        var crate = Box(Vector3.Zero, new(2f, 1f, 1f)).Entity.Add(new Rigidbody { UseGravity = false, Mass = 3f });
+        crate.Entity.Add(new BoxCollider { Center = Vector3.Right * 2f, Size = new(2f, 1f, 1f) });
+        peer.Step(0.1f);
+        AssertNear(Vector3.Right, crate.CenterOfMass);
+        var automatic = crate.InertiaTensor;
+
+        crate.CenterOfMass = new(0f, -1f, 0.25f);
+        crate.InertiaTensor = new(2f, 4f, 8f);
+        peer.Step(0.1f);
+        AssertNear(new(0f, -1f, 0.25f), crate.CenterOfMass);
+        Assert.Equal(new Vector3(2f, 4f, 8f), crate.InertiaTensor);
+        crate.AngularDrag = 0f;
+        crate.AddTorque(Vector3.Up * 8f, ForceMode.Impulse);
+        peer.Step(0.05f);
+        AssertNear(Vector3.Up * 2f, crate.AngularVelocity, 1e-3f);
+
+        crate.ResetCenterOfMass();
+        crate.ResetInertiaTensor();
+        peer.Step(0.1f);
+        AssertNear(Vector3.Right, crate.CenterOfMass);
+        AssertNear(automatic, crate.InertiaTensor);
+    }
+
+    [Fact]
+    public void ForcesAndPosesThatAreNotFiniteAreRefusedAndChangeNothing()
+    {
+        var crate = Crate(Vector3.Up * 3f);
+        crate.UseGravity = false;
+        peer.ExpectError("not finite");
+
+        crate.AddForce(Vector3.NaN, ForceMode.Impulse);
+        crate.AddForceAtPosition(Vector3.Up, new(float.PositiveInfinity, 0f, 0f), ForceMode.Impulse);
+        crate.AddTorque(new(0f, float.NaN, 0f));
+        crate.AddExplosionForce(float.NaN, Vector3.Zero, 5f);
+        crate.MovePosition(Vector3.NaN);
+        crate.MoveRotation(new(float.NaN, 0f, 0f, 1f));
+        peer.Step(0.5f);
+
+        Assert.Equal(6, peer.Log.Count(entry => entry.Text.Contains("not finite")));
+        Assert.Equal(Vector3.Up * 3f, crate.Position);
+        Assert.Equal(Vector3.Zero, crate.Velocity);
+        Assert.Equal(Vector3.Zero, crate.AngularVelocity);
+    }
+
     private static Rigidbody Crate(Vector3 position) => Box(position, Vector3.One).Entity.Add<Rigidbody>();
 
     private static Vector3[] Sockets(Rigidbody[] parts) =>

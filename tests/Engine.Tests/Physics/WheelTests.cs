@@ -77,6 +77,42 @@ public sealed class WheelTests : IDisposable
     }
 
     [Fact]
+    public void BrakingShiftsTheWeightOntoTheFrontWheels()
+    {
+        Box(Vector3.Down * 0.5f, new(400f, 1f, 400f));
+        var car = new TestCar(Vector3.Up * TestCar.RideHeight);
+        car.Drive(600f);
+        peer.Step(4f);
+        car.Drive(0f);
+        car.Brake(1500f);
+        peer.Step(0.3f);
+
+        car.Wheels[0].GetGroundHit(out var front);
+        car.Wheels[2].GetGroundHit(out var back);
+        Assert.InRange(front.Force / back.Force, 1.3f, 4f);
+        Assert.True(car.Body.Transform.Forward.Y < -0.005f, "the nose dips");
+        // The lightened back wheels lock first, and slide.
+        Assert.InRange(front.ForwardSlip, -0.1f, 0.1f);
+        Assert.InRange(back.ForwardSlip, -1.01f, -0.9f);
+    }
+
+    [Fact]
+    public void OnAKinematicBodyTheWheelsRollWithItsMoves()
+    {
+        Box(Vector3.Down * 0.5f, new(400f, 1f, 400f));
+        var car = new TestCar(Vector3.Up * TestCar.RideHeight);
+        car.Body.IsKinematic = true;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            car.Body.Transform.Position += Vector3.Forward * (5f * Time.FixedDelta);
+            peer.StepFrames();
+        }
+
+        Assert.All(car.Wheels, wheel => Assert.True(wheel.IsGrounded));
+        Assert.All(car.Wheels, wheel => Assert.Equal(5f / TestCar.Radius * 60f / (2f * MathF.PI), wheel.Rpm, 1f));
+    }
+
+    [Fact]
     public void RpmIsSignedAndMatchesTheRoll()
     {
         Box(Vector3.Down * 0.5f, new(400f, 1f, 400f));
@@ -132,6 +168,7 @@ public sealed class WheelTests : IDisposable
         Assert.Equal(expected, radii.Average(), expected * tolerance);
         Assert.InRange(radii.Max() - radii.Min(), 0f, expected * 0.05f);
         Assert.True(car.Body.AngularVelocity.Y > 0f, "a positive steer angle turns right");
+        Assert.True(car.Body.Transform.Up.Y > 0.99f, "it leans a little, and never tips");
     }
 
     [Theory]

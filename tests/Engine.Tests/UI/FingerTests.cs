@@ -119,4 +119,28 @@ public sealed class FingerTests
         Assert.Equal(10, right.Recorder.Heard.Count(heard => heard == "cancel"));
         Assert.Empty(left.Recorder.Heard);
     }
+
+    [Fact]
+    public void FingersThatLiftWhileTheInterfaceIsAwayLeaveNothingHeld()
+    {
+        using var peer = new Peer();
+        var (_, right) = TwoKeys();
+        var canvas = right.Button.Transform.Parent!.Entity;
+        var onRight = Middle + new Vector2(200f, 0f);
+        peer.StepFrames();
+
+        for (int finger = 0; finger <= Touchscreen.MaxTouches; finger++)
+        {
+            peer.Touchscreen.FeedTouch(finger, TouchPhase.Began, onRight);
+            peer.StepFrames();
+            canvas.SetActive(false);
+            peer.Touchscreen.FeedTouch(finger, TouchPhase.Ended, onRight);
+            peer.StepFrames();
+            canvas.SetActive(true);
+        }
+
+        peer.Tap(onRight, finger: 99);
+        Assert.Equal(1, right.Clicks);
+        Assert.False(right.Anchor.IsPressed);
+    }
 }

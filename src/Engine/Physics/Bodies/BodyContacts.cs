@@ -91,12 +91,14 @@ internal sealed class BodyContacts
 
     public void Report()
     {
-        foreach (ref var contact in CollectionsMarshal.AsSpan(heard))
+        for (int index = 0; index < heard.Count; index++)
         {
+            ref var contact = ref CollectionsMarshal.AsSpan(heard)[index];
             int count = 0;
             var impulse = Vector3.Zero;
-            for (int i = contact.FirstLink; i < contact.FirstLink + contact.LinkCount; i++)
-                links[i].Collect(points, ref count, ref impulse, contact.Own, contact.Other);
+            foreach (ref readonly var link in CollectionsMarshal.AsSpan(links))
+                if (link.Contact == index)
+                    link.Collect(points, ref count, ref impulse, contact.Own, contact.Other);
 
             var body = contact.Body.Source;
             if (!contact.IsTouching && count == 0)
@@ -278,16 +280,15 @@ internal sealed class BodyContacts
         if (index < 0)
         {
             var relative = (partner?.Source.Velocity ?? Vector3.Zero) - body.Source.Velocity;
-            heard.Add(new(body, own, other, nearest.Point, nearest.Normal, relative, links.Count));
+            heard.Add(new(body, own, other, nearest.Point, nearest.Normal, relative));
             index = heard.Count - 1;
         }
 
+        // Each of the solver's pairs holds up to four points.
         ref var contact = ref CollectionsMarshal.AsSpan(heard)[index];
-        if (contact.FirstLink + contact.LinkCount != links.Count)
-            return; // Pairs of one contact come together; a stray later one is left out.
         if (contact.LinkCount * 4 < Collision.MaxContacts)
         {
-            links.Add(link);
+            links.Add(link with { Contact = index });
             contact.LinkCount++;
         }
         if (nearest.Gap < contact.Gap)
@@ -321,15 +322,13 @@ internal sealed class BodyContacts
         Collider other,
         Vector3 point,
         Vector3 normal,
-        Vector3 relativeVelocity,
-        int firstLink
+        Vector3 relativeVelocity
     )
     {
         public readonly SimulatedBody Body = body;
         public readonly Collider Own = own;
         public readonly Collider Other = other;
         public readonly Vector3 RelativeVelocity = relativeVelocity;
-        public readonly int FirstLink = firstLink;
         public Vector3 Point = point;
         public Vector3 Normal = normal;
         public float Gap = float.MaxValue;
@@ -342,6 +341,7 @@ internal sealed class BodyContacts
     {
         public readonly ulong OtherId = otherId;
         public readonly ulong OwnId = ownId;
+        public int Contact { get; init; }
         private PointSums sums;
 
         public void Gather(int slot, uint used, in ContactData.Contact contact, Arbiter arbiter)

@@ -60,7 +60,8 @@ internal sealed class Dynamics : IDisposable
             var body = watched[i];
             bool wasMoving = body.IsMoving;
             bool isWatched = body.IsRunning && body.IsKinematic && body.Observe(now, WatchedWhileStill);
-            isStale |= wasMoving != body.IsMoving && freeBodies.Count > 0;
+            if (wasMoving != body.IsMoving)
+                Reconsider(body);
             if (!isWatched)
             {
                 body.IsWatched = false;
@@ -68,6 +69,28 @@ internal sealed class Dynamics : IDisposable
             }
         }
         lastLook = now;
+    }
+
+    /// <summary>
+    /// Puts a kinematic body that has set off into the solver, or takes one that has stopped out, leaving the rest as
+    /// it is: held things start and stop all the time, and bodies asleep nearby should sleep on.
+    /// </summary>
+    private void Reconsider(Rigidbody body)
+    {
+        if (isStale || solver is null || freeBodies.Count == 0)
+            return;
+
+        if (body.IsMoving && body.Simulation is null && body.IsRunning)
+        {
+            body.Simulation = new(body, solver, isLimb: false);
+            groups = [.. groups, new BodyGroup([body.Simulation])];
+        }
+        else if (!body.IsMoving && body.Simulation is { IsMover: true } mover)
+        {
+            groups = Array.FindAll(groups, group => group.Members[0] != mover);
+            mover.Release();
+            solver.Remove(mover.Solid);
+        }
     }
 
     public void Step()

@@ -2,15 +2,22 @@ namespace Brackmoor.Engine.Physics;
 
 /// <summary>
 /// A sprung, driven and steered wheel of the <see cref="Rigidbody"/> above it. Each fixed step it casts a ray down its
-/// travel, pushes the body up with its spring and damper, and grips the ground through its tyre, whose grip follows a
-/// slip curve: the tread holds like a fixed contact up to the grip of the curve's extremum, solved with the other wheels
-/// of the body so that together they hold it still on a slope, and past the extremum it slides with the grip that the
-/// curve falls to. Forward and sideways grip share one friction ellipse, so a tyre that spins or locks loses its hold
-/// across as well. The wheel turns with its own inertia, under motor, brake and bearing torque.
+/// travel, pushes the body up with its spring and damper, and grips the ground through its tyre. The wheel turns with
+/// its own inertia, under motor, brake and bearing torque; the bearing's loss is what sets a top speed.
+/// <para>
+/// The tyre follows a slip-curve model with a friction ellipse. Each friction curve gives the most that the tyre can
+/// pull, as a share of its load, at the slip it has: short of the extremum slip the tread holds like a fixed contact,
+/// up to the extremum's grip, so that a braked body stands still on a slope; past it the tyre slides with the grip
+/// that the curve falls to. Forward and sideways pulls share one ellipse of grip, so a wheel that spins or locks slides
+/// sideways too. The wheels of a body are solved together, by sequential impulses, with the motion that the body is to
+/// have over the step.
+/// </para>
 /// </summary>
 /// <remarks>
-/// The wheel has no shape that other things meet: the body's own colliders stop it when its wheels cannot. The
-/// transform is the top of the travel; the wheel's centre hangs up to <see cref="SuspensionDistance"/> below it.
+/// Put the wheel on an object at or below a body, after the body. The wheel has no shape that other things meet: the
+/// body's own colliders stop it where its wheels cannot. The transform is the top of the travel, and its up axis the
+/// suspension's; the wheel's centre hangs up to <see cref="SuspensionDistance"/> below it. On a kinematic body the
+/// wheels only find the ground and roll with the body's moves.
 /// </remarks>
 public sealed class WheelCollider : Component
 {

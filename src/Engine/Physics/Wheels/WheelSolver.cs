@@ -18,6 +18,9 @@ internal struct WheelState
     /// <summary>How far the wheel is pressed in from full stretch; more than the travel when the stop takes over.</summary>
     public float Compression;
 
+    /// <summary>The wheel has looked for the ground since it was switched on, so its suspension has a speed.</summary>
+    public bool HasSensed;
+
     // The step being solved.
     public Vector3 Point;
     public Vector3 Arm;
@@ -94,7 +97,10 @@ internal sealed class WheelSolver
                     next++;
                 }
 
-            if (body.Simulation is { IsPinned: false } simulation && body.IsRunning)
+            if (!body.IsRunning)
+                foreach (var wheel in axle)
+                    wheel.State.IsGrounded = false;
+            else if (body.Simulation is { IsPinned: false } simulation)
                 Drive(body, simulation);
             else
                 Follow(body);
@@ -135,6 +141,8 @@ internal sealed class WheelSolver
             ref var state = ref wheel.State;
             float previous = state.Compression;
             Sense(wheel, ref state, body, center);
+            if (!state.HasSensed)
+                (previous, state.HasSensed) = (state.Compression, true);
 
             float inertia = wheel.Inertia;
             float spin =

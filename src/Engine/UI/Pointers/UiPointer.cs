@@ -49,8 +49,17 @@ public sealed class UiPointer
     {
         graphics = null;
         ProcessMouse();
+        foreach (var press in fingers)
+            press.IsSeen = false;
         foreach (ref readonly var touch in Touchscreen.Current.Touches)
             ProcessFinger(touch);
+
+        // A finger that went while the interface was not looking, as while no canvas was up, is let go as cancelled.
+        foreach (var press in fingers)
+        {
+            if (press.IsDown && !press.IsSeen)
+                End(press, canceled: true, over: null);
+        }
     }
 
     private static UiGraphic? Hit(List<PlacedGraphic> graphics, Vector2 pixel, out UiCanvas? canvas)
@@ -98,6 +107,7 @@ public sealed class UiPointer
         if (press is null)
             return;
 
+        press.IsSeen = true;
         if (touch.WasPressedThisFrame)
         {
             var target = EntityAt(touch.StartPosition, out var canvas);
@@ -246,6 +256,8 @@ public sealed class UiPointer
         public PointerEvent Event { get; } = new(pointerId);
 
         public bool IsDown { get; set; }
+
+        public bool IsSeen { get; set; }
 
         public UiControl? Held { get; set; }
     }
