@@ -63,7 +63,7 @@ public sealed class TerminalTests
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
-    public void TheScreensLowestLineStaysAboveTheFadedItemSlots(int width, int height)
+    public void TheScreenShowsWholeLinesWithNoItemSlotsOverThem(int width, int height)
     {
         using var crew = QuickCrew(1);
         var peer = crew.Host;
@@ -89,6 +89,14 @@ public sealed class TerminalTests
             text > slot,
             $"The text goes down to {text:F3} of the screen's height, and the slots up to {slot:F3}."
         );
+
+        // The belt is of no use at the terminal and is not drawn over it, and the page is cut between lines, not through one.
+        Assert.Equal(0f, peer.Hud.Inventory.canvasGroup.Alpha, 0.01f);
+        var terminal = peer.Find<Terminal>();
+        float lines =
+            terminal.scrollBarVertical.Transform.Parent!.Entity.Require<UiRect>().Size.Y
+            / (StrokeFont.LineHeight * terminal.inputFieldText.FontSize);
+        Assert.Equal(MathF.Round(lines), lines, 0.01f);
     }
 
     [Fact]
