@@ -99,6 +99,31 @@ public sealed class TerminalTests
         Assert.Equal(MathF.Round(lines), lines, 0.01f);
     }
 
+    // Whoever has just left the terminal still looks at its lettering, which the tip must not be lost in.
+    [Fact]
+    public void TheTipToUseTheTerminalAgainLiesOnAShadeOverTheScreensLettering()
+    {
+        using var crew = QuickCrew(1);
+        var peer = crew.Host;
+        crew.SitAtTerminal(peer);
+        crew.Step(1f);
+        crew.Tap(peer, Key.Tab);
+        crew.Step(1f);
+
+        var tip = peer.Player.cursorTip;
+        Assert.StartsWith("Access terminal", tip.Text);
+        var shade = tip.Transform.Parent!.FindChild("Tip shade")!.Entity.Require<UiPanel>();
+        Assert.Contains(tip, peer.DrawnOver(shade));
+        Span<Vector3> corners = stackalloc Vector3[4];
+        shade.Rectangle.GetWorldCorners(corners);
+        var (low, high) = (corners[0], corners[2]);
+        tip.Rectangle.GetWorldCorners(corners);
+        float middle = (corners[0].X + corners[2].X) / 2f;
+        float half = tip.ContentSize.X / 2f * (corners[2].X - corners[0].X) / tip.Rectangle.Size.X;
+        Assert.True(low.X <= middle - half && high.X >= middle + half, $"{low} {high} {middle} {half}");
+        Assert.True(high.Y >= corners[2].Y - 0.001f, $"{high} {corners[2]}");
+    }
+
     [Fact]
     public void EveryNameLeadsToItsOwnPageAndEveryPageIsFilledIn()
     {
