@@ -295,13 +295,15 @@ public sealed partial class HUDManager
         {
             Span<Vector3> tipCorners = stackalloc Vector3[4];
             tip.Rectangle.GetWorldCorners(tipCorners);
-            var tipMiddle = (tipCorners[0] + tipCorners[2]).AsVector2() / (2f * scale);
-            var tipArea = new Rect(
-                tipMiddle.X - tip.ContentSize.X / 2f,
-                tipMiddle.Y - tip.ContentSize.Y / 2f,
-                tip.ContentSize.X,
-                tip.ContentSize.Y
-            );
+            var (low, high) = (tipCorners[0].AsVector2() / scale, tipCorners[2].AsVector2() / scale);
+            var words = tip.ContentSize;
+            float wordsBottom = tip.Align switch
+            {
+                TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => high.Y - words.Y,
+                TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => low.Y,
+                _ => (low.Y + high.Y - words.Y) / 2f,
+            };
+            var tipArea = new Rect((low.X + high.X - words.X) / 2f, wordsBottom, words.X, words.Y);
             var tagArea = new Rect(left, node.Y + lift - TagHeight / 2f, width, TagHeight);
             if (tagArea.Intersection(tipArea).Size is { X: > 0f, Y: > 0f })
                 lift +=

@@ -138,7 +138,7 @@ public sealed class ScannerTests
         var screen = Area(hud.playerScreenRectTransform);
         float pixel = screen.Width / hud.playerScreenRectTransform.Area.Width;
         var (tipBox, tipSize) = (Area(host.Player.cursorTip.Rectangle), host.Player.cursorTip.ContentSize * pixel);
-        var tip = new Rect(tipBox.Center.X - tipSize.X / 2f, tipBox.Center.Y - tipSize.Y / 2f, tipSize.X, tipSize.Y);
+        var tip = new Rect(tipBox.Center.X - tipSize.X / 2f, tipBox.Max.Y - tipSize.Y, tipSize.X, tipSize.Y);
         var nearTip = new Vector2(tip.X - 30f * pixel, tip.Center.Y) - screen.Min;
         Place(Node(host, "By the tip of the aim", 20), nearTip / screen.Size);
         Place(Node(host, "At the right edge, with a long name", 20), new(0.985f, 0.5f));
