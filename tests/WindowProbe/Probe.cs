@@ -6,6 +6,7 @@ namespace Brackmoor.WindowProbe;
 internal sealed class Probe : Component
 {
     private (int Width, int Height) size;
+    private int mostFingers;
 
     protected override void Start()
     {
@@ -32,6 +33,29 @@ internal sealed class Probe : Component
         var now = (Device.Current.ScreenWidth, Device.Current.ScreenHeight);
         if (now != size)
             Log.Info($"size {size = now}");
+
+        ReportFingers();
+    }
+
+    private void ReportFingers()
+    {
+        var touches = Touchscreen.Current.Touches;
+        int down = 0;
+        foreach (var touch in touches)
+        {
+            if (touch.WasPressedThisFrame)
+                Log.Info($"finger {touch.Id} down");
+            if (touch.WasReleasedThisFrame)
+                Log.Info($"finger {touch.Id} {touch.Phase.ToString().ToLowerInvariant()}");
+            down += touch.IsInProgress || touch.WasReleasedThisFrame ? 1 : 0;
+        }
+
+        mostFingers = Math.Max(mostFingers, down);
+        if (touches.Length == 0 && mostFingers > 0)
+        {
+            Log.Info($"tap of {mostFingers}");
+            mostFingers = 0;
+        }
     }
 
     private static void ToggleFullScreen(Device device)
