@@ -249,14 +249,34 @@ internal static partial class Sounds
             -6f
         );
 
+    /// <summary>
+    /// One beat, heard from inside: the lub and the dub each a low thump with the knock of a valve in it, and the rush
+    /// of blood in the ears, so that it carries on a speaker too small for the thump.
+    /// </summary>
     public static AudioClip Heartbeat(int take = 0) =>
         Make(
             $"Heartbeat {take}",
-            0.55f,
+            0.6f,
             s =>
             {
-                s.Thump(s.About(54f, 0.05f), 0.26f).Drive(1.8f);
-                s.Thump(s.About(66f, 0.05f), 0.2f).Drive(1.5f).At(0.21f).Gain(0.7f);
+                float dub = s.Gap(0.22f, 0.25f);
+                foreach (
+                    var (at, force, hertz) in (ReadOnlySpan<(float, float, float)>)
+                        [(0f, 1f, 54f), (dub, s.Balance(0.7f, 4f), 66f)]
+                )
+                {
+                    s.Thump(s.About(hertz, 0.06f), 0.22f).Drive(1.6f).At(at).Gain(force);
+                    s.Burst(s.About(hertz * 5.5f, 0.15f), s.Gap(0.06f, 0.3f), s.Onset(0.004f))
+                        .At(at)
+                        .Gain(force * s.Balance(0.9f, 3f));
+                    s.Ring(s.About(hertz * 11f, 0.1f), 0.05f, 1.6f, 2.7f)
+                        .At(at + 0.006f)
+                        .Gain(force * s.Balance(0.35f, 4f));
+                }
+                s.Hiss()
+                    .BandPass(s.About(5000f, 0.2f), 0.6f)
+                    .Envelope([0f, 0.6f, 0.2f, 0.5f, 0.1f, 0f])
+                    .Gain(s.Balance(0.1f, 4f));
             },
             Family.Impact,
             take: take

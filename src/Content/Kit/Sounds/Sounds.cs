@@ -174,7 +174,7 @@ internal static partial class Sounds
         float decibels = 0f
     )
     {
-        var (family, lufs) = Loudness.Of(source);
+        var (family, lufs, _) = Loudness.Of(source);
         return Make(name, seconds, recipe, family, lufs - Loudness.Target(family) + decibels);
     }
 
@@ -209,7 +209,7 @@ internal static partial class Sounds
                 synth.Render(samples, lufs);
             }
         );
-        Loudness.Remember(clip, family, lufs);
+        Loudness.Remember(clip, family, lufs, loops);
         return clip;
     }
 }
