@@ -91,7 +91,7 @@ internal static class SoundReport
         faults.AddRange(
             rows.Where(row => !row.Loops && row.Authored.Family != Family.Unsorted && Off(row) > Loudness.Band)
                 .Select(row =>
-                    $"loudness: {row.Name} at {row.Lufs:0.0} LUFS, {row.Authored.Family} is {Loudness.Target(row.Authored.Family):0.0}"
+                    $"loudness: {row.Name} at {row.Lufs:0.0} LUFS, {(row.Authored.Far ? "far off, made at " : $"{row.Authored.Family} is ")}{Expected(row):0.0}"
                 )
         );
         faults.AddRange(
@@ -114,7 +114,11 @@ internal static class SoundReport
         return faults.Count;
     }
 
-    private static float Off(Row row) => MathF.Abs(row.Lufs - Loudness.Target(row.Authored.Family));
+    // A sound far off is only held to what it was made at; the rest to their family's level.
+    private static float Off(Row row) => MathF.Abs(row.Lufs - Expected(row));
+
+    private static float Expected(Row row) =>
+        row.Authored.Far ? row.Authored.Lufs : Loudness.Target(row.Authored.Family);
 
     private static bool IsSignature(Row row) =>
         !row.Loops && Signatures.Any(word => row.Name.Contains(word, StringComparison.Ordinal));
@@ -157,10 +161,18 @@ internal static class SoundReport
         return MathF.Abs(samples[0] - samples[^1]) / largest;
     }
 
+    // Takes are one recipe under names that differ only in their numbers; other sets are different sounds picked from.
+    private static bool IsTakes(TakeSet set) =>
+        set.Takes.Select(take => new string([
+                .. take.Name.Where(letter => !char.IsAsciiDigit(letter) && letter != '.'),
+            ]))
+            .Distinct()
+            .Count() == 1;
+
     private static List<string> CompareTakes(SoundCensus census, Dictionary<string, Row> byName)
     {
         var faults = new List<string>();
-        foreach (var set in census.Sets)
+        foreach (var set in census.Sets.Where(IsTakes))
         {
             Row[] takes = [.. set.Takes.Select(take => byName[take.Name])];
             for (int a = 0; a < takes.Length; a++)
@@ -221,7 +233,7 @@ internal static class SoundReport
         text.AppendLine("# The game's sounds").AppendLine();
         text.AppendLine(
             invariant,
-            $"{rows.Length} sounds, {census.Sets.Count} sets of takes, {rows.Sum(row => row.Samples.Length) * 2 / 1e6:0.0} MB as 16-bit samples."
+            $"{rows.Length} sounds, {census.Sets.Count(IsTakes)} sets of takes and {census.Sets.Count(set => !IsTakes(set))} other sets to pick from, {rows.Sum(row => row.Samples.Length) * 2 / 1e6:0.0} MB as 16-bit samples."
         );
         text.AppendLine()
             .AppendLine("Loudness ladder (median LUFS of the one-shots of each family, quietest first):")
@@ -239,7 +251,7 @@ internal static class SoundReport
         foreach (var row in rows)
             text.AppendLine(
                 invariant,
-                $"| {row.Name} | {row.Sound.Owner} | {row.Authored.Family} | {(row.Loops ? "loop" : "")} | {row.Sound.Clip.Length:0.00} | {row.Peak:0.00} | {row.Lufs:0.0} | {(row.Authored.Family == Family.Unsorted ? "" : (row.Lufs - Loudness.Target(row.Authored.Family)).ToString("+0.0;-0.0", invariant))} | {row.Seam?.ToString("0.00", invariant)} | {row.Above300:P0} | {row.Above4k:P0} | {row.Set} | {(row.Set.Length > 0 ? row.TakeEnvelope.ToString("0.00", invariant) : "")} | {(row.Set.Length > 0 ? row.TakeSpectrogram.ToString("0.00", invariant) : "")} | {row.Nearest.Name} {row.Nearest.Likeness:0.00} |"
+                $"| {row.Name} | {row.Sound.Owner} | {row.Authored.Family} | {(row.Loops ? "loop" : "")} | {row.Sound.Clip.Length:0.00} | {row.Peak:0.00} | {row.Lufs:0.0} | {(row.Authored.Family == Family.Unsorted ? "" : (row.Lufs - Loudness.Target(row.Authored.Family)).ToString("+0.0;-0.0;0.0", invariant))} | {row.Seam?.ToString("0.00", invariant)} | {row.Above300:P0} | {row.Above4k:P0} | {row.Set} | {(row.Set.Length > 0 ? row.TakeEnvelope.ToString("0.00", invariant) : "")} | {(row.Set.Length > 0 ? row.TakeSpectrogram.ToString("0.00", invariant) : "")} | {row.Nearest.Name} {row.Nearest.Likeness:0.00} |"
             );
         return text.ToString();
     }

@@ -233,7 +233,7 @@ internal static partial class Sounds
                 s.Bus().Reverb(0.5f, 0.25f);
             },
             Family.Door,
-            -3f,
+            -2f,
             take: take
         );
 

@@ -56,7 +56,7 @@ internal static partial class Sounds
                 s.Bus().Reverb(2.5f, 0.5f);
             },
             Family.Gunshot,
-            3f - 6f * distance,
+            2f - 4f * distance,
             take: take
         );
 
@@ -227,7 +227,7 @@ internal static partial class Sounds
                     .Resonate(12f, [hertz, s.About(hertz, 0.3f)], hertz * 1.7f, hertz * 0.45f)
                     .Flutter(8f, 0.6f),
             Family.Cry,
-            -5f,
+            -2f,
             take: take
         );
 
@@ -246,7 +246,7 @@ internal static partial class Sounds
                     .At(seconds * 0.44f);
             },
             Family.Speech,
-            -6f
+            -2f
         );
 
     /// <summary>
@@ -265,13 +265,13 @@ internal static partial class Sounds
                         [(0f, 1f, 54f), (dub, s.Balance(0.7f, 4f), 66f)]
                 )
                 {
-                    s.Thump(s.About(hertz, 0.06f), 0.22f).Drive(1.6f).At(at).Gain(force);
-                    s.Burst(s.About(hertz * 5.5f, 0.15f), s.Gap(0.06f, 0.3f), s.Onset(0.004f))
+                    s.Thump(s.About(hertz, 0.06f), 0.2f).Drive(1.6f).At(at).Gain(force * 0.45f);
+                    s.Burst(s.About(hertz * 7f, 0.15f), s.Gap(0.07f, 0.3f), s.Onset(0.004f))
                         .At(at)
-                        .Gain(force * s.Balance(0.9f, 3f));
-                    s.Ring(s.About(hertz * 11f, 0.1f), 0.05f, 1.6f, 2.7f)
+                        .Gain(force * s.Balance(1f, 2f));
+                    s.Ring(s.About(hertz * 11f, 0.1f), 0.06f, 1.6f, 2.7f)
                         .At(at + 0.006f)
-                        .Gain(force * s.Balance(0.35f, 4f));
+                        .Gain(force * s.Balance(0.6f, 3f));
                 }
                 s.Hiss()
                     .BandPass(s.About(5000f, 0.2f), 0.6f)

@@ -137,7 +137,7 @@ internal static partial class Sounds
                 s.Bus().Reverb(2.5f, 0.5f);
             },
             Family.Music,
-            4f
+            2f
         );
 
     /// <summary>This clip at another speed and pitch.</summary>
@@ -174,8 +174,11 @@ internal static partial class Sounds
         float decibels = 0f
     )
     {
-        var (family, lufs, _) = Loudness.Of(source);
-        return Make(name, seconds, recipe, family, lufs - Loudness.Target(family) + decibels);
+        var (family, lufs, _, _) = Loudness.Of(source);
+        var clip = Make(name, seconds, recipe, family, lufs - Loudness.Target(family) + decibels);
+        if (decibels <= FarOff || Loudness.Of(source).Far)
+            Loudness.Remember(clip, Loudness.Of(clip) with { Far = true });
+        return clip;
     }
 
     private static void Perform(Synth s, float beatsPerMinute, (Instrument Instrument, string Notes)[] lines)
@@ -209,7 +212,7 @@ internal static partial class Sounds
                 synth.Render(samples, lufs);
             }
         );
-        Loudness.Remember(clip, family, lufs, loops);
+        Loudness.Remember(clip, new(family, lufs, loops));
         return clip;
     }
 }
