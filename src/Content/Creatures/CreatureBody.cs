@@ -8,6 +8,8 @@ internal sealed class CreatureBody(EnemyType record, string title, int scanId)
         m => m.Cylinder(Materials.Unlit(Color.Hex(0xE8402A)), 0.9f, 0.05f)
     );
 
+    public const string CarriageName = "Body";
+
     private EnemyAI mind = null!;
 
     public Entity Root => record.enemyPrefab;
@@ -15,11 +17,16 @@ internal sealed class CreatureBody(EnemyType record, string title, int scanId)
     /// <summary>Carries the animator and the bones.</summary>
     public Entity Figure { get; private set; } = null!;
 
+    /// <summary>The animator that carries the figure, when it has one.</summary>
+    public Animator? Carriage { get; private set; }
+
     public Rig Rig { get; private set; } = null!;
     public SkinnedMeshRenderer Skin { get; private set; } = null!;
 
-    /// <param name="states">The names of its behaviour states, in order.</param>
-    public T Mind<T>(T ai, float speed, params string[] states)
+    /// <summary>Its mind, agent and voice. The names of its states come from the mind.</summary>
+    /// <param name="acceleration">Metres a second squared.</param>
+    /// <param name="turnSpeed">Degrees a second; 0 leaves turning to its code.</param>
+    public T Mind<T>(T ai, float speed, float acceleration = 40f, float turnSpeed = 360f)
         where T : EnemyAI
     {
         Root.Add<NetworkObject>();
@@ -27,22 +34,37 @@ internal sealed class CreatureBody(EnemyType record, string title, int scanId)
             new NavAgent
             {
                 Speed = speed,
-                Acceleration = 40f,
-                AngularSpeed = 360f,
+                Acceleration = acceleration,
+                AngularSpeed = turnSpeed,
             }
         );
         mind = Root.Add(ai);
         ai.enemyType = record;
         ai.dieSFX = record.deathSFX;
-        ai.enemyBehaviourStates = [.. states.Select(state => new EnemyBehaviourState { name = state })];
+        ai.enemyBehaviourStates = [.. ai.StateNames.Select(state => new EnemyBehaviourState { name = state })];
         ai.creatureVoice = Sound("Voice", 32f);
         ai.creatureSFX = Sound("Body sounds", 26f);
         return ai;
     }
 
-    public CreatureBody Wears(Skeleton bones, Model model, AnimatorController motion)
+    /// <param name="carriage">
+    /// Moves the figure as a whole over the spot where the agent is, as a flyer's height: the clips of this second
+    /// controller key the object that it sits on, which is named "Body".
+    /// </param>
+    public CreatureBody Wears(
+        Skeleton bones,
+        Model model,
+        AnimatorController motion,
+        AnimatorController? carriage = null
+    )
     {
-        Figure = Root.AddChild("Figure");
+        var holder = Root;
+        if (carriage is not null)
+        {
+            holder = Root.AddChild(CarriageName);
+            Carriage = holder.Add(new Animator { Controller = carriage });
+        }
+        Figure = holder.AddChild("Figure");
         Figure.Layer = Layers.Enemies;
         Rig = bones.Build(Figure);
         Skin = Rig.Wear(model);
@@ -52,14 +74,25 @@ internal sealed class CreatureBody(EnemyType record, string title, int scanId)
         return this;
     }
 
-    /// <summary>The room that it takes up: what touches players, takes blows and is found by the scanner.</summary>
+    /// <summary>
+    /// The room that it takes up: what touches players, takes blows and is found by the scanner. Outdoors that is on
+    /// the root, beside the mind and the networked object, because the creatures that watch for threats see no other.
+    /// </summary>
     public CreatureBody Fills(float radius, float height, float eyeHeight)
     {
-        mind.eye = Root.AddChild("Eye", Vector3.Up * eyeHeight).Transform;
+        mind.eye = (Carriage.IsAlive() ? Carriage.Entity : Root).AddChild("Eye", Vector3.Up * eyeHeight).Transform;
 
-        var reach = Capsule("Reach", radius, height).Entity;
+        var reach = record.isOutsideEnemy ? Root : Capsule("Reach", radius, height).Entity;
+        if (record.isOutsideEnemy)
+        {
+            Root.Layer = Layers.Enemies;
+            Root.Add(Upright(radius, height));
+        }
         reach.Tag = Tags.Enemy;
-        reach.Add(new Rigidbody { IsKinematic = true });
+
+        // A body on the root would take the scan node's trigger in as its own.
+        if (!record.isOutsideEnemy)
+            reach.Add(new Rigidbody { IsKinematic = true });
         reach.Add(new EnemyAICollisionDetect { mainScript = mind });
 
         Root.AddScanNode(title, "", ScanKind.Danger, Vector3.Up * height * 0.6f, 15).creatureScanID = scanId;
@@ -84,21 +117,29 @@ internal sealed class CreatureBody(EnemyType record, string title, int scanId)
         return this;
     }
 
+    /// <summary>A figure that is drawn larger or smaller each time that one is spawned, alike on every peer.</summary>
+    public CreatureBody Varies(float smallest, float largest)
+    {
+        Figure.Add(new Stature { smallest = smallest, largest = largest });
+        return this;
+    }
+
     /// <summary>An upright trigger, which the creature's code may make solid.</summary>
     public Collider Capsule(string name, float radius, float height)
     {
         var capsule = Root.AddChild(name);
         capsule.Layer = Layers.Enemies;
-        return capsule.Add(
-            new CapsuleCollider
-            {
-                IsTrigger = true,
-                Radius = radius,
-                Height = height,
-                Center = Vector3.Up * height / 2f,
-            }
-        );
+        return capsule.Add(Upright(radius, height));
     }
+
+    private static CapsuleCollider Upright(float radius, float height) =>
+        new()
+        {
+            IsTrigger = true,
+            Radius = radius,
+            Height = height,
+            Center = Vector3.Up * height / 2f,
+        };
 
     /// <summary>A source on an object of its own, muffled by walls.</summary>
     public AudioSource Sound(string name, float range, AudioClip? loop = null)

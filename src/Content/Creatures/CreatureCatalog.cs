@@ -5,8 +5,11 @@ namespace Brackmoor.Content.Creatures;
 /// <summary>Every kind of creature.</summary>
 internal static class CreatureCatalog
 {
-    /// <summary>By scan id, which is save data: append only. The weights are on the safest and the deadliest moon.</summary>
-    private static readonly ImmutableArray<(Species Species, int WhenSafe, int WhenDeadly)> Indoors =
+    /// <summary>
+    /// By scan id, which is save data: append only. The weights are on the safest and the deadliest moon; which table
+    /// a kind goes in follows from its record, and which moons it comes to from its <see cref="Species.Habitat"/>.
+    /// </summary>
+    private static readonly ImmutableArray<(Species Species, int WhenSafe, int WhenDeadly)> Kinds =
     [
         (new Potwalker(), 60, 30),
         (new Bellbuoy(), -4, 45),
@@ -16,7 +19,7 @@ internal static class CreatureCatalog
         (new Rigger(), 22, 30),
     ];
 
-    public static IEnumerable<Species> All => Indoors.Select(entry => entry.Species);
+    public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);
 
     /// <summary>By scan id.</summary>
     public static List<TerminalNode> Bestiary =>
@@ -48,10 +51,30 @@ internal static class CreatureCatalog
         ]);
     }
 
-    /// <summary>The indoor creatures of a moon, from 0 for the safest to 1 for the deadliest.</summary>
+    /// <summary>The creatures that come out of the facility's vents, from 0 for the safest moon to 1 for the deadliest.</summary>
     public static List<SpawnableEnemyWithRarity> IndoorTable(float danger) =>
+        Table(danger, Habitat.Anywhere, record => !record.isOutsideEnemy);
+
+    /// <summary>The creatures that are put down on the moon's surface, at night as much as by day.</summary>
+    public static List<SpawnableEnemyWithRarity> OutdoorTable(float danger, Habitat habitat) =>
+        Table(
+            danger,
+            habitat,
+            record => record is { isOutsideEnemy: true, isDaytimeEnemy: false, spawnFromWeeds: false }
+        );
+
+    /// <summary>The creatures of the day, which leave at dusk.</summary>
+    public static List<SpawnableEnemyWithRarity> DaytimeTable(float danger, Habitat habitat) =>
+        Table(danger, habitat, record => record.isDaytimeEnemy);
+
+    /// <summary>The creatures that grow out of the weeds: the same on every moon, since only some grow weeds.</summary>
+    public static List<SpawnableEnemyWithRarity> WeedTable =>
+        Table(0.5f, Habitat.Weeds | Habitat.Woods, record => record.spawnFromWeeds && !record.isDaytimeEnemy);
+
+    private static List<SpawnableEnemyWithRarity> Table(float danger, Habitat habitat, Func<EnemyType, bool> belongs) =>
         [
-            .. from entry in Indoors
+            .. from entry in Kinds
+            where (entry.Species.Habitat & ~habitat) == 0 && belongs(entry.Species.Record)
             let rarity = (int)Maths.Lerp(entry.WhenSafe, entry.WhenDeadly, danger)
             where rarity > 0
             select new SpawnableEnemyWithRarity(entry.Species.Record, rarity),

@@ -7,13 +7,23 @@ internal static class CreatureMotion
 {
     public static readonly ImmutableArray<string> Footfall = [nameof(PlayAudioAnimationEvent.PlayAudio1RandomClip)];
 
+    /// <summary>What the base of every creature sets, whether or not its controller uses it.</summary>
+    private static readonly ImmutableArray<string> CommonParameters =
+    [
+        "KillEnemy",
+        "Dead",
+        "stunned",
+        "Stunned",
+        "stun",
+        Pacer.Parameter,
+    ];
+
     extension(ControllerBuilder c)
     {
         /// <summary>The first state: it unfolds from the vent behind it, and goes on to <paramref name="standing"/>.</summary>
         public AnimatorState Emerges(KeyPose folded, KeyPose standing)
         {
-            c.Initially("inSpawningAnimation", true)
-                .Unused("KillEnemy", "Dead", "stunned", "Stunned", "stun", Pacer.Parameter);
+            c.Initially("inSpawningAnimation", true).Unused(CommonParameters.AsSpan());
             var inVent = folded.Move(folded.Skeleton.Bones[0].Name, 0f, 0f, -1.1f);
             return c.State(
                 AnimationClip.Once(
@@ -21,6 +31,16 @@ internal static class CreatureMotion
                     clip => clip.Poses((0f, inVent), (0.45f, folded, Ease.Out), (1f, standing, Ease.Overshoot))
                 )
             );
+        }
+
+        /// <summary>
+        /// The first state of a creature that is put down where it is to be, outdoors, so that no vent comes into it.
+        /// Make it before any other.
+        /// </summary>
+        public AnimatorState Starts(AnimationClip first)
+        {
+            c.Unused(CommonParameters.AsSpan()).Unused("inSpawningAnimation");
+            return c.State(first);
         }
 
         /// <summary>Rears, and then drops for good.</summary>
@@ -69,21 +89,10 @@ internal sealed class Pacer : Component
     /// <summary>Metres a second over the ground.</summary>
     public const string Parameter = "pace";
 
-    private const float TopSpeed = 20f;
-
+    private readonly MotionGauge gauge = new(new(TopSpeed: 20f, Easing: 12f, Flat: true));
     private Animator animator = null!;
-    private Vector3 previous;
-    private float pace;
 
-    protected override void Start() => (animator, previous) = (Entity.Require<Animator>(), Transform.Position);
+    protected override void Start() => animator = Entity.Require<Animator>();
 
-    protected override void LateUpdate()
-    {
-        if (Time.Delta <= 0f)
-            return;
-
-        float speed = MathF.Min((Transform.Position - previous).Flat.Length() / Time.Delta, TopSpeed);
-        previous = Transform.Position;
-        animator.SetFloat(Parameter, pace = Maths.Lerp(pace, speed, 12f * Time.Delta));
-    }
+    protected override void LateUpdate() => animator.SetFloat(Parameter, gauge.Read(Transform).Length());
 }

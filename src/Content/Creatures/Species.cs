@@ -12,6 +12,9 @@ internal abstract class Species : Asset
     /// <summary>This world's record, which holds the template.</summary>
     public EnemyType Record => World.Current.Get<Records>().Of(this);
 
+    /// <summary>What a moon must have for it to come there.</summary>
+    public virtual Habitat Habitat => Habitat.Anywhere;
+
     protected abstract string Lore { get; }
 
     public TerminalNode Page(int scanId) =>
@@ -44,4 +47,17 @@ internal abstract class Species : Asset
             return record;
         }
     }
+}
+
+/// <summary>What a moon offers the creatures that need more than bare ground.</summary>
+[Flags]
+internal enum Habitat
+{
+    Anywhere = 0,
+
+    /// <summary>Groves of trees to climb and hide among.</summary>
+    Woods = 1,
+
+    /// <summary>A field of weeds.</summary>
+    Weeds = 2,
 }

@@ -65,7 +65,7 @@ internal static class MoonCatalog
             timeToArrive = 4f + 4f * wealth,
             randomWeathers = [.. design.Weathers.Select(Weather)],
             currentWeather = LevelWeatherType.None,
-            canSpawnMold = !design.IsSnowy,
+            canSpawnMold = design.Habitat.HasFlag(Habitat.Weeds),
             moldStartPosition = -1,
             levelIncludesSnowFootprints = design.IsSnowy,
             levelAmbienceClips = AmbienceCatalog.ForMoon(design.Id),
@@ -91,6 +91,8 @@ internal static class MoonCatalog
             maxTotalScrapValue = scrap * 80,
 
             Enemies = CreatureCatalog.IndoorTable(danger),
+            OutsideEnemies = CreatureCatalog.OutdoorTable(danger, design.Habitat),
+            DaytimeEnemies = CreatureCatalog.DaytimeTable(danger, design.Habitat),
             maxEnemyPowerCount = Scaled(4, 15, danger),
             maxOutsideEnemyPowerCount = Scaled(6, 12, danger),
             maxDaytimeEnemyPowerCount = 8,

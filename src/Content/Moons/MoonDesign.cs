@@ -1,4 +1,5 @@
 using System.Collections.Immutable;
+using Brackmoor.Content.Creatures;
 
 namespace Brackmoor.Content.Moons;
 
@@ -56,6 +57,11 @@ internal sealed record MoonDesign
     public bool IsSnowy { get; init; }
     public ImmutableArray<Ravine> Ravines { get; init; } = [];
     public ImmutableArray<Vector3> Quicksand { get; init; } = [];
+
+    /// <summary>What it offers the creatures that need more than bare ground: weeds grow wherever there is no snow.</summary>
+    public Habitat Habitat =>
+        (Plantings.Any(planting => planting.Kind == PlantingKind.Tree) ? Habitat.Woods : Habitat.Anywhere)
+        | (IsSnowy ? Habitat.Anywhere : Habitat.Weeds);
 
     /// <summary>The main door faces back down the track.</summary>
     public Site MainDoor => new(Track[^1], Quaternion.LookRotation((Track[^2] - Track[^1]).Flat).EulerAngles.Y);

@@ -20,6 +20,7 @@ internal sealed class ShipScene
     {
         Round = Manager<StartOfRound>();
         Level = Manager<RoundManager>();
+        Level.WeedEnemies = CreatureCatalog.WeedTable;
         Clock = Manager<TimeOfDay>();
         Sound = Manager<SoundManager>();
         Hud = Manager<HUDManager>();

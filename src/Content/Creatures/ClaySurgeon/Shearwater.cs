@@ -82,12 +82,11 @@ internal sealed class Shearwater : Species
                 maxDistance = 9.5f,
             },
             0f,
-            "Dancing"
+            acceleration: 160f
         );
         body.Wears(Bones, Hide, Motion)
             .Fills(0.75f, 2.7f, eyeHeight: 2.2f)
             .Treads(14f, take => Sounds.Impact(Substance.Ceramic, 0.35f, take));
-        body.Root.Require<NavAgent>().Acceleration = 160f;
 
         ai.skin = body.Skin;
         ai.scissorBlades = [Mount("Upper", 0f), Mount("Lower", 180f)];

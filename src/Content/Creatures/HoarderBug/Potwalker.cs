@@ -71,7 +71,7 @@ internal sealed class Potwalker : Species
 
     protected override void Author(CreatureBody body)
     {
-        var ai = body.Mind(new HoarderBugAI(), 6f, "Foraging", "Going home", "Chasing");
+        var ai = body.Mind(new HoarderBugAI(), 6f);
         body.Wears(Bones, Hide, Motion)
             .Fills(0.8f, 1.6f, eyeHeight: 1.15f)
             .Treads(16f, take => Sounds.Impact(Substance.Ceramic, 0.08f, take));

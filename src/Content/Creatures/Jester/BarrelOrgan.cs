@@ -93,7 +93,7 @@ internal sealed class BarrelOrgan : Species
 
     protected override void Author(CreatureBody body)
     {
-        var ai = body.Mind(new JesterAI { maxAnimSpeed = 1f }, 5f, "Roaming", "Cranking", "Popped out");
+        var ai = body.Mind(new JesterAI { maxAnimSpeed = 1f }, 5f);
         body.Wears(Bones, Hide, Motion)
             .Fills(1f, 2.6f, eyeHeight: 2f)
             .Treads(34f, take => Sounds.Impact(Substance.Wood, 0.9f, take));

@@ -54,7 +54,7 @@ internal sealed class Rigger : Species
 
     protected override void Author(CreatureBody body)
     {
-        var ai = body.Mind(new LassoManAI(), 5f, "Roaming", "Chasing");
+        var ai = body.Mind(new LassoManAI(), 5f);
         body.Wears(Bones, Hide, Motion)
             .Fills(0.8f, 2.7f, eyeHeight: 2.3f)
             .Treads(

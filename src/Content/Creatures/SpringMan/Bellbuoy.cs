@@ -51,7 +51,7 @@ internal sealed class Bellbuoy : Species
 
     protected override void Author(CreatureBody body)
     {
-        var ai = body.Mind(new SpringManAI(), 6f, "Roaming", "Chasing");
+        var ai = body.Mind(new SpringManAI(), 6f);
         body.Wears(Bones, Hide, Motion)
             .Fills(0.85f, 3f, eyeHeight: 2.4f)
             .Treads(

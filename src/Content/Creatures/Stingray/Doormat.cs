@@ -69,7 +69,7 @@ internal sealed class Doormat : Species
 
     protected override void Author(CreatureBody body)
     {
-        var ai = body.Mind(new StingrayAI { enemyHP = 2, slimePrefab = Patch }, 3f, "Roaming", "Cloaked");
+        var ai = body.Mind(new StingrayAI { enemyHP = 2, slimePrefab = Patch }, 3f);
         body.Wears(Bones, Hide, Motion).Fills(0.7f, 1.4f, eyeHeight: 0.75f);
 
         ai.floppingAudio = body.Sound(

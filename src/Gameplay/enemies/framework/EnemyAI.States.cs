@@ -1,8 +1,16 @@
+using System.Collections.Immutable;
+
 namespace Brackmoor.Gameplay;
 
 public abstract partial class EnemyAI
 {
     public EnemyBehaviourState[] enemyBehaviourStates = [];
+
+    /// <summary>
+    /// The names of its behaviour states, by index: the one list of them, from which its body is authored. Give them
+    /// with <see langword="nameof"/> of the constants that the code switches on.
+    /// </summary>
+    public virtual ImmutableArray<string> StateNames => [];
     public EnemyBehaviourState? currentBehaviourState;
     public int currentBehaviourStateIndex;
     public int previousBehaviourStateIndex;

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Brackmoor.Gameplay;
 
 /// <summary>
@@ -5,6 +7,8 @@ namespace Brackmoor.Gameplay;
 /// </summary>
 public sealed partial class ClaySurgeonAI : EnemyAI
 {
+    public const int Dancing = 0;
+
     private const float ChestHeight = 0.7f;
     private const int BeatsBeforeGivingUp = 6;
 
@@ -16,6 +20,10 @@ public sealed partial class ClaySurgeonAI : EnemyAI
     public float minDistance;
 
     public float maxDistance;
+
+    private static readonly ImmutableArray<string> States = [nameof(Dancing)];
+
+    public override ImmutableArray<string> StateNames => States;
 
     [Authored]
     public Renderer skin = null!;

@@ -19,8 +19,7 @@ public sealed partial class HoarderBugAI
     [Authored]
     public AimConstraint headLookRig = null!;
 
-    private Vector3 previousPosition;
-    private Vector3 animatedVelocity;
+    private readonly MotionGauge gait = new(new(Divisor: 2f, LongestStep: 1f, Easing: 10f));
     private float armsHoldLayerWeight;
 
     private void AnimateLooking()
@@ -49,13 +48,8 @@ public sealed partial class HoarderBugAI
 
     private void CalculateAnimationDirection(float maxSpeed = 1f)
     {
-        var agentLocalVelocity = animationContainer.InverseTransformDirection(
-            (Transform.Position - previousPosition).ClampLength(1f) / (2f * Time.Delta)
-        );
-        previousPosition = Transform.Position;
-        animatedVelocity = Vector3.LerpClamped(animatedVelocity, agentLocalVelocity, 10f * Time.Delta);
-        creatureAnimator!.SetFloat("VelocityX", Maths.Clamp(animatedVelocity.X, -maxSpeed, maxSpeed));
-        creatureAnimator.SetFloat("VelocityZ", Maths.Clamp(animatedVelocity.Z, -maxSpeed, maxSpeed));
+        gait.Read(Transform, animationContainer);
+        gait.Drive(creatureAnimator!, "VelocityX", "VelocityZ", maxSpeed);
     }
 
     private void SetArmLayerWeight()

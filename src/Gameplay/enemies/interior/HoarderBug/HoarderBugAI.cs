@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Brackmoor.Gameplay;
 
 /// <summary>
@@ -9,6 +11,8 @@ public sealed partial class HoarderBugAI : EnemyAI
     public const int Foraging = 0;
     public const int GoingHome = 1;
     public const int Chasing = 2;
+
+    private static readonly ImmutableArray<string> States = [nameof(Foraging), nameof(GoingHome), nameof(Chasing)];
 
     private const float ReachDistance = 0.75f;
     private const float NestWaitTime = 15f;
@@ -24,6 +28,8 @@ public sealed partial class HoarderBugAI : EnemyAI
     private float waitingAtNestTimer;
 
     private bool IsBusyOrPointless => inSpecialAnimation || isEnemyDead || StartOfRound.Instance.allPlayersDead;
+
+    public override ImmutableArray<string> StateNames => States;
 
     public override void DoAIInterval()
     {

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Brackmoor.Gameplay;
 
 /// <summary>
@@ -9,6 +11,8 @@ public sealed partial class JesterAI : EnemyAI
     public const int Roaming = 0;
     public const int Cranking = 1;
     public const int PoppedOut = 2;
+
+    private static readonly ImmutableArray<string> States = [nameof(Roaming), nameof(Cranking), nameof(PoppedOut)];
 
     [Authored]
     public AudioSource farAudio = null!;
@@ -34,8 +38,10 @@ public sealed partial class JesterAI : EnemyAI
     public float maxAnimSpeed;
 
     private Vector3 spawnPosition;
-    private Vector3 previousPosition;
+    private MotionGauge? gait;
     private int previousState;
+
+    public override ImmutableArray<string> StateNames => States;
 
     public override void DoAIInterval()
     {
@@ -108,8 +114,8 @@ public sealed partial class JesterAI : EnemyAI
 
     private void CalculateAnimationSpeed(float maxSpeed)
     {
-        float speed = MathF.Min(Vector3.Distance(Transform.Position, previousPosition), maxSpeed) / (3f * Time.Delta);
-        previousPosition = Transform.Position;
+        gait ??= new(new(Divisor: 3f, LongestStep: maxSpeed));
+        float speed = gait.Read(Transform).Length();
         creatureAnimator!.SetFloat("speedOfMovement", speed);
         creatureAnimator.SetBool("walking", speed > 0.05f);
     }

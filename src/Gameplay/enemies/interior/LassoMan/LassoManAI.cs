@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Brackmoor.Gameplay;
 
 /// <summary>Walks the facility until it sees a player, follows at a steady pace, and strangles whomever it touches.</summary>
@@ -5,6 +7,8 @@ public sealed partial class LassoManAI : EnemyAI
 {
     public const int Roaming = 0;
     public const int Chasing = 1;
+
+    private static readonly ImmutableArray<string> States = [nameof(Roaming), nameof(Chasing)];
 
     private const int Damage = 40;
     private const float SightWidth = 55f;
@@ -23,6 +27,8 @@ public sealed partial class LassoManAI : EnemyAI
     private bool lostPlayerInChase;
     private bool beginningChasingThisClient;
     private float timeSinceHittingPlayer;
+
+    public override ImmutableArray<string> StateNames => States;
 
     public override void DoAIInterval()
     {

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Brackmoor.Gameplay;
 
 /// <summary>Runs at a player faster than anyone can flee, but cannot move while it is watched. It tires, and must rest.</summary>
@@ -5,6 +7,8 @@ public sealed partial class SpringManAI : EnemyAI
 {
     public const int Roaming = 0;
     public const int Chasing = 1;
+
+    private static readonly ImmutableArray<string> States = [nameof(Roaming), nameof(Chasing)];
 
     private const int Damage = 90;
     private const float WatchedAngle = 68f;
@@ -23,6 +27,8 @@ public sealed partial class SpringManAI : EnemyAI
     private float timeSinceHittingPlayer;
 
     public bool PlayerHasHorizontalLOS(PlayerControllerB player) => IsFacedBy(player, WatchedAngle);
+
+    public override ImmutableArray<string> StateNames => States;
 
     public override void DoAIInterval()
     {

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Brackmoor.Gameplay;
 
 /// <summary>
@@ -8,6 +10,8 @@ public sealed partial class StingrayAI : EnemyAI
 {
     public const int Roaming = 0;
     public const int Cloaked = 1;
+
+    private static readonly ImmutableArray<string> States = [nameof(Roaming), nameof(Cloaked)];
 
     private const float FleeTime = 10f;
 
@@ -25,7 +29,7 @@ public sealed partial class StingrayAI : EnemyAI
 
     private int previousBehaviourState;
     private float timeSpentInState;
-    private Vector3 previousPosition;
+    private readonly MotionGauge gait = new(new());
     private bool flopping;
     private bool playedVocalization;
 
@@ -44,6 +48,8 @@ public sealed partial class StingrayAI : EnemyAI
     private bool IsFleeing => timeSinceHitting < FleeTime || runAwayTimer < FleeTime;
 
     public bool PlayerHasHorizontalLOS(PlayerControllerB player) => IsFacedBy(player, 62f);
+
+    public override ImmutableArray<string> StateNames => States;
 
     public override void DoAIInterval()
     {
@@ -178,8 +184,8 @@ public sealed partial class StingrayAI : EnemyAI
 
         runAwayTimer += Time.Delta;
         SetGait();
-        creatureAnimator!.SetBool("moving", !Transform.Position.IsNear(previousPosition));
-        previousPosition = Transform.Position;
+        gait.Read(Transform);
+        creatureAnimator!.SetBool("moving", gait.Moved);
         if ((timeSpentInState += Time.Delta) > 6f && !playedVocalization)
         {
             playedVocalization = true;

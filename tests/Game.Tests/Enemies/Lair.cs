@@ -1,0 +1,135 @@
+using Brackmoor.Content.Creatures;
+
+namespace Brackmoor.Game.Tests.Enemies;
+
+/// <summary>
+/// A host and a guest on a moon, and the steps by which a test sets a creature off: the twins that let creatures out
+/// in the facility and on the surface differ only in where they come from.
+/// </summary>
+internal abstract class Lair : IDisposable
+{
+    public const int GuestSlot = 1;
+
+    protected Lair(int players, int? moon, Action<SelectableLevel> prepare)
+    {
+        Crew = new(players, lan: true) { FrameTime = 1f / 30f };
+        Crew.RunAll(() =>
+        {
+            var level = StartOfRound.Instance.levels[moon ?? StartOfRound.Instance.currentLevelID];
+            (level.maxEnemyPowerCount, level.maxOutsideEnemyPowerCount, level.maxDaytimeEnemyPowerCount) = (0, 0, 0);
+            level.indoorMapHazards = [];
+            prepare(level);
+        });
+        Crew.Land(moon, mapSeed: 11);
+        Crew.Network.Delay = 0.05f;
+    }
+
+    public GameCrew Crew { get; }
+    public Peer Host => Crew.Host;
+    public Peer Guest => Crew[GuestSlot];
+
+    /// <summary>The kinds that this lair lets out, in the catalogue's order.</summary>
+    public IEnumerable<EnemyType> Kinds =>
+        Host.Run(() => CreatureCatalog.All.Select(species => species.Record).Where(Keeps).ToList());
+
+    public abstract bool Keeps(EnemyType kind);
+
+    public T Release<T>()
+        where T : EnemyAI => (T)Release(Kinds.First(kind => kind.enemyPrefab.TryGet(out T? _)));
+
+    /// <summary>Lets one out, and waits until it has found its feet.</summary>
+    public EnemyAI Release(EnemyType kind)
+    {
+        var creature = Host.Run(() => Spawn(kind));
+        Crew.StepUntil(() => creature.ventAnimationFinished);
+        return creature;
+    }
+
+    /// <summary>One of every kind in turn; each is gone before the next comes.</summary>
+    public IEnumerable<EnemyAI> EachKind()
+    {
+        foreach (var kind in Kinds)
+        {
+            var creature = Release(kind);
+            yield return creature;
+            Host.Level.DespawnEnemyOnServer(creature.NetworkObject);
+            Crew.Step(0.5f);
+        }
+    }
+
+    /// <summary>Puts a creature down in one place, and overrules its own plans until it has walked to another.</summary>
+    public void Lead(EnemyAI creature, Vector3 from, Vector3 to, float seconds)
+    {
+        Host.World.MakeCurrent();
+        Assert.True(creature.agent.Warp(from));
+        for (float left = seconds; Vector3.Distance(creature.Transform.Position, to) > 1f; left -= Crew.FrameTime)
+        {
+            Assert.True(
+                left > 0f,
+                $"{creature.Entity.Name} got from {from} to {creature.Transform.Position}, not to {to}."
+            );
+            creature.StopSearch(creature.currentSearch);
+            creature.SetDestinationToPosition(to);
+            creature.agent.StoppingDistance = 0f;
+            Crew.StepFrames();
+        }
+    }
+
+    /// <summary>Stands the guest on the mesh in plain view of a creature, ahead of it if there is room.</summary>
+    public void Confront(EnemyAI creature, float distance, bool looking = true)
+    {
+        var (centre, ahead) = Host.Run(() => (creature.Transform.Position, creature.Transform.Rotation));
+        var spot = Enumerable
+            .Range(0, 72)
+            .Select(i =>
+                centre + ahead * (Quaternion.Euler(0f, (i % 2 * 2 - 1) * i * 2.5f, 0f) * Vector3.Forward) * distance
+            )
+            .Append(centre)
+            .First(place =>
+                NavQuery.Sample(place, out _, 0.3f)
+                && !PhysicsQuery.Linecast(
+                    centre + Vector3.Up,
+                    place + Vector3.Up,
+                    StartOfRound.Instance.collidersAndRoomMaskAndDefault,
+                    QueryTriggers.Ignore
+                )
+            );
+        PutGuest(spot, Quaternion.LookRotation(looking ? centre - spot : spot - centre).EulerAngles.Y);
+    }
+
+    public void PutGuest(Vector3 place, float yaw = 0f) =>
+        Crew.RunAll(() =>
+        {
+            var guest = StartOfRound.Instance.allPlayerScripts[GuestSlot];
+            guest.isInsideFactory = place.Y < -100f;
+            guest.isInElevator = guest.isInHangarShipRoom = false;
+            guest.TeleportPlayer(place + Vector3.Up * 0.1f, withRotation: true, yaw);
+        });
+
+    /// <summary>Keeps stepping into a creature's view until something comes of it.</summary>
+    public void Provoke(EnemyAI creature, Func<bool> until, bool looking = true)
+    {
+        for (int tries = 0; tries < 60 && !Host.Run(until); tries++)
+        {
+            Confront(creature, 3.5f, looking);
+            Crew.Step(0.5f);
+        }
+        Assert.True(Host.Run(until), $"The {creature.enemyType.enemyName} took no notice.");
+    }
+
+    /// <summary>The guest hits the host's only creature of a class.</summary>
+    public void Strike<T>(int force = 1)
+        where T : EnemyAI
+    {
+        var guest = Guest.Player;
+        Find.Required<T>()
+            .GetInChildren<EnemyAICollisionDetect>()!
+            .Hit(force, Vector3.Forward, guest, playHitSFX: true);
+        Crew.Step(0.5f);
+    }
+
+    public void Dispose() => Crew.Dispose();
+
+    /// <summary>On the host.</summary>
+    protected abstract EnemyAI Spawn(EnemyType kind);
+}
