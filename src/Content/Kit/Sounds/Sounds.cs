@@ -144,7 +144,10 @@ internal static partial class Sounds
     public static AudioClip Pitched(this AudioClip clip, float pitch) =>
         Like(clip, $"{clip.Name} x{pitch}", clip.Length / pitch, s => s.Add(clip, pitch));
 
-    /// <summary>This clip far off in a large space.</summary>
+    /// <summary>
+    /// This clip far off in a large space: the air takes its highs, the room gives it a tail, and its body between 200
+    /// and 800 Hz carries, as it does outdoors.
+    /// </summary>
     public static AudioClip Distant(this AudioClip clip, float tail = 2.5f) =>
         Like(
             clip,
@@ -153,7 +156,7 @@ internal static partial class Sounds
             s =>
             {
                 s.Add(clip);
-                s.Bus().LowPass(900f).Reverb(tail, 1.6f);
+                s.Bus().LowPass(2200f, 0.6f).HighPass(70f).Reverb(tail, 1.6f);
             },
             FarOff
         );
