@@ -97,7 +97,7 @@ internal static class CrewSounds
                 .Select(i => (Sounds.Squelch(0.9f, i).Pitched(0.55f + 0.2f * Noise.Hash(i)), i * 0.75f, 0.6f)),
         ]
     );
-    public static readonly AudioClip Wading = Sounds.Water();
+    public static readonly AudioClip Wading = Sounds.Wading();
     public static readonly AudioClip Bubbles = Sounds.Water(submerged: true);
 
     public static IReadOnlyList<AudioClip> Grabs =>
