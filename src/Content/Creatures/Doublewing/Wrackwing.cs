@@ -123,7 +123,7 @@ internal sealed class Wrackwing : Species
                 )
             )
             .Final();
-        c.AnyTo(leaving, 1f).When("Leave").When("Leaving");
+        c.AnyTo(leaving, 1f).On("Leave").When("Leaving");
         c.Unused("flying", "speedMultiplier");
     }
 
