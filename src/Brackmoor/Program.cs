@@ -10,11 +10,17 @@ var dataDir = new Option<string>("--data-dir")
     HelpName = "folder",
     DefaultValueFactory = _ => DiskFileSystem.UsualFolder(Title),
 };
-var command = new RootCommand("Co-op salvage on drowned moons, for one to four players.") { dataDir };
-command.SetAction(arguments => Play(arguments.GetRequiredValue(dataDir)));
+var touch = new Option<bool>("--touch")
+{
+    Description =
+        "Plays as on a handheld, by touch: the mouse is one finger, and holding the ` key (left of 1) holds a second "
+        + "finger where the pointer is.",
+};
+var command = new RootCommand("Co-op salvage on drowned moons, for one to four players.") { dataDir, touch };
+command.SetAction(arguments => Play(arguments.GetRequiredValue(dataDir), arguments.GetValue(touch)));
 return command.Parse(args).Invoke();
 
-static int Play(string folder)
+static int Play(string folder, bool touch)
 {
     if (string.IsNullOrWhiteSpace(folder))
         return Fail("--data-dir needs the name of a folder.");
@@ -31,8 +37,9 @@ static int Play(string folder)
 
     try
     {
-        using var world = new World(new Device { Files = files });
-        using var host = new DesktopHost(world, Title);
+        var platform = touch ? PlatformKind.Handheld : PlatformKind.Desktop;
+        using var world = new World(new Device { Files = files, Platform = platform });
+        using var host = new DesktopHost(world, Title, mouseIsFinger: touch);
         Game.PrepareAhead(world);
         Game.Launch(world);
         host.Run();

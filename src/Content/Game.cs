@@ -4,9 +4,11 @@ using Brackmoor.Content.Facilities;
 using Brackmoor.Content.Hazards;
 using Brackmoor.Content.Hud;
 using Brackmoor.Content.Items;
+using Brackmoor.Content.Kit;
 using Brackmoor.Content.Menus;
 using Brackmoor.Content.Moons;
 using Brackmoor.Content.Ship;
+using Brackmoor.Content.Typeface;
 using Brackmoor.Content.Unlockables;
 using BrackmoorOffline.FullGameBootstrap;
 using BrackmoorOffline.MobileAtmosphere;
@@ -47,6 +49,16 @@ public static class Game
         world.Device.Version = "1.4-unlimited-stamina";
 
         ProjectActions.Install();
+        SoftKeyboard.Look = SoftKeyboardLook.Plain with
+        {
+            Font = HouseFont.Regular,
+            Backdrop = Ink.Pitch.WithAlpha(0.97f),
+            Face = Ink.Slate,
+            Rule = Ink.Brass,
+            Letter = Ink.Bone,
+            Accent = Ink.Amber,
+            Hint = Ink.Faded,
+        };
         ContactRules.Install(world.Get<ContactMatrix>());
         LanConnectionLog.Create();
         LanMidRoundRejoin.Create();

@@ -96,7 +96,7 @@ public class Crew : IDisposable
             {
                 BeforeFrame?.Invoke();
                 Network.Advance(FrameTime);
-                foreach (var peer in peers)
+                foreach (var peer in peers.Where(peer => !peer.IsHung))
                 {
                     peer.FrameTime = FrameTime;
                     peer.StepFrames();

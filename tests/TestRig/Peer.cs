@@ -34,6 +34,9 @@ public sealed class Peer : IDisposable
     public string Address { get; private set; } = "192.168.1.10";
 
     public float FrameTime { get; set; } = 1f / 60f;
+
+    /// <summary>A crew leaves it out of its frames, as a machine whose game has hung while its socket lives on.</summary>
+    public bool IsHung { get; set; }
     public IReadOnlyList<LogEntry> Log => log;
     public string RecentLog =>
         $"--- {Name} ---\n{string.Join('\n', log.TakeLast(ShownLogLines).Select(entry => entry.Text))}";

@@ -11,6 +11,17 @@ public static class PeerInput
 
         public Gamepad Gamepad => peer.World.Get<InputHub>().Gamepad;
 
+        public Touchscreen Touchscreen => peer.World.Get<InputHub>().Touchscreen;
+
+        /// <summary>A finger down for one frame and lifted in the next, on a screen pixel counted from the bottom left.</summary>
+        public void Tap(Vector2 pixel, long finger = 1)
+        {
+            peer.Touchscreen.FeedTouch(finger, TouchPhase.Began, pixel);
+            peer.StepFrames();
+            peer.Touchscreen.FeedTouch(finger, TouchPhase.Ended, pixel);
+            peer.StepFrames();
+        }
+
         /// <summary>Down for one frame, up for one frame.</summary>
         public void Press(Key key) => peer.Press(peer.Keyboard[key]);
 

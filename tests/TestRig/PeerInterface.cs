@@ -70,6 +70,19 @@ public static class PeerInterface
             peer.Click();
         }
 
+        /// <summary>Taps the middle of the element that bears a text, with a finger.</summary>
+        public void Tap(string words)
+        {
+            var label = peer.FindText(words);
+            if (!label.IsAlive())
+                throw new TestFailure(
+                    $"\"{words}\" is not on the screen, which shows: {string.Join(" | ", peer.VisibleTexts)}"
+                );
+
+            LayOut(peer);
+            peer.Tap(UiPointer.ToScreen(label.Rectangle, label.Rectangle.Area.Center));
+        }
+
         /// <summary>Puts the pointer on an element, at shares of its size from its bottom left corner.</summary>
         public void PointAt(UiElement element, float across = 0.5f, float up = 0.5f)
         {

@@ -6,6 +6,7 @@ namespace Brackmoor.WindowProbe;
 internal sealed class Probe : Component
 {
     private (int Width, int Height) size;
+    private int mostFingers;
 
     protected override void Start()
     {
@@ -22,6 +23,7 @@ internal sealed class Probe : Component
             Log.Info($"look {Math.Sign(context.Vector.X)} {Math.Sign(context.Vector.Y)}");
         actions["SwitchItem"].Performed += context => Log.Info($"switch {context.Value}");
         actions["Emote1"].Performed += _ => Capture(device);
+        actions["OpenMenu"].Performed += _ => Release(device);
         actions["Jump"].Performed += _ => ToggleFullScreen(device);
         actions["Emote2"].Performed += _ => StartRoutine(UseGamepad(actions["Move"]));
     }
@@ -31,6 +33,29 @@ internal sealed class Probe : Component
         var now = (Device.Current.ScreenWidth, Device.Current.ScreenHeight);
         if (now != size)
             Log.Info($"size {size = now}");
+
+        ReportFingers();
+    }
+
+    private void ReportFingers()
+    {
+        var touches = Touchscreen.Current.Touches;
+        int down = 0;
+        foreach (var touch in touches)
+        {
+            if (touch.WasPressedThisFrame)
+                Log.Info($"finger {touch.Id} down");
+            if (touch.WasReleasedThisFrame)
+                Log.Info($"finger {touch.Id} {touch.Phase.ToString().ToLowerInvariant()}");
+            down += touch.IsInProgress || touch.WasReleasedThisFrame ? 1 : 0;
+        }
+
+        mostFingers = Math.Max(mostFingers, down);
+        if (touches.Length == 0 && mostFingers > 0)
+        {
+            Log.Info($"tap of {mostFingers}");
+            mostFingers = 0;
+        }
     }
 
     private static void ToggleFullScreen(Device device)
@@ -45,6 +70,12 @@ internal sealed class Probe : Component
         device.CursorLocked = true;
         device.Cursor = new CursorPicture(Texture.White, Vector2.Zero);
         Log.Info("captured");
+    }
+
+    private static void Release(Device device)
+    {
+        device.CursorLocked = false;
+        Log.Info("released");
     }
 
     private static Routine UseGamepad(InputAction move)

@@ -16,17 +16,24 @@ public sealed class DesktopHost : IDisposable
     private readonly SoundOutput? sound;
 
     /// <summary>Opens the window and the sound device.</summary>
+    /// <param name="mouseIsFinger">
+    /// For playing a handheld's game: the mouse works as one finger, and holding <see cref="SecondFingerKey"/> holds
+    /// a second one where the pointer is.
+    /// </param>
     /// <exception cref="DesktopException">There is no display, or it has no OpenGL 3.3.</exception>
-    public DesktopHost(World world, string title)
+    public DesktopHost(World world, string title, bool mouseIsFinger = false)
     {
         this.world = world;
         world.Logged += Print;
         Device.Model = RuntimeInformation.OSDescription;
         Device.NetworkInterfaces = SystemNetwork.List;
-        window = new GameWindow(world, title);
+        window = new GameWindow(world, title, mouseIsFinger);
         painter = new ScreenPainter(window.Gl);
         sound = SoundOutput.Open();
     }
+
+    /// <summary>The key that holds a second finger while the mouse is a finger.</summary>
+    public static Key SecondFingerKey => TouchFeed.SecondFingerKey;
 
     private Device Device => world.Device;
 

@@ -14,20 +14,30 @@ internal sealed unsafe class GameWindow : IDisposable
     private readonly Device device;
     private readonly InputFeed input;
     private readonly WindowCursor cursor;
+    private readonly ScreenKeyboard? screenKeyboard;
     private ScreenMode screenMode = ScreenMode.Windowed;
+    private ScreenSleep screenSleep;
     private bool? verticalSync;
 
+    /// <param name="mouseIsFinger">The handheld mode: the mouse works as a finger.</param>
     /// <exception cref="DesktopException">There is no display, or it has no OpenGL 3.3.</exception>
-    public GameWindow(World world, string title)
+    public GameWindow(World world, string title, bool mouseIsFinger)
     {
         device = world.Device;
         SDL_SetAppMetadata(title, device.Version, "");
+
+        // Fingers reach the game as fingers, not as a mouse as well.
+        SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0");
         const SDL_WindowFlags flags =
             SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
         surface = new GlSurface(title, device.ScreenWidth, device.ScreenHeight, flags);
-        input = new InputFeed(world.Get<InputHub>());
-        cursor = new WindowCursor(Window);
+        input = new InputFeed(world.Get<InputHub>(), mouseIsFinger);
+        input.Start();
+        cursor = new WindowCursor(Window, mouseIsFinger);
         device.SystemClipboard = (() => SDL_GetClipboardText() ?? "", text => SDL_SetClipboardText(text));
+        device.Vibrator = Vibrate;
+        if (SDL_HasScreenKeyboardSupport())
+            device.SystemKeyboard = screenKeyboard = new ScreenKeyboard(Window);
         Measure();
     }
 
@@ -79,8 +89,16 @@ internal sealed unsafe class GameWindow : IDisposable
             SDL_GL_SetSwapInterval(device.VerticalSync ? 1 : 0);
         }
 
-        if (isTyping != SDL_TextInputActive(Window))
-            _ = isTyping ? SDL_StartTextInput(Window) : SDL_StopTextInput(Window);
+        if (screenSleep != device.ScreenSleep)
+        {
+            screenSleep = device.ScreenSleep;
+            _ = screenSleep == ScreenSleep.Never ? SDL_DisableScreenSaver() : SDL_EnableScreenSaver();
+        }
+
+        // A soft keyboard that is open takes the text, and the system's shows itself as text input starts.
+        bool wantsText = isTyping || SoftKeyboard.Visible is not null;
+        if (screenKeyboard?.Follow() != true && wantsText != SDL_TextInputActive(Window))
+            _ = wantsText ? SDL_StartTextInput(Window) : SDL_StopTextInput(Window);
     }
 
     public void Present() => SDL_GL_SwapWindow(Window);
@@ -88,6 +106,8 @@ internal sealed unsafe class GameWindow : IDisposable
     public void Dispose()
     {
         device.SystemClipboard = null;
+        device.SystemKeyboard = null;
+        device.Vibrator = null;
         cursor.Dispose();
         input.Dispose();
         surface.Dispose();
@@ -101,9 +121,13 @@ internal sealed unsafe class GameWindow : IDisposable
         SDL_GetWindowSizeInPixels(Window, &width, &height);
         device.ScreenWidth = Math.Max(1, width);
         device.ScreenHeight = input.PixelHeight = Math.Max(1, height);
-        device.DotsPerInch = StandardDotsPerInch * SDL_GetWindowDisplayScale(Window);
+        input.PixelWidth = device.ScreenWidth;
+        device.ReportedDensity = SDL_GetWindowDisplayScale(Window);
+        device.DotsPerInch = StandardDotsPerInch * device.ReportedDensity;
         input.PixelDensity = SDL_GetWindowPixelDensity(Window);
     }
+
+    private bool Vibrate(int milliseconds) => input.Gamepads.Rumble(milliseconds);
 
     private void SetScreenMode(ScreenMode mode)
     {

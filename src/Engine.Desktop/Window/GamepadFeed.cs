@@ -9,6 +9,7 @@ namespace Brackmoor.Engine.Desktop;
 internal sealed unsafe class GamepadFeed : IDisposable
 {
     private readonly Gamepad gamepad;
+    private readonly List<nint> opened = [];
     private Vector2 leftStick;
     private Vector2 rightStick;
 
@@ -24,11 +25,14 @@ internal sealed unsafe class GamepadFeed : IDisposable
         switch (e.Type)
         {
             case SDL_EventType.SDL_EVENT_GAMEPAD_ADDED:
-                SDL_OpenGamepad(e.gdevice.which);
+                if (SDL_OpenGamepad(e.gdevice.which) is var added && added is not null)
+                    opened.Add((nint)added);
                 gamepad.FeedConnection(true);
                 break;
             case SDL_EventType.SDL_EVENT_GAMEPAD_REMOVED:
-                SDL_CloseGamepad(SDL_GetGamepadFromID(e.gdevice.which));
+                var removed = SDL_GetGamepadFromID(e.gdevice.which);
+                opened.Remove((nint)removed);
+                SDL_CloseGamepad(removed);
                 ReleaseAll();
                 gamepad.FeedConnection(false);
                 break;
@@ -39,6 +43,15 @@ internal sealed unsafe class GamepadFeed : IDisposable
                 Move((SDL_GamepadAxis)e.gaxis.axis, MathF.Max(-1f, e.gaxis.value / (float)short.MaxValue));
                 break;
         }
+    }
+
+    /// <summary>Shakes every gamepad that can shake. True if one did.</summary>
+    public bool Rumble(int milliseconds)
+    {
+        bool any = false;
+        foreach (nint each in opened)
+            any |= SDL_RumbleGamepad((SDL_Gamepad*)each, ushort.MaxValue, ushort.MaxValue, (uint)milliseconds);
+        return any;
     }
 
     public void ReleaseAll()

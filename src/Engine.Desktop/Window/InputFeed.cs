@@ -4,17 +4,46 @@ using static SDL.SDL_EventType;
 namespace Brackmoor.Engine.Desktop;
 
 /// <summary>Turns SDL's device events into changes of a world's input devices.</summary>
-internal sealed class InputFeed(InputHub hub) : IDisposable
+internal sealed class InputFeed(InputHub hub, bool mouseIsFinger) : IDisposable
 {
-    private readonly GamepadFeed gamepads = new(hub.Gamepad);
+    private readonly TouchFeed touches = new(hub.Touchscreen, mouseIsFinger);
+
+    public GamepadFeed Gamepads { get; } = new(hub.Gamepad);
 
     /// <summary>Screen pixels per window unit: above 1 on a high-density display.</summary>
-    public float PixelDensity { get; set; } = 1f;
+    public float PixelDensity
+    {
+        get;
+        set => field = touches.PixelDensity = value;
+    } = 1f;
 
-    public int PixelHeight { get; set; }
+    public int PixelWidth
+    {
+        get;
+        set
+        {
+            field = value;
+            touches.PixelSize = new(value, PixelHeight);
+        }
+    }
+
+    public int PixelHeight
+    {
+        get;
+        set
+        {
+            field = value;
+            touches.PixelSize = new(PixelWidth, value);
+        }
+    }
+
+    public void Start() => touches.Start();
 
     public void Handle(in SDL_Event e)
     {
+        if (touches.Handle(e) || IsFromTouch(e))
+            return;
+
         switch (e.Type)
         {
             case SDL_EVENT_KEY_DOWN or SDL_EVENT_KEY_UP:
@@ -38,15 +67,25 @@ internal sealed class InputFeed(InputHub hub) : IDisposable
             case SDL_EVENT_WINDOW_FOCUS_LOST:
                 hub.Keyboard.ReleaseAll();
                 hub.Mouse.ReleaseAll();
-                gamepads.ReleaseAll();
+                Gamepads.ReleaseAll();
                 break;
             default:
-                gamepads.Handle(e);
+                Gamepads.Handle(e);
                 break;
         }
     }
 
-    public void Dispose() => gamepads.Dispose();
+    public void Dispose() => Gamepads.Dispose();
+
+    // What SDL makes of a finger for programs that know only the mouse: fingers are fed as themselves.
+    private static bool IsFromTouch(in SDL_Event e) =>
+        e.Type switch
+        {
+            SDL_EVENT_MOUSE_MOTION => e.motion.which == SDL3.SDL_TOUCH_MOUSEID,
+            SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EVENT_MOUSE_BUTTON_UP => e.button.which == SDL3.SDL_TOUCH_MOUSEID,
+            SDL_EVENT_MOUSE_WHEEL => e.wheel.which == SDL3.SDL_TOUCH_MOUSEID,
+            _ => false,
+        };
 
     private void Feed(in SDL_KeyboardEvent e)
     {

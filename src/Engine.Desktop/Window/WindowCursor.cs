@@ -4,7 +4,8 @@ using static SDL.SDL3;
 namespace Brackmoor.Engine.Desktop;
 
 /// <summary>The pointer's capture, visibility and picture. Without focus the mouse is always free and shown.</summary>
-internal sealed unsafe class WindowCursor(SDL_Window* window) : IDisposable
+/// <remarks>When the mouse is a finger it is never captured, and always shown.</remarks>
+internal sealed unsafe class WindowCursor(SDL_Window* window, bool mouseIsFinger) : IDisposable
 {
     private bool captured;
     private CursorPicture? picture;
@@ -12,10 +13,10 @@ internal sealed unsafe class WindowCursor(SDL_Window* window) : IDisposable
 
     public void Follow(Device device)
     {
-        if (captured != (device.CursorLocked && device.HasFocus))
+        if (captured != (device.CursorLocked && device.HasFocus && !mouseIsFinger))
             SetCaptured(!captured, device.HasFocus);
 
-        bool visible = device.CursorVisible || !device.HasFocus;
+        bool visible = device.CursorVisible || !device.HasFocus || mouseIsFinger;
         if (visible != SDL_CursorVisible())
             _ = visible ? SDL_ShowCursor() : SDL_HideCursor();
 

@@ -1,6 +1,8 @@
 namespace Brackmoor.Engine.Animation;
 
-/// <summary>Plays the animators that are awake, then solves the constraints over their poses.</summary>
+/// <summary>
+/// Plays the animators that are awake, then solves the constraints over their poses, and once more after the late steps.
+/// </summary>
 internal sealed class AnimationSystem : WorldSystem
 {
     private readonly List<RigConstraint> constraints = [];
@@ -24,7 +26,19 @@ internal sealed class AnimationSystem : WorldSystem
             constraints[i].Release();
 
         PlayAnimators();
+        Solve();
+    }
 
+    /// <summary>Solves again over the same poses, for targets that late steps have moved: limbs then show them at once.</summary>
+    protected internal override void AfterLateUpdate()
+    {
+        for (int i = constraints.Count - 1; i >= 0; i--)
+            constraints[i].Release();
+        Solve();
+    }
+
+    private void Solve()
+    {
         foreach (var constraint in constraints)
             constraint.Apply();
     }

@@ -17,6 +17,13 @@ public enum ScreenMode
     Windowed,
 }
 
+/// <summary>Whether the screen may go dark while the game runs.</summary>
+public enum ScreenSleep
+{
+    SystemSetting,
+    Never,
+}
+
 /// <param name="IsVirtual">A bridge, container or other interface that leads to no other machine.</param>
 public sealed record NetworkInterfaceInfo(
     string Name,
@@ -33,6 +40,9 @@ public sealed record NetworkInterfaceInfo(
 [Shared]
 public sealed class Device
 {
+    private Rect? safeArea;
+    private bool saidCannotVibrate;
+
     public static Device Current => World.Current.Device;
 
     public string CompanyName { get; set; } = "";
@@ -50,8 +60,29 @@ public sealed class Device
     public int ScreenWidth { get; set; } = 1280;
 
     public int ScreenHeight { get; set; } = 720;
-    public Rect SafeArea => new(0f, 0f, ScreenWidth, ScreenHeight);
+
+    /// <summary>The part of the screen that no notch, rounded corner or system bar covers, in pixels from the bottom left.</summary>
+    public Rect SafeArea
+    {
+        get =>
+            safeArea is { } set
+                ? set.Intersection(new(0f, 0f, ScreenWidth, ScreenHeight))
+                : new(0f, 0f, ScreenWidth, ScreenHeight);
+        set => safeArea = value;
+    }
+
     public float DotsPerInch { get; set; } = 96f;
+
+    /// <summary>What the system says one density-independent point is in pixels, where it says; 0 where it does not.</summary>
+    public float ReportedDensity { get; set; }
+
+    /// <summary>Pixels to a density-independent point: what the system reports, or else max(dpi ÷ 160, 1).</summary>
+    public float Density =>
+        ReportedDensity > 0f && float.IsFinite(ReportedDensity) ? ReportedDensity
+        : DotsPerInch > 0f && float.IsFinite(DotsPerInch) ? MathF.Max(DotsPerInch / 160f, 1f)
+        : 1f;
+
+    public ScreenSleep ScreenSleep { get; set; }
     public ScreenMode ScreenMode { get; set; } = ScreenMode.Windowed;
 
     /// <summary>Frames a second; 0 or less for no cap.</summary>
@@ -69,6 +100,21 @@ public sealed class Device
 
     /// <summary>The game wants the mouse for looking. The host lets go of it while the window has no focus.</summary>
     public bool CursorLocked { get; set; }
+
+    /// <summary>Set by the host where the system has a screen keyboard of its own; otherwise the game draws one.</summary>
+    public ISystemKeyboard? SystemKeyboard { get; set; }
+
+    /// <summary>Set by the host where something can shake: true if something did.</summary>
+    public Func<int, bool>? Vibrator { get; set; }
+
+    /// <summary>Bytes that live objects take up on the managed heap.</summary>
+    public long ManagedBytesInUse => GC.GetTotalMemory(forceFullCollection: false);
+
+    /// <summary>Bytes that the runtime holds from the system for its heap.</summary>
+    public long ManagedBytesReserved => GC.GetGCMemoryInfo().TotalCommittedBytes;
+
+    /// <summary>Collections of the youngest generation since start.</summary>
+    public int QuickCollections => GC.CollectionCount(0);
 
     public bool HasFocus { get; private set; } = true;
     public bool IsQuitting { get; private set; }
@@ -104,6 +150,16 @@ public sealed class Device
     }
 
     public void SetPaused(bool isPaused) => PauseChanged?.Invoke(isPaused);
+
+    /// <summary>Shakes the handheld, or the gamepads, for a while. With nothing to shake it says so, once.</summary>
+    public void Vibrate(int milliseconds)
+    {
+        if (milliseconds < 1 || Vibrator?.Invoke(milliseconds) == true || saidCannotVibrate)
+            return;
+
+        saidCannotVibrate = true;
+        Log.Info("Nothing here can vibrate.");
+    }
 
     /// <summary>Raises <see cref="Quitting"/>, once; the host ends its loop after this frame.</summary>
     public void Quit()

@@ -6,31 +6,68 @@ namespace Brackmoor.Engine.Input;
 /// </summary>
 public sealed class InputHub : WorldSystem
 {
+    // A callback that writes to an on-screen control asks for another round; this many is surely a loop.
+    private const int MostRounds = 8;
+
     private readonly Queue<InputEvent> pending = [];
-    private readonly Dictionary<string, InputControl> controlsByPath = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, List<InputControl>> controlsByPath = new(StringComparer.OrdinalIgnoreCase);
+    private readonly List<InputDevice> devices = [];
     private readonly List<InputAction> enabledActions = [];
     private readonly List<InputAction> evaluating = [];
     private readonly HashSet<InputControl> swallowed = [];
+    private bool isEvaluating;
+    private bool evaluateAgain;
 
     public InputHub()
     {
         Keyboard = new Keyboard(this);
         Mouse = new Mouse(this);
         Gamepad = new Gamepad(this);
-        foreach (var control in Keyboard.Controls.Concat(Mouse.Controls).Concat(Gamepad.Controls))
-            controlsByPath.Add(control.Path, control);
+        Touchscreen = new Touchscreen(this);
+        OnScreen = new OnScreenDevices(this);
+        (CurrentKeyboard, CurrentMouse, CurrentGamepad) = (Keyboard, Mouse, Gamepad);
+        devices.AddRange([Keyboard, Mouse, Gamepad, Touchscreen, .. OnScreen.Devices]);
+        foreach (var device in devices)
+        {
+            foreach (var control in device.Controls)
+            {
+                Index(control.Path, control);
+                if (!device.IsNative)
+                    Index(control.OwnPath, control);
+            }
+        }
     }
 
     /// <summary>A device was plugged in or pulled out.</summary>
     public event Action<InputDevice, DeviceChange>? DeviceChanged;
 
+    /// <summary>Raised at the end of each input phase, after the callbacks of the actions that it drove.</summary>
+    public event Action? Updated;
+
     public static InputHub Current => World.Current.Get<InputHub>();
 
+    /// <summary>The real keyboard.</summary>
     public Keyboard Keyboard { get; }
 
+    /// <summary>The real mouse.</summary>
     public Mouse Mouse { get; }
 
+    /// <summary>The real gamepads, as one.</summary>
     public Gamepad Gamepad { get; }
+
+    public Touchscreen Touchscreen { get; }
+
+    /// <summary>The devices that on-screen controls drive.</summary>
+    public OnScreenDevices OnScreen { get; }
+
+    /// <summary>Real devices first.</summary>
+    public IReadOnlyList<InputDevice> Devices => devices;
+
+    public Keyboard CurrentKeyboard { get; private set; }
+
+    public Mouse CurrentMouse { get; private set; }
+
+    public Gamepad CurrentGamepad { get; private set; }
 
     /// <summary>The project-wide actions: the ones that players can rebind.</summary>
     public InputActionAsset Actions
@@ -48,7 +85,11 @@ public sealed class InputHub : WorldSystem
     /// <summary>Before every system that reads the devices.</summary>
     protected internal override int Order => int.MinValue;
 
-    public InputControl? FindControl(string path) => controlsByPath.GetValueOrDefault(path);
+    /// <summary>The first control that a path names: a real device's, where one has it.</summary>
+    public InputControl? FindControl(string path) => controlsByPath.GetValueOrDefault(path)?[0];
+
+    /// <summary>Every control that a path names, real devices' first.</summary>
+    public IReadOnlyList<InputControl> FindControls(string path) => controlsByPath.GetValueOrDefault(path) ?? [];
 
     internal void Report(InputDevice device, DeviceChange change) => DeviceChanged?.Invoke(device, change);
 
@@ -58,12 +99,30 @@ public sealed class InputHub : WorldSystem
 
     internal void Unregister(InputAction action) => enabledActions.Remove(action);
 
+    internal void MakeCurrent(InputDevice device)
+    {
+        switch (device)
+        {
+            case Keyboard keyboard:
+                CurrentKeyboard = keyboard;
+                break;
+            case Mouse mouse:
+                CurrentMouse = mouse;
+                break;
+            case Gamepad gamepad:
+                CurrentGamepad = gamepad;
+                break;
+        }
+    }
+
+    /// <summary>An on-screen control has changed a value at once: the actions hear of it now.</summary>
+    internal void Written() => EvaluateActions(frameComplete: true);
+
     protected internal override void ProcessInput()
     {
         Frame++;
-        Keyboard.BeginFrame();
-        Mouse.BeginFrame();
-        Gamepad.BeginFrame();
+        foreach (var device in devices)
+            device.BeginFrame();
 
         // What a callback feeds waits for the next frame.
         for (int left = pending.Count; left > 0; left--)
@@ -71,14 +130,32 @@ public sealed class InputHub : WorldSystem
 
         EvaluateActions(frameComplete: true);
         Rebinding?.Advance(Time.UnscaledDelta);
+        Updated?.Invoke();
+    }
+
+    private void Index(string path, InputControl control)
+    {
+        if (!controlsByPath.TryGetValue(path, out var list))
+            controlsByPath.Add(path, list = []);
+        list.Add(control);
     }
 
     private void Apply(in InputEvent input)
     {
+        if (input.Phase != TouchPhase.None)
+        {
+            Touchscreen.Apply(input);
+            EvaluateActions(frameComplete: false);
+            return;
+        }
+
         if (input.Control is { } control && IsSwallowed(control, input))
             return;
 
-        (input.Control?.Device ?? Keyboard).Apply(input);
+        var device = input.Control?.Device ?? Keyboard;
+        if (device.IsNative)
+            MakeCurrent(device);
+        device.Apply(input);
         if (input.Control?.Kind == ControlKind.Button)
             EvaluateActions(frameComplete: false);
     }
@@ -96,13 +173,31 @@ public sealed class InputHub : WorldSystem
 
     private void EvaluateActions(bool frameComplete)
     {
-        // Callbacks enable and disable actions.
-        evaluating.Clear();
-        evaluating.AddRange(enabledActions);
-        foreach (var action in evaluating)
+        // Callbacks enable and disable actions, and write to on-screen controls, which brings them back here.
+        if (isEvaluating)
         {
-            if (action.Enabled)
-                action.Evaluate(frameComplete);
+            evaluateAgain = true;
+            return;
+        }
+
+        isEvaluating = true;
+        try
+        {
+            for (int round = 0; round == 0 || (evaluateAgain && round < MostRounds); round++)
+            {
+                evaluateAgain = false;
+                evaluating.Clear();
+                evaluating.AddRange(enabledActions);
+                foreach (var action in evaluating)
+                {
+                    if (action.Enabled)
+                        action.Evaluate(frameComplete || round > 0);
+                }
+            }
+        }
+        finally
+        {
+            isEvaluating = false;
         }
     }
 }

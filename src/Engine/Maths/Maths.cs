@@ -17,6 +17,9 @@ public static class Maths
         : value > max ? max
         : value;
 
+    /// <summary>The sum, held at the ends of the range instead of wrapping past them.</summary>
+    public static int AddSaturated(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+
     public static float Clamp01(float value) => Clamp(value, 0f, 1f);
 
     public static float Lerp(float from, float to, float t) => from + (to - from) * Clamp01(t);

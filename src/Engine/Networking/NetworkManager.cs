@@ -11,6 +11,15 @@ public sealed class NetworkManager : Component
     /// <summary>An id that no client is ever given.</summary>
     public const ulong NoClientId = 999;
 
+    /// <summary>
+    /// How long the host waits for a client to load a scene or build a level before it goes on without it. The
+    /// slowest computer that plays the game, drawing in software, takes well under a minute.
+    /// </summary>
+    public const float LoadSeconds = 180;
+
+    /// <summary>What a client that took longer is told.</summary>
+    public const string SlowLoadReason = "Your game took too long to load, so the crew went on without you.";
+
     /// <summary>The world's manager. Until one has been created it is not alive.</summary>
     public static NetworkManager Instance => World.Current.Get<NetworkSystem>().Manager;
 
@@ -30,6 +39,9 @@ public sealed class NetworkManager : Component
 
     /// <summary>What this peer sends with its request to join.</summary>
     public byte[] ConnectionPayload { get; set; } = [];
+
+    /// <summary>On the host: messages that no honest game sends, beyond which a client is sent away.</summary>
+    public int MaxRefusals { get; set; } = 4;
 
     /// <summary>An approved client is still refused if its version differs.</summary>
     public int ProtocolVersion { get; set; }
@@ -80,10 +92,15 @@ public sealed class NetworkManager : Component
     public bool StartHost()
     {
         var (address, port) = (Transport.ListenAddress, Transport.Port);
-        if (
-            OpenLink(link => link.Listen(address, port), $"cannot listen on {address}:{port}. Is the port in use?")
-            is not { } opened
-        )
+        var opened =
+            address.Length == 0
+                ? OpenLink(() => new ClosedLink(), _ => true, "")
+                : OpenLink(
+                    Network.CreateLink,
+                    link => link.Listen(address, port),
+                    $"cannot listen on {address}:{port}. Is the port in use?"
+                );
+        if (opened is null)
             return false;
 
         var host = new HostSession(this, opened);
@@ -96,7 +113,10 @@ public sealed class NetworkManager : Component
     public bool StartClient()
     {
         var (address, port) = (Transport.Address, Transport.Port);
-        if (OpenLink(link => link.Connect(address, port), $"cannot reach {address}:{port}.") is not { } opened)
+        if (
+            OpenLink(Network.CreateLink, link => link.Connect(address, port), $"cannot reach {address}:{port}.")
+            is not { } opened
+        )
             return false;
 
         Network.Session = new ClientSession(this, opened);
@@ -136,7 +156,7 @@ public sealed class NetworkManager : Component
         TransportFailed.Notify();
     }
 
-    private ILink? OpenLink(Func<ILink, bool> open, string problem)
+    private ILink? OpenLink(Func<ILink> create, Func<ILink, bool> open, string problem)
     {
         if (IsListening)
         {
@@ -145,7 +165,7 @@ public sealed class NetworkManager : Component
         }
 
         DisconnectReason = "";
-        var link = Network.CreateLink();
+        var link = create();
         if (open(link))
             return link;
 

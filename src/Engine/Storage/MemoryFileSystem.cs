@@ -3,7 +3,12 @@ namespace Brackmoor.Engine.Storage;
 /// <summary>A data folder for a headless world. Hand it to a second world to play a restart.</summary>
 public sealed class MemoryFileSystem : IFileSystem
 {
+    private readonly Dictionary<string, DateTime> written = [];
+
     public Dictionary<string, byte[]> Contents { get; } = [];
+
+    /// <summary>The time that a write is stamped with.</summary>
+    public Func<DateTime> Clock { get; set; } = static () => DateTime.UtcNow;
 
     /// <summary>Called with each step's name ("read", "create", "write", "flush", "rename") and file, so that a test can throw.</summary>
     public Action<string, string>? BeforeStep { get; set; }
@@ -20,10 +25,17 @@ public sealed class MemoryFileSystem : IFileSystem
         return Contents.TryGetValue(name, out byte[]? bytes) ? bytes : throw new FileNotFoundException(null, name);
     }
 
+    /// <summary>A file put into <see cref="Contents"/> directly counts as written at the start of time.</summary>
+    public DateTime LastWriteTime(string name) =>
+        Contents.ContainsKey(name)
+            ? written.GetValueOrDefault(name, DateTime.UnixEpoch)
+            : throw new FileNotFoundException(null, name);
+
     public Stream Create(string name)
     {
         BeforeStep?.Invoke("create", name);
         Contents[name] = [];
+        written[name] = Clock();
         return new Writer(this, name);
     }
 
@@ -31,6 +43,7 @@ public sealed class MemoryFileSystem : IFileSystem
     {
         BeforeStep?.Invoke("write", name);
         Contents[name] = [.. Contents.GetValueOrDefault(name, []), .. bytes];
+        written[name] = Clock();
     }
 
     public void Rename(string name, string newName)
@@ -39,9 +52,14 @@ public sealed class MemoryFileSystem : IFileSystem
         Contents[newName] = Contents.Remove(name, out byte[]? bytes)
             ? bytes
             : throw new FileNotFoundException(null, name);
+        written[newName] = written.Remove(name, out var time) ? time : Clock();
     }
 
-    public void Delete(string name) => Contents.Remove(name);
+    public void Delete(string name)
+    {
+        Contents.Remove(name);
+        written.Remove(name);
+    }
 
     private sealed class Writer(MemoryFileSystem files, string name) : MemoryStream
     {

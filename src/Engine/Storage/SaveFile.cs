@@ -98,7 +98,8 @@ public sealed class SaveFile
             "written",
             () =>
             {
-                string draft = Name + ".new";
+                // Each process drafts apart, should two ever share the folder.
+                string draft = $"{Name}.{Environment.ProcessId}.new";
                 using (var stream = files.Create(draft))
                 {
                     stream.Write(bytes, 0, bytes.Length);

@@ -42,11 +42,10 @@ internal sealed class UiSystem : WorldSystem
 
     protected internal override void ProcessInput()
     {
-        if (Controls.Count == 0)
-            return;
-
+        // Also with no canvas up, so that a press that began on one that has gone still ends.
         World.Get<UiPointer>().Process();
-        World.Get<UiFocus>().Process();
+        if (Controls.Count > 0)
+            World.Get<UiFocus>().Process();
     }
 
     protected internal override void AfterLateUpdate() => ArrangeCanvases();

@@ -80,9 +80,15 @@ public sealed partial class OfflineFullGameBootstrap
     {
         menu.ClickHostButton();
         if (lan)
+        {
             menu.LAN_HostSetAllowRemoteConnections();
+        }
         else
+        {
+            // Nobody can join a game played offline, so it takes no port that another copy might want.
             menu.LAN_HostSetLocal();
+            Network.Transport.ListenAddress = NetworkTransport.Nowhere;
+        }
 
         Require(
             menu.lobbyNameInputField.IsAlive() && !string.IsNullOrWhiteSpace(menu.lobbyNameInputField.Text),

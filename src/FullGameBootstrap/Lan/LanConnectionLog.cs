@@ -28,6 +28,9 @@ public sealed class LanConnectionLog : Component
         "[LanRejoin]",
     ];
 
+    /// <summary>What the file holds, as far as this copy knows: it is only ever appended to.</summary>
+    private long size;
+
     private NetworkManager? hookedNetwork;
     private bool wasListening;
     private bool wasServer;
@@ -45,14 +48,18 @@ public sealed class LanConnectionLog : Component
             new Entity(nameof(LanConnectionLog)).Add<LanConnectionLog>().Entity.KeepAcrossScenes();
     }
 
-    /// <summary>Each line is on the disk at once, so that a crash loses none.</summary>
+    /// <summary>Each line is on the disk at once, so that a crash loses none. A line that would take the file past its size begins a new one.</summary>
     public static void Write(string message)
     {
-        if (!instance.IsAlive())
+        if (instance is not { } diary || !diary.IsAlive())
             return;
 
         string line = Time.LocalNow.ToString("yyyy-MM-dd HH:mm:ss.fff ", CultureInfo.InvariantCulture) + message + "\n";
-        Quietly(files => files.Append(FileName, Encoding.UTF8.GetBytes(line)));
+        byte[] bytes = Encoding.UTF8.GetBytes(line);
+        if (diary.size > 0 && diary.size + bytes.Length > MaxBytes)
+            diary.Rotate();
+        Quietly(files => files.Append(FileName, bytes));
+        diary.size += bytes.Length;
     }
 
     protected override void OnCreate()
@@ -64,7 +71,9 @@ public sealed class LanConnectionLog : Component
         }
 
         instance = this;
-        RotateIfLarge();
+        Quietly(files => size = files.Exists(FileName) ? files.Length(FileName) : 0);
+        if (size >= MaxBytes)
+            Rotate();
         Write($"app start {World.Device.Version} on {World.Device.Model}");
         World.Logged += OnLogMessage;
         World.Device.PauseChanged += OnPauseChanged;
@@ -101,12 +110,11 @@ public sealed class LanConnectionLog : Component
         Unhook();
     }
 
-    private static void RotateIfLarge() =>
-        Quietly(files =>
-        {
-            if (files.Exists(FileName) && files.Length(FileName) >= MaxBytes)
-                files.Rename(FileName, FileName + ".1");
-        });
+    private void Rotate()
+    {
+        Quietly(files => files.Rename(FileName, FileName + ".1"));
+        size = 0;
+    }
 
     private static void Quietly(Action<IFileSystem> work)
     {

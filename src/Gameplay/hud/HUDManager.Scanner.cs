@@ -1,13 +1,16 @@
 namespace Brackmoor.Gameplay;
 
 // The scanner. Reach is tested four times a second all the time; a ping opens a short window in which the things in
-// reach are given labels, which they keep until they fall out of reach.
+// reach are given labels, which they keep until they fall out of reach. A ping tests reach at once, since on uneven
+// frames the window could close between two tests and the ping would mark nothing.
 public sealed partial class HUDManager
 {
     private const float PingWindow = 0.3f;
     private const float PingRested = -1f;
     private const float ScanRadius = 20f;
-    private const float ScanDistance = 80f;
+
+    // Far enough to reach the facility's door from the foot of the ship's steps on every moon, which is up to 150 m.
+    private const float ScanDistance = 160f;
     private const int ScanBlockers = 1 << Layers.Room | 1 << Layers.PlacementBlockers;
     private const int LargestShownTotal = 10_000;
 
@@ -57,6 +60,7 @@ public sealed partial class HUDManager
             return;
 
         playerPingingScan = PingWindow;
+        updateScanInterval = 0f;
         scanEffectAnimator.Transform.Position = localPlayer.gameplayCamera.Transform.Position;
         scanEffectAnimator.SetTrigger("scan");
         PingHUDElement(Compass, 1f, 0.8f, 0.12f);

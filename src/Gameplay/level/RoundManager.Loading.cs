@@ -127,12 +127,14 @@ public sealed partial class RoundManager
         playersFinishedGeneratingFloor.Clear();
         ulong[] builders = [.. NetworkManager.ConnectedClientIds];
         SendLevel(randomSeed);
+        float deadline = Time.Real + NetworkManager.LoadSeconds;
 
         if (currentLevel.spawnEnemiesAndScrap)
         {
             yield return Wait.Until(() => dungeonCompletedGenerating);
             yield return Wait.Frame;
-            yield return Wait.Until(() => HaveReportedOrLeft(builders));
+            yield return Wait.Until(() => HaveReportedOrLeft(builders) || Time.Real > deadline);
+            SendAwayThoseStillBuilding(builders);
             Log.Info("Players finished generating the new floor");
         }
         yield return Wait.Seconds(0.3f);
@@ -156,6 +158,25 @@ public sealed partial class RoundManager
                 return false;
         }
         return true;
+    }
+
+    /// <summary>A client that has not built the level by the deadline would keep the whole crew in orbit.</summary>
+    private void SendAwayThoseStillBuilding(ulong[] builders)
+    {
+        foreach (ulong client in builders)
+        {
+            if (
+                client == NetworkManager.LocalClientId
+                || playersFinishedGeneratingFloor.Contains(client)
+                || !NetworkManager.ConnectedClientIds.Contains(client)
+            )
+                continue;
+
+            Log.Warning(
+                $"Client {client} has not built the level in {NetworkManager.LoadSeconds} s, and is sent away."
+            );
+            NetworkManager.DisconnectClient(client, NetworkManager.SlowLoadReason);
+        }
     }
 
     private void SendLevel(int randomSeed)

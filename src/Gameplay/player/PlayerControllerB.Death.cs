@@ -236,7 +236,7 @@ public sealed partial class PlayerControllerB
     )
     {
         isDeathBeingRelayed = false;
-        playersManager.gameStats.deaths++;
+        playersManager.gameStats.deaths = Maths.AddSaturated(playersManager.gameStats.deaths, 1);
         Log.Info($"A player died. player object: {Entity.Name}");
         if (!IsServer)
         {

@@ -217,6 +217,7 @@ public sealed partial class PlayerControllerB
             }
             else if (fallValue < -20f)
             {
+                // Told to the others too, who would otherwise see the faller crouch until the next time it crouched.
                 ForceStandUp();
                 playerBodyAnimator.SetBool("FallNoJump", true);
             }

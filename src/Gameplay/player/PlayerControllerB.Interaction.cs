@@ -81,7 +81,8 @@ public sealed partial class PlayerControllerB
 
     private void AimAt(GrabbableObject item)
     {
-        // A view that slides from a trigger straight onto an item must not use both with one press.
+        // A view that slides from a trigger straight onto an item must not use both with one press, so the trigger is
+        // let go here.
         StopAiming();
         int slot = FirstEmptyItemSlot(item);
         if (slot == NoSlot)

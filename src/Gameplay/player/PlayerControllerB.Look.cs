@@ -59,6 +59,9 @@ public sealed partial class PlayerControllerB
     private Vector3 rightArmProceduralTargetBasePosition;
     private bool smoothLookEnabledLastFrame;
 
+    private const int PointerCatchingFrames = 2;
+    private int lastFrameWithFreePointer = int.MinValue / 2;
+
     public void ChangeHelmetLight(int lightNumber, bool enable = true)
     {
         foreach (var light in allHelmetLights)
@@ -77,7 +80,13 @@ public sealed partial class PlayerControllerB
 
     private void PlayerLookInput()
     {
-        if (quickMenuManager.isMenuOpen || inSpecialMenu || playersManager.newGameIsLoading || disableLookInput)
+        if (quickMenuManager.isMenuOpen || inSpecialMenu)
+            lastFrameWithFreePointer = Time.FrameCount;
+
+        // A pointer that a menu lets go of is free for the rest of that frame and the next, until the window has
+        // caught it, and where it went meanwhile is not looking.
+        bool isPointerCaught = Time.FrameCount - lastFrameWithFreePointer > PointerCatchingFrames;
+        if (!isPointerCaught || playersManager.newGameIsLoading || disableLookInput)
             return;
 
         var store = IngamePlayerSettings.Instance;

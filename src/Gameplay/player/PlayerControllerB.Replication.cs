@@ -91,7 +91,7 @@ public sealed partial class PlayerControllerB
     private void CountStep(bool grounded)
     {
         Stats.stepsTaken++;
-        playersManager.gameStats.allStepsTaken++;
+        playersManager.gameStats.allStepsTaken = Maths.AddSaturated(playersManager.gameStats.allStepsTaken, 1);
         bool leavesFootprint = grounded && currentFootstepSurfaceIndex == FootstepSurface.Snow;
         if (leavesFootprint || bleedingHeavily)
             DropBlood(Vector3.Down, bleedingHeavily, leavesFootprint);

@@ -33,7 +33,7 @@ public sealed partial class StartOfRound
         revivedClients.Clear();
     }
 
-    private void PassTimeToNextDay()
+    internal void PassTimeToNextDay()
     {
         var clock = DayClock;
         if (isChallengeFile)
@@ -46,6 +46,8 @@ public sealed partial class StartOfRound
         // A visit to the corporation is free until the last day.
         if (currentLevel.planetHasTime || clock.daysUntilDeadline <= 0)
         {
+            // Where no clock runs, the end of the day is whatever the last moon's was, or nothing in a session that has
+            // not yet landed where one does; the crew would then never be fired for missing the last day.
             clock.timeUntilDeadline -= currentLevel.planetHasTime
                 ? clock.globalTimeAtEndOfDay - clock.globalTime
                 : clock.totalTime;

@@ -172,10 +172,13 @@ public sealed partial class StartOfRound
         // Only the items that have a value, or data, take one from these.
         var values = new Queue<int>(file.Get<int[]>("shipScrapValues", []));
         var data = new Queue<int>(file.Get<int[]>("shipItemSaveData", []));
-        foreach (
-            var (id, position) in file.Get<int[]>("shipGrabbableItemIDs", [])
-                .Zip(file.Get<Vector3[]>("shipGrabbableItemPos", []))
-        )
+        var stored = file.Get<int[]>("shipGrabbableItemIDs", []).Zip(file.Get<Vector3[]>("shipGrabbableItemPos", []));
+
+        // No save holds more than this, so more is a damaged or doctored file.
+        int most = maxShipItemCapacity + 1;
+        if (stored.Count() > most)
+            Log.Warning($"The ship's cargo holds {stored.Count()} items; only the first {most} are restored.");
+        foreach (var (id, position) in stored.Take(most))
         {
             if (!allItemsList.itemsList.HasIndex(id))
                 continue;

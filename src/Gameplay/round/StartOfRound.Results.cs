@@ -149,7 +149,7 @@ public sealed partial class StartOfRound
             SetActiveIfAlive(weather.effectPermanentObject, false);
 
         DayClock.StopDay();
-        gameStats.daysSpent++;
+        gameStats.daysSpent = Maths.AddSaturated(gameStats.daysSpent, 1);
         Hud.shipLeavingEarlyIcon.Enabled = false;
         Hud.HideHUD(true);
         Hud.quotaAnimator.SetBool("visible", false);

@@ -118,10 +118,11 @@ public sealed partial class StartOfRound
             }
 
             if (isJoiner)
-            {
                 Session.localClientWaitingForApproval = false;
+
+            // Those already aboard take the host's run again, but a round in play keeps its own clock and moon.
+            if (!IsServer && (isJoiner || inShipPhase))
                 run.Apply();
-            }
 
             Sound.SetPitchOffsets();
             SeatPlayer(assignedPlayerObjectId, clientId);

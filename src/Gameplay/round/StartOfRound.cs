@@ -119,8 +119,15 @@ public sealed partial class StartOfRound : NetworkComponent
         foreach (var networked in Find.All<NetworkObject>(includeInactive: true))
             networked.KeepWhenOwnerLeaves = true;
 
-        if (IsServer)
+        if (IsServer && RunFileCheck.FindDamage(Saves.Run) is { } damage)
+        {
+            Log.Error($"The run file is damaged, and is kept as it is without being played: {damage}");
+            EndSession("The run's file is damaged, so it is kept as it is and cannot be played.");
+        }
+        else if (IsServer)
+        {
             RestoreRun();
+        }
 
         SwitchMapMonitorPurpose(displayInfo: true);
     }

@@ -113,7 +113,7 @@ public sealed partial class TimeOfDay
             return;
 
         int overtimeBonus = BonusPerDayLeft * daysUntilDeadline + (quotaFulfilled - profitQuota) / 5;
-        timesFulfilledQuota++;
+        timesFulfilledQuota = Maths.AddSaturated(timesFulfilledQuota, 1);
         CalculateLuckValue();
         profitQuota = (int)Maths.Clamp(profitQuota + DrawQuotaIncrease(), 0f, MaxQuota);
         quotaFulfilled = 0;

@@ -76,8 +76,17 @@ public sealed partial class GameNetworkManager
             var round = StartOfRound.Instance;
             if (round.isChallengeFile && gameHasStarted)
                 Saves.Challenge.Commit(() => WriteChallengeResult(Saves.Challenge, round));
-            if (isHostingGame)
-                Saves.Run.Commit(() => WriteHostValues(Saves.Run, round));
+            if (!isHostingGame)
+                return true;
+
+            // Writing over a file that the game cannot read would lose what the player might yet rescue from it.
+            if (RunFileCheck.FindDamage(Saves.Run) is { } damage)
+            {
+                Log.Error($"The run file is damaged, and is not written over: {damage}");
+                return false;
+            }
+
+            Saves.Run.Commit(() => WriteHostValues(Saves.Run, round));
             return true;
         }
         catch (Exception failure)
@@ -103,7 +112,7 @@ public sealed partial class GameNetworkManager
     {
         string key = $"Level{level.levelID}TimesSavescumming";
         int times = file.Get(key, 0);
-        file.Set(key, times + 1);
+        file.Set(key, Maths.AddSaturated(times, 1));
         if (times < TolerableSaveScums || !level.canSpawnMold)
             return;
 

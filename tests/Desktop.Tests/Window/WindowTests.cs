@@ -44,6 +44,36 @@ public sealed class WindowTests
     }
 
     [Fact]
+    public void InTheHandheldModeTheMouseIsAFingerAndTheKeyHoldsASecond()
+    {
+        using var screen = new VirtualScreen();
+        using var probe = screen.Run(Probe, "--touch");
+        probe.Expect("size");
+        screen.Focus("Window probe");
+
+        // The finger works the button, as the mouse would.
+        screen.Do("mousemove", "100", "125", "click", "1");
+        screen.ExpectPicture("a green plate", picture => IsGreen(picture[100, 50]));
+        probe.Expect("finger 1 down");
+        probe.Expect("finger 1 ended");
+        probe.Expect("tap of 1");
+
+        screen.Do("mousemove", "600", "300", "keydown", "grave", "mousedown", "1");
+        screen.Do("mouseup", "1", "keyup", "grave");
+        probe.Expect("finger 2 down");
+        probe.Expect("finger 3 down");
+        Assert.Equal("tap of 2", probe.Expect("tap of"));
+
+        // The key holds a finger, and types nothing.
+        screen.Do("mousemove", "100", "225", "click", "1");
+        probe.Expect("editing");
+        screen.Do("type", "a`b");
+        screen.Do("key", "Return");
+        Assert.Equal("submitted ab", probe.Expect("submitted"));
+        Assert.Empty(probe.Errors);
+    }
+
+    [Fact]
     public void KeysAndTheCapturedMouseDriveActionsUntilFocusIsLost()
     {
         using var screen = new VirtualScreen();
@@ -68,6 +98,26 @@ public sealed class WindowTests
         screen.Close(window);
         probe.Expect("quitting");
         Assert.Equal(0, probe.WaitForExit());
+    }
+
+    // Where the pointer went while it was free, for a menu, must not turn the view once it is captured again.
+    [Fact]
+    public void TheFreedPointersWanderingsDoNotReachTheLookOnceItIsCapturedAgain()
+    {
+        using var screen = new VirtualScreen();
+        using var probe = StartProbe(screen);
+        screen.Focus("Window probe");
+        screen.Do("mousemove", "480", "270");
+        screen.Do("key", "1");
+        probe.Expect("captured");
+        screen.Do("key", "Escape");
+        probe.Expect("released");
+        screen.Do("mousemove", "300", "500", "sleep", "0.2", "mousemove", "120", "520", "sleep", "0.2");
+        screen.Do("key", "1");
+        probe.Expect("captured");
+        screen.Do("sleep", "0.5", "mousemove_relative", "--", "40", "0");
+        Assert.Equal("look 1 0", probe.Expect("look"));
+        Assert.Empty(probe.Errors);
     }
 
     [Fact]
@@ -141,6 +191,7 @@ public sealed class WindowTests
         Assert.Equal(1, game.WaitForExit());
         Assert.Contains("'--data-dri'", string.Join('\n', game.Errors));
         Assert.Contains(game.Output, line => line.Contains("--data-dir <folder>"));
+        Assert.Contains("holding the ` key", string.Join(' ', game.Output.Select(line => line.Trim())));
     }
 
     [Theory]

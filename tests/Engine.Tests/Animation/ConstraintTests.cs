@@ -83,4 +83,40 @@ public sealed class ConstraintTests : AnimationFixture
         Assert.Equal(63f, Leg.EulerAngles.Y, 1f);
         Assert.Equal(Leg.EulerAngles.Y, Hand.EulerAngles.Y, 0.01f);
     }
+
+    [Fact]
+    public void ATargetMovedInALateStepIsReachedInTheSameFrame()
+    {
+        var knee = Leg.Entity.AddChild("Knee", Vector3.Down).Transform;
+        var foot = knee.Entity.AddChild("Foot", Vector3.Down).Transform;
+        var target = TargetAt(0f, -1.5f, 0.5f);
+        Root.Add(
+            new TwoBoneConstraint
+            {
+                Root = Leg,
+                Middle = knee,
+                Tip = foot,
+                Target = target,
+            }
+        );
+        var planter = Root.Add(new FootPlanter { Foot = target });
+        for (int frame = 0; frame < 5; frame++)
+        {
+            Peer.StepFrames();
+            Assert.Equal(0f, Vector3.Distance(planter.Planted, foot.Position), 0.002f);
+        }
+    }
+
+    /// <summary>Moves a foot's target in its late step, as creatures plant their feet.</summary>
+    private sealed class FootPlanter : Component
+    {
+        public Transform Foot { get; set; } = null!;
+        public Vector3 Planted { get; private set; }
+
+        protected override void LateUpdate()
+        {
+            Planted = new(MathF.Sin(Time.FrameCount) * 0.5f, -1.5f, 0.5f);
+            Foot.Position = Planted;
+        }
+    }
 }

@@ -5,6 +5,9 @@ internal sealed class FailingLink(ILink link) : ILink
 {
     public bool HasFailed { get; set; }
 
+    /// <summary>Messages of this kind are never sent, as by a peer that has stalled at that step.</summary>
+    public MessageKind? Withholds { get; set; }
+
     public bool IsDrained => link.IsDrained;
 
     public void Poll(Inbox inbox)
@@ -19,14 +22,19 @@ internal sealed class FailingLink(ILink link) : ILink
 
     public bool Connect(string address, int port) => link.Connect(address, port);
 
-    public void Send(int connection, ReadOnlySpan<byte> message, bool reliable) =>
-        link.Send(connection, message, reliable);
+    public void Send(int connection, ReadOnlySpan<byte> message, bool reliable)
+    {
+        if (message.Length == 0 || message[0] != (byte?)Withholds)
+            link.Send(connection, message, reliable);
+    }
 
     public void Flush() => link.Flush();
 
     public void Disconnect(int connection, string reason) => link.Disconnect(connection, reason);
 
     public int RoundTripMilliseconds(int connection) => link.RoundTripMilliseconds(connection);
+
+    public string AddressOf(int connection) => link.AddressOf(connection);
 
     public void Dispose() => link.Dispose();
 }

@@ -57,13 +57,149 @@ public sealed class MemorySessionTests : SessionScenarios
         Crew[1].Run(() => Radio.Ask());
         Assert.Equal(["ask 1, answer", "answer", "answer"], Settle());
 
-        List<LinkEventKind> Heard()
+        List<LinkEventKind> Heard() => MemorySessionTests.Heard(inbox);
+    }
+
+    [Fact]
+    public void AClientThatKeepsSendingNonsenseIsSentAwayAndTheHostSaysSoTwice()
+    {
+        var client = Crew[1];
+        FailingLink link = null!;
+        client.World.Get<NetworkSystem>().CreateLink = () => link = new(Crew.Network.CreateLink(client.Address));
+        Board();
+        int lines = Host.Log.Count;
+        var garbage = Gen.Byte.Array[1, 24].Array[100_000].Single();
+
+        foreach (byte[] message in garbage)
+            link.Send(0, message, reliable: true);
+        Crew.StepUntil(() => !client.Run(() => Manager.IsListening));
+
+        var said = Host.Log.Skip(lines).ToArray();
+        Assert.Equal(2, said.Length);
+        Assert.StartsWith("Dropped a message from client 1: ", said[0].Text);
+        Assert.Equal("Client 1 is sent away for sending 5 messages that no game sends.", said[1].Text);
+        Assert.Equal(
+            "The host could not make sense of what your game sent.",
+            client.Run(() => Manager.DisconnectReason)
+        );
+        Crew[2].Run(() => Radio.Ask());
+        Assert.Equal(["ask 2, answer", "", "answer"], Settle());
+    }
+
+    [Fact]
+    public void AStrangerThatSpeaksBeforeItsHelloIsSentAwayAtOnce()
+    {
+        Board();
+        using var stranger = Crew.Network.CreateLink("192.168.1.99");
+        var inbox = new Inbox();
+        Crew.BeforeFrame += () => stranger.Poll(inbox);
+        stranger.Connect(Host.Address, Host.Run(() => Manager.Transport.Port));
+        Crew.Step(0.5f);
+        stranger.Send(0, [(byte)MessageKind.Named, 0], reliable: true);
+
+        Crew.Step(0.5f);
+
+        Assert.Equal([LinkEventKind.Connected, LinkEventKind.Disconnected], Heard(inbox));
+        Assert.True(Host.HasLogged("A stranger at 192.168.1.99 spoke before asking to join, and is sent away."));
+    }
+
+    [Fact]
+    public void OneAddressIsHeardEightTimesAMinute()
+    {
+        HostShip();
+        int asked = 0;
+        Host.Run(() => Manager.Approval = (_, response) => (response.Approved, asked) = (false, asked + 1));
+        var hello = new NetworkWriter();
+        hello.Write((byte)MessageKind.Hello);
+        hello.Write(0);
+        hello.WriteBlock([]);
+        List<string> reasons = [];
+
+        for (int knock = 0; knock < 12; knock++)
         {
-            List<LinkEventKind> kinds = [];
+            using var stranger = Crew.Network.CreateLink("192.168.1.99");
+            var inbox = new Inbox();
+            stranger.Connect(Host.Address, Host.Run(() => Manager.Transport.Port));
+            Crew.Step(0.2f);
+            stranger.Poll(inbox);
+            stranger.Send(0, hello.Written, reliable: true);
+            Crew.Step(0.2f);
+            stranger.Poll(inbox);
             while (inbox.TryTake(out var next))
-                kinds.Add(next.Kind);
-            return kinds;
+            {
+                if (next.Kind == LinkEventKind.Disconnected)
+                    reasons.Add(System.Text.Encoding.UTF8.GetString(next.Data.Span));
+            }
+            if (knock == 9)
+                Crew.Step(60);
         }
+
+        Assert.Equal(10, asked);
+        Assert.Equal(
+            [
+                .. Enumerable.Repeat("", 8),
+                .. Enumerable.Repeat("Too many attempts to join from this computer. Wait a minute and try again.", 2),
+                "",
+                "",
+            ],
+            reasons
+        );
+    }
+
+    [Theory]
+    [InlineData((byte)MessageKind.Synchronised)]
+    [InlineData((byte)MessageKind.SceneLoaded)]
+    [InlineData((byte)MessageKind.SceneUnloaded)]
+    public void AClientThatNeverReportsIsSentAwayAndTheOthersGoOn(byte withheld)
+    {
+        var client = Crew[1];
+        FailingLink link = null!;
+        client.World.Get<NetworkSystem>().CreateLink = () =>
+            link = new(Crew.Network.CreateLink(client.Address)) { Withholds = (MessageKind)withheld };
+        HostShip();
+        Join(Crew[2]);
+        Knock(client);
+        Crew.Step(1);
+        Host.Run(() => Manager.SceneLoader!.Load("Moon", SceneLoadMode.Additive));
+        Crew.Step(1);
+        Host.Run(() => Manager.SceneLoader!.Unload("Moon"));
+
+        Crew.Step(NetworkManager.LoadSeconds - 20);
+        Assert.True(client.Run(() => Manager.IsListening));
+        Crew.Step(40);
+
+        Assert.False(client.Run(() => Manager.IsListening));
+        Assert.Equal(NetworkManager.SlowLoadReason, client.Run(() => Manager.DisconnectReason));
+        Assert.Equal([0ul, 1], Host.Run(() => Manager.ConnectedClientIds));
+        Settle();
+        Crew[2].Run(() => Radio.Ask());
+        Assert.Equal(["ask 1, answer", "", "answer"], Settle());
+    }
+
+    [Fact]
+    public void AHostForItselfAloneOpensNoSocket()
+    {
+        Host.Run(() =>
+        {
+            Manager.Transport.ListenAddress = NetworkTransport.Nowhere;
+            Assert.True(Manager.StartHost());
+            Manager.SceneLoader!.Load("Ship");
+        });
+        Crew.StepFrames();
+
+        // Another copy on the same computer can host, on the same port, and nobody reaches the first.
+        using var second = Crew.Network.CreateLink(Host.Address);
+        Assert.True(second.Listen("127.0.0.1", 7777));
+        second.Dispose();
+        using var stranger = Crew.Network.CreateLink(Host.Address);
+        var inbox = new Inbox();
+        Crew.BeforeFrame += () => stranger.Poll(inbox);
+        stranger.Connect("127.0.0.1", 7777);
+        Crew.Step(ILink.ConnectSeconds + 1);
+
+        Assert.Equal([LinkEventKind.Disconnected], Heard(inbox));
+        Assert.Equal([0ul], Host.Run(() => Manager.ConnectedClientIds));
+        Assert.True(Host.Run(() => Manager.IsConnectedClient));
     }
 
     [Theory]
@@ -128,8 +264,11 @@ public sealed class MemorySessionTests : SessionScenarios
         FailingLink link = null!;
         client.World.Get<NetworkSystem>().CreateLink = () => link = new(Crew.Network.CreateLink(client.Address));
         Board();
-        Host.ExpectError("Dropped a message");
         Host.ExpectError("Only the owner");
+        Host.Run(() => Manager.MaxRefusals = int.MaxValue);
+
+        // More than any honest peer would send, past the check on the way out.
+        link.Send(0, new byte[ILink.MaxMessageBytes + 1], reliable: true);
         var messages = Gen.Select(Gen.Byte[0, 14], Gen.OneOf(Gen.Byte[0, 3], Gen.Byte).Array[0, 24])
             .Array[1000]
             .Single();
@@ -139,9 +278,6 @@ public sealed class MemorySessionTests : SessionScenarios
             Crew[1].Run(() => Forge((MessageKind)kind, writer => writer.WriteBytes(bytes)));
             Crew[1].Run(() => ForgeCall(Probe.MoveId, arguments: bytes));
         }
-
-        // More than any honest peer would send, past the check on the way out.
-        link.Send(0, new byte[ILink.MaxMessageBytes + 1], reliable: true);
 
         Settle();
         Assert.True(Host.HasLogged("Dropped a message from client 1: it is too large."));
@@ -231,6 +367,14 @@ public sealed class MemorySessionTests : SessionScenarios
             + string.Join(", ", Find.AllWithTag(LooseTag).Select(found => found.Transform.Position.X))
         );
         Assert.All(listings, listing => Assert.Equal(listings[0], listing));
+    }
+
+    private static List<LinkEventKind> Heard(Inbox inbox)
+    {
+        List<LinkEventKind> kinds = [];
+        while (inbox.TryTake(out var next))
+            kinds.Add(next.Kind);
+        return kinds;
     }
 
     protected override void Aim(NetworkTransport transport) =>

@@ -84,7 +84,6 @@ public abstract partial class SessionScenarios
     public void WhatAClientMayNotSayIsDroppedWithOneLineAndNeverRelayed()
     {
         Board();
-        Host.ExpectError("Dropped a message from client 1");
         Action[] forgeries =
         [
             () => Radio.Move(float.NaN),
@@ -102,13 +101,20 @@ public abstract partial class SessionScenarios
             () => Forge((MessageKind)200, _ => { }),
         ];
 
+        Host.Run(() => Manager.MaxRefusals = forgeries.Length);
+        int lines = Host.Log.Count;
         foreach (var forgery in forgeries)
         {
-            int lines = Host.Log.Count;
             Crew[1].Run(forgery);
             Assert.Equal(["", "", ""], Settle());
-            Assert.Equal(lines + 1, Host.Log.Count);
         }
+
+        // The first refusal says what was wrong; a line for each would let a stranger stall the host.
+        Assert.Equal(
+            ["Dropped a message from client 1: a number is not finite. Others like it go unmentioned."],
+            Host.Log.Skip(lines).Select(entry => entry.Text)
+        );
+        Assert.Equal(LogType.Warning, Host.Log[^1].Type);
 
         Crew[1].Run(() => ForgeCall(Probe.AskId, posingAs: 2));
         Assert.Equal(["ask 1, answer", "answer", "answer"], Settle());

@@ -94,6 +94,13 @@ public sealed class PhysicsQueryTests : IDisposable
         parent.LocalScale = new(1f, 0.1f, 1f);
         box.Size = new(1f, 5f, 1f);
         Assert.Same(box, First());
+        parent.Rotation = Quaternion.Euler(0f, 90f, 0f);
+        Assert.Null(First());
+        parent.Rotation = Quaternion.Identity;
+        box.Enabled = false;
+        Assert.Null(First());
+        box.Enabled = true;
+        Assert.Same(box, First());
 
         var copy = parent.Entity.Instantiate(Vector3.Back, Quaternion.Identity);
         Assert.Same(copy.GetInChildren<Collider>(), First());
@@ -175,6 +182,47 @@ public sealed class PhysicsQueryTests : IDisposable
             Assert.True(PhysicsQuery.Raycast(point.WithY(9f), Vector3.Down, out var hit));
             Assert.Equal(hills.GetHeight(point), hit.Point.Y, 1e-3f);
         }
+    }
+
+    [Fact]
+    public void GroundTellsItsPaintAndWhetherItIsNatural()
+    {
+        var land = At(new(-10f, 0f, -10f));
+        land.Add(
+            new Terrain
+            {
+                Data = new(
+                    "Painted",
+                    new(20f, 20f),
+                    () => new float[3, 3],
+                    () =>
+                    {
+                        // Rock in the west, grass in the east, over three columns of paint.
+                        var weights = new float[2, 3, 2];
+                        for (int z = 0; z < 2; z++)
+                        for (int x = 0; x < 3; x++)
+                            (weights[z, x, 0], weights[z, x, 1]) = (1f - x / 2f, x / 2f);
+                        return weights;
+                    }
+                ),
+            }
+        );
+        var ground = land.Add<TerrainCollider>();
+        Span<float> weights = stackalloc float[4];
+        Assert.Equal(2, ground.GetTextureWeights(new(-5f, 3f, 0f), weights));
+        Assert.Equal((0.75f, 0.25f), (weights[0], weights[1]));
+        ground.GetTextureWeights(new(40f, 0f, 40f), weights);
+        Assert.Equal((0f, 1f), (weights[0], weights[1]));
+
+        var snow = At(Vector3.Zero, parent: land.Transform).Add(new BoxCollider());
+        var rock = Box(Vector3.Up * 5f, Vector3.One);
+        rock.Entity.Tag = "Rock";
+        var wall = Box(Vector3.Up * 9f, Vector3.One);
+        string[] natural = ["Grass", "Rock"];
+        Assert.Equal(
+            [true, true, true, false],
+            new Collider[] { ground, snow, rock, wall }.Select(each => each.IsNaturalGround(natural))
+        );
     }
 
     private static Collider? First(int mask = LayerMask.QueryDefault, QueryTriggers triggers = QueryTriggers.Collide) =>

@@ -197,6 +197,101 @@ public sealed class RigidbodyTests : IDisposable
         AssertNear(Vector3.Left * 5f, welded.Position, 0.03f);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(35f)]
+    public void AContactsPointImpulsesAddUpToTheChangeInMomentum(float slant)
+    {
+        Box(Vector3.Left * 0.5f, new(1f, 20f, 20f), parent: level);
+        var crate = Crate(Vector3.Right * 3f);
+        (crate.Mass, crate.UseGravity) = (2f, false);
+        var listener = crate.Entity.Add<Listener>();
+        var wall = level.GetChild(0).Entity.Add<Listener>();
+        var start = Quaternion.Euler(0f, slant, 0f) * Vector3.Left * 6f;
+        crate.Velocity = start;
+
+        peer.Step(1.5f);
+
+        var change = (crate.Velocity - start) * crate.Mass;
+        Assert.True(change.Length() > 10f);
+        Assert.True(
+            Vector3.Distance(change, listener.Impulse) < change.Length() * 0.05f,
+            $"{change} against {listener.Impulse}"
+        );
+        Assert.Equal(-listener.Impulse, wall.Impulse);
+        Assert.InRange(listener.MostPoints, 2, Collision.MaxContacts);
+        Assert.StartsWith("enter stay stay", listener.Hooks);
+        Assert.All(listener.Points, point => Assert.Equal(1f, point.Normal.X, 0.01f));
+
+        crate.Velocity = Vector3.Right * 3f;
+        peer.Step(0.5f);
+        Assert.EndsWith("stay exit", listener.Hooks);
+        Assert.EndsWith("stay exit", wall.Hooks);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACharacterCapsuleThatExcludesABodysLayerLetsItThrough(bool excludes)
+    {
+        Floor(level);
+        var capsule = At(Vector3.Zero).Add(new CharacterController { Center = Vector3.Up, Radius = 0.5f });
+        capsule.ExcludedLayers = excludes ? LayerMask.Of(30) : 0;
+        var crate = Crate(Vector3.Up * 4f);
+        crate.Entity.Layer = 30;
+
+        peer.StepUntil(() => crate.IsSleeping, timeout: 10f);
+
+        Assert.Equal(excludes ? 0.5f : 2.5f, crate.Position.Y, 0.1f);
+    }
+
+    [Fact]
+    public void TheCentreOfMassAndInertiaCanBeSetFrozenAndReset()
+    {
+        var crate = Box(Vector3.Zero, new(2f, 1f, 1f)).Entity.Add(new Rigidbody { UseGravity = false, Mass = 3f });
+        crate.Entity.Add(new BoxCollider { Center = Vector3.Right * 2f, Size = new(2f, 1f, 1f) });
+        peer.Step(0.1f);
+        AssertNear(Vector3.Right, crate.CenterOfMass);
+        var automatic = crate.InertiaTensor;
+
+        crate.CenterOfMass = new(0f, -1f, 0.25f);
+        crate.InertiaTensor = new(2f, 4f, 8f);
+        peer.Step(0.1f);
+        AssertNear(new(0f, -1f, 0.25f), crate.CenterOfMass);
+        Assert.Equal(new Vector3(2f, 4f, 8f), crate.InertiaTensor);
+        crate.AngularDrag = 0f;
+        crate.AddTorque(Vector3.Up * 8f, ForceMode.Impulse);
+        peer.Step(0.05f);
+        AssertNear(Vector3.Up * 2f, crate.AngularVelocity, 1e-3f);
+
+        crate.ResetCenterOfMass();
+        crate.ResetInertiaTensor();
+        peer.Step(0.1f);
+        AssertNear(Vector3.Right, crate.CenterOfMass);
+        AssertNear(automatic, crate.InertiaTensor);
+    }
+
+    [Fact]
+    public void ForcesAndPosesThatAreNotFiniteAreRefusedAndChangeNothing()
+    {
+        var crate = Crate(Vector3.Up * 3f);
+        crate.UseGravity = false;
+        peer.ExpectError("not finite");
+
+        crate.AddForce(Vector3.NaN, ForceMode.Impulse);
+        crate.AddForceAtPosition(Vector3.Up, new(float.PositiveInfinity, 0f, 0f), ForceMode.Impulse);
+        crate.AddTorque(new(0f, float.NaN, 0f));
+        crate.AddExplosionForce(float.NaN, Vector3.Zero, 5f);
+        crate.MovePosition(Vector3.NaN);
+        crate.MoveRotation(new(float.NaN, 0f, 0f, 1f));
+        peer.Step(0.5f);
+
+        Assert.Equal(6, peer.Log.Count(entry => entry.Text.Contains("not finite")));
+        Assert.Equal(Vector3.Up * 3f, crate.Position);
+        Assert.Equal(Vector3.Zero, crate.Velocity);
+        Assert.Equal(Vector3.Zero, crate.AngularVelocity);
+    }
+
     private static Rigidbody Crate(Vector3 position) => Box(position, Vector3.One).Entity.Add<Rigidbody>();
 
     private static Vector3[] Sockets(Rigidbody[] parts) =>
@@ -215,7 +310,31 @@ public sealed class RigidbodyTests : IDisposable
     private sealed class Listener : Component
     {
         public readonly List<Collision> Collisions = [];
+        public readonly List<ContactPoint> Points = [];
+        public Vector3 Impulse;
+        public int MostPoints;
+        public string Hooks = "";
 
-        protected override void OnCollisionEnter(Collision collision) => Collisions.Add(collision);
+        protected override void OnCollisionEnter(Collision collision)
+        {
+            Collisions.Add(collision);
+            Hear("enter", collision);
+        }
+
+        protected override void OnCollisionStay(Collision collision) => Hear("stay", collision);
+
+        protected override void OnCollisionExit(Collision collision) => Hear("exit", collision);
+
+        private void Hear(string hook, in Collision collision)
+        {
+            Hooks = (Hooks + " " + hook).Trim();
+            Impulse += collision.Impulse;
+            MostPoints = Math.Max(MostPoints, collision.ContactCount);
+            Points.AddRange(collision.Contacts);
+            var sum = Vector3.Zero;
+            foreach (var point in collision.Contacts)
+                sum += point.Impulse;
+            Assert.True(Vector3.Distance(sum, collision.Impulse) < 1e-3f);
+        }
     }
 }

@@ -66,6 +66,7 @@ public sealed class DirectorTests
             level.allEnemyVents,
             vent => Assert.True(level.AssignRandomEnemyToVent(vent, 900f) && vent.enemyType == special)
         );
+        Assert.True(den.Host.HasLogged($"{level.currentLevel.Enemies.Count - 1} {special.enemyName} weighs "));
     }
 
     [Fact]

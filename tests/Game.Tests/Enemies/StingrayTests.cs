@@ -48,4 +48,28 @@ public sealed class StingrayTests
 
         Assert.True(den.Host.Round.allPlayerScripts[Den.GuestSlot].slimeOnFace <= 0f);
     }
+
+    // A patch destroyed from outside is only replaced when the trail comes round to it, and meanwhile the rest still slip.
+    [Fact]
+    public void SlimeStillSlipsAPlayerWhenAnotherPatchHasGone()
+    {
+        using var den = new Den();
+        var ray = den.Release<StingrayAI>();
+        den.Crew.Step(1f);
+        var feet = den.Guest.Run(() => den.Guest.Player.Transform.Position);
+        den.PutGuest(den.Host.Run(() => ray.Transform.Position));
+        den.Crew.Step(1f);
+        den.Guest.Run(() =>
+        {
+            var copy = Find.Required<StingrayAI>();
+            copy.CreateSlime(feet + Vector3.Right * 40f);
+            var pool = StartOfRound.Instance.slimeDecals;
+            pool[3].Destroy();
+            pool[150].Transform.Position = den.Guest.Player.Transform.Position;
+        });
+        den.Crew.Step(1f);
+        den.Guest.Run(() => den.Guest.Player.slipperyFloor = 0f);
+        den.Crew.StepFrames(10);
+        Assert.True(den.Guest.Player.slipperyFloor > 0f);
+    }
 }

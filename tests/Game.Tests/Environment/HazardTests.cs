@@ -167,6 +167,25 @@ public sealed class HazardTests : IDisposable
     }
 
     [Fact]
+    public void APressIsByAnEntranceOnlyOnceItsOutsideDoorIsKnown()
+    {
+        var inside = Client.Run(() => RoundManager.FindMainEntranceScript(getOutsideEntrance: false))!;
+        var trap = outing.Spawn<SpikeRoofTrap>(() => SpikeTraps.Template, inside.entrancePoint.Position + Ahead * 2f);
+        Client.Run(() =>
+        {
+            inside.FindExitPoint();
+            trap.nearEntrance = null;
+            Assert.True(trap.GetNearEntrance());
+            Assert.True(trap.nearEntrance!.isEntranceToBuilding);
+
+            (var way, inside.exitScript, trap.nearEntrance) = (inside.exitScript, null, null);
+            Assert.False(trap.GetNearEntrance());
+            Assert.Same(inside, trap.nearEntrance);
+            inside.exitScript = way;
+        });
+    }
+
+    [Fact]
     public void APressByAnEntranceHoldsWhileTheOutsideDoorIsInUse()
     {
         var inside = outing.Host.Run(() => RoundManager.FindMainEntrancePosition(getTeleportPosition: true));

@@ -154,6 +154,7 @@ public sealed class WeatherTests
         {
             (float time, host.Clock.normalizedTimeOfDay) = (host.Clock.normalizedTimeOfDay, 0.9f);
             showers.SetStartMeteorShower();
+            Assert.False(showers.Entity.ActiveSelf);
             host.Clock.normalizedTimeOfDay = time;
 
             (var nodes, host.Level.outsideAINodes) = (host.Level.outsideAINodes, []);
@@ -175,6 +176,14 @@ public sealed class WeatherTests
         outing.Crew.Leave();
         Assert.All(outing.Crew.RunAll(() => TimeOfDay.Instance.MeteorWeather.meteors), Assert.Empty);
     }
+
+    [Theory]
+    [InlineData(5, 10f, 10f)]
+    [InlineData(200, 100f, 12f)]
+    [InlineData(20, 100f, 50f)]
+    [InlineData(5, 200f, 200f)]
+    public void FewerMeteorsAreLargerUpToTheLargest(int count, float largest, float size) =>
+        Assert.Equal(size, MeteorShowers.MeteorSize(count, largest));
 
     private static Entity MetalScrap() =>
         ItemCatalog.List.itemsList.First(item => item is { isScrap: true, isConductiveMetal: true }).spawnPrefab;

@@ -1,3 +1,7 @@
+using Brackmoor.Content.Ship;
+using Brackmoor.Game.Tests.Level;
+using static Brackmoor.Game.Tests.Level.LevelSteps;
+
 namespace Brackmoor.Game.Tests.Hud;
 
 public sealed class ScannerTests
@@ -136,6 +140,84 @@ public sealed class ScannerTests
         Ping(crew, host);
 
         Assert.True(host.Sees(name));
+    }
+
+    // On a loaded machine a hitch can follow the ping before the next test of reach is due.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(4)]
+    [InlineData(9)]
+    public void APingMarksWhatIsInReachThoughALongFrameFollowsIt(int shortFramesBefore)
+    {
+        using var crew = new GameCrew();
+        var host = crew.Host;
+        Node(host, "Near", 10);
+        crew.Step(1.1f);
+        crew.StepUntil(() => !host.Player.inSpecialInteractAnimation);
+        crew.FrameTime = 0.02f;
+        crew.StepFrames(shortFramesBefore);
+        host.Press(host.Mouse.RightButton);
+        crew.StepFrames(1);
+        crew.FrameTime = 0.29f;
+        crew.StepFrames(1);
+        crew.FrameTime = 0.02f;
+        crew.Step(0.5f);
+        Assert.True(host.Sees("Near"));
+    }
+
+    // A loaded machine's frames are long and uneven, and a ping must find what is in reach all the same.
+    [Theory]
+    [InlineData(0, 1f / 20f)]
+    [InlineData(1, 0.31f)]
+    [InlineData(2, 1f / 20f)]
+    [InlineData(4, 0.13f)]
+    [InlineData(5, 1f / 20f)]
+    [InlineData(6, 0.27f)]
+    [InlineData(7, 1f / 20f)]
+    [InlineData(8, 0.2f)]
+    public void AScanByTheShipLabelsTheEntranceAndOneInsideLabelsTheScrapInView(int moon, float frameTime)
+    {
+        using var crew = Landed(moon: moon);
+        var host = crew.Host;
+        var door = Entrance(0, outside: true).Transform.Position;
+        var foot = ShipPlan.FootOfSteps + (door - ShipPlan.FootOfSteps).WithY(0f).Normalized * 3f;
+        crew.Stand(host, foot, door + Vector3.Up * 2f);
+        crew.FrameTime = frameTime;
+        Ping(crew, host);
+        Assert.True(host.Sees("Main entrance"), $"{Vector3.Distance(foot, door):F0} m from the door");
+        crew.FrameTime = 1f / 20f;
+
+        var scrap = Find.All<GrabbableObject>()
+            .Where(item => item.itemProperties.isScrap && item.Transform.Position.Y < -100f)
+            .Select(item => (item, stand: Standpoint(item)))
+            .First(each => each.stand is not null);
+        crew.Stand(host, scrap.stand!.Value, scrap.item.Transform.Position);
+        host.Player.isInsideFactory = true;
+        crew.FrameTime = frameTime;
+        Ping(crew, host);
+        Assert.True(host.Sees(scrap.item.itemProperties.itemName), scrap.item.itemProperties.itemName);
+    }
+
+    // A place on the floor a few metres from a find, from where the eye sees it across open floor.
+    private static Vector3? Standpoint(GrabbableObject item)
+    {
+        const int Walls = 1 << Layers.Room | 1 << Layers.Colliders | 1 << Layers.Furniture;
+        var at = item.Transform.Position;
+        for (int turn = 0; turn < 8; turn++)
+        {
+            float angle = turn * MathF.PI / 4f;
+            var feet = at + new Vector3(MathF.Cos(angle) * 4f, 0.4f, MathF.Sin(angle) * 4f);
+            if (
+                !PhysicsQuery.Raycast(feet, Vector3.Down, out var floor, 2f, Walls, QueryTriggers.Ignore)
+                || PhysicsQuery.Linecast(floor.Point + Vector3.Up * 1.6f, at, Walls, QueryTriggers.Ignore)
+                || PhysicsQuery.Linecast(floor.Point + Vector3.Up * 0.3f, floor.Point + Vector3.Up * 2f, Walls)
+            )
+                continue;
+
+            return floor.Point + Vector3.Up * 0.05f;
+        }
+
+        return null;
     }
 
     private static void Ping(GameCrew crew, Peer peer)

@@ -44,6 +44,23 @@ public class InputFieldTests : InterfaceTest
     }
 
     [Fact]
+    public void AReadOnlyFieldTakesTextFromCodeAloneAndAFingerPlacesItsCaret()
+    {
+        var field = Canvas.InputField("Screen", Row(0));
+        field.ReadOnly = true;
+        field.Text = "moons";
+        Peer.Tap("moons");
+        Peer.Type("x");
+        Peer.Press(Key.Backspace);
+        Device.Current.Clipboard = "y";
+        Peer.Hold(Key.LeftCtrl);
+        Peer.Press(Key.V);
+
+        Assert.True(field.IsEditing);
+        Assert.Equal("moons", field.Text);
+    }
+
+    [Fact]
     public void TheCaretOfALongLineStaysInView()
     {
         var field = Canvas.InputField("Chat", Row(0));

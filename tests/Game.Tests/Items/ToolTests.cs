@@ -179,6 +179,22 @@ public sealed class ToolTests
     }
 
     [Fact]
+    public void AViewThatSlidesOffADoorOntoScrapTakesTheScrapAndLeavesTheDoorShut()
+    {
+        using var yard = new Yard();
+        ulong door = yard.Place(() => Content.Facilities.FacilityDoors.Steel, Vector3.Forward * 2.5f);
+        ulong scrap = yard.Spawn(Yard.SmallScrap, Vector3.Forward * 2.2f);
+        yard.LookAt(new(0.3f, 1.4f, 2.5f));
+        Assert.Equal(yard.Mine<DoorLock>(door).doorTrigger, yard.Me.hoveringOverTrigger);
+
+        Yard.Aim(yard.Guest, scrap);
+        yard.Press(Key.E);
+        yard.Crew.Step(1f);
+        Assert.True(yard.Theirs<GrabbableObject>(scrap).isHeld);
+        Assert.False(yard.Agreed(door, (DoorLock copy) => copy.isDoorOpened));
+    }
+
+    [Fact]
     public void AKeyOpensALockedDoorAndIsUsedUp()
     {
         using var yard = new Yard();
@@ -242,6 +258,7 @@ public sealed class ToolTests
         yard.ReleaseUse();
         Assert.All(yard.Crew.RunAll(Marks), marks => Assert.Equal(3.9f, Assert.Single(marks).Z, 0.01f));
         Assert.All(yard.Me.bodyPartSpraypaintColliders, part => Assert.True(part.Enabled));
+        Assert.All(yard.Crew.RunAll(() => SprayPaintItem.sprayPaintDecals.Count), count => Assert.Equal(200, count));
 
         static Vector3[] Marks() =>
             [
@@ -362,6 +379,19 @@ public sealed class ToolTests
             yard.Crew.Step(0.05f);
             return bulb.Intensity / steady;
         }
+    }
+
+    [Fact]
+    public void ALadderThatMeetsARoofIsHeardAtTheRoof()
+    {
+        using var yard = new Yard(players: 1);
+        var ladder = yard.Mine<ExtensionLadderItem>(yard.Wield("Extension ladder"));
+        yard.Block(new(0f, 6.5f, 0f), new(20f, 1f, 20f));
+        yard.Use(thenWait: 0.1f);
+        yard.Crew.StepUntil(() => ladder.extendAmount > 0f, 10f);
+        var (foot, heard) = (ladder.Transform.Position, ladder.ladderAudio.Transform.Position);
+        Assert.InRange(Vector3.Distance(foot.WithY(0f), heard.WithY(0f)), 0f, 0.5f);
+        Assert.InRange(heard.Y, 5.5f, 6.1f);
     }
 
     [Fact]

@@ -128,6 +128,7 @@ public sealed class WeaponTests
         yard.Crew.Step(0.5f);
         Assert.Equal(0, yard.Agreed(creature, (EnemyAI ai) => ai.stunnedIndefinitely));
         Assert.InRange(yard.Mine<PatcherTool>(gun).currentUseCooldown, 3f, 5f);
+        Assert.True(yard.Guest.HasLogged("Target position: "));
     }
 
     [Fact]

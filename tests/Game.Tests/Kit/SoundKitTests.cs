@@ -16,6 +16,138 @@ public sealed class SoundKitTests
             }
         );
 
+    [Theory]
+    [InlineData(1f, 1f, -3.01f)]
+    [InlineData(0.1f, 1f, -23.01f)]
+    [InlineData(0.1f, 0.25f, -25.05f)] // A sound shorter than a block is measured as a block with it in.
+    public void LoudnessIsMeasuredAsEarsWeighIt(float amplitude, float seconds, float lufs)
+    {
+        float[] tone = Tone(1000f, amplitude, seconds);
+        Assert.Equal(lufs, Loudness.Integrated(tone, Synth.Rate), 0.15f);
+
+        // Silence round a sound, and a quiet tail far under it, count for nothing or next to nothing (the blocks that
+        // overlap its ends do); a low rumble counts for less than a tone.
+        float[] padded = [.. new float[Synth.Rate], .. tone, .. Tone(1000f, amplitude * 0.01f, 3f)];
+        Assert.InRange(Loudness.Integrated(padded, Synth.Rate), lufs - 2f, lufs);
+        Assert.True(Loudness.Integrated(Tone(30f, amplitude, 1f), Synth.Rate) < lufs - 1f);
+    }
+
+    [Fact]
+    public void EachFamilyIsMadeAtItsLevelAndTheLadderRisesWithSize()
+    {
+        (Family Family, AudioClip Clip)[] ladder =
+        [
+            (Family.Interface, Sounds.Keystroke()),
+            (Family.Grab, Sounds.Handle(Substance.Wood)),
+            (Family.Footstep, Sounds.Footstep(SurfaceTags.Concrete)),
+            (Family.Door, Sounds.DoorShut(Substance.Wood)),
+            (Family.Gunshot, Sounds.Gunshot()),
+            (Family.Explosion, Sounds.Explosion()),
+        ];
+        float[] measured = [.. ladder.Select(rung => Loudness.Integrated(rung.Clip.Samples, Synth.Rate))];
+        Assert.All(
+            ladder.Zip(measured),
+            pair =>
+            {
+                Assert.Equal(pair.First.Family, Loudness.Of(pair.First.Clip).Family);
+                Assert.InRange(
+                    pair.Second,
+                    Loudness.Target(pair.First.Family) - Loudness.Band,
+                    Loudness.Target(pair.First.Family) + 0.5f
+                );
+                Assert.True(pair.First.Clip.Samples.ToArray().Max(MathF.Abs) <= 0.901f, $"{pair.First.Clip} clips");
+            }
+        );
+        Assert.Equal(measured.Order(), measured);
+
+        // A mix that names no family takes its loudest part's, and a clip made from another keeps its family.
+        Assert.Equal(
+            Family.Door,
+            Loudness.Of(Sounds.Mix("Mixed", (Sounds.Keystroke(), 0f, 1f), (Sounds.DoorShut(), 0f, 1f))).Family
+        );
+        Assert.Equal(Family.Gunshot, Loudness.Of(Sounds.Gunshot().Distant()).Family);
+    }
+
+    public static TheoryData<string> SetsOfTakes => [.. TakeSets.Keys];
+
+    private static readonly Dictionary<string, (Family Family, Func<int, AudioClip> Take)> TakeSets = new()
+    {
+        ["Concrete steps"] = (Family.Footstep, take => Sounds.Footstep(SurfaceTags.Concrete, take: take)),
+        ["Gravel steps"] = (Family.Footstep, take => Sounds.Footstep(SurfaceTags.Gravel, take: take)),
+        ["Metal steps"] = (Family.Footstep, take => Sounds.Footstep(SurfaceTags.Metal, take: take)),
+        ["Claws"] = (Family.Footstep, take => Sounds.Step(Foot.Claw, take: take)),
+        ["Hooves"] = (Family.Footstep, take => Sounds.Step(Foot.Hoof, 2f, take)),
+        ["Crab legs"] = (Family.Footstep, take => Sounds.Step(Foot.Chitin, 0.7f, take)),
+        ["Wood impacts"] = (Family.Impact, take => Sounds.Impact(Substance.Wood, take: take)),
+        ["Ceramic drops"] = (Family.Impact, take => Sounds.Drop(Substance.Ceramic, take: take)),
+        ["Wood door shuts"] = (Family.Door, take => Sounds.DoorShut(Substance.Wood, take)),
+        ["Growls"] = (Family.Cry, take => Sounds.Growl(Throat.Beast, take: take)),
+    };
+
+    [Theory]
+    [MemberData(nameof(SetsOfTakes))]
+    public void TakesDifferInGestureAndStandAtTheirFamilysLoudness(string set)
+    {
+        var (family, make) = TakeSets[set];
+        float[][] takes = [.. Sounds.Takes(4, make).Select(clip => clip.Samples.ToArray())];
+        foreach (float[] take in takes)
+            Assert.InRange(
+                Loudness.Integrated(take, Synth.Rate),
+                Loudness.Target(family) - Loudness.Band,
+                Loudness.Target(family) + Loudness.Band
+            );
+        for (int a = 0; a < takes.Length; a++)
+        for (int b = a + 1; b < takes.Length; b++)
+        {
+            float envelope = Likeness.Envelope(takes[a], takes[b], Synth.Rate),
+                spectrogram = Likeness.Spectrogram(takes[a], takes[b], Synth.Rate);
+            Assert.True(envelope < 0.9f, $"takes {a} and {b} move alike: {envelope}");
+            Assert.True(spectrogram < 0.95f, $"takes {a} and {b} sound alike: {spectrogram}");
+        }
+    }
+
+    [Fact]
+    public void GrabsOfDifferentMaterialsCanBeToldApart()
+    {
+        Substance[] materials =
+        [
+            Substance.Wood,
+            Substance.Stone,
+            Substance.Ceramic,
+            Substance.Plastic,
+            Substance.Cloth,
+            Substance.Paper,
+            Substance.Flesh,
+            Substance.Metal,
+        ];
+        float[][] grabs = [.. materials.Select(what => Sounds.Handle(what).Samples.ToArray())];
+        for (int a = 0; a < grabs.Length; a++)
+        for (int b = a + 1; b < grabs.Length; b++)
+        {
+            float likeness = Likeness.Spectrogram(grabs[a], grabs[b], Synth.Rate);
+            Assert.True(likeness < 0.9f, $"{materials[a]} and {materials[b]} are picked up alike: {likeness}");
+        }
+    }
+
+    [Fact]
+    public void LikenessTellsACopyFromAnotherSound()
+    {
+        float[] tone = Tone(440f, 0.5f, 0.5f);
+        float[] late = [.. new float[3000], .. tone];
+        Assert.Equal(1f, Likeness.Envelope(tone, late, Synth.Rate), 0.01f);
+        Assert.Equal(1f, Likeness.Waveform(tone, late, Synth.Rate), 0.01f);
+        Assert.True(Likeness.Spectrogram(tone, Tone(3000f, 0.5f, 0.5f), Synth.Rate) < 0.5f);
+        Assert.InRange(Likeness.ShareAbove(tone, Synth.Rate, 300f), 0.95f, 1f);
+        Assert.InRange(Likeness.ShareAbove(tone, Synth.Rate, 1000f), 0f, 0.05f);
+    }
+
+    private static float[] Tone(float hertz, float amplitude, float seconds) =>
+        [
+            .. Enumerable
+                .Range(0, (int)(seconds * Synth.Rate))
+                .Select(i => amplitude * MathF.Sin(MathF.Tau * hertz * i / Synth.Rate)),
+        ];
+
     [Fact]
     public void AToneThatDoesNotFitItsLoopStaysLevelAcrossTheSeam()
     {

@@ -87,6 +87,28 @@ public sealed class CompanyTests
         );
     }
 
+    // The pointer is free until the window has caught it again, and its last moves in the menu are not looking.
+    [Fact]
+    public void WhereTheMouseWentInThePauseMenuDoesNotTurnTheViewOnResuming()
+    {
+        using var yard = new Yard();
+        yard.Crew.Step(0.5f);
+        var ahead = yard.Me.gameplayCamera.Transform.Forward;
+        yard.Press(Key.Escape);
+        yard.Guest.MoveMouse(-200f, 700f);
+        yard.Guest.Mouse.Delta.Feed(new Vector2(-300f, 900f));
+        yard.Guest.Hold(Key.Escape);
+        yard.Guest.Mouse.Delta.Feed(new Vector2(-100f, 400f));
+        yard.Guest.Release(Key.Escape);
+        yard.Crew.Step(0.5f);
+        Assert.True(yard.Guest.World.Device.CursorLocked);
+        Assert.InRange(Vector3.Angle(ahead, yard.Me.gameplayCamera.Transform.Forward), 0f, 0.5f);
+
+        yard.Guest.MoveMouse(200f, 0f);
+        yard.Crew.Step(0.2f);
+        Assert.InRange(Vector3.Angle(ahead, yard.Me.gameplayCamera.Transform.Forward), 3f, 90f);
+    }
+
     [Fact]
     public void DyingInThePauseMenuLeavesItTheCursor()
     {

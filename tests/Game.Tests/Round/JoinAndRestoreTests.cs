@@ -113,6 +113,34 @@ public sealed class JoinAndRestoreTests
     }
 
     [Fact]
+    public void ARestoreTakesNoMoreCargoThanASaveHoldsAndCountsStopAtTheirLimit()
+    {
+        const int Stored = 600;
+        using var crew = new GameCrew(0);
+        crew.SwitchOn()
+            .Run(() =>
+            {
+                int scrap = ItemCatalog.List.itemsList.FindIndex(kind => kind.isScrap);
+                var file = SaveFile.Named("BKSaveFile1");
+                file.Set("shipGrabbableItemIDs", Enumerable.Repeat(scrap, Stored).ToArray());
+                file.Set(
+                    "shipGrabbableItemPos",
+                    Enumerable.Repeat(new Vector3(1f, 1f, ShipPlan.Keel), Stored).ToArray()
+                );
+                file.Set("GroupCredits", int.MaxValue - 2);
+                file.Set("Reimburse", 5);
+                file.Set("QuotasPassed", int.MaxValue);
+            });
+        crew.StartHosting(lan: false);
+
+        Assert.Equal(401, Find.All<GrabbableObject>().Count(item => item.itemProperties.isScrap));
+        Assert.Equal(int.MaxValue, Computer.groupCredits);
+        Day.quotaFulfilled = Day.profitQuota;
+        Day.SetNewProfitQuota();
+        Assert.Equal(int.MaxValue, Day.timesFulfilledQuota);
+    }
+
+    [Fact]
     public void AJoinOnTheGroundLeavesTheDeadDeadAndTheDayAsItWas()
     {
         using var crew = QuickCrew(4);
@@ -158,6 +186,20 @@ public sealed class JoinAndRestoreTests
             )
         );
         crew.Books();
+    }
+
+    [Fact]
+    public void AJoinInOrbitSetsTheRunRightForThoseAlreadyAboardToo()
+    {
+        using var crew = QuickCrew(2);
+        crew[1].Run(() => (Computer.groupCredits, Day.timeUntilDeadline, Day.profitQuota) = (7, 2700f, 9));
+        crew.Join();
+        crew.Step(2f);
+        Assert.Equal(
+            crew.Host.Run(() => (Computer.groupCredits, Day.profitQuota)),
+            crew[1].Run(() => (Computer.groupCredits, Day.profitQuota))
+        );
+        Assert.Equal(crew[2].Run(() => Day.timeUntilDeadline), crew[1].Run(() => Day.timeUntilDeadline));
     }
 
     [Fact]

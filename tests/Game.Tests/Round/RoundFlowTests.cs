@@ -180,6 +180,33 @@ public sealed class RoundFlowTests
         }
     }
 
+    // The counter's moon has no clock, and on the last day a visit there costs a whole day, whatever the clock says.
+    [Theory]
+    [InlineData(StartOfRound.CompanyLevelID, 0, 700f, "day")]
+    [InlineData(StartOfRound.CompanyLevelID, 0, 0f, "day")]
+    [InlineData(StartOfRound.CompanyLevelID, 2, 700f, "nothing")]
+    [InlineData(0, 2, 700f, "rest")]
+    public void ANightSpendsTheRestOfTheDayAndAVisitToTheCounterIsFreeUntilTheLastDay(
+        int moon,
+        int daysLeft,
+        float endOfDay,
+        string spent
+    )
+    {
+        using var crew = QuickCrew(1);
+        Ship.ChangeLevel(moon);
+        (Day.globalTime, Day.globalTimeAtEndOfDay, Day.timeUntilDeadline) = (400f, endOfDay, 5000f);
+        Day.daysUntilDeadline = daysLeft;
+        Ship.PassTimeToNextDay();
+        float expected = spent switch
+        {
+            "day" => 5000f - Day.totalTime,
+            "rest" => 5000f - (endOfDay - 400f),
+            _ => 5000f,
+        };
+        Assert.Equal(expected, Day.timeUntilDeadline);
+    }
+
     [Fact]
     public void EjectionBlowsEveryoneOutFromAnyCornerAndBringsThemBack()
     {

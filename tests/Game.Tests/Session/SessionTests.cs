@@ -210,6 +210,37 @@ public sealed class SessionTests
         Assert.Equal(LanConnectionLog.MaxBytes, files.Length(LanConnectionLog.FileName + ".1"));
     }
 
+    [Fact]
+    public void TheConnectionLogBeginsAnotherFileWhenItFillsDuringASession()
+    {
+        const int Room = 300;
+        var files = new MemoryFileSystem
+        {
+            Contents = { [LanConnectionLog.FileName] = new byte[LanConnectionLog.MaxBytes - Room] },
+        };
+        using var crew = new GameCrew(2, files: files);
+        crew.Step(30f);
+
+        long old = files.Length(LanConnectionLog.FileName + ".1");
+        Assert.InRange(old, LanConnectionLog.MaxBytes - Room, LanConnectionLog.MaxBytes);
+        Assert.Equal(0, files.Read(LanConnectionLog.FileName + ".1")[0]);
+        Assert.StartsWith("2026-", Encoding.UTF8.GetString(files.Read(LanConnectionLog.FileName)));
+    }
+
+    [Fact]
+    public void AnotherCopyOnTheSameComputerCanPlayOfflineBesideAGameOffline()
+    {
+        using var crew = new GameCrew();
+        var second = crew.SwitchOn(new MemoryFileSystem());
+        crew.Network.Plug(second.World, crew.Host.Address);
+
+        second.Click("> Play Offline");
+        second.Click("> Play Offline");
+        crew.StepUntil(() => second.IsAboard);
+
+        Assert.Equal(1, crew.Host.Session.connectedPlayers);
+    }
+
     internal static void AssertOfferedToRejoin(Peer peer, string reason, string endpoint = "192.168.1.10:7777") =>
         Assert.Contains($"Disconnected: {reason} Tap CONNECT to rejoin {endpoint}.", peer.VisibleTexts);
 }

@@ -104,6 +104,28 @@ public sealed class LeavingTests : IDisposable
         Assert.Equal(isLanded, lever.leverHasBeenPulled);
     }
 
+    /// <param name="hasLoadedTheMoon">It hangs while it builds the facility, and not before it has the moon.</param>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGuestWhoseGameHangsWhileLoadingIsSentAwayAndTheRestLand(bool hasLoadedTheMoon)
+    {
+        var guest = crew.Join();
+        crew.PullLever();
+        string moon = crew.Host.Run(() => Ship.currentLevel.sceneName);
+        crew.StepUntil(() =>
+            hasLoadedTheMoon ? guest.Run(() => World.Current.Scenes.Named(moon) is not null) : Ship.beganLoadingNewLevel
+        );
+        guest.IsHung = true;
+
+        crew.StepUntil(() => Ship.shipHasLanded, NetworkManager.LoadSeconds + 30f);
+        guest.IsHung = false;
+
+        Assert.Equal(1, crew.Host.Run(() => Ship.connectedPlayersAmount));
+        AwaitMenuWithReason(guest);
+        Assert.Contains(guest.VisibleTexts, text => text.Contains(NetworkManager.SlowLoadReason));
+    }
+
     [Fact]
     public void OneWhoComesBackFindsTheCreaturesAndTheCrewAsTheyAre()
     {

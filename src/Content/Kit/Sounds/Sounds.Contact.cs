@@ -1,5 +1,27 @@
 namespace Brackmoor.Content.Kit;
 
+/// <summary>What a creature walks on, for <see cref="Sounds.Step"/>.</summary>
+internal enum Foot
+{
+    /// <summary>Soft pads: a hound, a cat.</summary>
+    Pad,
+
+    /// <summary>Pads with claws that tick on the floor.</summary>
+    Claw,
+
+    /// <summary>A hard knock: a hoof, a wooden leg, a stone foot.</summary>
+    Hoof,
+
+    /// <summary>Many pointed legs: a crab, a spider.</summary>
+    Chitin,
+
+    /// <summary>A bare, wet sole that slaps.</summary>
+    Bare,
+
+    /// <summary>No feet: a body or a tail dragged along.</summary>
+    Drag,
+}
+
 internal enum Substance
 {
     Metal,
@@ -18,36 +40,117 @@ internal enum Substance
 // Things that hit, rub and are trodden on. A size is roughly the thing's length in metres.
 internal static partial class Sounds
 {
+    /// <summary>A blow to a thing, which some takes follow with a chatter of contact as it rebounds.</summary>
     public static AudioClip Impact(Substance what, float size = 0.5f, int take = 0) =>
-        Make($"{what} impact {size} {take}", RingTime(what, size) + 0.1f, s => Strike(s, what, size, 0f, 1f));
+        Make(
+            $"{what} impact {size} {take}",
+            RingTime(what, size) + 0.25f,
+            s =>
+            {
+                // Four ways of being struck, in turn: left to ring and settle, knocked twice, a dead blow that the
+                // hand or the floor stops at once, and a glancing touch before the blow. Some are held, and damped by the hand.
+                int way = take % 4;
+                if (way == 3)
+                    Strike(s, what, size * 0.8f, 0f, s.Balance(0.35f, 3f));
+                float blow = way == 3 ? s.Gap(0.07f, 0.4f) : 0f;
+                Strike(s, what, size, blow, 1f);
+                if (way == 0)
+                    Strike(s, what, size, s.Gap(0.16f, 0.25f), s.Balance(0.25f, 3f));
+                if (way == 1)
+                    Strike(s, what, size, s.Gap(0.045f, 0.5f), s.Balance(0.6f, 3f));
+                Damp(s, way == 2 ? s.Across(8f, 12f) / RingTime(what, size) : 0f);
+            },
+            Family.Impact,
+            take: take
+        );
 
-    /// <summary>A thing landing on the floor and settling.</summary>
+    /// <summary>A thing landing on the floor: one to three bounces, and sometimes a roll or a rattle as it settles.</summary>
     public static AudioClip Drop(Substance what, float size = 0.4f, int take = 0) =>
         Make(
             $"{what} drop {size} {take}",
-            RingTime(what, size) + 0.35f,
+            RingTime(what, size) + 0.5f,
             s =>
             {
-                s.Thump(s.About(95f), 0.14f).Gain(MathF.Min(1f, size * 1.5f));
+                s.Thump(s.About(95f, 0.2f), 0.14f).Gain(s.Balance(MathF.Min(1f, size * 1.5f), 4f));
                 Strike(s, what, size, 0f, 1f);
-                Strike(s, what, size * 0.9f, s.About(0.11f, 0.3f), 0.4f);
-                Strike(s, what, size * 0.8f, s.About(0.2f), 0.15f);
-            }
+                float at = 0f,
+                    force = 1f;
+                for (
+                    int bounce =
+                        s.Sometimes(0.3f) ? 1
+                        : s.Sometimes(0.5f) ? 2
+                        : 3;
+                    bounce > 0;
+                    bounce--
+                )
+                {
+                    at += s.Gap(0.11f * force + 0.03f, 0.5f);
+                    force *= s.Between(0.25f, 0.55f);
+                    Strike(s, what, size * s.Between(0.8f, 1f), at, force);
+                }
+                if (s.Sometimes(0.4f))
+                    Texture(s, what, size, at, s.Gap(0.2f), s.Balance(0.25f, 4f));
+            },
+            Family.Impact,
+            take: take
         );
 
-    /// <summary>A thing being picked up or pocketed.</summary>
+    /// <summary>A thing picked up or pocketed: the hand's rub on it, the lift, and a knock of its own.</summary>
     public static AudioClip Handle(Substance what, float size = 0.4f, int take = 0) =>
         Make(
             $"{what} handled {size} {take}",
-            0.5f,
+            0.55f,
             s =>
             {
-                s.Hiss(0.25f).BandPass([900f, 2600f]).Flutter(45f, 0.7f).Fade(0.06f, 0.15f).Gain(0.6f);
-                Strike(s, what, size * 0.7f, 0.03f, 0.5f);
-                Strike(s, what, size * 0.6f, s.About(0.13f), 0.3f);
+                float grip = s.Gap(0.05f, 0.6f);
+                s.Hiss(0.12f)
+                    .BandPass(s.About(1300f, 0.3f), 0.8f)
+                    .Flutter(60f, 0.6f)
+                    .Fade(0.02f, 0.08f)
+                    .Gain(s.Balance(0.15f, 5f));
+                Texture(s, what, size, grip, s.Gap(0.16f, 0.4f), s.Balance(0.8f, 3f));
+                if (what is not (Substance.Cloth or Substance.Paper or Substance.Flesh) || s.Sometimes(0.3f))
+                    Strike(s, what, size * 0.6f, grip + s.Gap(0.12f, 0.4f), s.Balance(0.5f, 5f));
             },
-            0.55f
+            Family.Grab,
+            take: take
         );
+
+    // Takes some of the ring out of everything so far, as a hand or a foot that stays on a thing does.
+    private static void Damp(Synth s, float perSecond)
+    {
+        if (perSecond > 0f)
+            s.Bus().Multiply(t => MathF.Exp(-perSecond * t));
+    }
+
+    // The rub of a hand or a floor on a thing, which is what tells one material from another when it is handled.
+    private static void Texture(Synth s, Substance what, float size, float at, float seconds, float force)
+    {
+        float hertz = BodyPitch(what, size);
+        var rub = what switch
+        {
+            Substance.Cloth => s.Hiss(seconds).BandPass(s.About(900f, 0.25f), 0.6f).Flutter(38f, 0.8f).LowPass(3500f),
+            Substance.Paper => s.Crackle([900f, 2600f, 600f], seconds).HighPass(2200f).Flutter(25f, 0.6f),
+            Substance.Flesh => s.Crackle(700f, seconds)
+                .BandPass([s.About(450f), s.About(1400f)], 4f)
+                .Flutter(30f, 0.7f),
+            Substance.Rubber => s.Sine([s.About(520f, 0.3f), s.About(780f, 0.3f), s.About(600f, 0.3f)], seconds, 0.05f)
+                .Drive(3f)
+                .BandPass(900f, 0.8f),
+            Substance.Glass or Substance.Ceramic => s.Crackle(260f, seconds)
+                .Resonate(30f, hertz * 2.3f, hertz * 4.2f, hertz * 6.6f),
+            // Plastic flexes with a run of hollow ticks.
+            Substance.Plastic => s.Ticks([s.About(40f, 0.3f), s.About(110f, 0.3f), s.About(30f, 0.3f)], seconds, 0.5f)
+                .Resonate(16f, hertz * 4.3f, hertz * 7.1f, hertz * 11f),
+            Substance.Stone => s.Crackle([3000f, 1400f], seconds)
+                .BandPass(s.About(4200f, 0.2f), 0.7f)
+                .Flutter(45f, 0.7f),
+            Substance.Metal or Substance.SheetMetal => s.Crackle(900f, seconds)
+                .Resonate(40f, hertz * 2.76f, hertz * 5.4f, hertz * 8.9f),
+            _ => s.Crackle(1200f, seconds).Resonate(8f, hertz * 1.6f, hertz * 2.6f, hertz * 3.9f).Flutter(20f, 0.5f),
+        };
+        rub.Fade(seconds * 0.25f, seconds * 0.5f).At(at).Gain(force);
+    }
 
     /// <summary>Loose pieces shaken together: chains, keys, coins, bones.</summary>
     public static AudioClip Rattle(Substance what, float size = 0.1f, float seconds = 0.6f, int take = 0) =>
@@ -66,7 +169,8 @@ internal static partial class Sounds
                             s.Between(0.2f, 1f) * Maths.Clamp01(1.1f - at / seconds)
                         )
                 ),
-            0.75f
+            Family.Grab,
+            take: take
         );
 
     public static AudioClip Shatter(Substance what = Substance.Glass, float size = 0.4f, int take = 0) =>
@@ -78,7 +182,9 @@ internal static partial class Sounds
                 Strike(s, what, size, 0f, 1f);
                 s.Crackle([5000f, 300f, 20f, 5f]).HighPass(1200f).Decay(1.4f);
                 s.Scatter(30f, at => Strike(s, what, size * s.Between(0.08f, 0.5f), at, 0.6f * MathF.Exp(-4f * at)));
-            }
+            },
+            Family.Impact,
+            take: take
         );
 
     /// <summary>A loop of one thing dragged over another.</summary>
@@ -95,7 +201,7 @@ internal static partial class Sounds
                 s.Hiss().BandPass(hertz * 3f, 0.8f).Flutter(31f, 0.7f).Gain(0.45f);
                 s.Rumble(160f).Flutter(14f, 0.6f).Gain(MathF.Min(1f, size * 0.5f));
             },
-            0.8f
+            Family.Machine
         );
 
     /// <summary>A hinge, a beam or a hull under strain.</summary>
@@ -126,7 +232,9 @@ internal static partial class Sounds
                     .Fade(seconds * 0.2f, seconds * 0.3f);
                 s.Bus().Reverb(0.5f, 0.25f);
             },
-            0.8f
+            Family.Door,
+            -3f,
+            take: take
         );
 
     /// <summary>Something swung through the air.</summary>
@@ -139,7 +247,8 @@ internal static partial class Sounds
                     .BandPass([hertz * 0.4f, s.About(hertz * 1.5f), hertz * 0.6f, hertz * 0.3f], 2.5f)
                     .LowPass(hertz * 4f)
                     .Envelope([0f, 0.3f, 1f, 0.4f, 0.1f, 0f]),
-            0.8f
+            Family.Footstep,
+            take: take
         );
 
     public static AudioClip Rustle(float seconds = 0.4f, int take = 0) =>
@@ -151,7 +260,8 @@ internal static partial class Sounds
                 s.Hiss().BandPass(s.About(1700f), 0.7f).Flutter(24f, 0.85f).Fade(seconds * 0.3f, seconds * 0.5f);
                 s.Crackle(500f).BandPass(3800f).Fade(seconds * 0.3f, seconds * 0.5f).Gain(0.5f);
             },
-            0.5f
+            Family.Grab,
+            take: take
         );
 
     /// <summary>Something wet: flesh, mud, slime.</summary>
@@ -167,7 +277,9 @@ internal static partial class Sounds
                     .Fade(0.02f, seconds * 0.6f);
                 s.Scatter(22f, at => s.Bubble(s.Between(180f, 650f), 0.06f).At(at).Gain(0.4f * (1f - at / seconds)));
                 s.Thump(85f, 0.15f).Gain(0.5f);
-            }
+            },
+            Family.Impact,
+            take: take
         );
 
     public static AudioClip[] Footsteps(string surfaceTag, int count = 5) =>
@@ -180,14 +292,125 @@ internal static partial class Sounds
             0.35f + 0.15f * weight,
             s =>
             {
-                s.Thump(s.About(88f) / MathF.Sqrt(weight), 0.11f * weight).Gain(0.6f * MathF.Sqrt(weight));
-                Tread(s, surfaceTag, 0f, 1f);
-                Tread(s, surfaceTag, s.About(0.085f, 0.25f), 0.45f);
+                // Five ways of setting a foot down, in turn, so that any run of takes has each, and each drawn afresh.
+                var (scuff, toeAt, heelForce, toeForce, heelDamping) = (take % 5) switch
+                {
+                    0 => (0f, s.Gap(0.1f, 0.2f), 1f, s.Balance(0.6f, 2f), s.Between(15f, 30f)), // rolled
+                    1 => (0f, s.Gap(0.025f, 0.3f), 1f, s.Balance(0.9f, 2f), s.Between(30f, 45f)), // flat-footed, a short slap
+                    2 => (s.Gap(0.04f, 0.3f), s.Gap(0.09f, 0.2f), 1f, s.Balance(0.5f, 2f), s.Between(0f, 20f)), // scuffed
+                    3 => (0f, s.Gap(0.18f, 0.15f), 1f, s.Balance(0.35f, 3f), 0f), // a heavy heel that rings, the toe let down after
+                    _ => (0f, s.Gap(0.06f, 0.3f), s.Balance(0.5f, 2f), 1f, s.Between(25f, 40f)), // on the ball of the foot
+                };
+                if (scuff > 0f)
+                    Tread(s, surfaceTag, 0f, s.Balance(0.4f, 3f), body: 0f);
+                s.Thump(s.About(88f, 0.15f) / MathF.Sqrt(weight), 0.11f * weight)
+                    .At(scuff)
+                    .Gain(s.Balance(0.6f * heelForce * MathF.Sqrt(weight), 4f));
+                Tread(s, surfaceTag, scuff, heelForce, s.Onset(0.002f), damping: heelDamping);
+                Tread(
+                    s,
+                    surfaceTag,
+                    scuff + toeAt,
+                    toeForce,
+                    s.Onset(0.003f),
+                    damping: heelDamping * s.Between(0.5f, 1f)
+                );
             },
-            MathF.Min(1f, 0.6f * weight)
+            Family.Footstep,
+            Math.Clamp(3f * MathF.Log2(weight), -2f, Loudness.Band),
+            take: take
         );
 
-    private static void Tread(Synth s, string surface, float at, float force)
+    /// <summary>
+    /// A creature's foot set down on a hard floor. A weight of 1 is a man's; 0.2 a rat's, 4 something that shakes the boards.
+    /// </summary>
+    public static AudioClip Step(Foot foot, float weight = 1f, int take = 0) =>
+        Make(
+            $"{foot} step {weight} {take}",
+            0.3f + 0.15f * weight,
+            s =>
+            {
+                float size = MathF.Sqrt(weight),
+                    landing = s.Gap(0.04f, 0.5f);
+                s.Thump(s.About(80f, 0.2f) / size, 0.09f * size).Gain(s.Balance(0.5f * size, 4f));
+                switch (foot)
+                {
+                    case Foot.Pad or Foot.Claw:
+                        s.Burst(s.About(260f, 0.2f) / size, s.Gap(0.06f), s.Onset(0.006f)).Gain(s.Balance(0.8f, 3f));
+                        s.Hiss(0.08f)
+                            .BandPass(s.About(1600f, 0.3f), 0.8f)
+                            .Flutter(50f, 0.7f)
+                            .Decay(0.08f, 0.01f)
+                            .At(landing * 0.5f)
+                            .Gain(s.Balance(0.25f, 5f));
+                        // Claws come down with the pad, one by one after it, or scrabble ahead of it.
+                        int claws = foot != Foot.Claw ? 0 : 1 + take % 4;
+                        float first = take % 2 == 0 ? s.Gap(0.012f, 0.6f) : -s.Gap(0.01f, 0.3f);
+                        for (int claw = 0; claw < claws; claw++)
+                            s.Ring(s.About(2600f, 0.25f) / MathF.Pow(size, 0.3f), 0.025f, 1.7f, 2.9f)
+                                .At(0.02f + first + claw * s.Gap(0.03f, 0.5f))
+                                .Gain(s.Balance(0.9f, 4f));
+                        break;
+                    case Foot.Hoof:
+                        s.Ring(s.About(420f, 0.15f) / size, 0.09f, s.About(1.6f), s.About(2.6f), s.About(3.9f))
+                            .Gain(s.Balance(1f, 2f));
+                        if (s.Sometimes(0.5f))
+                            s.Crackle(900f, 0.12f)
+                                .BandPass(s.About(2200f, 0.3f), 1f)
+                                .Decay(0.1f, 0.01f)
+                                .At(s.Gap(0.02f))
+                                .Gain(s.Balance(0.4f, 5f));
+                        s.Burst(s.About(1900f, 0.3f), 0.03f).Gain(s.Balance(0.5f, 5f));
+                        // A hoof lands toe and heel, or heel and toe, never quite together.
+                        s.Ring(s.About(480f, 0.15f) / size, 0.06f, s.About(1.6f), s.About(2.6f))
+                            .At(s.Gap(0.02f + 0.025f * (take % 4), 0.15f))
+                            .Gain(s.Balance(0.6f, 6f));
+                        break;
+                    case Foot.Chitin:
+                        for (int tip = 0, tips = 3 + (int)s.Between(0f, 4f); tip < tips; tip++)
+                            s.Ring(s.About(3300f, 0.3f), 0.018f, 1.5f, 2.4f)
+                                .At(tip * s.Gap(0.022f, 0.6f))
+                                .Gain(s.Balance(0.6f, 6f));
+                        s.Burst(s.About(900f, 0.2f), 0.05f).Gain(s.Balance(0.4f, 4f));
+                        break;
+                    case Foot.Bare:
+                        s.Crackle(1500f, 0.1f)
+                            .BandPass([s.About(1400f, 0.2f), s.About(600f, 0.2f)], 2f)
+                            .Decay(0.09f, s.Onset(0.004f))
+                            .Gain(s.Balance(1f, 2f));
+                        if (s.Sometimes(0.5f))
+                            s.Bubble(s.About(300f, 0.3f) / size, 0.07f).At(landing).Gain(s.Balance(0.3f, 5f));
+                        break;
+                    default:
+                        float drag = s.Gap(0.22f, 0.3f) * size;
+                        s.Hiss(drag)
+                            .BandPass([s.About(700f), s.About(1500f), s.About(900f)], 0.9f)
+                            .Flutter(35f, 0.7f)
+                            .Fade(drag * s.Between(0.2f, 0.5f), drag * 0.4f)
+                            .Gain(s.Balance(0.8f, 3f));
+                        s.Crackle(600f, drag)
+                            .BandPass(2600f, 1.2f)
+                            .Fade(drag * 0.3f, drag * 0.4f)
+                            .Gain(s.Balance(0.4f, 5f));
+                        break;
+                }
+                Damp(s, s.Across(0f, 30f));
+            },
+            Family.Footstep,
+            Math.Clamp(3f * MathF.Log2(weight), -2f, Loudness.Band),
+            take: take
+        );
+
+    /// <param name="damping">How much sooner than its own the ring of the tread dies, per second: a foot that stays down.</param>
+    private static void Tread(
+        Synth s,
+        string surface,
+        float at,
+        float force,
+        float rise = 0.001f,
+        float body = 1f,
+        float damping = 0f
+    )
     {
         (SoundLayer Body, SoundLayer Scuff) layers = surface switch
         {
@@ -237,8 +460,8 @@ internal static partial class Sounds
             ),
             _ => throw new ArgumentException($"There is no footstep for \"{surface}\"."),
         };
-        layers.Body.At(at).Gain(force);
-        layers.Scuff.At(at).Gain(force * 0.45f);
+        layers.Body.Fade(rise, 0.001f).Multiply(t => MathF.Exp(-damping * t)).At(at).Gain(force * body);
+        layers.Scuff.At(at).Gain(s.Balance(force * 0.45f, 5f));
     }
 
     private static void Strike(Synth s, Substance what, float size, float at, float force)
@@ -272,7 +495,10 @@ internal static partial class Sounds
                 )
                 .Drive(2.5f),
             Substance.Glass or Substance.Ceramic => s.Ring(hertz, decay, s.About(2.3f), s.About(4.2f), s.About(6.6f)),
-            Substance.Wood or Substance.Plastic or Substance.Stone => s.Ring(
+            // A hollow shell rings at close, inharmonic modes.
+            Substance.Plastic => s.Ring(hertz, decay, s.About(1.45f), s.About(2.1f), s.About(3.3f))
+                .Flutter(hertz * 0.4f, 0.3f),
+            Substance.Wood or Substance.Stone => s.Ring(
                     hertz,
                     decay,
                     s.About(1.6f),
@@ -290,7 +516,9 @@ internal static partial class Sounds
         // A thump alone is a bare tone: the squash of the rubber gives it a body.
         if (what == Substance.Rubber)
             s.Burst(s.About(hertz * 3f, 0.3f), decay * 0.5f, 0.003f).At(at).Gain(force * 0.8f);
-        s.Burst(MathF.Min(hertz * 5f, 7000f), 0.035f).At(at).Gain(force * 0.7f);
+        s.Burst(s.About(MathF.Min(hertz * 5f, 7000f), 0.3f), s.Gap(0.035f, 0.5f))
+            .At(at)
+            .Gain(s.Balance(force * 0.7f, 6f));
         // Big things bottom out at the same low pitch, so it is drawn afresh for each take.
         s.Thump(s.About(MathF.Min(hertz * 0.6f, 75f / MathF.Sqrt(size)), 0.1f), 0.08f + 0.12f * size)
             .At(at)
@@ -303,7 +531,8 @@ internal static partial class Sounds
             Substance.Glass => 1050f,
             Substance.Ceramic => 720f,
             Substance.Metal or Substance.Paper => 380f,
-            Substance.Stone or Substance.Plastic => 300f,
+            Substance.Plastic => 520f,
+            Substance.Stone => 300f,
             Substance.Wood => 190f,
             Substance.SheetMetal => 140f,
             _ => 100f,

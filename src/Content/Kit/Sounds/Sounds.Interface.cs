@@ -3,7 +3,13 @@ namespace Brackmoor.Content.Kit;
 // The corporation's equipment: relays, keys and a small loudspeaker in a tin case.
 internal static partial class Sounds
 {
-    public static readonly AudioClip Hover = Make("Hover", 0.07f, s => s.Ring(1500f, 0.05f, 2.4f, 3.9f), 0.25f);
+    public static readonly AudioClip Hover = Make(
+        "Hover",
+        0.07f,
+        s => s.Ring(1500f, 0.05f, 2.4f, 3.9f),
+        Family.Interface,
+        -6f
+    );
     public static readonly AudioClip Confirm = Signal("Confirm", "D5 A5:2");
     public static readonly AudioClip Cancel = Signal("Cancel", "A4 D4:2");
     public static readonly AudioClip Error = Signal("Error", "Eb3+A3:2 -:0.5 Eb3+A3:3");
@@ -21,7 +27,7 @@ internal static partial class Sounds
                 s.Play(Instrument.Chip, notes, beatsPerMinute, at: 0.015f);
                 s.Bus().Resonate(0.9f, 750f, 2000f).Reverb(0.3f, 0.25f);
             },
-            0.55f
+            Family.Interface
         );
 
     public static AudioClip Keystroke(int take = 0) =>
@@ -33,7 +39,8 @@ internal static partial class Sounds
                 Strike(s, Substance.Plastic, s.About(0.14f, 0.3f), 0f, 1f);
                 Strike(s, Substance.Plastic, 0.06f, s.About(0.06f), 0.35f);
             },
-            0.45f
+            Family.Interface,
+            take: take
         );
 
     /// <summary>A sounding ping that echoes away.</summary>
@@ -42,7 +49,7 @@ internal static partial class Sounds
             $"Ping {hertz}",
             1.4f,
             s => s.Sine([hertz, hertz * 0.97f]).Decay(0.35f, 0.006f).Echo(0.19f, 0.35f).Reverb(1.2f, 0.6f),
-            0.55f
+            Family.Interface
         );
 
     /// <summary>Something charging up, or running down if the pitch falls.</summary>
@@ -58,6 +65,6 @@ internal static partial class Sounds
                     .Fade(seconds * 0.15f, seconds * 0.2f);
                 s.Hiss().BandPass([from * 6f, to * 6f], 6f).Fade(seconds * 0.3f, seconds * 0.2f).Gain(0.4f);
             },
-            0.7f
+            Family.Interface
         );
 }

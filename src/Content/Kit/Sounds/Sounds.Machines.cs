@@ -19,7 +19,7 @@ internal static partial class Sounds
                     1f
                 );
             },
-            MathF.Min(1f, 0.55f + size)
+            size > 0.25f ? Family.Door : Family.Grab
         );
 
     public static AudioClip Ratchet(float seconds = 0.6f, float ticksPerSecond = 16f) =>
@@ -27,19 +27,39 @@ internal static partial class Sounds
             $"Ratchet {seconds} {ticksPerSecond}",
             seconds + 0.1f,
             s => s.Ticks(ticksPerSecond, seconds, 0.15f).Resonate(22f, 1150f, 2300f, 3700f, 430f).Echo(0.011f),
-            0.7f
+            Family.Grab
         );
 
     public static AudioClip DoorOpen(Substance what = Substance.SheetMetal, int take = 0) =>
-        Mix($"{what} door open {take}", (Switch(0.3f), 0f, 0.9f), (Creak(what, 0.7f, 0.8f, take), 0.12f, 0.6f));
-
-    public static AudioClip DoorShut(Substance what = Substance.SheetMetal, int take = 0) =>
         Mix(
-            $"{what} door shut {take}",
-            (Whoosh(0.25f, 250f, take), 0f, 0.25f),
-            (Impact(what, 2f, take), 0.2f, 1f),
-            (Switch(0.3f, on: false), 0.23f, 0.45f)
+            $"{what} door open {take}",
+            Family.Door,
+            (Switch(0.3f), 0f, 0.9f),
+            (Creak(what, 0.7f, 0.8f, take), 0.12f, 0.6f)
         );
+
+    /// <summary>A door swung to: its swing, the slam, the latch, and now and then a rattle as it settles in its frame.</summary>
+    public static AudioClip DoorShut(Substance what = Substance.SheetMetal, int take = 0)
+    {
+        var slam = Impact(what, 2f, take);
+        return Make(
+            $"{what} door shut {take}",
+            slam.Length + 0.7f,
+            s =>
+            {
+                float swing = s.Gap(0.2f, 0.4f);
+                s.Add(Whoosh(swing + 0.05f, s.About(250f, 0.3f), take)).Gain(s.Balance(0.25f, 6f));
+                s.Add(slam).At(swing);
+                s.Add(Switch(0.3f, on: false)).At(swing + s.Gap(0.03f, 0.6f)).Gain(s.Balance(0.45f, 5f));
+                if (s.Sometimes(0.5f))
+                    s.Add(Rattle(what, 0.3f, s.Gap(0.25f), take))
+                        .At(swing + s.Gap(0.1f, 0.4f))
+                        .Gain(s.Balance(0.3f, 4f));
+            },
+            Family.Door,
+            take: take
+        );
+    }
 
     /// <summary>A loop of an electric motor or a fan.</summary>
     public static AudioClip Motor(float hertz = 90f, float grit = 0.3f) =>
@@ -52,7 +72,7 @@ internal static partial class Sounds
                 s.Sine(hertz * 11f, wobble: 0.004f).Gain(0.12f);
                 s.Hiss().BandPass(hertz * 14f).Tremolo(MathF.Round(hertz / 4f), 0.7f).Gain(0.15f + grit);
             },
-            0.7f
+            Family.Machine
         );
 
     /// <summary>A motor that spins up, runs and stops: a hatch, a winch, a turret turning.</summary>
@@ -67,7 +87,7 @@ internal static partial class Sounds
                 s.Ticks(speed * (hertz / 5f), seconds).Resonate(6f, 1400f, 2600f).Fade(0.06f, 0.08f).Gain(0.4f);
                 Strike(s, Substance.SheetMetal, 60f / hertz, seconds - 0.04f, 0.5f);
             },
-            0.8f
+            Family.Door
         );
 
     /// <summary>A loop of a piston engine.</summary>
@@ -80,7 +100,8 @@ internal static partial class Sounds
                 s.Ticks(firingsPerSecond).Resonate(4f, 62f, 135f, 290f).Drive(2.5f);
                 s.Ticks(firingsPerSecond / 2f).Resonate(10f, 1300f, 2400f).Gain(0.2f);
                 s.Rumble(700f).Tremolo(firingsPerSecond).Gain(0.4f);
-            }
+            },
+            Family.Machine
         );
 
     /// <summary>A loop of a rocket's roar. A size of 0.3 is a jetpack, 3 a ship.</summary>
@@ -93,7 +114,8 @@ internal static partial class Sounds
                 s.Rumble(170f / MathF.Sqrt(size)).Drive(2.5f);
                 s.Hiss().BandPass(900f / MathF.Sqrt(size), 0.6f).Flutter(35f, 0.5f).Gain(0.6f);
                 s.Crackle(300f).LowPass(2200f).Gain(0.5f);
-            }
+            },
+            Family.Machine
         );
 
     /// <summary>A loop of mains hum. Buzz, from 0 to 1, makes it a failing lamp or a live wire.</summary>
@@ -107,7 +129,8 @@ internal static partial class Sounds
                 s.Saw(hertz * 2f).BandPass(2600f).Flutter(11f, 0.7f).Gain(buzz * 2f);
                 s.Crackle(90f).HighPass(2000f).Flutter(3f).Gain(buzz * buzz * 3f);
             },
-            0.5f
+            Family.Machine,
+            -4f
         );
 
     /// <summary>A loop of escaping steam, gas or spray.</summary>
@@ -120,7 +143,7 @@ internal static partial class Sounds
                 s.Hiss().BandPass(hertz, 0.8f).Flutter(17f, 0.25f);
                 s.Hiss().BandPass(hertz * 0.63f, 14f).Flutter(2f, 0.6f).Gain(0.3f);
             },
-            0.7f
+            Family.Machine
         );
 
     /// <summary>One puff of compressed air.</summary>
@@ -133,7 +156,7 @@ internal static partial class Sounds
                 s.Hiss().BandPass([4800f, 2600f, 1900f], 0.9f).Decay(seconds * 1.6f, 0.015f);
                 s.Thump(110f, 0.12f).Gain(0.5f);
             },
-            0.8f
+            Family.Door
         );
 
     public static AudioClip Zap(float seconds = 0.4f, int take = 0) =>
@@ -145,7 +168,9 @@ internal static partial class Sounds
                 s.Saw([s.About(150f), 85f], wobble: 0.35f).HighPass(500f).Flutter(60f).Drive(8f).Decay(seconds * 2.5f);
                 s.Crackle([2500f, 200f]).HighPass(1800f).Decay(seconds * 2f);
                 s.Burst(3000f, 0.05f);
-            }
+            },
+            Family.Door,
+            take: take
         );
 
     /// <summary>A loop of radio static.</summary>
@@ -159,7 +184,8 @@ internal static partial class Sounds
                 s.Crackle(45f);
                 s.Bus().Radio();
             },
-            0.5f
+            Family.Machine,
+            -4f
         );
 
     /// <summary>A blast. A size of 0.3 is a firecracker, 1 a mine, 3 a meteor.</summary>
@@ -175,7 +201,8 @@ internal static partial class Sounds
                 s.Crackle([500f, 120f, 15f, 2f]).BandPass(1700f).Decay(s.Length * 1.5f, 0.25f).Gain(0.15f);
                 s.Bus().Drive(3.5f).Reverb(1.2f * size);
             },
-            1.8f
+            Family.Explosion,
+            take: take
         );
 
     /// <summary>A size of 0.4 is a rifle, 1 a shotgun.</summary>
@@ -189,7 +216,8 @@ internal static partial class Sounds
                 s.Thump(s.About(85f) / MathF.Sqrt(size), 0.3f * size).Gain(0.8f);
                 s.Bus().Drive(6f).Reverb(1.1f * size, 0.35f);
             },
-            1.8f
+            Family.Gunshot,
+            take: take
         );
 
     /// <summary>A loop of a wailing alarm.</summary>
@@ -204,7 +232,8 @@ internal static partial class Sounds
                     .Drive(2f)
                     .Fade(0.05f, 0.12f);
                 s.Bus().Reverb(0.9f);
-            }
+            },
+            Family.Gunshot
         );
 
     /// <summary>A blast on a horn: 70 Hz is a ship's, 400 a hand-held one.</summary>
@@ -219,7 +248,8 @@ internal static partial class Sounds
                         .Resonate(2f, hertz * 2.5f, hertz * 6f)
                         .Fade(0.04f, 0.12f);
                 s.Bus().Drive(2.5f).Reverb(1f);
-            }
+            },
+            Family.Gunshot
         );
 
     public static AudioClip Bell(float hertz = 880f, float seconds = 2.5f) =>
@@ -230,6 +260,7 @@ internal static partial class Sounds
             {
                 s.Ring(hertz, seconds * 1.2f, 1.004f, 2.01f, 2.42f, 3.02f, 4.2f, 5.4f, 6.8f);
                 s.Burst(hertz * 4f, 0.02f).Gain(0.4f);
-            }
+            },
+            Family.Door
         );
 }

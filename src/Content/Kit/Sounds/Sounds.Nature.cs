@@ -18,7 +18,8 @@ internal static partial class Sounds
                 Contour Gusts(float hertz) =>
                     [hertz, .. Enumerable.Range(0, 7).Select(_ => s.About(hertz, 0.35f)), hertz];
             },
-            0.5f + 0.4f * strength
+            Family.Bed,
+            8f * strength - 4f
         );
 
     /// <summary>A loop of rain on open ground, or heard from under a metal roof.</summary>
@@ -33,7 +34,7 @@ internal static partial class Sounds
                 s.Crackle(40f).Resonate(onRoof ? 25f : 5f, 420f, 760f, 1350f).Gain(0.6f);
                 s.Rumble(250f).Gain(0.25f * strength);
             },
-            0.75f
+            Family.Bed
         );
 
     /// <summary>Distance runs from 0, overhead, to 1, on the horizon.</summary>
@@ -54,7 +55,9 @@ internal static partial class Sounds
                     .Drive(2.5f);
                 s.Bus().Reverb(2.5f, 0.5f);
             },
-            1.5f
+            Family.Gunshot,
+            3f - 6f * distance,
+            take: take
         );
 
     /// <summary>A loop of running or lapping water; under water it is all gurgle.</summary>
@@ -70,7 +73,7 @@ internal static partial class Sounds
                     at => s.Bubble(s.Between(250f, 1300f) * (submerged ? 0.4f : 1f)).At(at).Gain(s.Between(0.05f, 0.4f))
                 );
             },
-            0.65f
+            Family.Bed
         );
 
     public static AudioClip Splash(float size = 1f, int take = 0) =>
@@ -82,7 +85,9 @@ internal static partial class Sounds
                 s.Hiss().BandPass([900f, 3000f, 2200f], 0.7f).Flutter(40f, 0.6f).Decay(s.Length, 0.02f);
                 s.Bubble(130f / MathF.Sqrt(size), 0.25f).Gain(0.7f);
                 s.Scatter(35f, at => s.Bubble(s.Between(400f, 1700f)).At(at).Gain(0.3f * (1f - at / s.Length)));
-            }
+            },
+            Family.Impact,
+            take: take
         );
 
     public static AudioClip Drip(int take = 0) =>
@@ -95,7 +100,8 @@ internal static partial class Sounds
                 s.Bubble(s.Between(650f, 1300f)).At(0.012f);
                 s.Bus().Reverb(1.1f, 0.5f);
             },
-            0.5f
+            Family.Grab,
+            take: take
         );
 
     /// <summary>A loop.</summary>
@@ -109,7 +115,7 @@ internal static partial class Sounds
                 s.Crackle(35f).BandPass(2400f, 0.8f);
                 s.Hiss().HighPass(3500f).Flutter(9f).Gain(0.05f);
             },
-            0.7f
+            Family.Machine
         );
 
     /// <summary>A loop of insect wings: one fly, or a swarm.</summary>
@@ -124,7 +130,7 @@ internal static partial class Sounds
                         .Resonate(1.5f, hertz * 3f, hertz * 11f)
                         .Flutter(1.5f, 0.7f);
             },
-            0.7f
+            Family.Machine
         );
 
     /// <summary>A call through vowels (a, e, i, o, u, m), with a pitch such as <c>[1, 1.5f, 0.8f]</c>.</summary>
@@ -134,11 +140,39 @@ internal static partial class Sounds
             seconds + 0.25f,
             s =>
             {
-                s.Voice(throat, vowels, pitch * s.About(1f, 0.07f), seconds)
-                    .Flutter(6f, 0.3f)
-                    .Fade(seconds * 0.12f, seconds * 0.35f);
+                // Each take is another breath of it: held longer or cut short, the tune bent, rougher or breathier,
+                // struck hard or swelling, and now and then drawn in first or caught at its end.
+                float held = seconds * s.Across(0.6f, 1f),
+                    intake = s.Sometimes(0.3f) ? s.Gap(0.12f, 0.3f) : 0f;
+                List<float> tune = [];
+                foreach (float point in pitch)
+                    tune.Add(s.About(point, 0.08f));
+                var voice = throat with
+                {
+                    Rasp = Maths.Clamp01(throat.Rasp + s.Between(-0.15f, 0.15f)),
+                    Breath = Maths.Clamp01(throat.Breath + s.Between(-0.08f, 0.12f)),
+                };
+                if (intake > 0f)
+                    s.Hiss(intake)
+                        .BandPass(s.About(1800f / throat.Size, 0.3f), 1.2f)
+                        .Fade(intake * 0.7f, intake * 0.2f)
+                        .Gain(s.Balance(0.12f, 4f));
+                s.Voice(voice, vowels, Contour.Through([.. tune]) * s.About(1f, 0.07f), held - intake * 0.5f)
+                    .Flutter(s.Across(3f, 9f), s.Across(0.1f, 0.5f))
+                    .Fade(s.Onset(held * 0.08f), held * s.Across(0.2f, 0.55f))
+                    .At(intake);
+                if (s.Sometimes(0.35f))
+                {
+                    float catchAt = intake + held * s.Between(0.55f, 0.8f);
+                    s.Voice(voice, vowels[^1..], tune[^1] * s.About(1.1f, 0.1f), held * 0.25f)
+                        .Fade(0.01f, held * 0.15f)
+                        .At(catchAt)
+                        .Gain(s.Balance(0.5f, 4f));
+                }
                 s.Bus().Reverb(0.5f, 0.2f);
-            }
+            },
+            Family.Cry,
+            take: take
         );
 
     public static AudioClip Growl(Throat throat, float seconds = 1.4f, int take = 0) =>
@@ -178,7 +212,9 @@ internal static partial class Sounds
                         .At(i / perSecond)
                         .Gain(s.Between(0.6f, 1f));
                 }
-            }
+            },
+            Family.Cry,
+            take: take
         );
 
     /// <summary>Mandibles, claws or many small legs.</summary>
@@ -190,7 +226,9 @@ internal static partial class Sounds
                 s.Ticks([s.About(18f), s.About(55f, 0.4f), s.About(22f)], wobble: 0.5f)
                     .Resonate(12f, [hertz, s.About(hertz, 0.3f)], hertz * 1.7f, hertz * 0.45f)
                     .Flutter(8f, 0.6f),
-            0.75f
+            Family.Cry,
+            -5f,
+            take: take
         );
 
     /// <summary>A loop of one breath in and one out.</summary>
@@ -207,7 +245,8 @@ internal static partial class Sounds
                     .Fade(seconds * 0.07f, seconds * 0.38f)
                     .At(seconds * 0.44f);
             },
-            0.55f
+            Family.Speech,
+            -6f
         );
 
     public static AudioClip Heartbeat(int take = 0) =>
@@ -218,12 +257,20 @@ internal static partial class Sounds
             {
                 s.Thump(s.About(54f, 0.05f), 0.26f).Drive(1.8f);
                 s.Thump(s.About(66f, 0.05f), 0.2f).Drive(1.5f).At(0.21f).Gain(0.7f);
-            }
+            },
+            Family.Impact,
+            take: take
         );
 
     /// <summary>Talk in no language.</summary>
     public static AudioClip Speech(Throat throat, float seconds, int take = 0) =>
-        Make($"Speech {throat.Hertz} {seconds} {take}", seconds, s => s.Babble(throat, 0.03f, seconds));
+        Make(
+            $"Speech {throat.Hertz} {seconds} {take}",
+            seconds,
+            s => s.Babble(throat, 0.03f, seconds),
+            Family.Speech,
+            take: take
+        );
 
     /// <summary>A garbled announcement, with the click and hiss of the channel round it.</summary>
     public static AudioClip RadioSpeech(float seconds, int take = 0, Throat? speaker = null) =>
@@ -237,6 +284,8 @@ internal static partial class Sounds
                 s.Burst(2200f, 0.12f).Gain(0.6f);
                 s.Burst(2600f, 0.25f, 0.02f).At(seconds - 0.3f).Gain(0.5f);
                 s.Bus().Radio();
-            }
+            },
+            Family.Speech,
+            take: take
         );
 }

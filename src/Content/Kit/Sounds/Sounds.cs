@@ -1,26 +1,81 @@
 namespace Brackmoor.Content.Kit;
 
-/// <summary>Makes clips. They cost nothing until they are heard. This file has the general makers and the music.</summary>
+/// <summary>
+/// Makes clips. They cost nothing until they are heard. This file has the general makers and the music.
+/// </summary>
+/// <remarks>
+/// How a sound is made here, a creature's for one:
+/// <list type="bullet">
+/// <item>Say what makes it. <see cref="Make(string, float, Action{Synth}, Family, float, int)"/> takes a
+/// <see cref="Family"/>, and the sound comes out at that family's loudness (<see cref="Loudness"/>), whatever its
+/// peaks: a cry is louder than a door, a door than a footstep. Make a small animal quieter with its source's volume,
+/// not with the recipe; a trim of a few decibels is for a shade within the family.</item>
+/// <item>Give it takes that are played differently. Pass the take to <c>Make</c>, and draw the gesture from
+/// <see cref="Synth.Gap"/>, <see cref="Synth.Balance"/>, <see cref="Synth.Onset"/>, <see cref="Synth.Across"/> and
+/// <see cref="Synth.Sometimes"/>, which spread a set's takes over the ways of playing it; where a set must hold ways
+/// that differ in kind (a knock, a double knock, a dead blow), pick them by <c>take % n</c>. Pitch alone is not a take.</item>
+/// <item>A voice is a <see cref="Throat"/> (pitch, size, rasp, breath) and the calls made through it:
+/// <c>Sounds.Growl(throat, take: i)</c>, <c>Roar</c>, <c>Scream</c>, <c>Moan</c>, <c>Grunt</c>, <c>Cackle</c>, or
+/// <c>Sounds.Cry(throat, "oaau", [1f, 1.6f, 0.8f], seconds, take)</c> for a call of its own.</item>
+/// <item>Feet are <c>Sounds.Step(Foot.Claw, weight, take)</c> for a creature and <c>Sounds.Footstep(surface, weight,
+/// take)</c> for a boot; things it hits or drops are <c>Impact</c>, <c>Drop</c> and <c>Handle</c> of a
+/// <see cref="Substance"/>.</item>
+/// <item>Anything else is layers on the <see cref="Synth"/>: noise, rings and voices, shaped by filters and envelopes,
+/// with a body between 200 and 800 Hz and some detail above 4 kHz so that it carries on a small speaker.</item>
+/// <item>List the clips in a static member, and review them with <c>./gallery.sh</c> (its charts) and
+/// <c>./gallery.sh --sound-report</c> (loudness, seams and how alike the takes are).</item>
+/// </list>
+/// </remarks>
 internal static partial class Sounds
 {
-    /// <summary>A sound that plays once. Its randomness follows from its name, so another name is another take.</summary>
+    /// <summary>How much quieter a sound heard far off is made than the same sound near.</summary>
+    private const float FarOff = -8f;
+
+    /// <summary>A sound that plays once, as loud as its family's level. Its randomness follows from its name, so another name is another take.</summary>
+    /// <param name="take">Which of a set of takes this is, which spreads the takes over the ways of playing it.</param>
+    public static AudioClip Make(
+        string name,
+        float seconds,
+        Action<Synth> recipe,
+        Family family,
+        float decibels = 0f,
+        int take = 0
+    ) => Synthesise(name, seconds, loops: false, recipe, family, decibels, take);
+
+    /// <summary>A sound that plays once, with a level that is a factor on the loudness of a sound of no family.</summary>
     public static AudioClip Make(string name, float seconds, Action<Synth> recipe, float level = 1f) =>
-        Synthesise(name, seconds, loops: false, recipe, level);
+        Make(name, seconds, recipe, Family.Unsorted, Loudness.Decibels(level));
 
     /// <summary>A sound whose end runs seamlessly into its start.</summary>
+    public static AudioClip Loop(
+        string name,
+        float seconds,
+        Action<Synth> recipe,
+        Family family,
+        float decibels = 0f
+    ) => Synthesise(name, seconds, loops: true, recipe, family, decibels, 0);
+
     public static AudioClip Loop(string name, float seconds, Action<Synth> recipe, float level = 1f) =>
-        Synthesise(name, seconds, loops: true, recipe, level);
+        Loop(name, seconds, recipe, Family.Unsorted, Loudness.Decibels(level));
 
     /// <summary>Several takes of something that repeats: <c>Sounds.Takes(4, i => Sounds.Impact(Substance.Wood, take: i))</c>.</summary>
     public static AudioClip[] Takes(int count, Func<int, AudioClip> take) =>
         [.. Enumerable.Range(0, count).Select(take)];
 
-    /// <summary>Clips laid over each other, each from its own time.</summary>
-    public static AudioClip Mix(string name, params (AudioClip Clip, float At, float Gain)[] parts) =>
+    /// <summary>Clips laid over each other, each from its own time, made as loud as the loudest part's family.</summary>
+    public static AudioClip Mix(string name, params (AudioClip Clip, float At, float Gain)[] parts)
+    {
+        var loudest = parts.MaxBy(part => Loudness.Of(part.Clip).Lufs + Loudness.Decibels(part.Gain));
+        return Mix(name, Loudness.Of(loudest.Clip).Family, parts);
+    }
+
+    /// <summary>Clips laid over each other, each from its own time, and the whole made as loud as the family's level.</summary>
+    public static AudioClip Mix(string name, Family family, params (AudioClip Clip, float At, float Gain)[] parts) =>
         Make(
             name,
             parts.Max(part => part.At + part.Clip.Length),
-            s => Array.ForEach(parts, part => s.Add(part.Clip).At(part.At).Gain(part.Gain))
+            s => Array.ForEach(parts, part => s.Add(part.Clip).At(part.At).Gain(part.Gain)),
+            family
         );
 
     /// <summary>A short piece that rings out at its end. <see cref="Score"/> has the notation.</summary>
@@ -32,7 +87,8 @@ internal static partial class Sounds
         Make(
             name,
             lines.Max(line => Score.Seconds(line.Notes, beatsPerMinute)) + 1.5f,
-            s => Perform(s, beatsPerMinute, lines)
+            s => Perform(s, beatsPerMinute, lines),
+            Family.Music
         );
 
     /// <summary>A piece that loops. Lines shorter than the longest repeat.</summary>
@@ -44,7 +100,8 @@ internal static partial class Sounds
         Loop(
             name,
             lines.Max(line => Score.Seconds(line.Notes, beatsPerMinute)),
-            s => Perform(s, beatsPerMinute, lines)
+            s => Perform(s, beatsPerMinute, lines),
+            Family.Music
         );
 
     /// <summary>A looping bed of dread on a low note. Tension, from 0 to 1, adds a sour and restless upper part.</summary>
@@ -61,7 +118,7 @@ internal static partial class Sounds
                 s.Rumble(hertz * 2f).Flutter(0.4f, 0.6f).Gain(0.7f);
                 s.Bus().Reverb(3f, 0.5f);
             },
-            0.8f
+            Family.Bed
         );
 
     /// <summary>A sudden discord for a fright.</summary>
@@ -78,16 +135,19 @@ internal static partial class Sounds
                         .Gain(0.4f);
                 s.Thump(48f, 1.6f);
                 s.Bus().Reverb(2.5f, 0.5f);
-            }
+            },
+            Family.Music,
+            4f
         );
 
     /// <summary>This clip at another speed and pitch.</summary>
     public static AudioClip Pitched(this AudioClip clip, float pitch) =>
-        Make($"{clip.Name} x{pitch}", clip.Length / pitch, s => s.Add(clip, pitch));
+        Like(clip, $"{clip.Name} x{pitch}", clip.Length / pitch, s => s.Add(clip, pitch));
 
     /// <summary>This clip far off in a large space.</summary>
     public static AudioClip Distant(this AudioClip clip, float tail = 2.5f) =>
-        Make(
+        Like(
+            clip,
             $"{clip.Name} distant",
             clip.Length + tail,
             s =>
@@ -95,15 +155,28 @@ internal static partial class Sounds
                 s.Add(clip);
                 s.Bus().LowPass(900f).Reverb(tail, 1.6f);
             },
-            0.7f
+            FarOff
         );
 
     public static AudioClip OverRadio(this AudioClip clip) =>
-        Make($"{clip.Name} radio", clip.Length, s => s.Add(clip).Radio());
+        Like(clip, $"{clip.Name} radio", clip.Length, s => s.Add(clip).Radio());
 
     /// <summary>A loop run for a while, with a fade at each end.</summary>
     public static AudioClip Lasting(this AudioClip loop, float seconds, float rise = 0.1f, float fall = 0.3f) =>
-        Make($"{loop.Name} {seconds}s", seconds, s => s.Add(loop, 1f, seconds).Fade(rise, fall));
+        Like(loop, $"{loop.Name} {seconds}s", seconds, s => s.Add(loop, 1f, seconds).Fade(rise, fall));
+
+    // Made from another clip, in its family and as loud, or so many decibels quieter.
+    private static AudioClip Like(
+        AudioClip source,
+        string name,
+        float seconds,
+        Action<Synth> recipe,
+        float decibels = 0f
+    )
+    {
+        var (family, lufs) = Loudness.Of(source);
+        return Make(name, seconds, recipe, family, lufs - Loudness.Target(family) + decibels);
+    }
 
     private static void Perform(Synth s, float beatsPerMinute, (Instrument Instrument, string Notes)[] lines)
     {
@@ -112,15 +185,31 @@ internal static partial class Sounds
         s.Bus().Reverb(1.6f, 0.3f);
     }
 
-    private static AudioClip Synthesise(string name, float seconds, bool loops, Action<Synth> recipe, float level) =>
-        new(
+    private static AudioClip Synthesise(
+        string name,
+        float seconds,
+        bool loops,
+        Action<Synth> recipe,
+        Family family,
+        float decibels,
+        int take
+    )
+    {
+        float lufs = Loudness.Target(family) + decibels;
+        var clip = new AudioClip(
             name,
             seconds,
             samples =>
             {
-                var synth = new Synth(seconds, loops, name.Aggregate(17, (seed, letter) => seed * 31 + letter));
+                var synth = new Synth(seconds, loops, name.Aggregate(17, (seed, letter) => seed * 31 + letter))
+                {
+                    Take = take,
+                };
                 recipe(synth);
-                synth.Render(samples, level);
+                synth.Render(samples, lufs);
             }
         );
+        Loudness.Remember(clip, family, lufs);
+        return clip;
+    }
 }

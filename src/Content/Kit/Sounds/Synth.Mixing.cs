@@ -3,8 +3,6 @@ namespace Brackmoor.Content.Kit;
 internal sealed partial class Synth
 {
     private const float Ceiling = 0.9f;
-    private const float LoudestRms = 0.24f;
-    private const int LoudnessWindow = Rate / 5;
     private const int ClickGuard = Rate / 250;
 
     private int SampleCount => Math.Max(1, Maths.RoundToInt(length * Rate));
@@ -21,9 +19,11 @@ internal sealed partial class Synth
         return bus;
     }
 
-    /// <summary>Writes the finished sound: centred, as loud as is comfortable, never clipping, and free of clicks.</summary>
-    /// <param name="level">1 is ordinary loudness; more uses up what headroom there is.</param>
-    public void Render(float[] output, float level)
+    /// <summary>
+    /// Writes the finished sound: centred, at the integrated loudness asked for, free of clicks, and never past the
+    /// ceiling, since a limiter holds back the few peaks that would go over it.
+    /// </summary>
+    public void Render(float[] output, float lufs)
     {
         float[] mix = Mixdown();
         float offset = loops ? mix.Average() : 0f;
@@ -31,12 +31,46 @@ internal sealed partial class Synth
         if (!loops)
             master.HighPass(20f).Fade(0.0004f, MathF.Min(0.25f, length * 0.12f));
 
-        float loudest = master
-            .Samples.Chunk(LoudnessWindow)
-            .Max(window => MathF.Sqrt(window.Sum(s => s * s) / LoudnessWindow));
-        float gain = MathF.Min(MathF.Min(level, 1f) * Ceiling / master.Peak(), level * LoudestRms / loudest);
-        for (int i = 0; i < output.Length; i++)
-            output[i] = master.Samples[i] * gain;
+        // The limiter takes loudness off a sharp sound, which is made up for, and limited again, a few times over.
+        master.Samples.AsSpan(0, output.Length).CopyTo(output);
+        for (int pass = 0; pass < 6; pass++)
+        {
+            float shortfall = lufs - Loudness.Integrated(output, Rate);
+            if (pass > 0 && shortfall < 0.2f)
+                break;
+            float gain = MathF.Min(Loudness.Gain(shortfall), 1e4f);
+            for (int i = 0; i < output.Length; i++)
+                output[i] *= gain;
+            Limit(output, loops);
+        }
+    }
+
+    // Gain falls in a straight line over a few milliseconds ahead of each peak that would pass the ceiling, and
+    // recovers over a tenth of a second, so that a blow keeps its weight without clipping. A loop is limited round its seam.
+    private static void Limit(float[] signal, bool loops)
+    {
+        const float Ahead = 0.002f,
+            Recovery = 0.1f;
+        int n = signal.Length,
+            laps = loops ? 2 : 1;
+        float[] gain = new float[n];
+        bool needed = false;
+        for (int i = 0; i < n; i++)
+        {
+            gain[i] = MathF.Min(1f, Ceiling / MathF.Max(1e-9f, MathF.Abs(signal[i])));
+            needed |= gain[i] < 1f;
+        }
+        if (!needed)
+            return;
+
+        float fall = 1f / (Ahead * Rate),
+            rise = 1f / (Recovery * Rate);
+        for (int step = laps * n - 2; step >= 0; step--)
+            gain[step % n] = MathF.Min(gain[step % n], gain[(step + 1) % n] + fall);
+        for (int step = 1; step < laps * n; step++)
+            gain[step % n] = MathF.Min(gain[step % n], gain[(step - 1) % n] + rise);
+        for (int i = 0; i < n; i++)
+            signal[i] *= gain[i];
     }
 
     private float[] Mixdown()

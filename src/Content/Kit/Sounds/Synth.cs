@@ -19,6 +19,59 @@ internal sealed partial class Synth(float length, bool loops, int seed)
     /// <summary>The value, up to a fraction more or less.</summary>
     public float About(float value, float spread = 0.12f) => value * Between(1f - spread, 1f + spread);
 
+    // The gesture of a take. Each of these draws steps through its range by a stride of its own as the take number
+    // rises, so that any few takes of a set are spread over the ways of playing it (tighter and looser, harder and
+    // softer, with a layer more or less) rather than left to chance, and not only moved in pitch. Take 0 plays each
+    // aspect down the middle. Draws are told apart by the order they are made in, which the same recipe keeps.
+
+    /// <summary>The take of its set that this sound is, which <see cref="Sounds.Make"/> is given.</summary>
+    public int Take { get; init; }
+
+    /// <summary>A gap between two parts of a gesture, such as heel and toe, played tighter or looser by a factor of e^spread.</summary>
+    public float Gap(float seconds, float spread = 0.45f) => seconds * MathF.Exp(spread * (2f * Aspect() - 1f));
+
+    /// <summary>Whether a layer that some takes leave out sounds in this one: in about that share of a set's takes.</summary>
+    public bool Sometimes(float chance) => Aspect() < chance;
+
+    /// <summary>A layer's share, up or down in this take by as much as so many decibels.</summary>
+    public float Balance(float gain, float decibels = 6f) => gain * Loudness.Gain(decibels * (2f * Aspect() - 1f));
+
+    /// <summary>A rise time from sharp to soft, a factor of e either way: the edge of a heel, the pick of a string.</summary>
+    public float Onset(float seconds) => seconds * MathF.Exp(2f * Aspect() - 1f);
+
+    /// <summary>A value between two that the takes of a set are spread over.</summary>
+    public float Across(float min, float max) => Maths.Lerp(min, max, Aspect());
+
+    private float Aspect()
+    {
+        // The fractional parts of the square roots of the primes, which never fall into step with each other.
+        ReadOnlySpan<double> strides =
+        [
+            0.41421356,
+            0.73205081,
+            0.23606798,
+            0.64575131,
+            0.31662479,
+            0.60555128,
+            0.12310563,
+            0.35889894,
+            0.79583152,
+            0.38516481,
+            0.56776436,
+            0.08276253,
+            0.40312424,
+            0.55743852,
+            0.85565460,
+            0.28010989,
+        ];
+        double stride = strides[aspects % strides.Length] + aspects / strides.Length * 0.0618034;
+        aspects++;
+        double place = 0.5 + Take * stride;
+        return (float)(place - Math.Floor(place));
+    }
+
+    private int aspects;
+
     /// <summary>Calls back with random start times, so many a second.</summary>
     public void Scatter(float perSecond, Action<float> add)
     {

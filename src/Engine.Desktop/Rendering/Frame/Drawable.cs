@@ -20,7 +20,7 @@ internal struct Drawable
     public int GroundLayers;
 
     public readonly bool IsBatch => Batch.Count > 0;
-    public readonly bool IsInstanced => IsBatch || Source is ScatterRenderer;
+    public readonly bool IsInstanced => IsBatch || Source is ScatterRenderer or ParticleSystem { Mesh: not null };
     public readonly MaterialValues? Overrides => IsBatch ? null : Source.Overrides;
     public readonly int SlotCount => IsBatch || Mesh is null ? 1 : Math.Min(Source.Materials.Length, Mesh.SubmeshCount);
 

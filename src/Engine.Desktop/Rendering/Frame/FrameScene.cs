@@ -42,7 +42,12 @@ internal sealed class FrameScene
     }
 
     public ReadOnlySpan<Matrix4x4> CopiesOf(in Drawable drawable) =>
-        drawable.Source is ScatterRenderer scatter ? scatter.Placements!.Matrices : batches.MatricesOf(drawable.Batch);
+        drawable.Source switch
+        {
+            ScatterRenderer scatter => scatter.Placements!.Matrices,
+            ParticleSystem particles => particles.Copies,
+            _ => batches.MatricesOf(drawable.Batch),
+        };
 
     /// <summary>A mesh is built when it is first measured. One that cannot be is reported once and hidden.</summary>
     private void AddOrGiveUp(Renderer renderer)
@@ -66,11 +71,20 @@ internal sealed class FrameScene
                 var toWorld = renderer.Transform.LocalToWorld;
                 Add(renderer, mesh, toWorld, mesh.Bounds.Transformed(toWorld));
                 break;
+            case SurfaceDecal decal when decal.Mesh is { } cut:
+                var decalToWorld = renderer.Transform.LocalToWorld;
+                Add(renderer, cut, decalToWorld, cut.Bounds.Transformed(decalToWorld));
+                break;
             case SkinnedMeshRenderer { Mesh: { } mesh }:
                 Add(renderer, mesh, Matrix4x4.Identity, renderer.Bounds);
                 break;
             case ScatterRenderer { Mesh: { } mesh, Placements: not null }:
                 Add(renderer, mesh, Matrix4x4.Identity, renderer.Bounds);
+                break;
+            case ParticleSystem { Mesh: { } mesh, ParticleCount: > 0 }:
+                Add(renderer, mesh, Matrix4x4.Identity, renderer.Bounds);
+                break;
+            case ParticleSystem { Mesh: not null }:
                 break;
             case StreamRenderer:
                 Add(renderer, null, Matrix4x4.Identity, renderer.Bounds);

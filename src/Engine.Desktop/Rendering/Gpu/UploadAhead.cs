@@ -55,6 +55,9 @@ internal sealed class UploadAhead(GpuDevice device)
             case ScatterRenderer { Mesh: { } mesh }:
                 Make(mesh);
                 break;
+            case ParticleSystem { Mesh: { } mesh }:
+                Make(mesh);
+                break;
             case Terrain { Data: { } ground }:
                 for (int i = 0; i < Math.Min(ground.Layers.Count, Ground.MaxLayers); i++)
                     Make(ground.Layers[i].Texture);

@@ -129,7 +129,7 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         const float ScatterStep = 4f;
         int detail = drawable.Source switch
         {
-            SkinnedMeshRenderer => device.Frame.GetHashCode(),
+            SkinnedMeshRenderer or ParticleSystem => device.Frame.GetHashCode(),
             ScatterRenderer { Reach: < float.PositiveInfinity } => Vector3.Round(eye / ScatterStep).GetHashCode(),
             _ => drawable.Batch.Count,
         };

@@ -12,6 +12,10 @@ public sealed class DampedFollowConstraint : RigConstraint
     [Transient]
     private int? lastFrame;
 
+    /// <summary>Where it had trailed to before this frame, for a second solve in the same frame.</summary>
+    [Transient]
+    private (Vector3 Position, Quaternion Rotation, bool WasFollowing) before;
+
     public Transform? Bone { get; set; }
 
     /// <summary>What is followed; without one, the bone's own animated pose.</summary>
@@ -29,7 +33,11 @@ public sealed class DampedFollowConstraint : RigConstraint
             return;
 
         var leader = Source.IsAlive() ? Source : Bone;
-        bool wasFollowing = lastFrame == Time.FrameCount - 1;
+        if (lastFrame == Time.FrameCount)
+            (position, rotation) = (before.Position, before.Rotation);
+        else
+            before = (position, rotation, lastFrame == Time.FrameCount - 1);
+        bool wasFollowing = before.WasFollowing;
         lastFrame = Time.FrameCount;
         position = wasFollowing ? Vector3.LerpClamped(position, leader.Position, Share(PositionLag)) : leader.Position;
         rotation = wasFollowing

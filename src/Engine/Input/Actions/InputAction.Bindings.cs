@@ -7,21 +7,38 @@ public sealed partial class InputAction
 
     public IReadOnlyList<InputBinding> Bindings => bindings;
 
-    /// <summary>The controls that drive the action now, overrides included, in binding order.</summary>
+    /// <summary>
+    /// The controls that drive the action now, overrides included: real devices' in binding order, then on-screen ones.
+    /// </summary>
     public IReadOnlyList<InputControl> Controls => controls;
 
     /// <summary>The index of the first binding that uses the control, or -1.</summary>
-    public int BindingIndexOf(InputControl control) => bindings.FindIndex(binding => binding.Control == control);
+    public int BindingIndexOf(InputControl control) =>
+        bindings.FindIndex(binding => binding.Controls.Contains(control));
 
     internal void ResolveControls()
     {
         controls.Clear();
         foreach (var binding in bindings)
         {
-            var control = Hub.FindControl(binding.EffectivePath);
-            binding.Control = control is not null && Map.Asset.Allows(binding, control) ? control : null;
-            if (binding.Control is not null && !controls.Contains(binding.Control))
-                controls.Add(binding.Control);
+            binding.Controls.Clear();
+            foreach (var control in Hub.FindControls(binding.EffectivePath))
+            {
+                if (Map.Asset.Allows(binding, control))
+                    binding.Controls.Add(control);
+            }
+        }
+
+        foreach (bool native in (ReadOnlySpan<bool>)[true, false])
+        {
+            foreach (var binding in bindings)
+            {
+                foreach (var control in binding.Controls)
+                {
+                    if (control.Device.IsNative == native && !controls.Contains(control))
+                        controls.Add(control);
+                }
+            }
         }
     }
 

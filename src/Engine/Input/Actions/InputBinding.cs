@@ -80,14 +80,13 @@ public sealed class InputBinding
 
     internal InputBinding[] Parts { get; }
 
-    /// <summary>Null for a composite, and while the asset's filters leave the binding out.</summary>
-    internal InputControl? Control { get; set; }
+    /// <summary>Every device's control that the path names, less those that the asset's filters leave out.</summary>
+    internal List<InputControl> Controls { get; } = [];
 
     /// <summary>The processed value, and the control most responsible for it.</summary>
     internal Vector2 Read(InputProcessor[] actionProcessors, out InputControl? source)
     {
-        source = Control;
-        var value = IsComposite ? Combine(out source) : Control?.Vector ?? default;
+        var value = IsComposite ? Combine(out source) : Strongest(out source);
         if (source is null)
             return default;
 
@@ -99,16 +98,33 @@ public sealed class InputBinding
         return value;
     }
 
+    private Vector2 Strongest(out InputControl? source)
+    {
+        source = Controls.Count > 0 ? Controls[0] : null;
+        var strongest = Vector2.Zero;
+        foreach (var control in Controls)
+        {
+            if (control.Device.Enabled && control.Vector.LengthSquared() > strongest.LengthSquared())
+                (strongest, source) = (control.Vector, control);
+        }
+
+        return strongest;
+    }
+
     private Vector2 Combine(out InputControl? source)
     {
         source = null;
         var sum = Vector2.Zero;
         foreach (var part in Parts)
         {
-            if (part.Control is { IsPressed: true })
+            foreach (var control in part.Controls)
             {
-                sum += part.direction;
-                source = part.Control;
+                if (control is { IsPressed: true, Device.Enabled: true })
+                {
+                    sum += part.direction;
+                    source = control;
+                    break;
+                }
             }
         }
 

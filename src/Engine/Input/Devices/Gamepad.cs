@@ -9,8 +9,8 @@ public sealed class Gamepad : InputDevice
 
     private bool wasEverDisconnected;
 
-    internal Gamepad(InputHub hub)
-        : base(hub, "Gamepad")
+    internal Gamepad(InputHub hub, bool isNative = true)
+        : base(hub, "Gamepad", isNative)
     {
         LeftStick = Add("leftStick", "Left Stick", ControlKind.Vector);
         RightStick = Add("rightStick", "Right Stick", ControlKind.Vector);
@@ -39,7 +39,8 @@ public sealed class Gamepad : InputDevice
         Add("dpad/x", "D-pad Left/Right", ControlKind.Axis, derive: () => new(Dpad.Vector.X, 0f));
     }
 
-    public static Gamepad Current => InputHub.Current.Gamepad;
+    /// <summary>The gamepad last used, or made current.</summary>
+    public static Gamepad Current => InputHub.Current.CurrentGamepad;
 
     public InputControl LeftStick { get; }
     public InputControl RightStick { get; }

@@ -19,6 +19,7 @@ public sealed class InputControl : Asset
     private const float ReleasePoint = 0.375f;
 
     private readonly Func<Vector2>? derive;
+    private readonly List<(object Source, Vector2 Value)> drivers = [];
 
     internal InputControl(
         InputDevice device,
@@ -32,6 +33,7 @@ public sealed class InputControl : Asset
         Device = device;
         Name = name;
         Path = $"{device.Path}/{name}";
+        OwnPath = $"{device.OwnPath}/{name}";
         DisplayName = displayName;
         Kind = kind;
         IsRelative = isRelative;
@@ -42,6 +44,9 @@ public sealed class InputControl : Asset
 
     /// <summary>What bindings call it, such as "&lt;Keyboard&gt;/w".</summary>
     public string Path { get; }
+
+    /// <summary>A path that names this control of this device alone, such as "&lt;OnScreenGamepad&gt;/start".</summary>
+    public string OwnPath { get; }
 
     /// <summary>What a player calls it, without the device.</summary>
     public string DisplayName { get; }
@@ -78,6 +83,44 @@ public sealed class InputControl : Asset
     public void Feed(bool pressed) => Feed(pressed ? 1f : 0f);
 
     public override string ToString() => Path;
+
+    /// <summary>
+    /// Sets an on-screen control's value at once, on behalf of one of the things that drive it: it holds the
+    /// strongest of their values, so a button lets go only when all have let go. Movement is summed instead.
+    /// </summary>
+    internal void Drive(object source, Vector2 value)
+    {
+        if (IsRelative)
+        {
+            Device.Write(this, Vector + value);
+            Device.Hub.Written();
+            return;
+        }
+
+        int at = drivers.Count - 1;
+        while (at >= 0 && drivers[at].Source != source)
+            at--;
+
+        if (value == Vector2.Zero && at >= 0)
+            drivers.RemoveAt(at);
+        else if (value != Vector2.Zero && at >= 0)
+            drivers[at] = (source, value);
+        else if (value != Vector2.Zero)
+            drivers.Add((source, value));
+
+        var strongest = Vector2.Zero;
+        foreach (var (_, each) in drivers)
+        {
+            if (each.LengthSquared() > strongest.LengthSquared())
+                strongest = each;
+        }
+
+        if (strongest == Vector)
+            return;
+
+        Device.Write(this, strongest);
+        Device.Hub.Written();
+    }
 
     /// <summary>A press ends lower than it begins, so that a trigger resting near the threshold does not chatter.</summary>
     internal static bool CountsAsPressed(float actuation, bool wasPressed) =>

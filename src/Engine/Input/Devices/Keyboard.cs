@@ -9,8 +9,8 @@ public sealed class Keyboard : InputDevice
     private readonly InputControl[] keys = new InputControl[(int)Key.RightMeta + 1];
     private readonly List<KeyStroke> strokes = [];
 
-    internal Keyboard(InputHub hub)
-        : base(hub, "Keyboard")
+    internal Keyboard(InputHub hub, bool isNative = true)
+        : base(hub, "Keyboard", isNative)
     {
         for (var key = Key.A; key <= Key.RightMeta; key++)
         {
@@ -24,7 +24,8 @@ public sealed class Keyboard : InputDevice
         Alt = AddEither("alt", "Alt", Key.LeftAlt, Key.RightAlt);
     }
 
-    public static Keyboard Current => InputHub.Current.Keyboard;
+    /// <summary>The keyboard last used, or made current.</summary>
+    public static Keyboard Current => InputHub.Current.CurrentKeyboard;
 
     public InputControl Shift { get; }
 

@@ -2,8 +2,8 @@ namespace Brackmoor.Engine.Input;
 
 public sealed class Mouse : InputDevice
 {
-    internal Mouse(InputHub hub)
-        : base(hub, "Mouse")
+    internal Mouse(InputHub hub, bool isNative = true)
+        : base(hub, "Mouse", isNative)
     {
         Position = Add("position", "Pointer", ControlKind.Vector);
         Delta = Add("delta", "Mouse", ControlKind.Vector, isRelative: true);
@@ -15,7 +15,8 @@ public sealed class Mouse : InputDevice
         ForwardButton = AddButton("forwardButton", "Mouse 5");
     }
 
-    public static Mouse Current => InputHub.Current.Mouse;
+    /// <summary>The mouse last used, or made current.</summary>
+    public static Mouse Current => InputHub.Current.CurrentMouse;
 
     /// <summary>Screen pixels from the bottom left corner.</summary>
     public InputControl Position { get; }

@@ -88,14 +88,16 @@ internal sealed partial class HostSession
     {
         Broadcast();
         foreach (var guest in guests.Where(guest => guest.IsApproved))
-            guest.DueReports.Add((report, scene));
+            guest.DueReports.Add((report, scene, Time.Real + NetworkManager.LoadSeconds));
     }
 
     private void OnSceneReport(Guest guest, MessageKind kind, NetworkReader message)
     {
         string name = message.ReadString();
         message.ExpectEnd();
-        NetworkReader.Require(guest.DueReports.Remove((kind, name)), "it reports on a scene unasked");
+        int due = guest.DueReports.FindIndex(owed => owed.Kind == kind && owed.Scene == name);
+        NetworkReader.Require(due >= 0, "it reports on a scene unasked");
+        guest.DueReports.RemoveAt(due);
 
         if (kind == MessageKind.SceneLoaded)
             SceneLoader.RaiseLoadCompleted(guest.Id, name);

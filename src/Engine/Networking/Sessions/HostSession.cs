@@ -8,8 +8,15 @@ internal sealed partial class HostSession(NetworkManager manager, ILink link) : 
 
     private const float HelloSeconds = 10;
 
+    /// <summary>Requests to join from one address within a minute, beyond which more are sent away unheard.</summary>
+    private const int MaxHellosPerMinute = 8;
+
+    private const string NonsenseReason = "The host could not make sense of what your game sent.";
+    private const string HurriedReason = "Too many attempts to join from this computer. Wait a minute and try again.";
+
     private readonly List<Guest> guests = [];
     private readonly List<ulong> connectedIds = [];
+    private readonly Dictionary<string, Queue<float>> hellosFrom = [];
     private ulong lastClientId;
 
     private enum Stage
@@ -38,8 +45,18 @@ internal sealed partial class HostSession(NetworkManager manager, ILink link) : 
         base.Receive();
         for (int i = guests.Count - 1; i >= 0 && !IsClosing; i--)
         {
-            if (guests[i].Stage == Stage.Knocking && Time.Real > guests[i].HelloDeadline)
-                Dismiss(guests[i], "");
+            var guest = guests[i];
+            if (guest.Stage == Stage.Knocking && Time.Real > guest.Deadline)
+            {
+                Dismiss(guest, "");
+            }
+            else if (Time.Real > (guest.Stage == Stage.Loading ? guest.Deadline : guest.ReportsDue))
+            {
+                Log.Warning(
+                    $"Client {guest.Id} has taken over {NetworkManager.LoadSeconds} s to load, and is sent away."
+                );
+                Dismiss(guest, NetworkManager.SlowLoadReason);
+            }
         }
     }
 
@@ -57,7 +74,9 @@ internal sealed partial class HostSession(NetworkManager manager, ILink link) : 
     protected override void OnConnected(int connection)
     {
         lastClientId += lastClientId + 1 == NetworkManager.NoClientId ? 2u : 1u;
-        guests.Add(new Guest(lastClientId, connection, Time.Real + HelloSeconds));
+        guests.Add(
+            new Guest(lastClientId, connection, Link.AddressOf(connection)) { Deadline = Time.Real + HelloSeconds }
+        );
     }
 
     protected override void OnDisconnected(int connection, ReadOnlySpan<byte> reason)
@@ -87,6 +106,10 @@ internal sealed partial class HostSession(NetworkManager manager, ILink link) : 
             case (MessageKind.Hello, { Stage: Stage.Knocking }):
                 OnHello(guest, message);
                 break;
+            case (_, { Stage: Stage.Knocking }):
+                Log.Warning($"A stranger at {guest.Address} spoke before asking to join, and is sent away.");
+                Dismiss(guest, "");
+                break;
             case (MessageKind.Synchronised, { Stage: Stage.Loading }):
                 message.ExpectEnd();
                 OnSynchronised(guest);
@@ -97,6 +120,33 @@ internal sealed partial class HostSession(NetworkManager manager, ILink link) : 
             default:
                 throw new MalformedMessageException($"the host takes no message of kind {kind} from it now");
         }
+    }
+
+    protected override void Refuse(ulong sender, string reason)
+    {
+        if (GuestWithId(sender) is not { } guest)
+        {
+            base.Refuse(sender, reason);
+            return;
+        }
+
+        // One line tells what is wrong; a line for each would let a stranger stall the host with its log.
+        if (++guest.Refusals == 1)
+            Log.Warning($"Dropped a message from client {sender}: {reason}. Others like it go unmentioned.");
+        if (guest.Refusals > Manager.MaxRefusals)
+        {
+            Log.Warning($"Client {sender} is sent away for sending {guest.Refusals} messages that no game sends.");
+            Dismiss(guest, NonsenseReason);
+        }
+    }
+
+    // An honest client may make such a call as its object changes hands, so this only keeps the log short.
+    protected override void RefuseNotTheOwner(ulong sender)
+    {
+        if (GuestWithId(sender) is not { } guest)
+            base.RefuseNotTheOwner(sender);
+        else if (!guest.IsToldOfOwners && (guest.IsToldOfOwners = true))
+            Log.Error($"{NotTheOwner} (client {sender}; others from it go unmentioned)");
     }
 
     protected override void SendCallOn(RpcRoute route, ulong sender, RpcTargets targets)
@@ -121,6 +171,13 @@ internal sealed partial class HostSession(NetworkManager manager, ILink link) : 
         byte[] payload = message.ReadBlock().ToArray();
         message.ExpectEnd();
 
+        if (IsHurried(guest.Address))
+        {
+            Log.Warning($"Sent away a request to join from {guest.Address}, which has made too many of late.");
+            Dismiss(guest, HurriedReason);
+            return;
+        }
+
         var response = Decide(new JoinRequest(guest.Id, payload));
         if (!response.Approved)
         {
@@ -133,8 +190,22 @@ internal sealed partial class HostSession(NetworkManager manager, ILink link) : 
         else
         {
             guest.Stage = Stage.Loading;
+            guest.Deadline = Time.Real + NetworkManager.LoadSeconds;
             SendWelcome(guest);
         }
+    }
+
+    /// <summary>Counts a request to join from the address, and tells whether it has made too many within a minute.</summary>
+    private bool IsHurried(string address)
+    {
+        var times = hellosFrom.TryGetValue(address, out var found) ? found : hellosFrom[address] = new();
+        while (times.TryPeek(out float first) && Time.Real - first > 60)
+            times.Dequeue();
+        if (times.Count >= MaxHellosPerMinute)
+            return true;
+
+        times.Enqueue(Time.Real);
+        return false;
     }
 
     private JoinResponse Decide(JoinRequest request)
@@ -199,19 +270,28 @@ internal sealed partial class HostSession(NetworkManager manager, ILink link) : 
         return null;
     }
 
-    private sealed class Guest(ulong id, int connection, float helloDeadline)
+    private sealed class Guest(ulong id, int connection, string address)
     {
         public ulong Id => id;
 
         public int Connection => connection;
 
-        public float HelloDeadline => helloDeadline;
+        public string Address => address;
+
+        /// <summary>For its hello while it knocks, and for everything while it loads.</summary>
+        public float Deadline { get; set; }
 
         public Stage Stage { get; set; }
 
         public bool IsApproved => Stage != Stage.Knocking;
 
-        /// <summary>The scene reports that it owes. No others are believed.</summary>
-        public List<(MessageKind Kind, string Scene)> DueReports { get; } = [];
+        public int Refusals { get; set; }
+
+        public bool IsToldOfOwners { get; set; }
+
+        /// <summary>The scene reports that it owes, oldest first, and when each is due. No others are believed.</summary>
+        public List<(MessageKind Kind, string Scene, float By)> DueReports { get; } = [];
+
+        public float ReportsDue => DueReports.Count > 0 ? DueReports[0].By : float.PositiveInfinity;
     }
 }

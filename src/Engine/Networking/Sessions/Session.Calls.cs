@@ -2,7 +2,7 @@ namespace Brackmoor.Engine.Networking;
 
 internal abstract partial class Session
 {
-    private const string NotTheOwner = "Only the owner can invoke a ServerRpc that requires ownership!";
+    protected const string NotTheOwner = "Only the owner can invoke a ServerRpc that requires ownership!";
 
     private RpcRoute outgoing;
     private IncomingCall? incoming;
@@ -12,8 +12,14 @@ internal abstract partial class Session
     public NetworkWriter? BeginCall(NetworkComponent target, RpcRoute route)
     {
         bool isHost = LocalId == NetworkManager.HostClientId;
-        if (IsClosing || (route.Caller == RpcCaller.Host && !isHost) || !PassesOwnerCheck(target, route, LocalId))
+        if (IsClosing || (route.Caller == RpcCaller.Host && !isHost))
             return null;
+
+        if (!PassesOwnerCheck(target, route, LocalId))
+        {
+            Log.Error(NotTheOwner);
+            return null;
+        }
 
         outgoing = route;
         return ComposeCall(LocalId, target, route);
@@ -68,8 +74,14 @@ internal abstract partial class Session
 
         // The host judges ownership, as it stands when a client's call arrives.
         bool isFromClient = this is HostSession && sender != LocalId;
-        if (!target.IsAlive() || (isFromClient && !PassesOwnerCheck(target, route, sender)))
+        if (!target.IsAlive())
             return;
+
+        if (isFromClient && !PassesOwnerCheck(target, route, sender))
+        {
+            RefuseNotTheOwner(sender);
+            return;
+        }
 
         incoming = new IncomingCall(sender, target, route, message.Unread);
         try
@@ -82,13 +94,8 @@ internal abstract partial class Session
         }
     }
 
-    private static bool PassesOwnerCheck(NetworkComponent target, RpcRoute route, ulong sender)
-    {
-        bool passes = route.Caller != RpcCaller.Owner || target.OwnerClientId == sender;
-        if (!passes)
-            Log.Error(NotTheOwner);
-        return passes;
-    }
+    private static bool PassesOwnerCheck(NetworkComponent target, RpcRoute route, ulong sender) =>
+        route.Caller != RpcCaller.Owner || target.OwnerClientId == sender;
 
     private NetworkWriter ComposeCall(ulong sender, NetworkComponent target, RpcRoute route)
     {

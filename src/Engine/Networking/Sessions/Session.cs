@@ -117,6 +117,13 @@ internal abstract partial class Session
     /// <summary>Who is at the other end, or null if that connection is no longer listened to.</summary>
     protected abstract ulong? SenderAt(int connection);
 
+    /// <summary>Drops a message that no honest peer would send.</summary>
+    protected virtual void Refuse(ulong sender, string reason) =>
+        Log.Error($"Dropped a message from client {sender}: {reason}.");
+
+    /// <summary>Drops a call that only its object's owner may make, from another peer.</summary>
+    protected virtual void RefuseNotTheOwner(ulong sender) => Log.Error(NotTheOwner);
+
     /// <summary>Handles the kinds of message that this side may be sent, and refuses the rest.</summary>
     protected abstract void Handle(MessageKind kind, ulong sender, NetworkReader message);
 
@@ -163,7 +170,7 @@ internal abstract partial class Session
         }
         catch (MalformedMessageException e)
         {
-            Log.Error($"Dropped a message from client {sender}: {e.Message}.");
+            Refuse(sender, e.Message);
         }
         catch (Exception e)
         {

@@ -33,6 +33,9 @@ internal interface ILink : IDisposable
     void Poll(Inbox inbox);
 
     int RoundTripMilliseconds(int connection);
+
+    /// <summary>The address of the other end of a connection, without its port.</summary>
+    string AddressOf(int connection);
 }
 
 internal enum LinkEventKind

@@ -69,6 +69,8 @@ internal sealed class MemoryLink(MemoryNetwork network, string machine) : ILink
 
     public int RoundTripMilliseconds(int connection) => (int)MathF.Round((2 * network.Delay + network.Jitter) * 1000);
 
+    public string AddressOf(int connection) => ends[connection].Other.Machine;
+
     public void Dispose()
     {
         network.Listeners.Remove(this);

@@ -91,6 +91,8 @@ internal sealed class UdpLink : ILink
 
     public int RoundTripMilliseconds(int connection) => peers.GetValueOrDefault(connection)?.RoundTripTime ?? 0;
 
+    public string AddressOf(int connection) => peers.GetValueOrDefault(connection)?.Address.ToString() ?? "";
+
     public void Dispose() => socket.Stop(sendDisconnectMessages: true);
 
     private static bool TryParse(string address, int port, out IPEndPoint endPoint)

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Jitter2.Dynamics;
 
 namespace Brackmoor.Engine.Physics;
 
@@ -20,7 +21,12 @@ internal sealed class BodyContacts
     private readonly List<Collider> nearby = [];
     private readonly List<ColliderPiece> pieces = [];
     private readonly List<Collider> touchedBefore = [];
-    private readonly List<(Rigidbody Body, Collider Own, Collision Collision)> collisions = [];
+
+    // The contacts that someone hears, with the solver's pairs that make them up and what those pairs did in the step.
+    private readonly List<HeardContact> heard = [];
+    private readonly List<HeardLink> links = [];
+    private readonly List<Rigidbody> heardBodies = [];
+    private readonly ContactPoint[] points = new ContactPoint[Collision.MaxContacts];
 
     public void Find(Jitter2.World solver, BodyGroup[] groups)
     {
@@ -33,6 +39,12 @@ internal sealed class BodyContacts
             {
                 touchedBefore.Clear();
                 touchedBefore.AddRange(body.Source.Touching);
+                if (!body.IsPinned && body.Source.Touching.Count > 0)
+                {
+                    body.Source.TouchedBefore.Clear();
+                    body.Source.TouchedBefore.AddRange(body.Source.Touching);
+                    heardBodies.Add(body.Source);
+                }
                 body.Source.Touching.Clear();
                 foreach (var collider in body.Colliders)
                     if (!body.IsPinned && IsSolid(collider))
@@ -53,7 +65,7 @@ internal sealed class BodyContacts
             index.Find(collider.Extent, nearby);
             foreach (var other in nearby)
                 if (
-                    other.Placement is { HasChanged: true, Driver: null }
+                    other.Placement is { HasChanged: true, Driver: null or { IsMover: true } }
                     && Collide(collider, other, group)
                     && other.World.Get<QueryRunner>().Touches(collider.Placement.Solid, other)
                 )
@@ -61,16 +73,91 @@ internal sealed class BodyContacts
         }
     }
 
+    /// <summary>Adds up what each heard pair did in one of the solver's substeps.</summary>
+    public void Gather(Jitter2.World solver)
+    {
+        foreach (ref var link in CollectionsMarshal.AsSpan(links))
+        {
+            if (!solver.GetArbiter(link.OtherId, link.OwnId, out var arbiter))
+                continue;
+
+            ref var data = ref arbiter.Handle.Data;
+            link.Gather(0, data.UsageMask & ContactData.MaskContact0, data.Contact0, arbiter);
+            link.Gather(1, data.UsageMask & ContactData.MaskContact1, data.Contact1, arbiter);
+            link.Gather(2, data.UsageMask & ContactData.MaskContact2, data.Contact2, arbiter);
+            link.Gather(3, data.UsageMask & ContactData.MaskContact3, data.Contact3, arbiter);
+        }
+    }
+
     public void Report()
     {
-        foreach (var (body, own, collision) in collisions)
+        for (int index = 0; index < heard.Count; index++)
         {
-            Component.SendContact(body.Entity, ContactHook.OnCollisionEnter, collision.Collider, collision);
-            var mirrored = new Collision(own, collision.Point, -collision.Normal, -collision.RelativeVelocity);
-            Component.SendContact(collision.Collider.Entity, ContactHook.OnCollisionEnter, own, mirrored);
+            ref var contact = ref CollectionsMarshal.AsSpan(heard)[index];
+            int count = 0;
+            var impulse = Vector3.Zero;
+            foreach (ref readonly var link in CollectionsMarshal.AsSpan(links))
+                if (link.Contact == index)
+                    link.Collect(points, ref count, ref impulse, contact.Own, contact.Other);
+
+            var body = contact.Body.Source;
+            if (!contact.IsTouching && count == 0)
+                continue;
+            if (!body.Touching.Contains(contact.Other))
+                body.Touching.Add(contact.Other);
+
+            var hook = body.TouchedBefore.Contains(contact.Other)
+                ? ContactHook.OnCollisionStay
+                : ContactHook.OnCollisionEnter;
+            var collision = new Collision(contact.Other, contact.Point, contact.Normal, contact.RelativeVelocity)
+            {
+                Points = points,
+                ContactCount = count,
+                Impulse = impulse,
+            };
+            Component.SendContact(body.Entity, hook, contact.Other, collision);
+
+            for (int i = 0; i < count; i++)
+                points[i] = points[i] with
+                {
+                    Normal = -points[i].Normal,
+                    Impulse = -points[i].Impulse,
+                    ThisCollider = contact.Other,
+                    OtherCollider = contact.Own,
+                };
+            var mirrored = new Collision(contact.Own, contact.Point, -contact.Normal, -contact.RelativeVelocity)
+            {
+                Points = points,
+                ContactCount = count,
+                Impulse = -impulse,
+            };
+            Component.SendContact(contact.Other.Entity, hook, contact.Own, mirrored);
         }
-        collisions.Clear();
+
+        foreach (var body in heardBodies)
+        foreach (var other in body.TouchedBefore)
+        {
+            if (body.Touching.Contains(other) || !other.IsRunning || !body.IsRunning)
+                continue;
+
+            var own = body.GetInChildren<Collider>() ?? other;
+            Component.SendContact(
+                body.Entity,
+                ContactHook.OnCollisionExit,
+                other,
+                new(other, default, default, default)
+            );
+            Component.SendContact(other.Entity, ContactHook.OnCollisionExit, own, new(own, default, default, default));
+        }
+
+        heard.Clear();
+        links.Clear();
+        heardBodies.Clear();
     }
+
+    private static bool IsHeard(Rigidbody body, Collider? other) =>
+        ((Component.ContactHooksOn(body.Entity) | Component.ContactHooksOn(other?.Entity)) & ContactHook.Collisions)
+        != 0;
 
     private static bool IsSolid(Collider collider) =>
         collider is { IsRunning: true, IsTrigger: false, IsConvex: true } && collider.Place().IsSound;
@@ -91,11 +178,13 @@ internal sealed class BodyContacts
         index.Find(region, nearby);
         foreach (var other in nearby)
         {
-            // Of two moving bodies, the one with the older collider makes the contact.
-            var partner = other.Placement.Driver is { IsPinned: false } driver ? driver : null;
+            // Of two moving bodies, the one with the older collider makes the contact. One that is moved for it never does.
+            var partner = other.Placement.Driver is { IsPinned: false } or { IsMover: true }
+                ? other.Placement.Driver
+                : null;
             if (
                 !Collide(own, other, body.Group)
-                || partner is not null && partner.Group.IsAwake && other.Order < own.Order
+                || partner is { IsPinned: false } && partner.Group.IsAwake && other.Order < own.Order
             )
                 continue;
 
@@ -133,6 +222,8 @@ internal sealed class BodyContacts
         link.Add(nearest);
         if (solid.CornerCount > 1)
             AddCorners(link, solid, piece.Solid, nearest, reach);
+        if (IsHeard(body.Source, piece.Owner))
+            Hear(body, own, piece.Owner, partner, nearest, new(link.OtherId, link.OwnId));
 
         if (partner is null && nearest.Normal.Y > 0.5f && nearest.Gap < TouchingGap * 3f)
             body.Group.RestOn(piece.Owner);
@@ -173,6 +264,37 @@ internal sealed class BodyContacts
         }
     }
 
+    private void Hear(
+        SimulatedBody body,
+        Collider own,
+        Collider other,
+        SimulatedBody? partner,
+        in Separation nearest,
+        in HeardLink link
+    )
+    {
+        var span = CollectionsMarshal.AsSpan(heard);
+        int index = span.Length - 1;
+        while (index >= 0 && (span[index].Body != body || span[index].Other != other))
+            index--;
+        if (index < 0)
+        {
+            var relative = (partner?.Source.Velocity ?? Vector3.Zero) - body.Source.Velocity;
+            heard.Add(new(body, own, other, nearest.Point, nearest.Normal, relative));
+            index = heard.Count - 1;
+        }
+
+        // Each of the solver's pairs holds up to four points.
+        ref var contact = ref CollectionsMarshal.AsSpan(heard)[index];
+        if (contact.LinkCount * 4 < Collision.MaxContacts)
+        {
+            links.Add(link with { Contact = index });
+            contact.LinkCount++;
+        }
+        if (nearest.Gap < contact.Gap)
+            (contact.Point, contact.Normal, contact.Gap) = (nearest.Point, nearest.Normal, nearest.Gap);
+    }
+
     private void NoteTouch(
         SimulatedBody body,
         Collider own,
@@ -187,8 +309,97 @@ internal sealed class BodyContacts
             return;
 
         body.Source.Touching.Add(other);
-        if (!touchedBefore.Contains(other))
-            collisions.Add((body.Source, own, new(other, nearest.Point, nearest.Normal, relative)));
+        var span = CollectionsMarshal.AsSpan(heard);
+        for (int i = span.Length - 1; i >= 0; i--)
+            if (span[i].Body == body && span[i].Other == other)
+                span[i].IsTouching = true;
+    }
+
+    /// <summary>A contact that someone hears, between a simulated body and a collider.</summary>
+    private struct HeardContact(
+        SimulatedBody body,
+        Collider own,
+        Collider other,
+        Vector3 point,
+        Vector3 normal,
+        Vector3 relativeVelocity
+    )
+    {
+        public readonly SimulatedBody Body = body;
+        public readonly Collider Own = own;
+        public readonly Collider Other = other;
+        public readonly Vector3 RelativeVelocity = relativeVelocity;
+        public Vector3 Point = point;
+        public Vector3 Normal = normal;
+        public float Gap = float.MaxValue;
+        public int LinkCount;
+        public bool IsTouching;
+    }
+
+    /// <summary>One of the solver's pairs, and what its up to four points did to the body over the step.</summary>
+    private struct HeardLink(ulong otherId, ulong ownId)
+    {
+        public readonly ulong OtherId = otherId;
+        public readonly ulong OwnId = ownId;
+        public int Contact { get; init; }
+        private PointSums sums;
+
+        public void Gather(int slot, uint used, in ContactData.Contact contact, Arbiter arbiter)
+        {
+            if (used == 0)
+                return;
+
+            ref var sum = ref sums[slot];
+            // The body is the second of the pair, which the normal points towards.
+            Vector3 normal = contact.Normal;
+            var impulse =
+                normal * contact.Impulse
+                + (Vector3)contact.Tangent1 * contact.TangentImpulse1
+                + (Vector3)contact.Tangent2 * contact.TangentImpulse2;
+            var onBody = (Vector3)arbiter.Body2.Position + (Vector3)contact.RelativePosition2;
+            var onOther = (Vector3)arbiter.Body1.Position + (Vector3)contact.RelativePosition1;
+            sum.Impulse += impulse;
+            (sum.Point, sum.Normal, sum.Separation, sum.IsUsed) = (
+                onBody,
+                normal,
+                Vector3.Dot(onBody - onOther, normal),
+                true
+            );
+        }
+
+        public readonly void Collect(
+            ContactPoint[] into,
+            ref int count,
+            ref Vector3 total,
+            Collider own,
+            Collider other
+        )
+        {
+            for (int slot = 0; slot < 4 && count < into.Length; slot++)
+            {
+                var sum = sums[slot];
+                if (!sum.IsUsed)
+                    continue;
+
+                into[count++] = new(sum.Point, sum.Normal, sum.Impulse, sum.Separation, own, other);
+                total += sum.Impulse;
+            }
+        }
+    }
+
+    private struct PointSum
+    {
+        public Vector3 Point;
+        public Vector3 Normal;
+        public Vector3 Impulse;
+        public float Separation;
+        public bool IsUsed;
+    }
+
+    [System.Runtime.CompilerServices.InlineArray(4)]
+    private struct PointSums
+    {
+        private PointSum first;
     }
 
     /// <summary>A pair of pieces as the solver knows it. Whatever is not simulated is part of its fixed body.</summary>

@@ -8,12 +8,20 @@ internal sealed class Dynamics : IDisposable
 {
     private const int Substeps = 3;
 
+    /// <summary>How long a kinematic body that has stopped is still watched, in case it sets off again.</summary>
+    private const float WatchedWhileStill = 1f;
+
     private readonly List<Rigidbody> freeBodies = [];
+    private readonly List<Rigidbody> watched = [];
     private readonly List<Joint> joints = [];
     private readonly BodyContacts contacts = new();
     private BodyGroup[] groups = [];
     private Jitter2.World? solver;
     private bool isStale;
+    private double lastLook;
+    private bool isSpreading;
+
+    public WheelSolver Wheels { get; } = new();
 
     public void Invalidate() => isStale = true;
 
@@ -33,6 +41,58 @@ internal sealed class Dynamics : IDisposable
             joints.Add(joint);
     }
 
+    /// <summary>Measures the kinematic bodies that code, a parent or a clip has moved, until they have stood still a while.</summary>
+    public void Watch(Rigidbody body)
+    {
+        if (body.IsWatched)
+            return;
+
+        body.IsWatched = true;
+        body.WatchFrom(lastLook);
+        watched.Add(body);
+    }
+
+    /// <summary>Works out the velocity that the watched bodies' moves imply, as of a moment of the world's clock.</summary>
+    public void LookAtMoves(double now)
+    {
+        for (int i = watched.Count - 1; i >= 0; i--)
+        {
+            var body = watched[i];
+            bool wasMoving = body.IsMoving;
+            bool isWatched = body.IsRunning && body.IsKinematic && body.Observe(now, WatchedWhileStill);
+            if (wasMoving != body.IsMoving)
+                Reconsider(body);
+            if (!isWatched)
+            {
+                body.IsWatched = false;
+                watched.RemoveAt(i);
+            }
+        }
+        lastLook = now;
+    }
+
+    /// <summary>
+    /// Puts a kinematic body that has set off into the solver, or takes one that has stopped out, leaving the rest as
+    /// it is: held things start and stop all the time, and bodies asleep nearby should sleep on.
+    /// </summary>
+    private void Reconsider(Rigidbody body)
+    {
+        if (isStale || solver is null || freeBodies.Count == 0)
+            return;
+
+        if (body.IsMoving && body.Simulation is null && body.IsRunning)
+        {
+            body.Simulation = new(body, solver, isLimb: false);
+            groups = [.. groups, new BodyGroup([body.Simulation])];
+        }
+        else if (!body.IsMoving && body.Simulation is { IsMover: true } mover)
+        {
+            groups = Array.FindAll(groups, group => group.Members[0] != mover);
+            mover.Release();
+            solver.Remove(mover.Solid);
+        }
+    }
+
     public void Step()
     {
         AbsorbMoves();
@@ -41,6 +101,7 @@ internal sealed class Dynamics : IDisposable
         if (isStale)
             Rebuild();
         WritePoses(1f, hideLag: false);
+        Wheels.Step();
 
         bool isAnyAwake = false;
         foreach (var group in groups)
@@ -52,10 +113,14 @@ internal sealed class Dynamics : IDisposable
             isAnyAwake |= group.IsAwake;
         }
         if (!isAnyAwake)
+        {
+            Wheels.EndStep();
             return;
+        }
 
         contacts.Find(solver!, groups);
         solver!.Step(Time.FixedDelta, multiThread: false);
+        Wheels.EndStep();
         foreach (var group in groups)
         foreach (var member in group.Members)
             member.AfterStep();
@@ -112,12 +177,20 @@ internal sealed class Dynamics : IDisposable
             SubstepCount = Substeps,
             SolverIterations = (5, 2),
         };
+        if (!isSpreading)
+        {
+            solver.PreSubStep += _ => Wheels.Spread(Substeps);
+            solver.PostSubStep += _ => contacts.Gather(solver);
+            isSpreading = true;
+        }
         var links = joints
             .Where(IsAtWork)
             .Select(joint => (Joint: joint, Own: joint.Require<Rigidbody>(), Other: joint.ConnectedBody))
             .ToList();
         var limbs = links.SelectMany(link => new[] { link.Own, link.Other }).OfType<Rigidbody>().ToHashSet();
-        var bodies = freeBodies.Union(limbs).ToList();
+        // Moving kinematic bodies take part as well, to push what they meet at the speed that they move.
+        var movers = watched.Where(body => body is { IsMoving: true, IsRunning: true, IsKinematic: true });
+        var bodies = freeBodies.Union(limbs).Union(movers).ToList();
         foreach (var body in bodies)
             body.Simulation = new(body, solver, limbs.Contains(body));
 

@@ -49,8 +49,9 @@ internal sealed class SimulatedBody
 
         var box = LocalBounds();
         CenterOfMass = source.ChosenCenterOfMass ?? box.Center;
+        Moments = source.ChosenInertia ?? MomentsOf(box.Extents);
         Solid = solver.CreateRigidBody();
-        Solid.SetMassInertia(Inertia(box.Extents), source.SoundMass);
+        Solid.SetMassInertia(Inertia(Moments), source.SoundMass);
         Solid.Friction = Friction;
         Solid.DeactivationThreshold = (0.35f, 0.12f);
         Solid.MotionType = IsPinned ? MotionType.Kinematic : MotionType.Dynamic;
@@ -64,10 +65,17 @@ internal sealed class SimulatedBody
     public Collider[] Colliders { get; }
     public BodyGroup Group { get; set; } = null!;
     public Vector3 CenterOfMass { get; }
+
+    /// <summary>Along the axes of the body's inertia rotation.</summary>
+    public Vector3 Moments { get; }
+
     public int Depth { get; }
 
-    /// <summary>Kinematic, and in the solver only to hold joints.</summary>
+    /// <summary>Kinematic, and in the solver to hold joints, or to push what it moves into.</summary>
     public bool IsPinned { get; }
+
+    /// <summary>Kinematic, moved by others, and in the solver to push.</summary>
+    public bool IsMover => IsPinned && !isLimb;
 
     public bool IsAwake => Solid.IsActive;
 
@@ -109,6 +117,16 @@ internal sealed class SimulatedBody
     public void BeforeStep()
     {
         previous = Pose;
+        if (IsMover)
+        {
+            // The solver carries it on at the speed of its moves, and the next step puts it where it was really put.
+            Pose = previous = Shown;
+            PlaceSolid();
+            Solid.Velocity = Source.Velocity;
+            Solid.AngularVelocity = Source.AngularVelocity;
+            Solid.SetActivationState(true);
+            return;
+        }
         if (IsPinned)
         {
             ChaseHolder();
@@ -185,17 +203,19 @@ internal sealed class SimulatedBody
         return box.Min.X <= box.Max.X ? box : new(new(-0.5f), new(0.5f));
     }
 
-    private JSymmetricMatrix Inertia(Vector3 extents)
+    private Vector3 MomentsOf(Vector3 extents)
     {
         const float ThinnestExtent = 0.04f;
 
         var squared = Vector3.Max(extents, new(ThinnestExtent));
         squared *= squared;
-        var moments =
-            (new Vector3(Vector3.Sum(squared)) - squared) * (Source.SoundMass / 3f * (isLimb ? LimbInertiaFactor : 1f));
-        return JSymmetricMatrix.Transform(
+        return (new Vector3(Vector3.Sum(squared)) - squared)
+            * (Source.SoundMass / 3f * (isLimb ? LimbInertiaFactor : 1f));
+    }
+
+    private JSymmetricMatrix Inertia(Vector3 moments) =>
+        JSymmetricMatrix.Transform(
             JSymmetricMatrix.CreateScale(moments),
             JMatrix.CreateFromQuaternion(Source.InertiaTensorRotation)
         );
-    }
 }

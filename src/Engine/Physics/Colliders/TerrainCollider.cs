@@ -17,6 +17,34 @@ public sealed class TerrainCollider : Collider
 
     internal override bool IsConvex => false;
 
+    /// <summary>
+    /// How much of each paint layer shows at a world point, blended between the nearest samples of the paint; beyond
+    /// the rim, those of the rim. Returns the number of layers written: all that fit in the buffer.
+    /// </summary>
+    public int GetTextureWeights(Vector3 point, Span<float> weights)
+    {
+        if (Data is not { } data || !point.IsFiniteVector)
+            return 0;
+
+        var maps = data.AlphaMaps;
+        (int rows, int columns, int layers) = (maps.GetLength(0), maps.GetLength(1), maps.GetLength(2));
+        var local = point - Transform.Position;
+        float column = Maths.Clamp(local.X / data.Size.X, 0f, 1f) * (columns - 1);
+        float row = Maths.Clamp(local.Z / data.Size.Z, 0f, 1f) * (rows - 1);
+        (int x, int z) = (Math.Min((int)column, Math.Max(columns - 2, 0)), Math.Min((int)row, Math.Max(rows - 2, 0)));
+        (int nextX, int nextZ) = (Math.Min(x + 1, columns - 1), Math.Min(z + 1, rows - 1));
+        (float u, float v) = (column - x, row - z);
+
+        int count = Math.Min(layers, weights.Length);
+        for (int layer = 0; layer < count; layer++)
+        {
+            float near = maps[z, x, layer] + (maps[z, nextX, layer] - maps[z, x, layer]) * u;
+            float far = maps[nextZ, x, layer] + (maps[nextZ, nextX, layer] - maps[nextZ, x, layer]) * u;
+            weights[layer] = near + (far - near) * v;
+        }
+        return count;
+    }
+
     private protected override bool HasSize => Data is { CellsX: > 0, CellsZ: > 0, Size: { X: > 0f, Z: > 0f } };
 
     /// <summary>Walks the cells under the ray in order, so the first hit is the nearest.</summary>

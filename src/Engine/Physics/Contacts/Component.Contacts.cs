@@ -12,6 +12,9 @@ internal enum ContactHook
     OnTriggerExit = 1 << 2,
     OnCollisionEnter = 1 << 3,
     OnControllerColliderHit = 1 << 4,
+    OnCollisionStay = 1 << 5,
+    OnCollisionExit = 1 << 6,
+    Collisions = OnCollisionEnter | OnCollisionStay | OnCollisionExit,
 }
 
 // Contact hooks reach every component that overrides them on an active object, even one that is disabled. Trigger
@@ -29,6 +32,12 @@ public abstract partial class Component
     /// <summary>A simulated body has struck something: this object is the body, or what it struck.</summary>
     protected virtual void OnCollisionEnter(Collision collision) { }
 
+    /// <summary>On every fixed step after the first of a contact, while the body is awake.</summary>
+    protected virtual void OnCollisionStay(Collision collision) { }
+
+    /// <summary>The two have parted; the collision has no points. Not sent when either is switched off or destroyed.</summary>
+    protected virtual void OnCollisionExit(Collision collision) { }
+
     /// <summary>This object's character capsule has run into something, or come down on it.</summary>
     protected virtual void OnControllerColliderHit(ControllerHit hit) { }
 
@@ -37,11 +46,12 @@ public abstract partial class Component
         var declared = ContactHook.None;
         foreach (var hook in Enum.GetValues<ContactHook>())
             if (
-                type.GetMember(
+                hook is not ContactHook.Collisions
+                && type.GetMember(
                     hook.ToString(),
                     BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly
                 )
-                is not []
+                    is not []
             )
                 declared |= hook;
         return declared;
@@ -96,6 +106,12 @@ public abstract partial class Component
                     break;
                 case ContactHook.OnCollisionEnter:
                     OnCollisionEnter(collision);
+                    break;
+                case ContactHook.OnCollisionStay:
+                    OnCollisionStay(collision);
+                    break;
+                case ContactHook.OnCollisionExit:
+                    OnCollisionExit(collision);
                     break;
                 case ContactHook.OnControllerColliderHit:
                     OnControllerColliderHit(hit);

@@ -6,6 +6,9 @@ internal sealed class EffectSystem : WorldSystem
     private readonly List<ParticleSystem> effects = [];
     private int seeds;
 
+    /// <summary>After the bones' final pose, which effects may follow.</summary>
+    protected internal override int Order => 50;
+
     public int NextSeed() => ++seeds;
 
     public void Add(ParticleSystem effect) => effects.Add(effect);

@@ -19,8 +19,23 @@ public sealed partial class ParticleSystem
     /// <summary>Particles lie level, as ripples do, instead of facing the viewer.</summary>
     public bool LiesFlat { get; set; }
 
-    /// <summary>Draws each particle as this mesh, tumbling at its spin.</summary>
+    /// <summary>
+    /// Draws each particle as a copy of this mesh, tumbling at its spin, all in one instanced call. The copies take
+    /// their colours from the mesh and the material; <see cref="SizeOverLife"/> scales them.
+    /// </summary>
     public Mesh? Mesh { get; set; }
+
+    /// <summary>A mesh particle starts turned every way at random, and spins about an axis of its own.</summary>
+    public bool RotatesInThreeAxes { get; set; }
+
+    /// <summary>A mesh particle points its z axis where it is going, as an insect does, instead of tumbling.</summary>
+    public bool FacesHeading { get; set; }
+
+    [Transient]
+    private Matrix4x4[]? copies;
+
+    [Transient]
+    private (int Frame, int Count) copiesMade = (-1, 0);
 
     public override Bounds Bounds
     {
@@ -31,29 +46,71 @@ public sealed partial class ParticleSystem
 
             Vector3 min = new(float.MaxValue),
                 max = new(float.MinValue);
+            float shape = Mesh is null ? 1f : Mesh.Bounds.Extents.Length() + Mesh.Bounds.Center.Length();
             foreach (ref readonly var particle in Live)
             {
-                var reach = new Vector3(SizeOf(particle)) + Vector3.Abs(particle.Velocity) * Stretch;
+                var reach = new Vector3(SizeOf(particle) * shape) + Vector3.Abs(particle.Velocity) * Stretch;
                 (min, max) = (Vector3.Min(min, particle.Position - reach), Vector3.Max(max, particle.Position + reach));
             }
             return Bounds.FromMinMax(min, max).Transformed(SpaceToWorld);
         }
     }
 
+    /// <summary>Where the mesh particles stand in this frame, in the world. Worked out once a frame, when first asked.</summary>
+    internal ReadOnlySpan<Matrix4x4> Copies
+    {
+        get
+        {
+            if (copiesMade.Frame == Engine.Time.FrameCount && copies is not null)
+                return copies.AsSpan(0, copiesMade.Count);
+
+            if ((copies?.Length ?? 0) < ParticleCount)
+                copies = new Matrix4x4[
+                    Math.Max(ParticleCount, Math.Min(Math.Max(ParticleCount, 16) * 2, Math.Max(MaxParticles, 16)))
+                ];
+
+            var toWorld = SpaceToWorld;
+            var spaceTurn = Space is var space && space.IsAlive() ? space.Rotation : Quaternion.Identity;
+            int count = 0;
+            foreach (ref readonly var particle in Live)
+                copies![count++] = PoseOf(particle, toWorld, spaceTurn);
+            copiesMade = (Engine.Time.FrameCount, count);
+            return copies.AsSpan(0, count);
+        }
+    }
+
+    private Matrix4x4 PoseOf(in Particle particle, in Matrix4x4 toWorld, Quaternion spaceTurn)
+    {
+        float degrees = particle.Chance * 3600f + particle.Spin * particle.Age;
+        var turn =
+            FacesHeading && particle.Velocity.LengthSquared() > 1e-6f
+                ? Quaternion.LookRotation(spaceTurn * particle.Velocity)
+            : RotatesInThreeAxes
+                ? spaceTurn * Quaternion.CreateFromAxisAngle(particle.Axis, degrees * Maths.DegToRad) * particle.Turn
+            : Quaternion.Euler(degrees, degrees * 0.7f, degrees * 0.3f);
+        var centre = Vector3.Transform(particle.Position, toWorld);
+        return Matrix4x4.CreateScale(SizeOf(particle))
+            * Matrix4x4.CreateFromQuaternion(turn)
+            * Matrix4x4.CreateTranslation(centre);
+    }
+
     protected internal override void Write(GeometryStream stream)
     {
+        if (Mesh is not null)
+        {
+            // Drawn by the device as copies; this serves whatever draws streams alone.
+            foreach (ref readonly var pose in Copies)
+                stream.AddMesh(Mesh, pose, Color);
+            return;
+        }
+
         var toWorld = SpaceToWorld;
         foreach (ref readonly var particle in Live)
         {
             var centre = Vector3.Transform(particle.Position, toWorld);
             var (size, color) = (SizeOf(particle), ColorOf(particle));
             float degrees = particle.Chance * 3600f + particle.Spin * particle.Age;
-            if (Mesh is not null)
-            {
-                var tumble = Matrix4x4.CreateFromQuaternion(Quaternion.Euler(degrees, degrees * 0.7f, degrees * 0.3f));
-                stream.AddMesh(Mesh, Matrix4x4.CreateScale(size) * tumble * Matrix4x4.CreateTranslation(centre), color);
-            }
-            else if (Stretch > 0f)
+            if (Stretch > 0f)
             {
                 // The tail never reaches back past the place of birth.
                 var velocity = Vector3.TransformNormal(particle.Velocity, toWorld);

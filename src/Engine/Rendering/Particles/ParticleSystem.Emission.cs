@@ -135,9 +135,24 @@ public sealed partial class ParticleSystem
             Spin = random.In(Spin),
             Chance = random.Unit(),
         };
+        Settle(ref born);
         seeded = random;
         if (!Move(ref born, age))
             ParticleCount--;
+    }
+
+    /// <summary>
+    /// Its place round the target and its first turn come from its chance, which keeps the draws of effects made
+    /// before these existed as they were.
+    /// </summary>
+    private void Settle(ref Particle born)
+    {
+        var random = new EffectRandom(BitConverter.SingleToInt32Bits(born.Chance));
+        born.Home = random.InCone(180f) * random.Unit();
+        born.Axis = random.InCone(180f);
+        born.Turn = RotatesInThreeAxes
+            ? Quaternion.Euler(random.Unit() * 360f, random.Unit() * 360f, random.Unit() * 360f)
+            : Quaternion.Identity;
     }
 
     private (Vector3 Position, Vector3 Heading) InShape(Vector3 origin, ref EffectRandom random)

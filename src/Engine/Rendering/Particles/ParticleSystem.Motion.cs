@@ -25,6 +25,16 @@ public sealed partial class ParticleSystem
 
     public float SpeedLimit { get; set; } = float.PositiveInfinity;
 
+    /// <summary>
+    /// The share of the speed above <see cref="SpeedLimit"/> that is taken away in each sixtieth of a second: 1 holds
+    /// particles to the limit at once, less lets them overshoot and slow down softly.
+    /// </summary>
+    public float LimitDampening
+    {
+        get;
+        set => field = Maths.Clamp01(value);
+    } = 1f;
+
     /// <summary>Metres a second of wandering, on top of a particle's own velocity.</summary>
     public float NoiseStrength { get; set; }
 
@@ -65,7 +75,10 @@ public sealed partial class ParticleSystem
         if (Space is var space && space.IsAlive())
             pull = space.Rotation.Inverted * pull;
 
-        particle.Velocity = ((particle.Velocity + pull * seconds) / (1f + Drag * seconds)).ClampLength(SpeedLimit);
+        particle.Velocity = (particle.Velocity + pull * seconds) / (1f + Drag * seconds);
+        if (Target is not null)
+            PullTowardsTarget(ref particle, seconds);
+        particle.Velocity = Limited(particle.Velocity, seconds);
         var velocity = NoiseStrength == 0f ? particle.Velocity : particle.Velocity + Wander(particle);
         if (
             CollidesWith != 0
@@ -75,7 +88,20 @@ public sealed partial class ParticleSystem
             return Bounce > 0f && (particle.Age += seconds) < particle.Lifetime;
 
         particle.Position += velocity * seconds;
+        if (Confinement is not null)
+            Confine(ref particle);
         return (particle.Age += seconds) < particle.Lifetime;
+    }
+
+    private Vector3 Limited(Vector3 velocity, float seconds)
+    {
+        const float StepsPerSecond = 60f;
+        float speed = velocity.Length();
+        if (speed <= SpeedLimit)
+            return velocity;
+
+        float kept = LimitDampening >= 1f ? 0f : MathF.Pow(1f - LimitDampening, seconds * StepsPerSecond);
+        return velocity * ((SpeedLimit + (speed - SpeedLimit) * kept) / speed);
     }
 
     private Vector3 Wander(in Particle particle)
@@ -101,5 +127,12 @@ public sealed partial class ParticleSystem
 
         /// <summary>The age up to which its way is known to be free of solids.</summary>
         public float ClearUntil;
+
+        /// <summary>Its own place round the target, in a ball of radius 1, more often near the middle.</summary>
+        public Vector3 Home;
+
+        /// <summary>How a mesh particle was turned at birth, and the axis that it spins about.</summary>
+        public Quaternion Turn;
+        public Vector3 Axis;
     }
 }

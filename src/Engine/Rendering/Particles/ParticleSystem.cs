@@ -18,6 +18,11 @@ public sealed partial class ParticleSystem : StreamRenderer
     /// <summary>Starts as if it had been running for a particle's lifetime.</summary>
     public bool Prewarm { get; set; }
 
+    /// <summary>
+    /// Stands still, emitting nothing, while no camera has it in view. Headless, with no camera, it never moves.
+    /// </summary>
+    public bool PausesOffScreen { get; set; }
+
     /// <summary>Destroys its object once it and the systems below it have played out.</summary>
     public bool DestroyWhenDone { get; set; }
 
@@ -77,6 +82,9 @@ public sealed partial class ParticleSystem : StreamRenderer
     {
         if (!IsRunning)
             return isStepped = false;
+
+        if (PausesOffScreen && !IsVisible)
+            return isStepped = true;
 
         if (needsPrewarm)
             RunPrewarm();

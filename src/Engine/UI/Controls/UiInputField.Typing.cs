@@ -73,6 +73,9 @@ public sealed partial class UiInputField
 
     private void Erase(int direction, bool byWord)
     {
+        if (ReadOnly)
+            return;
+
         if (Selection.Start == Selection.End)
             MoveCaret(Neighbour(direction, byWord), extend: true);
 
@@ -82,6 +85,9 @@ public sealed partial class UiInputField
     /// <summary>Puts as much of a text as there is room for in place of the selection.</summary>
     private void Replace(string typed)
     {
+        if (ReadOnly)
+            return;
+
         var (start, end) = Selection;
         if (CharacterLimit > 0)
             typed = typed[..Maths.Clamp(CharacterLimit - Value.Length + end - start, 0, typed.Length)];

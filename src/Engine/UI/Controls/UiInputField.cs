@@ -21,6 +21,9 @@ public sealed partial class UiInputField() : UiValueControl<string>("")
     /// <summary>The most characters that it holds, or 0 for any number.</summary>
     public int CharacterLimit { get; set; }
 
+    /// <summary>The player cannot change the text, though code can, and the caret and copying still work.</summary>
+    public bool ReadOnly { get; set; }
+
     /// <summary>A field of one line slides sideways to follow the caret. One of many goes in a scroll view.</summary>
     public bool MultiLine { get; set; }
 

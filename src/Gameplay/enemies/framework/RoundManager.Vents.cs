@@ -82,10 +82,7 @@ public partial class RoundManager
             .Range(0, table.Count)
             .All(index => InsideEnemyCannotBeSpawned(index, currentEnemyPowerNoDeaths));
         float power = nothingFits ? currentEnemyPower : currentEnemyPowerNoDeaths;
-        if (
-            Weigh(table, (entry, index) => InsideEnemyCannotBeSpawned(index, power) ? 0 : InsideWeight(entry, index))
-            > 0
-        )
+        if (Weigh(table, WeighAndReport) > 0)
         {
             BookVent(vent, DrawInsideKind(), spawnTime);
             return true;
@@ -99,6 +96,15 @@ public partial class RoundManager
             cannotSpawnMoreInsideEnemies = true;
         }
         return false;
+
+        int WeighAndReport(SpawnableEnemyWithRarity entry, int index)
+        {
+            int weight = InsideEnemyCannotBeSpawned(index, power) ? 0 : InsideWeight(entry, index);
+            Log.Info(
+                $"Spawn weights at hour {currentHour}, time {TimeUpToCurrentHour}: {index} {entry.enemyType.enemyName} weighs {weight}"
+            );
+            return weight;
+        }
     }
 
     public void SpawnInsideEnemiesFromVentsIfReady()

@@ -72,7 +72,7 @@ public sealed partial class SpikeRoofTrap : NetworkComponent, IIndoorMapHazard
 
     public void ToggleSpikesEnabledLocalClient(bool enabled) => trapActive = enabled;
 
-    /// <summary>Whether the trap hangs by the inside of an entrance.</summary>
+    /// <summary>Whether the trap hangs by the inside of an entrance whose outside door is known; that door is then the one it waits on.</summary>
     public bool GetNearEntrance()
     {
         foreach (var entrance in Find.All<EntranceTeleport>())
@@ -83,7 +83,23 @@ public sealed partial class SpikeRoofTrap : NetworkComponent, IIndoorMapHazard
             )
                 nearEntrance = entrance;
         }
-        return awaitsOutsideDoor = nearEntrance.IsAlive();
+
+        if (!nearEntrance.IsAlive())
+            return false;
+
+        var way = nearEntrance.exitScript;
+        foreach (var entrance in way.IsAlive() ? Find.All<EntranceTeleport>() : [])
+        {
+            if (ReferenceEquals(entrance.entrancePoint, way!.entrancePoint))
+            {
+                nearEntrance = entrance;
+                return true;
+            }
+        }
+
+        // Doors are paired once the exits are numbered, and the trap takes its outside door then.
+        awaitsOutsideDoor = true;
+        return false;
     }
 
     public void SpikeTrapSlam()

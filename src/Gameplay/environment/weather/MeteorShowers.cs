@@ -30,9 +30,14 @@ public sealed partial class MeteorShowers : NetworkComponent
 
         float time = TimeOfDay.Instance.normalizedTimeOfDay;
         if (time > LatestStart)
+        {
+            Entity.SetActive(false);
             Log.Info($"failed start meteor shower; Normalized time of day: {time}");
+        }
         else
+        {
             BeginDay(time);
+        }
     }
 
     public void BeginDay(float timeOfDay)
@@ -40,10 +45,12 @@ public sealed partial class MeteorShowers : NetworkComponent
         var random = new Random(StartOfRound.Instance.randomMapSeed + 12);
         meteors.Clear();
 
-        // The fewer they are, the larger.
         int count = DrawCount(timeOfDay, random);
-        float size = MathF.Max(LeastSize, MathF.Min(baseMeteorSize / (count * 0.1f), baseMeteorSize));
+        float size = MeteorSize(count, baseMeteorSize);
         int bigOnes = size < 18f ? random.Next(1, 5) : 0;
+
+        // A refused shower switched this off, and on the host nothing else switches it on for a later day.
+        Entity.SetActive(true);
 
         var nodes = FindTargetNodes(size);
         if (nodes.Length == 0)
@@ -64,6 +71,13 @@ public sealed partial class MeteorShowers : NetworkComponent
         HUDManager.Instance.MeteorShowerWarningHUD();
         TimeOfDay.Instance.SetBeginMeteorShowerClientRpc();
         meteorsEnabled = true;
+    }
+
+    /// <summary>The fewer they are, the larger, up to the largest; but never below the least unless they are few.</summary>
+    internal static float MeteorSize(int count, float baseMeteorSize)
+    {
+        float share = baseMeteorSize / (count * 0.1f);
+        return share < LeastSize ? LeastSize : MathF.Min(share, baseMeteorSize);
     }
 
     public void ResetMeteorWeather()

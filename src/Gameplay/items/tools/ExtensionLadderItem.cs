@@ -231,7 +231,11 @@ public sealed partial class ExtensionLadderItem : GrabbableObject
 
         ladderAnimator.SetBool("extend", true);
         float extension = GetLadderExtensionDistance() / FullLength;
+        var (upright, top) = (baseNode.LocalRotation, moveableNode.LocalPosition);
         float tip = Maths.Clamp(GetLadderRotationDegrees() / -90f, 0f, 0.99f);
+
+        // The probe leaves the ladder tipped, and it is the animation's again until the ladder tips in earnest.
+        (baseNode.LocalRotation, moveableNode.LocalPosition) = (upright, top);
         yield return Wait.For(Extend(extension));
         yield return Wait.Seconds(0.4f);
         yield return Wait.For(TipOver(tip, isLethal: extension > 0.6f));

@@ -89,6 +89,7 @@ public sealed partial class SprayPaintItem
         return true;
     }
 
+    // Back on afterwards, or nobody could paint the holder for the rest of the game.
     private static void ToggleSprayCollisionOnHolder(PlayerControllerB holder, bool enable)
     {
         foreach (var collider in holder.bodyPartSpraypaintColliders)
@@ -158,7 +159,7 @@ public sealed partial class SprayPaintItem
         int index = sprayPaintDecalsIndex = (sprayPaintDecalsIndex + 1) % maxSprayPaintDecals;
         if (index >= pool.Count)
         {
-            int size = Math.Min(index + PoolGrowth, maxSprayPaintDecals);
+            int size = Math.Min(pool.Count + PoolGrowth, maxSprayPaintDecals);
             while (pool.Count < size)
                 pool.Add(template.Instantiate(parent));
         }

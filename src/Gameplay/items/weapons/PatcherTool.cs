@@ -149,6 +149,7 @@ public sealed partial class PatcherTool : GrabbableObject
         float maxAngle = 80f
     )
     {
+        Log.Info($"Target position: {targetPosition}");
         var eye = playerUsingGun.gameplayCamera.Transform.Position;
         if (Vector3.Angle(playerUsingGun.Transform.Forward, targetPosition - eye) > maxAngle)
             return false;

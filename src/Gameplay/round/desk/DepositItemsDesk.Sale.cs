@@ -72,8 +72,8 @@ public sealed partial class DepositItemsDesk
     private void SellAndDisplayItemProfits(int profit, int newGroupCredits)
     {
         Find.Required<Terminal>().groupCredits = newGroupCredits;
-        Round.gameStats.scrapValueCollected += profit;
-        TimeOfDay.Instance.quotaFulfilled += profit;
+        Round.gameStats.scrapValueCollected = Maths.AddSaturated(Round.gameStats.scrapValueCollected, profit);
+        TimeOfDay.Instance.quotaFulfilled = Maths.AddSaturated(TimeOfDay.Instance.quotaFulfilled, profit);
         StopRoutine(acceptItemsCoroutine);
         acceptItemsCoroutine = StartRoutine(AcceptItems(profit, ItemsInContainer(), newGroupCredits));
         CheckAllPlayersSoldItemsServerRpc();

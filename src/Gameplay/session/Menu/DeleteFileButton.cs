@@ -37,6 +37,7 @@ public sealed class DeleteFileButton : Component
 
             slot.fileNotCompatibleAlert.Enabled = false;
             menu.filesCompatible[fileToDelete] = true;
+            menu.filesDamaged[fileToDelete] = false;
         }
     }
 }

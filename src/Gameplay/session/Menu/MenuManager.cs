@@ -58,6 +58,9 @@ public sealed partial class MenuManager : Component
     /// <summary>For each run file, whether it may be played.</summary>
     public bool[] filesCompatible = [];
 
+    /// <summary>For each run file, whether it holds what the game cannot read. Such a file is kept as it is, unplayed.</summary>
+    public bool[] filesDamaged = [];
+
     private UiControl? lastSelected;
     private bool playSelectAudioThisFrame;
 
@@ -79,6 +82,7 @@ public sealed partial class MenuManager : Component
         (device.CursorVisible, device.CursorLocked) = (true, false);
         device.Cursor = defaultCursor is null ? null : new CursorPicture(defaultCursor, Vector2.Zero);
         filesCompatible = [true, true, true];
+        filesDamaged = [false, false, false];
         if (!Session.IsAlive())
             return;
 
@@ -175,16 +179,40 @@ public sealed partial class MenuManager : Component
     private void CheckRunFiles()
     {
         for (int slot = 0; slot < filesCompatible.Length; slot++)
-            filesCompatible[slot] = IsPlayable(slot);
+        {
+            filesDamaged[slot] = IsDamaged(slot);
+            filesCompatible[slot] = !filesDamaged[slot] && IsPlayable(slot);
+        }
 
-        // This notice comes at every visit, so it gives way to the news of why a session ended.
-        if (filesCompatible.Contains(false) && !menuNotification.ActiveSelf)
+        // These notices come at every visit, so they give way to the news of why a session ended.
+        if (menuNotification.ActiveSelf)
+            return;
+
+        int[] damaged = [.. Enumerable.Range(1, filesDamaged.Length).Where(file => filesDamaged[file - 1])];
+        if (damaged.Length > 0)
+        {
+            string notice =
+                damaged.Length == 1
+                    ? $"File {damaged[0]} is damaged, so it is kept as it is and cannot be played."
+                    : $"Files {string.Join(" and ", damaged)} are damaged, so they are kept as they are and cannot be played.";
+            DisplayMenuNotification(notice + " The log says what is wrong.", BackLabel);
+        }
+        else if (filesCompatible.Contains(false))
         {
             DisplayMenuNotification(
                 $"Some of your save files may not be compatible with version {Session.compatibleFileCutoffVersion} and may be corrupted if you play them.",
                 BackLabel
             );
         }
+    }
+
+    private static bool IsDamaged(int slot)
+    {
+        if (RunFileCheck.FindDamage(Saves.Slot(slot)) is not { } damage)
+            return false;
+
+        Log.Error($"File {slot + 1} is damaged, and is kept as it is without being played: {damage}");
+        return true;
     }
 
     private static bool IsPlayable(int slot)

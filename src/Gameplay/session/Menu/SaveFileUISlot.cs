@@ -94,7 +94,10 @@ public sealed class SaveFileUISlot : Component
             fileStatsText.Text = Summary(file);
 
         if (GameNetworkManager.IsRunSlot(fileNum))
+        {
             fileNotCompatibleAlert.Enabled = !Menu.filesCompatible[fileNum];
+            fileNotCompatibleAlert.Text = Menu.filesDamaged[fileNum] ? "DAMAGED" : "INCOMPATIBLE";
+        }
     }
 
     private static string Summary(SaveFile file)

@@ -64,7 +64,10 @@ public sealed partial class Terminal
     private void LoadCredits(SaveFile run)
     {
         int reimbursed = run.Get("Reimburse", 0);
-        groupCredits = reimbursed + run.Get("GroupCredits", TimeOfDay.Instance.quotaVariables.startingCredits);
+        groupCredits = Maths.AddSaturated(
+            reimbursed,
+            run.Get("GroupCredits", TimeOfDay.Instance.quotaVariables.startingCredits)
+        );
         hasWarrantyTicket = run.Get("VehicleWarrantyTicket", false);
         if (reimbursed > 0)
             StartRoutine(ExplainReimbursement());

@@ -136,9 +136,13 @@ public sealed partial class StingrayAI
         var feet = player.Transform.Position;
         for (int tests = Math.Min(pool.Count, SlipTestsPerFrame); tests > 0; tests--, checkSlimeCollisionIndex++)
         {
+            // A patch that has gone is passed over, where waiting on it would leave all the others dry until it is laid again.
             var patch = pool[checkSlimeCollisionIndex %= pool.Count];
+            if (!patch.IsAlive())
+                continue;
+
             float distance = Vector3.Distance(feet, patch.Transform.Position);
-            if (patch.IsAlive() && distance < SlipRadius && feet.Y < patch.Transform.Position.Y + 0.2f)
+            if (distance < SlipRadius && feet.Y < patch.Transform.Position.Y + 0.2f)
             {
                 player.slipperyFloor = 8f - 6f * distance / 3.55f;
                 return;

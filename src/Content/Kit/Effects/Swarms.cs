@@ -1,0 +1,282 @@
+namespace Brackmoor.Content.Kit;
+
+/// <summary>
+/// Ready-made swarms: each puts an effect graph on the host, with the values that its creature steers declared, and a
+/// <see cref="Swarm"/> that draws it from a child object. Insects are meshes drawn as copies and point where they fly;
+/// spores are motes. Set the graph's values to change their temper; see <see cref="Swarm"/> for the names.
+/// </summary>
+/// <example><c>var bees = Swarms.HiveBees(enemy.Entity, beeParticlesTarget); bees.Graph.SetFloat("TargetRadius", 1f);</c></example>
+internal static class Swarms
+{
+    /// <summary>A few hundred amber-and-soot bees, gathered tight round their target until something upsets them.</summary>
+    public static Swarm HiveBees(Entity host, Transform? target = null, int count = 300) =>
+        Insects(
+            host,
+            "Bees",
+            target,
+            count,
+            Bee,
+            size: (0.8f, 1.25f),
+            graph =>
+            {
+                graph.SetFloat("NoiseIntensity", 3f);
+                graph.SetFloat("NoiseFrequency", 35f);
+                graph.SetFloat("MoveToTargetSpeed", 155f);
+                graph.SetFloat("MoveToTargetForce", 155f);
+                graph.SetFloat("TargetRadius", 0.3f);
+                graph.SetFloat("TargetStickiness", 7f);
+            }
+        );
+
+    /// <summary>A loose cloud of big olive locusts, which scatters when "MoveToTargetForce" turns negative.</summary>
+    public static Swarm Locusts(Entity host, Transform? target = null, int count = 300)
+    {
+        var swarm = Insects(
+            host,
+            "Locusts",
+            target,
+            count,
+            Locust,
+            size: (0.8f, 1.2f),
+            graph => graph.SetFloat("MoveToTargetForce", 6f)
+        );
+        var particles = swarm.Particles;
+        (particles.TargetSpeed, particles.TargetRadius, particles.TargetStickiness) = (1.8f, 1.1f, 0.6f);
+        (particles.NoiseStrength, particles.NoiseFrequency) = (0.9f, 0.6f);
+        (particles.SpeedLimit, particles.Gravity) = (2.2f, 0.02f);
+        return swarm;
+    }
+
+    /// <summary>The butler's hornets: dark, long and quick, in an angry knot that never quite settles.</summary>
+    public static Swarm ButlerHornets(Entity host, Transform? target = null, int count = 300)
+    {
+        var swarm = Insects(host, "Hornets", target, count, Hornet, size: (0.85f, 1.15f), _ => { });
+        var particles = swarm.Particles;
+        (particles.TargetSpeed, particles.TargetForce, particles.TargetRadius) = (3f, 4f, 0.6f);
+        (particles.NoiseStrength, particles.NoiseFrequency, particles.SpeedLimit) = (0.7f, 1.2f, 3f);
+        return swarm;
+    }
+
+    /// <summary>
+    /// Motes of spore drifting over a plant, kept in their room by "RoomBoundsCenter" and "RoomBoundsSize". A play
+    /// of the graph throws out a puff of "BurstAmount" more, which slows as "TimeSinceBurst" runs to 1.
+    /// </summary>
+    public static Swarm Spores(Entity host, Transform? target = null, int count = 300)
+    {
+        var graph = GraphOn(host);
+        graph.SetVector("RoomBoundsCenter", host.Transform.Position + Vector3.Up * 2f);
+        graph.SetVector("RoomBoundsSize", new(12f, 4f, 12f));
+        graph.SetFloat("BurstAmount", 0f);
+        graph.SetFloat("TimeSinceBurst", 1f);
+
+        var motes = host.AddChild("Spores")
+            .Add(
+                new ParticleSystem
+                {
+                    Material = SporeMote,
+                    Looping = true,
+                    LocalSpace = true,
+                    PausesOffScreen = true,
+                    Lifetime = (5f, 8f),
+                    Speed = (0.02f, 0.12f),
+                    Radius = 1.1f,
+                    Size = (0.035f, 0.09f),
+                    Color = Color.Hex(0xE4F0A0, 0.8f),
+                    OtherColor = Color.Hex(0xB8D86A, 0.55f),
+                    ColorOverLife = Glimmer,
+                    Gravity = -0.004f,
+                    TargetSpeed = 0.12f,
+                    TargetForce = 0.35f,
+                    TargetRadius = 1.2f,
+                    NoiseStrength = 0.16f,
+                    NoiseFrequency = 0.7f,
+                    SpeedLimit = 0.5f,
+                    LimitDampening = 0.2f,
+                }
+            );
+        return host.Add(
+            new Swarm
+            {
+                Particles = motes,
+                Target = target,
+                Count = count,
+            }
+        );
+    }
+
+    /// <summary>
+    /// Glossy and unweathered: at this size baked grime and shadow would turn every insect the same grey. The colours
+    /// are in the vertices.
+    /// </summary>
+    private static readonly Finish Shell = new("Insect shell")
+    {
+        Source = () => Assets.PerWorld(() => new Material("Insect shell") { Smoothness = 0.55f }),
+    };
+
+    private static Curve Lifespan => Assets.Shared(() => Curve.Smooth((0f, 0f), (0.08f, 1f), (0.92f, 1f), (1f, 0f)));
+
+    private static Gradient Glimmer =>
+        Assets.Shared(() =>
+            new Gradient(
+                (0f, Color.Grey(1f, 0f)),
+                (0.2f, Color.White),
+                (0.7f, Color.Grey(0.8f)),
+                (1f, Color.Grey(1f, 0f))
+            )
+        );
+
+    private static Material SporeMote =>
+        Assets.PerWorld(() =>
+        {
+            var material = Materials.Halo.Material.Clone();
+            material.Name = "Spore mote";
+            return material;
+        });
+
+    private static Swarm Insects(
+        Entity host,
+        string name,
+        Transform? target,
+        int count,
+        Model body,
+        Between size,
+        Action<EffectGraph> temper
+    )
+    {
+        var graph = GraphOn(host);
+        temper(graph);
+        var insects = host.AddChild(name)
+            .Add(
+                new ParticleSystem
+                {
+                    Mesh = body.Mesh,
+                    Materials = body.Materials,
+                    FacesHeading = true,
+                    ShadowCasting = ShadowCasting.Off,
+                    ReceiveShadows = false,
+                    Looping = true,
+                    LocalSpace = true,
+                    PausesOffScreen = true,
+                    Lifetime = (6f, 9f),
+                    Speed = (0.2f, 0.6f),
+                    Radius = 0.5f,
+                    Size = size,
+                    SizeOverLife = Lifespan,
+                    SpeedLimit = 1.2f,
+                    LimitDampening = 0.6f,
+                }
+            );
+        return host.Add(
+            new Swarm
+            {
+                Particles = insects,
+                Target = target,
+                Count = count,
+            }
+        );
+    }
+
+    private static EffectGraph GraphOn(Entity host)
+    {
+        var graph = host.TryGet<EffectGraph>(out var found) ? found : host.Add<EffectGraph>();
+        graph.SetBool("Alive", true);
+        return graph;
+    }
+
+    /// <summary>About five centimetres: bigger than any bee at home, so that a swarm reads across a field.</summary>
+    private static readonly Model Bee = new(
+        "Bee",
+        m =>
+        {
+            m.Lathe(
+                    Shell,
+                    [new(0f, -0.03f), new(0.013f, -0.016f), new(0.014f, 0.002f), new(0.008f, 0.012f), new(0f, 0.014f)]
+                )
+                .Sides(5)
+                .AlongZ()
+                .Flat()
+                .Paint(p => MathF.Sin(p.Z * 380f) > 0.1f && p.Z < 0.004f ? Color.Hex(0x1E1A14) : Color.Hex(0xE0A02A));
+            m.Sphere(Shell, 0.007f, new(0f, 0.001f, 0.018f)).Sides(5).Flat().Tint(0x1E1A14);
+            m.MirrorX(() =>
+                m.Fin(
+                        Shell,
+                        [
+                            new(0.004f, 0.009f, 0.006f),
+                            new(0.02f, 0.012f, -0.002f),
+                            new(0.017f, 0.011f, -0.012f),
+                            new(0.005f, 0.009f, -0.003f),
+                        ]
+                    )
+                    .Tint(0x8E9088)
+            );
+        }
+    );
+
+    /// <summary>About eight centimetres, with the long wings folded along its back and the jumping legs raised.</summary>
+    private static readonly Model Locust = new(
+        "Locust",
+        m =>
+        {
+            m.Lathe(
+                    Shell,
+                    [new(0f, -0.04f), new(0.008f, -0.03f), new(0.01f, 0.01f), new(0.009f, 0.03f), new(0f, 0.036f)]
+                )
+                .Sides(5)
+                .AlongZ()
+                .Flat()
+                .Paint(p => p.Z > 0.018f ? Color.Hex(0x5E6426) : Color.Hex(0x7C7A34));
+            m.MirrorX(() =>
+            {
+                m.Fin(
+                        Shell,
+                        [
+                            new(0.003f, 0.01f, 0.02f),
+                            new(0.032f, 0.016f, -0.006f),
+                            new(0.03f, 0.014f, -0.03f),
+                            new(0.004f, 0.01f, -0.044f),
+                        ]
+                    )
+                    .Tint(0x857446);
+                m.Fin(Shell, [new(0.008f, 0f, -0.004f), new(0.018f, 0.016f, -0.02f), new(0.012f, -0.004f, -0.04f)])
+                    .Tint(0x5A4E22);
+            });
+        }
+    );
+
+    /// <summary>About six centimetres of soot and rust, with a narrow waist and a long sting.</summary>
+    private static readonly Model Hornet = new(
+        "Hornet",
+        m =>
+        {
+            m.Lathe(
+                    Shell,
+                    [
+                        new(0f, -0.034f),
+                        new(0.01f, -0.02f),
+                        new(0.009f, -0.004f),
+                        new(0.003f, 0f),
+                        new(0.006f, 0.006f),
+                        new(0.006f, 0.016f),
+                        new(0f, 0.019f),
+                    ]
+                )
+                .Sides(5)
+                .AlongZ()
+                .Flat()
+                .Paint(p => p.Z < -0.004f && MathF.Sin(p.Z * 420f) > 0.2f ? Color.Hex(0xC89A3A) : Color.Hex(0x3A1C14));
+            m.Sphere(Shell, 0.0075f, new(0f, 0.001f, 0.024f)).Sides(5).Flat().Tint(0x6A2A16);
+            m.MirrorX(() =>
+                m.Fin(
+                        Shell,
+                        [
+                            new(0.004f, 0.008f, 0.01f),
+                            new(0.026f, 0.011f, 0.004f),
+                            new(0.023f, 0.01f, -0.01f),
+                            new(0.004f, 0.008f, 0f),
+                        ]
+                    )
+                    .Tint(0x5C544C)
+            );
+        }
+    );
+}
