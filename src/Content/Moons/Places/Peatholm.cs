@@ -48,7 +48,7 @@ internal static class Peatholm
         [
             new(Tuft, Plants.Bulrush, 2.6f, 0.5f),
             new(Tuft, Plants.Sedge, 2.3f, 0.6f),
-            new(Tree, Plants.DrownedOak, 19f, 0.42f, 0.8f),
+            new(Tree, Plants.DrownedOak, 11f, 0.26f, 0.8f),
             new(Boulder, Plants.MossyBoulder, 30f, 0.5f, 2.4f),
         ],
     };

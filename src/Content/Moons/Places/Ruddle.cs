@@ -51,7 +51,7 @@ internal static class Ruddle
         [
             new(Tuft, Plants.Bracken, 3.5f, 0.3f),
             new(Boulder, Plants.RedBoulder, 18f, 0.55f, 2.4f, 0.5f, 1.8f),
-            new(Tree, Plants.BurntOak, 30f, 0.3f, 0.8f),
+            new(Tree, Plants.BurntOak, 11.5f, 0.16f, 0.8f),
         ],
     };
 }

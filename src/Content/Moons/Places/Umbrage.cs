@@ -53,7 +53,7 @@ internal static class Umbrage
         ],
         Plantings =
         [
-            new(Tree, Plants.Lampstalk, 14f, 0.5f, 0.75f, 0.95f),
+            new(Tree, Plants.Lampstalk, 11.5f, 0.42f, 0.75f, 0.95f),
             new(Tuft, Plants.Corpselights, 4.5f, 0.5f),
             new(Tuft, Plants.DeadGrass, 2.6f, 0.5f),
             new(Boulder, Plants.Boulder, 24f, 0.5f, 2.4f),
