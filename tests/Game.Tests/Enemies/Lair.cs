@@ -28,9 +28,17 @@ internal abstract class Lair : IDisposable
     public Peer Host => Crew.Host;
     public Peer Guest => Crew[GuestSlot];
 
-    /// <summary>The kinds that this lair lets out, in the catalogue's order.</summary>
+    /// <summary>
+    /// The kinds that this lair lets out, in the catalogue's order: not those that only another creature makes, which
+    /// never come out of a vent.
+    /// </summary>
     public IEnumerable<EnemyType> Kinds =>
-        Host.Run(() => CreatureCatalog.All.Select(species => species.Record).Where(Keeps).ToList());
+        Host.Run(() =>
+            CreatureCatalog
+                .All.Select(species => species.Record)
+                .Where(kind => Keeps(kind) && !kind.spawningDisabled)
+                .ToList()
+        );
 
     public abstract bool Keeps(EnemyType kind);
 

@@ -32,6 +32,7 @@ public sealed class HostileClientTests
         [
             typeof(Anomaly),
             typeof(CadaverGrowthAI),
+            typeof(CadaverBloomAI),
             typeof(MoveToExitSpecialAnimation),
             typeof(DoublewingAI),
         ];
