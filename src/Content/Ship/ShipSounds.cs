@@ -196,7 +196,7 @@ internal static class ShipSounds
                 s.Bus().Envelope(load).Fade(0.4f, 1.5f);
             },
             Family.Machine,
-            4f
+            Loudness.Band
         );
 
     private static AudioClip Announcement(string name, string chime, float seconds, int take) =>

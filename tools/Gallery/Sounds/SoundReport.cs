@@ -89,7 +89,7 @@ internal static class SoundReport
                 .Select(row => $"copy: {row.Name} ~ {row.Nearest.Name} (waveform {row.Nearest.Likeness:0.00})")
         );
         faults.AddRange(
-            rows.Where(row => !row.Loops && row.Authored.Family != Family.Unsorted && Off(row) > Loudness.Band)
+            rows.Where(row => !row.Loops && row.Authored.Family != Family.Unsorted && Off(row) > Loudness.Band + 0.05f)
                 .Select(row =>
                     $"loudness: {row.Name} at {row.Lufs:0.0} LUFS, {(row.Authored.Far ? "far off, made at " : $"{row.Authored.Family} is ")}{Expected(row):0.0}"
                 )

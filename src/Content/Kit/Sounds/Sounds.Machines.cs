@@ -230,9 +230,16 @@ internal static partial class Sounds
             0.3f + size,
             s =>
             {
-                s.Hiss(0.4f * size).LowPass([9000f, 1500f, 500f, 300f]).Decay(0.4f * size);
-                s.Thump(s.About(85f) / MathF.Sqrt(size), 0.3f * size).Gain(0.8f);
-                s.Bus().Drive(6f).Reverb(1.1f * size, 0.35f);
+                // The crack, the boom and the room: takes differ in how hard the crack is, how long the room rings,
+                // and whether a wall throws the shot back.
+                s.Hiss(0.4f * size)
+                    .LowPass([9000f, 1500f, 500f, 300f])
+                    .Decay(s.Gap(0.4f, 0.4f) * size, s.Onset(0.0008f));
+                s.Thump(s.About(85f) / MathF.Sqrt(size), 0.3f * size).Gain(s.Balance(0.8f, 4f));
+                s.Burst(s.About(650f, 0.2f), 0.08f * size, 0.001f).Gain(s.Balance(0.6f, 4f));
+                s.Bus().Drive(6f).Reverb(s.Gap(1.1f, 0.4f) * size, s.Across(0.25f, 0.5f));
+                if (take % 2 == 1)
+                    s.Add(Explosion(0.3f, take)).LowPass(1800f).At(s.Gap(0.16f, 0.3f)).Gain(s.Balance(0.2f, 3f));
             },
             Family.Gunshot,
             take: take

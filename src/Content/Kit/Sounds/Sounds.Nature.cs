@@ -20,7 +20,7 @@ internal static partial class Sounds
                     [hertz, .. Enumerable.Range(0, (int)(seconds * 0.6f)).Select(_ => s.About(hertz, 0.35f)), hertz];
             },
             Family.Bed,
-            8f * strength - 4f
+            Math.Clamp(8f * strength - 4f, -Loudness.Band, Loudness.Band)
         );
 
     /// <summary>A loop of rain on open ground, or heard from under a metal roof.</summary>
