@@ -30,7 +30,7 @@ internal static class Meteors
             s.Crackle([1200f, 300f, 60f]).HighPass(3500f).Decay(2.5f, 0.2f).Gain(0.1f);
         },
         Family.Explosion,
-        -Loudness.Band
+        -1f
     );
 
     private static readonly AudioClip Shriek = Sounds.Make(

@@ -74,9 +74,10 @@ internal static partial class Sounds
             RingTime(what, size) + 0.6f,
             s =>
             {
-                Strike(s, what, size, 0f, s.Balance(0.6f, 2f));
+                Strike(s, what, size, 0f, s.Balance(0.45f, 2f));
                 Strike(s, what, 0.7f, s.Gap(0.004f), 1f);
-                s.Burst(s.About(380f, 0.25f), s.Gap(0.09f, 0.3f), 0.002f).Gain(s.Balance(0.9f, 2f));
+                s.Burst(s.About(380f, 0.25f), s.Gap(0.12f, 0.3f), 0.002f).Gain(s.Balance(1f, 2f));
+                s.Burst(s.About(700f, 0.25f), s.Gap(0.07f, 0.3f), 0.002f).Gain(s.Balance(0.6f, 2f));
                 s.Scatter(
                     s.Across(14f, 30f),
                     at =>
@@ -288,7 +289,7 @@ internal static partial class Sounds
                 s.Bus().Reverb(0.5f, 0.25f);
             },
             Family.Door,
-            -2f,
+            -1.5f,
             take: take
         );
 

@@ -51,13 +51,20 @@ internal static partial class Sounds
                     .Decay(1.4f)
                     .Gain(MathF.Max(0f, 1.3f - 2f * distance));
                 s.Rumble([900f - 650f * distance, 190f, 120f, 80f])
-                    .Flutter(4.5f, 0.8f)
-                    .Decay(9f, 0.02f + 0.7f * distance)
+                    .Flutter(s.Across(2.5f, 6f), 0.8f)
+                    .Decay(s.Gap(9f, 0.3f), 0.02f + 0.7f * distance)
                     .Drive(2.5f);
+                // Each peal rolls on in its own way: one, two or three more rolls back off the hills.
+                for (int roll = 1; roll <= take % 3 + 1; roll++)
+                    s.Rumble([s.About(500f - 300f * distance), 150f, 90f], 2.5f)
+                        .Flutter(s.Across(3f, 7f), 0.7f)
+                        .Fade(s.Onset(0.3f), 2f)
+                        .At(roll * s.Gap(1f, 0.4f))
+                        .Gain(s.Balance(0.5f, 4f));
                 s.Bus().Reverb(2.5f, 0.5f);
             },
             Family.Gunshot,
-            2f - 4f * distance,
+            1.5f - 3f * distance,
             take: take
         );
 
@@ -284,11 +291,20 @@ internal static partial class Sounds
             $"Chitter {hertz} {seconds} {take}",
             seconds,
             s =>
-                s.Ticks([s.About(18f), s.About(55f, 0.4f), s.About(22f)], wobble: 0.5f)
+            {
+                // A burst that speeds up, slows down or stops and starts again, take by take.
+                Contour pace = (take % 3) switch
+                {
+                    0 => [s.About(18f), s.About(55f, 0.4f), s.About(22f)],
+                    1 => [s.About(45f, 0.3f), s.About(30f), s.About(12f)],
+                    _ => [s.About(30f), s.About(60f, 0.3f), 4f, s.About(50f, 0.3f)],
+                };
+                s.Ticks(pace, wobble: 0.5f)
                     .Resonate(12f, [hertz, s.About(hertz, 0.3f)], hertz * 1.7f, hertz * 0.45f)
-                    .Flutter(8f, 0.6f),
+                    .Flutter(s.Across(5f, 11f), 0.6f);
+            },
             Family.Cry,
-            -2f,
+            -1.5f,
             take: take
         );
 
