@@ -125,7 +125,8 @@ internal static partial class Sounds
             3f,
             s =>
             {
-                s.Saw(hertz).LowPass(hertz * 4f, 1.5f);
+                // The more it buzzes, the harder the mains are driven and the brighter the hum itself.
+                s.Saw(hertz).LowPass(hertz * (3f + 10f * buzz), 1.5f).Drive(1f + 8f * buzz * buzz);
                 s.Saw(hertz * 2f).BandPass(2600f).Flutter(11f, 0.7f).Gain(buzz * 2f);
                 s.Crackle(90f).HighPass(2000f).Flutter(3f).Gain(buzz * buzz * 3f);
             },
