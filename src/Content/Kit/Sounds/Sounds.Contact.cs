@@ -305,7 +305,7 @@ internal static partial class Sounds
                 s.Hiss()
                     .BandPass([hertz * 0.4f, s.About(hertz * 1.5f), hertz * 0.6f, hertz * 0.3f], 2.5f)
                     .LowPass(hertz * 4f)
-                    .Envelope([0f, peak * 0.5f, peak, 1f, (1f - peak) * 0.6f, take % 2 == 0 ? 0.15f : 0f, 0f]);
+                    .Envelope([0f, peak * 0.5f, peak, 1f, (1f - peak) * 0.6f, (take % 3) * 0.12f, 0f]);
             },
             Family.Footstep,
             take: take

@@ -30,12 +30,18 @@ internal static partial class Sounds
             Family.Grab
         );
 
+    /// <summary>A door opened: the latch, and the hinges, sooner or later, short or drawn out.</summary>
     public static AudioClip DoorOpen(Substance what = Substance.SheetMetal, int take = 0) =>
-        Mix(
+        Make(
             $"{what} door open {take}",
+            1.5f,
+            s =>
+            {
+                s.Add(Switch(0.3f)).Gain(s.Balance(0.9f, 3f));
+                s.Add(Creak(what, s.Gap(0.7f, 0.35f), 0.8f, take)).At(s.Gap(0.12f, 0.5f)).Gain(s.Balance(0.6f, 3f));
+            },
             Family.Door,
-            (Switch(0.3f), 0f, 0.9f),
-            (Creak(what, 0.7f, 0.8f, take), 0.12f, 0.6f)
+            take: take
         );
 
     /// <summary>A door swung to: its swing, the slam, the latch, and now and then a rattle as it settles in its frame.</summary>

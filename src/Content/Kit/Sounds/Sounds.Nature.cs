@@ -211,7 +211,7 @@ internal static partial class Sounds
                 // Each take is another breath of it: held longer or cut short, the tune bent, rougher or breathier,
                 // struck hard or swelling, and now and then drawn in first or caught at its end.
                 float held = seconds * s.Across(0.6f, 1f),
-                    intake = s.Sometimes(0.3f) ? s.Gap(0.12f, 0.3f) : 0f;
+                    intake = take % 3 == 1 ? s.Gap(0.12f, 0.3f) : 0f;
                 List<float> tune = [];
                 foreach (float point in pitch)
                     tune.Add(s.About(point, 0.08f));
@@ -229,7 +229,7 @@ internal static partial class Sounds
                     .Flutter(s.Across(3f, 9f), s.Across(0.1f, 0.5f))
                     .Fade(s.Onset(held * 0.08f), held * s.Across(0.2f, 0.55f))
                     .At(intake);
-                if (s.Sometimes(0.35f))
+                if (take % 3 == 2)
                 {
                     float catchAt = intake + held * s.Between(0.55f, 0.8f);
                     s.Voice(voice, vowels[^1..], tune[^1] * s.About(1.1f, 0.1f), held * 0.25f)
