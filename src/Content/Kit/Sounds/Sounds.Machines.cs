@@ -132,7 +132,9 @@ internal static partial class Sounds
             s =>
             {
                 // The more it buzzes, the harder the mains are driven and the brighter the hum itself.
-                s.Saw(hertz).LowPass(hertz * (3f + 10f * buzz), 1.5f).Drive(1f + 8f * buzz * buzz);
+                s.Saw(hertz, wobble: 0.002f + 0.01f * buzz)
+                    .LowPass(hertz * (3f + 10f * buzz), 1.5f)
+                    .Drive(1f + 8f * buzz * buzz);
                 s.Saw(hertz * 2f).BandPass(2600f).Flutter(11f, 0.7f).Gain(buzz * 2f);
                 s.Crackle(90f).HighPass(2000f).Flutter(3f).Gain(buzz * buzz * 3f);
             },
