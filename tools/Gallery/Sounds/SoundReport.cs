@@ -39,6 +39,8 @@ internal static class SoundReport
         "Explosion",
         "Blast",
         "Meteor",
+        "Bulkhead",
+        "firing far off",
     ];
 
     private sealed record Row(HeardSound Sound, Loudness.Authored Authored, float[] Samples)
@@ -121,7 +123,7 @@ internal static class SoundReport
         row.Authored.Far ? row.Authored.Lufs : Loudness.Target(row.Authored.Family);
 
     private static bool IsSignature(Row row) =>
-        !row.Loops && Signatures.Any(word => row.Name.Contains(word, StringComparison.Ordinal));
+        Signatures.Any(word => row.Name.Contains(word, StringComparison.Ordinal));
 
     private static float Median(Row[] rows, Family family)
     {

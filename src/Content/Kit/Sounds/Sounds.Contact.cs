@@ -75,7 +75,14 @@ internal static partial class Sounds
             s =>
             {
                 Strike(s, what, size, 0f, s.Balance(0.45f, 2f));
-                Strike(s, what, 0.7f, s.Gap(0.004f), 1f);
+                // The knock is struck at a size that rings near 400 Hz, whatever the thing is made of.
+                Strike(
+                    s,
+                    what,
+                    Math.Clamp(MathF.Pow(BodyPitch(what, 1f) / 400f, 1f / 0.6f), 0.15f, 1f),
+                    s.Gap(0.004f),
+                    1f
+                );
                 s.Burst(s.About(380f, 0.25f), s.Gap(0.12f, 0.3f), 0.002f).Gain(s.Balance(1f, 2f));
                 s.Burst(s.About(700f, 0.25f), s.Gap(0.07f, 0.3f), 0.002f).Gain(s.Balance(0.6f, 2f));
                 s.Scatter(
