@@ -39,7 +39,7 @@ internal static class Cinderwick
         ],
         Entrance = Structures.Foundry,
         FireExit = new(new(68f, 4f, 70f), 250f),
-        Dropship = new(new(-28f, -2f, -46f)),
+        Dropship = new(new(-32f, -2f, -28f)),
         StoryLog = new(-46f, 3f, 70f),
         Sights =
         [

@@ -34,7 +34,7 @@ internal static class Hoarfell
         ],
         Entrance = Structures.Manor,
         FireExit = new(new(-110f, 8f, -76f), 30f),
-        Dropship = new(new(-6f, -2f, 24f)),
+        Dropship = new(new(-32f, -2f, 0f)),
         StoryLog = new(-70f, 4f, 22f),
         Sights =
         [

@@ -39,7 +39,7 @@ internal static class Ruddle
         Ravines = [new(0, 170f, BridgeKind.Trestle), new(2, 130f, BridgeKind.Rotten)],
         Entrance = Structures.Adit,
         FireExit = new(new(-84f, 1f, -72f), 10f),
-        Dropship = new(new(-4f, -2f, 24f)),
+        Dropship = new(new(-32f, -2f, 0f)),
         StoryLog = new(-76f, 0f, 26f),
         Sights =
         [

@@ -42,7 +42,7 @@ internal static class Umbrage
         ],
         Entrance = Structures.Grange,
         FireExit = new(new(-138f, 2f, -26f), 70f),
-        Dropship = new(new(2f, -2f, 24f)),
+        Dropship = new(new(-32f, -2f, -28f)),
         StoryLog = new(-54f, 1f, 52f),
         Quicksand = [new(-92f, -1f, 8f), new(-104f, 2f, 58f)],
         Sights =
