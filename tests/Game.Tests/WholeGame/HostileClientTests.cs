@@ -34,7 +34,6 @@ public sealed class HostileClientTests
             typeof(CadaverGrowthAI),
             typeof(CadaverBloomAI),
             typeof(MoveToExitSpecialAnimation),
-            typeof(DoublewingAI),
         ];
         Assert.Empty(untried.Select(call => call.DeclaringType).Except(inNoScene));
     }
