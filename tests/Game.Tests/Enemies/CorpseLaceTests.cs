@@ -63,5 +63,22 @@ public sealed class CorpseLaceTests
             () => growth.Here().bloomEnemies.First(b => b.IsAlive())!.creatureAnimator!.GetBool("FinishBurst"),
             10f
         );
+
+        // One who joins now sees the same growth, and the husk risen where it stands.
+        var joiner = den.Join();
+        den.Crew.Step(2f);
+        string Growth(CadaverGrowthAI here) =>
+            string.Join(";", here.GrowthTiles.Select(tile => $"{tile.tile.Entity.Name}:{tile.plantsInTile}"));
+        Assert.Equal(den.Host.Run(() => Growth(growth)), joiner.Run(() => Growth(growth.Here())));
+        Assert.Equal(
+            den.Host.Run(() => growth.plantBatchers.Sum(b => b.batchedPositions?.Count ?? 0)),
+            joiner.Run(() => growth.Here().plantBatchers.Sum(b => b.batchedPositions?.Count ?? 0))
+        );
+        var risen = joiner.Run(() => Find.All<CadaverBloomAI>().Single(bloom => bloom.hasBurst));
+        Assert.True(
+            joiner.Run(() =>
+                risen is { inSpecialAnimation: false, boundSlot: Lair.GuestSlot } && risen.burstPlayer.IsAlive()
+            )
+        );
     }
 }

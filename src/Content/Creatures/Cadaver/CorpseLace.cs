@@ -163,15 +163,16 @@ internal sealed class CorpseLace : Species
     }
 
     /// <summary>Drifting over each plant, kept to the plant's room.</summary>
-    public static Entity Spores => Assets.PerWorld(() => SporeCloud("Lace spores", 70));
+    public static Entity Spores => Assets.PerWorld(() => SporeCloud("Lace spores", 70, (0.04f, 0.1f)));
 
     /// <summary>Coughed out in front of an infected face.</summary>
-    public static Entity FaceSpores => Assets.PerWorld(() => SporeCloud("Face spores", 260));
+    public static Entity FaceSpores => Assets.PerWorld(() => SporeCloud("Face spores", 260, (0.07f, 0.2f), 0.35f));
 
-    private static Entity SporeCloud(string name, int count)
+    private static Entity SporeCloud(string name, int count, (float, float) size, float spread = 1.2f)
     {
         var cloud = Entity.CreateTemplate(name);
-        Swarms.Spores(cloud, count: count);
+        var motes = Swarms.Spores(cloud, count: count).Particles;
+        (motes.Size, motes.TargetRadius, motes.Radius) = (size, spread, spread);
         return cloud;
     }
 
