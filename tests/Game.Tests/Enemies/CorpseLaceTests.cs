@@ -81,4 +81,60 @@ public sealed class CorpseLaceTests
             )
         );
     }
+
+    [Fact]
+    public void WeedKillerEmptiesAndEradicatesATileLeavingItsContainersAndAHuskKilledRisingStaysDown()
+    {
+        using var den = new Den();
+        var growth = den.Release<CadaverGrowthAI>();
+        den.Host.Run(() => (growth.GrowthChancePerInterval, growth.GrowthInterval) = (100f, 0.05f));
+        den.Crew.StepUntil(() => growth.GrowthTiles[0].plantsInTile >= 4, 120f);
+        den.Host.Run(() => growth.GrowthChancePerInterval = 0f);
+        den.Crew.Step(0.5f);
+
+        // Plant by plant, on every peer: each removal takes its spores but never the tile's containers.
+        den.Crew.RunAll(() =>
+        {
+            var here = growth.Here();
+            var tile = here.GrowthTiles[0];
+            foreach (var plant in tile.plantPositions.ToList())
+            {
+                if (here.GetAllPlantPositionsInRadius(plant, 0.1f))
+                    here.DestroyPlantAtPosition(plant, playEffect: true);
+            }
+            Assert.True(tile.particlesContainer.IsAlive() && tile.scanNodesContainer.IsAlive());
+            Assert.True(tile is { plantsInTile: <= 0, eradicated: true });
+            Assert.InRange(here.spreadInterval, -8f, -2f);
+        });
+        den.Crew.Step(0.1f);
+        Assert.All(
+            den.Crew.RunAll(() => growth.Here().GrowthTiles[0].particlesContainer!.Transform.ChildCount),
+            left => Assert.Equal(0, left)
+        );
+
+        // A burst with nothing held logs, and the player lives; a husk killed while it rises stays silent and down.
+        den.Host.ExpectError(
+            "Cadaver growth AI: Tried to burst from player, but there are no bloom enemies on standby? B"
+        );
+        den.Host.Run(() => growth.BurstFromPlayer(den.Host.Player, den.Host.Player.Transform.Position, default));
+        Assert.False(den.Host.Player.isPlayerDead);
+
+        den.Host.Run(() => growth.CreateBloomEnemyOnStandby(0));
+        den.Crew.StepUntilAll(() => growth.Here().bloomEnemies.Any(bloom => bloom.IsAlive()), 10f);
+        var husk = den.Host.Run(() => growth.bloomEnemies.First(bloom => bloom.IsAlive())!);
+        den.Host.Run(() =>
+        {
+            husk.BurstForth(den.Guest.Player, kill: false, den.Host.Player.Transform.Position, default);
+            husk.KillEnemyOnOwnerClient();
+        });
+        den.Crew.Step(3f);
+        Assert.Equal(
+            ["True True False", "True True False"],
+            den.Crew.RunAll(() =>
+            {
+                var here = husk.Here();
+                return $"{here.isEnemyDead} {here.inSpecialAnimation} {here.breathingSFX.IsPlaying}";
+            })
+        );
+    }
 }

@@ -478,6 +478,9 @@ public sealed partial class CadaverBloomAI : EnemyAI
         if (burstPlayer.IsAlive())
             burstPlayer.redirectToEnemy = null;
         base.KillEnemy(false);
+
+        // The framework's death lets go of any special animation; a dead husk stays in its own, so that nothing moves it.
+        inSpecialAnimation = true;
     }
 
     public Transform? GetPhysicsParentAtEnemyPosition()
