@@ -39,8 +39,28 @@ internal static class CorpseLaceVoice
             (Sounds.Rustle(1.2f, take), 0.2f, 0.8f)
         );
 
+    /// <summary>One hack, two, or a hack and a long wheeze: takes that differ in how they are coughed.</summary>
     public static AudioClip Cough(int take) =>
-        Sounds.Mix($"Spore cough {take}", (Sounds.Grunt(Choked, take), 0f, 1f), (Sounds.AirBlast(0.3f), 0.02f, 0.4f));
+        take switch
+        {
+            0 => Sounds.Mix(
+                $"Spore cough {take}",
+                (Sounds.Grunt(Choked, take), 0f, 1f),
+                (Sounds.AirBlast(0.3f), 0.02f, 0.4f)
+            ),
+            1 => Sounds.Mix(
+                $"Spore cough {take}",
+                (Sounds.Grunt(Choked, take), 0f, 1f),
+                (Sounds.Grunt(Choked, take + 5), 0.28f, 0.8f),
+                (Sounds.AirBlast(0.25f), 0.3f, 0.35f)
+            ),
+            _ => Sounds.Mix(
+                $"Spore cough {take}",
+                (Sounds.Grunt(Choked, take), 0f, 0.9f),
+                (Sounds.Breathing(Choked, 1.1f), 0.2f, 0.7f),
+                (Sounds.Steam(2600f).Lasting(0.6f), 0.3f, 0.25f)
+            ),
+        };
 
     public static AudioClip Burst =>
         Assets.PerWorld(() =>
