@@ -83,7 +83,7 @@ public sealed class CorpseLaceTests
     }
 
     [Fact]
-    public void WeedKillerEmptiesAndEradicatesATileLeavingItsContainersAndAHuskKilledRisingStaysDown()
+    public void WeedKillerEradicatesATileAndAHuskBitesFollowsItsTargetAndDiesForGood()
     {
         using var den = new Den();
         var growth = den.Release<CadaverGrowthAI>();
@@ -112,16 +112,37 @@ public sealed class CorpseLaceTests
             left => Assert.Equal(0, left)
         );
 
-        // A burst with nothing held logs, and the player lives; a husk killed while it rises stays silent and down.
+        // A burst with nothing held logs, and the player lives. A husk hands itself to whom it hunts; one killed while it
+        // rises stays silent and down.
         den.Host.ExpectError(
             "Cadaver growth AI: Tried to burst from player, but there are no bloom enemies on standby? B"
         );
         den.Host.Run(() => growth.BurstFromPlayer(den.Host.Player, den.Host.Player.Transform.Position, default));
         Assert.False(den.Host.Player.isPlayerDead);
 
-        den.Host.Run(() => growth.CreateBloomEnemyOnStandby(0));
-        den.Crew.StepUntilAll(() => growth.Here().bloomEnemies.Any(bloom => bloom.IsAlive()), 10f);
-        var husk = den.Host.Run(() => growth.bloomEnemies.First(bloom => bloom.IsAlive())!);
+        den.Host.Run(() =>
+        {
+            growth.CreateBloomEnemyOnStandby(0);
+            growth.CreateBloomEnemyOnStandby(0);
+        });
+        den.Crew.StepUntilAll(() => growth.Here().bloomEnemies.Count(bloom => bloom.IsAlive()) == 2, 10f);
+
+        // The first rises at the host's feet without harming it, and bites the guest who comes near.
+        var biter = den.Host.Run(() => growth.bloomEnemies[0]!);
+        den.Crew.RunAll(() =>
+        {
+            var host = StartOfRound.Instance.allPlayerScripts[0];
+            biter.Here().BurstForth(host, kill: false, host.Transform.Position, default);
+        });
+        den.Crew.StepUntilAll(() => !biter.Here().inSpecialAnimation, 10f);
+        den.Confront(biter, 2f);
+        den.Crew.StepUntil(() => den.Guest.Run(() => den.Guest.Player.health) < 100, 10f);
+        Assert.Equal(70, den.Guest.Run(() => den.Guest.Player.health));
+        Assert.Equal(den.Guest.Run(() => den.Guest.Player.actualClientId), den.Host.Run(() => biter.OwnerClientId));
+        den.Crew.RunAll(() => biter.Here().KillEnemyOnOwnerClient());
+        den.Crew.StepUntilAll(() => biter.Here().isEnemyDead, 2f);
+
+        var husk = den.Host.Run(() => growth.bloomEnemies[1]!);
         den.Host.Run(() =>
         {
             husk.BurstForth(den.Guest.Player, kill: false, den.Host.Player.Transform.Position, default);
