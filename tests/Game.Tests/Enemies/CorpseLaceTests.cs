@@ -30,14 +30,18 @@ public sealed class CorpseLaceTests
             n => Assert.True(n >= 9)
         );
 
-        // A call naming the host's player from the guest is refused; one naming no slot is dropped.
+        // A call naming the host's player from the guest is refused, one naming no slot is dropped, and only the owner grows.
         den.Guest.Run(() =>
         {
             growth.Here().InfectPlayerRpc(0, true, true);
             growth.Here().SyncBurstFromPlayerRpc(7, Vector3.Zero, Vector3.Zero);
+            growth.Here().SyncSpawnPlantRpc(0, 99, Vector3.Zero, Quaternion.Identity, 1f, true, true);
+            growth.Here().SyncAddGrowthTileRpc(-1, Vector3.Zero);
+            growth.Here().SyncRemoveEradicationFromTileRpc(0);
         });
         den.Crew.Step(0.5f);
         Assert.False(den.Host.Run(() => growth.playerInfections[0].infected));
+        Assert.Single(den.Crew.RunAll(() => growth.Here().GrowthTiles.Count).Distinct());
 
         // The guest is infected: the host holds a bloom for it; a full meter bursts it on every peer.
         den.Guest.Run(() =>
