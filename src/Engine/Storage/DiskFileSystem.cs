@@ -22,7 +22,13 @@ public sealed class DiskFileSystem : IFileSystem, IDisposable
             Directory.CreateDirectory(Location);
             held = TryHold(Path.Combine(Location, LockName));
             if (held is not null)
+            {
                 File.Create(PathOf($".probe-{Environment.ProcessId}"), 1, FileOptions.DeleteOnClose).Dispose();
+
+                // Only a copy that was killed while saving leaves a draft, and nobody else can be writing one now.
+                foreach (string draft in Directory.EnumerateFiles(Location, "*.new"))
+                    File.Delete(draft);
+            }
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
@@ -38,7 +44,7 @@ public sealed class DiskFileSystem : IFileSystem, IDisposable
 
     public string? Refusal =>
         held is null
-            ? "Another copy of Brackmoor is using this data folder. To play both, start this one with --data-dir and a folder of its own."
+            ? "Another copy of Brackmoor is using this data folder; to play both at once, start this one with --data-dir and a folder of its own."
             : null;
 
     /// <summary>
@@ -96,8 +102,9 @@ public sealed class DiskFileSystem : IFileSystem, IDisposable
     {
         try
         {
-            // On this platform a share of None is an advisory lock of the whole file, which is what we want.
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // A share of None locks the whole file (on Unix by an advisory lock), and the system lets go with the process.
+            // Reading is enough to hold it, so that a read-only folder fails as unwritable, not as held.
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
         }
         catch (IOException) when (File.Exists(path))
         {
