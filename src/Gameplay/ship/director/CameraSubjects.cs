@@ -73,8 +73,7 @@ public sealed class DistanceToPointComparer : IComparer<Collider>
 {
     public Vector3 point;
 
-    public int Compare(Collider? a, Collider? b) =>
-        SquaredDistance(b).CompareTo(SquaredDistance(a));
+    public int Compare(Collider? a, Collider? b) => SquaredDistance(b).CompareTo(SquaredDistance(a));
 
     private float SquaredDistance(Collider? collider) =>
         !collider.IsAlive() ? float.PositiveInfinity : Vector3.DistanceSquared(collider.Transform.Position, point);

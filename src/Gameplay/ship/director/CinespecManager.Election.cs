@@ -99,7 +99,10 @@ public sealed partial class CinespecManager
     )
     {
         SetUp();
-        if (!shotTypesSyncedOrder.HasIndex(shotTypeIndex) || !PeerChecks.TryGetPlayer(spectatedPlayerIndex, out var player))
+        if (
+            !shotTypesSyncedOrder.HasIndex(shotTypeIndex)
+            || !PeerChecks.TryGetPlayer(spectatedPlayerIndex, out var player)
+        )
         {
             Log.Error($"Cinespec: refused a shot {shotTypeIndex} of player {spectatedPlayerIndex}");
             return;

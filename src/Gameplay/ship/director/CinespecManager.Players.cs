@@ -12,12 +12,7 @@ public sealed partial class CinespecManager
     {
         float delta = Time.Delta;
         var watched = spectatedPlayer;
-        if (
-            watched.IsAlive()
-            && !watched.isPlayerControlled
-            && !watched.isPlayerDead
-            && !watched.deadBody.IsAlive()
-        )
+        if (watched.IsAlive() && !watched.isPlayerControlled && !watched.isPlayerDead && !watched.deadBody.IsAlive())
         {
             spectatedPlayer = null;
             currentPlayerInfoId = -1;
@@ -146,7 +141,10 @@ public sealed partial class CinespecManager
             info.currentInterestLevel = GetPlayerInterestLevel(info.playerScript);
             if (info.playerScript == spectatedPlayer)
                 currentPlayerInterest = info.currentInterestLevel;
-            if (info.currentInterestLevel > NoInterest && (best is null || info.currentInterestLevel > best.currentInterestLevel))
+            if (
+                info.currentInterestLevel > NoInterest
+                && (best is null || info.currentInterestLevel > best.currentInterestLevel)
+            )
                 best = info;
         }
 
@@ -161,7 +159,9 @@ public sealed partial class CinespecManager
             return;
         }
 
-        float averageLength = currentShot.IsAlive() ? (currentShot.MinShotLength + currentShot.MaxShotLength) / 2f : -100f;
+        float averageLength = currentShot.IsAlive()
+            ? (currentShot.MinShotLength + currentShot.MaxShotLength) / 2f
+            : -100f;
         float settled = MinimumShotLength + MathF.Min(averageLength, shotLengthOffset - 0.5f);
         float gap = best.currentInterestLevel - currentPlayerInterest;
         bool wanted =

@@ -133,7 +133,9 @@ public sealed partial class CinespecManager
                 randomKind.currentShotChosenAttempt = attempt;
                 changeAngle = true;
                 if (logShotChoices)
-                    Log.Info($"Chose Angle A 2; current quality: {q}; new: {b} pos: {randomKind.potentialShotPosition.position}");
+                    Log.Info(
+                        $"Chose Angle A 2; current quality: {q}; new: {b} pos: {randomKind.potentialShotPosition.position}"
+                    );
                 return randomKind;
             }
         }

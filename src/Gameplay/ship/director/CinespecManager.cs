@@ -380,7 +380,11 @@ public sealed partial class CinespecManager : NetworkComponent
         logString.Append("Quaddle Cinematography\n");
         logString.Append("Player interest meters:\n");
         foreach (var info in playersInfo)
-            logString.Append(info.playerScript.playerUsername).Append(": ").Append(info.currentInterestLevel).Append('\n');
+            logString
+                .Append(info.playerScript.playerUsername)
+                .Append(": ")
+                .Append(info.currentInterestLevel)
+                .Append('\n');
 
         if (currentShot.IsAlive())
         {

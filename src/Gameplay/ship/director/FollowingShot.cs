@@ -174,9 +174,7 @@ public sealed class FollowingShot : Shot
 
         timeSpentOutOfFrame = IsCurrent && !IsInFrame() ? MathF.Min(timeSpentOutOfFrame + delta, 0.33f) : 0f;
         bool tooClose =
-            IsCurrent
-            && manager.camPoint.IsAlive()
-            && Vector3.Distance(manager.camPoint.Position, BodyOf(player)) < 1f;
+            IsCurrent && manager.camPoint.IsAlive() && Vector3.Distance(manager.camPoint.Position, BodyOf(player)) < 1f;
         timeSpentTooClose = tooClose ? timeSpentTooClose + delta : 0f;
     }
 
@@ -231,7 +229,11 @@ public sealed class FollowingShot : Shot
         AvoidOutOfBounds();
 
         float t = Maths.Clamp(trackPlace, 0f, 0.5f);
-        var (p0, p1, p2) = (followPoints[currentCamPoint + 1], followPoints[currentCamPoint], followPoints[currentCamPoint - 1]);
+        var (p0, p1, p2) = (
+            followPoints[currentCamPoint + 1],
+            followPoints[currentCamPoint],
+            followPoints[currentCamPoint - 1]
+        );
         var bend = GetPointBezier(p0, p1, p2, t);
         setCamPointTo = Vector3.MoveTowards(setCamPointTo, bend, 2f * lerpSpeed);
         manager.currentAngle.position = Vector3.LerpClamped(manager.currentAngle.position, setCamPointTo, 20f * delta);
@@ -245,7 +247,9 @@ public sealed class FollowingShot : Shot
         var toSubject = subject - point.Position;
         float off = Vector3.Angle(turned * Vector3.Forward, toSubject);
         if (off > 66f)
-            turned = Quaternion.Normalize(Quaternion.LerpClamped(turned, Quaternion.LookRotation(toSubject), 66f / off));
+            turned = Quaternion.Normalize(
+                Quaternion.LerpClamped(turned, Quaternion.LookRotation(toSubject), 66f / off)
+            );
 
         manager.currentAngle.rotation = Quaternion.SlerpClamped(manager.currentAngle.rotation, turned, k * 18f * delta);
         if (trackPlace >= 0.5f)

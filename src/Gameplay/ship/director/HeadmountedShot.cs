@@ -30,12 +30,15 @@ public sealed class HeadmountedShot : Shot
         base.SetUp();
         MaxShotAttempts = 2;
         CreateMountedCamPoint();
-        foreach (string name in (ReadOnlySpan<string>)[
-            nameof(IsSubjectVisible),
-            nameof(SubjectDistance),
-            nameof(IsSubjectInFrame),
-            nameof(SeesWhereSubjectIsLooking),
-        ])
+        foreach (
+            string name in (ReadOnlySpan<string>)
+                [
+                    nameof(IsSubjectVisible),
+                    nameof(SubjectDistance),
+                    nameof(IsSubjectInFrame),
+                    nameof(SeesWhereSubjectIsLooking),
+                ]
+        )
             RemoveEvaluation(name);
     }
 

@@ -185,8 +185,12 @@ public sealed class PlayerCinespecInfo
             float distance;
             if (acrossWalls && !(enemy.enemyType.isDaytimeEnemy && enemy.enemyType.EnemySize == EnemySize.Tiny))
             {
-                var entranceOnItsSide = enemy.isOutside ? manager.outsideMainEntrancePos : manager.insideMainEntrancePos;
-                var entranceOnOurSide = enemy.isOutside ? manager.insideMainEntrancePos : manager.outsideMainEntrancePos;
+                var entranceOnItsSide = enemy.isOutside
+                    ? manager.outsideMainEntrancePos
+                    : manager.insideMainEntrancePos;
+                var entranceOnOurSide = enemy.isOutside
+                    ? manager.insideMainEntrancePos
+                    : manager.outsideMainEntrancePos;
                 distance = Vector3.Distance(at, entranceOnItsSide);
                 if (distance < 20f)
                     distance += Vector3.Distance(here, entranceOnOurSide);

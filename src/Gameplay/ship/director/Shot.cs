@@ -56,7 +56,9 @@ public abstract class Shot : Component
 
     /// <summary>The record of the watched player, or none.</summary>
     protected PlayerCinespecInfo? WatchedInfo =>
-        manager.playersInfo.HasIndex(manager.currentPlayerInfoId) ? manager.playersInfo[manager.currentPlayerInfoId] : null;
+        manager.playersInfo.HasIndex(manager.currentPlayerInfoId)
+            ? manager.playersInfo[manager.currentPlayerInfoId]
+            : null;
 
     protected bool IsCurrent => manager.currentShot == this;
 
@@ -115,13 +117,17 @@ public abstract class Shot : Component
             }
             catch (Exception failure)
             {
-                Log.Info($"Cinespec: ERROR getting shot '{Entity.Name}' potential! Errored at condition '{condition.Name}' : {failure}");
+                Log.Info(
+                    $"Cinespec: ERROR getting shot '{Entity.Name}' potential! Errored at condition '{condition.Name}' : {failure}"
+                );
                 return 0f;
             }
 
             shotPotential *= result;
             if (manager.logShotConditions)
-                Log.Info($"Shot potential of '{Entity.Name}' --- Condition '{condition.Name}' result: {result} ; potential after: {shotPotential}");
+                Log.Info(
+                    $"Shot potential of '{Entity.Name}' --- Condition '{condition.Name}' result: {result} ; potential after: {shotPotential}"
+                );
             if (shotPotential <= 0f)
             {
                 if (manager.logShotConditions)
@@ -140,7 +146,9 @@ public abstract class Shot : Component
 
         bool logging = manager.logShotQualityEvaluators;
         if (logging)
-            Log.Info($"Shot Type '{Entity.Name}' Attempt #{attemptNumber}: testing position: {camPos} euler: {camRot}  --------------- ");
+            Log.Info(
+                $"Shot Type '{Entity.Name}' Attempt #{attemptNumber}: testing position: {camPos} euler: {camRot}  --------------- "
+            );
 
         float quality = NeutralScore;
         for (int index = 0; index < ShotQualityEvaluations.Count; index++)
@@ -153,13 +161,17 @@ public abstract class Shot : Component
             }
             catch (Exception failure)
             {
-                Log.Info($"Cinespec: ERROR getting shot '{Entity.Name}' quality! Errored at condition '{evaluation.Name}' : {failure}");
+                Log.Info(
+                    $"Cinespec: ERROR getting shot '{Entity.Name}' quality! Errored at condition '{evaluation.Name}' : {failure}"
+                );
                 return 0f;
             }
 
             quality *= result;
             if (logging)
-                Log.Info($"Shot Type '{Entity.Name}' --- Evaluation '{evaluation.Name}' result: {result} ; quality after: {quality}");
+                Log.Info(
+                    $"Shot Type '{Entity.Name}' --- Evaluation '{evaluation.Name}' result: {result} ; quality after: {quality}"
+                );
             if (quality <= 0f)
             {
                 if (manager.checkingCurrentShot)
@@ -202,7 +214,9 @@ public abstract class Shot : Component
                 chosen = attemptNumber;
                 best = quality;
                 if (logging)
-                    Log.Info($"Shot type '{Entity.Name}' testing quality for all shots. Highest quality for this shot type so far: {best}");
+                    Log.Info(
+                        $"Shot type '{Entity.Name}' testing quality for all shots. Highest quality for this shot type so far: {best}"
+                    );
             }
             attemptNumber++;
         }

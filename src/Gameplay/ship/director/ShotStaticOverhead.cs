@@ -40,7 +40,9 @@ public sealed class ShotStaticOverhead : Shot
         bool isDead = Watched is { isPlayerDead: true };
         float k = isDead ? 0.35f : 1f;
         float reach = isDead ? 4f : Rng.Range(5f, 12f);
-        var direction = (new Vector3(forward.X * k, 0f, forward.Z * k) + Vector3.Up * Rng.Range(0.25f, 0.6f)).Normalized;
+        var direction = (
+            new Vector3(forward.X * k, 0f, forward.Z * k) + Vector3.Up * Rng.Range(0.25f, 0.6f)
+        ).Normalized;
         if (PhysicsQuery.Raycast(subject, direction, out var hit, reach, cameraMask, QueryTriggers.Ignore))
             reach = hit.Distance;
 
@@ -214,7 +216,11 @@ public sealed class ShotStaticOverhead : Shot
             return;
         }
 
-        point.Rotation = Quaternion.SlerpClamped(panningStartRot, manager.currentAngle.rotation, rotateCurve.Evaluate(panTimer));
+        point.Rotation = Quaternion.SlerpClamped(
+            panningStartRot,
+            manager.currentAngle.rotation,
+            rotateCurve.Evaluate(panTimer)
+        );
         panTimer = Maths.Clamp01(panTimer + 1.33f * Time.Delta);
     }
 }
