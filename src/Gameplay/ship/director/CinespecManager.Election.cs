@@ -3,18 +3,44 @@ namespace Brackmoor.Gameplay;
 // One peer decides for the session: the first to report a running director to the host. The others replay its cuts.
 public sealed partial class CinespecManager
 {
+    public const string RefusedElection = "Cinespec: refused an election request for another player's slot";
+    public const string RefusedShot = "Cinespec: refused a shot that names no shot kind, player or pose";
+    public const string RefusedShotFromOutsider = "Cinespec: refused a shot from a peer that does not decide";
+
     /// <summary>Whether this peer's director may decide now: it is elected, or nobody is yet.</summary>
     public bool Decides => localClientIsCalculating || clientCalculating == -1;
 
+    /// <summary>How long a peer waits for the host's answer before it asks again; a request may have been lost.</summary>
+    private const float ElectionRetryInterval = 1f;
+
     [Rpc(SendTo.Host)]
     public partial void GetClientCalculatingCinespecRpc(int fromClient);
+
+    private void AskWhoDecides()
+    {
+        unansweredFor = 0f;
+        GetClientCalculatingCinespecRpc(LocalSlot);
+    }
+
+    /// <summary>
+    /// A request made while this peer was still joining can be lost on the way, and the election is announced only
+    /// in answer to one: until the answer comes, ask again now and then.
+    /// </summary>
+    private void AskAgainWhileUnanswered()
+    {
+        if (clientCalculating != -1)
+            return;
+        unansweredFor += Time.Delta;
+        if (unansweredFor >= ElectionRetryInterval)
+            AskWhoDecides();
+    }
 
     private void OnGetClientCalculatingCinespecRpc(int fromClient)
     {
         // A peer may only put itself forward, or it could elect a slot that never decides.
         if (!this.SenderControls(fromClient))
         {
-            Log.Error($"Cinespec: refused an election request for slot {fromClient} from client {RpcSender}");
+            Log.Error(RefusedElection);
             return;
         }
 
@@ -61,7 +87,7 @@ public sealed partial class CinespecManager
     private void AskToDecideAgain()
     {
         if (cinespecActive && wasCinespecActiveLastFrame)
-            GetClientCalculatingCinespecRpc(LocalSlot);
+            AskWhoDecides();
     }
 
     /// <summary>On the host: a decider who has left the session would leave everyone's picture frozen for good.</summary>
@@ -102,18 +128,27 @@ public sealed partial class CinespecManager
         if (
             !shotTypesSyncedOrder.HasIndex(shotTypeIndex)
             || !PeerChecks.TryGetPlayer(spectatedPlayerIndex, out var player)
+            || !shotPos.IsFiniteVector
+            || !float.IsFinite(shotRot.LengthSquared())
+            || shotRot.LengthSquared() < 0.5f
         )
         {
-            Log.Error($"Cinespec: refused a shot {shotTypeIndex} of player {spectatedPlayerIndex}");
+            Log.Error(RefusedShot);
             return;
         }
         if (clientCalculating != -1 && !this.SenderControls(clientCalculating))
         {
-            Log.Error($"Cinespec: refused a shot from client {RpcSender}, who does not decide");
+            Log.Error(RefusedShotFromOutsider);
             return;
         }
 
-        FollowShot(shotPos, shotRot, shotTypesSyncedOrder[shotTypeIndex], player, chosenAttemptNumber);
+        FollowShot(
+            shotPos,
+            Quaternion.Normalize(shotRot),
+            shotTypesSyncedOrder[shotTypeIndex],
+            player,
+            chosenAttemptNumber
+        );
     }
 
     private void FollowShot(Vector3 shotPos, Quaternion shotRot, Shot shot, PlayerControllerB player, int attempt)

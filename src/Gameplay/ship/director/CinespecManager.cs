@@ -85,8 +85,8 @@ public sealed partial class CinespecManager : NetworkComponent
 
     public readonly Vector3[] checkPlayerVisiblePositions = new Vector3[4];
 
-    [Authored]
-    public EnemyType maskEnemyType = null!;
+    /// <summary>The masked mimic's kind, whose distance through the main entrance counts half; none until it exists.</summary>
+    public EnemyType? maskEnemyType;
 
     public Vector3 insideMainEntrancePos;
     public Vector3 outsideMainEntrancePos;
@@ -94,6 +94,8 @@ public sealed partial class CinespecManager : NetworkComponent
     public readonly DistanceToPointComparer distanceToPointComparer = new();
 
     private bool hasSetUp;
+    private float unansweredFor;
+    private int announcedPlayerInfoId = -1;
 
     public static CinespecManager? Instance
     {
@@ -216,19 +218,24 @@ public sealed partial class CinespecManager : NetworkComponent
         }
 
         if (!wasCinespecActiveLastFrame)
-            GetClientCalculatingCinespecRpc(LocalSlot);
+            AskWhoDecides();
+        else
+            AskAgainWhileUnanswered();
 
         if (spectatedPlayer.IsAlive())
             TrackSpectatedPlayer(spectatedPlayer);
 
-        if (localClientIsCalculating || clientCalculating == -1)
+        if (Decides)
         {
             RunMiscQualityVariables();
             DecideWhenToChangePlayers();
             if (!spectatedPlayer.IsAlive())
                 Log.Error("Cinespec: No player spectated! Cannot change shots.");
             else
+            {
                 DecideWhenToChangeShots();
+                AnnounceASwitchWithoutACut();
+            }
         }
 
         if (watchingCinespec)
@@ -350,16 +357,30 @@ public sealed partial class CinespecManager : NetworkComponent
         }
 
         if (localClientIsCalculating)
-        {
-            int index = currentShot.IsAlive() ? shotTypesSyncedOrder.IndexOf(currentShot) : -1;
-            SyncNewShotRpc(
-                currentAngle.position,
-                currentAngle.rotation,
-                index,
-                currentPlayerInfoId,
-                currentShot.IsAlive() ? currentShot.currentShotChosenAttempt : -1
-            );
-        }
+            AnnounceShot();
+    }
+
+    private void AnnounceShot()
+    {
+        int index = currentShot.IsAlive() ? shotTypesSyncedOrder.IndexOf(currentShot) : -1;
+        announcedPlayerInfoId = currentPlayerInfoId;
+        SyncNewShotRpc(
+            currentAngle.position,
+            currentAngle.rotation,
+            index,
+            currentPlayerInfoId,
+            currentShot.IsAlive() ? currentShot.currentShotChosenAttempt : -1
+        );
+    }
+
+    /// <summary>
+    /// A switch of player that keeps the shot is no cut, and would leave the others filming the player before: the
+    /// decider tells them of it as of a new shot.
+    /// </summary>
+    private void AnnounceASwitchWithoutACut()
+    {
+        if (localClientIsCalculating && currentShot.IsAlive() && announcedPlayerInfoId != currentPlayerInfoId)
+            AnnounceShot();
     }
 
     /// <summary>Rebuilds the on-screen debugging panel, when it is switched on.</summary>

@@ -22,8 +22,8 @@ public sealed class HeadmountedShot : Shot
     public Vector3 shakeTurn;
     public float subjectYRotLastFrame;
 
-    [Authored]
-    public EnemyType CentipedeEnemyType = null!;
+    /// <summary>The ceiling centipede's kind; none until it exists.</summary>
+    public EnemyType? CentipedeEnemyType;
 
     protected override void SetUp()
     {
@@ -145,6 +145,7 @@ public sealed class HeadmountedShot : Shot
             if (
                 enemy.IsAlive()
                 && !enemy.isOutside
+                && CentipedeEnemyType is not null
                 && enemy.enemyType == CentipedeEnemyType
                 && enemy.currentBehaviourStateIndex == ClingingState
                 && enemy is CentipedeAI { inSpecialAnimation: true } centipede
