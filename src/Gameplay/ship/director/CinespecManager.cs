@@ -197,7 +197,12 @@ public sealed partial class CinespecManager : NetworkComponent
         camPoint.SetParent(Transform, keepWorldPose: false);
     }
 
-    protected override void Update()
+    protected override void Update() => RunFrame();
+
+    protected override void LateUpdate() => RunLateFrame();
+
+    /// <summary>The per-frame driver: the election, whom to watch and which shot, and the weather of the picture.</summary>
+    public void RunFrame()
     {
         if (IsServer)
             ForgetALeftDecider();
@@ -250,7 +255,8 @@ public sealed partial class CinespecManager : NetworkComponent
             spectatedPlayerPosition = player.deadBody.bodyParts[PlayerCinespecInfo.BodyPart].Position;
     }
 
-    protected override void LateUpdate()
+    /// <summary>Late in the frame, when everything has moved: the current shot moves the camera point.</summary>
+    public void RunLateFrame()
     {
         if (!cinespecActive)
             return;

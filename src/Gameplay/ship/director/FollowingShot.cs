@@ -151,7 +151,10 @@ public sealed class FollowingShot : Shot
         rotAtStartOfTrackPlace = point.Rotation;
     }
 
-    protected override void Update()
+    protected override void Update() => RecordFrame();
+
+    /// <summary>On every peer that runs the director: the player's trail, and on the decider its timers.</summary>
+    public void RecordFrame()
     {
         if (!manager.IsAlive() || !manager.cinespecActive || !Watched.IsAlive() || followPoints.Length == 0)
             return;

@@ -76,9 +76,10 @@ public sealed class ShotStaticOverhead : Shot
             return 1f;
 
         float result = 1f;
-        foreach (var doorway in tile.UsedDoorways)
+        var doorways = tile.UsedDoorways;
+        for (int i = 0; i < doorways.Count; i++)
         {
-            var door = doorway.Transform.Position;
+            var door = doorways[i].Transform.Position;
             var toDoor = door - subject;
             if (Vector3.Angle(mainSubjectVelocity, toDoor) >= 70f || toDoor.Length() >= 15f)
                 continue;
@@ -157,8 +158,10 @@ public sealed class ShotStaticOverhead : Shot
                 return tile;
         }
 
-        foreach (var tile in current.AdjacentTiles)
+        var neighbours = current.AdjacentTiles;
+        for (int i = 0; i < neighbours.Count; i++)
         {
+            var tile = neighbours[i];
             if (!adjacentTiles.Contains(tile))
                 adjacentTiles.Add(tile);
             if (tile.Bounds.Contains(subject))
