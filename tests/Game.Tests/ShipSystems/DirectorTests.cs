@@ -188,6 +188,38 @@ public sealed class DirectorShotTests
             Assert.Equal(0f, security.TestShotsForHighestQuality(0.5f, out int chosen));
             Assert.Equal(-1, chosen);
             security.MaxShotAttempts = security.shipCamPositions.Length;
+
+            // The camera on a head moves to the new player's head when the director switches without a cut.
+            var head = Shot<HeadmountedShot>();
+            director.currentShot = head;
+            head.attemptNumber = 0;
+            var onMe = head.PlaceShot();
+            head.OnChoseShot(onMe.position, Quaternion.Euler(onMe.eulerAngles));
+            director.spectatedPlayer = Yard.Player(1);
+            director.currentPlayerInfoId = 1;
+            head.MoveCameraForShot();
+            Assert.Equal(Yard.Player(1).bodyParts[0], head.mountedCamPoint!.Parent);
+            Assert.True(Vector3.Distance(director.camPoint!.Position, Yard.Player(1).bodyParts[0].Position) < 0.5f);
+            director.currentShot = null;
+        });
+
+        // One who dies without a body leaves nothing to look around from, and no subjects.
+        yard.Crew.RunAll(() =>
+        {
+            if (LocalPlayer.Slot == 1)
+                LocalPlayer.Controller.KillPlayer(Vector3.Zero, spawnBody: false);
+        });
+        yard.Crew.Step(1f);
+        host.Run(() =>
+        {
+            var record = new PlayerCinespecInfo(1);
+            record.UpdateNearbySubjects();
+            Assert.True(record.bodyDoesntExist);
+            Assert.Empty(record.nearbySubjects.otherPlayers);
+            Assert.Equal(0, record.nearbySubjects.GetEnemiesAmount());
+            Assert.True(float.IsFinite(Director.GetPlayerInterestLevel(Yard.Player(1))));
+            Director.spectatedPlayer = Yard.Player(1);
+            Assert.Equal(0f, Shot<HeadmountedShot>().IsPlayerBodyNull());
         });
     }
 

@@ -185,7 +185,8 @@ public sealed class HeadmountedShot : Shot
         if (!player.IsAlive() || HasNoBody(player))
             return;
 
-        if (CreateMountedCamPoint())
+        // A switch of player that keeps this shot would leave the camera on the head of the one watched before.
+        if (CreateMountedCamPoint() || mountedCamPoint!.Parent != HeadOf(player))
             SetMountedCamPosition(currentShotChosenAttempt == 0, test: false);
 
         var mount = mountedCamPoint!;
