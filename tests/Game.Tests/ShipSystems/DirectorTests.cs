@@ -39,15 +39,23 @@ public sealed class DirectorTests
         string firstDisagreement = "";
         crew.BeforeFrame += Compare;
         var rooms = crew.Host.Run(FarApartNodes);
+        crew[1].ForgetLog();
         walker.Do(walker.PassEntrance(), walker.GoTo(rooms[0]), walker.GoTo(rooms[1]));
+        // The director heeds only the first eight creatures of the day; the birds outside must not hide the chaser.
+        crew.Host.Run(() =>
+        {
+            foreach (var creature in RoundManager.Instance.SpawnedEnemies.ToArray())
+                creature.KillEnemyOnOwnerClient(overrideDestroy: true);
+        });
+        crew.Step(0.5f);
         var chaser = crew.Host.Run(() =>
             crew.Release(
                 CreatureCatalog.All.OfType<Rigger>().Single().Record,
                 walker.Peer.Player.Transform.Position + walker.Peer.Player.Transform.Forward * -6f
             )
         );
-        walker.Begin(walker.ComeHome());
-        crew.Step(8f);
+        walker.Begin(walker.GoTo(rooms[0]), walker.ComeHome());
+        crew.Step(12f);
         crew.Host.Run(() =>
         {
             if (chaser.TryGetComponent(out EnemyAI? creature))
@@ -56,9 +64,11 @@ public sealed class DirectorTests
         walker.Finish();
         crew.Step(3f);
         crew.BeforeFrame -= Compare;
+        int changes = crew[1].Log.Count(line => line.Text == "Cinespec: Changed shot");
 
         Assert.True(walker.Peer.Player.isInHangarShipRoom);
         Assert.True(longestDisagreement <= 3, $"{longestDisagreement} frames: {firstDisagreement}");
+        Assert.True(changes >= 3, $"{changes} cuts");
         Assert.True(cuts.Select(cut => cut.Shot).Distinct().Count() >= 2, Describe(cuts));
         Assert.True(cuts.Select(cut => cut.Player).Distinct().Count() >= 2, Describe(cuts));
         Assert.Contains(cuts, cut => cut.Player == 0);

@@ -157,6 +157,7 @@ public sealed partial class CinespecManager
         bool isNewPlayer = spectatedPlayer != player;
         spectatedPlayer = player;
         currentPlayerInfoId = slot;
+        TrackSpectatedPlayer(player);
         if (isNewPlayer)
         {
             timeSpentOnPlayer = 0f;

@@ -192,6 +192,9 @@ public sealed partial class CinespecManager
 
         spectatedPlayer = player;
         currentPlayerInfoId = (int)player.playerClientId;
+
+        // The shot is weighed again at once, and must be weighed where this player is, not the one before.
+        TrackSpectatedPlayer(player);
         timeSpentOnPlayer = 0f;
         checkCompositionInterval = 0f;
         var local = LocalPlayerOrNone;

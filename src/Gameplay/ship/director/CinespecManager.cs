@@ -295,7 +295,7 @@ public sealed partial class CinespecManager : NetworkComponent
         float delta = Time.Delta;
         var from = camPoint.Position;
         var player = spectatedPlayer;
-        if (player.IsAlive())
+        if (player is { isPlayerDead: false } && player.IsAlive())
         {
             var root = player.Transform;
             bool eyeBlocked = Blocked(from, player.playerEye.Position);

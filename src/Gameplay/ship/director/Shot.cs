@@ -291,7 +291,8 @@ public abstract class Shot : Component
         if (manager.checkingCurrentShot)
             return 1f - Maths.Clamp01(manager.subjectNotVisibleTime / 1.25f);
 
-        var eye = Watched.IsAlive() ? Watched.playerEye.Position : subject;
+        // A dead player's eye goes with its object, not with the body that is filmed.
+        var eye = Watched is { isPlayerDead: false } player ? player.playerEye.Position : subject;
         return PhysicsQuery.Linecast(shotPos, eye, cameraMask, QueryTriggers.Ignore) ? 0f : 1f;
     }
 
