@@ -156,6 +156,16 @@ public sealed class HeadmountedShot : Shot
         return 1f;
     }
 
+    /// <summary>An angle brought into -180 to 180 by one turn at most, and then held between the two.</summary>
+    public static float ClampAngle(float angle, float min, float max)
+    {
+        if (angle < -180f)
+            angle += 360f;
+        if (angle > 180f)
+            angle -= 360f;
+        return Maths.Clamp(angle, min, max);
+    }
+
     public float FaceInwardWithCentipede(Vector3 shotPos, Vector3 shotRot) =>
         !testFaceOutward && PlayerHasCentipede() > 1f ? 1.05f : 1f;
 
