@@ -220,6 +220,9 @@ public sealed class DirectorShotTests
                 LocalPlayer.Controller.KillPlayer(Vector3.Zero, spawnBody: false);
         });
         yard.Crew.Step(1f);
+
+        // Without the switch, a dead player gets the plain spectator's view, and the director never runs.
+        Assert.False(yard.Guest.Run(() => Director.cinespecActive || Director.watchingCinespec));
         host.Run(() =>
         {
             var record = new PlayerCinespecInfo(1);
