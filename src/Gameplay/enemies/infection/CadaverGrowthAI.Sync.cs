@@ -77,12 +77,13 @@ public partial class CadaverGrowthAI
             Translation = Vector3.Zero,
         };
 
+    /// <summary>The host alone grows the growth, whoever has been handed it.</summary>
     private bool SentByOwner()
     {
-        if (RpcSender == OwnerClientId)
+        if (RpcSender == NetworkManager.HostClientId)
             return true;
 
-        Log.Warning($"Cadaver growth AI: refused a growth call from client {RpcSender}, which does not own it");
+        Log.Warning($"Cadaver growth AI: refused a growth call from client {RpcSender}, which is not the host");
         return false;
     }
 

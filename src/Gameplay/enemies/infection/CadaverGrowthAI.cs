@@ -87,7 +87,7 @@ public partial class CadaverGrowthAI : EnemyAI
     public override void DoAIInterval()
     {
         base.DoAIInterval();
-        if (isEnemyDead || currentBehaviourStateIndex != Growing)
+        if (isEnemyDead || currentBehaviourStateIndex != Growing || !IsServer)
             return;
 
         float day = TimeOfDay.Instance.normalizedTimeOfDay;
@@ -190,7 +190,7 @@ public partial class CadaverGrowthAI : EnemyAI
             moldPositions[slot, type] = -1;
         growthRandom = new(StartOfRound.Instance.randomMapSeed + 11);
         playerDeathChanceRandom = new(StartOfRound.Instance.randomMapSeed + 12);
-        if (IsOwner)
+        if (IsServer)
             GetRandomTileToStart();
     }
 
