@@ -65,6 +65,12 @@ public static class Game
         BuiltInAtmosphereBridge.Install();
         BuiltInGammaEffect.Install();
         MobileGameViewFit.CreateForAndroid();
+        MobileTouchControls.Look = new(HouseFont.Regular, Ink.Bone, Ink.Brass, Ink.Amber, Ink.Pitch);
+        MobileTouchControls.CreateForAndroid();
+        MobileGraphicsOptions.CreateForFeatureBuild();
+        MobilePerformanceMode.CreateForPerformanceBuild();
+        UnlimitedStaminaMod.CreateForModBuild();
+        MobileFrameTimeLogger.CreateForAndroid();
 
         RegisterScenes(world.Scenes);
     }
