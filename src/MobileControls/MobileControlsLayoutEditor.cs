@@ -236,7 +236,7 @@ public sealed class MobileControlsLayoutEditor : UiElement, IPointerDownHandler,
 
     public void OnPointerDown(PointerEvent pointer)
     {
-        if (_dragging is not null)
+        if (_dragging is not null || IsOnToolbar(pointer.Position))
             return;
         MobileLayoutControl? hit = null;
         for (int i = _controls.Count - 1; i >= 0; i--)
@@ -271,6 +271,16 @@ public sealed class MobileControlsLayoutEditor : UiElement, IPointerDownHandler,
     {
         if (pointer.PointerId == _dragPointer)
             EndDrag();
+    }
+
+    // The toolbar's own buttons take their taps; a press on them must not clear the selection they act on.
+    private bool IsOnToolbar(Vector2 pixel)
+    {
+        var graphic = UiPointer.GraphicAt(pixel);
+        return graphic.IsAlive()
+            && graphic.Transform.IsChildOf(Transform)
+            && graphic.Entity.GetInParent<UiButton>() is { } button
+            && button.IsAlive();
     }
 
     /// <summary>Moves a control there, keeping all of it inside the area.</summary>

@@ -108,6 +108,9 @@ public sealed partial class MobileTouchControls
                 {
                     Font = _font,
                     FontSize = 13f,
+                    AutoSize = true,
+                    MinFontSize = 7f,
+                    MaxFontSize = 13f,
                     Align = TextAlign.Center,
                     Wrap = true,
                     Color = look.Letter,
@@ -146,6 +149,13 @@ public sealed partial class MobileTouchControls
         return rect;
     }
 
+    /// <summary>The label's size, which it shrinks from when a long word would not fit on its button.</summary>
+    private static void SetLabelSize(UiText? label, float size)
+    {
+        if (label.IsAlive())
+            (label.FontSize, label.MaxFontSize) = (size, size);
+    }
+
     private static UiText? LabelOf(UiRect? rect) => rect.IsAlive() ? rect.Entity.GetInChildren<UiText>(true) : null;
 
     private void RegisterLayout(string id, UiRect rect, Vector2 corner, Vector2 inset, Vector2 size, string? editLabel)
@@ -160,7 +170,7 @@ public sealed partial class MobileTouchControls
     {
         var rect = MakeButton(buttonName, _safeArea!, new(88f, 48f));
         label = LabelOf(rect)!;
-        label.FontSize = 11f;
+        SetLabelSize(label, 11f);
         image = rect.Get<UiPanel>()!;
         (rect.AnchorMin, rect.AnchorMax, rect.Pivot) = (Vector2.One, Vector2.One, Vector2.One);
         rect.AnchoredPosition = new(-24f, y);
@@ -244,11 +254,11 @@ public sealed partial class MobileTouchControls
         _crouchActionControl.button = _crouchAnchor;
         _lightButton = MakeButton(MobileControlsLayout.Light, parent, new(64f, 64f));
         _lightButtonLabel = LabelOf(_lightButton)!;
-        _lightButtonLabel.FontSize = 11f;
+        SetLabelSize(_lightButtonLabel, 11f);
         _lightActionControl = _lightButton.Entity.Add<MobileTouchActionButton>();
         _lightActionControl.sharedUse = _lookControl;
         _menuButton = MakeButton(Menu, _safeArea!, new(40f, 40f));
-        LabelOf(_menuButton)!.FontSize = 10f;
+        SetLabelSize(LabelOf(_menuButton), 10f);
         _menuActionControl = _menuButton.Entity.Add<MobileTouchActionButton>();
         _menuActionControl.onTap = PulseMenu;
         _lookControl.lightActionButton = _lightActionControl;
@@ -285,7 +295,9 @@ public sealed partial class MobileTouchControls
             LabelOf(_inspectButton),
             LabelOf(_buildButton)
         );
-        _itemQLabel!.FontSize = _itemELabel!.FontSize = _inspectLabel!.FontSize = 11f;
+        SetLabelSize(_itemQLabel, 11f);
+        SetLabelSize(_itemELabel, 11f);
+        SetLabelSize(_inspectLabel, 11f);
 
         _spectateButton = MakeButton("Spectate", _safeArea!, new(96f, 56f));
         LabelOf(_spectateButton)!.Text = "Next\nplayer";
@@ -361,7 +373,7 @@ public sealed partial class MobileTouchControls
     {
         var safe = _safeArea!;
         _editControlsButton = MakeButton("Edit controls", safe, new(72f, 48f));
-        LabelOf(_editControlsButton)!.FontSize = 11f;
+        SetLabelSize(LabelOf(_editControlsButton), 11f);
         Place(_editControlsButton, Vector2.One, new(24f, 24f));
         _editControlsButton.Get<UiButton>()!.Clicked.Bind(BeginLayoutEditing);
         SetButtonVisible(_editControlsButton, false);
