@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace BrackmoorOffline.MobileControls;
 
@@ -92,7 +93,11 @@ public static class MobileControlsLayout
     public const string TerminalDeny = "TermDeny";
     public const string TerminalQuickPrefix = "TermQuick.";
 
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals | JsonNumberHandling.AllowReadingFromString,
+    };
 
     public static MobileControlsLayoutData Load()
     {

@@ -1,0 +1,114 @@
+using Brackmoor.Game.Tests.ShipSystems;
+using BrackmoorOffline.MobileControls;
+
+namespace Brackmoor.Game.Tests.Touch;
+
+/// <summary>A handheld player aboard, played only by fingers on the screen.</summary>
+public sealed class TouchPlayTests
+{
+    [Fact]
+    public void ADesktopHasNoTouchLayer()
+    {
+        using var peer = new Peer();
+        peer.Run(() => Content.Game.Install(peer.World));
+        peer.StepFrames(2);
+        Assert.False(peer.Run(() => Find.First<MobileTouchControls>(includeInactive: true).IsAlive()));
+        Assert.False(peer.Run(() => Find.First<UnlimitedStaminaMod>(includeInactive: true).IsAlive()));
+    }
+
+    [Fact]
+    public void FingersWalkLookUseTheTerminalAndOpenThePauseMenu()
+    {
+        using var crew = new GameCrew(prepare: AsHandheld);
+        var peer = crew.Host;
+        var touch = peer.Run(() => MobileTouchControls.Live!);
+        Assert.True(peer.Run(() => Find.First<MobilePerformanceMode>().IsAlive()));
+        Assert.True(peer.Run(() => OfflineAdapterOf(peer.Player.quickMenuManager)));
+
+        // The stick: a drag on the left half walks, and pushed to its edge it sprints.
+        var (width, height) = peer.Run(() => (Device.Current.ScreenWidth, Device.Current.ScreenHeight));
+        var thumb = new Vector2(width * 0.25f, height * 0.4f);
+        Drag(peer, thumb, thumb + new Vector2(0f, 60f), steps: 4, finger: 1);
+        var sprint = peer.Run(() => Find.Named("SprintInput")!.Require<OnScreenButton>());
+        Assert.True(sprint.IsPressed);
+        var move = peer.Run(() => InputHub.Current.Actions.FindAction("Move")!);
+        Assert.True(move.Vector.Y > 0.9f);
+        crew.Step(0.6f);
+        peer.Touchscreen.FeedTouch(1, TouchPhase.Ended, thumb + new Vector2(0f, 60f));
+        crew.StepFrames(2);
+        Assert.False(sprint.IsPressed);
+        Assert.Equal(Vector2.Zero, move.Vector);
+
+        // The look area: a drag on the right half turns the view.
+        float yaw = peer.Player.Transform.EulerAngles.Y;
+        var eye = new Vector2(width * 0.75f, height * 0.5f);
+        Drag(peer, eye, eye + new Vector2(200f, 0f), steps: 8, finger: 2);
+        peer.Touchscreen.FeedTouch(2, TouchPhase.Ended, eye + new Vector2(200f, 0f));
+        crew.StepFrames(2);
+        Assert.True(MathF.Abs(Maths.DeltaAngle(yaw, peer.Player.Transform.EulerAngles.Y)) > 5f);
+
+        // Interact at the terminal opens it and its soft keyboard; what is typed there is submitted as if typed.
+        var access = peer.Run(() => CabinSteps.Control("Access terminal"));
+        crew.Face(peer, access.Require<Collider>().Bounds.Center);
+        TapControl(peer, "Interact");
+        crew.Step(1f);
+        Assert.True(peer.Player.inTerminalMenu);
+        var keyboard = peer.Run(() => SoftKeyboard.Visible);
+        Assert.NotNull(keyboard);
+        Assert.Equal("Terminal command", keyboard.Options.Placeholder);
+        peer.Type("moons");
+        peer.Press(Key.Enter);
+        crew.Step(0.5f);
+        Assert.Contains("CATALOGUE", peer.Find<Terminal>().screenText.Text, StringComparison.Ordinal);
+        Assert.True(peer.Find<Terminal>().screenText.ReadOnly);
+
+        // Exit pulses the pause input, which leaves the terminal; Menu then opens the pause menu and its options.
+        TapControl(peer, "Exit");
+        crew.Step(0.5f);
+        Assert.False(peer.Player.inTerminalMenu);
+        TapControl(peer, "Menu");
+        crew.Step(0.3f);
+        Assert.True(peer.Player.quickMenuManager.isMenuOpen);
+        Assert.True(peer.Run(() => Find.Named("Edit controls")!.ActiveInHierarchy));
+        Assert.True(peer.Run(() => Find.Named("Unlimited stamina")!.ActiveInHierarchy));
+
+        // Unlimited stamina keeps the meter full while it is on.
+        peer.Player.sprintMeter = 0.2f;
+        crew.StepFrames(2);
+        Assert.Equal(1f, peer.Player.sprintMeter);
+        GC.KeepAlive(touch);
+    }
+
+    private static void AsHandheld(Peer peer) =>
+        peer.Run(() =>
+        {
+            Device.Current.Platform = PlatformKind.Handheld;
+            MobileTouchControls.CreateForAndroid();
+            MobileGraphicsOptions.CreateForFeatureBuild();
+            MobilePerformanceMode.CreateForPerformanceBuild();
+            UnlimitedStaminaMod.CreateForModBuild();
+        });
+
+    private static bool OfflineAdapterOf(QuickMenuManager menu) =>
+        menu.Get<BrackmoorOffline.FullGameBootstrap.OfflineQuickMenuAdapter>().IsAlive();
+
+    private static void Drag(Peer peer, Vector2 from, Vector2 to, int steps, long finger)
+    {
+        peer.Touchscreen.FeedTouch(finger, TouchPhase.Began, from);
+        peer.StepFrames();
+        for (int step = 1; step <= steps; step++)
+        {
+            peer.Touchscreen.FeedTouch(finger, TouchPhase.Moved, Vector2.LerpClamped(from, to, step / (float)steps));
+            peer.StepFrames();
+        }
+    }
+
+    private static void TapControl(Peer peer, string name)
+    {
+        var rect = peer.Run(() =>
+            Find.All<UiRect>().Single(rect => rect.Entity.Name == name && rect.Entity.ActiveInHierarchy)
+        );
+        var centre = peer.Run(() => UiPointer.ToScreen(rect, (new Vector2(0.5f) - rect.Pivot) * rect.Size));
+        peer.Tap(centre, finger: 5);
+    }
+}
