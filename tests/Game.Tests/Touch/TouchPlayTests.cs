@@ -83,10 +83,7 @@ public sealed class TouchPlayTests
         peer.Run(() =>
         {
             Device.Current.Platform = PlatformKind.Handheld;
-            MobileTouchControls.CreateForAndroid();
-            MobileGraphicsOptions.CreateForFeatureBuild();
-            MobilePerformanceMode.CreateForPerformanceBuild();
-            UnlimitedStaminaMod.CreateForModBuild();
+            Content.Game.InstallHandheldLayer();
         });
 
     private static bool OfflineAdapterOf(QuickMenuManager menu) =>
