@@ -284,6 +284,7 @@ public sealed partial class MobileTouchControls : Component
         _touchRebindingButtons.Clear();
         CancelTerminalKeyboard();
         RestoreTerminalInput();
+        RestoreHud();
         Singleton<Holder>.Value.Root = null;
     }
 
@@ -320,6 +321,7 @@ public sealed partial class MobileTouchControls : Component
 
     private void UpdateForPlayer(PlayerControllerB player)
     {
+        KeepHudClear();
         var menu = player.quickMenuManager;
         bool menuOpen = menu.IsAlive() && menu.isMenuOpen;
 
