@@ -31,6 +31,7 @@ public sealed class MobileFrameTimeLogger : Component
     private string _overrideSummary = "none";
     private DateTime _overrideStamp;
     private bool _qualityCaptured;
+    private bool _overridesReported;
     private bool _disablePointShadows;
     private bool _disableSpotShadows;
     private QualityState _quality;
@@ -266,7 +267,13 @@ public sealed class MobileFrameTimeLogger : Component
         }
 
         if (text == _overrideText)
+        {
+            // A missing or empty file says what the probe runs with, once, so that a reader knows it was looked at.
+            if (!_overridesReported)
+                Log.Info("[PerfSample] overrides=" + _overrideSummary);
+            _overridesReported = true;
             return;
+        }
         _overrideText = text;
         ApplyOverrides(text);
     }
@@ -350,6 +357,7 @@ public sealed class MobileFrameTimeLogger : Component
         (_disablePointShadows, _disableSpotShadows) = (pointsOff, spotsOff);
         _overrideSummary = summary.Length == 0 ? "none" : summary.ToString();
         Log.Info("[PerfSample] overrides=" + _overrideSummary);
+        _overridesReported = true;
     }
 
     private void RestoreLightShadows()

@@ -195,4 +195,35 @@ public sealed class TouchRuleTests
         });
         Assert.True(peer.HasLogged("[PerfSample] overrides=none"));
     }
+
+    [Fact]
+    public void TheProbeComesOnlyWithItsFilesAndAMalformedOverrideChangesNothing()
+    {
+        using var peer = new Peer();
+        var files = peer.World.Device.Files;
+        Assert.False(MobileFrameTimeLogger.ProbeRequested(files));
+        using (var file = files.Create(MobileFrameTimeLogger.OverrideFileName))
+            file.Write("shadows\nlodBias=much\n# nothing"u8);
+        Assert.True(MobileFrameTimeLogger.ProbeRequested(files));
+
+        peer.Run(() =>
+        {
+            var quality = QualitySettings.Current;
+            var before = (quality.Shadows, quality.LodBias, quality.ShadowDistance);
+            var probe = new Entity("Probe").Add<MobileFrameTimeLogger>();
+            peer.ForgetLog();
+            for (int window = 0; window < 3; window++)
+            {
+                probe.AddFrame(16f);
+                probe.RefreshOverrides();
+                probe.WriteSample();
+            }
+            Assert.Equal(before, (quality.Shadows, quality.LodBias, quality.ShadowDistance));
+            Assert.Single(
+                peer.Log,
+                entry => entry.Text.StartsWith("[PerfSample] overrides=", StringComparison.Ordinal)
+            );
+            Assert.Contains(" ovr=none pm=na budget=6/3 gfx=na far=", probe.LastLine, StringComparison.Ordinal);
+        });
+    }
 }
