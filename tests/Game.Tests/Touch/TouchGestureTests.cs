@@ -57,6 +57,30 @@ public sealed class TouchGestureTests : IDisposable
     }
 
     [Fact]
+    public void AFingerHeldInTheTopLeftCornerSwitchesTheDiagnosticsOnAndOff()
+    {
+        var debug = peer.Run(() => new Entity("Inventory").Add<MobileTouchInventoryDebug>());
+        var corner = new Vector2(10f, peer.Run(() => Device.Current.SafeArea.Height) - 10f);
+        for (int hold = 0; hold < 2; hold++)
+        {
+            peer.Touchscreen.FeedTouch(7, TouchPhase.Began, corner);
+            peer.Step(2f);
+            peer.Touchscreen.FeedTouch(7, TouchPhase.Ended, corner);
+            peer.StepFrames(2);
+            Assert.Equal(hold == 0, debug.debugInventoryTouches);
+        }
+        Assert.Equal("[BKINV] debug disabled (phone corner hold)", peer.Log[^1].Text);
+        Assert.Contains(
+            peer.Log,
+            entry => entry.Text.StartsWith("[BKINV] state phone corner hold; enabled", StringComparison.Ordinal)
+        );
+
+        peer.Touchscreen.FeedTouch(8, TouchPhase.Began, new(300f, 300f));
+        peer.Step(2f);
+        Assert.False(debug.debugInventoryTouches);
+    }
+
+    [Fact]
     public void TheInventoryGoesTheShortWayRoundItsSlots()
     {
         Assert.True(MobileTouchInventory.IsForwardShortestPath(0, 1));

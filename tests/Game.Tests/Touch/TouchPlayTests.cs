@@ -25,6 +25,16 @@ public sealed class TouchPlayTests
         Assert.True(peer.Run(() => Find.First<MobilePerformanceMode>().IsAlive()));
         Assert.True(peer.Run(() => OfflineAdapterOf(peer.Player.quickMenuManager)));
 
+        // A tap on the HUD's fourth slot goes there the short way round, backwards from the first.
+        crew.StepUntil(() => !peer.Player.inSpecialInteractAnimation);
+        Assert.Equal(0, peer.Player.currentItemSlot);
+        TapControl(peer, "InventorySlotTap3");
+        crew.Step(0.5f);
+        Assert.Equal(3, peer.Player.currentItemSlot);
+        TapControl(peer, "InventorySlotTap0");
+        crew.Step(0.5f);
+        Assert.Equal(0, peer.Player.currentItemSlot);
+
         // The stick: a drag on the left half walks, and pushed to its edge it sprints.
         var (width, height) = peer.Run(() => (Device.Current.ScreenWidth, Device.Current.ScreenHeight));
         var thumb = new Vector2(width * 0.25f, height * 0.4f);
