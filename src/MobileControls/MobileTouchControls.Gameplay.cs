@@ -562,7 +562,12 @@ public sealed partial class MobileTouchControls
                 && !_controllerMode
         );
 
-        bool options = menuOpen && (!_layoutEditor.IsAlive() || !_layoutEditor.IsEditing);
+        // Only over the pause menu's own page: its settings and key pages reach the screen's right edge.
+        bool options =
+            menuOpen
+            && (!_layoutEditor.IsAlive() || !_layoutEditor.IsEditing)
+            && !(menu!.settingsPanel.IsAlive() && menu.settingsPanel.ActiveInHierarchy)
+            && !(menu.KeybindsPanel.IsAlive() && menu.KeybindsPanel.ActiveInHierarchy);
         SetButtonVisible(_editControlsButton, options);
         SetButtonVisible(_staminaToggleButton, options);
         SetButtonVisible(_performanceToggleButton, options);

@@ -325,6 +325,10 @@ public sealed partial class MobileTouchControls : Component
         var menu = player.quickMenuManager;
         bool menuOpen = menu.IsAlive() && menu.isMenuOpen;
 
+        // The key rows are made when their page opens, long after the scene loaded.
+        if (menuOpen && menu!.KeybindsPanel.IsAlive() && menu.KeybindsPanel.ActiveInHierarchy)
+            DisableTouchRebindingOptions();
+
         bool terminal = false;
         if (player.inTerminalMenu && _observedTerminal.IsAlive())
         {
