@@ -1,3 +1,4 @@
+using Brackmoor.Game.Tests.Round;
 using Brackmoor.Game.Tests.ShipSystems;
 using BrackmoorOffline.MobileControls;
 
@@ -34,6 +35,21 @@ public sealed class TouchPlayTests
         TapControl(peer, "InventorySlotTap0");
         crew.Step(0.5f);
         Assert.Equal(0, peer.Player.currentItemSlot);
+
+        // Interact picks a torch up, which brings the Light button; a long press on Interact drops it.
+        var torch = crew.Supply("Pro torch", new(5f, 1f, -14.9f));
+        peer.Run(() => torch.Item().itemProperties.canBeGrabbedBeforeGameStart = true);
+        crew.Face(peer, peer.Run(() => torch.Item().Require<Collider>().Bounds.Center));
+        TapControl(peer, "Interact");
+        crew.Step(1f);
+        Assert.True(peer.Player.isHoldingObject);
+        TapControl(peer, "Light");
+        crew.Step(0.3f);
+        Assert.True(peer.Player.currentlyHeldObjectServer!.isBeingUsed);
+        Assert.Equal("Light\nOn", peer.Run(() => Find.Named("Light")!.GetInChildren<UiText>()!.Text));
+        TapControl(peer, "Interact", seconds: 0.7f);
+        crew.Step(1f);
+        Assert.False(peer.Player.isHoldingObject);
 
         // The stick: a drag on the left half walks, and pushed to its edge it sprints.
         var (width, height) = peer.Run(() => (Device.Current.ScreenWidth, Device.Current.ScreenHeight));
@@ -110,12 +126,20 @@ public sealed class TouchPlayTests
         }
     }
 
-    private static void TapControl(Peer peer, string name)
+    private static void TapControl(Peer peer, string name, float seconds = 0f)
     {
         var rect = peer.Run(() =>
             Find.All<UiRect>().Single(rect => rect.Entity.Name == name && rect.Entity.ActiveInHierarchy)
         );
         var centre = peer.Run(() => UiPointer.ToScreen(rect, (new Vector2(0.5f) - rect.Pivot) * rect.Size));
-        peer.Tap(centre, finger: 5);
+        if (seconds <= 0f)
+        {
+            peer.Tap(centre, finger: 5);
+            return;
+        }
+        peer.Touchscreen.FeedTouch(5, TouchPhase.Began, centre);
+        peer.Step(seconds);
+        peer.Touchscreen.FeedTouch(5, TouchPhase.Ended, centre);
+        peer.StepFrames();
     }
 }
