@@ -8,8 +8,8 @@ public sealed partial class MobileTouchControls
     /// <summary>Above the bottom-left row of buttons: their inset and height.</summary>
     private const float ChatClearance = 24f + 64f + 8f;
 
-    /// <summary>Below the top-right buttons: the furniture row's inset and height.</summary>
-    private const float TipClearance = 80f + 64f + 8f;
+    /// <summary>Below the top-right buttons: the terminal's Down button, the lowest of them, its inset and height.</summary>
+    private const float TipClearance = 152f + 56f + 8f;
 
     private HUDManager? _clearedHud;
     private (UiRect Rect, Vector2 Position)? _chatBefore;

@@ -43,6 +43,7 @@ public sealed class TouchPlayTests
         TapControl(peer, "Interact");
         crew.Step(1f);
         Assert.True(peer.Player.isHoldingObject);
+        AssertHudUncovered(peer);
         TapControl(peer, "Light");
         crew.Step(0.3f);
         Assert.True(peer.Player.currentlyHeldObjectServer!.isBeingUsed);
@@ -86,6 +87,7 @@ public sealed class TouchPlayTests
         peer.Press(Key.Enter);
         crew.Step(0.5f);
         Assert.Contains("CATALOGUE", peer.Find<Terminal>().screenText.Text, StringComparison.Ordinal);
+        AssertHudUncovered(peer);
         Assert.True(peer.Find<Terminal>().screenText.ReadOnly);
 
         // Exit pulses the pause input, which leaves the terminal; Menu then opens the pause menu and its options.
@@ -111,6 +113,39 @@ public sealed class TouchPlayTests
             Device.Current.Platform = PlatformKind.Handheld;
             Content.Game.InstallHandheldLayer();
         });
+
+    /// <summary>No line of the HUD's control tips or chat lies under a touch control.</summary>
+    private static void AssertHudUncovered(Peer peer) =>
+        peer.Run(() =>
+        {
+            var hud = HUDManager.Instance;
+            var texts = hud.controlTipLines.Where(line => line.IsRunning && line.Text.Length > 0).Append(hud.chatText);
+            var controls = Find.All<MobileTouchActionButton>()
+                .Select(button => button.Rectangle)
+                .Concat(Find.All<MobileTouchContextButton>().Select(button => button.Rectangle))
+                .Where(rect => rect.Entity.ActiveInHierarchy);
+            foreach (var text in texts)
+            {
+                var words = OnScreen(text.Rectangle);
+                foreach (var control in controls)
+                {
+                    var shared = words.Intersection(OnScreen(control));
+                    Assert.False(
+                        shared is { Width: > 0f, Height: > 0f },
+                        $"'{text.Text}' lies under {control.Entity.Name}"
+                    );
+                }
+            }
+        });
+
+    private static Rect OnScreen(UiRect rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var a = UiPointer.ToScreen(rect, rect.Transform.InverseTransformPoint(corners[0]).AsVector2());
+        var b = UiPointer.ToScreen(rect, rect.Transform.InverseTransformPoint(corners[2]).AsVector2());
+        return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
 
     private static bool OfflineAdapterOf(QuickMenuManager menu) =>
         menu.Get<BrackmoorOffline.FullGameBootstrap.OfflineQuickMenuAdapter>().IsAlive();
