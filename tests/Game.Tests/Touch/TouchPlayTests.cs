@@ -107,6 +107,36 @@ public sealed class TouchPlayTests
         GC.KeepAlive(touch);
     }
 
+    [Fact]
+    public void AHurtPlayerFeelsItAndADeadOneLooksAroundByDragging()
+    {
+        using var crew = new GameCrew(prepare: AsHandheld);
+        var peer = crew.Host;
+        List<int> shakes = [];
+        peer.Run(() =>
+            Device.Current.Vibrator = ms =>
+            {
+                shakes.Add(ms);
+                return true;
+            }
+        );
+        crew.Land();
+        crew.Step(1f);
+
+        foreach (int damage in new[] { 29, 30 })
+        {
+            peer.Run(() => peer.Player.DamagePlayer(damage, hasDamageSFX: false));
+            crew.Step(0.5f);
+        }
+        peer.Run(() => peer.Player.KillPlayer(Vector3.Zero));
+        crew.Step(1.5f);
+        Assert.Equal([90, 180, 400], shakes);
+
+        // Alone, there is nobody else to watch: the whole screen turns the view, and no Next-player button shows.
+        Assert.True(peer.Run(() => IsShown("SpectateLook")));
+        Assert.False(peer.Run(() => IsShown("Spectate") || IsShown("GameplayControls")));
+    }
+
     private static void AsHandheld(Peer peer) =>
         peer.Run(() =>
         {
@@ -146,6 +176,9 @@ public sealed class TouchPlayTests
         var b = UiPointer.ToScreen(rect, rect.Transform.InverseTransformPoint(corners[2]).AsVector2());
         return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
     }
+
+    private static bool IsShown(string name) =>
+        Find.Named(name) is { } entity && entity.IsAlive() && entity.ActiveInHierarchy;
 
     private static bool OfflineAdapterOf(QuickMenuManager menu) =>
         menu.Get<BrackmoorOffline.FullGameBootstrap.OfflineQuickMenuAdapter>().IsAlive();
