@@ -104,6 +104,23 @@ public sealed class TouchPlayTests
         peer.Player.sprintMeter = 0.2f;
         crew.StepFrames(2);
         Assert.Equal(1f, peer.Player.sprintMeter);
+
+        // A host in orbit who leaves for another app has the run saved, once in that spell away.
+        string file = peer.Session.currentSaveFileName;
+        DateTime Written() => peer.Run(() => Device.Current.Files.LastWriteTime(file));
+        var before = peer.Run(() => Device.Current.Files.Exists(file)) ? Written() : DateTime.MinValue;
+        crew.Step(2f);
+        peer.Run(() => Device.Current.SetFocus(false));
+        var saved = Written();
+        Assert.True(saved > before);
+        crew.Step(2f);
+        peer.Run(() => Device.Current.SetPaused(true));
+        Assert.Equal(saved, Written());
+        peer.Run(() =>
+        {
+            Device.Current.SetPaused(false);
+            Device.Current.SetFocus(true);
+        });
         GC.KeepAlive(touch);
     }
 
