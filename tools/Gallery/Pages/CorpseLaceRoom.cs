@@ -54,7 +54,7 @@ internal sealed class CorpseLaceRoom : IGalleryPage
             graph.SetVector("RoomBoundsCenter", bounds.Center);
             graph.SetVector("RoomBoundsSize", bounds.Extents * 2f);
         }
-        CorpseLace.CrackDecal.Instantiate(floorAt + Vector3.Up * 0.35f, Quaternion.Euler(90f, 30f, 0f));
+        CorpseLace.CrackDecal.Instantiate(floorAt + new Vector3(-2.5f, 0.35f, -2.5f), Quaternion.Euler(90f, 30f, 0f));
 
         var husk = CreatureCatalog
             .All.OfType<LaceHusk>()
