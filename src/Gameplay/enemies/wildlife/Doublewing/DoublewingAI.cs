@@ -81,12 +81,13 @@ public sealed partial class DoublewingAI : EnemyAI
     public override void DoAIInterval()
     {
         base.DoAIInterval();
-        if (daytimeEnemyLeaving || isEnemyDead || StartOfRound.Instance.allPlayersDead || IsStunned)
+        if (daytimeEnemyLeaving)
             return;
 
+        // A stunned bird on the ground still keeps watch: the first player it sees puts it up.
         if (currentBehaviourStateIndex == Landed)
             WatchFromTheGround();
-        else
+        else if (!isEnemyDead && !StartOfRound.Instance.allPlayersDead && !IsStunned)
             Glide();
     }
 
