@@ -1,0 +1,94 @@
+using Brackmoor.Game.Tests.Level;
+
+namespace Brackmoor.Game.Tests.Enemies;
+
+public sealed class SandWormTests
+{
+    [Fact]
+    public void ItFollowsWhoComesNearAndLeapsOutUnderThemOnEveryPeerAndAJoinerSeesItOut()
+    {
+        using var field = new Field();
+        field.Node = FarFromTheShip(field);
+        var worm = field.Release<SandWormAI>();
+
+        // Noticed within 15, not at 16; dropped beyond 19.
+        foreach (var (metres, chased) in (ReadOnlySpan<(float, bool)>)[(16.5f, false), (13.5f, true), (21f, false)])
+        {
+            for (int tick = 0; tick < 6; tick++)
+            {
+                StandBy(field, worm, metres);
+                field.Crew.Step(0.2f);
+            }
+            Assert.Equal(chased, field.Host.Run(() => worm.currentBehaviourStateIndex == SandWormAI.Chasing));
+        }
+
+        // Under the guest it comes up, with the same timings and roar everywhere, and swallows the guest whole.
+        for (float waited = 0f; !field.Host.Run(() => worm.emerged); waited += 0.2f)
+        {
+            Assert.True(waited < 60f, "The worm never came up.");
+            StandBy(field, worm, 1f);
+            field.Crew.Step(0.2f);
+        }
+        var guest = field.Guest.Player;
+        field.Crew.StepUntil(() => field.Guest.Run(() => guest.isPlayerDead), 4f);
+        Assert.Equal([true, true], field.Crew.RunAll(() => worm.Here().emerged && worm.Here().inSpecialAnimation));
+        Assert.Empty(field.Guest.Run(() => Find.All<DeadBodyInfo>()));
+
+        var late = field.Crew.Join();
+        field.Crew.StepUntil(() => late.HasLogged("World caught up with the host"), 60f);
+        Assert.True(field.Host.Run(() => worm.emerged), "The joiner came in too late to see it.");
+        Assert.True(late.Run(() => worm.Here().emerged && worm.Here().creatureAnimator!.GetBool("emerge")));
+
+        // Back under where the arc came down, and a client's copy follows it there, not to the world's origin.
+        field.Crew.StepUntil(() => !field.Host.Run(() => worm.inSpecialAnimation), 20f);
+        var end = field.Host.Run(() => worm.endOfFlightPathPosition);
+        Assert.True(Vector3.Distance(field.Host.Run(() => worm.Transform.Position), end) < 1.5f);
+        field.Crew.Step(2f);
+        Assert.All(
+            field.Crew.RunAll(() => worm.Here().Transform.Position),
+            seen => Assert.True(Vector3.Distance(seen, end) < 6f, $"Seen at {seen}, not by {end}")
+        );
+        Assert.Single(field.Crew.RunAll(() => worm.Here().sandWormRandom.Next()).Distinct());
+    }
+
+    [Fact]
+    public void OnlyTheOwnerMayAskItToComeUp()
+    {
+        using var field = new Field();
+        var worm = field.Release<SandWormAI>();
+        field.Guest.ExpectError("Only the owner can invoke a ServerRpc that requires ownership!");
+        field.Guest.Run(() => worm.Here().EmergeServerRpc(90));
+        field.Crew.Step(1f);
+        Assert.True(field.Guest.HasLogged("Only the owner can invoke a ServerRpc that requires ownership!"));
+        Assert.Equal([false, false], field.Crew.RunAll(() => worm.Here().inEmergingState || worm.Here().emerged));
+    }
+
+    /// <summary>An outdoor node well away from the ship and its landing, where the worm may come up.</summary>
+    private static int FarFromTheShip(Field field) =>
+        field.Host.Run(() =>
+        {
+            var level = RoundManager.Instance;
+            level.GetOutsideAINodes(true);
+            return Array.FindIndex(level.outsideAINodes, node => node.Transform.Position.Length() is > 45f and < 90f);
+        });
+
+    /// <summary>Stands the guest on the mesh about so far from where the worm is.</summary>
+    private static void StandBy(Field field, SandWormAI worm, float metres)
+    {
+        var spot = field.Host.Run(() =>
+        {
+            var from = worm.Transform.Position;
+            for (int i = 0; i < 24; i++)
+            {
+                var way = Quaternion.Euler(0f, i * 15f, 0f) * Vector3.Forward;
+                if (
+                    NavQuery.Sample(from + way * metres, out var hit, 1f)
+                    && MathF.Abs(Vector3.Distance(hit.Position, from) - metres) < 0.5f
+                )
+                    return hit.Position;
+            }
+            return from;
+        });
+        field.PutGuest(spot);
+    }
+}
