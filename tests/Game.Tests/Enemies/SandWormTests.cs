@@ -63,6 +63,28 @@ public sealed class SandWormTests
         Assert.Equal([false, false], field.Crew.RunAll(() => worm.Here().inEmergingState || worm.Here().emerged));
     }
 
+    [Fact]
+    public void ItStaysUnderWhereEveryArcWouldStrikeSomethingThatIsNotNaturalGround()
+    {
+        using var field = new Field();
+        field.Node = FarFromTheShip(field);
+        var worm = field.Release<SandWormAI>();
+        field.Host.Run(() =>
+        {
+            // A slab of building over the ground all round it, on the layer of floors and with no surface of nature.
+            var slab = new Entity("Slab") { Layer = Layers.Room };
+            slab.Transform.Position = worm.Transform.Position + Vector3.Down * 0.5f;
+            slab.Add(new BoxCollider { Size = new(160f, 1f, 160f) });
+            worm.StartEmergeAnimation();
+            Assert.False(worm.inEmergingState || worm.inSpecialAnimation);
+            Assert.True(worm.agent.Enabled);
+
+            slab.Destroy();
+        });
+        field.Crew.Step(1f);
+        Assert.Equal([false, false], field.Crew.RunAll(() => worm.Here().emerged || worm.Here().inEmergingState));
+    }
+
     /// <summary>An outdoor node well away from the ship and its landing, where the worm may come up.</summary>
     private static int FarFromTheShip(Field field) =>
         field.Host.Run(() =>
