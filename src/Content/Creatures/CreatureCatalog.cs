@@ -19,6 +19,7 @@ internal static class CreatureCatalog
         (new Rigger(), 22, 30),
         (new Wrackwing(), 60, 25),
         (new Brinebore(), -10, 30),
+        (new Wreckrook(), 30, 45),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

@@ -30,7 +30,9 @@ public sealed class EveryKindTests
         {
             var kind = creature.enemyType;
             SetAccount(kind, kind.PowerLevel);
-            for (int blow = 0; blow < 3; blow++)
+            // As many blows as it has health, and at least three.
+            int blows = Math.Max(3, creature.enemyHP);
+            for (int blow = 0; blow < blows; blow++)
                 lair.Strike<EnemyAI>();
 
             Assert.Equal([kind.canDie, kind.canDie], lair.Crew.RunAll(() => Find.Required<EnemyAI>().isEnemyDead));
@@ -74,6 +76,7 @@ public sealed class EveryKindTests
             [typeof(LassoManAI)] = 2,
             [typeof(DoublewingAI)] = 2,
             [typeof(SandWormAI)] = 2,
+            [typeof(BaboonBirdAI)] = 3,
         };
         using var peer = new Peer();
         Assert.All(

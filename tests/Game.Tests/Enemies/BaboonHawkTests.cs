@@ -1,0 +1,81 @@
+using Brackmoor.Game.Tests.Level;
+
+namespace Brackmoor.Game.Tests.Enemies;
+
+public sealed class BaboonHawkTests
+{
+    [Fact]
+    public void TheFlockSharesOneCampFollowsItsBiggestAndFocusesOnAPlayerEverywhere()
+    {
+        using var field = new Field();
+        var first = field.Release<BaboonBirdAI>();
+        var second = field.Release<BaboonBirdAI>();
+        field.Crew.Step(1f);
+
+        // One camp, chosen by the host's first bird, known to every peer; each bird sized by its standing.
+        var camp = field.Host.Run(() => BaboonBirdAI.baboonCampPosition);
+        Assert.False(camp.IsNear(Vector3.Zero));
+        Assert.Equal(camp, field.Guest.Run(() => BaboonBirdAI.baboonCampPosition));
+        foreach (var bird in (BaboonBirdAI[])[first, second])
+        {
+            float scale = MathF.Max(bird.leadershipLevel / 200f * 0.6f, 0.9f);
+            Assert.All(
+                field.Crew.RunAll(() => bird.Here().Transform.LocalScale.X),
+                seen => Assert.Equal(scale, seen, 3)
+            );
+        }
+
+        // Side by side, the smaller follows the bigger.
+        field.Host.Run(() => Assert.True(second.agent.Warp(first.Transform.Position + first.Transform.Right * 2f)));
+        field.Crew.StepUntil(() => field.Host.Run(() => first.scoutingGroup is not null), 20f);
+        var group = field.Host.Run(() => first.scoutingGroup!);
+        var (bigger, smaller) = first.leadershipLevel > second.leadershipLevel ? (first, second) : (second, first);
+        Assert.Same(bigger, group.leader);
+        Assert.Contains(smaller, group.members);
+        Assert.Equal(2, field.Host.Run(() => bigger.GetThreatLevel(Vector3.Zero)));
+
+        // A player who walks up to one is weighed, and the bird turns to face the player on every peer.
+        field.Provoke(first, () => first.currentBehaviourStateIndex == BaboonBirdAI.Focusing);
+        field.Crew.Step(0.5f);
+        Assert.Equal(
+            [BaboonBirdAI.Focusing, BaboonBirdAI.Focusing],
+            field.Crew.RunAll(() => first.Here().currentBehaviourStateIndex)
+        );
+        var watched = field.Crew.RunAll(() =>
+            Array.FindIndex(
+                StartOfRound.Instance.allPlayerScripts,
+                player => player.GetThreatLookTransform() == first.Here().focusedThreatTransform
+            )
+        );
+        Assert.True(watched[0] >= 0, "It faces no player.");
+        Assert.Single(watched.Distinct());
+    }
+
+    [Fact]
+    public void CallsFromTheWrongPeerOrForNoSlotAreDroppedAndGettingUpWakesItEverywhere()
+    {
+        using var field = new Field();
+        var bird = field.Release<BaboonBirdAI>();
+
+        // Nobody may have another player stabbed, nor play a call that the bird does not have.
+        field.Guest.Run(() => bird.Here().StabPlayerDeathAnimServerRpc(0));
+        field.Host.Run(() =>
+        {
+            bird.StartMiscAnimationServerRpc(-1);
+            bird.StartMiscAnimationServerRpc(7);
+        });
+        field.Crew.Step(1f);
+        Assert.Equal([false, false], field.Crew.RunAll(() => bird.Here().doingKillAnimation));
+        Assert.Equal([-1, -1], field.Crew.RunAll(() => bird.Here().currentMiscAnimation));
+
+        // Asleep while it watches something on the guest's screen, and then up again: it does not fight with its eyes
+        // shut there.
+        field.Guest.Run(() => bird.Here().SwitchToBehaviourStateOnLocalClient(BaboonBirdAI.Focusing));
+        field.Host.Run(() => bird.EnemyEnterRestModeServerRpc(sleep: true, atCamp: true));
+        field.Crew.Step(0.5f);
+        Assert.True(field.Guest.Run(() => bird.Here().creatureAnimator!.GetBool("sleep")));
+        field.Host.Run(() => bird.EnemyGetUpServerRpc());
+        field.Crew.Step(0.5f);
+        Assert.False(field.Guest.Run(() => bird.Here().creatureAnimator!.GetBool("sleep")));
+    }
+}
