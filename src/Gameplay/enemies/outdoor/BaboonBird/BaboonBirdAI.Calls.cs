@@ -82,7 +82,7 @@ public sealed partial class BaboonBirdAI
     [ClientRpc]
     public partial void StabPlayerDeathAnimClientRpc(int playerObject);
 
-    [Rpc(SendTo.NotMe)]
+    [Rpc(SendTo.NotMe, OwnerOnly = true)]
     public partial void DropScrapRpc(
         NetworkObjectReference item,
         Vector3 targetFloorPosition,
@@ -132,14 +132,14 @@ public sealed partial class BaboonBirdAI
         SwitchToBehaviourStateOnLocalClient(Focusing);
         if (!netObject.TryGet(out var threatObject))
         {
-            Log.Error(
+            Log.Warning(
                 $"Baboon: Error, could not get network object from id for StartFocusOnThreatClientRpc; id: {netObject.NetworkObjectId}"
             );
             return;
         }
         if (!threatObject.Entity.TryGet(out IVisibleThreat? threat))
         {
-            Log.Error(
+            Log.Warning(
                 $"Baboon: Error, threat transform did not contain IVisibleThreat in StartFocusOnThreatClientRpc; id: {threatObject.NetworkObjectId}"
             );
             return;
@@ -168,7 +168,7 @@ public sealed partial class BaboonBirdAI
     {
         if (!firstMember.TryGetComponent(out BaboonBirdAI? member))
         {
-            Log.Error($"Baboon enemy #{thisEnemyIndex}: Could not get network object in StartScoutingGroupClientRpc");
+            Log.Warning($"Baboon enemy #{thisEnemyIndex}: Could not get network object in StartScoutingGroupClientRpc");
             return;
         }
         if (!IsOwner)
@@ -182,7 +182,7 @@ public sealed partial class BaboonBirdAI
     {
         if (!otherBaboon.TryGetComponent(out BaboonBirdAI? other))
         {
-            Log.Error(
+            Log.Warning(
                 $"Baboon enemy #{thisEnemyIndex}: Could not get network object from reference in JoinScoutingGroupClientRpc; {otherBaboon.NetworkObjectId}"
             );
             return;
@@ -273,7 +273,9 @@ public sealed partial class BaboonBirdAI
             return;
         if (!item.TryGetComponent(out GrabbableObject? scrap))
         {
-            Log.Error($"Baboon #{thisEnemyIndex} error: Could not get grabbed network object from reference on server");
+            Log.Warning(
+                $"Baboon #{thisEnemyIndex} error: Could not get grabbed network object from reference on server"
+            );
             return;
         }
         if (!scrap.heldByPlayerOnServer)
@@ -286,7 +288,7 @@ public sealed partial class BaboonBirdAI
             return;
         if (!item.TryGet(out var networked))
         {
-            Log.Error($"Baboon #{thisEnemyIndex}; Error, was not able to get id from grabbed item client rpc");
+            Log.Warning($"Baboon #{thisEnemyIndex}; Error, was not able to get id from grabbed item client rpc");
             return;
         }
         GrabScrap(networked);
@@ -336,7 +338,7 @@ public sealed partial class BaboonBirdAI
     {
         if (!item.TryGet(out var networked))
         {
-            Log.Error(
+            Log.Warning(
                 $"Baboon #{thisEnemyIndex}; Error, was not able to get network object from dropped item client rpc"
             );
             return;

@@ -110,7 +110,7 @@ public sealed partial class BaboonBirdAI
     {
         if (heldScrap is not { } scrap || !scrap.IsAlive())
         {
-            Log.Error("Baboon: my held item is null when attempting to drop it!!");
+            Log.Warning("Baboon: my held item is null when attempting to drop it!!");
             return;
         }
         if (scrap.isHeld)
