@@ -52,6 +52,53 @@ public sealed class BaboonHawkTests
     }
 
     [Fact]
+    public void ItTakesScrapItSeesAndCarriesItHomeOnEveryPeer()
+    {
+        using var field = new Field();
+        var bird = field.Release<BaboonBirdAI>();
+        var loot = field.Host.Run(() =>
+            Find.All<GrabbableObject>()
+                .First(item => item.itemProperties.isScrap && item.scrapValue >= 4 && !item.isInShipRoom)
+        );
+        var spot = field.Host.Run(() =>
+        {
+            var ahead = bird.Transform.Position + bird.Transform.Forward * 3f;
+            Assert.True(NavQuery.Sample(ahead, out var hit, 2f));
+            Assert.True(Vector3.Distance(hit.Position, BaboonBirdAI.baboonCampPosition) > 12f);
+            return hit.Position;
+        });
+        field.Crew.RunAll(() =>
+        {
+            var item = loot.Here();
+            item.Transform.SetParent(StartOfRound.Instance.propsContainer);
+            item.Transform.Position = spot + Vector3.Up * 0.1f;
+            item.startFallingPosition = item.targetFloorPosition = item.Transform.LocalPosition;
+            item.fallTime = 1f;
+            item.isInFactory = false;
+        });
+
+        field.Crew.StepUntil(() => field.Host.Run(() => bird.heldScrap == loot), 30f);
+        field.Crew.Step(1f);
+        Assert.All(
+            field.Crew.RunAll(() => bird.Here().heldScrap == loot.Here() && loot.Here().isHeldByEnemy),
+            held => Assert.True(held)
+        );
+
+        // Home it goes, where it is let go of on every peer.
+        field.Crew.StepUntil(() => field.Host.Run(() => !bird.heldScrap.IsAlive()), 120f);
+        field.Crew.Step(2f);
+        var camp = field.Host.Run(() => BaboonBirdAI.baboonCampPosition);
+        Assert.All(
+            field.Crew.RunAll(() => (bird.Here().heldScrap.IsAlive(), loot.Here().Transform.Position)),
+            seen =>
+            {
+                Assert.False(seen.Item1);
+                Assert.True(Vector3.Distance(seen.Item2, camp) < 10f, $"Dropped at {seen.Item2}, camp {camp}");
+            }
+        );
+    }
+
+    [Fact]
     public void CallsFromTheWrongPeerOrForNoSlotAreDroppedAndGettingUpWakesItEverywhere()
     {
         using var field = new Field();

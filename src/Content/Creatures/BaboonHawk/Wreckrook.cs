@@ -96,6 +96,9 @@ internal sealed class Wreckrook : Species
         );
         body.Wears(Bones, Plumed, Motion).Fills(0.45f, 1.7f, eyeHeight: 1.45f);
         ai.ownCollider = body.Root.Require<CapsuleCollider>();
+
+        // It walks right up to what it takes, and picks it up from between its feet.
+        body.Root.Require<NavAgent>().StoppingDistance = 0f;
         ai.animationContainer = body.Figure.Transform;
         var look = body.Rig.Aim("Head", 70f);
         (ai.headLookRig, ai.headLookTarget) = (look, look.Target!);
