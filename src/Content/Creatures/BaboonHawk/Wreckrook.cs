@@ -188,8 +188,8 @@ internal sealed class Wreckrook : Species
             .Turn("Neck", -30f)
             .Turn("Head", -25f)
             .Turn("Crest", -45f)
-            .Turn("Wing", -20f, -30f, -70f)
-            .Turn("Forewing", 0f, 0f, -30f)
+            .Turn("Wing", -10f, -20f, 75f)
+            .Turn("Forewing", 0f, 0f, 25f)
             .Turn("Tail", -30f)
             .Plant("Foot");
         var display = c.State(
