@@ -99,6 +99,53 @@ public sealed class BaboonHawkTests
     }
 
     [Fact]
+    public void StruckItFightsAndThenDisplaysAndWhoeverItTouchesItStabsToDeath()
+    {
+        using var field = new Field();
+        var bird = field.Release<BaboonBirdAI>();
+        field.Provoke(bird, () => bird.currentBehaviourStateIndex == BaboonBirdAI.Focusing);
+        for (int i = 0; i < 10; i++)
+        {
+            field.Confront(bird, 5f);
+            field.Crew.Step(0.5f);
+        }
+
+        // A blow from someone it has seen starts a fight, which the next tick turns into a display.
+        field.Guest.Run(() =>
+            bird.Here().GetInChildren<EnemyAICollisionDetect>()!.Hit(1, Vector3.Forward, field.Guest.Player)
+        );
+        List<int> modes = [];
+        for (int frame = 0; frame < 30; frame++)
+        {
+            field.Crew.StepFrames();
+            modes.Add(field.Host.Run(() => bird.aggressiveMode));
+        }
+        Assert.Contains(2, modes);
+        Assert.Equal(1, modes[^1]);
+        Assert.Equal(1, field.Guest.Run(() => bird.Here().aggressiveMode));
+
+        // Touching it costs 20 a blow; the last blow has the body hoisted on its bill on every peer.
+        var guest = field.Guest.Player;
+        field.Crew.RunAll(() => guest.Here().health = 30);
+        for (float waited = 0f; !field.Guest.Run(() => guest.isPlayerDead); waited += field.Crew.FrameTime)
+        {
+            Assert.True(waited < 20f, "It never struck.");
+            field.PutGuest(field.Host.Run(() => bird.Transform.Position + bird.Transform.Forward * 0.3f));
+            field.Crew.StepFrames();
+        }
+        field.Crew.StepUntil(() => field.Host.Run(() => bird.doingKillAnimation), 2f);
+        field.Crew.StepUntil(
+            () => field.Crew.RunAll(() => bird.Here().killAnimationBody.IsAlive()).All(held => held),
+            2f
+        );
+        field.Crew.Step(2.5f);
+        Assert.Equal(
+            [false, false],
+            field.Crew.RunAll(() => bird.Here().doingKillAnimation || bird.Here().inSpecialAnimation)
+        );
+    }
+
+    [Fact]
     public void CallsFromTheWrongPeerOrForNoSlotAreDroppedAndGettingUpWakesItEverywhere()
     {
         using var field = new Field();
