@@ -49,6 +49,14 @@ public sealed class BaboonHawkTests
         );
         Assert.True(watched[0] >= 0, "It faces no player.");
         Assert.Single(watched.Distinct());
+
+        // Someone who joins now sees the birds at the host's size, and knows their camp.
+        var late = field.Crew.Join();
+        field.Crew.StepUntil(() => late.HasLogged("World caught up with the host"), 60f);
+        field.Crew.Step(1f);
+        Assert.Equal(camp, late.Run(() => BaboonBirdAI.baboonCampPosition));
+        foreach (var bird in (BaboonBirdAI[])[first, second])
+            Assert.Equal(bird.Transform.LocalScale.X, late.Run(() => bird.Here().Transform.LocalScale.X), 3);
     }
 
     [Fact]

@@ -93,6 +93,54 @@ public sealed partial class BaboonBirdAI
         NetworkObjectReference parentObject
     );
 
+    /// <summary>A joiner has missed the bird's start: its standing and size, the camp, its mood, its rest and its loot.</summary>
+    protected override void SendCondition(RpcTargets joiner)
+    {
+        base.SendCondition(joiner);
+        SyncJoinerClientRpc(
+            leadershipLevel,
+            baboonCampPosition,
+            aggressiveMode,
+            creatureAnimator!.GetBool("sit"),
+            creatureAnimator.GetBool("sleep"),
+            heldScrap.IsAlive() ? heldScrap.NetworkObject : null,
+            joiner
+        );
+    }
+
+    [ClientRpc]
+    private partial void SyncJoinerClientRpc(
+        int syncLeadershipLevel,
+        Vector3 campPosition,
+        int mode,
+        bool sitting,
+        bool sleeping,
+        NetworkObjectReference carried,
+        RpcTargets joiner
+    );
+
+    private void OnSyncJoinerClientRpc(
+        int syncLeadershipLevel,
+        Vector3 campPosition,
+        int mode,
+        bool sitting,
+        bool sleeping,
+        NetworkObjectReference carried
+    )
+    {
+        if (IsServer)
+            return;
+
+        leadershipLevel = syncLeadershipLevel;
+        baboonCampPosition = campPosition;
+        Transform.LocalScale = Vector3.One * MathF.Max(leadershipLevel / 200f * 0.6f, 0.9f);
+        aggressiveMode = Maths.Clamp(mode, 0, 2);
+        creatureAnimator!.SetBool("sit", sitting);
+        creatureAnimator.SetBool("sleep", sleeping);
+        if (!heldScrap.IsAlive() && carried.TryGet(out var item))
+            GrabScrap(item);
+    }
+
     private void OnSyncInitialValuesServerRpc(int syncLeadershipLevel, Vector3 campPosition) =>
         SyncInitialValuesClientRpc(syncLeadershipLevel, campPosition);
 
