@@ -73,8 +73,9 @@ public sealed class SandWormTests
         {
             // A slab of building over the ground all round it, on the layer of floors and with no surface of nature.
             var slab = new Entity("Slab") { Layer = Layers.Room };
-            slab.Transform.Position = worm.Transform.Position + Vector3.Down * 0.5f;
-            slab.Add(new BoxCollider { Size = new(160f, 1f, 160f) });
+            // It stands 3 m proud, above any rise of the ground near by, yet clear of where the arc begins.
+            slab.Transform.Position = worm.Transform.Position + Vector3.Up * 1.25f;
+            slab.Add(new BoxCollider { Size = new(160f, 3.5f, 160f) });
             worm.StartEmergeAnimation();
             Assert.False(worm.inEmergingState || worm.inSpecialAnimation);
             Assert.True(worm.agent.Enabled);
