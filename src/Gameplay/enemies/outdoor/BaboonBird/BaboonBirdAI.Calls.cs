@@ -205,9 +205,17 @@ public sealed partial class BaboonBirdAI
             return;
 
         (peekTarget, peekTimer) = (lookPosition, timer);
-        if (currentBehaviourStateIndex == AtCamp)
-            eyesClosed = false;
     }
+
+    [ServerRpc]
+    public partial void LeaveScoutingGroupServerRpc();
+
+    [ClientRpc]
+    public partial void LeaveScoutingGroupClientRpc();
+
+    private void OnLeaveScoutingGroupServerRpc() => LeaveScoutingGroupClientRpc();
+
+    private void OnLeaveScoutingGroupClientRpc() => LeaveCurrentScoutingGroup(true);
 
     private void OnStartScoutingGroupServerRpc(NetworkObjectReference firstMember) =>
         StartScoutingGroupClientRpc(firstMember);
