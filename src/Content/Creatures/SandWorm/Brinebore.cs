@@ -56,6 +56,8 @@ internal sealed class Brinebore : Species
 
     public override IEnumerable<string> Moods => ["emerge"];
 
+    public override (Vector3 Eye, Vector3 Target) Portrait => (new(48f, 12f, 10f), new(0f, 7f, 18f));
+
     protected override string Lore =>
         """
             Hazard rating: extreme.
