@@ -52,7 +52,7 @@ public sealed class SandWormTests
     }
 
     [Fact]
-    public void OnlyTheOwnerMayAskItToComeUp()
+    public void OnlyTheOwnerMayAskItToComeUpAndTheNearerItComesTheHarderTheViewShakes()
     {
         using var field = new Field();
         var worm = field.Release<SandWormAI>();
@@ -61,6 +61,34 @@ public sealed class SandWormTests
         field.Crew.Step(1f);
         Assert.True(field.Guest.HasLogged("Only the owner can invoke a ServerRpc that requires ownership!"));
         Assert.Equal([false, false], field.Crew.RunAll(() => worm.Here().inEmergingState || worm.Here().emerged));
+
+        // The nearer it comes up, the harder the view shakes; inside the facility, not at all.
+        string[] shakes = ["bigShake", "veryStrongShake", "longShake", "smallShake"];
+        foreach (
+            var (metres, inside, expected) in (ReadOnlySpan<(float, bool, string?)>)
+                [
+                    (20f, false, "bigShake"),
+                    (30f, false, "veryStrongShake"),
+                    (70f, false, "longShake"),
+                    (100f, false, "smallShake"),
+                    (130f, false, null),
+                    (20f, true, null),
+                ]
+        )
+        {
+            string?[] shaken = field.Host.Run(() =>
+            {
+                var player = field.Host.Player;
+                var hud = HUDManager.Instance.playerScreenShakeAnimator;
+                foreach (string shake in shakes)
+                    hud.ResetTrigger(shake);
+                player.isInsideFactory = inside;
+                worm.ShakePlayerCameraInProximity(player.Transform.Position + Vector3.Right * metres);
+                player.isInsideFactory = false;
+                return shakes.Where(hud.GetBool).ToArray();
+            });
+            Assert.Equal(expected is null ? [] : [expected], shaken);
+        }
     }
 
     [Fact]
