@@ -92,6 +92,23 @@ public sealed class SandWormTests
     }
 
     [Fact]
+    public void WhatItComesUpUnderIsSwallowedCreaturesAndAll()
+    {
+        using var field = new Field();
+        field.Node = FarFromTheShip(field);
+        var worm = field.Release<SandWormAI>();
+        var bird = field.Release<BaboonBirdAI>();
+        field.Host.Run(() =>
+        {
+            Assert.True(bird.agent.Warp(worm.Transform.Position));
+            bird.inSpecialAnimation = true;
+            worm.StartEmergeAnimation();
+        });
+        field.Crew.StepUntil(() => field.Host.Run(() => worm.emerged), 4f);
+        field.Crew.StepUntil(() => field.Crew.RunAll(() => Find.All<BaboonBirdAI>().Length).All(left => left == 0), 5f);
+    }
+
+    [Fact]
     public void ItStaysUnderWhereEveryArcWouldStrikeSomethingThatIsNotNaturalGround()
     {
         using var field = new Field();
