@@ -304,7 +304,6 @@ internal sealed class Wreckrook : Species
             .Turn("Wing", 0f, 20f, -60f)
             .Turn("Thigh", 50f)
             .Turn("Shin", -60f);
-        c.Dies(stand, hoisted, sprawled);
         c.AnyTo(
                 c.State(
                         AnimationClip.Once(
