@@ -20,6 +20,8 @@ internal static class CreatureCatalog
         (new Wrackwing(), 60, 25),
         (new CorpseLace(), 4, 18),
         (new LaceHusk(), 0, 0),
+        (new Brinebore(), -10, 30),
+        (new Wreckrook(), 30, 45),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);
