@@ -102,7 +102,14 @@ internal sealed class Capstan : Species
                     Sounds.Mix(
                         $"Stilt step {take}",
                         (Sounds.Step(Foot.Hoof, 2f, take), 0f, 1f),
-                        (Sounds.Impact(Substance.Metal, 0.7f, take), 0.01f, 0.45f)
+                        // The iron of the stilt rings after some steps, and scrapes on others.
+                        (
+                            take % 2 == 0
+                                ? Sounds.Impact(Substance.Metal, 0.7f, take)
+                                : Sounds.Rattle(Substance.Metal, 0.15f, 0.3f, take),
+                            0.02f + 0.03f * take,
+                            0.5f
+                        )
                     )
             );
 

@@ -24,16 +24,25 @@ internal static class CapstanVoice
 
     /// <summary>The drum stopping: a pawl dropping home and the spindle settling.</summary>
     public static AudioClip[] Chocks =>
-        Sounds.Takes(
-            3,
-            take =>
-                Sounds.Mix(
-                    $"Capstan chocks {take}",
-                    (Sounds.Impact(Substance.Metal, 0.6f, take), 0f, 1f),
-                    (Sounds.Creak(Substance.Wood, 0.4f, 0.7f, take), 0.03f, 0.6f),
-                    (Sounds.Ratchet(0.12f + 0.05f * take, 20f), 0f, 0.5f)
-                )
-        );
+        [
+            // One pawl drops home; two fall one after the other; or the drum overruns, creaks and rocks back.
+            Sounds.Mix(
+                "Capstan chocks once",
+                (Sounds.Impact(Substance.Metal, 0.6f, 0), 0f, 1f),
+                (Sounds.Ratchet(0.1f, 24f), 0f, 0.4f)
+            ),
+            Sounds.Mix(
+                "Capstan chocks twice",
+                (Sounds.Impact(Substance.Metal, 0.4f, 1), 0f, 0.8f),
+                (Sounds.Impact(Substance.Metal, 0.7f, 2), 0.19f, 1f)
+            ),
+            Sounds.Mix(
+                "Capstan overruns",
+                (Sounds.Ratchet(0.35f, 14f), 0f, 0.7f),
+                (Sounds.Creak(Substance.Wood, 0.5f, 0.9f, 2), 0.2f, 0.8f),
+                (Sounds.Drop(Substance.Wood, 0.6f, 1), 0.55f, 1f)
+            ),
+        ];
 
     /// <summary>Two strokes on a cracked watch bell: it has seen something, or means to look.</summary>
     public static AudioClip Alarm =>
@@ -91,7 +100,7 @@ internal static class CapstanVoice
     public static AudioClip Glances =>
         Sounds.Mix(
             "Capstan glances",
-            (Sounds.Impact(Substance.Metal, 0.9f, 2), 0f, 1f),
+            (Sounds.Impact(Substance.Metal, 1.1f, 5), 0f, 1f),
             (Sounds.Bell(1320f, 0.5f), 0f, 0.3f)
         );
 
