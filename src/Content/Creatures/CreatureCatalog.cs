@@ -19,6 +19,7 @@ internal static class CreatureCatalog
         (new Rigger(), 22, 30),
         (new Wrackwing(), 60, 25),
         (new Capstan(), 18, 40),
+        (new Netwright(), 25, 30),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

@@ -74,6 +74,7 @@ public sealed class EveryKindTests
             [typeof(LassoManAI)] = 2,
             [typeof(DoublewingAI)] = 2,
             [typeof(NutcrackerEnemyAI)] = 3,
+            [typeof(SandSpiderAI)] = 3,
         };
         using var peer = new Peer();
         Assert.All(
