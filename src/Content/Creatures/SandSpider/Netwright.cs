@@ -230,13 +230,20 @@ internal sealed class Netwright : Species
     private static void Strands(ModelBuilder m, float side)
     {
         var far = new Vector3(0f, 0.9f, 4f);
+        Vector3 FootOf(int strand) => new(side * (0.08f + 0.3f * strand), 0.02f + 0.35f * strand, 0.1f * strand);
         for (int i = 0; i < 4; i++)
-        {
-            var foot = new Vector3(side * (0.25f + 0.3f * i), 0.02f + 0.35f * i, 0.1f * i);
-            m.Rod(Strand, foot, far, 0.012f).Sides(3);
-            if (i > 0)
-                m.Cable(Strand, foot, Vector3.LerpClamped(foot, far, 0.5f) + Vector3.Right * side * 0.2f, 0.1f, 0.008f);
-        }
+            m.Rod(Strand, FootOf(i), far, 0.012f).Sides(3);
+
+        // Cross threads, sagging between each strand and the next: the mesh of the net.
+        for (int i = 0; i < 3; i++)
+            foreach (float along in (float[])[0.15f, 0.35f, 0.55f, 0.75f])
+                m.Cable(
+                    Strand,
+                    Vector3.LerpClamped(FootOf(i), far, along),
+                    Vector3.LerpClamped(FootOf(i + 1), far, along + 0.04f),
+                    0.06f,
+                    0.007f
+                );
     }
 
     private static Entity HangingLine()
@@ -273,12 +280,14 @@ internal sealed class Netwright : Species
         using (m.Part("Snout"))
         {
             m.Tube(Shell, [Bones["Snout"], new(0f, 0.84f, 0.95f), new(0f, 0.74f, 1.22f)], 0.08f, 0.05f);
-            m.Around(3, i => m.Cone(Banding, 0.03f, 0.005f, 0.09f, new(0.03f, 0.72f, 1.25f)).AlongZ(), Vector3.Forward);
+            // Three lips round the end of the snout.
+            using (m.At(new Vector3(0f, 0.73f, 1.24f)))
+                m.Around(3, i => m.Cone(Banding, 0.03f, 0.005f, 0.09f, new(0.035f, 0f, 0f)).AlongZ(), Vector3.Forward);
         }
         using (m.Part("Tail"))
         {
             m.Capsule(Shell, Bones["Tail"], new(0f, 1.0f, -0.72f), 0.07f, 0.045f);
-            m.Cone(Banding, 0.04f, 0.015f, 0.08f, new(0f, 0.9f, -0.7f)).Turn(150f);
+            m.Cone(Banding, 0.015f, 0.04f, 0.08f, new(0f, 0.86f, -0.7f));
         }
 
         m.MirrorX(() =>
