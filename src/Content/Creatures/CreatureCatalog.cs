@@ -20,6 +20,7 @@ internal static class CreatureCatalog
         (new Wrackwing(), 60, 25),
         (new Capstan(), 18, 40),
         (new Netwright(), 25, 30),
+        (new Foundling(), 4, 20),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);
