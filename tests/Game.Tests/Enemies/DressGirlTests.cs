@@ -50,4 +50,20 @@ public sealed class DressGirlTests
         den.Crew.Step(1f);
         Assert.True(StartOfRound.Instance.allPlayerScripts[haunted].deadBody.IsAlive());
     }
+
+    [Fact]
+    public void AGuestWhoJoinsLaterAdoptsTheHostsChoiceAndDrawsNone()
+    {
+        using var den = new Den();
+        var girl = den.Release<DressGirlAI>();
+        den.Crew.Step(1f);
+        int haunted = (int)girl.hauntingPlayer!.playerClientId;
+
+        var late = den.Crew.Join();
+        den.Crew.StepUntil(() => late.HasLogged("World caught up with the host"), 90f);
+        den.Crew.Step(1f);
+        Assert.Equal(haunted, late.Run(() => (int)Find.Required<DressGirlAI>().hauntingPlayer!.playerClientId));
+        Assert.Equal(1, late.Run(() => Find.Required<DressGirlAI>().timesChoosingAPlayer));
+        Assert.Equal(haunted, den.Host.Run(() => (int)girl.hauntingPlayer!.playerClientId));
+    }
 }
