@@ -66,4 +66,18 @@ public sealed class DressGirlTests
         Assert.Equal(1, late.Run(() => Find.Required<DressGirlAI>().timesChoosingAPlayer));
         Assert.Equal(haunted, den.Host.Run(() => (int)girl.hauntingPlayer!.playerClientId));
     }
+
+    [Fact]
+    public void SheGoesToTheHauntedGuestsPeerAndBackToTheHostWhenTheyLeave()
+    {
+        using var den = new Den();
+        var girl = den.Release<DressGirlAI>();
+        den.Crew.Step(1f);
+        den.Host.Run(() => girl.ChooseNewHauntingPlayerClientRpc(Den.GuestSlot));
+        den.Crew.StepUntil(() => den.Guest.Run(() => Find.Required<DressGirlAI>().IsOwner), 5f);
+        Assert.False(girl.IsOwner);
+
+        den.Crew.ReturnToMenu(den.Guest);
+        den.Crew.StepUntil(() => girl.IsOwner && girl.hauntingPlayer == den.Host.Player, 15f);
+    }
 }
