@@ -46,8 +46,17 @@ public sealed class SandSpiderTests
         den.Guest.Run(() => Find.Required<SandSpiderAI>().webTraps[0].Hit(1, Vector3.Forward, den.Guest.Player));
         den.Crew.Step(0.5f);
         Assert.Equal([before - 1, before - 1], den.Crew.RunAll(() => Find.Required<SandSpiderAI>().webTraps.Count));
-        Assert.Equal(0, den.Guest.Run(() => den.Guest.Player.isMovementHindered));
-        Assert.Equal(1f, den.Guest.Run(() => den.Guest.Player.hinderedMultiplier), 3);
+
+        // Released once by the broken web: whatever still holds the guest is a web that they also stand in.
+        var (hindered, multiplier, holding) = den.Guest.Run(() =>
+            (
+                den.Guest.Player.isMovementHindered,
+                den.Guest.Player.hinderedMultiplier,
+                Find.Required<SandSpiderAI>().webTraps.Count(web => web.hinderingLocalPlayer)
+            )
+        );
+        Assert.Equal(holding, hindered);
+        Assert.Equal(MathF.Pow(2.5f, holding), multiplier, 3);
         Assert.All(
             den.Crew.RunAll(() =>
                 Find.Required<SandSpiderAI>().webTraps.Select((web, id) => web.trapID == id).All(x => x)
