@@ -156,4 +156,26 @@ public sealed class NutcrackerTests
             )
         );
     }
+
+    [Fact]
+    public void ASentryKicksWhoeverTouchesItButNotWhileItReloads()
+    {
+        using var den = new Den();
+        var sentry = den.Release<NutcrackerEnemyAI>();
+        den.Crew.StepUntilAll(() => Find.Required<NutcrackerEnemyAI>().gun.IsAlive());
+        den.Crew.RunAll(() => Find.Required<NutcrackerEnemyAI>().reloadingGun = true);
+        den.PutGuest(den.Host.Run(() => sentry.Transform.Position + sentry.Transform.Forward * 0.5f));
+        den.Crew.Step(0.5f);
+        Assert.False(den.Guest.Player.isPlayerDead);
+
+        den.Crew.RunAll(() => Find.Required<NutcrackerEnemyAI>().reloadingGun = false);
+        den.PutGuest(den.Host.Run(() => sentry.Transform.Position + sentry.Transform.Forward * 0.5f));
+        den.Crew.StepUntil(() => den.Guest.Player.isPlayerDead, 3f);
+        den.Crew.Step(0.5f);
+        Assert.Equal(CauseOfDeath.Kicking, den.Host.Run(() => den.Guest.Player.causeOfDeath));
+        den.Crew.StepUntilAll(() =>
+            Find.Required<NutcrackerEnemyAI>()
+                is { currentBehaviourStateIndex: NutcrackerEnemyAI.Attacking, lastPlayerSeenMoving: Den.GuestSlot }
+        );
+    }
 }

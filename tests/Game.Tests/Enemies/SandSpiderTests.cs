@@ -114,4 +114,37 @@ public sealed class SandSpiderTests
                     $"{web.trapID} {web.Transform.Parent!.Position.X:0.0} {web.Transform.Parent!.Position.Z:0.0}"
                 ),
         ];
+
+    [Fact]
+    public void ASpiderBitesWhomItCatchesAndCarriesTheBodyHomeToWrapAndHang()
+    {
+        using var den = new Den();
+        var spider = den.Release<SandSpiderAI>();
+        den.Crew.Step(1f);
+        den.Host.Run(() => spider.TriggerChaseWithPlayer(den.Guest.Player));
+        for (int i = 0; i < 40 && !den.Guest.Player.isPlayerDead; i++)
+        {
+            den.PutGuest(den.Host.Run(() => spider.meshContainer.Position + spider.meshContainer.Forward * 0.6f));
+            den.Crew.Step(0.5f);
+        }
+        Assert.True(den.Guest.Player.isPlayerDead);
+        Assert.Equal(CauseOfDeath.Mauling, den.Guest.Run(() => den.Guest.Player.causeOfDeath));
+
+        den.Crew.StepUntil(() => spider.currentlyHeldBody.IsAlive(), 20f);
+        den.Crew.StepUntil(() => spider.spooledPlayerBody, 90f);
+        Assert.Equal(
+            ["Wrapped body", "Wrapped body"],
+            den.Crew.RunAll(() => Find.Required<DeadBodyInfo>().GetInChildren<SkinnedMeshRenderer>()!.Mesh!.Name)
+        );
+        den.Crew.StepUntil(() => !spider.currentlyHeldBody.IsAlive(), 90f);
+        den.Crew.Step(0.5f);
+        Assert.All(
+            den.Crew.RunAll(() =>
+                Find.Required<DeadBodyInfo>().attachedTo is { } end && end.IsAlive() && end.Parent.IsAlive()
+                    ? end.Parent.Entity.Name
+                    : ""
+            ),
+            name => Assert.StartsWith("Netwright's line", name)
+        );
+    }
 }

@@ -594,21 +594,37 @@ public sealed partial class SandSpiderAI : EnemyAI
 
     private void OnSpiderTurnBodyIntoWebServerRpc() => SpiderTurnBodyIntoWebClientRpc();
 
-    // A peer that holds no body has nothing to wrap or hang, whatever it is told.
     private void OnSpiderTurnBodyIntoWebClientRpc()
     {
-        if (IsOwner || isEnemyDead || turnBodyIntoWebCoroutine is not null || !currentlyHeldBody.IsAlive())
-            return;
+        if (!IsOwner)
+            StartRoutine(OnceHeld(StartWrapping));
+    }
 
-        turnBodyIntoWebCoroutine = StartRoutine(turnBodyIntoWeb());
+    private void StartWrapping()
+    {
+        if (!isEnemyDead && turnBodyIntoWebCoroutine is null)
+            turnBodyIntoWebCoroutine = StartRoutine(turnBodyIntoWeb());
+    }
+
+    /// <summary>
+    /// Another peer may still be waiting for the body to grab when it is told to wrap or hang it; one that never gets
+    /// a body has nothing to wrap or hang, whatever it is told.
+    /// </summary>
+    private Routine OnceHeld(Action then)
+    {
+        float began = Time.Now;
+        yield return Wait.Until(() => currentlyHeldBody.IsAlive() || Time.Now - began > 10f);
+
+        if (currentlyHeldBody.IsAlive())
+            then();
     }
 
     private void OnSpiderHangBodyServerRpc() => SpiderHangBodyClientRpc();
 
     private void OnSpiderHangBodyClientRpc()
     {
-        if (!IsOwner && currentlyHeldBody.IsAlive())
-            HangBodyFromCeiling();
+        if (!IsOwner)
+            StartRoutine(OnceHeld(HangBodyFromCeiling));
     }
 
     private void OnGrabBodyServerRpc(int playerId)
