@@ -54,7 +54,7 @@ internal sealed class Netwright : Species
     protected override EnemyType Describe() =>
         new()
         {
-            enemyName = "Bunker Spider",
+            enemyName = "Sand spider",
             PowerLevel = 2f,
             DiversityPowerLevel = 1,
             MaxCount = 1,
