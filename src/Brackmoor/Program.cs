@@ -54,5 +54,7 @@ static int Play(string folder, bool touch)
 static int Fail(string reason)
 {
     Console.Error.WriteLine($"{Title} cannot start. {reason}");
+    IAlert alert = new SystemAlert();
+    alert.Show($"{Title} cannot start", reason);
     return 1;
 }

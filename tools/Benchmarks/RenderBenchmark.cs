@@ -60,6 +60,59 @@ internal sealed class RenderBenchmark : IBenchmark
             report.Figure("processor", cost.Milliseconds, "ms", 2);
             report.Figure("garbage", cost.Bytes, "bytes", 0);
         }
+
+        RunSwarms(report, gl);
+    }
+
+    /// <summary>Swarms and marks in view, each frame stepped as well as drawn, since a swarm moves on the game's clock.</summary>
+    private static void RunSwarms(Report report, HiddenGl gl)
+    {
+        using var peer = new Peer();
+        var swarms = new SampleSwarms(new("Swarms", Width, Height));
+        void Step() => peer.StepFrames();
+
+        // Long enough for the swarms to fill up.
+        peer.Step(12f);
+
+        using (var renderer = new GlRenderer(gl.Gl))
+        {
+            Cost.Once(
+                () =>
+                {
+                    Step();
+                    renderer.DrawCamera(swarms.Camera);
+                    gl.Gl.Finish();
+                },
+                SampleInterior.StepsInLap
+            );
+            var frame = Cost.Of(
+                () =>
+                {
+                    Step();
+                    renderer.DrawCamera(swarms.Camera);
+                    gl.Gl.Finish();
+                },
+                10
+            );
+            report.Figure("swarms-frame", frame.Milliseconds, "ms", 33);
+            report.Note("swarms-draw-calls", renderer.DrawCalls, "calls");
+            report.Note("swarms-particles", swarms.ParticleCount, "particles");
+            report.Note("swarms-mark-triangles", swarms.MarkTriangles, "triangles");
+        }
+
+        using (var renderer = new GlRenderer(WithoutDrawing(gl.Gl)))
+        {
+            var cost = Cost.Of(
+                () =>
+                {
+                    Step();
+                    renderer.DrawCamera(swarms.Camera);
+                },
+                SampleInterior.StepsInLap
+            );
+            report.Figure("swarms-processor", cost.Milliseconds, "ms", 2);
+            report.Figure("swarms-garbage", cost.Bytes, "bytes", 0);
+        }
     }
 
     /// <summary>

@@ -9,6 +9,10 @@ var filters = new Argument<string[]>("filter")
 var list = new Option<bool>("--list") { Description = "Print the exhibits' names and draw nothing." };
 var large = new Option<bool>("--large") { Description = "Draw models and clips twice as large." };
 var noClips = new Option<bool>("--no-clips") { Description = "Leave out the strips of animation clips." };
+var soundReport = new Option<bool>("--sound-report")
+{
+    Description = "Measure every sound the game makes, and write a table of them with the faults found.",
+};
 var output = new Option<string>("--out")
 {
     Description = "The folder to write to.",
@@ -21,10 +25,17 @@ var command = new RootCommand("Renders models, clips, materials, scenes, screens
     list,
     large,
     noClips,
+    soundReport,
     output,
 };
 command.SetAction(arguments =>
 {
+    if (arguments.GetValue(soundReport))
+    {
+        SoundReport.Write(arguments.GetRequiredValue(output));
+        return 0;
+    }
+
     var filter = new Filter(arguments.GetValue(filters) ?? []);
     Exhibit[] exhibits = [.. Catalogue.All().Where(filter.Wants)];
     if (exhibits.Length == 0)

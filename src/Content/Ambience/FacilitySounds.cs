@@ -14,7 +14,7 @@ internal static class FacilitySounds
 
     public static readonly AudioClip RoomTone = Sounds.Loop(
         "Room tone",
-        12f,
+        32f,
         s =>
         {
             s.Rumble(85f).Flutter(0.3f, 0.5f);

@@ -8,7 +8,8 @@ internal sealed record MoonSound(AudioClip Day, AudioClip Night, ImmutableArray<
 /// <summary>The open air of each moon.</summary>
 internal static class MoonSounds
 {
-    private const float BedSeconds = 12f;
+    // Long enough that nobody hears it come round; the strays over it do the rest.
+    private const float BedSeconds = 32f;
 
     /// <summary>The wind on high ground, and round a ship that is coming down.</summary>
     public static readonly AudioClip Heights = Bed("Heights", wind: 0.8f, level: 0.5f);
@@ -103,7 +104,7 @@ internal static class MoonSounds
             BedSeconds,
             s =>
             {
-                s.Add(Sounds.Wind(wind), seconds: BedSeconds);
+                s.Add(Sounds.Wind(wind, take: name.Sum(letter => letter), seconds: BedSeconds));
                 life?.Invoke(s);
             },
             level
@@ -116,10 +117,10 @@ internal static class MoonSounds
 
     private static void Surf(Synth s)
     {
-        s.Rumble(320f).Tremolo(2f / BedSeconds, 0.8f).Gain(1.3f);
+        s.Rumble(320f).Tremolo(5f / BedSeconds, 0.8f).Gain(1.3f);
         s.Hiss()
             .BandPass([700f, 2400f, 1100f, 700f, 2000f, 1200f, 700f], 0.6f)
-            .Tremolo(2f / BedSeconds, 0.85f)
+            .Tremolo(5f / BedSeconds, 0.85f)
             .Gain(0.7f);
     }
 

@@ -57,12 +57,8 @@ internal static class Tunes
         Creep("Evensong", 41f, Instrument.Choir, "-:2 E3+F3:6 E3+Bb3:7"),
     ];
 
-    public static readonly AudioClip Dread = Sounds.Loop(
-        "Dread",
-        12f,
-        s => s.Add(Sounds.Drone(46f, 0.25f), seconds: 12f),
-        0.6f
-    );
+    /// <summary>Drawn at full length, so that nothing in it comes round within half a minute.</summary>
+    public static readonly AudioClip Dread = Sounds.Loop("Dread", 32f, s => s.Add(Sounds.Drone(46f, 0.25f, 32f)), 0.6f);
 
     public static readonly AudioClip Alarm = Sounds.Loop(
         "Alarm",
@@ -100,7 +96,13 @@ internal static class Tunes
     )
     {
         var tune = Sounds.Tune(name, beatsPerMinute, lines);
-        return Sounds.Make(name, tune.Length + 2f, s => s.Add(tune).LowPass(3600f), 0.45f);
+        return Sounds.Make(
+            name,
+            tune.Length,
+            s => s.Add(tune).LowPass(7000f, 0.6f).HighPass(60f),
+            Family.Music,
+            -Loudness.Band
+        );
     }
 
     private static AudioClip Creep(string name, float hertz, Instrument instrument, string notes) =>
@@ -109,7 +111,7 @@ internal static class Tunes
             20f,
             s =>
             {
-                s.Add(Sounds.Drone(hertz, 0.5f, 6f), seconds: 20f).Fade(7f, 6f);
+                s.Add(Sounds.Drone(hertz, 0.5f, 20f)).Fade(7f, 6f);
                 s.Play(instrument, notes, 60f, gain: 0.5f);
                 s.Bus().Reverb(3f, 0.6f);
             },

@@ -9,8 +9,11 @@ internal static class TerminalDesk
 {
     private const float HeaderHeight = 40f;
 
-    /// <summary>The foot of the screen, on which the faded item slots lie while a player reads it.</summary>
-    private const float UnderTheBelt = 84f;
+    private static readonly Vector2 Pixels = new(720f, 540f);
+    private const float TextSize = 15f;
+
+    /// <summary>The page shows whole lines, so that the last of them is never cut through; below them is a bare foot.</summary>
+    private const int LinesShown = 25;
 
     private static readonly Vector3 ScreenCentre = new(0f, 2.135f, 0.15f);
     private static readonly Vector2 ScreenSize = new(0.88f, 0.66f);
@@ -100,13 +103,7 @@ internal static class TerminalDesk
     }
 
     private static UiCanvas Glass(Entity root, string name, float standOff) =>
-        root.WorldCanvas(
-            name,
-            ScreenCentre + Vector3.Forward * standOff,
-            new(720f, 540f),
-            ScreenSize.X,
-            new(0f, 180f, 0f)
-        );
+        root.WorldCanvas(name, ScreenCentre + Vector3.Forward * standOff, Pixels, ScreenSize.X, new(0f, 180f, 0f));
 
     private static void AddIdleScreen(Entity root) =>
         Glass(root, "IdleScreen", 0.006f)
@@ -124,10 +121,11 @@ internal static class TerminalDesk
         screen.Plate("Back", Pin.Fill(), Ink.Pitch);
 
         // Every page begins with three empty lines, which lie under the header.
+        float foot = Pixels.Y - LinesShown * StrokeFont.LineHeight * TextSize;
         var (field, view) = screen.TextScreen(
             "Text",
-            Pin.Fill(22f, 0f, 6f, UnderTheBelt),
-            15f,
+            Pin.Fill(22f, 0f, 6f, foot),
+            TextSize,
             Color.Lerp(Ink.Amber, Ink.Bone, 0.35f)
         );
         field.Changed.Bind(terminal.TextChanged);

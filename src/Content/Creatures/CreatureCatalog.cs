@@ -17,6 +17,7 @@ internal static class CreatureCatalog
         (new Doormat(), 40, 20),
         (new Shearwater(), 2, 25),
         (new Rigger(), 22, 30),
+        (new Wrackwing(), 60, 25),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

@@ -12,6 +12,9 @@ internal abstract class Species : Asset
     /// <summary>This world's record, which holds the template.</summary>
     public EnemyType Record => World.Current.Get<Records>().Of(this);
 
+    /// <summary>The switches of its controller that show it at its most characteristic, for review.</summary>
+    public virtual IEnumerable<string> Moods => [];
+
     /// <summary>What a moon must have for it to come there.</summary>
     public virtual Habitat Habitat => Habitat.Anywhere;
 

@@ -66,7 +66,9 @@ internal static class CrewMarks
             )
     );
 
-    public static Entity BloodSplash => Assets.PerWorld(() => Mark("Blood", Blood, new(3.2f, 3.2f, 1f), shown: true));
+    /// <summary>Cut to the floor, ground and fittings where it lands, so that it lies over steps and rough ground.</summary>
+    public static Entity BloodSplash =>
+        Assets.PerWorld(() => Mark("Blood", Blood, new(3.2f, 3.2f, 1f), shown: true, cut: true));
 
     public static Entity Footprint =>
         Assets.PerWorld(() => Mark("Footprint", BootPrints, new(0.75f, 1f, 1f), shown: false));
@@ -133,7 +135,7 @@ internal static class CrewMarks
         return renderer;
     }
 
-    private static Entity Mark(string name, Finish finish, Vector3 size, bool shown)
+    private static Entity Mark(string name, Finish finish, Vector3 size, bool shown, bool cut = false)
     {
         var mark = Entity.CreateTemplate(name);
         mark.Add(
@@ -144,7 +146,10 @@ internal static class CrewMarks
                 Enabled = shown,
             }
         );
-        mark.Add(new DecalQuad { Material = finish, SurfaceDistance = PlayerControllerB.MarkStandOff - 0.02f });
+        if (cut)
+            mark.Add(new SurfaceDecal { Layers = 1 << Layers.Default | 1 << Layers.Room | 1 << Layers.Colliders });
+        else
+            mark.Add(new DecalQuad { Material = finish, SurfaceDistance = PlayerControllerB.MarkStandOff - 0.02f });
         return mark;
     }
 }

@@ -28,10 +28,21 @@ internal static class CrewSounds
         (Sounds.Impact(Substance.SheetMetal, 0.3f), 0.01f, 0.25f),
         (Sounds.Grunt(Throat.Man), 0.06f, 0.5f)
     );
-    public static readonly AudioClip Struck = Sounds.Mix(
+
+    /// <summary>A blow to a crewman: the thud of the body, the slap of the oilskin, and the helmet knocked, not rung.</summary>
+    public static readonly AudioClip Struck = Sounds.Make(
         "Struck",
-        (Sounds.Impact(Substance.Flesh, 0.8f, 2), 0f, 0.9f),
-        (Sounds.Impact(Substance.Metal, 0.45f, 1), 0f, 0.45f)
+        0.9f,
+        s =>
+        {
+            s.Add(Sounds.Impact(Substance.Flesh, 0.8f, 2)).Gain(0.9f);
+            s.Burst(s.About(340f), 0.12f, 0.002f).Gain(0.8f);
+            s.Hiss(0.15f).BandPass(2200f, 0.7f).Decay(0.12f, 0.002f).Gain(0.45f);
+            s.Ring(s.About(900f), 0.06f, 1.7f, 2.6f, 4.4f).At(0.004f).Gain(0.3f);
+            s.Crackle([4000f, 300f], 0.2f).HighPass(4500f).Decay(0.18f).Gain(0.12f);
+            s.Add(Sounds.Grunt(Throat.Man, 3)).At(0.05f).Gain(0.35f);
+        },
+        Family.Cry
     );
     public static readonly AudioClip Gore = Sounds.Mix(
         "Gore",
@@ -86,7 +97,7 @@ internal static class CrewSounds
                 .Select(i => (Sounds.Squelch(0.9f, i).Pitched(0.55f + 0.2f * Noise.Hash(i)), i * 0.75f, 0.6f)),
         ]
     );
-    public static readonly AudioClip Wading = Sounds.Water();
+    public static readonly AudioClip Wading = Sounds.Wading();
     public static readonly AudioClip Bubbles = Sounds.Water(submerged: true);
 
     public static IReadOnlyList<AudioClip> Grabs =>

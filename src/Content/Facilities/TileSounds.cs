@@ -6,8 +6,8 @@ internal static class TileSounds
     public static readonly AudioClip Boiler = Sounds.Steam(900f);
     public static readonly AudioClip Pumping = Sounds.Pistons(2.5f);
     public static readonly AudioClip Draught = Sounds.Wind(0.3f, take: 7);
-    public static readonly AudioClip Trickle = Sounds.Water();
-    public static readonly AudioClip Hearth = Sounds.Fire();
+    public static readonly AudioClip Trickle = Sounds.Trickle();
+    public static readonly AudioClip Hearth = Sounds.Fire(0.35f);
 
     public static readonly AudioClip FirstWorks = Sounds
         .Tune(

@@ -17,7 +17,7 @@ internal static class SecureDoors
     private static readonly AudioClip Shuts = Sounds.Mix(
         "Bulkhead shuts",
         (Sounds.Servo(Seconds, 72f), 0f, 0.7f),
-        (Sounds.Impact(Substance.SheetMetal, 3f), Seconds, 1f),
+        (Sounds.Slam(Substance.SheetMetal, 3f), Seconds, 1f),
         (Sounds.AirBlast(0.7f), Seconds, 0.35f)
     );
 

@@ -20,7 +20,7 @@ internal static class SpikeTraps
         "Press slams",
         (Sounds.Switch(0.6f), 0f, 0.5f),
         (Sounds.Whoosh(0.22f, 400f), 0.16f, 0.5f),
-        (Sounds.Impact(Substance.Metal, 2.5f), FallEnds, 1f),
+        (Sounds.Slam(Substance.Metal, 2.5f), FallEnds, 1f),
         (Sounds.Impact(Substance.Stone, 2f), FallEnds, 0.9f),
         (Sounds.Ratchet(0.6f, 22f), 0.8f, 0.35f)
     );

@@ -16,9 +16,12 @@ internal static class Turrets
         "Turret firing",
         s => s.Add(Sounds.Pistons(28f), seconds: s.Length).Gain(0.25f)
     );
+
+    // Down the corridors the highs go and the rooms answer, but the crack of each shot still carries.
     private static readonly AudioClip FarFire = Volley(
         "Turret firing far off",
-        s => s.Bus().LowPass(600f).Reverb(1.8f, 1.2f)
+        s => s.Bus().LowPass(2400f, 0.6f).HighPass(120f).Reverb(1.8f, 1.2f),
+        -8f
     );
     private static readonly AudioClip Wake = Sounds.Mix(
         "Turret on",
@@ -263,7 +266,7 @@ internal static class Turrets
         );
     }
 
-    private static AudioClip Volley(string name, Action<Synth> finish) =>
+    private static AudioClip Volley(string name, Action<Synth> finish, float decibels = 0f) =>
         Sounds.Loop(
             name,
             BurstSeconds * 6f,
@@ -275,7 +278,9 @@ internal static class Turrets
                         .At(shot * BurstSeconds / 2f)
                         .Gain(shot % 2 == 0 ? 1f : 0.7f);
                 finish(s);
-            }
+            },
+            Family.Gunshot,
+            decibels
         );
 
     /// <param name="turn">The seconds in which the barrels go round, if they do.</param>

@@ -94,3 +94,23 @@ internal sealed class TextShade : UiElement
         Rectangle.SizeDelta = new(width + Padding, bottom + Rectangle.AnchoredPosition.Y + Margin);
     }
 }
+
+/// <summary>
+/// Keeps a plate behind a line of text that is centred and hangs from the top of its box, as wide as its words, so that
+/// it reads over lettering of any colour; with no words there is no plate.
+/// </summary>
+internal sealed class CentredShade : UiElement
+{
+    private const float Padding = 8f;
+    private const float Margin = 2f;
+
+    public required UiText Text { get; init; }
+
+    protected override void LateUpdate()
+    {
+        var box = Text.Rectangle;
+        var size = Text.Text.Length == 0 ? Vector2.Zero : Text.ContentSize + new Vector2(2f * Padding, 2f * Margin);
+        float top = box.AnchoredPosition.Y + box.SizeDelta.Y / 2f + Margin;
+        (Rectangle.SizeDelta, Rectangle.AnchoredPosition) = (size, new(box.AnchoredPosition.X, top - size.Y / 2f));
+    }
+}

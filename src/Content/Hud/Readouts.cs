@@ -193,7 +193,10 @@ internal sealed partial class Readouts
         var icon = readouts
             .Icon(StrokeIcons.OpenHand, Pin.Center(0f, 0f, 26f, 26f), Ink.Bone)
             .With(image => image.Enabled = false);
-        var tip = readouts.Label("", Pin.Center(0f, -54f, 520f, 48f), 15f, align: TextAlign.Top).Shadowed();
+        var tipPin = Pin.Center(0f, -54f, 520f, 48f);
+        var tipShade = readouts.Plate("Tip shade", tipPin, Ink.Pitch.WithAlpha(0.6f), chamfer: 4f);
+        var tip = readouts.Label("", tipPin, 15f, align: TextAlign.Top).Shadowed();
+        tipShade.Entity.Add(new CentredShade { Text = tip });
 
         hud.holdInteractionCanvasGroup = readouts.Group("Hold", Pin.Center(0f, 0f, 50f, 50f), alpha: 0f);
         hud.holdInteractionCanvasGroup.Icon(HudArt.HoldRing, Pin.Fill(), Ink.Pitch.WithAlpha(0.6f));

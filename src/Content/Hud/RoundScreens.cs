@@ -93,9 +93,10 @@ internal static class RoundScreens
 
     private static void AddIntroduction(HUDManager hud, UiCanvas canvas)
     {
+        // Under the vitals and clear of the chat, which lies below it at every shape of screen.
         (hud.planetIntroAnimator, var file) = canvas.Popup(
             "Moon's file",
-            Pin.Left(18f, 14f, 246f, 226f),
+            Pin.TopLeft(18f, 132f, 246f, 200f),
             Popups.Timed("introAnimation", 10f)
         );
         file.Card();

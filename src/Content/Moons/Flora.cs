@@ -5,7 +5,20 @@ internal static class Flora
 {
     /// <summary>The furthest that tufts are drawn. The terrain detail setting brings it nearer.</summary>
     private const float TuftDrawDistance = 80f;
+
+    /// <summary>Metres from the foot to the top of a trunk at scale 1.</summary>
     private const float TreeHeight = 18f;
+
+    /// <summary>
+    /// Trees are drawn no smaller than this, so that every trunk stands 17 m or more, tall enough for what climbs it,
+    /// and no larger than the other, so that none is more than a metre round.
+    /// </summary>
+    private const float SmallestTree = 0.96f;
+
+    private const float LargestTree = 1.2f;
+
+    /// <summary>Of a tree's place within its cell of the grid, so that neighbours in a grove stand 8 to 14 m apart.</summary>
+    private const float TreeJitter = 0.2f;
 
     public static void Plant(MoonDesign design, Landscape land, Entity surface, Terrain ground)
     {
@@ -49,11 +62,15 @@ internal static class Flora
         bool isTuft = planting.Kind == PlantingKind.Tuft;
         float threshold = Maths.Remap(planting.Cover, 0f, 1f, 0.45f, -0.6f);
         var random = new Random(seed);
-        foreach (
-            var spot in land.Grid(planting.Spacing, seed, jitter: planting.Kind == PlantingKind.Tree ? 0.3f : 0.9f)
-        )
+        bool isTree = planting.Kind == PlantingKind.Tree;
+        foreach (var spot in land.Grid(planting.Spacing, seed, jitter: isTree ? TreeJitter : 0.9f))
         {
-            float scale = random.Range(planting.SmallestScale, planting.LargestScale);
+            float scale = isTree
+                ? random.Range(
+                    Maths.Clamp(planting.SmallestScale, SmallestTree, LargestTree),
+                    Maths.Clamp(planting.LargestScale, SmallestTree, LargestTree)
+                )
+                : random.Range(planting.SmallestScale, planting.LargestScale);
             float yaw = random.Range(0f, MathF.Tau);
             if (
                 land.DistanceFromCentre(spot) < Landscape.Reach + (isTuft ? 0f : 12f)
@@ -68,6 +85,7 @@ internal static class Flora
         }
     }
 
+    /// <summary>One object with its foot at the pivot: the tag, the layer and the solid trunk that climbers look for.</summary>
     private static void AddTree(Entity grove, Planting planting, Matrix4x4 matrix)
     {
         var tree = Pose(grove, matrix, Layers.Trees, Tags.Tree);
@@ -75,7 +93,7 @@ internal static class Flora
         tree.Add(
             new CapsuleCollider
             {
-                Radius = planting.Radius,
+                Radius = MathF.Min(planting.Radius, 1f / LargestTree),
                 Height = TreeHeight + 2f,
                 Center = Vector3.Up * (TreeHeight / 2f - 1f),
             }

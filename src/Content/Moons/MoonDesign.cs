@@ -34,6 +34,8 @@ internal sealed record MoonDesign
 
     public required Building Entrance { get; init; }
     public required Site FireExit { get; init; }
+
+    /// <summary>Where the tender sets down: ahead of the ship's door and off to the side of the track, so that whoever steps out sees it.</summary>
     public required Site Dropship { get; init; }
     public required Vector3 StoryLog { get; init; }
 

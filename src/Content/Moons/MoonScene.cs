@@ -8,7 +8,10 @@ namespace Brackmoor.Content.Moons;
 internal sealed class MoonScene
 {
     private const float NodeSpacing = 17f;
-    private const float SteepestNodeSlope = 24f;
+
+    /// <summary>Nodes reach this near the rim, where the ground begins to rise out of reach.</summary>
+    private const float NodeMargin = 9f;
+    private const float SteepestNodeSlope = 30f;
     private const float MarkerSpacing = 19f;
 
     private readonly MoonDesign design;
@@ -168,7 +171,7 @@ internal sealed class MoonScene
     }
 
     private bool IsOpenGround(Vector3 spot) =>
-        land.DistanceFromCentre(spot) < Landscape.Reach - 18f
+        land.DistanceFromCentre(spot) < Landscape.Reach - NodeMargin
         && land.SlopeAt(spot) < SteepestNodeSlope
         && land.DepthOfWaterAt(spot) < 0.5f
         && Vector3.Distance(spot, ShipPlan.PadCentre) > 16f

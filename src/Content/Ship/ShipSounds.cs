@@ -46,23 +46,31 @@ internal static class ShipSounds
         0.5f
     );
 
+    /// <summary>Braking: the burn comes and goes in long retro pulses, the fans fall, and the hull groans under it.</summary>
     public static readonly AudioClip Descent = Burn(
         "ShipDescent",
         14f,
         [0.5f, 0.7f, 0.85f, 1f, 1f, 0.9f, 0.1f],
-        [330f, 300f, 270f, 290f, 310f, 240f, 50f]
+        [330f, 300f, 270f, 290f, 310f, 240f, 50f],
+        new([260f, 220f, 200f, 190f, 170f, 150f, 90f], Pulses: 0.7f, Buffeting: 0.5f, Strains: 5)
     );
+
+    /// <summary>Lift-off: the roar swells and climbs with the fans, shaking loose gear until the air thins.</summary>
     public static readonly AudioClip Ascent = Burn(
         "ShipAscent",
         16f,
         [0.2f, 0.9f, 1f, 1f, 0.9f, 0.5f, 0.1f],
-        [60f, 220f, 310f, 360f, 400f, 420f, 430f]
+        [60f, 220f, 310f, 360f, 400f, 420f, 430f],
+        new([120f, 200f, 280f, 340f, 380f, 420f, 440f], Pulses: 0f, Buffeting: 0.9f, Strains: 2)
     );
+
+    /// <summary>Cruising between moons: a steady, low drive with a slow throb, and the frame ticking as it cools.</summary>
     public static readonly AudioClip Crossing = Burn(
         "ShipCrossing",
         18f,
         [0.5f, 0.9f, 0.6f, 0.55f, 0.55f, 0.5f, 0.3f],
-        [70f, 190f, 210f, 215f, 215f, 215f, 200f]
+        [70f, 190f, 210f, 215f, 215f, 215f, 200f],
+        new([160f, 140f, 120f, 120f, 120f, 120f, 110f], Pulses: 0.25f, Buffeting: 0.1f, Strains: 7)
     );
 
     public static readonly AudioClip Arrival = Sounds.Make(
@@ -145,18 +153,50 @@ internal static class ShipSounds
         }
     );
 
-    /// <summary>The engines under load: their roar, and the whine of their fans.</summary>
-    private static AudioClip Burn(string name, float seconds, Contour load, Contour fanHertz) =>
+    /// <param name="Roar">The cutoff of the roar over the burn: higher is harder and nearer.</param>
+    /// <param name="Pulses">How often a second the burn surges; 0 is a steady one.</param>
+    /// <param name="Buffeting">From 0, still air, to 1, the hull shaken through thick air.</param>
+    /// <param name="Strains">How many groans of the hull are strewn through it.</param>
+    private readonly record struct Manoeuvre(Contour Roar, float Pulses, float Buffeting, int Strains);
+
+    /// <summary>
+    /// The engines under load: their roar, drawn at full length so that nothing in it repeats, the whine of their
+    /// fans, and the hull answering.
+    /// </summary>
+    private static AudioClip Burn(string name, float seconds, Contour load, Contour fanHertz, Manoeuvre manoeuvre) =>
         Sounds.Make(
             name,
             seconds,
             s =>
             {
-                s.Add(Sounds.Thruster(3f), seconds: seconds);
+                var roar = s.Rumble(manoeuvre.Roar).Drive(2.5f);
+                var body = s.Hiss().BandPass(manoeuvre.Roar * 3f, 0.7f).Flutter(s.About(30f), 0.5f).Gain(0.6f);
+                if (manoeuvre.Pulses > 0f)
+                {
+                    roar.Tremolo(manoeuvre.Pulses, 0.45f);
+                    body.Tremolo(manoeuvre.Pulses, 0.45f);
+                }
+                s.Crackle(320f).LowPass(2400f).Flutter(5f, 0.5f).Gain(0.35f);
+                s.Hiss().HighPass(4500f).Flutter(2.5f, 0.6f).Gain(0.06f);
                 s.Saw(fanHertz, wobble: 0.006f).BandPass(fanHertz * 3f).Gain(0.16f);
                 s.Ticks(fanHertz * 0.07f).Resonate(5f, 75f, 160f).Gain(0.4f);
+                if (manoeuvre.Buffeting > 0f)
+                    s.Rumble(420f).Flutter(7f, 0.8f).Gain(0.5f * manoeuvre.Buffeting);
+                for (int strain = 0; strain < manoeuvre.Strains; strain++)
+                    s.Add(
+                            Sounds.Creak(
+                                strain % 2 == 0 ? Substance.Metal : Substance.SheetMetal,
+                                s.Between(0.6f, 1.6f),
+                                3f,
+                                strain
+                            )
+                        )
+                        .At(s.Between(0.5f, seconds - 2f))
+                        .Gain(s.Between(0.1f, 0.25f));
                 s.Bus().Envelope(load).Fade(0.4f, 1.5f);
-            }
+            },
+            Family.Machine,
+            4f
         );
 
     private static AudioClip Announcement(string name, string chime, float seconds, int take) =>

@@ -17,10 +17,19 @@ internal static class Meteors
         4f,
         s =>
         {
-            s.Thump(38f, 1.8f);
+            // Heard through the roof: the blow, the building's frame knocking, and grit shaken down from above.
+            s.Thump(38f, 1.8f).Gain(0.7f);
             s.Rumble(110f).Decay(4f, 0.05f).Flutter(6f, 0.6f);
-            s.Crackle([300f, 20f]).BandPass(1800f).Decay(4f, 0.4f).Gain(0.1f);
-        }
+            s.Burst(s.About(320f), 0.9f, 0.01f).Gain(0.8f);
+            s.Crackle([300f, 20f]).BandPass(1800f).Decay(4f, 0.4f).Gain(0.3f);
+            s.Scatter(
+                5f,
+                at => s.Ring(s.Between(500f, 900f), 0.25f, 1.6f, 2.7f, 4.1f).At(at * 0.6f).Gain(0.3f * MathF.Exp(-at))
+            );
+            s.Crackle([1200f, 300f, 60f]).HighPass(3500f).Decay(2.5f, 0.2f).Gain(0.1f);
+        },
+        Family.Explosion,
+        -Loudness.Band
     );
 
     private static readonly AudioClip Shriek = Sounds.Make(

@@ -28,7 +28,7 @@ internal sealed class Weathers(TimeOfDay clock)
         Sounds.Steam(5200f)
     );
     private static readonly AudioClip Totality = Mixed("Totality", 0.35f, Sounds.Drone(36.7f, 0.55f));
-    private static readonly AudioClip Lapping = Mixed("Flood water", 0.5f, Sounds.Water());
+    private static readonly AudioClip Lapping = Mixed("Flood water", 0.5f, Sounds.Lapping());
 
     private static readonly AudioClip Hush = Sounds.Loop(
         "Fog",

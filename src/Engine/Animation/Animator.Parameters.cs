@@ -4,6 +4,13 @@ public sealed partial class Animator
 {
     public bool HasParameter(string name) => controller?.Graph.FindParameter(name) >= 0;
 
+    /// <summary>Whether there is a trigger, or else another parameter, of that name: for a name from another peer.</summary>
+    public bool Takes(string? name, bool asTrigger) =>
+        name is not null
+        && controller?.Graph is { } graph
+        && graph.FindParameter(name) is var index and >= 0
+        && graph.Parameters[index].IsTrigger == asTrigger;
+
     public bool GetBool(string name) => GetFloat(name) != 0f;
 
     public int GetInteger(string name) => (int)GetFloat(name);

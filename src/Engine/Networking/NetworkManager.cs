@@ -12,8 +12,9 @@ public sealed class NetworkManager : Component
     public const ulong NoClientId = 999;
 
     /// <summary>
-    /// How long the host waits for a client to load a scene or build a level before it goes on without it. The
-    /// slowest computer that plays the game, drawing in software, takes well under a minute.
+    /// How long the host waits for a client to load a scene or build a level before it goes on without it. Building the
+    /// largest facility is held to two seconds on a computer that draws in software, so this leaves room for one that
+    /// is many times slower, or busy.
     /// </summary>
     public const float LoadSeconds = 180;
 

@@ -22,7 +22,13 @@ public sealed class DiskFileSystem : IFileSystem, IDisposable
             Directory.CreateDirectory(Location);
             held = TryHold(Path.Combine(Location, LockName));
             if (held is not null)
+            {
                 File.Create(PathOf($".probe-{Environment.ProcessId}"), 1, FileOptions.DeleteOnClose).Dispose();
+
+                // Only a copy that was killed while saving leaves a draft, and nobody else can be writing one now.
+                foreach (string draft in Directory.EnumerateFiles(Location, "*.new"))
+                    File.Delete(draft);
+            }
         }
         catch (Exception failure) when (failure is IOException or UnauthorizedAccessException)
         {
@@ -38,7 +44,7 @@ public sealed class DiskFileSystem : IFileSystem, IDisposable
 
     public string? Refusal =>
         held is null
-            ? "Another copy of Brackmoor is using this data folder. To play both, start this one with --data-dir and a folder of its own."
+            ? "Another copy of Brackmoor is using this data folder; to play both at once, start this one with --data-dir and a folder of its own."
             : null;
 
     /// <summary>

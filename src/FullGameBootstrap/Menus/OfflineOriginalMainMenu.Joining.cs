@@ -38,7 +38,7 @@ public sealed partial class OfflineOriginalMainMenu
 
     public void ShowLanJoinPanel()
     {
-        if (!IsAwaitingChoice)
+        if (!IsAwaitingChoice || RefuseForSharedFolder())
             return;
 
         originalMenu.PlayConfirmSFX();

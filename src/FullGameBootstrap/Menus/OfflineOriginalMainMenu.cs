@@ -84,7 +84,7 @@ public sealed partial class OfflineOriginalMainMenu : Component
 
     public void ConfirmSelectedSave()
     {
-        if (!IsAwaitingChoice)
+        if (!IsAwaitingChoice || RefuseForSharedFolder())
             return;
 
         if (!Game.HasRunFileSelected || !OfflineFullGameBootstrap.IsCompatibleRunChosen(originalMenu))
@@ -176,9 +176,25 @@ public sealed partial class OfflineOriginalMainMenu : Component
 
         ready = true;
         playOffline.Interactable = true;
+        if (World.Device.Files.Refusal is { } refusal)
+        {
+            Log.Warning(refusal);
+            RefuseForSharedFolder();
+        }
         if (!IsNoticeShown)
             playOffline.Select();
         OfferReconnect();
+    }
+
+    /// <summary>A copy that shares its data folder with another plays nothing, since a game writes as it goes.</summary>
+    /// <returns>Whether it refused.</returns>
+    private bool RefuseForSharedFolder()
+    {
+        if (World.Device.Files.Refusal is not { } refusal)
+            return false;
+
+        originalMenu.DisplayMenuNotification(refusal, MenuManager.BackLabel);
+        return true;
     }
 
     private void ConfigureSaveChoice()
@@ -194,7 +210,7 @@ public sealed partial class OfflineOriginalMainMenu : Component
 
     private void OpenSaveSelection(LocalSessionMode sessionMode)
     {
-        if (!IsAwaitingChoice)
+        if (!IsAwaitingChoice || RefuseForSharedFolder())
             return;
 
         requestedSessionMode = sessionMode;

@@ -256,6 +256,64 @@ public sealed partial class HUDManager
         var bottom = Vector3.LerpClamped(corners[0], corners[3], across);
         var top = Vector3.LerpClamped(corners[1], corners[2], across);
         label.Transform.Position = Vector3.LerpClamped(bottom, top, viewport.Y);
+        PlaceTag(label, corners);
+    }
+
+    // The reticle marks the thing, and the tag beside it reads: it goes to the reticle's left near the right edge,
+    // stays within the top and bottom, and moves off the tip of what the player aims at.
+    private const float TagGap = 18f;
+    private const float TagHeight = 38f;
+    private const float TagShadeInset = 4f;
+    private readonly Dictionary<UiRect, (UiRect Tag, UiRect Shade)> scanTags = [];
+
+    private void PlaceTag(UiRect label, ReadOnlySpan<Vector3> screen)
+    {
+        if (!scanTags.TryGetValue(label, out var parts))
+        {
+            if (
+                label.Transform.FindChild("Tag") is not { } tagTransform
+                || !tagTransform.Entity.TryGet(out UiRect? tag)
+                || tagTransform.FindDescendant("Shade") is not { } shadeTransform
+                || !shadeTransform.Entity.TryGet(out UiRect? shade)
+            )
+                return;
+
+            scanTags[label] = parts = (tag, shade);
+        }
+
+        float scale = (screen[3].X - screen[0].X) / MathF.Max(playerScreenRectTransform.Area.Width, 1f);
+        var node = label.Transform.Position.AsVector2() / scale;
+        var (min, max) = (screen[0].AsVector2() / scale, screen[2].AsVector2() / scale);
+        float width = parts.Shade.SizeDelta.X;
+        float left = node.X + TagGap - TagShadeInset;
+        if (left + width > max.X)
+            left = node.X - TagGap - width;
+        float lift = Maths.Clamp(0f, min.Y + TagHeight / 2f - node.Y, max.Y - TagHeight / 2f - node.Y);
+
+        var tip = localPlayer.IsAlive() ? localPlayer.cursorTip : null;
+        if (tip.IsAlive() && tip.Text.Length > 0)
+        {
+            Span<Vector3> tipCorners = stackalloc Vector3[4];
+            tip.Rectangle.GetWorldCorners(tipCorners);
+            var (low, high) = (tipCorners[0].AsVector2() / scale, tipCorners[2].AsVector2() / scale);
+            var words = tip.ContentSize;
+            float wordsBottom = tip.Align switch
+            {
+                TextAlign.TopLeft or TextAlign.Top or TextAlign.TopRight => high.Y - words.Y,
+                TextAlign.BottomLeft or TextAlign.Bottom or TextAlign.BottomRight => low.Y,
+                _ => (low.Y + high.Y - words.Y) / 2f,
+            };
+            var tipArea = new Rect((low.X + high.X - words.X) / 2f, wordsBottom, words.X, words.Y);
+            var tagArea = new Rect(left, node.Y + lift - TagHeight / 2f, width, TagHeight);
+            if (tagArea.Intersection(tipArea).Size is { X: > 0f, Y: > 0f })
+                lift +=
+                    tagArea.Center.Y >= tipArea.Center.Y
+                        ? tipArea.Max.Y - tagArea.Min.Y
+                        : tipArea.Min.Y - tagArea.Max.Y;
+        }
+
+        float labelLeft = node.X - label.SizeDelta.X / 2f;
+        parts.Tag.AnchoredPosition = new(left + TagShadeInset - labelLeft, lift);
     }
 
     private void CountTowardScrapTotal()

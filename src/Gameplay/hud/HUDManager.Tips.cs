@@ -115,6 +115,6 @@ public sealed partial class HUDManager
     {
         yield return Wait.Seconds(5f);
         tipsPanelCoroutine = null;
-        Saves.General.Set(prefsKey, true);
+        Saves.Note(prefsKey, true);
     }
 }

@@ -263,6 +263,6 @@ public sealed partial class PlayerControllerB
             "BK_Tip1"
         );
         SlotFrame(UtilitySlot).SetTrigger("firstTimeSelected");
-        Saves.General.Set(SaveKey, true);
+        Saves.Note(SaveKey, true);
     }
 }

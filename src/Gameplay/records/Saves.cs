@@ -14,4 +14,23 @@ public static class Saves
 
     /// <summary>The file behind one of the main menu's save slots.</summary>
     public static SaveFile Slot(int slot) => SaveFile.Named(GameNetworkManager.FileNameOf(slot));
+
+    /// <summary>
+    /// Notes down one of the player's own small facts, such as a tip read. A disk that refuses it costs the fact and
+    /// never the game; a player in a game is told at once.
+    /// </summary>
+    public static void Note<T>(string key, T value)
+        where T : notnull
+    {
+        try
+        {
+            General.Set(key, value);
+        }
+        catch (SaveFileException failure)
+        {
+            Log.Warning(failure.Message);
+            if (HUDManager.Instance.IsAlive())
+                HUDManager.Instance.DisplayTip("Save failed", failure.Message, isWarning: true);
+        }
+    }
 }

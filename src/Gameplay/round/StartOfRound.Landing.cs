@@ -269,7 +269,7 @@ public sealed partial class StartOfRound
             );
 
         Attempt(
-            () => Saves.General.Set("TimesLanded", Saves.General.Get("TimesLanded", 0) + 1),
+            () => Saves.Note("TimesLanded", Maths.AddSaturated(Saves.General.Get("TimesLanded", 0), 1)),
             "ERROR while saving amount of times landed on local client! "
         );
     }

@@ -95,7 +95,7 @@ public sealed partial class TimeOfDay
 
         // A newcomer always gets a tune, once.
         if (Saves.General.Get("TimesLanded", 0) <= 1)
-            Saves.General.Set("TimesLanded", 2);
+            Saves.Note("TimesLanded", 2);
         else if (Rng.Range(0, 100) >= 20)
             yield break;
 

@@ -109,7 +109,7 @@ public sealed partial class GameNetworkManager : Component
         {
             try
             {
-                Saves.General.Set("SelectedFile", saveFileNum);
+                Saves.Note("SelectedFile", saveFileNum);
             }
             finally
             {

@@ -43,11 +43,11 @@ public sealed class InitializeGame : Component
             && !file.Get("PlayedCinematic2", false);
 
         if (playColdOpenCinematic2)
-            file.Set("PlayedCinematic2", true);
+            Saves.Note("PlayedCinematic2", true);
 
         // It is about to be seen, so the count must not bring it round again.
         if (lastVersion < FirstColdOpenVersion)
-            file.Set("TimesLoadedGame", FirstColdOpenVisits + 1);
+            Saves.Note("TimesLoadedGame", FirstColdOpenVisits + 1);
     }
 
     protected override void OnEnable()

@@ -19,11 +19,12 @@ internal sealed class RunningGame : IDisposable
     public ChildProcess Process { get; private set; } = null!;
     public string DataFolder => Path.Combine(Screen.Folder, "data");
 
-    public void Start()
+    /// <param name="environment">Variables to set for the game.</param>
+    public void Start(params (string Name, string? Value)[] environment)
     {
         Process?.Dispose();
         string[] command = wrap([ChildProcess.Built("Brackmoor"), "--data-dir", DataFolder]);
-        Process = Screen.Run(command[0], command[1..]);
+        Process = Screen.Run(environment, command[0], command[1..]);
         window = Screen.Focus("Brackmoor");
     }
 

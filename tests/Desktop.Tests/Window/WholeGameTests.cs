@@ -1,4 +1,5 @@
-using System.Text.Json;
+using System.Text;
+using System.Text.Json.Nodes;
 using Brackmoor.Engine.Desktop;
 
 namespace Brackmoor.Desktop.Tests;
@@ -10,50 +11,104 @@ public sealed class WholeGameTests
     private const int Block = 32;
 
     [Fact]
-    public void ClosingTheWindowOrASignalSavesTheRunAndAKillWhileSavingLeavesItWhole()
+    public void ClosingTheWindowOrASignalSavesTheRunAndAKillAtAnyStepOfASaveLeavesTheOldRunOrTheNew()
     {
         // Even offline the game listens on a fixed port, which another copy on this computer may hold.
         using var lan = new PrivateLan();
         using var game = new RunningGame(command => lan.On(0, command));
+        string runFile = Path.Combine(game.DataFolder, Run);
         PlayOffline();
         game.Close();
         Assert.Equal(0, game.Process.WaitForExit());
         Assert.DoesNotContain(game.Process.Errors, line => line.Contains("Exception"));
-        var saved = SavedKeys();
 
+        // A deadline beyond what a save keeps is loaded as it is and saved held to the limit, so the next save differs.
+        var keys = JsonNode.Parse(File.ReadAllBytes(runFile))!.AsObject();
+        keys["DeadlineTime"] = JsonNode.Parse("{ \"int\": 150000 }");
+        byte[] old = Encoding.UTF8.GetBytes(keys.ToJsonString());
+        File.WriteAllBytes(runFile, old);
         PlayOffline();
-        using (var watcher = new FileSystemWatcher(game.DataFolder, Run + "*") { EnableRaisingEvents = true })
+        game.Close();
+        Assert.Equal(0, game.Process.WaitForExit());
+        var (before, after) = (Keys(old), Keys(File.ReadAllBytes(runFile)));
+        Assert.Contains("DeadlineTime = {\"int\":99999}", after);
+        Assert.DoesNotContain("DeadlineTime = {\"int\":99999}", before);
+
+        // Before writing, after writing, after flushing, and after renaming.
+        (string Step, string[] Run)[] steps =
+        [
+            ("create", before),
+            ("flush", before),
+            ("rename", before),
+            ("renamed", after),
+        ];
+        foreach (var (step, expected) in steps)
         {
-            var doomed = game.Process;
-            watcher.Created += (_, _) => doomed.Kill();
+            File.WriteAllBytes(runFile, old);
+            PlayOffline(("BRACKMOOR_PAUSE_SAVE", $"{Run}:{step}"));
             game.Close();
-            Assert.NotEqual(0, doomed.WaitForExit());
+            game.Process.Expect($"Paused the save of {Run} before the step \"{step}\"");
+            game.Process.Kill();
+            Assert.NotEqual(0, game.Process.WaitForExit());
+            Assert.Equal(expected, Keys(File.ReadAllBytes(runFile)));
         }
 
-        Assert.Subset(SavedKeys(), saved);
         PlayOffline();
-        var runFile = new FileInfo(Path.Combine(game.DataFolder, Run));
-        var written = runFile.LastWriteTimeUtc;
+        var written = new FileInfo(runFile).LastWriteTimeUtc;
         game.Process.Terminate();
         Assert.Equal(0, game.Process.WaitForExit());
-        runFile.Refresh();
-        Assert.True(runFile.LastWriteTimeUtc > written, "A termination signal quit without saving.");
-        Assert.Subset(SavedKeys(), saved);
+        Assert.True(new FileInfo(runFile).LastWriteTimeUtc > written, "A termination signal quit without saving.");
 
-        void PlayOffline()
+        // Coming aboard takes a few steps.
+        Assert.Equal(WithoutSteps(after), WithoutSteps(Keys(File.ReadAllBytes(runFile))));
+        Assert.Empty(Directory.GetFiles(game.DataFolder, "*.new"));
+
+        void PlayOffline(params (string, string?)[] environment)
         {
-            game.Start();
+            game.Start(environment);
             game.Host(lan: false);
             game.Process.Expect("Original offline host ready");
         }
 
-        HashSet<string> SavedKeys() =>
+        static string[] WithoutSteps(string[] keys) => [.. keys.Where(key => !key.StartsWith("Stats_StepsTaken"))];
+
+        // Each key with its value as written.
+        static string[] Keys(byte[] file) =>
             [
-                .. JsonElement
-                    .Parse(File.ReadAllBytes(Path.Combine(game.DataFolder, Run)))
-                    .EnumerateObject()
-                    .Select(entry => entry.Name),
+                .. JsonNode
+                    .Parse(file)!
+                    .AsObject()
+                    .Select(entry => $"{entry.Key} = {entry.Value!.ToJsonString()}")
+                    .Order(StringComparer.Ordinal),
             ];
+    }
+
+    [Fact]
+    public void ASecondCopyOnTheSameDataFolderSaysSoAndPlaysNothingUntilTheFirstIsGone()
+    {
+        using var lan = new PrivateLan();
+        using var game = new RunningGame(command => lan.On(0, command));
+        game.Start();
+        using (var second = game.Screen.Run(ChildProcess.Built("Brackmoor"), "--data-dir", game.DataFolder))
+        {
+            Assert.True(
+                SpinWait.SpinUntil(
+                    () =>
+                        second.Errors.Any(line =>
+                            line.StartsWith("Another copy of Brackmoor is using this data folder;")
+                        ),
+                    ChildProcess.Patience
+                ),
+                "The second copy never said that another holds its folder."
+            );
+            Assert.DoesNotContain(second.Errors, line => line.Contains("Exception"));
+        }
+
+        game.Process.Kill();
+        Assert.NotEqual(0, game.Process.WaitForExit());
+        game.Start();
+        game.Host(lan: false);
+        game.Process.Expect("Original offline host ready");
     }
 
     [Fact]

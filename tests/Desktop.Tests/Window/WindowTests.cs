@@ -170,6 +170,7 @@ public sealed class WindowTests
         using var screen = new VirtualScreen();
         using (var game = screen.Run([("MESA_GL_VERSION_OVERRIDE", "3.0")], Game, "--data-dir", screen.Folder))
         {
+            DismissMessageBox(screen);
             Assert.Equal(1, game.WaitForExit());
             Assert.Contains("OpenGL 3.3", Assert.Single(game.Errors));
         }
@@ -181,6 +182,40 @@ public sealed class WindowTests
         probe.Expect("quitting");
         Assert.Equal(0, probe.WaitForExit());
         Assert.Equal("No sound device could be opened; playing silently.", Assert.Single(probe.Errors));
+    }
+
+    [Fact]
+    public void AStartUpFailureIsShownInAWindowTooUntilItIsDismissed()
+    {
+        using var screen = new VirtualScreen();
+        string file = Path.Combine(screen.Folder, "a-file");
+        File.WriteAllText(file, "");
+        using var game = screen.Run(Game, "--data-dir", Path.Combine(file, "saves"));
+
+        DismissMessageBox(screen);
+        Assert.Equal(1, game.WaitForExit());
+        Assert.Contains("cannot be written", Assert.Single(game.Errors));
+    }
+
+    /// <summary>
+    /// Waits for the system's message box, grey on the empty screen, and presses its button: the box stands in the
+    /// middle of the screen, its one button in the middle of its foot. Its title has no name that xdotool can read.
+    /// </summary>
+    private static void DismissMessageBox(VirtualScreen screen)
+    {
+        var (middle, foot) = (0, 0);
+        screen.ExpectPicture(
+            "a message box",
+            picture =>
+            {
+                middle = picture.Width / 2;
+                foot = Enumerable
+                    .Range(0, picture.Height)
+                    .LastOrDefault(y => picture[middle - 100, y] is { R: > 0.6f, G: > 0.6f, B: > 0.6f });
+                return foot > 0;
+            }
+        );
+        screen.Do("mousemove", $"{middle}", $"{foot - 28}", "click", "1");
     }
 
     [Fact]

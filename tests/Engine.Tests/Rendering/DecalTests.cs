@@ -63,6 +63,13 @@ public sealed class DecalTests : IDisposable
             Assert.Equal(terrain.GetHeight(world), world.Y, 0.02f);
         }
 
+        // A parent that moves carries the cut; a move within it makes a new one.
+        var deck = new Entity("Deck").Transform;
+        decal.Transform.SetParent(deck);
+        var cut = decal.Mesh.Data;
+        deck.Position = new(0f, 1f, 0f);
+        Assert.Same(cut, decal.Mesh.Data);
+
         decal.Transform.Position = new(40f, 4f, 4f);
         Assert.Equal(0, decal.TriangleCount);
     }

@@ -31,13 +31,15 @@ public sealed class SaveFileTests : IDisposable
             new[] { Vector3.One },
             Array.Empty<string>(),
         ];
-        using (new Peer(files: new DiskFileSystem(folder.FullName)))
+        using (var files = new DiskFileSystem(folder.FullName))
+        using (new Peer(files: files))
         {
             foreach (var (index, value) in values.Index())
                 Run.Set($"{index}", value);
         }
 
-        using (new Peer(files: new DiskFileSystem(folder.FullName)))
+        using (var files = new DiskFileSystem(folder.FullName))
+        using (new Peer(files: files))
         {
             Assert.Equal(values, values.Select((_, index) => Run.Get<object>($"{index}", 0)));
             Assert.Equal(60, Run.Get("absent", 60));
@@ -45,6 +47,49 @@ public sealed class SaveFileTests : IDisposable
             Assert.Throws<IOException>(() => new DiskFileSystem(Path.Combine(folder.FullName, "run", "below-a-file")));
         }
         folder.Delete(recursive: true);
+    }
+
+    [Fact]
+    public void ACopyThatFindsItsFolderHeldReadsItAndWritesNothingThere()
+    {
+        var folder = Directory.CreateTempSubdirectory();
+        using (var first = new DiskFileSystem(folder.FullName))
+        {
+            using (new Peer(files: first))
+                Run.Set("credits", 60);
+            File.WriteAllText(Path.Combine(folder.FullName, "run.1.new"), "a draft of a copy that was killed");
+            string[] before = Listing();
+
+            using var second = new DiskFileSystem(folder.FullName);
+            using (new Peer(files: second))
+            {
+                Assert.Equal(60, Run.Get("credits", 0));
+                var refusal = Assert.Throws<SaveFileException>(() => Run.Set("credits", 1));
+                Assert.Contains("Another copy of Brackmoor is using this data folder", refusal.Message);
+                Assert.Throws<IOException>(() => second.Append("log", "x"u8));
+            }
+            Assert.Null(first.Refusal);
+            Assert.Equal(before, Listing());
+        }
+
+        using (var next = new DiskFileSystem(folder.FullName))
+        using (new Peer(files: next))
+        {
+            Run.Set("credits", 2);
+            Assert.Equal(
+                [".lock", "run"],
+                folder.EnumerateFiles().Select(file => file.Name).Order(StringComparer.Ordinal)
+            );
+        }
+        folder.Delete(recursive: true);
+
+        string[] Listing() =>
+            [
+                .. folder
+                    .EnumerateFiles()
+                    .OrderBy(file => file.Name, StringComparer.Ordinal)
+                    .Select(file => $"{file.Name} {file.Length} {file.LastWriteTimeUtc:O}"),
+            ];
     }
 
     [Theory]

@@ -2,6 +2,43 @@ namespace Brackmoor.Game.Tests.Hud;
 
 public sealed class MessageTests
 {
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(3440, 1440)]
+    [InlineData(1280, 1024)]
+    public void TheMoonsFileOnLandingLeavesTheChatClear(int width, int height)
+    {
+        using var crew = new GameCrew();
+        var (host, hud) = (crew.Host, crew.Host.Hud);
+        (host.World.Device.ScreenWidth, host.World.Device.ScreenHeight) = (width, height);
+        host.Run(() =>
+        {
+            hud.AddTextToChatOnServer("a line that brings the chat up");
+            hud.planetInfoHeaderText.Text = "CELESTIAL BODY: Saltings";
+            hud.planetIntroAnimator.SetTrigger("introAnimation");
+        });
+
+        // A gap of a few pixels reads as one panel touching the other, so the two keep a clear line of 16 apart.
+        var screen = Area(hud.playerScreenRectTransform);
+        float gap = 16f * screen.Height / hud.playerScreenRectTransform.Area.Height;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            crew.Step(0.05f);
+            var file = Area(hud.planetInfoHeaderText.Transform.Parent!.Entity.Require<UiRect>());
+            var chat = Area(hud.Chat.canvasGroup.Rectangle);
+            Assert.True(file.Min.Y - chat.Max.Y >= gap, $"{file} and {chat}, {gap} apart at the least");
+        }
+
+        static Rect Area(UiRect rect)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rect.GetWorldCorners(corners);
+            return Rect.FromMinMax(corners[0].AsVector2(), corners[2].AsVector2());
+        }
+    }
+
     [Fact]
     public void ChatCarriesByRangeOrRadioAndShowsAsTyped()
     {

@@ -37,10 +37,11 @@ public sealed class PlayerActionsTests
             project.Actions.Select(action => action.Name)
         );
         Assert.All(project.Actions, action => Assert.IsNotType<Gamepad>(action.Controls[0].Device));
-        Assert.Equal([peer.Keyboard[Key.Escape], peer.Gamepad.Start], project["OpenMenu"].Controls);
-        Assert.Equal([peer.Keyboard[Key.Tab], peer.Gamepad.LeftShoulder], project["UseUtilitySlot"].Controls);
-        Assert.Equal([peer.Keyboard[Key.Q], peer.Gamepad.DpadDown], project["ItemSecondaryUse"].Controls);
-        Assert.Equal([peer.Keyboard[Key.E], peer.Gamepad.DpadUp], project["ItemTertiaryUse"].Controls);
+        // The on-screen devices hear the same bindings after the native ones; only the native ones are asked here.
+        Assert.Equal([peer.Keyboard[Key.Escape], peer.Gamepad.Start], Native(project["OpenMenu"]));
+        Assert.Equal([peer.Keyboard[Key.Tab], peer.Gamepad.LeftShoulder], Native(project["UseUtilitySlot"]));
+        Assert.Equal([peer.Keyboard[Key.Q], peer.Gamepad.DpadDown], Native(project["ItemSecondaryUse"]));
+        Assert.Equal([peer.Keyboard[Key.E], peer.Gamepad.DpadUp], Native(project["ItemTertiaryUse"]));
         Assert.Distinct(project.Bindings.Select(binding => binding.Id));
     }
 
@@ -74,4 +75,7 @@ public sealed class PlayerActionsTests
             return null;
         }
     }
+
+    private static InputControl[] Native(InputAction action) =>
+        [.. action.Controls.Where(control => control.Device.IsNative)];
 }

@@ -122,6 +122,61 @@ public sealed class ScannerTests
         Assert.Equal((labelOnTop, !labelOnTop), (labelOverBox, boxOverLabel));
     }
 
+    // At 1280 by 720: a thing at the right edge, and one just left of the tip of what the player aims at.
+    [Fact]
+    public void ALabelStaysOnTheScreenAndOffTheAimingTip()
+    {
+        using var crew = new GameCrew();
+        var (host, hud) = (crew.Host, crew.Host.Hud);
+        (host.World.Device.ScreenWidth, host.World.Device.ScreenHeight) = (1280, 720);
+        crew.Step(2f);
+        // The tip stays as it is while a grab plays out.
+        host.Run(() => (host.Player.isGrabbingObjectAnimation, host.Player.cursorTip.Text) = (true, "Grab : [E]"));
+        crew.Step(0.5f);
+        Assert.StartsWith("Grab", host.Player.cursorTip.Text);
+
+        var screen = Area(hud.playerScreenRectTransform);
+        float pixel = screen.Width / hud.playerScreenRectTransform.Area.Width;
+        var (tipBox, tipSize) = (Area(host.Player.cursorTip.Rectangle), host.Player.cursorTip.ContentSize * pixel);
+        var tip = new Rect(tipBox.Center.X - tipSize.X / 2f, tipBox.Max.Y - tipSize.Y, tipSize.X, tipSize.Y);
+        var nearTip = new Vector2(tip.X - 30f * pixel, tip.Center.Y) - screen.Min;
+        Place(Node(host, "By the tip of the aim", 20), nearTip / screen.Size);
+        Place(Node(host, "At the right edge, with a long name", 20), new(0.985f, 0.5f));
+        Place(Node(host, "At the top", 20), new(0.3f, 0.975f));
+        Ping(crew, host);
+
+        foreach (
+            string name in (string[])["By the tip of the aim", "At the right edge, with a long name", "At the top"]
+        )
+        {
+            Assert.True(host.Sees(name), $"{name} {tip} {screen}");
+            var shade = Area(ShadeOf(name));
+            Assert.True(shade.Min.X >= screen.Min.X && shade.Max.X <= screen.Max.X, $"{name}: {shade} on {screen}");
+            Assert.True(shade.Min.Y >= screen.Min.Y && shade.Max.Y <= screen.Max.Y, $"{name}: {shade} on {screen}");
+            Assert.True(shade.Intersection(tip).Size is { X: <= 0f } or { Y: <= 0f }, $"{name}: {shade} on {tip}");
+        }
+
+        void Place(ScanNodeProperties node, Vector2 viewport) =>
+            host.Run(() =>
+                node.Transform.Position = host.Player.gameplayCamera.ViewportToWorldPoint(new(viewport, 3f))
+            );
+
+        UiRect ShadeOf(string name) =>
+            hud
+                .scanElements.Select(label => label.Transform)
+                .Where(label => label.Entity.ActiveInHierarchy)
+                .Single(label => label.FindDescendant("Header")!.Entity.Require<UiText>().Text == name)
+                .FindDescendant("Shade")!
+                .Entity.Require<UiRect>();
+
+        static Rect Area(UiRect rect)
+        {
+            Span<Vector3> corners = stackalloc Vector3[4];
+            rect.GetWorldCorners(corners);
+            return Rect.FromMinMax(corners[0].AsVector2(), corners[2].AsVector2());
+        }
+    }
+
     [Theory]
     [InlineData("Terminal")]
     [InlineData("Ship's lever")]

@@ -139,13 +139,13 @@ public sealed class BootTests
     public void AnUnreadableRunIsKeptUntilThePlayerDeletesIt()
     {
         var files = new MemoryFileSystem { Contents = { ["BKSaveFile1"] = [1, 2, 3], ["BKChallengeFile"] = [4] } };
-        using var crew = new GameCrew(0, prepare: peer => peer.ExpectError("Error loading file #0!"));
+        using var crew = new GameCrew(0, prepare: peer => peer.ExpectError("File 1 is damaged"));
         var peer = crew.SwitchOn(files, closeNews: false);
         peer.Click("[ Back ]");
         peer.Click("SIGN ON");
 
         peer.Click("> Play Offline");
-        Assert.True(peer.Sees("INCOMPATIBLE"));
+        Assert.True(peer.Sees("DAMAGED"));
         peer.Click("> Play Offline");
         Assert.True(peer.Sees("Choose a compatible File 1, 2, or 3 before playing offline."));
         Assert.Equal([1, 2, 3], files.Read("BKSaveFile1"));
@@ -153,7 +153,7 @@ public sealed class BootTests
         peer.Click("[ Back ]");
         peer.Click(Find.Named("Delete 1")!.Require<UiButton>());
         peer.Click("DELETE IT");
-        Assert.False(files.Exists("BKSaveFile1") || peer.Sees("INCOMPATIBLE"));
+        Assert.False(files.Exists("BKSaveFile1") || peer.Sees("DAMAGED"));
         peer.Click("> Play Offline");
         Assert.Equal(OfflineBootState.WaitingForShip, peer.Boot.State);
     }

@@ -44,6 +44,21 @@ public sealed class DamagedRunTests
     }
 
     [Fact]
+    public void AHostNeverWritesOverARunThatHasBeenDamagedUnderIt()
+    {
+        var files = new MemoryFileSystem();
+        using var crew = new GameCrew(files: files);
+        var host = crew.Host;
+        Assert.True(host.Session.SaveGame());
+        byte[] damaged = files.Contents[Run] = Doctor(files.Read(Run), "GroupCredits", "{ \"string\": \"sixty\" }");
+        host.ExpectError("The run file is damaged, and is not written over: \"GroupCredits\"");
+
+        Assert.False(host.Session.SaveGame());
+        crew.StepUntil(() => host.Sees("could not be saved"));
+        Assert.Equal(damaged, files.Read(Run));
+    }
+
+    [Fact]
     public void EveryKeyThatASaveWritesIsJudgedAsTheRestoreReadsIt()
     {
         using var crew = new GameCrew();

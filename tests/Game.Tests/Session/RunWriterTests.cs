@@ -48,11 +48,23 @@ public sealed class RunWriterTests
         crew.StepUntil(() => host.Sees("could not be saved"));
 
         files.BeforeStep = (step, name) =>
-            _ = (step, name) == ("flush", "BKSaveFile1.new") ? throw new IOException("Full") : 0;
+            _ = step == "flush" && name.StartsWith("BKSaveFile1.") ? throw new IOException("Full") : 0;
         crew.ReturnToMenu(host);
 
         Assert.True(host.Sees("could not be saved"));
         Assert.Equal(before, files.Read("BKSaveFile1"));
+    }
+
+    [Fact]
+    public void ANoteThatTheDiskRefusesIsToldToThePlayerAsItHappens()
+    {
+        var files = new MemoryFileSystem();
+        using var crew = new GameCrew(files: files);
+        files.BeforeStep = (step, name) =>
+            _ = step == "create" && name.StartsWith("BKGeneralSaveData.") ? throw new IOException("Disk full") : 0;
+        crew.Host.Hud.DisplayTip("Fog", "Mind the fog.", isWarning: false, useSave: true, "BKTip_Fog");
+        crew.StepUntil(() => crew.Host.Sees("could not be written: Disk full"), 10f);
+        Assert.True(crew.Host.Sees("Save failed"));
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using Brackmoor.Content.Ship;
+using Brackmoor.Game.Tests.Level;
+using Brackmoor.Game.Tests.Player;
 using static Brackmoor.Game.Tests.Round.RoundSteps;
 using static Brackmoor.Game.Tests.ShipSystems.CabinSteps;
 
@@ -39,6 +41,57 @@ public sealed class DeliveryTests
         crew.StepUntilAll(() => !Dropship.shipLanded);
         Assert.Equal(2, crew.Agreed(() => Computer.numberOfItemsInDropship));
         crew.StepUntilAll(() => Dropship.shipLanded, 20f);
+    }
+
+    // Whoever steps out of the ship sees the tender come down ahead, and walking to it at once is in time to open it.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    public void WhoStepsOutSeesTheTenderLandAndReachesItInTime(int moon)
+    {
+        using var crew = QuickCrew(1);
+        var buyer = crew.Host;
+        crew.SetCredits(900);
+        crew.SitAtTerminal(buyer);
+        crew.Enter(buyer, "shovel 1", "confirm");
+        crew.Tap(buyer, Key.Tab);
+        crew.Land(moon, mapSeed: 7);
+        var outside = ShipPlan.FootOfSteps + new Vector3(0.5f, 0f, 0f);
+        crew.Stand(buyer, outside, outside + new Vector3(-40f, 1.6f, 0f));
+        crew.StepUntil(() => Dropship.deliveringOrder, 60f);
+
+        var pad = Dropship.Transform.Position;
+        var lamp = pad + Vector3.Up * 6.6f;
+        var view = buyer.Player.gameplayCamera;
+        var seen = view.WorldToViewportPoint(lamp);
+        Assert.True(seen is { X: > 0.1f and < 0.9f, Y: > 0.1f and < 0.9f, Z: > 0f }, $"{seen}");
+        Assert.False(
+            PhysicsQuery.Linecast(
+                view.Transform.Position,
+                lamp,
+                Ship.collidersAndRoomMaskAndDefault,
+                QueryTriggers.Ignore
+            ),
+            "something stands between the door and the tender"
+        );
+
+        Yard.Aim(buyer, pad + Vector3.Up * 1.5f);
+        buyer.Hold(Key.W);
+        crew.StepUntil(() => Vector3.Distance(buyer.Player.Transform.Position.Flat, pad.Flat) < 3.6f, 20f);
+        buyer.Release(Key.W);
+        crew.StepUntil(() => Dropship.shipLanded, 15f);
+        crew.Use(buyer, "Open : ", from: buyer.Player.Transform.Position);
+        crew.Step(2f);
+        Assert.Contains(
+            Find.All<GrabbableObject>(),
+            item => item.itemProperties.itemName == "Shovel" && Vector3.Distance(item.Transform.Position, pad) < 3.5f
+        );
     }
 
     [Fact]

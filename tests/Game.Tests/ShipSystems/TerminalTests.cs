@@ -63,7 +63,7 @@ public sealed class TerminalTests
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(2560, 1080)]
-    public void TheScreensLowestLineStaysAboveTheFadedItemSlots(int width, int height)
+    public void TheScreenShowsWholeLinesWithNoItemSlotsOverThem(int width, int height)
     {
         using var crew = QuickCrew(1);
         var peer = crew.Host;
@@ -89,6 +89,39 @@ public sealed class TerminalTests
             text > slot,
             $"The text goes down to {text:F3} of the screen's height, and the slots up to {slot:F3}."
         );
+
+        // The belt is of no use at the terminal and is not drawn over it, and the page is cut between lines, not through one.
+        Assert.Equal(0f, peer.Hud.Inventory.canvasGroup.Alpha, 0.01f);
+        var terminal = peer.Find<Terminal>();
+        float lines =
+            terminal.scrollBarVertical.Transform.Parent!.Entity.Require<UiRect>().Size.Y
+            / (StrokeFont.LineHeight * terminal.inputFieldText.FontSize);
+        Assert.Equal(MathF.Round(lines), lines, 0.01f);
+    }
+
+    // Whoever has just left the terminal still looks at its lettering, which the tip must not be lost in.
+    [Fact]
+    public void TheTipToUseTheTerminalAgainLiesOnAShadeOverTheScreensLettering()
+    {
+        using var crew = QuickCrew(1);
+        var peer = crew.Host;
+        crew.SitAtTerminal(peer);
+        crew.Step(1f);
+        crew.Tap(peer, Key.Tab);
+        crew.Step(1f);
+
+        var tip = peer.Player.cursorTip;
+        Assert.StartsWith("Access terminal", tip.Text);
+        var shade = tip.Transform.Parent!.FindChild("Tip shade")!.Entity.Require<UiPanel>();
+        Assert.Contains(tip, peer.DrawnOver(shade));
+        Span<Vector3> corners = stackalloc Vector3[4];
+        shade.Rectangle.GetWorldCorners(corners);
+        var (low, high) = (corners[0], corners[2]);
+        tip.Rectangle.GetWorldCorners(corners);
+        float middle = (corners[0].X + corners[2].X) / 2f;
+        float half = tip.ContentSize.X / 2f * (corners[2].X - corners[0].X) / tip.Rectangle.Size.X;
+        Assert.True(low.X <= middle - half && high.X >= middle + half, $"{low} {high} {middle} {half}");
+        Assert.True(high.Y >= corners[2].Y - 0.001f, $"{high} {corners[2]}");
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Brackmoor.Content.Creatures;
 using Brackmoor.Content.Moons;
 using Brackmoor.Game.Tests.ShipSystems;
 using static Brackmoor.Game.Tests.Round.RoundSteps;
@@ -34,12 +35,21 @@ public sealed class CrewTests
         );
 
         victim.Finish();
-        crew.Kill(1);
+        KillInPlay(crew, victim.Peer);
         bearer.Finish();
         crew.Step(1f);
         bearer.Do(bearer.Fetch(bearer.Peer.Find<RagdollGrabbableObject>()), bearer.ComeHome());
         latecomer.Finish();
         crew.Step(2f);
+
+        // The crew waits aboard until past midday, as the moon fills with what comes out at its hours.
+        for (float share = 0.2f; share <= 0.5f; share += 0.1f)
+        {
+            crew.SkipTo(share);
+            crew.Step(2f);
+        }
+        Assert.True(crew.Host.Run(() => Day.currentDayTime >= Day.totalTime / 2));
+        Assert.Contains(crew.Host.Level.SpawnedEnemies, creature => creature.IsAlive() && !creature.isEnemyDead);
         Assert.True(crew.Agreed(() => Ship.allPlayerScripts[1].deadBody!.isInShip), DescribeCrew());
         Assert.NotEmpty(crew.Agreed(DescribeFacility));
         crew.Agreed(() => DescribeItems(item => true));
@@ -59,6 +69,34 @@ public sealed class CrewTests
         Assert.Equal(cargo, crew.Agreed(() => DescribeItems(item => true)));
 
         Deckhand Hand(Peer peer) => new(crew, peer);
+    }
+
+    /// <summary>A strangler comes upon the victim inside, kills it as it would anyone, and is put down before it goes on.</summary>
+    private static void KillInPlay(GameCrew crew, Peer victim)
+    {
+        var kind = crew.Host.Run(() => CreatureCatalog.All.OfType<Rigger>().Single().Record);
+        var (feet, ahead) = crew.Host.Run(() =>
+        {
+            var player = Ship.allPlayerScripts[1].Transform;
+            return (player.Position, player.Forward.WithY(0f));
+        });
+        var place = crew.Host.Run(() => crew.Host.Level.GetNavMeshPosition(feet + ahead * 4f));
+        var released = crew.Release(kind, place);
+        crew.Host.Run(() =>
+        {
+            if (released.TryGet(out EnemyAI? strangler))
+                strangler.Transform.LookAt(feet.WithY(strangler.Transform.Position.Y));
+        });
+        victim.TurnTo(place + Vector3.Up);
+
+        crew.StepUntil(() => Ship.allPlayerScripts[1].isPlayerDead, 30f);
+        Assert.Equal(CauseOfDeath.Strangulation, crew.Host.Run(() => Ship.allPlayerScripts[1].causeOfDeath));
+        crew.Host.Run(() =>
+        {
+            if (released.TryGet(out EnemyAI? strangler))
+                strangler.KillEnemyOnOwnerClient(overrideDestroy: true);
+        });
+        crew.Step(1f);
     }
 
     private static string DescribeFacility() =>

@@ -28,11 +28,28 @@ public sealed class HostileClientTests
             siege.AssertTheRunGoesOn();
         }
 
-        Type[] inNoScene = [typeof(Anomaly), typeof(CadaverGrowthAI), typeof(MoveToExitSpecialAnimation)];
+        Type[] inNoScene =
+        [
+            typeof(Anomaly),
+            typeof(CadaverGrowthAI),
+            typeof(MoveToExitSpecialAnimation),
+            typeof(DoublewingAI),
+        ];
         Assert.Empty(untried.Select(call => call.DeclaringType).Except(inNoScene));
     }
 
-    /// <summary>A peer may complain of what it is sent, but not of an exception that it caught, nor of a broken pose.</summary>
-    private static bool IsRefusal(LogEntry entry) =>
-        entry.Type == LogType.Error && !entry.Text.Contains("Exception") && !entry.Text.Contains("that is not finite");
+    /// <summary>
+    /// The complaints that a peer makes of what it is sent, each in full. Anything else is a fault: an exception caught,
+    /// a broken pose, or an argument that was not checked where the call arrived and did harm further on.
+    /// </summary>
+    private static readonly HashSet<string> Refusals =
+    [
+        "Only the owner can invoke a ServerRpc that requires ownership!",
+        "Hoarding bug(Clone): Failed to get network object from network object reference (Grab item RPC)",
+        "Hoarding bug(Clone): Failed to get network object from network object reference (Drop item RPC)",
+        "Lock picker was placed but we can't get the reference for the door it was placed on; placed by nobody",
+        "ServerRpc: Could not find networkobject in the object that was placed on desk.",
+    ];
+
+    private static bool IsRefusal(LogEntry entry) => entry.Type == LogType.Error && Refusals.Contains(entry.Text);
 }

@@ -19,6 +19,9 @@ internal sealed class Siege : IDisposable
         (this.ledger, this.untried) = (ledger, untried);
         crew = new(3, seed: seed, prepare: ledger.Watch) { FrameTime = 1f / 20f };
         villain = new(crew, Villain, ledger, untried, seed);
+
+        // The host would send the villain away after a few messages that no game sends, and then it could not go on.
+        crew.Host.Run(() => NetworkManager.Instance.MaxRefusals = int.MaxValue);
     }
 
     private enum Grip
@@ -84,7 +87,7 @@ internal sealed class Siege : IDisposable
                 ulong id = owner.Player.actualClientId;
                 AttackCopies(
                     kind.enemyPrefab.Require<EnemyAI>().GetType(),
-                    () => crew.Release(kind, Here),
+                    () => crew.Release(kind, crew.Host.Run(() => crew.Host.Level.GetNavMeshPosition(Here))),
                     creature => ((EnemyAI)creature).ChangeOwnershipOfEnemy(id)
                 );
                 crew.Step(3f);

@@ -3,7 +3,10 @@ using NWaves.Windows;
 
 namespace Brackmoor.Gallery;
 
-/// <summary>A sound as a WAV file, and as a chart: its waveform above its spectrum, low notes at the bottom.</summary>
+/// <summary>
+/// A sound as a WAV file, and as a chart: its waveform above its spectrogram, low notes at the bottom, with its length,
+/// peak, loudness and the shares of its energy that carry on a small speaker.
+/// </summary>
 internal static class SoundExhibit
 {
     private const int Width = 420;
@@ -22,8 +25,14 @@ internal static class SoundExhibit
         DrawWave(chart, samples);
         DrawSpectrum(chart, samples);
 
-        float loudness = MathF.Sqrt(samples.Average(sample => sample * sample));
-        studio.Save(name, chart, $"{name} {clip.Length:0.00}s peak {samples.Max(MathF.Abs):0.00} rms {loudness:0.00}");
+        int rate = clip.SampleRate;
+        float[] shares = Likeness.SharesAbove(samples, rate, 300f, 4000f);
+        studio.Save(
+            name,
+            chart,
+            $"{name} {clip.Length:0.00}s peak {samples.Max(MathF.Abs):0.00} {Loudness.Integrated(samples, rate):0.0} LUFS, "
+                + $"{shares[0]:P0} over 300 Hz, {shares[1]:P0} over 4 kHz"
+        );
     }
 
     private static int SampleAt(int column, float[] samples) => (int)((long)column * samples.Length / Width);

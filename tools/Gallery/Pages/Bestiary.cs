@@ -7,24 +7,15 @@ namespace Brackmoor.Gallery;
 /// <summary>Each creature in each of the moods that mark it out.</summary>
 internal sealed class Bestiary : IGalleryPage
 {
-    private static readonly (string Title, string[] Switches)[] Moods =
-    [
-        ("Potwalker", ["Chase", "Dead"]),
-        ("Bellbuoy", ["OnCooldown"]),
-        ("Barrel organ", ["turningCrank", "poppedOut"]),
-        ("Doormat", ["moving", "cloaked", "Dead"]),
-        ("Shearwater", []),
-        ("Rigger", ["chasing", "Dead"]),
-    ];
-
     public void Show(Studio studio)
     {
-        foreach (var (title, switches) in Moods)
-        foreach (string mood in switches.Prepend("").Where(mood => studio.Wants($"{title} {mood}")))
+        foreach (var species in CreatureCatalog.All)
+        foreach (string mood in species.Moods.Prepend("").Where(mood => studio.Wants($"{species.Title} {mood}")))
         {
+            string title = species.Title;
             using var peer = new Peer();
             Yard.Add();
-            var template = CreatureCatalog.All.First(species => species.Title == title).Record.enemyPrefab;
+            var template = species.Record.enemyPrefab;
 
             // Without a game round it, only the figure can run.
             var animator = template.Require<EnemyAI>().creatureAnimator!.Entity.Instantiate().Require<Animator>();

@@ -120,7 +120,7 @@ internal sealed class Effects : IGalleryPage
             }
         );
         stage
-            .AddChild("Sun", default, new(dim ? 12f : 38f, 210f, 0f))
+            .AddChild("Sun", default, new(dim ? 12f : 38f, 25f, 0f))
             .Add(
                 new Light
                 {

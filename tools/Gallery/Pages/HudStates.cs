@@ -117,6 +117,18 @@ internal sealed class HudStates : IGalleryPage
         Shoot("pulse", 0.2f);
         Shoot("sweep", 0.3f);
         Shoot("scanning", 0.5f);
+
+        // A find by the tip of what is aimed at: its tag moves off the tip.
+        Host.Run(() =>
+        {
+            var view = Host.Player.gameplayCamera;
+            finds[0].GetInChildren<ScanNodeProperties>()!.Transform.Position = view.ViewportToWorldPoint(
+                new(0.42f, 0.4f, 5f)
+            );
+            (Host.Player.isGrabbingObjectAnimation, Host.Player.cursorTip.Text) = (true, "Grab : [E]");
+        });
+        Shoot("scan-by-tip", 0.3f);
+        Host.Player.isGrabbingObjectAnimation = false;
         foreach (var find in finds)
             find.GetInChildren<ScanNodeProperties>()!.maxRange = 0;
 

@@ -26,6 +26,8 @@ internal sealed class ShipMachines : IGalleryPage
         foreach (string page in (string[])["moons", "store", "handover"])
             Read(page, page);
         host.Press(Key.Tab);
+        crew.Step(1f);
+        studio.Shoot(host, "terminal left");
 
         for (int id = 0; id < host.Round.unlockablesList.unlockables.Count; id++)
             host.Round.BuyShipUnlockableServerRpc(id, terminal.groupCredits);

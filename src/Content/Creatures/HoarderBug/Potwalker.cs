@@ -39,6 +39,8 @@ internal sealed class Potwalker : Species
 
     public override string Title => "Potwalker";
 
+    public override IEnumerable<string> Moods => ["Chase", "Dead"];
+
     protected override string Lore =>
         """
             Hazard rating: low, unless you are doing your job.

@@ -66,6 +66,8 @@ internal sealed class BarrelOrgan : Species
 
     public override string Title => "Barrel organ";
 
+    public override IEnumerable<string> Moods => ["turningCrank", "poppedOut"];
+
     protected override string Lore =>
         """
             Hazard rating: total.

@@ -21,6 +21,8 @@ internal sealed class Rigger : Species
 
     public override string Title => "Rigger";
 
+    public override IEnumerable<string> Moods => ["chasing", "Dead"];
+
     protected override string Lore =>
         """
             Hazard rating: moderate.

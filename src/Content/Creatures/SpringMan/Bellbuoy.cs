@@ -24,6 +24,8 @@ internal sealed class Bellbuoy : Species
 
     public override string Title => "Bellbuoy";
 
+    public override IEnumerable<string> Moods => ["OnCooldown"];
+
     protected override string Lore =>
         """
             Hazard rating: severe.

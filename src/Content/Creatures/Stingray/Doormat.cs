@@ -24,6 +24,8 @@ internal sealed class Doormat : Species
 
     public override string Title => "Doormat";
 
+    public override IEnumerable<string> Moods => ["moving", "cloaked", "Dead"];
+
     protected override string Lore =>
         """
             Hazard rating: none directly.

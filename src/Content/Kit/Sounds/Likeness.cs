@@ -14,6 +14,19 @@ internal static class Likeness
     private const float Range = 60f;
     private const float EnvelopeRange = 40f;
 
+    private static readonly double[] Hann =
+    [
+        .. Enumerable.Range(0, FrameSize).Select(i => 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / FrameSize)),
+    ];
+    private static readonly double[] Cosines =
+    [
+        .. Enumerable.Range(0, FrameSize / 2).Select(k => Math.Cos(2 * Math.PI * k / FrameSize)),
+    ];
+    private static readonly double[] Sines =
+    [
+        .. Enumerable.Range(0, FrameSize / 2).Select(k => Math.Sin(2 * Math.PI * k / FrameSize)),
+    ];
+
     /// <summary>
     /// The correlation of the two loudness envelopes, in frames of 5 ms and in decibels over the 40 dB under each
     /// sound's loudest frame, as ears follow a sound down into its tail. 1 is one gesture.
@@ -35,30 +48,29 @@ internal static class Likeness
     }
 
     /// <summary>The share of the sound's energy above a frequency.</summary>
-    public static float ShareAbove(ReadOnlySpan<float> samples, int rate, float hertz)
+    public static float ShareAbove(ReadOnlySpan<float> samples, int rate, float hertz) =>
+        SharesAbove(samples, rate, hertz)[0];
+
+    /// <summary>The shares of the sound's energy above each of the frequencies.</summary>
+    public static float[] SharesAbove(ReadOnlySpan<float> samples, int rate, params ReadOnlySpan<float> hertz)
     {
-        double above = 0,
-            all = 1e-20;
-        foreach (double[] power in PowerFrames(samples))
+        double[] total = Spectrum(samples);
+        double all = total.Skip(1).Sum() + 1e-20;
+        float[] shares = new float[hertz.Length];
+        for (int i = 0; i < hertz.Length; i++)
         {
-            for (int bin = 1; bin < power.Length; bin++)
-            {
-                all += power[bin];
-                if (bin * rate / (float)FrameSize >= hertz)
-                    above += power[bin];
-            }
+            double above = 0;
+            for (int bin = Math.Max(1, (int)MathF.Ceiling(hertz[i] * FrameSize / rate)); bin < total.Length; bin++)
+                above += total[bin];
+            shares[i] = (float)(above / all);
         }
-        return (float)(above / all);
+        return shares;
     }
 
     /// <summary>The frequency under which so great a share of the energy lies.</summary>
     public static float FrequencyUnder(ReadOnlySpan<float> samples, int rate, float share)
     {
-        double[] total = new double[FrameSize / 2 + 1];
-        foreach (double[] power in PowerFrames(samples))
-            for (int bin = 0; bin < total.Length; bin++)
-                total[bin] += power[bin];
-
+        double[] total = Spectrum(samples);
         double sum = total.Sum() + 1e-20,
             running = 0;
         for (int bin = 0; bin < total.Length; bin++)
@@ -158,6 +170,16 @@ internal static class Likeness
         return Audible(Array.ConvertAll(envelope, level => MathF.Max(0f, level - floor)), 1);
     }
 
+    // The power spectra of all the frames added up.
+    private static double[] Spectrum(ReadOnlySpan<float> samples)
+    {
+        double[] total = new double[FrameSize / 2 + 1];
+        foreach (double[] power in PowerFrames(samples))
+            for (int bin = 0; bin < total.Length; bin++)
+                total[bin] += power[bin];
+        return total;
+    }
+
     // Hann-windowed power spectra, a quarter of a frame apart.
     private static List<double[]> PowerFrames(ReadOnlySpan<float> samples)
     {
@@ -168,10 +190,7 @@ internal static class Likeness
         {
             for (int i = 0; i < FrameSize; i++)
             {
-                real[i] =
-                    start + i < samples.Length
-                        ? samples[start + i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / FrameSize))
-                        : 0;
+                real[i] = start + i < samples.Length ? samples[start + i] * Hann[i] : 0;
                 imaginary[i] = 0;
             }
             Transform(real, imaginary);
@@ -201,13 +220,13 @@ internal static class Likeness
         }
         for (int size = 2; size <= n; size <<= 1)
         {
-            double angle = -2 * Math.PI / size;
+            int stride = n / size;
             for (int start = 0; start < n; start += size)
             {
                 for (int k = 0; k < size / 2; k++)
                 {
-                    double cos = Math.Cos(angle * k),
-                        sin = Math.Sin(angle * k);
+                    double cos = Cosines[k * stride],
+                        sin = -Sines[k * stride];
                     int even = start + k,
                         odd = even + size / 2;
                     double oddReal = real[odd] * cos - imaginary[odd] * sin,

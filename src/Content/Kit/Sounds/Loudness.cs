@@ -65,14 +65,14 @@ internal static class Loudness
     // What each clip that the kit made was made as, for the mixes made of it and the review of the sounds.
     private static readonly ConditionalWeakTable<AudioClip, Authored> Made = [];
 
-    /// <summary>The family and level, in LUFS, that a sound was made at.</summary>
-    public sealed record Authored(Family Family, float Lufs);
+    /// <summary>The family and level, in LUFS, that a sound was made at, whether it loops, and whether it is heard far off.</summary>
+    public sealed record Authored(Family Family, float Lufs, bool Loops = false, bool Far = false);
 
     /// <summary>What a clip was made as; a recording, or a clip that the kit did not make, is of no family.</summary>
     public static Authored Of(AudioClip clip) =>
         Made.TryGetValue(clip, out var authored) ? authored : new(Family.Unsorted, Unsorted);
 
-    public static void Remember(AudioClip clip, Family family, float lufs) => Made.AddOrUpdate(clip, new(family, lufs));
+    public static void Remember(AudioClip clip, Authored authored) => Made.AddOrUpdate(clip, authored);
 
     public static float Decibels(float gain) => 20f * MathF.Log10(MathF.Max(gain, 1e-6f));
 

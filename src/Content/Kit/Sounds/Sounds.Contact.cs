@@ -64,6 +64,37 @@ internal static partial class Sounds
             take: take
         );
 
+    /// <summary>
+    /// A heavy blow that carries: the low thump of the mass, the knock of its body between 200 and 800 Hz, and loose
+    /// things jumping and grit falling, up past 4 kHz, so that it reads on a small speaker as well as it shakes a big one.
+    /// </summary>
+    public static AudioClip Slam(Substance what, float size = 2f, int take = 0) =>
+        Make(
+            $"{what} slam {size} {take}",
+            RingTime(what, size) + 0.6f,
+            s =>
+            {
+                Strike(s, what, size, 0f, s.Balance(0.6f, 2f));
+                Strike(s, what, 0.7f, s.Gap(0.004f), 1f);
+                s.Burst(s.About(380f, 0.25f), s.Gap(0.09f, 0.3f), 0.002f).Gain(s.Balance(0.9f, 2f));
+                s.Scatter(
+                    s.Across(14f, 30f),
+                    at =>
+                        Strike(
+                            s,
+                            s.Sometimes(0.5f) ? Substance.Metal : Substance.Glass,
+                            s.Between(0.03f, 0.1f),
+                            0.02f + at * 0.5f,
+                            0.2f * MathF.Exp(-6f * at)
+                        )
+                );
+                s.Crackle([2500f, 400f, 40f]).HighPass(3000f).Decay(0.5f, 0.01f).Gain(s.Balance(0.12f, 3f));
+            },
+            Family.Explosion,
+            -Loudness.Band,
+            take
+        );
+
     /// <summary>A thing landing on the floor: one to three bounces, and sometimes a roll or a rattle as it settles.</summary>
     public static AudioClip Drop(Substance what, float size = 0.4f, int take = 0) =>
         Make(
@@ -233,7 +264,7 @@ internal static partial class Sounds
                 s.Bus().Reverb(0.5f, 0.25f);
             },
             Family.Door,
-            -3f,
+            -2f,
             take: take
         );
 

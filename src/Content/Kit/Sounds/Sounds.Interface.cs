@@ -8,7 +8,7 @@ internal static partial class Sounds
         0.07f,
         s => s.Ring(1500f, 0.05f, 2.4f, 3.9f),
         Family.Interface,
-        -6f
+        -2f
     );
     public static readonly AudioClip Confirm = Signal("Confirm", "D5 A5:2");
     public static readonly AudioClip Cancel = Signal("Cancel", "A4 D4:2");

@@ -199,7 +199,25 @@ internal static partial class Sounds
                 s.Hiss().LowPass([2600f, 420f, 220f, 140f, 90f, 70f]).Flutter(24f, 0.5f).Decay(s.Length * 1.9f, 0.004f);
                 s.Thump(52f / MathF.Pow(size, 0.3f), 0.9f * size);
                 s.Crackle([500f, 120f, 15f, 2f]).BandPass(1700f).Decay(s.Length * 1.5f, 0.25f).Gain(0.15f);
+                // The body of the bang, and the debris and grit that rain down after it.
+                s.Burst(s.About(420f, 0.2f), 0.35f * size, 0.004f).Gain(0.5f);
                 s.Bus().Drive(3.5f).Reverb(1.2f * size);
+                s.Crackle([3000f, 900f, 200f, 40f])
+                    .HighPass(3500f)
+                    .Decay(s.Length * 0.8f, 0.05f)
+                    .At(s.Gap(0.1f))
+                    .Gain(0.06f);
+                s.Scatter(
+                    6f,
+                    at =>
+                        Strike(
+                            s,
+                            s.Sometimes(0.5f) ? Substance.Stone : Substance.Metal,
+                            s.Between(0.05f, 0.2f),
+                            at + 0.2f,
+                            0.05f * MathF.Exp(-at)
+                        )
+                );
             },
             Family.Explosion,
             take: take

@@ -4,10 +4,11 @@ namespace Brackmoor.Content.Kit;
 internal static partial class Sounds
 {
     /// <summary>A loop. Strength runs from 0, a breeze, to 1, a howling gale.</summary>
-    public static AudioClip Wind(float strength = 0.5f, int take = 0) =>
+    /// <param name="seconds">How long it runs before it comes round again: a bed wants half a minute.</param>
+    public static AudioClip Wind(float strength = 0.5f, int take = 0, float seconds = 12f) =>
         Loop(
-            $"Wind {strength} {take}",
-            12f,
+            $"Wind {strength} {take}{(seconds == 12f ? "" : $" {seconds}s")}",
+            seconds,
             s =>
             {
                 s.Rumble(140f + 160f * strength).Flutter(0.5f, 0.6f);
@@ -16,7 +17,7 @@ internal static partial class Sounds
                 s.Hiss().BandPass(Gusts(870f), 30f).Flutter(0.35f).Gain(strength * strength * 0.6f);
 
                 Contour Gusts(float hertz) =>
-                    [hertz, .. Enumerable.Range(0, 7).Select(_ => s.About(hertz, 0.35f)), hertz];
+                    [hertz, .. Enumerable.Range(0, (int)(seconds * 0.6f)).Select(_ => s.About(hertz, 0.35f)), hertz];
             },
             Family.Bed,
             8f * strength - 4f
@@ -56,7 +57,7 @@ internal static partial class Sounds
                 s.Bus().Reverb(2.5f, 0.5f);
             },
             Family.Gunshot,
-            3f - 6f * distance,
+            2f - 4f * distance,
             take: take
         );
 
@@ -72,6 +73,64 @@ internal static partial class Sounds
                     submerged ? 9f : 45f,
                     at => s.Bubble(s.Between(250f, 1300f) * (submerged ? 0.4f : 1f)).At(at).Gain(s.Between(0.05f, 0.4f))
                 );
+            },
+            Family.Bed
+        );
+
+    /// <summary>A loop of a thin stream running down a wall or from a pipe: bright, quick and close.</summary>
+    public static AudioClip Trickle() =>
+        Loop(
+            "Trickle",
+            7f,
+            s =>
+            {
+                s.Hiss().BandPass(2600f, 1.4f).Flutter(23f, 0.6f).Flutter(0.9f, 0.4f).Gain(0.5f);
+                s.Scatter(70f, at => s.Bubble(s.Between(900f, 3200f), 0.03f).At(at).Gain(s.Between(0.05f, 0.3f)));
+                s.Scatter(1.3f, at => s.Bubble(s.Between(500f, 900f), 0.12f).At(at).Gain(s.Between(0.3f, 0.6f)));
+            },
+            Family.Bed
+        );
+
+    /// <summary>A loop of legs pushed through water: a slosh a stride, each with its gulp and its spray.</summary>
+    public static AudioClip Wading(float stridesPerSecond = 1.5f) =>
+        Loop(
+            $"Wading {stridesPerSecond}",
+            MathF.Round(4f * stridesPerSecond) / stridesPerSecond,
+            s =>
+            {
+                for (float at = 0f; at < s.Length - 0.05f; at += 1f / stridesPerSecond)
+                {
+                    float slosh = s.Gap(0.4f, 0.3f) / stridesPerSecond;
+                    s.Hiss(slosh)
+                        .BandPass([s.About(500f), s.About(1800f), s.About(900f)], 0.8f)
+                        .Flutter(30f, 0.6f)
+                        .Fade(slosh * 0.3f, slosh * 0.6f)
+                        .At(at + s.Between(0f, 0.04f))
+                        .Gain(s.Between(0.6f, 1f));
+                    s.Bubble(s.About(170f, 0.25f), 0.14f).At(at + slosh * 0.4f).Gain(s.Between(0.4f, 0.8f));
+                    s.Scatter(14f, drop => s.Bubble(s.Between(600f, 2200f)).At(at + drop * 0.3f).Gain(0.15f));
+                }
+            },
+            Family.Footstep
+        );
+
+    /// <summary>A loop of standing water lapping at walls and steps, wave after slow wave.</summary>
+    public static AudioClip Lapping() =>
+        Loop(
+            "Lapping",
+            13f,
+            s =>
+            {
+                s.Hiss()
+                    .BandPass([700f, 1300f, 800f, 1500f, 700f, 1200f, 800f], 0.7f)
+                    .Tremolo(5f / 13f, 0.8f)
+                    .Gain(0.6f);
+                s.Rumble(220f).Tremolo(5f / 13f, 0.7f).Gain(0.7f);
+                for (int wave = 0; wave < 5; wave++)
+                    s.Bubble(s.About(140f, 0.2f), 0.25f)
+                        .At(wave * 13f / 5f + s.Between(0.8f, 1.4f))
+                        .Gain(s.Between(0.3f, 0.6f));
+                s.Scatter(4f, at => s.Bubble(s.Between(300f, 1100f), 0.08f).At(at).Gain(s.Between(0.05f, 0.25f)));
             },
             Family.Bed
         );
@@ -104,16 +163,18 @@ internal static partial class Sounds
             take: take
         );
 
-    /// <summary>A loop.</summary>
-    public static AudioClip Fire() =>
+    /// <summary>A loop of a fire: 0.3 is a hearth or a brazier, 1 a room ablaze.</summary>
+    public static AudioClip Fire(float size = 1f) =>
         Loop(
-            "Fire",
+            size == 1f ? "Fire" : $"Fire {size}",
             5f,
             s =>
             {
-                s.Rumble(280f).Flutter(6f, 0.6f).Gain(0.6f);
-                s.Crackle(35f).BandPass(2400f, 0.8f);
-                s.Hiss().HighPass(3500f).Flutter(9f).Gain(0.05f);
+                s.Rumble(280f * MathF.Sqrt(size)).Flutter(6f / MathF.Sqrt(size), 0.6f).Gain(0.7f * size);
+                s.Hiss().BandPass(900f, 0.7f).Flutter(3f, 0.7f).Gain(0.2f * size);
+                s.Crackle(35f / size).BandPass(2400f / MathF.Sqrt(size), 0.8f);
+                s.Scatter(3f / size, at => s.Burst(s.Between(800f, 2500f), 0.02f).At(at).Gain(s.Between(0.3f, 0.9f)));
+                s.Hiss().HighPass(3500f).Flutter(9f).Gain(0.05f + 0.05f * (1f - size));
             },
             Family.Machine
         );
@@ -227,7 +288,7 @@ internal static partial class Sounds
                     .Resonate(12f, [hertz, s.About(hertz, 0.3f)], hertz * 1.7f, hertz * 0.45f)
                     .Flutter(8f, 0.6f),
             Family.Cry,
-            -5f,
+            -2f,
             take: take
         );
 
@@ -246,17 +307,37 @@ internal static partial class Sounds
                     .At(seconds * 0.44f);
             },
             Family.Speech,
-            -6f
+            -2f
         );
 
+    /// <summary>
+    /// One beat, heard from inside: the lub and the dub each a low thump with the knock of a valve in it, and the rush
+    /// of blood in the ears, so that it carries on a speaker too small for the thump.
+    /// </summary>
     public static AudioClip Heartbeat(int take = 0) =>
         Make(
             $"Heartbeat {take}",
-            0.55f,
+            0.6f,
             s =>
             {
-                s.Thump(s.About(54f, 0.05f), 0.26f).Drive(1.8f);
-                s.Thump(s.About(66f, 0.05f), 0.2f).Drive(1.5f).At(0.21f).Gain(0.7f);
+                float dub = s.Gap(0.22f, 0.25f);
+                foreach (
+                    var (at, force, hertz) in (ReadOnlySpan<(float, float, float)>)
+                        [(0f, 1f, 54f), (dub, s.Balance(0.7f, 4f), 66f)]
+                )
+                {
+                    s.Thump(s.About(hertz, 0.06f), 0.2f).Drive(1.6f).At(at).Gain(force * 0.45f);
+                    s.Burst(s.About(hertz * 7f, 0.15f), s.Gap(0.07f, 0.3f), s.Onset(0.004f))
+                        .At(at)
+                        .Gain(force * s.Balance(1f, 2f));
+                    s.Ring(s.About(hertz * 11f, 0.1f), 0.06f, 1.6f, 2.7f)
+                        .At(at + 0.006f)
+                        .Gain(force * s.Balance(0.6f, 3f));
+                }
+                s.Hiss()
+                    .BandPass(s.About(5000f, 0.2f), 0.6f)
+                    .Envelope([0f, 0.6f, 0.2f, 0.5f, 0.1f, 0f])
+                    .Gain(s.Balance(0.1f, 4f));
             },
             Family.Impact,
             take: take

@@ -137,14 +137,17 @@ internal static partial class Sounds
                 s.Bus().Reverb(2.5f, 0.5f);
             },
             Family.Music,
-            4f
+            2f
         );
 
     /// <summary>This clip at another speed and pitch.</summary>
     public static AudioClip Pitched(this AudioClip clip, float pitch) =>
         Like(clip, $"{clip.Name} x{pitch}", clip.Length / pitch, s => s.Add(clip, pitch));
 
-    /// <summary>This clip far off in a large space.</summary>
+    /// <summary>
+    /// This clip far off in a large space: the air takes its highs, the room gives it a tail, and its body between 200
+    /// and 800 Hz carries, as it does outdoors.
+    /// </summary>
     public static AudioClip Distant(this AudioClip clip, float tail = 2.5f) =>
         Like(
             clip,
@@ -153,7 +156,7 @@ internal static partial class Sounds
             s =>
             {
                 s.Add(clip);
-                s.Bus().LowPass(900f).Reverb(tail, 1.6f);
+                s.Bus().LowPass(2200f, 0.6f).HighPass(70f).Reverb(tail, 1.6f);
             },
             FarOff
         );
@@ -174,8 +177,11 @@ internal static partial class Sounds
         float decibels = 0f
     )
     {
-        var (family, lufs) = Loudness.Of(source);
-        return Make(name, seconds, recipe, family, lufs - Loudness.Target(family) + decibels);
+        var (family, lufs, _, _) = Loudness.Of(source);
+        var clip = Make(name, seconds, recipe, family, lufs - Loudness.Target(family) + decibels);
+        if (decibels <= FarOff || Loudness.Of(source).Far)
+            Loudness.Remember(clip, Loudness.Of(clip) with { Far = true });
+        return clip;
     }
 
     private static void Perform(Synth s, float beatsPerMinute, (Instrument Instrument, string Notes)[] lines)
@@ -209,7 +215,7 @@ internal static partial class Sounds
                 synth.Render(samples, lufs);
             }
         );
-        Loudness.Remember(clip, family, lufs);
+        Loudness.Remember(clip, new(family, lufs, loops));
         return clip;
     }
 }

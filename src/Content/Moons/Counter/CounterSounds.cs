@@ -21,7 +21,7 @@ internal static class CounterSounds
         );
     public static AudioClip Draught => Assets.Shared(() => Sounds.Wind(0.25f, 7));
     public static AudioClip Rumble => Assets.Shared(() => Sounds.Thunder(1f, 3).Pitched(0.7f));
-    public static AudioClip Slam => Assets.Shared(() => Sounds.Impact(Substance.Stone, 6f).Distant());
+    public static AudioClip Slam => Assets.Shared(() => Sounds.Slam(Substance.Stone, 6f).Distant());
     public static AudioClip GoodSale =>
         Assets.Shared(() => Sounds.Tune("GoodSale", 170f, (Instrument.MusicBox, "D5 F#5 A5 B5:0.5 A5:0.5 D6+F#5:3")));
     public static AudioClip PoorSale =>

@@ -39,7 +39,7 @@ internal static class Cinderwick
         ],
         Entrance = Structures.Foundry,
         FireExit = new(new(68f, 4f, 70f), 250f),
-        Dropship = new(new(-28f, -2f, -46f)),
+        Dropship = new(new(-32f, -2f, -28f)),
         StoryLog = new(-46f, 3f, 70f),
         Sights =
         [
@@ -51,7 +51,7 @@ internal static class Cinderwick
         Plantings =
         [
             new(Boulder, Plants.Basalt, 18f, 0.5f, 2.6f, 0.6f, 1.7f),
-            new(Tree, Plants.BurntOak, 20f, 0.35f, 0.8f),
+            new(Tree, Plants.BurntOak, 11f, 0.22f, 0.8f),
             new(Tuft, Plants.Embers, 6f, 0.45f),
             new(Tuft, Plants.DeadGrass, 3f, 0.35f),
         ],

@@ -33,7 +33,7 @@ internal static class Gallowood
         Track = [new(-34f, -2f, -6f), new(-48f, 0f, 22f), new(-42f, 3f, 52f), new(-62f, 6f, 80f), new(-80f, 6.5f, 92f)],
         Entrance = Structures.Sawhouse,
         FireExit = new(new(16f, 3f, 84f), 200f),
-        Dropship = new(new(-30f, -2f, -46f)),
+        Dropship = new(new(-32f, -2f, -28f)),
         StoryLog = new(-78f, 2f, 30f),
         Sights =
         [

@@ -34,7 +34,7 @@ internal static class Hoarfell
         ],
         Entrance = Structures.Manor,
         FireExit = new(new(-110f, 8f, -76f), 30f),
-        Dropship = new(new(-6f, -2f, 24f)),
+        Dropship = new(new(-32f, -2f, 0f)),
         StoryLog = new(-70f, 4f, 22f),
         Sights =
         [
@@ -43,7 +43,7 @@ internal static class Hoarfell
         ],
         Plantings =
         [
-            new(Tree, Plants.SnowFir, 12f, 0.55f, 0.5f, 0.95f),
+            new(Tree, Plants.SnowFir, 11f, 0.55f, 0.5f, 0.95f),
             new(Boulder, Plants.IceShards, 23f, 0.45f, 1.6f),
             new(Boulder, Plants.Boulder, 28f, 0.5f, 2.4f),
             new(Tuft, Plants.DeadGrass, 4f, 0.3f),

@@ -35,7 +35,7 @@ internal static class Peatholm
         ],
         Entrance = Structures.PumpHouse,
         FireExit = new(new(-108f, -1.5f, -6f), 100f),
-        Dropship = new(new(4f, -2f, -54f)),
+        Dropship = new(new(-32f, -2f, 0f)),
         StoryLog = new(-62f, -2f, -84f),
         Quicksand = [new(-68f, -2.7f, -32f), new(-84f, -2.7f, -76f), new(-40f, -2.7f, -58f), new(-86f, -2.7f, -18f)],
         Sights =
@@ -48,7 +48,7 @@ internal static class Peatholm
         [
             new(Tuft, Plants.Bulrush, 2.6f, 0.5f),
             new(Tuft, Plants.Sedge, 2.3f, 0.6f),
-            new(Tree, Plants.DrownedOak, 19f, 0.42f, 0.8f),
+            new(Tree, Plants.DrownedOak, 11f, 0.26f, 0.8f),
             new(Boulder, Plants.MossyBoulder, 30f, 0.5f, 2.4f),
         ],
     };

@@ -39,7 +39,7 @@ internal static class Ruddle
         Ravines = [new(0, 170f, BridgeKind.Trestle), new(2, 130f, BridgeKind.Rotten)],
         Entrance = Structures.Adit,
         FireExit = new(new(-84f, 1f, -72f), 10f),
-        Dropship = new(new(-4f, -2f, 24f)),
+        Dropship = new(new(-32f, -2f, 0f)),
         StoryLog = new(-76f, 0f, 26f),
         Sights =
         [
@@ -51,7 +51,7 @@ internal static class Ruddle
         [
             new(Tuft, Plants.Bracken, 3.5f, 0.3f),
             new(Boulder, Plants.RedBoulder, 18f, 0.55f, 2.4f, 0.5f, 1.8f),
-            new(Tree, Plants.BurntOak, 30f, 0.3f, 0.8f),
+            new(Tree, Plants.BurntOak, 11.5f, 0.16f, 0.8f),
         ],
     };
 }

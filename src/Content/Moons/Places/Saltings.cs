@@ -30,7 +30,7 @@ internal static class Saltings
         Track = [new(-38f, -2f, -12f), new(-62f, -0.5f, 2f), new(-88f, 2f, 6f), new(-108f, 2.5f, 2f)],
         Entrance = Structures.Works,
         FireExit = new(new(-72f, 0f, -58f), 40f),
-        Dropship = new(new(-12f, -2f, 24f)),
+        Dropship = new(new(-32f, -2f, -28f)),
         StoryLog = new(-49f, -1f, -41f),
         Sights =
         [

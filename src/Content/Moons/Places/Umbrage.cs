@@ -42,7 +42,7 @@ internal static class Umbrage
         ],
         Entrance = Structures.Grange,
         FireExit = new(new(-138f, 2f, -26f), 70f),
-        Dropship = new(new(2f, -2f, 24f)),
+        Dropship = new(new(-32f, -2f, -28f)),
         StoryLog = new(-54f, 1f, 52f),
         Quicksand = [new(-92f, -1f, 8f), new(-104f, 2f, 58f)],
         Sights =
@@ -53,7 +53,7 @@ internal static class Umbrage
         ],
         Plantings =
         [
-            new(Tree, Plants.Lampstalk, 14f, 0.5f, 0.75f, 0.95f),
+            new(Tree, Plants.Lampstalk, 11.5f, 0.42f, 0.75f, 0.95f),
             new(Tuft, Plants.Corpselights, 4.5f, 0.5f),
             new(Tuft, Plants.DeadGrass, 2.6f, 0.5f),
             new(Boulder, Plants.Boulder, 24f, 0.5f, 2.4f),

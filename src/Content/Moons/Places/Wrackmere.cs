@@ -42,7 +42,7 @@ internal static class Wrackmere
         ],
         Entrance = Structures.SignalHouse,
         FireExit = new(new(34f, -1f, -108f), 290f),
-        Dropship = new(new(-22f, -2f, 22f)),
+        Dropship = new(new(-32f, -2f, 0f)),
         StoryLog = new(-72f, -2.5f, -70f),
         Sights =
         [

@@ -145,8 +145,11 @@ internal sealed partial class HostSession(NetworkManager manager, ILink link) : 
     {
         if (GuestWithId(sender) is not { } guest)
             base.RefuseNotTheOwner(sender);
-        else if (!guest.IsToldOfOwners && (guest.IsToldOfOwners = true))
-            Log.Error($"{NotTheOwner} (client {sender}; others from it go unmentioned)");
+        else if (!guest.IsToldOfOwners)
+        {
+            guest.IsToldOfOwners = true;
+            Log.Error(NotTheOwner);
+        }
     }
 
     protected override void SendCallOn(RpcRoute route, ulong sender, RpcTargets targets)

@@ -3,8 +3,9 @@ namespace Brackmoor.Engine.Rendering;
 /// <summary>
 /// Shows the projector beside it on whatever surfaces lie in its box: the mark is cut from the meshes and ground there
 /// and follows them over slopes, steps and rubble. It is thrown along the object's forward axis, and only faces that
-/// look back along it take it; it fades where they turn away. The cut is made again whenever the object moves or the
-/// projector's size changes, and on <see cref="Refresh"/>; it then shows the surfaces as they stood.
+/// look back along it take it; it fades where they turn away. The cut is made when it is first seen after the object
+/// moves within its parent or changes parent, or the projector's size changes, and on <see cref="Refresh"/>; it shows
+/// the surfaces as they stood then, and rides with its parent.
 /// </summary>
 public sealed class SurfaceDecal : Renderer
 {
@@ -21,7 +22,7 @@ public sealed class SurfaceDecal : Renderer
     private DynamicMesh? mesh;
 
     [Transient]
-    private (Matrix4x4 Pose, Vector3 Size, float Fade)? cutFor;
+    private Pose? cutFor;
 
     [Transient]
     private Cutter? cutter;
@@ -48,7 +49,14 @@ public sealed class SurfaceDecal : Renderer
                 return null;
 
             Material = projector.Material;
-            var wanted = (Transform.LocalToWorld, projector.Size, projector.FadeFactor);
+            var wanted = new Pose(
+                Transform.Parent,
+                Transform.LocalPosition,
+                Transform.LocalRotation,
+                Transform.LocalScale,
+                projector.Size,
+                projector.FadeFactor
+            );
             if (cutFor != wanted)
                 Cut(wanted);
             return mesh is { Data.Indices.Length: > 0 } ? mesh : null;
@@ -67,14 +75,14 @@ public sealed class SurfaceDecal : Renderer
         Entity.TryGet(out projector);
     }
 
-    private void Cut((Matrix4x4 Pose, Vector3 Size, float Fade) wanted)
+    private void Cut(Pose wanted)
     {
         cutFor = wanted;
         cutter ??= new();
         mesh ??= new DynamicMesh($"{Entity.Name} cut");
 
         var size = Vector3.Max(wanted.Size, new Vector3(1e-4f));
-        Matrix4x4.Invert(wanted.Pose, out var worldToDecal);
+        Matrix4x4.Invert(Transform.LocalToWorld, out var worldToDecal);
         var box = Bounds;
         cutter.Begin(worldToDecal, size, wanted.Fade);
 
@@ -95,6 +103,19 @@ public sealed class SurfaceDecal : Renderer
         }
         cutter.Finish(mesh);
     }
+
+    /// <summary>
+    /// What the cut was made for. It lies in the object's own space, so it rides a moving parent without being made
+    /// again, as a mark on a ship's floor must.
+    /// </summary>
+    private readonly record struct Pose(
+        Transform? Parent,
+        Vector3 Position,
+        Quaternion Rotation,
+        Vector3 Scale,
+        Vector3 Size,
+        float Fade
+    );
 
     /// <summary>Cuts triangles to the unit box round the origin, in which the mark is thrown along +z.</summary>
     private sealed class Cutter

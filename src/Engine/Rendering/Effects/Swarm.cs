@@ -165,7 +165,7 @@ public sealed class Swarm : Component
             particles.Drag = authored.Drag + 4f * Maths.Clamp01(graph.GetFloat("TimeSinceBurst"));
 
         particles.MaxParticles = Count;
-        particles.Rate = Count / MathF.Max(particles.Lifetime.Most, 0.01f);
+        particles.Rate = Count / MathF.Max(particles.Lifetime.Least, 0.01f);
     }
 
     private float Read(string name, float fallback) => graph.IsAlive() ? graph.GetFloat(name, fallback) : fallback;

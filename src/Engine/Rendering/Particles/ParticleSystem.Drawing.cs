@@ -65,7 +65,9 @@ public sealed partial class ParticleSystem
                 return copies.AsSpan(0, copiesMade.Count);
 
             if ((copies?.Length ?? 0) < ParticleCount)
-                copies = new Matrix4x4[Math.Min(Math.Max(ParticleCount, 16) * 2, Math.Max(MaxParticles, 16))];
+                copies = new Matrix4x4[
+                    Math.Max(ParticleCount, Math.Min(Math.Max(ParticleCount, 16) * 2, Math.Max(MaxParticles, 16)))
+                ];
 
             var toWorld = SpaceToWorld;
             var spaceTurn = Space is var space && space.IsAlive() ? space.Rotation : Quaternion.Identity;

@@ -95,9 +95,18 @@ public abstract partial class EnemyAI
         bool wasFollowing = !isClientCalculatingAI;
         SetClientCalculatingAI(true);
 
-        // Handed over half-way up the lift's shaft, it would hang there for the rest of the day.
-        if (wasFollowing && IsInMineshaft && !agent.IsOnMesh)
-            PlaceOnMesh(OnMesh(Transform.Position, FurthestFloorFromShaft));
+        // Handed over half-way up the lift's shaft, or wherever the reports that it followed left it off the floor (a peer
+        // may name anyone as its next owner), it would hang there for the rest of the day.
+        if (!wasFollowing || agent.IsOnMesh)
+            return;
+
+        PlaceOnMesh(OnMesh(Transform.Position, FurthestFloorFromShaft));
+        if (!agent.IsOnMesh && allAINodes.Length > 0)
+        {
+            var here = Transform.Position;
+            var nearest = allAINodes.MinBy(node => Vector3.DistanceSquared(node.Transform.Position, here))!;
+            PlaceOnMesh(OnMesh(nearest.Transform.Position, FurthestFloorFromShaft));
+        }
     }
 
     private void HandOver(ulong clientId)
@@ -126,8 +135,12 @@ public abstract partial class EnemyAI
             currentOwnershipOnThisClient = playerVal;
     }
 
+    // Only the creature's mind reports where it is.
     private void OnUpdateEnemyPositionRpc(Vector3 newPos)
     {
+        if (RpcSender != OwnerClientId)
+            return;
+
         serverPosition = newPos;
         OnSyncPositionFromServer(newPos);
     }

@@ -12,7 +12,12 @@ public readonly record struct MotionFormula(
     float TopSpeed = float.PositiveInfinity,
     float Easing = 0f,
     bool Flat = false
-);
+)
+{
+    /// <summary>Each frame's speed as it is.</summary>
+    public MotionFormula()
+        : this(Divisor: 1f) { }
+}
 
 /// <summary>
 /// Turns what a body has moved since the last frame into the velocity that its animation is driven by, the same on

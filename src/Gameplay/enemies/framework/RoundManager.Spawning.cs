@@ -72,6 +72,10 @@ public partial class RoundManager
     private void OnSpawnEnemyServerRpc(Vector3 spawnPosition, float yRot, int enemyNumber) =>
         SpawnEnemyGameObject(spawnPosition, yRot, enemyNumber);
 
-    private void OnDespawnEnemyServerRpc(NetworkObjectReference enemyNetworkObject) =>
-        DespawnEnemyGameObject(enemyNetworkObject);
+    // An honest peer names a creature that is still there: one that has gone meanwhile is despawned already.
+    private void OnDespawnEnemyServerRpc(NetworkObjectReference enemyNetworkObject)
+    {
+        if (enemyNetworkObject.TryGet(out EnemyAI? _))
+            DespawnEnemyGameObject(enemyNetworkObject);
+    }
 }

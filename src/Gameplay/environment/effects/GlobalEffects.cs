@@ -58,7 +58,15 @@ public sealed partial class GlobalEffects : NetworkComponent
             Instance = this;
     }
 
-    private void OnPlayAnimAndAudioServerRpc(ServerAnimAndAudio effect) => PlayAnimAndAudioClientRpc(effect);
+    // The parameter is named by the sender, so it must be one that the animator has.
+    private void OnPlayAnimAndAudioServerRpc(ServerAnimAndAudio effect)
+    {
+        if (
+            !effect.animatorObj.TryGetComponent<Animator>(out var animator)
+            || animator.Takes(effect.animationString, true)
+        )
+            PlayAnimAndAudioClientRpc(effect);
+    }
 
     private void OnPlayAnimAndAudioClientRpc(ServerAnimAndAudio effect)
     {
@@ -68,7 +76,14 @@ public sealed partial class GlobalEffects : NetworkComponent
             source.PlayOneShot(source.Clip);
     }
 
-    private void OnPlayAnimationServerRpc(ServerAnimation animation) => PlayAnimationClientRpc(animation);
+    private void OnPlayAnimationServerRpc(ServerAnimation animation)
+    {
+        if (
+            !animation.animatorObj.TryGetComponent<Animator>(out var animator)
+            || animator.Takes(animation.animationString, animation.isTrigger)
+        )
+            PlayAnimationClientRpc(animation);
+    }
 
     private void OnPlayAnimationClientRpc(ServerAnimation animation)
     {

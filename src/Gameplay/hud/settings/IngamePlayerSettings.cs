@@ -75,13 +75,13 @@ public sealed partial class IngamePlayerSettings : Component
     public void SetPlayerFinishedLaunchOptions()
     {
         settings.playerHasFinishedSetup = unsavedSettings.playerHasFinishedSetup = true;
-        Saves.General.Set(FinishedSetupKey, true);
+        Saves.Note(FinishedSetupKey, true);
     }
 
     public void SetLaunchInOnlineMode(bool enable)
     {
         settings.startInOnlineMode = unsavedSettings.startInOnlineMode = enable;
-        Saves.General.Set(OnlineModeKey, enable);
+        Saves.Note(OnlineModeKey, enable);
     }
 
     public void UpdateGameToMatchSettings()
@@ -162,6 +162,13 @@ public sealed partial class IngamePlayerSettings : Component
 
     private void DisplaySaveFileError(Exception failure)
     {
+        // A copy that shares its folder with another says so in the menu, and keeps its settings for this time only.
+        if (World.Device.Files.Refusal is not null)
+        {
+            Log.Warning(failure.Message);
+            return;
+        }
+
         Log.Error($"Error while loading general save data file!: {failure.Message}, enabling error panel for player");
         encounteredErrorDuringSave = true;
         var launch = Find.First<PreInitSceneScript>();

@@ -52,7 +52,7 @@ public sealed partial class Terminal
         switch (node.terminalEvent)
         {
             case "setUpTerminal":
-                Saves.General.Set(UsedBeforeKey, true);
+                Saves.Note(UsedBeforeKey, true);
                 break;
             case "cheat_ResetCredits"
                 when IsServer && developerUserNames.Contains(LocalPlayer.Controller.playerUsername):

@@ -207,7 +207,8 @@ public sealed partial class Terminal : NetworkComponent
     private static void FadeHud()
     {
         var hud = HUDManager.Instance;
-        hud.PingHUDElement(hud.Inventory, 0f, 0.13f, 0.13f);
+        // The screen fills the view, and the belt, of no use here, would lie over it.
+        hud.PingHUDElement(hud.Inventory, 0f, 0f, 0f);
         hud.PingHUDElement(hud.PlayerInfo, 0f, 0.13f, 0.13f);
         hud.PingHUDElement(hud.Chat, 0f, 0.35f, 0.13f);
         hud.PingHUDElement(hud.Tooltips, 1f, 0f, 0.6f);
