@@ -99,7 +99,7 @@ internal sealed class Truck
         AddOccupancy();
         AddControls();
         AddOutside();
-        root.AddScanNode("Truck", "Company vehicle", ScanKind.Place, new(0f, 2.8f, 0f), maxRange: 60, minRange: 3);
+        root.AddScanNode("Truck", "Company vehicle", ScanKind.Place, new(0f, 3.4f, 0f), maxRange: 60, minRange: 3);
         root.Add(truck);
         return root;
     }
@@ -154,16 +154,16 @@ internal sealed class Truck
         truck.truckDestroyedExplosion = Blasts.Explosion;
 
         Solid("Chassis", new(0f, 0.92f, 1.6f), new(2.3f, 0.44f, 4.1f));
-        Solid("Cab", new(0f, 1.75f, CabCentre), new(2.3f, 1.45f, 1.7f), hollow: true);
+        Solid("Cab", new(0f, 2.05f, CabCentre), new(2.3f, 2.05f, 1.7f), hollow: true);
         Solid("Hood", new(0f, 1.4f, 2.6f), new(2.3f, 0.6f, 1.9f));
         Solid("BedSideL", new(-1.11f, BedFloor + 0.3f, -1.72f), new(0.1f, 0.6f, 2.75f));
         Solid("BedSideR", new(1.11f, BedFloor + 0.3f, -1.72f), new(0.1f, 0.6f, 2.75f));
         var bed = Solid("Bed", new(0f, BedFloor - 0.2f, -1.72f), new(2.3f, 0.4f, 2.75f));
         truck.ontopOfTruckCollider = bed;
 
-        var screen = root.AddChild("Windscreen", new(0f, 2.0f, 1.53f), new(-14f, 0f, 0f));
+        var screen = root.AddChild("Windscreen", new(0f, 2.32f, 1.5f), new(-10f, 0f, 0f));
         screen.Layer = Layers.Vehicle;
-        truck.windshieldPhysicsCollider = screen.Add(new BoxCollider { Size = new(2f, 0.72f, 0.06f) });
+        truck.windshieldPhysicsCollider = screen.Add(new BoxCollider { Size = new(2f, 1.2f, 0.06f) });
         truck.windshieldBrokenMat = CrackedGlass;
 
         var bounds = root.AddChild("Bounds");
@@ -171,8 +171,8 @@ internal sealed class Truck
         truck.boundsCollider = bounds.Add(
             new BoxCollider
             {
-                Center = new(0f, 1.4f, 0.25f),
-                Size = new(2.4f, 2.3f, 7f),
+                Center = new(0f, 1.7f, 0.25f),
+                Size = new(2.4f, 2.9f, 7f),
                 IsTrigger = true,
             }
         );
@@ -182,14 +182,14 @@ internal sealed class Truck
         truck.windwiper1 = root.AddPart(
             "Wiper1",
             TruckModels.Wiper,
-            new(-0.5f, 1.68f, 1.6f),
-            new(-14f, 0f, -70f)
+            new(-0.5f, 1.76f, 1.6f),
+            new(-10f, 0f, -70f)
         ).Transform;
         truck.windwiper2 = root.AddPart(
             "Wiper2",
             TruckModels.Wiper,
-            new(0.45f, 1.68f, 1.6f),
-            new(-14f, 0f, -70f)
+            new(0.45f, 1.76f, 1.6f),
+            new(-10f, 0f, -70f)
         ).Transform;
         truck.windwiperPhysicsBody1 = Follower("WiperBody1", new(0.05f, 0.55f, 0.04f), new(0f, 0.28f, 0f));
         truck.windwiperPhysicsBody2 = Follower("WiperBody2", new(0.05f, 0.55f, 0.04f), new(0f, 0.28f, 0f));
@@ -280,11 +280,11 @@ internal sealed class Truck
         truck.backLightsMesh = root.AddPart("ReversingLamps", ReversingLamps, new(0f, 0.86f, -3.24f))
             .Require<MeshRenderer>();
 
-        var cabin = root.AddChild("CabLight", new(0f, 2.35f, CabCentre));
+        var cabin = root.AddChild("CabLight", new(0f, 2.9f, CabCentre));
         cabin.AddLamp(Vector3.Zero, Color.Hex(0xFFB060), output: 1.4f, range: 4f);
         cabin.SetActive(false);
         truck.frontCabinLightContainer = cabin;
-        truck.frontCabinLightMesh = root.AddPart("CabLamp", CabLamp, new(0f, 2.4f, CabCentre)).Require<MeshRenderer>();
+        truck.frontCabinLightMesh = root.AddPart("CabLamp", CabLamp, new(0f, 2.99f, CabCentre)).Require<MeshRenderer>();
     }
 
     private void AddSounds()
@@ -330,7 +330,7 @@ internal sealed class Truck
         truck.carHoodOpenSFX = TruckSounds.HoodUp;
         truck.carHoodCloseSFX = TruckSounds.HoodDown;
 
-        var exhaust = root.AddChild("Exhaust", new(-0.95f, 2.8f, 1.25f));
+        var exhaust = root.AddChild("Exhaust", new(-1.25f, 3.3f, 1.7f));
         truck.turboBoostAudio = exhaust.AddSound(range: 50f);
         truck.turboBoostSFX = TruckSounds.Boost;
         truck.turboBoostSFX2 = TruckSounds.BoostRoar;
@@ -428,12 +428,12 @@ internal sealed class Truck
 
     private void AddControls()
     {
-        truck.driverSeatTrigger = Seat("Drive : [LMB]", -SeatX);
+        truck.driverSeatTrigger = Seat("Sit at the wheel : [LMB]", -SeatX);
         truck.driverSeatTrigger.onInteractEarly.Bind(truck.TakeControlOfVehicle);
         truck.driverSeatTrigger.onInteractEarlyOtherClients.Bind(truck.SetPlayerInCar);
         truck.driverSeatTrigger.onCancelAnimation.Bind(truck.LoseControlOfVehicle);
 
-        truck.passengerSeatTrigger = Seat("Ride : [LMB]", SeatX);
+        truck.passengerSeatTrigger = Seat("Ride along : [LMB]", SeatX);
         truck.passengerSeatTrigger.onInteractEarlyOtherClients.Bind(truck.SetPassengerInCar);
         truck.passengerSeatTrigger.onInteractEarlyOtherClients.Bind(truck.SetPlayerInCar);
         truck.passengerSeatTrigger.onCancelAnimation.Bind(truck.OnPassengerExit);
@@ -449,9 +449,9 @@ internal sealed class Truck
 
         foreach (
             var (gear, name, z) in ((int, string, float)[])
-                [(1, "Drive", 1.16f), (2, "Reverse", 1.06f), (3, "Park", 0.96f)]
+                [(1, "drive", 1.16f), (2, "reverse", 1.06f), (3, "park", 0.96f)]
         )
-            CabControl($"{name} : [LMB]", new(0.16f, 0.16f, 0.1f), new(-0.05f, CabFloor + 0.55f, z))
+            CabControl($"Shift to {name} : [LMB]", new(0.16f, 0.16f, 0.1f), new(-0.05f, CabFloor + 0.55f, z))
                 .onInteract.Bind(truck.ShiftToGearAndSync, gear);
 
         var horn = CabControl("Horn : [LMB]", new(0.14f, 0.14f, 0.08f), new(-SeatX, 1.67f, 1.21f)).Held(600f);
@@ -468,20 +468,28 @@ internal sealed class Truck
             .onInteract.Bind(truck.SpringDriverSeatLocalClient);
 
         truck.driverSideDoor = CabDoor("DriverDoor", -1.15f, 70f);
-        truck.driverSideDoorTrigger = CabControl("Use door : [LMB]", new(0.4f, 0.9f, 1.1f), new(-1.15f, 1.5f, 0.85f));
+        truck.driverSideDoorTrigger = Handle(truck.driverSideDoor);
         truck.driverSideDoorTrigger.onInteract.Bind(truck.driverSideDoor.TriggerAnimation);
         truck.driverSideDoorTrigger.onInteract.Bind(truck.ExitDriverSideSeat);
         truck.passengerSideDoor = CabDoor("PassengerDoor", 1.15f, -70f);
-        truck.passengerSideDoorTrigger = CabControl("Use door : [LMB]", new(0.4f, 0.9f, 1.1f), new(1.15f, 1.5f, 0.85f));
+        truck.passengerSideDoorTrigger = Handle(truck.passengerSideDoor);
         truck.passengerSideDoorTrigger.onInteract.Bind(truck.passengerSideDoor.TriggerAnimation);
         truck.passengerSideDoorTrigger.onInteract.Bind(truck.ExitPassengerSideSeat);
     }
 
+    /// <summary>The door's handle swings with it, so that an open door leaves the seat to be reached.</summary>
+    private static InteractTrigger Handle(AnimatedObjectTrigger door)
+    {
+        var handle = door.Entity.AddInteract("Use door : [LMB]", new(0.3f, 0.55f, 0.7f), new(0f, 0.75f, -0.75f));
+        handle.WithFullHands().allowUseWhileInAnimation = true;
+        return handle;
+    }
+
     private InteractTrigger Seat(string tip, float x)
     {
-        var trigger = root.AddInteract(tip, new(0.6f, 0.9f, 0.7f), new(x, CabFloor + 0.6f, CabCentre - 0.1f))
+        var trigger = root.AddInteract(tip, new(0.6f, 0.5f, 0.7f), new(x, CabFloor + 0.35f, CabCentre - 0.1f))
             .WithFullHands()
-            .Animates("SA_Sit", root.AddChild("SeatNode", new(x, CabFloor + 0.15f, CabCentre - 0.2f)).Transform);
+            .Animates("SA_Sit", root.AddChild("SeatNode", new(x, CabFloor - 0.12f, CabCentre - 0.2f)).Transform);
         trigger.setVehicleAnimation = true;
         trigger.overridePlayerParent = root.Transform;
         trigger.clampLooking = true;

@@ -106,20 +106,20 @@ internal static class TruckModels
         m.Grime = 0.75f;
         m.Box(paint, new(2.3f, 0.5f, 1.2f), new(0f, 1.1f, 2.85f)).Chamfer(0.08f);
         m.MirrorX(() => m.Cylinder(lamps, 0.14f, 0.08f, new(0.78f, 1.22f, 3.47f)).AlongZ());
-        m.Box(screen, new(2.0f, 0.72f, 0.04f), new(0f, 2.02f, 1.52f)).Turn(-14f, 0f, 0f).NotSolid();
+        m.Box(screen, new(2.0f, 1.2f, 0.04f), new(0f, 2.32f, 1.5f)).Turn(-10f, 0f, 0f).NotSolid();
 
         // Hood and bonnet: long, riveted, with a crowned top and vents down the sides.
         m.Box(paint, new(1.9f, 0.55f, 1.75f), new(0f, 1.52f, 2.55f)).Chamfer(0.12f).Taper(0.92f, 1f);
         m.Box(Rust, new(2.32f, 0.06f, 1.22f), new(0f, 0.85f, 2.85f));
         // Cab shell.
         m.Box(paint, new(2.3f, 0.35f, 1.7f), new(0f, 1.12f, 0.75f)).Chamfer(0.06f);
-        m.Box(paint, new(2.3f, 1.05f, 0.08f), new(0f, 1.9f, -0.1f));
-        m.Box(paint, new(2.36f, 0.1f, 1.9f), new(0f, 2.47f, 0.78f)).Chamfer(0.05f);
+        m.Box(paint, new(2.3f, 1.75f, 0.08f), new(0f, 2.2f, -0.1f));
+        m.Box(paint, new(2.36f, 0.1f, 1.9f), new(0f, 3.05f, 0.78f)).Chamfer(0.05f);
         m.MirrorX(() =>
         {
-            m.Box(paint, new(0.1f, 1.05f, 0.12f), new(1.1f, 1.9f, 1.5f)).Turn(-14f, 0f, 0f);
-            m.Box(paint, new(0.08f, 1.05f, 0.12f), new(1.12f, 1.9f, -0.06f));
-            m.Box(screen, new(0.03f, 0.5f, 0.9f), new(1.15f, 2.1f, 0.6f)).NotSolid();
+            m.Box(paint, new(0.1f, 1.65f, 0.12f), new(1.1f, 2.2f, 1.5f)).Turn(-10f, 0f, 0f);
+            m.Box(paint, new(0.08f, 1.65f, 0.12f), new(1.12f, 2.2f, -0.06f));
+            m.Box(screen, new(0.03f, 0.7f, 0.3f), new(1.15f, 2.55f, 0.1f)).NotSolid();
             m.Box(paint, new(0.1f, 0.5f, 1.55f), new(1.12f, 0.68f, 2.55f)).Chamfer(0.1f);
             m.Box(paint, new(0.1f, 0.45f, 1.1f), new(1.12f, 0.75f, -2.0f)).Chamfer(0.1f);
             m.Box(Rust, new(0.06f, 0.4f, 0.35f), new(1.17f, 0.82f, 0.5f));
@@ -127,7 +127,7 @@ internal static class TruckModels
 
         // Grille: heavy iron bars in a brass-edged frame, the bumper a timber baulk in iron straps.
         m.Box(Trim, new(1.5f, 0.55f, 0.06f), new(0f, 1.5f, 3.44f));
-        m.Repeat(7, new(0.2f, 0f, 0f), i => m.Box(Iron, new(0.05f, 0.5f, 0.06f), new(-0.6f + i * 0.2f, 1.5f, 3.46f)));
+        m.Repeat(7, new(0.2f, 0f, 0f), i => m.Box(Iron, new(0.05f, 0.5f, 0.06f), new(-0.6f, 1.5f, 3.46f)));
         m.Box(Brass, new(1.56f, 0.05f, 0.07f), new(0f, 1.79f, 3.45f));
         m.Box(DarkWood, new(2.4f, 0.28f, 0.3f), new(0f, 0.78f, 3.55f)).Chamfer(0.05f);
         m.MirrorX(() => m.Box(Iron, new(0.12f, 0.3f, 0.32f), new(0.7f, 0.78f, 3.56f)));
@@ -142,18 +142,14 @@ internal static class TruckModels
         m.MirrorX(() =>
         {
             m.Rivets(Iron, new(1.18f, 0.95f, 2.0f), new(1.18f, 0.95f, 3.3f), Vector3.UnitX);
-            m.Repeat(
-                4,
-                new(0f, 0f, 0.22f),
-                i => m.Box(Soot, new(0.03f, 0.06f, 0.16f), new(0.96f, 1.6f, 2.1f + i * 0.22f))
-            );
+            m.Repeat(4, new(0f, 0f, 0.22f), i => m.Box(Soot, new(0.03f, 0.06f, 0.16f), new(0.96f, 1.6f, 2.1f)));
             m.Torus(Brass, 0.16f, 0.025f, new(0.78f, 1.22f, 3.47f)).Turn(90f, 0f, 0f);
-            m.Pipe(Iron, [new(1.05f, 2.45f, 1.2f), new(1.25f, 2.3f, 1.45f), new(1.3f, 1.9f, 1.5f)], 0.018f);
-            m.Box(Glass.Tinted(0x707A78), new(0.18f, 0.24f, 0.02f), new(1.32f, 1.9f, 1.55f)).NotSolid();
+            m.Pipe(Iron, [new(1.05f, 2.95f, 1.2f), new(1.25f, 2.7f, 1.45f), new(1.3f, 2.3f, 1.5f)], 0.018f);
+            m.Box(Glass.Tinted(0x707A78), new(0.18f, 0.24f, 0.02f), new(1.32f, 2.3f, 1.55f)).NotSolid();
         });
-        m.Pipe(Rust, [new(-0.85f, 1.6f, 1.35f), new(-0.95f, 2.1f, 1.3f), new(-0.95f, 2.75f, 1.25f)], 0.055f);
-        m.Cylinder(Soot, 0.07f, 0.08f, new(-0.95f, 2.8f, 1.25f));
-        m.Cylinder(LampAmber, 0.06f, 0.07f, new(0f, 2.55f, 1.5f));
+        m.Pipe(Rust, [new(-0.85f, 1.6f, 1.75f), new(-1.25f, 2.1f, 1.7f), new(-1.25f, 3.25f, 1.7f)], 0.055f);
+        m.Cylinder(Soot, 0.07f, 0.08f, new(-1.25f, 3.3f, 1.7f));
+        m.Cylinder(LampAmber, 0.06f, 0.07f, new(0f, 3.13f, 1.5f));
         m.Box(Brass, new(0.5f, 0.14f, 0.02f), new(0f, 1.05f, 3.72f)).NotSolid();
     }
 
@@ -172,7 +168,7 @@ internal static class TruckModels
         m.Cylinder(Iron, 0.22f, 0.34f, new(0f, 0.5f, TruckModels.BackAxle)).AlongZ();
         m.Pipe(Rust, [new(0.4f, 0.55f, 1.0f), new(0.45f, 0.5f, -1.2f), new(0.5f, 0.45f, -2.9f)], 0.05f);
         m.Cylinder(Iron, 0.28f, 0.9f, new(-0.8f, 0.7f, -0.2f)).AlongZ();
-        m.Repeat(3, new(0f, 0f, 0.3f), i => m.Torus(Iron, 0.285f, 0.02f, new(-0.8f, 0.7f, -0.5f + i * 0.3f)).AlongZ());
+        m.Repeat(3, new(0f, 0f, 0.3f), i => m.Torus(Iron, 0.285f, 0.02f, new(-0.8f, 0.7f, -0.5f)).AlongZ());
 
         // The bed: tread plate on timber, stake pockets, low sides with a rope rail.
         m.Box(TreadPlate, new(2.3f, 0.08f, BedFront - BedBack), new(0f, BedFloor - 0.04f, (BedFront + BedBack) / 2f));
@@ -187,7 +183,7 @@ internal static class TruckModels
             m.Repeat(
                 4,
                 new(0f, 0f, -0.85f),
-                i => m.Box(DarkWood, new(0.1f, 0.75f, 0.1f), new(1.15f, BedFloor + 0.3f, -0.5f - i * 0.85f))
+                i => m.Box(DarkWood, new(0.1f, 0.75f, 0.1f), new(1.15f, BedFloor + 0.3f, -0.5f))
             );
             m.Rope(new(1.17f, BedFloor + 0.62f, -0.4f), new(1.17f, BedFloor + 0.62f, -3.05f));
         });
@@ -255,9 +251,9 @@ internal static class TruckModels
         // The hinge is the door's front edge; it swings out about y.
         m.Grime = 0.7f;
         m.Box(Paint, new(0.06f, 0.95f, 1.2f), new(0f, 0.47f, -0.6f)).Chamfer(0.03f);
-        m.Box(Windscreen, new(0.02f, 0.5f, 0.9f), new(0f, 1.2f, -0.62f)).NotSolid();
-        m.Box(Paint, new(0.06f, 0.06f, 1.2f), new(0f, 1.47f, -0.6f));
-        m.Box(Paint, new(0.06f, 0.55f, 0.07f), new(0f, 1.2f, -1.17f));
+        m.Box(Windscreen, new(0.02f, 0.8f, 0.9f), new(0f, 1.4f, -0.62f)).NotSolid();
+        m.Box(Paint, new(0.06f, 0.06f, 1.2f), new(0f, 1.83f, -0.6f));
+        m.Box(Paint, new(0.06f, 0.85f, 0.07f), new(0f, 1.4f, -1.17f));
         m.Box(Steel, new(0.05f, 0.04f, 0.18f), new(0.05f, 0.72f, -1.0f)).NotSolid();
         m.Rivets(Iron, new(0.03f, 0.05f, -0.1f), new(0.03f, 0.05f, -1.1f), Vector3.UnitX);
     }
@@ -275,7 +271,7 @@ internal static class TruckModels
     {
         // The hinge is at the bed floor; the gate drops back about x.
         m.Box(Paint, new(2.2f, 0.55f, 0.07f), new(0f, 0.27f, 0f)).Chamfer(0.02f);
-        m.Repeat(3, new(0.7f, 0f, 0f), i => m.Box(Rust, new(0.08f, 0.5f, 0.09f), new(-0.7f + i * 0.7f, 0.27f, 0f)));
+        m.Repeat(3, new(0.7f, 0f, 0f), i => m.Box(Rust, new(0.08f, 0.5f, 0.09f), new(-0.7f, 0.27f, 0f)));
         m.MirrorX(() => m.Chain(Iron, new(1.0f, 0.5f, 0f), new(1.05f, 0.52f, 0.06f)));
     }
 

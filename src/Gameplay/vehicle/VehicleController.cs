@@ -127,8 +127,6 @@ public partial class VehicleController : NetworkComponent
         Log.Info(
             $"Max linear velocity: {mainRigidbody.MaxLinearVelocity}; dep: {mainRigidbody.MaxDepenetrationVelocity}"
         );
-        mainRigidbody.CenterOfMass += new Vector3(0f, -1f, 0.25f);
-        mainRigidbody.InertiaTensor = mainRigidbody.InertiaTensor;
         mainRigidbody.MaxDepenetrationVelocity = 1f;
 
         if (radioClips.Length > 0)
@@ -294,8 +292,22 @@ public partial class VehicleController : NetworkComponent
             && !PhysicsQuery.Linecast(Transform.Position, magnet, 1 << Layers.Room, QueryTriggers.Ignore);
     }
 
+    /// <summary>The body's mass lies low and forward; its inertia stays what its colliders gave it.</summary>
+    private void SettleMass()
+    {
+        if (massIsSettled || mainRigidbody.InertiaTensor is not { X: > 0f, Y: > 0f, Z: > 0f } inertia)
+            return;
+
+        massIsSettled = true;
+        mainRigidbody.CenterOfMass += new Vector3(0f, -1f, 0.25f);
+        mainRigidbody.InertiaTensor = inertia;
+    }
+
+    private bool massIsSettled;
+
     protected override void FixedUpdate()
     {
+        SettleMass();
         DeliverFromDropship();
         StabiliseRoll();
         if (magnetedToShip)

@@ -1,0 +1,141 @@
+using Brackmoor.Content.Ship;
+using Brackmoor.Game.Tests.Level;
+using static Brackmoor.Game.Tests.ShipSystems.CabinSteps;
+
+namespace Brackmoor.Game.Tests.Vehicle;
+
+/// <summary>A host and a client landed on the first moon, with the crew's truck standing free beside the ship.</summary>
+public sealed class TruckYard : IDisposable
+{
+    /// <summary>Open ground off the ship's bow, where the truck is parked between tests.</summary>
+    public static readonly Vector3 Parking = ShipPlan.PadCentre + new Vector3(-14f, 0f, 16f);
+
+    public TruckYard()
+    {
+        Crew.RunAll(() =>
+        {
+            var moon = StartOfRound.Instance.currentLevel;
+            moon.currentWeather = LevelWeatherType.None;
+            moon.randomWeathers = [];
+            moon.indoorMapHazards = [];
+            moon.maxEnemyPowerCount = moon.maxOutsideEnemyPowerCount = moon.maxDaytimeEnemyPowerCount = 0;
+        });
+        Crew.Land(mapSeed: 7);
+        TruckId = Host.Run(() =>
+        {
+            var truck = StartOfRound
+                .Instance.VehiclesList[0]
+                .Instantiate(
+                    Ground(Parking) + Vector3.Up * 0.6f,
+                    Quaternion.Euler(0f, 90f, 0f),
+                    RoundManager.Instance.VehiclesContainer
+                )
+                .Require<NetworkObject>();
+            truck.Spawn();
+            return truck.NetworkObjectId;
+        });
+        Crew.Step(0.5f);
+        Crew.RunAll(() => Truck.hasBeenSpawned = true);
+        Crew.Step(3f);
+    }
+
+    public GameCrew Crew { get; } = new(2) { FrameTime = 1f / 30f };
+
+    public Peer Host => Crew.Host;
+
+    public Peer Client => Crew[1];
+
+    public ulong TruckId { get; }
+
+    /// <summary>This peer's copy of the truck.</summary>
+    public VehicleController Truck => Find.All<VehicleController>().Single(copy => copy.NetworkObjectId == TruckId);
+
+    public static Vector3 Ground(Vector3 near) =>
+        PhysicsQuery.Raycast(
+            near + Vector3.Up * 40f,
+            Vector3.Down,
+            out var hit,
+            120f,
+            1 << Layers.Room | 1 << Layers.Colliders,
+            QueryTriggers.Ignore
+        )
+            ? hit.Point
+            : near;
+
+    /// <summary>Stops the truck where it is told, on its wheels, with nobody in it and its engine off.</summary>
+    public void Park(Vector3 at, float yaw = 90f)
+    {
+        foreach (var peer in Crew.Peers)
+            if (peer.Run(() => Truck.localPlayerInControl || Truck.localPlayerInPassengerSeat))
+                peer.Run(() => peer.Player.CancelSpecialTriggerAnimations());
+        Crew.Step(1f);
+        Host.Run(() =>
+        {
+            var body = Truck.mainRigidbody;
+            body.Position = Ground(at) + Vector3.Up * 0.4f;
+            body.Rotation = Quaternion.Euler(0f, yaw, 0f);
+            body.Velocity = body.AngularVelocity = Vector3.Zero;
+            Truck.carHP = Truck.baseCarHP;
+        });
+        Crew.Step(3f);
+    }
+
+    /// <summary>Sits the peer's player in a seat, by walking up to the cab and using it.</summary>
+    public void GetIn(Peer peer, bool driver = true)
+    {
+        var seat = peer.Run(() => driver ? Truck.driverSeatTrigger : Truck.passengerSeatTrigger);
+        var door = peer.Run(() => driver ? Truck.driverSideDoor : Truck.passengerSideDoor);
+        if (!peer.Run(() => door.boolValue))
+        {
+            var handle = peer.Run(() => driver ? Truck.driverSideDoorTrigger : Truck.passengerSideDoorTrigger);
+            var outside = peer.Run(() => handle.Transform.Position + Truck.Transform.Right * (driver ? -1.2f : 1.2f));
+            Crew.Use(peer, handle, outside - Vector3.Up * 1.4f);
+        }
+        var (feet, target) = peer.Run(() =>
+        {
+            var side = Truck.Transform.Right * (driver ? -2.2f : 2.2f);
+            return (
+                Truck.Transform.Position + side + Truck.Transform.Forward * 0.7f,
+                seat.Require<Collider>().Bounds.Center
+            );
+        });
+        Crew.Stand(peer, feet, target);
+        Assert.Same(seat, peer.Player.hoveringOverTrigger);
+        Crew.Hold(peer, Key.E, 0.1f);
+        Crew.Step(1f);
+    }
+
+    /// <summary>Looks at a control of the cab from the seat, and presses or holds it.</summary>
+    public void Press(Peer peer, InteractTrigger control, float? hold = null)
+    {
+        Crew.Look(peer, peer.Run(() => control.Require<Collider>().Bounds.Center));
+        Assert.True(
+            control == peer.Player.hoveringOverTrigger,
+            peer.Run(() =>
+            {
+                var view = peer.Player.gameplayCamera.Transform;
+                PhysicsQuery.Raycast(view.Position, view.Forward, out var hit, 5f, peer.Player.interactableObjectsMask);
+                return $"{control.hoverTip}: eye {view.Position - Truck.Transform.Position} looks {view.Forward} at {(hit.Entity.IsAlive() ? hit.Entity.Name : "nothing")} {hit.Point - Truck.Transform.Position}; control {control.Require<Collider>().Bounds.Center - Truck.Transform.Position}";
+            })
+        );
+        Crew.Hold(peer, Key.E, hold ?? (control.holdInteraction ? control.timeToHold + 0.2f : 0.1f));
+    }
+
+    /// <summary>Turns the key until the engine runs.</summary>
+    public void Start(Peer peer)
+    {
+        for (int tries = 0; tries < 8 && !peer.Run(() => Truck.ignitionStarted); tries++)
+            Press(peer, peer.Run(() => Truck.startKeyIgnitionTrigger.Require<InteractTrigger>()), 2.3f);
+        Assert.True(peer.Run(() => Truck.ignitionStarted));
+    }
+
+    public void Shift(Peer peer, string gear) =>
+        Press(
+            peer,
+            peer.Run(() =>
+                Truck.Entity.GetAllInChildren<InteractTrigger>().Single(t => t.hoverTip.StartsWith($"Shift to {gear}"))
+            )
+        );
+
+    public void Dispose() => Crew.Dispose();
+}
