@@ -44,6 +44,8 @@ public partial class VehicleController
     [Transient]
     private InputAction? jumpAction;
 
+    private bool handingBack;
+
     public void TakeControlOfVehicle()
     {
         var local = LocalPlayer.Controller;
@@ -101,6 +103,8 @@ public partial class VehicleController
         keyIsInDriverHand = false;
         StopKeySequence();
         chanceToStartIgnition = 20f;
+        // Until the host has the truck back, what this peer would say as its owner is refused.
+        handingBack = !IsServer;
         if (!testingVehicleInEditor)
             RemovePlayerControlOfVehicleServerRpc(
                 LocalPlayer.Slot,

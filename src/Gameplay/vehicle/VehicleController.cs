@@ -257,7 +257,9 @@ public partial class VehicleController : NetworkComponent
         if (Round.attachedVehicle == this)
             Round.attachedVehicle = null;
 
-        if (IsOwner || testingVehicleInEditor)
+        if (!IsOwner)
+            handingBack = false;
+        if ((IsOwner && !handingBack) || testingVehicleInEditor)
         {
             if (IsInReachOfMagnet())
             {

@@ -38,4 +38,69 @@ public sealed class TruckTests(TruckYard yard) : IClassFixture<TruckYard>
             $"The client's copy lags far behind: {there} {yard.Client.Run(() => yard.Truck.Transform.Position)} {speed}"
         );
     }
+
+    [Fact]
+    public void TheTruckBelongsToWhoeverDrivesAndGoesBackToTheHostWhenTheyGetOutOrDie()
+    {
+        yard.Park(TruckYard.Parking);
+        Crew.Network.Delay = 0.1f;
+        try
+        {
+            var client = yard.Client;
+            ulong clientId = client.Run(() => client.Player.actualClientId);
+            yard.GetIn(client);
+            Crew.Step(0.5f);
+            Assert.Equal(clientId, Crew.Agreed(() => yard.Truck.NetworkObject.OwnerClientId));
+            Assert.True(Crew.Agreed(() => yard.Truck.currentDriver == StartOfRound.Instance.allPlayerScripts[1]));
+
+            Assert.True(yard.Client.Run(() => yard.Truck.Transform.Up.Y) > 0.95f, "tipped by the driver");
+            yard.GetIn(yard.Host, driver: false);
+            Crew.Step(1f);
+            Assert.True(yard.Client.Run(() => yard.Truck.Transform.Up.Y) > 0.95f, "tipped by the passenger");
+            Assert.True(Crew.Agreed(() => yard.Truck.currentPassenger == StartOfRound.Instance.allPlayerScripts[0]));
+            yard.Start(client);
+            Assert.True(yard.Client.Run(() => yard.Truck.Transform.Up.Y) > 0.95f, "tipped by the start");
+            yard.Shift(client, "drive");
+            client.Run(() => yard.Truck.AddTurboBoost());
+            client.Hold(Key.W);
+
+            // At walking pace the host's copy follows without a jump.
+            float worstJump = 0f;
+            var last = yard.Host.Run(() => yard.Truck.Transform.Position);
+            for (int frame = 0; frame < 60; frame++)
+            {
+                Crew.StepFrames();
+                var now = yard.Host.Run(() => yard.Truck.Transform.Position);
+                worstJump = MathF.Max(worstJump, Vector3.Distance(now, last));
+                last = now;
+            }
+            client.Release(Key.W);
+            Assert.InRange(worstJump, 0.01f, 0.4f);
+            Crew.Step(1f);
+            Assert.Equal(
+                (CarGearShift.Drive, 1, true),
+                Crew.Agreed(() => (yard.Truck.gear, yard.Truck.turboBoosts, yard.Truck.ignitionStarted))
+            );
+
+            client.Run(() => yard.Truck.driverSideDoorTrigger.Interact(client.Player.thisPlayerBody));
+            Crew.Step(1f);
+            Assert.False(client.Player.inSpecialInteractAnimation);
+            Assert.Equal(
+                (StartOfRound.Instance.allPlayerScripts[0].actualClientId, true),
+                Crew.Agreed(() => (yard.Truck.NetworkObject.OwnerClientId, !yard.Truck.currentDriver.IsAlive()))
+            );
+
+            yard.GetIn(client);
+            Crew.Step(0.5f);
+            Assert.Equal(clientId, Crew.Agreed(() => yard.Truck.NetworkObject.OwnerClientId));
+            client.Run(() => client.Player.KillPlayer(Vector3.Zero));
+            Crew.Step(1f);
+            Assert.True(Crew.Agreed(() => yard.Truck.IsOwnedByServer && !yard.Truck.currentDriver.IsAlive()));
+        }
+        finally
+        {
+            Crew.Network.Delay = 0f;
+            yard.Revive();
+        }
+    }
 }

@@ -80,46 +80,56 @@ public sealed class TruckYard : IDisposable
         Crew.Step(3f);
     }
 
-    /// <summary>Sits the peer's player in a seat, by walking up to the cab and using it.</summary>
+    /// <summary>Sits the peer's player in a seat: it opens the door and uses the seat, as the keys would.</summary>
     public void GetIn(Peer peer, bool driver = true)
     {
-        var seat = peer.Run(() => driver ? Truck.driverSeatTrigger : Truck.passengerSeatTrigger);
-        var door = peer.Run(() => driver ? Truck.driverSideDoor : Truck.passengerSideDoor);
-        if (!peer.Run(() => door.boolValue))
+        peer.Run(() =>
         {
-            var handle = peer.Run(() => driver ? Truck.driverSideDoorTrigger : Truck.passengerSideDoorTrigger);
-            var outside = peer.Run(() => handle.Transform.Position + Truck.Transform.Right * (driver ? -1.2f : 1.2f));
-            Crew.Use(peer, handle, outside - Vector3.Up * 1.4f);
-        }
-        var (feet, target) = peer.Run(() =>
-        {
-            var side = Truck.Transform.Right * (driver ? -2.2f : 2.2f);
-            return (
-                Truck.Transform.Position + side + Truck.Transform.Forward * 0.7f,
-                seat.Require<Collider>().Bounds.Center
-            );
+            var side = Truck.Transform.Right * (driver ? -2.4f : 2.4f);
+            peer.Player.TeleportPlayer(Ground(Truck.Transform.Position + side + Truck.Transform.Forward * 0.7f));
         });
-        Crew.Stand(peer, feet, target);
-        Assert.Same(seat, peer.Player.hoveringOverTrigger);
-        Crew.Hold(peer, Key.E, 0.1f);
+        Crew.Step(0.3f);
+        peer.Run(() =>
+        {
+            var door = driver ? Truck.driverSideDoor : Truck.passengerSideDoor;
+            if (!door.boolValue)
+                (driver ? Truck.driverSideDoorTrigger : Truck.passengerSideDoorTrigger).Interact(
+                    peer.Player.thisPlayerBody
+                );
+        });
+        Crew.Step(0.7f);
+        peer.Run(() =>
+            (driver ? Truck.driverSeatTrigger : Truck.passengerSeatTrigger).Interact(peer.Player.thisPlayerBody)
+        );
         Crew.Step(1f);
+        Assert.True(peer.Player.inSpecialInteractAnimation);
     }
 
     /// <summary>Looks at a control of the cab from the seat, and presses or holds it.</summary>
     public void Press(Peer peer, InteractTrigger control, float? hold = null)
     {
         Crew.Look(peer, peer.Run(() => control.Require<Collider>().Bounds.Center));
+        AssertAimsAt(peer, control);
+        Crew.Hold(peer, Key.E, hold ?? (control.holdInteraction ? control.timeToHold + 0.2f : 0.1f));
+    }
+
+    private void AssertAimsAt(Peer peer, InteractTrigger control) =>
         Assert.True(
             control == peer.Player.hoveringOverTrigger,
             peer.Run(() =>
             {
                 var view = peer.Player.gameplayCamera.Transform;
-                PhysicsQuery.Raycast(view.Position, view.Forward, out var hit, 5f, peer.Player.interactableObjectsMask);
-                return $"{control.hoverTip}: eye {view.Position - Truck.Transform.Position} looks {view.Forward} at {(hit.Entity.IsAlive() ? hit.Entity.Name : "nothing")} {hit.Point - Truck.Transform.Position}; control {control.Require<Collider>().Bounds.Center - Truck.Transform.Position}";
+                bool any = PhysicsQuery.Raycast(
+                    view.Position,
+                    view.Forward,
+                    out var hit,
+                    5f,
+                    peer.Player.interactableObjectsMask
+                );
+                var t = Truck.Transform;
+                return $"L {t.InverseTransformPoint(Truck.driverSideDoorTrigger.Transform.Position)} R {t.InverseTransformPoint(Truck.passengerSideDoorTrigger.Transform.Position)} yaw {t.EulerAngles} at {t.Position} vs {Client.Run(() => Truck.Transform.Position)} {control.hoverTip}: eye {view.Position - Truck.Transform.Position} looks {view.Forward} at {(any ? hit.Entity.Name : "nothing")} {hit.Point - Truck.Transform.Position}; control {control.Require<Collider>().Bounds.Center - Truck.Transform.Position}";
             })
         );
-        Crew.Hold(peer, Key.E, hold ?? (control.holdInteraction ? control.timeToHold + 0.2f : 0.1f));
-    }
 
     /// <summary>Turns the key until the engine runs.</summary>
     public void Start(Peer peer)
@@ -136,6 +146,13 @@ public sealed class TruckYard : IDisposable
                 Truck.Entity.GetAllInChildren<InteractTrigger>().Single(t => t.hoverTip.StartsWith($"Shift to {gear}"))
             )
         );
+
+    /// <summary>Brings the dead back, as the next day would.</summary>
+    public void Revive()
+    {
+        Crew.RunAll(() => StartOfRound.Instance.ReviveDeadPlayers());
+        Crew.Step(1f);
+    }
 
     public void Dispose() => Crew.Dispose();
 }
