@@ -58,9 +58,9 @@ public sealed class TruckTests(TruckYard yard) : IClassFixture<TruckYard>
             Crew.Step(1f);
             Assert.True(yard.Client.Run(() => yard.Truck.Transform.Up.Y) > 0.95f, "tipped by the passenger");
             Assert.True(Crew.Agreed(() => yard.Truck.currentPassenger == StartOfRound.Instance.allPlayerScripts[0]));
-            yard.Start(client);
+            yard.Start(client, byHand: false);
             Assert.True(yard.Client.Run(() => yard.Truck.Transform.Up.Y) > 0.95f, "tipped by the start");
-            yard.Shift(client, "drive");
+            yard.Shift(client, "drive", byHand: false);
             client.Run(() => yard.Truck.AddTurboBoost());
             client.Hold(Key.W);
 

@@ -131,21 +131,35 @@ public sealed class TruckYard : IDisposable
             })
         );
 
-    /// <summary>Turns the key until the engine runs.</summary>
-    public void Start(Peer peer)
+    /// <summary>Turns the key until the engine runs: by looking at it and holding the key, or else straight away.</summary>
+    public void Start(Peer peer, bool byHand = true)
     {
         for (int tries = 0; tries < 8 && !peer.Run(() => Truck.ignitionStarted); tries++)
-            Press(peer, peer.Run(() => Truck.startKeyIgnitionTrigger.Require<InteractTrigger>()), 2.3f);
+        {
+            if (byHand)
+                Press(peer, peer.Run(() => Truck.startKeyIgnitionTrigger.Require<InteractTrigger>()), 2.3f);
+            else
+            {
+                peer.Run(() => Truck.StartTryCarIgnition());
+                Crew.Step(2.3f);
+            }
+        }
         Assert.True(peer.Run(() => Truck.ignitionStarted));
     }
 
-    public void Shift(Peer peer, string gear) =>
-        Press(
-            peer,
-            peer.Run(() =>
-                Truck.Entity.GetAllInChildren<InteractTrigger>().Single(t => t.hoverTip.StartsWith($"Shift to {gear}"))
-            )
+    public void Shift(Peer peer, string gear, bool byHand = true)
+    {
+        var lever = peer.Run(() =>
+            Truck.Entity.GetAllInChildren<InteractTrigger>().Single(t => t.hoverTip.StartsWith($"Shift to {gear}"))
         );
+        if (byHand)
+            Press(peer, lever);
+        else
+        {
+            peer.Run(() => lever.Interact(peer.Player.thisPlayerBody));
+            Crew.Step(0.3f);
+        }
+    }
 
     /// <summary>Brings the dead back, as the next day would.</summary>
     public void Revive()
