@@ -103,4 +103,76 @@ public sealed class TruckTests(TruckYard yard) : IClassFixture<TruckYard>
             yard.Revive();
         }
     }
+
+    [Fact]
+    public void AWallAtSpeedHurtsTheCabAndAWreckKillsWhoeverSitsInIt()
+    {
+        yard.Park(TruckYard.Parking);
+        yard.GetIn(yard.Host);
+        yard.GetIn(yard.Client, driver: false);
+        try
+        {
+            // A fast truck meets a wall of the level; the crash is the owner's to decide.
+            yard.Host.Run(() =>
+            {
+                var truck = yard.Truck;
+                var wall = new Entity("Wall") { Layer = Layers.Room };
+                wall.Transform.Position = truck.Transform.Position + truck.Transform.Forward * 9f + Vector3.Up;
+                wall.Transform.Rotation = truck.Transform.Rotation;
+                wall.Add(new BoxCollider { Size = new(12f, 6f, 1f) });
+                truck.mainRigidbody.Velocity = truck.Transform.Forward * 30f;
+                truck.averageVelocity = truck.mainRigidbody.Velocity;
+            });
+            Crew.Step(1.5f);
+            Assert.Equal(
+                (true, true, CauseOfDeath.Inertia, CauseOfDeath.Inertia),
+                Crew.Agreed(() =>
+                {
+                    var crew = StartOfRound.Instance.allPlayerScripts;
+                    return (
+                        yard.Truck.windshieldBroken,
+                        yard.Truck.carHP < yard.Truck.baseCarHP,
+                        crew[0].causeOfDeath,
+                        crew[1].causeOfDeath
+                    );
+                })
+            );
+        }
+        finally
+        {
+            yard.Host.Run(() =>
+                Find.All<BoxCollider>().Where(c => c.Entity.Name == "Wall").ToList().ForEach(c => c.Entity.Destroy())
+            );
+            yard.Revive();
+        }
+
+        yard.Park(TruckYard.Parking);
+        yard.GetIn(yard.Host);
+        yard.GetIn(yard.Client, driver: false);
+        int hp = yard.Host.Run(() => yard.Truck.carHP);
+        yard.Host.Run(() => yard.Truck.DealPermanentDamage(hp - 1));
+        Crew.Step(0.5f);
+        Assert.Equal((1, false), Crew.Agreed(() => (yard.Truck.carHP, yard.Truck.carDestroyed)));
+        Assert.True(yard.Host.Run(() => yard.Truck.localPlayerInControl));
+        yard.Host.Run(() => yard.Truck.DealPermanentDamage(1));
+        Crew.Step(1f);
+        Assert.Equal(
+            (true, CauseOfDeath.Blast, CauseOfDeath.Blast, false),
+            Crew.Agreed(() =>
+            {
+                var crew = StartOfRound.Instance.allPlayerScripts;
+                return (
+                    yard.Truck.carDestroyed,
+                    crew[0].causeOfDeath,
+                    crew[1].causeOfDeath,
+                    yard.Truck.radioInterference.IsPlaying
+                );
+            })
+        );
+        yard.Revive();
+        yard.Client.Run(() => yard.Truck.SetPlayerInControlOfVehicleServerRpc(1));
+        Crew.Step(0.5f);
+        Assert.False(Crew.Agreed(() => yard.Truck.currentDriver.IsAlive()));
+        yard.Deliver();
+    }
 }

@@ -4,7 +4,7 @@ using static Brackmoor.Game.Tests.ShipSystems.CabinSteps;
 
 namespace Brackmoor.Game.Tests.Vehicle;
 
-/// <summary>A host and a client landed on the first moon, with the crew's truck standing free beside the ship.</summary>
+/// <summary>A host and two clients landed on the first moon, the crew's truck standing free beside the ship; the third stays aboard.</summary>
 public sealed class TruckYard : IDisposable
 {
     /// <summary>Open ground off the ship's bow, where the truck is parked between tests.</summary>
@@ -21,6 +21,18 @@ public sealed class TruckYard : IDisposable
             moon.maxEnemyPowerCount = moon.maxOutsideEnemyPowerCount = moon.maxDaytimeEnemyPowerCount = 0;
         });
         Crew.Land(mapSeed: 7);
+        Deliver();
+    }
+
+    /// <summary>Puts a new truck at the parking place, in place of any other.</summary>
+    public void Deliver()
+    {
+        Host.Run(() =>
+        {
+            foreach (var old in Find.All<VehicleController>())
+                old.NetworkObject.Despawn();
+        });
+        Crew.Step(0.5f);
         TruckId = Host.Run(() =>
         {
             var truck = StartOfRound
@@ -39,13 +51,13 @@ public sealed class TruckYard : IDisposable
         Crew.Step(3f);
     }
 
-    public GameCrew Crew { get; } = new(2) { FrameTime = 1f / 30f };
+    public GameCrew Crew { get; } = new(3) { FrameTime = 1f / 30f };
 
     public Peer Host => Crew.Host;
 
     public Peer Client => Crew[1];
 
-    public ulong TruckId { get; }
+    public ulong TruckId { get; private set; }
 
     /// <summary>This peer's copy of the truck.</summary>
     public VehicleController Truck => Find.All<VehicleController>().Single(copy => copy.NetworkObjectId == TruckId);
@@ -75,8 +87,8 @@ public sealed class TruckYard : IDisposable
             body.Position = Ground(at) + Vector3.Up * 0.4f;
             body.Rotation = Quaternion.Euler(0f, yaw, 0f);
             body.Velocity = body.AngularVelocity = Vector3.Zero;
-            Truck.carHP = Truck.baseCarHP;
         });
+        Crew.RunAll(() => Truck.carHP = Truck.baseCarHP);
         Crew.Step(3f);
     }
 
@@ -126,8 +138,7 @@ public sealed class TruckYard : IDisposable
                     5f,
                     peer.Player.interactableObjectsMask
                 );
-                var t = Truck.Transform;
-                return $"L {t.InverseTransformPoint(Truck.driverSideDoorTrigger.Transform.Position)} R {t.InverseTransformPoint(Truck.passengerSideDoorTrigger.Transform.Position)} yaw {t.EulerAngles} at {t.Position} vs {Client.Run(() => Truck.Transform.Position)} {control.hoverTip}: eye {view.Position - Truck.Transform.Position} looks {view.Forward} at {(any ? hit.Entity.Name : "nothing")} {hit.Point - Truck.Transform.Position}; control {control.Require<Collider>().Bounds.Center - Truck.Transform.Position}";
+                return $"{control.hoverTip}: eye {view.Position - Truck.Transform.Position} looks {view.Forward} at {(any ? hit.Entity.Name : "nothing")} {hit.Point - Truck.Transform.Position}; control {control.Require<Collider>().Bounds.Center - Truck.Transform.Position}";
             })
         );
 
