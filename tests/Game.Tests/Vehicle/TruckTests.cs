@@ -175,4 +175,86 @@ public sealed class TruckTests(TruckYard yard) : IClassFixture<TruckYard>
         Assert.False(Crew.Agreed(() => yard.Truck.currentDriver.IsAlive()));
         yard.Deliver();
     }
+
+    /// <summary>What a client may send the host about the truck, and what must not come of it.</summary>
+    [Fact]
+    public void TheHostChecksWhatAClientSaysAboutTheTruck()
+    {
+        yard.Park(TruckYard.Parking);
+        var client = yard.Client;
+        const string notOwner = "Only the owner can invoke a ServerRpc that requires ownership!";
+        (string Abuse, Action<VehicleController> Send, Func<VehicleController, bool> IsUnharmed)[] cases =
+        [
+            ("a gear that is none", t => t.ShiftToGearServerRpc(7, 1), t => t.gear == CarGearShift.Park),
+            (
+                "a station past the list",
+                t => t.SetRadioStationServerRpc(99, 0),
+                t => t.radioClips.HasIndex(t.currentRadioClip)
+            ),
+            ("a signal past the table", t => t.SetRadioStationServerRpc(0, 9), t => t.radioSignalQuality <= 3f),
+            ("more oil than the truck holds", t => t.AddEngineOilServerRpc(1, 999), t => t.carHP <= t.baseCarHP),
+            (
+                "more turbo than it holds",
+                t => t.AddTurboBoostServerRpc(1, 99),
+                t => t.turboBoosts <= VehicleController.MostTurboBoosts
+            ),
+            ("another player's horn", t => t.SetHonkServerRpc(true, 0), t => !t.honkingHorn),
+            (
+                "another player at the wheel",
+                t => t.SetPlayerInControlOfVehicleServerRpc(0),
+                t => !t.currentDriver.IsAlive()
+            ),
+            (
+                "another player out of the seat",
+                t => t.RemovePlayerControlOfVehicleServerRpc(0, new(float.NaN), Quaternion.Identity, false),
+                t => t.syncedPosition.IsFiniteVector
+            ),
+            (
+                "another passenger's exit",
+                t => t.PassengerLeaveVehicleServerRpc(0, new(float.NaN)),
+                t => !t.currentPassenger.IsAlive()
+            ),
+            (
+                "a boost by nobody at the wheel",
+                t => t.UseTurboBoostServerRpc(),
+                t => t.turboBoosts == VehicleController.MostTurboBoosts
+            ),
+            ("a key pulled by nobody at the wheel", t => t.RemoveKeyFromIgnitionServerRpc(1), t => t.ignitionStarted),
+            (
+                "a bump of no size",
+                t => t.CarBumpServerRpc(new(float.NaN)),
+                t => StartOfRound.Instance.allPlayerScripts[0].externalForceAutoFade.IsFiniteVector
+            ),
+            (
+                "a push of no size",
+                t => t.PushTruckServerRpc(new(float.NaN), new(float.NaN)),
+                t => t.mainRigidbody.Position.IsFiniteVector
+            ),
+            ("a wreck by one who does not own it", t => t.DestroyCarServerRpc(1), t => !t.carDestroyed),
+            (
+                "a crash by one who does not own it",
+                t => t.CarCollisionServerRpc(Vector3.Up * 60f, 40f),
+                t => !t.windshieldBroken
+            ),
+        ];
+
+        // The engine runs and the tank is full, so that a boost or a pulled key would show.
+        Crew.RunAll(() =>
+            (yard.Truck.turboBoosts, yard.Truck.chanceToStartIgnition) = (VehicleController.MostTurboBoosts, 100f)
+        );
+        Crew.RunAll(() => yard.Truck.SetIgnition(true));
+        yard.Host.ExpectError(notOwner);
+        client.ExpectError(notOwner);
+        var harmed = new List<string>();
+        foreach (var (abuse, send, isUnharmed) in cases)
+        {
+            client.Run(() => send(yard.Truck));
+            Crew.Step(0.3f);
+            // The sender's own copy may believe what it likes; the host's and a bystander's may not.
+            if (!new[] { yard.Host, Crew[2] }.All(peer => peer.Run(() => isUnharmed(yard.Truck))))
+                harmed.Add(abuse);
+        }
+        Assert.Empty(harmed);
+        Crew.RunAll(() => yard.Truck.SetIgnition(false));
+    }
 }
