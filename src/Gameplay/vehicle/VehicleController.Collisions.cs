@@ -223,7 +223,7 @@ public partial class VehicleController
         timeAtLastDamage = Time.Real;
         carHP -= damageAmount;
         if (carHP > 0)
-            DealDamageServerRpc(damageAmount, LocalPlayer.Slot);
+            DealDamageServerRpc(damageAmount, OwnSlot);
         else
             DestroyCarAndTell();
     }
@@ -231,7 +231,7 @@ public partial class VehicleController
     private void DestroyCarAndTell()
     {
         DestroyCar();
-        DestroyCarServerRpc(LocalPlayer.Slot);
+        DestroyCarServerRpc(OwnSlot);
     }
 
     public void PlayCollisionAudio(Vector3 setPosition, int audioType, float setVolume)

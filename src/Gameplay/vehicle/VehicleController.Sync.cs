@@ -75,7 +75,7 @@ public partial class VehicleController
         Transform.Rotation = magnetStartRotation;
         magnetStartPosition = Transform.Position;
         CollectItemsInTruck();
-        MagnetCarServerRpc(magnetTargetPosition, targetAngles, LocalPlayer.Slot);
+        MagnetCarServerRpc(magnetTargetPosition, targetAngles, OwnSlot);
     }
 
     /// <summary>The hanging orientation: square to the world, and side-on to the ship.</summary>

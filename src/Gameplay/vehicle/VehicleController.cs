@@ -99,6 +99,9 @@ public partial class VehicleController : NetworkComponent
 
     private static bool LocalPlayerExists => LocalPlayer.Exists(out _);
 
+    /// <summary>The slot that the owner names itself by; a host restoring a run has no player yet, and is slot 0.</summary>
+    private static int OwnSlot => LocalPlayer.Exists(out var me) ? (int)me.playerClientId : 0;
+
     protected override void OnCreate()
     {
         contacts = new ContactPoint[ContactBufferSize];
