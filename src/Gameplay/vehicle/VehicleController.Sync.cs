@@ -222,6 +222,7 @@ public partial class VehicleController
 
     [ClientRpc]
     private partial void SendStateClientRpc(
+        bool delivered,
         bool destroyed,
         int hp,
         int boosts,
@@ -237,6 +238,7 @@ public partial class VehicleController
 
     private void OnAskForStateServerRpc() =>
         SendStateClientRpc(
+            hasBeenSpawned,
             carDestroyed,
             carHP,
             turboBoosts,
@@ -253,6 +255,7 @@ public partial class VehicleController
     private static int SlotOf(PlayerControllerB? player) => player.IsAlive() ? (int)player.playerClientId : -1;
 
     private void OnSendStateClientRpc(
+        bool delivered,
         bool destroyed,
         int hp,
         int boosts,
@@ -265,6 +268,7 @@ public partial class VehicleController
         Vector3 hangingAngles
     )
     {
+        hasBeenSpawned |= delivered;
         if (hanging && !carDestroyed)
             OnMagnetCarClientRpc(hangingAt, hangingAngles, -1);
         carHP = hp;

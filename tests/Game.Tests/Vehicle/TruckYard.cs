@@ -43,11 +43,10 @@ public sealed class TruckYard : IDisposable
                     RoundManager.Instance.VehiclesContainer
                 )
                 .Require<NetworkObject>();
+            truck.Require<VehicleController>().hasBeenSpawned = true;
             truck.Spawn();
             return truck.NetworkObjectId;
         });
-        Crew.Step(0.5f);
-        Crew.RunAll(() => Truck.hasBeenSpawned = true);
         Crew.Step(3f);
     }
 
