@@ -271,7 +271,8 @@ public partial class VehicleController
         hasBeenSpawned |= delivered;
         if (hanging && !carDestroyed)
             OnMagnetCarClientRpc(hangingAt, hangingAngles, -1);
-        carHP = hp;
+        // The mending clock starts with the news, so that the joiner does not mend a point the host has not.
+        (carHP, timeAtLastDamage) = (hp, Time.Real);
         turboBoosts = boosts;
         SetIgnition(started);
         keyIsInIgnition = keyIn;

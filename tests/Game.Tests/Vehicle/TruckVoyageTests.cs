@@ -53,4 +53,49 @@ public sealed class TruckVoyageTests
             crew.Agreed(() => Truck.IsAlive() && Truck.magnetedToShip && Truck.Transform.Position.Z <= -20.39f)
         );
     }
+
+    [Fact]
+    public void ADriverWhoLeavesFreesTheSeatAndAJoinerLearnsWhatBecameOfTheTruck()
+    {
+        using var crew = QuickCrew(2);
+        crew.Land(mapSeed: 7);
+        var parking = Content.Ship.ShipPlan.PadCentre + new Vector3(-14f, 0.6f, 16f);
+        crew.Host.Run(() =>
+        {
+            var truck = Ship.VehiclesList[0]
+                .Instantiate(parking, Quaternion.Euler(0f, 90f, 0f), RoundManager.Instance.VehiclesContainer)
+                .Require<VehicleController>();
+            truck.hasBeenSpawned = true;
+            truck.NetworkObject.Spawn();
+        });
+        crew.Step(3f);
+
+        var client = crew[1];
+        client.Run(() => client.Player.TeleportPlayer(Truck.Transform.Position - Truck.Transform.Right * 2.4f));
+        crew.Step(0.5f);
+        client.Run(() => Truck.driverSeatTrigger.Interact(client.Player.thisPlayerBody));
+        crew.Step(1f);
+        Assert.True(crew.Agreed(() => Truck.currentDriver == Ship.allPlayerScripts[1] && !Truck.IsOwnedByServer));
+
+        crew.ReturnToMenu(client);
+        crew.Step(2f);
+        Assert.True(crew.Host.Run(() => Truck.IsAlive() && Truck.IsOwner && !Truck.currentDriver.IsAlive()));
+
+        crew.Host.Run(() =>
+        {
+            Truck.DealPermanentDamage(Truck.carHP - 3);
+            Truck.AddTurboBoost();
+        });
+        crew.Step(0.5f);
+        crew.Join(client);
+        // The truck mends a point every few seconds on each peer, so the joiner is compared with the host.
+        Assert.Equal(
+            crew.Host.Run(() => (Truck.carHP, Truck.turboBoosts, Truck.carDestroyed)),
+            client.Run(() => (Truck.carHP, Truck.turboBoosts, Truck.carDestroyed))
+        );
+        Assert.Equal(1, client.Run(() => Truck.turboBoosts));
+        crew.Host.Run(() => Truck.DealPermanentDamage(Truck.carHP));
+        crew.Step(1f);
+        Assert.True(crew.Agreed(() => Truck.carDestroyed));
+    }
 }
