@@ -54,5 +54,5 @@ internal static class TruckRadio
         (Instrument.Snare, "-:1 C4:1 -:1 C4:0.5 C4:0.5")
     );
 
-    public static AudioClip[] Stations => [Wharfside, Foundry, Tidewater];
+    public static AudioClip[] Stations => [Wharfside.OverRadio(), Foundry.OverRadio(), Tidewater.OverRadio()];
 }

@@ -10,10 +10,15 @@ internal static class TruckSounds
         s =>
         {
             // Four pots at idle: 12 firings a second, each a dull knock with a rasp on top.
-            s.Ticks(12f).LowPass(240f).Resonate(3f, 62f, 124f).Drive(2f).Gain(0.9f);
-            s.Saw(36f, wobble: 0.01f).LowPass(300f).Gain(0.45f);
+            s.Ticks(12f).LowPass(240f).Resonate(3f, 62f, 124f).Drive(2f).Gain(0.45f);
+            s.Saw(36f, wobble: 0.01f).LowPass(300f).Gain(0.2f);
             s.Hiss().BandPass(1900f).Tremolo(12f, 0.8f).Gain(0.16f);
             s.Hiss().HighPass(5200f).Tremolo(24f, 0.6f).Gain(0.05f);
+
+            // The clatter of the valve gear and the rasp of the exhaust, which is what a small speaker carries.
+            s.Saw(72f, wobble: 0.01f).BandPass(420f, 2f).Tremolo(12f, 0.6f).Gain(0.9f);
+            s.Hiss().BandPass(650f, 2f).Tremolo(12f, 0.9f).Gain(0.7f);
+            s.Crackle(48f).HighPass(4500f).Gain(0.08f);
         },
         Family.Machine
     );
@@ -85,6 +90,8 @@ internal static class TruckSounds
         {
             s.Rumble(160f).Gain(0.8f);
             s.Hiss().BandPass(700f).Tremolo(3f, 0.3f).Gain(0.3f);
+            s.Hiss().BandPass(380f, 2f).Tremolo(7f, 0.4f).Gain(0.45f);
+            s.Hiss().HighPass(5000f).Tremolo(11f, 0.5f).Gain(0.04f);
             s.Crackle(14f).BandPass(2500f).Gain(0.12f);
         },
         Family.Machine,
