@@ -248,16 +248,51 @@ internal static class TruckSounds
     public static readonly AudioClip Windscreen = Sounds.Shatter(Substance.Glass, 1.2f);
     public static readonly AudioClip HoodFire = Sounds.Fire();
 
-    public static readonly AudioClip[] Light = Sounds.Takes(3, i => Sounds.Impact(Substance.SheetMetal, 0.35f, i));
-    public static readonly AudioClip[] Medium = Sounds.Takes(3, i => Sounds.Impact(Substance.SheetMetal, 1.2f, 3 + i));
+    // Each take is struck differently: a lone knock, one that rattles on, one that bounces.
+    public static readonly AudioClip[] Light = Sounds.Takes(
+        3,
+        i =>
+            Sounds.Mix(
+                $"Truck knock {i}",
+                (Sounds.Impact(Substance.SheetMetal, 0.35f, i), 0f, 1f),
+                (Sounds.Rattle(Substance.SheetMetal, 0.2f, 0.25f + 0.25f * i, i), 0.05f + 0.1f * i, 0.15f + 0.35f * i),
+                (Sounds.Impact(Substance.Metal, 0.15f, i), 0.12f + 0.05f * i, i == 2 ? 0.7f : 0.05f)
+            )
+    );
+    public static readonly AudioClip[] Medium = Sounds.Takes(
+        3,
+        i =>
+            Sounds.Mix(
+                $"Truck bang {i}",
+                (
+                    i == 1
+                        ? Sounds.Impact(Substance.Metal, 0.9f, 4)
+                        : Sounds.Impact(Substance.SheetMetal, 1.1f + 0.4f * i, 3 + i),
+                    0f,
+                    1f
+                ),
+                (Sounds.Impact(Substance.SheetMetal, 0.6f, 7 + i), 0.06f + 0.1f * i, i == 2 ? 0.85f : 0.15f),
+                (
+                    Sounds.Rattle(Substance.Metal, 0.4f, 0.9f - 0.3f * i, i),
+                    0.05f + 0.1f * i,
+                    i switch
+                    {
+                        0 => 0.8f,
+                        1 => 0.02f,
+                        _ => 0.3f,
+                    }
+                )
+            )
+    );
     public static readonly AudioClip[] Heavy = Sounds.Takes(
         3,
         i =>
             Sounds.Mix(
                 $"Truck crash {i}",
                 (Sounds.Impact(Substance.SheetMetal, 2.5f, 6 + i), 0f, 1f),
-                (Sounds.Shatter(Substance.Glass, 0.5f, i), 0.04f, 0.5f),
-                (Sounds.Rattle(Substance.Metal, 0.6f, 1f, i), 0.1f, 0.6f)
+                (Sounds.Shatter(Substance.Glass, 0.5f, i), 0.04f + 0.1f * i, 0.25f + 0.3f * i),
+                (Sounds.Rattle(Substance.Metal, 0.6f, 0.6f + 0.4f * i, i), 0.1f + 0.2f * i, 0.7f - 0.2f * i),
+                (Sounds.Impact(Substance.Metal, 0.8f, 3 + i), 0.18f + 0.12f * i, i == 1 ? 0.05f : 0.6f)
             )
     );
     public static readonly AudioClip[] Obstacle = Sounds.Takes(
@@ -266,7 +301,8 @@ internal static class TruckSounds
             Sounds.Mix(
                 $"Truck thump {i}",
                 (Sounds.Impact(Substance.Flesh, 1f, i), 0f, 1f),
-                (Sounds.Impact(Substance.SheetMetal, 0.8f, 9 + i), 0f, 0.7f)
+                (Sounds.Impact(Substance.SheetMetal, 0.8f, 9 + i), 0.02f + 0.09f * i, 0.3f + 0.3f * i),
+                (Sounds.Rattle(Substance.SheetMetal, 0.3f, 0.3f, i), 0.1f, i == 0 ? 0.05f : 0.4f)
             )
     );
 
