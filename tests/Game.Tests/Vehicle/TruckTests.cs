@@ -257,4 +257,31 @@ public sealed class TruckTests(TruckYard yard) : IClassFixture<TruckYard>
         Assert.Empty(harmed);
         Crew.RunAll(() => yard.Truck.SetIgnition(false));
     }
+
+    [Fact]
+    public void APlayerRunOverAtSpeedIsKilledOnTheirOwnPeer()
+    {
+        yard.Park(TruckYard.Parking);
+        var victim = Crew[2];
+        victim.Run(() =>
+            victim.Player.TeleportPlayer(
+                TruckYard.Ground(yard.Truck.Transform.Position + yard.Truck.Transform.Forward * 14f)
+            )
+        );
+        Crew.Step(0.5f);
+        yard.Host.Run(() => yard.Truck.mainRigidbody.Velocity = yard.Truck.Transform.Forward * 24f);
+        Crew.Step(1.5f);
+        try
+        {
+            Assert.Equal(
+                CauseOfDeath.Crushing,
+                Crew.Agreed(() => StartOfRound.Instance.allPlayerScripts[2].causeOfDeath)
+            );
+            Assert.True(victim.Player.isPlayerDead);
+        }
+        finally
+        {
+            yard.Revive();
+        }
+    }
 }
