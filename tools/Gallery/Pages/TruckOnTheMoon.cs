@@ -71,5 +71,19 @@ internal sealed class TruckOnTheMoon : IGalleryPage
         crew.SkipTo(0.93f);
         crew.Step(1f);
         studio.ShootFrom(host, "Truck, headlights at night", at + front * 14f - right * 3f + Vector3.Up * 2f, middle);
+
+        crew.SkipTo(0.4f);
+        host.Run(() => truck.DealPermanentDamage(truck.carHP - 2));
+        crew.Step(2f);
+        studio.ShootFrom(host, "Truck, burning", at + front * 7f - right * 5f + Vector3.Up * 2.4f, middle);
+        host.Run(() => truck.DealPermanentDamage(2));
+        crew.Step(4f);
+        var wreck = host.Run(() => truck.Transform.Position);
+        studio.ShootFrom(
+            host,
+            "Truck, wrecked",
+            wreck + front * 7f - right * 5f + Vector3.Up * 2.4f,
+            wreck + Vector3.Up
+        );
     }
 }
