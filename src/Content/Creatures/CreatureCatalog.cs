@@ -18,6 +18,10 @@ internal static class CreatureCatalog
         (new Shearwater(), 2, 25),
         (new Rigger(), 22, 30),
         (new Wrackwing(), 60, 25),
+        (new CorpseLace(), 4, 18),
+        (new LaceHusk(), 0, 0),
+        (new Brinebore(), -10, 30),
+        (new Wreckrook(), 30, 45),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

@@ -29,8 +29,17 @@ public sealed class EveryKindTests
         foreach (var creature in lair.EachKind())
         {
             var kind = creature.enemyType;
+            if (!creature.GetInChildren<EnemyAICollisionDetect>().IsAlive())
+            {
+                // Nothing to hit: a growth has no body.
+                Assert.False(kind.canDie, kind.enemyName);
+                continue;
+            }
+
             SetAccount(kind, kind.PowerLevel);
-            for (int blow = 0; blow < 3; blow++)
+            // As many blows as it has health, and at least three.
+            int blows = Math.Max(3, creature.enemyHP);
+            for (int blow = 0; blow < blows; blow++)
                 lair.Strike<EnemyAI>();
 
             Assert.Equal([kind.canDie, kind.canDie], lair.Crew.RunAll(() => Find.Required<EnemyAI>().isEnemyDead));
@@ -73,6 +82,10 @@ public sealed class EveryKindTests
             [typeof(ClaySurgeonAI)] = 1,
             [typeof(LassoManAI)] = 2,
             [typeof(DoublewingAI)] = 2,
+            [typeof(CadaverGrowthAI)] = 1,
+            [typeof(CadaverBloomAI)] = 2,
+            [typeof(SandWormAI)] = 2,
+            [typeof(BaboonBirdAI)] = 3,
         };
         using var peer = new Peer();
         Assert.All(
