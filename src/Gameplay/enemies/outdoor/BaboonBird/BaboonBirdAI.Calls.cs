@@ -83,6 +83,10 @@ public sealed partial class BaboonBirdAI
     [ClientRpc]
     public partial void StabPlayerDeathAnimClientRpc(int playerObject);
 
+    /// <summary>
+    /// Only the bird's owner lets go of its scrap, the stab kill's drop included since the host owns every bird; a drop
+    /// from any other peer would strip the bird of what it carries on every screen.
+    /// </summary>
     [Rpc(SendTo.NotMe, OwnerOnly = true)]
     public partial void DropScrapRpc(
         NetworkObjectReference item,
