@@ -109,7 +109,8 @@ public abstract partial class EnemyAI
         }
     }
 
-    private void HandOver(ulong clientId)
+    /// <summary>On the host: gives the creature's networked object to a client as it stands, remembering the last owner.</summary>
+    protected void HandOver(ulong clientId)
     {
         if (OwnerClientId == clientId)
             return;
