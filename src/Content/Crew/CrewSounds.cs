@@ -116,14 +116,28 @@ internal static class CrewSounds
             )
         );
 
+    /// <summary>A boot dragged along: long or short, easing in or scuffed hard, and sometimes caught on its toe.</summary>
     public static IReadOnlyList<AudioClip> DraggedFeet =>
         Assets.Shared(() =>
             Sounds.Takes(
                 3,
                 i =>
-                    Sounds.Mix(
+                    Sounds.Make(
                         $"Dragged foot {i}",
-                        (Sounds.Scrape(Substance.Stone, 0.5f + 0.2f * i).Lasting(0.45f), 0.1f, 0.35f)
+                        0.7f,
+                        s =>
+                        {
+                            float drag = s.Gap(0.4f, 0.35f);
+                            s.Add(Sounds.Scrape(Substance.Stone, 0.5f + 0.2f * i), seconds: drag)
+                                .Fade(s.Onset(drag * 0.25f), drag * s.Across(0.2f, 0.6f));
+                            if (i == 1)
+                                s.Add(Sounds.Impact(Substance.Rubber, 0.3f, i))
+                                    .At(drag * s.Across(0.3f, 0.7f))
+                                    .Gain(0.5f);
+                        },
+                        Family.Footstep,
+                        -Loudness.Band,
+                        i
                     )
             )
         );

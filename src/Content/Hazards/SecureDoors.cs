@@ -16,9 +16,10 @@ internal static class SecureDoors
     );
     private static readonly AudioClip Shuts = Sounds.Mix(
         "Bulkhead shuts",
-        (Sounds.Servo(Seconds, 72f), 0f, 0.7f),
+        Family.Door,
+        (Sounds.Servo(Seconds, 72f), 0f, 0.4f),
         (Sounds.Slam(Substance.SheetMetal, 3f), Seconds, 1f),
-        (Sounds.AirBlast(0.7f), Seconds, 0.35f)
+        (Sounds.AirBlast(0.7f), Seconds, 0.7f)
     );
 
     private static readonly AnimatorController Controller = AnimatorController.Toggle(

@@ -18,6 +18,7 @@ internal static class SpikeTraps
 
     private static readonly AudioClip Slam = Sounds.Mix(
         "Press slams",
+        Family.Gunshot,
         (Sounds.Switch(0.6f), 0f, 0.5f),
         (Sounds.Whoosh(0.22f, 400f), 0.16f, 0.5f),
         (Sounds.Slam(Substance.Metal, 2.5f), FallEnds, 1f),

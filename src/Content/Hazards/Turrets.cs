@@ -20,7 +20,15 @@ internal static class Turrets
     // Down the corridors the highs go and the rooms answer, but the crack of each shot still carries.
     private static readonly AudioClip FarFire = Volley(
         "Turret firing far off",
-        s => s.Bus().LowPass(2400f, 0.6f).HighPass(120f).Reverb(1.8f, 1.2f),
+        s =>
+        {
+            s.Bus().LowPass(2400f, 0.6f).HighPass(120f).Reverb(1.8f, 1.2f);
+            for (int shot = 0; shot < 12; shot++)
+            {
+                s.Burst(s.About(1100f, 0.2f), 0.06f, 0.001f).At(shot * BurstSeconds / 2f).Gain(0.9f);
+                s.Burst(s.About(550f, 0.2f), 0.1f, 0.001f).At(shot * BurstSeconds / 2f).Gain(0.7f);
+            }
+        },
         -8f
     );
     private static readonly AudioClip Wake = Sounds.Mix(

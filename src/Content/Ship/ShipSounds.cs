@@ -122,7 +122,7 @@ internal static class ShipSounds
     public static readonly AudioClip SpeakerCut = Sounds.Mix(
         "SpeakerCut",
         (Sounds.Impact(Substance.SheetMetal, 0.4f), 0f, 1f),
-        (Sounds.Static().Lasting(0.22f, 0.01f, 0.1f), 0.02f, 0.5f)
+        (Sounds.Static().Lasting(0.22f, 0.01f, 0.1f), 0.02f, 0.9f)
     );
     public static readonly AudioClip Welcome = Announcement("Welcome", "D4 F4 A4 G4:3", 13f, take: 1);
     public static readonly AudioClip LastDay = Announcement("LastDay", "A4 F4 A4 F4:3", 5f, take: 2);
@@ -196,7 +196,7 @@ internal static class ShipSounds
                 s.Bus().Envelope(load).Fade(0.4f, 1.5f);
             },
             Family.Machine,
-            4f
+            Loudness.Band
         );
 
     private static AudioClip Announcement(string name, string chime, float seconds, int take) =>

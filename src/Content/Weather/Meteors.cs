@@ -18,9 +18,10 @@ internal static class Meteors
         s =>
         {
             // Heard through the roof: the blow, the building's frame knocking, and grit shaken down from above.
-            s.Thump(38f, 1.8f).Gain(0.7f);
-            s.Rumble(110f).Decay(4f, 0.05f).Flutter(6f, 0.6f);
-            s.Burst(s.About(320f), 0.9f, 0.01f).Gain(0.8f);
+            s.Thump(38f, 1.8f).Gain(0.3f);
+            s.Rumble(110f).Decay(4f, 0.05f).Flutter(6f, 0.6f).Gain(0.4f);
+            s.Burst(s.About(320f), 0.9f, 0.01f);
+            s.Burst(s.About(650f), 0.5f, 0.01f).Gain(0.6f);
             s.Crackle([300f, 20f]).BandPass(1800f).Decay(4f, 0.4f).Gain(0.3f);
             s.Scatter(
                 5f,
@@ -29,7 +30,7 @@ internal static class Meteors
             s.Crackle([1200f, 300f, 60f]).HighPass(3500f).Decay(2.5f, 0.2f).Gain(0.1f);
         },
         Family.Explosion,
-        -Loudness.Band
+        -1f
     );
 
     private static readonly AudioClip Shriek = Sounds.Make(

@@ -102,8 +102,9 @@ public sealed class DiskFileSystem : IFileSystem, IDisposable
     {
         try
         {
-            // On this platform a share of None is an advisory lock of the whole file, which is what we want.
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // A share of None locks the whole file (on Unix by an advisory lock), and the system lets go with the process.
+            // Reading is enough to hold it, so that a read-only folder fails as unwritable, not as held.
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None);
         }
         catch (IOException) when (File.Exists(path))
         {

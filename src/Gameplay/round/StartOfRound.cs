@@ -122,7 +122,7 @@ public sealed partial class StartOfRound : NetworkComponent
         if (IsServer && RunFileCheck.FindDamage(Saves.Run) is { } damage)
         {
             Log.Error($"The run file is damaged, and is kept as it is without being played: {damage}");
-            EndSession("The run's file is damaged, so it is kept as it is and cannot be played.");
+            EndSession(GameNetworkManager.DamagedRunText);
         }
         else if (IsServer)
         {

@@ -12,6 +12,8 @@ public sealed partial class GameNetworkManager
     public const int ChallengeSlot = -1;
     public const int RunSlotCount = 3;
 
+    public const string DamagedRunText = "The run's file is damaged, so it is kept as it is and cannot be played.";
+
     private const string SaveFailedText = "The game could not be saved. The file is as it was at the last save.";
 
     /// <summary>From this many desertions of a moon on, each one feeds its weeds.</summary>
@@ -43,7 +45,7 @@ public sealed partial class GameNetworkManager
             return true;
 
         if (isDisconnecting)
-            disconnectionReasonMessage = SaveFailedText;
+            disconnectionReasonMessage = RunFileCheck.FindDamage(Saves.Run) is null ? SaveFailedText : DamagedRunText;
         else if (HUDManager.Instance.IsAlive())
             HUDManager.Instance.DisplayTip("Save failed", SaveFailedText, isWarning: true);
         return false;

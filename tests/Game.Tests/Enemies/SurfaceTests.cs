@@ -1,4 +1,5 @@
 using Brackmoor.Content.Ship;
+using Brackmoor.Game.Tests.Level;
 
 namespace Brackmoor.Game.Tests.Enemies;
 
@@ -71,5 +72,25 @@ public sealed class SurfaceTests
             var walker = level.SpawnedEnemies.First(creature => creature.enemyType.enemyName == name);
             field.Lead(walker, ShipPlan.FootOfSteps, farSide.Transform.Position, 60f);
         }
+    }
+
+    [Fact]
+    public void EachSpawnIsSizedAloneButAlikeOnEveryPeer()
+    {
+        using var field = new Field();
+        DoublewingAI[] creatures = [field.Release<DoublewingAI>(), field.Release<DoublewingAI>()];
+        field.Crew.RunAll(() =>
+        {
+            foreach (var creature in creatures)
+                creature.Here().Entity.AddChild("Figure").Add(new Stature { smallest = 0.8f, largest = 1.25f });
+        });
+        field.Crew.Step(0.2f);
+        var scales = field.Crew.RunAll(() =>
+            creatures.Select(creature => creature.Here().GetInChildren<Stature>()!.Transform.LocalScale.X).ToArray()
+        );
+
+        Assert.Equal(scales[0], scales[1]);
+        Assert.All(scales[0], scale => Assert.InRange(scale, 0.8f, 1.25f));
+        Assert.NotEqual(scales[0][0], scales[0][1]);
     }
 }

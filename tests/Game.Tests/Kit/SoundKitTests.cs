@@ -158,6 +158,22 @@ public sealed class SoundKitTests
     }
 
     [Fact]
+    public void ALoopOfTicksMeetsItselfBetweenTicks()
+    {
+        float[] loop = [.. Sounds.Loop("Ticking", 1f, s => s.Ticks(16f).Resonate(9f, 1900f, 2800f)).Samples];
+        float nearby = 0f;
+        for (int i = 1; i < Synth.Rate / 100; i++)
+            nearby = MathF.Max(
+                nearby,
+                MathF.Max(MathF.Abs(loop[i] - loop[i - 1]), MathF.Abs(loop[^i] - loop[^(i + 1)]))
+            );
+        Assert.True(
+            MathF.Abs(loop[0] - loop[^1]) <= nearby,
+            $"the seam jumps {MathF.Abs(loop[0] - loop[^1])}, more than {nearby}"
+        );
+    }
+
+    [Fact]
     public void AScoreGivesTimesAndPitches()
     {
         var steps = Score.Parse("A4 -:0.5 | C4+Eb4+F#5:2").ToArray();

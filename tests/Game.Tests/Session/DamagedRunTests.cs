@@ -59,6 +59,25 @@ public sealed class DamagedRunTests
     }
 
     [Fact]
+    public void ARunDamagedAfterTheMenuJudgedItIsNotRestoredAndTheHostGoesBackToTheMenu()
+    {
+        var files = new MemoryFileSystem();
+        using var crew = new GameCrew(files: files);
+        var host = crew.Host;
+        crew.ReturnToMenu(host);
+        byte[] damaged = files.Contents[Run] = Doctor(files.Read(Run), "RandomSeed", "{ \"string\": \"gull\" }");
+        host.ExpectError("The run file is damaged, and is kept as it is without being played: \"RandomSeed\"");
+        host.ExpectError("The run file is damaged, and is not written over");
+        host.ExpectError("File 1 is damaged");
+
+        host.CloseNews();
+        host.Click("> Play Offline");
+        host.Click("> Play Offline");
+        crew.StepUntil(() => host.IsInMenu && host.Sees("The run's file is damaged"), 60f);
+        Assert.Equal(damaged, files.Read(Run));
+    }
+
+    [Fact]
     public void EveryKeyThatASaveWritesIsJudgedAsTheRestoreReadsIt()
     {
         using var crew = new GameCrew();

@@ -28,13 +28,7 @@ public sealed class HostileClientTests
             siege.AssertTheRunGoesOn();
         }
 
-        Type[] inNoScene =
-        [
-            typeof(Anomaly),
-            typeof(CadaverGrowthAI),
-            typeof(MoveToExitSpecialAnimation),
-            typeof(DoublewingAI),
-        ];
+        Type[] inNoScene = [typeof(Anomaly), typeof(CadaverGrowthAI), typeof(MoveToExitSpecialAnimation)];
         Assert.Empty(untried.Select(call => call.DeclaringType).Except(inNoScene));
     }
 

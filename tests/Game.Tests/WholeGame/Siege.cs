@@ -87,7 +87,7 @@ internal sealed class Siege : IDisposable
                 ulong id = owner.Player.actualClientId;
                 AttackCopies(
                     kind.enemyPrefab.Require<EnemyAI>().GetType(),
-                    () => crew.Release(kind, crew.Host.Run(() => crew.Host.Level.GetNavMeshPosition(Here))),
+                    () => crew.Release(kind, crew.Host.Run(() => crew.Host.Level.GetNavMeshPosition(Home(kind)))),
                     creature => ((EnemyAI)creature).ChangeOwnershipOfEnemy(id)
                 );
                 crew.Step(3f);
@@ -98,6 +98,10 @@ internal sealed class Siege : IDisposable
             }
         }
     }
+
+    // A kind of the surface is let out by the first outside node, where its searches have somewhere to go.
+    private Vector3 Home(EnemyType kind) =>
+        kind.isOutsideEnemy ? crew.Host.Level.outsideAINodes[0].Transform.Position : Here;
 
     /// <summary>Some fixtures belong to one moon, or to one kind of facility.</summary>
     public void OnEveryMoon()

@@ -60,6 +60,10 @@ internal sealed class SoundCensus
         return census;
     }
 
+    // A property's hidden field is named after the property.
+    private static string NameOf(FieldInfo field) =>
+        field.Name.StartsWith('<') ? field.Name[1..field.Name.IndexOf('>')] : field.Name;
+
     private static bool IsSound(Type type) =>
         type.IsAssignableTo(typeof(AudioClip)) || type.IsAssignableTo(typeof(IEnumerable<AudioClip>));
 
@@ -114,7 +118,7 @@ internal sealed class SoundCensus
                 if (!field.FieldType.IsPointer && !field.FieldType.IsByRefLike)
                     Reach(
                         field.GetValue(thing),
-                        field.FieldType == typeof(AudioClip) ? $"{owner}.{field.Name}" : owner
+                        field.FieldType == typeof(AudioClip) ? $"{owner}.{NameOf(field)}" : owner
                     );
     }
 }

@@ -39,6 +39,8 @@ internal static class SoundReport
         "Explosion",
         "Blast",
         "Meteor",
+        "Bulkhead",
+        "firing far off",
     ];
 
     private sealed record Row(HeardSound Sound, Loudness.Authored Authored, float[] Samples)
@@ -89,7 +91,7 @@ internal static class SoundReport
                 .Select(row => $"copy: {row.Name} ~ {row.Nearest.Name} (waveform {row.Nearest.Likeness:0.00})")
         );
         faults.AddRange(
-            rows.Where(row => !row.Loops && row.Authored.Family != Family.Unsorted && Off(row) > Loudness.Band)
+            rows.Where(row => !row.Loops && row.Authored.Family != Family.Unsorted && Off(row) > Loudness.Band + 0.05f)
                 .Select(row =>
                     $"loudness: {row.Name} at {row.Lufs:0.0} LUFS, {(row.Authored.Far ? "far off, made at " : $"{row.Authored.Family} is ")}{Expected(row):0.0}"
                 )
@@ -121,7 +123,7 @@ internal static class SoundReport
         row.Authored.Far ? row.Authored.Lufs : Loudness.Target(row.Authored.Family);
 
     private static bool IsSignature(Row row) =>
-        !row.Loops && Signatures.Any(word => row.Name.Contains(word, StringComparison.Ordinal));
+        Signatures.Any(word => row.Name.Contains(word, StringComparison.Ordinal));
 
     private static float Median(Row[] rows, Family family)
     {

@@ -144,8 +144,8 @@ internal sealed class Wrackwing : Species
             .Turn("Hindwing", -4f, 0f, 6f)
             .Turn("Neck", 35f)
             .Turn("Head", -30f)
-            .Turn("Thigh", -70f)
-            .Turn("Shin", 85f)
+            .Turn("Thigh", 70f)
+            .Turn("Shin", 15f)
             .Turn("Tail", -6f);
         var down = spread.Turn("Wing", 0f, 0f, 42f).Turn("Pinion", 0f, 0f, 20f);
         var up = spread.Turn("Wing", 0f, 0f, -50f).Turn("Pinion", 0f, 0f, -18f);
@@ -235,7 +235,7 @@ internal sealed class Wrackwing : Species
                     clip =>
                         clip.Poses(
                                 (0f, spread),
-                                (0.25f, up.Turn("Body", -25f).Turn("Thigh", 40f).Turn("Shin", -60f), Ease.Out),
+                                (0.25f, up.Turn("Body", -25f).Turn("Thigh", -90f).Turn("Shin", -10f), Ease.Out),
                                 (0.42f, crouched, Ease.In),
                                 (0.9f, folded)
                             )

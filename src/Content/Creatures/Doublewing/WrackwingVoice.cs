@@ -6,19 +6,31 @@ internal static class WrackwingVoice
     /// <summary>A small, hard throat, high and rasping: heard across the flats.</summary>
     private static readonly Throat Throat = new(640f, 0.5f, 0.55f, 0.3f);
 
+    /// <summary>Each a cry and the clap of wings going up; some birds cry twice, some once and late.</summary>
     public static AudioClip[] TakeOffCries =>
         Sounds.Takes(
             3,
             take =>
-                Sounds.Mix(
+                Sounds.Make(
                     $"Wrackwing takes off {take}",
-                    (Sounds.Cry(Throat, "aa", [1.6f, 1.1f], 0.16f, take), 0f, 1f),
-                    (Sounds.Cry(Throat, "am", [1.7f, 0.9f], 0.22f, take + 3), 0.2f, 0.9f),
-                    (Sounds.Whoosh(0.3f, 520f, take), 0.05f, 0.8f),
-                    (Sounds.Rustle(0.35f, take), 0f, 0.6f)
+                    1f,
+                    s =>
+                    {
+                        float cry = s.Onset(0.04f);
+                        s.Add(Sounds.Cry(Throat, "aa", [1.6f, 1.1f], 0.16f, take)).At(cry);
+                        if (take != 1)
+                            s.Add(Sounds.Cry(Throat, "am", [1.7f, 0.9f], 0.22f, take + 3))
+                                .At(cry + s.Gap(0.2f))
+                                .Gain(s.Balance(0.9f));
+                        s.Add(Sounds.Whoosh(0.3f, 520f, take)).At(0.05f).Gain(0.8f);
+                        s.Add(Sounds.Rustle(0.35f, take)).Gain(s.Balance(0.6f));
+                    },
+                    Family.Cry,
+                    take: take
                 )
         );
 
+    /// <summary>Rising, falling, broken: the calls that a flock keeps up on the ground and aloft.</summary>
     public static AudioClip[] Screeches =>
         Sounds.Takes(
             4,
@@ -28,9 +40,19 @@ internal static class WrackwingVoice
                     {
                         Rasp = 0.7f,
                     },
-                    take % 2 == 0 ? "eaai" : "iaea",
-                    [1.4f + 0.1f * take, 2.1f, 1.9f - 0.1f * take, 1.2f],
-                    0.5f + 0.07f * take,
+                    (take % 3) switch
+                    {
+                        0 => "eaai",
+                        1 => "iaea",
+                        _ => "aeae",
+                    },
+                    (take % 3) switch
+                    {
+                        0 => [1.4f, 2.1f, 1.9f, 1.2f],
+                        1 => [2.2f, 1.5f, 1.8f, 1.1f],
+                        _ => [1.8f, 1.2f, 1.9f, 1.3f],
+                    },
+                    0.45f + 0.08f * take,
                     take
                 )
         );
@@ -40,6 +62,7 @@ internal static class WrackwingVoice
     public static AudioClip DeathCry =>
         Sounds.Mix(
             "Wrackwing dies",
+            Family.Cry,
             (Sounds.Cry(Throat with { Rasp = 0.8f }, "eau", [2.2f, 1.4f, 0.7f], 0.45f), 0f, 1f),
             (Sounds.Rustle(0.5f, 2), 0.1f, 0.7f)
         );
@@ -47,15 +70,18 @@ internal static class WrackwingVoice
     public static AudioClip Struck =>
         Sounds.Mix(
             "Wrackwing struck",
+            Family.Cry,
             (Sounds.Impact(Substance.Flesh, 0.5f), 0f, 1f),
             (Sounds.Rustle(0.3f, 1), 0f, 0.8f)
         );
 
-    /// <summary>Feet and folded wings coming down on the ground.</summary>
+    /// <summary>Clawed feet and folded wings coming down on the ground.</summary>
     public static AudioClip Landing =>
         Sounds.Mix(
             "Wrackwing comes down",
-            (Sounds.Drop(Substance.Flesh, 0.3f), 0f, 0.7f),
+            Family.Footstep,
+            (Sounds.Step(Foot.Claw, 0.4f), 0f, 0.9f),
+            (Sounds.Step(Foot.Claw, 0.4f, 1), 0.07f, 0.7f),
             (Sounds.Rustle(0.4f, 3), 0.02f, 0.8f)
         );
 
@@ -71,6 +97,7 @@ internal static class WrackwingVoice
                     s.Add(Sounds.Whoosh(0.24f, 430f, beat)).At(beat * 0.375f).Gain(0.9f);
                     s.Add(Sounds.Whoosh(0.16f, 760f, beat + 4)).At(beat * 0.375f + 0.13f).Gain(0.55f);
                 }
-            }
+            },
+            Family.Footstep
         );
 }

@@ -59,10 +59,17 @@ internal sealed class Bellbuoy : Species
             .Treads(
                 30f,
                 take =>
-                    Sounds.Mix(
+                    Sounds.Make(
                         $"Sprung step {take}",
-                        (Sounds.Impact(Substance.Metal, 0.9f, take), 0f, 1f),
-                        (Twang(take), 0f, 0.3f)
+                        1.6f,
+                        s =>
+                        {
+                            s.Add(Sounds.Impact(Substance.Metal, 0.9f, take));
+                            s.Add(Twang(take)).At(s.Gap(0.03f, 0.8f)).Gain(s.Balance(0.35f, 5f));
+                        },
+                        Family.Footstep,
+                        Loudness.Band,
+                        take
                     )
             );
 
@@ -71,10 +78,21 @@ internal sealed class Bellbuoy : Species
         ai.springNoises = Sounds.Takes(
             3,
             take =>
-                Sounds.Mix(
+                Sounds.Make(
                     $"Buoy stops {take}",
-                    (Twang(take), 0f, 0.8f),
-                    (Sounds.Bell(311f + take * 9f, 2.4f), 0.09f, 1f)
+                    3.4f,
+                    s =>
+                    {
+                        // The spring gives, and the bell swings into it once, or twice, or only just.
+                        var bell = Sounds.Bell(311f + take * 9f, 2.4f);
+                        s.Add(Twang(take)).Gain(s.Balance(0.8f, 3f));
+                        float swing = s.Gap(0.1f, 0.6f);
+                        s.Add(bell).At(swing).Gain(take % 3 == 2 ? 0.45f : 1f);
+                        if (take % 3 == 1)
+                            s.Add(bell).At(swing + s.Gap(0.45f, 0.3f)).Gain(s.Balance(0.5f, 3f));
+                    },
+                    Family.Door,
+                    take: take
                 )
         );
         ai.enterCooldownSFX = Sounds.Creak(Substance.Metal, 1.8f, 1.5f);
@@ -84,7 +102,13 @@ internal sealed class Bellbuoy : Species
         Sounds.Make(
             $"Coil spring {take}",
             0.9f,
-            s => s.Saw([s.About(150f), 88f, 80f]).BandPass([1500f, 500f], 5f).Tremolo(17f, 0.7f).Decay(0.9f)
+            s =>
+                s.Saw([s.About(150f), 88f, 80f])
+                    .BandPass([1500f, 500f], 5f)
+                    .Tremolo(s.Across(12f, 22f), 0.7f)
+                    .Decay(s.Gap(0.9f, 0.3f)),
+            Family.Door,
+            take: take
         );
 
     private static void Animate(ControllerBuilder c)

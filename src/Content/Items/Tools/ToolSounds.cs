@@ -107,13 +107,20 @@ internal static class ToolSounds
             0.28f,
             s =>
             {
-                s.Hiss(0.2f).BandPass(s.About(1900f), 0.9f).Fade(0.005f, 0.06f);
+                // A burst short or long, tuned high or low, and now and then crackling as the channel settles.
+                float burst = s.Gap(0.13f, 0.45f);
+                s.Hiss(burst)
+                    .BandPass(s.Across(1300f, 2700f), 0.9f)
+                    .Fade(s.Onset(0.005f), burst * s.Across(0.2f, 0.6f));
                 s.Sine(opening ? [900, 1350] : [1350, 800], 0.07f)
-                    .At(opening ? 0f : 0.17f)
+                    .At(opening ? 0f : burst - 0.03f)
                     .Fade(0.004f, 0.02f)
-                    .Gain(0.5f);
+                    .Gain(s.Balance(0.5f, 4f));
+                if (take % 3 == 1)
+                    s.Crackle(400f, 0.08f).HighPass(1800f).At(burst).Gain(0.4f);
                 s.Bus().Radio();
             },
-            level: 0.5f
+            Family.Grab,
+            take: take
         );
 }

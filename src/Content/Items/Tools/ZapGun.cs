@@ -82,7 +82,7 @@ internal static class ZapGun
                             overheatParticle = Particles.Steam(item.Root, new(0, 0.2f, 0.3f)).Scaled(0.4f).Bursting(14),
                             gunAnimator = item.Animates(Rotor()),
                             effectAnimator = meter.Add(new Animator { Controller = Needle() }),
-                            mainAudio = item.Speaker("Arc", range: 30f, Sounds.Hum(100f, buzz: 0.9f), loop: true),
+                            mainAudio = item.Speaker("Arc", range: 30f, Sounds.Hum(100f, buzz: 1f), loop: true),
                             shockAudio = item.Speaker("Crackle", range: 30f, Sounds.Static(), loop: true),
                             gunAudio = item.Speaker("Coil", range: 18f, ToolSounds.Alarm(1480f, 0.22f), loop: true),
                             activateClips = [Sounds.Switch(0.25f)],

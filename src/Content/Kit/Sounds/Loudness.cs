@@ -103,17 +103,29 @@ internal static class Loudness
     /// </summary>
     public static float Integrated(ReadOnlySpan<float> samples, int rate)
     {
-        float[] weighted = KWeighted(samples, rate);
-        int block = (int)(BlockSeconds * rate),
-            hop = block / 4;
-        var powers = new List<double>();
-        for (int start = 0; start == 0 || start + block <= weighted.Length; start += hop)
+        // Weighted as it goes, in quarters of a block, so that a long sound costs no copy of itself.
+        int hop = (int)(BlockSeconds * rate) / 4,
+            block = hop * 4;
+        var shelf = Shelf(rate);
+        var cut = Cut(rate);
+        var quarters = new List<double>();
+        double sum = 0;
+        for (int i = 0; i < samples.Length; i++)
         {
-            double sum = 0;
-            for (int i = start; i < Math.Min(weighted.Length, start + block); i++)
-                sum += weighted[i] * (double)weighted[i];
-            powers.Add(sum / block);
+            double weighted = cut.Next(shelf.Next(samples[i]));
+            sum += weighted * weighted;
+            if ((i + 1) % hop == 0 || i == samples.Length - 1)
+            {
+                quarters.Add(sum);
+                sum = 0;
+            }
         }
+
+        var powers = new List<double>();
+        if (samples.Length < block)
+            powers.Add(quarters.Sum() / block);
+        for (int start = 0; start + 4 <= quarters.Count && (start + 4) * hop <= samples.Length; start++)
+            powers.Add((quarters[start] + quarters[start + 1] + quarters[start + 2] + quarters[start + 3]) / block);
 
         double[] loud = [.. powers.Where(power => Lufs(power) > AbsoluteGate)];
         if (loud.Length == 0)
@@ -125,42 +137,42 @@ internal static class Loudness
     private static double Lufs(double meanSquare) => -0.691 + 10 * Math.Log10(Math.Max(meanSquare, 1e-20));
 
     // The two filters of the weighting: a shelf of 4 dB above about 1.7 kHz, which is the head, and a cut below 38 Hz.
-    private static float[] KWeighted(ReadOnlySpan<float> samples, int rate)
+    private static Biquad Shelf(int rate)
     {
-        float[] output = [.. samples];
         double k = Math.Tan(Math.PI * 1681.974450955533 / rate),
             q = 0.7071752369554196,
             vh = Math.Pow(10, 3.999843853973347 / 20),
             vb = Math.Pow(vh, 0.4996667741545416),
             a0 = 1 + k / q + k * k;
-        Biquad(
-            output,
+        return new(
             (vh + vb * k / q + k * k) / a0,
             2 * (k * k - vh) / a0,
             (vh - vb * k / q + k * k) / a0,
             2 * (k * k - 1) / a0,
             (1 - k / q + k * k) / a0
         );
-
-        k = Math.Tan(Math.PI * 38.13547087602444 / rate);
-        q = 0.5003270373238773;
-        a0 = 1 + k / q + k * k;
-        Biquad(output, 1, -2, 1, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0);
-        return output;
     }
 
-    private static void Biquad(float[] signal, double b0, double b1, double b2, double a1, double a2)
+    private static Biquad Cut(int rate)
     {
-        double x1 = 0,
-            x2 = 0,
-            y1 = 0,
-            y2 = 0;
-        for (int i = 0; i < signal.Length; i++)
+        double k = Math.Tan(Math.PI * 38.13547087602444 / rate),
+            q = 0.5003270373238773,
+            a0 = 1 + k / q + k * k;
+        return new(1, -2, 1, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0);
+    }
+
+    private sealed class Biquad(double b0, double b1, double b2, double a1, double a2)
+    {
+        private double x1,
+            x2,
+            y1,
+            y2;
+
+        public double Next(double x)
         {
-            double x = signal[i],
-                y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+            double y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
             (x2, x1, y2, y1) = (x1, x, y1, y);
-            signal[i] = (float)y;
+            return y;
         }
     }
 }

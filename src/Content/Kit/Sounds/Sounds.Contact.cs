@@ -74,9 +74,17 @@ internal static partial class Sounds
             RingTime(what, size) + 0.6f,
             s =>
             {
-                Strike(s, what, size, 0f, s.Balance(0.6f, 2f));
-                Strike(s, what, 0.7f, s.Gap(0.004f), 1f);
-                s.Burst(s.About(380f, 0.25f), s.Gap(0.09f, 0.3f), 0.002f).Gain(s.Balance(0.9f, 2f));
+                Strike(s, what, size, 0f, s.Balance(0.45f, 2f));
+                // The knock is struck at a size that rings near 400 Hz, whatever the thing is made of.
+                Strike(
+                    s,
+                    what,
+                    Math.Clamp(MathF.Pow(BodyPitch(what, 1f) / 400f, 1f / 0.6f), 0.15f, 1f),
+                    s.Gap(0.004f),
+                    1f
+                );
+                s.Burst(s.About(380f, 0.25f), s.Gap(0.12f, 0.3f), 0.002f).Gain(s.Balance(1f, 2f));
+                s.Burst(s.About(700f, 0.25f), s.Gap(0.07f, 0.3f), 0.002f).Gain(s.Balance(0.6f, 2f));
                 s.Scatter(
                     s.Across(14f, 30f),
                     at =>
@@ -189,17 +197,30 @@ internal static partial class Sounds
             $"{what} rattle {size} {seconds} {take}",
             seconds + 0.2f,
             s =>
+            {
+                // Shaken once and let settle, shaken twice, or jostled evenly: three gestures in turn.
+                float rate = s.Across(16f, 32f);
                 s.Scatter(
-                    24f,
+                    rate,
                     at =>
+                    {
+                        float through = at / seconds;
+                        float shake = (take % 3) switch
+                        {
+                            0 => MathF.Exp(-3f * through),
+                            1 => 0.35f + 0.65f * MathF.Abs(MathF.Cos(MathF.PI * through * 1.5f)),
+                            _ => 0.8f,
+                        };
                         Strike(
                             s,
                             what,
                             s.About(size, 0.5f),
                             at,
-                            s.Between(0.2f, 1f) * Maths.Clamp01(1.1f - at / seconds)
-                        )
-                ),
+                            s.Between(0.2f, 1f) * shake * Maths.Clamp01(1.1f - through)
+                        );
+                    }
+                );
+            },
             Family.Grab,
             take: take
         );
@@ -260,11 +281,22 @@ internal static partial class Sounds
                 s.Ticks(slip * ((squeals ? 260f : 70f) / MathF.Sqrt(size)), seconds, 0.2f)
                     .Resonate(squeals ? 35f : 11f, hertz, hertz * 1.73f, hertz * 2.9f, hertz * 4.6f)
                     .Flutter(7f, 0.5f)
-                    .Fade(seconds * 0.2f, seconds * 0.3f);
+                    .Fade(seconds * s.Across(0.1f, 0.3f), seconds * 0.3f)
+                    .Envelope(
+                        (take % 3) switch
+                        {
+                            // One long groan, one that catches and goes on, and one that judders.
+                            0 => 1f,
+                            1 => [1f, 1f, s.Across(0.05f, 0.2f), 1f, 0.9f],
+                            _ => [0.6f, 1f, 0.7f, 1f, 0.8f],
+                        }
+                    );
+                if (take % 3 == 2)
+                    s.Bus().Tremolo(s.Across(6f, 11f), 0.7f);
                 s.Bus().Reverb(0.5f, 0.25f);
             },
             Family.Door,
-            -2f,
+            -1.5f,
             take: take
         );
 
@@ -274,10 +306,14 @@ internal static partial class Sounds
             $"Whoosh {seconds} {hertz} {take}",
             seconds,
             s =>
+            {
+                // A swing that peaks early or late, and is cut off or let run out.
+                float peak = s.Across(0.25f, 0.75f);
                 s.Hiss()
                     .BandPass([hertz * 0.4f, s.About(hertz * 1.5f), hertz * 0.6f, hertz * 0.3f], 2.5f)
                     .LowPass(hertz * 4f)
-                    .Envelope([0f, 0.3f, 1f, 0.4f, 0.1f, 0f]),
+                    .Envelope([0f, peak * 0.5f, peak, 1f, (1f - peak) * 0.6f, (take % 3) * 0.12f, 0f]);
+            },
             Family.Footstep,
             take: take
         );

@@ -36,8 +36,11 @@ internal static partial class Sounds
             0.16f,
             s =>
             {
-                Strike(s, Substance.Plastic, s.About(0.14f, 0.3f), 0f, 1f);
-                Strike(s, Substance.Plastic, 0.06f, s.About(0.06f), 0.35f);
+                // The key goes down and bottoms out, quick or slow, and now and then rattles as it comes back up.
+                Strike(s, Substance.Plastic, s.About(0.14f, 0.3f), 0f, s.Balance(1f, 2f));
+                Strike(s, Substance.Plastic, 0.06f, s.Gap(0.05f, 0.6f), s.Balance(0.5f, 4f));
+                if (take % 3 == 2)
+                    Strike(s, Substance.Plastic, 0.05f, s.Gap(0.1f, 0.2f), s.Balance(0.3f, 3f));
             },
             Family.Interface,
             take: take

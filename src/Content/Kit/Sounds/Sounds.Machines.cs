@@ -30,12 +30,18 @@ internal static partial class Sounds
             Family.Grab
         );
 
+    /// <summary>A door opened: the latch, and the hinges, sooner or later, short or drawn out.</summary>
     public static AudioClip DoorOpen(Substance what = Substance.SheetMetal, int take = 0) =>
-        Mix(
+        Make(
             $"{what} door open {take}",
+            1.5f,
+            s =>
+            {
+                s.Add(Switch(0.3f)).Gain(s.Balance(0.9f, 3f));
+                s.Add(Creak(what, s.Gap(0.7f, 0.35f), 0.8f, take)).At(s.Gap(0.12f, 0.5f)).Gain(s.Balance(0.6f, 3f));
+            },
             Family.Door,
-            (Switch(0.3f), 0f, 0.9f),
-            (Creak(what, 0.7f, 0.8f, take), 0.12f, 0.6f)
+            take: take
         );
 
     /// <summary>A door swung to: its swing, the slam, the latch, and now and then a rattle as it settles in its frame.</summary>
@@ -125,7 +131,10 @@ internal static partial class Sounds
             3f,
             s =>
             {
-                s.Saw(hertz).LowPass(hertz * 4f, 1.5f);
+                // The more it buzzes, the harder the mains are driven and the brighter the hum itself.
+                s.Saw(hertz, wobble: 0.002f + 0.01f * buzz)
+                    .LowPass(hertz * (3f + 10f * buzz), 1.5f)
+                    .Drive(1f + 8f * buzz * buzz);
                 s.Saw(hertz * 2f).BandPass(2600f).Flutter(11f, 0.7f).Gain(buzz * 2f);
                 s.Crackle(90f).HighPass(2000f).Flutter(3f).Gain(buzz * buzz * 3f);
             },
@@ -230,9 +239,16 @@ internal static partial class Sounds
             0.3f + size,
             s =>
             {
-                s.Hiss(0.4f * size).LowPass([9000f, 1500f, 500f, 300f]).Decay(0.4f * size);
-                s.Thump(s.About(85f) / MathF.Sqrt(size), 0.3f * size).Gain(0.8f);
-                s.Bus().Drive(6f).Reverb(1.1f * size, 0.35f);
+                // The crack, the boom and the room: takes differ in how hard the crack is, how long the room rings,
+                // and whether a wall throws the shot back.
+                s.Hiss(0.4f * size)
+                    .LowPass([9000f, 1500f, 500f, 300f])
+                    .Decay(s.Gap(0.4f, 0.4f) * size, s.Onset(0.0008f));
+                s.Thump(s.About(85f) / MathF.Sqrt(size), 0.3f * size).Gain(s.Balance(0.8f, 4f));
+                s.Burst(s.About(650f, 0.2f), 0.08f * size, 0.001f).Gain(s.Balance(0.6f, 4f));
+                s.Bus().Drive(6f).Reverb(s.Gap(1.1f, 0.4f) * size, s.Across(0.25f, 0.5f));
+                if (take % 2 == 1)
+                    s.Add(Explosion(0.3f, take)).LowPass(1800f).At(s.Gap(0.16f, 0.3f)).Gain(s.Balance(0.2f, 3f));
             },
             Family.Gunshot,
             take: take

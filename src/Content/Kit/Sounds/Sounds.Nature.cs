@@ -20,7 +20,7 @@ internal static partial class Sounds
                     [hertz, .. Enumerable.Range(0, (int)(seconds * 0.6f)).Select(_ => s.About(hertz, 0.35f)), hertz];
             },
             Family.Bed,
-            8f * strength - 4f
+            Math.Clamp(8f * strength - 4f, -Loudness.Band, Loudness.Band)
         );
 
     /// <summary>A loop of rain on open ground, or heard from under a metal roof.</summary>
@@ -51,13 +51,20 @@ internal static partial class Sounds
                     .Decay(1.4f)
                     .Gain(MathF.Max(0f, 1.3f - 2f * distance));
                 s.Rumble([900f - 650f * distance, 190f, 120f, 80f])
-                    .Flutter(4.5f, 0.8f)
-                    .Decay(9f, 0.02f + 0.7f * distance)
+                    .Flutter(s.Across(2.5f, 6f), 0.8f)
+                    .Decay(s.Gap(9f, 0.3f), 0.02f + 0.7f * distance)
                     .Drive(2.5f);
+                // Each peal rolls on in its own way: one, two or three more rolls back off the hills.
+                for (int roll = 1; roll <= take % 3 + 1; roll++)
+                    s.Rumble([s.About(500f - 300f * distance), 150f, 90f], 2.5f)
+                        .Flutter(s.Across(3f, 7f), 0.7f)
+                        .Fade(s.Onset(0.3f), 2f)
+                        .At(roll * s.Gap(1f, 0.4f))
+                        .Gain(s.Balance(0.5f, 4f));
                 s.Bus().Reverb(2.5f, 0.5f);
             },
             Family.Gunshot,
-            2f - 4f * distance,
+            1.5f - 3f * distance,
             take: take
         );
 
@@ -204,7 +211,7 @@ internal static partial class Sounds
                 // Each take is another breath of it: held longer or cut short, the tune bent, rougher or breathier,
                 // struck hard or swelling, and now and then drawn in first or caught at its end.
                 float held = seconds * s.Across(0.6f, 1f),
-                    intake = s.Sometimes(0.3f) ? s.Gap(0.12f, 0.3f) : 0f;
+                    intake = take % 3 == 1 ? s.Gap(0.12f, 0.3f) : 0f;
                 List<float> tune = [];
                 foreach (float point in pitch)
                     tune.Add(s.About(point, 0.08f));
@@ -222,7 +229,7 @@ internal static partial class Sounds
                     .Flutter(s.Across(3f, 9f), s.Across(0.1f, 0.5f))
                     .Fade(s.Onset(held * 0.08f), held * s.Across(0.2f, 0.55f))
                     .At(intake);
-                if (s.Sometimes(0.35f))
+                if (take % 3 == 2)
                 {
                     float catchAt = intake + held * s.Between(0.55f, 0.8f);
                     s.Voice(voice, vowels[^1..], tune[^1] * s.About(1.1f, 0.1f), held * 0.25f)
@@ -284,11 +291,20 @@ internal static partial class Sounds
             $"Chitter {hertz} {seconds} {take}",
             seconds,
             s =>
-                s.Ticks([s.About(18f), s.About(55f, 0.4f), s.About(22f)], wobble: 0.5f)
+            {
+                // A burst that speeds up, slows down or stops and starts again, take by take.
+                Contour pace = (take % 3) switch
+                {
+                    0 => [s.About(18f), s.About(55f, 0.4f), s.About(22f)],
+                    1 => [s.About(45f, 0.3f), s.About(30f), s.About(12f)],
+                    _ => [s.About(30f), s.About(60f, 0.3f), 4f, s.About(50f, 0.3f)],
+                };
+                s.Ticks(pace, wobble: 0.5f)
                     .Resonate(12f, [hertz, s.About(hertz, 0.3f)], hertz * 1.7f, hertz * 0.45f)
-                    .Flutter(8f, 0.6f),
+                    .Flutter(s.Across(5f, 11f), 0.6f);
+            },
             Family.Cry,
-            -2f,
+            -1.5f,
             take: take
         );
 

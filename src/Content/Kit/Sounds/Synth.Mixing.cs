@@ -41,27 +41,26 @@ internal sealed partial class Synth
             float gain = MathF.Min(Loudness.Gain(shortfall), 1e4f);
             for (int i = 0; i < output.Length; i++)
                 output[i] *= gain;
-            Limit(output, loops);
+            if (!Limit(output, loops))
+                break;
         }
     }
 
     // Gain falls in a straight line over a few milliseconds ahead of each peak that would pass the ceiling, and
     // recovers over a tenth of a second, so that a blow keeps its weight without clipping. A loop is limited round its seam.
-    private static void Limit(float[] signal, bool loops)
+    /// <returns>Whether there was anything to hold back.</returns>
+    private static bool Limit(float[] signal, bool loops)
     {
         const float Ahead = 0.002f,
             Recovery = 0.1f;
+        if (!signal.Any(sample => MathF.Abs(sample) > Ceiling))
+            return false;
+
         int n = signal.Length,
             laps = loops ? 2 : 1;
         float[] gain = new float[n];
-        bool needed = false;
         for (int i = 0; i < n; i++)
-        {
             gain[i] = MathF.Min(1f, Ceiling / MathF.Max(1e-9f, MathF.Abs(signal[i])));
-            needed |= gain[i] < 1f;
-        }
-        if (!needed)
-            return;
 
         float fall = 1f / (Ahead * Rate),
             rise = 1f / (Recovery * Rate);
@@ -71,6 +70,7 @@ internal sealed partial class Synth
             gain[step % n] = MathF.Min(gain[step % n], gain[(step - 1) % n] + rise);
         for (int i = 0; i < n; i++)
             signal[i] *= gain[i];
+        return true;
     }
 
     private float[] Mixdown()

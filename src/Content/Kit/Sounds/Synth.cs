@@ -108,8 +108,17 @@ internal sealed partial class Synth(float length, bool loops, int seed)
         );
 
     /// <summary>Regular ticks, to ring through <see cref="SoundLayer.Resonate"/>: creaks, pistons, ratchets, purring.</summary>
-    public SoundLayer Ticks(Contour perSecond, float? seconds = null, float wobble = 0f) =>
-        Oscillate(perSecond, seconds, wobble, (phase, step) => phase < step ? Between(0.6f, 1f) : 0f);
+    /// <remarks>In a loop the ticks fall between its ends, so that the seam is in the ring of one and not on a tick.</remarks>
+    public SoundLayer Ticks(Contour perSecond, float? seconds = null, float wobble = 0f)
+    {
+        float offset = loops && seconds is null ? 0.5f : 0f;
+        return Oscillate(
+            perSecond,
+            seconds,
+            wobble,
+            (phase, step) => (phase + offset) % 1f < step ? Between(0.6f, 1f) : 0f
+        );
+    }
 
     /// <summary>A struck body: overtones at these ratios to the first, the higher dying sooner.</summary>
     public SoundLayer Ring(float hertz, float decay, params ReadOnlySpan<float> overtones)
