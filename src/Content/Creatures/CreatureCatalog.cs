@@ -19,6 +19,7 @@ internal static class CreatureCatalog
         (new Rigger(), 22, 30),
         (new Wrackwing(), 60, 25),
         (new Keelworm(), 30, 40),
+        (new Hatchram(), 8, 35),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

@@ -74,6 +74,7 @@ public sealed class EveryKindTests
             [typeof(LassoManAI)] = 2,
             [typeof(DoublewingAI)] = 2,
             [typeof(CentipedeAI)] = 4,
+            [typeof(CrawlerAI)] = 2,
         };
         using var peer = new Peer();
         Assert.All(
