@@ -20,6 +20,7 @@ internal static class CreatureCatalog
         (new Wrackwing(), 60, 25),
         (new Keelworm(), 30, 40),
         (new Hatchram(), 8, 35),
+        (new Bellowsback(), 40, 25),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

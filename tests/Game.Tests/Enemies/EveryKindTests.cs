@@ -19,6 +19,9 @@ public sealed class EveryKindTests
         }
     }
 
+    /// <summary>Kinds that blows do not hurt, though spikes and the like may still kill them.</summary>
+    private static readonly Type[] BlowProof = [typeof(PufferAI)];
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -33,8 +36,9 @@ public sealed class EveryKindTests
             for (int blow = 0; blow < 3; blow++)
                 lair.Strike<EnemyAI>();
 
-            Assert.Equal([kind.canDie, kind.canDie], lair.Crew.RunAll(() => Find.Required<EnemyAI>().isEnemyDead));
-            Assert.Equal(kind.canDie, Account(kind) == 0f);
+            bool mortal = kind.canDie && !BlowProof.Contains(creature.GetType());
+            Assert.Equal([mortal, mortal], lair.Crew.RunAll(() => Find.Required<EnemyAI>().isEnemyDead));
+            Assert.Equal(mortal, Account(kind) == 0f);
         }
 
         // The account that a creature's power is kept in follows from its kind.
@@ -75,6 +79,7 @@ public sealed class EveryKindTests
             [typeof(DoublewingAI)] = 2,
             [typeof(CentipedeAI)] = 4,
             [typeof(CrawlerAI)] = 2,
+            [typeof(PufferAI)] = 3,
         };
         using var peer = new Peer();
         Assert.All(
