@@ -59,7 +59,7 @@ internal sealed class Bellowsback : Species
             """;
 
     /// <summary>Each peer's own cloud, thrown out of the horn at the tail, which thins and goes by itself.</summary>
-    private static Entity Cloud =>
+    public static Entity Cloud =>
         Assets.PerWorld(() =>
         {
             var cloud = Entity.CreateTemplate("Spore cloud");
