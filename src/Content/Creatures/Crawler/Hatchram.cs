@@ -62,7 +62,7 @@ internal sealed class Hatchram : Species
 
     protected override void Author(CreatureBody body)
     {
-        var ai = body.Mind(new CrawlerAI { enemyHP = 4 }, 8f, 26f, 230f);
+        var ai = body.Mind(new CrawlerAI { enemyHP = 3 }, 8f, 26f, 230f);
         body.Wears(Bones, Hide, Motion)
             .Fills(0.9f, 1.3f, eyeHeight: 0.85f)
             .Treads(26f, take => Sounds.Step(Foot.Chitin, 1.6f, take));
