@@ -21,6 +21,7 @@ internal static class CreatureCatalog
         (new Keelworm(), 30, 40),
         (new Hatchram(), 8, 35),
         (new Bellowsback(), 40, 25),
+        (new Brinegel(), 12, 30),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

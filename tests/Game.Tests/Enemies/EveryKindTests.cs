@@ -20,7 +20,7 @@ public sealed class EveryKindTests
     }
 
     /// <summary>Kinds that blows do not hurt, though spikes and the like may still kill them.</summary>
-    private static readonly Type[] BlowProof = [typeof(PufferAI)];
+    private static readonly Type[] BlowProof = [typeof(PufferAI), typeof(BlobAI)];
 
     [Theory]
     [InlineData(false)]
@@ -80,6 +80,7 @@ public sealed class EveryKindTests
             [typeof(CentipedeAI)] = 4,
             [typeof(CrawlerAI)] = 2,
             [typeof(PufferAI)] = 3,
+            [typeof(BlobAI)] = 1,
         };
         using var peer = new Peer();
         Assert.All(
