@@ -9,7 +9,7 @@ internal sealed class Lurkers : IGalleryPage
 {
     public void Show(Studio studio)
     {
-        if (!studio.Wants("Brinegel spread"))
+        if (!studio.Wants("Brinegel spread") && !studio.Wants("Keelworm hanging"))
             return;
 
         using var crew = new GameCrew { FrameTime = 0.05f };
@@ -49,6 +49,16 @@ internal sealed class Lurkers : IGalleryPage
         });
         crew.Step(1.5f);
         studio.ShootFrom(crew.Host, "Brinegel spread, calmed by music", eye, spot);
+        crew.Host.Run(() => RoundManager.Instance.DespawnEnemyOnServer(Find.Required<BlobAI>().NetworkObject));
+
+        // It goes to hang a little way off, where whoever is about is likely to pass.
+        Spawn<Keelworm>(crew, spot);
+        crew.StepUntil(() => Find.Required<CentipedeAI>().clingingToCeiling, 90f);
+        crew.Step(1f);
+        var hold = crew.Host.Run(() => Find.Required<CentipedeAI>().Transform.Position);
+        var below = crew.Host.Run(() => RoundManager.Instance.GetNavMeshPosition(hold, 6f));
+        var under = below + (door - below).WithY(0f).Normalized * 1.3f + Vector3.Up * 1.1f;
+        studio.ShootFrom(crew.Host, "Keelworm hanging", under, hold);
     }
 
     private static void Spawn<T>(GameCrew crew, Vector3 at)
