@@ -51,7 +51,11 @@ internal sealed class Keelworm : Species
             EnemySize = EnemySize.Tiny,
             pushPlayerForce = 0f,
             hitBodySFX = Sounds.Impact(Substance.Ceramic, 0.3f),
-            hitEnemyVoiceSFX = Sounds.Chitter(2600f, 0.3f),
+            hitEnemyVoiceSFX = Sounds.Mix(
+                "Keelworm squeals",
+                (Sounds.Cry(Throat, "ie", [1.8f, 2.2f], 0.25f), 0f, 1f),
+                (Sounds.Chitter(2600f, 0.3f), 0f, 0.8f)
+            ),
             stunSFX = Sounds.Mix(
                 "Keelworm curls",
                 (Sounds.Rattle(Substance.Ceramic, 0.1f, 0.7f), 0f, 0.9f),

@@ -77,16 +77,45 @@ internal sealed class Hatchram : Species
                     (Sounds.Creak(Substance.Metal, 0.6f, 0.8f, take), 0.15f, 0.5f)
                 )
         );
+        // A glancing blow, a square one that rings the hatch, and one that crumples something on the way.
         ai.hitWallSFX = Sounds.Takes(
             3,
             take =>
-                Sounds.Mix(
-                    $"Hatchram meets a wall {take}",
-                    (Sounds.Slam(Substance.Metal, 2.5f, take), 0f, 1f),
-                    (Sounds.Grunt(Throat, take + 2), 0.08f, 0.8f)
-                )
+                take switch
+                {
+                    0 => Sounds.Mix(
+                        "Hatchram glances off a wall",
+                        (Sounds.Slam(Substance.Metal, 1.6f, take), 0f, 1f),
+                        (Sounds.Scrape(Substance.Metal, 0.8f), 0.05f, 0.6f)
+                    ),
+                    1 => Sounds.Mix(
+                        "Hatchram meets a wall square",
+                        (Sounds.Slam(Substance.Metal, 3f, take), 0f, 1f),
+                        (Sounds.Bell(140f, 1.4f), 0.02f, 0.5f),
+                        (Sounds.Grunt(Throat, 3), 0.12f, 0.8f)
+                    ),
+                    _ => Sounds.Mix(
+                        "Hatchram crumples into a wall",
+                        (Sounds.Slam(Substance.SheetMetal, 2f, take), 0f, 1f),
+                        (Sounds.Rattle(Substance.SheetMetal, 0.2f, 0.6f, take), 0.1f, 0.8f),
+                        (Sounds.Slam(Substance.Metal, 1.2f, take + 3), 0.22f, 0.6f)
+                    ),
+                }
         );
-        ai.hitCrawlerSFX = Sounds.Takes(3, take => Sounds.Cry(Throat, "ao", [1.3f, 0.8f], 0.45f, take));
+        ai.hitCrawlerSFX = Sounds.Takes(
+            3,
+            take =>
+                take switch
+                {
+                    0 => Sounds.Cry(Throat, "ao", [1.3f, 0.8f], 0.45f, take),
+                    1 => Sounds.Mix(
+                        "Hatchram yelps",
+                        (Sounds.Grunt(Throat, take), 0f, 1f),
+                        (Sounds.Cry(Throat, "e", [1.8f], 0.2f, take), 0.1f, 0.8f)
+                    ),
+                    _ => Sounds.Moan(Throat, 0.8f, take),
+                }
+        );
         ai.bitePlayerSFX = Sounds.Mix(
             "Hatchram bites",
             (Sounds.Impact(Substance.Flesh, 0.8f), 0f, 1f),

@@ -100,7 +100,17 @@ internal sealed class Bellowsback : Species
         var ai = body.Mind(new PufferAI { smokePrefab = Cloud, enemyHP = 1 }, 4f, 30f, 300f);
         body.Wears(Bones, HideModel, Motion)
             .Fills(0.55f, 0.9f, eyeHeight: 0.55f)
-            .Treads(14f, take => Sounds.Step(Foot.Bare, 0.5f, take));
+            .Treads(
+                14f,
+                take =>
+                    take % 2 == 0
+                        ? Sounds.Step(Foot.Bare, 0.75f, take)
+                        : Sounds.Mix(
+                            $"Bellowsback pads {take}",
+                            (Sounds.Step(Foot.Pad, 0.7f, take), 0f, 1f),
+                            (Sounds.Squelch(0.15f, take), 0.02f, 0.5f)
+                        )
+            );
 
         // Its directions are measured backwards, so the frame they are measured in faces its tail.
         ai.animationContainer = body.Root.AddChild("Backwards").Transform;
