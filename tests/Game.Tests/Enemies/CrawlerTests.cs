@@ -25,6 +25,20 @@ public sealed class CrawlerTests
     }
 
     [Fact]
+    public void ACrawlerWhoseQuarryLeavesInTheChaseComesBackToTheHostAndSearchesAgain()
+    {
+        using var den = new Den();
+        var crawler = den.Release<CrawlerAI>();
+        den.Provoke(crawler, () => crawler.currentBehaviourStateIndex == CrawlerAI.Chasing);
+        den.Crew.StepUntil(() => crawler.OwnerClientId == den.Guest.Player.actualClientId);
+
+        den.Crew.ReturnToMenu(den.Guest);
+        den.Crew.StepUntil(() => crawler.IsOwner);
+        den.Crew.StepUntil(() => crawler.currentBehaviourStateIndex == CrawlerAI.Searching, 40f);
+        den.Crew.StepUntil(() => crawler.searchForPlayers.inProgress);
+    }
+
+    [Fact]
     public void TheHostDropsCrawlerCallsThatNameAnotherPeersPlayer()
     {
         using var den = new Den();
