@@ -15,7 +15,7 @@ public sealed class CentipedeTests
         var joiner = den.Crew.Join();
         den.Crew.Step(2f);
 
-        // A joiner's rays find none of the facility's floors yet, so its copy falls to the mesh instead.
+        // A joiner's facility is not yet laid out as the host's is, so its copy finds no floor below and falls to the mesh.
         joiner.ExpectError("could not get a raycast to the ground");
         var copy = joiner.Run(() => Find.Required<CentipedeAI>());
         Assert.True(
