@@ -9,7 +9,7 @@ internal sealed class Lurkers : IGalleryPage
 {
     public void Show(Studio studio)
     {
-        if (!studio.Wants("Brinegel spread") && !studio.Wants("Keelworm hanging"))
+        if (!new[] { "Brinegel spread", "Keelworm hanging", "Hatchram", "Bellowsback" }.Any(studio.Wants))
             return;
 
         using var crew = new GameCrew { FrameTime = 0.05f };
@@ -59,6 +59,22 @@ internal sealed class Lurkers : IGalleryPage
         var below = crew.Host.Run(() => RoundManager.Instance.GetNavMeshPosition(hold, 6f));
         var under = below + (door - below).WithY(0f).Normalized * 1.3f + Vector3.Up * 1.1f;
         studio.ShootFrom(crew.Host, "Keelworm hanging", under, hold);
+
+        Shoot<Hatchram, CrawlerAI>(crew, studio, spot, eye);
+        Shoot<Bellowsback, PufferAI>(crew, studio, spot, eye);
+    }
+
+    /// <summary>One that has just come into the room, from where the crewman stands.</summary>
+    private static void Shoot<TSpecies, TMind>(GameCrew crew, Studio studio, Vector3 spot, Vector3 eye)
+        where TSpecies : Species
+        where TMind : EnemyAI
+    {
+        foreach (var old in crew.Host.Run(() => Find.All<EnemyAI>()))
+            crew.Host.Run(() => RoundManager.Instance.DespawnEnemyOnServer(old.NetworkObject));
+        Spawn<TSpecies>(crew, spot);
+        crew.Step(2f);
+        var at = crew.Host.Run(() => Find.Required<TMind>().Transform.Position);
+        studio.ShootFrom(crew.Host, typeof(TSpecies).Name, eye, at + Vector3.Up * 0.5f);
     }
 
     private static void Spawn<T>(GameCrew crew, Vector3 at)
