@@ -18,6 +18,8 @@ internal static class CreatureCatalog
         (new Shearwater(), 2, 25),
         (new Rigger(), 22, 30),
         (new Wrackwing(), 60, 25),
+        (new CorpseLace(), 4, 18),
+        (new LaceHusk(), 0, 0),
         (new Keelworm(), 30, 40),
         (new Hatchram(), 8, 35),
         (new Bellowsback(), 40, 25),

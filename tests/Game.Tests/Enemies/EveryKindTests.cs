@@ -32,6 +32,13 @@ public sealed class EveryKindTests
         foreach (var creature in lair.EachKind())
         {
             var kind = creature.enemyType;
+            if (!creature.GetInChildren<EnemyAICollisionDetect>().IsAlive())
+            {
+                // Nothing to hit: a growth has no body.
+                Assert.False(kind.canDie, kind.enemyName);
+                continue;
+            }
+
             SetAccount(kind, kind.PowerLevel);
             for (int blow = 0; blow < 3; blow++)
                 lair.Strike<EnemyAI>();
@@ -77,6 +84,8 @@ public sealed class EveryKindTests
             [typeof(ClaySurgeonAI)] = 1,
             [typeof(LassoManAI)] = 2,
             [typeof(DoublewingAI)] = 2,
+            [typeof(CadaverGrowthAI)] = 1,
+            [typeof(CadaverBloomAI)] = 2,
             [typeof(CentipedeAI)] = 4,
             [typeof(CrawlerAI)] = 2,
             [typeof(PufferAI)] = 3,
