@@ -25,6 +25,9 @@ public sealed partial class CentipedeAI : EnemyAI
     private const float Acceleration = 1.5f;
     private const float CeilingReach = 20f;
     private const float HangBelowCeiling = 0.8f;
+
+    /// <summary>How far from straight above it the point that it hangs at may be.</summary>
+    private const float CeilingWander = 2.25f;
     private const float ChaseSeconds = 10f;
     private const int SuffocationDamage = 10;
     private const int LastChanceHealth = 15;
@@ -358,8 +361,18 @@ public sealed partial class CentipedeAI : EnemyAI
         SwitchToBehaviourClientRpc(Dropped);
     }
 
-    private void OnSwitchToHidingOnCeilingServerRpc(Vector3 ceilingPoint) =>
-        SwitchToHidingOnCeilingClientRpc(ceilingPoint);
+    // A ceiling is somewhere above it, within the reach of its climb.
+    private void OnSwitchToHidingOnCeilingServerRpc(Vector3 ceilingPoint)
+    {
+        var rise = ceilingPoint - Transform.Position;
+        if (
+            float.IsFinite(rise.X + rise.Y + rise.Z)
+            && rise.Y >= 0f
+            && rise.Length() <= CeilingReach + CeilingWander
+            && !isEnemyDead
+        )
+            SwitchToHidingOnCeilingClientRpc(ceilingPoint);
+    }
 
     private void OnSwitchToHidingOnCeilingClientRpc(Vector3 ceilingPoint)
     {
@@ -541,7 +554,7 @@ public sealed partial class CentipedeAI : EnemyAI
 
         ceilingHidingPoint = RoundManager.Instance.RandomlyOffsetPosition(
             ray.GetPoint(hit.Distance - HangBelowCeiling),
-            2.25f,
+            CeilingWander,
             1f
         );
         SwitchToBehaviourStateOnLocalClient(Hiding);
@@ -794,14 +807,20 @@ public sealed partial class CentipedeAI : EnemyAI
     private Routine clingToCeiling()
     {
         yield return Wait.Seconds(0.52f);
-        if (currentBehaviourStateIndex == Hiding)
+
+        // Only a climb that chose its ceiling hangs; a bare switch of state, as any peer may send, has none to hang from.
+        if (currentBehaviourStateIndex == Hiding && inSpecialAnimation)
         {
             clingingToCeiling = true;
             colliderScript.onlyCollideWhenGrounded = false;
             ceilingAnimationCoroutine = null;
         }
         else
+        {
             clingingToCeiling = false;
+            if (IsOwner && currentBehaviourStateIndex == Hiding)
+                SwitchToBehaviourState(Stalking);
+        }
         startedCeilingAnimationCoroutine = false;
     }
 
