@@ -20,6 +20,8 @@ internal static class CreatureCatalog
         (new Wrackwing(), 60, 25),
         (new CorpseLace(), 4, 18),
         (new LaceHusk(), 0, 0),
+        (new Brinebore(), -10, 30),
+        (new Wreckrook(), 30, 45),
         (new Keelworm(), 30, 40),
         (new Hatchram(), 8, 35),
         (new Bellowsback(), 40, 25),

@@ -40,7 +40,9 @@ public sealed class EveryKindTests
             }
 
             SetAccount(kind, kind.PowerLevel);
-            for (int blow = 0; blow < 3; blow++)
+            // As many blows as it has health, and at least three.
+            int blows = Math.Max(3, creature.enemyHP);
+            for (int blow = 0; blow < blows; blow++)
                 lair.Strike<EnemyAI>();
 
             bool mortal = kind.canDie && !BlowProof.Contains(creature.GetType());
@@ -86,6 +88,8 @@ public sealed class EveryKindTests
             [typeof(DoublewingAI)] = 2,
             [typeof(CadaverGrowthAI)] = 1,
             [typeof(CadaverBloomAI)] = 2,
+            [typeof(SandWormAI)] = 2,
+            [typeof(BaboonBirdAI)] = 3,
             [typeof(CentipedeAI)] = 4,
             [typeof(CrawlerAI)] = 2,
             [typeof(PufferAI)] = 3,
