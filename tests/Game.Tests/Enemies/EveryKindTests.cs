@@ -19,8 +19,8 @@ public sealed class EveryKindTests
         }
     }
 
-    /// <summary>Kinds that blows do not hurt, though spikes and the like may still kill them.</summary>
-    private static readonly Type[] BlowProof = [typeof(PufferAI), typeof(BlobAI)];
+    /// <summary>Kinds that blows do not hurt, though spikes and the like may still kill them: the ghost among them.</summary>
+    private static readonly Type[] BlowProof = [typeof(DressGirlAI), typeof(PufferAI), typeof(BlobAI)];
 
     [Theory]
     [InlineData(false)]
@@ -90,6 +90,9 @@ public sealed class EveryKindTests
             [typeof(CadaverBloomAI)] = 2,
             [typeof(SandWormAI)] = 2,
             [typeof(BaboonBirdAI)] = 3,
+            [typeof(NutcrackerEnemyAI)] = 3,
+            [typeof(SandSpiderAI)] = 3,
+            [typeof(DressGirlAI)] = 2,
             [typeof(CentipedeAI)] = 4,
             [typeof(CrawlerAI)] = 2,
             [typeof(PufferAI)] = 3,
