@@ -531,9 +531,23 @@ public sealed class MobileTouchInventoryDebug : Component
         text.Append(" canvasActive=").Append(canvas.IsAlive() && canvas.IsRunning);
         text.Append(" mode=").Append(canvas.IsAlive() ? canvas.Mode.ToString() : "-");
         text.Append(" scale=").Append(Num(canvas.IsAlive() ? canvas.ScaleFactor : 0f));
-        text.Append(" camera=")
-            .Append(canvas.IsAlive() && canvas.Camera.IsAlive() ? canvas.Camera.Entity.Name : "<none>");
-        text.Append(" canvasGroupAlpha=").Append(Num(MobileTouchInventory.InheritedAlpha(element)));
+        var camera = canvas.IsAlive() && canvas.Camera.IsAlive() ? canvas.Camera : null;
+        text.Append(" camera=").Append(camera.IsAlive() ? camera.Entity.Name : "<none>");
+        // Our cameras draw the whole of their target, on the one display, and the interface culls nothing of its own.
+        var device = Device.Current;
+        text.Append(" cameraPixelRect=")
+            .Append(
+                !camera.IsAlive() ? "-"
+                : camera.TargetTexture is { } target ? RectText(new(0f, 0f, target.Width, target.Height))
+                : RectText(new(0f, 0f, device.ScreenWidth, device.ScreenHeight))
+            );
+        text.Append(" targetTexture=")
+            .Append(camera.IsAlive() && camera.TargetTexture is { } texture ? texture.Name : "<none>");
+        text.Append(" cameraDisplay=").Append(camera.IsAlive() ? 0 : -1);
+        text.Append(" display=").Append(canvas.IsAlive() ? 0 : -1);
+        float alpha = MobileTouchInventory.InheritedAlpha(element);
+        text.Append(" cull=False inheritedAlpha=").Append(Num(alpha));
+        text.Append(" canvasGroupAlpha=").Append(Num(alpha));
         Span<Vector3> corners = stackalloc Vector3[4];
         element.Rectangle.GetWorldCorners(corners);
         var a = UiPointer.ToScreen(element.Rectangle, element.Transform.InverseTransformPoint(corners[0]).AsVector2());
