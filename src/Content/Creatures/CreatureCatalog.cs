@@ -18,6 +18,7 @@ internal static class CreatureCatalog
         (new Shearwater(), 2, 25),
         (new Rigger(), 22, 30),
         (new Wrackwing(), 60, 25),
+        (new Saltchaff(), 45, 20),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

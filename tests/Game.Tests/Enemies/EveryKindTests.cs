@@ -73,6 +73,7 @@ public sealed class EveryKindTests
             [typeof(ClaySurgeonAI)] = 1,
             [typeof(LassoManAI)] = 2,
             [typeof(DoublewingAI)] = 2,
+            [typeof(DocileLocustBeesAI)] = 2,
         };
         using var peer = new Peer();
         Assert.All(
