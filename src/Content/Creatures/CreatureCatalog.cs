@@ -19,6 +19,7 @@ internal static class CreatureCatalog
         (new Rigger(), 22, 30),
         (new Wrackwing(), 60, 25),
         (new Saltchaff(), 45, 20),
+        (new Gapejaw(), 10, 60),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

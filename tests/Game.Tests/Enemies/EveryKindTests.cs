@@ -74,6 +74,7 @@ public sealed class EveryKindTests
             [typeof(LassoManAI)] = 2,
             [typeof(DoublewingAI)] = 2,
             [typeof(DocileLocustBeesAI)] = 2,
+            [typeof(MouthDogAI)] = 4,
         };
         using var peer = new Peer();
         Assert.All(
