@@ -93,6 +93,38 @@ public sealed class MouthDogTests
     }
 
     [Fact]
+    public void WhoeverItHearsLastRunsItAndTheHostTakesItBackWhenTheyLeave()
+    {
+        using var field = new Field(players: 3);
+        var dog = field.Release<MouthDogAI>();
+        var near = field.Host.Run(() => dog.Transform.Position + Vector3.Up + Vector3.Forward * 25f);
+        var guestClient = field.Guest.Run(() => field.Guest.Player.actualClientId);
+        field.Crew.StepUntilAll(() => dog.Here().ventAnimationFinished, 3f);
+
+        field.Guest.Run(() => RoundManager.Instance.PlayAudibleNoise(near, 30f, 1f));
+        field.Crew.Step(1f);
+        Assert.All(field.Crew.RunAll(() => dog.Here().OwnerClientId), owner => Assert.Equal(guestClient, owner));
+        Assert.Equal(MouthDogAI.Suspicious, field.Guest.Run(() => dog.Here().currentBehaviourStateIndex));
+
+        field.Host.Run(() => RoundManager.Instance.PlayAudibleNoise(near, 30f, 1f));
+        field.Crew.Step(1f);
+        Assert.All(
+            field.Crew.RunAll(() => dog.Here().OwnerClientId),
+            owner => Assert.Equal(NetworkManager.HostClientId, owner)
+        );
+
+        // Handed to the guest again, it is the host's once more when the guest goes, and still hunts.
+        field.Guest.Run(() => RoundManager.Instance.PlayAudibleNoise(near, 30f, 1f));
+        field.Crew.Step(1f);
+        field.Crew.Remove(field.Guest);
+        field.Crew.Step(2f);
+        Assert.Equal(NetworkManager.HostClientId, field.Host.Run(() => dog.OwnerClientId));
+        field.Host.Run(() => RoundManager.Instance.PlayAudibleNoise(near, 30f, 1f));
+        field.Crew.Step(1f);
+        Assert.True(field.Host.Run(() => dog.suspicionLevel > 0));
+    }
+
+    [Fact]
     public void ADeadDogKillsNobody()
     {
         using var field = new Field();
