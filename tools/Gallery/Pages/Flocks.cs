@@ -5,7 +5,7 @@ using Brackmoor.GameRig;
 
 namespace Brackmoor.Gallery;
 
-/// <summary>A flock of doublewings and a cloud of saltchaff by day, on the ground and going up, as the crew would see it from the track.</summary>
+/// <summary>A flock of doublewings and a cloud of saltchaff by day, with a gapejaw by them at dusk, on the ground and going up, as the crew would see it from the track.</summary>
 internal sealed class Flocks : IGalleryPage
 {
     public void Show(Studio studio)
@@ -76,6 +76,32 @@ internal sealed class Flocks : IGalleryPage
         crew.Host.Run(() => crew.Host.Player.TeleportPlayer(cloud + Vector3.Left * 3f));
         crew.Step(1.2f);
         studio.ShootFrom(crew.Host, "Saltchaff scattering", near, cloud + Vector3.Up * 1.5f);
+
+        // Towards dusk, the flock down again, the cloud gathered, and a gapejaw listening at the edge of the track.
+        crew.Host.Run(() => crew.Host.Player.TeleportPlayer(eye.WithY(ground.Y + 0.2f)));
+        crew.SkipTo(0.66f);
+        var toEye = (eye - ground).WithY(0f).Normalized;
+        var side = Vector3.Cross(Vector3.Up, toEye);
+        crew.Host.Run(() =>
+        {
+            foreach (var (bird, i) in Find.All<DoublewingAI>().Select((bird, i) => (bird, i)))
+                if (NavQuery.Sample(ground + side * (i * 1.6f - 4f) - toEye * (i % 3), out var perch, 4f))
+                    bird.agent.Warp(perch.Position);
+            var swarm = Find.All<DocileLocustBeesAI>().MinBy(swarm => Vector3.Distance(swarm.Transform.Position, eye))!;
+            if (NavQuery.Sample(ground + toEye * 4f - side * 6f, out var grazing, 4f))
+                swarm.agent.Warp(grazing.Position);
+            if (NavQuery.Sample(ground + toEye * 11f + side * 1.5f, out var spot, 4f))
+                RoundManager.Instance.SpawnEnemyGameObject(
+                    spot.Position,
+                    -100f,
+                    -1,
+                    CreatureCatalog.All.OfType<Gapejaw>().Single().Record
+                );
+            watcher.Transform.Position = eye;
+            watcher.Transform.LookAt(ground + Vector3.Up);
+        });
+        crew.Step(2.5f);
+        studio.ShootFrom(crew.Host, $"Dusk on {moon.Name}", eye, ground + Vector3.Up * 1.5f);
         crew.Host.Run(() => watcher.DestroyNow());
     }
 }
