@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Brackmoor.Content;
 using Brackmoor.Engine.Desktop;
+using Brackmoor.Gameplay;
 
 const string Title = "Brackmoor";
 
@@ -16,11 +17,36 @@ var touch = new Option<bool>("--touch")
         "Plays as on a handheld, by touch: the mouse is one finger, and holding the ` key (left of 1) holds a second "
         + "finger where the pointer is.",
 };
-var command = new RootCommand("Co-op salvage on drowned moons, for one to four players.") { dataDir, touch };
-command.SetAction(arguments => Play(arguments.GetRequiredValue(dataDir), arguments.GetValue(touch)));
+var director = new Option<DirectorWatching>("--director")
+{
+    Description =
+        "Once your player has died, watch the director, an automatic camera operator, in place of the plain spectator "
+        + "view. With \"always\", watch it from the start.",
+    HelpName = "always",
+    Arity = ArgumentArity.ZeroOrOne,
+    DefaultValueFactory = _ => DirectorWatching.Off,
+    CustomParser = result =>
+        result.Tokens switch
+        {
+            [] => DirectorWatching.WhenDead,
+            [{ Value: "always" }] => DirectorWatching.Always,
+            [var other] => Refuse(result, $"--director takes nothing, or \"always\", not \"{other.Value}\"."),
+            _ => Refuse(result, "--director takes one word at most."),
+        },
+};
+var command = new RootCommand("Co-op salvage on drowned moons, for one to four players.") { dataDir, touch, director };
+command.SetAction(arguments =>
+    Play(arguments.GetRequiredValue(dataDir), arguments.GetValue(touch), arguments.GetValue(director))
+);
 return command.Parse(args).Invoke();
 
-static int Play(string folder, bool touch)
+static DirectorWatching Refuse(System.CommandLine.Parsing.ArgumentResult result, string reason)
+{
+    result.AddError(reason);
+    return DirectorWatching.Off;
+}
+
+static int Play(string folder, bool touch, DirectorWatching director)
 {
     if (string.IsNullOrWhiteSpace(folder))
         return Fail("--data-dir needs the name of a folder.");
@@ -39,6 +65,7 @@ static int Play(string folder, bool touch)
     {
         var platform = touch ? PlatformKind.Handheld : PlatformKind.Desktop;
         using var world = new World(new Device { Files = files, Platform = platform });
+        world.Get<DirectorSettings>().Watching = director;
         using var host = new DesktopHost(world, Title, mouseIsFinger: touch);
         Game.PrepareAhead(world);
         Game.Launch(world);

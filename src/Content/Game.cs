@@ -65,8 +65,20 @@ public static class Game
         BuiltInAtmosphereBridge.Install();
         BuiltInGammaEffect.Install();
         MobileGameViewFit.CreateForAndroid();
+        MobileTouchControls.Look = new(HouseFont.Regular, Ink.Bone, Ink.Brass, Ink.Amber, Ink.Pitch);
+        InstallHandheldLayer();
 
         RegisterScenes(world.Scenes);
+    }
+
+    /// <summary>The touch controls and the handheld's options and probe; each makes itself only where it belongs.</summary>
+    internal static void InstallHandheldLayer()
+    {
+        MobileTouchControls.CreateForAndroid();
+        MobileGraphicsOptions.CreateForFeatureBuild();
+        MobilePerformanceMode.CreateForPerformanceBuild();
+        UnlimitedStaminaMod.CreateForModBuild();
+        MobileFrameTimeLogger.CreateForAndroid();
     }
 
     private static void RegisterScenes(SceneSet scenes)

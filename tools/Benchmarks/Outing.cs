@@ -20,7 +20,8 @@ internal static class Outing
         public void Release(int creatures)
         {
             var level = crew.Host.Level;
-            Species[] species = [.. CreatureCatalog.All];
+            // Only the kinds that live in the facility, since the creatures come out of its vents.
+            Species[] species = [.. CreatureCatalog.All.Where(kind => !kind.Record.isOutsideEnemy)];
             for (int i = level.SpawnedEnemies.Count; i < creatures; i++)
             {
                 var vent = level.allEnemyVents[i % level.allEnemyVents.Length];

@@ -2,7 +2,10 @@ using Brackmoor.Gameplay;
 
 namespace Brackmoor.Benchmarks;
 
-/// <summary>The host's frames while four players roam the largest facility among twenty creatures.</summary>
+/// <summary>
+/// The host's frames while four players roam the largest facility among twenty creatures, with the spectators'
+/// director deciding on the host, and the director's own share of them.
+/// </summary>
 internal sealed class RoundBenchmark : IBenchmark
 {
     private const int Creatures = 20;
@@ -29,11 +32,15 @@ internal sealed class RoundBenchmark : IBenchmark
             peer.Player.TeleportPlayer(vents[slot * vents.Length / crew.Peers.Count].floorNode.Position);
             peer.FrameTime = 1f / FramesPerSecond;
         }
-        Play(crew, WarmingSeconds);
+        var director = crew.Host.Run(() => new DirectorAtWork());
+        Play(crew, director, WarmingSeconds);
 
         var received = crew.Peers.ToDictionary(peer => peer.Address, _ => 0L);
         crew.Network.Carrying += (address, bytes) => received[address] += bytes + HeaderBytes;
-        var frames = Play(crew, MeasuredSeconds);
+        director.Costs.Clear();
+        director.Steady.Clear();
+        director.AtCuts.Clear();
+        var frames = Play(crew, director, MeasuredSeconds);
 
         report.Note("creatures", crew.Host.Run(() => Find.All<EnemyAI>().Count(each => !each.isEnemyDead)), "alive");
         report.Figure("frame, mean", frames.Average(frame => frame.Milliseconds), "ms", 2);
@@ -44,6 +51,20 @@ internal sealed class RoundBenchmark : IBenchmark
             5
         );
         report.Figure("garbage", frames.Average(frame => frame.Bytes), "bytes a frame", 1024);
+        report.Note("director, cuts", director.Cuts, "in the measured minute");
+        report.Figure("director, mean", director.Costs.Average(frame => frame.Milliseconds), "ms", 0.2);
+        report.Figure(
+            "director, 99th percentile",
+            Cost.Percentile(director.Costs.Select(frame => frame.Milliseconds), 99),
+            "ms",
+            1
+        );
+        report.Figure("director, garbage", director.Steady.Average(frame => frame.Bytes), "bytes a frame", 0);
+        report.Note(
+            "director, garbage at a cut",
+            director.AtCuts.Count == 0 ? 0 : director.AtCuts.Average(frame => frame.Bytes),
+            "bytes, for the log and the spectator's own effects"
+        );
         report.Figure(
             "to each client",
             crew.Clients.Max(peer => received[peer.Address]) / 1024.0 / MeasuredSeconds,
@@ -52,7 +73,7 @@ internal sealed class RoundBenchmark : IBenchmark
         );
     }
 
-    private static Cost[] Play(GameCrew crew, int seconds)
+    private static Cost[] Play(GameCrew crew, DirectorAtWork director, int seconds)
     {
         var frames = new Cost[seconds * FramesPerSecond];
         foreach (ref var frame in frames.AsSpan())
@@ -63,10 +84,58 @@ internal sealed class RoundBenchmark : IBenchmark
                 peer.Wander();
                 var (start, bytes) = (ThreadClock.Milliseconds, GC.GetAllocatedBytesForCurrentThread());
                 peer.StepFrames();
-                if (peer == crew.Host)
-                    frame = new(ThreadClock.Milliseconds - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
+                if (peer != crew.Host)
+                    continue;
+
+                frame = new(ThreadClock.Milliseconds - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
+                var work = peer.Run(director.Frame);
+                frame = new(frame.Milliseconds + work.Milliseconds, frame.Bytes + work.Bytes);
             }
         }
         return frames;
+    }
+
+    /// <summary>
+    /// The director on the host, switched on as for a spectator and run here rather than by the frame, so that its
+    /// share of the frame can be told apart.
+    /// </summary>
+    private sealed class DirectorAtWork
+    {
+        private readonly CinespecManager manager = CinespecManager.Instance!;
+        private readonly FollowingShot following;
+        private (Shot? Shot, int Player, float Time) shown;
+
+        public DirectorAtWork()
+        {
+            following = manager.shotTypesSyncedOrder.OfType<FollowingShot>().Single();
+            manager.EnableTestMode();
+            manager.Enabled = following.Enabled = false;
+        }
+
+        public List<Cost> Costs { get; } = new(4 * MeasuredSeconds * FramesPerSecond);
+
+        /// <summary>Frames in which the director kept its shot and its player.</summary>
+        public List<Cost> Steady { get; } = new(4 * MeasuredSeconds * FramesPerSecond);
+
+        /// <summary>Frames in which it cut, or changed player.</summary>
+        public List<Cost> AtCuts { get; } = new(4 * MeasuredSeconds * FramesPerSecond);
+        public int Cuts { get; private set; }
+
+        public Cost Frame()
+        {
+            var (start, bytes) = (ThreadClock.Milliseconds, GC.GetAllocatedBytesForCurrentThread());
+            manager.RunFrame();
+            following.RecordFrame();
+            manager.RunLateFrame();
+            var cost = new Cost(ThreadClock.Milliseconds - start, GC.GetAllocatedBytesForCurrentThread() - bytes);
+            Costs.Add(cost);
+            bool switched = manager.currentShot != shown.Shot || manager.currentPlayerInfoId != shown.Player;
+            bool cut = switched || manager.timeSpentOnShot < shown.Time;
+            (cut ? AtCuts : Steady).Add(cost);
+            if (cut)
+                Cuts++;
+            shown = (manager.currentShot, manager.currentPlayerInfoId, manager.timeSpentOnShot);
+            return cost;
+        }
     }
 }

@@ -18,13 +18,23 @@ internal sealed class WatchedGame : IDisposable
     private readonly ScreenPainter painter;
     private readonly SoundOutput sound = SoundOutput.OpenLoopback(waitsForClips: false);
 
-    public WatchedGame()
+    /// <param name="handheld">Plays as on a handheld: touch controls on the screen, and its performance mode.</param>
+    public WatchedGame(bool handheld = false)
     {
         painter = new(context.Gl);
         context.Capture(Width, Height, () => { });
-        Crew = new(0, prepare: peer => Game.PrepareAhead(peer.World));
+        Crew = new(0, prepare: peer => Prepare(peer, handheld));
         Crew.Add();
         (Peer.World.Device.ScreenWidth, Peer.World.Device.ScreenHeight) = (Width, Height);
+    }
+
+    private static void Prepare(Peer peer, bool handheld)
+    {
+        Game.PrepareAhead(peer.World);
+        if (!handheld)
+            return;
+        peer.World.Device.Platform = PlatformKind.Handheld;
+        Game.InstallHandheldLayer();
     }
 
     /// <summary>Milliseconds of one frame: on the wall, on the game's own thread, and on all threads together.</summary>

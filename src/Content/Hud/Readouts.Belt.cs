@@ -86,7 +86,8 @@ internal sealed partial class Readouts
 
         (UiImage Frame, UiImage Icon) Slot(string name, float x, float size)
         {
-            var slot = belt.Image(name, Pin.Center(x, 0f, size, size), color: Color.Clear);
+            // Not quite clear: touch lays its slot receivers over the frames that can be seen.
+            var slot = belt.Image(name, Pin.Center(x, 0f, size, size), color: Color.Black.WithAlpha(0.01f));
             slot.Plate("Edge", Pin.Fill(), Ink.Pitch.WithAlpha(0.55f), chamfer: 8f)
                 .With(edge => (edge.LineColor, edge.LineWidth) = (Ink.Faded, 1.5f));
             slot.Animated(SlotMoods);

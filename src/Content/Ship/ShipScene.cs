@@ -51,6 +51,7 @@ internal sealed class ShipScene
         ItemCatalog.Author(scene);
         FacilityCatalog.Author(scene);
         HazardCatalog.Author(scene);
+        DirectorCameras.Author(scene);
     }
 
     /// <summary>A child of the ship at a place on the <see cref="ShipPlan"/>.</summary>

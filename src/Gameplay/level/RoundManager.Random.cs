@@ -75,7 +75,14 @@ public sealed partial class RoundManager
 
     private static float NextUnit(Random? random) => random is null ? Rng.Value : (float)random.NextDouble();
 
-    private static int TotalWeight(IReadOnlyList<int> weights) => weights.Sum(weight => Math.Max(weight, 0));
+    /// <summary>Counted by hand, since a query over the list would make garbage at every draw.</summary>
+    private static int TotalWeight(IReadOnlyList<int> weights)
+    {
+        int total = 0;
+        for (int i = 0; i < weights.Count; i++)
+            total += Math.Max(weights[i], 0);
+        return total;
+    }
 
     private static int? IndexAt(IReadOnlyList<int> weights, float draw)
     {

@@ -79,7 +79,7 @@ public sealed partial class PlayerControllerB
 
         if (!inSpecialInteractAnimation && localArmsMatchCamera)
             LockArmsToView();
-        if (IsOwnSlot && isPlayerDead && !playersManager.overrideSpectateCamera)
+        if (IsOwnSlot && isPlayerDead && !playersManager.overrideSpectateCamera && !IsWatchingDirector)
             SetWhoToSpectate();
     }
 

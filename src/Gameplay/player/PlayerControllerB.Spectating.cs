@@ -20,6 +20,10 @@ public sealed partial class PlayerControllerB
 
     private float spectatedPlayerDeadTimer;
 
+    /// <summary>The director's picture is shown in place of this view, which then leaves the camera alone.</summary>
+    private static bool IsWatchingDirector =>
+        CinespecManager.Instance is { watchingCinespec: true } director && director.IsAlive();
+
     private bool IsWatchingOwnDeath =>
         isInGameOverAnimation > 0f && (deadBody.IsAlive() || overrideGameOverSpectatePivot.IsAlive());
 

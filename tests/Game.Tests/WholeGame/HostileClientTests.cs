@@ -43,6 +43,9 @@ public sealed class HostileClientTests
         "Hoarding bug(Clone): Failed to get network object from network object reference (Drop item RPC)",
         "Lock picker was placed but we can't get the reference for the door it was placed on; placed by nobody",
         "ServerRpc: Could not find networkobject in the object that was placed on desk.",
+        CinespecManager.RefusedElection,
+        CinespecManager.RefusedShot,
+        CinespecManager.RefusedShotFromOutsider,
     ];
 
     private static bool IsRefusal(LogEntry entry) => entry.Type == LogType.Error && Refusals.Contains(entry.Text);

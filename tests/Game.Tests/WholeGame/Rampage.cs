@@ -241,8 +241,12 @@ internal sealed class Rampage : IDisposable
                 );
                 break;
             case 7 when isAshore && player.isInsideFactory:
-                var lair = Pick(RoundManager.Instance.insideAINodes).Transform.Position;
-                Crew.Release(Crew.Host.Run(() => Pick(CreatureCatalog.All).Record), lair);
+                // A kind of the surface is let out where it lives, or its searches would have nowhere to go.
+                var kind = Crew.Host.Run(() => Pick(CreatureCatalog.All).Record);
+                var nodes = kind.isOutsideEnemy
+                    ? RoundManager.Instance.outsideAINodes
+                    : RoundManager.Instance.insideAINodes;
+                Crew.Release(kind, Pick(nodes).Transform.Position);
                 break;
             case > 7 when isAshore || Ship is { inShipPhase: true, beganLoadingNewLevel: false }:
                 Give(monkey, player.Transform.Position + player.Transform.Forward * 0.6f + Vector3.Up);

@@ -1,0 +1,230 @@
+using Brackmoor.Game.Tests.Round;
+using Brackmoor.Game.Tests.ShipSystems;
+using BrackmoorOffline.MobileControls;
+
+namespace Brackmoor.Game.Tests.Touch;
+
+/// <summary>A handheld player aboard, played only by fingers on the screen.</summary>
+public sealed class TouchPlayTests
+{
+    [Fact]
+    public void ADesktopHasNoTouchLayer()
+    {
+        using var peer = new Peer();
+        peer.Run(() => Content.Game.Install(peer.World));
+        peer.StepFrames(2);
+        Assert.False(peer.Run(() => Find.First<MobileTouchControls>(includeInactive: true).IsAlive()));
+        Assert.False(peer.Run(() => Find.First<UnlimitedStaminaMod>(includeInactive: true).IsAlive()));
+    }
+
+    [Fact]
+    public void FingersWalkLookUseTheTerminalAndOpenThePauseMenu()
+    {
+        using var crew = new GameCrew(prepare: AsHandheld);
+        var peer = crew.Host;
+        var touch = peer.Run(() => MobileTouchControls.Live!);
+        Assert.True(peer.Run(() => Find.First<MobilePerformanceMode>().IsAlive()));
+        Assert.True(peer.Run(() => OfflineAdapterOf(peer.Player.quickMenuManager)));
+
+        // A tap on the HUD's fourth slot goes there the short way round, backwards from the first.
+        crew.StepUntil(() => !peer.Player.inSpecialInteractAnimation);
+        Assert.Equal(0, peer.Player.currentItemSlot);
+        TapControl(peer, "InventorySlotTap3");
+        crew.Step(0.5f);
+        Assert.Equal(3, peer.Player.currentItemSlot);
+        TapControl(peer, "InventorySlotTap0");
+        crew.Step(0.5f);
+        Assert.Equal(0, peer.Player.currentItemSlot);
+
+        // Interact picks a torch up, which brings the Light button; a long press on Interact drops it.
+        var torch = crew.Supply("Pro torch", new(5f, 1f, -14.9f));
+        peer.Run(() => torch.Item().itemProperties.canBeGrabbedBeforeGameStart = true);
+        crew.Face(peer, peer.Run(() => torch.Item().Require<Collider>().Bounds.Center));
+        TapControl(peer, "Interact");
+        crew.Step(1f);
+        Assert.True(peer.Player.isHoldingObject);
+        AssertHudUncovered(peer);
+        TapControl(peer, "Light");
+        crew.Step(0.3f);
+        Assert.True(peer.Player.currentlyHeldObjectServer!.isBeingUsed);
+        Assert.Equal("Light\nOn", peer.Run(() => Find.Named("Light")!.GetInChildren<UiText>()!.Text));
+        TapControl(peer, "Interact", seconds: 0.7f);
+        crew.Step(1f);
+        Assert.False(peer.Player.isHoldingObject);
+
+        // The stick: a drag on the left half walks, and pushed to its edge it sprints.
+        var (width, height) = peer.Run(() => (Device.Current.ScreenWidth, Device.Current.ScreenHeight));
+        var thumb = new Vector2(width * 0.25f, height * 0.4f);
+        Drag(peer, thumb, thumb + new Vector2(0f, 60f), steps: 4, finger: 1);
+        var sprint = peer.Run(() => Find.Named("SprintInput")!.Require<OnScreenButton>());
+        Assert.True(sprint.IsPressed);
+        var move = peer.Run(() => InputHub.Current.Actions.FindAction("Move")!);
+        Assert.True(move.Vector.Y > 0.9f);
+        crew.Step(0.6f);
+        peer.Touchscreen.FeedTouch(1, TouchPhase.Ended, thumb + new Vector2(0f, 60f));
+        crew.StepFrames(2);
+        Assert.False(sprint.IsPressed);
+        Assert.Equal(Vector2.Zero, move.Vector);
+
+        // The look area: a drag on the right half turns the view.
+        float yaw = peer.Player.Transform.EulerAngles.Y;
+        var eye = new Vector2(width * 0.75f, height * 0.5f);
+        Drag(peer, eye, eye + new Vector2(200f, 0f), steps: 8, finger: 2);
+        peer.Touchscreen.FeedTouch(2, TouchPhase.Ended, eye + new Vector2(200f, 0f));
+        crew.StepFrames(2);
+        Assert.True(MathF.Abs(Maths.DeltaAngle(yaw, peer.Player.Transform.EulerAngles.Y)) > 5f);
+
+        // Interact at the terminal opens it and its soft keyboard; what is typed there is submitted as if typed.
+        var access = peer.Run(() => CabinSteps.Control("Access terminal"));
+        crew.Face(peer, access.Require<Collider>().Bounds.Center);
+        TapControl(peer, "Interact");
+        crew.Step(1f);
+        Assert.True(peer.Player.inTerminalMenu);
+        var keyboard = peer.Run(() => SoftKeyboard.Visible);
+        Assert.NotNull(keyboard);
+        Assert.Equal("Terminal command", keyboard.Options.Placeholder);
+        peer.Type("moons");
+        peer.Press(Key.Enter);
+        crew.Step(0.5f);
+        Assert.Contains("CATALOGUE", peer.Find<Terminal>().screenText.Text, StringComparison.Ordinal);
+        AssertHudUncovered(peer);
+        Assert.True(peer.Find<Terminal>().screenText.ReadOnly);
+
+        // Exit pulses the pause input, which leaves the terminal; Menu then opens the pause menu and its options.
+        TapControl(peer, "Exit");
+        crew.Step(0.5f);
+        Assert.False(peer.Player.inTerminalMenu);
+        TapControl(peer, "Menu");
+        crew.Step(0.3f);
+        Assert.True(peer.Player.quickMenuManager.isMenuOpen);
+        Assert.True(peer.Run(() => Find.Named("Edit controls")!.ActiveInHierarchy));
+        Assert.True(peer.Run(() => Find.Named("Unlimited stamina")!.ActiveInHierarchy));
+
+        // Unlimited stamina keeps the meter full while it is on.
+        peer.Player.sprintMeter = 0.2f;
+        crew.StepFrames(2);
+        Assert.Equal(1f, peer.Player.sprintMeter);
+
+        // A host in orbit who leaves for another app has the run saved, once in that spell away.
+        string file = peer.Session.currentSaveFileName;
+        DateTime Written() => peer.Run(() => Device.Current.Files.LastWriteTime(file));
+        var before = peer.Run(() => Device.Current.Files.Exists(file)) ? Written() : DateTime.MinValue;
+        crew.Step(2f);
+        peer.Run(() => Device.Current.SetFocus(false));
+        var saved = Written();
+        Assert.True(saved > before);
+        crew.Step(2f);
+        peer.Run(() => Device.Current.SetPaused(true));
+        Assert.Equal(saved, Written());
+        peer.Run(() =>
+        {
+            Device.Current.SetPaused(false);
+            Device.Current.SetFocus(true);
+        });
+        GC.KeepAlive(touch);
+    }
+
+    [Fact]
+    public void AHurtPlayerFeelsItAndADeadOneLooksAroundByDragging()
+    {
+        using var crew = new GameCrew(prepare: AsHandheld);
+        var peer = crew.Host;
+        List<int> shakes = [];
+        peer.Run(() =>
+            Device.Current.Vibrator = ms =>
+            {
+                shakes.Add(ms);
+                return true;
+            }
+        );
+        crew.Land();
+        crew.Step(1f);
+
+        foreach (int damage in new[] { 29, 30 })
+        {
+            peer.Run(() => peer.Player.DamagePlayer(damage, hasDamageSFX: false));
+            crew.Step(0.5f);
+        }
+        peer.Run(() => peer.Player.KillPlayer(Vector3.Zero));
+        crew.Step(1.5f);
+        Assert.Equal([90, 180, 400], shakes);
+
+        // Alone, there is nobody else to watch: the whole screen turns the view, and no Next-player button shows.
+        Assert.True(peer.Run(() => IsShown("SpectateLook")));
+        Assert.False(peer.Run(() => IsShown("Spectate") || IsShown("GameplayControls")));
+    }
+
+    private static void AsHandheld(Peer peer) =>
+        peer.Run(() =>
+        {
+            Device.Current.Platform = PlatformKind.Handheld;
+            Content.Game.InstallHandheldLayer();
+        });
+
+    /// <summary>No line of the HUD's control tips or chat lies under a touch control.</summary>
+    private static void AssertHudUncovered(Peer peer) =>
+        peer.Run(() =>
+        {
+            var hud = HUDManager.Instance;
+            var texts = hud.controlTipLines.Where(line => line.IsRunning && line.Text.Length > 0).Append(hud.chatText);
+            var controls = Find.All<MobileTouchActionButton>()
+                .Select(button => button.Rectangle)
+                .Concat(Find.All<MobileTouchContextButton>().Select(button => button.Rectangle))
+                .Where(rect => rect.Entity.ActiveInHierarchy);
+            foreach (var text in texts)
+            {
+                var words = OnScreen(text.Rectangle);
+                foreach (var control in controls)
+                {
+                    var shared = words.Intersection(OnScreen(control));
+                    Assert.False(
+                        shared is { Width: > 0f, Height: > 0f },
+                        $"'{text.Text}' lies under {control.Entity.Name}"
+                    );
+                }
+            }
+        });
+
+    private static Rect OnScreen(UiRect rect)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        var a = UiPointer.ToScreen(rect, rect.Transform.InverseTransformPoint(corners[0]).AsVector2());
+        var b = UiPointer.ToScreen(rect, rect.Transform.InverseTransformPoint(corners[2]).AsVector2());
+        return Rect.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    private static bool IsShown(string name) =>
+        Find.Named(name) is { } entity && entity.IsAlive() && entity.ActiveInHierarchy;
+
+    private static bool OfflineAdapterOf(QuickMenuManager menu) =>
+        menu.Get<BrackmoorOffline.FullGameBootstrap.OfflineQuickMenuAdapter>().IsAlive();
+
+    private static void Drag(Peer peer, Vector2 from, Vector2 to, int steps, long finger)
+    {
+        peer.Touchscreen.FeedTouch(finger, TouchPhase.Began, from);
+        peer.StepFrames();
+        for (int step = 1; step <= steps; step++)
+        {
+            peer.Touchscreen.FeedTouch(finger, TouchPhase.Moved, Vector2.LerpClamped(from, to, step / (float)steps));
+            peer.StepFrames();
+        }
+    }
+
+    private static void TapControl(Peer peer, string name, float seconds = 0f)
+    {
+        var rect = peer.Run(() =>
+            Find.All<UiRect>().Single(rect => rect.Entity.Name == name && rect.Entity.ActiveInHierarchy)
+        );
+        var centre = peer.Run(() => UiPointer.ToScreen(rect, (new Vector2(0.5f) - rect.Pivot) * rect.Size));
+        if (seconds <= 0f)
+        {
+            peer.Tap(centre, finger: 5);
+            return;
+        }
+        peer.Touchscreen.FeedTouch(5, TouchPhase.Began, centre);
+        peer.Step(seconds);
+        peer.Touchscreen.FeedTouch(5, TouchPhase.Ended, centre);
+        peer.StepFrames();
+    }
+}
