@@ -125,12 +125,25 @@ public sealed class MouthDogTests
     }
 
     [Fact]
-    public void ADeadDogKillsNobody()
+    public void ABlowTurnsItTowardTheHitterAndADeadDogKillsNobody()
     {
         using var field = new Field();
         var dog = field.Release<MouthDogAI>();
-        field.PutGuest(field.Host.Run(() => dog.Transform.Position + Vector3.Forward * 2f));
+        field.PutGuest(field.Host.Run(() => dog.Transform.Position + Vector3.Forward * 10f));
         field.Crew.Step(0.5f);
+        field.Strike<MouthDogAI>();
+        field.Crew.Step(1f);
+        // It turns toward the blow, but a blow with no kill to stop does not set it chasing.
+        Assert.All(
+            field.Crew.RunAll(() => dog.Here().currentBehaviourStateIndex),
+            state => Assert.True(state < MouthDogAI.Chasing, $"state {state}")
+        );
+        Assert.InRange(
+            field.Host.Run(() => Vector3.Distance(dog.noisePositionGuess, field.Guest.Player.Transform.Position)),
+            0f,
+            2f
+        );
+
         field.Host.Run(() => dog.KillEnemyOnOwnerClient());
         field.Guest.Run(() => dog.Here().KillPlayerServerRpc(Lair.GuestSlot));
         field.Crew.Step(2f);

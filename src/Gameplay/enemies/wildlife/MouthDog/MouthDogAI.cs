@@ -539,7 +539,8 @@ public sealed partial class MouthDogAI : EnemyAI, IVisibleThreat
             KillEnemyOnOwnerClient();
             return;
         }
-        StopKillAnimationServerRpc();
+        if (inKillAnimation)
+            StopKillAnimationServerRpc();
         if (playerWhoHit.IsAlive() && currentBehaviourStateIndex != Chasing)
         {
             var hitter = playerWhoHit.Transform.Position;
