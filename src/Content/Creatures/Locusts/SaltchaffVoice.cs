@@ -40,7 +40,6 @@ internal static class SaltchaffVoice
                         .Gain(s.Balance(0.45f));
                 s.Hiss(1.2f).BandPass([900f, 2400f, 1600f], 1.4f).Fade(0.1f, 0.8f).At(onset).Gain(0.4f);
             },
-            Family.Cry,
-            -4f
+            Family.Cry
         );
 }
