@@ -84,6 +84,8 @@ internal sealed class Siege : IDisposable
         {
             foreach (var owner in new[] { crew.Host, Villain })
             {
+                // A kind that keeps to one in a level would put itself away beside one that the round let out.
+                DespawnEveryCreature();
                 ulong id = owner.Player.actualClientId;
                 AttackCopies(
                     kind.enemyPrefab.Require<EnemyAI>().GetType(),
@@ -91,12 +93,15 @@ internal sealed class Siege : IDisposable
                     creature => ((EnemyAI)creature).ChangeOwnershipOfEnemy(id)
                 );
                 crew.Step(3f);
-                Array.ForEach(
-                    Find.All<EnemyAI>(),
-                    creature => crew.Host.Level.DespawnEnemyGameObject(creature.NetworkObject)
-                );
+                DespawnEveryCreature();
             }
         }
+    }
+
+    private void DespawnEveryCreature()
+    {
+        Array.ForEach(Find.All<EnemyAI>(), creature => crew.Host.Level.DespawnEnemyGameObject(creature.NetworkObject));
+        crew.Step(0.2f);
     }
 
     // A kind of the surface is let out by the first outside node, where its searches have somewhere to go.
