@@ -117,6 +117,8 @@ internal sealed class CorpseLace : Species
     protected override void Author(CreatureBody body)
     {
         var growth = body.Mind(new CadaverGrowthAI(), 0f);
+        // At the class's 0.25 the meter fills in seconds and the shower, which only helps below 0.08, is useless: this
+        // gives a crew minutes to notice the fever and get a sufferer into it.
         growth.InfectionSpeedMultiplier = 0.012f;
         growth.growthIntervalCurveOverDay = Curve.Linear((0f, 1.6f), (0.5f, 1f), (1f, 0.6f));
         var root = body.Root;

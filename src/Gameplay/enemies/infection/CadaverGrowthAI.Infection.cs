@@ -562,6 +562,7 @@ public partial class CadaverGrowthAI
         if (!LocalPlayer.Exists(out var local) || !local.isPlayerControlled)
             return;
 
+        // The cougher's own peer never grows its back flowers, so the cough does not wait for them.
         var record = playerInfections[LocalPlayer.Slot];
         if (!record.infected || record.infectionMeter <= 0.6f || !record.faceSpores.IsAlive())
             return;
@@ -685,7 +686,7 @@ public partial class CadaverGrowthAI
         if (
             Time.Real - timeLastMusicPlayed > 10f
             && listener.IsAlive()
-            && Vector3.Distance(listener.Transform.Position, burstPosition) < 10f
+            && Vector3.Distance(listener.Transform.Position, playerScript.Transform.Position) < 10f
         )
         {
             timeLastMusicPlayed = Time.Real;
