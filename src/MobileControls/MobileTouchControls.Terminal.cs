@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace BrackmoorOffline.MobileControls;
 
 // The terminal's panel and the soft keyboards of the terminal and the chat. The terminal's own field is kept

@@ -22,6 +22,9 @@ internal static class CreatureCatalog
         (new LaceHusk(), 0, 0),
         (new Brinebore(), -10, 30),
         (new Wreckrook(), 30, 45),
+        (new Capstan(), 18, 40),
+        (new Netwright(), 25, 30),
+        (new Foundling(), 4, 20),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

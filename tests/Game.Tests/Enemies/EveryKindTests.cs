@@ -42,8 +42,10 @@ public sealed class EveryKindTests
             for (int blow = 0; blow < blows; blow++)
                 lair.Strike<EnemyAI>();
 
-            Assert.Equal([kind.canDie, kind.canDie], lair.Crew.RunAll(() => Find.Required<EnemyAI>().isEnemyDead));
-            Assert.Equal(kind.canDie, Account(kind) == 0f);
+            // The ghost can die, of spikes, but takes no harm from blows.
+            bool isMortal = kind.canDie && creature is not DressGirlAI;
+            Assert.Equal([isMortal, isMortal], lair.Crew.RunAll(() => Find.Required<EnemyAI>().isEnemyDead));
+            Assert.Equal(isMortal, Account(kind) == 0f);
         }
 
         // The account that a creature's power is kept in follows from its kind.
@@ -86,6 +88,9 @@ public sealed class EveryKindTests
             [typeof(CadaverBloomAI)] = 2,
             [typeof(SandWormAI)] = 2,
             [typeof(BaboonBirdAI)] = 3,
+            [typeof(NutcrackerEnemyAI)] = 3,
+            [typeof(SandSpiderAI)] = 3,
+            [typeof(DressGirlAI)] = 2,
         };
         using var peer = new Peer();
         Assert.All(
