@@ -168,12 +168,22 @@ internal sealed class CorpseLace : Species
     public static Entity Spores => Assets.PerWorld(() => SporeCloud("Lace spores", 70, (0.04f, 0.1f)));
 
     /// <summary>Coughed out in front of an infected face.</summary>
-    public static Entity FaceSpores => Assets.PerWorld(() => SporeCloud("Face spores", 260, (0.07f, 0.2f), 0.35f));
+    /// <remarks>A puff asks for 370 to 1400, which are drawn as up to 560 motes.</remarks>
+    public static Entity FaceSpores =>
+        Assets.PerWorld(() => SporeCloud("Face spores", 260, (0.07f, 0.2f), 0.35f, burstScale: 0.4f));
 
-    private static Entity SporeCloud(string name, int count, (float, float) size, float spread = 1.2f)
+    private static Entity SporeCloud(
+        string name,
+        int count,
+        (float, float) size,
+        float spread = 1.2f,
+        float burstScale = 1f
+    )
     {
         var cloud = Entity.CreateTemplate(name);
-        var motes = Swarms.Spores(cloud, count: count).Particles;
+        var swarm = Swarms.Spores(cloud, count: count);
+        swarm.BurstScale = burstScale;
+        var motes = swarm.Particles;
         (motes.Size, motes.TargetRadius, motes.Radius) = (size, spread, spread);
         return cloud;
     }
