@@ -360,7 +360,7 @@ public sealed partial class CadaverBloomAI : EnemyAI
     )
     {
         base.DetectNoise(noisePosition, noiseLoudness, timesPlayedInOneSpot, noiseID);
-        if (!lostPlayerInChase || seePlayerMeter > 0.07f || inSpecialAnimation || isEnemyDead)
+        if (!IsOwner || !lostPlayerInChase || seePlayerMeter > 0.07f || inSpecialAnimation || isEnemyDead)
             return;
         if (Time.Real - timeAtLastHeardNoise < 1f)
             return;
