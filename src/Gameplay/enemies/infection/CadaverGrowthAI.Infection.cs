@@ -3,6 +3,7 @@ namespace Brackmoor.Gameplay;
 // The growth in the crew: each peer decides for its own player, and tells the others.
 public partial class CadaverGrowthAI
 {
+    /// <summary>The warning of a player breathing the spores: a constant, not a text that the controllers share.</summary>
     private const string OverwhelmedText = "HEALTH RISK!\n\nAir filter overwhelmed by particulates";
     private const float StandbyHeight = -300f;
     private static readonly Vector3 StandbyPlace = new(1200f, StandbyHeight, 0f);
