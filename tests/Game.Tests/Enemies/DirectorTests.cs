@@ -29,7 +29,7 @@ public sealed class DirectorTests
                 .CountBy(creature => creature.enemyType)
                 .ToArray();
             Assert.InRange(kinds.Sum(kind => kind.Key.PowerLevel * kind.Value), 0f, 14f);
-            Assert.InRange(kinds.Length, 0, 5);
+            Assert.InRange(kinds.Sum(kind => kind.Key.DiversityPowerLevel), 0, 5);
             Assert.All(kinds, kind => Assert.InRange(kind.Value, 1, kind.Key.MaxCount));
 
             foreach (
@@ -43,6 +43,8 @@ public sealed class DirectorTests
                 if (
                     !lastMoved.TryGetValue(creature, out var last)
                     || creature is StingrayAI { currentBehaviourStateIndex: StingrayAI.Cloaked }
+                    // She haunts by standing and staring, and moves on by vanishing.
+                    || creature is DressGirlAI
                     || Vector3.Distance(place, last.Place) > 2f
                 )
                     last = lastMoved[creature] = (place, Time.Now);
