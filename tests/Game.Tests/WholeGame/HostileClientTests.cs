@@ -49,6 +49,7 @@ public sealed class HostileClientTests
         "Hoarding bug(Clone): Failed to get network object from network object reference (Drop item RPC)",
         "Lock picker was placed but we can't get the reference for the door it was placed on; placed by nobody",
         "ServerRpc: Could not find networkobject in the object that was placed on desk.",
+        "Cadaver growth AI: Tried to burst from player, but there are no bloom enemies on standby? B",
         CinespecManager.RefusedElection,
         CinespecManager.RefusedShot,
         CinespecManager.RefusedShotFromOutsider,
