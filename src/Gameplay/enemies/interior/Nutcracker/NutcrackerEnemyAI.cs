@@ -144,7 +144,8 @@ public sealed partial class NutcrackerEnemyAI : EnemyAI
     [ClientRpc]
     public partial void SwitchTargetClientRpc(int playerId);
 
-    [ServerRpc]
+    /// <summary>The host says it has lost the target, and the hunted player's peer says it is in sight again.</summary>
+    [ServerRpc(OpenToAll = true)]
     public partial void SetLostPlayerInChaseServerRpc(bool lostPlayer);
 
     [ClientRpc]
