@@ -56,6 +56,8 @@ internal sealed class Siege : IDisposable
         LandAndGoIn();
         foreach (var hazard in crew.Host.Run(() => HazardCatalog.NetworkedTemplates.ToArray()))
             crew.Spawn(hazard, crew.Host.Level.insideAINodes[^1].Transform.Position);
+        foreach (var vehicle in crew.Host.Run(() => Ship.VehiclesList.ToArray()))
+            crew.Spawn(vehicle, Content.Ship.ShipPlan.PadCentre + new Vector3(-14f, 2f, 16f));
         crew.Kill(2);
         AttackEveryKindInSight();
     }
