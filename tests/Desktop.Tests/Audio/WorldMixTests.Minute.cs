@@ -1,7 +1,6 @@
 using Brackmoor.Content.Kit;
 using Brackmoor.Content.Ship;
 using Brackmoor.Engine.Desktop;
-using Brackmoor.Engine.Desktop.Audio;
 using Brackmoor.Gameplay;
 using Brackmoor.GameRig;
 
@@ -12,10 +11,9 @@ namespace Brackmoor.Desktop.Tests.Audio;
 /// to come round again, and nothing in them may drown a thing that happens in front of the player. The recordings are
 /// drawn as spectrograms beside the test's assembly, under recordings/.
 /// </summary>
-public sealed class LongMixTests : IDisposable
+public sealed partial class WorldMixTests
 {
     private const int Rate = 44100;
-    private const int SamplesPerFrame = Rate / 60;
     private const float Minute = 60f;
     private const float EventAt = 40f;
 
@@ -23,17 +21,6 @@ public sealed class LongMixTests : IDisposable
     // back in the same order, which noise that does not repeat never does.
     private const int FramesPerBlock = 8;
     private const float RepeatLimit = 0.5f;
-
-    private readonly GameCrew crew = new();
-    private readonly SoundOutput output = SoundOutput.OpenLoopback();
-
-    private Peer Peer => crew.Host;
-
-    public void Dispose()
-    {
-        output.Dispose();
-        crew.Dispose();
-    }
 
     [Fact]
     public void AMinuteInTheFacilityAndOneOutdoorsAtDuskNeitherRepeatNorDrownWhatHappens()
