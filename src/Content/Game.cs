@@ -10,6 +10,7 @@ using Brackmoor.Content.Moons;
 using Brackmoor.Content.Ship;
 using Brackmoor.Content.Typeface;
 using Brackmoor.Content.Unlockables;
+using Brackmoor.Content.Vehicles;
 using BrackmoorOffline.FullGameBootstrap;
 using BrackmoorOffline.MobileAtmosphere;
 using BrackmoorOffline.MobileControls;
@@ -28,6 +29,7 @@ public static class Game
             .. FacilityCatalog.NetworkedTemplates,
             .. HazardCatalog.NetworkedTemplates,
             .. CreatureCatalog.NetworkedTemplates,
+            .. VehicleCatalog.Templates,
         ];
 
     /// <summary>Installs the game, and boots it as the next frame begins.</summary>

@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace BrackmoorOffline.MobileControls;
 
 // The terminal's panel and the soft keyboards of the terminal and the chat. The terminal's own field is kept
@@ -96,7 +98,7 @@ public sealed partial class MobileTouchControls
             OpenTerminalKeyboard,
             "Type"
         );
-        for (int i = 0; i < MobileTerminalInput.QuickCommands.Count; i++)
+        for (int i = 0; i < MobileTerminalInput.QuickCommands.Length; i++)
         {
             string command = MobileTerminalInput.QuickCommands[i];
             _terminalQuickButtons.Add(
@@ -429,7 +431,7 @@ public sealed partial class MobileTouchControls
 /// <summary>The terminal's rules for the soft keyboard: what is typed, where it goes and how the screen scrolls.</summary>
 public static class MobileTerminalInput
 {
-    public static readonly IReadOnlyList<string> QuickCommands = ["moons", "store", "scan", "storage", "help"];
+    public static readonly ImmutableArray<string> QuickCommands = ["moons", "store", "scan", "storage", "help"];
     public const string ConfirmCommand = "confirm";
     public const string DenyCommand = "deny";
 

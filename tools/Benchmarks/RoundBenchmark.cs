@@ -1,4 +1,6 @@
+using Brackmoor.Content.Ship;
 using Brackmoor.Gameplay;
+using Brackmoor.TestRig;
 
 namespace Brackmoor.Benchmarks;
 
@@ -18,6 +20,8 @@ internal sealed class RoundBenchmark : IBenchmark
 
     public string Name => "round";
 
+    private static float groundCovered;
+
     public void Run(Report report)
     {
         using var crew = new GameCrew(4, delay: 0.02f) { FrameTime = 1f / 20f };
@@ -32,17 +36,21 @@ internal sealed class RoundBenchmark : IBenchmark
             peer.Player.TeleportPlayer(vents[slot * vents.Length / crew.Peers.Count].floorNode.Position);
             peer.FrameTime = 1f / FramesPerSecond;
         }
+        var truck = RoundTheShip(crew.Host);
         var director = crew.Host.Run(() => new DirectorAtWork());
-        Play(crew, director, WarmingSeconds);
+        Play(crew, director, WarmingSeconds, truck);
 
         var received = crew.Peers.ToDictionary(peer => peer.Address, _ => 0L);
         crew.Network.Carrying += (address, bytes) => received[address] += bytes + HeaderBytes;
         director.Costs.Clear();
         director.Steady.Clear();
         director.AtCuts.Clear();
-        var frames = Play(crew, director, MeasuredSeconds);
+        groundCovered = 0f;
+        var frames = Play(crew, director, MeasuredSeconds, truck);
 
         report.Note("creatures", crew.Host.Run(() => Find.All<EnemyAI>().Count(each => !each.isEnemyDead)), "alive");
+        report.Note("truck", crew.Host.Run(() => truck.averageVelocity.Length()), "m/s at the end");
+        report.Note("truck, ground covered", groundCovered, "m in the measured minute");
         report.Figure("frame, mean", frames.Average(frame => frame.Milliseconds), "ms", 2);
         report.Figure(
             "frame, 99th percentile",
@@ -73,7 +81,40 @@ internal sealed class RoundBenchmark : IBenchmark
         );
     }
 
-    private static Cost[] Play(GameCrew crew, DirectorAtWork director, int seconds)
+    /// <summary>A truck on open ground by the ship, on the host, which <see cref="Drive"/> keeps going round.</summary>
+    private static VehicleController RoundTheShip(Peer host)
+    {
+        var truck = host.Run(() =>
+        {
+            var spawned = StartOfRound
+                .Instance.VehiclesList[0]
+                .Instantiate(
+                    ShipPlan.PadCentre + new Vector3(-14f, 0.6f, 16f),
+                    Quaternion.Euler(0f, 90f, 0f),
+                    RoundManager.Instance.VehiclesContainer
+                )
+                .Require<VehicleController>();
+            (spawned.hasBeenSpawned, spawned.baseCarHP) = (true, 100000);
+            spawned.NetworkObject.Spawn();
+            return spawned;
+        });
+        host.Step(2f);
+        return truck;
+    }
+
+    /// <summary>What the drive model would put on the wheels with the gas held and the wheel hard over.</summary>
+    private static void Drive(VehicleController truck)
+    {
+        groundCovered += truck.mainRigidbody.Velocity.Length() / FramesPerSecond;
+        truck.steeringInput = 3f;
+        foreach (
+            var wheel in (ReadOnlySpan<WheelCollider>)
+                [truck.FrontLeftWheel, truck.FrontRightWheel, truck.BackLeftWheel, truck.BackRightWheel]
+        )
+            (wheel.MotorTorque, wheel.BrakeTorque) = (truck.EngineTorque, 0f);
+    }
+
+    private static Cost[] Play(GameCrew crew, DirectorAtWork director, int seconds, VehicleController truck)
     {
         var frames = new Cost[seconds * FramesPerSecond];
         foreach (ref var frame in frames.AsSpan())
@@ -82,6 +123,8 @@ internal sealed class RoundBenchmark : IBenchmark
             foreach (var peer in crew.Peers)
             {
                 peer.Wander();
+                if (peer == crew.Host)
+                    peer.Run(() => Drive(truck));
                 var (start, bytes) = (ThreadClock.Milliseconds, GC.GetAllocatedBytesForCurrentThread());
                 peer.StepFrames();
                 if (peer != crew.Host)

@@ -27,6 +27,14 @@ internal static class Offers
     public static TerminalNode Tool(string name, int storeIndex, int price = 0) =>
         Purchase(Pages.Node("order", name), Pages.Node("ordered", name), price, node => node.buyItemIndex = storeIndex);
 
+    public static TerminalNode Vehicle(string name, int vehicleIndex) =>
+        Purchase(
+            Pages.Node("vehicle order", name),
+            Pages.Node("vehicle ordered", name),
+            0,
+            node => node.buyVehicleIndex = vehicleIndex
+        );
+
     public static TerminalNode Unlockable(int id, string name, string description, int price, bool isSuit)
     {
         var result = Pages.Node("fitted", name, Pages.Text(isSuit ? "fitted suit" : "fitted furniture"));

@@ -2,6 +2,7 @@ using Brackmoor.Content.Creatures;
 using Brackmoor.Content.Items;
 using Brackmoor.Content.Moons;
 using Brackmoor.Content.Unlockables;
+using Brackmoor.Content.Vehicles;
 
 namespace Brackmoor.Content.Computer;
 
@@ -34,6 +35,7 @@ internal sealed class Vocabulary
     {
         terminal.moonsCatalogueList = [.. MoonCatalog.All.OrderBy(moon => moon.levelID != MoonCatalog.CompanyId)];
         terminal.buyableItemsList = ItemCatalog.Store;
+        terminal.buyableVehicles = VehicleCatalog.Store;
         terminal.enemyFiles = CreatureCatalog.Bestiary;
         terminal.logEntryFiles = [.. Pages.Titles("log ").Select(Log)];
 
@@ -41,6 +43,7 @@ internal sealed class Vocabulary
         vocabulary.AddCommands(radarPicture);
         vocabulary.AddMoons();
         vocabulary.AddTools();
+        vocabulary.AddVehicles();
         vocabulary.AddUnlockables();
         vocabulary.AddFiles();
         terminal.terminalNodes = new() { specialNodes = SpecialNodes(), allKeywords = vocabulary.words.Finish() };
@@ -159,6 +162,20 @@ internal sealed class Vocabulary
 
         if (BundlePrice is { } price)
             AddTool(BundleName, Offers.Tool(BundleName, TerminalNode.Bundle, price));
+    }
+
+    private void AddVehicles()
+    {
+        foreach (var (index, vehicle) in terminal.buyableVehicles.Index())
+        {
+            string name = vehicle.vehicleDisplayName;
+            var offer = Offers.Vehicle(name, index);
+            words.Name(
+                name,
+                (buy, offer),
+                (info, Pages.Showing(name, $"{name.ToUpperInvariant()}\n\n{Pages.Text("vehicle")}"))
+            );
+        }
     }
 
     private void AddTool(string name, TerminalNode offer)

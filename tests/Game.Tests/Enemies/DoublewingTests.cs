@@ -100,6 +100,20 @@ public sealed class DoublewingTests
         field.Crew.StepUntilAll(() => Find.All<DoublewingAI>() is [{ isEnemyDead: true }], 3f);
     }
 
+    [Fact]
+    public void AStunnedBirdOnTheGroundStillTakesFrightAtAPlayerBesideIt()
+    {
+        using var field = new Field();
+        var bird = Flock(field, [Vector3.Zero])[0];
+        field.Crew.RunAll(() => bird.Here().SetEnemyStunned(true, 10f));
+        field.PutGuest(bird.Transform.Position + Vector3.Forward * 2f, 180f);
+        field.Crew.Step(2f);
+        Assert.All(
+            field.Crew.RunAll(() => (bird.Here().stunNormalizedTimer > 0f, bird.Here().currentBehaviourStateIndex)),
+            seen => Assert.Equal((true, DoublewingAI.Flying), seen)
+        );
+    }
+
     /// <summary>Birds set down round one outdoor node, the first where it was put.</summary>
     private static DoublewingAI[] Flock(Field field, Vector3[] offsets)
     {

@@ -19,6 +19,9 @@ public sealed class EveryKindTests
         }
     }
 
+    /// <summary>Kinds that blows do not hurt, though spikes and the like may still kill them: the ghost among them.</summary>
+    private static readonly Type[] BlowProof = [typeof(DressGirlAI), typeof(PufferAI), typeof(BlobAI)];
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -29,12 +32,22 @@ public sealed class EveryKindTests
         foreach (var creature in lair.EachKind())
         {
             var kind = creature.enemyType;
+            if (!creature.GetInChildren<EnemyAICollisionDetect>().IsAlive())
+            {
+                // Nothing to hit: a growth has no body.
+                Assert.False(kind.canDie, kind.enemyName);
+                continue;
+            }
+
             SetAccount(kind, kind.PowerLevel);
-            for (int blow = 0; blow < 3; blow++)
+            // As many blows as it has health, and at least three.
+            int blows = Math.Max(3, creature.enemyHP);
+            for (int blow = 0; blow < blows; blow++)
                 lair.Strike<EnemyAI>();
 
-            Assert.Equal([kind.canDie, kind.canDie], lair.Crew.RunAll(() => Find.Required<EnemyAI>().isEnemyDead));
-            Assert.Equal(kind.canDie, Account(kind) == 0f);
+            bool mortal = kind.canDie && !BlowProof.Contains(creature.GetType());
+            Assert.Equal([mortal, mortal], lair.Crew.RunAll(() => Find.Required<EnemyAI>().isEnemyDead));
+            Assert.Equal(mortal, Account(kind) == 0f);
         }
 
         // The account that a creature's power is kept in follows from its kind.
@@ -73,6 +86,19 @@ public sealed class EveryKindTests
             [typeof(ClaySurgeonAI)] = 1,
             [typeof(LassoManAI)] = 2,
             [typeof(DoublewingAI)] = 2,
+            [typeof(CadaverGrowthAI)] = 1,
+            [typeof(CadaverBloomAI)] = 2,
+            [typeof(SandWormAI)] = 2,
+            [typeof(BaboonBirdAI)] = 3,
+            [typeof(NutcrackerEnemyAI)] = 3,
+            [typeof(SandSpiderAI)] = 3,
+            [typeof(DressGirlAI)] = 2,
+            [typeof(CentipedeAI)] = 4,
+            [typeof(CrawlerAI)] = 2,
+            [typeof(PufferAI)] = 3,
+            [typeof(BlobAI)] = 1,
+            [typeof(DocileLocustBeesAI)] = 2,
+            [typeof(MouthDogAI)] = 4,
         };
         using var peer = new Peer();
         Assert.All(

@@ -13,24 +13,55 @@ internal abstract class Lair : IDisposable
     protected Lair(int players, int? moon, Action<SelectableLevel> prepare)
     {
         Crew = new(players, lan: true) { FrameTime = 1f / 30f };
-        Crew.RunAll(() =>
+        prepareMoon = () =>
         {
             var level = StartOfRound.Instance.levels[moon ?? StartOfRound.Instance.currentLevelID];
             (level.maxEnemyPowerCount, level.maxOutsideEnemyPowerCount, level.maxDaytimeEnemyPowerCount) = (0, 0, 0);
             level.indoorMapHazards = [];
             prepare(level);
-        });
+        };
+        Crew.RunAll(prepareMoon);
         Crew.Land(moon, mapSeed: 11);
         Crew.Network.Delay = 0.05f;
     }
 
+    private readonly Action prepareMoon;
+
     public GameCrew Crew { get; }
+
+    /// <summary>A new peer, whose moon is made ready as the others' were, joins in the middle of the round.</summary>
+    public Peer Join()
+    {
+        var joiner = Crew.SwitchOn();
+        bool isReady = false;
+        void MakeReady() =>
+            joiner.Run(() =>
+            {
+                if (isReady || !Find.First<StartOfRound>().IsAlive())
+                    return;
+                prepareMoon();
+                isReady = true;
+            });
+        Crew.BeforeFrame += MakeReady;
+        Crew.Join(joiner);
+        Crew.BeforeFrame -= MakeReady;
+        return joiner;
+    }
+
     public Peer Host => Crew.Host;
     public Peer Guest => Crew[GuestSlot];
 
-    /// <summary>The kinds that this lair lets out, in the catalogue's order.</summary>
+    /// <summary>
+    /// The kinds that this lair lets out, in the catalogue's order: not those that only another creature makes, which
+    /// never come out of a vent.
+    /// </summary>
     public IEnumerable<EnemyType> Kinds =>
-        Host.Run(() => CreatureCatalog.All.Select(species => species.Record).Where(Keeps).ToList());
+        Host.Run(() =>
+            CreatureCatalog
+                .All.Select(species => species.Record)
+                .Where(kind => Keeps(kind) && !kind.spawningDisabled)
+                .ToList()
+        );
 
     public abstract bool Keeps(EnemyType kind);
 
@@ -56,6 +87,16 @@ internal abstract class Lair : IDisposable
             Crew.Step(0.5f);
         }
     }
+
+    /// <summary>One of every kind that walks (a growth stands where it took root), in turn.</summary>
+    public IEnumerable<EnemyAI> EachWalkingKind()
+    {
+        foreach (var creature in EachKind())
+            if (Walks(creature.enemyType))
+                yield return creature;
+    }
+
+    public static bool Walks(EnemyType kind) => kind.enemyPrefab.Require<NavAgent>().Speed > 0f;
 
     /// <summary>Puts a creature down in one place, and overrules its own plans until it has walked to another.</summary>
     public void Lead(EnemyAI creature, Vector3 from, Vector3 to, float seconds)

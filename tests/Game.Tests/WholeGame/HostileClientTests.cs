@@ -28,7 +28,13 @@ public sealed class HostileClientTests
             siege.AssertTheRunGoesOn();
         }
 
-        Type[] inNoScene = [typeof(Anomaly), typeof(CadaverGrowthAI), typeof(MoveToExitSpecialAnimation)];
+        Type[] inNoScene =
+        [
+            typeof(Anomaly),
+            typeof(CadaverGrowthAI),
+            typeof(CadaverBloomAI),
+            typeof(MoveToExitSpecialAnimation),
+        ];
         Assert.Empty(untried.Select(call => call.DeclaringType).Except(inNoScene));
     }
 

@@ -56,6 +56,8 @@ internal sealed class Siege : IDisposable
         LandAndGoIn();
         foreach (var hazard in crew.Host.Run(() => HazardCatalog.NetworkedTemplates.ToArray()))
             crew.Spawn(hazard, crew.Host.Level.insideAINodes[^1].Transform.Position);
+        foreach (var vehicle in crew.Host.Run(() => Ship.VehiclesList.ToArray()))
+            crew.Spawn(vehicle, Content.Ship.ShipPlan.PadCentre + new Vector3(-14f, 2f, 16f));
         crew.Kill(2);
         AttackEveryKindInSight();
     }
@@ -84,6 +86,8 @@ internal sealed class Siege : IDisposable
         {
             foreach (var owner in new[] { crew.Host, Villain })
             {
+                // A kind that keeps to one in a level would put itself away beside one that the round let out.
+                DespawnEveryCreature();
                 ulong id = owner.Player.actualClientId;
                 AttackCopies(
                     kind.enemyPrefab.Require<EnemyAI>().GetType(),
@@ -91,12 +95,15 @@ internal sealed class Siege : IDisposable
                     creature => ((EnemyAI)creature).ChangeOwnershipOfEnemy(id)
                 );
                 crew.Step(3f);
-                Array.ForEach(
-                    Find.All<EnemyAI>(),
-                    creature => crew.Host.Level.DespawnEnemyGameObject(creature.NetworkObject)
-                );
+                DespawnEveryCreature();
             }
         }
+    }
+
+    private void DespawnEveryCreature()
+    {
+        Array.ForEach(Find.All<EnemyAI>(), creature => crew.Host.Level.DespawnEnemyGameObject(creature.NetworkObject));
+        crew.Step(0.2f);
     }
 
     // A kind of the surface is let out by the first outside node, where its searches have somewhere to go.

@@ -26,7 +26,8 @@ internal sealed class Bestiary : IGalleryPage
             if (mood != "")
                 animator.SetBool(mood, true);
             peer.Step(1.9f);
-            studio.ShootFrom(peer, $"{title} {mood}".Trim(), new(2f, 2.1f, 3.1f), Vector3.Up * 1.4f);
+            var (eye, target) = species.Portrait;
+            studio.ShootFrom(peer, $"{title} {mood}".Trim(), eye, target);
         }
     }
 }

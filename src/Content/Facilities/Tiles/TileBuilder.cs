@@ -33,6 +33,11 @@ internal sealed partial class TileBuilder
 
     public Entity Root => root;
 
+    /// <summary>Marks the tiles wide enough to stand about in, as against passages: where growths take hold.</summary>
+    public static readonly DungeonTag RoomTag = "Room";
+
+    private const float RoomBreadth = 8f;
+
     /// <summary>From the middle to the face of the east wall.</summary>
     public float East => width / 2f - Thickness;
 
@@ -57,6 +62,8 @@ internal sealed partial class TileBuilder
     public TileBuilder Room(float across, float along, float high, float sunk = 0f, Finish? floor = null)
     {
         (width, length, height, depth) = (across, along, high, sunk);
+        if (across >= RoomBreadth && along >= RoomBreadth)
+            tile.Tags.Add(RoomTag);
         tile.LocalBounds = Bounds.FromMinMax(
             new(-width / 2f, -depth - Thickness, -length / 2f),
             new(width / 2f, height + Thickness, length / 2f)

@@ -15,6 +15,7 @@ internal static class Magnet
     public static void Author(ShipScene scene)
     {
         var round = scene.Round;
+        round.VehiclesList = Vehicles.VehicleCatalog.Templates;
         var magnet = scene.Aboard("Magnet", new(2f, 3.3f, ShipPlan.Keel - HullModel.Side), yaw: 180f);
         magnet.AddModel(Coil);
         round.magnetPoint = magnet.AddChild("MagnetPoint", new(0f, 0f, 1.1f)).Transform;

@@ -40,7 +40,8 @@ internal sealed class SimulatedBody
         Pose = previous = Shown = BodyPose.Of(source.Transform);
         Colliders = Array.FindAll(
             source.GetAllInChildren<Collider>(includeInactive: true),
-            each => each.AttachedRigidbody == source
+            // A character that rides on a body moves by itself, and is never part of its ride.
+            each => each is not CharacterController && each.AttachedRigidbody == source
         );
         foreach (var collider in Colliders)
             collider.Placement.Driver = this;

@@ -92,7 +92,8 @@ public abstract partial class Collider
     protected override void OnEnable()
     {
         World.Get<ColliderIndex>().Add(this);
-        AttachedRigidbody?.NoteCollider(this);
+        if (this is not CharacterController)
+            AttachedRigidbody?.NoteCollider(this);
     }
 
     protected override void OnDisable() => World.Get<ColliderIndex>().Remove(this);

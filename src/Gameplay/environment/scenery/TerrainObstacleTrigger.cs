@@ -9,7 +9,7 @@ public sealed class TerrainObstacleTrigger : Component
     protected override void OnTriggerEnter(Collider other)
     {
         if (
-            !other.TryGet<VehicleController>(out var truck)
+            other.GetInParent<VehicleController>() is not { } truck
             || !truck.IsOwner
             || truck.averageVelocity.Length() <= BreakingSpeed
         )
@@ -20,6 +20,12 @@ public sealed class TerrainObstacleTrigger : Component
             return;
 
         RoundManager.Instance.DestroyTreeOnLocalClient(here);
-        truck.CarReactToObstacle(truck.Transform.Position - here, here, CarObstacleType.Object);
+        truck.CarReactToObstacle(
+            truck.mainRigidbody.Position - here,
+            here,
+            Vector3.Zero,
+            CarObstacleType.Object,
+            dealDamage: false
+        );
     }
 }

@@ -62,7 +62,10 @@ public sealed partial class CinespecManager : NetworkComponent
     public bool logShotQualityEvaluators;
     public bool logPotentialShotPositions;
 
-    /// <summary>Also writes the director's running account of its choices, which is long.</summary>
+    /// <summary>
+    /// Also writes the director's running account of its choices. It is long, and it is built several times a second,
+    /// so it is left off unless asked for: the director makes no garbage in play.
+    /// </summary>
     public bool logShotChoices;
 
     public bool testMode;
@@ -295,6 +298,9 @@ public sealed partial class CinespecManager : NetworkComponent
         float delta = Time.Delta;
         var from = camPoint.Position;
         var player = spectatedPlayer;
+
+        // A dead player's eye and root stay with its object, wherever that was left: the body is what is filmed, so
+        // a dead player is looked for at the body, as one who is not watched at all.
         if (player is { isPlayerDead: false } && player.IsAlive())
         {
             var root = player.Transform;

@@ -81,12 +81,13 @@ public sealed partial class DoublewingAI : EnemyAI
     public override void DoAIInterval()
     {
         base.DoAIInterval();
-        if (daytimeEnemyLeaving || isEnemyDead || StartOfRound.Instance.allPlayersDead || IsStunned)
+        if (daytimeEnemyLeaving)
             return;
 
+        // A stunned bird on the ground still keeps watch: the first player it sees puts it up.
         if (currentBehaviourStateIndex == Landed)
             WatchFromTheGround();
-        else
+        else if (!isEnemyDead && !StartOfRound.Instance.allPlayersDead && !IsStunned)
             Glide();
     }
 
@@ -323,11 +324,12 @@ public sealed partial class DoublewingAI : EnemyAI
 
     private void CryOut(AudioClip[] cries, AudioSource source, float relayVolume)
     {
-        if (cries.Length == 0)
-            return;
-
-        int cry = RoundManager.PlayRandomClip(source, cries, randomize: true, oneShotVolume: 1f, audibleNoiseID: 0);
-        WalkieTalkie.TransmitOneShotAudio(source, cries[cry], relayVolume);
+        // A bird without clips is silent to the ear, but the others still hear it go.
+        if (cries.Length > 0)
+        {
+            int cry = RoundManager.PlayRandomClip(source, cries, randomize: true, oneShotVolume: 1f, audibleNoiseID: 0);
+            WalkieTalkie.TransmitOneShotAudio(source, cries[cry], relayVolume);
+        }
         RoundManager.Instance.PlayAudibleNoise(Transform.Position, 12f, 0.6f, 0, false, ScreechNoiseId);
     }
 

@@ -1,0 +1,287 @@
+using Brackmoor.Game.Tests.Level;
+using Brackmoor.Game.Tests.Round;
+
+namespace Brackmoor.Game.Tests.Vehicle;
+
+/// <summary>The truck, driven by the crew as they would: from its seats, with the key, the lever and the stick.</summary>
+public sealed class TruckTests(TruckYard yard) : IClassFixture<TruckYard>
+{
+    private GameCrew Crew => yard.Crew;
+
+    [Fact]
+    public void TheHostStartsItDrivesOffAndTheClientSeesItGo()
+    {
+        yard.Park(TruckYard.Parking);
+        var host = yard.Host;
+        yard.GetIn(host);
+        Assert.True(Crew.Agreed(() => yard.Truck.currentDriver == StartOfRound.Instance.allPlayerScripts[0]));
+
+        yard.Start(host);
+        Assert.True(Crew.Agreed(() => yard.Truck.ignitionStarted));
+        yard.Shift(host, "drive");
+        Assert.Equal(CarGearShift.Drive, Crew.Agreed(() => yard.Truck.gear));
+
+        var from = host.Run(() => yard.Truck.Transform.Position);
+        host.Hold(Key.W);
+        Crew.Step(4f);
+        float speed = host.Run(() => yard.Truck.averageVelocity.Length());
+        host.Release(Key.W);
+        host.Hold(Key.S);
+        Crew.Step(2f);
+        host.Release(Key.S);
+        Crew.Step(2f);
+        var there = host.Run(() => yard.Truck.Transform.Position);
+        Assert.InRange(speed, 3f, 25f);
+        Assert.True(Vector3.Distance(from, there) > 8f, $"{from} {there} {speed}");
+        Assert.True(
+            Vector3.Distance(there, yard.Client.Run(() => yard.Truck.Transform.Position)) < 1.5f,
+            $"The client's copy lags far behind: {there} {yard.Client.Run(() => yard.Truck.Transform.Position)} {speed}"
+        );
+    }
+
+    [Fact]
+    public void TheTruckBelongsToWhoeverDrivesAndGoesBackToTheHostWhenTheyGetOutOrDie()
+    {
+        yard.Park(TruckYard.Parking);
+        Crew.Network.Delay = 0.1f;
+        try
+        {
+            var client = yard.Client;
+            ulong clientId = client.Run(() => client.Player.actualClientId);
+            yard.GetIn(client);
+            Crew.Step(0.5f);
+            Assert.Equal(clientId, Crew.Agreed(() => yard.Truck.NetworkObject.OwnerClientId));
+            Assert.True(Crew.Agreed(() => yard.Truck.currentDriver == StartOfRound.Instance.allPlayerScripts[1]));
+
+            Assert.True(yard.Client.Run(() => yard.Truck.Transform.Up.Y) > 0.95f, "tipped by the driver");
+            yard.GetIn(yard.Host, driver: false);
+            Crew.Step(1f);
+            Assert.True(yard.Client.Run(() => yard.Truck.Transform.Up.Y) > 0.95f, "tipped by the passenger");
+            Assert.True(Crew.Agreed(() => yard.Truck.currentPassenger == StartOfRound.Instance.allPlayerScripts[0]));
+            yard.Start(client, byHand: false);
+            Assert.True(yard.Client.Run(() => yard.Truck.Transform.Up.Y) > 0.95f, "tipped by the start");
+            yard.Shift(client, "drive", byHand: false);
+            client.Run(() => yard.Truck.AddTurboBoost());
+            client.Hold(Key.W);
+
+            // At walking pace the host's copy follows without a jump.
+            float worstJump = 0f;
+            var last = yard.Host.Run(() => yard.Truck.Transform.Position);
+            for (int frame = 0; frame < 60; frame++)
+            {
+                Crew.StepFrames();
+                var now = yard.Host.Run(() => yard.Truck.Transform.Position);
+                worstJump = MathF.Max(worstJump, Vector3.Distance(now, last));
+                last = now;
+            }
+            client.Release(Key.W);
+            Assert.InRange(worstJump, 0.01f, 0.4f);
+            Crew.Step(1f);
+            Assert.Equal(
+                (CarGearShift.Drive, 1, true),
+                Crew.Agreed(() => (yard.Truck.gear, yard.Truck.turboBoosts, yard.Truck.ignitionStarted))
+            );
+
+            client.Run(() => yard.Truck.driverSideDoorTrigger.Interact(client.Player.thisPlayerBody));
+            Crew.Step(1f);
+            Assert.False(client.Player.inSpecialInteractAnimation);
+            Assert.Equal(
+                (StartOfRound.Instance.allPlayerScripts[0].actualClientId, true),
+                Crew.Agreed(() => (yard.Truck.NetworkObject.OwnerClientId, !yard.Truck.currentDriver.IsAlive()))
+            );
+
+            yard.GetIn(client);
+            Crew.Step(0.5f);
+            Assert.Equal(clientId, Crew.Agreed(() => yard.Truck.NetworkObject.OwnerClientId));
+            client.Run(() => client.Player.KillPlayer(Vector3.Zero));
+            Crew.Step(1f);
+            Assert.True(Crew.Agreed(() => yard.Truck.IsOwnedByServer && !yard.Truck.currentDriver.IsAlive()));
+        }
+        finally
+        {
+            Crew.Network.Delay = 0f;
+            yard.Revive();
+        }
+    }
+
+    [Fact]
+    public void AWallAtSpeedHurtsTheCabAndAWreckKillsWhoeverSitsInIt()
+    {
+        yard.Park(TruckYard.Parking);
+        yard.GetIn(yard.Host);
+        yard.GetIn(yard.Client, driver: false);
+        try
+        {
+            // A fast truck meets a wall of the level; the crash is the owner's to decide.
+            yard.Host.Run(() =>
+            {
+                var truck = yard.Truck;
+                var wall = new Entity("Wall") { Layer = Layers.Room };
+                wall.Transform.Position = truck.Transform.Position + truck.Transform.Forward * 9f + Vector3.Up;
+                wall.Transform.Rotation = truck.Transform.Rotation;
+                wall.Add(new BoxCollider { Size = new(12f, 6f, 1f) });
+                truck.mainRigidbody.Velocity = truck.Transform.Forward * 30f;
+                truck.averageVelocity = truck.mainRigidbody.Velocity;
+            });
+            Crew.Step(1.5f);
+            Assert.Equal(
+                (true, true, CauseOfDeath.Inertia, CauseOfDeath.Inertia),
+                Crew.Agreed(() =>
+                {
+                    var crew = StartOfRound.Instance.allPlayerScripts;
+                    return (
+                        yard.Truck.windshieldBroken,
+                        yard.Truck.carHP < yard.Truck.baseCarHP,
+                        crew[0].causeOfDeath,
+                        crew[1].causeOfDeath
+                    );
+                })
+            );
+        }
+        finally
+        {
+            yard.Host.Run(() =>
+                Find.All<BoxCollider>().Where(c => c.Entity.Name == "Wall").ToList().ForEach(c => c.Entity.Destroy())
+            );
+            yard.Revive();
+        }
+
+        yard.Park(TruckYard.Parking);
+        yard.GetIn(yard.Host);
+        yard.GetIn(yard.Client, driver: false);
+        int hp = yard.Host.Run(() => yard.Truck.carHP);
+        yard.Host.Run(() => yard.Truck.DealPermanentDamage(hp - 1));
+        Crew.Step(0.5f);
+        Assert.Equal((1, false), Crew.Agreed(() => (yard.Truck.carHP, yard.Truck.carDestroyed)));
+        Assert.True(yard.Host.Run(() => yard.Truck.localPlayerInControl));
+        yard.Host.Run(() => yard.Truck.DealPermanentDamage(1));
+        Crew.Step(1f);
+        Assert.Equal(
+            (true, CauseOfDeath.Blast, CauseOfDeath.Blast, false),
+            Crew.Agreed(() =>
+            {
+                var crew = StartOfRound.Instance.allPlayerScripts;
+                return (
+                    yard.Truck.carDestroyed,
+                    crew[0].causeOfDeath,
+                    crew[1].causeOfDeath,
+                    yard.Truck.radioInterference.IsPlaying
+                );
+            })
+        );
+        yard.Revive();
+        yard.Client.Run(() => yard.Truck.SetPlayerInControlOfVehicleServerRpc(1));
+        Crew.Step(0.5f);
+        Assert.False(Crew.Agreed(() => yard.Truck.currentDriver.IsAlive()));
+        yard.Deliver();
+    }
+
+    /// <summary>What a client may send the host about the truck, and what must not come of it.</summary>
+    [Fact]
+    public void TheHostChecksWhatAClientSaysAboutTheTruck()
+    {
+        yard.Park(TruckYard.Parking);
+        var client = yard.Client;
+        const string notOwner = "Only the owner can invoke a ServerRpc that requires ownership!";
+        (string Abuse, Action<VehicleController> Send, Func<VehicleController, bool> IsUnharmed)[] cases =
+        [
+            ("a gear that is none", t => t.ShiftToGearServerRpc(7, 1), t => t.gear == CarGearShift.Park),
+            (
+                "a station past the list",
+                t => t.SetRadioStationServerRpc(99, 0),
+                t => t.radioClips.HasIndex(t.currentRadioClip)
+            ),
+            ("a signal past the table", t => t.SetRadioStationServerRpc(0, 9), t => t.radioSignalQuality <= 3f),
+            ("more oil than the truck holds", t => t.AddEngineOilServerRpc(1, 999), t => t.carHP <= t.baseCarHP),
+            (
+                "more turbo than it holds",
+                t => t.AddTurboBoostServerRpc(1, 99),
+                t => t.turboBoosts <= VehicleController.MostTurboBoosts
+            ),
+            ("another player's horn", t => t.SetHonkServerRpc(true, 0), t => !t.honkingHorn),
+            (
+                "another player at the wheel",
+                t => t.SetPlayerInControlOfVehicleServerRpc(0),
+                t => !t.currentDriver.IsAlive()
+            ),
+            (
+                "another player out of the seat",
+                t => t.RemovePlayerControlOfVehicleServerRpc(0, new(float.NaN), Quaternion.Identity, false),
+                t => t.syncedPosition.IsFiniteVector
+            ),
+            (
+                "another passenger's exit",
+                t => t.PassengerLeaveVehicleServerRpc(0, new(float.NaN)),
+                t => !t.currentPassenger.IsAlive()
+            ),
+            (
+                "a boost by nobody at the wheel",
+                t => t.UseTurboBoostServerRpc(),
+                t => t.turboBoosts == VehicleController.MostTurboBoosts
+            ),
+            ("a key pulled by nobody at the wheel", t => t.RemoveKeyFromIgnitionServerRpc(1), t => t.ignitionStarted),
+            (
+                "a bump of no size",
+                t => t.CarBumpServerRpc(new(float.NaN)),
+                t => StartOfRound.Instance.allPlayerScripts[0].externalForceAutoFade.IsFiniteVector
+            ),
+            (
+                "a push of no size",
+                t => t.PushTruckServerRpc(new(float.NaN), new(float.NaN)),
+                t => t.mainRigidbody.Position.IsFiniteVector
+            ),
+            ("a wreck by one who does not own it", t => t.DestroyCarServerRpc(1), t => !t.carDestroyed),
+            (
+                "a crash by one who does not own it",
+                t => t.CarCollisionServerRpc(Vector3.Up * 60f, 40f),
+                t => !t.windshieldBroken
+            ),
+        ];
+
+        // The engine runs and the tank is full, so that a boost or a pulled key would show.
+        Crew.RunAll(() =>
+            (yard.Truck.turboBoosts, yard.Truck.chanceToStartIgnition) = (VehicleController.MostTurboBoosts, 100f)
+        );
+        Crew.RunAll(() => yard.Truck.SetIgnition(true));
+        yard.Host.ExpectError(notOwner);
+        client.ExpectError(notOwner);
+        var harmed = new List<string>();
+        foreach (var (abuse, send, isUnharmed) in cases)
+        {
+            client.Run(() => send(yard.Truck));
+            Crew.Step(0.3f);
+            // The sender's own copy may believe what it likes; the host's and a bystander's may not.
+            if (!new[] { yard.Host, Crew[2] }.All(peer => peer.Run(() => isUnharmed(yard.Truck))))
+                harmed.Add(abuse);
+        }
+        Assert.Empty(harmed);
+        Crew.RunAll(() => yard.Truck.SetIgnition(false));
+    }
+
+    [Fact]
+    public void APlayerRunOverAtSpeedIsKilledOnTheirOwnPeer()
+    {
+        yard.Park(TruckYard.Parking);
+        var victim = Crew[2];
+        victim.Run(() =>
+            victim.Player.TeleportPlayer(
+                TruckYard.Ground(yard.Truck.Transform.Position + yard.Truck.Transform.Forward * 14f)
+            )
+        );
+        Crew.Step(0.5f);
+        yard.Host.Run(() => yard.Truck.mainRigidbody.Velocity = yard.Truck.Transform.Forward * 24f);
+        Crew.Step(1.5f);
+        try
+        {
+            Assert.Equal(
+                CauseOfDeath.Crushing,
+                Crew.Agreed(() => StartOfRound.Instance.allPlayerScripts[2].causeOfDeath)
+            );
+            Assert.True(victim.Player.isPlayerDead);
+        }
+        finally
+        {
+            yard.Revive();
+        }
+    }
+}

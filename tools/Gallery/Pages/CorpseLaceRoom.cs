@@ -1,0 +1,102 @@
+using Brackmoor.Content.Creatures;
+using Brackmoor.Content.Facilities;
+
+namespace Brackmoor.Gallery;
+
+/// <summary>A room of the works that the corpse lace has taken, its spores over it, and a husk standing up in it.</summary>
+internal sealed class CorpseLaceRoom : IGalleryPage
+{
+    private const string Name = "corpse lace room";
+
+    public void Show(Studio studio)
+    {
+        if (!studio.Wants(Name) && !studio.Wants($"{Name} cough") && !studio.Wants($"{Name} close"))
+            return;
+
+        using var peer = new Peer();
+        new Entity("Level").Add(new RoundManager { Enabled = false });
+        new Entity("Gloom").Add(
+            new SceneLighting
+            {
+                AmbientLight = Color.Hex(0x232C2B),
+                FogColor = Color.Hex(0x303A36),
+                FogDensity = 0.02f,
+            }
+        );
+        var generator = new Entity("Facility").Add(new DungeonGenerator { LengthMultiplier = 2f });
+        generator.Flow = FacilityCatalog.Kinds[0].dungeonFlow;
+        generator.Seed = 3;
+        generator.Generate();
+        peer.Step(0.1f);
+
+        var room = generator.CurrentDungeon!.AllTiles.First(tile =>
+            tile.HasTag(TileBuilder.RoomTag) && tile.Placement.Depth > 0 && tile.Bounds.Size.X >= 12f
+        );
+        var bounds = room.Bounds;
+        var random = new Random(11);
+        var templates = new[] { CorpseLace.Fan, CorpseLace.Pod };
+        var floorAt = Floor(bounds.Center);
+        for (int i = 0; i < 16; i++)
+        {
+            var spot = floorAt + new Vector3(random.Range(-4f, 4f), 0f, random.Range(-4f, 4f));
+            var plant = new Entity($"Plant {i}");
+            plant.Transform.SetPose(Floor(spot), Quaternion.Euler(0f, random.Range(-180f, 180f), 0f));
+            plant.Transform.LocalScale = new(random.Range(8.5f, 10f));
+            plant.AddModel(templates[i % 2]);
+            if (i % 3 != 0)
+                continue;
+
+            var spores = CorpseLace.Spores.Instantiate(
+                plant.Transform.Position + Vector3.Up * 0.75f,
+                Quaternion.Identity
+            );
+            var graph = spores.Require<EffectGraph>();
+            graph.SetVector("RoomBoundsCenter", bounds.Center);
+            graph.SetVector("RoomBoundsSize", bounds.Extents * 2f);
+        }
+        CorpseLace.CrackDecal.Instantiate(floorAt + new Vector3(-2.5f, 0.35f, -2.5f), Quaternion.Euler(90f, 30f, 0f));
+
+        var husk = CreatureCatalog
+            .All.OfType<LaceHusk>()
+            .Single()
+            .Record.enemyPrefab.Instantiate(floorAt + new Vector3(-1.2f, 0f, -0.6f), Quaternion.Euler(0f, 225f, 0f));
+        foreach (var mind in husk.GetAllInChildren<EnemyAI>())
+            mind.Enabled = false;
+        var animator = husk.GetInChildren<Animator>()!;
+        animator.SetTrigger("Burst");
+        animator.SetBool("SproutLegs", true);
+        animator.SetBool("FinishBurst", true);
+        animator.SetBool("ChestVisible", true);
+
+        var eye = floorAt + new Vector3(-4.5f, 2.2f, -4.5f);
+        Settle(peer, eye, floorAt, 6f);
+        studio.ShootFrom(peer, Name, eye, floorAt + new Vector3(0.5f, 0.8f, 0.5f));
+
+        var near = husk.Transform.Position + Vector3.Up * 1.2f;
+        Settle(peer, near + new Vector3(-1.6f, 0.3f, -1.6f), near, 1f);
+        studio.ShootFrom(peer, $"{Name} close", near + new Vector3(-1.6f, 0.3f, -1.6f), near);
+        var cough = CorpseLace.FaceSpores.Instantiate(eye + new Vector3(0.9f, -0.4f, 0.9f), Quaternion.Identity);
+        var puff = cough.Require<EffectGraph>();
+        Settle(peer, eye, floorAt, 0.5f);
+        puff.SetFloat("BurstAmount", 1200f);
+        puff.SetFloat("TimeSinceBurst", 0.2f);
+        puff.Play();
+        Settle(peer, eye, floorAt, 0.3f);
+        studio.ShootFrom(peer, $"{Name} cough", eye, floorAt + new Vector3(0.5f, 0.8f, 0.5f));
+    }
+
+    /// <summary>Steps the world with a camera looking on, since spores out of sight stand still.</summary>
+    private static void Settle(Peer peer, Vector3 eye, Vector3 target, float seconds)
+    {
+        var watcher = new Entity("Watcher").Add(new Camera { TargetTexture = new RenderTexture("Watcher", 32, 20) });
+        watcher.Transform.Position = eye;
+        watcher.Transform.LookAt(target);
+        peer.Step(seconds);
+        watcher.Entity.DestroyNow();
+    }
+
+    private static Vector3 Floor(Vector3 above) =>
+        PhysicsQuery.Raycast(above + Vector3.Up * 3f, Vector3.Down, out var hit, 12f, 1 << Layers.Room)
+            ? hit.Point
+            : above;
+}

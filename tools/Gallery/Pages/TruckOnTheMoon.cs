@@ -1,0 +1,89 @@
+using Brackmoor.Content.Ship;
+using Brackmoor.Gameplay;
+using Brackmoor.GameRig;
+
+namespace Brackmoor.Gallery;
+
+/// <summary>The crew's truck on the first moon: from outside by day and by night, from the wheel, and on the magnet.</summary>
+internal sealed class TruckOnTheMoon : IGalleryPage
+{
+    public void Show(Studio studio)
+    {
+        if (!studio.Wants("Truck"))
+            return;
+
+        using var crew = new GameCrew { FrameTime = 1f / 30f };
+        crew.Host.Round.currentLevel.currentWeather = LevelWeatherType.None;
+        crew.Land();
+        crew.SkipTo(0.25f);
+        var host = crew.Host;
+        var parking = ShipPlan.PadCentre + new Vector3(-14f, 0f, 16f);
+        var truck = host.Run(() =>
+        {
+            var spawned = StartOfRound
+                .Instance.VehiclesList[0]
+                .Instantiate(
+                    parking + Vector3.Up * 0.6f,
+                    Quaternion.Euler(0f, 120f, 0f),
+                    RoundManager.Instance.VehiclesContainer
+                )
+                .Require<VehicleController>();
+            spawned.hasBeenSpawned = true;
+            spawned.NetworkObject.Spawn();
+            return spawned;
+        });
+        crew.Step(3f);
+
+        var at = host.Run(() => truck.Transform.Position);
+        var front = host.Run(() => truck.Transform.Forward);
+        var right = host.Run(() => truck.Transform.Right);
+        var middle = at + Vector3.Up * 1.4f;
+        studio.ShootFrom(host, "Truck, front quarter", at + front * 7f - right * 5f + Vector3.Up * 2.4f, middle);
+        studio.ShootFrom(host, "Truck, rear quarter", at - front * 8f + right * 4f + Vector3.Up * 3f, middle);
+        studio.ShootFrom(host, "Truck, side", at + right * 9f + Vector3.Up * 1.8f, middle);
+        host.Run(() => truck.ToggleHoodOpenLocalClient());
+        crew.Step(1.5f);
+        studio.ShootFrom(
+            host,
+            "Truck, hood up",
+            at + front * 6f + Vector3.Up * 3.2f,
+            at + front * 2.4f + Vector3.Up * 1.4f
+        );
+        host.Run(() => truck.ToggleHoodOpenLocalClient());
+
+        host.Player.thisPlayerModelArms.Enabled = false;
+        host.Run(() => host.Player.TeleportPlayer(at - right * 2.4f + front * 0.7f));
+        crew.Step(0.5f);
+        host.Run(() => truck.driverSideDoorTrigger.Interact(host.Player.thisPlayerBody));
+        crew.Step(0.8f);
+        host.Run(() => truck.driverSeatTrigger.Interact(host.Player.thisPlayerBody));
+        crew.Step(1.5f);
+        host.Run(() =>
+        {
+            truck.chanceToStartIgnition = 100f;
+            truck.StartTryCarIgnition();
+        });
+        crew.Step(2.5f);
+        host.Run(() => truck.ToggleHeadlightsLocalClient());
+        crew.Step(0.5f);
+        studio.Shoot(host, "Truck, at the wheel");
+
+        crew.SkipTo(0.93f);
+        crew.Step(1f);
+        studio.ShootFrom(host, "Truck, headlights at night", at + front * 14f - right * 3f + Vector3.Up * 2f, middle);
+
+        crew.SkipTo(0.4f);
+        host.Run(() => truck.DealPermanentDamage(truck.carHP - 2));
+        crew.Step(2f);
+        studio.ShootFrom(host, "Truck, burning", at + front * 7f - right * 5f + Vector3.Up * 2.4f, middle);
+        host.Run(() => truck.DealPermanentDamage(2));
+        crew.Step(4f);
+        var wreck = host.Run(() => truck.Transform.Position);
+        studio.ShootFrom(
+            host,
+            "Truck, wrecked",
+            wreck + front * 7f - right * 5f + Vector3.Up * 2.4f,
+            wreck + Vector3.Up
+        );
+    }
+}
