@@ -419,6 +419,30 @@ internal static partial class Sounds
                             .Decay(0.08f, 0.01f)
                             .At(landing * 0.5f)
                             .Gain(s.Balance(0.25f, 5f));
+                        // A bare pad comes down flat, rolls from its heel onto its toes, scuffs as it lands, or is set
+                        // down and shifted as it takes the weight.
+                        if (foot == Foot.Pad)
+                            switch (take % 4)
+                            {
+                                case 1:
+                                    s.Burst(s.About(340f, 0.2f) / size, s.Gap(0.04f), 0.004f)
+                                        .At(s.Gap(0.07f, 0.3f))
+                                        .Gain(s.Balance(0.7f, 3f));
+                                    break;
+                                case 2:
+                                    s.Hiss(s.Gap(0.16f, 0.3f))
+                                        .BandPass([s.About(900f, 0.3f), s.About(2400f, 0.3f)], 0.9f)
+                                        .Flutter(35f, 0.6f)
+                                        .Fade(0.03f, 0.08f)
+                                        .At(landing)
+                                        .Gain(s.Balance(0.45f, 3f));
+                                    break;
+                                case 3:
+                                    s.Burst(s.About(220f, 0.2f) / size, s.Gap(0.07f), 0.01f)
+                                        .At(s.Gap(0.13f, 0.25f))
+                                        .Gain(s.Balance(0.9f, 2f));
+                                    break;
+                            }
                         // Claws come down with the pad, one by one after it, or scrabble ahead of it.
                         int claws = foot != Foot.Claw ? 0 : 1 + take % 4;
                         float first = take % 2 == 0 ? s.Gap(0.012f, 0.6f) : -s.Gap(0.01f, 0.3f);
