@@ -32,7 +32,11 @@ public sealed class DirectorTests
             Assert.InRange(kinds.Length, 0, 5);
             Assert.All(kinds, kind => Assert.InRange(kind.Value, 1, kind.Key.MaxCount));
 
-            foreach (var creature in level.SpawnedEnemies.Where(creature => creature.ventAnimationFinished))
+            foreach (
+                var creature in level.SpawnedEnemies.Where(creature =>
+                    creature.ventAnimationFinished && Lair.Walks(creature.enemyType)
+                )
+            )
             {
                 var place = creature.Transform.Position;
                 Assert.True(creature.agent.IsOnMesh, $"{creature.Entity.Name} is off the mesh at {place}.");

@@ -117,6 +117,8 @@ internal sealed class CorpseLace : Species
     protected override void Author(CreatureBody body)
     {
         var growth = body.Mind(new CadaverGrowthAI(), 0f);
+        // At the class's 0.25 the meter fills in seconds and the shower, which only helps below 0.08, is useless: this
+        // gives a crew minutes to notice the fever and get a sufferer into it.
         growth.InfectionSpeedMultiplier = 0.012f;
         growth.growthIntervalCurveOverDay = Curve.Linear((0f, 1.6f), (0.5f, 1f), (1f, 0.6f));
         var root = body.Root;
@@ -166,12 +168,22 @@ internal sealed class CorpseLace : Species
     public static Entity Spores => Assets.PerWorld(() => SporeCloud("Lace spores", 70, (0.04f, 0.1f)));
 
     /// <summary>Coughed out in front of an infected face.</summary>
-    public static Entity FaceSpores => Assets.PerWorld(() => SporeCloud("Face spores", 260, (0.07f, 0.2f), 0.35f));
+    /// <remarks>A puff asks for 370 to 1400, which are drawn as up to 560 motes.</remarks>
+    public static Entity FaceSpores =>
+        Assets.PerWorld(() => SporeCloud("Face spores", 260, (0.07f, 0.2f), 0.35f, burstScale: 0.4f));
 
-    private static Entity SporeCloud(string name, int count, (float, float) size, float spread = 1.2f)
+    private static Entity SporeCloud(
+        string name,
+        int count,
+        (float, float) size,
+        float spread = 1.2f,
+        float burstScale = 1f
+    )
     {
         var cloud = Entity.CreateTemplate(name);
-        var motes = Swarms.Spores(cloud, count: count).Particles;
+        var swarm = Swarms.Spores(cloud, count: count);
+        swarm.BurstScale = burstScale;
+        var motes = swarm.Particles;
         (motes.Size, motes.TargetRadius, motes.Radius) = (size, spread, spread);
         return cloud;
     }

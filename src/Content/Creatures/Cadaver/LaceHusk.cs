@@ -78,7 +78,7 @@ internal sealed class LaceHusk : Species
         var burst = body.Root.AddChild("Burst spores", Vector3.Up * 1.2f);
         Swarms.Spores(burst, count: 220);
         bloom.burstParticle = burst.Require<EffectGraph>();
-        bloom.burstParticle.SetFloat("BurstAmount", 900f);
+        bloom.burstParticle.SetFloat("BurstAmount", Swarm.Budget);
         var beam = body.Root.AddChild("Beam spores", Vector3.Up);
         Swarms.Spores(beam, count: 60);
         bloom.teleportParticle = beam.Require<EffectGraph>();

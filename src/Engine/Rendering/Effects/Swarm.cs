@@ -50,6 +50,12 @@ public sealed class Swarm : Component
     /// <summary>The point that the swarm gathers round; its own object when unset. It keeps its last place if destroyed.</summary>
     public Transform? Target { get; set; }
 
+    /// <summary>
+    /// Particles added for each unit of "BurstAmount", so that a graph that asks for bursts in its own units, larger
+    /// than <see cref="Budget"/>, can still be drawn in proportion.
+    /// </summary>
+    public float BurstScale { get; set; } = 1f;
+
     /// <summary>How many particles it keeps up, at most <see cref="Budget"/>.</summary>
     public int Count
     {
@@ -194,7 +200,7 @@ public sealed class Swarm : Component
         if (!isShown || !graph.IsAlive() || !graph.HasFloat("BurstAmount"))
             return;
 
-        float asked = graph.GetFloat("BurstAmount");
+        float asked = graph.GetFloat("BurstAmount") * BurstScale;
         if (asked > Budget && !reportedBurst)
         {
             reportedBurst = true;

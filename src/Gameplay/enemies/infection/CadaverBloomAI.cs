@@ -159,12 +159,9 @@ public sealed partial class CadaverBloomAI : EnemyAI
     {
         creatureAnimator!.SetTrigger("Burst");
         burstParticle.Play();
-        if (true)
-        {
-            burstSource.Pitch = Rng.Range(0.93f, 1.07f);
-            burstSource.PlayOneShot(burstSFX);
-            WalkieTalkie.TransmitOneShotAudio(burstSource, burstSFX, 1f);
-        }
+        burstSource.Pitch = Rng.Range(0.93f, 1.07f);
+        burstSource.PlayOneShot(burstSFX);
+        WalkieTalkie.TransmitOneShotAudio(burstSource, burstSFX, 1f);
 
         float heard = ListenerDistance();
         if (heard < 5f)
@@ -363,7 +360,7 @@ public sealed partial class CadaverBloomAI : EnemyAI
     )
     {
         base.DetectNoise(noisePosition, noiseLoudness, timesPlayedInOneSpot, noiseID);
-        if (!lostPlayerInChase || seePlayerMeter > 0.07f || inSpecialAnimation || isEnemyDead)
+        if (!IsOwner || !lostPlayerInChase || seePlayerMeter > 0.07f || inSpecialAnimation || isEnemyDead)
             return;
         if (Time.Real - timeAtLastHeardNoise < 1f)
             return;
@@ -403,11 +400,8 @@ public sealed partial class CadaverBloomAI : EnemyAI
             return;
 
         timeSinceHittingPlayer = Time.Real;
-        if (true)
-        {
-            burstSource.PlayOneShot(bitePlayer);
-            WalkieTalkie.TransmitOneShotAudio(burstSource, bitePlayer, 1f);
-        }
+        burstSource.PlayOneShot(bitePlayer);
+        WalkieTalkie.TransmitOneShotAudio(burstSource, bitePlayer, 1f);
         player.DamagePlayer(30, hasDamageSFX: true, callRPC: true, CauseOfDeath.Mauling, BittenBody);
         player.JumpToFearLevel(1f, onlyGoUp: true);
     }
@@ -488,7 +482,8 @@ public sealed partial class CadaverBloomAI : EnemyAI
         var here = Transform.Position;
         if (
             Find.First<VehicleController>() is { } vehicle
-            && vehicle.GetInChildren<PlayerPhysicsRegion>() is { disablePhysicsRegion: false } truck
+            && vehicle.physicsRegion is { disablePhysicsRegion: false } truck
+            && truck.IsAlive()
             && Vector3.DistanceSquared(truck.physicsCollider.ClosestPoint(here), here) < 1e-10f
         )
             return truck.physicsTransform;
@@ -551,7 +546,10 @@ public sealed partial class CadaverBloomAI : EnemyAI
                 agent.Enabled = true;
                 serverPosition = Transform.Position;
                 if (GetClosestPlayer() is { } closest)
+                {
                     PingAttention(closest.playerEye.Position);
+                    PingAttentionRpc(closest.playerEye.Position);
+                }
             }
         }
         teleportBloomCoroutine = null;

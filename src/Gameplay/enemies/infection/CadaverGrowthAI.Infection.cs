@@ -3,6 +3,7 @@ namespace Brackmoor.Gameplay;
 // The growth in the crew: each peer decides for its own player, and tells the others.
 public partial class CadaverGrowthAI
 {
+    /// <summary>The warning of a player breathing the spores: a constant, not a text that the controllers share.</summary>
     private const string OverwhelmedText = "HEALTH RISK!\n\nAir filter overwhelmed by particulates";
     private const float StandbyHeight = -300f;
     private static readonly Vector3 StandbyPlace = new(1200f, StandbyHeight, 0f);
@@ -562,6 +563,7 @@ public partial class CadaverGrowthAI
         if (!LocalPlayer.Exists(out var local) || !local.isPlayerControlled)
             return;
 
+        // The cougher's own peer never grows its back flowers, so the cough does not wait for them.
         var record = playerInfections[LocalPlayer.Slot];
         if (!record.infected || record.infectionMeter <= 0.6f || !record.faceSpores.IsAlive())
             return;
@@ -685,7 +687,7 @@ public partial class CadaverGrowthAI
         if (
             Time.Real - timeLastMusicPlayed > 10f
             && listener.IsAlive()
-            && Vector3.Distance(listener.Transform.Position, burstPosition) < 10f
+            && Vector3.Distance(listener.Transform.Position, playerScript.Transform.Position) < 10f
         )
         {
             timeLastMusicPlayed = Time.Real;

@@ -86,12 +86,7 @@ public partial class CadaverGrowthAI
             return;
 
         var camera = local.gameplayCamera.Transform.Position;
-        float angle = cougher.LineOfSightToPositionAngle(
-            camera,
-            12,
-            0f,
-            StartOfRound.Instance.collidersAndRoomMaskAndDefault
-        );
+        float angle = cougher.LineOfSightToPositionAngle(camera, 12, 0f);
         if (angle is -361f or >= 30f)
             return;
 
@@ -130,15 +125,7 @@ public partial class CadaverGrowthAI
 
     private void OnSyncBurstFromPlayerRpc(int playerId, Vector3 playerPosition, Vector3 playerRotation)
     {
-        if (!TryGetSenderPlayer(playerId, out var player))
-            return;
-
-        // The host spawns a bloom for every infection it hears of, so a burst with none to wake was never earned.
-        if (!Array.Exists(bloomEnemies, bloom => bloom.IsAlive() && !bloom.hasBurst))
-        {
-            Log.Warning($"Cadaver growth AI: dropped a burst from player #{playerId}, for whom no bloom is held");
-            return;
-        }
-        BurstFromPlayer(player, playerPosition, playerRotation);
+        if (TryGetSenderPlayer(playerId, out var player))
+            BurstFromPlayer(player, playerPosition, playerRotation);
     }
 }

@@ -46,7 +46,10 @@ public partial class CadaverGrowthAI
         {
             Log.Info($"batcher #{type}; addToArrayIndex: {counters[type]}");
             for (int slot = Math.Min(counters[type], MostPlantsFound); slot < MostPlantsFound; slot++)
+            {
+                Log.Info($"setting to -1: ({slot}, {type})");
                 moldPositions[slot, type] = -1;
+            }
         }
         return isAnyNear;
     }
@@ -55,11 +58,11 @@ public partial class CadaverGrowthAI
         fillArray && counters.Any(count => count >= MostPlantsFound);
 
     /// <summary>The contents of <see cref="moldPositions"/>, in rising order within each type.</summary>
-    public IEnumerable<(int Type, int Index)> FoundPlants()
+    public IEnumerable<(int Type, int Slot, int Index)> FoundPlants()
     {
         for (int type = 0; type < moldPositions.GetLength(1); type++)
         for (int slot = 0; slot < MostPlantsFound && moldPositions[slot, type] != -1; slot++)
-            yield return (type, moldPositions[slot, type]);
+            yield return (type, slot, moldPositions[slot, type]);
     }
 
     /// <summary>Runs on every peer, each with the same position.</summary>
@@ -72,7 +75,15 @@ public partial class CadaverGrowthAI
         }
 
         Log.Info($"cadaver plants found at pos {pos}");
-        foreach (var (type, index) in FoundPlants().ToList())
+        var found = FoundPlants().ToList();
+        foreach (var (type, slot, index) in found)
+        {
+            Log.Info(
+                $"moldPositions[{slot},{type}]: {index} -- corresponding to batchedPosition: {plantBatchers[type].batchedPositions![index]}"
+            );
+        }
+
+        foreach (var (type, slot, index) in found)
         {
             var batcher = plantBatchers[type];
             var plant = batcher.batchedPositions![index];
@@ -85,7 +96,7 @@ public partial class CadaverGrowthAI
                 destroyAudio.Play();
                 RoundManager.Instance.PlayAudibleNoise(top, noiseRange: 6f, noiseLoudness: 0.5f, noiseID: 99611);
             }
-            Log.Info($"Destroying: planttype:{type}, index:{index}");
+            Log.Info($"Destroying: planttype:{type}, index:{slot}");
             int tile = batcher.batchedPositionTiles?.HasIndex(index) == true ? batcher.batchedPositionTiles[index] : -1;
             if (GrowthTiles.AsReadOnly().HasIndex(tile))
                 RemoveWeedFromTile(tile, pos, 1.5f);

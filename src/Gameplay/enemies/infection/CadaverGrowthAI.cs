@@ -87,6 +87,8 @@ public partial class CadaverGrowthAI : EnemyAI
     public override void DoAIInterval()
     {
         base.DoAIInterval();
+        // The host grows the growth even when it has handed the controller to a client: the peers refuse growth calls
+        // from anyone else, and a second grower would number its tiles apart from the host's.
         if (isEnemyDead || currentBehaviourStateIndex != Growing || !IsServer)
             return;
 

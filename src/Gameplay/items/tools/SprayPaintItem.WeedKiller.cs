@@ -134,7 +134,7 @@ public sealed partial class SprayPaintItem
             return;
 
         var nearest = (Type: None, Index: None, Distance: 2000f);
-        foreach (var (type, index) in growth.FoundPlants())
+        foreach (var (type, _, index) in growth.FoundPlants())
         {
             var position = growth.plantBatchers[type].batchedPositions![index];
             bool isStillGrowing = growth.growingRecentPlant && position.IsNear(growth.recentPlantPosition);

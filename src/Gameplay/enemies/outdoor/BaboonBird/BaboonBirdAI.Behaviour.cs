@@ -54,6 +54,9 @@ public sealed partial class BaboonBirdAI
     public override void ReachedNodeInSearch()
     {
         base.ReachedNodeInSearch();
+
+        // The display clock stays at zero while the bird is calm, so calm is asked of the mode itself; and the rest
+        // clock runs on in the per-frame work, or the pause could never come round.
         if (
             scoutingSearchRoutine.unsearchedNodes.Count < allAINodes.Length - 14
             && timeSinceRestWhileScouting > 17f
@@ -93,7 +96,7 @@ public sealed partial class BaboonBirdAI
             return;
 
         timeSinceHitting += Time.Delta;
-        timeSinceRestWhileScouting += Time.Delta;
+        timeSinceRestWhileScouting += Time.Delta; // what makes the pause while scouting come round at all
         if (stunNormalizedTimer > 0f || miscAnimationTimer > 0f)
             agent.Speed = 0f;
         creatureAnimator!.SetBool("stunned", stunNormalizedTimer > 0f);
@@ -502,7 +505,7 @@ public sealed partial class BaboonBirdAI
             return;
 
         var from = Transform.Position + Vector3.Up * 0.7f;
-        from += (from - touched.Transform.Position).WithY(0f).Normalized * 0.5f;
+        from += (from - touched.Transform.Position).Normalized * 0.5f;
         if (
             PhysicsQuery.Linecast(
                 from,

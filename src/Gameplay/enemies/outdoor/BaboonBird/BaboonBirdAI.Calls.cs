@@ -1,6 +1,7 @@
 namespace Brackmoor.Gameplay;
 
-// What the owner tells the other peers, and what the host checks first.
+// What the owner tells the other peers, and what the host checks first. A reference that no longer resolves is a call
+// that arrived after its object went away, which happens in play: it is logged as a warning, not as an error.
 public sealed partial class BaboonBirdAI
 {
     [ServerRpc]
@@ -82,6 +83,10 @@ public sealed partial class BaboonBirdAI
     [ClientRpc]
     public partial void StabPlayerDeathAnimClientRpc(int playerObject);
 
+    /// <summary>
+    /// Only the bird's owner lets go of its scrap, the stab kill's drop included since the host owns every bird; a drop
+    /// from any other peer would strip the bird of what it carries on every screen.
+    /// </summary>
     [Rpc(SendTo.NotMe, OwnerOnly = true)]
     public partial void DropScrapRpc(
         NetworkObjectReference item,
@@ -227,8 +232,7 @@ public sealed partial class BaboonBirdAI
             Log.Warning($"Baboon enemy #{thisEnemyIndex}: Could not get network object in StartScoutingGroupClientRpc");
             return;
         }
-        if (!IsOwner)
-            StartScoutingGroup(member, syncWithClients: false);
+        StartScoutingGroup(member, syncWithClients: false);
     }
 
     private void OnJoinScoutingGroupServerRpc(NetworkObjectReference otherBaboon) =>

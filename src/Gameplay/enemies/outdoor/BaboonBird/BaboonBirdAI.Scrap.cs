@@ -136,7 +136,7 @@ public sealed partial class BaboonBirdAI
             scrap.isHeldByEnemy = false;
             SetItemInElevatorNonPlayer(isInsidePlayerShip, itemDroppedInElevator, scrap);
             scrap.parentObject = null;
-            scrap.Transform.SetParent(newParent.IsAlive() ? newParent : round.propsContainer);
+            scrap.Transform.SetParent(newParent);
             scrap.startFallingPosition = scrap.Transform.LocalPosition;
             scrap.Transform.LocalScale = scrap.originalScale;
             scrap.Transform.LocalPosition = targetFloorPosition;

@@ -129,8 +129,6 @@ public sealed partial class BaboonBirdAI : EnemyAI, IVisibleThreat
 
     public ThreatType type => ThreatType.BaboonHawk;
 
-    private bool InGroup => scoutingGroup is { } group && group.leader.IsAlive();
-
     public int GetThreatLevel(Vector3 seenByPosition) =>
         (aggressiveMode == 2 ? 2 : 1) + (scoutingGroup is { isEmpty: false } ? 1 : 0);
 
