@@ -300,7 +300,11 @@ public sealed class MobileFrameTimeLogger : Component
                 continue;
             string key = line[..equals].Trim();
             string valueText = line[(equals + 1)..].Trim();
-            if (!float.TryParse(valueText, NumberStyles.Float, CultureInfo.InvariantCulture, out float v))
+            // Named literals ("NaN", "Infinity") and numbers too large for a float are not numbers a setting can take.
+            if (
+                !float.TryParse(valueText, NumberStyles.Float, CultureInfo.InvariantCulture, out float v)
+                || !float.IsFinite(v)
+            )
                 continue;
             int whole = (int)MathF.Truncate(Maths.Clamp(v, int.MinValue, int.MaxValue));
             switch (key)
@@ -327,6 +331,7 @@ public sealed class MobileFrameTimeLogger : Component
                     quality.LodBias = MathF.Max(v, 0.1f);
                     break;
                 case "anisotropic":
+                    // Our renderer filters every texture or none, so per texture (1) and forced (2) both switch it on.
                     quality.AnisotropicFiltering = Maths.Clamp(whole, 0, 2) != 0;
                     break;
                 case "renderDistance":

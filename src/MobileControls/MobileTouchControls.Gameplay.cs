@@ -731,6 +731,7 @@ public static class MobileHaptics
     {
         if (milliseconds < 1)
             return;
+        // The device knows what can shake on this machine, the handheld or its gamepads, so none is looked up here.
         Device.Current.Vibrate((int)Math.Min(milliseconds, int.MaxValue));
     }
 }

@@ -158,6 +158,8 @@ public sealed class MobileTouchInventory : Component
 
     internal bool Initialized => _initialized;
 
+    internal bool AutomaticHudBinding => _automaticHudBinding;
+
     internal bool RequestedVisible => _requestedVisible;
 
     public bool CanBeginPointer(MobileTouchInventorySlot receiver, int pointerId) =>

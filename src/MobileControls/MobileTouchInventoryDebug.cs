@@ -24,6 +24,8 @@ public sealed class MobileTouchInventoryDebug : Component
     private readonly float[] _cornerTouchTimes = new float[MaxCornerTouches];
     private readonly bool[] _cornerTouchSeen = new bool[MaxCornerTouches];
     private readonly StringBuilder _log = new(512);
+    private readonly List<UiGraphic> _raycastResults = new(12);
+    private readonly UiText?[] _slotNames = new UiText?[SlotCount];
     private readonly UiPanel?[] _outlines = new UiPanel?[SlotCount * 2];
     private InputAction? _switchItemAction;
     private InputAction? _utilityUseAction;
@@ -116,12 +118,21 @@ public sealed class MobileTouchInventoryDebug : Component
             return;
         _log.Clear().Append("touch began id=").Append(touchId).Append(" pointer=").Append(touchId);
         _log.Append(" pos=").Append(Vec(position));
-        var top = UiPointer.GraphicAt(position);
-        if (!top.IsAlive())
+        UiPointer.GraphicsAt(position, _raycastResults);
+        if (_raycastResults.Count == 0)
             _log.Append(" top=<none> handler=<none>");
         else
-            _log.Append(" top=").Append(top.Entity.Name).Append(" handler=").Append(HandlerName(top.Entity));
-        _log.Append(" hits=").Append(!top.IsAlive() ? "" : top.Entity.Name);
+        {
+            var top = _raycastResults[0];
+            _log.Append(" top=").Append(top.IsAlive() ? top.Entity.Name : "<null>");
+            _log.Append(" handler=").Append(top.IsAlive() ? HandlerName(top.Entity) : "<none>");
+        }
+        _log.Append(" hits=");
+        for (int i = 0; i < Math.Min(_raycastResults.Count, MaxLoggedRaycasts); i++)
+        {
+            var hit = _raycastResults[i];
+            _log.Append(i > 0 ? "," : "").Append(hit.IsAlive() ? hit.Entity.Name : "<null>");
+        }
         _log.Append(" inside=");
         int inside = 0;
         for (int i = 0; i < SlotCount && inventory.IsAlive(); i++)
@@ -152,7 +163,7 @@ public sealed class MobileTouchInventoryDebug : Component
     {
         var text = new StringBuilder();
         text.Append("hud=").Append(hud.IsAlive() ? hud.Entity.Name : "<missing>");
-        text.Append(" automatic=True ").Append(owner.DescribeDebugState());
+        text.Append(" automatic=").Append(owner.AutomaticHudBinding).Append(' ').Append(owner.DescribeDebugState());
         for (int i = 0; i < SlotCount; i++)
         {
             var frame = owner.GetDebugFrame(i);
@@ -389,6 +400,29 @@ public sealed class MobileTouchInventoryDebug : Component
                 (outline.Rectangle.AnchorMin, outline.Rectangle.AnchorMax) = (new(0.5f), new(0.5f));
                 _outlines[i] = outline;
             }
+            for (int i = 0; i < SlotCount; i++)
+            {
+                var name = parent
+                    .Entity.AddChild("DebugSlotName" + i)
+                    .Add(
+                        new UiText
+                        {
+                            Text = "slot " + SlotLabel(MobileTouchInventory.SlotOrder[i]),
+                            FontSize = 13f,
+                            Font = MobileTouchControls.Look.Font,
+                            Color = Color.White,
+                            Align = TextAlign.BottomLeft,
+                        }
+                    );
+                var box = name.Rectangle;
+                (box.AnchorMin, box.AnchorMax, box.Pivot, box.SizeDelta) = (
+                    new(0.5f),
+                    new(0.5f),
+                    Vector2.Zero,
+                    new(90f, 18f)
+                );
+                _slotNames[i] = name;
+            }
             _banner = parent
                 .Entity.AddChild("DebugBanner")
                 .Add(
@@ -410,6 +444,11 @@ public sealed class MobileTouchInventoryDebug : Component
             if (outline.IsAlive())
                 outline.Entity.SetActive(shown);
         }
+        foreach (var name in _slotNames)
+        {
+            if (name.IsAlive())
+                name.Entity.SetActive(shown);
+        }
         if (_banner.IsAlive())
             _banner.Entity.SetActive(shown);
     }
@@ -420,19 +459,33 @@ public sealed class MobileTouchInventoryDebug : Component
             return;
         for (int i = 0; i < SlotCount; i++)
         {
-            Outline(_outlines[i], inventory.GetDebugFrame(i));
-            Outline(_outlines[SlotCount + i], inventory.GetDebugReceiver(i));
+            bool frameShown = Outline(_outlines[i], inventory.GetDebugFrame(i));
+            bool receiverShown = Outline(_outlines[SlotCount + i], inventory.GetDebugReceiver(i));
+            // The name sits on top of the frame's outline, or of the receiver's when there is no frame to outline.
+            var under =
+                frameShown ? _outlines[i]
+                : receiverShown ? _outlines[SlotCount + i]
+                : null;
+            if (_slotNames[i] is not { } name || !name.IsAlive())
+                continue;
+            name.Enabled = under.IsAlive();
+            if (!under.IsAlive())
+                continue;
+            var area = under.Rectangle;
+            name.Rectangle.AnchoredPosition =
+                area.AnchoredPosition + new Vector2(-area.SizeDelta.X / 2f, area.SizeDelta.Y / 2f);
         }
     }
 
-    private void Outline(UiPanel? outline, UiElement? over)
+    /// <returns>Whether the element is outlined: it is there, shown, and has a size.</returns>
+    private static bool Outline(UiPanel? outline, UiElement? over)
     {
         if (!outline.IsAlive())
-            return;
+            return false;
         bool shown = over.IsAlive() && over.Entity.ActiveInHierarchy;
         outline.Enabled = shown;
         if (!shown)
-            return;
+            return false;
         var parent = outline.Rectangle.Transform.Parent!.Entity.Get<UiRect>()!;
         Span<Vector3> corners = stackalloc Vector3[4];
         over!.Rectangle.GetWorldCorners(corners);
@@ -446,6 +499,9 @@ public sealed class MobileTouchInventoryDebug : Component
         );
         outline.Rectangle.AnchoredPosition = (a + b) / 2f - (new Vector2(0.5f) - parent.Pivot) * parent.Size;
         outline.Rectangle.SizeDelta = Vector2.Abs(b - a);
+        bool sized = outline.Rectangle.SizeDelta.X > 0f && outline.Rectangle.SizeDelta.Y > 0f;
+        outline.Enabled = sized;
+        return sized;
     }
 
     private static string HandlerName(Entity entity)
@@ -475,9 +531,23 @@ public sealed class MobileTouchInventoryDebug : Component
         text.Append(" canvasActive=").Append(canvas.IsAlive() && canvas.IsRunning);
         text.Append(" mode=").Append(canvas.IsAlive() ? canvas.Mode.ToString() : "-");
         text.Append(" scale=").Append(Num(canvas.IsAlive() ? canvas.ScaleFactor : 0f));
-        text.Append(" camera=")
-            .Append(canvas.IsAlive() && canvas.Camera.IsAlive() ? canvas.Camera.Entity.Name : "<none>");
-        text.Append(" canvasGroupAlpha=").Append(Num(MobileTouchInventory.InheritedAlpha(element)));
+        var camera = canvas.IsAlive() && canvas.Camera.IsAlive() ? canvas.Camera : null;
+        text.Append(" camera=").Append(camera.IsAlive() ? camera.Entity.Name : "<none>");
+        // Our cameras draw the whole of their target, on the one display, and the interface culls nothing of its own.
+        var device = Device.Current;
+        text.Append(" cameraPixelRect=")
+            .Append(
+                !camera.IsAlive() ? "-"
+                : camera.TargetTexture is { } target ? RectText(new(0f, 0f, target.Width, target.Height))
+                : RectText(new(0f, 0f, device.ScreenWidth, device.ScreenHeight))
+            );
+        text.Append(" targetTexture=")
+            .Append(camera.IsAlive() && camera.TargetTexture is { } texture ? texture.Name : "<none>");
+        text.Append(" cameraDisplay=").Append(camera.IsAlive() ? 0 : -1);
+        text.Append(" display=").Append(canvas.IsAlive() ? 0 : -1);
+        float alpha = MobileTouchInventory.InheritedAlpha(element);
+        text.Append(" cull=False inheritedAlpha=").Append(Num(alpha));
+        text.Append(" canvasGroupAlpha=").Append(Num(alpha));
         Span<Vector3> corners = stackalloc Vector3[4];
         element.Rectangle.GetWorldCorners(corners);
         var a = UiPointer.ToScreen(element.Rectangle, element.Transform.InverseTransformPoint(corners[0]).AsVector2());

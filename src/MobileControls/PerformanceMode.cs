@@ -152,6 +152,7 @@ public sealed class ShadowBudgetController
 
         foreach (var light in lights)
         {
+            // Every light of ours is lit in real time (nothing is baked), so each one's shadows are ours to manage.
             if (!light.IsAlive() || !light.IsRunning || light.Type is not (LightType.Spot or LightType.Point))
                 continue;
 
@@ -299,8 +300,7 @@ public sealed class MobilePerformanceMode : Component
         if (now >= _nextScan)
         {
             _nextScan = now + ScanIntervalSeconds;
-            _lights.Clear();
-            _lights.AddRange(Find.All<Light>());
+            Find.All(_lights);
         }
         _controller.SetBudgets(PerformanceMode.SpotBudget, PerformanceMode.PointBudget);
         _controller.Apply(camera.Transform.Position, _lights);

@@ -25,6 +25,12 @@ internal static class CreatureCatalog
         (new Capstan(), 18, 40),
         (new Netwright(), 25, 30),
         (new Foundling(), 4, 20),
+        (new Keelworm(), 30, 40),
+        (new Hatchram(), 8, 35),
+        (new Bellowsback(), 40, 25),
+        (new Brinegel(), 12, 30),
+        (new Saltchaff(), 45, 20),
+        (new Gapejaw(), 10, 60),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

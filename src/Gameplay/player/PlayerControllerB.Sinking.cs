@@ -218,6 +218,25 @@ public sealed partial class PlayerControllerB
         }
     }
 
+    /// <summary>Muffles or frees this player's voice as a creature over the face does, when there is a voice to muffle.</summary>
+    /// <param name="resonance">Of the voice's low-pass filter while muffled.</param>
+    /// <param name="cutoff">Hertz, while muffled.</param>
+    public void MuffleVoiceByEnemy(bool muffled, float resonance, float cutoff)
+    {
+        if (!currentVoiceChatAudioSource.IsAlive())
+            playersManager.RefreshPlayerVoicePlaybackObjects();
+
+        var voice = currentVoiceChatAudioSource;
+        if (!voice.IsAlive())
+            return;
+
+        if (voice.TryGet(out AudioLowPassFilter? filter))
+            filter.Resonance = muffled ? resonance : 1f;
+        if (voice.TryGet(out OccludeAudio? occlusion))
+            (occlusion.overridingLowPass, occlusion.lowPassOverride) = (muffled, muffled ? cutoff : 20000f);
+        voiceMuffledByEnemy = muffled;
+    }
+
     /// <returns>Whether the player has a voice.</returns>
     private bool TryMuffleVoice(bool muffled)
     {

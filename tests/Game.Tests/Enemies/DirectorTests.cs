@@ -23,7 +23,11 @@ public sealed class DirectorTests
         while (!StartOfRound.Instance.shipIsLeaving)
         {
             den.Crew.Step(2f);
-            var kinds = level.SpawnedEnemies.CountBy(creature => creature.enemyType).ToArray();
+            // Kinds that only come of another (a growth's blooms) are not the director's to count.
+            var kinds = level
+                .SpawnedEnemies.Where(creature => !creature.enemyType.spawningDisabled)
+                .CountBy(creature => creature.enemyType)
+                .ToArray();
             Assert.InRange(kinds.Sum(kind => kind.Key.PowerLevel * kind.Value), 0f, 14f);
             Assert.InRange(kinds.Length, 0, 5);
             Assert.All(kinds, kind => Assert.InRange(kind.Value, 1, kind.Key.MaxCount));

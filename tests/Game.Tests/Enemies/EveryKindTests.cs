@@ -19,6 +19,9 @@ public sealed class EveryKindTests
         }
     }
 
+    /// <summary>Kinds that blows do not hurt, though spikes and the like may still kill them: the ghost among them.</summary>
+    private static readonly Type[] BlowProof = [typeof(DressGirlAI), typeof(PufferAI), typeof(BlobAI)];
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -42,10 +45,9 @@ public sealed class EveryKindTests
             for (int blow = 0; blow < blows; blow++)
                 lair.Strike<EnemyAI>();
 
-            // The ghost can die, of spikes, but takes no harm from blows.
-            bool isMortal = kind.canDie && creature is not DressGirlAI;
-            Assert.Equal([isMortal, isMortal], lair.Crew.RunAll(() => Find.Required<EnemyAI>().isEnemyDead));
-            Assert.Equal(isMortal, Account(kind) == 0f);
+            bool mortal = kind.canDie && !BlowProof.Contains(creature.GetType());
+            Assert.Equal([mortal, mortal], lair.Crew.RunAll(() => Find.Required<EnemyAI>().isEnemyDead));
+            Assert.Equal(mortal, Account(kind) == 0f);
         }
 
         // The account that a creature's power is kept in follows from its kind.
@@ -91,6 +93,12 @@ public sealed class EveryKindTests
             [typeof(NutcrackerEnemyAI)] = 3,
             [typeof(SandSpiderAI)] = 3,
             [typeof(DressGirlAI)] = 2,
+            [typeof(CentipedeAI)] = 4,
+            [typeof(CrawlerAI)] = 2,
+            [typeof(PufferAI)] = 3,
+            [typeof(BlobAI)] = 1,
+            [typeof(DocileLocustBeesAI)] = 2,
+            [typeof(MouthDogAI)] = 4,
         };
         using var peer = new Peer();
         Assert.All(

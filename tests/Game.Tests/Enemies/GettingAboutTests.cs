@@ -11,7 +11,7 @@ public sealed class GettingAboutTests
     public void EveryKindPushesAShutDoorOpenForEveryPeer(int facility)
     {
         using var den = new Den(facility: facility);
-        foreach (var creature in den.EachKind())
+        foreach (var creature in den.EachWalkingKind())
         {
             var door = Find.All<DoorLock>()
                 .First(found => !found.isLocked && !found.isDoorOpened && !found.twinDoor.IsAlive());
@@ -43,7 +43,7 @@ public sealed class GettingAboutTests
                 3f
             )
         );
-        foreach (var creature in den.EachKind())
+        foreach (var creature in den.EachWalkingKind())
         {
             den.Lead(creature, bottom.Position, top.Position, 90f);
             den.Lead(creature, top.Position, bottom.Position, 90f);

@@ -88,6 +88,16 @@ internal abstract class Lair : IDisposable
         }
     }
 
+    /// <summary>One of every kind that walks (a growth stands where it took root), in turn.</summary>
+    public IEnumerable<EnemyAI> EachWalkingKind()
+    {
+        foreach (var creature in EachKind())
+            if (Walks(creature.enemyType))
+                yield return creature;
+    }
+
+    public static bool Walks(EnemyType kind) => kind.enemyPrefab.Require<NavAgent>().Speed > 0f;
+
     /// <summary>Puts a creature down in one place, and overrules its own plans until it has walked to another.</summary>
     public void Lead(EnemyAI creature, Vector3 from, Vector3 to, float seconds)
     {

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Brackmoor.Content.Creatures;
+using Brackmoor.Game.Tests.Enemies;
 using Brackmoor.Game.Tests.Round;
 using static Brackmoor.Game.Tests.Level.LevelSteps;
 
@@ -19,7 +20,7 @@ public sealed class DoorTests
             var kind in CreatureCatalog
                 .IndoorTable(1f)
                 .Select(entry => entry.enemyType)
-                .Where(kind => kind.doorSpeedMultiplier > 0f)
+                .Where(kind => kind.doorSpeedMultiplier > 0f && Lair.Walks(kind))
                 .ToArray()
         )
         {

@@ -68,6 +68,8 @@ public sealed class TouchGestureTests : IDisposable
             peer.Touchscreen.FeedTouch(7, TouchPhase.Ended, corner);
             peer.StepFrames(2);
             Assert.Equal(hold == 0, debug.debugInventoryTouches);
+            if (hold == 0)
+                LogsEveryHitUnderATouch();
         }
         Assert.Equal("[BKINV] debug disabled (phone corner hold)", peer.Log[^1].Text);
         Assert.Contains(
@@ -78,6 +80,29 @@ public sealed class TouchGestureTests : IDisposable
         peer.Touchscreen.FeedTouch(8, TouchPhase.Began, new(300f, 300f));
         peer.Step(2f);
         Assert.False(debug.debugInventoryTouches);
+    }
+
+    // While the diagnostics are on, a touch names what it landed on, foremost first, and who would take its press.
+    private void LogsEveryHitUnderATouch()
+    {
+        var mark = peer.Run(() =>
+        {
+            var entity = look.Entity.AddChild("Mark");
+            entity.Add<UiRect>().Stretch();
+            entity.Add(new UiImage { Color = Color.Clear, CatchesPointer = true });
+            return entity;
+        });
+        peer.Touchscreen.FeedTouch(9, TouchPhase.Began, new(400f, 300f));
+        peer.StepFrames();
+        peer.Touchscreen.FeedTouch(9, TouchPhase.Ended, new(400f, 300f));
+        peer.StepFrames(2);
+        peer.Run(mark.Destroy);
+        Assert.Contains(
+            peer.Log,
+            entry =>
+                entry.Text.StartsWith("[BKINV] touch began id=", StringComparison.Ordinal)
+                && entry.Text.Contains(" top=Mark handler=TouchLook hits=Mark,TouchLook inside=<none>")
+        );
     }
 
     [Fact]

@@ -173,6 +173,7 @@ public sealed class TouchRuleTests
             var before = (quality.Shadows, quality.LodBias, quality.ShadowCascades, quality.PixelLightCount);
             probe.ApplyOverrides(
                 "shadows=1\nspotBudget=2\nshadows=0\n#shadows=2\n=2\nshadows=abc\nShadows=2\nlodBias=0\n"
+                    + "shadowDistance=NaN\nlodBias=Infinity\npointBudget=1e40\n"
                     + "shadowCascades=3\npixelLights=-4\nrenderDistance=7"
             );
             Assert.Equal(

@@ -13,7 +13,28 @@ internal sealed class Effects : IGalleryPage
         Swarms(studio, "locusts", Content.Kit.Swarms.Locusts, LocustModes, scatters: true);
         Swarms(studio, "butler hornets", Content.Kit.Swarms.ButlerHornets, (_, _) => { });
         Swarms(studio, "spores", Content.Kit.Swarms.Spores, (_, _) => { }, dim: true);
+        SporeClouds(studio);
         Marks(studio);
+    }
+
+    /// <summary>The puffer's clouds, a moment, three seconds and seven seconds after each was blown.</summary>
+    private static void SporeClouds(Studio studio)
+    {
+        const string Name = "puffer's spore clouds";
+        if (!studio.Wants(Name))
+            return;
+
+        using var peer = new Peer();
+        Ground(dim: true);
+        var eye = new Vector3(0f, 2.2f, -4.4f);
+        (int Place, float Wait)[] blown = [(2, 4f), (1, 2.5f), (0, 0.5f)];
+        foreach (var (place, wait) in blown)
+        {
+            var at = Places[place] + Vector3.Up * (Height(Places[place].X, Places[place].Z) + 0.8f);
+            Content.Creatures.Bellowsback.Cloud.Instantiate(at, Quaternion.Identity);
+            Settle(peer, eye, Vector3.Up * 1.2f, wait);
+        }
+        studio.ShootFrom(peer, Name, eye, Vector3.Up * 1.2f);
     }
 
     /// <summary>Idle, defensive and angry, as the hive's swarm sets them.</summary>

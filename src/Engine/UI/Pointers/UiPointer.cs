@@ -22,6 +22,18 @@ public sealed class UiPointer
     public static UiGraphic? GraphicAt(Vector2 pixel) =>
         Hit(World.Current.Get<UiSystem>().GraphicsOnScreen(), pixel, out _);
 
+    /// <summary>Every graphic that catches the pointer at a screen position, foremost first.</summary>
+    public static void GraphicsAt(Vector2 pixel, List<UiGraphic> hits)
+    {
+        hits.Clear();
+        var graphics = World.Current.Get<UiSystem>().GraphicsOnScreen();
+        for (int i = graphics.Count - 1; i >= 0; i--)
+        {
+            if (graphics[i].CatchesPointer && graphics[i].Covers(pixel))
+                hits.Add(graphics[i].Graphic);
+        }
+    }
+
     /// <summary>A screen position in the space of a rectangle, whose origin is its pivot.</summary>
     public static Vector2 ToLocal(UiRect rect, Vector2 pixel)
     {

@@ -226,7 +226,7 @@ public abstract partial class EnemyAI
 
     private void OnKillEnemyServerRpc(bool destroy)
     {
-        if (RpcSender != OwnerClientId && RpcSender != previousOwner)
+        if (!IsFromOwnerOrLastOwner)
             return;
 
         if (destroy)

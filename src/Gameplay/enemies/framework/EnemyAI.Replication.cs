@@ -88,6 +88,9 @@ public abstract partial class EnemyAI
             currentOwnershipOnThisClient = PeerChecks.SlotOf(OwnerClientId);
     }
 
+    /// <summary>Inside a receiver: whether the caller owns the creature, or owned it until the last hand-over.</summary>
+    protected bool IsFromOwnerOrLastOwner => RpcSender == OwnerClientId || RpcSender == previousOwner;
+
     protected void HandBackToHost() => ChangeOwnershipOfEnemy(StartOfRound.Instance.allPlayerScripts[0].actualClientId);
 
     private void TakeControlOfAgent()
@@ -109,7 +112,8 @@ public abstract partial class EnemyAI
         }
     }
 
-    private void HandOver(ulong clientId)
+    /// <summary>On the host: gives the creature's networked object to a client as it stands, remembering the last owner.</summary>
+    protected void HandOver(ulong clientId)
     {
         if (OwnerClientId == clientId)
             return;

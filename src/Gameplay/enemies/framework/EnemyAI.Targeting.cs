@@ -43,13 +43,15 @@ public abstract partial class EnemyAI
 
     /// <summary>Makes the nearest player who passes the tests the target, and returns whether there is one.</summary>
     /// <param name="bufferDistance">The old target is kept unless the new one is nearer by this much.</param>
+    /// <param name="passOver">Players that this kind leaves alone, whatever else holds.</param>
     public bool TargetClosestPlayer(
         float bufferDistance = 1.5f,
         bool requireLineOfSight = false,
         float viewWidth = 70f,
         bool doGroundCast = false,
         bool requirePath = false,
-        bool checkForMineshaftStartTile = true
+        bool checkForMineshaftStartTile = true,
+        Func<PlayerControllerB, bool>? passOver = null
     )
     {
         var previous = targetPlayer;
@@ -61,6 +63,7 @@ public abstract partial class EnemyAI
         {
             if (
                 PlayerIsTargetable(player, checkForMineshaftStartTile: checkForMineshaftStartTile)
+                && passOver?.Invoke(player) != true
                 && CanGetAt(player, doGroundCast, requirePath)
                 && (!requireLineOfSight || CheckLineOfSightForPosition(FaceOf(player), viewWidth, 40))
                 && IsNearestSoFar(player)

@@ -165,21 +165,8 @@ public sealed partial class HauntedMaskItem : GrabbableObject, IVisibleThreat
         RemoveHeadMask();
     }
 
-    private static void MuffleVoice(PlayerControllerB player, bool muffled)
-    {
-        if (!player.currentVoiceChatAudioSource.IsAlive())
-            StartOfRound.Instance.RefreshPlayerVoicePlaybackObjects();
-
-        var voice = player.currentVoiceChatAudioSource;
-        if (!voice.IsAlive())
-            return;
-
-        if (voice.TryGet(out AudioLowPassFilter? filter))
-            filter.Resonance = muffled ? 3f : 1f;
-        if (voice.TryGet(out OccludeAudio? occlusion))
-            (occlusion.overridingLowPass, occlusion.lowPassOverride) = (muffled, muffled ? 300f : 20000f);
-        player.voiceMuffledByEnemy = muffled;
-    }
+    private static void MuffleVoice(PlayerControllerB player, bool muffled) =>
+        player.MuffleVoiceByEnemy(muffled, resonance: 3f, cutoff: 300f);
 
     private void RollPossession()
     {
