@@ -19,7 +19,7 @@ internal static class SecureDoors
         Family.Door,
         (Sounds.Servo(Seconds, 72f), 0f, 0.4f),
         (Sounds.Slam(Substance.SheetMetal, 3f), Seconds, 1f),
-        (Sounds.AirBlast(0.7f), Seconds, 0.7f)
+        (Sounds.AirBlast(0.7f), Seconds, 0.9f)
     );
 
     private static readonly AnimatorController Controller = AnimatorController.Toggle(

@@ -205,12 +205,13 @@ public partial class VehicleController
     {
         if (honkingHorn)
         {
+            // The first honk of a press is heard by the creatures from its second frame on.
             if (!hornAudio.IsPlaying)
             {
                 hornAudio.Pitch = 1f;
                 hornAudio.Play();
             }
-            if (Time.Real - timeAtLastHornPing > 2f)
+            else if (Time.Real - timeAtLastHornPing > 2f)
             {
                 timeAtLastHornPing = Time.Real;
                 RoundManager.Instance.PlayAudibleNoise(hornAudio.Transform.Position, 28f, 0.85f, 0, false, HornNoiseId);

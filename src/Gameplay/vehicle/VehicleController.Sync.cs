@@ -71,6 +71,7 @@ public partial class VehicleController
         var targetAngles = MagnetAngles(Transform.EulerAngles);
         magnetTargetRotation = Quaternion.Euler(targetAngles);
         magnetStartRotation = Transform.Rotation;
+        // An offset from the ship's position, unturned, since that is how the pull adds it back.
         magnetTargetPosition = MagnetTarget(magnetTargetRotation) - Round.elevatorTransform.Position;
         Transform.Rotation = magnetStartRotation;
         magnetStartPosition = Transform.Position;

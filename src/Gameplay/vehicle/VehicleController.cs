@@ -190,15 +190,20 @@ public partial class VehicleController : NetworkComponent
 
     private bool wasSpawned;
 
+    // A despawned object has no owner any more, so who owned it last is remembered.
+    private bool ownedWhenDespawned;
+
     private bool WasSpawned(NetworkObject networked)
     {
         wasSpawned |= networked.IsSpawned;
+        if (networked.IsSpawned)
+            ownedWhenDespawned = IsOwner;
         return wasSpawned && !networked.IsSpawned;
     }
 
     private void DestroyAfterTeardown()
     {
-        if (IsOwner || !IsSpawned)
+        if (ownedWhenDespawned)
         {
             Log.Info($"Is networkobject spawned: {(IsSpawned ? "True" : "False")}");
             Log.Info("Destroying car on local client");

@@ -6,7 +6,7 @@ using Brackmoor.GameRig;
 namespace Brackmoor.Desktop.Tests.Audio;
 
 /// <summary>Recordings of the whole game's mix.</summary>
-public sealed class WorldMixTests : IDisposable
+public sealed partial class WorldMixTests : IDisposable
 {
     private const int SamplesPerFrame = 44100 / 60;
 

@@ -120,6 +120,19 @@ public sealed class NutcrackerTests
     }
 
     [Fact]
+    public void TheHuntedPlayersPeerTellsTheOthersWhetherTheSentryHasLostThem()
+    {
+        using var den = new Den();
+        var sentry = den.Release<NutcrackerEnemyAI>();
+        den.Crew.StepUntilAll(() => Find.Required<NutcrackerEnemyAI>().gun.IsAlive());
+        den.Guest.Run(() => Find.Required<NutcrackerEnemyAI>().SetLostPlayerInChaseServerRpc(true));
+        den.Crew.Step(0.3f);
+
+        Assert.True(den.Guest.Run(() => Find.Required<NutcrackerEnemyAI>().lostPlayerInChase));
+        Assert.False(sentry.lostPlayerInChase);
+    }
+
+    [Fact]
     public void ASentryKilledWhileAShotWaitsOnAStunNeverFires()
     {
         using var den = new Den();

@@ -64,8 +64,10 @@ internal sealed class Bellbuoy : Species
                         1.6f,
                         s =>
                         {
-                            s.Add(Sounds.Impact(Substance.Metal, 0.9f, take));
-                            s.Add(Twang(take)).At(s.Gap(0.03f, 0.8f)).Gain(s.Balance(0.35f, 5f));
+                            // The foot lands and the coil sings after it, or the coil gives first and the foot comes down on it.
+                            bool coilFirst = take % 2 == 1;
+                            s.Add(Sounds.Impact(Substance.Metal, 0.9f, take)).At(coilFirst ? s.Gap(0.14f, 0.3f) : 0f);
+                            s.Add(Twang(take)).At(coilFirst ? 0f : s.Gap(0.03f, 0.8f)).Gain(s.Balance(0.35f, 5f));
                         },
                         Family.Footstep,
                         Loudness.Band,
@@ -84,12 +86,21 @@ internal sealed class Bellbuoy : Species
                     s =>
                     {
                         // The spring gives, and the bell swings into it once, or twice, or only just.
+                        // Only just: the clapper is caught against the bell, which is damped at once.
                         var bell = Sounds.Bell(311f + take * 9f, 2.4f);
                         s.Add(Twang(take)).Gain(s.Balance(0.8f, 3f));
                         float swing = s.Gap(0.1f, 0.6f);
-                        s.Add(bell).At(swing).Gain(take % 3 == 2 ? 0.45f : 1f);
-                        if (take % 3 == 1)
-                            s.Add(bell).At(swing + s.Gap(0.45f, 0.3f)).Gain(s.Balance(0.5f, 3f));
+                        var first = s.Add(bell).At(swing);
+                        switch (take % 3)
+                        {
+                            case 1:
+                                first.Gain(0.3f);
+                                s.Add(bell).At(swing + s.Gap(0.6f, 0.3f)).Gain(s.Balance(1f, 2f));
+                                break;
+                            case 2:
+                                first.Decay(s.Gap(0.35f, 0.3f)).Gain(0.6f);
+                                break;
+                        }
                     },
                     Family.Door,
                     take: take

@@ -9,7 +9,8 @@ internal static class Breakers
     private const float Middle = 1.9f;
     private const float LeverSpacing = 0.22f;
 
-    private static readonly AudioClip Hum = Sounds.Hum(50f, 0.45f);
+    // The contactors' coils buzz at twice the mains, as a lamp's hum does not.
+    private static readonly AudioClip Hum = Sounds.Hum(100f, 0.7f);
     private static readonly AudioClip ThrowOn = Sounds.Switch(0.3f);
     private static readonly AudioClip ThrowOff = Sounds.Switch(0.3f, on: false);
     private static readonly AudioClip Contactor = Sounds

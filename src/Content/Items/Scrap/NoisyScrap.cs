@@ -340,12 +340,22 @@ internal static class NoisyScrap
                                         0.6f,
                                         s =>
                                         {
-                                            s.Saw([s.About(95f), s.About(70f), s.About(130f)], wobble: 0.2f)
-                                                .LowPass(900f, 3f)
-                                                .Flutter(30f, 0.6f)
-                                                .Fade(0.01f, 0.2f);
-                                            s.Add(Sounds.Squelch(0.4f, i)).Gain(0.6f);
-                                        }
+                                            // Squeezed out rising, falling, or in a warble, long or short.
+                                            Contour tune = (i % 3) switch
+                                            {
+                                                0 => [s.About(95f), s.About(70f), s.About(130f)],
+                                                1 => [s.About(170f), s.About(110f), s.About(60f)],
+                                                _ => [s.About(70f), s.About(150f), s.About(80f), s.About(140f)],
+                                            };
+                                            float length = s.Gap(0.42f, 0.3f);
+                                            s.Saw(tune, length, wobble: s.Across(0.1f, 0.3f))
+                                                .LowPass(s.Across(600f, 1500f), 3f)
+                                                .Flutter(s.Across(18f, 40f), 0.6f)
+                                                .Fade(0.01f, length * 0.4f);
+                                            s.Add(Sounds.Squelch(0.4f, i)).Gain(s.Balance(0.6f, 5f));
+                                        },
+                                        Family.Impact,
+                                        take: i
                                     )
                             ),
                         }

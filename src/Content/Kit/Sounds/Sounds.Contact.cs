@@ -58,7 +58,13 @@ internal static partial class Sounds
                     Strike(s, what, size, s.Gap(0.16f, 0.25f), s.Balance(0.25f, 3f));
                 if (way == 1)
                     Strike(s, what, size, s.Gap(0.045f, 0.5f), s.Balance(0.6f, 3f));
-                Damp(s, way == 2 ? s.Across(8f, 12f) / RingTime(what, size) : 0f);
+                // The double knock is let ring a while and then caught by the hand; the dead blow is stopped at once.
+                if (way == 1)
+                {
+                    float caught = RingTime(what, size) * s.Across(0.15f, 0.3f);
+                    s.Bus().Multiply(t => t < caught ? 1f : MathF.Exp(-40f * (t - caught)));
+                }
+                Damp(s, way == 2 ? s.Across(10f, 14f) / RingTime(what, size) : 0f);
             },
             Family.Impact,
             take: take
@@ -198,18 +204,18 @@ internal static partial class Sounds
             seconds + 0.2f,
             s =>
             {
-                // Shaken once and let settle, shaken twice, or jostled evenly: three gestures in turn.
                 float rate = s.Across(16f, 32f);
                 s.Scatter(
                     rate,
                     at =>
                     {
                         float through = at / seconds;
+                        // Shaken once and let settle, shaken twice with a stop between, or gathered up.
                         float shake = (take % 3) switch
                         {
-                            0 => MathF.Exp(-3f * through),
-                            1 => 0.35f + 0.65f * MathF.Abs(MathF.Cos(MathF.PI * through * 1.5f)),
-                            _ => 0.8f,
+                            0 => MathF.Exp(-5f * through),
+                            1 => through is < 0.3f or (> 0.55f and < 0.8f) ? 1f : 0.04f,
+                            _ => 0.03f + 0.97f * through * through,
                         };
                         Strike(
                             s,
@@ -307,12 +313,15 @@ internal static partial class Sounds
             seconds,
             s =>
             {
-                // A swing that peaks early or late, and is cut off or let run out.
-                float peak = s.Across(0.25f, 0.75f);
-                s.Hiss()
+                // A swing that peaks early or late, and is cut off or let run out; some turn the blade as they go,
+                // and it whups.
+                float peak = s.Across(0.2f, 0.8f);
+                var swing = s.Hiss()
                     .BandPass([hertz * 0.4f, s.About(hertz * 1.5f), hertz * 0.6f, hertz * 0.3f], 2.5f)
                     .LowPass(hertz * 4f)
                     .Envelope([0f, peak * 0.5f, peak, 1f, (1f - peak) * 0.6f, (take % 3) * 0.12f, 0f]);
+                if (take % 2 == 1)
+                    swing.Tremolo(s.Across(22f, 40f), 0.85f);
             },
             Family.Footstep,
             take: take
@@ -410,6 +419,30 @@ internal static partial class Sounds
                             .Decay(0.08f, 0.01f)
                             .At(landing * 0.5f)
                             .Gain(s.Balance(0.25f, 5f));
+                        // A bare pad comes down flat, rolls from its heel onto its toes, scuffs as it lands, or is set
+                        // down and shifted as it takes the weight.
+                        if (foot == Foot.Pad)
+                            switch (take % 4)
+                            {
+                                case 1:
+                                    s.Burst(s.About(340f, 0.2f) / size, s.Gap(0.04f), 0.004f)
+                                        .At(s.Gap(0.07f, 0.3f))
+                                        .Gain(s.Balance(0.7f, 3f));
+                                    break;
+                                case 2:
+                                    s.Hiss(s.Gap(0.16f, 0.3f))
+                                        .BandPass([s.About(900f, 0.3f), s.About(2400f, 0.3f)], 0.9f)
+                                        .Flutter(35f, 0.6f)
+                                        .Fade(0.03f, 0.08f)
+                                        .At(landing)
+                                        .Gain(s.Balance(0.45f, 3f));
+                                    break;
+                                case 3:
+                                    s.Burst(s.About(220f, 0.2f) / size, s.Gap(0.07f), 0.01f)
+                                        .At(s.Gap(0.13f, 0.25f))
+                                        .Gain(s.Balance(0.9f, 2f));
+                                    break;
+                            }
                         // Claws come down with the pad, one by one after it, or scrabble ahead of it.
                         int claws = foot != Foot.Claw ? 0 : 1 + take % 4;
                         float first = take % 2 == 0 ? s.Gap(0.012f, 0.6f) : -s.Gap(0.01f, 0.3f);

@@ -36,11 +36,42 @@ internal static partial class Sounds
             0.16f,
             s =>
             {
-                // The key goes down and bottoms out, quick or slow, and now and then rattles as it comes back up.
+                // Six ways of pressing a key, in turn: down and bottomed out, a rattle as it comes back up, a tap that
+                // bounces, a slow press that bottoms late and soft, a hard one that bottoms louder than it goes down,
+                // and two keys struck together, one a moment after the other.
+                int way = take % 6;
                 Strike(s, Substance.Plastic, s.About(0.14f, 0.3f), 0f, s.Balance(1f, 2f));
-                Strike(s, Substance.Plastic, 0.06f, s.Gap(0.05f, 0.6f), s.Balance(0.5f, 4f));
-                if (take % 3 == 2)
-                    Strike(s, Substance.Plastic, 0.05f, s.Gap(0.1f, 0.2f), s.Balance(0.3f, 3f));
+                float bottom = way switch
+                {
+                    3 => s.Gap(0.1f, 0.2f),
+                    4 => s.Gap(0.025f, 0.3f),
+                    _ => s.Gap(0.05f, 0.4f),
+                };
+                Strike(
+                    s,
+                    Substance.Plastic,
+                    0.06f,
+                    bottom,
+                    s.Balance(
+                        way switch
+                        {
+                            3 => 0.25f,
+                            4 => 1.6f,
+                            _ => 0.5f,
+                        },
+                        3f
+                    )
+                );
+                if (way == 1)
+                    Strike(s, Substance.Plastic, 0.05f, bottom + s.Gap(0.06f, 0.2f), s.Balance(0.3f, 3f));
+                if (way == 2)
+                    Strike(s, Substance.Plastic, 0.12f, bottom + s.Gap(0.03f, 0.2f), s.Balance(0.45f, 3f));
+                if (way == 5)
+                {
+                    float next = s.Gap(0.04f, 0.3f);
+                    Strike(s, Substance.Plastic, s.About(0.12f, 0.3f), next, s.Balance(0.8f, 2f));
+                    Strike(s, Substance.Plastic, 0.06f, next + s.Gap(0.045f, 0.3f), s.Balance(0.5f, 3f));
+                }
             },
             Family.Interface,
             take: take

@@ -50,17 +50,20 @@ internal static partial class Sounds
                     .Drive(4f)
                     .Decay(1.4f)
                     .Gain(MathF.Max(0f, 1.3f - 2f * distance));
+                // Each peal rolls on in its own way: a crack that dies and one late roll back off the hills, or
+                // a long peal with two or three rolls close behind it.
+                int rolls = take % 3 + 1;
                 s.Rumble([900f - 650f * distance, 190f, 120f, 80f])
                     .Flutter(s.Across(2.5f, 6f), 0.8f)
-                    .Decay(s.Gap(9f, 0.3f), 0.02f + 0.7f * distance)
+                    .Decay(rolls == 1 ? s.Gap(3.5f, 0.3f) : s.Gap(9f, 0.3f), 0.02f + 0.7f * distance)
                     .Drive(2.5f);
-                // Each peal rolls on in its own way: one, two or three more rolls back off the hills.
-                for (int roll = 1; roll <= take % 3 + 1; roll++)
+                float spacing = rolls == 1 ? s.Gap(2.4f, 0.15f) : s.Gap(0.9f, 0.4f);
+                for (int roll = 1; roll <= rolls; roll++)
                     s.Rumble([s.About(500f - 300f * distance), 150f, 90f], 2.5f)
                         .Flutter(s.Across(3f, 7f), 0.7f)
                         .Fade(s.Onset(0.3f), 2f)
-                        .At(roll * s.Gap(1f, 0.4f))
-                        .Gain(s.Balance(0.5f, 4f));
+                        .At(roll * spacing)
+                        .Gain(s.Balance(rolls == 1 ? 0.9f : 0.5f, 4f));
                 s.Bus().Reverb(2.5f, 0.5f);
             },
             Family.Gunshot,
@@ -225,13 +228,15 @@ internal static partial class Sounds
                         .BandPass(s.About(1800f / throat.Size, 0.3f), 1.2f)
                         .Fade(intake * 0.7f, intake * 0.2f)
                         .Gain(s.Balance(0.12f, 4f));
-                s.Voice(voice, vowels, Contour.Through([.. tune]) * s.About(1f, 0.07f), held - intake * 0.5f)
+                // A caught cry breaks off part way and comes again, shorter.
+                float broken = take % 3 == 2 ? 0.55f : 1f;
+                s.Voice(voice, vowels, Contour.Through([.. tune]) * s.About(1f, 0.07f), (held - intake * 0.5f) * broken)
                     .Flutter(s.Across(3f, 9f), s.Across(0.1f, 0.5f))
-                    .Fade(s.Onset(held * 0.08f), held * s.Across(0.2f, 0.55f))
+                    .Fade(s.Onset(held * 0.08f), held * broken * s.Across(0.2f, 0.55f))
                     .At(intake);
                 if (take % 3 == 2)
                 {
-                    float catchAt = intake + held * s.Between(0.55f, 0.8f);
+                    float catchAt = intake + held * broken + s.Gap(0.08f, 0.4f);
                     s.Voice(voice, vowels[^1..], tune[^1] * s.About(1.1f, 0.1f), held * 0.25f)
                         .Fade(0.01f, held * 0.15f)
                         .At(catchAt)
@@ -299,9 +304,17 @@ internal static partial class Sounds
                     1 => [s.About(45f, 0.3f), s.About(30f), s.About(12f)],
                     _ => [s.About(30f), s.About(60f, 0.3f), 4f, s.About(50f, 0.3f)],
                 };
+                // and the burst runs on, dies early or breaks off and comes back.
+                Contour spell = (take % 3) switch
+                {
+                    0 => [1f, 1f, 0.8f, 0.5f],
+                    1 => [1f, 0.7f, 0.1f, 0f, 0f, 0f],
+                    _ => [0.6f, 1f, 0f, 0f, 1f, 0.4f],
+                };
                 s.Ticks(pace, wobble: 0.5f)
                     .Resonate(12f, [hertz, s.About(hertz, 0.3f)], hertz * 1.7f, hertz * 0.45f)
-                    .Flutter(s.Across(5f, 11f), 0.6f);
+                    .Flutter(s.Across(5f, 11f), 0.6f)
+                    .Envelope(spell);
             },
             Family.Cry,
             -1.5f,

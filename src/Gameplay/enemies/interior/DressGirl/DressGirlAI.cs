@@ -472,6 +472,8 @@ public sealed partial class DressGirlAI : EnemyAI
             bool isDue = timesSeenByPlayer >= Rng.Range(3, 5) || timesStared - timesSeenByPlayer > 2;
             if (isDue && Rng.Range(0, 100) <= 84)
             {
+                // No approach rolls once the chase is on: their leaving flags would outlast it and end her next
+                // appearance the moment it began.
                 BeginChasing();
                 return;
             }

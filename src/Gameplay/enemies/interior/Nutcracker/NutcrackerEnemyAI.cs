@@ -144,7 +144,8 @@ public sealed partial class NutcrackerEnemyAI : EnemyAI
     [ClientRpc]
     public partial void SwitchTargetClientRpc(int playerId);
 
-    [ServerRpc]
+    /// <summary>The host says it has lost the target, and the hunted player's peer says it is in sight again.</summary>
+    [ServerRpc(OpenToAll = true)]
     public partial void SetLostPlayerInChaseServerRpc(bool lostPlayer);
 
     [ClientRpc]
@@ -225,6 +226,7 @@ public sealed partial class NutcrackerEnemyAI : EnemyAI
 
     /// <summary>
     /// A sighting in the sentry's view is told by the seen player's own peer; a blow names whoever struck it, from any peer.
+    /// A dead sentry hunts nobody, so no late sighting sets it chasing on the other peers.
     /// </summary>
     private void OnSeeMovingThreatServerRpc(int playerId, bool enterAttackFromPatrolMode)
     {

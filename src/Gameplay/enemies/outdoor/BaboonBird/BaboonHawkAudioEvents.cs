@@ -27,7 +27,6 @@ public sealed class BaboonHawkAudioEvents : Component
 
         timeLastAudioPlayed = Time.Real;
         var clip = randomClips[Rng.Range(0, randomClips.Length)];
-        audioToPlay.SpatialBlend = 0f;
         audioToPlay.PlayOneShot(clip);
         WalkieTalkie.TransmitOneShotAudio(audioToPlay, clip);
         RoundManager.Instance.PlayAudibleNoise(Transform.Position, 7f, 0.4f, 0, false, BaboonBirdAI.StepNoiseId);
