@@ -4,8 +4,13 @@ using Brackmoor.Game.Tests.Round;
 namespace Brackmoor.Game.Tests.Vehicle;
 
 /// <summary>The truck, driven by the crew as they would: from its seats, with the key, the lever and the stick.</summary>
-public sealed class TruckTests(TruckYard yard) : IClassFixture<TruckYard>
+// Each case lands a yard of its own: what one drive leaves in the truck and the crew must not steer the next.
+public sealed class TruckTests : IDisposable
 {
+    private readonly TruckYard yard = new();
+
+    public void Dispose() => yard.Dispose();
+
     private GameCrew Crew => yard.Crew;
 
     [Fact]
