@@ -14,13 +14,7 @@ internal sealed class Flocks : IGalleryPage
         if (!studio.Wants($"Flock {moon.Name}"))
             return;
 
-        using var crew = new GameCrew { FrameTime = 0.05f };
-        crew.Host.Player.thisPlayerModelArms.Enabled = false;
-        crew.Host.Player.localVisor.Entity.SetActive(false);
-        crew.Route(moon.Id);
-        crew.Host.Round.currentLevel.currentWeather = LevelWeatherType.None;
-        crew.Land();
-        crew.SkipTo(0.3f);
+        using var crew = OnTheTrack.Land(moon, 0.3f);
 
         var ground = moon.Track[1];
         var eye = ground + (moon.Track[0] - ground).Normalized * 22f + Vector3.Up * 2.3f;
