@@ -269,9 +269,19 @@ internal static class TruckSounds
                         ? Sounds.Impact(Substance.Metal, 0.9f, 4)
                         : Sounds.Impact(Substance.SheetMetal, 1.1f + 0.4f * i, 3 + i),
                     0f,
-                    1f
+                    i == 1 ? 0.3f : 1f
                 ),
-                (Sounds.Impact(Substance.SheetMetal, 0.6f, 7 + i), 0.06f + 0.1f * i, i == 2 ? 0.85f : 0.15f),
+                // The middle take knocks first and then bangs, as a panel gives and springs back.
+                (
+                    Sounds.Impact(Substance.SheetMetal, 0.6f, 7 + i),
+                    0.06f + 0.1f * i,
+                    i switch
+                    {
+                        0 => 0.15f,
+                        1 => 1f,
+                        _ => 0.85f,
+                    }
+                ),
                 (
                     Sounds.Rattle(Substance.Metal, 0.4f, 0.9f - 0.3f * i, i),
                     0.05f + 0.1f * i,

@@ -99,18 +99,19 @@ internal sealed class Capstan : Species
             .Treads(
                 30f,
                 take =>
-                    Sounds.Mix(
-                        $"Stilt step {take}",
-                        (Sounds.Step(Foot.Hoof, 2f, take), 0f, 1f),
-                        // The iron of the stilt rings after some steps, and scrapes on others.
-                        (
-                            take % 2 == 0
-                                ? Sounds.Impact(Substance.Metal, 0.7f, take)
-                                : Sounds.Rattle(Substance.Metal, 0.15f, 0.3f, take),
-                            0.02f + 0.03f * take,
-                            0.5f
+                    take % 2 == 0
+                        ? Sounds.Mix(
+                            $"Stilt step {take}",
+                            (Sounds.Step(Foot.Hoof, 2f, take), 0f, 1f),
+                            // The iron of the stilt rings after some steps...
+                            (Sounds.Impact(Substance.Metal, 0.7f, take), 0.02f + 0.03f * take, 0.5f)
                         )
-                    )
+                        // ...and on others it scrapes the floor before the weight comes down on it.
+                        : Sounds.Mix(
+                            $"Stilt step {take}",
+                            (Sounds.Rattle(Substance.Metal, 0.15f, 0.3f, take), 0f, 0.6f),
+                            (Sounds.Step(Foot.Hoof, 2f, take), 0.07f + 0.02f * take, 1f)
+                        )
             );
 
         // Its drum turns about the spindle, and the angle that it is given reads round from straight ahead.
