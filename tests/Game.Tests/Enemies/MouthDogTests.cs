@@ -151,6 +151,45 @@ public sealed class MouthDogTests
         Assert.Equal([false, false], field.Crew.RunAll(() => dog.Here().inKillAnimation));
     }
 
+    [Fact]
+    public void ItLeavesAlonePlayersShutInTheTruckBed()
+    {
+        using var field = new Field();
+        var dog = field.Release<MouthDogAI>();
+        field.Crew.StepUntilAll(() => dog.Here().ventAnimationFinished, 3f);
+        field.Host.Run(() =>
+        {
+            var truck = StartOfRound
+                .Instance.VehiclesList[0]
+                .Instantiate(
+                    dog.Transform.Position + new Vector3(40f, 2f, 0f),
+                    Quaternion.Identity,
+                    RoundManager.Instance.VehiclesContainer
+                )
+                .Require<NetworkObject>();
+            truck.Require<VehicleController>().hasBeenSpawned = true;
+            truck.Spawn();
+        });
+        field.Crew.Step(1f);
+
+        foreach (var (open, bites) in (ReadOnlySpan<(bool, bool)>)[(false, false), (true, true)])
+        {
+            field.Host.Run(() => dog.SwitchToBehaviourState(MouthDogAI.Roaming));
+            // Out of reach of its jaws, so that only the touch below counts.
+            field.Confront(dog, 4f);
+            field.Crew.Step(0.1f);
+            field.Guest.Run(() =>
+            {
+                var (truck, me) = (Find.First<VehicleController>()!, field.Guest.Player);
+                truck.SetBackDoorOpen(open);
+                me.physicsParent = truck.physicsRegion.physicsTransform;
+                dog.Here().OnCollideWithPlayer(me.playerCollider);
+                me.physicsParent = null;
+            });
+            Assert.Equal(bites, field.Guest.Run(() => dog.Here().currentBehaviourStateIndex == MouthDogAI.Chasing));
+        }
+    }
+
     private static Entity Wall(Vector3 at)
     {
         var wall = new Entity("Wall") { Layer = Layers.Room };

@@ -462,7 +462,7 @@ public sealed partial class MouthDogAI : EnemyAI, IVisibleThreat
     {
         base.OnCollideWithPlayer(other);
         var player = MeetsStandardPlayerCollisionConditions(other, inKillAnimation);
-        if (!player.IsAlive())
+        if (!player.IsAlive() || VehicleController.ShutsIn(player))
             return;
         if (StartOfRound.Instance.hangarDoorsClosed && isInsidePlayerShip != player.isInHangarShipRoom)
             return;
