@@ -35,6 +35,12 @@ internal static class Flora
                     AddTree(group, planting, matrix);
                 continue;
             }
+            if (planting.Kind == PlantingKind.Snowman)
+            {
+                foreach (var matrix in placements.Matrices)
+                    Snowmen.Put(Pose(group, matrix, Layers.Trees, Tags.Snowman), planting);
+                continue;
+            }
 
             var drawn = group.Add(
                 new ScatterRenderer
@@ -62,7 +68,8 @@ internal static class Flora
         bool isTuft = planting.Kind == PlantingKind.Tuft;
         float threshold = Maths.Remap(planting.Cover, 0f, 1f, 0.45f, -0.6f);
         var random = new Random(seed);
-        bool isTree = planting.Kind == PlantingKind.Tree;
+        // Snowmen stand apart, like trees, so that one turned by the level manager turns no other.
+        bool isTree = planting.Kind is PlantingKind.Tree or PlantingKind.Snowman;
         foreach (var spot in land.Grid(planting.Spacing, seed, jitter: isTree ? TreeJitter : 0.9f))
         {
             float scale = isTree

@@ -107,6 +107,9 @@ internal enum PlantingKind
 
     /// <summary>An object of its own, which can be felled.</summary>
     Tree,
+
+    /// <summary>An object of its own that watches, turns and sometimes laughs; it can be knocked down.</summary>
+    Snowman,
 }
 
 /// <param name="Spacing">The mean distance between neighbours.</param>

@@ -295,6 +295,17 @@ public partial class VehicleController
 
     public void SetBackDoorOpen(bool open) => backDoorOpen = open;
 
+    /// <summary>
+    /// Whether a player rides in the bed of a truck whose back door is shut: creatures that grab or bite leave such a
+    /// player alone.
+    /// </summary>
+    public static bool ShutsIn(PlayerControllerB player) =>
+        player.physicsParent is { } parent
+        && Find.First<VehicleController>() is { } truck
+        && truck.IsAlive()
+        && !truck.backDoorOpen
+        && parent == truck.physicsRegion.physicsTransform;
+
     public void SpringDriverSeatLocalClient()
     {
         if (Time.Real - timeSinceSpringingDriverSeat < 3f)

@@ -97,6 +97,8 @@ public sealed class EveryKindTests
             [typeof(CrawlerAI)] = 2,
             [typeof(PufferAI)] = 3,
             [typeof(BlobAI)] = 1,
+            [typeof(DocileLocustBeesAI)] = 2,
+            [typeof(MouthDogAI)] = 4,
         };
         using var peer = new Peer();
         Assert.All(

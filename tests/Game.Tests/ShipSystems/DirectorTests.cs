@@ -37,6 +37,9 @@ public sealed class DirectorTests
         int longestDisagreement = 0,
             disagreement = 0;
         string firstDisagreement = "";
+        // Whom the director watches first depends on the day's draws; it starts on the newest body here, so that it
+        // must find its own way to the living one.
+        crew[1].Run(() => Director.SwitchSpectateToPlayer(StartOfRound.Instance.allPlayerScripts[2]));
         crew.BeforeFrame += Compare;
         var rooms = crew.Host.Run(FarApartNodes);
         crew[1].ForgetLog();
@@ -136,11 +139,18 @@ public sealed class DirectorTests
     private static string Describe(List<(int Shot, int Player)> cuts) =>
         string.Join(", ", cuts.Select(cut => $"{cut.Shot}:{cut.Player}"));
 
-    /// <summary>Two places in the facility a good walk apart, the nearer one first.</summary>
+    /// <summary>Two places in the facility a good walk apart and within reach, the nearer one first.</summary>
     private static Vector3[] FarApartNodes()
     {
         var from = RoundManager.FindMainEntrancePosition(getTeleportPosition: true);
-        var nodes = RoundManager.Instance.insideAINodes.Select(node => node.Transform.Position).ToArray();
+        var path = new NavPath();
+        var nodes = RoundManager
+            .Instance.insideAINodes.Select(node => node.Transform.Position)
+            .Where(node =>
+                NavQuery.CalculatePath(from, node, ~(1 << Areas.CreaturesOnly), path)
+                && path.Status == NavPathStatus.Complete
+            )
+            .ToArray();
         var first = nodes.OrderBy(node => MathF.Abs(Vector3.Distance(node, from) - 25f)).First();
         var second = nodes.OrderBy(node => MathF.Abs(Vector3.Distance(node, first) - 20f)).First();
         return [first, second];

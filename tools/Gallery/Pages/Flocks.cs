@@ -5,7 +5,7 @@ using Brackmoor.GameRig;
 
 namespace Brackmoor.Gallery;
 
-/// <summary>A flock of doublewings by day, on the ground and going up, as the crew would see it from the track.</summary>
+/// <summary>A flock of doublewings and a cloud of saltchaff by day, with a gapejaw by them at dusk, on the ground and going up, as the crew would see it from the track.</summary>
 internal sealed class Flocks : IGalleryPage
 {
     public void Show(Studio studio)
@@ -27,6 +27,18 @@ internal sealed class Flocks : IGalleryPage
                 if (NavQuery.Sample(spot, out var hit, 4f))
                     RoundManager.Instance.SpawnEnemyGameObject(hit.Position, bird * 50f, -1, kind);
             }
+
+            // A cloud of saltchaff grazing beside them.
+            // It is drawn only for a crew within sight of it, so the crewman stands where the picture is taken.
+            var cloud = ground + (eye - ground).WithY(0f).Normalized * 9f + Vector3.Right * 4f;
+            crew.Host.Player.TeleportPlayer(eye.WithY(ground.Y + 0.2f));
+            if (NavQuery.Sample(cloud, out var grazing, 4f))
+                RoundManager.Instance.SpawnEnemyGameObject(
+                    grazing.Position,
+                    0f,
+                    -1,
+                    CreatureCatalog.All.OfType<Saltchaff>().Single().Record
+                );
         });
         crew.Step(3f);
         studio.ShootFrom(crew.Host, $"Flock {moon.Name} standing", eye, ground + Vector3.Up);
@@ -36,5 +48,54 @@ internal sealed class Flocks : IGalleryPage
         studio.ShootFrom(crew.Host, $"Flock {moon.Name} going up", eye, ground + Vector3.Up * 5f);
         crew.Step(4f);
         studio.ShootFrom(crew.Host, $"Flock {moon.Name} aloft", eye, ground + Vector3.Up * 12f);
+
+        // The saltchaff close to, grazing and then burst apart round the crewman who walked into it.
+        var cloud = crew.Host.Run(() =>
+            Find.All<DocileLocustBeesAI>()
+                .MinBy(swarm => Vector3.Distance(swarm.Transform.Position, eye))!
+                .Transform.Position
+        );
+        var near = cloud + (eye - cloud).WithY(0f).Normalized * 5f + Vector3.Up * 1.6f;
+
+        // Particles off every screen do not move, so a camera watches the cloud while it fills.
+        var watcher = crew.Host.Run(() =>
+        {
+            var camera = new Entity("Watcher").Add(new Camera { TargetTexture = new RenderTexture("Watcher", 32, 20) });
+            camera.Transform.Position = near;
+            camera.Transform.LookAt(cloud + Vector3.Up);
+            return camera.Entity;
+        });
+        crew.Step(6f);
+        studio.ShootFrom(crew.Host, "Saltchaff grazing", near, cloud + Vector3.Up * 1.2f);
+        crew.Host.Run(() => crew.Host.Player.TeleportPlayer(cloud + Vector3.Left * 3f));
+        crew.Step(1.2f);
+        studio.ShootFrom(crew.Host, "Saltchaff scattering", near, cloud + Vector3.Up * 1.5f);
+
+        // Towards dusk, the flock down again, the cloud gathered, and a gapejaw listening at the edge of the track.
+        crew.Host.Run(() => crew.Host.Player.TeleportPlayer(eye.WithY(ground.Y + 0.2f)));
+        crew.SkipTo(0.66f);
+        var toEye = (eye - ground).WithY(0f).Normalized;
+        var side = Vector3.Cross(Vector3.Up, toEye);
+        crew.Host.Run(() =>
+        {
+            foreach (var (bird, i) in Find.All<DoublewingAI>().Select((bird, i) => (bird, i)))
+                if (NavQuery.Sample(ground + side * (i * 1.6f - 4f) - toEye * (i % 3), out var perch, 4f))
+                    bird.agent.Warp(perch.Position);
+            var swarm = Find.All<DocileLocustBeesAI>().MinBy(swarm => Vector3.Distance(swarm.Transform.Position, eye))!;
+            if (NavQuery.Sample(ground + toEye * 4f - side * 6f, out var grazing, 4f))
+                swarm.agent.Warp(grazing.Position);
+            if (NavQuery.Sample(ground + toEye * 11f + side * 1.5f, out var spot, 4f))
+                RoundManager.Instance.SpawnEnemyGameObject(
+                    spot.Position,
+                    -100f,
+                    -1,
+                    CreatureCatalog.All.OfType<Gapejaw>().Single().Record
+                );
+            watcher.Transform.Position = eye;
+            watcher.Transform.LookAt(ground + Vector3.Up);
+        });
+        crew.Step(2.5f);
+        studio.ShootFrom(crew.Host, $"Dusk on {moon.Name}", eye, ground + Vector3.Up * 1.5f);
+        crew.Host.Run(() => watcher.DestroyNow());
     }
 }

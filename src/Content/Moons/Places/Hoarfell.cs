@@ -47,6 +47,7 @@ internal static class Hoarfell
             new(Boulder, Plants.IceShards, 23f, 0.45f, 1.6f),
             new(Boulder, Plants.Boulder, 28f, 0.5f, 2.4f),
             new(Tuft, Plants.DeadGrass, 4f, 0.3f),
+            new(Snowman, Snowmen.Figure, 38f, 0.35f, Snowmen.Radius, 0.9f, 1.1f),
         ],
     };
 }
