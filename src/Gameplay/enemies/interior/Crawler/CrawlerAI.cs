@@ -394,6 +394,9 @@ public sealed partial class CrawlerAI : EnemyAI
             checkLineOfSightInterval = noticePlayerTimer = 0f;
             openDoorSpeedMultiplier = 1.5f;
             (agent.StoppingDistance, agent.Speed) = (0.5f, 0f);
+            // A peer that takes the chase over may never have seen the quarry itself; if it loses them before its
+            // first look, it must search from where the chase began, not from wherever it last lost someone.
+            lastPositionOfSeenPlayer = targetPlayer.IsAlive() ? targetPlayer.Transform.Position : Transform.Position;
         }
 
         if (!IsOwner || stunNormalizedTimer > 0f || !IsTimeToLook(ChasingSightInterval))
