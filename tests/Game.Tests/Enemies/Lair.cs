@@ -118,6 +118,11 @@ internal abstract class Lair : IDisposable
             creature.StopSearch(creature.currentSearch);
             creature.SetDestinationToPosition(to);
             creature.agent.StoppingDistance = 0f;
+
+            // A kind that picks its own destination at every interval would pick it again before the agent saw this one.
+            creature.updateDestinationInterval = 1f;
+            creature.agent.SetDestination(to);
+            creature.SyncPositionToClients();
             Crew.StepFrames();
         }
     }
