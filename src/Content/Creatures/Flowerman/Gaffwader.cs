@@ -117,10 +117,15 @@ internal sealed class Gaffwader : Species
             .Turn("Spine", -6f)
             .Turn("Neck", -30f)
             .Turn("Head", 18f)
-            .Turn("Arm", -20f, 0f, -75f)
-            .Turn("Forearm", -15f, 0f, -10f)
+            .Turn("Arm", -20f, 0f, 80f)
+            .Turn("Forearm", -25f, 0f, 10f)
             .Plant("Foot");
-        var seize = bristle.Turn("Spine", 30f).Turn("Arm", -80f, 0f, -20f).Turn("Forearm", -40f).Plant("Foot");
+        var seize = rest.Turn("Spine", 30f)
+            .Turn("Chest", 10f)
+            .Turn("Neck", -10f)
+            .Turn("Arm", -70f, 0f, 20f)
+            .Turn("Forearm", -35f)
+            .Plant("Foot");
         var drag = lurk.Turn("Spine", 14f).Turn("Arm.R", -5f, 0f, -10f).Turn("Forearm.R", 10f).Plant("Foot");
 
         var idle = c.Emerges(folded, lurk)
@@ -264,26 +269,17 @@ internal sealed class Gaffwader : Species
                     .Turn(12f, 0f, 0f);
         }
 
-        // The shroud over its back: tarred net, with the glass floats still caught in it.
+        // The shroud round its back and shoulders: tarred net, ragged at the hem, with glass floats still caught in it.
         using (m.Part("Chest Spine"))
         {
-            m.Sheet(
-                    Tarred,
-                    6,
-                    8,
-                    (u, v) =>
-                        new(
-                            (u - 0.5f) * (0.5f + 0.5f * v),
-                            2.15f - 1.25f * v,
-                            0.3f - 0.5f * v + 0.05f * MathF.Sin(u * 9f) - 0.18f * MathF.Sin(u * MathF.PI)
-                        )
-                )
-                .TwoSided();
-            Vector3[] floats = [new(0.16f, 1.55f, -0.18f), new(-0.2f, 1.3f, -0.24f), new(0.05f, 1.1f, -0.28f)];
-            foreach (var at in floats)
+            m.Sheet(Tarred, 12, 8, Shroud).TwoSided();
+            foreach (
+                var (u, v) in (ReadOnlySpan<(float, float)>)[(0.3f, 0.45f), (0.62f, 0.7f), (0.5f, 0.25f), (0.8f, 0.5f)]
+            )
             {
-                m.Sphere(Float, 0.06f, at);
-                m.Torus(Tarred, 0.062f, 0.01f, at).Turn(0f, 0f, 90f);
+                var at = Shroud(u, v) + Vector3.Back * 0.04f;
+                m.Sphere(Float, 0.055f, at);
+                m.Torus(Tarred, 0.057f, 0.01f, at).Turn(0f, 0f, 90f);
             }
         }
 
@@ -316,18 +312,21 @@ internal sealed class Gaffwader : Species
                 m.Sphere(Glow(0xE8F0C0, 1.4f), 0.028f, new(0.075f, 2.5f, 0.68f));
                 m.Ball(Soot, new(0.05f, 0.03f, 0.05f), new(0.075f, 2.53f, 0.67f));
             });
-            // A crest of frayed cord down the back of the skull.
-            m.Around(
-                5,
-                i =>
-                    m.Tube(
-                            Tarred,
-                            [new(0f, 2.55f, 0.5f), new(0f, 2.58f - 0.03f * i, 0.35f), new(0f, 2.5f - 0.05f * i, 0.2f)],
-                            0.02f,
-                            0.005f
-                        )
-                        .Turn(0f, (i - 2) * 9f, 0f)
-            );
+            // A crest of frayed cord trailing from the back of the skull.
+            for (int cord = 0; cord < 4; cord++)
+            {
+                float side = (cord - 1.5f) * 0.03f;
+                m.Tube(
+                    Tarred,
+                    [
+                        new(side, 2.55f, 0.5f),
+                        new(side * 2f, 2.56f - 0.03f * cord, 0.36f),
+                        new(side * 3f, 2.46f - 0.06f * cord, 0.24f),
+                    ],
+                    0.018f,
+                    0.004f
+                );
+            }
         }
 
         m.MirrorX(() =>
@@ -386,6 +385,17 @@ internal sealed class Gaffwader : Species
                 m.Tube(Shanks, [default, new(0f, -0.04f, -0.14f)], 0.02f, 0.005f);
             }
         });
+    }
+
+    /// <summary>A point of the shroud: <paramref name="u"/> runs round its back from the right side to the left, <paramref name="v"/> down from the collar.</summary>
+    private static Vector3 Shroud(float u, float v)
+    {
+        float round = (u - 0.5f) * MathF.PI * 1.35f;
+        float radius = 0.2f + 0.26f * v;
+        float hem = v * v * 0.16f * (0.5f + 0.5f * MathF.Sin(u * 29f));
+        float y = 2.12f - 1.3f * v - hem;
+        float centre = Maths.Lerp(0.24f, -0.02f, v);
+        return new(MathF.Sin(round) * radius, y, centre - MathF.Cos(round) * radius * 0.85f);
     }
 }
 
