@@ -71,8 +71,15 @@ public sealed class FlowermanTests
         den.Strike<FlowermanAI>();
         den.Crew.StepUntilAll(() => Find.Required<FlowermanAI>().currentBehaviourStateIndex == FlowermanAI.Angry, 5f);
 
+        den.Crew.ReturnToMenu(den.Guest);
+        den.Crew.StepUntil(() => flowerman.IsOwner, 10f);
+        Assert.Equal(FlowermanAI.Angry, flowerman.currentBehaviourStateIndex);
+
+        // A long temper, so that it is still angry when the joiner has caught up, and keeps its own count of it.
+        den.Host.Run(() => flowerman.angerMeter = 1000f);
         var late = den.Join();
         den.Crew.StepUntil(() => late.HasLogged("World caught up with the host"), 90f);
+        Assert.InRange(late.Run(() => flowerman.Here().angerMeter), 900f, 1000f);
         Assert.Equal(
             den.Host.Run(() => (flowerman.currentBehaviourStateIndex, flowerman.OwnerClientId)),
             late.Run(() =>
@@ -80,10 +87,13 @@ public sealed class FlowermanTests
             )
         );
 
-        den.Crew.ReturnToMenu(den.Guest);
-        den.Crew.StepUntil(() => flowerman.IsOwner, 10f);
-        den.Crew.StepUntil(() => flowerman.currentBehaviourStateIndex != FlowermanAI.Angry, 30f);
-        Assert.False(flowerman.isEnemyDead);
+        flowerman.angerMeter = 1f;
+        den.Crew.StepUntil(
+            () =>
+                flowerman.currentBehaviourStateIndex == FlowermanAI.Evading
+                && late.Run(() => flowerman.Here().currentBehaviourStateIndex) == FlowermanAI.Evading,
+            5f
+        );
     }
 
     [Fact]

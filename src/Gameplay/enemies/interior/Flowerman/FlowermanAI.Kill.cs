@@ -258,20 +258,28 @@ public sealed partial class FlowermanAI
             SwitchToBehaviourState(Evading);
     }
 
-    /// <summary>On the host, for a joiner: whose body it drags.</summary>
+    /// <summary>On the host, for a joiner: how long its anger has to run, and whose body it drags.</summary>
     protected override void SendCondition(RpcTargets joiner)
     {
         base.SendCondition(joiner);
-        if (carryingPlayerBody && bodyBeingCarried.IsAlive())
-            SyncCarriedBodyClientRpc((int)bodyBeingCarried.playerScript.playerClientId, joiner);
+        int carried =
+            carryingPlayerBody && bodyBeingCarried.IsAlive() ? (int)bodyBeingCarried.playerScript.playerClientId : -1;
+        if (currentBehaviourStateIndex == Angry || carried >= 0)
+            SyncHoldClientRpc(angerMeter, carried, joiner);
     }
 
     [ClientRpc]
-    private partial void SyncCarriedBodyClientRpc(int playerObjectId, RpcTargets joiner);
+    private partial void SyncHoldClientRpc(float angerTime, int carriedSlot, RpcTargets joiner);
 
-    private void OnSyncCarriedBodyClientRpc(int playerObjectId)
+    private void OnSyncHoldClientRpc(float angerTime, int carriedSlot)
     {
-        if (!IsServer && !isEnemyDead && PeerChecks.TryGetPlayer(playerObjectId, out var victim))
+        if (IsServer || isEnemyDead)
+            return;
+
+        // Were it to become the owner while angry, an empty meter would end the anger at once.
+        if (currentBehaviourStateIndex == Angry && float.IsFinite(angerTime))
+            OnEnterAngerModeClientRpc(angerTime);
+        if (PeerChecks.TryGetPlayer(carriedSlot, out var victim))
             StartRoutine(TakeUpOnceItLies(victim));
     }
 
