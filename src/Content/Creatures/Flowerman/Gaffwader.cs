@@ -309,8 +309,8 @@ internal sealed class Gaffwader : Species
             );
             m.MirrorX(() =>
             {
-                m.Sphere(Glow(0xE8F0C0, 1.4f), 0.028f, new(0.075f, 2.5f, 0.68f));
-                m.Ball(Soot, new(0.05f, 0.03f, 0.05f), new(0.075f, 2.53f, 0.67f));
+                m.Sphere(Glow(0xE8F0C0, 1.4f), 0.017f, new(0.085f, 2.49f, 0.68f));
+                m.Ball(Skin, new(0.06f, 0.025f, 0.07f), new(0.085f, 2.515f, 0.675f));
             });
             // A crest of frayed cord trailing from the back of the skull.
             for (int cord = 0; cord < 4; cord++)
