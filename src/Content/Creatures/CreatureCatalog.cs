@@ -31,6 +31,7 @@ internal static class CreatureCatalog
         (new Brinegel(), 12, 30),
         (new Saltchaff(), 45, 20),
         (new Gapejaw(), 10, 60),
+        (new Gaffwader(), 6, 30),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

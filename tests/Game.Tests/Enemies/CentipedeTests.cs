@@ -12,11 +12,8 @@ public sealed class CentipedeTests
         var hold = centipede.ceilingHidingPoint;
 
         // A joiner's copy hangs where the host's does, and can be set off like any other.
-        var joiner = den.Crew.Join();
+        var joiner = den.Join();
         den.Crew.Step(2f);
-
-        // A joiner's facility is not yet laid out as the host's is, so its copy finds no floor below and falls to the mesh.
-        joiner.ExpectError("could not get a raycast to the ground");
         var copy = joiner.Run(() => Find.Required<CentipedeAI>());
         Assert.True(
             copy
@@ -43,7 +40,7 @@ public sealed class CentipedeTests
         Assert.Equal(den.Guest.Run(() => den.Guest.Player.actualClientId), centipede.OwnerClientId);
 
         // Whoever joins now sees it on its victim's head.
-        var late = den.Crew.Join();
+        var late = den.Join();
         den.Crew.Step(2f);
         Assert.True(
             late.Run(() => Find.Required<CentipedeAI>())

@@ -59,7 +59,7 @@ public sealed class DressGirlTests
         den.Crew.Step(1f);
         int haunted = (int)girl.hauntingPlayer!.playerClientId;
 
-        var late = den.Crew.Join();
+        var late = den.Join();
         den.Crew.StepUntil(() => late.HasLogged("World caught up with the host"), 90f);
         den.Crew.Step(1f);
         Assert.Equal(haunted, late.Run(() => (int)Find.Required<DressGirlAI>().hauntingPlayer!.playerClientId));

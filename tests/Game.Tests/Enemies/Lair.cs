@@ -13,15 +13,18 @@ internal abstract class Lair : IDisposable
     protected Lair(int players, int? moon, Action<SelectableLevel> prepare)
     {
         Crew = new(players, lan: true) { FrameTime = 1f / 30f };
+
+        // Taken from the host once: a joiner's own idea of the current moon is its save's until the round state comes.
+        int moonId = moon ?? Host.Round.currentLevelID;
         prepareMoon = () =>
         {
-            var level = StartOfRound.Instance.levels[moon ?? StartOfRound.Instance.currentLevelID];
+            var level = StartOfRound.Instance.levels[moonId];
             (level.maxEnemyPowerCount, level.maxOutsideEnemyPowerCount, level.maxDaytimeEnemyPowerCount) = (0, 0, 0);
             level.indoorMapHazards = [];
             prepare(level);
         };
         Crew.RunAll(prepareMoon);
-        Crew.Land(moon, mapSeed: 11);
+        Crew.Land(moonId, mapSeed: 11);
         Crew.Network.Delay = 0.05f;
     }
 
@@ -29,7 +32,10 @@ internal abstract class Lair : IDisposable
 
     public GameCrew Crew { get; }
 
-    /// <summary>A new peer, whose moon is made ready as the others' were, joins in the middle of the round.</summary>
+    /// <summary>
+    /// A new peer, whose moon is made ready as the others' were, joins in the middle of the round. Join through this
+    /// and not the crew: a joiner whose moon keeps its own facility kinds builds another facility from the same seed.
+    /// </summary>
     public Peer Join()
     {
         var joiner = Crew.SwitchOn();
@@ -112,6 +118,11 @@ internal abstract class Lair : IDisposable
             creature.StopSearch(creature.currentSearch);
             creature.SetDestinationToPosition(to);
             creature.agent.StoppingDistance = 0f;
+
+            // A kind that picks its own destination at every interval would pick it again before the agent saw this one.
+            creature.updateDestinationInterval = 1f;
+            creature.agent.SetDestination(to);
+            creature.SyncPositionToClients();
             Crew.StepFrames();
         }
     }

@@ -34,7 +34,7 @@ public sealed class SandWormTests
         Assert.Equal([true, true], field.Crew.RunAll(() => worm.Here().emerged && worm.Here().inSpecialAnimation));
         Assert.Empty(field.Guest.Run(() => Find.All<DeadBodyInfo>()));
 
-        var late = field.Crew.Join();
+        var late = field.Join();
         field.Crew.StepUntil(() => late.HasLogged("World caught up with the host"), 60f);
         Assert.True(field.Host.Run(() => worm.emerged), "The joiner came in too late to see it.");
         Assert.True(late.Run(() => worm.Here().emerged && worm.Here().creatureAnimator!.GetBool("emerge")));

@@ -9,7 +9,7 @@ internal sealed class Lurkers : IGalleryPage
 {
     public void Show(Studio studio)
     {
-        if (!new[] { "Brinegel spread", "Keelworm hanging", "Hatchram", "Bellowsback" }.Any(studio.Wants))
+        if (!new[] { "Brinegel spread", "Keelworm hanging", "Hatchram", "Bellowsback", "Gaffwader" }.Any(studio.Wants))
             return;
 
         using var crew = new GameCrew { FrameTime = 0.05f };
@@ -62,6 +62,7 @@ internal sealed class Lurkers : IGalleryPage
 
         Shoot<Hatchram, CrawlerAI>(crew, studio, spot, eye);
         Shoot<Bellowsback, PufferAI>(crew, studio, spot, eye);
+        Shoot<Gaffwader, FlowermanAI>(crew, studio, spot, eye);
     }
 
     /// <summary>One that has just come into the room, from where the crewman stands.</summary>
