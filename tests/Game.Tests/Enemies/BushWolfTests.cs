@@ -37,4 +37,63 @@ public sealed class BushWolfTests
         Assert.True(late.Run(() => wolf.Here().foundSpawningPoint));
         Assert.Equal(field.Host.Run(() => wolf.currentHidingSpot), late.Run(() => wolf.Here().currentHidingSpot));
     }
+
+    [Fact]
+    public void ItShootsAStillPlayerCloseByReelsThemInAndAStrikeOnTheTongueFreesThemEverywhere()
+    {
+        using var field = new Field();
+        var wolf = field.Release<BushWolfEnemy>();
+        var guest = field.Guest.Player;
+        Catch(field, wolf);
+
+        // The host keeps the wolf; the guest's own peer pulls the guest toward its mouth.
+        Assert.True(field.Host.Run(() => wolf.IsOwner));
+        Assert.Equal([true, true], field.Crew.RunAll(() => wolf.Here().draggingPlayer == guest.Here()));
+        Assert.True(field.Guest.Run(() => guest.disableInteract && guest.shockingTarget == wolf.Here().Transform));
+        int health = field.Host.Run(() => wolf.enemyHP);
+
+        // The host's player strikes the tongue: it lets go on every peer and slinks back into hiding, unhurt.
+        field.Host.Run(() =>
+            wolf.GetInChildren<BushWolfTongueCollider>(includeInactive: true)!
+                .Hit(1, Vector3.Forward, field.Host.Player)
+        );
+        field.Crew.Step(0.5f);
+        Assert.Equal(
+            [(BushWolfEnemy.Hiding, false), (BushWolfEnemy.Hiding, false)],
+            field.Crew.RunAll(() => (wolf.Here().currentBehaviourStateIndex, wolf.Here().dragging))
+        );
+        Assert.False(field.Guest.Run(() => guest.disableInteract || guest.inShockingMinigame));
+        Assert.Equal(health, field.Host.Run(() => wolf.enemyHP));
+    }
+
+    [Fact]
+    public void ACaughtPlayerIsDraggedHomeAndKilledThereWithTheBodyInItsJaws()
+    {
+        using var field = new Field();
+        var wolf = field.Release<BushWolfEnemy>();
+        var guest = field.Guest.Player;
+        Catch(field, wolf);
+
+        field.Crew.StepUntil(() => field.Guest.Run(() => guest.isPlayerDead), 40f, "the kill at home");
+        Assert.True(field.Host.Run(() => Vector3.Distance(wolf.Transform.Position, wolf.currentHidingSpot) < 7f));
+        field.Crew.StepUntil(() => field.Crew.RunAll(() => wolf.Here().body.IsAlive()).All(held => held), 1.5f);
+        Assert.Equal([true, true], field.Crew.RunAll(() => wolf.Here().inKillAnimation));
+        Assert.Equal(CauseOfDeath.Mauling, field.Host.Run(() => wolf.body!.causeOfDeath));
+    }
+
+    /// <summary>Stands the guest still and in plain view beside the wolf, and waits for its tongue to catch them.</summary>
+    private static void Catch(Field field, BushWolfEnemy wolf)
+    {
+        field.Confront(wolf, 5f);
+        field.Crew.StepUntil(
+            () => field.Host.Run(() => wolf.currentBehaviourStateIndex == BushWolfEnemy.Attacking),
+            10f,
+            "the shot"
+        );
+        field.Crew.StepUntil(
+            () => field.Crew.RunAll(() => wolf.Here().dragging).All(caught => caught),
+            5f,
+            "the catch"
+        );
+    }
 }

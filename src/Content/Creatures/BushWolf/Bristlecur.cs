@@ -110,6 +110,20 @@ internal sealed class Bristlecur : Species
         );
         body.Wears(Bones, Hide_, Motion).Fills(0.55f, 1.3f, eyeHeight: 1f).Treads(20f, BristlecurVoice.Step);
         var rig = body.Rig;
+
+        // Its length, snout to haunch, where a caught player is pulled in to be killed: not seen as a threat, since it
+        // lies off the layer that other creatures scan.
+        var length = body.Root.AddChild("Length");
+        length.Layer = Layers.EnemiesHidden;
+        length.Add(
+            new BoxCollider
+            {
+                Center = new(0f, 0.9f, 0.6f),
+                Size = new(0.9f, 1.8f, 3.4f),
+                IsTrigger = true,
+            }
+        );
+        length.Add(new EnemyAICollisionDetect { mainScript = ai });
         ai.animationContainer = body.Figure.Transform;
         ai.eye.LocalPosition = new(0f, 1f, 1.5f);
 
