@@ -195,6 +195,7 @@ internal sealed class Bristlecur : Species
                 }
             )
         );
+        tongue.SetActive(false);
         var grip = tongue.AddChild("Tongue hit");
         grip.Layer = Layers.EnemiesHidden;
         grip.Add(
@@ -371,31 +372,42 @@ internal sealed class Bristlecur : Species
 
     private static void Shape(ModelBuilder m)
     {
-        using (m.Part("Hips"))
+        // One hide from the root of the tail to the throat, deep at the shoulders and slung low at the belly.
+        using (m.Part("Hips Back Chest Neck"))
         {
-            m.Ball(Coat, new(0.62f, 0.56f, 0.7f), new(0f, 0.86f, -0.55f)).Rough(0.02f, 0.12f);
-            m.Ball(Belly, new(0.46f, 0.3f, 0.5f), new(0f, 0.7f, -0.45f));
-        }
-        using (m.Part("Back"))
-        {
-            m.Ball(Coat, new(0.7f, 0.6f, 1.2f), new(0f, 0.94f, 0.05f)).Rough(0.02f, 0.12f);
-            m.Ball(Belly, new(0.5f, 0.34f, 0.9f), new(0f, 0.76f, 0.1f));
-            for (int i = 0; i < 5; i++)
+            m.Loft(
+                    Coat,
+                    [
+                        new(new(0f, 0.84f, -1.05f), 0.36f, 0.34f),
+                        new(new(0f, 0.88f, -0.7f), 0.62f, 0.6f),
+                        new(new(0f, 0.92f, -0.2f), 0.68f, 0.66f),
+                        new(new(0f, 0.96f, 0.35f), 0.8f, 0.8f),
+                        new(new(0f, 0.98f, 0.75f), 0.78f, 0.78f),
+                        new(new(0f, 0.96f, 1.05f), 0.5f, 0.5f),
+                        new(new(0f, 0.92f, 1.3f), 0.4f, 0.36f),
+                    ]
+                )
+                .Rough(0.02f, 0.12f);
+            m.Loft(
+                Belly,
+                [
+                    new(new(0f, 0.7f, -0.7f), 0.4f, 0.3f),
+                    new(new(0f, 0.66f, 0f), 0.5f, 0.36f),
+                    new(new(0f, 0.68f, 0.7f), 0.56f, 0.42f),
+                    new(new(0f, 0.76f, 1.1f), 0.34f, 0.24f),
+                ]
+            );
+            for (int i = 0; i < 6; i++)
                 m.MirrorX(() =>
                     m.Fin(
                         Stripe,
                         [
-                            new(0.12f, 1.24f, -0.35f + 0.2f * i),
-                            new(0.37f, 0.9f, -0.3f + 0.2f * i),
-                            new(0.33f, 0.86f, -0.24f + 0.2f * i),
+                            new(0.14f, 1.26f, -0.7f + 0.26f * i),
+                            new(0.38f, 0.92f, -0.62f + 0.26f * i),
+                            new(0.34f, 0.86f, -0.56f + 0.26f * i),
                         ]
                     )
                 );
-        }
-        using (m.Part("Chest"))
-        {
-            m.Ball(Coat, new(0.8f, 0.72f, 0.72f), new(0f, 1f, 0.6f)).Rough(0.02f, 0.12f);
-            m.Ball(Belly, new(0.55f, 0.4f, 0.5f), new(0f, 0.8f, 0.7f));
         }
         using (m.Part("Neck"))
             m.Tube(Coat, [new(0f, 1f, 0.85f), new(0f, 0.98f, 1.05f), new(0f, 0.92f, 1.3f)], 0.24f, 0.2f);
@@ -437,22 +449,25 @@ internal sealed class Bristlecur : Species
         }
         using (m.Part("Canes"))
         {
-            // Hooked canes fanned out along the spine, each with a lit float where the weeds carry theirs.
-            for (int i = 0; i < 7; i++)
+            // Hooked canes fanned out along the spine, each with a lit float where the weeds carry theirs: tallest at
+            // the shoulders, splaying outward, so that the row of lights reads as a ridge above the body.
+            const int Count = 11;
+            for (int i = 0; i < Count; i++)
             {
-                float along = i / 6f;
-                float side = (i % 2 == 0 ? 1f : -1f) * (0.05f + 0.12f * along);
-                float height = 0.75f + 0.55f * MathF.Sin(along * MathF.PI);
-                var root = new Vector3(side * 0.6f, 1.12f, 0.5f - 0.9f * along);
+                float along = i / (Count - 1f);
+                float side = i % 2 == 0 ? 1f : -1f;
+                float splay = 0.15f + 0.45f * (1f - MathF.Abs(along - 0.35f));
+                float height = 0.8f + 0.7f * MathF.Sin(MathF.Min(along * 1.4f, 1f) * MathF.PI * 0.9f);
+                var root = new Vector3(side * 0.1f, 1.18f, 0.75f - 1.5f * along);
                 Vector3[] path =
                 [
                     root,
-                    root + new Vector3(side * 0.6f, height * 0.6f, -0.1f),
-                    root + new Vector3(side * 1.1f, height, -0.3f),
-                    root + new Vector3(side * 1.4f, height * 0.88f, -0.45f),
+                    root + new Vector3(side * splay * 0.4f, height * 0.55f, -0.12f),
+                    root + new Vector3(side * splay, height, -0.3f),
+                    root + new Vector3(side * splay * 1.35f, height * 0.86f, -0.42f),
                 ];
-                m.Sweep(Cane, path, t => Maths.Lerp(0.04f, 0.015f, t)).Sides(4).Open();
-                m.Ball(Float, new(0.13f, 0.19f, 0.13f), path[^1] + Vector3.Down * 0.1f).Sides(6);
+                m.Sweep(Cane, path, t => Maths.Lerp(0.06f, 0.018f, t)).Sides(4).Open();
+                m.Ball(Float, new(0.15f, 0.21f, 0.15f), path[^1] + Vector3.Down * 0.12f).Sides(6);
             }
         }
         using (m.Part("Tail"))
