@@ -96,4 +96,61 @@ public sealed class BushWolfTests
             "the catch"
         );
     }
+
+    [Fact]
+    public void OnAMoonWithoutWeedsItPutsItselfAwayBeforeAnyoneSeesIt()
+    {
+        using var field = new Field(prepare: moon => moon.moldSpreadIterations = 0);
+        var kind = field.Kinds.First(kind => kind.enemyPrefab.TryGet(out BushWolfEnemy? _));
+        field.Host.Run(() =>
+            field.Host.Level.SpawnEnemyGameObject(field.Host.Level.outsideAINodes[0].Transform.Position, 0f, -1, kind)
+        );
+        field.Crew.Step(1f);
+        Assert.Equal([0, 0], field.Crew.RunAll(() => Find.All<BushWolfEnemy>().Length));
+    }
+
+    [Fact]
+    public void CallsFromAPeerWithNoRightToMakeThemAreDropped()
+    {
+        using var field = new Field();
+        var wolf = field.Release<BushWolfEnemy>();
+        field.Crew.Step(1f);
+        var host = field.Host.Player;
+
+        // Nobody has another player killed, nor a slot that holds no player; a late catch starts no drag.
+        field.Guest.Run(() =>
+        {
+            var theirs = wolf.Here();
+            theirs.DoKillPlayerAnimationServerRpc(0);
+            theirs.DoKillPlayerAnimationServerRpc(99);
+            theirs.HitTongueServerRpc(0);
+        });
+        field.Host.Run(() =>
+        {
+            wolf.DoKillPlayerAnimationClientRpc(-1);
+            wolf.HitByEnemyClientRpc();
+        });
+        field.Crew.Step(1f);
+        Assert.Equal([false, false], field.Crew.RunAll(() => wolf.Here().inKillAnimation || wolf.Here().dragging));
+        Assert.All(field.Crew.RunAll(() => wolf.Here().timeSinceTakingDamage), since => Assert.True(since > 0.5f));
+
+        // While it shoots at the host's player, only the host's peer may say that the tongue struck.
+        field.Host.Run(() =>
+        {
+            wolf.targetPlayer = host;
+            wolf.SwitchToBehaviourStateOnLocalClient(BushWolfEnemy.Attacking);
+            wolf.SyncTargetPlayerAndAttackServerRpc(0);
+        });
+        field.Crew.StepFrames(3);
+        field.Guest.Run(() => wolf.Here().HitByEnemyServerRpc());
+        field.Crew.Step(0.5f);
+        Assert.Equal([false, false], field.Crew.RunAll(() => wolf.Here().dragging));
+
+        // A fright at the sight of it goes to the player who saw it, and to nobody else.
+        field.Crew.RunAll(() => StartOfRound.Instance.fearLevel = 0f);
+        field.Host.Run(() => wolf.SeeBushWolfServerRpc(Field.GuestSlot));
+        field.Crew.Step(0.3f);
+        var fear = field.Crew.RunAll(() => StartOfRound.Instance.fearLevel);
+        Assert.True(fear[0] <= 0f && fear[1] > 0f, $"Fear {fear[0]} on the host, {fear[1]} on the guest.");
+    }
 }
