@@ -24,25 +24,37 @@ internal static class BristlecurVoice
                 )
         );
 
-    /// <summary>Two falling hoots through a swollen throat-sac: close by, and as heard from across the weeds.</summary>
+    /// <summary>
+    /// Hoots through a swollen throat-sac, close by: two long falling ones, or three short rising ones and a long fall.
+    /// </summary>
     public static AudioClip[] CallsClose =>
         Sounds.Takes(
             2,
             take =>
                 Sounds.Make(
                     $"Bristlecur calls {take}",
-                    2.2f,
+                    take == 0 ? 2f : 2.6f,
                     s =>
                     {
                         var throat = Throat with { Hertz = 210f + 25f * take, Rasp = 0.25f };
-                        s.Add(Sounds.Cry(throat, "ou", [1.2f, 0.9f], 0.6f, take));
-                        s.Add(Sounds.Cry(throat, "oou", [1.05f, 1.1f, 0.7f], 0.8f, take + 2)).At(0.8f + 0.1f * take);
+                        if (take == 0)
+                        {
+                            s.Add(Sounds.Cry(throat, "ou", [1.2f, 0.9f], 0.6f, take));
+                            s.Add(Sounds.Cry(throat, "oou", [1.05f, 1.1f, 0.7f], 0.8f, take + 2)).At(0.85f);
+                            return;
+                        }
+
+                        for (int hoot = 0; hoot < 3; hoot++)
+                            s.Add(Sounds.Cry(throat, "u", [0.9f + 0.15f * hoot, 1.1f + 0.15f * hoot], 0.16f, hoot))
+                                .At(0.28f * hoot)
+                                .Gain(0.8f);
+                        s.Add(Sounds.Cry(throat with { Rasp = 0.45f }, "aou", [1.5f, 1.2f, 0.6f], 1.1f, 5)).At(1.2f);
                     },
                     Family.Cry
                 )
         );
 
-    public static AudioClip[] CallsFar => [.. CallsClose.Select(call => call.Distant(3f))];
+    public static AudioClip[] CallsFar => [.. CallsClose.Select(call => call.Distant(1.2f))];
 
     /// <summary>Held on while it drags its catch home.</summary>
     public static AudioClip Snarl =>
