@@ -153,4 +153,37 @@ public sealed class BushWolfTests
         var fear = field.Crew.RunAll(() => StartOfRound.Instance.fearLevel);
         Assert.True(fear[0] <= 0f && fear[1] > 0f, $"Fear {fear[0]} on the host, {fear[1]} on the guest.");
     }
+
+    [Fact]
+    public void APlayerCaughtInTheShipIsPulledOutOfItsRoomAndOverTheRailings()
+    {
+        using var field = new Field();
+        var wolf = field.Release<BushWolfEnemy>();
+        var guest = field.Guest.Player;
+        var round = field.Host.Round;
+        var (door, inside) = field.Host.Run(() =>
+            (round.groundOutsideShipSpawnPosition.Position, round.insideShipPositions[0].Position)
+        );
+        field.Host.Run(() => Assert.True(wolf.agent.Warp(field.Host.Level.GetNavMeshPosition(door))));
+        field.Crew.RunAll(() =>
+        {
+            var player = guest.Here();
+            player.TeleportPlayer(inside, withRotation: true, 90f);
+            player.isInElevator = player.isInHangarShipRoom = true;
+        });
+        field.Host.Run(() =>
+        {
+            wolf.targetPlayer = guest;
+            wolf.SwitchToBehaviourStateOnLocalClient(BushWolfEnemy.Attacking);
+            wolf.SyncTargetPlayerAndAttackServerRpc(Field.GuestSlot);
+        });
+        field.Crew.StepUntil(() => field.Guest.Run(() => wolf.Here().dragging), 5f, "the catch in the ship");
+
+        field.Crew.StepUntil(
+            () => field.Guest.Run(() => !guest.isInHangarShipRoom && guest.Transform.Position.X < -9.1f),
+            15f,
+            "the victim off the deck"
+        );
+        Assert.True(field.Guest.Run(() => wolf.Here().dragging && !guest.isPlayerDead));
+    }
 }

@@ -218,11 +218,8 @@ public sealed partial class BushWolfEnemy : EnemyAI, IVisibleThreat
     )
     {
         base.HitEnemy(force, playerWhoHit, playHitSFX, hitID);
-        if (isEnemyDead)
-            return;
-
         enemyHP -= force;
-        if (IsOwner && enemyHP <= 0)
+        if (IsOwner && enemyHP <= 0 && !isEnemyDead)
             KillEnemyOnOwnerClient();
         creatureAnimator!.SetTrigger("HitEnemy");
         timeSinceTakingDamage = 0f;
