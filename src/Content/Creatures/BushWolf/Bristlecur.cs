@@ -422,14 +422,7 @@ internal sealed class Bristlecur : Species
             {
                 for (int i = 0; i < 3; i++)
                     m.Sphere(Eyes, 0.03f - 0.006f * i, new(0.16f + 0.06f * i, 1.03f - 0.01f * i, 1.62f - 0.1f * i));
-                for (int i = 0; i < 6; i++)
-                    m.Rod(
-                        Teeth,
-                        new(0.08f + 0.04f * i, 0.83f, 1.86f - 0.07f * i),
-                        new(0.08f + 0.04f * i, 0.76f, 1.86f - 0.07f * i),
-                        0.014f,
-                        0.003f
-                    );
+                TeethRow(m, 6, new(0.08f, 0.83f, 1.86f), new(0.04f, 0f, -0.07f), -0.07f, 0.014f);
             });
         }
         using (m.Part("Jaw"))
@@ -437,14 +430,7 @@ internal sealed class Bristlecur : Species
             m.Ball(Coat, new(0.6f, 0.14f, 0.62f), new(0f, 0.73f, 1.6f));
             m.MirrorX(() =>
             {
-                for (int i = 0; i < 5; i++)
-                    m.Rod(
-                        Teeth,
-                        new(0.1f + 0.04f * i, 0.78f, 1.82f - 0.08f * i),
-                        new(0.1f + 0.04f * i, 0.84f, 1.82f - 0.08f * i),
-                        0.012f,
-                        0.003f
-                    );
+                TeethRow(m, 5, new(0.1f, 0.78f, 1.82f), new(0.04f, 0f, -0.08f), 0.06f, 0.012f);
             });
         }
         using (m.Part("Canes"))
@@ -478,6 +464,16 @@ internal sealed class Bristlecur : Species
             m.Ball(Float, new(0.08f, 0.1f, 0.08f), new(0f, 0.46f, -2.2f));
         }
         m.MirrorX(() => Side(m));
+    }
+
+    /// <summary>Pegs along one side of a lip, from the front backward, pointing up or down by <paramref name="length"/>.</summary>
+    private static void TeethRow(ModelBuilder m, int count, Vector3 front, Vector3 step, float length, float radius)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var root = front + step * i;
+            m.Rod(Teeth, root, root + Vector3.Up * length, radius, 0.003f);
+        }
     }
 
     private static void Side(ModelBuilder m)

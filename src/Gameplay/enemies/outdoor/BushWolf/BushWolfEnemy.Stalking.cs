@@ -372,9 +372,7 @@ public sealed partial class BushWolfEnemy
             if (!CanBeWatchedBy(player) || !SeesClearly(player, aim))
                 continue;
 
-            float distance = Vector3.Distance(player.Transform.Position, Transform.Position);
-            float angle = player.LineOfSightToPositionAngle(Transform.Position, 40);
-            if (distance > 70f || angle == PlayerControllerB.Unseen)
+            if (!IsInViewOf(player, 70f, out float distance, out float angle))
                 continue;
 
             float weight =
@@ -402,6 +400,14 @@ public sealed partial class BushWolfEnemy
             backedUpFromWatchingPlayer = false;
             staringAtPlayer = nearest;
         }
+    }
+
+    /// <returns>False for a player farther off than that, or one who cannot see it at all.</returns>
+    private bool IsInViewOf(PlayerControllerB player, float farthest, out float distance, out float angle)
+    {
+        distance = Vector3.Distance(player.Transform.Position, Transform.Position);
+        angle = player.LineOfSightToPositionAngle(Transform.Position, 40);
+        return distance <= farthest && angle != PlayerControllerB.Unseen;
     }
 
     private static bool CanBeWatchedBy(PlayerControllerB player) =>
@@ -492,9 +498,7 @@ public sealed partial class BushWolfEnemy
             if (!CanBeWatchedBy(player) || (player.isInHangarShipRoom && isInsidePlayerShip))
                 continue;
 
-            float distance = Vector3.Distance(player.Transform.Position, Transform.Position);
-            float angle = player.LineOfSightToPositionAngle(Transform.Position, 40);
-            if (distance > 80f || angle == PlayerControllerB.Unseen)
+            if (!IsInViewOf(player, 80f, out float distance, out float angle))
                 continue;
 
             float weight =
