@@ -186,4 +186,48 @@ public sealed class BushWolfTests
         );
         Assert.True(field.Guest.Run(() => wolf.Here().dragging && !guest.isPlayerDead));
     }
+
+    [Fact]
+    public void WatchedFromAfarItsMeterFillsInTwoSecondsAndItStaresBackThenGivesUpTheStare()
+    {
+        using var field = new Field();
+        var wolf = field.Release<BushWolfEnemy>();
+        field.Crew.Step(1f);
+
+        // Out of the thickets' cover, so that a look from the open reaches it.
+        field.Crew.RunAll(() =>
+        {
+            foreach (var collider in Find.All<SphereCollider>())
+                collider.Enabled &= collider.Entity.Layer != Layers.Foliage;
+        });
+
+        // One player looking straight at it fills the meter by half a second's worth a second, and no faster; full, it
+        // stares back for four seconds, and then lets the meter go.
+        field.Confront(wolf, 32f);
+        var guest = field.Guest.Player;
+        field.Crew.Step(1.5f);
+        Assert.False(field.Host.Run(() => wolf.staringAtPlayer.IsAlive()));
+        Assert.True(field.Host.Run(() => wolf.spottedMeter) > 0.3f);
+        field.Crew.StepUntil(() => field.Host.Run(() => wolf.staringAtPlayer == guest.Here()), 2f, "the stare");
+        field.Crew.StepUntil(() => field.Host.Run(() => !wolf.staringAtPlayer.IsAlive()), 4.5f, "the end of the stare");
+        Assert.Equal(
+            (0f, BushWolfEnemy.Hiding),
+            field.Host.Run(() => (wolf.spottedMeter, wolf.currentBehaviourStateIndex))
+        );
+    }
+
+    [Fact]
+    public void ItsCallHoldsItStillAndMakesItPlainToSeeOnEveryPeer()
+    {
+        using var field = new Field();
+        var wolf = field.Release<BushWolfEnemy>();
+        field.Crew.Step(1f);
+        field.Guest.Run(() => wolf.Here().MatingCallServerRpc());
+        field.Crew.Step(0.3f);
+        Assert.All(
+            field.Crew.RunAll(() => (wolf.Here().matingCallTimer, wolf.Here().callFar.IsPlaying)),
+            seen => Assert.True(seen.matingCallTimer is > 1.5f and < 2.2f && seen.IsPlaying, $"{seen}")
+        );
+        Assert.Equal(0f, field.Host.Run(() => wolf.agent.Speed));
+    }
 }

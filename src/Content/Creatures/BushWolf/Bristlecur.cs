@@ -111,6 +111,10 @@ internal sealed class Bristlecur : Species
         body.Wears(Bones, Hide_, Motion).Fills(0.55f, 1.3f, eyeHeight: 1f).Treads(20f, BristlecurVoice.Step);
         var rig = body.Rig;
 
+        // It stands a hand's breadth above the ground, so that a look along the ground at it is not stopped by the
+        // ground itself.
+        body.Root.Require<NavAgent>().BaseOffset = 0.1f;
+
         // Its length, snout to haunch, where a caught player is pulled in to be killed: not seen as a threat, since it
         // lies off the layer that other creatures scan.
         var length = body.Root.AddChild("Length");
