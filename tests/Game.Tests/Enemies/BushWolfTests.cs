@@ -230,4 +230,34 @@ public sealed class BushWolfTests
         );
         Assert.Equal(0f, field.Host.Run(() => wolf.agent.Speed));
     }
+
+    [Fact]
+    public void ItStalksSomeoneWhoComesIntoItsRangeWithTheirBackTurnedAndShootsOnceClose()
+    {
+        using var field = new Field();
+        var wolf = field.Release<BushWolfEnemy>();
+        field.Crew.Step(1f);
+
+        // Unseen, its range grows until the guest is in it; then it follows, on every peer, and strikes when close.
+        field.Confront(wolf, 13f, looking: false);
+        field.Crew.StepUntil(
+            () => field.Host.Run(() => wolf.currentBehaviourStateIndex == BushWolfEnemy.Stalking),
+            20f,
+            "the stalk"
+        );
+        field.Crew.Step(0.3f);
+        var guest = field.Guest.Player;
+        Assert.Equal(
+            [(BushWolfEnemy.Stalking, true), (BushWolfEnemy.Stalking, true)],
+            field.Crew.RunAll(() =>
+                (wolf.Here().currentBehaviourStateIndex, wolf.Here().previousState == BushWolfEnemy.Stalking)
+            )
+        );
+        Assert.True(field.Host.Run(() => wolf.targetPlayer == guest.Here()));
+        field.Crew.StepUntil(
+            () => field.Host.Run(() => wolf.currentBehaviourStateIndex == BushWolfEnemy.Attacking),
+            20f,
+            "the shot"
+        );
+    }
 }
