@@ -13,6 +13,8 @@ internal static class ContactRules
             Layers.ScanNodes,
             Layers.PlacementBlockers,
             Layers.PaintColliders,
+            // Thickets block the view into the weeds, and nothing else.
+            Layers.Foliage,
         ];
 
     public static void Install(ContactMatrix matrix)

@@ -29,20 +29,13 @@ internal static class Weeds
             return weed;
         });
 
-    /// <summary>Foliage that hides what is in it from creatures' eyes, and stops nobody.</summary>
+    /// <summary>Foliage that hides what is in it from eyes, and stops nobody: the foliage layer touches nothing.</summary>
     private static Entity Thicket =>
         Assets.PerWorld(() =>
         {
             var thicket = Entity.CreateTemplate("Thicket");
             thicket.Layer = Layers.Foliage;
-            thicket.Add(
-                new SphereCollider
-                {
-                    Center = Vector3.Up,
-                    Radius = 2.5f,
-                    IsTrigger = true,
-                }
-            );
+            thicket.Add(new SphereCollider { Center = Vector3.Up, Radius = 2.5f });
             return thicket;
         });
 

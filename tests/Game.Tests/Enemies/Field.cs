@@ -5,7 +5,15 @@ namespace Brackmoor.Game.Tests.Enemies;
 /// outdoor node or has the director's spawners place one.
 /// </summary>
 internal sealed class Field(int players = 2, Action<SelectableLevel>? prepare = null)
-    : Lair(players, Moon, level => prepare?.Invoke(level))
+    : Lair(
+        players,
+        Moon,
+        level =>
+        {
+            GrowWeeds(level);
+            prepare?.Invoke(level);
+        }
+    )
 {
     /// <summary>Wooded, with weeds.</summary>
     public const int Moon = 2;
@@ -14,6 +22,10 @@ internal sealed class Field(int players = 2, Action<SelectableLevel>? prepare = 
     public int Node { get; set; }
 
     public override bool Keeps(EnemyType kind) => kind.isOutsideEnemy;
+
+    /// <summary>Weeds that have spread for some days, so that there is a patch for their creatures to hide in.</summary>
+    private static void GrowWeeds(SelectableLevel level) =>
+        (level.moldSpreadIterations, level.moldStartPosition) = (8, 30);
 
     protected override EnemyAI Spawn(EnemyType kind)
     {

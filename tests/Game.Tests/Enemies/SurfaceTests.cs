@@ -16,7 +16,9 @@ public sealed class SurfaceTests
             new("Nester", kind => kind.requireNestObjectsToSpawn = true, () => new Prowler()),
         ];
         var watcher = new SurfaceKind("Watcher", _ => { }, () => new Watcher());
-        using var field = new Field();
+
+        // Bare ground: the stand-ins need no weeds, and the walk across is laid out for the moon without them.
+        using var field = new Field(prepare: moon => moon.moldSpreadIterations = 0);
         field.Crew.RunAll(() =>
         {
             var (roamer, dayfly, tare, nester, watching) = (

@@ -82,6 +82,7 @@ internal sealed class Siege : IDisposable
     {
         LandAndGoIn();
         MakeImmortal();
+        crew.RunAll(PlantWeedPatch);
         foreach (var kind in crew.Host.Run(() => CreatureCatalog.All.Select(species => species.Record).ToArray()))
         {
             foreach (var owner in new[] { crew.Host, Villain })
@@ -98,6 +99,23 @@ internal sealed class Siege : IDisposable
                 DespawnEveryCreature();
             }
         }
+    }
+
+    /// <summary>A patch of weeds well away from the ship, without which the weed-bed kinds put themselves away.</summary>
+    private static void PlantWeedPatch()
+    {
+        var field = Find.Required<MoldSpreadManager>();
+        var ship = StartOfRound.Instance.shipLandingPosition.Position;
+        var patch = RoundManager
+            .Instance.outsideAINodes.Select(node => node.Transform.Position)
+            .First(node => Vector3.Distance(node, ship) > 40f);
+        for (int i = 0; i < 16; i++)
+        {
+            var at = patch + new Vector3(i % 4 - 1.5f, 0f, i / 4 - 1.5f) * 1.5f;
+            field.moldPrefab.Instantiate(at, Quaternion.Identity, field.moldContainer);
+        }
+        field.grassInstancer.BatchChildren();
+        field.GetBiggestWeedPatch();
     }
 
     private void DespawnEveryCreature()
