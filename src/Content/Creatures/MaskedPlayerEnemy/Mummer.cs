@@ -284,12 +284,14 @@ internal sealed class Mummer : Species
         c.On("HitEnemy", Jerk("Flinch", rest, rest.Turn("Spine", -18f).Turn("Head", -20f, 0f, 15f), 0.45f)).Then(idle);
 
         var throe = rest.Turn("Spine", -22f).Turn("Head", -40f, 0f, 25f).Turn("Arm", -20f, 0f, 40f);
-        var fallen = rest.Move("Hips", 0f, -1.12f, -0.55f)
-            .Turn("Hips", -80f, 0f, 8f)
-            .Turn("Thigh", 70f)
-            .Turn("Shin", 25f)
-            .Turn("Arm", 30f, 0f, 50f)
-            .Turn("Head", -30f, 0f, 40f);
+        // Over backwards, flat, as a body falls that nobody is in.
+        var fallen = rest.Move("Hips", 0f, -1.1f, -0.6f)
+            .Turn("Hips", -86f, 0f, 6f)
+            .Turn("Thigh.R", 6f, 0f, 8f)
+            .Turn("Thigh.L", -4f, 0f, -6f)
+            .Turn("Shin", 12f)
+            .Turn("Arm", 20f, 0f, 60f)
+            .Turn("Head", -10f, 0f, 35f);
         c.Dies(rest, throe, fallen);
 
         // The arms come up towards whoever it nears, held stiff, palms down.
