@@ -169,6 +169,58 @@ public sealed class MaskedPlayerEnemyTests
         );
     }
 
+    [Fact]
+    public void ItTurnsTowardsANoiseForLongerTheLouderItIsButNotTooOftenNorWithItsHandsOut()
+    {
+        using var den = new Den();
+        var mummer = den.Release<MaskedPlayerEnemy>();
+        var head = den.Host.Run(() => mummer.Transform.Position + Vector3.Up * 0.4f);
+        (Vector3 Offset, float Loudness, bool HandsOut, float? Turns)[] cases =
+        [
+            (Vector3.Right * 0.5f, 1f, false, null),
+            (Vector3.Right * 5f, 1f, false, 1.2f),
+            (Vector3.Left * 2f, 1f, false, 2f),
+            (Vector3.Forward * 5f, 0.5f, false, null),
+            (Vector3.Back * 2f, 1f, true, null),
+        ];
+        foreach (var (offset, loudness, handsOut, turns) in cases)
+        {
+            // Nor does it glance about meanwhile.
+            den.Crew.RunAll(() => Find.Required<MaskedPlayerEnemy>().lookAtPositionTimer = 0f);
+            den.Host.Run(() =>
+            {
+                (mummer.randomLookTimer, mummer.timeLookingAtLastNoise) = (100f, -10f);
+                (mummer.handsOut, mummer.stareAtTransform) = (handsOut, null);
+                mummer.DetectNoise(head + offset, loudness);
+            });
+            den.Crew.Step(0.2f);
+            var heard = den.Crew.RunAll(() =>
+                Find.Required<MaskedPlayerEnemy>() is var it ? (it.lookAtPositionTimer, it.focusOnPosition) : default
+            );
+            foreach (var (timer, focus) in heard)
+            {
+                if (turns is { } seconds)
+                {
+                    Assert.InRange(timer, seconds - 0.3f, seconds);
+                    Assert.True(focus.IsNear(head + offset), $"It turned towards {focus}, not {head + offset}.");
+                }
+                else
+                    Assert.True(timer <= 0f, $"A noise at {offset} of {loudness} turned it.");
+            }
+        }
+
+        // A second noise within three seconds of the first leaves it facing the first.
+        den.Host.Run(() =>
+        {
+            (mummer.handsOut, mummer.timeLookingAtLastNoise) = (false, -10f);
+            mummer.DetectNoise(head + Vector3.Right * 2f, 1f);
+        });
+        den.Crew.Step(2f);
+        den.Host.Run(() => mummer.DetectNoise(head + Vector3.Left * 2f, 1f));
+        den.Crew.Step(0.3f);
+        Assert.True(den.Host.Run(() => mummer.focusOnPosition.IsNear(head + Vector3.Right * 2f)));
+    }
+
     /// <summary>The current peer's copy of the guest.</summary>
     private static PlayerControllerB Guest() => StartOfRound.Instance.allPlayerScripts[Den.GuestSlot];
 

@@ -54,11 +54,12 @@ public sealed partial class MaskedPlayerEnemy
     /// <summary>Ends or breaks off a kill on this peer.</summary>
     public void FinishKillAnimation(bool killedPlayer)
     {
-        if (!killedPlayer)
-            creatureSFX!.Stop();
+        if (!killedPlayer && creatureSFX.IsAlive())
+            creatureSFX.Stop();
         StopRoutine(killAnimationCoroutine);
         inSpecialAnimation = inKillAnimation = startingKillAnimationLocalClient = false;
-        creatureAnimator!.SetBool("killing", false);
+        if (creatureAnimator.IsAlive())
+            creatureAnimator.SetBool("killing", false);
         if (inSpecialAnimationWithPlayer.IsAlive())
         {
             var victim = inSpecialAnimationWithPlayer;
@@ -68,18 +69,19 @@ public sealed partial class MaskedPlayerEnemy
         }
 
         SetMaskGlow(false);
-        maskFloodParticle.Stop(clear: false);
+        if (maskFloodParticle.IsAlive())
+            maskFloodParticle.Stop(clear: false);
         stopAndStareTimer = 3f;
         movingTowardsTargetPlayer = false;
+        if (!IsSpawned)
+            return;
+
         if (IsOwner)
         {
             Transform.Position = GetGroundPosition(Transform.Position);
             agent.Enabled = true;
             isClientCalculatingAI = true;
         }
-        if (!IsSpawned)
-            return;
-
         SwitchToBehaviourStateOnLocalClient(Roaming);
         if (IsServer)
             SwitchToBehaviourState(Roaming);

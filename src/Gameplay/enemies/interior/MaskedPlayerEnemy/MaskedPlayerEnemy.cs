@@ -113,7 +113,8 @@ public sealed partial class MaskedPlayerEnemy : EnemyAI, IVisibleThreat
     {
         if (maskEyesGlow.AsReadOnly().HasIndex(maskTypeIndex))
             maskEyesGlow[maskTypeIndex].SetActive(enable);
-        maskEyesGlowLight.Enabled = enable;
+        if (maskEyesGlowLight.IsAlive())
+            maskEyesGlowLight.Enabled = enable;
         if (enable)
             PlayOnce(creatureSFX, enemyType.audioClips[EyeGlowClip]);
     }
