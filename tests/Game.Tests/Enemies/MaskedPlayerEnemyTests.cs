@@ -1,3 +1,5 @@
+using Brackmoor.Game.Tests.ShipSystems;
+
 namespace Brackmoor.Game.Tests.Enemies;
 
 public sealed class MaskedPlayerEnemyTests
@@ -36,6 +38,22 @@ public sealed class MaskedPlayerEnemyTests
                 NavQuery.Sample(Risen(Den.GuestSlot)!.Transform.Position, out var floor, 0.5f)
                 && Vector3.Distance(floor.Position, mummer.playerRay.Origin) < 3f
             )
+        );
+
+        // The ship's teleporter, sent for the guest, fetches what stands in for them.
+        den.Crew.Fit("Teleporter");
+        var pad = den.Host.Run(() => Find.Required<ShipTeleporter>().teleporterPosition.Position);
+        den.Host.Run(() => StartOfRound.Instance.mapScreen.SwitchRadarTargetAndSync(Den.GuestSlot));
+        den.Crew.Step(0.5f);
+        den.Host.Run(() => Find.Required<ShipTeleporter>().PressTeleportButtonOnLocalClient());
+        den.Crew.Step(4f);
+        Assert.All(
+            den.Crew.RunAll(() => Risen(Den.GuestSlot)!),
+            risen =>
+            {
+                Assert.True(risen is { isOutside: true, isInsidePlayerShip: true });
+                Assert.InRange(Vector3.Distance(risen.Transform.Position, pad), 0f, 1.5f);
+            }
         );
 
         // Whoever joins now sees the one from the vent and the one that was the guest as the host does.
