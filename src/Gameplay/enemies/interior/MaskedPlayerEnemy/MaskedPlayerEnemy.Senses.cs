@@ -110,6 +110,11 @@ public sealed partial class MaskedPlayerEnemy
     public override void AnimationEventA()
     {
         base.AnimationEventA();
+
+        // A figure walked on its own, for review, has no ship to know its floors by.
+        if (!StartOfRound.Instance.IsAlive())
+            return;
+
         var surfaces = StartOfRound.Instance.footstepSurfaces;
         FindSurfaceUnderfoot(surfaces);
         if (!surfaces.AsReadOnly().HasIndex(currentFootstepSurfaceIndex))
