@@ -104,6 +104,25 @@ public sealed class MaskedPlayerEnemyTests
         Assert.Empty(mummer.playersKilled);
         Assert.Equal([1, 1], den.Crew.RunAll(() => Find.All<MaskedPlayerEnemy>().Length));
 
+        // A stun breaks a kill off, and lets the victim go on every peer.
+        den.Confront(mummer, 0.5f);
+        den.Guest.Run(() => Find.Required<MaskedPlayerEnemy>().KillPlayerAnimationServerRpc(Den.GuestSlot));
+        den.Crew.StepUntilAll(() => Find.Required<MaskedPlayerEnemy>().inKillAnimation, 1f);
+        den.Crew.RunAll(() => Find.Required<MaskedPlayerEnemy>().SetEnemyStunned(true, 1f));
+        den.Crew.Step(0.2f);
+        Assert.All(
+            den.Crew.RunAll(() => (Find.Required<MaskedPlayerEnemy>().inKillAnimation, Guest())),
+            seen =>
+            {
+                Assert.False(seen.Item1);
+                Assert.True(
+                    seen.Item2 is { disableLookInput: false, disableSyncInAnimation: false, isPlayerDead: false }
+                );
+                Assert.False(seen.Item2.inAnimationWithEnemy.IsAlive());
+            }
+        );
+        den.PutGuest(den.Host.Run(() => StartOfRound.Instance.insideShipPositions[0].Position));
+
         // A slot that it has killed once is refused for good, and so is any slot once it is dead itself.
         mummer.playersKilled.Add(Den.GuestSlot);
         AssertRefused(den);
