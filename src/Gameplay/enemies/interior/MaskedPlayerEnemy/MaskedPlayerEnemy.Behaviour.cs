@@ -1,24 +1,18 @@
 namespace Brackmoor.Gameplay;
 
-// What it does in each state: roams and changes sides, gives chase with stares between, or crouches aboard the ship.
+// What it does in each state: roams, glancing about and breaking into runs, or gives chase with stares between.
 public sealed partial class MaskedPlayerEnemy
 {
     private const float WalkSpeed = 3.8f;
     private const float RoamingRunSpeed = 7f;
     private const float ChasingRunSpeed = 8f;
-    private const float ShipWalkSpeed = 5f;
-    private const float InterestToHide = 17f;
-    private const float ShipNearby = 22f;
-    private const float ShipTooFar = 27f;
-    private const float EntranceReach = 1f;
-    private const float PauseAfterEntrance = 3f;
     private const float LostSightFollowing = 3.5f;
     private const float LostSightGivingUp = 10f;
     private const float MostStamina = 6f;
     private const float StaminaToRun = 5f;
     private const float WindedStamina = -6f;
 
-    [Authored]
+    /// <summary>How it roams.</summary>
     public AISearchRoutine searchForPlayers = new();
 
     public float randomLookTimer;
@@ -28,20 +22,8 @@ public sealed partial class MaskedPlayerEnemy
     public bool crouching;
     public float stopAndStareTimer;
     public bool handsOut;
-    public Vector3 shipHidingSpot;
     public float staminaTimer;
     public bool runningRandomly;
-    public Vector3 mainEntrancePosition;
-
-    /// <summary>Real time.</summary>
-    public float timeAtLastUsingEntrance;
-
-    public float interestInShipCooldown;
-
-    /// <summary>In the mineshaft: it is on the upper floor, by the lift's top.</summary>
-    public bool isInElevatorStartRoom;
-
-    public MineshaftElevatorController? elevatorScript;
 
     public override void DoAIInterval()
     {
@@ -61,109 +43,6 @@ public sealed partial class MaskedPlayerEnemy
         };
         if (!isDone)
             KeepAfterTarget();
-    }
-
-    public void TeleportMaskedEnemyAndSync(Vector3 pos, bool setOutside)
-    {
-        if (!IsOwner)
-            return;
-
-        TeleportMaskedEnemy(pos, setOutside);
-        TeleportMaskedEnemyServerRpc(pos, setOutside);
-    }
-
-    public void TeleportMaskedEnemy(Vector3 pos, bool setOutside)
-    {
-        timeAtLastUsingEntrance = Time.Real;
-        var level = RoundManager.Instance;
-        var arrival = level.GetNavMeshPosition(pos, 5f);
-        if (IsOwner)
-        {
-            agent.Enabled = false;
-            Transform.Position = arrival;
-            agent.Enabled = true;
-        }
-        else
-            Transform.Position = arrival;
-        serverPosition = arrival;
-        SetEnemyOutside(setOutside);
-
-        var entrance = RoundManager.FindMainEntranceScript(setOutside);
-        if (entrance.IsAlive() && entrance.doorAudios.Length > 0 && entrance.entrancePointAudio.IsAlive())
-        {
-            entrance.entrancePointAudio.PlayOneShot(entrance.doorAudios[0]);
-            WalkieTalkie.TransmitOneShotAudio(entrance.entrancePointAudio, entrance.doorAudios[0]);
-        }
-    }
-
-    public bool GoTowardsEntrance()
-    {
-        if (PathIsIntersectedByLineOfSight(mainEntrancePosition, avoidLineOfSight: false))
-            return false;
-
-        SetDestinationToPosition(mainEntrancePosition);
-        return true;
-    }
-
-    /// <summary>Takes it towards the lift, into it, or sends it; false when the lift is of no use now.</summary>
-    public bool UseElevator(bool goUp)
-    {
-        var lift = elevatorScript!;
-        var inside = lift.elevatorInsidePoint.Position;
-        var landing = goUp ? lift.elevatorBottomPoint.Position : lift.elevatorTopPoint.Position;
-        bool canReachInside = !PathIsIntersectedByLineOfSight(inside, avoidLineOfSight: false);
-        Log.Info($"goUp: {goUp}");
-        Log.Info($"{lift.elevatorFinishedMoving}, {canReachInside}");
-        if (!lift.elevatorFinishedMoving || !canReachInside)
-        {
-            if (
-                Vector3.Distance(Transform.Position, inside) < 1f
-                || PathIsIntersectedByLineOfSight(landing, avoidLineOfSight: false)
-            )
-                return false;
-
-            if (
-                lift.elevatorDoorOpen
-                && Vector3.Distance(Transform.Position, landing) < 1f
-                && lift.elevatorMovingDown != goUp
-                && !lift.elevatorCalled
-            )
-                lift.CallElevatorOnServer(goUp);
-            SetDestinationToPosition(landing);
-            return true;
-        }
-
-        bool isAboard = Vector3.Distance(Transform.Position, inside) < 1f;
-        Log.Info($"goUp: {goUp}, elevatormovingdown: {lift.elevatorMovingDown}");
-        Log.Info($"{lift.elevatorDoorOpen}, {isAboard}, {goUp == lift.elevatorMovingDown}");
-        if (lift.elevatorDoorOpen && isAboard && lift.elevatorMovingDown == goUp)
-            lift.PressElevatorButtonOnServer(requireFinishedMoving: true);
-        SetDestinationToPosition(inside);
-        return true;
-    }
-
-    /// <summary>The first place aboard that cannot be seen from the door and can be reached; else any of them.</summary>
-    public void ChooseShipHidingSpot()
-    {
-        var round = StartOfRound.Instance;
-        var door = round.shipDoorAudioSource.Transform.Position;
-        foreach (var point in round.insideShipPositions)
-        {
-            bool isHidden = PhysicsQuery.Linecast(
-                door,
-                point.Position,
-                round.collidersAndRoomMaskAndDefault,
-                QueryTriggers.Ignore
-            );
-            if (isHidden && SetDestinationToPosition(point.Position, checkForPath: true))
-            {
-                shipHidingSpot = destination;
-                return;
-            }
-        }
-
-        if (round.insideShipPositions.Length > 0)
-            shipHidingSpot = Rng.Pick(round.insideShipPositions).Position;
     }
 
     /// <summary>Glances about now and then, and sometimes breaks into a run for as long as its wind lasts.</summary>
@@ -262,12 +141,6 @@ public sealed partial class MaskedPlayerEnemy
     [ClientRpc]
     public partial void SetCrouchingClientRpc(bool setOut);
 
-    [ServerRpc]
-    public partial void TeleportMaskedEnemyServerRpc(Vector3 pos, bool setOutside);
-
-    [ClientRpc]
-    public partial void TeleportMaskedEnemyClientRpc(Vector3 pos, bool setOutside);
-
     private void OnSetRunningServerRpc(bool running) => SetRunningClientRpc(running);
 
     private void OnSetRunningClientRpc(bool running)
@@ -290,114 +163,6 @@ public sealed partial class MaskedPlayerEnemy
     {
         crouching = setOut;
         creatureAnimator!.SetBool("Crouching", setOut);
-    }
-
-    private void OnTeleportMaskedEnemyServerRpc(Vector3 pos, bool setOutside) =>
-        TeleportMaskedEnemyClientRpc(pos, setOutside);
-
-    private void OnTeleportMaskedEnemyClientRpc(Vector3 pos, bool setOutside)
-    {
-        if (!IsOwner && pos.IsFiniteVector)
-            TeleportMaskedEnemy(pos, setOutside);
-    }
-
-    /// <returns>Whether the interval ends here, without the step that keeps after the target.</returns>
-    private bool Roam()
-    {
-        LookAndRunRandomly();
-        var seen = CheckLineOfSightForClosestPlayer(45f, 60, -1, 0f);
-        if (seen.IsAlive())
-        {
-            LookAtPlayerServerRpc((int)seen.playerClientId);
-            SetMovingTowardsTargetPlayer(seen);
-            SwitchToBehaviourState(Chasing);
-            return false;
-        }
-
-        interestInShipCooldown += AIIntervalTime;
-        if (
-            interestInShipCooldown >= InterestToHide
-            && DistanceTo(StartOfRound.Instance.elevatorTransform) < ShipNearby
-        )
-        {
-            SwitchToBehaviourState(HidingInShip);
-            return false;
-        }
-
-        if (Time.Real - timeAtLastUsingEntrance > PauseAfterEntrance && ChangeSides())
-            return true;
-
-        if (!searchForPlayers.inProgress)
-            StartSearch(Transform.Position, searchForPlayers);
-        return false;
-    }
-
-    /// <returns>Whether it is on its way to the other side, which ends the interval.</returns>
-    private bool ChangeSides()
-    {
-        var closest = GetClosestPlayer();
-        bool isNearEntrance =
-            !isOutside
-            && RoundManager.Instance.currentDungeonType == RoundManager.MineshaftFacility
-            && closest.IsAlive()
-            && Vector3.Distance(closest.Transform.Position, mainEntrancePosition) < 30f;
-        if (closest.IsAlive() && isInElevatorStartRoom == isNearEntrance)
-            return false;
-
-        if (RoundManager.Instance.currentDungeonType == RoundManager.MineshaftFacility && FindElevator())
-        {
-            var lift = elevatorScript!;
-            if (isInElevatorStartRoom && DistanceTo(lift.elevatorBottomPoint) < 10f)
-                isInElevatorStartRoom = false;
-            else if (!isInElevatorStartRoom && DistanceTo(lift.elevatorTopPoint) < 10f)
-                isInElevatorStartRoom = true;
-
-            if (!isOutside && (!isInElevatorStartRoom || AnyoneInside()))
-            {
-                bool isRiding = isInElevatorStartRoom
-                    ? !isNearEntrance && UseElevator(goUp: false)
-                    : UseElevator(goUp: true);
-                if (isRiding)
-                    StopSearchIfRunning(searchForPlayers);
-                return isRiding;
-            }
-        }
-
-        return ApproachEntrance();
-    }
-
-    private bool ApproachEntrance()
-    {
-        bool canReach = GoTowardsEntrance();
-        if (Vector3.Distance(Transform.Position, mainEntrancePosition) < EntranceReach)
-        {
-            TeleportMaskedEnemyAndSync(
-                RoundManager.FindMainEntrancePosition(getTeleportPosition: true, !isOutside),
-                !isOutside
-            );
-            return true;
-        }
-
-        if (canReach)
-            StopSearchIfRunning(searchForPlayers);
-        return canReach;
-    }
-
-    private bool FindElevator()
-    {
-        if (!elevatorScript.IsAlive())
-            elevatorScript = Find.First<MineshaftElevatorController>();
-        return elevatorScript.IsAlive();
-    }
-
-    private static bool AnyoneInside()
-    {
-        foreach (var player in StartOfRound.Instance.allPlayerScripts)
-        {
-            if (player.isPlayerControlled && !player.isPlayerDead && player.isInsideFactory)
-                return true;
-        }
-        return false;
     }
 
     private bool Chase()
@@ -472,75 +237,6 @@ public sealed partial class MaskedPlayerEnemy
 
         handsOut = false;
         SetHandsOutServerRpc(false);
-    }
-
-    private bool HideInShip()
-    {
-        var round = StartOfRound.Instance;
-        if (!isInsidePlayerShip)
-            interestInShipCooldown -= AIIntervalTime;
-        if (
-            round.insideShipPositions.Length == 0
-            || DistanceTo(round.insideShipPositions[0]) > ShipTooFar
-            || interestInShipCooldown <= 0f
-        )
-        {
-            SwitchToBehaviourState(Roaming);
-            return false;
-        }
-
-        if (GetClosestPlayer() is { } closest && closest.IsAlive())
-            WatchFromHiding(closest);
-        StayInHidingSpot();
-        return false;
-    }
-
-    private void WatchFromHiding(PlayerControllerB closest)
-    {
-        float closestDistance = mostOptimalDistance;
-        var seen = CheckLineOfSightForClosestPlayer(70f, 20, 0, 0f);
-        var spotter =
-            seen.IsAlive() ? seen
-            : isInsidePlayerShip && closest.HasLineOfSightToPosition(Transform.Position + Vector3.Up * 0.7f, 4f, 20)
-                ? closest
-            : null;
-        if (spotter.IsAlive())
-        {
-            if (stareAtTransform != spotter.gameplayCamera.Transform)
-                LookAtPlayerServerRpc((int)spotter.playerClientId);
-            SetMovingTowardsTargetPlayer(spotter);
-            SwitchToBehaviourState(Chasing);
-            return;
-        }
-
-        var camera = closest.gameplayCamera.Transform;
-        if (closestDistance < 6f && stareAtTransform != camera)
-        {
-            stareAtTransform = camera;
-            LookAtPlayerServerRpc((int)closest.playerClientId);
-        }
-        else if (closestDistance > 12f && stareAtTransform.IsAlive())
-        {
-            stareAtTransform = null;
-            StopLookingAtTransformServerRpc();
-        }
-    }
-
-    private void StayInHidingSpot()
-    {
-        SetDestinationToPosition(shipHidingSpot);
-        float distance = Vector3.Distance(Transform.Position, shipHidingSpot);
-        if (crouching && distance > 1f)
-        {
-            crouching = false;
-            SetCrouchingServerRpc(false);
-        }
-        else if (!crouching && distance < 0.4f)
-        {
-            agent.Speed = 0f;
-            crouching = true;
-            SetCrouchingServerRpc(true);
-        }
     }
 
     private void KeepAfterTarget()
@@ -652,17 +348,6 @@ public sealed partial class MaskedPlayerEnemy
             stopAndStareTimer = Rng.Range(2f, 5f);
         running = runningRandomly = crouching = false;
         SetGaitBools();
-    }
-
-    private void BeginHiding()
-    {
-        movingTowardsTargetPlayer = false;
-        interestInShipCooldown = InterestToHide;
-        agent.Speed = ShipWalkSpeed;
-        running = runningRandomly = handsOut = false;
-        SetGaitBools();
-        if (IsOwner)
-            ChooseShipHidingSpot();
     }
 
     private void SetGaitBools()
