@@ -159,6 +159,17 @@ public sealed class MaskedPlayerEnemyTests
             place => Assert.InRange(Vector3.Distance(place, door), 0f, 5f)
         );
 
+        // What watches for threats out here finds it by the room that it takes up, as it does a player.
+        Assert.Contains(
+            den.Host.Run(() =>
+                PhysicsQuery
+                    .OverlapSphere(mummer.Transform.Position + Vector3.Up, 1f, 1 << Layers.Enemies)
+                    .Select(found => found.Entity.Get<IVisibleThreat>())
+                    .ToArray()
+            ),
+            threat => threat is MaskedPlayerEnemy { type: ThreatType.RadMech }
+        );
+
         // With the crew gone in, it goes up into the ship, to a place that the door does not show, and crouches.
         var inside = den.Host.Run(() => RoundManager.FindMainEntrancePosition(getTeleportPosition: true, false));
         PutBoth(den, inside);

@@ -92,7 +92,7 @@ internal sealed class Mummer : Species
             acceleration: 14f,
             turnSpeed: 450f
         );
-        body.Wears(Bones, Suit, Motion).Fills(0.4f, 2.5f, eyeHeight: CrewSkeletons.Eye.Y);
+        body.Wears(Bones, Suit, Motion).Fills(0.4f, 2.5f, eyeHeight: CrewSkeletons.Eye.Y, seenAsThreat: true);
         DressLevels(body, ai);
 
         var rig = body.Rig;
