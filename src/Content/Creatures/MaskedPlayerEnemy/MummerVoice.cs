@@ -24,8 +24,8 @@ internal static class MummerVoice
             1.4f,
             s =>
             {
-                s.Sine([60f, 96f, 92f], 0.01f).Fade(0.4f, 0.5f).Gain(0.8f);
-                s.Saw([120f, 192f, 184f], 1.4f, 0.015f).LowPass(900f).Fade(0.5f, 0.6f).Gain(0.25f);
+                s.Sine([220f, 340f, 330f], wobble: 0.01f).Fade(0.4f, 0.5f).Gain(0.8f);
+                s.Saw([110f, 170f, 165f], wobble: 0.015f).LowPass(2400f).Fade(0.5f, 0.6f).Gain(0.25f);
                 s.Hiss(1.4f).BandPass([600f, 1400f]).Fade(0.2f, 0.9f).Gain(0.12f);
             },
             Family.Cry
