@@ -78,12 +78,14 @@ internal sealed class CreatureBody(EnemyType record, string title, int scanId)
     /// The room that it takes up: what touches players, takes blows and is found by the scanner. Outdoors that is on
     /// the root, beside the mind and the networked object, because the creatures that watch for threats see no other.
     /// </summary>
-    public CreatureBody Fills(float radius, float height, float eyeHeight)
+    /// <param name="seenAsThreat">Puts it on the root for an indoor kind too, which goes outdoors and is to be seen there.</param>
+    public CreatureBody Fills(float radius, float height, float eyeHeight, bool seenAsThreat = false)
     {
         mind.eye = (Carriage.IsAlive() ? Carriage.Entity : Root).AddChild("Eye", Vector3.Up * eyeHeight).Transform;
 
-        var reach = record.isOutsideEnemy ? Root : Capsule("Reach", radius, height).Entity;
-        if (record.isOutsideEnemy)
+        bool onRoot = record.isOutsideEnemy || seenAsThreat;
+        var reach = onRoot ? Root : Capsule("Reach", radius, height).Entity;
+        if (onRoot)
         {
             Root.Layer = Layers.Enemies;
             Root.Add(Upright(radius, height));
@@ -91,7 +93,7 @@ internal sealed class CreatureBody(EnemyType record, string title, int scanId)
         reach.Tag = Tags.Enemy;
 
         // A body on the root would take the scan node's trigger in as its own.
-        if (!record.isOutsideEnemy)
+        if (!onRoot)
             reach.Add(new Rigidbody { IsKinematic = true });
         reach.Add(new EnemyAICollisionDetect { mainScript = mind });
 

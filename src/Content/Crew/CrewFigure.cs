@@ -24,6 +24,9 @@ internal sealed record CrewFigure
     public bool HasKit { get; init; } = true;
     public bool HasRightArm { get; init; } = true;
 
+    /// <summary>Whether the lamp on the brow burns.</summary>
+    public bool LampLit { get; init; } = true;
+
     /// <summary>No cloth spans the waist, so that the halves can part.</summary>
     public bool PartsAtWaist { get; init; }
 
@@ -177,7 +180,7 @@ internal sealed record CrewFigure
 
         // The lamp on the brow is what tells, in the dark, which way a crewmate faces.
         m.Cone(Brass, 0.035f, 0.055f, 0.13f, new(0f, 0.215f, 0.12f)).AlongZ();
-        m.Cylinder(Glow(0xFFB45A, 0.7f), 0.043f, 0.01f, new(0f, 0.215f, 0.186f)).AlongZ();
+        m.Cylinder(LampLit ? Glow(0xFFB45A, 0.7f) : DarkGlass, 0.043f, 0.01f, new(0f, 0.215f, 0.186f)).AlongZ();
         if (!HasTrimmings)
             return;
 

@@ -36,6 +36,9 @@ internal static class ShipMarks
             OnFloor(2f, 0.8f),
             OnFloor(4.5f, 0f),
             OnFloor(6.8f, 1.2f),
+            // Out of sight of the doorway: in the lee of the terminal, and past the closet.
+            OnFloor(6.5f, -2.45f),
+            OnFloor(-1.5f, 2.55f),
         ];
         round.outsideShipSpawnPosition = Mark("OnDeck", new(-7.8f, Standing, Keel));
         round.outsideDoorPosition = Mark("OutsideDoor", new(DoorWall - 1.6f, Standing, Keel));

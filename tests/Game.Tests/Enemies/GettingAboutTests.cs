@@ -13,10 +13,6 @@ public sealed class GettingAboutTests
         using var den = new Den(facility: facility);
         foreach (var creature in den.EachWalkingKind())
         {
-            // The spider's touch rides its climbing body, which does not reach a door that holds its feet back yet.
-            if (creature is SandSpiderAI)
-                continue;
-
             var door = Find.All<DoorLock>()
                 .First(found => !found.isLocked && !found.isDoorOpened && !found.twinDoor.IsAlive());
             var (near, far) = (FloorBy(door, -2.5f), FloorBy(door, 2.5f));

@@ -96,6 +96,11 @@ internal sealed class Netwright : Species
         // The figure is the body that climbs, apart from the agent on the floor: what it touches and sees goes with it.
         ai.meshContainer = body.Figure.Transform;
         body.Root.Transform.FindChild("Reach")!.SetParent(ai.meshContainer, keepWorldPose: false);
+
+        // Shut doors hold back the agent, and not the body, so the agent must lean on them itself.
+        var shoulder = body.Capsule("Shoulder", 0.5f, 1.3f);
+        shoulder.Entity.Layer = Layers.EnemiesHidden;
+        shoulder.Entity.Add(new EnemyDoorShoulder { mainScript = ai });
         ai.eye = body.Rig.Mount("Eyes", "Neck", new(0f, 1.12f, 0.36f));
         ai.spiderNormalMesh = body.Skin;
         ai.spiderSafeModeMesh = body.Rig.Wear(Sack);

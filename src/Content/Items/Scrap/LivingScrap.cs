@@ -1,3 +1,4 @@
+using Brackmoor.Content.Creatures;
 using static Brackmoor.Content.Items.ItemBuilder;
 using static Brackmoor.Content.Kit.Materials;
 
@@ -6,8 +7,10 @@ namespace Brackmoor.Content.Items;
 /// <summary>Scrap that belongs to a creature. None of it is in a moon's table until that creature is.</summary>
 internal static class LivingScrap
 {
-    private static readonly Model Weeping = new("Weeping mask", WeepingFace);
-    private static readonly Model Gaping = new("Gaping mask", GapingFace);
+    /// <summary>The faces of the two haunted masks, as they are worn.</summary>
+    public static readonly Model Weeping = new("Weeping mask", WeepingFace);
+
+    public static readonly Model Gaping = new("Gaping mask", GapingFace);
 
     public static Item WeepingMask =>
         Scrap(
@@ -180,6 +183,7 @@ internal static class LivingScrap
                 new HauntedMaskItem
                 {
                     maskTypeId = type,
+                    mimicEnemy = CreatureCatalog.All.OfType<Mummer>().Single().Record,
                     maskAnimator = item.Animates(
                         new("Mask", c => c.State("Dormant").While("attaching", c.State(seize), fade: 0f))
                     ),
