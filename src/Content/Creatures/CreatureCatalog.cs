@@ -29,6 +29,8 @@ internal static class CreatureCatalog
         (new Hatchram(), 8, 35),
         (new Bellowsback(), 40, 25),
         (new Brinegel(), 12, 30),
+        (new NestHornets(), 0, 0),
+        (new Steward(), 6, 30),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

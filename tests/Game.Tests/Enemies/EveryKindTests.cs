@@ -97,6 +97,8 @@ public sealed class EveryKindTests
             [typeof(CrawlerAI)] = 2,
             [typeof(PufferAI)] = 3,
             [typeof(BlobAI)] = 1,
+            [typeof(ButlerEnemyAI)] = 3,
+            [typeof(ButlerBeesEnemyAI)] = 1,
         };
         using var peer = new Peer();
         Assert.All(
