@@ -37,4 +37,171 @@ public sealed class ButlerTests
         Assert.Equal(0, den.Host.Run(() => butler.creatureAnimator!.GetInteger("HeldItem")));
         Assert.True(den.Host.Run(() => butler.creatureAnimator!.GetBool("Running")));
     }
+
+    [Fact]
+    public void ABlowEnragesItAtOnceAndItsOwnKnifeKillsItIntoHornetsThatChaseAndSting()
+    {
+        using var den = new Den();
+        var butler = den.Release<ButlerEnemyAI>();
+        den.Confront(butler, 3f);
+        den.Crew.StepUntil(() => butler.playersInVicinity == 1, 5f);
+
+        // A blow from a player in view: a rage of eight seconds on every peer, and a murder at the next decision.
+        den.Strike<ButlerEnemyAI>();
+        Assert.All(
+            den.Crew.RunAll(() => Find.Required<ButlerEnemyAI>().berserkModeTimer),
+            rage => Assert.InRange(rage, 7f, 8f)
+        );
+        Assert.Equal([7, 7], den.Crew.RunAll(() => Find.Required<ButlerEnemyAI>().enemyHP));
+        den.Crew.StepUntilAll(
+            () => Find.Required<ButlerEnemyAI>().currentBehaviourStateIndex == ButlerEnemyAI.Murder,
+            2f
+        );
+
+        // Its knife takes a hundred more than the blow.
+        den.Guest.Run(() =>
+            Find.Required<ButlerEnemyAI>()
+                .GetInChildren<EnemyAICollisionDetect>()!
+                .Hit(1, Vector3.Forward, den.Guest.Player, playHitSFX: true, hitID: 5)
+        );
+        den.Crew.StepUntilAll(() => Find.Required<ButlerEnemyAI>().isEnemyDead, 2f);
+        Assert.Empty(den.Host.Run(() => Find.All<ButlerBeesEnemyAI>()));
+        den.PutGuest(
+            den.Guest.Run(() =>
+                Find.Required<ButlerEnemyAI>().Transform is var body ? body.Position + body.Right : default
+            )
+        );
+
+        // It swells, and bursts a moment later: the guest, close by, is caught in it.
+        den.Crew.StepUntil(() => Find.All<ButlerBeesEnemyAI>().Length == 1, 2f);
+        den.Crew.StepUntilAll(() => Find.All<ButlerBeesEnemyAI>().Length == 1 && Find.All<KnifeItem>().Length == 1, 2f);
+        Assert.True(den.Host.Run(() => Find.Required<KnifeItem>().scrapValue) > 0);
+        den.Crew.Step(0.3f);
+        Assert.True(den.Guest.Player.health < 100, $"{den.Guest.Player.health}");
+
+        // The hornets go after the guest on the guest's own peer, and sting.
+        var hornets = den.Host.Run(() => Find.Required<ButlerBeesEnemyAI>());
+        int before = den.Guest.Player.health;
+        den.Crew.StepUntil(() => hornets.OwnerClientId == den.Guest.Player.actualClientId, 5f);
+        for (int tries = 0; tries < 20 && den.Guest.Player.health >= before; tries++)
+        {
+            den.PutGuest(den.Guest.Run(() => Find.Required<ButlerBeesEnemyAI>().Transform.Position));
+            den.Crew.Step(0.3f);
+        }
+        Assert.True(den.Guest.Player.health < before);
+        Assert.False(den.Host.Run(() => hornets.isEnemyDead));
+    }
+
+    [Fact]
+    public void TheHostDropsButlerCallsThatNameAnotherPeersPlayerOrNoSlotOrState()
+    {
+        using var den = new Den();
+        var butler = den.Release<ButlerEnemyAI>();
+        den.Guest.Run(() =>
+        {
+            var theirs = Find.Required<ButlerEnemyAI>();
+            foreach (int slot in (int[])[-1, 0, 4, 99])
+            {
+                theirs.StabPlayerServerRpc(slot, true);
+                theirs.SyncKilledLastTargetServerRpc(slot);
+            }
+        });
+        den.Crew.Step(1f);
+        Assert.True(
+            butler is { currentBehaviourStateIndex: ButlerEnemyAI.Sweeping, killedLastTarget: false, IsOwner: true }
+        );
+        Assert.False(den.Host.Run(() => butler.berserkModeTimer > 0f));
+
+        // Once the butler is the guest's to run, what the guest sends is looked at as closely.
+        den.Host.Run(() =>
+            butler.SwitchOwnershipAndSetToStateServerRpc(ButlerEnemyAI.Shadowing, den.Guest.Player.actualClientId, -1f)
+        );
+        den.Crew.StepUntil(() => den.Guest.Run(() => Find.Required<ButlerEnemyAI>().IsOwner));
+        den.Guest.Run(() =>
+        {
+            var theirs = Find.Required<ButlerEnemyAI>();
+            theirs.SwitchOwnershipAndSetToStateServerRpc(7, 0, -1f);
+            theirs.SwitchOwnershipAndSetToStateServerRpc(-1, 0, -1f);
+            theirs.SwitchOwnershipAndSetToStateServerRpc(ButlerEnemyAI.Murder, 0, float.NaN);
+            theirs.SwitchOwnershipAndSetToStateServerRpc(ButlerEnemyAI.Murder, 55, -1f);
+            theirs.SyncTargetServerRpc(99);
+            theirs.StartAnimationServerRpc(-1);
+            theirs.PingButlerAttentionRpc(1f, new(float.NaN, 0f, 0f));
+        });
+        den.Crew.Step(1f);
+        Assert.All(
+            den.Crew.RunAll(() => Find.Required<ButlerEnemyAI>()),
+            copy =>
+                Assert.True(
+                    copy
+                        is {
+                            currentBehaviourStateIndex: ButlerEnemyAI.Shadowing,
+                            pingAttentionPosition.X: not float.NaN
+                        }
+                )
+        );
+        Assert.Equal(den.Guest.Player.actualClientId, den.Host.Run(() => butler.OwnerClientId));
+    }
+
+    [Fact]
+    public void AVictimWhoLeavesInTheMurderLeavesTheButlerSweepingOnTheHost()
+    {
+        using var den = new Den();
+        var butler = den.Release<ButlerEnemyAI>();
+        den.Confront(butler, 3f);
+        den.Crew.StepUntil(() => butler.playersInVicinity == 1, 5f);
+        den.Strike<ButlerEnemyAI>();
+        den.Crew.StepUntil(() => butler.OwnerClientId == den.Guest.Player.actualClientId, 3f);
+
+        den.Crew.ReturnToMenu(den.Guest);
+        den.Crew.StepUntil(() => butler.IsOwner && butler.currentBehaviourStateIndex == ButlerEnemyAI.Sweeping, 5f);
+        Assert.False(butler.targetedPlayerAlonePreviously.IsAlive());
+        den.Crew.StepUntil(() => butler.roamAndSweepFloor.inProgress, 5f);
+    }
+
+    [Fact]
+    public void TheMurderMusicGoesWithTheButlerThatBroughtItAndTheNextBringsItsOwn()
+    {
+        using var den = new Den();
+        var first = den.Release<ButlerEnemyAI>();
+        var music = den.Host.Run(() => ButlerEnemyAI.murderMusicAudio);
+        Assert.True(
+            den.Host.Run(() =>
+                music == first.ambience2 && music!.Transform.Parent == RoundManager.Instance.spawnedScrapContainer
+            )
+        );
+        den.Host.Run(() =>
+        {
+            ButlerEnemyAI.murderMusicVolume = 0.5f;
+            music!.Play();
+        });
+
+        den.Host.Level.DespawnEnemyOnServer(first.NetworkObject);
+        den.Crew.Step(0.5f);
+        Assert.All(den.Crew.RunAll(() => ButlerEnemyAI.murderMusicAudio.IsAlive()), Assert.False);
+        Assert.False(den.Host.Run(() => music.IsAlive()));
+
+        var second = den.Release<ButlerEnemyAI>();
+        Assert.True(
+            den.Host.Run(() =>
+                ButlerEnemyAI.murderMusicAudio == second.ambience2 && ButlerEnemyAI.murderMusicVolume == 0f
+            )
+        );
+    }
+
+    [Fact]
+    public void AGuestWhoJoinsLaterSeesTheButlerInTheStateThatTheHostDoes()
+    {
+        using var den = new Den();
+        var butler = den.Release<ButlerEnemyAI>();
+        den.Host.Run(() => butler.SwitchToBehaviourState(ButlerEnemyAI.Shadowing));
+
+        var late = den.Crew.Join();
+        den.Crew.StepUntil(() => late.HasLogged("World caught up with the host"), 90f);
+        late.StepUntil(() => Find.Required<ButlerEnemyAI>().currentBehaviourStateIndex == ButlerEnemyAI.Shadowing, 5f);
+        Assert.Equal(
+            den.Host.Run(() => butler.NetworkObject.NetworkObjectId),
+            late.Run(() => Find.Required<ButlerEnemyAI>().NetworkObject.NetworkObjectId)
+        );
+    }
 }

@@ -14,6 +14,9 @@ internal sealed class NestHornets : Species
     private static readonly Model Shred = new("Nest shred", Shape);
     private static readonly AnimatorController Motion = new("Nest hornets", Animate);
 
+    /// <summary>Its template, for review.</summary>
+    public static Entity Template => CreatureCatalog.All.OfType<NestHornets>().Single().Record.enemyPrefab;
+
     public override string Title => "Nest hornets";
 
     public override IEnumerable<string> Moods => [];

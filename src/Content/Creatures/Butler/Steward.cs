@@ -68,6 +68,9 @@ internal sealed class Steward : Species
         }
     );
 
+    /// <summary>Its template, for review.</summary>
+    public static Entity Template => CreatureCatalog.All.OfType<Steward>().Single().Record.enemyPrefab;
+
     public override string Title => "Steward";
 
     public override IEnumerable<string> Moods => ["Sweeping", "Running", "stunned"];
