@@ -204,4 +204,25 @@ public sealed class ButlerTests
             late.Run(() => Find.Required<ButlerEnemyAI>().NetworkObject.NetworkObjectId)
         );
     }
+
+    [Fact]
+    public void AVictimTakenWithoutABodyIsHuntedUntilLostAndThenGivenUp()
+    {
+        using var den = new Den();
+        var butler = den.Release<ButlerEnemyAI>();
+        den.Confront(butler, 3f);
+        den.Crew.StepUntil(() => butler.playersInVicinity == 1, 5f);
+        den.Strike<ButlerEnemyAI>();
+        den.Crew.StepUntil(() => den.Guest.Run(() => Find.Required<ButlerEnemyAI>().IsOwner), 3f);
+
+        // As a mimic takes its victim: dead, and nothing left to see.
+        den.Guest.Run(() => den.Guest.Player.KillPlayer(Vector3.Zero, spawnBody: false));
+        den.Crew.StepUntil(() => butler.IsOwner && butler.currentBehaviourStateIndex == ButlerEnemyAI.Sweeping, 30f);
+        Assert.Equal(
+            Den.GuestSlot,
+            den.Guest.Run(() => (int)Find.Required<ButlerEnemyAI>().targetedPlayerAlonePreviously!.playerClientId)
+        );
+        Assert.True(den.Guest.HasLogged("State 2, Switching to state 0, lost in chase"));
+        Assert.False(den.Host.Run(() => butler.killedLastTarget));
+    }
 }

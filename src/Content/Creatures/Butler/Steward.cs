@@ -38,17 +38,17 @@ internal sealed class Steward : Species
             m.Rod(DarkWood, new(0f, 0.32f, 0f), new(0f, -0.9f, 0f), 0.024f);
             m.Cylinder(Brass, 0.032f, 0.06f, new(0f, -0.92f, 0f));
             m.Around(
-                12,
+                16,
                 i =>
                     m.Tube(
                             Strands,
                             [
-                                new(0.012f, -0.94f, 0f),
-                                new(0.06f + 0.02f * (i % 3), -0.99f, 0.02f),
-                                new(0.13f + 0.03f * (i % 2), -1.03f, 0.05f * (i % 3 - 1)),
+                                new(0.015f, -0.94f, 0f),
+                                new(0.08f + 0.02f * (i % 3), -0.99f, 0.02f),
+                                new(0.19f + 0.04f * (i % 2), -1.03f, 0.06f * (i % 3 - 1)),
                             ],
-                            0.018f,
-                            0.012f
+                            0.026f,
+                            0.016f
                         )
                         .Sides(4),
                 new Vector3(0f, 1f, 0f)
@@ -63,8 +63,8 @@ internal sealed class Steward : Species
         {
             m.Capsule(Bone, new(0f, 0f, -0.07f), new(0f, 0f, 0.05f), 0.022f);
             m.Box(Brass, new(0.02f, 0.07f, 0.018f), new(0f, 0.005f, 0.075f)).Chamfer(0.004f);
-            m.Box(Steel, new(0.008f, 0.045f, 0.24f), new(0f, 0.01f, 0.2f));
-            m.Cone(Steel, 0.024f, 0f, 0.07f, new(0f, 0.01f, 0.32f)).AlongZ().Scale(0.35f, 1f, 1f);
+            m.Box(Steel, new(0.01f, 0.06f, 0.34f), new(0f, 0.012f, 0.255f));
+            m.Cone(Steel, 0.032f, 0f, 0.1f, new(0f, 0.012f, 0.43f)).AlongZ().Scale(0.3f, 1f, 1f);
         }
     );
 
@@ -294,7 +294,7 @@ internal sealed class Steward : Species
             )
         );
 
-        var raised = new Vector3(0.36f, 1.86f, 0.34f);
+        var raised = new Vector3(0.3f, 2.2f, 0.3f);
         var grasping = new Vector3(-0.3f, 1.55f, 0.55f);
         var drawing = hands.State(
             AnimationClip.Once(

@@ -330,8 +330,13 @@ public sealed partial class ButlerEnemyAI
     {
         if (!hoverAroundTargetPlayer.inProgress)
         {
+            // The victim's peer remembers only what it has seen since the butler came to it.
+            int slot = SlotOf(victim);
             movingTowardsTargetPlayer = false;
-            StartSearch(lastSeenPlayerPositions[SlotOf(victim)], hoverAroundTargetPlayer);
+            StartSearch(
+                timeOfLastSeenPlayers[slot] > 0f ? lastSeenPlayerPositions[slot] : WhereToLookForTarget(),
+                hoverAroundTargetPlayer
+            );
         }
 
         var seen = CheckLineOfSightForPlayer(100f, 50, 2);
