@@ -294,7 +294,7 @@ internal sealed class Steward : Species
             )
         );
 
-        var raised = new Vector3(0.3f, 2.2f, 0.3f);
+        var raised = new Vector3(0.32f, 1.34f, 0.52f);
         var grasping = new Vector3(-0.3f, 1.55f, 0.55f);
         var drawing = hands.State(
             AnimationClip.Once(
