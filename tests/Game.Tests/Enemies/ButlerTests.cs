@@ -1,3 +1,5 @@
+using Brackmoor.Content.Creatures;
+
 namespace Brackmoor.Game.Tests.Enemies;
 
 public sealed class ButlerTests
@@ -224,5 +226,68 @@ public sealed class ButlerTests
         );
         Assert.True(den.Guest.HasLogged("State 2, Switching to state 0, lost in chase"));
         Assert.False(den.Host.Run(() => butler.killedLastTarget));
+    }
+
+    [Fact]
+    public void TwoPlayersInSightTogetherGiveItNoChanceAndItKeepsSweeping()
+    {
+        using var den = new Den(players: 3);
+        var butler = den.Release<ButlerEnemyAI>();
+        for (int i = 0; i < 10; i++)
+        {
+            // The third crewman stands where the guest does, in plain view of it.
+            den.Confront(butler, 3f);
+            var guest = den.Host.Run(() => den.Guest.Player.Transform.Position);
+            den.Crew.RunAll(() =>
+            {
+                var third = StartOfRound.Instance.allPlayerScripts[2];
+                (third.isInsideFactory, third.isInElevator, third.isInHangarShipRoom) = (true, false, false);
+                third.TeleportPlayer(guest + Vector3.Up * 0.1f);
+            });
+            den.Crew.Step(2f);
+        }
+
+        Assert.True(butler is { currentBehaviourStateIndex: ButlerEnemyAI.Sweeping, playersInVicinity: 2 });
+        Assert.True(butler.timeSinceSeeingMultiplePlayers < 1f);
+        Assert.False(butler.trackingTargetPlayerDownToMurder);
+    }
+
+    [Fact]
+    public void ALoneCrewmansButlerIsFrailAndSlow()
+    {
+        using var den = new Den(players: 1);
+        var butler = den.Release<ButlerEnemyAI>();
+        Assert.True(butler is { enemyHP: 2, idleMovementSpeedBase: 3.5f * 0.75f });
+
+        den.Host.Run(() =>
+            butler.GetInChildren<EnemyAICollisionDetect>()!.Hit(2, Vector3.Forward, den.Host.Player, playHitSFX: true)
+        );
+        den.Crew.Step(0.5f);
+        Assert.True(butler.isEnemyDead);
+    }
+
+    [Fact]
+    public void HornetsAreHarmlessAtFirstThenStingAtMostTwiceASecondAndBlowsPassThroughThem()
+    {
+        using var den = new Den();
+        var kind = den.Host.Run(() => CreatureCatalog.All.OfType<NestHornets>().Single().Record);
+        var spot = den.Host.Run(() => RoundManager.Instance.allEnemyVents[0].floorNode.Position);
+        den.PutGuest(spot);
+        den.Host.Run(() => RoundManager.Instance.SpawnEnemyGameObject(spot, 0f, -1, kind));
+        den.Crew.StepUntil(() => den.Guest.Run(() => Find.All<ButlerBeesEnemyAI>().Length == 1));
+        den.Crew.Step(1.2f);
+        Assert.Equal(100, den.Guest.Player.health);
+
+        for (int i = 0; i < 10; i++)
+        {
+            den.PutGuest(den.Guest.Run(() => Find.Required<ButlerBeesEnemyAI>().Transform.Position));
+            den.Crew.Step(0.2f);
+        }
+        int stung = 100 - den.Guest.Player.health;
+        Assert.True(stung is > 0 and <= 50 && stung % 10 == 0, $"{stung} taken in two seconds.");
+
+        for (int blow = 0; blow < 5; blow++)
+            den.Strike<ButlerBeesEnemyAI>();
+        Assert.All(den.Crew.RunAll(() => Find.Required<ButlerBeesEnemyAI>().isEnemyDead), Assert.False);
     }
 }
