@@ -382,6 +382,13 @@ internal sealed class Steward : Species
     private static ClipBuilder Shows(ClipBuilder clip, bool swab, bool knife) =>
         clip.At("Swab").Active((0f, swab)).At("Knife").Active((0f, knife)).At("");
 
+    /// <summary>A point on the skin of the belly, so far round from the front and so high above its middle.</summary>
+    private static Vector3 OnBelly(float round, float rise)
+    {
+        float girth = MathF.Sqrt(MathF.Max(0f, 1f - rise * rise / 0.16f));
+        return Belly + new Vector3(0.4f * girth * MathF.Sin(round), rise, 0.43f * girth * MathF.Cos(round));
+    }
+
     private static void Shape(ModelBuilder m)
     {
         using (m.Part("Hips"))
@@ -418,6 +425,20 @@ internal sealed class Steward : Species
                         .AlongX();
             });
             m.Ball(Comb, new(0.22f, 0.2f, 0.2f), Belly + new Vector3(0.04f, -0.34f, 0.18f)).Rough(0.01f, 0.08f);
+
+            // The open fronts of the coat, pulled round it, and a watch chain across it.
+            m.MirrorX(() =>
+                m.Tube(Coat, [.. new[] { 0.34f, 0.18f, 0f, -0.18f, -0.32f }.Select(rise => OnBelly(1.1f, rise))], 0.07f)
+            );
+            m.Tube(
+                Brass,
+                [
+                    .. Enumerable
+                        .Range(0, 9)
+                        .Select(i => OnBelly(0.05f + 0.11f * i, -0.02f - 0.07f * MathF.Sin(i / 8f * MathF.PI))),
+                ],
+                0.008f
+            );
             m.Sphere(Unlit(Color.Hex(0x0E0A08)), 0.045f, Belly + new Vector3(0.04f, -0.4f, 0.25f));
         }
         using (m.Part("Chest"))
