@@ -13,6 +13,18 @@ internal sealed partial class Studio
         (2560, 1080),
     ];
 
+    /// <summary>
+    /// Steps the peer with a camera on what is to be shot, since particles that nothing looks at stand still.
+    /// </summary>
+    public static void Settle(Peer peer, Vector3 eye, Vector3 target, float seconds)
+    {
+        var watcher = new Entity("Watcher").Add(new Camera { TargetTexture = new RenderTexture("Watcher", 32, 20) });
+        watcher.Transform.Position = eye;
+        watcher.Transform.LookAt(target);
+        peer.Step(seconds);
+        watcher.Entity.DestroyNow();
+    }
+
     /// <summary>The peer's screen, after one more frame at this size.</summary>
     public void Shoot(Peer peer, string name, int width = 1280, int height = 720)
     {

@@ -34,6 +34,8 @@ internal static class CreatureCatalog
         (new Gaffwader(), 6, 30),
         (new Bristlecur(), 20, 40),
         (new Mummer(), 6, 24),
+        (new NestHornets(), 0, 0),
+        (new Steward(), 6, 30),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

@@ -102,6 +102,8 @@ public sealed class EveryKindTests
             [typeof(FlowermanAI)] = 3,
             [typeof(BushWolfEnemy)] = 3,
             [typeof(MaskedPlayerEnemy)] = 3,
+            [typeof(ButlerEnemyAI)] = 3,
+            [typeof(ButlerBeesEnemyAI)] = 1,
         };
         using var peer = new Peer();
         Assert.All(

@@ -25,8 +25,8 @@ internal sealed class Bestiary : IGalleryPage
             peer.Step(0.5f);
             if (mood != "")
                 animator.SetBool(mood, true);
-            peer.Step(1.9f);
             var (eye, target) = species.Portrait;
+            Studio.Settle(peer, eye, target, 1.9f);
             studio.ShootFrom(peer, $"{title} {mood}".Trim(), eye, target);
         }
     }

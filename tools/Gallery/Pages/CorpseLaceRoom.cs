@@ -69,32 +69,23 @@ internal sealed class CorpseLaceRoom : IGalleryPage
         animator.SetBool("ChestVisible", true);
 
         var eye = floorAt + new Vector3(-4.5f, 2.2f, -4.5f);
-        Settle(peer, eye, floorAt, 6f);
+        Studio.Settle(peer, eye, floorAt, 6f);
         studio.ShootFrom(peer, Name, eye, floorAt + new Vector3(0.5f, 0.8f, 0.5f));
 
         var near = husk.Transform.Position + Vector3.Up * 1.2f;
-        Settle(peer, near + new Vector3(-1.6f, 0.3f, -1.6f), near, 1f);
+        Studio.Settle(peer, near + new Vector3(-1.6f, 0.3f, -1.6f), near, 1f);
         studio.ShootFrom(peer, $"{Name} close", near + new Vector3(-1.6f, 0.3f, -1.6f), near);
         var cough = CorpseLace.FaceSpores.Instantiate(eye + new Vector3(0.9f, -0.4f, 0.9f), Quaternion.Identity);
         var puff = cough.Require<EffectGraph>();
-        Settle(peer, eye, floorAt, 0.5f);
+        Studio.Settle(peer, eye, floorAt, 0.5f);
         puff.SetFloat("BurstAmount", 1200f);
         puff.SetFloat("TimeSinceBurst", 0.2f);
         puff.Play();
-        Settle(peer, eye, floorAt, 0.3f);
+        Studio.Settle(peer, eye, floorAt, 0.3f);
         studio.ShootFrom(peer, $"{Name} cough", eye, floorAt + new Vector3(0.5f, 0.8f, 0.5f));
     }
 
     /// <summary>Steps the world with a camera looking on, since spores out of sight stand still.</summary>
-    private static void Settle(Peer peer, Vector3 eye, Vector3 target, float seconds)
-    {
-        var watcher = new Entity("Watcher").Add(new Camera { TargetTexture = new RenderTexture("Watcher", 32, 20) });
-        watcher.Transform.Position = eye;
-        watcher.Transform.LookAt(target);
-        peer.Step(seconds);
-        watcher.Entity.DestroyNow();
-    }
-
     private static Vector3 Floor(Vector3 above) =>
         PhysicsQuery.Raycast(above + Vector3.Up * 3f, Vector3.Down, out var hit, 12f, 1 << Layers.Room)
             ? hit.Point

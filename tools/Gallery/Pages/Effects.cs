@@ -32,7 +32,7 @@ internal sealed class Effects : IGalleryPage
         {
             var at = Places[place] + Vector3.Up * (Height(Places[place].X, Places[place].Z) + 0.8f);
             Content.Creatures.Bellowsback.Cloud.Instantiate(at, Quaternion.Identity);
-            Settle(peer, eye, Vector3.Up * 1.2f, wait);
+            Studio.Settle(peer, eye, Vector3.Up * 1.2f, wait);
         }
         studio.ShootFrom(peer, Name, eye, Vector3.Up * 1.2f);
     }
@@ -86,10 +86,10 @@ internal sealed class Effects : IGalleryPage
         var swarms = Find.All<Swarm>();
         for (int i = 0; i < swarms.Length && !scatters; i++)
             temper(swarms[i].Graph!, i);
-        Settle(peer, eye, Vector3.Up * 1.9f, 5f);
+        Studio.Settle(peer, eye, Vector3.Up * 1.9f, 5f);
         for (int i = 0; i < swarms.Length && scatters; i++)
             temper(swarms[i].Graph!, i);
-        Settle(peer, eye, Vector3.Up * 1.9f, 0.6f);
+        Studio.Settle(peer, eye, Vector3.Up * 1.9f, 0.6f);
         studio.ShootFrom(peer, name, eye, Vector3.Up * 1.9f);
         studio.ShootFrom(peer, $"{name} close", new(-2.2f, 2f, -1.2f), Places[0] + Vector3.Up * 2f);
     }
@@ -104,7 +104,7 @@ internal sealed class Effects : IGalleryPage
         Ground(dim: false);
         Mark("Scorch", new(-1.2f, 0f, 1.5f), Scorch, new(3.2f, 3.2f, 4f), 20f);
         Mark("Blood", new(1.8f, 0f, 0.6f), Blood, new(2.2f, 2.2f, 4f), -35f);
-        Settle(peer, new(0f, 3.2f, -4.5f), new(0f, 0.8f, 1f), 0.2f);
+        Studio.Settle(peer, new(0f, 3.2f, -4.5f), new(0f, 0.8f, 1f), 0.2f);
         studio.ShootFrom(peer, Name, new(0f, 3.2f, -4.5f), new(0f, 0.8f, 1f));
         studio.ShootFrom(peer, $"{Name} across", new(-5.5f, 1.6f, 1f), new(0.5f, 0.9f, 1f));
 
@@ -119,15 +119,6 @@ internal sealed class Effects : IGalleryPage
     }
 
     /// <summary>Steps the world with a camera looking on, since swarms out of sight stand still.</summary>
-    private static void Settle(Peer peer, Vector3 eye, Vector3 target, float seconds)
-    {
-        var watcher = new Entity("Watcher").Add(new Camera { TargetTexture = new RenderTexture("Watcher", 32, 20) });
-        watcher.Transform.Position = eye;
-        watcher.Transform.LookAt(target);
-        peer.Step(seconds);
-        watcher.Entity.DestroyNow();
-    }
-
     /// <summary>A rising bank of peat, broken by a ridge and hummocks, in a grey-green daylight or a dim dusk.</summary>
     private static void Ground(bool dim)
     {

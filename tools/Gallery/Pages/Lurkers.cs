@@ -9,7 +9,17 @@ internal sealed class Lurkers : IGalleryPage
 {
     public void Show(Studio studio)
     {
-        if (!new[] { "Brinegel spread", "Keelworm hanging", "Hatchram", "Bellowsback", "Gaffwader" }.Any(studio.Wants))
+        string[] shots =
+        [
+            "Brinegel spread",
+            "Keelworm hanging",
+            "Hatchram",
+            "Bellowsback",
+            "Gaffwader",
+            "Steward",
+            "NestHornets",
+        ];
+        if (!shots.Any(studio.Wants))
             return;
 
         using var crew = new GameCrew { FrameTime = 0.05f };
@@ -63,6 +73,8 @@ internal sealed class Lurkers : IGalleryPage
         Shoot<Hatchram, CrawlerAI>(crew, studio, spot, eye);
         Shoot<Bellowsback, PufferAI>(crew, studio, spot, eye);
         Shoot<Gaffwader, FlowermanAI>(crew, studio, spot, eye);
+        Shoot<Steward, ButlerEnemyAI>(crew, studio, spot, eye);
+        Shoot<NestHornets, ButlerBeesEnemyAI>(crew, studio, spot, eye);
     }
 
     /// <summary>One that has just come into the room, from where the crewman stands.</summary>

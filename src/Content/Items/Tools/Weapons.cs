@@ -70,6 +70,8 @@ internal static class Weapons
                     .Behaves(
                         new KnifeItem
                         {
+                            // What one left by a steward is worth; one found lying about is valued as other scrap is.
+                            scrapValue = 35,
                             knifeHitForce = 1,
                             knifeAudio = item.Audio,
                             swingSFX = Sounds.Takes(3, i => Sounds.Whoosh(0.18f, 1500f, i)),
