@@ -22,6 +22,9 @@ public abstract partial class GrabbableObject
 
     private PlayerControllerB? lastHolder;
 
+    /// <summary>Whether it rattles at its carrier's steps.</summary>
+    protected virtual bool JigglesInHand => true;
+
     /// <summary>A player is reaching for it. This runs even if it cannot be grabbed.</summary>
     public virtual void InteractItem() { }
 
@@ -199,7 +202,7 @@ public abstract partial class GrabbableObject
             return;
 
         lastHolder = playerHeldBy;
-        if (!isPocketed)
+        if (!isPocketed && JigglesInHand)
             JiggleAfterFootstep(playerHeldBy);
     }
 
