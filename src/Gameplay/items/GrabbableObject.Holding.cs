@@ -238,10 +238,11 @@ public abstract partial class GrabbableObject
 
     private void OnDiscardItemRpc()
     {
-        // An item may hand itself to the host as it is discarded, so the word of its last holder counts too.
+        // An item may hand itself to the host as it is discarded, so the word of its last holder counts too; and a peer
+        // that has been handed it so has not let go of it yet, though it owns it.
         var holder = playerHeldBy.IsAlive() ? playerHeldBy : lastHolder;
         bool isTrusted = RpcSender == OwnerClientId || (holder.IsAlive() && holder.actualClientId == RpcSender);
-        if (isTrusted && !IsOwner)
+        if (isTrusted)
             DiscardItem();
     }
 

@@ -12,9 +12,9 @@ namespace Brackmoor.Content.Creatures;
 /// </summary>
 internal sealed class Pitwean : Species
 {
-    private static readonly Finish BabySkin = Flesh.Tinted(0xD8C0B0);
-    private static readonly Finish BabyFold = Flesh.Tinted(0xB89888);
-    private static readonly Finish Gill = Hide.Tinted(0xB06A6A);
+    private static readonly Finish BabySkin = Hide.Tinted(0xE8DCCC);
+    private static readonly Finish BabyFold = Hide.Tinted(0xC4A89C);
+    private static readonly Finish Gill = Hide.Tinted(0xC87878);
     private static readonly Finish Slit = Unlit(Color.Hex(0x1A0A08));
     private static readonly Finish Pit = Unlit(Color.Hex(0x100808));
     private static readonly Finish Skin = Hide.Tinted(0x8C8A80);
@@ -24,11 +24,11 @@ internal sealed class Pitwean : Species
     private static readonly Finish Hook = Bone.Tinted(0x3A3028);
 
     private static readonly Skeleton BabyBones = Skeleton.Biped(
-        0.72f,
-        legs: 0.3f,
-        arms: 0.26f,
-        shoulders: 0.34f,
-        hips: 0.2f
+        0.75f,
+        legs: 0.27f,
+        arms: 0.24f,
+        shoulders: 0.3f,
+        hips: 0.18f
     );
 
     private static readonly Skeleton AdultBones = Skeleton.Biped(
@@ -52,6 +52,16 @@ internal sealed class Pitwean : Species
 
     /// <summary>Its template, for review.</summary>
     public static Entity Template => CreatureCatalog.All.OfType<Pitwean>().Single().Record.enemyPrefab;
+
+    /// <summary>The grown body, for review.</summary>
+    public static Entity Grown =>
+        Assets.PerWorld(() =>
+        {
+            var copy = Template.CopyAsTemplate("Pitwean, grown");
+            copy.Transform.FindChild("Baby")!.Entity.SetActive(false);
+            copy.Transform.FindChild(CreatureBody.FigureName)!.Entity.SetActive(true);
+            return copy;
+        });
 
     /// <summary>The kind of item that the baby is, while it is one.</summary>
     public static Item Baby => Template.Require<CaveDwellerPhysicsProp>().itemProperties;
@@ -439,38 +449,45 @@ internal sealed class Pitwean : Species
     {
         using (m.Part("Hips Spine"))
         {
-            // The pot belly, and the crease round it.
-            m.Ball(BabySkin, new(0.17f, 0.16f, 0.16f), BabyBones["Spine"] + new Vector3(0f, -0.02f, 0.03f))
-                .Rough(0.01f);
-            m.Torus(BabyFold, 0.15f, 0.012f, BabyBones["Hips"] + Vector3.Up * 0.02f).Scale(1f, 1f, 0.9f);
-            m.Ball(BabySkin, new(0.13f, 0.09f, 0.11f), BabyBones["Hips"]);
+            // The pot belly, and the crease under it.
+            m.Ball(BabySkin, new(0.3f, 0.3f, 0.31f), BabyBones["Spine"] + new Vector3(0f, 0f, 0.025f)).Rough(0.008f);
+            m.Ball(BabySkin, new(0.24f, 0.16f, 0.2f), BabyBones["Hips"]);
+            m.Torus(BabyFold, 0.115f, 0.01f, BabyBones["Hips"] + new Vector3(0f, 0.05f, 0.02f)).Turn(-10f);
         }
 
         using (m.Part("Chest"))
         {
-            m.Ball(BabySkin, new(0.15f, 0.12f, 0.12f), BabyBones["Chest"]);
+            m.Ball(BabySkin, new(0.27f, 0.2f, 0.22f), BabyBones["Chest"]);
 
-            // Nubs down the spine, where the adult's plates will come.
+            // Nubs down the spine, where the grown one's crest will come.
             for (int i = 0; i < 4; i++)
-                m.Cone(BabyFold, 0.018f, 0.004f, 0.03f, BabyBones["Chest"] + new Vector3(0f, 0.06f - i * 0.05f, -0.11f))
-                    .Turn(-80f);
+                m.Cone(
+                        BabyFold,
+                        0.016f,
+                        0.003f,
+                        0.035f,
+                        BabyBones["Chest"] + new Vector3(0f, 0.06f - i * 0.06f, -0.11f + i * 0.01f)
+                    )
+                    .Turn(-100f);
         }
 
-        using (m.Part("Head"))
+        using (m.Part("Neck Head"))
         {
-            // A head nearly as big as the rest of it, bald and lumpy, with no eyes.
-            var head = BabyBones["Head"] + new Vector3(0f, 0.09f, 0.02f);
-            m.Ball(BabySkin, new(0.19f, 0.2f, 0.2f), head).Rough(0.012f, 0.3f);
-            m.Ball(BabyFold, new(0.16f, 0.06f, 0.15f), head + new Vector3(0f, 0.14f, -0.03f)).Rough(0.01f);
-            m.Box(Slit, new(0.14f, 0.014f, 0.02f), head + new Vector3(0f, -0.09f, 0.185f)).Bend(25f);
+            m.Tube(BabySkin, [BabyBones["Neck"], BabyBones["Head"] + Vector3.Up * 0.05f], 0.065f, 0.07f);
+
+            // A head nearly as big as the rest of it, bald and lumpy, with two pits for eyes that do not see.
+            var head = BabyBones["Head"] + new Vector3(0f, 0.14f, 0.02f);
+            m.Ball(BabySkin, new(0.38f, 0.37f, 0.38f), head).Rough(0.01f, 0.3f);
+            m.Ball(BabyFold, new(0.3f, 0.1f, 0.28f), head + new Vector3(0f, 0.13f, -0.03f)).Rough(0.008f);
+            m.Box(Slit, new(0.15f, 0.016f, 0.02f), head + new Vector3(0f, -0.08f, 0.17f)).Bend(30f);
             m.MirrorX(() =>
             {
-                m.Ball(Pit, new(0.022f, 0.03f, 0.01f), head + new Vector3(0.07f, 0.02f, 0.185f));
+                m.Ball(Pit, new(0.04f, 0.055f, 0.02f), head + new Vector3(0.07f, 0.03f, 0.172f));
                 m.Around(
                     3,
                     i =>
-                        m.Ball(Gill, new(0.07f, 0.05f, 0.012f), head + new Vector3(0.17f, 0.04f - i * 0.05f, -0.04f))
-                            .Turn(0f, 30f + i * 10f, -20f + i * 15f)
+                        m.Ball(Gill, new(0.13f, 0.1f, 0.02f), head + new Vector3(0.2f, 0.04f - i * 0.06f, -0.04f))
+                            .Turn(0f, 35f + i * 8f, -25f + i * 22f)
                 );
             });
         }
@@ -478,14 +495,14 @@ internal sealed class Pitwean : Species
         m.MirrorX(() =>
         {
             m.Limb(BabySkin, BabyBones, "Arm", "Forearm", 0.045f, 0.04f);
-            m.Limb(BabySkin, BabyBones, "Forearm", "Hand", 0.04f, 0.03f);
-            m.Limb(BabySkin, BabyBones, "Thigh", "Shin", 0.06f, 0.05f);
-            m.Limb(BabySkin, BabyBones, "Shin", "Foot", 0.05f, 0.04f);
+            m.Limb(BabySkin, BabyBones, "Forearm", "Hand", 0.04f, 0.032f);
+            m.Limb(BabySkin, BabyBones, "Thigh", "Shin", 0.065f, 0.05f);
+            m.Limb(BabySkin, BabyBones, "Shin", "Foot", 0.05f, 0.042f);
             using (m.Part("Hand"))
             using (m.At(BabyBones["Hand.R"]))
-                m.Around(3, i => m.Rod(BabyFold, default, new((i - 1f) * 0.02f, -0.05f, 0.02f), 0.012f, 0.006f));
+                m.Around(3, i => m.Rod(BabyFold, default, new((i - 1f) * 0.025f, -0.05f, 0.02f), 0.014f, 0.007f));
             using (m.Part("Foot"))
-                m.Ball(BabySkin, new(0.05f, 0.03f, 0.08f), BabyBones["Foot.R"] + new Vector3(0f, -0.01f, 0.03f));
+                m.Ball(BabySkin, new(0.09f, 0.05f, 0.13f), BabyBones["Foot.R"] + new Vector3(0f, -0.01f, 0.035f));
         });
     }
 
@@ -493,20 +510,21 @@ internal sealed class Pitwean : Species
     {
         using (m.Part("Hips Spine"))
         {
-            m.Tube(Skin, [AdultBones["Hips"], AdultBones["Spine"], AdultBones["Chest"]], 0.16f, 0.2f).Rough(0.015f);
-            m.Ball(Belly, new(0.15f, 0.22f, 0.1f), AdultBones["Spine"] + new Vector3(0f, 0f, 0.1f)).Rough(0.01f);
+            m.Tube(Skin, [AdultBones["Hips"], AdultBones["Spine"], AdultBones["Chest"]], 0.13f, 0.17f).Rough(0.012f);
+            m.Ball(Belly, new(0.26f, 0.38f, 0.2f), AdultBones["Spine"] + new Vector3(0f, 0f, 0.07f)).Rough(0.01f);
+            m.Ball(Skin, new(0.3f, 0.2f, 0.24f), AdultBones["Hips"]);
         }
 
         using (m.Part("Chest"))
         {
             // A deep, narrow chest with every rib standing out.
-            m.Ball(Skin, new(0.26f, 0.3f, 0.24f), AdultBones["Chest"]).Rough(0.015f);
+            m.Ball(Skin, new(0.42f, 0.5f, 0.38f), AdultBones["Chest"]).Rough(0.012f);
             for (int rib = 0; rib < 5; rib++)
                 m.Torus(
                         Belly,
-                        0.2f - rib * 0.015f,
-                        0.014f,
-                        AdultBones["Chest"] + new Vector3(0f, 0.12f - rib * 0.07f, 0.02f)
+                        0.19f - rib * 0.012f,
+                        0.013f,
+                        AdultBones["Chest"] + new Vector3(0f, 0.14f - rib * 0.07f, 0.01f)
                     )
                     .Scale(1.1f, 1f, 1f);
 
@@ -516,46 +534,48 @@ internal sealed class Pitwean : Species
                         Crest,
                         0.035f,
                         0.004f,
-                        0.34f - MathF.Abs(spine - 2f) * 0.05f,
-                        AdultBones["Chest"] + new Vector3(0f, 0.24f - spine * 0.1f, -0.2f)
+                        0.4f - MathF.Abs(spine - 2f) * 0.05f,
+                        AdultBones["Chest"] + new Vector3(0f, 0.28f - spine * 0.1f, -0.16f)
                     )
-                    .Turn(-130f + spine * 6f);
+                    .Turn(-125f + spine * 6f);
         }
 
         using (m.Part("Neck Head"))
         {
-            m.Tube(Skin, [AdultBones["Neck"], AdultBones["Head"]], 0.09f, 0.08f);
+            m.Tube(Skin, [AdultBones["Neck"], AdultBones["Head"] + Vector3.Up * 0.08f], 0.08f, 0.075f);
 
             // A long blind skull, and the jaw-plates that split sideways from its slit.
             var skull = AdultBones["Head"] + new Vector3(0f, 0.12f, 0.08f);
-            m.Ball(Skin, new(0.15f, 0.17f, 0.27f), skull).Rough(0.015f, 0.3f);
-            m.Ball(Crest, new(0.1f, 0.05f, 0.24f), skull + new Vector3(0f, 0.14f, -0.06f));
+            m.Ball(Skin, new(0.26f, 0.3f, 0.48f), skull).Rough(0.012f, 0.3f);
+            m.Ball(Crest, new(0.14f, 0.08f, 0.42f), skull + new Vector3(0f, 0.13f, -0.05f));
             m.MirrorX(() =>
             {
-                m.Ball(Plate, new(0.05f, 0.13f, 0.2f), skull + new Vector3(0.12f, -0.12f, 0.14f)).Turn(0f, 12f, -18f);
-                m.Cone(Hook, 0.03f, 0.004f, 0.14f, skull + new Vector3(0.1f, -0.22f, 0.28f)).Turn(150f, 0f, 20f);
-                m.Ball(Pit, new(0.02f, 0.03f, 0.01f), skull + new Vector3(0.06f, 0.04f, 0.27f));
+                m.Ball(Plate, new(0.08f, 0.24f, 0.34f), skull + new Vector3(0.1f, -0.11f, 0.1f)).Turn(0f, 12f, -18f);
+                m.Cone(Hook, 0.028f, 0.004f, 0.16f, skull + new Vector3(0.09f, -0.22f, 0.22f)).Turn(155f, 0f, 18f);
+                m.Ball(Pit, new(0.04f, 0.06f, 0.02f), skull + new Vector3(0.06f, 0.04f, 0.21f));
                 for (int gill = 0; gill < 4; gill++)
                     m.Cone(
                             Crest,
                             0.025f,
                             0.003f,
-                            0.3f - gill * 0.04f,
-                            skull + new Vector3(0.12f, 0.06f - gill * 0.06f, -0.1f)
+                            0.34f - gill * 0.05f,
+                            skull + new Vector3(0.1f, 0.05f - gill * 0.06f, -0.12f)
                         )
-                        .Turn(-100f, 0f, -60f + gill * 8f);
+                        .Turn(-105f, 0f, -55f + gill * 8f);
             });
-            m.Box(Slit, new(0.05f, 0.24f, 0.02f), skull + new Vector3(0f, -0.1f, 0.26f));
+            m.Box(Slit, new(0.04f, 0.22f, 0.02f), skull + new Vector3(0f, -0.06f, 0.225f));
         }
 
         m.MirrorX(() =>
         {
-            m.Limb(Skin, AdultBones, "Arm", "Forearm", 0.07f, 0.05f);
-            m.Limb(Skin, AdultBones, "Forearm", "Hand", 0.05f, 0.035f);
-            m.Limb(Skin, AdultBones, "Thigh", "Shin", 0.1f, 0.07f);
-            m.Limb(Skin, AdultBones, "Shin", "Foot", 0.065f, 0.045f);
+            m.Limb(Skin, AdultBones, "Arm", "Forearm", 0.06f, 0.045f);
+            m.Limb(Skin, AdultBones, "Forearm", "Hand", 0.045f, 0.03f);
+            m.Limb(Skin, AdultBones, "Thigh", "Shin", 0.095f, 0.06f);
+            m.Limb(Skin, AdultBones, "Shin", "Foot", 0.06f, 0.04f);
             using (m.Part("Arm"))
-                m.Ball(Skin, new(0.1f, 0.09f, 0.09f), AdultBones["Arm.R"]);
+                m.Ball(Skin, new(0.17f, 0.15f, 0.16f), AdultBones["Arm.R"]);
+            using (m.Part("Shin"))
+                m.Ball(Skin, new(0.13f, 0.16f, 0.14f), AdultBones["Shin.R"]);
             using (m.Part("Hand"))
             using (m.At(AdultBones["Hand.R"]))
                 m.Around(

@@ -109,7 +109,7 @@ public sealed partial class CaveDwellerAI
         {
             var node = left[randomSeed.Next(0, left.Count)];
             var at = node.Transform.Position;
-            if (!PathIsIntersectedByLineOfSight(at, false, false, false))
+            if (GetPathDistance(at, Transform.Position))
                 return at;
             left.RemoveAll(other => Vector3.Distance(other.Transform.Position, at) < CaveNodeSpacing);
         }
@@ -119,12 +119,7 @@ public sealed partial class CaveDwellerAI
     /// <summary>Every peer: the baby gives way to the adult.</summary>
     public void StartTransformationAnim()
     {
-        (agent.Acceleration, agent.AngularSpeed) = (425f, 700f);
-        (syncMovementSpeed, addPlayerVelocityToDestination, updatePositionThreshold) = (0.15f, 1f, 0.8f);
-
-        propScript.EnablePhysics(false);
-        (propScript.grabbable, propScript.grabbableToEnemies) = (false, false);
-        propScript.Enabled = false;
+        TakeOnAdultWays();
         if (propScript.isHeld && propScript.playerHeldBy.IsAlive() && LocalPlayer.Is(propScript.playerHeldBy))
         {
             var holder = propScript.playerHeldBy;
@@ -155,6 +150,22 @@ public sealed partial class CaveDwellerAI
         StartRoutine(becomeAdultAnimation(standAt, inMovingElevator));
     }
 
+    /// <summary>Moves as the adult does, and is no longer something to carry.</summary>
+    private void TakeOnAdultWays()
+    {
+        (agent.Acceleration, agent.AngularSpeed) = (425f, 700f);
+        (syncMovementSpeed, addPlayerVelocityToDestination, updatePositionThreshold) = (0.15f, 1f, 0.8f);
+        propScript.EnablePhysics(false);
+        (propScript.grabbable, propScript.grabbableToEnemies) = (false, false);
+        propScript.Enabled = false;
+    }
+
+    private void ShowAdultBody()
+    {
+        babyContainer.SetActive(false);
+        adultContainer.SetActive(true);
+    }
+
     private Routine becomeAdultAnimation(Vector3 setToPos, bool inMovingElevator)
     {
         creatureSFX!.Volume = 1f;
@@ -162,8 +173,7 @@ public sealed partial class CaveDwellerAI
         babyCreatureAnimator.SetBool("Transform", true);
         yield return Wait.Seconds(0.5f);
 
-        babyContainer.SetActive(false);
-        adultContainer.SetActive(true);
+        ShowAdultBody();
         yield return Wait.Seconds(1.7f);
 
         (inSpecialAnimation, inTransformingAnimation) = (false, false);

@@ -456,13 +456,8 @@ public sealed partial class CaveDwellerAI
 
         // Grown long ago: the adult's body, standing where the host last put it.
         SwitchToBehaviourStateOnLocalClient(Roam);
-        (agent.Acceleration, agent.AngularSpeed) = (425f, 700f);
-        (syncMovementSpeed, addPlayerVelocityToDestination, updatePositionThreshold) = (0.15f, 1f, 0.8f);
-        propScript.EnablePhysics(false);
-        (propScript.grabbable, propScript.grabbableToEnemies) = (false, false);
-        propScript.Enabled = false;
-        babyContainer.SetActive(false);
-        adultContainer.SetActive(true);
+        TakeOnAdultWays();
+        ShowAdultBody();
         if (isOutside)
             leapSpeed += 8f;
     }

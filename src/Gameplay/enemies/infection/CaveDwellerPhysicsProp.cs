@@ -182,7 +182,7 @@ public sealed partial class CaveDwellerPhysicsProp : GrabbableObject
     private void OnDropBabyClientRpc(int playerId)
     {
         // A late copy of the drop must not tear the baby out of the hands of whoever has picked it up since.
-        if (LocalSlot != playerId && !isHeld)
+        if (LocalSlot != playerId && !caveDwellerScript.holdingBaby)
             caveDwellerScript.DropBabyLocalClient();
     }
 }
