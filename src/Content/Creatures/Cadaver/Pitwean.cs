@@ -128,15 +128,7 @@ internal sealed class Pitwean : Species
         ai.enemyHP = 4;
         body.Wears(AdultBones, AdultHide, AdultMotion)
             .Fills(0.45f, 2.4f, eyeHeight: 2.2f)
-            .Treads(
-                22f,
-                take =>
-                    Sounds.Mix(
-                        $"Pitwean step {take}",
-                        (Sounds.Step(Foot.Bare, 1.2f, take), 0f, 1f),
-                        (Sounds.Squelch(0.1f, take + 30), 0.01f, 0.3f)
-                    )
-            );
+            .Treads(22f, PitweanVoice.Step);
         AuthorAdult(ai, body);
         AuthorBaby(ai, body);
         AuthorItem(ai, body.Root);
@@ -187,7 +179,7 @@ internal sealed class Pitwean : Species
             new PlayAudioAnimationEvent
             {
                 audioToPlay = body.Sound("Baby feet", 8f),
-                randomClips = Sounds.Takes(4, take => Sounds.Step(Foot.Bare, 0.25f, take + 10)),
+                randomClips = Sounds.Takes(4, PitweanVoice.Patter),
                 randomizePitch = true,
             }
         );

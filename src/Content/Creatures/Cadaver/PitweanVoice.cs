@@ -94,17 +94,67 @@ internal static class PitweanVoice
             take + 7
         );
 
+    /// <summary>The jaw-plates, clacking on and on: the faster set, and the slower.</summary>
     public static AudioClip Clicking(int take) =>
-        Assets.PerWorld(() => Sounds.Chitter(1400f + take * 500f, 0.9f, take + 4).Lasting(2.7f), variant: take);
+        Assets.PerWorld(
+            () =>
+                Sounds.Mix(
+                    $"Pitwean clicks {take}",
+                    (Sounds.Chitter(1400f + take * 500f, 0.9f, take + 4).Lasting(2.7f), 0f, 1f)
+                ),
+            variant: take
+        );
 
+    /// <summary>A long foot, slapped down flat, set down on its hooks, or dragged a little.</summary>
+    public static AudioClip Step(int take) =>
+        (take % 4) switch
+        {
+            0 => Sounds.Mix($"Pitwean step {take}", (Sounds.Step(Foot.Bare, 1.3f, take), 0f, 1f)),
+            1 => Sounds.Mix(
+                $"Pitwean step {take}",
+                (Sounds.Step(Foot.Claw, 1.1f, take), 0f, 1f),
+                (Sounds.Step(Foot.Bare, 0.6f, take + 5), 0.06f, 0.5f)
+            ),
+            2 => Sounds.Mix(
+                $"Pitwean step {take}",
+                (Sounds.Step(Foot.Drag, 0.9f, take), 0f, 0.8f),
+                (Sounds.Step(Foot.Bare, 1.1f, take + 9), 0.12f, 1f)
+            ),
+            _ => Sounds.Mix(
+                $"Pitwean step {take}",
+                (Sounds.Step(Foot.Claw, 1.2f, take), 0f, 1f),
+                (Sounds.Squelch(0.12f, take + 30), 0.02f, 0.5f)
+            ),
+        };
+
+    /// <summary>Small soft feet: a pat, a slap, a scuff, a pat and a squish.</summary>
+    public static AudioClip Patter(int take) =>
+        (take % 4) switch
+        {
+            0 => Sounds.Mix($"Pitwean patters {take}", (Sounds.Step(Foot.Pad, 0.45f, take), 0f, 1f)),
+            1 => Sounds.Mix(
+                $"Pitwean patters {take}",
+                (Sounds.Step(Foot.Bare, 0.5f, take), 0f, 1f),
+                (Sounds.Step(Foot.Bare, 0.25f, take + 3), 0.09f, 0.6f)
+            ),
+            2 => Sounds.Mix($"Pitwean patters {take}", (Sounds.Step(Foot.Drag, 0.4f, take), 0f, 1f)),
+            _ => Sounds.Mix(
+                $"Pitwean patters {take}",
+                (Sounds.Step(Foot.Pad, 0.4f, take + 7), 0f, 1f),
+                (Sounds.Squelch(0.15f, take + 40), 0.04f, 0.6f),
+                (Sounds.Rustle(0.25f, take + 40), 0.06f, 0.4f)
+            ),
+        };
+
+    /// <summary>The loop of its footfalls while it prowls.</summary>
     public static AudioClip Walking =>
         Assets.PerWorld(() =>
             Sounds.Mix(
                 "Pitwean prowls",
-                (Sounds.Step(Foot.Bare, 1.2f, 40), 0f, 0.9f),
-                (Sounds.Step(Foot.Claw, 0.8f, 41), 0.42f, 0.6f),
-                (Sounds.Step(Foot.Bare, 1.1f, 42), 0.75f, 0.9f),
-                (Sounds.Step(Foot.Claw, 0.8f, 43), 1.17f, 0.6f)
+                (Step(0), 0f, 0.9f),
+                (Step(1), 0.42f, 0.6f),
+                (Step(2), 0.75f, 0.9f),
+                (Step(3), 1.17f, 0.6f)
             )
         );
 
