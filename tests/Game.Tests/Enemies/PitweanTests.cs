@@ -1,5 +1,6 @@
 using Brackmoor.Game.Tests.Level;
 using Brackmoor.Game.Tests.Player;
+using Brackmoor.Game.Tests.Round;
 
 namespace Brackmoor.Game.Tests.Enemies;
 
@@ -31,8 +32,15 @@ public sealed class PitweanTests
         Assert.Equal(den.Guest.Run(() => den.Guest.Player.actualClientId), den.Host.Run(() => baby.OwnerClientId));
         Assert.Equal(BabyState.Roaming, den.Host.Run(() => baby.babyState));
 
-        // Two quick presses rock it hard, a release stops it; only its holder may say so.
+        // Rocked gently it stops crying. Two quick presses rock it hard, a release stops it; only its holder may say so.
         var prop = den.Guest.Run(() => baby.Here().propScript);
+        den.Guest.Run(() => prop.ItemActivate(true, buttonDown: true));
+        den.Crew.Step(0.3f);
+        Assert.Equal([1, 1], den.Crew.RunAll(() => baby.Here().rockingBaby));
+        den.Crew.Step(1.5f);
+        Assert.All(den.Crew.RunAll(() => baby.Here().babyCrying), Assert.False);
+        den.Guest.Run(() => prop.ItemActivate(false, buttonDown: false));
+        den.Crew.Step(0.3f);
         den.Guest.Run(() =>
         {
             prop.ItemActivate(true, buttonDown: true);
@@ -47,6 +55,14 @@ public sealed class PitweanTests
         den.Crew.Step(0.2f);
         Assert.Equal([0, 0], den.Crew.RunAll(() => baby.Here().rockingBaby));
 
+        // Held by someone it cannot stand, it squirms as it grows lonely, and then howls until it is put down.
+        den.Host.Run(() => (baby.playerMemory[Lair.GuestSlot].likeMeter, baby.lonelinessMeter) = (0.05f, 0.3f));
+        den.Crew.Step(0.3f);
+        Assert.All(den.Crew.RunAll(() => baby.Here() is { babySquirming: true, babyCrying: false }), Assert.True);
+        den.Host.Run(() => baby.lonelinessMeter = 0.06f);
+        den.Crew.Step(0.3f);
+        Assert.All(den.Crew.RunAll(() => baby.Here().babyCrying), Assert.True);
+
         // A drop that the host reports for its own player does not tear the baby from the guest's arms.
         den.Host.Run(() => baby.propScript.DropBabyServerRpc(0));
         den.Crew.Step(0.3f);
@@ -59,7 +75,10 @@ public sealed class PitweanTests
         Assert.Equal(den.Host.Player.actualClientId, den.Host.Run(() => baby.OwnerClientId));
         var places = den.Crew.RunAll(() => baby.Here().Transform.Position);
         Assert.True(Vector3.Distance(places[0], places[1]) < 0.5f, $"{places[0]} and {places[1]}");
-        Assert.All(den.Crew.RunAll(() => baby.Here().holdingBaby), Assert.False);
+        Assert.All(
+            den.Crew.RunAll(() => baby.Here() is { holdingBaby: false, babyCrying: false, babySquirming: false }),
+            Assert.True
+        );
     }
 
     [Fact]
@@ -107,6 +126,37 @@ public sealed class PitweanTests
         den.Provoke(baby, () => baby.playerMemory[Lair.GuestSlot].orderSeen == 1);
         Assert.InRange(den.Host.Run(() => baby.playerMemory[Lair.GuestSlot].likeMeter), 0.4f, 0.8f);
         den.Crew.StepUntil(() => den.Guest.Run(() => baby.Here().observingPlayer == den.Guest.Player), 3f);
+
+        // Set on a piece of scrap, it walks over and eats it: the host shows a fuller belly after fewer meals.
+        var scrap = den.Crew.SpawnScrap(
+            20,
+            den.Host.Run(() =>
+            {
+                var eye = baby.BabyEye.Position;
+                return Enumerable
+                    .Range(0, 16)
+                    .Select(i => baby.Transform.Position + Quaternion.Euler(0f, i * 22.5f, 0f) * Vector3.Forward * 1.5f)
+                    .First(place =>
+                        NavQuery.Sample(place, out _, 0.3f)
+                        && !PhysicsQuery.Linecast(
+                            eye,
+                            place.WithY(eye.Y),
+                            StartOfRound.Instance.collidersAndRoomMaskAndDefault,
+                            QueryTriggers.Ignore
+                        )
+                    );
+            })
+        );
+        den.Host.Run(() =>
+        {
+            var item = scrap.Item();
+            (baby.observingObject, baby.observingScrap, baby.observingPlayer) = (item.Entity, item, null);
+            (baby.babyState, baby.previousBabyState) = (BabyState.Observing, (int)BabyState.Observing);
+            (baby.eatingScrap, baby.timeSinceEatingScrap, baby.lonelinessMeter) = (true, Time.Real, 0.2f);
+        });
+        den.Crew.StepUntilAll(() => baby.Here().scrapEaten == 1, 8f);
+        Assert.All(den.Crew.RunAll(() => scrap.TryGet(out NetworkObject? left) && left.IsSpawned), Assert.False);
+        Assert.Equal([1.2f, 1.12f], den.Crew.RunAll(() => MathF.Round(baby.Here().spine2.LocalScale.X, 2)));
     }
 
     [Fact]
