@@ -442,7 +442,7 @@ public sealed partial class CaveDwellerAI
 
         if (IsBaby)
         {
-            Transform.Position = dropOnPosition;
+            Transform.Position = serverPosition = dropOnPosition;
             inSpecialAnimation = false;
             if (IsServer && propScript.previousPlayerHeldBy is { isPlayerDead: true })
                 ScareBaby(Transform.Position);
