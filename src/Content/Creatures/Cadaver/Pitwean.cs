@@ -246,8 +246,9 @@ internal sealed class Pitwean : Species
             canBeInspected = false,
             allowDroppingAheadOfPlayer = false,
             restingRotation = Vector3.Zero,
-            positionOffset = new(-0.3f, -0.42f, 0.12f),
-            rotationOffset = new(0f, -90f, 0f),
+            // Held low between the arms, facing its carrier, so that it can be watched over its head.
+            positionOffset = new(-0.3f, -0.6f, 0.1f),
+            rotationOffset = new(0f, 180f, 0f),
             toolTips = ["Rock : [LMB]"],
         };
         ai.propScript = root.Add(
