@@ -380,9 +380,32 @@ internal sealed class Pitwean : Species
         var feeding = stoop.Turn("Spine", 20f).Turn("Chest", 18f).Turn("Arm", -80f, 0f, -15f).Turn("Forearm", -70f);
         var fallen = stoop.Move("Hips", 0f, -0.85f, -0.3f).Turn("Hips", -80f).Turn("Thigh", -60f).Turn("Shin", 90f);
 
-        var idle = c.Starts(
+        // It first moves as it unfolds out of the baby's skin: balled up, then drawn up to its height.
+        var balled = crouched
+            .Move("Hips", 0f, -0.55f, 0f)
+            .Turn("Spine", 40f)
+            .Turn("Chest", 30f)
+            .Turn("Head", 40f)
+            .Turn("Thigh", -50f)
+            .Turn("Shin", 60f)
+            .Turn("Arm", -60f, 0f, -30f)
+            .Turn("Forearm", -120f);
+        var unfurl = c.Starts(
+            AnimationClip.Once(
+                "Unfurl",
+                clip =>
+                    clip.Poses(
+                        (0f, balled),
+                        (0.6f, balled.Towards(crouched, 0.6f), Ease.Out),
+                        (1.2f, reared, Ease.Overshoot),
+                        (1.7f, stoop, Ease.In)
+                    )
+            )
+        );
+        var idle = c.State(
             Cycle("Lurk", 3.4f, t => stoop.Turn("Head", 6f * t.Wave(), 14f * t.Wave(0.3f)).Turn("Chest", 3f * t.Wave()))
         );
+        unfurl.Then(idle);
         var prowl = c.Paces(
             idle,
             "Prowl",
