@@ -79,6 +79,16 @@ public sealed class PitweanTests
             den.Crew.RunAll(() => baby.Here() is { holdingBaby: false, babyCrying: false, babySquirming: false }),
             Assert.True
         );
+
+        // As the ship leaves, whoever holds it lets go, and nobody may take it up again.
+        PickUp(den, baby);
+        den.Crew.RunAll(() => StartOfRound.Instance.shipIsLeaving = true);
+        den.Crew.Step(1f);
+        Assert.All(
+            den.Crew.RunAll(() => baby.Here() is { holdingBaby: false, propScript.grabbable: false }),
+            Assert.True
+        );
+        Assert.False(den.Guest.Run(() => den.Guest.Player.isHoldingObject));
     }
 
     [Fact]
