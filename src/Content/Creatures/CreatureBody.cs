@@ -10,6 +10,8 @@ internal sealed class CreatureBody(EnemyType record, string title, int scanId)
 
     public const string CarriageName = "Body";
 
+    public const string FigureName = "Figure";
+
     private EnemyAI mind = null!;
 
     public Entity Root => record.enemyPrefab;
@@ -64,7 +66,7 @@ internal sealed class CreatureBody(EnemyType record, string title, int scanId)
             holder = Root.AddChild(CarriageName);
             Carriage = holder.Add(new Animator { Controller = carriage });
         }
-        Figure = holder.AddChild("Figure");
+        Figure = holder.AddChild(FigureName);
         Figure.Layer = Layers.Enemies;
         Rig = bones.Build(Figure);
         Skin = Rig.Wear(model);

@@ -36,6 +36,7 @@ internal static class CreatureCatalog
         (new Mummer(), 6, 24),
         (new NestHornets(), 0, 0),
         (new Steward(), 6, 30),
+        (new Pitwean(), 6, 22),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

@@ -1,3 +1,4 @@
+using Brackmoor.Content.Creatures;
 using Brackmoor.Content.Ship;
 
 namespace Brackmoor.Content.Items;
@@ -123,6 +124,7 @@ internal static class ItemCatalog
                 LivingScrap.GapingMask,
                 LivingScrap.Egg
             ),
+            .. From(Source.Elsewhere, Pitwean.Baby),
         ];
 
     /// <summary>The scrap of a moon, from 0 for the poorest to 1 for the richest.</summary>

@@ -28,6 +28,9 @@ public abstract partial class GrabbableObject
     public bool hasHitGround;
     public bool reachedFloorTarget;
 
+    /// <summary>Whether a landed item is held at its floor point; one that walks about on its own is not.</summary>
+    protected virtual bool IsPinnedToFloor => true;
+
     /// <summary>It is new, and has no floor to go to yet.</summary>
     private bool awaitsSpawnFall;
 
@@ -267,7 +270,7 @@ public abstract partial class GrabbableObject
         }
 
         // Writing a pose that has not changed would still re-index the item's colliders.
-        if (!Transform.LocalPosition.Equals(targetFloorPosition))
+        if (IsPinnedToFloor && !Transform.LocalPosition.Equals(targetFloorPosition))
             Transform.LocalPosition = targetFloorPosition;
     }
 

@@ -22,6 +22,9 @@ public abstract partial class GrabbableObject
 
     private PlayerControllerB? lastHolder;
 
+    /// <summary>Whether it rattles at its carrier's steps.</summary>
+    protected virtual bool JigglesInHand => true;
+
     /// <summary>A player is reaching for it. This runs even if it cannot be grabbed.</summary>
     public virtual void InteractItem() { }
 
@@ -199,7 +202,7 @@ public abstract partial class GrabbableObject
             return;
 
         lastHolder = playerHeldBy;
-        if (!isPocketed)
+        if (!isPocketed && JigglesInHand)
             JiggleAfterFootstep(playerHeldBy);
     }
 
@@ -235,10 +238,11 @@ public abstract partial class GrabbableObject
 
     private void OnDiscardItemRpc()
     {
-        // An item may hand itself to the host as it is discarded, so the word of its last holder counts too.
+        // An item may hand itself to the host as it is discarded, so the word of its last holder counts too; and a peer
+        // that has been handed it so has not let go of it yet, though it owns it.
         var holder = playerHeldBy.IsAlive() ? playerHeldBy : lastHolder;
         bool isTrusted = RpcSender == OwnerClientId || (holder.IsAlive() && holder.actualClientId == RpcSender);
-        if (isTrusted && !IsOwner)
+        if (isTrusted)
             DiscardItem();
     }
 

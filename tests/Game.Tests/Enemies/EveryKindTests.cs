@@ -19,8 +19,17 @@ public sealed class EveryKindTests
         }
     }
 
-    /// <summary>Kinds that blows do not hurt, though spikes and the like may still kill them: the ghost among them.</summary>
-    private static readonly Type[] BlowProof = [typeof(DressGirlAI), typeof(PufferAI), typeof(BlobAI)];
+    /// <summary>
+    /// Kinds that blows do not hurt, though spikes and the like may still kill them: the ghost among them, and the
+    /// pitwean, whose baby only grows up on them.
+    /// </summary>
+    private static readonly Type[] BlowProof =
+    [
+        typeof(DressGirlAI),
+        typeof(PufferAI),
+        typeof(BlobAI),
+        typeof(CaveDwellerAI),
+    ];
 
     [Theory]
     [InlineData(false)]
@@ -104,6 +113,7 @@ public sealed class EveryKindTests
             [typeof(MaskedPlayerEnemy)] = 3,
             [typeof(ButlerEnemyAI)] = 3,
             [typeof(ButlerBeesEnemyAI)] = 1,
+            [typeof(CaveDwellerAI)] = 4,
         };
         using var peer = new Peer();
         Assert.All(

@@ -12,9 +12,7 @@ public sealed class CatalogTests
     {
         using var yard = new Yard(players, frameTime: 1f / 30f);
         yard.Crew.RunAll(() => StartOfRound.Instance.allowLocalPlayerDeath = false);
-        foreach (
-            string name in yard.Guest.Run(() => ItemCatalog.List.itemsList.Select(kind => kind.itemName).ToArray())
-        )
+        foreach (string name in yard.Guest.Run(() => LooseKinds.Select(kind => kind.itemName).ToArray()))
         {
             yard.Put(Vector3.Zero);
             yard.Crew.Step(0.3f);
@@ -55,7 +53,7 @@ public sealed class CatalogTests
     {
         using var crew = new GameCrew(2) { FrameTime = 1f / 20f };
         crew.Host.Round.maxShipItemCapacity = 200;
-        foreach (var (i, kind) in ItemCatalog.List.itemsList.Index())
+        foreach (var (i, kind) in LooseKinds.Index())
         {
             var place = new Vector3(-4f + i % 20 * 0.4f, 0.6f, -14.8f + i / 20 * 0.4f);
             var item = kind
@@ -130,6 +128,10 @@ public sealed class CatalogTests
             }
         }
     }
+
+    /// <summary>The kinds that are items alone: a creature's baby is tested with its creature, which never leaves the moon.</summary>
+    private static IEnumerable<Item> LooseKinds =>
+        ItemCatalog.List.itemsList.Where(kind => !kind.spawnPrefab.TryGet(out EnemyAI? _));
 
     internal static void AssertHandsAreFree(Yard yard, string after) =>
         Assert.All(

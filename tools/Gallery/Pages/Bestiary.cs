@@ -18,7 +18,9 @@ internal sealed class Bestiary : IGalleryPage
             var template = species.Record.enemyPrefab;
 
             // Without a game round it, only the figure can run.
+            // A creature that changes its body may keep the one it grows into switched off until then.
             var animator = template.Require<EnemyAI>().creatureAnimator!.Entity.Instantiate().Require<Animator>();
+            animator.Entity.SetActive(true);
             if (animator.TryGet(out PlayAudioAnimationEvent? feet))
                 feet.enableAudio = false;
             animator.SetBool("inSpawningAnimation", false);

@@ -15,7 +15,13 @@ internal sealed class HeldItems : IGalleryPage
         host.Round.testRoom = new Entity("Anything goes");
         crew.Step(4f);
 
-        var kinds = host.Run(() => ItemCatalog.List.itemsList.Append(Manual.Kind).ToArray());
+        // A creature's baby is a creature first, which keeps to the moon it was found on.
+        var kinds = host.Run(() =>
+            ItemCatalog
+                .List.itemsList.Where(kind => !kind.spawnPrefab.TryGet(out EnemyAI? _))
+                .Append(Manual.Kind)
+                .ToArray()
+        );
         foreach (var (number, sheet) in kinds.Chunk(PerSheet).Index())
         {
             if (studio.Wants($"sheet-{number}"))

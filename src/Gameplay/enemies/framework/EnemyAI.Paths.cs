@@ -28,7 +28,8 @@ public abstract partial class EnemyAI
     public float tempDist;
     public bool gotFarthestNodeAsync;
 
-    private Entity[] nodesTempArray = [];
+    /// <summary>A kind may give itself a copy of the nodes to sort, as the far-node search does.</summary>
+    protected Entity[] nodesTempArray = [];
     private int getFarthestNodeAsyncBookmark;
 
     /// <summary>Whether the way to a point is of no use: it does not get there, or it fails one of the tests asked for.</summary>
