@@ -29,6 +29,7 @@ internal static class CreatureCatalog
         (new Hatchram(), 8, 35),
         (new Bellowsback(), 40, 25),
         (new Brinegel(), 12, 30),
+        (new Mattockbill(), 6, 24),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);
@@ -38,7 +39,12 @@ internal static class CreatureCatalog
         Assets.PerWorld(() => All.Select((species, scanId) => species.Page(scanId)).ToList());
 
     public static IEnumerable<Entity> NetworkedTemplates =>
-        [.. All.Select(species => species.Record.enemyPrefab), Vents.Duct, Vents.Burrow];
+        [
+            .. All.Select(species => species.Record.enemyPrefab),
+            .. All.SelectMany(species => species.NetworkedParts),
+            Vents.Duct,
+            Vents.Burrow,
+        ];
 
     /// <summary>
     /// Makes ready, in the current world, what a creature's first frame out of a vent would otherwise stop for: its
