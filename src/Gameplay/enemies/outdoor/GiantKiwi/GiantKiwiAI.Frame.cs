@@ -217,7 +217,9 @@ public partial class GiantKiwiAI
             previousBehaviour = Defending;
         }
 
-        if (IsOwner && takeEggBackToNest.IsAlive() && miscTimer > 0f)
+        // It stands a moment with an egg just taken up. Going for one that it has yet to take up, it walks: standing
+        // whenever that egg is its goal, it would never reach it.
+        if (IsOwner && carryingEgg && takeEggBackToNest.IsAlive() && miscTimer > 0f)
             agent.Speed = 0f;
         if (!IsOwner)
         {

@@ -152,6 +152,9 @@ public partial class GiantKiwiAI
                 continue;
 
             eggs.Add(egg);
+
+            // Laid out on the moor, not in the facility, where items start.
+            egg.isInFactory = false;
             egg.scrapValue = values[i];
             if (egg.GetInChildren<ScanNodeProperties>() is { } node)
             {

@@ -82,7 +82,7 @@ public partial class GiantKiwiAI : EnemyAI, IVisibleThreat
 
     public int visibleThreatsMask = 1 << Layers.Players | 1 << Layers.Enemies;
     private IVisibleThreat? seenThreat;
-    private IVisibleThreat? watchingThreat;
+    internal IVisibleThreat? watchingThreat;
     public Transform? watchingThreatTransform;
     public float protectNestRadius = 7f;
 
@@ -97,9 +97,9 @@ public partial class GiantKiwiAI : EnemyAI, IVisibleThreat
     public Transform grabTarget = null!;
 
     /// <summary>Whatever it has caught holding an egg, which it attacks wherever it is. It never forgives.</summary>
-    private readonly List<Transform> seenThreatsHoldingEgg = [];
+    internal readonly List<Transform> seenThreatsHoldingEgg = [];
 
-    private IVisibleThreat? attackingThreat;
+    internal IVisibleThreat? attackingThreat;
     private bool attacking;
     public Entity? birdNest;
 
