@@ -20,7 +20,7 @@ internal sealed class Mattockbill : Species
     private static readonly Finish Pick = Bone.Tinted(0xD6CBA8);
     private static readonly Finish PickTip = Chitin.Tinted(0x24201A);
     private static readonly Finish Quill = Bone.Tinted(0x9C9484);
-    private static readonly Finish Scales = Leather.Tinted(0x5A6050);
+    private static readonly Finish Scales = Leather.Tinted(0x9A967A);
     private static readonly Finish Talons = Chitin.Tinted(0x1E1C18);
     private static readonly Finish MarshLight = Glow(0xA8E8B8);
     private static readonly Finish EyeShine = Glow(0xE8B040);
@@ -195,13 +195,28 @@ internal sealed class Mattockbill : Species
         "Mattockbill nest",
         m =>
         {
-            m.Torus(Peat, 1.35f, 0.45f, new(0f, 0.2f, 0f)).Rough(0.08f, 0.3f);
-            m.Cylinder(Peat, 1.1f, 0.12f, new(0f, 0.06f, 0f));
-            for (int stick = 0; stick < 18; stick++)
+            m.Lathe(
+                    Peat,
+                    [
+                        new(0f, 0.08f),
+                        new(0.8f, 0.1f),
+                        new(0.95f, 0.4f),
+                        new(1.25f, 0.62f),
+                        new(1.65f, 0.5f),
+                        new(1.95f, 0.2f),
+                        new(2.05f, 0f),
+                    ]
+                )
+                .Sides(14)
+                .Rough(0.06f, 0.3f);
+
+            // Splintered sticks laid criss-cross over the rim.
+            for (int stick = 0; stick < 20; stick++)
             {
-                var turn = Quaternion.Euler(0f, stick * 20f + (stick % 3) * 7f, 0f);
-                var from = turn * new Vector3(0.7f, 0.25f + 0.08f * (stick % 2), 0.9f);
-                var to = turn * new Vector3(-0.8f, 0.4f - 0.06f * (stick % 3), 1.5f);
+                var turn = Quaternion.Euler(0f, stick * 18f + (stick % 3) * 7f, 0f);
+                float lift = 0.05f * (stick % 3);
+                var from = turn * new Vector3(-0.9f, 0.5f + lift, 0.9f);
+                var to = turn * new Vector3(0.7f, 0.45f + lift, 1.75f);
                 m.Rod(stick % 3 == 0 ? Bark : Driftwood, from, to, 0.05f, 0.03f);
             }
             m.Repeat(
@@ -211,7 +226,7 @@ internal sealed class Mattockbill : Species
                     m.Rock(
                         Shale,
                         new(0.4f, 0.25f, 0.35f),
-                        Quaternion.Euler(0f, i * 72f + 20f, 0f) * new Vector3(0f, 0.12f, 1.9f),
+                        Quaternion.Euler(0f, i * 72f + 20f, 0f) * new Vector3(0f, 0.12f, 2.1f),
                         i
                     )
             );
@@ -519,17 +534,33 @@ internal sealed class Mattockbill : Species
     {
         using (m.Part("Body"))
         {
-            m.Ball(Turf, new(2.1f, 1.85f, 2.6f), new(0f, 2.2f, -0.05f)).Rough(0.06f, 0.25f);
-            m.Ball(Buff, new(1.3f, 1.2f, 0.9f), new(0f, 2.05f, 0.75f)).Rough(0.03f, 0.2f);
+            // A hump-backed heap of dark, wet shag, the hump over the hips, the pale breast pushed forward.
+            m.Ball(Turf, new(2.1f, 1.75f, 2.5f), new(0f, 2.15f, 0f)).Rough(0.07f, 0.25f);
+            m.Ball(Shag, new(1.7f, 1.3f, 1.6f), new(0f, 2.65f, -0.35f)).Rough(0.08f, 0.3f);
+            m.Ball(Buff, new(1.15f, 1.2f, 0.8f), new(0f, 2.35f, 0.9f)).Rough(0.04f, 0.2f);
 
-            // A ragged skirt of long, wet shag, hanging nearly to the ankles.
-            for (int i = 0; i < 14; i++)
+            // A ridge of short, stiff bristles along the back, running up into the quills of the rump.
+            for (int bristle = 0; bristle < 9; bristle++)
             {
-                var turn = Quaternion.Euler(0f, i * (360f / 14f), 0f);
-                var root = turn * new Vector3(0f, 1.75f, 1.1f);
-                var hem = turn * new Vector3(0.12f, 1.05f + 0.08f * (i % 3), 1.3f);
-                var beside = turn * new Vector3(0.35f, 1.6f, 1.0f);
-                m.Fin(i % 2 == 0 ? Shag : Turf, [root + new Vector3(0f, 0f, -0.05f), hem, beside]);
+                float z = 0.45f - 0.17f * bristle;
+                float y = 3.05f + 0.25f * MathF.Sin(bristle / 8f * MathF.PI);
+                m.Rod(Quill, new(0f, y - 0.12f, z), new(0f, y + 0.22f + 0.03f * bristle, z - 0.22f), 0.035f, 0.01f);
+            }
+
+            // A ragged skirt of long, wet strands, hanging nearly to the ankles.
+            for (int i = 0; i < 26; i++)
+            {
+                var turn = Quaternion.Euler(0f, i * (360f / 26f) + (i % 2) * 5f, 0f);
+                float hem = 1.0f + 0.12f * (i % 3);
+                var top = turn * new Vector3(0f, 1.9f, 1.0f);
+                m.Fin(
+                    i % 3 == 0 ? Turf : Shag,
+                    [
+                        top + turn * new Vector3(-0.16f, 0f, 0f),
+                        turn * new Vector3(0.02f, hem, 1.12f),
+                        top + turn * new Vector3(0.16f, 0f, 0f),
+                    ]
+                );
             }
         }
         using (m.Part("Tail"))

@@ -403,7 +403,7 @@ public partial class GiantKiwiAI
     public override void AnimationEventA()
     {
         base.AnimationEventA();
-        if (!inMovement || footstepSFX.Length == 0)
+        if (!IsSpawned || !inMovement || footstepSFX.Length == 0)
             return;
 
         int i = Rng.Range(0, footstepSFX.Length);
@@ -432,6 +432,11 @@ public partial class GiantKiwiAI
     public override void AnimationEventB()
     {
         base.AnimationEventA();
+
+        // A figure played without a round round it, as for review, strikes nothing.
+        if (!IsSpawned)
+            return;
+
         peckAudio.Pitch = Rng.Range(0.95f, 1.05f);
         var listener = StartOfRound.Instance.audioListener;
         bool isNear =
@@ -505,7 +510,7 @@ public partial class GiantKiwiAI
     public override void AnimationEventD()
     {
         base.AnimationEventD();
-        if (IsOwner && Rng.Range(0, 100) < 50)
+        if (IsSpawned && IsOwner && Rng.Range(0, 100) < 50)
             Screech(enraged: false, sync: true);
     }
 
@@ -513,7 +518,7 @@ public partial class GiantKiwiAI
     public override void AnimationEventC()
     {
         base.AnimationEventC();
-        if (isEnemyDead)
+        if (IsSpawned && isEnemyDead)
             Entity.Destroy();
     }
 
