@@ -88,7 +88,25 @@ internal static class MattockbillVoice
         );
 
     /// <summary>Each stride is a heavy, three-toed slap.</summary>
-    public static AudioClip[] Steps => Sounds.Takes(4, take => Sounds.Step(Foot.Hoof, 2.6f, take));
+    public static AudioClip[] Steps =>
+        Sounds.Takes(
+            4,
+            take =>
+                Sounds.Make(
+                    $"Mattockbill steps {take}",
+                    0.7f,
+                    s =>
+                    {
+                        // The heel slaps down, the toes' claws follow, and now and then the skirt swishes after.
+                        s.Add(Sounds.Step(Foot.Hoof, 2.6f, take));
+                        s.Add(Sounds.Step(Foot.Claw, 1.2f, take + 4)).At(s.Gap(0.06f, 0.6f)).Gain(s.Balance(0.55f));
+                        if (s.Sometimes(0.5f))
+                            s.Add(Sounds.Rustle(0.3f, take)).At(s.Gap(0.1f)).Gain(s.Balance(0.35f));
+                    },
+                    Family.Footstep,
+                    take: take
+                )
+        );
 
     /// <summary>What carries of its running: a dull thud in the ground, one for each of the steps.</summary>
     public static AudioClip[] FarSteps =>

@@ -1,7 +1,8 @@
 namespace Brackmoor.Gameplay;
 
 // What the owner shows the other peers, and what the host checks first. A call that names a player as its sender is
-// taken only from that player's peer; a slot that is no slot is dropped with a line in the log.
+// taken only from that player's peer; a slot that is no slot is dropped with a line in the log. A reference that no
+// longer resolves, or an egg that is no longer held, is a call that crossed another in play: a warning, not an error.
 public partial class GiantKiwiAI
 {
     [ServerRpc(OpenToAll = true)]
@@ -95,7 +96,11 @@ public partial class GiantKiwiAI
         Vector3[] nestSpawnPositions
     );
 
-    [ServerRpc]
+    /// <summary>
+    /// Only the owner may take up an egg. The host checks that itself, since the bird hands itself back to the host
+    /// as soon as a client that is not hunting holds it, and a grab sent just before must still be answered.
+    /// </summary>
+    [ServerRpc(OpenToAll = true)]
     public partial void GrabScrapServerRpc(NetworkObjectReference item, int clientWhoSentRPC);
 
     [ClientRpc]
@@ -306,7 +311,7 @@ public partial class GiantKiwiAI
             return;
         if (!threatObjectRef.TryGet(out var threatObject))
         {
-            Log.Error(
+            Log.Warning(
                 $"Bird error: Unable to get network object out of synced net object ref for StartAttackingServerRpc; id: {threatObjectRef.NetworkObjectId}"
             );
             return;
@@ -314,7 +319,7 @@ public partial class GiantKiwiAI
         if (!threatObject.Entity.TryGet(out IVisibleThreat? threat))
         {
             attackingThreat = null;
-            Log.Error(
+            Log.Warning(
                 $"Bird error: Unable to get IVisibleThreat interface out of synced network object ref for StartAttackingServerRpc; object: '{threatObject.Entity.Name}'"
             );
             return;
@@ -387,7 +392,7 @@ public partial class GiantKiwiAI
                 attackingThreat = watchingThreat = seen;
             }
             else
-                Log.Error(
+                Log.Warning(
                     $"Bird Error: StartAttackingClientRpc - Could not get an IVisibleThreat interface from synced network object '{threatObject.Entity.Name}'"
                 );
         }
@@ -466,9 +471,16 @@ public partial class GiantKiwiAI
     {
         if (!SentBy(clientWhoSentRPC, nameof(GrabScrapServerRpc)))
             return;
+        if (!IsFromOwnerOrLastOwner)
+        {
+            Log.Error("Only the owner can invoke a ServerRpc that requires ownership!");
+            return;
+        }
         if (!item.TryGetComponent(out GrabbableObject? egg))
         {
-            Log.Error($"Baboon #{thisEnemyIndex} error: Could not get grabbed network object from reference on server");
+            Log.Warning(
+                $"Baboon #{thisEnemyIndex} error: Could not get grabbed network object from reference on server"
+            );
             return;
         }
         if (!egg.heldByPlayerOnServer)
@@ -481,7 +493,7 @@ public partial class GiantKiwiAI
             return;
         if (!item.TryGet(out var networked))
         {
-            Log.Error($"Baboon #{thisEnemyIndex}; Error, was not able to get id from grabbed item client rpc");
+            Log.Warning($"Baboon #{thisEnemyIndex}; Error, was not able to get id from grabbed item client rpc");
             return;
         }
         GrabScrap(networked);
@@ -504,7 +516,12 @@ public partial class GiantKiwiAI
         }
         if (!item.TryGet(out _))
         {
-            Log.Error("Bird: Error, was not able to get network object from dropped item client rpc");
+            Log.Warning("Bird: Error, was not able to get network object from dropped item client rpc");
+            return;
+        }
+        if (!carryingEgg && !takeEggBackToNest.IsAlive())
+        {
+            Log.Warning("Bird: my held item is null when attempting to drop it!!");
             return;
         }
         DropScrap(targetFloorPosition, droppedInNest, onShip, insideShipRoom);
