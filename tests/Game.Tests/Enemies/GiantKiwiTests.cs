@@ -298,4 +298,41 @@ public sealed class GiantKiwiTests
         );
         Assert.True(bird.IsOwner);
     }
+
+    [Fact]
+    public void ANoiseNearByWakesItOnEveryPeerButASecondSoSoonAfterIsNotHeard()
+    {
+        using var field = new Field();
+        var bird = field.Release<GiantKiwiAI>();
+        field.Crew.Step(4f);
+        void PutToSleep() =>
+            field.Host.Run(() =>
+            {
+                bird.idleBehaviour = GiantKiwiAI.Sleeping;
+                bird.ChangeIdleBehaviorClientRpc(GiantKiwiAI.Sleeping);
+            });
+        void Noise(float loudness) =>
+            field.Host.Run(() => bird.DetectNoise(bird.Transform.Position + bird.Transform.Right * 5f, loudness));
+
+        // Asleep for long enough that nothing heard before, its own pecking for one, still counts.
+        PutToSleep();
+        field.Crew.Step(3.5f);
+        Noise(0.05f);
+        field.Crew.Step(0.5f);
+        Assert.Equal([GiantKiwiAI.Sleeping, GiantKiwiAI.Sleeping], field.Crew.RunAll(() => bird.Here().idleBehaviour));
+
+        // A noise of 0.5 five metres off is 0.1 by the time it gets there: loud enough to wake it everywhere.
+        Noise(0.5f);
+        field.Crew.Step(0.5f);
+        Assert.Equal(
+            [GiantKiwiAI.Patrolling, GiantKiwiAI.Patrolling],
+            field.Crew.RunAll(() => bird.Here().idleBehaviour)
+        );
+
+        PutToSleep();
+        field.Crew.Step(0.5f);
+        Noise(0.5f);
+        field.Crew.Step(0.5f);
+        Assert.Equal(GiantKiwiAI.Sleeping, field.Host.Run(() => bird.idleBehaviour));
+    }
 }
