@@ -119,7 +119,7 @@ public sealed class GiantKiwiTests
     }
 
     [Fact]
-    public void AScavengerBirdAtTheNestIsAttackedFromTheHost()
+    public void AScavengerBirdAtTheNestIsAttackedFromTheHostAndStruck()
     {
         using var field = new Field();
         var bird = field.Release<GiantKiwiAI>();
@@ -137,6 +137,15 @@ public sealed class GiantKiwiTests
         Assert.Same(hawk, field.Host.Run(() => bird.attackingThreat));
         Assert.True(bird.IsOwner);
         Assert.Equal(GiantKiwiAI.Attacking, field.Guest.Run(() => bird.Here().currentBehaviourStateIndex));
+
+        // Caught in its strikes, the hawk is hurt.
+        int health = hawk.enemyHP;
+        for (float waited = 0f; hawk.enemyHP == health && !hawk.isEnemyDead; waited += field.Crew.FrameTime)
+        {
+            Assert.True(waited < 20f, "It never struck the hawk.");
+            field.Host.Run(() => hawk.agent.Warp(bird.Transform.Position + bird.Transform.Forward * 1.2f));
+            field.Crew.StepFrames();
+        }
     }
 
     [Fact]

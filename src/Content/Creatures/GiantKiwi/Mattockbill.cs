@@ -118,6 +118,9 @@ internal sealed class Mattockbill : Species
         body.Wears(Bones, Shaggy, Motion).Fills(1.1f, Height, eyeHeight: 3.4f);
         ai.eye.LocalPosition = new(0f, 3.4f, 1.35f);
         ai.ownCollider = body.Root.Require<CapsuleCollider>();
+
+        // Its strikes land on creatures in its way as well as on the crew.
+        body.Root.Require<EnemyAICollisionDetect>().canCollideWithEnemies = true;
         ai.animationContainer = body.Figure.Transform;
 
         var head = body.Rig.Aim("Head", 85f);
