@@ -386,7 +386,9 @@ public partial class GiantKiwiAI
             1 << Layers.Trees,
             QueryTriggers.Collide
         );
-        if (count == 0 || idleRandom is null)
+        if (idleRandom is null)
+            return false;
+        if (count == 0)
         {
             idleBehaviour = Sleeping;
             ChangeIdleBehaviorClientRpc(Sleeping);
