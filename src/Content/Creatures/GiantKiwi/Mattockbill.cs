@@ -604,7 +604,7 @@ internal sealed class Mattockbill : Species
             m.Tube(Pick, [new(0f, 3.32f, 1.5f), new(0f, 3.25f, 1.8f), new(0f, 3.15f, 2.02f)], 0.07f, 0.02f).Sides(6);
 
             // The throat-sac that glows, and shows where the bird is long after its body has gone into the dusk.
-            m.Ball(MarshLight, new(0.26f, 0.38f, 0.3f), new(0f, 3.08f, 1.45f));
+            m.Ball(MarshLight, new(0.32f, 0.46f, 0.34f), new(0f, 3.05f, 1.45f));
         }
         m.MirrorX(() => Side(m));
     }
