@@ -37,6 +37,7 @@ internal static class CreatureCatalog
         (new NestHornets(), 0, 0),
         (new Steward(), 6, 30),
         (new Pitwean(), 6, 22),
+        (new Mattockbill(), 6, 24),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);
@@ -46,7 +47,12 @@ internal static class CreatureCatalog
         Assets.PerWorld(() => All.Select((species, scanId) => species.Page(scanId)).ToList());
 
     public static IEnumerable<Entity> NetworkedTemplates =>
-        [.. All.Select(species => species.Record.enemyPrefab), Vents.Duct, Vents.Burrow];
+        [
+            .. All.Select(species => species.Record.enemyPrefab),
+            .. All.SelectMany(species => species.NetworkedParts),
+            Vents.Duct,
+            Vents.Burrow,
+        ];
 
     /// <summary>
     /// Makes ready, in the current world, what a creature's first frame out of a vent would otherwise stop for: its

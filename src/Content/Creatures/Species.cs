@@ -18,6 +18,9 @@ internal abstract class Species : Asset
     /// <summary>Where a review of it looks from, and at, in its own space: a big one needs standing back from.</summary>
     public virtual (Vector3 Eye, Vector3 Target) Portrait => (new(2f, 2.1f, 3.1f), Vector3.Up * 1.4f);
 
+    /// <summary>Networked templates of its own beside its body, such as a nest that it makes.</summary>
+    public virtual IEnumerable<Entity> NetworkedParts => [];
+
     /// <summary>What a moon must have for it to come there.</summary>
     public virtual Habitat Habitat => Habitat.Anywhere;
 

@@ -114,6 +114,7 @@ public sealed class EveryKindTests
             [typeof(ButlerEnemyAI)] = 3,
             [typeof(ButlerBeesEnemyAI)] = 1,
             [typeof(CaveDwellerAI)] = 4,
+            [typeof(GiantKiwiAI)] = 3,
         };
         using var peer = new Peer();
         Assert.All(

@@ -52,6 +52,15 @@ internal static class HangarDoor
                     "OpenInOrbit",
                     orbit.State(AnimationClip.Once("Blow", clip => Slide(clip, 0f, Travel, 0.25f, Ease.Out)))
                 );
+
+            // Forced from outside, the leaves give a little at a time, and the clip is played as far as the forcing has got.
+            var forced = c.Layer("Forced");
+            forced
+                .State("Holding")
+                .While(
+                    "PryingOpenDoor",
+                    forced.State(AnimationClip.Once("Prised", clip => Prise(clip, Travel * 0.45f))).Scrub("pryOpenDoor")
+                );
         }
     );
 
@@ -100,6 +109,23 @@ internal static class HangarDoor
             .Position((0f, from, 0f, 0f), (seconds, to, 0f, 0f, ease))
             .At("Left")
             .Position((0f, -from, 0f, 0f), (seconds, -to, 0f, 0f, ease));
+
+    /// <summary>Shut at first, then wrenched apart in jerks.</summary>
+    private static ClipBuilder Prise(ClipBuilder clip, float gap)
+    {
+        VectorKey At(float time, float share, Ease ease = Ease.Smooth) => new(time, new(gap * share, 0f, 0f), ease);
+        VectorKey[] right =
+        [
+            At(0f, 0f),
+            At(0.3f, 0.05f),
+            At(0.4f, 0.2f, Ease.Out),
+            At(0.7f, 0.3f),
+            At(0.8f, 0.6f, Ease.Out),
+            At(1f, 1f),
+        ];
+        clip.At("Right").Position(right);
+        return clip.At("Left").Position([.. right.Select(key => key with { Value = -key.Value })]);
+    }
 
     private static void AddControls(ShipScene scene, HangarShipDoor door)
     {

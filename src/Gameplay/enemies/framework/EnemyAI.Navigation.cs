@@ -25,7 +25,7 @@ public abstract partial class EnemyAI
 
     private Vector3 prevDestination;
     private float refreshDestinationInterval;
-    private float setDestinationToPlayerInterval;
+    protected float setDestinationToPlayerInterval;
     private bool targetPlayerPositionHorizontallyOffset;
 
     public virtual void SetEnemyOutside(bool outside = false)
@@ -117,7 +117,7 @@ public abstract partial class EnemyAI
         agent.Enabled = true;
     }
 
-    private static Vector3 HeadingOf(PlayerControllerB player)
+    protected static Vector3 HeadingOf(PlayerControllerB player)
     {
         var motion =
             player == OwnPlayer ? player.thisController.Velocity
