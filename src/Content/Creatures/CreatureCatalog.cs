@@ -29,6 +29,7 @@ internal static class CreatureCatalog
         (new Hatchram(), 8, 35),
         (new Bellowsback(), 40, 25),
         (new Brinegel(), 12, 30),
+        (new Harrower(), -10, 30),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

@@ -97,6 +97,7 @@ public sealed class EveryKindTests
             [typeof(CrawlerAI)] = 2,
             [typeof(PufferAI)] = 3,
             [typeof(BlobAI)] = 1,
+            [typeof(RadMechAI)] = 3,
         };
         using var peer = new Peer();
         Assert.All(
