@@ -81,8 +81,10 @@ public sealed partial class RadMechAI
         FinishAttemptingGrabClientRpc();
     }
 
+    /// <summary>Every peer holds the machine still while it torches, as the host does.</summary>
     public void BeginTorchPlayer(PlayerControllerB playerBeingTorched, Vector3 enemyPosition, int enemyYRot)
     {
+        (inTorchPlayerAnimation, inSpecialAnimation) = (true, true);
         inSpecialAnimationWithPlayer = playerBeingTorched;
         if (playerBeingTorched.inSpecialInteractAnimation && playerBeingTorched.currentTriggerInAnimationWith.IsAlive())
             playerBeingTorched.currentTriggerInAnimationWith.CancelAnimationExternally();
