@@ -626,7 +626,7 @@ internal sealed class Harrower : Species
         var (hip, knee, ankle) = (Bones["Thigh.R"], Bones["Shin.R"], Bones["Foot.R"]);
         using (m.Part("Thigh"))
         {
-            m.Beam(Plate, hip, knee, 0.42f, 0.5f).Chamfer(0.06f);
+            m.Beam(Plate, hip, knee, 0.56f, 0.64f).Chamfer(0.06f);
             m.Rod(Ram, hip + new Vector3(0.25f, -0.2f, -0.25f), knee + new Vector3(0.25f, 0.3f, -0.3f), 0.08f);
             m.Rivets(
                 Trim,
@@ -637,8 +637,8 @@ internal sealed class Harrower : Species
         }
         using (m.Part("Shin"))
         {
-            m.Cylinder(Band, 0.32f, 0.5f, knee).AlongX();
-            m.Capsule(Plate, knee, ankle, 0.26f, 0.18f).Sides(8);
+            m.Cylinder(Band, 0.4f, 0.62f, knee).AlongX();
+            m.Capsule(Plate, knee, ankle, 0.34f, 0.24f).Sides(8);
             m.Rod(Ram, knee + new Vector3(0f, -0.2f, 0.28f), ankle + new Vector3(0f, 0.35f, 0.22f), 0.06f);
         }
         using (m.Part("Foot"))

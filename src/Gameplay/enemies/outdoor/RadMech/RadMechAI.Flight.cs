@@ -231,7 +231,8 @@ public sealed partial class RadMechAI
             Transform.EulerAngles = new(0f, turned, 0f);
         }
 
-        if (IsServer && Vector2.Distance(new(here.X, here.Z), new(landingPosition.X, landingPosition.Z)) < LandedWithin)
+        var now = Transform.Position;
+        if (IsServer && Vector2.Distance(new(now.X, now.Z), new(landingPosition.X, landingPosition.Z)) < LandedWithin)
             EndFlight();
         else if (IsOwner && inSky && !changedDirectionInFlight)
             LookForPlayersInFlight();
