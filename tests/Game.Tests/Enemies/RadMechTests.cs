@@ -78,6 +78,35 @@ public sealed class RadMechTests
     }
 
     [Fact]
+    public void ItBendsItsTowerAndPitchesItsRackAtWhatItAims()
+    {
+        using var field = new Field(players: 1);
+        var mech = field.Release<RadMechAI>();
+        Hold(field, mech);
+        var target = field.Host.Run(() =>
+        {
+            // Above it, where its rack does not point at rest.
+            var above = mech.Transform.Position + mech.Transform.Forward * 15f + Vector3.Up * 14f;
+            (mech.fireRate, mech.aimingGun) = (float.MaxValue, true);
+            mech.SwitchToBehaviourStateOnLocalClient(RadMechAI.Chasing);
+            mech.targetedThreat.lastSeenPosition = above;
+            return above;
+        });
+        field.Crew.Step(2f);
+        field.Host.Run(() =>
+        {
+            // The rack only pitches, and hangs at the machine's side: it is level with what it aims at, not in line.
+            var muzzle = mech.gunPoint;
+            Assert.InRange(Elevation(muzzle.Forward) - Elevation(target - muzzle.Position), -3f, 3f);
+
+            // Up toward it, held back a little by the lean of its aim.
+            var tower = mech.torsoContainer.FindChild("Torso")!;
+            float above = Elevation(target - tower.Position);
+            Assert.InRange(Elevation(tower.Forward), above * 0.4f, above);
+        });
+    }
+
+    [Fact]
     public void ItsMissilesFlyAlikeEverywhereAndEachBlastHappensOnceAndLeavesAMark()
     {
         using var field = new Field();
@@ -314,6 +343,10 @@ public sealed class RadMechTests
             }
         );
     }
+
+    /// <summary>Degrees above the horizontal.</summary>
+    private static float Elevation(Vector3 direction) =>
+        MathF.Asin(Maths.Clamp(direction.Normalized.Y, -1f, 1f)) * 180f / MathF.PI;
 
     /// <summary>Stops it thinking or walking, so that a test may have it do one thing at a time.</summary>
     private static void Hold(Field field, RadMechAI mech) =>
