@@ -112,8 +112,9 @@ internal sealed class Harrower : Species
                 fireRate = 0.5f,
                 searchForPlayers = new()
                 {
-                    searchWidth = 70f,
-                    searchPrecision = 14f,
+                    // Small enough that a round is walked in a couple of minutes, after which it may fly.
+                    searchWidth = 38f,
+                    searchPrecision = 18f,
                     randomized = true,
                 },
             },
