@@ -210,6 +210,7 @@ public sealed class RadMechTests
             Assert.True(waited < 15f, "It never took hold of the guest.");
             field.PutGuest(field.Host.Run(() => mech.Transform.Position + mech.Transform.Forward * 1f));
             field.Crew.StepFrames();
+            Assert.False(field.Host.Run(() => mech.attemptingGrab && mech.takingStep), "It reached out in mid-stride.");
         }
         field.Crew.Step(0.5f);
         Assert.Equal([true, true], field.Crew.RunAll(() => mech.Here().inSpecialAnimationWithPlayer == guest.Here()));

@@ -428,6 +428,7 @@ internal sealed class Harrower : Species
                         .Event(2.9f, nameof(RadMechAnimationEvents.StompBothFeet))
                         .Event(3f, nameof(RadMechAnimationEvents.DisableSmoke))
                         .Event(3.4f, nameof(RadMechAnimationEvents.FinishFlying))
+                        .Event(3.45f, nameof(RadMechAnimationEvents.FlickerFace))
             )
         );
 
