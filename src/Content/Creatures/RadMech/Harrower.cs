@@ -200,6 +200,22 @@ internal sealed class Harrower : Species
             }
         );
         beam.Entity.AddLamp(Vector3.Back * 0.5f, Color.Hex(0xFF5A2A), output: 3f, range: 9f);
+
+        // The glow of the lantern itself, which carries across open ground long before the rest of it shows.
+        beam.Entity.AddChild("Halo", Vector3.Back * 0.55f)
+            .Add(
+                new ParticleSystem
+                {
+                    Material = EffectMaterials.Glow,
+                    Lifetime = 0.5f,
+                    Speed = 0f,
+                    Size = (3f, 3.4f),
+                    LocalSpace = true,
+                    Color = new(1.4f, 0.55f, 0.28f),
+                }
+            )
+            .Streaming(8f)
+            .Always();
         ai.spotlight = beam.Entity;
         ai.spotlight.SetActive(false);
         ai.spotlightOnAudio = body.Sound("Lamp", 30f);
