@@ -38,6 +38,7 @@ internal static class CreatureCatalog
         (new Steward(), 6, 30),
         (new Pitwean(), 6, 22),
         (new Mattockbill(), 6, 24),
+        (new Harrower(), -10, 30),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

@@ -115,6 +115,7 @@ public sealed class EveryKindTests
             [typeof(ButlerBeesEnemyAI)] = 1,
             [typeof(CaveDwellerAI)] = 4,
             [typeof(GiantKiwiAI)] = 3,
+            [typeof(RadMechAI)] = 3,
         };
         using var peer = new Peer();
         Assert.All(
