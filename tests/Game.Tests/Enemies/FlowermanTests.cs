@@ -17,6 +17,8 @@ public sealed class FlowermanTests
 
         den.Strike<FlowermanAI>();
         den.Crew.StepUntilAll(() => Find.Required<FlowermanAI>().currentBehaviourStateIndex == FlowermanAI.Angry, 5f);
+        Assert.True(den.Guest.HasLogged("Add to anger meter called! amount to add: 0.1; Time of day: "));
+        Assert.True(den.Guest.HasLogged("Increasing agent speed by "));
 
         var guest = den.Host.Round.allPlayerScripts[Den.GuestSlot];
         den.Crew.StepUntil(() => guest.isPlayerDead, 30f);

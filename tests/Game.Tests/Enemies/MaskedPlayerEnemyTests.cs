@@ -218,7 +218,7 @@ public sealed class MaskedPlayerEnemyTests
     }
 
     [Fact]
-    public void ItTurnsTowardsANoiseForLongerTheLouderItIsButNotTooOftenNorWithItsHandsOut()
+    public void ItTurnsTowardsANoiseForLongerTheLouderItIsButNotTooOftenNorWithItsHandsOutAndGlancesAsARunEnds()
     {
         using var den = new Den();
         var mummer = den.Release<MaskedPlayerEnemy>();
@@ -267,6 +267,24 @@ public sealed class MaskedPlayerEnemyTests
         den.Host.Run(() => mummer.DetectNoise(head + Vector3.Left * 2f, 1f));
         den.Crew.Step(0.3f);
         Assert.True(den.Host.Run(() => mummer.focusOnPosition.IsNear(head + Vector3.Right * 2f)));
+
+        // A random run that runs out of wind ends, and the roaming one glances about as it stops; a chasing one does not.
+        foreach (bool isChasing in (bool[])[false, true])
+        {
+            den.Host.Run(() =>
+            {
+                (mummer.lookAtPositionTimer, mummer.randomLookTimer, mummer.staminaTimer) = (0f, 0f, 0f);
+                mummer.running = mummer.runningRandomly = true;
+                mummer.LookAndRunRandomly(onlySetRunning: isChasing);
+            });
+            den.Crew.Step(0.1f);
+            den.Host.Run(() =>
+            {
+                Assert.False(mummer.running || mummer.runningRandomly);
+                Assert.InRange(mummer.staminaTimer, -6f, -5f);
+                Assert.Equal(!isChasing, mummer.lookAtPositionTimer > 0f);
+            });
+        }
     }
 
     /// <summary>The current peer's copy of the guest.</summary>

@@ -23,10 +23,8 @@ public sealed partial class FlowermanAI
     /// <summary>Owner only. Fills the meter, and now and then rolls whether it loses its temper.</summary>
     public void AddToAngerMeter(float amountToAdd)
     {
-        if (debugEnemyAI)
-            Log.Info(
-                $"Add to anger meter called! amount to add: {amountToAdd}; Time of day: {TimeOfDay.Instance.normalizedTimeOfDay}"
-            );
+        float timeOfDay = TimeOfDay.Instance.IsAlive() ? TimeOfDay.Instance.normalizedTimeOfDay : 0f;
+        Log.Info($"Add to anger meter called! amount to add: {amountToAdd}; Time of day: {timeOfDay}");
         if (IsStunned)
         {
             if (stunnedByPlayer.IsAlive())
@@ -137,16 +135,14 @@ public sealed partial class FlowermanAI
             creatureAnimator!.SetLayerWeight(StunnedLayer, 1f);
             agent.Speed = 0f;
             angerMeter = 6f;
-            if (debugEnemyAI)
-                Log.Info("Flowerman stunned!");
+            Log.Info("Flowerman stunned!");
         }
         else
         {
             creatureAnimator!.SetLayerWeight(StunnedLayer, 0f);
             float increase = 1.2f * Time.Delta;
             agent.Speed = Maths.Clamp(agent.Speed + increase, 3f, 12f);
-            if (debugEnemyAI)
-                Log.Info($"Increasing agent speed by {increase}; AGENT SPEED: {agent.Speed}");
+            Log.Info($"Increasing agent speed by {increase}; AGENT SPEED: {agent.Speed}");
         }
 
         angerMeter -= Time.Delta;

@@ -66,16 +66,11 @@ public sealed partial class FlowermanAI : EnemyAI
 
     public override ImmutableArray<string> StateNames => States;
 
-    protected override void OnCreate()
-    {
-        base.OnCreate();
-        movingTowardsTargetPlayer = true;
-        mainEntrancePosition = RoundManager.FindMainEntrancePosition();
-    }
-
     protected override void Start()
     {
         base.Start();
+        movingTowardsTargetPlayer = true;
+        mainEntrancePosition = RoundManager.FindMainEntrancePosition();
         previousPosition = Transform.Position;
         containerRest = animationContainer.LocalRotation;
     }

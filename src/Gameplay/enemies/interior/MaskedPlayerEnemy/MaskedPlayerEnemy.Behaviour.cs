@@ -65,17 +65,16 @@ public sealed partial class MaskedPlayerEnemy
             (true, true) => (16, 11),
         };
 
-        if (runningRandomly)
+        if (runningRandomly && !(Rng.Range(0, 100) <= keepChance && staminaTimer > 0f))
         {
-            if (Rng.Range(0, 100) <= keepChance && staminaTimer > 0f)
-                return;
-
             running = runningRandomly = false;
             staminaTimer = WindedStamina;
             creatureAnimator!.SetBool("Running", false);
             SetRunningServerRpc(false);
         }
-        else if (staminaTimer >= StaminaToRun && Rng.Range(0, 100) < startChance)
+
+        // It keeps glancing about while it runs, and when a run ends; only the start of a run takes the turn.
+        if (!runningRandomly && staminaTimer >= StaminaToRun && Rng.Range(0, 100) < startChance)
         {
             running = runningRandomly = true;
             creatureAnimator!.SetBool("Running", true);
