@@ -31,6 +31,7 @@ internal static class CreatureCatalog
         (new Brinegel(), 12, 30),
         (new Saltchaff(), 45, 20),
         (new Gapejaw(), 10, 60),
+        (new Combwarden(), 35, 15),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

@@ -121,7 +121,8 @@ internal static class ItemCatalog
                 OddScrap.TideCore,
                 LivingScrap.WeepingMask,
                 LivingScrap.GapingMask,
-                LivingScrap.Egg
+                LivingScrap.Egg,
+                LivingScrap.Hive
             ),
         ];
 

@@ -99,6 +99,7 @@ public sealed class EveryKindTests
             [typeof(BlobAI)] = 1,
             [typeof(DocileLocustBeesAI)] = 2,
             [typeof(MouthDogAI)] = 4,
+            [typeof(RedLocustBees)] = 3,
         };
         using var peer = new Peer();
         Assert.All(
