@@ -100,6 +100,7 @@ public sealed class EveryKindTests
             [typeof(DocileLocustBeesAI)] = 2,
             [typeof(MouthDogAI)] = 4,
             [typeof(RedLocustBees)] = 3,
+            [typeof(ForestGiantAI)] = 3,
         };
         using var peer = new Peer();
         Assert.All(
