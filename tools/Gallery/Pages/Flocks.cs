@@ -5,7 +5,7 @@ using Brackmoor.GameRig;
 
 namespace Brackmoor.Gallery;
 
-/// <summary>A flock of doublewings and a cloud of saltchaff by day, with a gapejaw and a swarm of combwardens by them at dusk, on the ground and going up, as the crew would see it from the track.</summary>
+/// <summary>A flock of doublewings and a cloud of saltchaff by day, with a gapejaw, a swarm of combwardens and a fenreeve by them at dusk, on the ground and going up, as the crew would see it from the track.</summary>
 internal sealed class Flocks : IGalleryPage
 {
     public void Show(Studio studio)
@@ -97,6 +97,14 @@ internal sealed class Flocks : IGalleryPage
                     0f,
                     -1,
                     CreatureCatalog.All.OfType<Combwarden>().Single().Record
+                );
+            // And a fenreeve walking the far side of the flock, under the last of the light.
+            if (NavQuery.Sample(ground - toEye * 26f - side * 9f, out var far, 8f))
+                RoundManager.Instance.SpawnEnemyGameObject(
+                    far.Position,
+                    70f,
+                    -1,
+                    CreatureCatalog.All.OfType<Fenreeve>().Single().Record
                 );
             watcher.Transform.Position = eye;
             watcher.Transform.LookAt(ground + Vector3.Up);

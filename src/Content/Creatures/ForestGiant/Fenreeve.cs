@@ -15,7 +15,7 @@ internal sealed class Fenreeve : Species
 
     private static readonly Finish Oak = Bark.Tinted(0x4A4036);
     private static readonly Finish Sod = Peat.Tinted(0x5A4632);
-    private static readonly Finish Cloak = Moss.Tinted(0x5E6A3A);
+    private static readonly Finish Cloak = Moss.Tinted(0x3C4428);
     private static readonly Finish Skull = Bone.Tinted(0xA09880);
     private static readonly Finish Embers = Unlit(Color.Hex(0xE08A2A));
     private static readonly Finish Gore = Flesh.Tinted(0x6A1A14);
@@ -185,8 +185,8 @@ internal sealed class Fenreeve : Species
         var atMouth = rest.Turn("Chest", -4f)
             .Turn("Neck", 10f)
             .Turn("Head", -20f)
-            .Turn("Arm.R", -135f, 10f, -15f)
-            .Turn("Forearm.R", -95f)
+            .Turn("Arm.R", -55f, 0f, -28f)
+            .Turn("Forearm.R", -128f)
             .Plant("Foot");
         var chewing = atMouth.Turn("Head", -12f).Turn("Neck", 16f).Plant("Foot");
         var eat = c.On(
@@ -226,12 +226,13 @@ internal sealed class Fenreeve : Species
 
         // It topples forwards like a felled tree, and whatever is under it where it lands is crushed.
         var throe = rest.Turn("Spine", -12f).Turn("Neck", -25f).Turn("Head", 20f).Turn("Arm", -60f, 0f, 30f);
-        var fallen = rest.Move("Hips", 0f, -3.9f, 0.6f)
-            .Turn("Hips", 82f)
-            .Turn("Neck", 10f)
-            .Turn("Arm", -160f, 0f, 20f)
-            .Turn("Thigh", -80f)
-            .Turn("Shin", 10f);
+        var fallen = rest.Move("Hips", 0f, -3.85f, 0.4f)
+            .Turn("Hips", 86f)
+            .Turn("Spine", -6f)
+            .Turn("Neck", -30f)
+            .Turn("Arm", -150f, 0f, 35f)
+            .Turn("Thigh", 6f)
+            .Turn("Shin", 8f);
         c.AnyTo(
                 c.State(
                         AnimationClip.Once(
@@ -262,19 +263,19 @@ internal sealed class Fenreeve : Species
             m.Lathe(
                     Cloak,
                     [
-                        new(0.35f, 0f),
-                        new(0.62f, -0.15f),
-                        new(0.85f, -0.8f),
-                        new(1.05f, -1.7f),
-                        new(1.2f, -2.5f),
-                        new(1.02f, -2.6f),
+                        new(0.3f, 0f),
+                        new(0.5f, -0.2f),
+                        new(0.62f, -0.9f),
+                        new(0.72f, -1.8f),
+                        new(0.8f, -2.4f),
+                        new(0.66f, -2.5f),
                     ],
                     Bones["Neck"] + new Vector3(0f, -0.05f, 0f)
                 )
                 .Sides(9);
             m.Row(
-                Bones["Chest"] + new Vector3(-1.05f, -1.6f, 0.2f),
-                Bones["Chest"] + new Vector3(1.05f, -1.6f, 0.2f),
+                Bones["Chest"] + new Vector3(-0.7f, -1.7f, 0.2f),
+                Bones["Chest"] + new Vector3(0.7f, -1.7f, 0.2f),
                 0.3f,
                 i => m.Rod(Cloak, Vector3.Zero, new(0.04f * (i % 3 - 1), -0.9f - 0.2f * (i % 2), 0.05f), 0.1f, 0.02f)
             );
