@@ -157,6 +157,17 @@ public sealed partial class RedLocustBees : EnemyAI
         return playersArray;
     }
 
+    /// <summary>The first player in sight, taking the slots in the swarm's shuffled order.</summary>
+    public PlayerControllerB? CheckLineOfSightForPlayerBees(float width, int range, int proximityAwareness)
+    {
+        foreach (var player in shuffledPlayersArray)
+        {
+            if (player.IsAlive() && SeesFaceOf(player, width, range, proximityAwareness))
+                return player;
+        }
+        return null;
+    }
+
     /// <summary>On the host: the hive goes down near the swarm, worth more away from the ship.</summary>
     public void SpawnHiveNearEnemy()
     {
