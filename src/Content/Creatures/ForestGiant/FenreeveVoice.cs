@@ -50,8 +50,23 @@ internal static class FenreeveVoice
     /// <summary>It burns like a peat stack: a low roar of flame with spitting in it.</summary>
     public static AudioClip Burning => Sounds.Fire(2.5f);
 
-    /// <summary>Its crushing fall.</summary>
-    public static AudioClip Fall => Sounds.Slam(Substance.Wood, 6f);
+    /// <summary>Its crushing fall: the trunk of it striking the ground, the crack of its limbs and the slap of its cloak.</summary>
+    public static AudioClip Fall =>
+        Sounds.Mix(
+            "Fenreeve falls",
+            Family.Door,
+            (Sounds.Impact(Substance.Wood, 1.6f), 0f, 1f),
+            (Sounds.Impact(Substance.Flesh, 1.2f, 1), 0.03f, 0.8f),
+            (Sounds.Impact(Substance.Wood, 0.5f, 2), 0.18f, 0.6f),
+            (Sounds.Rustle(0.9f, 1), 0.05f, 0.7f)
+        );
 
-    public static AudioClip Step(int take) => Sounds.Step(Foot.Hoof, 3f, take);
+    /// <summary>A heavy, wooden footfall, with the moss of its feet squelching after.</summary>
+    public static AudioClip Step(int take) =>
+        Sounds.Mix(
+            $"Fenreeve step {take}",
+            Family.Footstep,
+            (Sounds.Step(Foot.Hoof, 2.4f, take), 0f, 1f),
+            (Sounds.Squelch(0.25f + 0.05f * take, take), 0.04f + 0.02f * take, 0.5f)
+        );
 }
