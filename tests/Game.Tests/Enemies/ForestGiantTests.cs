@@ -48,6 +48,20 @@ public sealed class ForestGiantTests
         field.Crew.Step(0.5f);
         Assert.False(field.Host.Run(() => giant.inSpecialAnimationWithPlayer.IsAlive()));
 
+        // A guest riding in the truck bed with the door shut is left alone; with the door open the touch counts,
+        // though only the owner may start the chase that it asks for.
+        field.ParkTruck(field.Host.Run(() => giant.Transform.Position + new Vector3(40f, 2f, 0f)));
+        field.Guest.ExpectError("Only the owner can invoke a ServerRpc that requires ownership!");
+        foreach (bool open in (ReadOnlySpan<bool>)[false, true])
+        {
+            field.Confront(giant, 4f);
+            field.Crew.RunAll(() => giant.Here().stunNormalizedTimer = -1f);
+            field.TouchInTruckBed(giant, open);
+            Assert.Equal(open, field.Guest.Run(() => giant.Here().triggerChaseByTouchingDebounce));
+        }
+        field.Crew.Step(0.5f);
+        Assert.Equal(ForestGiantAI.Roaming, field.Host.Run(() => giant.currentBehaviourStateIndex));
+
         // The host's own player, touching it, is chased, and touching it again is caught and eaten.
         var host = field.Host.Player;
         field.Host.Run(() =>
