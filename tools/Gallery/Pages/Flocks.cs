@@ -99,7 +99,7 @@ internal sealed class Flocks : IGalleryPage
                     CreatureCatalog.All.OfType<Combwarden>().Single().Record
                 );
             // And a fenreeve walking the far side of the flock, under the last of the light.
-            if (NavQuery.Sample(ground - toEye * 26f - side * 9f, out var far, 8f))
+            if (NavQuery.Sample(ground - toEye * 14f - side * 7f, out var far, 8f))
                 RoundManager.Instance.SpawnEnemyGameObject(
                     far.Position,
                     70f,
