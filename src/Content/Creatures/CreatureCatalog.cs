@@ -39,6 +39,8 @@ internal static class CreatureCatalog
         (new Pitwean(), 6, 22),
         (new Mattockbill(), 6, 24),
         (new Harrower(), -10, 30),
+        (new Combwarden(), 35, 15),
+        (new Fenreeve(), -6, 30),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

@@ -122,7 +122,8 @@ internal static class ItemCatalog
                 OddScrap.TideCore,
                 LivingScrap.WeepingMask,
                 LivingScrap.GapingMask,
-                LivingScrap.Egg
+                LivingScrap.Egg,
+                LivingScrap.Hive
             ),
             .. From(Source.Elsewhere, Pitwean.Baby),
         ];

@@ -116,6 +116,8 @@ public sealed class EveryKindTests
             [typeof(CaveDwellerAI)] = 4,
             [typeof(GiantKiwiAI)] = 3,
             [typeof(RadMechAI)] = 3,
+            [typeof(RedLocustBees)] = 3,
+            [typeof(ForestGiantAI)] = 3,
         };
         using var peer = new Peer();
         Assert.All(

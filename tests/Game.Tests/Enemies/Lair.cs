@@ -1,4 +1,5 @@
 using Brackmoor.Content.Creatures;
+using Brackmoor.Game.Tests.Level;
 
 namespace Brackmoor.Game.Tests.Enemies;
 
@@ -183,6 +184,32 @@ internal abstract class Lair : IDisposable
             .Hit(force, Vector3.Forward, guest, playHitSFX: true);
         Crew.Step(0.5f);
     }
+
+    /// <summary>Puts a truck down on every peer, out of the way, for the creatures that must leave its riders alone.</summary>
+    public void ParkTruck(Vector3 at)
+    {
+        Host.Run(() =>
+        {
+            var truck = StartOfRound
+                .Instance.VehiclesList[0]
+                .Instantiate(at, Quaternion.Identity, RoundManager.Instance.VehiclesContainer)
+                .Require<NetworkObject>();
+            truck.Require<VehicleController>().hasBeenSpawned = true;
+            truck.Spawn();
+        });
+        Crew.Step(1f);
+    }
+
+    /// <summary>On the guest's peer: whether a creature's touch takes the guest, riding in the truck bed with its door as set.</summary>
+    public void TouchInTruckBed(EnemyAI creature, bool doorOpen) =>
+        Guest.Run(() =>
+        {
+            var (truck, me) = (Find.First<VehicleController>()!, Guest.Player);
+            truck.SetBackDoorOpen(doorOpen);
+            me.physicsParent = truck.physicsRegion.physicsTransform;
+            creature.Here().OnCollideWithPlayer(me.playerCollider);
+            me.physicsParent = null;
+        });
 
     public void Dispose() => Crew.Dispose();
 

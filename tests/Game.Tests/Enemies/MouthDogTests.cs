@@ -157,20 +157,7 @@ public sealed class MouthDogTests
         using var field = new Field();
         var dog = field.Release<MouthDogAI>();
         field.Crew.StepUntilAll(() => dog.Here().ventAnimationFinished, 3f);
-        field.Host.Run(() =>
-        {
-            var truck = StartOfRound
-                .Instance.VehiclesList[0]
-                .Instantiate(
-                    dog.Transform.Position + new Vector3(40f, 2f, 0f),
-                    Quaternion.Identity,
-                    RoundManager.Instance.VehiclesContainer
-                )
-                .Require<NetworkObject>();
-            truck.Require<VehicleController>().hasBeenSpawned = true;
-            truck.Spawn();
-        });
-        field.Crew.Step(1f);
+        field.ParkTruck(field.Host.Run(() => dog.Transform.Position + new Vector3(40f, 2f, 0f)));
 
         foreach (var (open, bites) in (ReadOnlySpan<(bool, bool)>)[(false, false), (true, true)])
         {
@@ -178,14 +165,7 @@ public sealed class MouthDogTests
             // Out of reach of its jaws, so that only the touch below counts.
             field.Confront(dog, 4f);
             field.Crew.Step(0.1f);
-            field.Guest.Run(() =>
-            {
-                var (truck, me) = (Find.First<VehicleController>()!, field.Guest.Player);
-                truck.SetBackDoorOpen(open);
-                me.physicsParent = truck.physicsRegion.physicsTransform;
-                dog.Here().OnCollideWithPlayer(me.playerCollider);
-                me.physicsParent = null;
-            });
+            field.TouchInTruckBed(dog, open);
             Assert.Equal(bites, field.Guest.Run(() => dog.Here().currentBehaviourStateIndex == MouthDogAI.Chasing));
         }
     }

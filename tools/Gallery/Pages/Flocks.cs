@@ -5,7 +5,7 @@ using Brackmoor.GameRig;
 
 namespace Brackmoor.Gallery;
 
-/// <summary>A flock of doublewings and a cloud of saltchaff by day, with a gapejaw by them at dusk, on the ground and going up, as the crew would see it from the track.</summary>
+/// <summary>A flock of doublewings and a cloud of saltchaff by day, with a gapejaw, a swarm of combwardens and a fenreeve by them at dusk, on the ground and going up, as the crew would see it from the track.</summary>
 internal sealed class Flocks : IGalleryPage
 {
     public void Show(Studio studio)
@@ -91,11 +91,42 @@ internal sealed class Flocks : IGalleryPage
                     -1,
                     CreatureCatalog.All.OfType<Gapejaw>().Single().Record
                 );
+            if (NavQuery.Sample(ground + toEye * 8f + side * 5f, out var comb, 4f))
+                RoundManager.Instance.SpawnEnemyGameObject(
+                    comb.Position,
+                    0f,
+                    -1,
+                    CreatureCatalog.All.OfType<Combwarden>().Single().Record
+                );
+            // And a fenreeve walking the far side of the flock, under the last of the light.
+            if (NavQuery.Sample(ground - toEye * 14f - side * 7f, out var far, 8f))
+                RoundManager.Instance.SpawnEnemyGameObject(
+                    far.Position,
+                    70f,
+                    -1,
+                    CreatureCatalog.All.OfType<Fenreeve>().Single().Record
+                );
             watcher.Transform.Position = eye;
             watcher.Transform.LookAt(ground + Vector3.Up);
         });
         crew.Step(2.5f);
         studio.ShootFrom(crew.Host, $"Dusk on {moon.Name}", eye, ground + Vector3.Up * 1.5f);
+
+        // The combwardens close to: at their comb, and then roused by the crewman who walked up to it.
+        var bees = crew.Host.Run(() => Find.First<RedLocustBees>()!);
+        var (swarmAt, hiveAt) = crew.Host.Run(() => (bees.Transform.Position, bees.hive!.Transform.Position));
+        var close = hiveAt + (eye - hiveAt).WithY(0f).Normalized * 6f + Vector3.Up * 1.7f;
+        crew.Host.Run(() =>
+        {
+            watcher.Transform.Position = close;
+            watcher.Transform.LookAt(hiveAt + Vector3.Up);
+        });
+        crew.Step(4f);
+        studio.ShootFrom(crew.Host, "Combwardens at the comb", close, Vector3.Lerp(swarmAt, hiveAt, 0.5f) + Vector3.Up);
+        crew.Host.Run(() => crew.Host.Player.TeleportPlayer(hiveAt + (close - hiveAt).WithY(0f).Normalized * 3f));
+        crew.Step(3f);
+        var roused = crew.Host.Run(() => bees.beeParticlesTarget.Position);
+        studio.ShootFrom(crew.Host, "Combwardens roused", close, roused);
         crew.Host.Run(() => watcher.DestroyNow());
     }
 }

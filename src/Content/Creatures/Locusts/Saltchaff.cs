@@ -59,6 +59,7 @@ internal sealed class Saltchaff : Species
         var heart = body.Root.AddChild("Swarm heart", Vector3.Up * Hover);
         var swarm = Swarms.Locusts(body.Root, heart.Transform, count: 220);
         ai.bugsEffect = swarm.Entity.GetInChildren<EffectGraph>()!;
+        Swarms.StandIn(swarm, heart.Transform, seed: 4131, size: 1.6f);
         ai.scanNode = body.Root.GetInChildren<ScanNodeProperties>()!;
         ai.scanNode.maxRange = 18;
 

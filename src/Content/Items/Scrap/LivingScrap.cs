@@ -100,6 +100,67 @@ internal static class LivingScrap
             }
         );
 
+    /// <summary>
+    /// The combwardens' hive: a squat lantern of grey, papery comb built up in scalloped tiers, salt-streaked, with a
+    /// black slot of a door low on one side and the cells showing through a torn flank.
+    /// </summary>
+    public static Item Hive =>
+        Scrap(
+            "Bee hive",
+            worth: 90,
+            load: 16,
+            Substance.Paper,
+            Grip.Armful,
+            HiveShape,
+            item => item.Extent = item.Extent.Including(new Vector3(0f, 0.72f, 0f))
+        );
+
+    private static readonly Finish Comb = Paper.Tinted(0x9A9078);
+    private static readonly Finish CombDark = Paper.Tinted(0x5E5444);
+    private static readonly Finish Wax = Enamel.Tinted(0xC8902C);
+
+    private static void HiveShape(ModelBuilder m)
+    {
+        m.Lathe(
+                Comb,
+                [
+                    new(0f, 0f),
+                    new(0.2f, 0.01f),
+                    new(0.27f, 0.12f),
+                    new(0.28f, 0.26f),
+                    new(0.24f, 0.4f),
+                    new(0.16f, 0.52f),
+                    new(0.05f, 0.6f),
+                    new(0f, 0.62f),
+                ]
+            )
+            .Sides(11);
+
+        // Tier on tier of scalloped paper, each lapping the one below.
+        for (int tier = 0; tier < 4; tier++)
+        {
+            float radius = tier switch
+            {
+                0 => 0.275f,
+                1 => 0.285f,
+                2 => 0.25f,
+                _ => 0.18f,
+            };
+            m.Torus(tier % 2 == 0 ? CombDark : Comb, radius, 0.025f, new(0f, 0.1f + tier * 0.13f, 0f)).Sides(11);
+        }
+
+        // The door, and the cells of a torn flank.
+        m.Ball(Soot, new(0.14f, 0.05f, 0.06f), new(0f, 0.1f, 0.265f));
+        for (int row = 0; row < 3; row++)
+        for (int cell = 0; cell < 3; cell++)
+            m.Cylinder(Wax, 0.022f, 0.02f, new(-0.2f - cell * 0.035f + row * 0.017f, 0.26f + row * 0.04f, 0.16f))
+                .Sides(6)
+                .Turn(90f, -55f, 0f);
+
+        // A stub of the stem it hung from, still gripping.
+        m.Rod(Driftwood, new(0f, 0.58f, 0f), new(0.02f, 0.72f, -0.04f), 0.03f, 0.02f);
+    }
+
     private static AnimationClip Mood(string name, float rise, float gape, float tremble) =>
         AnimationClip.Loop(
             name,

@@ -1,3 +1,5 @@
+using BrackmoorOffline.BeeVisuals;
+
 namespace Brackmoor.Content.Kit;
 
 /// <summary>
@@ -17,15 +19,7 @@ internal static class Swarms
             count,
             Bee,
             size: (0.8f, 1.25f),
-            graph =>
-            {
-                graph.SetFloat("NoiseIntensity", 3f);
-                graph.SetFloat("NoiseFrequency", 35f);
-                graph.SetFloat("MoveToTargetSpeed", 155f);
-                graph.SetFloat("MoveToTargetForce", 155f);
-                graph.SetFloat("TargetRadius", 0.3f);
-                graph.SetFloat("TargetStickiness", 7f);
-            }
+            graph => Temper(graph, noise: 3f, frequency: 35f, speed: 155f, force: 155f, radius: 0.3f, stickiness: 7f)
         );
 
     /// <summary>A loose cloud of big olive locusts, which scatters when "MoveToTargetForce" turns negative.</summary>
@@ -38,7 +32,7 @@ internal static class Swarms
             count,
             Locust,
             size: (0.8f, 1.2f),
-            graph => graph.SetFloat("MoveToTargetForce", 6f)
+            graph => Temper(graph, noise: 36f, frequency: 12f, speed: 18f, force: 6f, radius: 1.1f, stickiness: 0.6f)
         );
         var particles = swarm.Particles;
         (particles.TargetSpeed, particles.TargetRadius, particles.TargetStickiness) = (1.8f, 1.1f, 0.6f);
@@ -174,6 +168,40 @@ internal static class Swarms
                 Count = count,
             }
         );
+    }
+
+    /// <summary>
+    /// Draws a swarm as a smaller cloud of the same insects, which follows the target and takes its temper from the
+    /// graph, in place of the swarm's own drawing. The insects keep the size of their mesh.
+    /// </summary>
+    /// <param name="size">How many times its mesh an insect grows to in the middle of its life.</param>
+    public static MobileBeeSwarmVisual StandIn(Swarm swarm, Transform target, uint seed, float size = 1f)
+    {
+        var insects = swarm.Particles;
+        var growth = Assets.Shared(() => Curve.Smooth((0f, 0f), (0.08f, size), (0.92f, size), (1f, 0f)), variant: size);
+        var standIn = swarm.Entity.Add<MobileBeeSwarmVisual>();
+        var graph = swarm.Entity.Get<EffectGraph>()!;
+        standIn.ConfigureOriginalVisual(graph, target, insects.Mesh!, insects.Materials[0], growth, seed);
+        return standIn;
+    }
+
+    /// <summary>Declares the values that a swarm's creature steers, at their first temper.</summary>
+    private static void Temper(
+        EffectGraph graph,
+        float noise,
+        float frequency,
+        float speed,
+        float force,
+        float radius,
+        float stickiness
+    )
+    {
+        graph.SetFloat("NoiseIntensity", noise);
+        graph.SetFloat("NoiseFrequency", frequency);
+        graph.SetFloat("MoveToTargetSpeed", speed);
+        graph.SetFloat("MoveToTargetForce", force);
+        graph.SetFloat("TargetRadius", radius);
+        graph.SetFloat("TargetStickiness", stickiness);
     }
 
     private static EffectGraph GraphOn(Entity host)

@@ -171,7 +171,7 @@ public abstract partial class EnemyAI
         && Vector3.Distance(viewpoint.Position, point) < range
         && (IsInCone(viewpoint, point, width) || Vector3.Distance(Transform.Position, point) < proximityAwareness);
 
-    private bool SeesFaceOf(PlayerControllerB player, float width, int range, int proximityAwareness)
+    protected bool SeesFaceOf(PlayerControllerB player, float width, int range, int proximityAwareness)
     {
         var face = FaceOf(player);
         float distance = Vector3.Distance(eye.Position, face);
