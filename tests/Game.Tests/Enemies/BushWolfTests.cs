@@ -232,7 +232,7 @@ public sealed class BushWolfTests
     }
 
     [Fact]
-    public void ItStalksSomeoneWhoComesIntoItsRangeWithTheirBackTurnedAndShootsOnceClose()
+    public void ItStalksSomeoneWhoComesIntoItsRangeWithTheirBackTurnedFrightensThemAloneAndShootsOnceClose()
     {
         using var field = new Field();
         var wolf = field.Release<BushWolfEnemy>();
@@ -254,6 +254,18 @@ public sealed class BushWolfTests
             )
         );
         Assert.True(field.Host.Run(() => wolf.targetPlayer == guest.Here()));
+
+        // Turning round in the open, the guest catches it crossing to its next cover: the fright is the guest's, on the
+        // guest's own peer, and not the host's.
+        field.Crew.RunAll(() =>
+        {
+            foreach (var collider in Find.All<SphereCollider>())
+                collider.Enabled &= collider.Entity.Layer != Layers.Foliage;
+            StartOfRound.Instance.fearLevel = 0f;
+        });
+        field.Confront(wolf, 10f);
+        field.Crew.StepUntil(() => field.Guest.Run(() => StartOfRound.Instance.fearLevel) > 0f, 3f, "the fright");
+        Assert.True(field.Host.Run(() => StartOfRound.Instance.fearLevel) <= 0f);
         field.Crew.StepUntil(
             () => field.Host.Run(() => wolf.currentBehaviourStateIndex == BushWolfEnemy.Attacking),
             20f,

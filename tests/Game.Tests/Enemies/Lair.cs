@@ -95,12 +95,22 @@ internal abstract class Lair : IDisposable
         }
     }
 
-    /// <summary>One of every kind that walks (a growth stands where it took root), in turn.</summary>
+    /// <summary>
+    /// One of every kind that walks (a growth stands where it took root), in turn, each once it has first made up its
+    /// mind: a kind whose pace each frame rests on that (a butler stands still until it has found nobody about) would
+    /// never set off while a lead holds its thinking off.
+    /// </summary>
     public IEnumerable<EnemyAI> EachWalkingKind()
     {
         foreach (var creature in EachKind())
-            if (Walks(creature.enemyType))
-                yield return creature;
+        {
+            if (!Walks(creature.enemyType))
+                continue;
+
+            Host.Run(() => creature.updateDestinationInterval = -1f);
+            Crew.StepFrames();
+            yield return creature;
+        }
     }
 
     public static bool Walks(EnemyType kind) => kind.enemyPrefab.Require<NavAgent>().Speed > 0f;

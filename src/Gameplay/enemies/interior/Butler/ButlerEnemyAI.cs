@@ -33,7 +33,7 @@ public sealed partial class ButlerEnemyAI : EnemyAI
     public float timeSinceCheckingForMultiplePlayers;
     public float timeUntilNextCheck;
     public int playersInVicinity;
-    public int currentSpecialAnimation = -1;
+    public int currentSpecialAnimation;
 
     /// <summary>Lets a one-off animation play during a special animation; set only by animation data.</summary>
     public bool doingKillAnimation;
@@ -79,7 +79,7 @@ public sealed partial class ButlerEnemyAI : EnemyAI
     public AudioClip[] footsteps = [];
     public AudioClip[] broomSweepSFX = [];
     public float timeAtLastFootstep;
-    public float pingAttentionTimer = -1f;
+    public float pingAttentionTimer;
     public int focusLevel;
     public Vector3 pingAttentionPosition;
 
