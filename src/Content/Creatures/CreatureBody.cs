@@ -146,9 +146,10 @@ internal sealed class CreatureBody(EnemyType record, string title, int scanId)
         };
 
     /// <summary>A source on an object of its own, muffled by walls.</summary>
-    public AudioSource Sound(string name, float range, AudioClip? loop = null)
+    /// <param name="on">What the speaker hangs on, the root when none: a part switched off falls silent.</param>
+    public AudioSource Sound(string name, float range, AudioClip? loop = null, Entity? on = null)
     {
-        var speaker = Root.AddChild(name, Vector3.Up);
+        var speaker = (on.IsAlive() ? on : Root).AddChild(name, Vector3.Up);
         var source = speaker.AddSound(range, loop, loop: loop is not null);
         speaker.Add<OccludeAudio>();
         return source;

@@ -184,6 +184,7 @@ public sealed class PitweanTests
         den.Crew.StepUntilAll(() => creature.Here().adultContainer.ActiveSelf, 4f);
         den.Crew.StepUntilAll(() => !creature.Here().inTransformingAnimation, 4f);
         Assert.All(den.Crew.RunAll(() => creature.Here().babyContainer.ActiveSelf), Assert.False);
+        Assert.All(den.Crew.RunAll(() => creature.Here().babyCryingAudio.IsPlaying), Assert.False);
         Assert.Equal([4, 4], den.Crew.RunAll(() => creature.Here().enemyHP));
         den.Strike<CaveDwellerAI>(force: 5);
         Assert.Equal(3, den.Host.Run(() => creature.enemyHP));

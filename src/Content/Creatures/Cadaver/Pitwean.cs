@@ -196,9 +196,10 @@ internal sealed class Pitwean : Species
             }
         );
         ai.spine2 = rig["Spine"];
-        ai.babyCryingAudio = body.Sound("Crying", 34f, PitweanVoice.Crying);
+        // On the baby's own body, so that the crying and the squirming stop when it grows up.
+        ai.babyCryingAudio = body.Sound("Crying", 34f, PitweanVoice.Crying, on: baby);
         (ai.babyCryingAudio.Volume, ai.babyCryingAudio.PlayOnEnable) = (0f, false);
-        ai.babyVoice = body.Sound("Baby voice", 18f);
+        ai.babyVoice = body.Sound("Baby voice", 18f, on: baby);
         ai.babyVoice.Loop = true;
         ai.squirmingSFX = PitweanVoice.Squirming;
         ai.scaredBabyVoiceSFX = [.. Sounds.Takes(3, PitweanVoice.Startled)];
