@@ -33,6 +33,7 @@ internal static class CreatureCatalog
         (new Gapejaw(), 10, 60),
         (new Gaffwader(), 6, 30),
         (new Bristlecur(), 20, 40),
+        (new Thrumbine(), 25, 35),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

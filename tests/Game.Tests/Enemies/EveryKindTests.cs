@@ -101,6 +101,7 @@ public sealed class EveryKindTests
             [typeof(MouthDogAI)] = 4,
             [typeof(FlowermanAI)] = 3,
             [typeof(BushWolfEnemy)] = 3,
+            [typeof(FlowerSnakeEnemy)] = 2,
         };
         using var peer = new Peer();
         Assert.All(
