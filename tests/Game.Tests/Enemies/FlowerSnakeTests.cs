@@ -74,6 +74,17 @@ public sealed class FlowerSnakeTests
 
         // Refused or granted, the guest's peer stops waiting for an answer.
         Assert.All(field.Guest.Run(() => snakes.Select(snake => snake.Here().waitingForHitPlayerRPC)), Assert.False);
+
+        // Each wears one of its three skins, the same one on every peer.
+        var skins = field.Crew.RunAll(() =>
+            snakes
+                .Select(snake =>
+                    Array.IndexOf(snake.Here().randomSkinColor, snake.Here().skinnedMeshRenderers[0].Material)
+                )
+                .ToArray()
+        );
+        Assert.Equal(skins[0], skins[1]);
+        Assert.All(skins[0], skin => Assert.InRange(skin, 0, 2));
     }
 
     [Fact]

@@ -35,7 +35,7 @@ internal sealed class Thrumbine : Species
     {
         Smoothness = 0.3f,
         DoubleSided = true,
-        Emission = Color.Hex(0x1C1A10),
+        Emission = Color.Hex(0x14120A),
     };
 
     private static readonly Finish Vane = Make(
@@ -63,8 +63,8 @@ internal sealed class Thrumbine : Species
         .Tip("Head", new(0f, 0.17f, 0.5f))
         .Strand("Tail", "Body", new(0f, 0.065f, -0.14f), new(0f, 0.04f, -0.84f), TailBones)
         .Tip($"Tail{TailBones - 1}", new(0f, 0.04f, -0.98f))
-        .Pair("Neck", ("Wing", new(0.035f, 0.13f, 0.16f)), ("Pinion", new(0.2f, 0.15f, 0.15f)))
-        .Tip("Pinion", new(0.42f, 0.14f, 0.05f));
+        .Pair("Neck", ("Wing", new(0.035f, 0.13f, 0.16f)), ("Pinion", new(0.26f, 0.16f, 0.14f)))
+        .Tip("Pinion", new(0.56f, 0.15f, 0.02f));
 
     private static readonly Model Creeper = new("Thrumbine", Shape);
     private static readonly AnimatorController Motion = new("Thrumbine", Animate);
@@ -170,13 +170,13 @@ internal sealed class Thrumbine : Species
     }
 
     private static KeyPose Beat(KeyPose pose, float phase, float sweep) =>
-        pose.Turn("Wing", 0f, 0f, -sweep * phase.Wave())
-            .Turn("Pinion", 0f, 0f, -sweep * 0.5f * phase.Wave(0.12f))
+        pose.Turn("Wing", 0f, 0f, -sweep * (0.3f + 0.7f * phase.Wave()))
+            .Turn("Pinion", 0f, 0f, -sweep * 0.5f * (0.3f + 0.7f * phase.Wave(0.12f)))
             .Move("Neck", 0f, 0.01f * phase.Wave(0.25f), 0f);
 
     private static void Animate(ControllerBuilder c)
     {
-        var folded = Bones.Rest.Turn("Wing", -8f, 72f, -18f).Turn("Pinion", 0f, 38f, -6f);
+        var folded = Bones.Rest.Turn("Wing", 0f, 75f, 0f).Turn("Pinion", 0f, 40f, 0f);
         var raised = folded.Turn("Neck", -28f).Turn("Head", 14f);
         var spread = Bones.Rest.Turn("Wing", 0f, 8f, -12f).Turn("Pinion", 0f, 6f, 0f);
 
@@ -283,7 +283,7 @@ internal sealed class Thrumbine : Species
         );
         yield return (
             4,
-            Curl(spread.Move("Body", 0f, 0.2f, -0.06f).Turn("Body", -8f), 14f, 3f).Turn("Neck", 35f).Turn("Head", 40f)
+            Curl(spread.Move("Body", 0f, 0.2f, -0.06f).Turn("Body", -8f), -16f, 3f).Turn("Neck", 35f).Turn("Head", 40f)
         );
         yield return (
             5,
@@ -320,7 +320,7 @@ internal sealed class Thrumbine : Species
         {
             var knot = Bones[$"Tail{i}"];
             float girth = 0.046f - 0.006f * i;
-            m.Torus(skin.Tinted(0x8A8070), girth * 0.95f, 0.012f, knot).AlongZ().Sides(9);
+            m.Torus(skin.Tinted(0x8A8070), girth * 0.95f, 0.008f, knot).AlongZ().Sides(9);
             m.Rod(
                 Thorn,
                 knot + Vector3.Up * girth * 0.8f,
@@ -363,15 +363,16 @@ internal sealed class Thrumbine : Species
     {
         var root = new Vector3(0f, 0.165f, 0.32f);
         m.Ball(Calyx, new(0.09f, 0.09f, 0.08f), root);
-        m.Around(
-            5,
-            i =>
-                m.Fin(
-                    Calyx,
-                    [new(0f, 0.03f, 0f), new(0.035f, 0.05f, 0.05f), new(0f, 0.075f, 0.08f), new(-0.035f, 0.05f, 0.05f)]
-                ),
-            Vector3.Forward
-        );
+        using (m.At(root))
+            m.Around(
+                5,
+                i =>
+                    m.Fin(
+                        Calyx,
+                        [new(0f, 0.03f, 0f), new(0.03f, 0.05f, 0.05f), new(0f, 0.07f, 0.08f), new(-0.03f, 0.05f, 0.05f)]
+                    ),
+                Vector3.Forward
+            );
         m.Sheet(
                 Petal,
                 20,
@@ -380,7 +381,7 @@ internal sealed class Thrumbine : Species
                 {
                     float angle = u * MathF.Tau;
                     float lobe = 1f + 0.28f * MathF.Cos(angle * 5f) * Maths.Clamp01((v - 0.55f) / 0.45f);
-                    float radius = (0.032f + 0.085f * MathF.Pow(v, 1.7f)) * lobe;
+                    float radius = (0.03f + 0.07f * MathF.Pow(v, 1.7f)) * lobe;
                     float flare = 0.03f * MathF.Pow(v, 3f);
                     return root
                         + new Vector3(
@@ -394,16 +395,17 @@ internal sealed class Thrumbine : Species
 
         // The lantern in its throat, and the stamens that carry its light to the mouth of the bell.
         m.Cone(Lantern, 0.045f, 0.012f, 0.1f, root + Vector3.Forward * 0.08f).AlongZ();
-        m.Around(
-            5,
-            i =>
-            {
-                var tip = new Vector3(0.035f, 0.01f, 0.16f);
-                m.Rod(Calyx.Tinted(0xE0E0A0), new(0f, 0f, 0.05f), tip, 0.004f, 0.002f);
-                m.Sphere(Pollen, 0.009f, tip);
-            },
-            Vector3.Forward
-        );
+        using (m.At(root))
+            m.Around(
+                5,
+                i =>
+                {
+                    var tip = new Vector3(0.03f, 0.01f, 0.15f);
+                    m.Rod(Calyx.Tinted(0xE0E0A0), new(0f, 0f, 0.05f), tip, 0.004f, 0.002f);
+                    m.Sphere(Pollen, 0.009f, tip);
+                },
+                Vector3.Forward
+            );
 
         m.MirrorX(() =>
         {
@@ -416,16 +418,16 @@ internal sealed class Thrumbine : Species
     private static void Wing(ModelBuilder m)
     {
         var (shoulder, wrist) = (Bones["Wing.R"], Bones["Pinion.R"]);
-        var tip = new Vector3(0.42f, 0.14f, 0.05f);
+        var tip = new Vector3(0.56f, 0.15f, 0.02f);
         var rib = Skins[0].Tinted(0xB0A888);
         using (m.Part("Wing"))
         {
             m.Fin(
                 Vane,
-                [shoulder, wrist, wrist + new Vector3(0.02f, -0.01f, -0.17f), shoulder + new Vector3(0.01f, 0f, -0.13f)]
+                [shoulder, wrist, wrist + new Vector3(0.02f, -0.01f, -0.24f), shoulder + new Vector3(0.01f, 0f, -0.16f)]
             );
             m.Rod(rib, shoulder, wrist, 0.01f, 0.007f);
-            m.Rod(rib, shoulder, wrist + new Vector3(0.02f, -0.01f, -0.15f), 0.005f, 0.003f);
+            m.Rod(rib, shoulder, wrist + new Vector3(0.02f, -0.01f, -0.22f), 0.005f, 0.003f);
         }
         using (m.Part("Pinion"))
         {
@@ -434,16 +436,16 @@ internal sealed class Thrumbine : Species
                 [
                     wrist,
                     tip,
-                    tip + new Vector3(-0.04f, -0.01f, -0.13f),
-                    wrist + new Vector3(0.05f, -0.01f, -0.2f),
-                    wrist + new Vector3(0.02f, -0.01f, -0.17f),
+                    tip + new Vector3(-0.06f, -0.01f, -0.16f),
+                    wrist + new Vector3(0.08f, -0.01f, -0.28f),
+                    wrist + new Vector3(0.02f, -0.01f, -0.24f),
                 ]
             );
             m.Rod(rib, wrist, tip, 0.007f, 0.002f);
             for (int vein = 1; vein <= 3; vein++)
             {
                 var from = Vector3.LerpClamped(wrist, tip, vein * 0.22f);
-                m.Rod(rib, from, from + new Vector3(0.03f, -0.01f, -0.12f + 0.02f * vein), 0.003f, 0.001f);
+                m.Rod(rib, from, from + new Vector3(0.04f, -0.01f, -0.17f + 0.02f * vein), 0.003f, 0.001f);
             }
         }
     }
