@@ -35,7 +35,7 @@ internal sealed class Thrumbine : Species
     {
         Smoothness = 0.3f,
         DoubleSided = true,
-        Emission = Color.Hex(0x14120A),
+        Emission = Color.Hex(0x24200E),
     };
 
     private static readonly Finish Vane = Make(
@@ -54,8 +54,8 @@ internal sealed class Thrumbine : Species
 
     private static readonly Finish Calyx = Leaves.Tinted(0x6A7A40);
     private static readonly Finish Thorn = Bone.Tinted(0xC8B48A);
-    private static readonly Finish Lantern = Glow(0xF2C448, 1.4f);
-    private static readonly Finish Pollen = Glow(0xFFE8A0, 1.8f);
+    private static readonly Finish Lantern = Glow(0xF2C448, 2.2f);
+    private static readonly Finish Pollen = Glow(0xFFE8A0, 2.6f);
 
     private static readonly Skeleton Bones = Skeleton
         .Root("Body", new(0f, 0.07f, 0f))
@@ -71,9 +71,9 @@ internal sealed class Thrumbine : Species
 
     public override string Title => "Thrumbine";
 
-    public override IEnumerable<string> Moods => ["Leaping", "Flapping", "Dead"];
+    public override IEnumerable<string> Moods => ["Leaping", "Dead"];
 
-    public override (Vector3 Eye, Vector3 Target) Portrait => (new(1.1f, 0.9f, 1.5f), new(0f, 0.12f, -0.1f));
+    public override (Vector3 Eye, Vector3 Target) Portrait => (new(0.8f, 0.65f, 1.1f), new(0f, 0.12f, -0.1f));
 
     protected override string Lore =>
         """
