@@ -13,7 +13,11 @@ internal sealed class Thrumbines : IGalleryPage
     public void Show(Studio studio)
     {
         var moon = MoonCatalog.Designs[1];
-        if (!studio.Wants("Thrumbines at dusk") && !studio.Wants("Thrumbines on a crewman"))
+        if (
+            !new[] { "at dusk", "on a crewman", "in the crewman's own view" }.Any(shot =>
+                studio.Wants($"Thrumbines {shot}")
+            )
+        )
             return;
 
         using var crew = new GameCrew(2, lan: true) { FrameTime = 0.05f };
@@ -62,5 +66,14 @@ internal sealed class Thrumbines : IGalleryPage
             caught + toEye * 2.6f + Vector3.Up * 2.1f,
             caught + Vector3.Up * 1.9f
         );
+
+        // What the caught crewman sees of the one on the crown.
+        var (view, ahead) = crew[Guest]
+            .Run(() =>
+            {
+                var camera = StartOfRound.Instance.allPlayerScripts[Guest].gameplayCamera.Transform;
+                return (camera.Position, camera.Position + camera.Forward * 5f);
+            });
+        studio.ShootFrom(crew[Guest], "Thrumbines in the crewman's own view", view, ahead);
     }
 }

@@ -211,7 +211,7 @@ internal sealed class Thrumbine : Species
         crawling.To(leaping, 0.06f).When("Leaping");
         leaping.To(crawling, 0.2f).Unless("Leaping");
 
-        foreach (var (place, hold) in ClingPoses(spread))
+        foreach (var (place, hold) in ClingPoses(spread, folded))
         {
             var clung = c.State(Cycle($"Cling {place}", 2.6f, t => Writhe(hold, t)));
             var beating = c.State(Cycle($"Flap {place}", 0.3f, t => Beat(hold, t, 62f)));
@@ -260,10 +260,11 @@ internal sealed class Thrumbine : Species
 
     /// <summary>
     /// The figure moved from where it is held to where it lies on its player: on the head, the main one over the crown
-    /// with its bell over the visor and the second wound round the side; on the back, down the middle and over either
-    /// shoulder, the bell peering over.
+    /// with its bell hanging over the brow and the second wound round the back of the helmet; on the back, down the
+    /// middle and over either shoulder, the bell peering over. In the player's own view those on the head sit a little
+    /// lower, so that the bell shows at the top of the view and the second at its edge, without blinding them.
     /// </summary>
-    private static IEnumerable<(int Place, KeyPose Hold)> ClingPoses(KeyPose spread)
+    private static IEnumerable<(int Place, KeyPose Hold)> ClingPoses(KeyPose spread, KeyPose folded)
     {
         yield return (
             1,
@@ -283,13 +284,13 @@ internal sealed class Thrumbine : Species
         );
         yield return (
             4,
-            Curl(spread.Move("Body", 0f, 0.2f, -0.06f).Turn("Body", -8f), -16f, 3f).Turn("Neck", 35f).Turn("Head", 40f)
+            Curl(spread.Move("Body", 0f, 0.3f, -0.08f).Turn("Body", -6f), -16f, 3f).Turn("Neck", 18f).Turn("Head", 28f)
         );
         yield return (
             5,
-            Curl(spread.Move("Body", 0.22f, 0.08f, -0.02f).Turn("Body", 10f, -20f, 62f), 6f, 18f)
-                .Turn("Neck", 20f, -30f)
-                .Turn("Head", 30f)
+            Curl(folded.Move("Body", 0f, 0.04f, -0.24f).Turn("Body", 0f, 90f, 0f), 0f, 20f)
+                .Turn("Neck", 10f, -40f)
+                .Turn("Head", 15f, -20f)
         );
     }
 
