@@ -16,6 +16,9 @@ public sealed class FlowerSnakeTests
         Assert.Equal(FlowerSnakeEnemy.Chasing, snake.currentBehaviourStateIndex);
         field.Crew.StepUntilAll(() => snake.Here().clingPosition == FlowerSnakeEnemy.MainPlace, 10f);
 
+        // The guest's copy followed the host's leap, and the cling ended it there without a landing.
+        Assert.True(field.Guest.Run(() => !snake.Here().leaping && !snake.Here().fallingFromLeap));
+
         var guest = field.Guest.Player;
         Assert.All(
             field.Crew.RunAll(() => (snake.Here().clingingToPlayer == guest.Here(), guest.Here().enemiesOnPerson)),
@@ -40,6 +43,30 @@ public sealed class FlowerSnakeTests
             0.1f,
             0.25f
         );
+    }
+
+    [Fact]
+    public void ALeapThatMeetsNobodyEndsOnTheHostWhichTellsEveryPeerWhereItLands()
+    {
+        using var field = new Field();
+        var snake = field.Release<FlowerSnakeEnemy>();
+        KeepAway(field);
+        var start = field.Host.Run(() => snake.Transform.Position);
+        field.Host.Run(() =>
+        {
+            snake.StartLeapOnLocalClient(snake.Transform.Forward);
+            snake.StartLeapClientRpc(snake.Transform.Forward);
+        });
+        field.Crew.Step(0.5f);
+        Assert.All(field.Crew.RunAll(() => snake.Here().leaping), Assert.True);
+        Assert.True(field.Host.Run(() => snake.Transform.Position.Y > start.Y + 0.5f), "It did not leave the ground.");
+
+        field.Crew.StepUntilAll(() => !snake.Here().leaping && !snake.Here().fallingFromLeap, 3f);
+        var landings = field.Crew.RunAll(() => snake.Here().landingPoint);
+        Assert.Equal(landings[0], landings[1]);
+        Assert.True(NavQuery.Sample(landings[0], out _, 0.5f));
+        Assert.True(field.Host.Run(() => snake.agent.Enabled && !snake.inSpecialAnimation));
+        Assert.InRange(Vector3.Distance(start.WithY(0f), landings[0].WithY(0f)), 4f, 25f);
     }
 
     [Fact]
