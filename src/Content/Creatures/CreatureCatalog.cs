@@ -41,6 +41,7 @@ internal static class CreatureCatalog
         (new Harrower(), -10, 30),
         (new Combwarden(), 35, 15),
         (new Fenreeve(), -6, 30),
+        (new Thrumbine(), 25, 35),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

@@ -118,6 +118,7 @@ public sealed class EveryKindTests
             [typeof(RadMechAI)] = 3,
             [typeof(RedLocustBees)] = 3,
             [typeof(ForestGiantAI)] = 3,
+            [typeof(FlowerSnakeEnemy)] = 2,
         };
         using var peer = new Peer();
         Assert.All(

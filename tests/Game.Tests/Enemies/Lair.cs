@@ -132,10 +132,6 @@ internal abstract class Lair : IDisposable
 
             // A kind that picks its own destination at every interval would pick it again before the agent saw this one.
             creature.updateDestinationInterval = 1f;
-            // With its mind held off, a butler never reaches the decision that lets it walk on after sweeping or
-            // looking round, so it is let walk as if it had.
-            if (creature is ButlerEnemyAI butler)
-                (butler.isSweeping, butler.timeSinceCheckingForMultiplePlayers) = (false, 3f);
             creature.agent.SetDestination(to);
             creature.SyncPositionToClients();
             Crew.StepFrames();
