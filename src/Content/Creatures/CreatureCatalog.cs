@@ -32,6 +32,7 @@ internal static class CreatureCatalog
         (new Saltchaff(), 45, 20),
         (new Gapejaw(), 10, 60),
         (new Gaffwader(), 6, 30),
+        (new Crownlurk(), 8, 30),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

@@ -100,6 +100,7 @@ public sealed class EveryKindTests
             [typeof(DocileLocustBeesAI)] = 2,
             [typeof(MouthDogAI)] = 4,
             [typeof(FlowermanAI)] = 3,
+            [typeof(PumaAI)] = 3,
         };
         using var peer = new Peer();
         Assert.All(
