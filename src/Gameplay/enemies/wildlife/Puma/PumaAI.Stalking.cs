@@ -15,11 +15,8 @@ public sealed partial class PumaAI
             disableAgentVelocity = frozenInDangerRange = false;
             beginStalkFreezeTimer = stopStalkingTimer = stalkFrozenAttackTimer = 0f;
         }
-        else if (targetPlayer.IsAlive() && targetPlayer != OwnPlayer)
-        {
-            ChangeOwnershipOfEnemy(targetPlayer.actualClientId);
+        else if (HandToTargetsPeer())
             return;
-        }
         if (!targetPlayer.IsAlive())
             return;
 
@@ -377,11 +374,8 @@ public sealed partial class PumaAI
             stopStalkingTimer += AIIntervalTime;
             SetDestinationToPosition(Transform.Position);
         }
-        else if (targetPlayer != OwnPlayer)
-        {
-            ChangeOwnershipOfEnemy(targetPlayer!.actualClientId);
+        else if (HandToTargetsPeer())
             return;
-        }
         else
         {
             targetPlayerKnowledge = playerKnowledge.FirstOrDefault(record => record.playerScript == targetPlayer);

@@ -249,8 +249,7 @@ public sealed partial class PumaAI : EnemyAI
                 StalkingInterval();
                 break;
             case Attacking:
-                if (targetPlayer.IsAlive() && targetPlayer != OwnPlayer)
-                    ChangeOwnershipOfEnemy(targetPlayer.actualClientId);
+                HandToTargetsPeer();
                 break;
         }
     }
@@ -425,6 +424,24 @@ public sealed partial class PumaAI : EnemyAI
         base.SendCondition(joiner);
         if (currentBehaviourStateIndex == TreeMode && clingingToTree && !isEnemyDead)
             SyncTreeClingClientRpc(clingIdlePosition, treeClingRotation, (int)treeState, joiner);
+    }
+
+    /// <returns>
+    /// Whether the hunt has been handed to the peer of a target that is not this peer's player. A target whose peer
+    /// has gone is let go instead, since there is nobody to hand it to.
+    /// </returns>
+    private bool HandToTargetsPeer()
+    {
+        if (!targetPlayer.IsAlive() || targetPlayer == OwnPlayer)
+            return false;
+
+        if (!Round.ClientPlayerList.ContainsKey(targetPlayer.actualClientId) || !targetPlayer.isPlayerControlled)
+        {
+            targetPlayer = null;
+            return false;
+        }
+        ChangeOwnershipOfEnemy(targetPlayer.actualClientId);
+        return true;
     }
 
     /// <summary>Whether this is the state's first frame; the state's entry then runs.</summary>
