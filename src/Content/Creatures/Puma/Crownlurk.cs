@@ -400,8 +400,9 @@ internal sealed class Crownlurk : Species
             // Lichen on its flanks, which is what it looks like among branches.
             m.MirrorX(() =>
             {
-                m.Ball(Lichen, new(0.08f, 0.26f, 0.34f), new(0.3f, 1.24f, 0.2f)).Rough(0.02f, 0.2f);
-                m.Ball(Lichen, new(0.06f, 0.16f, 0.2f), new(0.27f, 1.3f, 0.52f)).Rough(0.02f, 0.2f);
+                m.Ball(Lichen, new(0.05f, 0.2f, 0.3f), new(0.3f, 1.24f, 0.2f)).Rough(0.015f, 0.2f);
+                m.Ball(Lichen, new(0.04f, 0.12f, 0.16f), new(0.28f, 1.34f, 0.5f)).Rough(0.015f, 0.2f);
+                m.Ball(Lichen, new(0.04f, 0.1f, 0.14f), new(0.29f, 1.12f, -0.05f)).Rough(0.015f, 0.2f);
             });
         }
         using (m.Part("Haunch"))
@@ -413,27 +414,29 @@ internal sealed class Crownlurk : Species
             m.Capsule(Coat, new(0f, 1.36f, 0.6f), new(0f, 1.46f, 0.98f), 0.2f, 0.17f);
         using (m.Part("Head"))
         {
-            // A broad, flat skull, a short muzzle, and a pale mask with two wide-set eyes that catch the light.
-            m.Ball(Coat, new(0.46f, 0.3f, 0.46f), new(0f, 1.52f, 1.14f));
-            m.Ball(Mask, new(0.36f, 0.2f, 0.28f), new(0f, 1.46f, 1.3f));
-            m.Ball(Mask, new(0.24f, 0.14f, 0.2f), new(0f, 1.41f, 1.42f));
+            // A wedge of a skull under a heavy brow, a long muzzle, and pale streaks below two small eyes that catch
+            // the light from far off.
+            m.Ball(Coat, new(0.4f, 0.26f, 0.5f), new(0f, 1.52f, 1.12f));
+            m.Ball(Coat.Tinted(0x3A2E24), new(0.44f, 0.09f, 0.16f), new(0f, 1.585f, 1.27f));
+            m.Capsule(Coat, new(0f, 1.47f, 1.22f), new(0f, 1.43f, 1.46f), 0.1f, 0.07f);
             m.Sphere(Soot, 0.03f, new(0f, 1.45f, 1.52f));
             m.MirrorX(() =>
             {
-                m.Ball(Soot, new(0.11f, 0.07f, 0.05f), new(0.12f, 1.53f, 1.35f));
-                m.Sphere(Glow(0xC8E890, 1.3f), 0.034f, new(0.12f, 1.535f, 1.37f));
-                m.Ball(Soot, new(0.012f, 0.05f, 0.02f), new(0.12f, 1.535f, 1.395f));
+                m.Ball(Mask, new(0.05f, 0.05f, 0.22f), new(0.09f, 1.48f, 1.32f)).Turn(-20f);
+                m.Ball(Soot, new(0.08f, 0.05f, 0.04f), new(0.1f, 1.535f, 1.335f));
+                m.Sphere(Glow(0xC8E890, 1.4f), 0.026f, new(0.1f, 1.535f, 1.345f));
+                m.Ball(Soot, new(0.008f, 0.04f, 0.02f), new(0.1f, 1.535f, 1.368f));
             });
             m.Row(
-                new(-0.1f, 1.37f, 1.34f),
-                new(0.1f, 1.37f, 1.34f),
-                0.05f,
-                _ => m.Cone(Teeth, 0.012f, 0.001f, 0.06f).Turn(180f)
+                new(-0.07f, 1.38f, 1.36f),
+                new(0.07f, 1.38f, 1.36f),
+                0.035f,
+                _ => m.Cone(Teeth, 0.01f, 0.001f, 0.06f).Turn(180f)
             );
         }
         using (m.Part("Jaw"))
         {
-            m.Ball(Underside, new(0.26f, 0.1f, 0.3f), new(0f, 1.33f, 1.3f));
+            m.Ball(Coat, new(0.22f, 0.09f, 0.3f), new(0f, 1.36f, 1.3f));
             m.Ball(Gums, new(0.2f, 0.04f, 0.24f), new(0f, 1.37f, 1.3f));
         }
         m.MirrorX(() =>
@@ -441,8 +444,8 @@ internal sealed class Crownlurk : Species
             using (m.Part("Ear"))
             {
                 // Laid back along the skull, long and narrow, with a tuft at the tip.
-                m.Fin(Coat, [new(0.1f, 1.6f, 1.1f), new(0.34f, 1.9f, 0.68f), new(0.2f, 1.58f, 0.92f)]);
-                m.Fin(Underside, [new(0.12f, 1.6f, 1.06f), new(0.3f, 1.84f, 0.74f), new(0.19f, 1.6f, 0.95f)]);
+                m.Fin(Coat, [new(0.08f, 1.6f, 1.12f), new(0.36f, 1.92f, 0.68f), new(0.26f, 1.6f, 0.84f)]);
+                m.Fin(Underside, [new(0.11f, 1.61f, 1.07f), new(0.32f, 1.85f, 0.74f), new(0.24f, 1.62f, 0.88f)]);
                 m.Rod(Soot, new(0.33f, 1.88f, 0.7f), new(0.38f, 2.0f, 0.6f), 0.02f, 0.004f);
             }
             m.Limb(Coat, Bones, "Shoulder", "Elbow", 0.15f, 0.1f);
