@@ -192,15 +192,20 @@ public sealed class PumaTests
         });
     }
 
-    [Fact]
-    public void ItGoesBackToTheHostWhenTheHuntedGuestLeaves()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ItGoesBackToTheHostWhenTheHuntedGuestLeavesOrDies(bool dies)
     {
         using var field = new Field();
         var cat = field.Release<PumaAI>();
         field.Confront(cat, 12f, looking: false);
         HandToGuest(field, cat);
 
-        field.Crew.Remove(field.Guest);
+        if (dies)
+            field.Guest.Run(() => field.Guest.Player.KillPlayer(Vector3.Zero));
+        else
+            field.Crew.Remove(field.Guest);
         field.Crew.StepUntil(() => cat.IsOwner && cat.currentBehaviourStateIndex == PumaAI.TreeMode, 10f);
         field.Crew.StepUntil(() => cat.clingingToTree || cat.TargetTree.IsAlive(), 10f);
     }
