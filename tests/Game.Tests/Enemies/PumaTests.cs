@@ -87,6 +87,22 @@ public sealed class PumaTests
         field.Crew.StepUntil(() => field.Guest.Run(() => cat.Here().IsOwner), 5f);
         field.Crew.Step(1f);
         Assert.True(field.Guest.Run(() => cat.Here() is { IsOwner: true, targetPlayer.playerClientId: 1 }));
+
+        // Stared at, it freezes, and soon slips off behind a tree or back up into the crowns.
+        field.Confront(cat, 10f, looking: true);
+        for (int glance = 0; glance < 24 && !field.Guest.Run(() => cat.Here().hidingQuickly); glance++)
+        {
+            // The guest keeps its eyes on the cat as its own peer shows it.
+            var (me, it) = field.Guest.Run(() =>
+                (field.Guest.Player.Transform.Position, cat.Here().Transform.Position)
+            );
+            field.PutGuest(me, Quaternion.LookRotation((it - me).Flat).EulerAngles.Y);
+            field.Crew.Step(0.25f);
+        }
+        field.Crew.StepUntilAll(
+            () => cat.Here() is { hidingQuickly: true } or { currentBehaviourStateIndex: PumaAI.TreeMode },
+            6f
+        );
     }
 
     [Fact]
@@ -101,6 +117,11 @@ public sealed class PumaTests
         field.Crew.StepUntilAll(() => cat.Here().stalkingFrozen, 3f);
         field.Crew.Step(0.5f);
         Assert.Equal([true, true], field.Crew.RunAll(() => cat.Here().stalkingFrozenAnim));
+
+        // Looked at from the corner of the guest's eye, close by, it holds still a moment longer and then comes on.
+        var (spot, centre) = field.Host.Run(() => (field.Guest.Player.Transform.Position, cat.Transform.Position));
+        field.PutGuest(spot, Quaternion.LookRotation((centre - spot).Flat).EulerAngles.Y + 40f);
+        field.Crew.StepUntilAll(() => cat.Here() is { stalkingCharge: true, stalkingFrozen: false }, 4f);
 
         field.Guest.Run(() =>
         {
