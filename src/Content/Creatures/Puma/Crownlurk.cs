@@ -124,7 +124,12 @@ internal sealed class Crownlurk : Species
         ai.turnCompass = body.Root.AddChild("Turn compass").Transform;
         PlantPaws(body, ai);
 
-        ai.leafParticle = Particles.Debris(body.Root, Vector3.Up * 3f);
+        // Leaves and flakes of bark shaken down from the crown as it hits the trunk.
+        ai.leafParticle = Particles
+            .Debris(body.Root, Vector3.Up * 3f)
+            .Tinted(0x5E6A32)
+            .Scaled(1.6f)
+            .Aimed(Vector3.Down, 80f);
         ai.climbTreeSFX1 = CrownlurkVoice.Climb(0);
         ai.climbTreeSFX2 = CrownlurkVoice.Climb(1);
         ai.pumaLeapSFX1 = CrownlurkVoice.Leap(0);
