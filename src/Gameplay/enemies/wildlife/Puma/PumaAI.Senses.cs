@@ -28,8 +28,10 @@ public sealed partial class PumaAI
             var player = record.playerScript;
             if (!player.IsAlive() || !player.isPlayerControlled)
             {
+                // An empty slot sees nothing, whatever its record last said.
                 record.timeSinceSeeingPuma = record.timeSincePumaSeeing = 1000f;
-                record.seenByPuma = false;
+                record.seenByPuma = record.seenByPumaThroughTrees = false;
+                record.seeAngle = Unseen;
                 continue;
             }
             if (player.isInsideFactory)
