@@ -154,6 +154,50 @@ public sealed class PumaTests
     }
 
     [Fact]
+    public void OnTheGroundItTurnsToNoisesLoudEnoughAndStartsAtLoudOnesAndAtTalkingCloseBy()
+    {
+        using var field = new Field();
+        var cat = field.Release<PumaAI>();
+        field.Host.Run(() =>
+        {
+            cat.SwitchToBehaviourStateOnLocalClient(PumaAI.Stalking);
+            var eye = cat.eye.Position;
+            var behind = Enumerable
+                .Range(0, 16)
+                .Select(i => Quaternion.Euler(0f, i * 22.5f, 0f) * -cat.eye.Forward.Flat.Normalized)
+                .First(way =>
+                    !PhysicsQuery.Linecast(
+                        eye,
+                        eye + way * 26f,
+                        StartOfRound.Instance.collidersAndRoomMaskAndDefault,
+                        QueryTriggers.Ignore
+                    )
+                    && Vector3.Angle(cat.eye.Forward, way) > 100f
+                );
+            foreach (
+                var (metres, loudness, noiseId, heard, startles) in (ReadOnlySpan<(float, float, int, bool, bool)>)
+                    [
+                        (10f, 1f, 0, true, false),
+                        (10f, 2f, 0, true, true),
+                        (12f, 0.5f, 0, false, false),
+                        (25f, 5f, 0, false, false),
+                        (5f, 0.4f, 75, true, true),
+                        (12f, 2f, 7, false, false),
+                    ]
+            )
+            {
+                (cat.timeAtLastHeardNoise, cat.pingAttentionTimer, cat.startledTimer) = (-10f, 0f, 0f);
+                (cat.focusLevel, cat.timeSincePingingAttention) = (0, 10f);
+                cat.DetectNoise(eye + behind * metres, loudness, 0, noiseId);
+                Assert.True(
+                    (cat.pingAttentionTimer > 0f, cat.startledTimer > 0f) == (heard, startles),
+                    $"A noise of {loudness} {metres} m behind it, id {noiseId}"
+                );
+            }
+        });
+    }
+
+    [Fact]
     public void WhatAPeerSendsIsCheckedWhereItArrives()
     {
         using var field = new Field();
