@@ -6,12 +6,18 @@ public sealed partial class PumaAI
 {
     private const int BodyTarget = 4;
 
+    /// <summary>How high each paw's frame stands above the cat's feet in the rest pose.</summary>
+    private float[] restHeights = [];
+
     private static readonly int GroundMask = LayerMask.Of(
         Layers.Default,
         Layers.Room,
         Layers.Colliders,
         Layers.Vehicle
     );
+
+    private void MeasureRestPose() =>
+        restHeights = [.. IKTargetContainers.Select(frame => frame.Position.Y - Transform.Position.Y)];
 
     public void AddProceduralOffsetToLimbsOverTerrain()
     {
@@ -114,7 +120,8 @@ public sealed partial class PumaAI
 
             float t = MathF.Min(Vector3.Angle(Transform.Up, -target.Up) / 90f, 1f);
             var animated = AnimatedOrigin(container, target);
-            float rise = container.Position.Y - container.Parent!.Position.Y;
+            // How far the clips lift the paw above where it stands at rest.
+            float rise = animated.Y - (Transform.Position.Y + restHeights[j]);
             SetFootTarget(
                 container,
                 target,
