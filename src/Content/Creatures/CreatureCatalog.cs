@@ -42,6 +42,7 @@ internal static class CreatureCatalog
         (new Combwarden(), 35, 15),
         (new Fenreeve(), -6, 30),
         (new Thrumbine(), 25, 35),
+        (new Crownlurk(), 8, 30),
     ];
 
     public static IEnumerable<Species> All => Kinds.Select(entry => entry.Species);

@@ -20,6 +20,9 @@ internal static class Flora
     /// <summary>Of a tree's place within its cell of the grid, so that neighbours in a grove stand 8 to 14 m apart.</summary>
     private const float TreeJitter = 0.2f;
 
+    /// <summary>Metres round a trunk that must be ground that can be walked.</summary>
+    private const float TreeFootReach = 3f;
+
     public static void Plant(MoonDesign design, Landscape land, Entity surface, Terrain ground)
     {
         foreach (var (index, planting) in design.Plantings.Index())
@@ -85,11 +88,32 @@ internal static class Flora
                 && land.SlopeAt(spot) < 33f
                 && land.DepthOfWaterAt(spot) < (planting.Kind == PlantingKind.Boulder ? 3f : 0.5f)
                 && land.Clearance(spot) > (isTuft ? 0f : planting.Radius * scale + 2f)
+                && (planting.Kind != PlantingKind.Tree || IsWalkableAround(land, spot))
             )
                 yield return Matrix4x4.CreateScale(scale)
                     * Matrix4x4.CreateRotationY(yaw)
                     * Matrix4x4.CreateTranslation(spot);
         }
+    }
+
+    /// <summary>
+    /// Whether the ground round a trunk can be walked, so that what climbs trees can reach its foot: no tree stands on
+    /// the lip of a drop or in a cleft.
+    /// </summary>
+    private static bool IsWalkableAround(Landscape land, Vector3 spot)
+    {
+        for (int side = 0; side < 16; side++)
+        {
+            float reach = TreeFootReach * (side % 2 + 1);
+            var around = spot + Quaternion.Euler(0f, side * 22.5f, 0f) * Vector3.Forward * reach;
+            if (
+                land.SlopeAt(around) >= 38f
+                || land.DepthOfWaterAt(around) > 0f
+                || MathF.Abs(land.OnGround(around).Y - land.OnGround(spot).Y) > reach
+            )
+                return false;
+        }
+        return true;
     }
 
     /// <summary>One object with its foot at the pivot: the tag, the layer and the solid trunk that climbers look for.</summary>

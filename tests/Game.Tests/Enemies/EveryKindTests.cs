@@ -119,6 +119,7 @@ public sealed class EveryKindTests
             [typeof(RedLocustBees)] = 3,
             [typeof(ForestGiantAI)] = 3,
             [typeof(FlowerSnakeEnemy)] = 2,
+            [typeof(PumaAI)] = 3,
         };
         using var peer = new Peer();
         Assert.All(
