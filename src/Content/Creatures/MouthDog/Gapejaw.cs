@@ -98,6 +98,9 @@ internal sealed class Gapejaw : Species
         ai.breathingSFX = GapejawVoice.Panting;
         ai.killPlayerSFX = GapejawVoice.Kill;
         ai.mouthGrip = body.Rig.Mount("Grip", "Jaw", new(0f, 1.15f, 1.75f));
+        ai.neckDampedTransform = body.Figure.Add(
+            new DampedFollowConstraint { Bone = body.Rig["Neck"], RotationLag = 0.18f }
+        );
         ai.creatureVoice!.MaxDistance = 90f;
         ai.creatureVoice.Loop = true;
 

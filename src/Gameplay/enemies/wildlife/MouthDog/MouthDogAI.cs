@@ -45,8 +45,9 @@ public sealed partial class MouthDogAI : EnemyAI, IVisibleThreat
     /// <summary>A noise heard this far off is guessed within the distance over this of where it was.</summary>
     public float noiseApproximation = 14f;
 
-    /// <summary>How far the neck follows through, from 0.2 in a full chase to 1 at rest.</summary>
-    public float neckWeight = 1f;
+    /// <summary>The neck's follow-through: full at rest, easing down to 0.2 in a full chase.</summary>
+    [Authored]
+    public DampedFollowConstraint neckDampedTransform = null!;
 
     public AISearchRoutine roamPlanet = new();
 
@@ -197,7 +198,7 @@ public sealed partial class MouthDogAI : EnemyAI, IVisibleThreat
 
     private void Roam()
     {
-        neckWeight = 1f;
+        neckDampedTransform.Weight = 1f;
         creatureAnimator!.SetInteger("BehaviourState", Roaming);
         if (!IsOwner)
             return;
@@ -216,7 +217,7 @@ public sealed partial class MouthDogAI : EnemyAI, IVisibleThreat
             creatureVoice!.Stop();
             pose.SetBool("StartedChase", false);
         }
-        neckWeight = Ease(neckWeight, 1f, 8f);
+        neckDampedTransform.Weight = Ease(neckDampedTransform.Weight, 1f, 8f);
         pose.SetInteger("BehaviourState", Suspicious);
         if (!IsOwner)
             return;
@@ -246,7 +247,7 @@ public sealed partial class MouthDogAI : EnemyAI, IVisibleThreat
             return;
         }
 
-        neckWeight = Ease(neckWeight, 0.2f, 8f);
+        neckDampedTransform.Weight = Ease(neckDampedTransform.Weight, 0.2f, 8f);
         creatureAnimator!.SetInteger("BehaviourState", Chasing);
         if (!IsOwner)
             return;
@@ -441,8 +442,7 @@ public sealed partial class MouthDogAI : EnemyAI, IVisibleThreat
             Transform.Forward,
             out rayHit,
             LungeReach,
-            StartOfRound.Instance.collidersAndRoomMask,
-            QueryTriggers.Ignore
+            StartOfRound.Instance.collidersAndRoomMask
         )
             ? rayHit.Point
             : from + Transform.Forward * LungeReach;
@@ -673,7 +673,7 @@ public sealed partial class MouthDogAI : EnemyAI, IVisibleThreat
         for (float turning = 0f; turning < 2f; turning += Time.Delta)
         {
             if (IsOwner)
-                Transform.Rotation = Quaternion.RotateTowards(turnStart, turnTarget, 60f * turning);
+                Transform.Rotation = Quaternion.RotateTowards(turnStart, turnTarget, 60f * Time.Delta);
             yield return Wait.Frame;
         }
         yield return Wait.Seconds(3.01f);

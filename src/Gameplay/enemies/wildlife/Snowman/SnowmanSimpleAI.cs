@@ -65,7 +65,7 @@ public sealed class SnowmanSimpleAI : Component
                 continue;
 
             // Watched: it turns only when the nearest player so far is far off, and then in silence.
-            if (nearest.IsAlive() && nearestDistance >= WatchedFrom && TurnAngle(nearest) is >= SmallestWatchedTurn)
+            if (nearest.IsAlive() && nearestDistance > WatchedFrom && TurnAngle(nearest) is >= SmallestWatchedTurn)
                 Turn(nearest, laugh: false);
             return;
         }
