@@ -277,6 +277,23 @@ public sealed class RadMechTests
     }
 
     [Fact]
+    public void AChaseStopsThePatrolThatFoundItsTarget()
+    {
+        using var field = new Field(players: 1);
+        var mech = field.Release<RadMechAI>();
+        field.Host.Run(() =>
+        {
+            var player = field.Host.Player;
+            mech.StartSearch(mech.Transform.Position, mech.searchForPlayers);
+            mech.SwitchToBehaviourStateOnLocalClient(RadMechAI.Chasing);
+            mech.focusedThreatTransform = player.Transform;
+            mech.SetTargetedThreat(player, player.Transform.Position, 20f);
+            mech.MoveTowardsThreat();
+            Assert.False(mech.searchForPlayers.inProgress);
+        });
+    }
+
+    [Fact]
     public void AChargeHurtsEachPeersOwnPlayerBesideIt()
     {
         using var field = new Field();
