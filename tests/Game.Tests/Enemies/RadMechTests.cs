@@ -139,6 +139,51 @@ public sealed class RadMechTests
     }
 
     [Fact]
+    public void ItsMissilesBurstOnAnotherWarMachineButFlyOnThroughItsOwnTower()
+    {
+        using var field = new Field(players: 1);
+        var mech = field.Release<RadMechAI>();
+        var other = field.Release<RadMechAI>();
+        Hold(field, mech);
+        Hold(field, other);
+        var (ahead, beyond) = field.Host.Run(() =>
+        {
+            var there = RoundManager.Instance.GetNavMeshPosition(
+                mech.Transform.Position + mech.Transform.Forward * 16f
+            );
+            other.agent.Warp(there);
+
+            // Straight, so that only what the ray meets decides where it bursts.
+            mech.missileWarbleLevel = 0f;
+            return (there, mech.Transform.Position + mech.Transform.Forward * 40f);
+        });
+        field.Crew.Step(0.5f);
+
+        Fire(field, mech, ahead + Vector3.Up * 5f);
+        field.Crew.Step(2f);
+        var struck = field.Host.Run(() => RadMechAI.PooledBlastMarks.Single().Transform.Position);
+        Assert.True(
+            Vector3.Distance(struck.Flat, ahead.Flat) < 2.5f,
+            $"Burst at {struck}, not on the other at {ahead}"
+        );
+
+        // From behind its own tower, through it, at the ground well past the other.
+        field.Host.Run(() =>
+        {
+            other.agent.Warp(RoundManager.Instance.GetNavMeshPosition(ahead + mech.Transform.Right * 30f));
+            mech.gunPoint.Position = mech.Transform.Position - mech.Transform.Forward * 3f + Vector3.Up * 5f;
+        });
+        field.Crew.Step(0.5f);
+        Fire(field, mech, beyond);
+        field.Crew.Step(3f);
+        var past = field.Host.Run(() => RadMechAI.PooledBlastMarks[^1].Transform.Position);
+        Assert.True(
+            Vector3.Distance(past.Flat, mech.Transform.Position.Flat) > 10f,
+            $"Burst at {past}, on its own tower"
+        );
+    }
+
+    [Fact]
     public void BlastsCloseTogetherShareAMarkAndAFullPoolReusesItsMarksUntilAMoonTakesThemAway()
     {
         using var field = new Field(players: 1);
@@ -273,6 +318,23 @@ public sealed class RadMechTests
             mech.DoAIInterval();
             Assert.Equal(RadMechAI.Patrolling, mech.currentBehaviourStateIndex);
             Assert.False(mech.isAlerted || mech.aimingGun || mech.chargingForward);
+        });
+    }
+
+    [Fact]
+    public void AChaseStopsThePatrolThatFoundItsTarget()
+    {
+        using var field = new Field(players: 1);
+        var mech = field.Release<RadMechAI>();
+        field.Host.Run(() =>
+        {
+            var player = field.Host.Player;
+            mech.StartSearch(mech.Transform.Position, mech.searchForPlayers);
+            mech.SwitchToBehaviourStateOnLocalClient(RadMechAI.Chasing);
+            mech.focusedThreatTransform = player.Transform;
+            mech.SetTargetedThreat(player, player.Transform.Position, 20f);
+            mech.MoveTowardsThreat();
+            Assert.False(mech.searchForPlayers.inProgress);
         });
     }
 

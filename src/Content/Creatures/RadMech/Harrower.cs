@@ -134,6 +134,7 @@ internal sealed class Harrower : Species
         Lamp(body, ai);
         Weapons(body, ai);
         Grapnel(body, ai);
+        Plating(body, ai);
 
         ai.leftFootPoint = rig.Mount("Left tread", "Foot.L", new(-1.15f, 0.1f, 0.2f));
         ai.rightFootPoint = rig.Mount("Right tread", "Foot.R", new(1.15f, 0.1f, 0.2f));
@@ -260,6 +261,18 @@ internal sealed class Harrower : Species
         Particles.Sparks(ai.blowtorchParticle.Entity).Streaming(30f);
         ai.blowtorchAudio = body.Sound("Torch", 25f, HarrowerVoice.Torch);
         ai.blowtorchAudio.Transform.SetParent(nozzle, keepWorldPose: false);
+    }
+
+    /// <summary>
+    /// The tower as a solid, riding with the hull into the sky: what rockets burst on and what players walk into. Its
+    /// own rockets know it by its relay and fly on through.
+    /// </summary>
+    private static void Plating(CreatureBody body, RadMechAI ai)
+    {
+        var plating = body.Rig.Mount("Plating", "Hull", new(0f, 4.6f, 0f)).Entity;
+        (plating.Layer, plating.Tag) = (Layers.Enemies, Tags.Enemy);
+        plating.Add(new CapsuleCollider { Radius = 1.1f, Height = 7.4f });
+        plating.Add(new EnemyAICollisionDetect { mainScript = ai });
     }
 
     private static ParticleSystem Jet(Entity foot)

@@ -179,7 +179,7 @@ public sealed partial class RadMechAI
             return;
 
         if (!netObject.TryGet(out var networked))
-            Log.Warning(
+            Log.Error(
                 $"Mech #{thisEnemyIndex}: could not find the target's network object #{netObject.NetworkObjectId}"
             );
         else if (!networked.Entity.TryGet(out IVisibleThreat? threat))

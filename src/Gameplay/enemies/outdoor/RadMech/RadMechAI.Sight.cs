@@ -141,8 +141,10 @@ public sealed partial class RadMechAI
             lostCreatureInChaseDebounce = false;
             SetLostCreatureInChaseClientRpc(false);
             losTimer = 0f;
-            StopSearchIfRunning(searchForPlayers);
         }
+
+        // The patrol that found the target would otherwise go on steering it away from the chase.
+        StopSearchIfRunning(searchForPlayers);
 
         hasLOS = SeesTarget();
         float distance = Vector3.Distance(Transform.Position, focusedThreatTransform!.Position);

@@ -160,7 +160,9 @@ public sealed partial class RadMechAI
 
     /// <summary>
     /// Points the gun at what it last saw, pitching about the arm's own z axis alone. The arm's frame lies a quarter
-    /// turn round from the machine's, like the torso's, with the barrel along its -x axis.
+    /// turn round from the machine's, like the torso's, with the barrel along its -x axis. The pitch is taken in the
+    /// mount's frame: a world look-at tipped a quarter turn about its x axis keeps its elevation in its x angle, so
+    /// putting the arm's own x angle in its place would hold the rack level, and flip it over for anything below it.
     /// </summary>
     public void AimGunArmTowardsTarget()
     {
