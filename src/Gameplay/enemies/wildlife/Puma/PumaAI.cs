@@ -482,9 +482,10 @@ public sealed partial class PumaAI : EnemyAI
 
     private float Now => Time.Real;
 
+    /// <summary>The lines that only help while the cat's choices are being watched.</summary>
     private void Say(string text)
     {
-        if (debugEnemyAI)
+        if (DebugEnemy)
             Log.Info(text);
     }
 
