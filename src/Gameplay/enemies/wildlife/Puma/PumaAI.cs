@@ -367,7 +367,6 @@ public sealed partial class PumaAI : EnemyAI
         nearPlayers = [.. players];
         treeColliders = new Collider[20];
         targetNode = allAINodes.Length > 0 ? allAINodes[0].Transform : null;
-        MeasureRestPose();
         excludeTrees ??= [];
         stalkNodesInUse ??= [];
         if (AllTreeNodes is not { Count: > 0 })
