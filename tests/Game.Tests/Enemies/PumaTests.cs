@@ -88,6 +88,14 @@ public sealed class PumaTests
         field.Crew.Step(1f);
         Assert.True(field.Guest.Run(() => cat.Here() is { IsOwner: true, targetPlayer.playerClientId: 1 }));
 
+        // Its doings are logged plainly; the frame by frame walk only once asked for.
+        Assert.True(field.Host.HasLogged("Set puma tree mode to idle"));
+        Assert.False(field.Guest.HasLogged("Puma: Set animations"));
+        field.Guest.Run(() => cat.Here().DebugEnemy = true);
+        field.Crew.StepFrames(2);
+        Assert.True(field.Guest.HasLogged("Puma: Set animations. IsOwner:True"));
+        field.Guest.Run(() => cat.Here().DebugEnemy = false);
+
         // Stared at, it freezes, and soon slips off behind a tree or back up into the crowns.
         field.Confront(cat, 10f, looking: true);
         for (int glance = 0; glance < 24 && !field.Guest.Run(() => cat.Here().hidingQuickly); glance++)

@@ -39,6 +39,9 @@ public abstract partial class EnemyAI : NetworkComponent
     public float openDoorSpeedMultiplier;
     public bool useSecondaryAudiosOnAnimatedObjects;
     public bool hitsPhysicsObjects;
+
+    /// <summary>Lets a creature write its chattier lines to the log.</summary>
+    public bool DebugEnemy;
     public bool debugEnemyAI;
 
     protected static PlayerControllerB OwnPlayer => GameNetworkManager.Instance.localPlayerController;

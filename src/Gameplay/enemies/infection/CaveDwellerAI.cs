@@ -150,9 +150,6 @@ public sealed partial class CaveDwellerAI : EnemyAI
     public bool nearTransforming;
     public bool babyPuked;
 
-    /// <summary>Puts the baby down at the nearest node, as if the floor below had no mesh.</summary>
-    public bool DebugEnemy;
-
     private bool IsBaby => currentBehaviourStateIndex == Baby;
 
     private static bool NobodyLives => StartOfRound.Instance.livingPlayers == 0;

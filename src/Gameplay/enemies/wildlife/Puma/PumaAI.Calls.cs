@@ -49,7 +49,7 @@ public sealed partial class PumaAI
         if (!treeBottomPos.IsFiniteVector || !treeTopPos.IsFiniteVector || !float.IsFinite(clingRotation))
             return;
 
-        Say($"Received tree climb RPC {treeBottomPos} ; {treeTopPos} ; {clingRotation} ; {OwnerClientId}");
+        Log.Info($"Received tree climb RPC {treeBottomPos} ; {treeTopPos} ; {clingRotation} ; {OwnerClientId}");
         (treeTopPosition, treeBottomPosition) = (treeTopPos, treeBottomPos);
         clingingToTree = sentTreeClimbRPC = true;
         startClimbingDelay = 0f;
@@ -100,7 +100,7 @@ public sealed partial class PumaAI
         if (!float.IsFinite(timeToLook) || !attentionPosition.IsFiniteVector)
             return;
 
-        Say($"Ping attention startle RPC; {setStartled}");
+        Log.Info($"Ping attention startle RPC; {setStartled}");
         pingAttentionTimer = timeToLook;
         pingAttentionPosition = attentionPosition;
         timeSincePingingAttention = 0f;
@@ -122,19 +122,19 @@ public sealed partial class PumaAI
         if (!float.IsFinite(syncVelX) || !float.IsFinite(syncVelZ) || !float.IsFinite(animSpeed))
             return;
 
-        Say($"Sync movement RPC; {syncVelX} {syncVelZ} {animSpeed}");
+        Log.Info($"Sync movement RPC; {syncVelX} {syncVelZ} {animSpeed}");
         (velX, velZ, animStalkSpeed) = (syncVelX, syncVelZ, animSpeed);
     }
 
     private void OnSyncStalkingFrozenRpc(bool frozen)
     {
-        Say("Stalk frozen RPC received.");
+        Log.Info("Stalk frozen RPC received.");
         if (isEnemyDead)
             return;
 
         if (currentBehaviourStateIndex == TreeMode)
             frozen = false;
-        Say($"Accepted Sync stalk frozen RPC. Frozen: {frozen}. State: {currentBehaviourStateIndex}");
+        Log.Info($"Accepted Sync stalk frozen RPC. Frozen: {frozen}. State: {currentBehaviourStateIndex}");
         stalkingFrozen = frozen;
         if (frozen)
         {
@@ -159,7 +159,7 @@ public sealed partial class PumaAI
         if (isEnemyDead)
             return;
 
-        Say($"Puma: Sync stalk charge RPC. State: {currentBehaviourStateIndex}");
+        Log.Info($"Puma: Sync stalk charge RPC. State: {currentBehaviourStateIndex}");
         stalkingFrozen = false;
         growlSource.Stop();
         if (!IsOnATree)
@@ -173,7 +173,7 @@ public sealed partial class PumaAI
         if (isEnemyDead)
             return;
 
-        Say($"Puma: Sync Hiding Quickly RPC. Hiding: {hiding} State: {currentBehaviourStateIndex}");
+        Log.Info($"Puma: Sync Hiding Quickly RPC. Hiding: {hiding} State: {currentBehaviourStateIndex}");
         if (hiding)
             stalkingFrozen = stalkingFrozenAnim = inSpecialAnimation = false;
         hidingQuickly = hiding;

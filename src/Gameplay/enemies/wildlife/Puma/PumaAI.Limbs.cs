@@ -6,18 +6,12 @@ public sealed partial class PumaAI
 {
     private const int BodyTarget = 4;
 
-    /// <summary>How high each paw's frame stands above the cat's feet in the rest pose.</summary>
-    private float[] restHeights = [];
-
     private static readonly int GroundMask = LayerMask.Of(
         Layers.Default,
         Layers.Room,
         Layers.Colliders,
         Layers.Vehicle
     );
-
-    private void MeasureRestPose() =>
-        restHeights = [.. IKTargetContainers.Select(frame => frame.Position.Y - Transform.Position.Y)];
 
     public void AddProceduralOffsetToLimbsOverTerrain()
     {
@@ -120,8 +114,8 @@ public sealed partial class PumaAI
 
             float t = MathF.Min(Vector3.Angle(Transform.Up, -target.Up) / 90f, 1f);
             var animated = AnimatedOrigin(container, target);
-            // How far the clips lift the paw above where it stands at rest.
-            float rise = animated.Y - (Transform.Position.Y + restHeights[j]);
+            // How far the paw's frame stands above the bone that carries it.
+            float rise = container.Position.Y - container.Parent!.Position.Y;
             SetFootTarget(
                 container,
                 target,

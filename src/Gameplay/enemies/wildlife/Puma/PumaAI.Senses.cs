@@ -114,16 +114,16 @@ public sealed partial class PumaAI
         base.DetectNoise(noisePosition, noiseLoudness, timesNoisePlayedInOneSpot, noiseID);
         if (noiseID is ReplicatedFootstepsNoiseId or AnimationEventNoiseId || currentBehaviourStateIndex == TreeMode)
             return;
-        Say($"Hearing noise from {noisePosition} with id {noiseID} 2");
+        Log.Info($"Hearing noise from {noisePosition} with id {noiseID} 2");
         if (clingingToTreeAnim)
             return;
-        Say($"Hearing noise from {noisePosition} with id {noiseID} 3");
+        Log.Info($"Hearing noise from {noisePosition} with id {noiseID} 3");
         if (Now - timeAtLastHeardNoise < 2f)
             return;
-        Say($"Hearing noise from {noisePosition} with id {noiseID} 4");
+        Log.Info($"Hearing noise from {noisePosition} with id {noiseID} 4");
         if (Vector3.Distance(noisePosition, Transform.Position + Vector3.Up * 0.4f) < 0.75f)
             return;
-        Say($"Hearing noise from {noisePosition} with id {noiseID} A");
+        Log.Info($"Hearing noise from {noisePosition} with id {noiseID} A");
 
         float angle = Vector3.Angle(eye.Forward, noisePosition - eye.Position);
         bool inView = !PhysicsQuery.Linecast(
@@ -134,20 +134,20 @@ public sealed partial class PumaAI
         );
         if (angle < pumaLOS && inView)
             return;
-        Say($"Hearing noise from {noisePosition} with id {noiseID} B; angle: {angle}; los: {inView}");
+        Log.Info($"Hearing noise from {noisePosition} with id {noiseID} B; angle: {angle}; los: {inView}");
 
         foreach (var (i, record) in playerKnowledge.Index())
         {
             if (!(hidingQuickly ? record.seenByPumaThroughTrees : record.seenByPuma))
                 continue;
 
-            Say(
+            Log.Info(
                 $"player knowledge {i} '{record.playerScript.playerUsername}' is seen by puma; {record.seenByPuma}/ {record.seenByPumaThroughTrees}"
             );
             float apart = Vector3.Distance(record.playerScript.Transform.Position, noisePosition);
             if (apart < 1.5f)
                 return;
-            Say($"dist to playerknowledge {i}: {apart}");
+            Log.Info($"dist to playerknowledge {i}: {apart}");
         }
         if (stunNormalizedTimer > 0f)
             return;
@@ -197,7 +197,7 @@ public sealed partial class PumaAI
                 return;
         }
 
-        Say($"Puma: pinged attention to position; startledanim: {startledAnim}");
+        Log.Info($"Puma: pinged attention to position; startledanim: {startledAnim}");
         focusLevel = newFocusLevel;
         pingAttentionTimer = timeToLook;
         timeSincePingingAttention = 0f;

@@ -114,7 +114,7 @@ public sealed partial class PumaAI
         beginStalkFreezeTimer = seenByPlayersMeter = startledTimer = timeSincePlayersSeeingPumaWhileClose = 0f;
         stopStalkingTimer = scaredMeter = angerMeter = 0f;
         leapAttempts = 0;
-        Say("Puma: running anim set to false C");
+        Log.Info("Puma: running anim set to false C");
         creatureAnimator!.SetBool("Running", false);
         creatureAnimator.SetBool("Attacking", false);
         creatureAnimator.SetBool("Climbing", false);
@@ -154,7 +154,7 @@ public sealed partial class PumaAI
 
             if (stalkingFrozen || hidingQuickly)
             {
-                Say(
+                Log.Info(
                     $"Stalking frozen. Client #{player.playerClientId} A; seenByPumaThroughTrees: {record.seenByPumaThroughTrees}; hidingQuickly: {hidingQuickly}"
                 );
                 if (!record.seenByPumaThroughTrees)
@@ -430,7 +430,7 @@ public sealed partial class PumaAI
         }
 
         float closer = Vector3.Distance(Transform.Position, target) - mostOptimalDistance;
-        Say(
+        Log.Info(
             $"Puma dist to closest player; {Vector3.Distance(Transform.Position, target)} ; mostOptimalDistance: {mostOptimalDistance} ; zoningIn: {zoningIn} ; close enough to start zone in?: {closer < 0.1f}"
         );
         if (zoningIn || closer < 0.1f)
@@ -454,7 +454,7 @@ public sealed partial class PumaAI
             return null;
 
         SortByDistance(nodes, pos, farthestFirst: false);
-        Say(
+        Log.Info(
             $"First node gotten: {nodes[0].Name}; second: {nodes[Math.Min(1, nodes.Length - 1)].Name}; last: {nodes[^1].Name}"
         );
         var result = nodes[0].Transform;
@@ -462,22 +462,22 @@ public sealed partial class PumaAI
         for (int i = 0; i < nodes.Length; i++)
         {
             var node = nodes[i];
-            Say($"Checking node #{i} : {node.Name}");
+            Log.Info($"Checking node #{i} : {node.Name}");
             if (inUse.Contains(node) && node != currentStalkNode)
             {
-                Say($"Stalking nodes in use contains node #{i}");
+                Log.Info($"Stalking nodes in use contains node #{i}");
                 continue;
             }
             if (doPathCheck && PathIsIntersectedByLineOfSightPuma(node.Transform.Position))
             {
-                Say($"Path is intersected by line of sight (#{i})");
+                Log.Info($"Path is intersected by line of sight (#{i})");
                 continue;
             }
 
             float distance = Vector3.Distance(node.Transform.Position, pos);
-            Say($"Position distance from {node.Name} to {pos} : {distance}");
+            Log.Info($"Position distance from {node.Name} to {pos} : {distance}");
             mostOptimalDistance = distance;
-            Say($"mostOptimalDistance: {mostOptimalDistance}");
+            Log.Info($"mostOptimalDistance: {mostOptimalDistance}");
             result = node.Transform;
             if (offset > 0 && i < nodes.Length - 1)
             {

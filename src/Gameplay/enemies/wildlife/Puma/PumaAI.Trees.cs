@@ -36,7 +36,7 @@ public sealed partial class PumaAI
                 bool submerged = false;
                 foreach (var (j, bounds) in underwater.Index())
                 {
-                    Say($"Checking Tree #{i} '{tree.Name}' with bounds #{j}");
+                    Log.Info($"Checking Tree #{i} '{tree.Name}' with bounds #{j}");
                     if (bounds.Contains(ground.Point))
                     {
                         Log.Info($"Tree #{i} '{tree.Name}' is in bounds #{j}");
@@ -108,7 +108,7 @@ public sealed partial class PumaAI
 
         if (!wasRunningForTree)
         {
-            Say("Puma: running anim set to true A");
+            Log.Info("Puma: running anim set to true A");
             creatureAnimator!.SetBool("Running", true);
             creatureAnimator.SetBool("Climbing", false);
             treeHidingTimer = 4f;
@@ -155,7 +155,7 @@ public sealed partial class PumaAI
     {
         if (wasRunningForTree || (!creatureAnimator!.GetBool("TreeMode") && treeState != TreeState.DroppingDown))
         {
-            Say("Puma: running anim set to false B");
+            Log.Info("Puma: running anim set to false B");
             creatureAnimator!.SetBool("Running", false);
             creatureAnimator.SetBool("TreeMode", true);
             (clingingToTreeAnim, wasRunningForTree, inSpecialAnimation) = (true, false, true);
@@ -203,8 +203,8 @@ public sealed partial class PumaAI
             TargetClosestPlayerSkiddish(4f, false, -1f, true, false);
         else
             TargetClosestPlayer(4f, false, -1f, true, false, true);
-        Say($"Got target player?: {targetPlayer.IsAlive()}");
-        Say($"Tree state: {treeState}; {clingingToTree}");
+        Log.Info($"Got target player?: {targetPlayer.IsAlive()}");
+        Log.Info($"Tree state: {treeState}; {clingingToTree}");
 
         if (!clingingToTree)
         {
@@ -239,11 +239,11 @@ public sealed partial class PumaAI
             seenByPlayersTimer = MathF.Max(seenByPlayersTimer - 2f * Time.Delta, 0f);
         if (seenByPlayersTimer >= 2f)
             (seenByPlayersTimer, treeHidingTimer) = (0f, 6f);
-        Say("PUMA AI 5");
+        Log.Info("PUMA AI 5");
         if (treeState != TreeState.Idle)
             return;
 
-        Say($"Getting end target tree; hiding meter : {treeHidingTimer}");
+        Log.Info($"Getting end target tree; hiding meter : {treeHidingTimer}");
         if (treeHidingTimer > 0f)
             GetEndTargetTreeHiding();
         else
@@ -299,9 +299,9 @@ public sealed partial class PumaAI
             Log.Info("No target tree found!");
             return;
         }
-        Say($"Got nav pos: {foot}");
+        Log.Info($"Got nav pos: {foot}");
         SetDestinationToPosition(foot);
-        Say($"Got dest {TargetTree.Name}: {destination}");
+        Log.Info($"Got dest {TargetTree.Name}: {destination}");
     }
 
     public bool GetTargetTree()
@@ -382,7 +382,7 @@ public sealed partial class PumaAI
         var trees = AllTreeNodes ?? [];
         foreach (var player in nearPlayers)
         {
-            Say($"Get end target tree : Player #{player.playerClientId} '{player.playerUsername}'");
+            Log.Info($"Get end target tree : Player #{player.playerClientId} '{player.playerUsername}'");
             if (!IsWatchable(player))
                 continue;
 
@@ -393,7 +393,7 @@ public sealed partial class PumaAI
                 1 << Layers.Trees,
                 QueryTriggers.Ignore
             );
-            Say($"puma: Trees nearby player #{player.playerClientId}: {found}");
+            Log.Info($"puma: Trees nearby player #{player.playerClientId}: {found}");
             if (found == 1 && treeColliders[0].Entity.Tag != Tags.Tree)
                 continue;
 
@@ -402,7 +402,7 @@ public sealed partial class PumaAI
                 .Where(collider => trees.Contains(collider.Entity))
                 .OrderBy(collider => Vector3.Distance(collider.Entity.Transform.Position, player.Transform.Position))
                 .ToList();
-            Say(
+            Log.Info(
                 $"puma: Trees nearby player #{player.playerClientId} After including only trees in AllTreeNodes: {near.Count}"
             );
             int compatible = 0;
@@ -411,15 +411,15 @@ public sealed partial class PumaAI
                 var tree = collider.Entity;
                 if (IsExcluded(tree))
                 {
-                    Say($"Puma F 1 '{tree.Name}'");
+                    Log.Info($"Puma F 1 '{tree.Name}'");
                     continue;
                 }
-                Say(
+                Log.Info(
                     $"tree #{compatible} distance: {Vector3.Distance(tree.Transform.Position, player.Transform.Position)}"
                 );
                 if (tree.Tag != Tags.Tree)
                 {
-                    Say($"Puma F 2 '{tree.Name}'");
+                    Log.Info($"Puma F 2 '{tree.Name}'");
                     continue;
                 }
 
@@ -435,7 +435,7 @@ public sealed partial class PumaAI
                 )
                 {
                     debugIncompatibleTrees.Add(tree.Transform);
-                    Say($"Puma F 3 '{tree.Name}'");
+                    Log.Info($"Puma F 3 '{tree.Name}'");
                 }
                 else if (
                     !player.HasLineOfSightToPosition(
@@ -448,7 +448,7 @@ public sealed partial class PumaAI
                 )
                 {
                     EndTargetTree = tree;
-                    Say($"Puma : Got EndTargetTree!!! at #{compatible}; offset: {offset}");
+                    Log.Info($"Puma : Got EndTargetTree!!! at #{compatible}; offset: {offset}");
                     if (compatible >= offset)
                         return;
                     debugIncompatibleTreesB.Add(tree.Transform);
@@ -457,7 +457,7 @@ public sealed partial class PumaAI
                 else
                 {
                     debugIncompatibleTrees.Add(tree.Transform);
-                    Say($"Puma F 3 (b) '{tree.Name}'");
+                    Log.Info($"Puma F 3 (b) '{tree.Name}'");
                 }
             }
         }
@@ -507,11 +507,11 @@ public sealed partial class PumaAI
 
         var scale = tree.Transform.LossyScale;
         float width = trunk.Radius * MathF.Max(scale.X, scale.Z);
-        Say($"Tree width: {width}");
+        Log.Info($"Tree width: {width}");
         var treePosition = tree.Transform.Position;
         treeBottomPosition = treePosition + (approachTreePosition - treePosition).Normalized * (width + 0.2f);
-        Say($"Dist: {Vector3.Distance(treeBottomPosition, treePosition)}");
-        Say(
+        Log.Info($"Dist: {Vector3.Distance(treeBottomPosition, treePosition)}");
+        Log.Info(
             $"treeBottomPosition magnitude: {treeBottomPosition.Length()} (-.35f : {treeBottomPosition.Length() - 0.35f})"
         );
         if (Vector3.Distance(destination, treePosition) > 4f)
@@ -521,7 +521,7 @@ public sealed partial class PumaAI
         }
 
         float reach = Vector3.Distance(treeBottomPosition, treePosition);
-        Say($"Distance from startingPos to Target tree: {reach}");
+        Log.Info($"Distance from startingPos to Target tree: {reach}");
         var toTrunk = (treePosition - treeBottomPosition).Normalized;
         treeClingRotation = YawTowards(treeBottomPosition, treePosition);
         for (int i = 0; i < 20; i++)
@@ -593,7 +593,7 @@ public sealed partial class PumaAI
 
     private void MountTheTrunk()
     {
-        Say($"Starting puma climb {approachTreePosition} ; {treeBottomPosition} ; {startClimbingDelay}");
+        Log.Info($"Starting puma climb {approachTreePosition} ; {treeBottomPosition} ; {startClimbingDelay}");
         creatureAnimator!.SetBool("Climbing", true);
         startClimbingDelay += Time.Delta;
         Transform.Position = Vector3.LerpClamped(
@@ -612,7 +612,7 @@ public sealed partial class PumaAI
 
     private void ClimbUp()
     {
-        Say($"Set puma climbing up! from {treeBottomPosition} to {treeTopPosition} ; {Transform.Position}");
+        Log.Info($"Set puma climbing up! from {treeBottomPosition} to {treeTopPosition} ; {Transform.Position}");
         creatureAnimator!.SetBool("Climbing", true);
         var at = Transform.Position;
         if (at.Y < treeTopPosition.Y)
@@ -638,7 +638,7 @@ public sealed partial class PumaAI
 
     private void ClingIdle()
     {
-        Say($"Set puma tree mode to idle; {clingIdlePosition}");
+        Log.Info($"Set puma tree mode to idle; {clingIdlePosition}");
         creatureAnimator!.SetBool("Climbing", false);
         HoldCling();
         startLeapTimer += Time.Delta;
@@ -848,7 +848,7 @@ public sealed partial class PumaAI
             if (Vector3.Distance(end, current) - Vector3.Distance(end, tree.Transform.Position) <= -10f)
                 continue;
 
-            Say($"Adding tree '{tree.Name}' to list treeCollidersB");
+            Log.Info($"Adding tree '{tree.Name}' to list treeCollidersB");
             treeCollidersB.Add(treeColliders[i]);
         }
 
@@ -862,7 +862,7 @@ public sealed partial class PumaAI
         for (int i = 0; i < treeCollidersB.Count; i++)
         {
             var candidate = treeCollidersB[i].Entity;
-            Say($"i:{i}; tree name: {candidate.Name}");
+            Log.Info($"i:{i}; tree name: {candidate.Name}");
             if (candidate == TargetTree)
                 continue;
 
@@ -883,7 +883,7 @@ public sealed partial class PumaAI
                 if (hiding && distance >= 5f)
                 {
                     seenByPlayer = i;
-                    Say($"i:{i}; Set closestTreeSeenByPlayer; p:{player.playerClientId}");
+                    Log.Info($"i:{i}; Set closestTreeSeenByPlayer; p:{player.playerClientId}");
                 }
                 break;
             }
@@ -900,7 +900,7 @@ public sealed partial class PumaAI
                 if (fromCurrent < 8f)
                 {
                     tooClose = i;
-                    Say($"i:{i}; Set closestTreeTooClose");
+                    Log.Info($"i:{i}; Set closestTreeTooClose");
                     continue;
                 }
             }
@@ -909,12 +909,12 @@ public sealed partial class PumaAI
                 if (stretch < Vector3.DistanceSquared(at, end))
                 {
                     fartherAway = i;
-                    Say($"i:{i}; Set closestTreeFartherAway");
+                    Log.Info($"i:{i}; Set closestTreeFartherAway");
                 }
                 else
                 {
                     (closest, best) = (i, fromCurrent);
-                    Say($"i:{i}; Set closestTree");
+                    Log.Info($"i:{i}; Set closestTree");
                 }
             }
         }

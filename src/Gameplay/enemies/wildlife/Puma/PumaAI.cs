@@ -367,7 +367,6 @@ public sealed partial class PumaAI : EnemyAI
         nearPlayers = [.. players];
         treeColliders = new Collider[20];
         targetNode = allAINodes.Length > 0 ? allAINodes[0].Transform : null;
-        MeasureRestPose();
         excludeTrees ??= [];
         stalkNodesInUse ??= [];
         if (AllTreeNodes is not { Count: > 0 })
@@ -482,9 +481,10 @@ public sealed partial class PumaAI : EnemyAI
 
     private float Now => Time.Real;
 
+    /// <summary>The lines that only help while the cat's choices are being watched.</summary>
     private void Say(string text)
     {
-        if (debugEnemyAI)
+        if (DebugEnemy)
             Log.Info(text);
     }
 
