@@ -162,6 +162,58 @@ public sealed class PumaTests
     }
 
     [Fact]
+    public void AsItStalksEachPawLiftsOffTheGroundAndComesDownAgain()
+    {
+        using var field = new Field();
+        var cat = field.Release<PumaAI>();
+        field.Confront(cat, 16f, looking: false);
+        HandToGuest(field, cat);
+
+        // How high each paw's target stands over the ground under it, frame by frame while it comes on. A paw that is
+        // down has its target at the height of the joint above the pad.
+        const float Standing = 0.61f * (0.96f - 0.32f);
+        var ground = LayerMask.Of(Layers.Default, Layers.Room, Layers.Colliders, Layers.Vehicle);
+        var (lowest, highest) = (new float[4], new float[4]);
+        Array.Fill(lowest, float.MaxValue);
+        Array.Fill(highest, float.MinValue);
+        var from = field.Guest.Run(() => cat.Here().Transform.Position);
+        var to = from;
+        int frames = 0;
+        for (
+            ;
+            frames < 240 && field.Guest.Run(() => cat.Here().currentBehaviourStateIndex == PumaAI.Stalking);
+            frames++
+        )
+        {
+            field.Crew.StepFrames();
+            to = field.Guest.Run(() =>
+            {
+                var mine = cat.Here();
+                for (int paw = 0; paw < 4; paw++)
+                {
+                    var at = mine.proceduralBodyTargets[paw].Position;
+                    var above = new Vector3(at.X, mine.Transform.Position.Y + 2f, at.Z);
+                    Assert.True(
+                        PhysicsQuery.Raycast(above, Vector3.Down, out var under, 6f, ground, QueryTriggers.Ignore)
+                    );
+                    lowest[paw] = MathF.Min(lowest[paw], at.Y - under.Point.Y);
+                    highest[paw] = MathF.Max(highest[paw], at.Y - under.Point.Y);
+                }
+                return mine.Transform.Position;
+            });
+        }
+        Assert.True(frames > 30 && Vector3.Distance(from, to) > 3f, $"It went from {from} to {to} in {frames} frames.");
+        Assert.All(
+            Enumerable.Range(0, 4),
+            paw =>
+                Assert.True(
+                    MathF.Abs(lowest[paw] - Standing) < 0.03f && highest[paw] > Standing + 0.08f,
+                    $"Paw {paw} stood from {lowest[paw]:0.000} to {highest[paw]:0.000} m over the ground."
+                )
+        );
+    }
+
+    [Fact]
     public void OnTheGroundItTurnsToNoisesLoudEnoughAndStartsAtLoudOnesAndAtTalkingCloseBy()
     {
         using var field = new Field();

@@ -21,6 +21,20 @@ internal sealed class Crownlurk : Species
 
     private static readonly string[] Feet = ["Wrist", "Hock"];
 
+    // Where the front and hind feet stand, at the height of the joint above the pad.
+    private static readonly Vector3 FrontFoot = new(0.29f, 0.39f, 0.52f);
+    private static readonly Vector3 HindFoot = new(0.27f, 0.39f, -0.86f);
+
+    /// <summary>Each paw, with the stand that rests where it stands and the frame over the stand that treads with it.</summary>
+    private static readonly (string Foot, string Stand, string Step)[] Paws =
+    [
+        .. Feet.SelectMany(foot =>
+            new[] { Skeleton.Left, Skeleton.Right }.Select(side =>
+                (foot + side, $"{foot}Stand{side}", $"{foot}Step{side}")
+            )
+        ),
+    ];
+
     private static readonly Skeleton Bones = Skeleton
         .Root("Body", new(0f, 1.2f, 0.1f))
         .Chain("Body", ("Neck", new(0f, 1.42f, 0.7f)), ("Head", new(0f, 1.5f, 1.02f)))
@@ -37,20 +51,12 @@ internal sealed class Crownlurk : Species
             ("TailEnd", new(0f, 1.05f, -2.45f))
         )
         .Tip("TailEnd", new(0f, 1.6f, -2.55f))
-        .Pair(
-            "Body",
-            ("Shoulder", new(0.26f, 1.18f, 0.5f)),
-            ("Elbow", new(0.29f, 0.76f, 0.38f)),
-            ("Wrist", new(0.29f, 0.39f, 0.52f))
-        )
+        .Pair("Body", ("Shoulder", new(0.26f, 1.18f, 0.5f)), ("Elbow", new(0.29f, 0.76f, 0.38f)), ("Wrist", FrontFoot))
         .Tip("Wrist", new(0.29f, 0.02f, 0.68f))
-        .Pair(
-            "Haunch",
-            ("Hip", new(0.24f, 1.1f, -0.7f)),
-            ("Knee", new(0.27f, 0.74f, -0.45f)),
-            ("Hock", new(0.27f, 0.39f, -0.86f))
-        )
-        .Tip("Hock", new(0.27f, 0.02f, -0.7f));
+        .Pair("Haunch", ("Hip", new(0.24f, 1.1f, -0.7f)), ("Knee", new(0.27f, 0.74f, -0.45f)), ("Hock", HindFoot))
+        .Tip("Hock", new(0.27f, 0.02f, -0.7f))
+        .Pair("Body", ("WristStand", FrontFoot), ("WristStep", FrontFoot))
+        .Pair("Body", ("HockStand", HindFoot), ("HockStep", HindFoot));
 
     private static readonly Model Pelt = new("Crownlurk", Shape);
     private static readonly AnimatorController Motion = new("Crownlurk", Animate);
@@ -147,15 +153,18 @@ internal sealed class Crownlurk : Species
         ai.creatureVoice!.MaxDistance = 80f;
     }
 
-    /// <summary>A target under each paw that its leg bends to reach, and one under the body.</summary>
+    /// <summary>
+    /// A target under each paw that its leg bends to reach, and one under the body. Each paw's target hangs from the
+    /// frame that treads with that paw, which is not in the leg, so bending the leg to the target leaves it alone.
+    /// </summary>
     private static void PlantPaws(CreatureBody body, PumaAI ai)
     {
         var rig = body.Rig;
         var frames = new List<Transform>();
         var targets = new List<Transform>();
-        foreach (var foot in Feet.SelectMany(foot => new[] { foot + Skeleton.Left, foot + Skeleton.Right }))
+        foreach (var (foot, _, step) in Paws)
         {
-            var frame = rig.Mount($"{foot} ground", foot, Bones[foot]);
+            var frame = rig[step];
             var target = frame.Entity.AddChild($"{foot} target").Transform;
             body.Figure.Add(
                 new TwoBoneConstraint
@@ -173,6 +182,20 @@ internal sealed class Crownlurk : Species
         targets.Add(middle.Entity.AddChild("Body target").Transform);
         (ai.IKTargetContainers, ai.proceduralBodyTargets) = ([.. frames], [.. targets]);
     }
+
+    /// <summary>
+    /// Puts each paw's frame where the walk has put the paw, over a stand at the height that the paw stands at, so the
+    /// frame rises above its stand while the paw is lifted in stride and comes back down to it as the paw lands.
+    /// </summary>
+    private static KeyPose Tread(KeyPose pose, float phase) =>
+        Paws.Aggregate(
+            pose,
+            (posed, paw) =>
+            {
+                var at = posed.PositionOf(paw.Foot);
+                return posed.Put(paw.Stand, new(at.X, Bones[paw.Foot].Y, at.Z)).Put(paw.Step, at);
+            }
+        );
 
     private static void Animate(ControllerBuilder c)
     {
@@ -228,6 +251,7 @@ internal sealed class Crownlurk : Species
             ToeDrop = 20f,
             Footfall = [nameof(EnemyAnimationEvent.PlayEventB)],
             Flourish = (pose, t) => pose.Turn("Head", 0f, 3f * t.Wave()).Turn("TailEnd", 0f, 12f * t.Wave(0.2f)),
+            Fitted = Tread,
         };
 
         // It can stop dead twice in each cycle, with all four paws down.
@@ -251,6 +275,7 @@ internal sealed class Crownlurk : Species
             Footfall = [nameof(EnemyAnimationEvent.PlayEventB)],
             Flourish = (pose, t) =>
                 pose.Turn("Body", 7f * t.Wave()).Turn("Haunch", -9f * t.Wave()).Turn("Tail", 10f * t.Wave(0.3f)),
+            Fitted = Tread,
         };
         var run = c.State(bound.Clip("Run"));
         var charge = c.State(

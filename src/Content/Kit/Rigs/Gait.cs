@@ -39,6 +39,9 @@ internal sealed record Gait(KeyPose Stance, float Stride, float Seconds, Immutab
     /// <summary>Adds the rest of the body's motion at a phase from 0 to 1. The legs are fitted afterwards.</summary>
     public Func<KeyPose, float, KeyPose>? Flourish { get; init; }
 
+    /// <summary>Adds what follows from the fitted legs at a phase from 0 to 1: a frame that keeps pace with a foot.</summary>
+    public Func<KeyPose, float, KeyPose>? Fitted { get; init; }
+
     /// <summary>The events raised each time that a foot lands. Feet that land together raise them once.</summary>
     public ImmutableArray<string> Footfall { get; init; } = [];
 
@@ -121,7 +124,7 @@ internal sealed record Gait(KeyPose Stance, float Stride, float Seconds, Immutab
             var (position, pitch) = FootAt(leg, phase);
             pose = pose.Reach(leg.Foot, position).Face(leg.Foot, pitch);
         }
-        return pose;
+        return Fitted?.Invoke(pose, phase) ?? pose;
     }
 
     private KeyPose BodyAt(float phase)

@@ -56,6 +56,18 @@ internal sealed class KeyPose : Asset
         return new(Skeleton, Turns, Shifts.SetItem(index, (Shifts[index] ?? Vector3.Zero) + new Vector3(x, y, z)));
     }
 
+    /// <summary>Shifts a bone so that it lies at a point of the model's space, wherever its parents have taken it.</summary>
+    public KeyPose Put(string bone, Vector3 point)
+    {
+        int index = Skeleton.IndexOf(bone);
+        var (position, rotation) = Place(Skeleton.Bones[index].Parent);
+        return new(
+            Skeleton,
+            Turns,
+            Shifts.SetItem(index, rotation.Inverted * (point - position) - Skeleton.OffsetOf(index))
+        );
+    }
+
     /// <summary>Gives a bone an attitude in the model's space, whatever its parents do: a level foot, a steady head.</summary>
     public KeyPose Face(string bone, float pitch = 0f, float yaw = 0f, float roll = 0f) =>
         WithAttitude(Skeleton.IndexOf(bone), Quaternion.Euler(pitch, yaw, roll));

@@ -104,40 +104,20 @@ public sealed partial class PumaAI
             }
 
             var container = IKTargetContainers[j];
+            var at = container.Position;
             if (j == BodyTarget)
             {
                 float lift = isEnemyDead ? ground - 0.03f : ground + 0.8f;
-                var at = container.Position;
                 target.Position = new(at.X, Ease(target.Position.Y, lift, 15f), at.Z);
                 continue;
             }
 
             float t = MathF.Min(Vector3.Angle(Transform.Up, -target.Up) / 90f, 1f);
-            var animated = AnimatedOrigin(container, target);
-            // How far the paw's frame stands above the bone that carries it.
-            float rise = container.Position.Y - container.Parent!.Position.Y;
-            SetFootTarget(
-                container,
-                target,
-                animated,
-                new(animated.X, ground + rise + 0.61f * (0.96f - 0.32f * t), animated.Z)
-            );
+            // The paw's frame treads with the walk, above a parent that stays at the height the paw stands at, so
+            // this is how high the stride has the paw lifted.
+            float rise = at.Y - container.Parent!.Position.Y;
+            target.Position = new(at.X, ground + rise + 0.61f * (0.96f - 0.32f * t), at.Z);
         }
-    }
-
-    /// <summary>
-    /// Where the clips put a paw's frame this frame. The leg has already been bent to last frame's target, which moved
-    /// the frame with it, so that bend is taken back out.
-    /// </summary>
-    private static Vector3 AnimatedOrigin(Transform container, Transform target) =>
-        container.Position - container.Rotation * (target.LocalPosition * container.LossyScale);
-
-    /// <summary>Puts the target where it is wanted once the leg has been let back to the pose that the clips gave it.</summary>
-    private static void SetFootTarget(Transform container, Transform target, Vector3 animated, Vector3 wanted)
-    {
-        var scale = container.LossyScale;
-        var local = container.Rotation.Inverted * (wanted - animated);
-        target.LocalPosition = new(local.X / scale.X, local.Y / scale.Y, local.Z / scale.Z);
     }
 
     /// <returns>False when it has nothing to look at, and the head is let go.</returns>
