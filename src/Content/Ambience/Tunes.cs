@@ -58,7 +58,13 @@ internal static class Tunes
     ];
 
     /// <summary>Drawn at full length, so that nothing in it comes round within half a minute.</summary>
-    public static readonly AudioClip Dread = Sounds.Loop("Dread", 32f, s => s.Add(Sounds.Drone(46f, 0.25f, 32f)), 0.6f);
+    public static readonly AudioClip Dread = Sounds.Loop(
+        "Dread",
+        32f,
+        s => s.Add(Sounds.Drone(46f, 0.25f, 32f)),
+        Family.Bed,
+        5.5f
+    );
 
     public static readonly AudioClip Alarm = Sounds.Loop(
         "Alarm",
@@ -70,7 +76,8 @@ internal static class Tunes
             s.Play(Instrument.Drum, "F#1 F#1:0.5 -:2.5", 120f, gain: 2f);
             s.Bus().Reverb(2f, 0.4f);
         },
-        0.6f
+        Family.Music,
+        -3f
     );
 
     public static readonly AudioClip Panic = Sounds.Loop(
@@ -85,7 +92,8 @@ internal static class Tunes
             s.Rumble(130f).Tremolo(4f).Drive(3f).Gain(1.6f);
             s.Bus().Reverb(1.5f, 0.35f);
         },
-        0.6f
+        Family.Music,
+        -3f
     );
 
     /// <summary>A tune played softly and from some way off, so that it lies under the wind.</summary>
@@ -115,6 +123,7 @@ internal static class Tunes
                 s.Play(instrument, notes, 60f, gain: 0.5f);
                 s.Bus().Reverb(3f, 0.6f);
             },
-            0.45f
+            Family.Bed,
+            1.5f
         );
 }

@@ -23,7 +23,8 @@ internal static class MenuSounds
             s.Play(Instrument.Bass, Keel, ThemeTempo, 0.25f);
             s.Play(Instrument.MusicBox, Buoy, ThemeTempo, 0.22f);
             s.Bus().Reverb(2.8f);
-        }
+        },
+        Family.Music
     );
 
     public static readonly AudioClip Opening = Sounds.Make(
@@ -35,7 +36,8 @@ internal static class MenuSounds
             s.Play(Instrument.Bass, "D1:3", 60f, 0.6f);
             s.Bus().Reverb(2.5f);
         },
-        0.7f
+        Family.Music,
+        -1.5f
     );
 
     public static readonly AudioClip Tune = Sounds.Signal("Dial", "E5");
