@@ -100,6 +100,21 @@ internal sealed partial class Synth
                     .Gain(About(gain) / MathF.Sqrt(step.Hertz.Length));
     }
 
+    /// <summary>How long a note of the instrument goes on being heard after the time it is held for.</summary>
+    public static float RingsOn(Instrument instrument) =>
+        instrument switch
+        {
+            Instrument.Bell => 1.2f,
+            Instrument.Harp => 0.8f,
+            Instrument.MusicBox => 0.6f,
+            Instrument.Piano or Instrument.Pluck => 0.5f,
+            Instrument.Strings or Instrument.Choir => 0.5f,
+            Instrument.Marimba or Instrument.Bass or Instrument.SingingSaw or Instrument.Drum or Instrument.Cymbal =>
+                0.3f,
+            Instrument.Fiddle or Instrument.Snare => 0.2f,
+            _ => 0.1f,
+        };
+
     /// <summary>One note held for so many seconds; struck ones ring on.</summary>
     public SoundLayer Note(Instrument instrument, float hertz, float held) =>
         instrument switch
