@@ -34,7 +34,8 @@ internal static class AudioDirector
             s.Sine(5204f).Gain(0.4f);
             s.Hiss().BandPass(7400f, 30f).Gain(0.3f);
         },
-        0.2f
+        Family.Bed,
+        -4f
     );
 
     private static readonly AudioClip Pressure = Sounds.Loop(
@@ -45,7 +46,8 @@ internal static class AudioDirector
             s.Sine(2350f).Tremolo(0.5f, 0.5f).Gain(0.3f);
             s.Rumble(110f).Tremolo(1.25f, 0.7f);
         },
-        0.5f
+        Family.Bed,
+        4f
     );
 
     private static readonly AudioClip Poison = Sounds.Loop(
@@ -57,7 +59,8 @@ internal static class AudioDirector
             s.Crackle(260f).BandPass(5200f).Gain(0.5f);
             s.Scatter(5f, at => s.Bubble(s.Between(120f, 300f), 0.2f).At(at).Gain(0.4f));
         },
-        0.5f
+        Family.Bed,
+        4f
     );
 
     public static void Author(SoundManager sound)

@@ -21,7 +21,8 @@ internal static class FacilitySounds
             s.Hiss().Resonate(18f, 118f, 236f, 410f).Flutter(0.2f, 0.8f).Gain(0.45f);
             s.Hiss().BandPass(900f, 0.8f).Flutter(0.15f, 0.9f).Gain(0.04f);
         },
-        0.25f
+        Family.Bed,
+        -2f
     );
 
     public static readonly FacilitySound Works = new(
@@ -94,7 +95,8 @@ internal static class FacilitySounds
                         s.Add(Sounds.Impact(what, size, i % 3))
                             .At(gap * (i + s.Between(0f, 0.25f)))
                             .Gain(s.Between(0.5f, 1f));
-                }
+                },
+                Family.Impact
             )
             .Distant(1.5f);
 
@@ -107,7 +109,7 @@ internal static class FacilitySounds
                 for (int i = 0; i < drops; i++)
                     s.Add(Sounds.Drip(i % 4)).At(s.Between(0f, 3.8f)).Gain(s.Between(0.4f, 1f));
             },
-            0.5f
+            Family.Grab
         );
 
     private static AudioClip Running(string surface) =>
@@ -120,7 +122,8 @@ internal static class FacilitySounds
                     // They come nearer, and stop.
                     for (int i = 0; i < 9; i++)
                         s.Add(Sounds.Footstep(surface, take: i % 4)).At(i * 0.27f).Gain(0.2f + i * 0.1f);
-                }
+                },
+                Family.Footstep
             )
             .Distant(1f);
 }

@@ -12,7 +12,7 @@ internal static class MoonSounds
     private const float BedSeconds = 32f;
 
     /// <summary>The wind on high ground, and round a ship that is coming down.</summary>
-    public static readonly AudioClip Heights = Bed("Heights", wind: 0.8f, level: 0.5f);
+    public static readonly AudioClip Heights = Bed("Heights", wind: 0.8f, decibels: 4f);
 
     private static readonly AudioClip Gust = Sounds.Wind(0.85f, take: 3).Lasting(5f, 2f, 2.5f);
     private static readonly AudioClip Gull = Sounds.Cackle(Throat.Vermin, "ia", 5, 2.6f).Distant(1.5f);
@@ -98,7 +98,7 @@ internal static class MoonSounds
         ImmutableArray<AudioClip> strays
     ) => new(Bed($"{name} by day", wind, byDay), Bed($"{name} by night", wind * 0.7f, byNight), strays);
 
-    private static AudioClip Bed(string name, float wind, Action<Synth>? life = null, float level = 0.35f) =>
+    private static AudioClip Bed(string name, float wind, Action<Synth>? life = null, float decibels = 1f) =>
         Sounds.Loop(
             name,
             BedSeconds,
@@ -107,7 +107,8 @@ internal static class MoonSounds
                 s.Add(Sounds.Wind(wind, take: name.Sum(letter => letter), seconds: BedSeconds));
                 life?.Invoke(s);
             },
-            level
+            Family.Bed,
+            decibels
         );
 
     /// <summary>Salt, sand or snow, blown along the ground.</summary>

@@ -13,7 +13,8 @@ internal static class Phantoms
             s.Babble(Throat.Whisper, 0.1f, 2.4f, 5f);
             s.Bus().Reverb(1.2f, 0.6f);
         },
-        0.5f
+        Family.Speech,
+        -1.5f
     );
 
     private static readonly AudioClip FarScream = Sounds.Scream(Throat.Man, 1.6f).Distant(3f);

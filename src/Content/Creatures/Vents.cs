@@ -16,7 +16,8 @@ internal static class Vents
         {
             s.Add(Sounds.Scrape(Substance.SheetMetal), seconds: s.Length).Flutter(3f).Gain(0.35f);
             s.Scatter(3f, at => s.Ring(s.Between(70f, 130f), 0.5f, 1f, 2.3f, 3.9f).At(at).Gain(s.Between(0.3f, 1f)));
-        }
+        },
+        Family.Impact
     );
 
     private static readonly Model Mouth = new(

@@ -86,7 +86,7 @@ internal static class CrewSounds
             s.Hiss().BandPass([700, 1300, 800, 1500, 700]).Gain(0.6f);
             s.Sine([310, 380, 290, 400, 310], wobble: 0.12f).Gain(0.12f);
         },
-        0.6f
+        Family.Footstep
     );
 
     public static readonly AudioClip Mire = Sounds.Mix(

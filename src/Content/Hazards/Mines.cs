@@ -10,7 +10,7 @@ internal static class Mines
         "Mine chirp",
         0.5f,
         s => s.Ring(1860f, 0.3f, 2.01f).Echo(0.07f),
-        0.35f
+        Family.Interface
     );
     private static readonly AudioClip Press = Sounds.Mix(
         "Mine pressed",

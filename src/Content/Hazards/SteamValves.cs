@@ -125,6 +125,7 @@ internal static class SteamValves
                 s.Hiss().Resonate(9f, 190f + 60f * take, 520f).Flutter(3f, 0.5f);
                 s.Scatter(2f, at => s.Bubble(s.Between(140f, 380f)).At(at).Gain(0.3f));
             },
-            0.12f
+            Family.Bed,
+            -8f
         );
 }

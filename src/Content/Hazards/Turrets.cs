@@ -52,7 +52,8 @@ internal static class Turrets
             s.Add(Sounds.Bell(1180f, 0.8f)).At(0.14f);
             s.Saw([70f, 200f, 420f]).BandPass([500f, 2400f]).Fade(0.8f, 0.08f).Gain(0.6f);
             s.Ticks([6f, 20f, 48f]).Resonate(14f, 1300f, 2900f).Gain(0.5f);
-        }
+        },
+        Family.Door
     );
 
     private static readonly AudioClip Frenzy = Sounds.Make(
@@ -66,7 +67,8 @@ internal static class Turrets
                 .Tremolo(13f)
                 .Fade(0.1f, 0.6f)
                 .Gain(0.7f);
-        }
+        },
+        Family.Door
     );
 
     private static readonly AudioClip Ricochets = Sounds.Loop(
@@ -79,7 +81,9 @@ internal static class Turrets
                 2f,
                 at => s.Sine([s.Between(2800f, 4200f), 1300f], 0.25f, wobble: 0.02f).Decay(0.35f).At(at).Gain(0.25f)
             );
-        }
+        },
+        Family.Impact,
+        1.5f
     );
 
     private static readonly AnimatorController Controller = new(

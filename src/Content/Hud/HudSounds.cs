@@ -15,9 +15,16 @@ internal static class HudSounds
         (Sounds.Sweep(180f, 900f, 0.3f), 0f, 0.35f),
         (Sounds.Ping(1050f), 0.12f, 0.8f)
     );
-    public static readonly AudioClip Tally = Sounds.Make("Tally", 0.05f, s => s.Ring(2100f, 0.03f, 1.7f, 2.9f), 0.2f);
+    public static readonly AudioClip Tally = Sounds.Make(
+        "Tally",
+        0.05f,
+        s => s.Ring(2100f, 0.03f, 1.7f, 2.9f),
+        Family.Interface,
+        -1.5f
+    );
     public static readonly AudioClip TallyDone = Sounds.Mix(
         "Tally done",
+        Family.Interface,
         (Sounds.Switch(0.06f), 0f, 0.5f),
         (Sounds.Bell(1760f, 0.7f), 0.03f, 0.35f)
     );
@@ -40,7 +47,7 @@ internal static class HudSounds
             s.Sine(3300f).Fade(0.1f, 1.8f).Gain(0.08f);
             s.Add(Sounds.Warning).At(0.35f).Gain(0.5f);
         },
-        0.8f
+        Family.Impact
     );
 
     public static readonly AudioClip FailingPulse = Sounds.Loop(
@@ -52,7 +59,8 @@ internal static class HudSounds
                 s.Add(Sounds.Heartbeat(beat)).At(beat * 1.1f);
             s.Rumble(90f).Gain(0.2f);
         },
-        0.6f
+        Family.Impact,
+        -3f
     );
 
     public static readonly AudioClip BreathingUnderwater = Sounds.Loop(
@@ -64,7 +72,8 @@ internal static class HudSounds
             s.Rumble(140f).Gain(0.4f);
             s.Scatter(5f, at => s.Bubble(s.Between(250f, 700f)).At(at).Gain(0.3f));
         },
-        0.6f
+        Family.Speech,
+        -4f
     );
 
     public static readonly AudioClip Radiation = Sounds.Make(
@@ -76,7 +85,8 @@ internal static class HudSounds
             for (int call = 0; call < 3; call++)
                 s.Add(Sounds.Error).At(0.2f + call * 1.1f).Gain(0.8f);
         },
-        0.7f
+        Family.Interface,
+        1.5f
     );
 
     public static readonly AudioClip Meteors = Sounds.Mix(
@@ -92,13 +102,13 @@ internal static class HudSounds
         "Earning",
         1f,
         s => s.Ticks(16f).Resonate(9f, 1900f, 2800f),
-        0.3f
+        Family.Interface
     );
     public static readonly AudioClip Losing = Sounds.Loop(
         "Losing",
         1f,
         s => s.Ticks(11f).Resonate(7f, 520f, 830f),
-        0.3f
+        Family.Interface
     );
     public static readonly AudioClip Promoted = Sounds.Tune("Promoted", 480f, (Instrument.Brass, "G4 C5 E5 G5:4"));
     public static readonly AudioClip Demoted = Sounds.Tune("Demoted", 300f, (Instrument.Brass, "Eb4 D4 Ab3:3"));
@@ -118,6 +128,7 @@ internal static class HudSounds
     );
     public static readonly AudioClip DeadlineNear = Sounds.Mix(
         "Deadline near",
+        Family.Music,
         (Sounds.Bell(147f, 3.5f), 0f, 0.8f),
         (Sounds.Sting(110f), 0.05f, 0.5f)
     );

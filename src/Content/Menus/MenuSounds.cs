@@ -4,26 +4,28 @@ internal static class MenuSounds
 {
     private const float ThemeTempo = 66f;
 
-    // A slow waltz in D, with the flattened second of a tune half remembered. Sixteen bars.
+    // A slow waltz in D minor that leans on the flat second, as a tune sung across water does. Sixteen bars.
     private const string Air =
-        "-:3 -:2 A3 D4:2 F4 Eb4:2 D4 A4:3 G4 F4 G4 D4:3 -:2 A3 "
-        + "D4:2 F4 Bb4:2 A4 G4:2 Eb4 F4 Eb4 C4 D4:3 -:3 -:3 -:3";
-    private const string Swell =
-        "D3+A3:6 Bb2+F3:3 Eb3+G3:3 D3+A3:3 G2+D3:3 D3+A3:6 D3+F3:3 G2+Bb3:3 Eb3+Bb3:3 C3+G3:3 D3+A3:6 Eb3+A3:3 D3+A3:3";
-    private const string Keel = "D2:6 Bb1:3 Eb2:3 D2:3 G1:3 D2:6 D2:3 G1:3 Eb2:3 C2:3 D2:6 Eb2:3 D2:3";
-    private const string Buoy = "A5:3 -:18 D5:3 -:15 A5:3 Eb5:3 -:3";
+        "-:3 | -:2 A4 | Bb4:2 G4 | A4:3 | F4:2 D4 | G4:1.5 F4:0.5 D4 | E4:3 | -:2 A4 "
+        + "| D5:2 C5 | A4:2 F4 | G4:1.5 Bb4:0.5 Eb5 | D5:3 | D5 Bb4 G4 | C#5:2 E4 | D4:3 | -:3";
+    private const string Ripple =
+        "D3 A3 F4 | D3 A3 D4 | Eb3 Bb3 G4 | D3 A3 F4 | Bb2 F3 D4 | G2 D3 Bb3 | A2 E3 C#4 | A2 E3 G4 "
+        + "| D3 A3 F4 | F2 C3 A3 | Eb3 Bb3 G4 | Bb2 F3 D4 | G2 D3 Bb3 | A2 C#4 E4 | D3 A3 F4 | D3:3";
+    private const string Keel = "D2:6 Eb2:3 D2:3 Bb1:3 G1:3 A1:6 D2:3 F1:3 Eb2:3 Bb1:3 G1:3 A1:3 D2:6";
+    private const string Buoy = "A5:3 -:21 D5:3 -:21";
 
     public static readonly AudioClip Theme = Sounds.Loop(
-        "Slack water",
+        "Night tide",
         48f * 60f / ThemeTempo,
         s =>
         {
-            s.Play(Instrument.Accordion, Air, ThemeTempo, 0.55f);
-            s.Play(Instrument.Strings, Swell, ThemeTempo, 0.3f);
-            s.Play(Instrument.Bass, Keel, ThemeTempo, 0.25f);
-            s.Play(Instrument.MusicBox, Buoy, ThemeTempo, 0.22f);
+            s.Play(Instrument.SingingSaw, Air, ThemeTempo, 0.5f);
+            s.Play(Instrument.Harp, Ripple, ThemeTempo, 0.35f);
+            s.Play(Instrument.Bass, Keel, ThemeTempo, 0.3f);
+            s.Play(Instrument.Bell, Buoy, ThemeTempo, 0.12f);
             s.Bus().Reverb(2.8f);
-        }
+        },
+        Family.Music
     );
 
     public static readonly AudioClip Opening = Sounds.Make(
@@ -35,7 +37,8 @@ internal static class MenuSounds
             s.Play(Instrument.Bass, "D1:3", 60f, 0.6f);
             s.Bus().Reverb(2.5f);
         },
-        0.7f
+        Family.Music,
+        -1.5f
     );
 
     public static readonly AudioClip Tune = Sounds.Signal("Dial", "E5");

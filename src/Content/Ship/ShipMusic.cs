@@ -7,24 +7,25 @@ internal static class ShipMusic
         "DawnCue",
         72f,
         (Instrument.Flute, "A4 D5 E5:2 C5 A4:3"),
-        (Instrument.Strings, "D3+A3:4 F3+C4:4")
+        (Instrument.Harp, "D3 A3 F4:2 F3 C4 A4:2")
     );
     public static readonly AudioClip Noon = Sounds.Tune(
         "NoonCue",
         84f,
         (Instrument.Pluck, "A4 D5 F5 E5 C5 D5:3"),
-        (Instrument.Accordion, "D3+A3:3 G3+B3:2 D3+A3:3")
+        (Instrument.Clarinet, "D4:3 B3:2 A3:3"),
+        (Instrument.Bass, "D2:3 G2:2 D2:3")
     );
     public static readonly AudioClip Sundown = Sounds.Tune(
         "SundownCue",
         60f,
-        (Instrument.Piano, "A4 D5 Eb5:2 Bb4 G4:3"),
+        (Instrument.Fiddle, "A4 D5 Eb5:2 Bb4 G4:3"),
         (Instrument.Strings, "D3+A3:2 Eb3+G3:6")
     );
     public static readonly AudioClip Midnight = Sounds.Tune(
         "MidnightCue",
         50f,
-        (Instrument.Bell, "D4:2 Ab3:2 D3:3"),
+        (Instrument.SingingSaw, "D5:2 Ab4:2 D4:3"),
         (Instrument.Choir, "D3+Eb3:7")
     );
     public static readonly AudioClip AllHandsLost = Sounds.Tune(

@@ -11,7 +11,9 @@ internal static class ShipSounds
             s.Add(Sounds.Pistons(11f), seconds: 4f).LowPass(420f);
             s.Rumble(110f).Gain(0.6f);
             s.Sine(55f).Tremolo(0.5f, 0.3f).Gain(0.35f);
-        }
+        },
+        Family.Machine,
+        2f
     );
 
     public static readonly AudioClip SpoolUp = Sounds.Make(
@@ -22,7 +24,8 @@ internal static class ShipSounds
             s.Ticks([4f, 9f, 20f, 28f]).Resonate(5f, 80f, 190f).Fade(0.05f, 1.2f);
             s.Saw([40f, 130f, 240f, 280f], wobble: 0.01f).LowPass([200f, 1400f]).Fade(1f, 1.5f).Gain(0.35f);
             s.Thump(50f, 0.7f).Gain(0.8f);
-        }
+        },
+        Family.Machine
     );
 
     public static readonly AudioClip Buffeting = Sounds.Loop(
@@ -32,7 +35,9 @@ internal static class ShipSounds
         {
             s.Rumble(130f).Flutter(7f, 0.5f);
             s.Hiss().BandPass(520f, 0.8f).Flutter(2f, 0.7f).Gain(0.3f);
-        }
+        },
+        Family.Machine,
+        2f
     );
 
     public static readonly AudioClip LooseGear = Sounds.Loop(
@@ -43,7 +48,8 @@ internal static class ShipSounds
             s.Crackle(26f).Resonate(22f, 610f, 1370f, 2900f).Flutter(3f, 0.7f);
             s.Crackle(9f).Resonate(8f, 170f, 330f).Gain(0.7f);
         },
-        0.5f
+        Family.Impact,
+        -4f
     );
 
     /// <summary>Braking: the burn comes and goes in long retro pulses, the fans fall, and the hull groans under it.</summary>
@@ -82,7 +88,8 @@ internal static class ShipSounds
             s.Saw([210f, 110f, 50f, 30f]).LowPass([900f, 150f]).Fade(0.02f, 2f).Gain(0.4f);
             s.Add(Sounds.Bell(660f, 1.8f)).At(0.9f).Gain(0.25f);
             s.Add(Sounds.Bell(660f, 1.8f)).At(1.3f).Gain(0.25f);
-        }
+        },
+        Family.Impact
     );
 
     public static readonly AudioClip Touchdown = Sounds.Mix(
@@ -137,7 +144,8 @@ internal static class ShipSounds
             s.Thump(46f, 1.2f);
             s.Hiss().BandPass([2600f, 1100f, 500f, 160f], 0.8f).Flutter(9f, 0.3f).Fade(0.03f, 3.5f);
             s.Rumble(140f).Fade(0.05f, 4f).Gain(0.8f);
-        }
+        },
+        Family.Explosion
     );
 
     /// <summary>The wind thins to nothing, and leaves a ringing and a pulse.</summary>
@@ -150,7 +158,8 @@ internal static class ShipSounds
             s.Sine(2900f, wobble: 0.002f).Fade(3f, 4f).Gain(0.04f);
             for (int beat = 0; beat < 5; beat++)
                 s.Add(Sounds.Heartbeat(beat)).At(2.2f + beat * (0.8f + beat * 0.12f)).Gain(0.7f - beat * 0.1f);
-        }
+        },
+        Family.Impact
     );
 
     /// <param name="Roar">The cutoff of the roar over the burn: higher is harder and nearer.</param>

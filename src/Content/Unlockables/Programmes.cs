@@ -91,7 +91,8 @@ internal static class Programmes
                 recipe(s);
                 s.Hiss().Gain(0.02f);
                 s.Bus().Radio();
-            }
+            },
+            Family.Speech
         );
 
     private static float Wave(float turns) => MathF.Sin(turns * MathF.Tau);

@@ -15,7 +15,9 @@ internal static class Signals
             s.Saw(130.5f).LowPass(900).Gain(0.5f);
             s.Hiss().BandPass(500).Gain(0.08f);
             s.Bus().Drive(1.5f);
-        }
+        },
+        Family.Gunshot,
+        -4f
     );
 
     private static readonly AudioClip FarBlare = Sounds.Loop(
@@ -25,7 +27,9 @@ internal static class Signals
         {
             s.Saw(87).LowPass(260);
             s.Saw(130.5f).LowPass(300).Gain(0.4f);
-        }
+        },
+        Family.Gunshot,
+        -4f
     );
 
     private static readonly AnimatorController Cord = AnimatorController.Toggle(

@@ -26,7 +26,8 @@ internal static class Teleporters
             s.Saw([45, 110, 330]).LowPass([200, 2200]).Tremolo(14f, 0.5f).Fade(0.6f, 0.4f);
             s.Sine([180, 1400]).Fade(1.5f, 0.4f).Gain(0.3f);
             s.Crackle([4, 90]).HighPass(2000).Gain(0.4f);
-        }
+        },
+        Family.Machine
     );
 
     private static readonly AudioClip Shimmer = Sounds.Make(
@@ -37,7 +38,7 @@ internal static class Teleporters
             s.Hiss().Resonate(30f, [600, 1500], [900, 2400], [1350, 3300]).Flutter(18f, 0.6f).Fade(0.8f, 0.4f);
             s.Bus().Reverb(1f);
         },
-        0.7f
+        Family.Machine
     );
 
     private static readonly AudioClip Arrival = Sounds.Make(
@@ -49,7 +50,8 @@ internal static class Teleporters
             s.Add(Sounds.Zap(0.5f)).Gain(0.7f);
             s.Sine([1800, 90], 0.6f).Decay(0.5f).Gain(0.4f);
             s.Bus().Reverb(1.1f);
-        }
+        },
+        Family.Door
     );
 
     private static readonly AnimatorController Beam = AnimatorController.OneShots(

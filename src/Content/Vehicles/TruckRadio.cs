@@ -38,12 +38,12 @@ internal static class TruckRadio
         (Instrument.Bass, "G2:4 | C2:4 | D2:4 | D2:2 C2:2 | G2:4 | C2:4 | D2:4 | G2:4")
     );
 
-    /// <summary>A quick reel on a fiddle-like string and a marimba, with a snare keeping time.</summary>
+    /// <summary>A quick reel on a fiddle and a marimba, with a snare keeping time.</summary>
     private static readonly AudioClip Tidewater = Sounds.Music(
         "Radio: Tidewater reel",
         128f,
         (
-            Instrument.Strings,
+            Instrument.Fiddle,
             "D5:0.5 E5:0.5 F#5 A5 F#5 | E5 D5 B4 A4 | D5:0.5 E5:0.5 F#5 A5 B5 | A5 F#5 E5:2 "
                 + "D5:0.5 E5:0.5 F#5 A5 F#5 | E5 D5 B4 D5 | E5 F#5 E5 D5 | B4 A4 D5:2"
         ),

@@ -28,7 +28,8 @@ internal static class Lightning
                 .Flutter(22f, 0.7f)
                 .Envelope([0.1f, 0.25f, 0.5f, 1f])
                 .Gain(0.6f);
-        }
+        },
+        Family.Door
     );
 
     /// <param name="strikes">Holds what must stay where it struck, while the storm itself follows the view.</param>

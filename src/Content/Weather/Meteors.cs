@@ -40,7 +40,8 @@ internal static class Meteors
         {
             s.Hiss().BandPass([3400f, 1800f, 500f], 5f).Fade(0.35f, 0.3f).Drive(3f);
             s.Rumble([200f, 700f]).Fade(0.4f, 0.3f);
-        }
+        },
+        Family.Explosion
     );
 
     private static Entity Rock =>

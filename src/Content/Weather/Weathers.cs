@@ -18,17 +18,17 @@ internal sealed class Weathers(TimeOfDay clock)
     /// <summary>How deep creatures wade before the flood turns them back.</summary>
     private const float Wading = 0.5f;
 
-    private static readonly AudioClip Drizzle = Mixed("Steady rain", 0.5f, Sounds.Rain(0.5f));
-    private static readonly AudioClip Downpour = Mixed("Downpour", 0.65f, Sounds.Rain(1f), Sounds.Wind(0.8f, take: 1));
-    private static readonly AudioClip RoofRain = Mixed("Rain on the roof", 0.5f, Sounds.Rain(0.7f, onRoof: true));
+    private static readonly AudioClip Drizzle = Mixed("Steady rain", 4f, Sounds.Rain(0.5f));
+    private static readonly AudioClip Downpour = Mixed("Downpour", 6f, Sounds.Rain(1f), Sounds.Wind(0.8f, take: 1));
+    private static readonly AudioClip RoofRain = Mixed("Rain on the roof", 4f, Sounds.Rain(0.7f, onRoof: true));
     private static readonly AudioClip DustWind = Mixed(
         "Dust storm",
-        0.55f,
+        5f,
         Sounds.Wind(0.95f, take: 2),
         Sounds.Steam(5200f)
     );
-    private static readonly AudioClip Totality = Mixed("Totality", 0.35f, Sounds.Drone(36.7f, 0.55f));
-    private static readonly AudioClip Lapping = Mixed("Flood water", 0.5f, Sounds.Lapping());
+    private static readonly AudioClip Totality = Mixed("Totality", 1f, Sounds.Drone(36.7f, 0.55f));
+    private static readonly AudioClip Lapping = Mixed("Flood water", 4f, Sounds.Lapping());
 
     private static readonly AudioClip Hush = Sounds.Loop(
         "Fog",
@@ -38,7 +38,8 @@ internal sealed class Weathers(TimeOfDay clock)
             s.Hiss().Resonate(14f, 147f, 220f).Flutter(0.2f, 0.8f);
             s.Scatter(0.5f, at => s.Add(Sounds.Drip((int)at % 3)).At(at).Gain(0.25f));
         },
-        0.25f
+        Family.Bed,
+        -2f
     );
 
     private readonly Entity root = new("Weather");
@@ -70,8 +71,8 @@ internal sealed class Weathers(TimeOfDay clock)
         return weathers.beds;
     }
 
-    /// <summary>Loops laid over each other, the first loudest and giving the length.</summary>
-    private static AudioClip Mixed(string name, float level, params AudioClip[] loops) =>
+    /// <summary>Loops laid over each other, the first loudest and giving the length, so many decibels over a quiet bed.</summary>
+    private static AudioClip Mixed(string name, float decibels, params AudioClip[] loops) =>
         Sounds.Loop(
             name,
             loops[0].Length,
@@ -80,7 +81,8 @@ internal sealed class Weathers(TimeOfDay clock)
                 foreach (var loop in loops)
                     s.Add(loop, seconds: s.Length).Gain(loop == loops[0] ? 1f : 0.4f);
             },
-            level
+            Family.Bed,
+            decibels
         );
 
     /// <summary>Great soft puffs that drift through the air round the view, and end at walls.</summary>

@@ -130,6 +130,29 @@ public sealed class SoundKitTests
     }
 
     [Fact]
+    public void InstrumentsPlayingOneLineCanBeToldApart()
+    {
+        // The same notes light the same bands whatever plays them, so the timbre, the attack and the way a note dies
+        // must carry the difference.
+        var instruments = Enum.GetValues<Instrument>();
+        float[][] lines =
+        [
+            .. instruments.Select(instrument =>
+                Sounds.Tune($"Line on {instrument}", 100f, (instrument, "D4 F4 A4:2 D5:2")).Samples.ToArray()
+            ),
+        ];
+        var alike = new List<string>();
+        for (int a = 0; a < lines.Length; a++)
+        for (int b = a + 1; b < lines.Length; b++)
+        {
+            float likeness = Likeness.Spectrogram(lines[a], lines[b], Synth.Rate);
+            if (likeness > 0.9f)
+                alike.Add($"{instruments[a]} ~ {instruments[b]} {likeness:0.00}");
+        }
+        Assert.True(alike.Count == 0, string.Join(", ", alike));
+    }
+
+    [Fact]
     public void LikenessTellsACopyFromAnotherSound()
     {
         float[] tone = Tone(440f, 0.5f, 0.5f);

@@ -17,7 +17,8 @@ internal static class FacilityDoors
         "Lock picking",
         0.9f,
         s => s.Hiss().BandPass(3400).Decay(0.12f),
-        0.4f
+        Family.Grab,
+        -1f
     );
     private static readonly AudioClip Unlock = Sounds.Mix(
         "Unlock",

@@ -181,7 +181,7 @@ internal static class NoisyScrap
                         s.Ticks(28f).Resonate(8f, 2600f).Gain(0.4f);
                         s.Ticks(4f).Resonate(14f, 1300f, 3100f);
                     },
-                    level: 0.7f
+                    Family.Machine
                 );
             }
         );

@@ -134,7 +134,8 @@ internal static class Canisters
                         $"Sputter {hiss}",
                         1.2f,
                         s => s.Hiss().BandPass(hiss * 0.5f).Flutter(14f),
-                        level: 0.3f
+                        Family.Machine,
+                        -6f
                     ),
                     sprayStart = Sounds.AirBlast(0.12f),
                     sprayStop = Sounds.Switch(0.04f, on: false),

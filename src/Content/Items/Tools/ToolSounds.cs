@@ -11,7 +11,7 @@ internal static class ToolSounds
             s.Ticks([9, 22, 6, 26, 9]).Resonate(9f, 2100f, 3400f);
             s.Saw(95f, wobble: 0.03f).LowPass(500f).Gain(0.25f);
         },
-        level: 0.6f
+        Family.Machine
     );
 
     public static readonly AudioClip Dying = Sounds.Make(
@@ -22,7 +22,7 @@ internal static class ToolSounds
             s.Saw([520, 210, 60]).LowPass([2400, 300]).Decay(0.7f);
             s.Crackle([90, 10]).Decay(0.5f).Gain(0.5f);
         },
-        level: 0.6f
+        Family.Machine
     );
 
     public static readonly AudioClip StunBlast = Sounds.Make(
@@ -34,7 +34,8 @@ internal static class ToolSounds
             s.Thump(95f, 0.3f).Gain(0.8f);
             s.Sine(4100f).Decay(1.6f, 0.05f).Gain(0.08f);
             s.Bus().Reverb(1.4f);
-        }
+        },
+        Family.Explosion
     );
 
     /// <summary>What a radio hears from behind the wall of the sell desk.</summary>
@@ -48,7 +49,8 @@ internal static class ToolSounds
             s.Crackle(14f).Gain(0.25f);
             s.Bus().Radio();
         },
-        level: 0.5f
+        Family.Speech,
+        -6f
     );
 
     public static readonly AudioClip WallWhispers = Sounds.Loop(
@@ -60,7 +62,8 @@ internal static class ToolSounds
             s.Babble(Throat.Child, 3f, 6f, 2.5f);
             s.Bus().Reverb(2f).Radio();
         },
-        level: 0.6f
+        Family.Speech,
+        -4f
     );
 
     public static readonly AudioClip Shanty = Sounds.Music(
@@ -97,7 +100,8 @@ internal static class ToolSounds
             $"Alarm {hertz}",
             period,
             s => s.Square(hertz, period * 0.4f).LowPass(hertz * 3f).Fade(0.005f, 0.03f),
-            level: 0.35f
+            Family.Interface,
+            1f
         );
 
     /// <summary>A burst of static as a radio opens or closes.</summary>

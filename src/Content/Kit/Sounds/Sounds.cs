@@ -31,6 +31,9 @@ internal static partial class Sounds
     /// <summary>How much quieter a sound heard far off is made than the same sound near.</summary>
     private const float FarOff = -8f;
 
+    /// <summary>How long the room of a piece goes on being heard after its last note has ended.</summary>
+    private const float RoomTail = 0.6f;
+
     /// <summary>A sound that plays once, as loud as its family's level. Its randomness follows from its name, so another name is another take.</summary>
     /// <param name="take">Which of a set of takes this is, which spreads the takes over the ways of playing it.</param>
     public static AudioClip Make(
@@ -78,7 +81,10 @@ internal static partial class Sounds
             family
         );
 
-    /// <summary>A short piece that rings out at its end. <see cref="Score"/> has the notation.</summary>
+    /// <summary>
+    /// A short piece that rings out at its end, and stops when the last of it has died away in the room rather than
+    /// after a silence. <see cref="Score"/> has the notation.
+    /// </summary>
     public static AudioClip Tune(
         string name,
         float beatsPerMinute,
@@ -86,7 +92,7 @@ internal static partial class Sounds
     ) =>
         Make(
             name,
-            lines.Max(line => Score.Seconds(line.Notes, beatsPerMinute)) + 1.5f,
+            lines.Max(line => Score.Seconds(line.Notes, beatsPerMinute) + Synth.RingsOn(line.Instrument)) + RoomTail,
             s => Perform(s, beatsPerMinute, lines),
             Family.Music
         );
