@@ -44,6 +44,7 @@ public sealed class TouchPlayTests
         crew.Step(1f);
         Assert.True(peer.Player.isHoldingObject);
         AssertHudUncovered(peer);
+        Assert.Equal(MobileTouchControls.ChatHint, peer.Run(() => HUDManager.Instance.chatTextField.Placeholder!.Text));
         TapControl(peer, "Light");
         crew.Step(0.3f);
         Assert.True(peer.Player.currentlyHeldObjectServer!.isBeingUsed);
