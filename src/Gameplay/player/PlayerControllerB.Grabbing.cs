@@ -255,9 +255,11 @@ public sealed partial class PlayerControllerB
             return;
 
         Log.Info("Do display tip");
+        // A handheld has no keys: its player reaches the belt by its slot on the screen.
+        string select = Device.Current.Platform == PlatformKind.Handheld ? "Tap the belt's slot" : "Press TAB";
         Hud.DisplayTip(
             "Equipped to utility belt!",
-            "Press TAB to select the utility belt. This can only hold one-handed tools.",
+            $"{select} to select the utility belt. This can only hold one-handed tools.",
             isWarning: false,
             useSave: false,
             "BK_Tip1"
