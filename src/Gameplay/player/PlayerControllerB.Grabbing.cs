@@ -255,8 +255,7 @@ public sealed partial class PlayerControllerB
             return;
 
         Log.Info("Do display tip");
-        // A handheld has no keys: its player reaches the belt by its slot on the screen.
-        string select = Device.Current.Platform == PlatformKind.Handheld ? "Tap the belt's slot" : "Press TAB";
+        string select = IsHandheld ? "Tap the belt's slot" : "Press TAB";
         Hud.DisplayTip(
             "Equipped to utility belt!",
             $"{select} to select the utility belt. This can only hold one-handed tools.",
