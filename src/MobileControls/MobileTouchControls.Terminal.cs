@@ -395,8 +395,18 @@ public sealed partial class MobileTouchControls
         );
     }
 
+    /// <summary>What the empty chat line says on a handheld, whose player has no key to press.</summary>
+    public const string ChatHint = "Tap Chat to talk";
+
     private void UpdateChatKeyboard(PlayerControllerB? player)
     {
+        // The HUD's own hint names the keyboard's chat key, which would send a handheld player looking for one.
+        if (HUDManager.Instance is { } hud && hud.IsAlive() && hud.chatTextField.IsAlive())
+        {
+            if (hud.chatTextField.Placeholder is { } hint && hint.IsAlive() && hint.Text != ChatHint)
+                hint.Text = ChatHint;
+        }
+
         if (_chatKeyboard is not { } keyboard || keyboard.Status == SoftKeyboardStatus.Visible)
             return;
 

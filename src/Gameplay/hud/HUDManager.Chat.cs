@@ -13,6 +13,13 @@ public sealed partial class HUDManager
     private const float ChatRange = 25f;
     private const float SureChatRange = 24.4f;
 
+    /// <summary>
+    /// A typed line is the player speaking up: with no microphone in this build it is the only talk there is, so it
+    /// reaches whatever listens for the player's voice (an infected player coughs on it), at the quietest loudness a
+    /// voice would be heard with.
+    /// </summary>
+    private const float TypedLineLoudness = 0.4f;
+
     [Authored]
     public UiText chatText = null!;
 
@@ -43,6 +50,8 @@ public sealed partial class HUDManager
 
         AddChatMessage(chatMessage, playersManager.allPlayerScripts[playerId].playerUsername);
         AddPlayerChatMessageServerRpc(chatMessage, playerId);
+        if (playerId == LocalSlot)
+            playersManager.LocalPlayerTalkEvent.Invoke(TypedLineLoudness);
     }
 
     public void AddChatMessage(

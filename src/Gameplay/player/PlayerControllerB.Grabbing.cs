@@ -255,9 +255,10 @@ public sealed partial class PlayerControllerB
             return;
 
         Log.Info("Do display tip");
+        string select = IsHandheld ? "Tap the belt's slot" : "Press TAB";
         Hud.DisplayTip(
             "Equipped to utility belt!",
-            "Press TAB to select the utility belt. This can only hold one-handed tools.",
+            $"{select} to select the utility belt. This can only hold one-handed tools.",
             isWarning: false,
             useSave: false,
             "BK_Tip1"

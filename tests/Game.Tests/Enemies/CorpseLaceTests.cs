@@ -55,6 +55,14 @@ public sealed class CorpseLaceTests
             Lair.GuestSlot,
             den.Host.Run(() => growth.bloomEnemies.First(bloom => bloom.IsAlive())!.boundSlot)
         );
+
+        // A typed line is the guest speaking up: far enough gone, it coughs spores, and the host sees the puff.
+        den.Guest.Run(() => growth.Here().playerInfections[Lair.GuestSlot].infectionMeter = 0.7f);
+        den.Guest.Press(Key.Slash);
+        den.Guest.Type("cough");
+        den.Guest.Press(Key.Enter);
+        den.Crew.Step(0.2f);
+        Assert.True(den.Host.Run(() => growth.playerInfections[Lair.GuestSlot].faceSporesOutput > 0f));
         den.Guest.Run(() =>
             (
                 growth.Here().playerInfections[Lair.GuestSlot].infectionMeter,

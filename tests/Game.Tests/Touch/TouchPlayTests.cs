@@ -44,10 +44,27 @@ public sealed class TouchPlayTests
         crew.Step(1f);
         Assert.True(peer.Player.isHoldingObject);
         AssertHudUncovered(peer);
+        Assert.Equal(MobileTouchControls.ChatHint, peer.Run(() => HUDManager.Instance.chatTextField.Placeholder!.Text));
         TapControl(peer, "Light");
         crew.Step(0.3f);
         Assert.True(peer.Player.currentlyHeldObjectServer!.isBeingUsed);
         Assert.Equal("Light\nOn", peer.Run(() => Find.Named("Light")!.GetInChildren<UiText>()!.Text));
+        TapControl(peer, "Interact", seconds: 0.7f);
+        crew.Step(1f);
+        Assert.False(peer.Player.isHoldingObject);
+
+        // The first tips name the handheld's own controls, not a mouse or a key.
+        Assert.StartsWith("Tap Scan", peer.Run(() => HUDManager.Instance.tipsPanelBody.Text));
+        crew.Step(5f);
+        // As for a player who has never put a tool on the belt.
+        peer.Run(() => Saves.General.Set("grabbedItemBefore", false));
+        var key = crew.Supply("Key", new(5.6f, 1f, -14.9f));
+        peer.Run(() => key.Item().itemProperties.canBeGrabbedBeforeGameStart = true);
+        crew.Face(peer, peer.Run(() => key.Item().Require<Collider>().Bounds.Center));
+        TapControl(peer, "Interact");
+        crew.Step(1f);
+        Assert.Equal(50, peer.Player.currentItemSlot);
+        Assert.StartsWith("Tap the belt's slot", peer.Run(() => HUDManager.Instance.tipsPanelBody.Text));
         TapControl(peer, "Interact", seconds: 0.7f);
         crew.Step(1f);
         Assert.False(peer.Player.isHoldingObject);

@@ -10,7 +10,12 @@ internal sealed class CorpseLaceRoom : IGalleryPage
 
     public void Show(Studio studio)
     {
-        if (!studio.Wants(Name) && !studio.Wants($"{Name} cough") && !studio.Wants($"{Name} close"))
+        if (
+            !studio.Wants(Name)
+            && !studio.Wants($"{Name} cough")
+            && !studio.Wants($"{Name} close")
+            && !studio.Wants($"{Name} crack")
+        )
             return;
 
         using var peer = new Peer();
@@ -73,16 +78,25 @@ internal sealed class CorpseLaceRoom : IGalleryPage
         studio.ShootFrom(peer, Name, eye, floorAt + new Vector3(0.5f, 0.8f, 0.5f));
 
         var near = husk.Transform.Position + Vector3.Up * 1.2f;
-        Studio.Settle(peer, near + new Vector3(-1.6f, 0.3f, -1.6f), near, 1f);
-        studio.ShootFrom(peer, $"{Name} close", near + new Vector3(-1.6f, 0.3f, -1.6f), near);
-        var cough = CorpseLace.FaceSpores.Instantiate(eye + new Vector3(0.9f, -0.4f, 0.9f), Quaternion.Identity);
+        var close = near + new Vector3(-1.6f, 0.3f, -1.6f);
+        Studio.Settle(peer, close, near, 1f);
+        studio.ShootFrom(peer, $"{Name} close", close, near);
+
+        // A cough as a crewmate sees it: the puff comes out in front of the face and hangs there a moment.
+        var face = husk.Transform.Position + Vector3.Up * 1.6f + husk.Transform.Forward * 0.15f;
+        var cough = CorpseLace.FaceSpores.Instantiate(face, husk.Transform.Rotation);
         var puff = cough.Require<EffectGraph>();
-        Studio.Settle(peer, eye, floorAt, 0.5f);
+        Studio.Settle(peer, close, near, 0.5f);
         puff.SetFloat("BurstAmount", 1200f);
         puff.SetFloat("TimeSinceBurst", 0.2f);
         puff.Play();
-        Studio.Settle(peer, eye, floorAt, 0.3f);
-        studio.ShootFrom(peer, $"{Name} cough", eye, floorAt + new Vector3(0.5f, 0.8f, 0.5f));
+        Studio.Settle(peer, close, near, 0.4f);
+        studio.ShootFrom(peer, $"{Name} cough", close, face);
+
+        var crackAt = floorAt + new Vector3(-2.5f, 0f, -2.5f);
+        var above = crackAt + new Vector3(-0.8f, 2.4f, -0.8f);
+        Studio.Settle(peer, above, crackAt, 0.2f);
+        studio.ShootFrom(peer, $"{Name} crack", above, crackAt);
     }
 
     /// <summary>Steps the world with a camera looking on, since spores out of sight stand still.</summary>

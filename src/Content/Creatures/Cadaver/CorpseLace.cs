@@ -167,21 +167,39 @@ internal sealed class CorpseLace : Species
     /// <summary>Drifting over each plant, kept to the plant's room.</summary>
     public static Entity Spores => Assets.PerWorld(() => SporeCloud("Lace spores", 70, (0.04f, 0.1f)));
 
-    /// <summary>Coughed out in front of an infected face.</summary>
+    /// <summary>
+    /// Coughed out in front of an infected face: a puff that is there at once and thins out over a few seconds, where
+    /// drifting spores glimmer in slowly. Between coughs it keeps only a faint haze.
+    /// </summary>
     /// <remarks>A puff asks for 370 to 1400, which are drawn as up to 560 motes.</remarks>
     public static Entity FaceSpores =>
-        Assets.PerWorld(() => SporeCloud("Face spores", 260, (0.07f, 0.2f), 0.35f, burstScale: 0.4f));
+        Assets.PerWorld(() =>
+        {
+            var cloud = SporeCloud("Face spores", 16, (0.07f, 0.2f), 0.35f, burstScale: 0.4f, keptToRoom: false);
+            var motes = cloud.Require<Swarm>().Particles;
+            motes.Lifetime = (2.5f, 4f);
+            motes.ColorOverLife = Assets.Shared(() =>
+                new Gradient(
+                    (0f, Color.Grey(1f, 0.6f)),
+                    (0.04f, Color.White),
+                    (0.5f, Color.Grey(0.8f, 0.7f)),
+                    (1f, Color.Grey(1f, 0f))
+                )
+            );
+            return cloud;
+        });
 
     private static Entity SporeCloud(
         string name,
         int count,
         (float, float) size,
         float spread = 1.2f,
-        float burstScale = 1f
+        float burstScale = 1f,
+        bool keptToRoom = true
     )
     {
         var cloud = Entity.CreateTemplate(name);
-        var swarm = Swarms.Spores(cloud, count: count);
+        var swarm = keptToRoom ? Swarms.Spores(cloud, count: count) : Swarms.LooseSpores(cloud, count);
         swarm.BurstScale = burstScale;
         var motes = swarm.Particles;
         (motes.Size, motes.TargetRadius, motes.Radius) = (size, spread, spread);

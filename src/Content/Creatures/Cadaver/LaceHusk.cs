@@ -76,11 +76,11 @@ internal sealed class LaceHusk : Species
         bloom.animationContainer = body.Figure.Transform;
         bloom.radarHeadTransform = bloom.eye;
         var burst = body.Root.AddChild("Burst spores", Vector3.Up * 1.2f);
-        Swarms.Spores(burst, count: 220);
+        Swarms.LooseSpores(burst, count: 220);
         bloom.burstParticle = burst.Require<EffectGraph>();
         bloom.burstParticle.SetFloat("BurstAmount", Swarm.Budget);
         var beam = body.Root.AddChild("Beam spores", Vector3.Up);
-        Swarms.Spores(beam, count: 60);
+        Swarms.LooseSpores(beam, count: 60);
         bloom.teleportParticle = beam.Require<EffectGraph>();
         bloom.killParticle = Collapse;
         bloom.burstSFX = CorpseLaceVoice.Burst;

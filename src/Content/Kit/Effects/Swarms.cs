@@ -55,11 +55,23 @@ internal static class Swarms
     /// Motes of spore drifting over a plant, kept in their room by "RoomBoundsCenter" and "RoomBoundsSize". A play
     /// of the graph throws out a puff of "BurstAmount" more, which slows as "TimeSinceBurst" runs to 1.
     /// </summary>
-    public static Swarm Spores(Entity host, Transform? target = null, int count = 300)
+    public static Swarm Spores(Entity host, Transform? target = null, int count = 300) =>
+        Spores(host, target, count, keptToRoom: true);
+
+    /// <summary>
+    /// Spores that go about with someone, a cough or a burst, and so have no room's box at all: one that kept to the box
+    /// round the template's place would pull every puff back there, out of sight.
+    /// </summary>
+    public static Swarm LooseSpores(Entity host, int count) => Spores(host, null, count, keptToRoom: false);
+
+    private static Swarm Spores(Entity host, Transform? target, int count, bool keptToRoom)
     {
         var graph = GraphOn(host);
-        graph.SetVector("RoomBoundsCenter", host.Transform.Position + Vector3.Up * 2f);
-        graph.SetVector("RoomBoundsSize", new(12f, 4f, 12f));
+        if (keptToRoom)
+        {
+            graph.SetVector("RoomBoundsCenter", host.Transform.Position + Vector3.Up * 2f);
+            graph.SetVector("RoomBoundsSize", new(12f, 4f, 12f));
+        }
         graph.SetFloat("BurstAmount", 0f);
         graph.SetFloat("TimeSinceBurst", 1f);
 
