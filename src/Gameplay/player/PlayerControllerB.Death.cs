@@ -279,6 +279,9 @@ public sealed partial class PlayerControllerB
         isPlayerControlled = snapToServerPosition = isUnderwater = isHoldingObject = false;
         isPlayerDead = setPositionOfDeadPlayer = true;
         currentlyHeldObjectServer = null;
+
+        // Whatever they carried has fallen or gone with them; a death without a body drops nothing here to lighten them.
+        carryWeight = 1f;
         SoundManager.Instance.playerVoicePitchTargets[Slot] = 1f;
         SoundManager.Instance.playerVoicePitchLerpSpeed[Slot] = 3f;
     }

@@ -121,6 +121,7 @@ public sealed class HealthTests
         yard.Crew.Step(0.5f);
 
         Assert.Equal([false, false], yard.Crew.RunAll(() => NetworkManager.Instance.SpawnedObjects.ContainsKey(item)));
+        Assert.Equal([1f, 1f], yard.Crew.RunAll(() => Yard.Player(slot).carryWeight));
     }
 
     [Fact]

@@ -49,6 +49,9 @@ public sealed partial class Deckhand
             .OrderBy(control => Vector3.Distance(control.Transform.Position, Eye))
             .First();
 
+    /// <summary>The last aim began with snakes on the head, which may have carried the player off.</summary>
+    private bool wasFlown;
+
     private static Vector3 MiddleOf(Component thing) => thing.Require<Collider>().Bounds.Center;
 
     private static bool IsInReach(Component thing, Vector3 eye, float margin = 0f) =>
@@ -114,14 +117,24 @@ public sealed partial class Deckhand
     private IEnumerable Aim(Component thing)
     {
         yield return LookAt(thing);
+        if (!IsInReach(thing, Eye) && wasFlown)
+            yield return Approach(thing);
         if (!IsInReach(thing, Eye))
             throw Failure($"cannot reach {thing} at {MiddleOf(thing):F1}; the tip reads \"{Me.cursorTip.Text}\"");
     }
 
     private IEnumerable LookAt(Component thing)
     {
+        yield return WaitForSnakesToLetGo();
         yield return Until(() => TurnTowards(MiddleOf(thing) - Eye) < 0.3f, timeout: 3f);
         yield return null;
+    }
+
+    /// <summary>Snakes on the head fly their player about and toss the view, until they let go by themselves.</summary>
+    private IEnumerable WaitForSnakesToLetGo()
+    {
+        wasFlown = Me.enemiesOnPerson > 0;
+        yield return Until(() => Me is { enemiesOnPerson: 0, jetpackControls: false }, timeout: 70f);
     }
 
     /// <summary>Presses the use key on a control that is in reach, or holds it for as long as that takes.</summary>
