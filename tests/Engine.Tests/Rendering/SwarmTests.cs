@@ -128,6 +128,23 @@ public sealed class SwarmTests : IDisposable
     }
 
     [Fact]
+    public void ABurstComesOutWhereTheSwarmHasJustBeenMoved()
+    {
+        var (swarm, graph, target) = Bees();
+        graph.SetFloat("BurstAmount", 200f);
+        peer.Step(1f);
+        target.Position = new(40f, 1.5f, 0f);
+        peer.StepFrames();
+        graph.Play();
+
+        var particles = swarm.Particles;
+        int near = Enumerable
+            .Range(0, particles.ParticleCount)
+            .Count(i => Vector3.Distance(particles.PositionOf(i), target.Position) < 1f);
+        Assert.True(near >= 200, $"{near} of {particles.ParticleCount} particles came out at the target.");
+    }
+
+    [Fact]
     public void RoomBoundsKeepSporesInTheirRoom()
     {
         var (swarm, graph, _) = Bees();

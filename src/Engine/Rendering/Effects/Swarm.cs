@@ -206,6 +206,10 @@ public sealed class Swarm : Component
             reportedBurst = true;
             Log.Warning($"The swarm on \"{Entity.Name}\" was asked for a burst of {asked}, more than {Budget}.");
         }
+        // A puff comes out where the swarm is gathering now: the particles' object trails the target by up to a
+        // second, so a cloud that was just moved (a cough at a face, a burst at a chest) would blow in from its last place.
+        if (Read("MoveToTargetForce", authored.Force / ForceScale) >= 0f)
+            Particles.Transform.Position = FollowTarget();
         int room = Budget - Particles.ParticleCount;
         Particles.MaxParticles = Budget;
         Particles.Emit(Math.Min((int)Maths.Clamp(asked, 0f, Budget), room));
