@@ -34,7 +34,10 @@ public sealed class DirectorTests
 
             foreach (
                 var creature in level.SpawnedEnemies.Where(creature =>
-                    creature.ventAnimationFinished && Lair.Walks(creature.enemyType)
+                    creature.ventAnimationFinished
+                    && Lair.Walks(creature.enemyType)
+                    // One that plays a scene of its own (a kill, a change of form) is moved by it, not by its agent.
+                    && !creature.inSpecialAnimation
                 )
             )
             {
@@ -45,6 +48,8 @@ public sealed class DirectorTests
                     || creature is StingrayAI { currentBehaviourStateIndex: StingrayAI.Cloaked }
                     // She haunts by standing and staring, and moves on by vanishing.
                     || creature is DressGirlAI
+                    // Grown, it keeps to its hiding spot, and its round there narrows while nobody comes near.
+                    || creature is CaveDwellerAI { currentBehaviourStateIndex: CaveDwellerAI.Roam }
                     || Vector3.Distance(place, last.Place) > 2f
                 )
                     last = lastMoved[creature] = (place, Time.Now);
