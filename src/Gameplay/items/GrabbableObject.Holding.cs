@@ -94,9 +94,10 @@ public abstract partial class GrabbableObject
         if (!IsOwner)
             return;
 
+        // The charge is told first, while this peer still owns the item: letting go may hand it back to the host.
+        SyncBatteryServerRpc((int)(insertedBattery.charge * 100f));
         DiscardItem();
         HUDManager.Instance.ClearControlTips();
-        SyncBatteryServerRpc((int)(insertedBattery.charge * 100f));
         DiscardItemRpc();
     }
 

@@ -68,10 +68,14 @@ public sealed class PitweanTests
         den.Crew.Step(0.3f);
         Assert.All(den.Crew.RunAll(() => baby.Here().holdingBaby), Assert.True);
 
-        // Put down, it is the host's again, and lies in one place on both peers.
+        // Put down, it is the host's again, and lies in one place on both peers; all that its holder said of it as it
+        // let go was still the holder's to say.
+        den.Host.ForgetLog();
         den.Guest.Press(Key.G);
         den.Crew.StepUntilAll(() => !baby.Here().inSpecialAnimation, 4f);
         den.Crew.Step(0.5f);
+        Assert.False(den.Host.HasLogged("Only the owner"));
+        Assert.All(den.Crew.RunAll(() => baby.Here().Transform.Parent.IsAlive()), Assert.False);
         Assert.Equal(den.Host.Player.actualClientId, den.Host.Run(() => baby.OwnerClientId));
         var places = den.Crew.RunAll(() => baby.Here().Transform.Position);
         Assert.True(Vector3.Distance(places[0], places[1]) < 0.5f, $"{places[0]} and {places[1]}");

@@ -433,7 +433,11 @@ public sealed partial class CaveDwellerAI
 
         Transform.Position = dropPoint;
         inSpecialAnimation = false;
+        StandFree();
     }
+
+    /// <summary>Once down it walks off on its own feet: the ship that it may have been put down in no longer carries it.</summary>
+    private void StandFree() => Transform.SetParent(null);
 
     private Routine DropBabyAnimation(Vector3 dropOnPosition)
     {
@@ -444,6 +448,7 @@ public sealed partial class CaveDwellerAI
         {
             Transform.Position = serverPosition = dropOnPosition;
             inSpecialAnimation = false;
+            StandFree();
             if (IsServer && propScript.previousPlayerHeldBy is { isPlayerDead: true })
                 ScareBaby(Transform.Position);
         }
