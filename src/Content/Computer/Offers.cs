@@ -27,11 +27,11 @@ internal static class Offers
     public static TerminalNode Tool(string name, int storeIndex, int price = 0) =>
         Purchase(Pages.Node("order", name), Pages.Node("ordered", name), price, node => node.buyItemIndex = storeIndex);
 
-    public static TerminalNode Vehicle(string name, int vehicleIndex) =>
+    public static TerminalNode Vehicle(string name, int vehicleIndex, int price) =>
         Purchase(
             Pages.Node("vehicle order", name),
             Pages.Node("vehicle ordered", name),
-            0,
+            price,
             node => node.buyVehicleIndex = vehicleIndex
         );
 

@@ -169,7 +169,7 @@ internal sealed class Vocabulary
         foreach (var (index, vehicle) in terminal.buyableVehicles.Index())
         {
             string name = vehicle.vehicleDisplayName;
-            var offer = Offers.Vehicle(name, index);
+            var offer = Offers.Vehicle(name, index, vehicle.creditsWorth);
             words.Name(
                 name,
                 (buy, offer),

@@ -184,6 +184,37 @@ internal sealed class CrewAnimations
         );
     }
 
+    /// <summary>
+    /// In a vehicle's seat, "SA_CarAnim" picks what the driver's hands are doing; at 0 they sit as anyone does.
+    /// The lever arm follows "SA_CarMotionTime", and the wheel "animationSpeed", 0.5 being straight ahead.
+    /// </summary>
+    private void InCab(AnimatorLayer layer, AnimatorState seated)
+    {
+        var poses = new (int Value, AnimatorState State)[]
+        {
+            (1, State(layer, DrivingClips.Driving).Scrub("animationSpeed")),
+            (2, State(layer, DrivingClips.InsertKey)),
+            (3, State(layer, DrivingClips.HandOnKey)),
+            (4, State(layer, DrivingClips.LookBack)),
+            (5, State(layer, DrivingClips.LookBackShifting).Scrub("SA_CarMotionTime")),
+            (6, State(layer, DrivingClips.PullKey)),
+            (12, State(layer, DrivingClips.TwistKey)),
+        };
+        var jolt = layer.State(DrivingClips.JumpIn).Final();
+        jolt.Then(seated, 0.1f);
+        layer.AnyTo(jolt, 0.05f).On(DrivingClips.JumpIn.Name);
+        if (!isOwn)
+            return;
+
+        foreach (var (value, state) in poses)
+        {
+            state.To(seated, 0.2f).When("SA_CarAnim", 0);
+            foreach (var from in poses.Select(pose => pose.State).Prepend(seated))
+                if (from != state)
+                    from.To(state, 0.2f).When("SA_CarAnim", value);
+        }
+    }
+
     private void Special(AnimatorLayer layer)
     {
         var rest = Listed(layer.State("Rest").Tag("notInSpecialAnim"));
@@ -201,7 +232,7 @@ internal sealed class CrewAnimations
         )
             Started(timed, timed == SpecialClips.Spawn ? 0f : 0.08f).Then(rest, 0.2f);
         Started(SpecialClips.Type, 0.3f);
-        Started(SpecialClips.Sit, 0.35f);
+        InCab(layer, Started(SpecialClips.Sit, 0.35f));
 
         Started(SpecialClips.EnterLadder, 0.2f).To(rest).After(2f);
         var climb = State(layer, SpecialClips.Climb).Speed("animationSpeed");

@@ -49,14 +49,18 @@ public sealed class KinematicBodyTests : IDisposable
         var crate = Box(new(0f, 0.5f, 0f), Vector3.One).Entity.Add(new Rigidbody { Mass = 50f });
         At(new(6f, 1f, 0f)).Add(new BoxCollider { Size = new(1f, 2f, 6f), IsTrigger = true });
         var sleeper = Box(new(0f, 0.5f, 30f), Vector3.One).Entity.Add(new Rigidbody());
+        var faraway = Box(new(0f, 0.6f, 200f), Vector3.One).Entity.Add(new Rigidbody { IsKinematic = true });
         peer.StepUntil(() => sleeper.IsSleeping && crate.IsSleeping);
 
         for (int frame = 0; frame < 60 * 4; frame++)
         {
             ram.Transform.Position += Vector3.Right * (4f / 60f);
+            faraway.Transform.Position += Vector3.Right * (4f / 60f);
             peer.StepFrames();
             Assert.True(crate.Position.X - ram.Transform.Position.X > 0.9f, $"passed through at {crate.Position}");
         }
+
+        Assert.True(faraway.Simulation is null, "a body moving far from anything free stays out of the solver");
 
         Assert.InRange(crate.Position.X, 10f, 16f);
         Assert.True(sleeper.IsSleeping, "a body far away sleeps on");

@@ -15,8 +15,9 @@ public sealed class TruckVoyageTests
         using var crew = QuickCrew(2);
         crew.SetCredits(900);
         crew.SitAtTerminal(crew[1]);
-        crew.Enter(crew[1], "truck", "confirm");
-        Assert.True(crew.Agreed(() => Computer.vehicleInDropship));
+        Assert.Contains("To pay: $400", crew.Enter(crew[1], "truck"));
+        crew.Enter(crew[1], "confirm");
+        Assert.Equal((true, 500), crew.Agreed(() => (Computer.vehicleInDropship, Computer.groupCredits)));
         crew.Tap(crew[1], Key.Tab);
         crew.Land(mapSeed: 7);
 

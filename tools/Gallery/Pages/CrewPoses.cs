@@ -28,6 +28,9 @@ internal sealed class CrewPoses : IGalleryPage
         .. ((string[])["SpawnPlayer", "Climb", "SA_PullLever", "SA_Typing", "SA_Sit"]).Select(state =>
             (state, "SpecialAnimations", 0.75f)
         ),
+        .. ((string[])["CarDriving", "CarInsertKey", "CarLookBack", "CarLookBackShifting"]).Select(state =>
+            (state, "SpecialAnimations", 0.4f)
+        ),
     ];
 
     public void Show(Studio studio)
@@ -53,7 +56,7 @@ internal sealed class CrewPoses : IGalleryPage
 
             var outside = holds ? AddRod(player.serverItemHolder) : null;
             studio.ShootFrom(peer, state, new(1.7f, 1.9f, 2.3f), Vector3.Up * 1.25f);
-            if (layer is null || state == "SA_Sit")
+            if (layer is null || state == "SA_Sit" || state.StartsWith("Car", StringComparison.Ordinal))
                 continue;
 
             if (outside.IsAlive())

@@ -11,6 +11,12 @@ internal sealed class Dynamics : IDisposable
     /// <summary>How long a kinematic body that has stopped is still watched, in case it sets off again.</summary>
     private const float WatchedWhileStill = 1f;
 
+    /// <summary>
+    /// How near a free body a moving kinematic one must be to take part, between their origins. One truck by the
+    /// ship must not draw every creature walking about the facility into the solver.
+    /// </summary>
+    private const float MoverReach = 40f;
+
     private readonly List<Rigidbody> freeBodies = [];
     private readonly List<Rigidbody> watched = [];
     private readonly List<Joint> joints = [];
@@ -58,9 +64,8 @@ internal sealed class Dynamics : IDisposable
         for (int i = watched.Count - 1; i >= 0; i--)
         {
             var body = watched[i];
-            bool wasMoving = body.IsMoving;
             bool isWatched = body.IsRunning && body.IsKinematic && body.Observe(now, WatchedWhileStill);
-            if (wasMoving != body.IsMoving)
+            if (IsPushing(body) != body.Simulation is { IsMover: true })
                 Reconsider(body);
             if (!isWatched)
             {
@@ -80,17 +85,31 @@ internal sealed class Dynamics : IDisposable
         if (isStale || solver is null || freeBodies.Count == 0)
             return;
 
-        if (body.IsMoving && body.Simulation is null && body.IsRunning)
+        bool isPushing = IsPushing(body);
+        if (isPushing && body.Simulation is null)
         {
             body.Simulation = new(body, solver, isLimb: false);
             groups = [.. groups, new BodyGroup([body.Simulation])];
         }
-        else if (!body.IsMoving && body.Simulation is { IsMover: true } mover)
+        else if (!isPushing && body.Simulation is { IsMover: true } mover)
         {
             groups = Array.FindAll(groups, group => group.Members[0] != mover);
             mover.Release();
             solver.Remove(mover.Solid);
         }
+    }
+
+    /// <summary>Whether a kinematic body moves where it could meet a free one.</summary>
+    private bool IsPushing(Rigidbody body)
+    {
+        if (!body.IsMoving || !body.IsRunning)
+            return false;
+
+        var place = body.Transform.Position;
+        foreach (var free in freeBodies)
+            if (Vector3.DistanceSquared(free.Transform.Position, place) < MoverReach * MoverReach)
+                return true;
+        return false;
     }
 
     public void Step()
@@ -189,7 +208,7 @@ internal sealed class Dynamics : IDisposable
             .ToList();
         var limbs = links.SelectMany(link => new[] { link.Own, link.Other }).OfType<Rigidbody>().ToHashSet();
         // Moving kinematic bodies take part as well, to push what they meet at the speed that they move.
-        var movers = watched.Where(body => body is { IsMoving: true, IsRunning: true, IsKinematic: true });
+        var movers = watched.Where(body => body.IsKinematic && IsPushing(body));
         var bodies = freeBodies.Union(limbs).Union(movers).ToList();
         foreach (var body in bodies)
             body.Simulation = new(body, solver, limbs.Contains(body));

@@ -77,7 +77,7 @@ internal sealed class TriggerTracker
             // When both have changed, the older one does the looking.
             if (other.Placement.HasChanged && other.Order <= collider.Order || !MayTrigger(collider, other))
                 continue;
-            if (known.Contains(Pair.KeyOf(collider.Order, other.Order)))
+            if (known.Contains(Pair.KeyOf(collider.Order, other.Order)) || IsOneSimulatedBody(collider, other))
                 continue;
 
             var pair = new Pair(self ??= new(collider), new(other));
@@ -91,6 +91,10 @@ internal sealed class TriggerTracker
             Raise(pair, ContactHook.OnTriggerStay);
         }
     }
+
+    /// <summary>A moving vehicle's many triggers all change together; this tells its own pairs apart cheaply.</summary>
+    private static bool IsOneSimulatedBody(Collider a, Collider b) =>
+        a.Placement.Driver is { } driver && b.Placement.Driver == driver;
 
     private bool MayTrigger(Collider a, Collider b) =>
         (a.IsTrigger || b.IsTrigger) && CanPair(a) && CanPair(b) && a.Entity != b.Entity && matrix.Allows(a, b);
