@@ -236,6 +236,7 @@ public sealed class FlowerSnakeTests
             field.Host.Run(() => snakes.Select(Clung).ToArray()),
             late.Run(() => snakes.Select(snake => Clung(snake.Here())).ToArray())
         );
+        Assert.Equal(field.Host.Run(Loads), late.Run(Loads));
 
         // The third player goes: the host takes its snake off, and so does everyone else.
         field.Crew.Remove(third);
@@ -245,6 +246,9 @@ public sealed class FlowerSnakeTests
             seen => Assert.Equal((0, FlowerSnakeEnemy.MainPlace), seen)
         );
         Assert.True(field.Host.Run(() => snakes[1].IsOwner));
+
+        static float[] Loads() =>
+            [.. StartOfRound.Instance.allPlayerScripts.Select(player => MathF.Round(player.carryWeight, 3))];
     }
 
     [Fact]

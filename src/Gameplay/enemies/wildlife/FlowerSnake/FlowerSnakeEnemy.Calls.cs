@@ -135,7 +135,7 @@ public sealed partial class FlowerSnakeEnemy
         if (!float.IsFinite(clingTime) || !PeerChecks.TryGetPlayer(playerId, out var player))
             return;
 
-        SetClingToPlayer(player, setClingPosition, clingTime);
+        SetClingToPlayer(player, setClingPosition, clingTime, addWeight: false);
         SetFlappingLocalClient(isFlapping, setClingPosition == MainPlace);
     }
 }

@@ -65,15 +65,24 @@ public sealed partial class FlowerSnakeEnemy
         FSHitPlayerServerRpc((int)player.playerClientId);
     }
 
-    public void SetClingToPlayer(PlayerControllerB playerToCling, int setClingPosition, float clingTime)
+    /// <param name="addWeight">False for a joiner, who has been told of the player's load with the snake in it.</param>
+    public void SetClingToPlayer(
+        PlayerControllerB playerToCling,
+        int setClingPosition,
+        float clingTime,
+        bool addWeight = true
+    )
     {
         clingPosition = setClingPosition;
         clingingToPlayer = playerToCling;
         inSpecialAnimation = true;
         playerToCling.enemiesOnPerson++;
         creatureAnimator!.SetInteger("clingType", setClingPosition);
-        playerToCling.carryWeight += WeightOfASnake;
-        StartOfRound.Instance.SendChangedWeightEvent();
+        if (addWeight)
+        {
+            playerToCling.carryWeight += WeightOfASnake;
+            StartOfRound.Instance.SendChangedWeightEvent();
+        }
         if (playerToCling == OwnPlayer)
         {
             HUDManager.Instance.ShakeCamera(ScreenShakeType.Big);
