@@ -167,8 +167,9 @@ internal static partial class Sounds
             FarOff
         );
 
+    /// <summary>This clip out of a cheap loudspeaker. A loop stays a loop, seamless, as a station played on and on.</summary>
     public static AudioClip OverRadio(this AudioClip clip) =>
-        Like(clip, $"{clip.Name} radio", clip.Length, s => s.Add(clip).Radio());
+        Like(clip, $"{clip.Name} radio", clip.Length, s => s.Add(clip).Radio(), loops: Loudness.Of(clip).Loops);
 
     /// <summary>A loop run for a while, with a fade at each end.</summary>
     public static AudioClip Lasting(this AudioClip loop, float seconds, float rise = 0.1f, float fall = 0.3f) =>
@@ -180,11 +181,13 @@ internal static partial class Sounds
         string name,
         float seconds,
         Action<Synth> recipe,
-        float decibels = 0f
+        float decibels = 0f,
+        bool loops = false
     )
     {
         var (family, lufs, _, _) = Loudness.Of(source);
-        var clip = Make(name, seconds, recipe, family, lufs - Loudness.Target(family) + decibels);
+        float trim = lufs - Loudness.Target(family) + decibels;
+        var clip = loops ? Loop(name, seconds, recipe, family, trim) : Make(name, seconds, recipe, family, trim);
         if (decibels <= FarOff || Loudness.Of(source).Far)
             Loudness.Remember(clip, Loudness.Of(clip) with { Far = true });
         return clip;
