@@ -89,6 +89,13 @@ internal static partial class Sounds
         string name,
         float beatsPerMinute,
         params (Instrument Instrument, string Notes)[] lines
+    ) => Tune(name, beatsPerMinute, LeadAbove(lines));
+
+    /// <summary>A short piece whose lines are balanced by their gains, the loudest note of each line at its gain.</summary>
+    public static AudioClip Tune(
+        string name,
+        float beatsPerMinute,
+        params (Instrument Instrument, string Notes, float Gain)[] lines
     ) =>
         Make(
             name,
@@ -102,6 +109,13 @@ internal static partial class Sounds
         string name,
         float beatsPerMinute,
         params (Instrument Instrument, string Notes)[] lines
+    ) => Music(name, beatsPerMinute, LeadAbove(lines));
+
+    /// <summary>A piece that loops, its lines balanced by their gains. Lines shorter than the longest repeat.</summary>
+    public static AudioClip Music(
+        string name,
+        float beatsPerMinute,
+        params (Instrument Instrument, string Notes, float Gain)[] lines
     ) =>
         Loop(
             name,
@@ -193,10 +207,18 @@ internal static partial class Sounds
         return clip;
     }
 
-    private static void Perform(Synth s, float beatsPerMinute, (Instrument Instrument, string Notes)[] lines)
+    // The first line leads, and the rest are played under it.
+    private static (Instrument, string, float)[] LeadAbove((Instrument Instrument, string Notes)[] lines) =>
+        [.. lines.Select((line, i) => (line.Instrument, line.Notes, i == 0 ? 1f : 0.6f))];
+
+    private static void Perform(
+        Synth s,
+        float beatsPerMinute,
+        (Instrument Instrument, string Notes, float Gain)[] lines
+    )
     {
-        for (int i = 0; i < lines.Length; i++)
-            s.Play(lines[i].Instrument, lines[i].Notes, beatsPerMinute, i == 0 ? 1f : 0.6f);
+        foreach (var (instrument, notes, gain) in lines)
+            s.Play(instrument, notes, beatsPerMinute, gain);
         s.Bus().Reverb(1.6f, 0.3f);
     }
 
