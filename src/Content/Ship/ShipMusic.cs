@@ -30,15 +30,15 @@ internal static class ShipMusic
     );
 
     /// <summary>
-    /// For a crew that is not coming back: two muffled drum beats, a low hum of voices, strings that fall to the
-    /// dominant and stay there, and the bell that answers them.
+    /// For a crew that is not coming back: two muffled drum beats, a low hum of voices, strings that fall through the
+    /// key to a bare fifth, and the bell that tolls on it.
     /// </summary>
     public static readonly AudioClip AllHandsLost = Sounds.Tune(
         "AllHandsLost",
         60f,
-        (Instrument.Strings, "D3+A3+F4:1.5 Bb2+F3+D4:1.5 G2+D3+Bb3:1 A2+E3+C#4:1.5", 0.8f),
-        (Instrument.Choir, "D3+A3:3 G2+D3:1 A2+E3:1.5", 0.5f),
-        (Instrument.Bell, "D4:4.5 D4:0.5", 0.45f),
+        (Instrument.Strings, "A3+D4+F4:1.5 Bb3+D4+F4:1.5 G3+Bb3+D4:1 A3+C#4+E4:0.5 A3+D4+A4:1", 0.8f),
+        (Instrument.Choir, "D3+A3:3 G2+D3:1 A2+E3:0.5 D3+A3:1", 0.5f),
+        (Instrument.Bell, "D5:4.5 D5:0.5", 0.4f),
         (Instrument.Drum, "D2:1.5 D2:1.5", 0.5f)
     );
 
