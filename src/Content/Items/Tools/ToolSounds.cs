@@ -107,7 +107,7 @@ internal static class ToolSounds
                 + "| C3:2 C4+Eb4+G4:2 G2:2 C4+Eb4+G4:2 | Ab2:2 C4+Eb4+Ab4:2 G2:2 B3+D4+G4:2",
             0.55f
         ),
-        (Instrument.Drum, "C2:4", 0.5f),
+        (Instrument.Drum, "C2:4", 0.8f),
         (Instrument.Snare, "-:2 C4:2 -:2 C4 C4", 0.3f),
         (Instrument.Cymbal, "-:1 C4:1", 0.15f)
     );
