@@ -103,10 +103,9 @@ internal static class Outing
                 peer.Mouse.Delta.Feed(error * 0.3f / degreesPerPixel);
             });
 
-        /// <summary>Parks a truck on open ground off the ship's bow, seats the player at its wheel and starts it in drive.</summary>
-        public VehicleController TakeTheWheel(Action<float> wait)
-        {
-            var truck = peer.Run(() =>
+        /// <summary>A truck on open ground off the ship's bow, facing along it, that nothing can wreck.</summary>
+        public VehicleController SpawnTruck() =>
+            peer.Run(() =>
             {
                 var spawned = StartOfRound
                     .Instance.VehiclesList[0]
@@ -120,6 +119,11 @@ internal static class Outing
                 spawned.NetworkObject.Spawn();
                 return spawned;
             });
+
+        /// <summary>Parks a truck on open ground off the ship's bow, seats the player at its wheel and starts it in drive.</summary>
+        public VehicleController TakeTheWheel(Action<float> wait)
+        {
+            var truck = peer.SpawnTruck();
             wait(2f);
             peer.Run(() =>
                 peer.Player.TeleportPlayer(
