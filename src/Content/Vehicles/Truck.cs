@@ -219,6 +219,8 @@ internal sealed class Truck
                 Center = centre,
                 Size = size,
                 IsTrigger = true,
+                // It is there for bodies, and would otherwise be in touch with every trigger of the cab as it drives.
+                ExcludedLayers = ~(1 << Layers.Ragdolls),
             }
         );
         return follower.Add(new Rigidbody { IsKinematic = true, UseGravity = false });
