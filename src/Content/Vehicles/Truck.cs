@@ -219,6 +219,8 @@ internal sealed class Truck
                 Center = centre,
                 Size = size,
                 IsTrigger = true,
+                // It is there for bodies, and would otherwise be in touch with every trigger of the cab as it drives.
+                ExcludedLayers = ~(1 << Layers.Ragdolls),
             }
         );
         return follower.Add(new Rigidbody { IsKinematic = true, UseGravity = false });
@@ -477,10 +479,13 @@ internal sealed class Truck
         truck.passengerSideDoorTrigger.onInteract.Bind(truck.ExitPassengerSideSeat);
     }
 
-    /// <summary>The door's handle swings with it, so that an open door leaves the seat to be reached.</summary>
+    /// <summary>
+    /// Both handles of a door, inside and out: the box keeps to them and swings with the door, so that it never
+    /// stands between a seat and the dash, and an open door leaves the seat to be reached.
+    /// </summary>
     private static InteractTrigger Handle(AnimatedObjectTrigger door)
     {
-        var handle = door.Entity.AddInteract("Use door : [LMB]", new(0.3f, 0.55f, 0.7f), new(0f, 0.75f, -0.75f));
+        var handle = door.Entity.AddInteract("Use door : [LMB]", new(0.18f, 0.22f, 0.3f), DoorHandle);
         handle.WithFullHands().allowUseWhileInAnimation = true;
         return handle;
     }
@@ -500,8 +505,7 @@ internal sealed class Truck
     private AnimatedObjectTrigger CabDoor(string name, float x, float swing)
     {
         var hinge = root.AddChild(name, new(x, CabFloor - 0.05f, CabCentre + 0.6f));
-        hinge.AddPart(name + "Panel", Door, angles: new(0f, x < 0f ? 0f : 180f, 0f)).Transform.LocalPosition =
-            x < 0f ? Vector3.Zero : new(0f, 0f, -1.2f);
+        hinge.AddPart(name + "Panel", Door);
         var animator = hinge.Add(
             new Animator
             {

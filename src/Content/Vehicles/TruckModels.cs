@@ -15,6 +15,9 @@ internal static class TruckModels
     public const float BackAxle = -1.85f;
     public const float AxleHeight = 0.55f;
 
+    /// <summary>The middle of a door's handles, from its hinge; there is one on each face.</summary>
+    public static readonly Vector3 DoorHandle = new(0f, 0.72f, -1.0f);
+
     /// <summary>The cab floor and the bed floor, above the ground.</summary>
     public const float CabFloor = 0.95f;
     public const float BedFloor = 1.12f;
@@ -248,14 +251,19 @@ internal static class TruckModels
 
     private static void BuildDoor(ModelBuilder m)
     {
-        // The hinge is the door's front edge; it swings out about y.
+        // The hinge is the door's front edge; it swings out about y. Its two faces are alike, so that one model hangs
+        // on either side with its handles at the back edge.
         m.Grime = 0.7f;
         m.Box(Paint, new(0.06f, 0.95f, 1.2f), new(0f, 0.47f, -0.6f)).Chamfer(0.03f);
         m.Box(Windscreen, new(0.02f, 0.8f, 0.9f), new(0f, 1.4f, -0.62f)).NotSolid();
         m.Box(Paint, new(0.06f, 0.06f, 1.2f), new(0f, 1.83f, -0.6f));
         m.Box(Paint, new(0.06f, 0.85f, 0.07f), new(0f, 1.4f, -1.17f));
-        m.Box(Steel, new(0.05f, 0.04f, 0.18f), new(0.05f, 0.72f, -1.0f)).NotSolid();
-        m.Rivets(Iron, new(0.03f, 0.05f, -0.1f), new(0.03f, 0.05f, -1.1f), Vector3.UnitX);
+        m.MirrorX(() =>
+        {
+            m.Box(Trim, new(0.012f, 0.1f, 0.26f), DoorHandle with { X = 0.034f }).NotSolid();
+            m.Box(Steel, new(0.03f, 0.04f, 0.2f), DoorHandle with { X = 0.06f }).Chamfer(0.01f).NotSolid();
+            m.Rivets(Iron, new(0.03f, 0.05f, -0.1f), new(0.03f, 0.05f, -1.1f), Vector3.UnitX);
+        });
     }
 
     private static void BuildHood(ModelBuilder m)

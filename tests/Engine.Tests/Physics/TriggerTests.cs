@@ -42,6 +42,32 @@ public sealed class TriggerTests : IDisposable
         Assert.Same(zone, visitorHeard.Other);
     }
 
+    /// <summary>A truck's many triggers move as one; each must meet the zone, and none of them its neighbours.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheCollidersOfAMovingBodyMeetWhatTheyReachButNeverEachOther(bool isKinematic)
+    {
+        var body = At(Vector3.Right * 6f).Add(new Rigidbody { IsKinematic = isKinematic, UseGravity = false });
+        Listener Part(float x, bool isTrigger)
+        {
+            var part = At(new(x, 0f, 0f), parent: body.Transform);
+            part.Add(new BoxCollider { Size = Vector3.One, IsTrigger = isTrigger });
+            return part.Add<Listener>();
+        }
+        Listener[] parts = [Part(0f, true), Part(0.5f, true), Part(1f, false)];
+        peer.StepFrames(2);
+
+        foreach (float x in new[] { 0f, 0f, 0f, 6f })
+        {
+            body.Transform.Position = Vector3.Right * x;
+            peer.StepFrames();
+        }
+
+        Assert.All(parts, part => Assert.Equal(("enter stay stay stay exit", zone), (part.Take(), part.Other)));
+        Assert.Equal(3, heard.Take().Split(' ').Count(call => call == "enter"));
+    }
+
     [Fact]
     public void AParentsUnevenScaleCarriesAColliderIn()
     {

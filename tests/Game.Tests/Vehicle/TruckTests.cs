@@ -263,6 +263,58 @@ public sealed class TruckTests : IDisposable
         Crew.RunAll(() => yard.Truck.SetIgnition(false));
     }
 
+    /// <summary>Where a head can be in or beside the cab, in the truck's frame.</summary>
+    private static readonly (string Where, Vector3 Eye)[] CabViews =
+    [
+        ("the driver's seat", new(-0.5f, 2.66f, 0.6f)),
+        ("the passenger's seat", new(0.5f, 2.66f, 0.6f)),
+        ("the back left of the cab", new(-0.75f, 2.4f, 0f)),
+        ("the back right of the cab", new(0.75f, 2.4f, 0f)),
+        ("against the driver's door", new(-1.02f, 1.9f, 0f)),
+        ("against the passenger's door", new(1.02f, 1.9f, 0f)),
+    ];
+
+    [Fact]
+    public void TheDashReadsAsItsControlsAndADoorOnlyAtItsHandles()
+    {
+        yard.Park(TruckYard.Parking);
+        var host = yard.Host;
+        var misread = host.Run(() =>
+        {
+            var truck = yard.Truck;
+            var doors = new[] { truck.driverSideDoorTrigger, truck.passengerSideDoorTrigger };
+            var dash = truck
+                .Entity.GetAllInChildren<InteractTrigger>()
+                .Where(control => control.allowUseWhileInAnimation && !doors.Contains(control));
+            var found = new List<string>();
+            foreach (var (where, eye) in CabViews)
+            foreach (var control in dash)
+                if (Aimed(eye, control.Require<Collider>().Bounds.Center) is { } got && doors.Contains(got))
+                    found.Add($"{control.hoverTip} from {where}");
+
+            // Each handle reads from its own seat and from outside its door.
+            foreach (var (door, seat, outside) in new[] { (doors[0], 0, -1.9f), (doors[1], 1, 1.9f) })
+            foreach (var eye in new[] { CabViews[seat].Eye, new Vector3(outside, 1.7f, 0f) })
+                if (Aimed(eye, door.Require<Collider>().Bounds.Center) != door)
+                    found.Add($"the handle of {door.Entity.Name} from {eye}");
+            return found;
+
+            InteractTrigger? Aimed(Vector3 eye, Vector3 at)
+            {
+                var from = truck.Transform.TransformPoint(eye);
+                bool any = PhysicsQuery.Raycast(
+                    from,
+                    (at - from).Normalized,
+                    out var hit,
+                    5f,
+                    host.Player.interactableObjectsMask
+                );
+                return any && hit.Entity.TryGet(out InteractTrigger? aimed) ? aimed : null;
+            }
+        });
+        Assert.Empty(misread);
+    }
+
     [Fact]
     public void APlayerRunOverAtSpeedIsKilledOnTheirOwnPeer()
     {

@@ -46,9 +46,8 @@ internal sealed class BodyContacts
                     heardBodies.Add(body.Source);
                 }
                 body.Source.Touching.Clear();
-                foreach (var collider in body.Colliders)
-                    if (!body.IsPinned && IsSolid(collider))
-                        FindFor(solver, body, collider);
+                if (!body.IsPinned)
+                    FindFor(solver, body);
             }
         }
     }
@@ -165,7 +164,34 @@ internal sealed class BodyContacts
     private bool Collide(Collider own, Collider other, BodyGroup group) =>
         !other.IsTrigger && other.Placement.Driver?.Group != group && matrix.Allows(own, other);
 
-    private void FindFor(Jitter2.World solver, SimulatedBody body, Collider own)
+    /// <summary>
+    /// Looks round the whole body once, leaving out what is its group's own, and has each of its solid colliders take
+    /// from that what its own reach meets: a truck is a dozen boxes that would otherwise each find the other eleven.
+    /// </summary>
+    private void FindFor(Jitter2.World solver, SimulatedBody body)
+    {
+        var around = Aabb.Empty;
+        bool isAnySolid = false;
+        foreach (var collider in body.Colliders)
+            if (IsSolid(collider))
+                (around, isAnySolid) = (around.Including(ReachOf(body, collider).Region), true);
+        if (!isAnySolid)
+            return;
+
+        index.Find(around, nearby);
+        int kept = 0;
+        for (int i = 0; i < nearby.Count; i++)
+            if (nearby[i].Placement.Driver?.Group != body.Group)
+                nearby[kept++] = nearby[i];
+        nearby.RemoveRange(kept, nearby.Count - kept);
+
+        foreach (var collider in body.Colliders)
+            if (IsSolid(collider))
+                FindFor(solver, body, collider);
+    }
+
+    /// <summary>Where a collider of the body may get to in the step, and how far from it a touch can be made.</summary>
+    private static (Aabb Region, float Reach) ReachOf(SimulatedBody body, Collider own)
     {
         const float Margin = 0.05f;
 
@@ -174,10 +200,17 @@ internal sealed class BodyContacts
 
         // Joints and the first contact can send a limb off in any direction.
         float reach = Margin + swing + travel.Length();
-        var region = own.Extent.Swept(travel).Grown(Margin + swing + travel.Length() / 4f);
-        index.Find(region, nearby);
+        return (own.Extent.Swept(travel).Grown(Margin + swing + travel.Length() / 4f), reach);
+    }
+
+    private void FindFor(Jitter2.World solver, SimulatedBody body, Collider own)
+    {
+        var (region, reach) = ReachOf(body, own);
         foreach (var other in nearby)
         {
+            if (!other.Extent.Overlaps(region))
+                continue;
+
             // Of two moving bodies, the one with the older collider makes the contact. One that is moved for it never does.
             var partner = other.Placement.Driver is { IsPinned: false } or { IsMover: true }
                 ? other.Placement.Driver

@@ -1,8 +1,11 @@
+using System.Runtime.InteropServices;
+
 namespace Brackmoor.Engine.Physics;
 
 /// <summary>
 /// Keeps the pairs of colliders that overlap, where one is a trigger and someone listens. Only colliders that have
-/// changed are looked at, so a still scene costs no more than its stay calls.
+/// changed are looked at, so a still scene costs no more than its stay calls. The colliders of a moving body all
+/// change together, so the body looks round itself once for all of them, and never at itself.
 /// </summary>
 internal sealed class TriggerTracker
 {
@@ -16,14 +19,24 @@ internal sealed class TriggerTracker
     private readonly List<(Pair Pair, ContactHook Hook)> events = [];
     private readonly List<Collider> nearby = [];
 
+    /// <summary>
+    /// For each body whose colliders changed in this step: the region round those colliders, and what lies in it that
+    /// is not the body's own, since the colliders of one body never pair.
+    /// </summary>
+    private readonly Dictionary<Rigidbody, int> movedBodies = [];
+    private readonly List<(Aabb Region, int Start, int Count)> surroundings = [];
+    private readonly List<Collider> bodyNeighbours = [];
+
     public void Step()
     {
         var changes = index.Changes();
         ReviewPairs();
+        LookRoundMovedBodies(changes);
         foreach (var collider in changes)
-            if (collider.IsRunning && collider.Placement.IsSound && CanPair(collider))
+            if (MayLook(collider))
                 FindNewPairs(collider);
         index.ForgetChanges();
+        ForgetSurroundings();
 
         foreach (var (pair, hook) in events)
         {
@@ -31,6 +44,63 @@ internal sealed class TriggerTracker
             Send(pair.Second, pair.First, hook);
         }
         events.Clear();
+    }
+
+    private static bool MayLook(Collider collider) =>
+        collider.IsRunning && collider.Placement.IsSound && CanPair(collider);
+
+    private void LookRoundMovedBodies(List<Collider> changes)
+    {
+        foreach (var collider in changes)
+        {
+            if (!MayLook(collider) || BodyOf(collider) is not { } body)
+                continue;
+
+            if (movedBodies.TryGetValue(body, out int at))
+                surroundings[at] = surroundings[at] with
+                {
+                    Region = surroundings[at].Region.Including(collider.Extent),
+                };
+            else
+            {
+                movedBodies.Add(body, surroundings.Count);
+                surroundings.Add((collider.Extent, 0, 0));
+            }
+        }
+
+        foreach (var (body, at) in movedBodies)
+        {
+            index.Find(surroundings[at].Region, nearby);
+            int start = bodyNeighbours.Count;
+            foreach (var other in nearby)
+                if (BodyOf(other) != body)
+                    bodyNeighbours.Add(other);
+            surroundings[at] = surroundings[at] with { Start = start, Count = bodyNeighbours.Count - start };
+        }
+    }
+
+    /// <summary>The body that a collider moves with; a simulated one knows it without a search.</summary>
+    private static Rigidbody? BodyOf(Collider collider) =>
+        collider.Placement.Driver is { } driver ? driver.Source : collider.AttachedRigidbody;
+
+    private void ForgetSurroundings()
+    {
+        movedBodies.Clear();
+        surroundings.Clear();
+        bodyNeighbours.Clear();
+    }
+
+    /// <summary>What may touch a collider that has changed, in the index's order.</summary>
+    private ReadOnlySpan<Collider> NearbyOf(Collider collider)
+    {
+        if (BodyOf(collider) is { } body && movedBodies.TryGetValue(body, out int at))
+        {
+            var (_, start, count) = surroundings[at];
+            return CollectionsMarshal.AsSpan(bodyNeighbours).Slice(start, count);
+        }
+
+        index.Find(collider.Extent, nearby);
+        return CollectionsMarshal.AsSpan(nearby);
     }
 
     /// <summary>Ground and walls made of triangles have no inside, and set nothing off.</summary>
@@ -70,19 +140,20 @@ internal sealed class TriggerTracker
 
     private void FindNewPairs(Collider collider)
     {
-        index.Find(collider.Extent, nearby);
         Party? self = null;
-        foreach (var other in nearby)
+        foreach (var other in NearbyOf(collider))
         {
+            // A body's surroundings are those of all its colliders together.
+            if (!other.Extent.Overlaps(collider.Extent))
+                continue;
             // When both have changed, the older one does the looking.
             if (other.Placement.HasChanged && other.Order <= collider.Order || !MayTrigger(collider, other))
                 continue;
-            if (known.Contains(Pair.KeyOf(collider.Order, other.Order)) || IsOneSimulatedBody(collider, other))
+            if (known.Contains(Pair.KeyOf(collider.Order, other.Order)))
                 continue;
 
             var pair = new Pair(self ??= new(collider), new(other));
-            bool isOneBody = pair.First.Body is not null && pair.First.Body == pair.Second.Body;
-            if ((pair.Hooks & TriggerHooks) == 0 || isOneBody || !Overlap(collider, other))
+            if ((pair.Hooks & TriggerHooks) == 0 || !Overlap(collider, other))
                 continue;
 
             pairs.Add(pair);
@@ -91,10 +162,6 @@ internal sealed class TriggerTracker
             Raise(pair, ContactHook.OnTriggerStay);
         }
     }
-
-    /// <summary>A moving vehicle's many triggers all change together; this tells its own pairs apart cheaply.</summary>
-    private static bool IsOneSimulatedBody(Collider a, Collider b) =>
-        a.Placement.Driver is { } driver && b.Placement.Driver == driver;
 
     private bool MayTrigger(Collider a, Collider b) =>
         (a.IsTrigger || b.IsTrigger) && CanPair(a) && CanPair(b) && a.Entity != b.Entity && matrix.Allows(a, b);
