@@ -44,6 +44,9 @@ public sealed class TouchPlayTests
         crew.Step(1f);
         Assert.True(peer.Player.isHoldingObject);
         AssertHudUncovered(peer);
+        // Tips name the touch controls, where a keyboard's would name its keys.
+        Assert.Equal("Drop Pro torch : Hold Interact", peer.Run(() => HUDManager.Instance.controlTipLines[0].Text));
+        Assert.Equal("BELT", peer.Run(() => HUDManager.Instance.utilitySlotKeyText.Text));
         Assert.Equal(MobileTouchControls.ChatHint, peer.Run(() => HUDManager.Instance.chatTextField.Placeholder!.Text));
         TapControl(peer, "Light");
         crew.Step(0.3f);
@@ -94,9 +97,12 @@ public sealed class TouchPlayTests
         // Interact at the terminal opens it and its soft keyboard; what is typed there is submitted as if typed.
         var access = peer.Run(() => CabinSteps.Control("Access terminal"));
         crew.Face(peer, access.Require<Collider>().Bounds.Center);
+        crew.Step(0.3f);
+        Assert.Equal("Access terminal : Tap Interact", peer.Player.cursorTip.Text);
         TapControl(peer, "Interact");
         crew.Step(1f);
         Assert.True(peer.Player.inTerminalMenu);
+        Assert.Equal("Quit terminal : Tap Exit", peer.Run(() => HUDManager.Instance.controlTipLines[0].Text));
         var keyboard = peer.Run(() => SoftKeyboard.Visible);
         Assert.NotNull(keyboard);
         Assert.Equal("Terminal command", keyboard.Options.Placeholder);
