@@ -21,6 +21,14 @@ public sealed class RandomPlayTests
         GameCrew.Resume(rampage.Crew.Host.World.Device.Files).Dispose();
     }
 
+    /// <summary>
+    /// The host's refusal of a call that its sender made while it still owned the thing, which crossed the change of
+    /// owner on the wire. It comes from the host's receiving end, but which of that end's frames the trace keeps
+    /// depends on what the compiler inlined or tail-called, so any of them will do; a refusal at the sending end,
+    /// where the game itself calls on what it does not own, is a fault.
+    /// </summary>
     private static bool IsRefusalAfterAChangeOfOwner(LogEntry entry) =>
-        entry.Text.StartsWith("Only the owner can invoke") && entry.StackTrace.Contains("ReceiveCall");
+        entry.Text.StartsWith("Only the owner can invoke", StringComparison.Ordinal)
+        && entry.StackTrace.Contains("Networking.HostSession.", StringComparison.Ordinal)
+        && !entry.StackTrace.Contains(".BeginCall(", StringComparison.Ordinal);
 }
