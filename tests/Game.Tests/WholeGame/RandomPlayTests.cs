@@ -12,7 +12,11 @@ public sealed class RandomPlayTests
     {
         using var ledger = new FaultLedger(IsRefusalAfterAChangeOfOwner);
         using var rampage = new Rampage(seed, ledger);
-        for (int day = 0; day < Days || (rampage.NeverHeld.Count > 0 && day < 3 * Days); day++)
+        for (
+            int day = 0;
+            day < Days || ((rampage.NeverHeld.Count > 0 || rampage.NeverDone.Count > 0) && day < 3 * Days);
+            day++
+        )
             rampage.PlayDay();
 
         Assert.Empty(rampage.NeverDone);
