@@ -35,11 +35,16 @@ public sealed class ForestGiantTests
     }
 
     [Fact]
-    public void ItNoticesWhoeverStaysInSightAndAJoinerSeesTheChase()
+    public void ItRoamsAndNoticesWhoeverStaysInSightAndAJoinerSeesTheChase()
     {
         using var field = new Field();
         var giant = field.Release<ForestGiantAI>();
         field.Crew.Step(2f);
+
+        // Left alone, it wanders off across the moon.
+        var from = field.Host.Run(() => giant.Transform.Position);
+        field.Crew.Step(8f);
+        Assert.InRange(field.Host.Run(() => Vector3.Distance(giant.Transform.Position, from)), 10f, 1000f);
 
         // Out of its sight every meter drains to nothing.
         field.PutGuest(field.Host.Run(() => giant.Transform.Position - giant.Transform.Forward * 40f));
