@@ -29,12 +29,21 @@ internal static class HudSounds
         (Sounds.Bell(1760f, 0.7f), 0.03f, 0.35f)
     );
 
-    public static readonly AudioClip SmallFind = Sounds.Tune("Small find", 620f, (Instrument.Marimba, "D5 A5:2"));
+    /// <summary>A marimba's fourth up, and a glint of cymbal on it.</summary>
+    public static readonly AudioClip SmallFind = Sounds.Tune(
+        "Small find",
+        620f,
+        (Instrument.Marimba, "B5 E6:2", 0.9f),
+        (Instrument.Cymbal, "-:1 C4:2", 0.25f)
+    );
+
+    /// <summary>The marimba runs up through A major to a bell's fifth, with the cymbal's glint on top.</summary>
     public static readonly AudioClip BigFind = Sounds.Tune(
         "Big find",
         620f,
-        (Instrument.Marimba, "D5 F#5 A5 D6:3"),
-        (Instrument.Bell, "-:3 A6:3")
+        (Instrument.Marimba, "A4 C#5 E5 A5 C#6:2", 0.9f),
+        (Instrument.Bell, "-:4 E6+A6:2", 0.5f),
+        (Instrument.Cymbal, "-:4 C4:2", 0.25f)
     );
 
     public static readonly AudioClip CriticalInjury = Sounds.Make(
@@ -110,8 +119,22 @@ internal static class HudSounds
         s => s.Ticks(11f).Resonate(7f, 520f, 830f),
         Family.Interface
     );
-    public static readonly AudioClip Promoted = Sounds.Tune("Promoted", 480f, (Instrument.Brass, "G4 C5 E5 G5:4"));
-    public static readonly AudioClip Demoted = Sounds.Tune("Demoted", 300f, (Instrument.Brass, "Eb4 D4 Ab3:3"));
+
+    /// <summary>A bugle's call in F with a snare's flam under it.</summary>
+    public static readonly AudioClip Promoted = Sounds.Tune(
+        "Promoted",
+        480f,
+        (Instrument.Brass, "C5:0.5 C5:0.5 F5 A5 C6:4", 0.9f),
+        (Instrument.Snare, "C4:0.5 C4:0.5 -:2 C4", 0.3f)
+    );
+
+    /// <summary>A muted horn sliding down by semitones, and a dull drum when it gets there.</summary>
+    public static readonly AudioClip Demoted = Sounds.Tune(
+        "Demoted",
+        300f,
+        (Instrument.Brass, "Eb4 D4 Db4 C4:2", 0.9f),
+        (Instrument.Drum, "-:3 G2", 0.3f)
+    );
 
     /// <summary>A band's flourish in D on a dotted figure, with a snare's ruff and a bell that rings it home.</summary>
     public static readonly AudioClip QuotaMet = Sounds.Tune(
@@ -134,7 +157,14 @@ internal static class HudSounds
         (Sounds.Bell(147f, 3.5f), 0f, 0.8f),
         (Sounds.Sting(110f), 0.05f, 0.5f)
     );
-    public static readonly AudioClip DeadlineFar = Sounds.Tune("Deadline far", 150f, (Instrument.Bell, "A4 E4:2"));
+
+    /// <summary>Two bells a fifth apart over a low one: time enough yet.</summary>
+    public static readonly AudioClip DeadlineFar = Sounds.Tune(
+        "Deadline far",
+        150f,
+        (Instrument.Bell, "G5 C5:2", 0.8f),
+        (Instrument.Bell, "C4:3", 0.3f)
+    );
 
     /// <summary>The day's takings, in G: a flute over a marimba's broken chords and a soft bed of strings.</summary>
     public static readonly AudioClip Results = Sounds.Tune(
