@@ -25,7 +25,7 @@ internal static class CounterSounds
 
     /// <summary>The counter's harp, up through D major to a sixth on top.</summary>
     public static AudioClip GoodSale =>
-        Assets.Shared(() => Sounds.Tune("GoodSale", 170f, (Instrument.Harp, "D4 F#4 A4 D5:0.5 E5:0.5 F#5+B5:2")));
+        Assets.Shared(() => Sounds.Tune("GoodSale", 170f, (Instrument.Harp, "D4 F#4 A4 D5:0.5 E5:0.5 F#5+B5")));
 
     /// <summary>The same harp sagging a semitone at a time, onto the plain D.</summary>
     public static AudioClip PoorSale =>
