@@ -78,9 +78,9 @@ internal static class Tunes
     /// <summary>Creeps up on one who has been too long alone indoors.</summary>
     public static readonly ImmutableArray<AudioClip> Unease =
     [
-        Creep("Under the floor", 49f, Instrument.SingingSaw, "-:3 G4:3 Ab4:4 -:2 Db4:4"),
-        Creep("Somebody's lullaby", 62f, Instrument.MusicBox, "-:3 B5 F#5 G5:2 -:2 B5 F5:3 -:2 C5"),
-        Creep("Evensong", 41f, Instrument.Choir, "-:2 E3+F3:6 E3+Bb3:7"),
+        Creep("Under the floor", 49f, Instrument.SingingSaw, "-:4 Bb4:3 A4:3 -:2 Eb5:5"),
+        Creep("Somebody's lullaby", 62f, Instrument.MusicBox, "-:3 D6 B5 F#5 G5 -:2 D6 A#5:3 -:3 B4"),
+        Creep("Evensong", 41f, Instrument.Choir, "-:3 B2+E3:5 C3+F#3:7"),
     ];
 
     /// <summary>Drawn at full length, so that nothing in it comes round within half a minute.</summary>

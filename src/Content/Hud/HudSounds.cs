@@ -29,12 +29,21 @@ internal static class HudSounds
         (Sounds.Bell(1760f, 0.7f), 0.03f, 0.35f)
     );
 
-    public static readonly AudioClip SmallFind = Sounds.Tune("Small find", 620f, (Instrument.Marimba, "D5 A5:2"));
+    /// <summary>A marimba's fourth up, and a glint of cymbal on it.</summary>
+    public static readonly AudioClip SmallFind = Sounds.Tune(
+        "Small find",
+        620f,
+        (Instrument.Marimba, "B5 E6:2", 0.9f),
+        (Instrument.Cymbal, "-:1 C4:2", 0.25f)
+    );
+
+    /// <summary>The marimba runs up through A major to a bell's fifth, with the cymbal's glint on top.</summary>
     public static readonly AudioClip BigFind = Sounds.Tune(
         "Big find",
         620f,
-        (Instrument.Marimba, "D5 F#5 A5 D6:3"),
-        (Instrument.Bell, "-:3 A6:3")
+        (Instrument.Marimba, "A4 C#5 E5 A5 C#6:2", 0.9f),
+        (Instrument.Bell, "-:4 E6+A6:2", 0.5f),
+        (Instrument.Cymbal, "-:4 C4:2", 0.25f)
     );
 
     public static readonly AudioClip CriticalInjury = Sounds.Make(
@@ -110,15 +119,31 @@ internal static class HudSounds
         s => s.Ticks(11f).Resonate(7f, 520f, 830f),
         Family.Interface
     );
-    public static readonly AudioClip Promoted = Sounds.Tune("Promoted", 480f, (Instrument.Brass, "G4 C5 E5 G5:4"));
-    public static readonly AudioClip Demoted = Sounds.Tune("Demoted", 300f, (Instrument.Brass, "Eb4 D4 Ab3:3"));
 
+    /// <summary>A bugle's call in F with a snare's flam under it.</summary>
+    public static readonly AudioClip Promoted = Sounds.Tune(
+        "Promoted",
+        480f,
+        (Instrument.Brass, "C5:0.5 C5:0.5 F5 A5 C6:4", 0.9f),
+        (Instrument.Snare, "C4:0.5 C4:0.5 -:2 C4", 0.3f)
+    );
+
+    /// <summary>A muted horn sliding down by semitones, and a dull drum when it gets there.</summary>
+    public static readonly AudioClip Demoted = Sounds.Tune(
+        "Demoted",
+        300f,
+        (Instrument.Brass, "Eb4 D4 Db4 C4:2", 0.9f),
+        (Instrument.Drum, "-:3 G2", 0.3f)
+    );
+
+    /// <summary>A band's flourish in D on a dotted figure, with a snare's ruff and a bell that rings it home.</summary>
     public static readonly AudioClip QuotaMet = Sounds.Tune(
         "Quota met",
         240f,
-        (Instrument.Brass, "D4 G4 B4:2 A4 B4 D5:2 C5 A4 G4:3"),
-        (Instrument.Accordion, "G3+B3:4 F#3+A3:4 C4+E4:2 G3+B3+D4:3"),
-        (Instrument.Bass, "G2:2 D2:2 D2:2 F#2:2 C2:2 G2:3")
+        (Instrument.Brass, "A4:0.5 D5:0.5 F#5:0.75 E5:0.25 F#5 A5 | G5:0.5 B5:0.5 A5:0.5 F#5:0.5 D6:2", 0.9f),
+        (Instrument.Brass, "D4+F#4:2 D4+A4:2 | D4+G4+B4:2 F#4+A4+D5:2", 0.5f),
+        (Instrument.Snare, "C4 -:2 C4:0.25 C4:0.25 C4:0.5 | -:2 C4:2", 0.35f),
+        (Instrument.Bell, "-:6 A5+D6:2", 0.9f)
     );
 
     public static readonly AudioClip NewQuota = Sounds.Mix(
@@ -132,20 +157,41 @@ internal static class HudSounds
         (Sounds.Bell(147f, 3.5f), 0f, 0.8f),
         (Sounds.Sting(110f), 0.05f, 0.5f)
     );
-    public static readonly AudioClip DeadlineFar = Sounds.Tune("Deadline far", 150f, (Instrument.Bell, "A4 E4:2"));
 
-    public static readonly AudioClip Results = Sounds.Tune(
-        "Results",
-        132f,
-        (Instrument.Accordion, "E4:2 G4 B4:2 A4 G4 F#4 D4 E4:3 B3 D4 F#4 E4:3"),
-        (Instrument.Pluck, "E3 B3 B3 G3 D4 D4 D3 A3 A3 C3 G3 G3 B2 F#3 F#3 E3:3")
+    /// <summary>Two bells a fifth apart over a low one: time enough yet.</summary>
+    public static readonly AudioClip DeadlineFar = Sounds.Tune(
+        "Deadline far",
+        150f,
+        (Instrument.Bell, "G5 C5:2", 0.8f),
+        (Instrument.Bell, "C4:3", 0.3f)
     );
 
+    /// <summary>The day's takings, in G: a flute over a marimba's broken chords and a soft bed of strings.</summary>
+    public static readonly AudioClip Results = Sounds.Tune(
+        "Results",
+        120f,
+        (Instrument.Flute, "B4:1.5 D5:0.5 G5 F#5 | E5:1.5 D5:0.5 C5 G4 | A4 C5 D5:1.5 F#4:0.5 | G4:4", 0.85f),
+        (
+            Instrument.Marimba,
+            "G3:0.5 D4:0.5 B4:0.5 D4:0.5 F#3:0.5 D4:0.5 A4:0.5 D4:0.5 "
+                + "| E3:0.5 B3:0.5 G4:0.5 B3:0.5 C3:0.5 G3:0.5 E4:0.5 G3:0.5 "
+                + "| A2:0.5 E3:0.5 C4:0.5 E3:0.5 D3:0.5 A3:0.5 C4:0.5 F#3:0.5 | G2:0.5 D3:0.5 G3:0.5 B3:0.5 D4:2",
+            0.55f
+        ),
+        (Instrument.Strings, "B3+D4:2 A3+D4:2 | G3+B3:2 G3+C4:2 | A3+C4:2 A3+C4 F#3+C4 | G3+B3+D4:4", 0.3f)
+    );
+
+    /// <summary>The other ending, in D minor and in three: a fiddle over a picked guitar and a bass, that turns home on A.</summary>
     public static readonly AudioClip OtherResults = Sounds.Tune(
         "Other results",
-        120f,
-        (Instrument.MusicBox, "A4 C5 E5:2 D5 B4 G4:2 A4 F4 E4 G#4 A4:4"),
-        (Instrument.Bass, "A2:4 G2:4 F2:2 E2:2 A2:4")
+        114f,
+        (Instrument.Fiddle, "A4:2 D5 | F5:2 D5 | Bb4:1.5 A4:0.5 G4 | E4 G4 C#5 | D5:3", 0.85f),
+        (
+            Instrument.Pluck,
+            "D3 A3+F4 A3+F4 | Bb2 F3+D4 F3+D4 | G2 D3+Bb3 D3+Bb3 | A2 E3+C#4 G3+C#4 | D3+A3+D4+F4:3",
+            0.55f
+        ),
+        (Instrument.Bass, "D2:3 | Bb1:3 | G1:3 | A1:3 | D2:3", 0.4f)
     );
 
     /// <summary>

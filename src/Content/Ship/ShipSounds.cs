@@ -131,9 +131,9 @@ internal static class ShipSounds
         (Sounds.Impact(Substance.SheetMetal, 0.4f), 0f, 1f),
         (Sounds.Static().Lasting(0.22f, 0.01f, 0.1f), 0.02f, 0.9f)
     );
-    public static readonly AudioClip Welcome = Announcement("Welcome", "D4 F4 A4 G4:3", 13f, take: 1);
-    public static readonly AudioClip LastDay = Announcement("LastDay", "A4 F4 A4 F4:3", 5f, take: 2);
-    public static readonly AudioClip Dismissal = Announcement("Dismissal", "A4 F4 D4 C#4:3", 7f, take: 3);
+    public static readonly AudioClip Welcome = Announcement("Welcome", "G4 C5 E5 D5:3", 13f, take: 1);
+    public static readonly AudioClip LastDay = Announcement("LastDay", "E5 C5 E5 C5:3", 5f, take: 2);
+    public static readonly AudioClip Dismissal = Announcement("Dismissal", "E5 C5 A4 G#4:3", 7f, take: 3);
     public static readonly AudioClip Alarm = Sounds.Siren(300f, 520f, 1.1f).Lasting(17f, 0.05f, 3f);
 
     public static readonly AudioClip Decompression = Sounds.Make(
@@ -208,10 +208,22 @@ internal static class ShipSounds
             Loudness.Band
         );
 
+    // The ship's speakers call for attention on a picked string, a bell sounding the first note of the call with it.
     private static AudioClip Announcement(string name, string chime, float seconds, int take) =>
         Sounds.Mix(
             name,
-            (Sounds.Tune(name + "Chime", 200f, (Instrument.Marimba, chime)).OverRadio(), 0f, 0.7f),
+            (
+                Sounds
+                    .Tune(
+                        name + "Chime",
+                        200f,
+                        (Instrument.Pluck, chime, 0.9f),
+                        (Instrument.Bell, chime.Split(' ')[0], 0.35f)
+                    )
+                    .OverRadio(),
+                0f,
+                0.7f
+            ),
             (Sounds.RadioSpeech(seconds, take), 2f, 1f)
         );
 }

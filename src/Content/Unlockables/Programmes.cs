@@ -28,7 +28,14 @@ internal static class Programmes
             "The shipping forecast",
             s =>
             {
-                s.Play(Instrument.Strings, "G4+B4:2 A4+C5 B4+D5:3 E4+C5:2 F#4+A4 G4+B4:3", 150f, 0.6f);
+                // The forecast's signature: strings rising in F under a buoy's bell, and then the reader.
+                s.Play(
+                    Instrument.Strings,
+                    "F3+A3+C4:2 G3+Bb3+D4:2 A3+C4+F4:2 | Bb3+D4+F4 A3+C4+E4 F3+A3+C4:4",
+                    150f,
+                    1.1f
+                );
+                s.Play(Instrument.Bell, "C5:2 -:2 F5:2 | -:2 C5:4", 150f, 0.5f);
                 s.Babble(Throat.Woman, 5f, 11f, 4.5f);
                 s.Babble(Throat.Woman, 12f, Seconds - 1f, 4.5f);
             }
@@ -39,8 +46,15 @@ internal static class Programmes
             {
                 for (float at = 0f; at < Seconds; at += Frames / FramesPerSecond)
                 {
-                    s.Play(Instrument.Marimba, "C5 E5 G5 E5 F5 A5 G5:2 E5 C5 D5 B4 C5:2 -:2", 192f, 0.8f, at);
-                    s.Play(Instrument.Bass, "C3:2 G2:2 F2:2 G2:2 C3:2 G2:2 C3:2 -:2", 192f, 0.6f, at);
+                    // A cartoon's chase in C for a bouncing clarinet and a plucked bass, and the slide whistle.
+                    s.Play(
+                        Instrument.Clarinet,
+                        "E5 G5 C6:0.5 B5:0.5 A5 | G5 E5 C5:2 | D5 F5 A5:0.5 G5:0.5 F5 | E5 D5 C5 -",
+                        192f,
+                        0.8f,
+                        at
+                    );
+                    s.Play(Instrument.Pluck, "C3 G3 E3 G3 | C3 G3 C3 G3 | D3 A3 F3 A3 | G2 G3 C3 -", 192f, 0.6f, at);
                     s.Sine([500, 1500], 0.35f).Fade(0.02f, 0.1f).At(at + 2.3f).Gain(0.4f);
                 }
             }
@@ -49,7 +63,10 @@ internal static class Programmes
             "A word from the board",
             s =>
             {
-                s.Play(Instrument.Brass, "C4 C4 G4:2 F4 Eb4 C4:3", 200f, 0.6f);
+                // The board's own anthem, in B flat minor: pompous horns over pipes and a kettle drum, and then the chairman.
+                s.Play(Instrument.Brass, "Bb3 F4:1.5 F4:0.5 Bb4:2 | Ab4:0.5 Gb4:0.5 F4 Bb3:3", 200f, 0.6f);
+                s.Play(Instrument.Organ, "Bb2+F3:5 | Eb3+Gb3 F2+A2+C3 Bb2+Db3+F3:3", 200f, 0.35f);
+                s.Play(Instrument.Drum, "Bb2 -:4 | Bb2 F2 Bb2:3", 200f, 0.4f);
                 s.Babble(Throat.Giant, 3.2f, Seconds - 1.5f, 3f);
                 s.Scatter(0.8f, at => s.Bubble(s.About(600f, 0.4f)).At(at).Gain(0.3f));
             }

@@ -53,7 +53,7 @@ internal sealed class Shearwater : Species
 
             Survey teams agree that it is a bird, that it is made of pipe clay, and that it was not there a moment ago. It cannot be seen from more than a few paces off.
 
-            It moves only in hops, in time to a hornpipe that has no source, and the band picks up its pace as the day wears on. Count the beat and cross the room between two of them. If you hear the music stop, it has not left. Crew are reminded that the corporation pays for one body only, in however many parts.
+            It moves only in hops, in time to a march that has no source, and the band picks up its pace as the day wears on. Count the beat and cross the room between two of them. If you hear the music stop, it has not left. Crew are reminded that the corporation pays for one body only, in however many parts.
             """;
 
     protected override EnemyType Describe() =>
@@ -94,10 +94,10 @@ internal sealed class Shearwater : Species
         ai.musicAudio2 = body.Root.AddChild("Distant band").AddAmbience(null, 0f, playing: false);
         ai.paradeClips =
         [
-            Phrase("G4 B4 D5:2", "G2"),
-            Phrase("E5 C5 A4:2", "A2"),
-            Phrase("F#4 A4 Eb5:2", "B2"),
-            Phrase("D5 Bb4 G4:2", "G2"),
+            Phrase("C5 E5 G5:2", "C3"),
+            Phrase("A4 C5 F5:2", "F2"),
+            Phrase("B4 F5 Ab5:2", "G2"),
+            Phrase("G5 E5 C5:2", "C3"),
         ];
         ai.snareDrum = Sounds.Tune("Drum roll", 840f, (Instrument.Snare, "C4 C4 C4 C4 C4 C4"));
         ai.snipScissors = Sounds.Mix(
@@ -111,13 +111,15 @@ internal sealed class Shearwater : Species
             body.Rig[bone].Entity.AddPart(Blade, angles: new(0f, 0f, roll)).Require<MeshRenderer>();
     }
 
+    // A bar of a parade in C for its hops: a bugle's call over a tuba, the bass drum on the hop and a snare's flam.
     private static AudioClip Phrase(string notes, string bass) =>
         Sounds.Tune(
-            $"Hornpipe {notes}",
+            $"Parade {notes}",
             460f,
-            (Instrument.Accordion, notes),
-            (Instrument.Brass, $"{bass}:2"),
-            (Instrument.Drum, "C2")
+            (Instrument.Brass, notes, 0.9f),
+            (Instrument.Brass, $"{bass}:2", 0.5f),
+            (Instrument.Drum, "C2", 0.6f),
+            (Instrument.Snare, "C4:0.5 C4:0.5", 0.3f)
         );
 
     /// <summary>From one hop into the next, soft enough to hide the jump between their poses.</summary>

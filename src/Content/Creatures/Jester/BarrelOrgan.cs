@@ -3,16 +3,19 @@ using static Brackmoor.Content.Kit.Materials;
 
 namespace Brackmoor.Content.Creatures;
 
-/// <summary>The jester: a cask that trots about on four feet, grinds out a shanty, and has a conger coiled inside.</summary>
+/// <summary>The jester: a cask that trots about on four feet, grinds out a nursery air, and has a conger coiled inside.</summary>
 internal sealed class BarrelOrgan : Species
 {
+    // A nursery air in G, jaunty for eight bars, then the same tune again in G minor.
     private const string Verse =
-        "D5 F5 A5 | Bb5:2 A5 | G5 E5 C#5 | D5:2 A4 | F5 G5 A5 | D6:2 C6 | Bb5 G5 Eb5 | A5:3 | "
-        + "A5 Bb5 A5 | F5:2 D5 | G5 A5 G5 | Eb5:2 C5 | D5 F5 G#5 | A5 E5 C#5 | D5:2 Eb5 | D5:3";
+        "D5 B4 G4 | D5:2 B4 | E5 C5 G4 | F#5:2 D5 | G5 F#5 G5 | B5:2 G5 | A5 C6 A5 | F#5:3 | "
+        + "D5 Bb4 G4 | D5:2 Bb4 | Eb5 C5 G4 | F#5:2 A5 | G5 A5 Bb5 | Bb5:2 G5 | F#5 A5 C6 | G5:3";
 
     private const string Bellows =
-        "D3 F3+A3 F3+A3 | G2 G3+Bb3 G3+Bb3 | A2 E3+G3 E3+G3 | D3 F3+A3 F3+A3 | "
-        + "D3 F3+A3 F3+A3 | Bb2 F3+Bb3 F3+Bb3 | Eb3 G3+Bb3 G3+Bb3 | A2 E3+A3 E3+A3";
+        "G2 B3+D4 B3+D4 | D3 B3+D4 B3+D4 | C3 C4+E4 C4+E4 | D3 C4+F#4 C4+F#4 | "
+        + "G2 B3+D4 B3+D4 | E3 B3+E4 B3+E4 | A2 C4+E4 C4+E4 | D3 A3+F#4 A3+F#4 | "
+        + "G2 Bb3+D4 Bb3+D4 | D3 Bb3+D4 Bb3+D4 | C3 C4+Eb4 C4+Eb4 | D3 C4+F#4 C4+F#4 | "
+        + "G2 Bb3+D4 Bb3+D4 | Eb3 Bb3+Eb4 Bb3+Eb4 | D3 C4+F#4 A3+C4 | G2 Bb3+D4 -";
 
     private static readonly Finish Eel = Materials.Hide.Tinted(0x8E9890);
     private static readonly Throat Throat = new(150f, 1.5f, 0.95f, 0.35f);
@@ -46,8 +49,8 @@ internal sealed class BarrelOrgan : Species
     private static readonly AnimatorController Motion = new("Barrel organ", Animate);
 
     /// <summary>The same verse three times over, each faster and sourer than the last.</summary>
-    private static readonly AudioClip Shanty = Sounds.Make(
-        "Lower Away",
+    private static readonly AudioClip Air = Sounds.Make(
+        "Turn the handle",
         44f,
         s =>
         {
@@ -55,7 +58,7 @@ internal sealed class BarrelOrgan : Species
             foreach (float tempo in (float[])[160f, 205f, 260f])
             {
                 s.Play(Instrument.Flute, Verse, tempo, 0.8f, at);
-                s.Play(Instrument.Accordion, $"{Bellows} | {Bellows}", tempo, 0.3f, at);
+                s.Play(Instrument.Accordion, Bellows, tempo, 0.3f, at);
                 if (at > 0f)
                     s.Play(Instrument.MusicBox, Verse, tempo, tempo / 400f, at + 0.04f);
                 at += Score.Seconds(Verse, tempo);
@@ -115,7 +118,7 @@ internal sealed class BarrelOrgan : Species
         );
 
         ai.farAudio = body.Sound("Pipes", 70f);
-        ai.popGoesTheWeaselTheme = Shanty;
+        ai.popGoesTheWeaselTheme = Air;
         ai.popUpSFX = Sounds.Mix(
             "Cask bursts",
             (Sounds.Shatter(Substance.Wood, 1.2f), 0f, 1f),

@@ -22,10 +22,14 @@ internal static class CounterSounds
     public static AudioClip Draught => Assets.Shared(() => Sounds.Wind(0.25f, 7));
     public static AudioClip Rumble => Assets.Shared(() => Sounds.Thunder(1f, 3).Pitched(0.7f));
     public static AudioClip Slam => Assets.Shared(() => Sounds.Slam(Substance.Stone, 6f).Distant());
+
+    /// <summary>The counter's harp, up through D major to a sixth on top.</summary>
     public static AudioClip GoodSale =>
-        Assets.Shared(() => Sounds.Tune("GoodSale", 170f, (Instrument.MusicBox, "D5 F#5 A5 B5:0.5 A5:0.5 D6+F#5:3")));
+        Assets.Shared(() => Sounds.Tune("GoodSale", 170f, (Instrument.Harp, "D4 F#4 A4 D5:0.5 E5:0.5 F#5+B5")));
+
+    /// <summary>The same harp sagging a semitone at a time, onto the plain D.</summary>
     public static AudioClip PoorSale =>
-        Assets.Shared(() => Sounds.Tune("PoorSale", 130f, (Instrument.MusicBox, "D5 F5 E5 C#5+G4:3")));
+        Assets.Shared(() => Sounds.Tune("PoorSale", 140f, (Instrument.Harp, "A4 F4 E4 Eb4 D4:2")));
     public static AudioClip[] Growls =>
         Assets.Shared(() => Sounds.Takes(3, take => Sounds.Growl(Throat.Giant, 2f, take)));
     public static AudioClip[] Roars =>

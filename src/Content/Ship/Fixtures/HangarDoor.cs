@@ -17,7 +17,14 @@ internal static class HangarDoor
         (Sounds.Servo(0.9f, 120f), 0.1f, 0.7f),
         (Sounds.Impact(Substance.Metal, 1.5f), 0.95f, 0.5f)
     );
-    private static readonly AudioClip Chime = Sounds.Tune("Stand clear", 260f, (Instrument.Bell, "A5 E5 C5:2"));
+
+    // A bell swinging between two notes a tritone apart over a low horn: stand clear.
+    private static readonly AudioClip Chime = Sounds.Tune(
+        "Stand clear",
+        260f,
+        (Instrument.Bell, "E6 Bb5 E6 Bb5", 0.8f),
+        (Instrument.Brass, "E4:4", 0.15f)
+    );
     private static readonly Model Leaf = new("DoorLeaf", BuildLeaf);
 
     private static readonly AnimatorController Motion = new(

@@ -15,10 +15,13 @@ internal static class Tender
         (Sounds.AirBlast(0.5f), 0f, 0.7f),
         (Sounds.Rattle(Substance.Metal, 0.5f), 0.2f, 1f)
     );
+
+    /// <summary>The tender's bells: struck in pairs as a ship's watch is, then a run down the four, over a low one.</summary>
     private static readonly AudioClip Tolling = Sounds.Music(
         "Tender's bell",
         100f,
-        (Instrument.Bell, "E5 B4 -:0.5 E5:0.5 G5 F#5 B4 -:2")
+        (Instrument.Bell, "G5:0.5 D5:1.5 G5:0.5 D5:1.5 | B5 A5 G5 D5", 0.8f),
+        (Instrument.Bell, "G3:4 -:4", 0.3f)
     );
     private static readonly Model Hull = new("Tender", BuildHull);
 
