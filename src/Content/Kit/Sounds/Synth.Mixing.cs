@@ -26,13 +26,19 @@ internal sealed partial class Synth
     public void Render(float[] output, float lufs)
     {
         float[] mix = Mixdown();
+
+        // What is in the mix is let go of before the finishing, which takes the room of a few more copies of it.
+        layers.Clear();
         float offset = loops ? mix.Average() : 0f;
-        var master = new SoundLayer(Array.ConvertAll(mix, sample => sample - offset), mix.Length, 0);
+        for (int i = 0; i < mix.Length; i++)
+            mix[i] -= offset;
+        var master = new SoundLayer(mix, mix.Length, 0);
         if (!loops)
             master.HighPass(20f).Fade(0.0004f, MathF.Min(0.25f, length * 0.12f));
 
         // The limiter takes loudness off a sharp sound, which is made up for, and limited again, a few times over.
         master.Samples.AsSpan(0, output.Length).CopyTo(output);
+        float[] limits = master.Samples;
         for (int pass = 0; pass < 6; pass++)
         {
             float shortfall = lufs - Loudness.Integrated(output, Rate);
@@ -41,7 +47,7 @@ internal sealed partial class Synth
             float gain = MathF.Min(Loudness.Gain(shortfall), 1e4f);
             for (int i = 0; i < output.Length; i++)
                 output[i] *= gain;
-            if (!Limit(output, loops))
+            if (!Limit(output, loops, limits))
                 break;
         }
     }
@@ -49,7 +55,8 @@ internal sealed partial class Synth
     // Gain falls in a straight line over a few milliseconds ahead of each peak that would pass the ceiling, and
     // recovers over a tenth of a second, so that a blow keeps its weight without clipping. A loop is limited round its seam.
     /// <returns>Whether there was anything to hold back.</returns>
-    private static bool Limit(float[] signal, bool loops)
+    /// <param name="gain">Room for the gain of each sample, at least as long as the signal.</param>
+    private static bool Limit(float[] signal, bool loops, float[] gain)
     {
         const float Ahead = 0.002f,
             Recovery = 0.1f;
@@ -58,7 +65,6 @@ internal sealed partial class Synth
 
         int n = signal.Length,
             laps = loops ? 2 : 1;
-        float[] gain = new float[n];
         for (int i = 0; i < n; i++)
             gain[i] = MathF.Min(1f, Ceiling / MathF.Max(1e-9f, MathF.Abs(signal[i])));
 
