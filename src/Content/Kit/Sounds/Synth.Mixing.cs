@@ -5,6 +5,9 @@ internal sealed partial class Synth
     private const float Ceiling = 0.9f;
     private const int ClickGuard = Rate / 250;
 
+    /// <summary>The notes played so far, already mixed.</summary>
+    private float[]? played;
+
     private int SampleCount => Math.Max(1, Maths.RoundToInt(length * Rate));
     private int Overlap => Math.Min(SampleCount / 2, Rate);
 
@@ -81,21 +84,37 @@ internal sealed partial class Synth
 
     private float[] Mixdown()
     {
-        float[] mix = new float[SampleCount];
+        float[] mix = played ?? new float[SampleCount];
+        played = null;
         foreach (var layer in layers)
-        {
-            float gain = layer.Level / layer.Peak();
-            bool runsRound = layer.Samples.Length > layer.Span;
-            if (runsRound)
-                BlendEndIntoStart(layer.Samples, layer.Span);
-
-            int start = Math.Max(0, (int)(layer.Start * Rate));
-            int count = loops ? layer.Span : Math.Min(layer.Span, mix.Length - start);
-            for (int i = 0; i < count; i++)
-                mix[(start + i) % mix.Length] +=
-                    layer.Samples[i] * gain * (runsRound ? 1f : MathF.Min(1f, (layer.Span - i) / (float)ClickGuard));
-        }
+            MixInto(mix, layer);
         return mix;
+    }
+
+    /// <summary>
+    /// Mixes the layers made since there were so many, and lets them go: a piece of music is thousands of notes, which
+    /// would otherwise all be held until the end.
+    /// </summary>
+    private void MixSince(int first)
+    {
+        played ??= new float[SampleCount];
+        for (int i = first; i < layers.Count; i++)
+            MixInto(played, layers[i]);
+        layers.RemoveRange(first, layers.Count - first);
+    }
+
+    private void MixInto(float[] mix, SoundLayer layer)
+    {
+        float gain = layer.Level / layer.Peak();
+        bool runsRound = layer.Samples.Length > layer.Span;
+        if (runsRound)
+            BlendEndIntoStart(layer.Samples, layer.Span);
+
+        int start = Math.Max(0, (int)(layer.Start * Rate));
+        int count = loops ? layer.Span : Math.Min(layer.Span, mix.Length - start);
+        for (int i = 0; i < count; i++)
+            mix[(start + i) % mix.Length] +=
+                layer.Samples[i] * gain * (runsRound ? 1f : MathF.Min(1f, (layer.Span - i) / (float)ClickGuard));
     }
 
     // The cross-fade keeps the power level whether the two ends are alike (a hum) or unrelated (wind).
