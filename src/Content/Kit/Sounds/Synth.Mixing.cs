@@ -5,6 +5,9 @@ internal sealed partial class Synth
     private const float Ceiling = 0.9f;
     private const int ClickGuard = Rate / 250;
 
+    /// <summary>The notes played so far, already mixed.</summary>
+    private float[]? played;
+
     private int SampleCount => Math.Max(1, Maths.RoundToInt(length * Rate));
     private int Overlap => Math.Min(SampleCount / 2, Rate);
 
@@ -26,13 +29,19 @@ internal sealed partial class Synth
     public void Render(float[] output, float lufs)
     {
         float[] mix = Mixdown();
+
+        // What is in the mix is let go of before the finishing, which takes the room of a few more copies of it.
+        layers.Clear();
         float offset = loops ? mix.Average() : 0f;
-        var master = new SoundLayer(Array.ConvertAll(mix, sample => sample - offset), mix.Length, 0);
+        for (int i = 0; i < mix.Length; i++)
+            mix[i] -= offset;
+        var master = new SoundLayer(mix, mix.Length, 0);
         if (!loops)
             master.HighPass(20f).Fade(0.0004f, MathF.Min(0.25f, length * 0.12f));
 
         // The limiter takes loudness off a sharp sound, which is made up for, and limited again, a few times over.
         master.Samples.AsSpan(0, output.Length).CopyTo(output);
+        float[] limits = master.Samples;
         for (int pass = 0; pass < 6; pass++)
         {
             float shortfall = lufs - Loudness.Integrated(output, Rate);
@@ -41,7 +50,7 @@ internal sealed partial class Synth
             float gain = MathF.Min(Loudness.Gain(shortfall), 1e4f);
             for (int i = 0; i < output.Length; i++)
                 output[i] *= gain;
-            if (!Limit(output, loops))
+            if (!Limit(output, loops, limits))
                 break;
         }
     }
@@ -49,7 +58,8 @@ internal sealed partial class Synth
     // Gain falls in a straight line over a few milliseconds ahead of each peak that would pass the ceiling, and
     // recovers over a tenth of a second, so that a blow keeps its weight without clipping. A loop is limited round its seam.
     /// <returns>Whether there was anything to hold back.</returns>
-    private static bool Limit(float[] signal, bool loops)
+    /// <param name="gain">Room for the gain of each sample, at least as long as the signal.</param>
+    private static bool Limit(float[] signal, bool loops, float[] gain)
     {
         const float Ahead = 0.002f,
             Recovery = 0.1f;
@@ -58,7 +68,6 @@ internal sealed partial class Synth
 
         int n = signal.Length,
             laps = loops ? 2 : 1;
-        float[] gain = new float[n];
         for (int i = 0; i < n; i++)
             gain[i] = MathF.Min(1f, Ceiling / MathF.Max(1e-9f, MathF.Abs(signal[i])));
 
@@ -75,21 +84,37 @@ internal sealed partial class Synth
 
     private float[] Mixdown()
     {
-        float[] mix = new float[SampleCount];
+        float[] mix = played ?? new float[SampleCount];
+        played = null;
         foreach (var layer in layers)
-        {
-            float gain = layer.Level / layer.Peak();
-            bool runsRound = layer.Samples.Length > layer.Span;
-            if (runsRound)
-                BlendEndIntoStart(layer.Samples, layer.Span);
-
-            int start = Math.Max(0, (int)(layer.Start * Rate));
-            int count = loops ? layer.Span : Math.Min(layer.Span, mix.Length - start);
-            for (int i = 0; i < count; i++)
-                mix[(start + i) % mix.Length] +=
-                    layer.Samples[i] * gain * (runsRound ? 1f : MathF.Min(1f, (layer.Span - i) / (float)ClickGuard));
-        }
+            MixInto(mix, layer);
         return mix;
+    }
+
+    /// <summary>
+    /// Mixes the layers made since there were so many, and lets them go: a piece of music is thousands of notes, which
+    /// would otherwise all be held until the end.
+    /// </summary>
+    private void MixSince(int first)
+    {
+        played ??= new float[SampleCount];
+        for (int i = first; i < layers.Count; i++)
+            MixInto(played, layers[i]);
+        layers.RemoveRange(first, layers.Count - first);
+    }
+
+    private void MixInto(float[] mix, SoundLayer layer)
+    {
+        float gain = layer.Level / layer.Peak();
+        bool runsRound = layer.Samples.Length > layer.Span;
+        if (runsRound)
+            BlendEndIntoStart(layer.Samples, layer.Span);
+
+        int start = Math.Max(0, (int)(layer.Start * Rate));
+        int count = loops ? layer.Span : Math.Min(layer.Span, mix.Length - start);
+        for (int i = 0; i < count; i++)
+            mix[(start + i) % mix.Length] +=
+                layer.Samples[i] * gain * (runsRound ? 1f : MathF.Min(1f, (layer.Span - i) / (float)ClickGuard));
     }
 
     // The cross-fade keeps the power level whether the two ends are alike (a hum) or unrelated (wind).

@@ -95,9 +95,13 @@ internal sealed partial class Synth
         for (int i = 0; i < laps; i++)
             foreach (var step in Score.Parse(notes))
             foreach (float hertz in step.Hertz)
+            {
+                int first = layers.Count;
                 Note(instrument, hertz, step.Beats * beat)
                     .At(at + i * lap + step.Start * beat)
                     .Gain(About(gain) / MathF.Sqrt(step.Hertz.Length));
+                MixSince(first);
+            }
     }
 
     /// <summary>How long a note of the instrument goes on being heard after the time it is held for.</summary>
