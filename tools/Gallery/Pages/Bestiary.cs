@@ -57,11 +57,19 @@ internal sealed class Bestiary : IGalleryPage
 
         // Without a game round it, only the figure can run.
         // A creature that changes its body may keep the one it grows into switched off until then.
-        var figure = body(species.Record.enemyPrefab.Require<EnemyAI>())!;
+        // A creature with no body of its own (a growth) has nothing to show here.
+        if (body(species.Record.enemyPrefab.Require<EnemyAI>()) is not { } figure)
+            return;
         var animator = figure.Entity.Instantiate().Require<Animator>();
         animator.Entity.SetActive(true);
         if (animator.TryGet(out PlayAudioAnimationEvent? feet))
             feet.enableAudio = false;
+        // The clips' own events are for the mind, which is not here to hear them.
+        if (animator.TryGet(out EnemyAnimationEvent? relay))
+        {
+            relay.DestroyNow();
+            animator.Entity.Add<DeafRelay>();
+        }
         animator.SetBool("inSpawningAnimation", false);
         peer.Step(0.5f);
         if (mood != "")
@@ -69,4 +77,16 @@ internal sealed class Bestiary : IGalleryPage
         Studio.Settle(peer, eye, target, 1.9f);
         studio.ShootFrom(peer, title, eye, target);
     }
+}
+
+/// <summary>Takes the events that a creature's clips send its mind, in a figure posed without one.</summary>
+internal sealed class DeafRelay : Component
+{
+    public void PlayEventA() { }
+
+    public void PlayEventB() { }
+
+    public void PlayEventC() { }
+
+    public void PlayEventD() { }
 }

@@ -192,14 +192,16 @@ internal sealed class CorpseLace : Species
     public static Entity FaceSpores =>
         Assets.PerWorld(() =>
         {
-            var cloud = SporeCloud("Face spores", 16, (0.07f, 0.2f), 0.35f, burstScale: 0.4f, keptToRoom: false);
+            // A cough is seen from a hand's breadth by the one who coughs it, so its motes are fine and faint: each
+            // a fleck of dust, which only many together make into a cloud. Big or bright ones would blind the cougher.
+            var cloud = SporeCloud("Face spores", 16, (0.024f, 0.065f), 0.35f, burstScale: 0.4f, keptToRoom: false);
             var motes = cloud.Require<Swarm>().Particles;
             motes.Lifetime = (2.5f, 4f);
             motes.ColorOverLife = Assets.Shared(() =>
                 new Gradient(
-                    (0f, Color.Grey(1f, 0.6f)),
-                    (0.04f, Color.White),
-                    (0.5f, Color.Grey(0.8f, 0.7f)),
+                    (0f, Color.Grey(1f, 0.25f)),
+                    (0.04f, Color.Grey(1f, 0.7f)),
+                    (0.5f, Color.Grey(0.8f, 0.4f)),
                     (1f, Color.Grey(1f, 0f))
                 )
             );
