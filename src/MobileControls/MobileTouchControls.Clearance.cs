@@ -3,7 +3,8 @@ namespace BrackmoorOffline.MobileControls;
 // The HUD was laid out for a keyboard: its chat sits where the thumb's buttons are, its control tips where the
 // Menu, Exit and furniture buttons are, and a spectator's vote where Next player is. While the touch layer lives, they
 // are moved clear of the controls, by as many of the HUD's units as the controls take up on this screen; they go back
-// when it goes.
+// when it goes. The readouts and a spectator's texts are also kept inside the safe area, out of a notch or a rounded
+// corner.
 public sealed partial class MobileTouchControls
 {
     /// <summary>Above the bottom-left row of buttons: their inset and height.</summary>
@@ -20,6 +21,9 @@ public sealed partial class MobileTouchControls
     private (UiRect Rect, Vector2 Position)? _tipsBefore;
     private (UiRect Rect, Vector2 Position)? _voteBefore;
     private float _clearedScale;
+    private (Rect Safe, int Width, int Height) _clearedScreen;
+    private (UiRect Rect, Vector2 Min, Vector2 Max)? _readoutsBefore;
+    private (UiRect Rect, Vector2 Min, Vector2 Max)? _watchingBefore;
 
     private void KeepHudClear()
     {
@@ -38,11 +42,19 @@ public sealed partial class MobileTouchControls
 
         // HUD units to a point of the touch controls.
         float scale = _canvas.ScaleFactor / hudCanvas.ScaleFactor;
-        if (hud == _clearedHud && Maths.IsNear(scale, _clearedScale))
+        var device = Device.Current;
+        var screen = (device.SafeArea, device.ScreenWidth, device.ScreenHeight);
+        if (hud == _clearedHud && Maths.IsNear(scale, _clearedScale) && screen == _clearedScreen)
             return;
 
         RestoreHud();
-        (_clearedHud, _clearedScale) = (hud, scale);
+        (_clearedHud, _clearedScale, _clearedScreen) = (hud, scale, screen);
+        _readoutsBefore = KeepInSafeArea(hud.HUDContainer.IsAlive() ? hud.HUDContainer.Get<UiRect>() : null);
+        _watchingBefore = KeepInSafeArea(
+            hud.spectatingPlayerText.IsAlive() && hud.spectatingPlayerText.Transform.Parent is { } watching
+                ? watching.Entity.Get<UiRect>()
+                : null
+        );
         _chatBefore = (chat!.Rectangle, chat.Rectangle.AnchoredPosition);
         _tipsBefore = (tips.Rectangle, tips.Rectangle.AnchoredPosition);
         chat.Rectangle.AnchoredPosition = new(
@@ -63,8 +75,34 @@ public sealed partial class MobileTouchControls
         }
     }
 
+    /// <summary>Insets a box that fills the HUD by the screen's unsafe edges.</summary>
+    /// <returns>Its offsets before.</returns>
+    private (UiRect Rect, Vector2 Min, Vector2 Max)? KeepInSafeArea(UiRect? box)
+    {
+        if (!box.IsAlive() || !box.Canvas.IsAlive() || box.Canvas.ScaleFactor <= 0f)
+            return null;
+
+        var device = Device.Current;
+        var safe = device.SafeArea;
+        float pixel = 1f / box.Canvas.ScaleFactor;
+        var before = (box, box.OffsetMin, box.OffsetMax);
+        var inset = new Vector2(safe.X, safe.Y) * pixel;
+        var outset = new Vector2(safe.Max.X - device.ScreenWidth, safe.Max.Y - device.ScreenHeight) * pixel;
+        box.SetOffsets(box.OffsetMin + inset, box.OffsetMax + outset);
+        return before;
+    }
+
     private void RestoreHud()
     {
+        foreach (
+            var before in (ReadOnlySpan<(UiRect Rect, Vector2 Min, Vector2 Max)?>)[_readoutsBefore, _watchingBefore]
+        )
+        {
+            if (before is var (rect, min, max) && rect.IsAlive())
+                rect.SetOffsets(min, max);
+        }
+        (_readoutsBefore, _watchingBefore) = (null, null);
+
         foreach (var before in (ReadOnlySpan<(UiRect Rect, Vector2 Position)?>)[_chatBefore, _tipsBefore, _voteBefore])
         {
             if (before is var (rect, position) && rect.IsAlive())

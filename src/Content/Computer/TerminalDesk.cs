@@ -141,12 +141,14 @@ internal static class TerminalDesk
 
         var header = screen.Plate("Header", Pin.Row(0f, HeaderHeight), Ink.Slate);
         header.Rule(Pin.BottomRow(0f, 1f));
-        // A handheld leaves and scrolls by the buttons beside the screen.
-        string keys = TouchWords.OnHandheld ? "EXIT leave   \u25B2\u25BC scroll" : "TAB leave   WHEEL scroll";
+        // A handheld leaves and scrolls by the buttons beside the screen, which on a narrow screen come over its
+        // right edge: the account stands clear of them.
+        bool handheld = TouchWords.OnHandheld;
+        string keys = handheld ? "EXIT leave   \u25B2\u25BC scroll" : "TAB leave   WHEEL scroll";
         header.Label($"SHIPBOARD CLERK     {keys}", Pin.Fill(22f, 0f, 0f, 0f), 13f, Ink.Faded);
         terminal.topRightText = header.Label(
             "",
-            Pin.Right(22f, 0f, 200f, HeaderHeight),
+            Pin.Right(handheld ? 80f : 22f, 0f, 200f, HeaderHeight),
             20f,
             Ink.Verdigris,
             TextAlign.Right

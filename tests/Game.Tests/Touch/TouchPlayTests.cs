@@ -197,6 +197,32 @@ public sealed class TouchPlayTests
         TapControl(host, "Spectate");
         crew.Step(0.5f);
         Assert.Equal(living.Player.playerUsername, host.Player.spectatedPlayerScript!.playerUsername);
+
+        // A wide screen with a notch on the left and a rounded corner on the right: what the HUD says stays within.
+        host.Run(() =>
+        {
+            (Device.Current.ScreenWidth, Device.Current.ScreenHeight) = (1600, 720);
+            Device.Current.SafeArea = new(80f, 0f, 1440f, 720f);
+        });
+        crew.Step(0.5f);
+        host.Run(() =>
+        {
+            var hud = HUDManager.Instance;
+            UiText[] words =
+            [
+                hud.holdButtonToEndGameEarlyVotesText,
+                hud.spectatingPlayerText,
+                hud.chatTextField.Placeholder!,
+            ];
+            foreach (var text in words)
+            {
+                var area = OnScreen(text.Rectangle);
+                Assert.True(area.Min.X >= 80f && area.Max.X <= 1520f, $"'{text.Text}' at {area}");
+            }
+            var dead = OnScreen(hud.SpectateBoxesContainer.Entity.Require<UiRect>());
+            Assert.True(dead.Min.X >= 80f, $"The dead at {dead}");
+        });
+        AssertHudUncovered(host);
     }
 
     private static void AsHandheld(Peer peer) =>
