@@ -636,9 +636,14 @@ public sealed partial class PumaAI
         Transform.EulerAngles = new(0f, treeClingRotation, 0f);
     }
 
+    /// <summary>The clinging line, written afresh only when the cat clings somewhere else: it is logged every frame.</summary>
+    private (Vector3 At, string Line)? clingLine;
+
     private void ClingIdle()
     {
-        Log.Info($"Set puma tree mode to idle; {clingIdlePosition}");
+        if (clingLine is not { } line || !line.At.Equals(clingIdlePosition))
+            clingLine = line = (clingIdlePosition, $"Set puma tree mode to idle; {clingIdlePosition}");
+        Log.Info(line.Line);
         creatureAnimator!.SetBool("Climbing", false);
         HoldCling();
         startLeapTimer += Time.Delta;
