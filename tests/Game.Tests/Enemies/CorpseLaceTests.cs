@@ -30,18 +30,21 @@ public sealed class CorpseLaceTests
             n => Assert.True(n >= 9)
         );
 
-        // A crack, laid over a plant as the growth lays it, marks the floor beside the plant and not under it, in a
-        // room and in a corridor alike.
+        // A crack, laid over a plant as the growth lays it and at the smallest size it gives it, marks the floor round
+        // the plant, in a room and in a corridor alike.
         var cracks = den.Host.Run(() =>
             growth
                 .GrowthTiles.SelectMany(tile => tile.plantPositions.Take(2))
                 .SelectMany(plant =>
                     ((float[])[0f, 130f, 250f]).Select(yaw =>
-                        (
-                            plant,
-                            growth.crackDecal.Instantiate(plant + Vector3.Up * 1.1f, Quaternion.Euler(90f, yaw, 0f))
-                        )
-                    )
+                    {
+                        var crack = growth.crackDecal.Instantiate(
+                            plant + Vector3.Up * 1.1f,
+                            Quaternion.Euler(90f, yaw, 0f)
+                        );
+                        crack.Transform.LocalScale *= 0.7f;
+                        return (plant, crack);
+                    })
                 )
                 .ToArray()
         );
@@ -50,19 +53,18 @@ public sealed class CorpseLaceTests
         {
             foreach (var (plant, crack) in cracks)
             {
-                var mark = crack.GetInChildren<DecalProjector>()!;
+                var mark = crack.Require<DecalProjector>();
                 var middle = mark.Transform.Position;
-                float clear = Vector3.Distance(plant.WithY(0f), middle.WithY(0f));
                 bool reaches = PhysicsQuery.Raycast(
                     middle,
                     Vector3.Down,
                     out var floor,
-                    mark.Size.Z / 2f,
+                    mark.Size.Z * crack.Transform.LocalScale.Z / 2f,
                     1 << Layers.Room
                 );
                 Assert.True(
-                    reaches && clear > 1.5f,
-                    $"The crack lies {clear} m from its plant, the floor {floor.Distance} m under it."
+                    reaches && Vector3.Distance(plant.WithY(0f), middle.WithY(0f)) < 0.01f,
+                    $"The crack over {plant} lies at {middle}, the floor {floor.Distance} m under it."
                 );
                 crack.DestroyNow();
             }

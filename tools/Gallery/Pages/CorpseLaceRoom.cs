@@ -47,15 +47,13 @@ internal sealed class CorpseLaceRoom : IGalleryPage
         byTheCrack.Transform.SetPose(crackAt, Quaternion.Euler(0f, 40f, 0f));
         byTheCrack.Transform.LocalScale = new(9f);
         byTheCrack.AddModel(CorpseLace.Fan);
-        var crack = CorpseLace.CrackDecal.Instantiate(crackAt + Vector3.Up * 1.1f, Quaternion.Euler(90f, 120f, 0f));
-        peer.Step(0.05f);
-        var split = Floor(crack.Transform.FindDescendant("Split")!.Position);
+        CorpseLace.CrackDecal.Instantiate(crackAt + Vector3.Up * 1.1f, Quaternion.Euler(90f, 120f, 0f));
 
         for (int i = 0; i < 16; i++)
         {
             var spot = floorAt + new Vector3(random.Range(-4f, 4f), 0f, random.Range(-4f, 4f));
-            // Nothing grows up through the middle of the crack: the growth lays it beside the plant that it came with.
-            if (Vector3.Distance(spot.WithY(0f), split.WithY(0f)) < 1.6f)
+            // The crack's own plant stands alone in its middle.
+            if (Vector3.Distance(spot.WithY(0f), crackAt.WithY(0f)) < 1.6f)
                 continue;
             var plant = new Entity($"Plant {i}");
             plant.Transform.SetPose(Floor(spot), Quaternion.Euler(0f, random.Range(-180f, 180f), 0f));
@@ -104,9 +102,9 @@ internal sealed class CorpseLaceRoom : IGalleryPage
         Studio.Settle(peer, close, near, 0.4f);
         studio.ShootFrom(peer, $"{Name} cough", close, face);
 
-        var above = Vector3.Lerp(crackAt, split, 0.5f) + new Vector3(-1.6f, 2.6f, -1.6f);
-        Studio.Settle(peer, above, split, 0.2f);
-        studio.ShootFrom(peer, $"{Name} crack", above, Vector3.Lerp(crackAt, split, 0.6f));
+        var above = crackAt + new Vector3(-1.6f, 2.6f, -1.6f);
+        Studio.Settle(peer, above, crackAt, 0.2f);
+        studio.ShootFrom(peer, $"{Name} crack", above, crackAt);
     }
 
     /// <summary>Steps the world with a camera looking on, since spores out of sight stand still.</summary>

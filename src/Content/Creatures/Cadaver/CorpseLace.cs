@@ -244,13 +244,11 @@ internal sealed class CorpseLace : Species
     public static Entity CrackDecal =>
         Assets.PerWorld(() =>
         {
-            // The growth puts the mark over the plant that it came with, a metre up; the mark itself is laid off to
-            // one side, and reaches down far enough to find the floor.
+            // The growth puts the mark over the plant that it came with, a metre up and shrunk by as much as 0.7:
+            // it reaches down far enough to find the floor even then.
             var mark = Entity.CreateTemplate("Lace crack");
-            var split = mark.AddChild("Split", Vector3.Up * 2f);
-            split.Add(new DecalProjector { Material = Crack, Size = new(2.8f, 2.8f, 3f) });
-            split.Add(new SurfaceDecal { Layers = 1 << Layers.Default | 1 << Layers.Room | 1 << Layers.Colliders });
-            mark.Add(new LaceCrack { mark = split.Transform });
+            mark.Add(new DecalProjector { Material = Crack, Size = new(2.8f, 2.8f, 3.4f) });
+            mark.Add(new SurfaceDecal { Layers = 1 << Layers.Default | 1 << Layers.Room | 1 << Layers.Colliders });
             return mark;
         });
 

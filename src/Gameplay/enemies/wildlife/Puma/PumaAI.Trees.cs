@@ -568,15 +568,9 @@ public sealed partial class PumaAI
         return flat.IsNear(Vector3.Zero) ? 0f : Quaternion.LookRotation(flat).EulerAngles.Y;
     }
 
-    /// <summary>The sub-state that the last frame of tree mode ran: each says so in the log once, as it begins.</summary>
-    private TreeState? treeStateRun;
-    private bool beginsTreeState;
-
     /// <summary>Climbing, clinging, leaping and dropping, frame by frame.</summary>
     public void RunTreeMode()
     {
-        beginsTreeState = treeStateRun != treeState;
-        treeStateRun = treeState;
         switch (treeState)
         {
             case TreeState.StartingClimb:
@@ -599,8 +593,7 @@ public sealed partial class PumaAI
 
     private void MountTheTrunk()
     {
-        if (beginsTreeState)
-            Log.Info($"Starting puma climb {approachTreePosition} ; {treeBottomPosition} ; {startClimbingDelay}");
+        Log.Info($"Starting puma climb {approachTreePosition} ; {treeBottomPosition} ; {startClimbingDelay}");
         creatureAnimator!.SetBool("Climbing", true);
         startClimbingDelay += Time.Delta;
         Transform.Position = Vector3.LerpClamped(
@@ -619,8 +612,7 @@ public sealed partial class PumaAI
 
     private void ClimbUp()
     {
-        if (beginsTreeState)
-            Log.Info($"Set puma climbing up! from {treeBottomPosition} to {treeTopPosition} ; {Transform.Position}");
+        Log.Info($"Set puma climbing up! from {treeBottomPosition} to {treeTopPosition} ; {Transform.Position}");
         creatureAnimator!.SetBool("Climbing", true);
         var at = Transform.Position;
         if (at.Y < treeTopPosition.Y)
@@ -644,10 +636,14 @@ public sealed partial class PumaAI
         Transform.EulerAngles = new(0f, treeClingRotation, 0f);
     }
 
+    /// <summary>The clinging line, written afresh only when the cat clings somewhere else: it is logged every frame.</summary>
+    private (Vector3 At, string Line)? clingLine;
+
     private void ClingIdle()
     {
-        if (beginsTreeState)
-            Log.Info($"Set puma tree mode to idle; {clingIdlePosition}");
+        if (clingLine is not { } line || !line.At.Equals(clingIdlePosition))
+            clingLine = line = (clingIdlePosition, $"Set puma tree mode to idle; {clingIdlePosition}");
+        Log.Info(line.Line);
         creatureAnimator!.SetBool("Climbing", false);
         HoldCling();
         startLeapTimer += Time.Delta;
