@@ -155,7 +155,7 @@ public sealed partial class CinespecManager
     private Shot? SearchOtherKinds(Shot? current, Shot drawn, float q, bool valid, bool poor, out bool changeAngle)
     {
         changeAngle = false;
-        shotTypes.StableSort(ByPotential);
+        SortByPotential();
         Shot? best = null;
         int bestAttempt = -1;
         float c = 0f;
@@ -205,5 +205,19 @@ public sealed partial class CinespecManager
         return current;
     }
 
-    private static readonly Comparison<Shot> ByPotential = static (a, b) => b.shotPotential.CompareTo(a.shotPotential);
+    /// <summary>
+    /// The most promising first, the equal in the order they were. The list is short, and the comparison that a library
+    /// sort would take was made the first time that the director searched, in the middle of a round.
+    /// </summary>
+    private void SortByPotential()
+    {
+        for (int i = 1; i < shotTypes.Count; i++)
+        {
+            var kind = shotTypes[i];
+            int j = i - 1;
+            for (; j >= 0 && shotTypes[j].shotPotential < kind.shotPotential; j--)
+                shotTypes[j + 1] = shotTypes[j];
+            shotTypes[j + 1] = kind;
+        }
+    }
 }

@@ -17,6 +17,10 @@ public sealed partial class BlobAI : EnemyAI
 
     private const int Rays = 8;
     private const int ContactDamage = 35;
+    private const float TouchRadius = 0.7f;
+
+    /// <summary>From a player's position to the farthest part of its body.</summary>
+    private const float PlayerBodyReach = 3f;
 
     private static readonly ImmutableArray<string> States = [nameof(Creeping)];
 
@@ -222,9 +226,10 @@ public sealed partial class BlobAI : EnemyAI
         float reach = Vector3.Distance(serverPosition, SlimeBones[ray].Position) - 1.55f;
         if (
             reach > 0f
+            && CouldTouchOwnPlayer(reach + TouchRadius)
             && PhysicsQuery.SphereCast(
                 slimeRay,
-                0.7f,
+                TouchRadius,
                 out var touched,
                 reach,
                 1 << Layers.Players | 1 << Layers.Room | 1 << Layers.Colliders
@@ -232,6 +237,13 @@ public sealed partial class BlobAI : EnemyAI
             && touched.Entity.Tag == Tags.Player
         )
             OnCollideWithPlayer(touched.Collider);
+    }
+
+    // Only a touch of this peer's own player does anything, so a cast that cannot reach that player is spared.
+    private bool CouldTouchOwnPlayer(float reach)
+    {
+        var own = OwnPlayer;
+        return own.IsAlive() && Vector3.Distance(serverPosition, own.Transform.Position) <= reach + PlayerBodyReach;
     }
 
     private void ShowMood()
