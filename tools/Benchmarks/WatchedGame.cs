@@ -53,6 +53,9 @@ internal sealed class WatchedGame : IDisposable
         StageCost[]? Stages
     );
 
+    /// <summary>How many builds of the surface shader have been compiled so far.</summary>
+    public int ShaderBuilds => painter.Renderer.SurfaceBuilds;
+
     public GameCrew Crew { get; }
     public Peer Peer => Crew.Host;
 

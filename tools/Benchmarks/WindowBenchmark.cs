@@ -77,6 +77,7 @@ internal sealed class WindowBenchmark : IBenchmark
         game.Photograph(Path.Combine(Photographs, $"{place.Replace(", ", "-").Replace(' ', '-')}.png"));
         var measured = game.Play(SecondsMeasured, eachFrame, measureEvery: 1);
         Frames(report, place, frames);
+        report.Note($"{place}, shaders built so far", game.ShaderBuilds, "builds");
         Stages(report, place, measured);
     }
 
