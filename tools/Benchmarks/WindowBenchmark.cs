@@ -97,6 +97,9 @@ internal sealed class WindowBenchmark : IBenchmark
         report.Figure($"{place}, longest", longest.Wall, "ms", 66);
         report.Note($"{place}, longest, main thread", longest.MainThread, "ms");
         report.Note($"{place}, longest, game's step", longest.Game, "ms");
+        report.Note($"{place}, longest, sound's update", longest.Sound, "ms");
+        var slowest = Enum.GetValues<FrameStage>().MaxBy(stage => longest.Stages[(int)stage].Wall);
+        report.Note($"{place}, longest, handing over {slowest}", longest.Stages[(int)slowest].Wall, "ms");
         report.Note($"{place}, longest, shaders built", longest.Builds, "builds");
         report.Note($"{place}, longest, full collections", longest.Collections, "collections");
     }
@@ -105,7 +108,7 @@ internal sealed class WindowBenchmark : IBenchmark
     private static void Stages(Report report, string place, List<WatchedGame.Work> frames)
     {
         const double ScreenPixels = WatchedGame.Width * WatchedGame.Height;
-        var stages = frames.Select(frame => frame.Stages!).ToArray();
+        var stages = frames.Select(frame => frame.Stages).ToArray();
         report.Text($"{place}, stages over {stages.Length} measured frames (medians):");
         report.Text(
             $"  {"stage", -12} {"wall ms", 8} {"all ms", 8} {"calls", 6} {"triangles", 10} {"pixels", 10} {"screens", 7}"
