@@ -12,6 +12,7 @@ namespace Brackmoor.Benchmarks;
 internal sealed class WindowBenchmark : IBenchmark
 {
     private const float SecondsInEachPlace = 10f;
+    private const float SecondsWarmingTheMeter = 2f;
     private const float SecondsMeasured = 3f;
     private const string Photographs = "artifacts/window";
 
@@ -75,6 +76,8 @@ internal sealed class WindowBenchmark : IBenchmark
     {
         var frames = game.Play(SecondsInEachPlace, eachFrame);
         game.Photograph(Path.Combine(Photographs, $"{place.Replace(", ", "-").Replace(' ', '-')}.png"));
+        // The driver builds its shaders again to count pixels, and the first frames measured are spent on that.
+        game.Play(SecondsWarmingTheMeter, eachFrame, measureEvery: 1);
         var measured = game.Play(SecondsMeasured, eachFrame, measureEvery: 1);
         Frames(report, place, frames);
         report.Note($"{place}, shaders built so far", game.ShaderBuilds, "builds");
