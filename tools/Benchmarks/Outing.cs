@@ -193,11 +193,16 @@ internal static class Outing
             return truck;
         }
 
-        /// <summary>Feeds one frame of driving in wide circles with the gas held.</summary>
+        /// <summary>
+        /// Feeds one frame of driving with the gas held, weaving: the wheel stays where it is left, so it is turned
+        /// each way in turn, or the truck would circle ever tighter and roll.
+        /// </summary>
         public void Drive()
         {
+            bool right = MathF.Sin((float)peer.World.Clock.Real * 1.2f) > 0f;
             peer.Keyboard[Key.W].Feed(true);
-            peer.Keyboard[Key.D].Feed(MathF.Sin((float)peer.World.Clock.Real * 0.5f) > -0.3f);
+            peer.Keyboard[Key.D].Feed(right);
+            peer.Keyboard[Key.A].Feed(!right);
         }
     }
 }

@@ -40,18 +40,22 @@ internal sealed class WatchedGame : IDisposable
 
     /// <summary>
     /// Milliseconds of one frame: on the wall, on the game's own thread, on all threads together, and of the game's
-    /// own step; the shaders built and the full collections in it; and, for a frame that was measured stage by stage,
-    /// the stages of its drawing.
+    /// own step and the sound's update on that thread; the shaders built and the full collections in it; and the
+    /// stages of its drawing, which for a frame that was not measured are only the time taken to hand them over.
     /// </summary>
     public readonly record struct Work(
         double Wall,
         double MainThread,
         double Processors,
         double Game,
+        double Sound,
         int Builds,
         int Collections,
-        StageCost[]? Stages
+        StageCost[] Stages
     );
+
+    /// <summary>How many builds of the surface shader have been compiled so far.</summary>
+    public int ShaderBuilds => painter.Renderer.SurfaceBuilds;
 
     public GameCrew Crew { get; }
     public Peer Peer => Crew.Host;
@@ -65,19 +69,21 @@ internal sealed class WatchedGame : IDisposable
         Crew.StepFrames();
         double game = ThreadClock.Milliseconds - thread;
         sound.Update(Peer.World);
-        renderer.Meter.IsMeasuring = measured;
+        double sounding = ThreadClock.Milliseconds - thread - game;
+        (renderer.Meter.IsMeasuring, renderer.Meter.IsWatching) = (measured, !measured);
         painter.Paint(Peer.World, context.Framebuffer);
         context.Gl.Finish();
-        renderer.Meter.IsMeasuring = false;
+        (renderer.Meter.IsMeasuring, renderer.Meter.IsWatching) = (false, false);
         var wall = Stopwatch.GetElapsedTime(start);
         Work work = new(
             wall.TotalMilliseconds,
             ThreadClock.Milliseconds - thread,
             (Environment.CpuUsage.TotalTime - all).TotalMilliseconds,
             game,
+            sounding,
             renderer.SurfaceBuilds - builds,
             GC.CollectionCount(2) - collections,
-            measured ? renderer.Meter.Stages.ToArray() : null
+            renderer.Meter.Stages.ToArray()
         );
 
         Crew.FrameTime = MathF.Max(ShortestFrame, (float)wall.TotalSeconds);

@@ -12,6 +12,7 @@ namespace Brackmoor.Benchmarks;
 internal sealed class WindowBenchmark : IBenchmark
 {
     private const float SecondsInEachPlace = 10f;
+    private const float SecondsWarmingTheMeter = 2f;
     private const float SecondsMeasured = 3f;
     private const string Photographs = "artifacts/window";
 
@@ -75,8 +76,11 @@ internal sealed class WindowBenchmark : IBenchmark
     {
         var frames = game.Play(SecondsInEachPlace, eachFrame);
         game.Photograph(Path.Combine(Photographs, $"{place.Replace(", ", "-").Replace(' ', '-')}.png"));
+        // The driver builds its shaders again to count pixels, and the first frames measured are spent on that.
+        game.Play(SecondsWarmingTheMeter, eachFrame, measureEvery: 1);
         var measured = game.Play(SecondsMeasured, eachFrame, measureEvery: 1);
         Frames(report, place, frames);
+        report.Note($"{place}, shaders built so far", game.ShaderBuilds, "builds");
         Stages(report, place, measured);
     }
 
@@ -96,6 +100,9 @@ internal sealed class WindowBenchmark : IBenchmark
         report.Figure($"{place}, longest", longest.Wall, "ms", 66);
         report.Note($"{place}, longest, main thread", longest.MainThread, "ms");
         report.Note($"{place}, longest, game's step", longest.Game, "ms");
+        report.Note($"{place}, longest, sound's update", longest.Sound, "ms");
+        var slowest = Enum.GetValues<FrameStage>().MaxBy(stage => longest.Stages[(int)stage].Wall);
+        report.Note($"{place}, longest, handing over {slowest}", longest.Stages[(int)slowest].Wall, "ms");
         report.Note($"{place}, longest, shaders built", longest.Builds, "builds");
         report.Note($"{place}, longest, full collections", longest.Collections, "collections");
     }
@@ -104,7 +111,7 @@ internal sealed class WindowBenchmark : IBenchmark
     private static void Stages(Report report, string place, List<WatchedGame.Work> frames)
     {
         const double ScreenPixels = WatchedGame.Width * WatchedGame.Height;
-        var stages = frames.Select(frame => frame.Stages!).ToArray();
+        var stages = frames.Select(frame => frame.Stages).ToArray();
         report.Text($"{place}, stages over {stages.Length} measured frames (medians):");
         report.Text(
             $"  {"stage", -12} {"wall ms", 8} {"all ms", 8} {"calls", 6} {"triangles", 10} {"pixels", 10} {"screens", 7}"

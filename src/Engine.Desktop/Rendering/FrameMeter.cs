@@ -50,6 +50,7 @@ public sealed class FrameMeter : IDisposable
     private readonly StageCost[] stages = new StageCost[StageCount];
     private uint pixelQuery;
     private (FrameStage Stage, long Start, TimeSpan Processors, int DrawCalls, long Triangles)? open;
+    private (FrameStage Stage, long Start)? watched;
 
     internal FrameMeter(GpuDevice device)
     {
@@ -60,12 +61,19 @@ public sealed class FrameMeter : IDisposable
     /// <summary>Whether the frames drawn from now on are measured. Each one starts its stages from nothing.</summary>
     public bool IsMeasuring { get; set; }
 
+    /// <summary>
+    /// Whether the frames drawn from now on note how long each stage took to hand its work to the device, without
+    /// waiting for it or counting pixels: enough to tell which stage a long frame lost its time in, at the cost of
+    /// reading a clock.
+    /// </summary>
+    public bool IsWatching { get; set; }
+
     /// <summary>The last measured frame's stages, by <see cref="FrameStage"/>.</summary>
     public ReadOnlySpan<StageCost> Stages => stages;
 
     internal void BeginFrame()
     {
-        if (IsMeasuring)
+        if (IsMeasuring || IsWatching)
             Array.Clear(stages);
     }
 
@@ -73,7 +81,11 @@ public sealed class FrameMeter : IDisposable
     internal void Begin(FrameStage stage)
     {
         if (!IsMeasuring)
+        {
+            if (IsWatching)
+                Watch(stage);
             return;
+        }
 
         End();
         if (pixelQuery == 0)
@@ -85,6 +97,13 @@ public sealed class FrameMeter : IDisposable
 
     internal void End()
     {
+        if (!IsMeasuring)
+        {
+            if (IsWatching)
+                Watch(null);
+            return;
+        }
+
         if (open is not var (stage, start, processors, drawCalls, triangles))
             return;
 
@@ -99,6 +118,14 @@ public sealed class FrameMeter : IDisposable
             device.Triangles - triangles,
             (long)pixels
         );
+    }
+
+    private void Watch(FrameStage? next)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (watched is var (stage, start))
+            stages[(int)stage] += new StageCost(Stopwatch.GetElapsedTime(start, now).TotalMilliseconds, 0, 0, 0, 0);
+        watched = next is { } begun ? (begun, now) : null;
     }
 
     public void Dispose()

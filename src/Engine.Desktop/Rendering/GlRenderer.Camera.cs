@@ -104,7 +104,7 @@ public sealed partial class GlRenderer
         gl.DepthRange(0.0, 1.0);
 
         if (workspace is not null)
-            finish.Draw(workspace, target, filters, glowing, bothWays: isRehearsal);
+            finish.Draw(workspace, target, filters, glowing, everyWay: isRehearsal);
         if (!isRehearsal)
             camera.TargetTexture?.Film = null;
         device.ResetState();

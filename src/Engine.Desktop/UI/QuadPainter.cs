@@ -71,17 +71,35 @@ internal sealed unsafe class QuadPainter : IDisposable
             program.SetModel(toClip);
             gl.ActiveTexture(TextureUnit.Texture0);
             gl.BindTexture(TextureTarget.Texture2D, texture);
+
+            // A camera's picture shown whole covers what is under it exactly, and a software rasteriser would read
+            // every pixel of the screen back to blend it with nothing.
+            bool covers = program == picture && IsOpaque(quads.Vertices, batch);
+            if (covers)
+                gl.Disable(EnableCap.Blend);
             gl.DrawElements(
                 PrimitiveType.Triangles,
                 (uint)batch.QuadCount * 6,
                 DrawElementsType.UnsignedInt,
                 (void*)(batch.FirstQuad * 6 * sizeof(uint))
             );
+            if (covers)
+                gl.Enable(EnableCap.Blend);
         }
 
         gl.Disable(EnableCap.Blend);
         gl.DepthMask(true);
         gl.BindVertexArray(0);
+    }
+
+    private static bool IsOpaque(ReadOnlySpan<UiVertex> vertices, UiBatch batch)
+    {
+        foreach (var corner in vertices.Slice(batch.FirstQuad * 4, batch.QuadCount * 4))
+        {
+            if (corner.Color >> 24 != 255)
+                return false;
+        }
+        return true;
     }
 
     public void Dispose()

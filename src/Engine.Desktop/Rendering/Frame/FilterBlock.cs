@@ -27,7 +27,8 @@ internal struct FilterBlock()
     public float Shutter;
     public float Padding;
 
-    public readonly bool IsDistorted => Warp != 0f || Lens != 0f || Split != 0f || Streak != Vector2.Zero;
+    public readonly bool IsWarped => Warp != 0f || Lens != 0f || Split != 0f;
+    public readonly bool IsDistorted => IsWarped || Streak != Vector2.Zero;
     public readonly bool IsGraded =>
         Tint != Vector3.One || Saturation != 1f || Veil.W > 0f || Vignette > 0f || Contrast != 1f || Grain > 0f;
     public readonly bool IsNeutral => !IsDistorted && !IsGraded && Exponent == 1f && Blur <= 0f;

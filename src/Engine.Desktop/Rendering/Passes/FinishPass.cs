@@ -10,13 +10,21 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
     private readonly GpuProgram smear = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", false));
     private readonly Dictionary<Variant, GpuProgram> programs = [];
 
-    private readonly record struct Variant(bool Glowing, bool Blurred, bool Distorted, bool Graded, bool Curved);
+    private readonly record struct Variant(
+        bool Glowing,
+        bool Blurred,
+        bool Warped,
+        bool Streaked,
+        bool Graded,
+        bool Curved
+    );
 
-    /// <param name="bothWays">
-    /// Runs the build for the other side of distortion as well, over the same picture, for a view that nobody sees: a
-    /// camera that turns quickly streaks, and so needs the distorting build the moment it does.
+    /// <param name="everyWay">
+    /// Runs the builds for the other sides of streaking and warping as well, over the same picture, for a view that
+    /// nobody sees: a camera that turns quickly streaks, and so needs the streaking build the moment it does, and a
+    /// player may be dazed at any moment.
     /// </param>
-    public void Draw(Workspace pictures, DrawTarget target, in FilterBlock filters, bool glowing, bool bothWays = false)
+    public void Draw(Workspace pictures, DrawTarget target, in FilterBlock filters, bool glowing, bool everyWay = false)
     {
         if (!glowing && filters.IsNeutral)
         {
@@ -39,12 +47,22 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         Variant variant = new(
             glowing,
             filters.Blur > 0f,
-            filters.IsDistorted,
+            filters.IsWarped,
+            filters.Streak != Vector2.Zero,
             filters.IsGraded,
             filters.Exponent != 1f
         );
-        if (bothWays)
-            Run(ProgramFor(variant with { Distorted = !variant.Distorted }), pictures.Scene, target, filters);
+        if (everyWay)
+        {
+            Run(ProgramFor(variant with { Streaked = !variant.Streaked }), pictures.Scene, target, filters);
+            Run(ProgramFor(variant with { Warped = !variant.Warped }), pictures.Scene, target, filters);
+            Run(
+                ProgramFor(variant with { Warped = !variant.Warped, Streaked = !variant.Streaked }),
+                pictures.Scene,
+                target,
+                filters
+            );
+        }
         Run(ProgramFor(variant), pictures.Scene, target, filters);
         meter.End();
     }
@@ -91,7 +109,8 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
                 "Finish.frag",
                 ("GLOWING", variant.Glowing),
                 ("BLURRED", variant.Blurred),
-                ("DISTORTED", variant.Distorted),
+                ("WARPED", variant.Warped),
+                ("STREAKED", variant.Streaked),
                 ("GRADED", variant.Graded),
                 ("CURVED", variant.Curved)
             );

@@ -21,6 +21,7 @@ internal sealed partial class ShadowPass
     private readonly ShadowLayers sunMaps = new(device.Gl, device.IsSoftware ? 3 : 2);
     private readonly ConditionalWeakTable<Renderer, Stance> stances = [];
     private readonly List<int> movers = [];
+    private readonly ConditionalWeakTable<Camera, Centres> centres = [];
 
     private void DrawSun(in ViewPoint view, Light sun, ref ViewBlock block)
     {
@@ -34,8 +35,14 @@ internal sealed partial class ShadowPass
 
         float farRadius = frame.Quality.ShadowDistance;
         float nearRadius = hasTwo ? farRadius * NearCascadeShare : farRadius * 1.1f;
-        var near = Cascade(eye, hasTwo ? ahead * 0.6f : Vector3.Zero, nearRadius);
-        var far = Cascade(eye, ahead * 0.3f, farRadius);
+        var kept = centres.GetOrCreateValue(view.Camera);
+        if (kept.Direction != direction)
+            (kept.Direction, kept.Near, kept.Far) = (direction, new(float.NaN), new(float.NaN));
+        var (nearCentre, farCentre) = (kept.Near, kept.Far);
+        var near = Cascade(eye, hasTwo ? ahead * 0.6f : Vector3.Zero, nearRadius, ref nearCentre);
+        var far = Cascade(eye, ahead * 0.3f, farRadius, ref farCentre);
+        if (drawsMaps)
+            (kept.Near, kept.Far) = (nearCentre, farCentre);
 
         FindCandidates(view, sun);
         block.WorldToSunMap = toSunSpace * near;
@@ -58,12 +65,27 @@ internal sealed partial class ShadowPass
     }
 
     /// <param name="lead">How far from the eye its centre lies, in radii.</param>
-    private static Matrix4x4 Cascade(Vector3 eye, Vector3 lead, float radius)
+    /// <param name="kept">
+    /// Where it stood, in whole steps across. It stays there until the centre wanted is a whole step away rather than
+    /// half of one, so that a view that turns or sways to and fro does not carry it back and forth over a step and
+    /// redraw it each time; it then lags by a sixteenth of its width at most.
+    /// </param>
+    private static Matrix4x4 Cascade(Vector3 eye, Vector3 lead, float radius, ref Vector2 kept)
     {
         float step = 2f * radius / CascadeStepsAcross;
-        var centre = Vector3.Round((eye + lead * radius) / step) * step;
-        centre.Z = MathF.Round(eye.Z / SunDepthStep) * SunDepthStep;
+        var wanted = ((eye + lead * radius) / step).AsVector2();
+        if (!(MathF.Abs(wanted.X - kept.X) <= 1f && MathF.Abs(wanted.Y - kept.Y) <= 1f))
+            kept = Vector2.Round(wanted);
+        var centre = new Vector3(kept * step, MathF.Round(eye.Z / SunDepthStep) * SunDepthStep);
         return Matrix4x4.CreateTranslation(-centre) * ViewMaths.Orthographic(radius, 1f, -SunHalfDepth, SunHalfDepth);
+    }
+
+    /// <summary>Where a camera's cascades stood, for the sun's direction then.</summary>
+    private sealed class Centres
+    {
+        public Vector3 Direction = new(float.NaN);
+        public Vector2 Near = new(float.NaN),
+            Far = new(float.NaN);
     }
 
     /// <summary>

@@ -34,21 +34,25 @@ void main()
     vec2 fromCentre = screenUv - 0.5;
     float rim = 2.0 * dot(fromCentre, fromCentre);
 
-#if DISTORTED
+#if WARPED
     vec2 uv = 0.5 + fromCentre * (1.0 + 0.3 * lens * (rim - step(0.0, lens))) * (1.0 - 0.04 * warp);
     uv += 0.02 * warp * sin(screenUv.yx * vec2(9.0, 11.0) + time * vec2(1.7, 1.3));
     vec2 parting = fromCentre * (0.035 * split * (0.3 + rim));
     vec3 color = texture(surfaceTexture, uv).rgb;
     color.rb = vec2(texture(surfaceTexture, uv + parting).r, texture(surfaceTexture, uv - parting).b);
-    if (streak != vec2(0.0))
-    {
-        for (float along = 0.25; along < 0.6; along += 0.25)
-            color += texture(surfaceTexture, uv + streak * along).rgb + texture(surfaceTexture, uv - streak * along).rgb;
-        color /= 5.0;
-    }
+#elif STREAKED
+    vec2 uv = screenUv;
+    vec3 color = texture(surfaceTexture, uv).rgb;
 #else
     vec2 uv = screenUv;
     vec3 color = texelFetch(surfaceTexture, ivec2(gl_FragCoord.xy), 0).rgb;
+#endif
+
+    // Two taps each way, written out: a loop would cost a software rasteriser a third turn, masked.
+#if STREAKED
+    color += texture(surfaceTexture, uv + streak * 0.25).rgb + texture(surfaceTexture, uv - streak * 0.25).rgb;
+    color += texture(surfaceTexture, uv + streak * 0.5).rgb + texture(surfaceTexture, uv - streak * 0.5).rgb;
+    color /= 5.0;
 #endif
 
 #if BLURRED

@@ -119,8 +119,21 @@ void gatherLight(inout Surface surface, float range)
     int plainStart = SHADOWED_SPOTS + SHADOWED_POINTS;
     int plainEnd = min(plainStart + PLAIN_LIGHTS, MAX_LIGHTS);
     int conesStart = min(plainEnd - PLAIN_SPOTS, plainEnd);
-    for (int i = plainStart; i < conesStart; i++)
-        addLocalLight(surface, i, false, 1.0);
-    for (int i = max(conesStart, plainStart); i < plainEnd; i++)
-        addLocalLight(surface, i, true, 1.0);
+
+    // Tested at the end of each turn: a software rasteriser runs a loop's body once more, masked, for a test at the
+    // start that fails, which would cost a whole light for every run.
+    int i = plainStart;
+    if (i < conesStart)
+    {
+        do
+            addLocalLight(surface, i, false, 1.0);
+        while (++i < conesStart);
+    }
+    i = max(conesStart, plainStart);
+    if (i < plainEnd)
+    {
+        do
+            addLocalLight(surface, i, true, 1.0);
+        while (++i < plainEnd);
+    }
 }
