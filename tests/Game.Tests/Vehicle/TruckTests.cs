@@ -270,8 +270,8 @@ public sealed class TruckTests : IDisposable
         ("the passenger's seat", new(0.5f, 2.66f, 0.6f)),
         ("the back left of the cab", new(-0.75f, 2.4f, 0f)),
         ("the back right of the cab", new(0.75f, 2.4f, 0f)),
-        ("against the driver's door", new(-1.02f, 1.9f, 0f)),
-        ("against the passenger's door", new(1.02f, 1.9f, 0f)),
+        ("leaning on the driver's door", new(-1.1f, 1.9f, 0.1f)),
+        ("leaning on the passenger's door", new(1.1f, 1.9f, 0.1f)),
     ];
 
     [Fact]
