@@ -10,6 +10,12 @@ internal sealed class Truck
     private const float CabCentre = 0.72f;
     private const float SeatX = 0.5f;
 
+    /// <summary>
+    /// Where a seated player stands, below the floor: the view stays at standing height, and from here it is a
+    /// sitting driver's, just over the dash with the hands at the wheel.
+    /// </summary>
+    private const float SeatedFeet = CabFloor - 0.75f;
+
     private static readonly Finish CrackedGlass = Materials.Make(
         "Cracked windscreen",
         64,
@@ -449,11 +455,12 @@ internal sealed class Truck
         pull.Entity.SetActive(false);
         truck.removeKeyIgnitionTrigger = pull.Entity;
 
+        // Each gear a little above the one behind it, so that from a seat the nearer never hides the farther.
         foreach (
-            var (gear, name, z) in ((int, string, float)[])
-                [(1, "drive", 1.16f), (2, "reverse", 1.06f), (3, "park", 0.96f)]
+            var (gear, name, z, rise) in ((int, string, float, float)[])
+                [(1, "drive", 1.16f, 0.05f), (2, "reverse", 1.06f, 0f), (3, "park", 0.96f, -0.05f)]
         )
-            CabControl($"Shift to {name} : [LMB]", new(0.16f, 0.16f, 0.1f), new(-0.05f, CabFloor + 0.55f, z))
+            CabControl($"Shift to {name} : [LMB]", new(0.16f, 0.16f, 0.07f), new(-0.05f, CabFloor + 0.55f + rise, z))
                 .onInteract.Bind(truck.ShiftToGearAndSync, gear);
 
         var horn = CabControl("Horn : [LMB]", new(0.14f, 0.14f, 0.08f), new(-SeatX, 1.67f, 1.21f)).Held(600f);
@@ -494,7 +501,7 @@ internal sealed class Truck
     {
         var trigger = root.AddInteract(tip, new(0.6f, 0.5f, 0.7f), new(x, CabFloor + 0.35f, CabCentre - 0.1f))
             .WithFullHands()
-            .Animates("SA_Sit", root.AddChild("SeatNode", new(x, CabFloor - 0.12f, CabCentre - 0.2f)).Transform);
+            .Animates("SA_Sit", root.AddChild("SeatNode", new(x, SeatedFeet, CabCentre - 0.2f)).Transform);
         trigger.setVehicleAnimation = true;
         trigger.overridePlayerParent = root.Transform;
         trigger.clampLooking = true;

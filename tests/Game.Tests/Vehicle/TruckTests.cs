@@ -266,12 +266,12 @@ public sealed class TruckTests : IDisposable
     /// <summary>Where a head can be in or beside the cab, in the truck's frame.</summary>
     private static readonly (string Where, Vector3 Eye)[] CabViews =
     [
-        ("the driver's seat", new(-0.5f, 2.66f, 0.6f)),
-        ("the passenger's seat", new(0.5f, 2.66f, 0.6f)),
+        ("the driver's seat", new(-0.5f, 2.03f, 0.6f)),
+        ("the passenger's seat", new(0.5f, 2.03f, 0.6f)),
         ("the back left of the cab", new(-0.75f, 2.4f, 0f)),
         ("the back right of the cab", new(0.75f, 2.4f, 0f)),
-        ("against the driver's door", new(-1.02f, 1.9f, 0f)),
-        ("against the passenger's door", new(1.02f, 1.9f, 0f)),
+        ("leaning on the driver's door", new(-1.1f, 1.9f, 0.1f)),
+        ("leaning on the passenger's door", new(1.1f, 1.9f, 0.1f)),
     ];
 
     [Fact]
@@ -289,8 +289,12 @@ public sealed class TruckTests : IDisposable
             var found = new List<string>();
             foreach (var (where, eye) in CabViews)
             foreach (var control in dash)
-                if (Aimed(eye, control.Require<Collider>().Bounds.Center) is { } got && doors.Contains(got))
-                    found.Add($"{control.hoverTip} from {where}");
+            {
+                var got = Aimed(eye, control.Require<Collider>().Bounds.Center);
+                // From the wheel every control is in reach and in sight; elsewhere one may stand before another.
+                if (got.IsAlive() && doors.Contains(got) || where == CabViews[0].Where && got != control)
+                    found.Add($"{control.hoverTip} from {where}, read as {(got.IsAlive() ? got.hoverTip : "nothing")}");
+            }
 
             // Each handle reads from its own seat and from outside its door.
             foreach (var (door, seat, outside) in new[] { (doors[0], 0, -1.9f), (doors[1], 1, 1.9f) })
