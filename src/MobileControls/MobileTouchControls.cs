@@ -321,7 +321,7 @@ public sealed partial class MobileTouchControls : Component
 
     private void UpdateForPlayer(PlayerControllerB player)
     {
-        KeepHudClear();
+        KeepHudClear(player);
         var menu = player.quickMenuManager;
         bool menuOpen = menu.IsAlive() && menu.isMenuOpen;
 

@@ -64,7 +64,8 @@ internal static class PauseMenu
         {
             var row = panel.Box($"Slot {slot}", Pin.Row(52f, 60f, 20f).Down(slot, 8f)).Hidden();
             row.Icon(StrokeIcons.Crew, Pin.Left(0f, 0f, 36f, 36f), Ink.Bone);
-            var voice = row.Box("Voice", Pin.BottomLeft(48f, 4f, 210f, 26f));
+            // Between the name's indent and the Kick button, however narrow the list is made.
+            var voice = row.Box("Voice", Pin.Fill(48f, 30f, 76f, 4f));
             voice.Icon(StrokeIcons.Speaker, Pin.Left(0f, 0f, 16f, 16f), Ink.Faded);
             var kick = row.Button("Kick", "Kick", Pin.Right(0f, 0f, 68f, 30f), 13f);
             kick.Clicked.Bind(menu.KickUserFromServer, slot);

@@ -225,6 +225,51 @@ public sealed class TouchPlayTests
         AssertHudUncovered(host);
     }
 
+    [Fact]
+    public void TheMoonsFileAndTheCrewListKeepClearOfTheChatAndTheOptionsOnEveryShapeOfScreen()
+    {
+        using var crew = new GameCrew(size: 2, prepare: AsHandheld);
+        var host = crew.Host;
+        crew.Land();
+        crew.Step(1f);
+        TapControl(host, "Menu");
+        crew.Step(0.3f);
+        Assert.True(host.Run(() => IsShown("PlayerList")));
+
+        foreach (var (width, height) in new[] { (1280, 720), (1024, 768), (1600, 720) })
+        {
+            host.Run(() =>
+            {
+                (Device.Current.ScreenWidth, Device.Current.ScreenHeight) = (width, height);
+                Device.Current.SafeArea = new(0f, 0f, width, height);
+            });
+            crew.Step(0.3f);
+            host.Run(() =>
+            {
+                var hud = HUDManager.Instance;
+                UiRect Named(string name) => Find.Named(name)!.Require<UiRect>();
+                (UiRect, UiRect)[] apart =
+                [
+                    (hud.planetIntroAnimator.Entity.Require<UiRect>(), hud.Chat.canvasGroup.Rectangle),
+                    (Named("PlayerList"), Named("MainButtons")),
+                    (Named("PlayerList"), Named("Unlimited stamina")),
+                    (Named("PlayerList"), Named("Performance mode")),
+                    (Named("PlayerList"), Named("Shadow quality")),
+                    (Named("PlayerList"), Named("Render distance")),
+                    (Named("Kick"), Named("Voice")),
+                ];
+                foreach (var (one, other) in apart)
+                {
+                    var shared = OnScreen(one).Intersection(OnScreen(other));
+                    Assert.False(
+                        shared is { Width: > 0f, Height: > 0f },
+                        $"At {width}x{height}, {one.Entity.Name} overlaps {other.Entity.Name}"
+                    );
+                }
+            });
+        }
+    }
+
     private static void AsHandheld(Peer peer) =>
         peer.Run(() =>
         {
