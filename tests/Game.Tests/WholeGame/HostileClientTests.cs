@@ -49,6 +49,7 @@ public sealed class HostileClientTests
         "Hoarding bug(Clone): Failed to get network object from network object reference (Grab item RPC)",
         "Hoarding bug(Clone): Failed to get network object from network object reference (Drop item RPC)",
         "TargetPlayer is null even though bug is in chase; setting targetPlayer to watchingPlayer",
+        "Zap gun: Unable to get IShockableWithGun interface from networkobject on client rpc!",
         "ServerRpc: Could not find networkobject in the object that was placed on desk.",
         "Cadaver growth AI: Tried to burst from player, but there are no bloom enemies on standby? B",
         CinespecManager.RefusedElection,
