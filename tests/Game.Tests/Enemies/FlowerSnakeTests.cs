@@ -67,6 +67,20 @@ public sealed class FlowerSnakeTests
         Assert.True(NavQuery.Sample(landings[0], out _, 0.5f));
         Assert.True(field.Host.Run(() => snake.agent.Enabled && !snake.inSpecialAnimation));
         Assert.InRange(Vector3.Distance(start.WithY(0f), landings[0].WithY(0f)), 4f, 25f);
+
+        // A leap that ends high above its landing point drops for a second only, and still comes down on it.
+        field.Host.Run(() =>
+        {
+            snake.StartLeapOnLocalClient(snake.Transform.Forward);
+            snake.StartLeapClientRpc(snake.Transform.Forward);
+            snake.Transform.Position += Vector3.Up * 12f;
+            snake.StopLeapOnLocalClient(landOnGround: true);
+        });
+        field.Crew.StepUntilAll(() => !snake.Here().fallingFromLeap, 3f);
+        field.Crew.Step(1f);
+        Assert.True(
+            field.Host.Run(() => snake.agent.IsOnMesh && snake.Transform.Position.Y < snake.landingPoint.Y + 1f)
+        );
     }
 
     [Fact]
@@ -158,7 +172,7 @@ public sealed class FlowerSnakeTests
         Assert.True(field.Guest.Run(() => main.Here().forces.Y > 5f), "Five snakes do not pull the player up.");
     }
 
-    public static TheoryData<string> WaysToLetGo => ["hurt", "time", "ship leaving", "dusk"];
+    public static TheoryData<string> WaysToLetGo => ["hurt", "time", "time in a leap", "ship leaving", "dusk"];
 
     [Theory]
     [MemberData(nameof(WaysToLetGo))]
@@ -168,6 +182,20 @@ public sealed class FlowerSnakeTests
         var guest = field.Guest.Player;
         FlowerSnakeEnemy[] snakes = [field.Release<FlowerSnakeEnemy>(), field.Release<FlowerSnakeEnemy>()];
         KeepAway(field);
+
+        // Caught in the middle of a leap that it began from a rock, a snake goes on with that leap on the host once it
+        // lets go, high over the ground.
+        if (way == "time in a leap")
+            field.Host.Run(() =>
+                Array.ForEach(
+                    snakes,
+                    snake =>
+                    {
+                        snake.Transform.Position += Vector3.Up * 3f;
+                        snake.StartLeapOnLocalClient(snake.Transform.Forward);
+                    }
+                )
+            );
         foreach (var snake in snakes)
             Cling(field, snake);
 
@@ -176,7 +204,7 @@ public sealed class FlowerSnakeTests
             case "hurt":
                 field.Guest.Run(() => guest.DamagePlayer(5));
                 break;
-            case "time":
+            case "time" or "time in a leap":
                 field.Crew.RunAll(() => snakes[0].Here().clingToPlayerTimer = 0.05f);
                 break;
             case "ship leaving":
@@ -209,7 +237,15 @@ public sealed class FlowerSnakeTests
             return;
         }
 
+        // The rest of its leap it flies as any leap, with its agent put away until it has dropped to the ground.
+        if (way == "time in a leap")
+            Assert.All(
+                snakes,
+                snake => Assert.True(snake is { leaping: true, inSpecialAnimation: true, agent.Enabled: false })
+            );
+
         // Back on the ground, it heads off at speed and will not cling again for a while.
+        field.Crew.StepUntil(() => snakes.All(snake => !snake.leaping && !snake.fallingFromLeap), 5f);
         Assert.All(snakes, snake => Assert.True(snake.agent.IsOnMesh));
         field.Crew.Step(0.5f);
         Assert.Equal(7f, snakes[0].agent.Speed);

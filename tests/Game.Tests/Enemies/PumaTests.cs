@@ -295,6 +295,18 @@ public sealed class PumaTests
         using var field = new Field();
         var cat = field.Release<PumaAI>();
         field.Crew.Step(1f);
+
+        // Even its owner may not have the walk played faster than any cat walks.
+        field.Host.Run(() =>
+            cat.ChangeOwnershipOfEnemy(StartOfRound.Instance.allPlayerScripts[Lair.GuestSlot].actualClientId)
+        );
+        field.Crew.Step(0.5f);
+        field.Guest.Run(() => cat.Here().SyncMovementVelocityRpc(0f, 0f, 1e9f));
+        field.Crew.Step(0.3f);
+        Assert.InRange(field.Host.Run(() => cat.animStalkSpeed), 0f, 1.3f);
+        field.Host.Run(() => cat.ChangeOwnershipOfEnemy(NetworkManager.HostClientId));
+        field.Crew.Step(0.5f);
+
         var (before, state) = field.Host.Run(() => (cat.Transform.Position, cat.treeState));
         field.Guest.Run(() =>
         {

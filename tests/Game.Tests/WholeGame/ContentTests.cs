@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using BrackmoorOffline.MobileControls;
 using Record = Brackmoor.Engine.Record;
 
 namespace Brackmoor.Game.Tests.WholeGame;
@@ -16,8 +17,11 @@ public sealed class ContentTests
     [Fact]
     public void EverySceneTemplateAndRecordIsWhole()
     {
+        // A handheld, so that its touch layer is built as well, which lasts across every scene.
         using var peer = new Peer();
+        peer.Run(() => Device.Current.Platform = PlatformKind.Handheld);
         Content.Game.Install(peer.World);
+        peer.StepFrames();
         var scenes = peer.World.Scenes;
 
         // Looked at as they are authored, and then emptied, since most cannot run without a session round them.
@@ -34,12 +38,21 @@ public sealed class ContentTests
             scenes.LoadNow(name);
         foreach (var template in Content.Game.NetworkedTemplates)
             Reach(template, "Networked");
+        foreach (var root in scenes.Lasting.Roots)
+            Reach(root, scenes.Lasting.Name);
         VisitAll();
 
         Parallel.ForEach(seen, CheckPayload);
         Assert.True(faults.IsEmpty, string.Join('\n', faults.Distinct().Order()));
         Assert.All(
-            [typeof(AudioClip), typeof(Mesh), typeof(Animator), typeof(EnemyType)],
+            [
+                typeof(AudioClip),
+                typeof(Mesh),
+                typeof(Animator),
+                typeof(EnemyType),
+                typeof(VehicleController),
+                typeof(MobileTouchActionButton),
+            ],
             kind => Assert.Contains(seen, kind.IsInstanceOfType)
         );
     }

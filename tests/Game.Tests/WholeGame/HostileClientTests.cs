@@ -48,7 +48,8 @@ public sealed class HostileClientTests
         "Only the owner can invoke a ServerRpc that requires ownership!",
         "Hoarding bug(Clone): Failed to get network object from network object reference (Grab item RPC)",
         "Hoarding bug(Clone): Failed to get network object from network object reference (Drop item RPC)",
-        "Lock picker was placed but we can't get the reference for the door it was placed on; placed by nobody",
+        "TargetPlayer is null even though bug is in chase; setting targetPlayer to watchingPlayer",
+        "Zap gun: Unable to get IShockableWithGun interface from networkobject on client rpc!",
         "ServerRpc: Could not find networkobject in the object that was placed on desk.",
         "Cadaver growth AI: Tried to burst from player, but there are no bloom enemies on standby? B",
         CinespecManager.RefusedElection,
@@ -56,5 +57,16 @@ public sealed class HostileClientTests
         CinespecManager.RefusedShotFromOutsider,
     ];
 
-    private static bool IsRefusal(LogEntry entry) => entry.Type == LogType.Error && Refusals.Contains(entry.Text);
+    /// <summary>Complaints that end with the name of whoever the peer blames.</summary>
+    private static readonly string[] RefusalsNamingSomebody =
+    [
+        "Lock picker was placed but we can't get the reference for the door it was placed on; placed by ",
+    ];
+
+    private static bool IsRefusal(LogEntry entry) =>
+        entry.Type == LogType.Error
+        && (
+            Refusals.Contains(entry.Text)
+            || Array.Exists(RefusalsNamingSomebody, start => entry.Text.StartsWith(start, StringComparison.Ordinal))
+        );
 }

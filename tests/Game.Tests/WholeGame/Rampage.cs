@@ -1,4 +1,5 @@
 using Brackmoor.Content.Creatures;
+using Brackmoor.Game.Tests.Level;
 using static Brackmoor.Game.Tests.Round.RoundSteps;
 
 namespace Brackmoor.Game.Tests.WholeGame;
@@ -288,13 +289,30 @@ internal sealed class Rampage : IDisposable
                     : RoundManager.Instance.insideAINodes;
                 Crew.Release(kind, Pick(nodes).Transform.Position);
                 break;
-            case 8 when isAshore && Find.First<VehicleController>() is { } truck:
-                Visit(monkey, Pick(truck.GetAllInChildren<InteractTrigger>()));
+            case 8 when isAshore && !player.isInsideFactory:
+                Board(monkey);
                 break;
             case > 7 when isAshore || Ship is { inShipPhase: true, beganLoadingNewLevel: false }:
                 Give(monkey, player.Transform.Position + player.Transform.Forward * 0.6f + Vector3.Up);
                 break;
         }
+    }
+
+    /// <summary>Sits a monkey in the truck, at the wheel or beside it, and leaves the driving to its keys or fingers.</summary>
+    private void Board(Monkey monkey)
+    {
+        var truck = Find.First<VehicleController>();
+        if (truck is not { hasBeenSpawned: true, carDestroyed: false, magnetedToShip: false })
+            return;
+
+        bool drives = dice.Next(3) > 0;
+        var seat = drives ? truck.driverSeatTrigger : truck.passengerSeatTrigger;
+        monkey.Peer.GoTo(seat.Transform.Position + truck.Transform.Right * (drives ? -1.5f : 1.5f) + Vector3.Down);
+        monkey.Peer.Run(() =>
+        {
+            var mine = truck.Here();
+            (drives ? mine.driverSeatTrigger : mine.passengerSeatTrigger).Interact(monkey.Peer.Player.Transform);
+        });
     }
 
     private static bool IsAboard(Component thing) => Ship.shipInnerRoomBounds.Bounds.Contains(thing.Transform.Position);

@@ -128,7 +128,12 @@ public sealed partial class FlowerSnakeEnemy
 
         if (IsOwner)
         {
-            agent.Enabled = true;
+            // A leap that the cling broke into flies on from here on the host, and gives the agent back as it drops:
+            // an agent let loose in the air would be off the mesh.
+            if (leaping)
+                inSpecialAnimation = true;
+            else
+                agent.Enabled = true;
             SwitchToBehaviourState(Roaming);
         }
     }

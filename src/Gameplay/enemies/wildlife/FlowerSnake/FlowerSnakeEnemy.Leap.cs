@@ -119,6 +119,8 @@ public sealed partial class FlowerSnakeEnemy
         if (fallFromLeapTimer > 0f && !Transform.Position.IsNear(landingPoint))
             return;
 
+        // A drop cut short high up would leave the snake in the air, too far above the mesh for its agent to take.
+        Transform.Position = landingPoint;
         if (takeAgentBack && IsOwner)
             agent.Enabled = true;
         inSpecialAnimation = false;

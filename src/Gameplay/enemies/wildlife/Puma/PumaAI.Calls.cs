@@ -117,13 +117,18 @@ public sealed partial class PumaAI
         player.scratchesOnFace.SetActive(true);
     }
 
+    /// <summary>How fast the stalking walk plays while the cat hides in a hurry, the fastest it ever plays.</summary>
+    private const float HidingStalkSpeed = 1.3f;
+
     private void OnSyncMovementVelocityRpc(float syncVelX, float syncVelZ, float animSpeed)
     {
         if (!float.IsFinite(syncVelX) || !float.IsFinite(syncVelZ) || !float.IsFinite(animSpeed))
             return;
 
+        // The owner never plays the walk faster than a cat that hides in a hurry: a peer told to play it a billion
+        // times over would spend its frame, and its memory, on the clip's events.
         Log.Info($"Sync movement RPC; {syncVelX} {syncVelZ} {animSpeed}");
-        (velX, velZ, animStalkSpeed) = (syncVelX, syncVelZ, animSpeed);
+        (velX, velZ, animStalkSpeed) = (syncVelX, syncVelZ, Maths.Clamp(animSpeed, 0f, HidingStalkSpeed));
     }
 
     private void OnSyncStalkingFrozenRpc(bool frozen)

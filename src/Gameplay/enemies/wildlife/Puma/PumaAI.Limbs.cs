@@ -218,7 +218,7 @@ public sealed partial class PumaAI
             previousPosition = Transform.Position;
             animStalkSpeed =
                 stalkingFrozenAnim ? 0f
-                : hidingQuickly ? 1.3f
+                : hidingQuickly ? HidingStalkSpeed
                 : Maths.Clamp01(agent.Speed / 5f);
             syncVelocityInterval -= Time.Delta;
             if (syncVelocityInterval <= 0f)
