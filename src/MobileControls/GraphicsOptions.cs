@@ -24,44 +24,14 @@ public static class GraphicsOptions
 
     public static int ShadowLevel
     {
-        get
-        {
-            var state = State;
-            if (!state.ShadowLoaded)
-                (state.ShadowLoaded, state.ShadowLevel) = (
-                    true,
-                    LoadLevel(ShadowPrefsKey, ShadowLevelCount, DefaultShadowLevel)
-                );
-            return state.ShadowLevel;
-        }
-        set
-        {
-            var state = State;
-            state.ShadowLoaded = true;
-            state.ShadowLevel = value is >= 0 and < ShadowLevelCount ? value : DefaultShadowLevel;
-            SaveLevel(ShadowPrefsKey, state.ShadowLevel);
-        }
+        get => State.Shadow.Value;
+        set => State.Shadow.Value = value;
     }
 
     public static int DistanceLevel
     {
-        get
-        {
-            var state = State;
-            if (!state.DistanceLoaded)
-                (state.DistanceLoaded, state.DistanceLevel) = (
-                    true,
-                    LoadLevel(DistancePrefsKey, DistanceLevelCount, DefaultDistanceLevel)
-                );
-            return state.DistanceLevel;
-        }
-        set
-        {
-            var state = State;
-            state.DistanceLoaded = true;
-            state.DistanceLevel = value is >= 0 and < DistanceLevelCount ? value : DefaultDistanceLevel;
-            SaveLevel(DistancePrefsKey, state.DistanceLevel);
-        }
+        get => State.Distance.Value;
+        set => State.Distance.Value = value;
     }
 
     public static int EffectiveDistanceLevel => State.DistanceOverride >= 0 ? State.DistanceOverride : DistanceLevel;
@@ -187,11 +157,32 @@ public static class GraphicsOptions
 
     private sealed class Levels
     {
-        public bool ShadowLoaded;
-        public bool DistanceLoaded;
-        public int ShadowLevel = DefaultShadowLevel;
-        public int DistanceLevel = DefaultDistanceLevel;
+        public readonly Level Shadow = new(ShadowPrefsKey, ShadowLevelCount, DefaultShadowLevel);
+        public readonly Level Distance = new(DistancePrefsKey, DistanceLevelCount, DefaultDistanceLevel);
         public int DistanceOverride = -1;
+    }
+
+    /// <summary>One of <paramref name="count"/> levels, kept under <paramref name="key"/> and read once on first use.</summary>
+    private sealed class Level(string key, int count, int fallback)
+    {
+        private bool loaded;
+        private int level;
+
+        public int Value
+        {
+            get
+            {
+                if (!loaded)
+                    (loaded, level) = (true, LoadLevel(key, count, fallback));
+                return level;
+            }
+            set
+            {
+                loaded = true;
+                level = value >= 0 && value < count ? value : fallback;
+                SaveLevel(key, level);
+            }
+        }
     }
 }
 

@@ -13,26 +13,8 @@ public static class PerformanceMode
 
     public static bool Enabled
     {
-        get
-        {
-            var state = State;
-            if (!state.Loaded)
-                Load(state);
-            return state.Enabled;
-        }
-        set
-        {
-            var state = State;
-            (state.Loaded, state.Enabled) = (true, value);
-            try
-            {
-                Preferences.Set(PrefsKey, value ? 1 : 0);
-            }
-            catch (Exception failure)
-            {
-                Log.Warning($"[PerformanceMode] The switch could not be saved: {failure.Message}");
-            }
-        }
+        get => State.Value;
+        set => State.Value = value;
     }
 
     public static int SpotBudget => State.SpotOverride >= 0 ? State.SpotOverride : SpotShadowBudget;
@@ -44,15 +26,9 @@ public static class PerformanceMode
     public static bool IsFeatureBuild(PlatformKind platform, string? version) =>
         platform == PlatformKind.Handheld && string.Equals(version, BuildVersion, StringComparison.Ordinal);
 
-    public static bool Toggle()
-    {
-        bool enabled = !Enabled;
-        Enabled = enabled;
-        Log.Info("[PerformanceMode] " + (enabled ? "on" : "off"));
-        return enabled;
-    }
+    public static bool Toggle() => State.Toggle();
 
-    public static bool DecodeStored(int stored) => stored != 0;
+    public static bool DecodeStored(int stored) => OptionSwitch.DecodeStored(stored);
 
     public static string ToggleLabel(bool enabled) => enabled ? "Performance\nmode: On" : "Performance\nmode: Off";
 
@@ -92,20 +68,7 @@ public static class PerformanceMode
         }
     }
 
-    private static void Load(Budgets state)
-    {
-        (state.Loaded, state.Enabled) = (true, true);
-        try
-        {
-            state.Enabled = DecodeStored(Preferences.Get(PrefsKey, 1));
-        }
-        catch (Exception failure)
-        {
-            Log.Warning($"[PerformanceMode] The saved switch could not be read; using on: {failure.Message}");
-        }
-    }
-
-    private sealed class Budgets : OptionSwitch
+    private sealed class Budgets() : OptionSwitch(PrefsKey, "PerformanceMode")
     {
         public int SpotOverride = -1;
         public int PointOverride = -1;

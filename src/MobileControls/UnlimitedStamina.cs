@@ -10,26 +10,8 @@ public static class UnlimitedStamina
 
     public static bool Enabled
     {
-        get
-        {
-            var state = State;
-            if (!state.Loaded)
-                Load(state);
-            return state.Enabled;
-        }
-        set
-        {
-            var state = State;
-            (state.Loaded, state.Enabled) = (true, value);
-            try
-            {
-                Preferences.Set(PrefsKey, value ? 1 : 0);
-            }
-            catch (Exception failure)
-            {
-                Log.Warning($"[UnlimitedStamina] The switch could not be saved: {failure.Message}");
-            }
-        }
+        get => State.Value;
+        set => State.Value = value;
     }
 
     private static OptionSwitch State => Singleton<Holder>.Value ??= new();
@@ -41,35 +23,16 @@ public static class UnlimitedStamina
             || string.Equals(version, PerformanceMode.BuildVersion, StringComparison.Ordinal)
         );
 
-    public static bool Toggle()
-    {
-        bool enabled = !Enabled;
-        Enabled = enabled;
-        Log.Info("[UnlimitedStamina] " + (enabled ? "on" : "off"));
-        return enabled;
-    }
+    public static bool Toggle() => State.Toggle();
 
-    public static bool DecodeStored(int stored) => stored != 0;
+    public static bool DecodeStored(int stored) => OptionSwitch.DecodeStored(stored);
 
     public static bool ShouldRefill(bool enabled, bool isPlayerControlled, bool isPlayerDead) =>
         enabled && isPlayerControlled && !isPlayerDead;
 
     public static string ToggleLabel(bool enabled) => enabled ? "Unlimited\nstamina: On" : "Unlimited\nstamina: Off";
 
-    private static void Load(OptionSwitch state)
-    {
-        (state.Loaded, state.Enabled) = (true, true);
-        try
-        {
-            state.Enabled = DecodeStored(Preferences.Get(PrefsKey, 1));
-        }
-        catch (Exception failure)
-        {
-            Log.Warning($"[UnlimitedStamina] The saved switch could not be read; using on: {failure.Message}");
-        }
-    }
-
-    private sealed class Holder : OptionSwitch;
+    private sealed class Holder() : OptionSwitch(PrefsKey, "UnlimitedStamina");
 }
 
 /// <summary>Refills the local player's sprint meter before the player's own step, every frame the switch is on.</summary>
@@ -106,9 +69,57 @@ public sealed class UnlimitedStaminaMod : Component
     }
 }
 
-/// <summary>A switch kept in the preferences, read once on first use.</summary>
-internal class OptionSwitch
+/// <summary>
+/// A switch kept in the preferences under <paramref name="key"/>, read once on first use and on when nothing is saved.
+/// Its log lines open with <paramref name="tag"/>.
+/// </summary>
+internal abstract class OptionSwitch(string key, string tag)
 {
-    public bool Loaded;
-    public bool Enabled = true;
+    private bool loaded;
+    private bool enabled = true;
+
+    public bool Value
+    {
+        get
+        {
+            if (!loaded)
+                Load();
+            return enabled;
+        }
+        set
+        {
+            (loaded, enabled) = (true, value);
+            try
+            {
+                Preferences.Set(key, value ? 1 : 0);
+            }
+            catch (Exception failure)
+            {
+                Log.Warning($"[{tag}] The switch could not be saved: {failure.Message}");
+            }
+        }
+    }
+
+    public static bool DecodeStored(int stored) => stored != 0;
+
+    public bool Toggle()
+    {
+        bool flipped = !Value;
+        Value = flipped;
+        Log.Info($"[{tag}] " + (flipped ? "on" : "off"));
+        return flipped;
+    }
+
+    private void Load()
+    {
+        (loaded, enabled) = (true, true);
+        try
+        {
+            enabled = DecodeStored(Preferences.Get(key, 1));
+        }
+        catch (Exception failure)
+        {
+            Log.Warning($"[{tag}] The saved switch could not be read; using on: {failure.Message}");
+        }
+    }
 }

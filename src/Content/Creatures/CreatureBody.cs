@@ -145,6 +145,14 @@ internal sealed class CreatureBody(EnemyType record, string title, int scanId)
             Center = Vector3.Up * height / 2f,
         };
 
+    /// <summary>A loop that starts silent, for the creature's code to bring up and fade out.</summary>
+    public AudioSource Hushed(string name, float range, AudioClip loop, Entity? on = null)
+    {
+        var source = Sound(name, range, loop, on);
+        source.Volume = 0f;
+        return source;
+    }
+
     /// <summary>A source on an object of its own, muffled by walls.</summary>
     /// <param name="on">What the speaker hangs on, the root when none: a part switched off falls silent.</param>
     public AudioSource Sound(string name, float range, AudioClip? loop = null, Entity? on = null)

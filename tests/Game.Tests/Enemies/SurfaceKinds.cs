@@ -45,21 +45,11 @@ internal sealed class Prowler : EnemyAI, IVisibleThreat
 
     public int GetThreatLevel(Vector3 seenByPosition) => 1;
 
-    public int GetInterestLevel() => 0;
-
-    public Transform GetThreatLookTransform() => eye;
-
-    public Transform GetThreatTransform() => Transform;
-
-    public Vector3 GetThreatVelocity() => agent.Velocity;
+    public override Vector3 GetThreatVelocity() => agent.Velocity;
 
     public float GetVisibility() => 1f;
 
-    public bool SendSpecialBehaviour(int id) => false;
-
     public GrabbableObject? GetHeldObject() => null;
-
-    public bool IsThreatDead() => isEnemyDead;
 }
 
 /// <summary>Watches for threats as the threat-aware kinds do: what a sphere on players and creatures takes in.</summary>

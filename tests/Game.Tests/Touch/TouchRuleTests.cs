@@ -85,6 +85,24 @@ public sealed class TouchRuleTests
     }
 
     [Fact]
+    public void EachSwitchIsReadAndSavedUnderItsOwnKey()
+    {
+        using var peer = new Peer();
+        peer.Run(() =>
+        {
+            Preferences.Set(PerformanceMode.PrefsKey, 0);
+            Assert.False(PerformanceMode.Enabled);
+            Assert.True(UnlimitedStamina.Enabled);
+            Assert.False(UnlimitedStamina.Toggle());
+            Assert.Equal(0, Preferences.Get(UnlimitedStamina.PrefsKey, 1));
+            Assert.True(PerformanceMode.Toggle());
+            Assert.Equal(1, Preferences.Get(PerformanceMode.PrefsKey, 0));
+        });
+        Assert.True(peer.HasLogged("[UnlimitedStamina] off"));
+        Assert.True(peer.HasLogged("[PerformanceMode] on"));
+    }
+
+    [Fact]
     public void ShadowLevelsAndViewDistancesFollowTheirTables()
     {
         var baseline = new GraphicsOptions.ShadowSettings(2, 3, 150f, 4);

@@ -104,8 +104,7 @@ internal sealed class Wreckrook : Species
         (ai.headLookRig, ai.headLookTarget) = (look, look.Target!);
         ai.grabTarget = body.Rig.Mount("Grip", "Body", new(0f, 0.95f, 0.55f));
         ai.deadBodyPoint = body.Rig.Mount("Spike", "Head", new(0f, 1.5f, 1.1f));
-        ai.aggressionAudio = body.Sound("Aggression", 40f, WreckrookVoice.Display);
-        ai.aggressionAudio.Volume = 0f;
+        ai.aggressionAudio = body.Hushed("Aggression", 40f, WreckrookVoice.Display);
         ai.aggressionAudio.PlayOnEnable = false;
         ai.cawScreamSFX = WreckrookVoice.Screams;
         ai.cawLaughSFX = WreckrookVoice.Laughs;

@@ -133,8 +133,7 @@ internal sealed class Steward : Species
         knife.Entity.AddModel(Blade);
         knife.Entity.SetActive(false);
 
-        ai.ambience1 = body.Sound("Humming", 12f, StewardVoice.Humming);
-        ai.ambience1.Volume = 0f;
+        ai.ambience1 = body.Hushed("Humming", 12f, StewardVoice.Humming);
         ai.buzzingAmbience = body.Sound("Nest", 10f, StewardVoice.Nest);
         ai.buzzingAmbience.Volume = 0.6f;
         ai.sweepingAudio = body.Sound("Swab", 14f);

@@ -167,8 +167,7 @@ internal sealed class CorpseLace : Species
         growth.destroyAudio.Clip = CorpseLaceVoice.Wither;
         growth.bloomMusic = body.Sound("Bloom sting", 30f);
         growth.bloomMusic.Clip = CorpseLaceVoice.Sting;
-        growth.sporeAmbienceSource = body.Sound("Spore hiss", 12f, CorpseLaceVoice.Hiss);
-        growth.sporeAmbienceSource.Volume = 0f;
+        growth.sporeAmbienceSource = body.Hushed("Spore hiss", 12f, CorpseLaceVoice.Hiss);
         growth.vinesInHeadAudio = body.Sound("Vines", 4f);
         growth.vinesInHeadSFX = [.. Sounds.Takes(3, CorpseLaceVoice.Vines)];
         growth.healPlayerSFX = [.. Sounds.Takes(3, CorpseLaceVoice.Cough)];

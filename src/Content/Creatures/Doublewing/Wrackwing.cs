@@ -96,8 +96,7 @@ internal sealed class Wrackwing : Species
 
         ai.bodyAnimator = body.Carriage!;
         ai.Body = body.Carriage!.Transform;
-        ai.flappingAudio = body.Sound("Wings", 40f, WrackwingVoice.WingBeats);
-        ai.flappingAudio.Volume = 0f;
+        ai.flappingAudio = body.Hushed("Wings", 40f, WrackwingVoice.WingBeats);
         ai.birdScreechSFX = WrackwingVoice.Screeches;
         ai.birdHitGroundSFX = WrackwingVoice.Landing;
         ai.creatureVoice!.MaxDistance = 70f;

@@ -62,9 +62,8 @@ internal sealed class Foundling : Species
         ai.turnCompass = body.Root.AddChild("Compass").Transform;
         ai.appearStaringSFX = FoundlingVoice.Appearances;
         ai.breathingSFX = FoundlingVoice.Breathing;
-        ai.heartbeatMusic = body.Sound("Heartbeat", 2f, FoundlingVoice.Heartbeat);
+        ai.heartbeatMusic = body.Hushed("Heartbeat", 2f, FoundlingVoice.Heartbeat);
         ai.heartbeatMusic.SpatialBlend = 0f;
-        ai.heartbeatMusic.Volume = 0f;
 
         var chasing = ai.enemyBehaviourStates[DressGirlAI.Chasing];
         (chasing.SFXClip, chasing.playOneShotSFX) = (FoundlingVoice.Pursuit, false);

@@ -132,8 +132,7 @@ internal sealed class Thrumbine : Species
         body.Wears(Bones, Creeper, Motion).Fills(0.45f, 0.6f, eyeHeight: 0.25f);
 
         ai.randomSkinColor = [.. Skins.Select(skin => skin.Material)];
-        ai.flappingAudio = body.Sound("Wings", 18f, ThrumbineVoice.Creeping);
-        ai.flappingAudio.Volume = 0f;
+        ai.flappingAudio = body.Hushed("Wings", 18f, ThrumbineVoice.Creeping);
         ai.creatureVoice!.MaxDistance = 40f;
     }
 

@@ -91,8 +91,7 @@ internal sealed class Gaffwader : Species
         ai.turnCompass = body.Root.AddChild("Compass").Transform;
         ai.rightHandGrip = body.Rig.Mount("Grip", "Hand.R", new(0.34f, 0.76f, 0.42f));
 
-        ai.creatureAngerVoice = body.Sound("Anger", 30f, GaffwaderVoice.Seethes);
-        ai.creatureAngerVoice.Volume = 0f;
+        ai.creatureAngerVoice = body.Hushed("Anger", 30f, GaffwaderVoice.Seethes);
         ai.crackNeckAudio = body.Sound("Neck", 24f);
         ai.crackNeckSFX = GaffwaderVoice.NeckSnap;
     }

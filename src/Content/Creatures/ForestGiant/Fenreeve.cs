@@ -94,8 +94,7 @@ internal sealed class Fenreeve : Species
         ai.centerPosition = root.AddChild("Centre", Vector3.Up * Height * 0.5f).Transform;
         ai.deathFallPosition = root.AddChild("Falls along", new Vector3(0f, 1f, 0.6f)).Transform;
 
-        ai.farWideSFX = body.Sound("Far lowing", 160f, FenreeveVoice.Lowing);
-        ai.farWideSFX.Volume = 0f;
+        ai.farWideSFX = body.Hushed("Far lowing", 160f, FenreeveVoice.Lowing);
         ai.giantCry = FenreeveVoice.Cry;
         ai.giantBurningAudio = body.Sound("Burning", 40f, FenreeveVoice.Burning);
         (ai.giantBurningAudio.Volume, ai.giantBurningAudio.PlayOnEnable) = (0f, false);

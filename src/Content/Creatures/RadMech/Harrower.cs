@@ -147,8 +147,7 @@ internal sealed class Harrower : Species
         ai.centerPosition = rig.Mount("Reach", "Hull", new(0f, 3.6f, 1.2f));
 
         ai.engineSFX = body.Sound("Engine", 35f, HarrowerVoice.Engine);
-        ai.chargeForwardAudio = body.Sound("Charge", 60f, HarrowerVoice.Charge);
-        ai.chargeForwardAudio.Volume = 0f;
+        ai.chargeForwardAudio = body.Hushed("Charge", 60f, HarrowerVoice.Charge);
         ai.flyingDistantAudio = body.Sound("Jets", 260f, HarrowerVoice.Jets);
         (ai.flyingDistantAudio.Volume, ai.flyingDistantAudio.PlayOnEnable) = (0f, true);
         ai.LocalLoudspeakerAudio = body.Sound("Horn", 140f);

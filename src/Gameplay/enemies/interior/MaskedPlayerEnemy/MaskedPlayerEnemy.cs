@@ -67,24 +67,12 @@ public sealed partial class MaskedPlayerEnemy : EnemyAI, IVisibleThreat
 
     public int GetThreatLevel(Vector3 seenByPosition) => 3;
 
-    public int GetInterestLevel() => 0;
-
-    public Transform GetThreatLookTransform() => eye;
-
-    public Transform GetThreatTransform() => Transform;
-
-    public Vector3 GetThreatVelocity() => IsOwner ? agent.Velocity : Vector3.Zero;
-
     public float GetVisibility() =>
         isEnemyDead ? 0f
         : crouching ? 0.5f
         : 1f;
 
-    public bool SendSpecialBehaviour(int id) => false;
-
     public GrabbableObject? GetHeldObject() => null;
-
-    public bool IsThreatDead() => isEnemyDead;
 
     public override Transform? GetRadarHeadTransform() => headTransform;
 

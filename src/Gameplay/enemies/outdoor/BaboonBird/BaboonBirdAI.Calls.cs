@@ -356,12 +356,7 @@ public sealed partial class BaboonBirdAI
 
     private void OnStabPlayerDeathAnimServerRpc(int playerObject)
     {
-        if (!PeerChecks.TryGetPlayer(playerObject, out _))
-        {
-            Log.Warning($"Baboon #{thisEnemyIndex}: no player in slot {playerObject} to stab");
-            return;
-        }
-        if (!this.SenderControls(playerObject) || doingKillAnimation)
+        if (!HasPlayerToStab(playerObject) || !this.SenderControls(playerObject) || doingKillAnimation)
             return;
 
         if (IsOwner && heldScrap.IsAlive())
@@ -372,11 +367,8 @@ public sealed partial class BaboonBirdAI
 
     private void OnStabPlayerDeathAnimClientRpc(int playerObject)
     {
-        if (!PeerChecks.TryGetPlayer(playerObject, out _))
-        {
-            Log.Warning($"Baboon #{thisEnemyIndex}: no player in slot {playerObject} to stab");
+        if (!HasPlayerToStab(playerObject))
             return;
-        }
 
         doingKillAnimation = true;
         inSpecialAnimation = true;
@@ -384,6 +376,15 @@ public sealed partial class BaboonBirdAI
         agent.Speed = 0f;
         StopRoutine(killAnimCoroutine);
         killAnimCoroutine = StartRoutine(killPlayerAnimation(playerObject));
+    }
+
+    /// <summary>A stab that names no player's slot is dropped with a line in the log.</summary>
+    private bool HasPlayerToStab(int playerObject)
+    {
+        if (PeerChecks.TryGetPlayer(playerObject, out _))
+            return true;
+        Log.Warning($"Baboon #{thisEnemyIndex}: no player in slot {playerObject} to stab");
+        return false;
     }
 
     private void OnDropScrapRpc(

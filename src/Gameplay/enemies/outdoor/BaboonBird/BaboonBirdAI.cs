@@ -132,24 +132,12 @@ public sealed partial class BaboonBirdAI : EnemyAI, IVisibleThreat
     public int GetThreatLevel(Vector3 seenByPosition) =>
         (aggressiveMode == 2 ? 2 : 1) + (scoutingGroup is { isEmpty: false } ? 1 : 0);
 
-    public int GetInterestLevel() => 0;
-
-    public Transform GetThreatLookTransform() => eye;
-
-    public Transform GetThreatTransform() => Transform;
-
-    public Vector3 GetThreatVelocity() => IsOwner ? agent.Velocity : Vector3.Zero;
-
     public float GetVisibility() =>
         isEnemyDead ? 0f
         : restingAtCamp ? 0.6f
         : 1f;
 
-    public bool SendSpecialBehaviour(int id) => false;
-
     public GrabbableObject? GetHeldObject() => heldScrap;
-
-    public bool IsThreatDead() => isEnemyDead;
 
     /// <summary>What it sees: threats weighed into its fear, other birds, and scrap that it wants.</summary>
     public void DoLOSCheck()

@@ -104,13 +104,7 @@ public sealed partial class BushWolfEnemy : EnemyAI, IVisibleThreat
         return (enemyHP >= 2 ? 3 : 2) + (Time.Real - timeSinceCall < 5f ? 3 : 0);
     }
 
-    public int GetInterestLevel() => 0;
-
-    public Transform GetThreatLookTransform() => eye;
-
-    public Transform GetThreatTransform() => Transform;
-
-    public Vector3 GetThreatVelocity() => IsOwner ? agent.Velocity : agentLocalVelocity;
+    public override Vector3 GetThreatVelocity() => IsOwner ? agent.Velocity : agentLocalVelocity;
 
     public float GetVisibility()
     {
@@ -121,11 +115,7 @@ public sealed partial class BushWolfEnemy : EnemyAI, IVisibleThreat
         return Vector3.Distance(Transform.Position, currentHidingSpot) < baseNestRange - 3f ? 0.18f : 0.5f;
     }
 
-    public bool SendSpecialBehaviour(int id) => false;
-
     public GrabbableObject? GetHeldObject() => null;
-
-    public bool IsThreatDead() => isEnemyDead;
 
     /// <summary>Whether the tongue holds a player and is reeling them home.</summary>
     private bool IsDraggingPlayer => dragging && !startedShootingTongue;

@@ -182,21 +182,11 @@ public partial class GiantKiwiAI : EnemyAI, IVisibleThreat
 
     public int GetThreatLevel(Vector3 seenByPosition) => currentBehaviourStateIndex == Attacking ? 18 : 10;
 
-    public int GetInterestLevel() => 0;
-
-    public Transform GetThreatLookTransform() => eye;
-
-    public Transform GetThreatTransform() => Transform;
-
-    public Vector3 GetThreatVelocity() => IsOwner ? agent.Velocity : agentLocalVelocity;
+    public override Vector3 GetThreatVelocity() => IsOwner ? agent.Velocity : agentLocalVelocity;
 
     public float GetVisibility() => creatureAnimator!.GetBool("Asleep") ? 0.4f : 0.77f;
 
-    public bool SendSpecialBehaviour(int id) => false;
-
     public GrabbableObject? GetHeldObject() => carryingEgg ? takeEggBackToNest : null;
-
-    public bool IsThreatDead() => isEnemyDead;
 
     private static PlayerControllerB? PlayerOf(IVisibleThreat? threat) =>
         threat is { type: ThreatType.Player } ? threat.GetThreatTransform().Get<PlayerControllerB>() : null;

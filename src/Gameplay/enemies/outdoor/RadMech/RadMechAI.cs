@@ -221,25 +221,13 @@ public sealed partial class RadMechAI : EnemyAI, IVisibleThreat
 
     public int GetThreatLevel(Vector3 seenByPosition) => isAlerted ? 10 : 7;
 
-    public int GetInterestLevel() => 0;
-
-    public Transform GetThreatLookTransform() => eye;
-
-    public Transform GetThreatTransform() => Transform;
-
-    public Vector3 GetThreatVelocity() => IsOwner ? agent.Velocity : Vector3.Zero;
-
     public float GetVisibility() =>
         isEnemyDead ? 0f
         : !spotlight.ActiveSelf ? 0.5f
         : isAlerted ? 1f
         : 0.85f;
 
-    public bool SendSpecialBehaviour(int id) => false;
-
     public GrabbableObject? GetHeldObject() => null;
-
-    public bool IsThreatDead() => isEnemyDead;
 
     public override void DoAIInterval()
     {

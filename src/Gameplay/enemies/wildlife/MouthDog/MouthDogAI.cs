@@ -94,24 +94,12 @@ public sealed partial class MouthDogAI : EnemyAI, IVisibleThreat
 
     public int GetThreatLevel(Vector3 seenByPosition) => (enemyHP >= 2 ? 5 : 3) + (StartedChase ? 3 : 0);
 
-    public int GetInterestLevel() => 0;
-
-    public Transform GetThreatLookTransform() => eye;
-
-    public Transform GetThreatTransform() => Transform;
-
-    public Vector3 GetThreatVelocity() => IsOwner ? agent.Velocity : Vector3.Zero;
-
     public float GetVisibility() =>
         isEnemyDead ? 0f
         : StartedChase ? 1f
         : 0.75f;
 
-    public bool SendSpecialBehaviour(int id) => false;
-
     public GrabbableObject? GetHeldObject() => null;
-
-    public bool IsThreatDead() => isEnemyDead;
 
     protected override void Start()
     {
