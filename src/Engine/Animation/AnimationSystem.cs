@@ -1,5 +1,3 @@
-using Brackmoor.Engine.Rendering;
-
 namespace Brackmoor.Engine.Animation;
 
 /// <summary>
@@ -7,21 +5,7 @@ namespace Brackmoor.Engine.Animation;
 /// </summary>
 internal sealed class AnimationSystem : WorldSystem
 {
-    /// <summary>A pose that no camera can see is written at least this often, in frames, for code that reads limbs.</summary>
-    public const int UnseenPoseInterval = 4;
-
-    /// <summary>A pose seen only from so far that it is a speck is written at least this often, in frames.</summary>
-    public const int SpeckPoseInterval = 2;
-
-    /// <summary>Size over distance below which a tree is a speck: a few pixels across in any of the game's views.</summary>
-    private const float SpeckSize = 0.03f;
-
-    /// <summary>Room round the cameras' views, as a share of the distance, for a view that turns before it is drawn.</summary>
-    private const float TurningRoom = 0.3f;
-
     private readonly List<RigConstraint> constraints = [];
-    private readonly List<(Frustum Frustum, Vector3 Eye, float Far, int Layers)> views = [];
-    private int stagger;
     private List<Animator> awake = [];
     private List<Animator> playing = [];
 
@@ -59,55 +43,16 @@ internal sealed class AnimationSystem : WorldSystem
             constraint.Apply();
     }
 
-    /// <summary>So that the unseen do not all write their poses in the same frame.</summary>
-    public int NextStagger() => stagger++ % UnseenPoseInterval;
-
-    /// <summary>
-    /// How often a sphere drawn on these layers must be posed, in frames, judged by where the running cameras were
-    /// left last frame: every frame where one may see it well. With no camera at all, nothing is known about what is
-    /// seen, and everything is.
-    /// </summary>
-    public int PoseInterval(Vector3 centre, float radius, int layers)
-    {
-        if (views.Count == 0)
-            return 1;
-
-        int interval = UnseenPoseInterval;
-        foreach (var (frustum, eye, far, drawn) in views)
-        {
-            float distance = Vector3.Distance(centre, eye);
-            float room = radius + TurningRoom * distance;
-            if (
-                (drawn & layers) == 0
-                || distance - room >= far
-                || !frustum.Touches(new Bounds(centre, new Vector3(2f * room)))
-            )
-                continue;
-            if (radius >= SpeckSize * distance)
-                return 1;
-            interval = SpeckPoseInterval;
-        }
-        return interval;
-    }
-
-    private void LookThroughCameras()
-    {
-        views.Clear();
-        foreach (var camera in World.Get<RenderScene>().Cameras.All)
-            views.Add((camera.Frustum, camera.Transform.Position, camera.FarClip, camera.CullingMask));
-    }
-
     private void PlayAnimators()
     {
         var dispatcher = World.Get<EventDispatcher>();
-        LookThroughCameras();
         (playing, awake) = (awake, playing);
         foreach (var animator in playing)
         {
             animator.IsAwake = false;
             try
             {
-                if (animator.IsRunning && animator.Tick(dispatcher, this) && !animator.IsAwake)
+                if (animator.IsRunning && animator.Tick(dispatcher) && !animator.IsAwake)
                     Wake(animator);
             }
             catch (Exception exception)

@@ -1,5 +1,3 @@
-using Brackmoor.Engine.Rendering;
-
 namespace Brackmoor.Engine.Animation;
 
 /// <summary>
@@ -16,17 +14,6 @@ public sealed partial class Animator : Component
 
     [Transient]
     private PoseMixer? mixer;
-
-    /// <summary>
-    /// How far the drawn tree reaches round its own position and on which layers it is drawn, or null when it must be
-    /// posed every frame.
-    /// </summary>
-    [Transient]
-    private (float Reach, int Layers)? drawn;
-
-    /// <summary>Frames played since the pose was last written.</summary>
-    [Transient]
-    private int unposedFrames;
 
     /// <summary>A new controller carries on with the parameters, layer weights and states that share a name.</summary>
     public AnimatorController? Controller
@@ -73,7 +60,6 @@ public sealed partial class Animator : Component
     public void Restart()
     {
         mixer?.Release();
-        unposedFrames = 0;
         playback = null;
         Wake();
     }
@@ -100,61 +86,29 @@ public sealed partial class Animator : Component
             playback = null;
     }
 
-    /// <summary>
-    /// Plays one frame. Returns whether the next one is needed too. States, timing and events always run in full;
-    /// only a pose that no camera can see is written less often, and always once more before the animator sleeps.
-    /// </summary>
-    internal bool Tick(EventDispatcher dispatcher, AnimationSystem system)
+    /// <summary>Plays one frame. Returns whether the next one is needed too.</summary>
+    internal bool Tick(EventDispatcher dispatcher)
     {
         if (Playback is not { } playing)
             return false;
 
         bool busy = playing.Advance(Speed * (UsesUnscaledTime ? Time.UnscaledDelta : Time.Delta));
-        if (mixer is null)
-        {
-            (mixer = Bind(playing.Graph)).Apply(playing);
-            unposedFrames = system.NextStagger();
-        }
-        else if (!busy || ShouldPose(system))
-        {
-            mixer.Apply(playing);
-            unposedFrames = 0;
-        }
+        (mixer ??= Bind(playing.Graph)).Apply(playing);
         SendEvents(playing, dispatcher);
         return busy;
     }
-
-    private bool ShouldPose(AnimationSystem system) =>
-        drawn is not { } tree
-        || ++unposedFrames >= AnimationSystem.UnseenPoseInterval
-        || unposedFrames >= system.PoseInterval(Transform.Position, tree.Reach, tree.Layers);
 
     private PoseMixer Bind(ControllerGraph graph)
     {
         var bound = new PoseMixer(Entity, graph);
         bound.Faults.ForEach(Complain);
-        drawn = UsesUnscaledTime || !bound.OnlyShows() ? null : Measure();
         return bound;
-    }
-
-    /// <summary>Round the rest pose, with room for limbs that the clips stretch out; null when nothing is drawn.</summary>
-    private (float Reach, int Layers)? Measure()
-    {
-        var centre = Transform.Position;
-        (float furthest, int layers) = (-1f, 0);
-        foreach (var renderer in Entity.GetAllInChildren<Renderer>(includeInactive: true))
-        {
-            var bounds = renderer.Bounds;
-            furthest = MathF.Max(furthest, Vector3.Distance(bounds.Center, centre) + bounds.Extents.Length());
-            layers |= 1 << renderer.Entity.Layer;
-        }
-        return furthest < 0f ? null : (furthest * 1.5f + 1f, layers);
     }
 
     private void ReleasePose()
     {
         mixer?.Release();
-        (mixer, drawn) = (null, null);
+        mixer = null;
     }
 
     // A receiver may change the state and so add events of its own: the list is walked by index.

@@ -27,41 +27,6 @@ public sealed class AnimatorTests : AnimationFixture
     }
 
     [Fact]
-    public void APoseThatNoCameraSeesIsWrittenLessOftenWhileItsTimingAndEventsRunOn()
-    {
-        Hand.Entity.Add(new MeshRenderer { Material = new Material() });
-        var eye = new Entity("Eye").Add(new Camera()).Transform;
-        eye.Position = new(0f, 0f, -10f);
-        var climb = AnimationClip.Loop(
-            "Climb",
-            c =>
-            {
-                c.Lasts(10f).At("Hand").MoveY((0f, 0f, Ease.Linear), (10f, 10f, Ease.Linear));
-                c.Event(0.5f, "Note", "!");
-            }
-        );
-        var animator = Animate(c => c.State(climb));
-        float Behind() => animator.GetCurrentState().NormalizedTime * 10f - HandHeight;
-
-        // Seen, it is where its clip says every frame; unseen, a few frames behind at worst, and seen again, at once.
-        foreach (var (facing, least, most) in new[] { (Vector3.Forward, 0f, 0f), (Vector3.Back, 0.03f, 0.06f) })
-        {
-            eye.Rotation = Quaternion.LookRotation(facing);
-            float worst = 0f;
-            for (int frame = 0; frame < 30; frame++)
-            {
-                Peer.StepFrames();
-                worst = MathF.Max(worst, Behind());
-            }
-            Assert.InRange(worst, least - 0.001f, most);
-        }
-        eye.Rotation = Quaternion.LookRotation(Vector3.Forward);
-        Peer.StepFrames();
-        Assert.Equal(0f, Behind(), 0.001f);
-        Assert.Equal("!", Heard.Notes);
-    }
-
-    [Fact]
     public void ATriggerLatchesUntilUsedAndMovesEveryLayer()
     {
         var animator = Animate(c =>

@@ -1,5 +1,3 @@
-using Brackmoor.Engine.Physics;
-
 namespace Brackmoor.Engine.Animation;
 
 /// <summary>
@@ -23,24 +21,6 @@ internal sealed class PoseMixer
 
     /// <summary>What the controller names and the tree lacks.</summary>
     public List<string> Faults { get; } = [];
-
-    /// <summary>
-    /// Whether the pose is only for the eye: it moves transforms and nothing else, and none that carries a collider,
-    /// so that physics and code that asks what touches what are unaffected by when it is written.
-    /// </summary>
-    public bool OnlyShows()
-    {
-        foreach (var slot in slots)
-        {
-            if (slot.Binding is not { } binding)
-                continue;
-            if (binding.Channel.Id.Property is not ("position" or "rotation" or "scale"))
-                return false;
-            if (binding.Entity.GetInChildren<Collider>(includeInactive: true) is not null)
-                return false;
-        }
-        return true;
-    }
 
     public void Apply(ControllerPlayback playback)
     {
