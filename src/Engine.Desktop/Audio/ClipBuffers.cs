@@ -8,13 +8,14 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
     private const int FramesBetweenSweeps = 3600;
 
     /// <summary>
-    /// Looping clips at least this long, seconds, are made one after another: making one takes many times the room of
-    /// the clip itself, and beds are asked for together as a scene begins. A bed that comes in late is not missed; a
-    /// clip played once marks something, and is made at once.
+    /// Clips at least this long, seconds, are made one after another: making one takes many times the room of the clip
+    /// itself, and music and beds are asked for together as a scene begins. Clips played once wait in a line of their
+    /// own, since they mark something and must not wait behind the beds, which are not missed if they come in late.
     /// </summary>
     private const float LongestMadeTogether = 4f;
 
     private readonly Dictionary<AudioClip, Entry> entries = [];
+    private Task longLoops = Task.CompletedTask;
     private Task longOnes = Task.CompletedTask;
     private int frame;
 
@@ -59,10 +60,11 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
 
     private Entry Begin(AudioClip clip, bool loops)
     {
-        if (!waitsForClips && loops && clip.Length >= LongestMadeTogether)
+        if (!waitsForClips && clip.Length >= LongestMadeTogether)
         {
-            var next = longOnes.ContinueWith(_ => clip.ToPcm16(), TaskScheduler.Default);
-            longOnes = next;
+            ref var line = ref loops ? ref longLoops : ref longOnes;
+            var next = line.ContinueWith(_ => clip.ToPcm16(), TaskScheduler.Default);
+            line = next;
             return new() { Work = next };
         }
 
