@@ -9,19 +9,22 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
 
     /// <summary>
     /// Clips at least this long, seconds, are made one after another: making one takes many times the room of the clip
-    /// itself, and music and beds are asked for together as a scene begins.
+    /// itself, and music and beds are asked for together as a scene begins. Clips played once wait in a line of their
+    /// own, since they mark something and must not wait behind the beds, which are not missed if they come in late.
     /// </summary>
     private const float LongestMadeTogether = 4f;
 
     private readonly Dictionary<AudioClip, Entry> entries = [];
+    private Task longLoops = Task.CompletedTask;
     private Task longOnes = Task.CompletedTask;
     private int frame;
 
     /// <summary>The clip's buffer, or null while it is being made or if that failed.</summary>
-    public uint? For(AudioClip clip)
+    /// <param name="loops">Whether it is asked for as a loop, which may wait its turn to be made.</param>
+    public uint? For(AudioClip clip, bool loops)
     {
         if (!entries.TryGetValue(clip, out var entry))
-            entries[clip] = entry = Begin(clip);
+            entries[clip] = entry = Begin(clip, loops);
 
         entry.IsUsed = true;
         if (entry.Work is not { IsCompleted: true } work)
@@ -39,6 +42,8 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
         return entry.Buffer;
     }
 
+    public bool IsMaking(AudioClip clip) => entries.TryGetValue(clip, out var entry) && entry.Work is not null;
+
     /// <summary>Now and then, lets go of the clips that have not been asked for since the last time.</summary>
     public void EndFrame()
     {
@@ -53,12 +58,13 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
         }
     }
 
-    private Entry Begin(AudioClip clip)
+    private Entry Begin(AudioClip clip, bool loops)
     {
         if (!waitsForClips && clip.Length >= LongestMadeTogether)
         {
-            var next = longOnes.ContinueWith(_ => clip.ToPcm16(), TaskScheduler.Default);
-            longOnes = next;
+            ref var line = ref loops ? ref longLoops : ref longOnes;
+            var next = line.ContinueWith(_ => clip.ToPcm16(), TaskScheduler.Default);
+            line = next;
             return new() { Work = next };
         }
 

@@ -8,6 +8,9 @@ public sealed class SoundOutput : IDisposable
     private const int ChannelCount = 64;
     private const float QuietestHeard = 0.001f;
 
+    /// <summary>Seconds. A sound first heard further into it than this, having come near, comes in where it has got to.</summary>
+    private const float LongestHeldStart = 1f;
+
     private readonly SoundDevice device;
     private readonly EffectRack effects = new();
     private readonly ClipBuffers buffers;
@@ -74,8 +77,11 @@ public sealed class SoundOutput : IDisposable
             var mix = new ChannelMix(voice, listener);
             var channel = ChannelOf(voice);
             bool isHeard = mix.Gain >= QuietestHeard && mix.Pitch > 0f && voice.Delay <= 0f && !voice.Source.IsPaused;
-            if (!isHeard || buffers.For(voice.Clip) is not { } buffer)
+            if (!isHeard || buffers.For(voice.Clip, voice.Loops) is not { } buffer)
+            {
                 channel?.Release();
+                HoldAtStart(voice, isHeard && channel is null);
+            }
             else if (channel is not null)
                 channel.Apply(voice, mix, effects);
             else
@@ -85,6 +91,16 @@ public sealed class SoundOutput : IDisposable
                 loudestWithReverb = mix;
         }
         effects.Follow(ChannelMix.Running<AudioReverbFilter>(listener), loudestWithReverb.Reverb);
+    }
+
+    /// <summary>
+    /// A sound that has only just begun waits at its start while its clip is made, rather than come in partway: a cue
+    /// or a blow that marks something is heard whole, if a little late.
+    /// </summary>
+    private void HoldAtStart(AudioVoice voice, bool isWaiting)
+    {
+        if (isWaiting && voice.Time < LongestHeldStart && buffers.IsMaking(voice.Clip))
+            voice.Time = 0f;
     }
 
     private SoundChannel? ChannelOf(AudioVoice voice)

@@ -137,6 +137,43 @@ public sealed class SoundOutputTests : IDisposable
     }
 
     [Fact]
+    public void ALongOneShotIsHeardFromItsStartAndWaitsBehindNoBed()
+    {
+        output.Dispose();
+        output = SoundOutput.OpenLoopback(waitsForClips: false);
+        using var bedAllowed = new ManualResetEventSlim();
+        using var cueAllowed = new ManualResetEventSlim();
+        try
+        {
+            source.Clip = Slow("Bed", bedAllowed, 0f);
+            source.Play();
+            var cue = Slow("Cue", cueAllowed, 0.5f);
+            new Entity("Cue").Add<AudioSource>().PlayOneShot(cue);
+            Listen();
+            Assert.InRange(Listen().X, 0f, 0.001f);
+
+            // Its half second of tone is long past on the clock, but must be what is heard first.
+            cueAllowed.Set();
+            Assert.True(SpinWait.SpinUntil(() => Listen().X > 0.05f, TimeSpan.FromSeconds(30)));
+        }
+        finally
+        {
+            bedAllowed.Set();
+        }
+
+        static AudioClip Slow(string name, ManualResetEventSlim allowed, float toneSeconds) =>
+            new(
+                name,
+                6f,
+                samples =>
+                {
+                    allowed.Wait(TimeSpan.FromSeconds(30));
+                    Tone(440f).Samples[..(int)(toneSeconds * AudioClip.DefaultSampleRate)].CopyTo(samples);
+                }
+            );
+    }
+
+    [Fact]
     public void MixingMakesNoGarbage()
     {
         ears.Add(new AudioReverbFilter { Room = -600f });

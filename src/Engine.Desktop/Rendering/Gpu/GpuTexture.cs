@@ -64,20 +64,24 @@ internal sealed unsafe class GpuTexture : IDisposable
         return texture;
     }
 
-    /// <summary>Square layers of depth, which answer a lookup with how much of it is nearer than what they hold.</summary>
+    /// <summary>
+    /// Square layers of depth, which answer a lookup with how much of it is nearer than what they hold. Sixteen bits
+    /// are plenty for a shadow, whose lookups are lifted off the surface by far more than a step of that depth, and
+    /// take half the room of a float: a software device keeps every layer in main memory.
+    /// </summary>
     public static GpuTexture DepthLayers(GL gl, int size, int layers)
     {
         var texture = new GpuTexture(gl, TextureTarget.Texture2DArray);
         gl.TexImage3D(
             texture.Target,
             0,
-            InternalFormat.DepthComponent32f,
+            InternalFormat.DepthComponent16,
             (uint)size,
             (uint)size,
             (uint)layers,
             0,
             PixelFormat.DepthComponent,
-            PixelType.Float,
+            PixelType.UnsignedShort,
             null
         );
         texture.SetSampling(GLEnum.Linear, GLEnum.Linear, GLEnum.ClampToEdge);
