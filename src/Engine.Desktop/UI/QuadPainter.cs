@@ -130,7 +130,8 @@ internal sealed unsafe class QuadPainter : IDisposable
         }
 
         var size = high - low;
-        if (!IsWhole(size - new Vector2(picture.Target.Width, picture.Target.Height)))
+        var texels = new Vector2(picture.Target.Width, picture.Target.Height);
+        if (MathF.Abs(size.X - texels.X) > 1e-3f || MathF.Abs(size.Y - texels.Y) > 1e-3f)
             return false;
         for (int i = 0; i < 4; i++)
         {

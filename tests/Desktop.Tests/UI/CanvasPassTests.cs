@@ -144,14 +144,16 @@ public sealed class CanvasPassTests
     }
 
     [Theory]
-    [InlineData(1f, 0f)]
-    [InlineData(0.5f, 0f)]
-    [InlineData(1f, 0.3f)]
-    public void ACameraPictureShownOnTheScreenKeepsItsPixelsItsTintAndItsPlace(float tint, float shift)
+    [InlineData(1f, 0f, 1)]
+    [InlineData(0.5f, 0f, 1)]
+    [InlineData(1f, 0.3f, 1)]
+    [InlineData(1f, 0f, 2)]
+    public void ACameraPictureShownOnTheScreenKeepsItsPixelsItsTintAndItsPlace(float tint, float shift, int scale)
     {
         using var peer = new Peer();
         var room = new Entity("Room");
-        var film = new RenderTexture("Film", Width, Height);
+        var (filmWidth, filmHeight) = (Width / scale, Height / scale);
+        var film = new RenderTexture("Film", filmWidth, filmHeight);
         room.AddChild("Camera")
             .Add(
                 new Camera
@@ -180,14 +182,20 @@ public sealed class CanvasPassTests
 
         var (picture, drawn) = Photograph(peer, renderer => renderer.ReadPixels(film));
 
-        var expected = Picture.FromBottomUp(Width, Height, drawn);
-        var reds = Enumerable.Range(0, Width * Height).Where(i => expected[i % Width, i / Width].R > 0.5f).ToList();
-        Assert.InRange(reds.Count, 1000, Width * Height / 2);
-        int centre = (reds.Min(i => i % Width) + reds.Max(i => i % Width)) / 2 + reds[reds.Count / 2] / Width * Width;
-        int outside = reds[0] - 2;
-        foreach (int at in (ReadOnlySpan<int>)[centre, outside])
-            Assert.Equal(tint * expected[at % Width, at / Width].R, picture[at % Width, at / Width].R, 0.01f);
-        if (tint == 1f && shift == 0f)
+        var expected = Picture.FromBottomUp(filmWidth, filmHeight, drawn);
+        var reds = Enumerable
+            .Range(0, filmWidth * filmHeight)
+            .Where(i => expected[i % filmWidth, i / filmWidth].R > 0.5f)
+            .ToList();
+        Assert.InRange(reds.Count, 200, filmWidth * filmHeight / 2);
+        int centreX = (reds.Min(i => i % filmWidth) + reds.Max(i => i % filmWidth)) / 2;
+        var (centre, outside) = (
+            (centreX, reds[reds.Count / 2] / filmWidth),
+            (reds[0] % filmWidth - 2, reds[0] / filmWidth)
+        );
+        foreach (var (x, y) in (ReadOnlySpan<(int, int)>)[centre, outside])
+            Assert.Equal(tint * expected[x, y].R, picture[x * scale, y * scale].R, 0.01f);
+        if (tint == 1f && shift == 0f && scale == 1)
             Assert.All(Enumerable.Range(0, Width * Height), i => Assert.Equal(Rgb(expected, i), Rgb(picture, i)));
 
         static Vector3 Rgb(Picture picture, int i) => picture[i % Width, i / Width].ToVector().AsVector3();
