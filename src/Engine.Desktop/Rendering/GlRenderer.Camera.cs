@@ -99,14 +99,18 @@ public sealed partial class GlRenderer
         Meter.Begin(FrameStage.SeeThrough);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing);
         Meter.Begin(FrameStage.Canvases);
+        PicturesMayBeCopied = !glowing && surfaces.IsEmpty && camera.Clear != CameraClear.Sky;
         DrawCanvases(view, canvas, glowing);
+        PicturesMayBeCopied = true;
         Meter.End();
         gl.DepthRange(0.0, 1.0);
 
-        if (workspace is not null)
-            finish.Draw(workspace, target, filters, glowing, everyWay: isRehearsal);
-        if (!isRehearsal)
-            camera.TargetTexture?.Film = null;
+        bool isSolid = workspace is not null && finish.Draw(workspace, target, filters, glowing, everyWay: isRehearsal);
+        if (!isRehearsal && camera.TargetTexture is { } shown)
+        {
+            shown.Film = null;
+            device.PictureFor(shown).IsSolid = isSolid;
+        }
         device.ResetState();
     }
 

@@ -97,6 +97,16 @@ public sealed partial class GlRenderer : IDisposable
         Draw(camera, default);
     }
 
+    /// <summary>
+    /// Whether a canvas may copy a camera's picture in place of painting it: nothing drawn so far could hide any of it,
+    /// and its alpha is to be written. True outside a camera's own canvases.
+    /// </summary>
+    internal bool PicturesMayBeCopied { get; private set; } = true;
+
+    /// <summary>The picture that a camera drew into a texture, if it is solid and is what the texture shows now.</summary>
+    internal GpuPicture? SolidPictureOf(RenderTexture texture) =>
+        texture.Film is null && device.PictureFor(texture) is { IsSolid: true } picture ? picture : null;
+
     /// <summary>The OpenGL name of a texture's present picture, for passes that draw with it themselves.</summary>
     public uint TextureHandle(Engine.Rendering.Texture texture)
     {

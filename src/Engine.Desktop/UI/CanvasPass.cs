@@ -72,7 +72,8 @@ public sealed class CanvasPass(GL gl, GlRenderer renderer) : ICanvasPass, IDispo
                 quads,
                 canvas.Mode == CanvasMode.Camera && !canvas.IsOverlay
                     ? FillView(canvas, viewProjection)
-                    : canvas.Transform.LocalToWorld * viewProjection
+                    : canvas.Transform.LocalToWorld * viewProjection,
+                renderer.PicturesMayBeCopied
             );
         }
 

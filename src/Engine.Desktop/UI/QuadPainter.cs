@@ -38,7 +38,8 @@ internal sealed unsafe class QuadPainter : IDisposable
         gl.BindVertexArray(0);
     }
 
-    public void Paint(UiDrawList quads, in Matrix4x4 toClip)
+    /// <param name="mayCopyPictures">Whether nothing already drawn could hide a camera's picture; see <see cref="CopyWhole"/>.</param>
+    public void Paint(UiDrawList quads, in Matrix4x4 toClip, bool mayCopyPictures)
     {
         if (quads.Batches.IsEmpty)
             return;
@@ -59,6 +60,13 @@ internal sealed unsafe class QuadPainter : IDisposable
         );
         foreach (var batch in quads.Batches)
         {
+            if (
+                mayCopyPictures
+                && batch.Source is RenderTexture shown
+                && CopyWhole(quads.Vertices, batch, shown, toClip)
+            )
+                continue;
+
             var (program, texture) = batch.Source switch
             {
                 StrokeFont font => (glyph, AtlasOf(font)),
@@ -90,6 +98,67 @@ internal sealed unsafe class QuadPainter : IDisposable
         gl.Disable(EnableCap.Blend);
         gl.DepthMask(true);
         gl.BindVertexArray(0);
+    }
+
+    /// <summary>
+    /// Copies a camera's picture to where one untinted quad shows it whole, pixel for pixel, in place of painting it:
+    /// the same pixels, for a fraction of a full-screen pass on a software rasteriser.
+    /// </summary>
+    private bool CopyWhole(ReadOnlySpan<UiVertex> vertices, UiBatch batch, RenderTexture shown, in Matrix4x4 toClip)
+    {
+        if (batch.QuadCount != 1 || renderer.SolidPictureOf(shown) is not { } picture)
+            return false;
+
+        Span<int> viewport = stackalloc int[4];
+        gl.GetInteger(GetPName.Viewport, viewport);
+        var corners = vertices.Slice(batch.FirstQuad * 4, 4);
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        Span<Vector2> pixels = stackalloc Vector2[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var clip = Vector4.Transform(new Vector4(corners[i].Position, 0f, 1f), toClip);
+            if (corners[i].Color != uint.MaxValue || clip.W <= 0f)
+                return false;
+
+            var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+            pixels[i] =
+                new Vector2(viewport[0], viewport[1])
+                + (ndc * 0.5f + new Vector2(0.5f)) * new Vector2(viewport[2], viewport[3]);
+            if (!IsWhole(pixels[i]))
+                return false;
+            (low, high) = (Vector2.Min(low, pixels[i]), Vector2.Max(high, pixels[i]));
+        }
+
+        var size = high - low;
+        var texels = new Vector2(picture.Target.Width, picture.Target.Height);
+        if (MathF.Abs(size.X - texels.X) > 1e-3f || MathF.Abs(size.Y - texels.Y) > 1e-3f)
+            return false;
+        for (int i = 0; i < 4; i++)
+        {
+            if (Vector2.DistanceSquared((pixels[i] - low) / size, corners[i].Uv) > 1e-8f)
+                return false;
+        }
+
+        int drawn = gl.GetInteger(GetPName.DrawFramebufferBinding);
+        var (x, y) = ((int)MathF.Round(low.X), (int)MathF.Round(low.Y));
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, picture.Target.Framebuffer);
+        gl.BlitFramebuffer(
+            0,
+            0,
+            picture.Target.Width,
+            picture.Target.Height,
+            x,
+            y,
+            x + picture.Target.Width,
+            y + picture.Target.Height,
+            ClearBufferMask.ColorBufferBit,
+            BlitFramebufferFilter.Nearest
+        );
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, (uint)drawn);
+        return true;
+
+        static bool IsWhole(Vector2 pixel) =>
+            MathF.Abs(pixel.X - MathF.Round(pixel.X)) < 1e-3f && MathF.Abs(pixel.Y - MathF.Round(pixel.Y)) < 1e-3f;
     }
 
     private static bool IsOpaque(ReadOnlySpan<UiVertex> vertices, UiBatch batch)

@@ -143,6 +143,64 @@ public sealed class CanvasPassTests
         Assert.InRange(picture[560, 270].R - picture[560, 270].G, -0.1f, 0.1f);
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 1)]
+    [InlineData(0.5f, 0f, 1)]
+    [InlineData(1f, 0.3f, 1)]
+    [InlineData(1f, 0f, 2)]
+    public void ACameraPictureShownOnTheScreenKeepsItsPixelsItsTintAndItsPlace(float tint, float shift, int scale)
+    {
+        using var peer = new Peer();
+        var room = new Entity("Room");
+        var (filmWidth, filmHeight) = (Width / scale, Height / scale);
+        var film = new RenderTexture("Film", filmWidth, filmHeight);
+        room.AddChild("Camera")
+            .Add(
+                new Camera
+                {
+                    Orthographic = true,
+                    TargetTexture = film,
+                    FlatLight = Color.White,
+                }
+            );
+        room.AddChild("Card", new(3f, 1f, 2f))
+            .Add(
+                new MeshRenderer
+                {
+                    Mesh = Card,
+                    Material = new Material { Color = Red },
+                }
+            );
+        // Graded, so that the picture goes through the screen filters, which leave it solid.
+        room.AddChild("Grade")
+            .Add(new Volume { Profile = new("Veil", new ScreenFilter { Veil = Color.White }), Weight = 0.1f });
+        var shown = new Entity("Screen")
+            .OverlayCanvas("Canvas")
+            .RawImage("Picture", Pin.Fill(), film)
+            .With(image => image.Color = new Color(tint, tint, tint));
+        shown.Transform.LocalPosition += new Vector3(shift, 0f, 0f);
+
+        var (picture, drawn) = Photograph(peer, renderer => renderer.ReadPixels(film));
+
+        var expected = Picture.FromBottomUp(filmWidth, filmHeight, drawn);
+        var reds = Enumerable
+            .Range(0, filmWidth * filmHeight)
+            .Where(i => expected[i % filmWidth, i / filmWidth].R > 0.5f)
+            .ToList();
+        Assert.InRange(reds.Count, 200, filmWidth * filmHeight / 2);
+        int centreX = (reds.Min(i => i % filmWidth) + reds.Max(i => i % filmWidth)) / 2;
+        var (centre, outside) = (
+            (centreX, reds[reds.Count / 2] / filmWidth),
+            (reds[0] % filmWidth - 2, reds[0] / filmWidth)
+        );
+        foreach (var (x, y) in (ReadOnlySpan<(int, int)>)[centre, outside])
+            Assert.Equal(tint * expected[x, y].R, picture[x * scale, y * scale].R, 0.01f);
+        if (tint == 1f && shift == 0f && scale == 1)
+            Assert.All(Enumerable.Range(0, Width * Height), i => Assert.Equal(Rgb(expected, i), Rgb(picture, i)));
+
+        static Vector3 Rgb(Picture picture, int i) => picture[i % Width, i / Width].ToVector().AsVector3();
+    }
+
     [Fact]
     public void AMenuAtRestMakesNoGarbage()
     {
@@ -169,7 +227,10 @@ public sealed class CanvasPassTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
-    private static Picture Photograph(Peer peer)
+    private static Picture Photograph(Peer peer) => Photograph(peer, _ => 0).Screen;
+
+    /// <param name="read">What else to read from the renderer once the screen is drawn.</param>
+    private static (Picture Screen, T Read) Photograph<T>(Peer peer, Func<GlRenderer, T> read)
     {
         (peer.World.Device.ScreenWidth, peer.World.Device.ScreenHeight) = (Width, Height);
         peer.StepFrames();
@@ -177,14 +238,17 @@ public sealed class CanvasPassTests
         using var renderer = new GlRenderer(gl.Gl);
         using var canvases = new CanvasPass(gl.Gl, renderer);
         renderer.Canvases = canvases;
-        return gl.Capture(
+        T result = default!;
+        var screen = gl.Capture(
             Width,
             Height,
             () =>
             {
                 renderer.Draw(peer.World, Width, Height, gl.Framebuffer);
                 canvases.DrawOverlays(peer.World, Width, Height, gl.Framebuffer);
+                result = read(renderer);
             }
         );
+        return (screen, result);
     }
 }

@@ -39,6 +39,9 @@ internal sealed class GpuPicture(GL gl, bool hasDepth, TextureFilter filter = Te
     public GpuTexture Texture { get; private set; } = null!;
     public DrawTarget Target { get; private set; }
 
+    /// <summary>Whether every pixel's alpha is one, so that copying the picture is the same as painting it solid.</summary>
+    public bool IsSolid { get; set; }
+
     /// <summary>Makes it afresh when the size or the version differs from last time. What is bound stays bound.</summary>
     public GpuPicture Fit(int width, int height, int wantedVersion = 0)
     {
@@ -72,6 +75,7 @@ internal sealed class GpuPicture(GL gl, bool hasDepth, TextureFilter filter = Te
 
         gl.ClearColor(0f, 0f, 0f, 1f);
         gl.Clear(ClearBufferMask.ColorBufferBit);
+        IsSolid = true;
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, bound);
         return this;
     }

@@ -24,14 +24,15 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
     /// nobody sees: a camera that turns quickly streaks, and so needs the streaking build the moment it does, and a
     /// player may be dazed at any moment.
     /// </param>
-    public void Draw(Workspace pictures, DrawTarget target, in FilterBlock filters, bool glowing, bool everyWay = false)
+    /// <returns>Whether the target now holds an alpha of one everywhere, which the screen filters always write.</returns>
+    public bool Draw(Workspace pictures, DrawTarget target, in FilterBlock filters, bool glowing, bool everyWay = false)
     {
         if (!glowing && filters.IsNeutral)
         {
             meter.Begin(FrameStage.Finish);
             pictures.Scene.Target.CopyTo(device.Gl, target);
             meter.End();
-            return;
+            return false;
         }
 
         if (glowing)
@@ -65,6 +66,7 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         }
         Run(ProgramFor(variant), pictures.Scene, target, filters);
         meter.End();
+        return true;
     }
 
     public void Dispose()
