@@ -5,12 +5,13 @@ using Brackmoor.TestRig;
 namespace Brackmoor.Benchmarks;
 
 /// <summary>
-/// The host's frames while four players roam the largest facility among twenty creatures, with the spectators'
+/// The host's frames while four players roam the largest facility, among forty creatures of the facility and of the
+/// surface (one of every kind of the surface) and beside a truck that is driven round the ship, with the spectators'
 /// director deciding on the host, and the director's own share of them.
 /// </summary>
 internal sealed class RoundBenchmark : IBenchmark
 {
-    private const int Creatures = 20;
+    private const int Creatures = 40;
     private const int FramesPerSecond = 60;
     private const int WarmingSeconds = 20;
     private const int MeasuredSeconds = 60;
@@ -26,8 +27,14 @@ internal sealed class RoundBenchmark : IBenchmark
     {
         using var crew = new GameCrew(4, delay: 0.02f) { FrameTime = 1f / 20f };
         crew.RouteToLargestMoon();
+        // Weeds that have spread for some days, for the kind that hides in them.
+        crew.RunAll(() =>
+        {
+            var moon = StartOfRound.Instance.currentLevel;
+            (moon.moldSpreadIterations, moon.moldStartPosition) = (8, 30);
+        });
         crew.Land();
-        crew.Release(Creatures);
+        crew.Release(Creatures, Outing.SurfaceKinds);
         var vents = crew.Host.Level.allEnemyVents;
         foreach (var (slot, peer) in crew.Peers.Index())
         {
@@ -51,12 +58,12 @@ internal sealed class RoundBenchmark : IBenchmark
         report.Note("creatures", crew.Host.Run(() => Find.All<EnemyAI>().Count(each => !each.isEnemyDead)), "alive");
         report.Note("truck", crew.Host.Run(() => truck.averageVelocity.Length()), "m/s at the end");
         report.Note("truck, ground covered", groundCovered, "m in the measured minute");
-        report.Figure("frame, mean", frames.Average(frame => frame.Milliseconds), "ms", 2);
+        report.Figure("frame, mean", frames.Average(frame => frame.Milliseconds), "ms", 1);
         report.Figure(
             "frame, 99th percentile",
             Cost.Percentile(frames.Select(frame => frame.Milliseconds), 99),
             "ms",
-            5
+            3
         );
         report.Figure("garbage", frames.Average(frame => frame.Bytes), "bytes a frame", 1024);
         report.Note("director, cuts", director.Cuts, "in the measured minute");
@@ -102,16 +109,10 @@ internal sealed class RoundBenchmark : IBenchmark
         return truck;
     }
 
-    /// <summary>What the drive model would put on the wheels with the gas held and the wheel hard over.</summary>
     private static void Drive(VehicleController truck)
     {
         groundCovered += truck.mainRigidbody.Velocity.Length() / FramesPerSecond;
-        truck.steeringInput = 3f;
-        foreach (
-            var wheel in (ReadOnlySpan<WheelCollider>)
-                [truck.FrontLeftWheel, truck.FrontRightWheel, truck.BackLeftWheel, truck.BackRightWheel]
-        )
-            (wheel.MotorTorque, wheel.BrakeTorque) = (truck.EngineTorque, 0f);
+        Outing.Drive(truck);
     }
 
     private static Cost[] Play(GameCrew crew, DirectorAtWork director, int seconds, VehicleController truck)

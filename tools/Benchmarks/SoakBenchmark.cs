@@ -1,12 +1,21 @@
+using Brackmoor.Content.Creatures;
 using Brackmoor.Gameplay;
 
 namespace Brackmoor.Benchmarks;
 
-/// <summary>What an evening of landings leaves behind, on every moon and in every kind of facility.</summary>
+/// <summary>
+/// What an evening of landings leaves behind, on every moon and in every kind of facility, with every kind of creature
+/// let out in turn and a truck bought, driven and left on the moon at each landing.
+/// </summary>
 internal sealed class SoakBenchmark : IBenchmark
 {
     private const int Landings = 30;
     private const int LandingsBeforeBaseline = 3;
+    private const int CreaturesALanding = 8;
+    private const int TruckPrice = 400;
+
+    /// <summary>Which kind comes out next.</summary>
+    private static int nextKind;
 
     public string Name => "soak";
 
@@ -44,12 +53,55 @@ internal sealed class SoakBenchmark : IBenchmark
     private static void Visit(GameCrew crew, int moon, int mapSeed)
     {
         crew.Host.Clock.timeUntilDeadline = crew.Host.Clock.totalTime * 3f;
+        bool isWild = crew.Host.Round.levels[moon].spawnEnemiesAndScrap;
+        crew.Route(moon);
+        if (isWild)
+            BuyTruck(crew);
         crew.Land(moon, mapSeed);
-        if (crew.Host.Level.allEnemyVents.Length > 0 && crew.Host.Round.currentLevel.spawnEnemiesAndScrap)
-            crew.Release(creatures: 8);
+        if (isWild && crew.Host.Level.allEnemyVents.Length > 0)
+            ReleaseNextKinds(crew);
         crew.Step(5f);
+        if (isWild)
+            DriveTruck(crew);
         crew.Leave();
         crew.Step(3f);
+    }
+
+    private static void ReleaseNextKinds(GameCrew crew) =>
+        crew.Host.Run(() =>
+        {
+            var level = RoundManager.Instance;
+            level.GetOutsideAINodes(true);
+            var kinds = CreatureCatalog.All.ToArray();
+            for (int i = 0; i < CreaturesALanding; i++, nextKind++)
+            {
+                var kind = kinds[nextKind % kinds.Length].Record;
+                var place = kind.isOutsideEnemy
+                    ? level.outsideAINodes[i * level.outsideAINodes.Length / CreaturesALanding].Transform.Position
+                    : level.allEnemyVents[i % level.allEnemyVents.Length].floorNode.Position;
+                level.SpawnEnemyGameObject(place, 0f, kind.isOutsideEnemy ? -1 : 0, kind);
+            }
+        });
+
+    /// <summary>Orders the truck from the terminal, as a player would with the credits for it.</summary>
+    private static void BuyTruck(GameCrew crew) =>
+        crew.Host.Run(() =>
+        {
+            var terminal = Find.Required<Terminal>();
+            terminal.groupCredits = TruckPrice;
+            terminal.BuyVehicleServerRpc(0, 0, useWarranty: false);
+        });
+
+    /// <summary>Waits for the tender to set the truck down, and drives it round for a while.</summary>
+    private static void DriveTruck(GameCrew crew)
+    {
+        crew.StepUntil(() => crew.Host.Run(() => Find.First<VehicleController>() is { hasBeenSpawned: true }), 90f);
+        var truck = crew.Host.Run(() => Find.First<VehicleController>()!);
+        for (float driven = 0f; driven < 10f; driven += crew.FrameTime)
+        {
+            crew.Host.Run(() => Outing.Drive(truck));
+            crew.StepFrames();
+        }
     }
 
     private static Census Measure(GameCrew crew)

@@ -10,10 +10,13 @@ internal sealed class RunningGame : IDisposable
     private const int JoinLan = 2;
 
     private readonly Func<string[], string[]> wrap;
+    private readonly string[] options;
     private string window = "";
 
     /// <param name="wrap">Makes the command line that runs the game's own.</param>
-    public RunningGame(Func<string[], string[]>? wrap = null) => this.wrap = wrap ?? (command => command);
+    /// <param name="options">Added to the game's command line, such as "--touch".</param>
+    public RunningGame(Func<string[], string[]>? wrap = null, params string[] options) =>
+        (this.wrap, this.options) = (wrap ?? (command => command), options);
 
     public VirtualScreen Screen { get; } = new();
     public ChildProcess Process { get; private set; } = null!;
@@ -23,7 +26,7 @@ internal sealed class RunningGame : IDisposable
     public void Start(params (string Name, string? Value)[] environment)
     {
         Process?.Dispose();
-        string[] command = wrap([ChildProcess.Built("Brackmoor"), "--data-dir", DataFolder]);
+        string[] command = wrap([ChildProcess.Built("Brackmoor"), "--data-dir", DataFolder, .. options]);
         Process = Screen.Run(environment, command[0], command[1..]);
         window = Screen.Focus("Brackmoor");
     }

@@ -111,11 +111,12 @@ public sealed class WholeGameTests
         game.Process.Expect("Original offline host ready");
     }
 
+    /// <summary>The host plays as on a handheld, by touch, which leaves the keyboard working as well.</summary>
     [Fact]
     public void TwoCopiesJoinByTypedAddressAndSeeEachOtherMove()
     {
         using var lan = new PrivateLan();
-        using var host = new RunningGame(command => lan.On(0, command));
+        using var host = new RunningGame(command => lan.On(0, command), "--touch");
         using var guest = new RunningGame(command => lan.On(1, command));
         host.Start();
         guest.Start();

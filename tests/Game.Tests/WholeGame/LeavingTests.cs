@@ -1,4 +1,7 @@
 using Brackmoor.Content.Creatures;
+using Brackmoor.Game.Tests.Enemies;
+using Brackmoor.Game.Tests.Level;
+using Brackmoor.Game.Tests.Vehicle;
 using static Brackmoor.Game.Tests.Round.RoundSteps;
 
 namespace Brackmoor.Game.Tests.WholeGame;
@@ -17,6 +20,14 @@ public sealed class LeavingTests : IDisposable
         HoldingAnItem,
         AtTheTerminal,
         InACreaturesGrip,
+        DrivingTheTruck,
+        RidingInTheTruck,
+        CarriedByTheFlowerman,
+        DraggedByTheBushWolf,
+        HeldByTheForestGiant,
+        ClungToByAFlowerSnake,
+        CaughtInAWeb,
+        CarryingTheBaby,
         Leaving,
         Results,
         Selling,
@@ -165,7 +176,7 @@ public sealed class LeavingTests : IDisposable
 
         crew.Join(guest);
         if (moment > Moment.Landing)
-            crew.Land(moment == Moment.Selling ? StartOfRound.CompanyLevelID : null);
+            crew.Land(MoonFor(moment));
         else
             crew.PullLever();
 
@@ -194,6 +205,58 @@ public sealed class LeavingTests : IDisposable
                 break;
             case Moment.InACreaturesGrip:
                 GetCaught(guest);
+                break;
+            case Moment.DrivingTheTruck:
+                DeliverTruck();
+                Sit(guest, driver: true);
+                // The key may need a few turns before the engine catches.
+                for (int turns = 0; turns < 8 && !guest.Run(() => Truck.ignitionStarted); turns++)
+                {
+                    guest.Run(() => Truck.StartTryCarIgnition());
+                    crew.Step(2.3f);
+                }
+                guest.Run(() => Truck.ShiftToGear((int)CarGearShift.Drive));
+                guest.Keyboard[Key.W].Feed(true);
+                crew.StepUntil(() => crew.Host.Run(() => Truck.mainRigidbody.Velocity.Length() > 1f), 10f);
+                break;
+            case Moment.RidingInTheTruck:
+                DeliverTruck();
+                Sit(crew[1], driver: true);
+                Sit(guest, driver: false);
+                break;
+            case Moment.CarriedByTheFlowerman:
+                var flowerman = Meet<FlowermanAI, Gaffwader>(guest, inside: true);
+                guest.Run(() => flowerman.Here().KillPlayerAnimationServerRpc(GuestSlot(guest)));
+                crew.StepUntilAll(() => Find.Required<FlowermanAI>().carryingPlayerBody, 10f);
+                break;
+            case Moment.DraggedByTheBushWolf:
+                Meet<BushWolfEnemy, Bristlecur>(guest, inside: false, distance: 5f);
+                crew.StepUntilAll(() => Find.Required<BushWolfEnemy>().dragging, 20f);
+                break;
+            case Moment.HeldByTheForestGiant:
+                var giant = Meet<ForestGiantAI, Fenreeve>(guest, inside: false);
+                guest.Run(() => giant.Here().GrabPlayerServerRpc(GuestSlot(guest)));
+                crew.StepUntilAll(() => Find.Required<ForestGiantAI>().inSpecialAnimationWithPlayer.IsAlive(), 5f);
+                break;
+            case Moment.ClungToByAFlowerSnake:
+                var snake = Meet<FlowerSnakeEnemy, Thrumbine>(guest, inside: false);
+                guest.Run(() => snake.Here().FSHitPlayerServerRpc(GuestSlot(guest)));
+                crew.StepUntilAll(() => Find.Required<FlowerSnakeEnemy>().clingingToPlayer.IsAlive(), 5f);
+                break;
+            case Moment.CaughtInAWeb:
+                var spider = Meet<SandSpiderAI, Netwright>(guest, inside: true, distance: 6f);
+                var (feet, across) = guest.Run(() => (guest.Player.Transform.Position, guest.Player.Transform.Right));
+                crew.Host.Run(() =>
+                    spider
+                        .Here()
+                        .SpawnWebTrapServerRpc(feet - across * 2f + Vector3.Up, feet + across * 2f + Vector3.Up)
+                );
+                crew.StepUntil(() => guest.Run(() => guest.Player.isMovementHindered) > 0, 5f);
+                break;
+            case Moment.CarryingTheBaby:
+                var baby = Meet<CaveDwellerAI, Pitwean>(guest, inside: true, distance: 1.2f);
+                Use(guest, () => baby.Here().propScript, () => guest.Player.isHoldingObject);
+                crew.StepUntilAll(() => Find.Required<CaveDwellerAI>().holdingBaby, 3f);
                 break;
             case Moment.Leaving:
                 crew.PullLever();
@@ -232,6 +295,97 @@ public sealed class LeavingTests : IDisposable
         crew.StepUntil(() => Find.Required<JesterAI>().inKillAnimation);
     }
 
+    private static VehicleController Truck => Find.First<VehicleController>()!;
+
+    private static int GuestSlot(Peer guest) => (int)guest.Player.playerClientId;
+
+    /// <summary>The creatures of the surface meet the guest in the woods, where weeds have grown and nothing else is about.</summary>
+    private int? MoonFor(Moment moment)
+    {
+        if (moment == Moment.Selling)
+            return StartOfRound.CompanyLevelID;
+        if (moment is < Moment.DraggedByTheBushWolf or > Moment.ClungToByAFlowerSnake)
+            return null;
+
+        crew.RunAll(() =>
+        {
+            var moon = StartOfRound.Instance.levels[Field.Moon];
+            (moon.moldSpreadIterations, moon.moldStartPosition) = (8, 30);
+            (moon.maxEnemyPowerCount, moon.maxOutsideEnemyPowerCount, moon.maxDaytimeEnemyPowerCount) = (0, 0, 0);
+            moon.indoorMapHazards = [];
+        });
+        return Field.Moon;
+    }
+
+    /// <summary>Lets a creature of a kind out, and stands the guest before it, facing it.</summary>
+    private TAI Meet<TAI, TSpecies>(Peer guest, bool inside, float distance = 3f)
+        where TAI : EnemyAI
+        where TSpecies : Species
+    {
+        guest.Run(() => guest.GoThrough(inside));
+        var kind = crew.Host.Run(() => CreatureCatalog.All.OfType<TSpecies>().Single().Record);
+        var lair = crew.Host.Run(() =>
+            inside
+                ? RoundManager.Instance.insideAINodes[^1].Transform.Position
+                : RoundManager.Instance.outsideAINodes[^1].Transform.Position
+        );
+        prop = crew.Release(kind, lair);
+        crew.Step(2f);
+        var creature = crew.Host.Run(() => Find.Required<TAI>());
+        var (centre, ahead) = crew.Host.Run(() => (creature.Transform.Position, creature.Transform.Forward));
+        var spot = crew.Host.Run(() => RoundManager.Instance.GetNavMeshPosition(centre + ahead * distance, 3f));
+        crew.RunAll(() =>
+        {
+            var player = StartOfRound.Instance.allPlayerScripts[GuestSlot(guest)];
+            player.isInsideFactory = inside;
+            player.isInElevator = player.isInHangarShipRoom = false;
+            player.TeleportPlayer(
+                spot + Vector3.Up * 0.1f,
+                withRotation: true,
+                Quaternion.LookRotation(centre - spot).EulerAngles.Y
+            );
+        });
+        crew.Step(0.5f);
+        return creature;
+    }
+
+    /// <summary>Puts a truck down on open ground off the ship's bow.</summary>
+    private void DeliverTruck()
+    {
+        crew.Host.Run(() =>
+        {
+            var truck = Ship.VehiclesList[0]
+                .Instantiate(
+                    TruckYard.Parking + Vector3.Up * 0.6f,
+                    Quaternion.Euler(0f, 90f, 0f),
+                    RoundManager.Instance.VehiclesContainer
+                )
+                .Require<VehicleController>();
+            truck.hasBeenSpawned = true;
+            truck.NetworkObject.Spawn();
+        });
+        crew.Step(3f);
+    }
+
+    /// <summary>Stands the player by a door of the truck and takes the seat there, as the use key would.</summary>
+    private void Sit(Peer peer, bool driver)
+    {
+        peer.Run(() =>
+        {
+            peer.GoThrough(inside: false);
+            var side = Truck.Transform.Right * (driver ? -2.4f : 2.4f);
+            peer.Player.TeleportPlayer(Truck.Transform.Position + side + Vector3.Up * 0.2f);
+        });
+        crew.Step(0.5f);
+        peer.Run(() =>
+            (driver ? Truck.driverSeatTrigger : Truck.passengerSeatTrigger).Interact(peer.Player.thisPlayerBody)
+        );
+        crew.StepUntilAll(() =>
+            (driver ? Truck.currentDriver : Truck.currentPassenger)
+            == Ship.allPlayerScripts[peer.Run(() => GuestSlot(peer))]
+        );
+    }
+
     private void Sell(Peer guest)
     {
         var desk = crew.Host.Find<DepositItemsDesk>();
@@ -256,6 +410,40 @@ public sealed class LeavingTests : IDisposable
                 break;
             case Moment.InACreaturesGrip:
                 crew.StepUntilAll(() => Find.Required<JesterAI>() is { inKillAnimation: false, IsOwnedByServer: true });
+                break;
+            case Moment.DrivingTheTruck:
+                Sit(witness, driver: true);
+                break;
+            case Moment.RidingInTheTruck:
+                crew.StepUntilAll(() => !Truck.currentPassenger.IsAlive() && Truck.currentDriver.IsAlive());
+                Sit(crew.Host, driver: false);
+                break;
+            case Moment.CarriedByTheFlowerman:
+                crew.StepUntilAll(() =>
+                    Find.Required<FlowermanAI>() is { inKillAnimation: false, IsOwnedByServer: true }
+                );
+                break;
+            case Moment.DraggedByTheBushWolf:
+                crew.StepUntilAll(() => Find.Required<BushWolfEnemy>() is { dragging: false, IsOwnedByServer: true });
+                break;
+            case Moment.HeldByTheForestGiant:
+                crew.StepUntilAll(() =>
+                    Find.Required<ForestGiantAI>() is { inEatingPlayerAnimation: false, IsOwnedByServer: true } giant
+                    && !giant.inSpecialAnimationWithPlayer.IsAlive()
+                );
+                break;
+            case Moment.ClungToByAFlowerSnake:
+                crew.StepUntilAll(() => !Find.Required<FlowerSnakeEnemy>().clingingToPlayer.IsAlive());
+                break;
+            case Moment.CaughtInAWeb:
+                crew.StepUntilAll(() => Find.All<SandSpiderWebTrap>().All(web => !web.currentTrappedPlayer.IsAlive()));
+                break;
+            case Moment.CarryingTheBaby:
+                witness.GoThrough(inside: true);
+                witness.Run(() =>
+                    witness.GoTo(Find.Required<CaveDwellerAI>().Transform.Position + Vector3.Back * 1.2f)
+                );
+                Use(witness, () => Find.Required<CaveDwellerAI>().propScript, () => witness.Player.isHoldingObject);
                 break;
             case Moment.Selling:
                 crew.StepUntilAll(() => Day.quotaFulfilled == 30 && !prop.TryGet(out NetworkObject? _));

@@ -7,15 +7,18 @@ public sealed class RunTests
     private static IEnumerable<GrabbableObject> Cargo => Find.All<GrabbableObject>().Where(item => item.isInShipRoom);
 
     [Fact]
-    public void ALoneHandMeetsAQuotaComesBackToTheRunAndIsFiredAtTheNextDeadline()
+    public void ALoneHandDrivesTheTruckMeetsAQuotaComesBackToTheRunAndIsFiredAtTheNextDeadline()
     {
         using var crew = new GameCrew { FrameTime = Pace.Walking };
         var hand = Hire(crew);
         var start = crew.Books();
+        BuyTruck(crew, hand);
 
-        while (Day.daysUntilDeadline > 0)
+        for (bool isFirstDay = true; Day.daysUntilDeadline > 0; isFirstDay = false)
         {
             Land(crew, hand);
+            if (isFirstDay)
+                Drive(crew, hand);
             for (int trips = 0; trips < 2 && Cargo.Sum(item => item.scrapValue) < start.Quota; trips++)
                 hand.Do(hand.Scavenge(), hand.ComeHome());
             Leave(crew, hand);
@@ -59,11 +62,47 @@ public sealed class RunTests
         Land(crew, hand);
     }
 
+    private const int TruckPrice = 400;
+
+    private static VehicleController Truck => Find.First<VehicleController>()!;
+
+    /// <summary>The first quota would not pay for the truck, so the corporation lends the price of it.</summary>
+    private static void BuyTruck(GameCrew crew, Deckhand hand)
+    {
+        Computer.groupCredits += TruckPrice;
+        hand.Do(hand.Command("truck", "confirm"));
+        Assert.True(Computer.vehicleInDropship);
+    }
+
+    /// <summary>
+    /// Once the truck is set down, drives it from the landing site to the facility's door, fetches scrap, drives it
+    /// back to the magnet with the scrap, carries that aboard and switches the magnet on.
+    /// </summary>
+    private static void Drive(GameCrew crew, Deckhand hand)
+    {
+        crew.Await(() => Truck.IsAlive() && Truck.hasBeenSpawned && !Find.Required<ItemDropship>().deliveringVehicle);
+        crew.Step(3f);
+        var truck = Truck;
+        var door = Find.All<EntranceTeleport>()
+            .Single(side => side.IsMainEntrance && side.isEntranceToBuilding)
+            .entrancePoint.Position;
+        hand.Do(hand.TakeTheWheel(truck), hand.DriveTo(truck, door, within: 12f), hand.LeaveTheWheel(truck));
+
+        // What it carries must go into its pockets, for a seat is taken with empty hands.
+        hand.Do(hand.Scavenge(most: 3, oneHanded: true), hand.PassEntrance());
+        Assert.True(LocalPlayer.Controller.isHoldingObject);
+        var parking = Ship.magnetPoint.Position + Ship.magnetPoint.Forward * 6f;
+        hand.Do(hand.TakeTheWheel(truck), hand.DriveTo(truck, parking, within: 2.5f), hand.LeaveTheWheel(truck));
+        hand.Do(hand.ComeHome(), hand.Use("Switch magnet"));
+        crew.Await(() => Truck.magnetedToShip);
+    }
+
     /// <summary>The hand neither fights nor dodges, so the moons are cleared of creatures and traps.</summary>
     private static Deckhand Hire(GameCrew crew)
     {
         foreach (var moon in crew.Host.Round.levels)
-            (moon.Enemies, moon.indoorMapHazards) = ([], []);
+            (moon.Enemies, moon.OutsideEnemies, moon.DaytimeEnemies, moon.indoorMapHazards) = ([], [], [], []);
+        crew.Host.Level.WeedEnemies = [];
         return new(crew, crew.Host);
     }
 
@@ -90,6 +129,8 @@ public sealed class RunTests
     }
 
     private static string DescribeRun(GameCrew crew) =>
-        $"{crew.Books()} at {Ship.currentLevel.PlanetName} after {Ship.gameStats.daysSpent} days, with "
+        $"{crew.Books()} at {Ship.currentLevel.PlanetName} after {Ship.gameStats.daysSpent} days, the truck "
+        + (Truck is { magnetedToShip: true } truck && Ship.attachedVehicle == truck ? "on the magnet" : "lost")
+        + ", with "
         + string.Join(", ", Cargo.Select(item => $"{item.itemProperties.itemName} {item.scrapValue}").Order());
 }

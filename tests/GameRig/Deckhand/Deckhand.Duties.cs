@@ -38,13 +38,17 @@ public sealed partial class Deckhand
     }
 
     /// <summary>Goes into the facility and picks up the nearest scrap, until its hands are full or none can be reached.</summary>
-    public IEnumerable Scavenge(int most = 4)
+    /// <param name="oneHanded">Only what can be pocketed, so that the hands can be emptied.</param>
+    public IEnumerable Scavenge(int most = 4, bool oneHanded = false)
     {
         if (!Me.isInsideFactory)
             yield return PassEntrance();
 
         // Some scrap may go off when it is put down.
-        yield return Gather(item => item.isInFactory && item is not StunGrenadeItem, most);
+        yield return Gather(
+            item => item.isInFactory && item is not StunGrenadeItem && !(oneHanded && item.itemProperties.twoHanded),
+            most
+        );
     }
 
     /// <summary>Walks back into the cabin, and drops all that it carries there.</summary>

@@ -75,12 +75,17 @@ public sealed partial class Deckhand
                 if (
                     NavQuery.Sample(near, out var floor, 2f, WalkableAreas)
                     && !IsTakenByDoor(floor.Position)
+                    && !IsUnderTruck(floor.Position)
                     && IsInReach(thing, floor.Position + Vector3.Up * EyeHeight, 0.3f)
                 )
                     yield return floor.Position;
             }
         }
     }
+
+    /// <summary>The navigation mesh runs on under a parked truck, where nobody can stand.</summary>
+    private static bool IsUnderTruck(Vector3 spot) =>
+        PhysicsQuery.CheckSphere(spot + Vector3.Up, 0.6f, 1 << Layers.Vehicle, QueryTriggers.Ignore);
 
     /// <summary>The nearest standpoint that can be walked to, with the length of the walk.</summary>
     private (Vector3 Spot, float Walk)? WayTo(Component thing, bool notHere = false)

@@ -178,6 +178,8 @@ public sealed partial class Deckhand
         var right = Vector3.Cross(Vector3.Up, ahead);
         if (isHeldUp && Feel(ahead, 1f, 1 << Layers.Players | 1 << Layers.Enemies, out _))
             return [Feet + right * 1.2f];
+        if (isHeldUp && Feel(ahead, 1.5f, 1 << Layers.Vehicle, out var bumper))
+            return RoundTheTruck(bumper.Entity.GetInParent<VehicleController>()!, to);
 
         foreach (var door in doorsOnWalk)
         {
@@ -210,6 +212,25 @@ public sealed partial class Deckhand
             }
         }
         return [];
+    }
+
+    /// <summary>
+    /// The navigation mesh runs on under a truck, so a walk may lead into one: it goes to the truck's corner that
+    /// shortens the way most, and plans again from there.
+    /// </summary>
+    private static Vector3[] RoundTheTruck(VehicleController truck, Vector3 to)
+    {
+        var frame = truck.Transform;
+        List<Vector3> corners = [];
+        foreach (var (x, z) in ((float X, float Z)[])[(-2.8f, 5f), (2.8f, 5f), (-2.8f, -5.5f), (2.8f, -5.5f)])
+        {
+            if (NavQuery.Sample(frame.TransformPoint(new(x, 0f, z)), out var floor, 2f, WalkableAreas))
+                corners.Add(floor.Position);
+        }
+        corners.RemoveAll(corner => Vector3.Distance(corner, Feet) < 1.5f);
+        return corners.Count == 0
+            ? []
+            : [corners.MinBy(corner => Vector3.Distance(Feet, corner) + Vector3.Distance(corner, to))];
     }
 
     /// <summary>What the body touches, apart from the floor, in the frame of the room that it is in.</summary>

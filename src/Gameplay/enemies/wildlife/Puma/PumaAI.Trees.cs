@@ -568,9 +568,15 @@ public sealed partial class PumaAI
         return flat.IsNear(Vector3.Zero) ? 0f : Quaternion.LookRotation(flat).EulerAngles.Y;
     }
 
+    /// <summary>The sub-state that the last frame of tree mode ran: each says so in the log once, as it begins.</summary>
+    private TreeState? treeStateRun;
+    private bool beginsTreeState;
+
     /// <summary>Climbing, clinging, leaping and dropping, frame by frame.</summary>
     public void RunTreeMode()
     {
+        beginsTreeState = treeStateRun != treeState;
+        treeStateRun = treeState;
         switch (treeState)
         {
             case TreeState.StartingClimb:
@@ -593,7 +599,8 @@ public sealed partial class PumaAI
 
     private void MountTheTrunk()
     {
-        Log.Info($"Starting puma climb {approachTreePosition} ; {treeBottomPosition} ; {startClimbingDelay}");
+        if (beginsTreeState)
+            Log.Info($"Starting puma climb {approachTreePosition} ; {treeBottomPosition} ; {startClimbingDelay}");
         creatureAnimator!.SetBool("Climbing", true);
         startClimbingDelay += Time.Delta;
         Transform.Position = Vector3.LerpClamped(
@@ -612,7 +619,8 @@ public sealed partial class PumaAI
 
     private void ClimbUp()
     {
-        Log.Info($"Set puma climbing up! from {treeBottomPosition} to {treeTopPosition} ; {Transform.Position}");
+        if (beginsTreeState)
+            Log.Info($"Set puma climbing up! from {treeBottomPosition} to {treeTopPosition} ; {Transform.Position}");
         creatureAnimator!.SetBool("Climbing", true);
         var at = Transform.Position;
         if (at.Y < treeTopPosition.Y)
@@ -638,7 +646,8 @@ public sealed partial class PumaAI
 
     private void ClingIdle()
     {
-        Log.Info($"Set puma tree mode to idle; {clingIdlePosition}");
+        if (beginsTreeState)
+            Log.Info($"Set puma tree mode to idle; {clingIdlePosition}");
         creatureAnimator!.SetBool("Climbing", false);
         HoldCling();
         startLeapTimer += Time.Delta;
