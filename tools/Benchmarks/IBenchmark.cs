@@ -23,6 +23,9 @@ internal sealed class Report(string name)
     /// <summary>A figure that has no budget, and helps to read those that have.</summary>
     public void Note(string figure, double value, string unit) =>
         Console.WriteLine($"{name}.{figure}: {value:0.###} {unit}");
+
+    /// <summary>A line of a table that helps to read the figures.</summary>
+    public void Text(string line) => Console.WriteLine($"{name}.{line}");
 }
 
 /// <summary>The time and garbage of one run of some work.</summary>

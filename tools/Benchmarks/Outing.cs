@@ -1,4 +1,5 @@
 using Brackmoor.Content.Creatures;
+using Brackmoor.Content.Ship;
 using Brackmoor.Gameplay;
 using Brackmoor.TestRig;
 
@@ -87,6 +88,116 @@ internal static class Outing
         {
             peer.Keyboard[Key.W].Feed(Vector2.UnitX);
             peer.Mouse.Delta.Feed(new Vector2(8f + 12f * MathF.Sin((float)peer.World.Clock.Real), 0f));
+        }
+
+        /// <summary>
+        /// Puts creatures of the given kinds at the nodes nearest to this far ahead of the player, which then face
+        /// them. Returns the creatures.
+        /// </summary>
+        public List<EnemyAI> MeetAhead(float distance, params (Species Kind, int Count)[] kinds) =>
+            peer.Run(() =>
+            {
+                var level = RoundManager.Instance;
+                var player = peer.Player;
+                var ahead = player.Transform.Position + player.Transform.Forward.WithY(0f).Normalized * distance;
+                var nodes = player.isInsideFactory ? level.insideAINodes : level.outsideAINodes;
+                var near = nodes
+                    .Where(node => Vector3.Distance(node.Transform.Position, player.Transform.Position) > distance / 2f)
+                    .OrderBy(node => Vector3.Distance(node.Transform.Position, ahead))
+                    .ToArray();
+                List<EnemyAI> met = [];
+                int place = 0;
+                foreach (var (kind, count) in kinds)
+                {
+                    for (int i = 0; i < count; i++, place++)
+                    {
+                        var at = near[place % near.Length].Transform.Position;
+                        var made = level.SpawnEnemyGameObject(at, 0f, 0, kind.Record);
+                        if (made.TryGet(out EnemyAI? creature))
+                            met.Add(creature);
+                    }
+                }
+                return met;
+            });
+
+        /// <summary>Feeds one frame of turning towards the middle of the creatures, standing still.</summary>
+        public void Watch(List<EnemyAI> creatures) =>
+            peer.Run(() =>
+            {
+                var sum = Vector3.Zero;
+                int alive = 0;
+                foreach (var creature in creatures)
+                {
+                    if (creature.IsAlive())
+                        (sum, alive) = (sum + creature.Transform.Position + Vector3.Up, alive + 1);
+                }
+                var player = peer.Player;
+                if (alive == 0)
+                    return;
+
+                var direction = sum / alive - player.gameplayCamera.Transform.Position;
+                var wanted = Quaternion.LookRotation(direction).EulerAngles;
+                float pitch = Maths.Clamp(Maths.DeltaAngle(0f, wanted.X), -80f, 80f);
+                var error = new Vector2(
+                    Maths.DeltaAngle(player.Transform.EulerAngles.Y, wanted.Y),
+                    player.cameraUp - pitch
+                );
+                float degreesPerPixel = 0.008f * IngamePlayerSettings.Instance.settings.lookSensitivity;
+                peer.Mouse.Delta.Feed(error * 0.3f / degreesPerPixel);
+            });
+
+        /// <summary>A truck on open ground off the ship's bow, facing along it, that nothing can wreck.</summary>
+        public VehicleController SpawnTruck() =>
+            peer.Run(() =>
+            {
+                var spawned = StartOfRound
+                    .Instance.VehiclesList[0]
+                    .Instantiate(
+                        ShipPlan.PadCentre + new Vector3(-14f, 0.6f, 16f),
+                        Quaternion.Euler(0f, 90f, 0f),
+                        RoundManager.Instance.VehiclesContainer
+                    )
+                    .Require<VehicleController>();
+                (spawned.hasBeenSpawned, spawned.baseCarHP) = (true, 100000);
+                spawned.NetworkObject.Spawn();
+                return spawned;
+            });
+
+        /// <summary>Parks a truck on open ground off the ship's bow, seats the player at its wheel and starts it in drive.</summary>
+        public VehicleController TakeTheWheel(Action<float> wait)
+        {
+            var truck = peer.SpawnTruck();
+            wait(2f);
+            peer.Run(() =>
+                peer.Player.TeleportPlayer(
+                    truck.Transform.Position - truck.Transform.Right * 2.4f + truck.Transform.Forward * 0.7f
+                )
+            );
+            wait(0.3f);
+            peer.Run(() =>
+            {
+                if (!truck.driverSideDoor.boolValue)
+                    truck.driverSideDoorTrigger.Interact(peer.Player.thisPlayerBody);
+            });
+            wait(0.7f);
+            peer.Run(() => truck.driverSeatTrigger.Interact(peer.Player.thisPlayerBody));
+            wait(1f);
+            for (int tries = 0; tries < 8 && !peer.Run(() => truck.ignitionStarted); tries++)
+            {
+                peer.Run(() => truck.StartTryCarIgnition());
+                wait(2.3f);
+            }
+            if (!peer.Run(() => truck.localPlayerInControl && truck.ignitionStarted))
+                throw new InvalidOperationException("The player should be driving the truck.\n" + peer.RecentLog);
+            peer.Run(() => truck.ShiftToGearAndSync((int)CarGearShift.Drive));
+            return truck;
+        }
+
+        /// <summary>Feeds one frame of driving in wide circles with the gas held.</summary>
+        public void Drive()
+        {
+            peer.Keyboard[Key.W].Feed(true);
+            peer.Keyboard[Key.D].Feed(MathF.Sin((float)peer.World.Clock.Real * 0.5f) > -0.3f);
         }
     }
 }

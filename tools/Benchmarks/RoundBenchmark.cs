@@ -91,20 +91,7 @@ internal sealed class RoundBenchmark : IBenchmark
     /// <summary>A truck on open ground by the ship, on the host, which <see cref="Drive"/> keeps going round.</summary>
     private static VehicleController RoundTheShip(Peer host)
     {
-        var truck = host.Run(() =>
-        {
-            var spawned = StartOfRound
-                .Instance.VehiclesList[0]
-                .Instantiate(
-                    ShipPlan.PadCentre + new Vector3(-14f, 0.6f, 16f),
-                    Quaternion.Euler(0f, 90f, 0f),
-                    RoundManager.Instance.VehiclesContainer
-                )
-                .Require<VehicleController>();
-            (spawned.hasBeenSpawned, spawned.baseCarHP) = (true, 100000);
-            spawned.NetworkObject.Spawn();
-            return spawned;
-        });
+        var truck = host.SpawnTruck();
         host.Step(2f);
         return truck;
     }

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Brackmoor.Content;
 using Brackmoor.Engine.Desktop;
 using Brackmoor.Engine.Desktop.Audio;
+using Brackmoor.Engine.Desktop.Rendering;
 using Brackmoor.TestRig;
 
 namespace Brackmoor.Benchmarks;
@@ -9,8 +10,8 @@ namespace Brackmoor.Benchmarks;
 /// <summary>One copy of the game, drawn and sounded as in a window, and run in real time.</summary>
 internal sealed class WatchedGame : IDisposable
 {
-    private const int Width = 860;
-    private const int Height = 520;
+    public const int Width = 860;
+    public const int Height = 520;
     private const float ShortestFrame = 1f / 60f;
     private const float PatienceSeconds = 300f;
 
@@ -37,24 +38,46 @@ internal sealed class WatchedGame : IDisposable
         Game.InstallHandheldLayer();
     }
 
-    /// <summary>Milliseconds of one frame: on the wall, on the game's own thread, and on all threads together.</summary>
-    public readonly record struct Work(double Wall, double MainThread, double Processors);
+    /// <summary>
+    /// Milliseconds of one frame: on the wall, on the game's own thread, on all threads together, and of the game's
+    /// own step; the shaders built and the full collections in it; and, for a frame that was measured stage by stage,
+    /// the stages of its drawing.
+    /// </summary>
+    public readonly record struct Work(
+        double Wall,
+        double MainThread,
+        double Processors,
+        double Game,
+        int Builds,
+        int Collections,
+        StageCost[]? Stages
+    );
 
     public GameCrew Crew { get; }
     public Peer Peer => Crew.Host;
 
-    public Work Frame()
+    /// <param name="measured">Times the drawing stage by stage, which makes the frame itself slower.</param>
+    public Work Frame(bool measured = false)
     {
+        var renderer = painter.Renderer;
         var (start, thread, all) = (Stopwatch.GetTimestamp(), ThreadClock.Milliseconds, Environment.CpuUsage.TotalTime);
+        var (builds, collections) = (renderer.SurfaceBuilds, GC.CollectionCount(2));
         Crew.StepFrames();
+        double game = ThreadClock.Milliseconds - thread;
         sound.Update(Peer.World);
+        renderer.Meter.IsMeasuring = measured;
         painter.Paint(Peer.World, context.Framebuffer);
         context.Gl.Finish();
+        renderer.Meter.IsMeasuring = false;
         var wall = Stopwatch.GetElapsedTime(start);
         Work work = new(
             wall.TotalMilliseconds,
             ThreadClock.Milliseconds - thread,
-            (Environment.CpuUsage.TotalTime - all).TotalMilliseconds
+            (Environment.CpuUsage.TotalTime - all).TotalMilliseconds,
+            game,
+            renderer.SurfaceBuilds - builds,
+            GC.CollectionCount(2) - collections,
+            measured ? renderer.Meter.Stages.ToArray() : null
         );
 
         Crew.FrameTime = MathF.Max(ShortestFrame, (float)wall.TotalSeconds);
@@ -62,23 +85,31 @@ internal sealed class WatchedGame : IDisposable
         return work;
     }
 
-    public List<Work> PlayUntil(Func<bool> isDone, Action? eachFrame = null)
+    /// <param name="measureEvery">Every so many frames is measured stage by stage; none if 0.</param>
+    public List<Work> PlayUntil(Func<bool> isDone, Action? eachFrame = null, int measureEvery = 0)
     {
         List<Work> frames = [];
-        for (var waited = Stopwatch.StartNew(); !Peer.Run(isDone); frames.Add(Frame()))
+        for (var waited = Stopwatch.StartNew(); !Peer.Run(isDone); )
         {
             if (waited.Elapsed.TotalSeconds > PatienceSeconds)
                 throw new TimeoutException(Peer.RecentLog);
             eachFrame?.Invoke();
+            frames.Add(Frame(measureEvery > 0 && frames.Count % measureEvery == measureEvery - 1));
         }
         return frames;
     }
 
-    public List<Work> Play(float seconds, Action? eachFrame = null)
+    public List<Work> Play(float seconds, Action? eachFrame = null, int measureEvery = 0)
     {
         double end = Peer.World.Clock.Real + seconds;
-        return PlayUntil(() => Peer.World.Clock.Real >= end, eachFrame);
+        return PlayUntil(() => Peer.World.Clock.Real >= end, eachFrame, measureEvery);
     }
+
+    /// <summary>Writes what the screen shows now to a PNG file.</summary>
+    public void Photograph(string path) =>
+        Picture
+            .FromBottomUp(Width, Height, painter.Renderer.ReadPixels(Width, Height, context.Framebuffer))
+            .SavePng(path);
 
     /// <summary>Waits for the main menu, and takes as long over it as a hurried player would.</summary>
     public void ReachMenu()

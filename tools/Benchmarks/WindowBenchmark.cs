@@ -1,11 +1,19 @@
 using System.Diagnostics;
+using Brackmoor.Content.Creatures;
+using Brackmoor.Engine.Desktop.Rendering;
 
 namespace Brackmoor.Benchmarks;
 
-/// <summary>Whole frames, with picture and sound, on a walk round the ship, the largest moon and its facility.</summary>
+/// <summary>
+/// Whole frames, with picture and sound, in the ship, in the largest moon's facility and outside it among creatures,
+/// driving the truck, and on a handheld. Each place is played first as it comes, for the frame's figures, then a while
+/// longer with every frame measured stage by stage. A photograph of each goes to artifacts/window/.
+/// </summary>
 internal sealed class WindowBenchmark : IBenchmark
 {
     private const float SecondsInEachPlace = 10f;
+    private const float SecondsMeasured = 3f;
+    private const string Photographs = "artifacts/window";
 
     public string Name => "window";
 
@@ -27,18 +35,25 @@ internal sealed class WindowBenchmark : IBenchmark
         crew.RouteToLargestMoon();
         crew.PullLever();
         game.PlayUntil(() => peer.Round.shipHasLanded);
-        Measure("ship");
+        Measure("ship", () => peer.Wander());
 
         peer.PassMainEntrance(inwards: true);
         crew.Release(creatures: 6);
-        Measure("indoors");
+        game.Play(0.5f);
+        var inside = peer.MeetAhead(9f, (Kind<Capstan>(), 1), (Kind<Netwright>(), 1));
+        Measure("indoors, two creatures in view", () => peer.Watch(inside));
 
         peer.PassMainEntrance(inwards: false);
-        Measure("outdoors");
+        game.Play(0.5f);
+        var outside = peer.MeetAhead(24f, (Kind<Wrackwing>(), 4), (Kind<Saltchaff>(), 1), (Kind<Fenreeve>(), 1));
+        Measure("outdoors, flock, swarm and giant in view", () => peer.Watch(outside));
 
-        report.Figure("resident", Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, "MB", 700);
+        peer.TakeTheWheel(seconds => game.Play(seconds));
+        Measure("driving the truck", () => peer.Drive());
 
-        void Measure(string place) => Frames(report, place, game.Play(SecondsInEachPlace, () => peer.Wander()));
+        report.Figure("resident", Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, "MB", 600);
+
+        void Measure(string place, Action eachFrame) => Play(report, game, place, eachFrame);
     }
 
     /// <summary>The ship of a handheld, with its touch controls drawn and performance mode keeping the shadows down.</summary>
@@ -50,15 +65,76 @@ internal sealed class WindowBenchmark : IBenchmark
         game.PlayOffline();
         if (!peer.Run(() => BrackmoorOffline.MobileControls.PerformanceMode.Enabled))
             throw new InvalidOperationException("Performance mode should start on.");
-        Frames(report, "handheld ship, performance mode", game.Play(SecondsInEachPlace, () => peer.Wander()));
+        Play(report, game, "handheld ship, performance mode", () => peer.Wander());
+    }
+
+    private static Species Kind<T>()
+        where T : Species => CreatureCatalog.All.OfType<T>().Single();
+
+    private static void Play(Report report, WatchedGame game, string place, Action eachFrame)
+    {
+        var frames = game.Play(SecondsInEachPlace, eachFrame);
+        game.Photograph(Path.Combine(Photographs, $"{place.Replace(", ", "-").Replace(' ', '-')}.png"));
+        var measured = game.Play(SecondsMeasured, eachFrame, measureEvery: 1);
+        Frames(report, place, frames);
+        Stages(report, place, measured);
     }
 
     private static void Frames(Report report, string place, List<WatchedGame.Work> frames)
     {
-        report.Figure($"{place}, median", Cost.Median(frames.Select(frame => frame.Wall)), "ms", 33);
+        report.Figure($"{place}, median", Cost.Median(frames.Select(frame => frame.Wall)), "ms", 25);
         report.Note($"{place}, median, main thread", Cost.Median(frames.Select(frame => frame.MainThread)), "ms");
-        report.Note($"{place}, median, all threads", Cost.Median(frames.Select(frame => frame.Processors)), "ms");
-        report.Figure($"{place}, longest", frames.Max(frame => frame.Wall), "ms", 100);
-        report.Note($"{place}, longest, main thread", frames.Max(frame => frame.MainThread), "ms");
+        report.Note($"{place}, median, game's step", Cost.Median(frames.Select(frame => frame.Game)), "ms");
+        report.Figure(
+            $"{place}, median, all threads",
+            Cost.Median(frames.Select(frame => frame.Processors)),
+            "ms",
+            100
+        );
+
+        var longest = frames.MaxBy(frame => frame.Wall);
+        report.Figure($"{place}, longest", longest.Wall, "ms", 66);
+        report.Note($"{place}, longest, main thread", longest.MainThread, "ms");
+        report.Note($"{place}, longest, game's step", longest.Game, "ms");
+        report.Note($"{place}, longest, shaders built", longest.Builds, "builds");
+        report.Note($"{place}, longest, full collections", longest.Collections, "collections");
+    }
+
+    /// <summary>The median of each stage over the measured frames, and the pixels written against the screen's.</summary>
+    private static void Stages(Report report, string place, List<WatchedGame.Work> frames)
+    {
+        const double ScreenPixels = WatchedGame.Width * WatchedGame.Height;
+        var stages = frames.Select(frame => frame.Stages!).ToArray();
+        report.Text($"{place}, stages over {stages.Length} measured frames (medians):");
+        report.Text(
+            $"  {"stage", -12} {"wall ms", 8} {"all ms", 8} {"calls", 6} {"triangles", 10} {"pixels", 10} {"screens", 7}"
+        );
+        foreach (var stage in Enum.GetValues<FrameStage>())
+        {
+            var costs = stages.Select(frame => frame[(int)stage]).ToArray();
+            double pixels = Cost.Median(costs.Select(cost => (double)cost.Pixels));
+            report.Text(
+                $"  {stage, -12} {Cost.Median(costs.Select(cost => cost.Wall)), 8:0.00} {Cost.Median(costs.Select(cost => cost.Processors)), 8:0.0}"
+                    + $" {Cost.Median(costs.Select(cost => (double)cost.DrawCalls)), 6:0} {Cost.Median(costs.Select(cost => (double)cost.Triangles)), 10:0}"
+                    + $" {pixels, 10:0} {pixels / ScreenPixels, 7:0.00}"
+            );
+        }
+        report.Note(
+            $"{place}, measured, draw calls",
+            Cost.Median(stages.Select(frame => (double)Sum(frame).DrawCalls)),
+            "calls"
+        );
+        report.Note(
+            $"{place}, measured, triangles",
+            Cost.Median(stages.Select(frame => (double)Sum(frame).Triangles)),
+            "triangles"
+        );
+        report.Note(
+            $"{place}, measured, pixels shaded",
+            Cost.Median(stages.Select(frame => Sum(frame).Pixels / ScreenPixels)),
+            "screens"
+        );
+
+        static StageCost Sum(StageCost[] frame) => frame.Aggregate(default(StageCost), (sum, stage) => sum + stage);
     }
 }

@@ -141,7 +141,9 @@ internal static class TerminalDesk
 
         var header = screen.Plate("Header", Pin.Row(0f, HeaderHeight), Ink.Slate);
         header.Rule(Pin.BottomRow(0f, 1f));
-        header.Label("SHIPBOARD CLERK     TAB leave   WHEEL scroll", Pin.Fill(22f, 0f, 0f, 0f), 13f, Ink.Faded);
+        // A handheld leaves and scrolls by the buttons beside the screen.
+        string keys = TouchWords.OnHandheld ? "EXIT leave   \u25B2\u25BC scroll" : "TAB leave   WHEEL scroll";
+        header.Label($"SHIPBOARD CLERK     {keys}", Pin.Fill(22f, 0f, 0f, 0f), 13f, Ink.Faded);
         terminal.topRightText = header.Label(
             "",
             Pin.Right(22f, 0f, 200f, HeaderHeight),

@@ -9,9 +9,10 @@ internal static class ChatBox
         box.CatchesPointer = false;
         hud.Chat = new() { canvasGroup = box, targetAlpha = 1f };
 
-        var history = box.Plate("History", Pin.Fill(0f, 0f, 0f, 28f), Ink.Pitch.WithAlpha(0.45f), chamfer: 5f)
+        // Dark enough behind the lines, and each line shadowed, to read against a lit wall or the sky.
+        var history = box.Plate("History", Pin.Fill(0f, 0f, 0f, 28f), Ink.Pitch.WithAlpha(0.72f), chamfer: 5f)
             .Mask("Window", Pin.Fill(3f));
-        hud.chatText = history.Label("", Pin.Fill(4f, 0f, 0f, 2f), 11f, align: TextAlign.BottomLeft);
+        hud.chatText = history.Label("", Pin.Fill(4f, 0f, 0f, 2f), 11f, align: TextAlign.BottomLeft).Shadowed();
         hud.chatText.Bold = true;
 
         hud.chatTextField = box.InputField(

@@ -148,21 +148,40 @@ internal static class HudSounds
         (Instrument.Bass, "A2:4 G2:4 F2:2 E2:2 A2:4")
     );
 
+    /// <summary>
+    /// The corporation's sung advert, in A: voices over a striding piano and a snare on the backbeat, up to a last big
+    /// chord.
+    /// </summary>
     public static readonly AudioClip Jingle = Sounds
         .Tune(
             "Jingle",
-            300f,
-            (Instrument.Marimba, "C5 E5 G5 E5 A5:2 G5:2 F5 D5 B4 D5 G5:2 E5:2 C5 E5 G5 C6 B5 A5 G5 F5 E5:2 D5:2 C5:4"),
-            (Instrument.Bass, "C3:2 G2:2 F2:2 C3:2 G2:2 D3:2 C3:2 G2:2 C3:2 E3:2 F2:2 A2:2 G2:2 G2:2 C3:4")
+            160f,
+            (Instrument.Choir, "E5:1.5 C#5:0.5 E5 A5 | F#5:2 E5:2 | D5 F#5 E5 B4 | A4:4", 0.45f),
+            (
+                Instrument.Piano,
+                "A2 C#4+E4+A4 E2 C#4+E4+A4 | F#2 C#4+F#4+A4 C#3 C#4+F#4+A4 | D3 D4+F#4+A4 E3 D4+E4+G#4 "
+                    + "| A2+E3+A3+C#4+E4:4",
+                0.9f
+            ),
+            (Instrument.Snare, "-:1 C4 -:1 C4 | -:1 C4 -:1 C4 | -:1 C4 -:1 C4 | C4:4", 0.35f)
         )
         .OverRadio();
 
+    /// <summary>
+    /// The other advert, a bargain in a lilting six: a little electric organ's tune over marimba chords, and the shop's
+    /// bell at the end.
+    /// </summary>
     public static readonly AudioClip OtherJingle = Sounds
         .Tune(
             "Other jingle",
-            210f,
-            (Instrument.Organ, "F4 A4 C5 D5:2 C5 Bb4 G4 E4 C5:3 A4 C5 F5 E5 D5 B4 C5 E4 G4 F4:3"),
-            (Instrument.Pluck, "F3:3 Bb2:3 C3:3 F3:3 F3:3 G3:3 C3:3 F2:3")
+            240f,
+            (Instrument.Chip, "Eb5 G5 Bb5 G5:2 Eb5 | Ab5 C6 Ab5 Eb5:2 C5 | D5 F5 Bb5 Ab5:2 F5 | G5 F5 D5 Eb5:3", 0.7f),
+            (
+                Instrument.Marimba,
+                "Eb4 - G4+Bb4 Eb4 - G4+Bb4 | Ab3 - C4+Eb4 Ab3 - C4+Eb4 | Bb3 - D4+Ab4 F3 - D4+Ab4 | Eb3+Eb4:3 -:3",
+                0.6f
+            ),
+            (Instrument.Bell, "-:21 Bb5+Eb6:3", 0.6f)
         )
         .OverRadio();
 

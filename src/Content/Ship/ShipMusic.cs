@@ -28,30 +28,47 @@ internal static class ShipMusic
         (Instrument.SingingSaw, "D5:2 Ab4:2 D4:3"),
         (Instrument.Choir, "D3+Eb3:7")
     );
+
+    /// <summary>
+    /// For a crew that is not coming back: two muffled drum beats, a low hum of voices, strings that fall through the
+    /// key to a bare fifth, and the bell that tolls on it.
+    /// </summary>
     public static readonly AudioClip AllHandsLost = Sounds.Tune(
         "AllHandsLost",
-        56f,
-        (Instrument.Bell, "D3:2 D3:3"),
-        (Instrument.Organ, "D2+A2+F3:2 Bb1+F2+Db3:3")
+        60f,
+        (Instrument.Strings, "A3+D4+F4:1.5 Bb3+D4+F4:1.5 G3+Bb3+D4:1 A3+C#4+E4:0.5 A3+D4+A4:1", 0.8f),
+        (Instrument.Choir, "D3+A3:3 G2+D3:1 A2+E3:0.5 D3+A3:1", 0.5f),
+        (Instrument.Bell, "D5:4.5 D5:0.5", 0.4f),
+        (Instrument.Drum, "D2:1.5 D2:1.5", 0.5f)
     );
 
-    /// <summary>A slow waltz for the corporation's quay.</summary>
+    /// <summary>
+    /// A slow waltz in C for the corporation's quay, too cheerful by half: a fairground's pipes over a plucked
+    /// oom-pah-pah, turning sour on two borrowed chords, with the quay's bell at either end.
+    /// </summary>
     public static readonly AudioClip Tallyhouse = Sounds.Tune(
         "QuayWaltz",
         96f,
         (
-            Instrument.Accordion,
-            "-:6 | A4:2 D5 | F5:2 E5 | C#5:2 Bb4 | A4:3 | G4:2 Bb4 | E5:2 D5 | C#5 Bb4 G4 | A4:3 | F4:2 A4 | Eb5:2 C#5 | D5:6"
+            Instrument.Organ,
+            "-:3 | E5:2 G5 | F5:2 D5 | B4 D5 F5 | E5:3 | Eb5:2 C5 | C5:2 A4 | B4:1.5 D5:0.5 G5 | E5:2 C5 "
+                + "| G5:2 Bb4 | A4 C5 F5 | D5:1.5 F5:0.5 B4 | C4+E4+G4+C5:4",
+            0.8f
         ),
-        (Instrument.Bass, "D2:3 A1:3 D2:3 A1:3 A1:3 D2:3 G1:3 G1:3 A1:3 A1:3 D2:3 A1:3 D2:6"),
         (
             Instrument.Pluck,
-            string.Join(
-                " ",
-                "F3+A3 F3+A3 F3+A3 F3+A3 G3+C#4 F3+A3 G3+Bb3 G3+Bb3 G3+C#4 E3+A3 F3+A3 G3+C#4 F3+A3"
-                    .Split(' ')
-                    .Select(chord => $"- {chord} {chord}")
-            )
-        )
+            "- G3+C4+E4 G3+C4+E4 | - G3+C4+E4 G3+C4+E4 | - G3+B3+F4 G3+B3+F4 | - G3+B3+F4 G3+B3+F4 "
+                + "| - G3+C4+E4 G3+C4+E4 | - Ab3+C4+Eb4 Ab3+C4+Eb4 | - A3+C4+F4 A3+C4+F4 | - G3+B3+F4 G3+B3+F4 "
+                + "| - G3+C4+E4 G3+C4+E4 | - G3+Bb3+Eb4 G3+Bb3+Eb4 | - A3+D4+F4 A3+C4+F4 | - G3+B3+F4 G3+B3+F4 "
+                + "| G3+C4+E4:3",
+            0.5f
+        ),
+        (
+            Instrument.Bass,
+            "C2 -:2 | C2 -:2 | G2 -:2 | G2 -:1 D2 | C2 -:2 | Ab2 -:2 | F2 -:2 | G2 -:2 | C2 -:2 | Eb2 -:2 | D2 -:2 "
+                + "| G2 -:1 G2 | C2:3",
+            0.5f
+        ),
+        (Instrument.Bell, "G5:3 -:33 C5:1", 0.4f)
     );
 }

@@ -6,19 +6,37 @@ namespace Brackmoor.Content.Unlockables;
 /// <summary>Comforts with a switch.</summary>
 internal static class Appliances
 {
+    /// <summary>
+    /// A salon waltz in E flat off an old record: a fiddle's tune over a harp's pah-pah and a bass on the one, that
+    /// darkens on a borrowed minor chord halfway, and a muted horn that hums under the second half.
+    /// </summary>
     private static readonly AudioClip Waltz = Sounds
         .Music(
-            "Slack Water Waltz",
-            132f,
+            "Dance at the harbour board",
+            138f,
             (
-                Instrument.Strings,
-                "E5:2 G5 B5:2 A5 G5:2 F#5 E5:3 C5:2 E5 A5:2 G5 F#5:2 D#5 B4:3 E5:2 G5 B5:2 D6 C6:2 A5 E5:3 G5:2 E5 F#5:2 D#5 E5:5 -"
+                Instrument.Fiddle,
+                "G5:2 F5 | Eb5 C5 G4 | Ab4:2 C5 | F5:1.5 Eb5:0.5 D5 | Eb5 G5 Bb5 | Db6:2 Bb5 | C6:1.5 Bb5:0.5 Ab5 "
+                    + "| Cb6:2 Eb5 | Bb5:2 G5 | E5 G5 Bb5 | Ab5:2 C5 | D5 F5 Ab5 | G5:2 Eb5 | Ab5:1.5 G5:0.5 F5 "
+                    + "| F5:2 D5 | Eb5:2 -:1",
+                0.9f
             ),
             (
-                Instrument.Piano,
-                "E3 G3+B3 G3+B3 E3 G3+B3 G3+B3 B2 F#3+A3 F#3+A3 E3 G3+B3 G3+B3 A2 E3+C4 E3+C4 A2 E3+C4 E3+C4 B2 F#3+A3 F#3+A3 B2 F#3+A3 F#3+A3 "
-                    + "E3 G3+B3 G3+B3 G2 G3+B3 G3+B3 A2 E3+C4 E3+C4 A2 E3+C4 E3+C4 B2 G3+B3 G3+B3 B2 F#3+A3 F#3+A3 E3 G3+B3 G3+B3 E2:3"
-            )
+                Instrument.Harp,
+                "- G3+Bb3+Eb4 G3+Bb3+Eb4 | - G3+C4+Eb4 G3+C4+Eb4 | - F3+Ab3+C4 F3+Ab3+C4 | - F3+Ab3+D4 F3+Ab3+D4 "
+                    + "| - G3+Bb3+Eb4 G3+Bb3+Eb4 | - G3+Db4+Eb4 G3+Db4+Eb4 | - Ab3+C4+Eb4 Ab3+C4+Eb4 "
+                    + "| - Ab3+Cb4+Eb4 Ab3+Cb4+Eb4 | - G3+Bb3+Eb4 G3+Bb3+Eb4 | - G3+Bb3+E4 G3+Bb3+E4 "
+                    + "| - F3+Ab3+C4 F3+Ab3+C4 | - F3+Ab3+D4 F3+Ab3+D4 | - G3+Bb3+Eb4 G3+Bb3+Eb4 "
+                    + "| - Ab3+C4+Eb4 Ab3+C4+Eb4 | - F3+Ab3+D4 Ab3+D4+F4 | - G3+Bb3+Eb4 G3+Bb3+Eb4",
+                0.45f
+            ),
+            (
+                Instrument.Bass,
+                "Eb2:2 Bb1 | C2:2 G1 | F1:2 C2 | Bb1:2 F1 | Eb2:2 Bb1 | Eb2:2 Db2 | Ab1:2 Eb2 | Ab1:2 Cb2 "
+                    + "| G1:2 Bb1 | C2:2 G1 | F1:2 C2 | Bb1:2 D2 | Eb2:2 Bb1 | Ab1:2 C2 | Bb1:2 F1 | Eb2:3",
+                0.45f
+            ),
+            (Instrument.Brass, "-:24 | Bb4:3 | Bb4:3 | Ab4:3 | Ab4:3 | G4:3 | C5:3 | D5:1.5 C5:0.5 Ab4 | G4:3", 0.3f)
         )
         .OverRadio();
 

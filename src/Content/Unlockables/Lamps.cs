@@ -12,14 +12,21 @@ internal static class Lamps
     private static readonly ImmutableArray<uint> Colours = [0xFFB040, 0xFF5038, 0x48D890, 0x58A0FF];
     private static readonly Vector3 GlobeAt = new(0f, -0.2f, 0.45f);
 
+    /// <summary>
+    /// A reel in G counted in quavers, on a banjo that rolls its chords and slips down to F on every second bar, over a
+    /// string bass, a frame drum and a brushed snare.
+    /// </summary>
     private static readonly AudioClip Reel = Sounds.Music(
-        "The Purser's Reel",
+        "Round the lamp",
         380f,
         (
-            Instrument.Accordion,
-            "D5 F5 A5 F5 G5 E5 C5 E5 D5 F5 A5 C6 A5:2 G5:2 F5 A5 G5 F5 E5 G5 C5 E5 D5 F5 E5 C5 D5:2 -:2"
+            Instrument.Pluck,
+            "D5 G5 B5 G5 D6 G5 B5 G5 | C6 A5 F5 A5 C6 A5 G5 F5 | G5 A5 B5 G5 A5 F#5 D5 F#5 | E5 G5 C6 E5 D5 F#5 G5:2",
+            0.9f
         ),
-        (Instrument.Bass, "D2:2 A2:2 C2:2 G2:2 D2:2 A2:2 F2:2 C3:2 Bb1:2 F2:2 C2:2 G2:2 D2:2 A1:2 D2:2 -:2")
+        (Instrument.Bass, "G2 -:3 D2 -:3 | F2 -:3 C2 -:3 | G2 -:3 D2 -:3 | C2 -:1 E2 -:1 D2 -:1 G2 -:1", 0.2f),
+        (Instrument.Drum, "G2:2 G2 G2 G2:2 G2:2", 0.08f),
+        (Instrument.Snare, "-:2 C4:2 -:2 C4 C4", 0.25f)
     );
 
     private static readonly AnimatorController Glowing = AnimatorController.Toggle(

@@ -7,7 +7,14 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
 {
     private const int FramesBetweenSweeps = 3600;
 
+    /// <summary>
+    /// Clips at least this long, seconds, are made one after another: making one takes many times the room of the clip
+    /// itself, and music and beds are asked for together as a scene begins.
+    /// </summary>
+    private const float LongestMadeTogether = 4f;
+
     private readonly Dictionary<AudioClip, Entry> entries = [];
+    private Task longOnes = Task.CompletedTask;
     private int frame;
 
     /// <summary>The clip's buffer, or null while it is being made or if that failed.</summary>
@@ -48,6 +55,13 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
 
     private Entry Begin(AudioClip clip)
     {
+        if (!waitsForClips && clip.Length >= LongestMadeTogether)
+        {
+            var next = longOnes.ContinueWith(_ => clip.ToPcm16(), TaskScheduler.Default);
+            longOnes = next;
+            return new() { Work = next };
+        }
+
         var work = new Task<short[]>(clip.ToPcm16);
         if (waitsForClips || clip.IsBrief)
             work.RunSynchronously();

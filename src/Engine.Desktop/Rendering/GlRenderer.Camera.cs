@@ -62,6 +62,7 @@ public sealed partial class GlRenderer
     )
     {
         var camera = view.Camera;
+        Meter.Begin(FrameStage.Gathering);
         var filters = FilterBlock.For(camera, frame.Scene, frame.ShaderTime);
         lights.Choose(frame, view, withSuns: !withoutSuns);
         surfaces.Gather(view);
@@ -70,7 +71,9 @@ public sealed partial class GlRenderer
         bool glowing =
             camera.DrawsGlow && camera.Clear != CameraClear.Keep && camera.BackgroundColor.A >= 1f && surfaces.MayGlow;
         var block = Describe(view, glowing);
+        Meter.Begin(FrameStage.Shadows);
         bool sunCastsShadows = !surfaces.IsEmpty && shadows.Draw(view, lights, ref block, drawsMaps: !isRehearsal);
+        Meter.Begin(FrameStage.Surfaces);
         device.SetView(block);
 
         // A texture is never drawn into directly, because the camera may be looking at a screen that shows it.
@@ -89,9 +92,15 @@ public sealed partial class GlRenderer
         surfaces.DrawSolids(sunCastsShadows);
         surfaces.DrawsCutOutTwins = false;
         if (camera.Clear == CameraClear.Sky && frame.Settings.Skybox is { } skybox)
+        {
+            Meter.Begin(FrameStage.Sky);
             sky.Draw(view, skybox);
+        }
+        Meter.Begin(FrameStage.SeeThrough);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing);
+        Meter.Begin(FrameStage.Canvases);
         DrawCanvases(view, canvas, glowing);
+        Meter.End();
         gl.DepthRange(0.0, 1.0);
 
         if (workspace is not null)

@@ -34,7 +34,8 @@ public sealed partial class GlRenderer : IDisposable
         shadows = new(device, shaders, frame);
         surfaces = new(device, shaders, frame, lights);
         sky = new(device);
-        finish = new(device);
+        Meter = new(device);
+        finish = new(device, Meter);
         workspaces = new(_ => new(device));
         uploads = new(device);
         rehearsals = new(gl, hasDepth: true);
@@ -42,6 +43,9 @@ public sealed partial class GlRenderer : IDisposable
     }
 
     public ICanvasPass? Canvases { get; set; }
+
+    /// <summary>Times the stages of the frames drawn while it is measuring.</summary>
+    public FrameMeter Meter { get; }
 
     /// <summary>How many draw calls the last frame took, not counting canvases.</summary>
     public int DrawCalls => device.DrawCalls;
@@ -76,7 +80,9 @@ public sealed partial class GlRenderer : IDisposable
             Draw(camera, screen);
         if (shaders.Built != builtBefore && device.IsSoftware)
             NativeHeap.GiveBackFreedMemory();
+        Meter.Begin(FrameStage.Uploads);
         uploads.Step(world.GetIfMade<Prefetcher>(), frame.Scene.Made.All);
+        Meter.End();
         device.ResetState();
         screen.Bind(gl);
     }
@@ -115,6 +121,7 @@ public sealed partial class GlRenderer : IDisposable
 
     public void Dispose()
     {
+        Meter.Dispose();
         workspaces.Dispose();
         rehearsals.Dispose();
         rehearsedTextures.Dispose();
@@ -129,9 +136,12 @@ public sealed partial class GlRenderer : IDisposable
     private void BeginFrame(World world, int layers)
     {
         device.BeginFrame();
+        Meter.BeginFrame();
+        Meter.Begin(FrameStage.Gathering);
         device.ResetState();
         workspaces.Sweep();
         frame.Gather(world, layers);
+        Meter.End();
         device.WantsAnisotropy = frame.Quality.AnisotropicFiltering;
     }
 

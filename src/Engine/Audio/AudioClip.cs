@@ -32,6 +32,12 @@ public sealed class AudioClip : Asset
 
     public ReadOnlySpan<float> Samples => samples.Value;
 
+    /// <summary>
+    /// The samples for a reader that needs them once, as a mix that has this clip for a layer. A synthesised sound that
+    /// does not hold its samples already makes them for that reader alone, and goes on holding nothing.
+    /// </summary>
+    public ReadOnlySpan<float> SamplesOnce => fill is null || samples.IsMade ? samples.Value : Synthesise();
+
     /// <summary>Too short to begin late: it is made ahead of need, or else by the frame that plays it.</summary>
     internal bool IsBrief => Length <= LongestBrief;
 

@@ -109,6 +109,12 @@ public sealed partial class HUDManager
 
     public void SetUtilitySlotKeyText()
     {
+        if (TouchWords.OnHandheld && !UsingController)
+        {
+            utilitySlotKeyText.Text = TouchWords.Belt;
+            return;
+        }
+
         if (IngamePlayerSettings.Instance.settings.keyBindings.Length == 0)
         {
             utilitySlotKeyText.Text = "[TAB]";

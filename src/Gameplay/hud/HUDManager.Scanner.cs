@@ -260,7 +260,9 @@ public sealed partial class HUDManager
     }
 
     // The reticle marks the thing, and the tag beside it reads: it goes to the reticle's left near the right edge,
-    // stays within the top and bottom, and moves off the tip of what the player aims at.
+    // stays within the top and bottom, and moves off the tip of what the player aims at. Nor does it sit on the belt's
+    // slots, where a tag of something on the floor would otherwise go; on a handheld, whose thumb buttons fill the
+    // rest of that row, it keeps above the row all the way across.
     private const float TagGap = 18f;
     private const float TagHeight = 38f;
     private const float TagShadeInset = 4f;
@@ -288,7 +290,10 @@ public sealed partial class HUDManager
         float left = node.X + TagGap - TagShadeInset;
         if (left + width > max.X)
             left = node.X - TagGap - width;
-        float lift = Maths.Clamp(0f, min.Y + TagHeight / 2f - node.Y, max.Y - TagHeight / 2f - node.Y);
+        var belt = BeltArea(scale);
+        bool overBelt = TouchWords.OnHandheld || (left < belt.Max.X && left + width > belt.Min.X);
+        float floor = overBelt ? MathF.Max(min.Y, belt.Max.Y) : min.Y;
+        float lift = Maths.Clamp(0f, floor + TagHeight / 2f - node.Y, max.Y - TagHeight / 2f - node.Y);
 
         var tip = localPlayer.IsAlive() ? localPlayer.cursorTip : null;
         if (tip.IsAlive() && tip.Text.Length > 0)
@@ -314,6 +319,25 @@ public sealed partial class HUDManager
 
         float labelLeft = node.X - label.SizeDelta.X / 2f;
         parts.Tag.AnchoredPosition = new(left + TagShadeInset - labelLeft, lift);
+    }
+
+    /// <summary>What the belt's slots and the word over its last one cover, in the tags' units.</summary>
+    private Rect BeltArea(float scale)
+    {
+        var (low, high) = (new Vector2(float.PositiveInfinity), new Vector2(float.NegativeInfinity));
+        Span<Vector3> corners = stackalloc Vector3[4];
+        foreach (var frame in itemSlotIconFrames)
+            Cover(frame.Rectangle, corners);
+        Cover(itemOnlySlotIconFrame.Rectangle, corners);
+        if (utilitySlotKeyText.Text.Length > 0)
+            Cover(utilitySlotKeyText.Rectangle, corners);
+        return Rect.FromMinMax(low / scale, high / scale);
+
+        void Cover(UiRect rect, Span<Vector3> corners)
+        {
+            rect.GetWorldCorners(corners);
+            (low, high) = (Vector2.Min(low, corners[0].AsVector2()), Vector2.Max(high, corners[2].AsVector2()));
+        }
     }
 
     private void CountTowardScrapTotal()

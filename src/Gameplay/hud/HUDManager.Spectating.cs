@@ -202,6 +202,13 @@ public sealed partial class HUDManager
     /// <returns>Whether the player is holding the button.</returns>
     private bool OfferVote()
     {
+        // The touch controls have nothing to hold for it: a handheld's player is offered the vote only with a gamepad.
+        if (TouchWords.OnHandheld && !UsingController)
+        {
+            holdButtonToEndGameEarlyText.Text = "";
+            return false;
+        }
+
         DisplaySpectatorVoteTip();
         holdButtonToEndGameEarlyText.Text = UsingController
             ? "Tell autopilot ship to leave early : [R-trigger] (Hold)"

@@ -78,7 +78,7 @@ public sealed partial class HUDManager
     public void ChangeControlTipMultiple(string[]? allLines, bool holdingItem = false, Item? itemProperties = null)
     {
         if (holdingItem)
-            controlTipLines[0].Text = $"Drop {itemProperties?.itemName} : [G]";
+            controlTipLines[0].Text = ForCurrentDevice($"Drop {itemProperties?.itemName} : [G]");
 
         int first = holdingItem ? 1 : 0;
         for (int i = 0; i < allLines?.Length && first + i < controlTipLines.Length; i++)
@@ -109,7 +109,8 @@ public sealed partial class HUDManager
                 .Replace("[LMB]", "[Y]")
                 .Replace("[RMB]", "[R-Trigger]")
                 .Replace("[G]", "[B]")
-            : tip.Replace("[RMB]", "[LMB]");
+        : TouchWords.OnHandheld ? TouchWords.ForHeld(tip)
+        : tip.Replace("[RMB]", "[LMB]");
 
     private Routine MarkTipAsRead(string prefsKey)
     {

@@ -255,7 +255,7 @@ public sealed partial class PlayerControllerB
             return;
 
         Log.Info("Do display tip");
-        string select = IsHandheld ? "Tap the belt's slot" : "Press TAB";
+        string select = TouchWords.OnHandheld ? "Tap the belt's slot" : "Press TAB";
         Hud.DisplayTip(
             "Equipped to utility belt!",
             $"{select} to select the utility belt. This can only hold one-handed tools.",

@@ -141,9 +141,12 @@ public sealed partial class PlayerControllerB
     {
         bool gamepad = playersManager.localPlayerUsingController;
         if (tip != cursorTipText.Source || gamepad != cursorTipText.ForGamepad)
-            cursorTipText = (tip, gamepad, gamepad ? WithGamepadButtons(tip) : tip.Replace("[LMB]", "[E]"));
+            cursorTipText = (tip, gamepad, gamepad ? WithGamepadButtons(tip) : ForKeyboardOrTouch(tip));
         cursorTip.Text = cursorTipText.Shown;
     }
+
+    private static string ForKeyboardOrTouch(string tip) =>
+        TouchWords.OnHandheld ? TouchWords.ForLookedAt(tip) : tip.Replace("[LMB]", "[E]");
 
     private static string WithGamepadButtons(string tip) =>
         tip.Replace("[E]", "[X]")

@@ -303,15 +303,12 @@ public sealed partial class PlayerControllerB : NetworkComponent, IHittable, ISh
         yield return Wait.While(() => quickMenuManager.isMenuOpen);
         Hud.DisplayTip(
             "Welcome!",
-            $"{(IsHandheld ? "Tap Scan" : "Right-click")} to scan objects in the ship for info.",
+            $"{(TouchWords.OnHandheld ? "Tap Scan" : "Right-click")} to scan objects in the ship for info.",
             isWarning: false,
             useSave: true,
             "BK_IntroTip1"
         );
     }
-
-    /// <summary>A handheld has no keys or mouse: tips name its on-screen controls instead.</summary>
-    private static bool IsHandheld => Device.Current.Platform == PlatformKind.Handheld;
 
     private static void CaptureCursor() => (Device.Current.CursorLocked, Device.Current.CursorVisible) = (true, false);
 

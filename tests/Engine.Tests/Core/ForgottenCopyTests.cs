@@ -31,7 +31,7 @@ public sealed class ForgottenCopyTests
     }
 
     [Fact]
-    public void ASynthesisedSoundIsMadeAheadOnlyForTheDeviceAndAgainAfterItsConversionButARecordingIsKept()
+    public void ASynthesisedSoundIsMadeAheadOnlyForTheDeviceAndAgainAfterItsConversionOrForALayerButARecordingIsKept()
     {
         int fills = 0;
         var tone = new AudioClip(
@@ -53,6 +53,15 @@ public sealed class ForgottenCopyTests
         Assert.Equal(2, fills);
         Assert.All(tone.Samples.ToArray(), sample => Assert.Equal(0.5f, sample));
         Assert.Equal(3, fills);
+        Assert.Equal(0.5f, tone.SamplesOnce[0]);
+        Assert.Equal(3, fills);
+
+        // A layer of another sound is made for that mix alone, each time.
+        var layer = new AudioClip("Layer", 0.01f, samples => samples[0] = ++fills, sampleRate: 1000);
+        Assert.Equal(4f, layer.SamplesOnce[0]);
+        Assert.Equal(5f, layer.SamplesOnce[0]);
+        Assert.Equal(6f, layer.Samples[0]);
+        Assert.Equal(6f, layer.SamplesOnce[0]);
 
         recording.Prefetch();
         recording.Tape[3] = 0.25f;

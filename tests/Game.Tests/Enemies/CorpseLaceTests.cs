@@ -30,6 +30,44 @@ public sealed class CorpseLaceTests
             n => Assert.True(n >= 9)
         );
 
+        // A crack, laid over a plant as the growth lays it, marks the floor beside the plant and not under it, in a
+        // room and in a corridor alike.
+        var cracks = den.Host.Run(() =>
+            growth
+                .GrowthTiles.SelectMany(tile => tile.plantPositions.Take(2))
+                .SelectMany(plant =>
+                    ((float[])[0f, 130f, 250f]).Select(yaw =>
+                        (
+                            plant,
+                            growth.crackDecal.Instantiate(plant + Vector3.Up * 1.1f, Quaternion.Euler(90f, yaw, 0f))
+                        )
+                    )
+                )
+                .ToArray()
+        );
+        den.Crew.Step(0.1f);
+        den.Host.Run(() =>
+        {
+            foreach (var (plant, crack) in cracks)
+            {
+                var mark = crack.GetInChildren<DecalProjector>()!;
+                var middle = mark.Transform.Position;
+                float clear = Vector3.Distance(plant.WithY(0f), middle.WithY(0f));
+                bool reaches = PhysicsQuery.Raycast(
+                    middle,
+                    Vector3.Down,
+                    out var floor,
+                    mark.Size.Z / 2f,
+                    1 << Layers.Room
+                );
+                Assert.True(
+                    reaches && clear > 1.5f,
+                    $"The crack lies {clear} m from its plant, the floor {floor.Distance} m under it."
+                );
+                crack.DestroyNow();
+            }
+        });
+
         // A call naming the host's player from the guest is refused, one naming no slot is dropped, and only the owner grows.
         den.Guest.Run(() =>
         {

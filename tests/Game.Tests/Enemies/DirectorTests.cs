@@ -48,8 +48,10 @@ public sealed class DirectorTests
                     || creature is StingrayAI { currentBehaviourStateIndex: StingrayAI.Cloaked }
                     // She haunts by standing and staring, and moves on by vanishing.
                     || creature is DressGirlAI
-                    // Grown, it keeps to its hiding spot, and its round there narrows while nobody comes near.
-                    || creature is CaveDwellerAI { currentBehaviourStateIndex: CaveDwellerAI.Roam }
+                    // Grown, with nobody in the facility to hunt, it goes back to its hiding spot and waits there.
+                    || creature is CaveDwellerAI { currentBehaviourStateIndex: CaveDwellerAI.Roam } dweller
+                        && !dweller.targetPlayer.IsAlive()
+                        && Vector3.Distance(place, dweller.caveHidingSpot) < 3f
                     || Vector3.Distance(place, last.Place) > 2f
                 )
                     last = lastMoved[creature] = (place, Time.Now);

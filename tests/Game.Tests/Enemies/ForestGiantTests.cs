@@ -1,3 +1,4 @@
+using Brackmoor.Content.Creatures;
 using Brackmoor.Game.Tests.Level;
 
 namespace Brackmoor.Game.Tests.Enemies;
@@ -5,11 +6,45 @@ namespace Brackmoor.Game.Tests.Enemies;
 public sealed class ForestGiantTests
 {
     [Fact]
-    public void ItNoticesWhoeverStaysInSightAndAJoinerSeesTheChase()
+    public void ItsStrideBanksIntoTheSideThatItsMeasuredPaceTurnsTowards()
+    {
+        using var peer = new Peer();
+        var giant = CreatureCatalog.All.OfType<Fenreeve>().Single().Record.enemyPrefab.Require<ForestGiantAI>();
+        var figure = giant.creatureAnimator!.Entity.Instantiate();
+        figure.Require<PlayAudioAnimationEvent>().enableAudio = false;
+        figure.Require<Pacer>().Destroy();
+        var (animator, head) = (figure.Require<Animator>(), figure.Transform.FindDescendant("Head")!);
+        animator.SetFloat("pace", 4f);
+
+        // Where the head is, on average over a stride, for a measured sideways and forward pace.
+        Vector3 HeadAt(float sideways, float forwards)
+        {
+            animator.SetFloat("VelocityX", sideways);
+            animator.SetFloat("VelocityY", forwards);
+            peer.Step(1.5f);
+            var sum = Vector3.Zero;
+            for (int frame = 0; frame < 30; frame++, peer.Step(0.05f))
+                sum += figure.Transform.InverseTransformPoint(head.Position);
+            return sum / 30f;
+        }
+
+        var ahead = HeadAt(0f, 1f);
+        var (right, left) = (HeadAt(1f, 0.35f), HeadAt(-1f, 0.35f));
+        Assert.True(right.X > ahead.X + 0.1f, $"It should lean into a turn to the right: {left} {ahead} {right}");
+        Assert.True(left.X < ahead.X - 0.1f, "It should lean into a turn to the left.");
+    }
+
+    [Fact]
+    public void ItRoamsAndNoticesWhoeverStaysInSightAndAJoinerSeesTheChase()
     {
         using var field = new Field();
         var giant = field.Release<ForestGiantAI>();
         field.Crew.Step(2f);
+
+        // Left alone, it wanders off across the moon.
+        var from = field.Host.Run(() => giant.Transform.Position);
+        field.Crew.Step(8f);
+        Assert.InRange(field.Host.Run(() => Vector3.Distance(giant.Transform.Position, from)), 10f, 1000f);
 
         // Out of its sight every meter drains to nothing.
         field.PutGuest(field.Host.Run(() => giant.Transform.Position - giant.Transform.Forward * 40f));

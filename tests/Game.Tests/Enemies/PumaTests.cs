@@ -1,3 +1,4 @@
+using Brackmoor.Content.Creatures;
 using Brackmoor.Game.Tests.Level;
 
 namespace Brackmoor.Game.Tests.Enemies;
@@ -211,6 +212,37 @@ public sealed class PumaTests
                     $"Paw {paw} stood from {lowest[paw]:0.000} to {highest[paw]:0.000} m over the ground."
                 )
         );
+    }
+
+    [Theory]
+    [InlineData("Scratch", 0.4f)]
+    [InlineData("Startle", 0.2f)]
+    [InlineData("Land", 0.3f)]
+    [InlineData("Landed", 0.1f)]
+    [InlineData("Die", 0.3f)]
+    public void ItsClipsMoveThePawsFramesAsWellAsThePaws(string clipName, float reach)
+    {
+        // The legs bend to targets that hang from these frames, so a clip that leaves them where the paws stand has
+        // every paw pulled back there: no swipe, no spread on landing, no legs thrown out in death.
+        using var peer = new Peer();
+        var cat = CreatureCatalog.All.OfType<Crownlurk>().Single().Record.enemyPrefab.Require<PumaAI>();
+        var figure = cat.creatureAnimator!.Entity.Instantiate();
+        var clip = figure.Require<Animator>().Controller!.Clips.Single(clip => clip.Name == clipName);
+        var body = figure.Transform.FindDescendant("Body")!;
+        var frames = figure.GetAllInChildren<TwoBoneConstraint>().Select(leg => leg.Target!.Parent!).ToArray();
+        var (first, furthest) = (new Vector3[frames.Length], new float[frames.Length]);
+        for (int step = 0; step <= 20; step++)
+        {
+            clip.Pose(figure, clip.Length * step / 20f);
+            for (int paw = 0; paw < frames.Length; paw++)
+            {
+                var at = body.InverseTransformPoint(frames[paw].Position);
+                if (step == 0)
+                    first[paw] = at;
+                furthest[paw] = MathF.Max(furthest[paw], Vector3.Distance(at, first[paw]));
+            }
+        }
+        Assert.True(furthest.Max() > reach, $"The paws' frames moved {string.Join(", ", furthest)} m on the body.");
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class ScannerTests
     // Where a label can come to rest on each box, at 1280 by 720.
     [Theory]
     [InlineData("Chat", 0.08f, 0.12f, true)]
-    [InlineData("Scan total", 0.85f, 0.05f, true)]
+    [InlineData("Scan total", 0.75f, 0.05f, true)]
     [InlineData("Collected scrap", 0.85f, 0.2f, true)]
     [InlineData("Status", 0.45f, 0.62f, true)]
     [InlineData("Report", 0.3f, 0.6f, false)]
@@ -122,9 +122,10 @@ public sealed class ScannerTests
         Assert.Equal((labelOnTop, !labelOnTop), (labelOverBox, boxOverLabel));
     }
 
-    // At 1280 by 720: a thing at the right edge, and one just left of the tip of what the player aims at.
+    // At 1280 by 720: a thing at the right edge, one just left of the tip of what the player aims at, and one on the
+    // floor where the belt's slots are.
     [Fact]
-    public void ALabelStaysOnTheScreenAndOffTheAimingTip()
+    public void ALabelStaysOnTheScreenAndOffTheAimingTipAndTheBelt()
     {
         using var crew = new GameCrew();
         var (host, hud) = (crew.Host, crew.Host.Hud);
@@ -143,10 +144,16 @@ public sealed class ScannerTests
         Place(Node(host, "By the tip of the aim", 20), nearTip / screen.Size);
         Place(Node(host, "At the right edge, with a long name", 20), new(0.985f, 0.5f));
         Place(Node(host, "At the top", 20), new(0.3f, 0.975f));
+        Place(Node(host, "On the floor", 20), new(0.42f, 0.05f));
         Ping(crew, host);
+        Rect[] belt =
+        [
+            .. hud.itemSlotIconFrames.Append(hud.itemOnlySlotIconFrame).Select(frame => Area(frame.Rectangle)),
+        ];
 
         foreach (
-            string name in (string[])["By the tip of the aim", "At the right edge, with a long name", "At the top"]
+            string name in (string[])
+                ["By the tip of the aim", "At the right edge, with a long name", "At the top", "On the floor"]
         )
         {
             Assert.True(host.Sees(name), $"{name} {tip} {screen}");
@@ -154,6 +161,11 @@ public sealed class ScannerTests
             Assert.True(shade.Min.X >= screen.Min.X && shade.Max.X <= screen.Max.X, $"{name}: {shade} on {screen}");
             Assert.True(shade.Min.Y >= screen.Min.Y && shade.Max.Y <= screen.Max.Y, $"{name}: {shade} on {screen}");
             Assert.True(shade.Intersection(tip).Size is { X: <= 0f } or { Y: <= 0f }, $"{name}: {shade} on {tip}");
+            foreach (var slot in belt)
+                Assert.True(
+                    shade.Intersection(slot).Size is { X: <= 0f } or { Y: <= 0f },
+                    $"{name}: {shade} on {slot}"
+                );
         }
 
         void Place(ScanNodeProperties node, Vector2 viewport) =>

@@ -181,9 +181,28 @@ public sealed class SoundKitTests
     }
 
     [Fact]
-    public void ALoopOfTicksMeetsItselfBetweenTicks()
+    public void ALoopOfTicksMeetsItselfBetweenTicks() =>
+        AssertMeetsItself([.. Sounds.Loop("Ticking", 1f, s => s.Ticks(16f).Resonate(9f, 1900f, 2800f)).Samples]);
+
+    [Fact]
+    public void APieceThatLoopsStaysALoopOverTheRadioWithNoDipAtItsSeam()
     {
-        float[] loop = [.. Sounds.Loop("Ticking", 1f, s => s.Ticks(16f).Resonate(9f, 1900f, 2800f)).Samples];
+        var station = Sounds
+            .Music("Seam station", 120f, (Instrument.Accordion, "A4 C5 E5 A5"), (Instrument.Bass, "A2:4"))
+            .OverRadio();
+        float[] loop = [.. station.Samples];
+        Assert.True(Loudness.Of(station).Loops);
+        AssertMeetsItself(loop);
+
+        // A one-shot fades out at its end, which a station played on and on would dip through at every lap.
+        static float Rms(ReadOnlySpan<float> part) => MathF.Sqrt(part.ToArray().Average(sample => sample * sample));
+        float whole = Rms(loop);
+        Assert.InRange(Rms(loop.AsSpan(loop.Length - Synth.Rate / 20)) / whole, 0.3f, 3f);
+        Assert.InRange(Rms(loop.AsSpan(0, Synth.Rate / 20)) / whole, 0.3f, 3f);
+    }
+
+    private static void AssertMeetsItself(float[] loop)
+    {
         float nearby = 0f;
         for (int i = 1; i < Synth.Rate / 100; i++)
             nearby = MathF.Max(

@@ -44,6 +44,9 @@ public sealed class TouchPlayTests
         crew.Step(1f);
         Assert.True(peer.Player.isHoldingObject);
         AssertHudUncovered(peer);
+        // Tips name the touch controls, where a keyboard's would name its keys.
+        Assert.Equal("Drop Pro torch : Hold Interact", peer.Run(() => HUDManager.Instance.controlTipLines[0].Text));
+        Assert.Equal("BELT", peer.Run(() => HUDManager.Instance.utilitySlotKeyText.Text));
         Assert.Equal(MobileTouchControls.ChatHint, peer.Run(() => HUDManager.Instance.chatTextField.Placeholder!.Text));
         TapControl(peer, "Light");
         crew.Step(0.3f);
@@ -94,9 +97,12 @@ public sealed class TouchPlayTests
         // Interact at the terminal opens it and its soft keyboard; what is typed there is submitted as if typed.
         var access = peer.Run(() => CabinSteps.Control("Access terminal"));
         crew.Face(peer, access.Require<Collider>().Bounds.Center);
+        crew.Step(0.3f);
+        Assert.Equal("Access terminal : Tap Interact", peer.Player.cursorTip.Text);
         TapControl(peer, "Interact");
         crew.Step(1f);
         Assert.True(peer.Player.inTerminalMenu);
+        Assert.Equal("Quit terminal : Tap Exit", peer.Run(() => HUDManager.Instance.controlTipLines[0].Text));
         var keyboard = peer.Run(() => SoftKeyboard.Visible);
         Assert.NotNull(keyboard);
         Assert.Equal("Terminal command", keyboard.Options.Placeholder);
@@ -171,6 +177,28 @@ public sealed class TouchPlayTests
         Assert.False(peer.Run(() => IsShown("Spectate") || IsShown("GameplayControls")));
     }
 
+    [Fact]
+    public void ADeadPlayerWatchesTheNextByTouchWithTheVoteClearOfTheButton()
+    {
+        using var crew = new GameCrew(size: 2, prepare: AsHandheld);
+        var (host, living) = (crew.Host, crew.Peers[1]);
+        crew.Land();
+        crew.Step(1f);
+        host.Run(() => host.Player.KillPlayer(Vector3.Zero));
+        crew.Step(2f);
+
+        Assert.True(host.Run(() => IsShown("Spectate")));
+        Assert.Equal(living.Player.playerUsername, host.Player.spectatedPlayerScript!.playerUsername);
+        // The vote is held on a mouse button or a trigger, neither of which the touch controls have.
+        Assert.Equal("", host.Run(() => HUDManager.Instance.holdButtonToEndGameEarlyText.Text));
+        Assert.NotEqual("", host.Run(() => HUDManager.Instance.holdButtonToEndGameEarlyVotesText.Text));
+        AssertHudUncovered(host);
+
+        TapControl(host, "Spectate");
+        crew.Step(0.5f);
+        Assert.Equal(living.Player.playerUsername, host.Player.spectatedPlayerScript!.playerUsername);
+    }
+
     private static void AsHandheld(Peer peer) =>
         peer.Run(() =>
         {
@@ -183,7 +211,10 @@ public sealed class TouchPlayTests
         peer.Run(() =>
         {
             var hud = HUDManager.Instance;
-            var texts = hud.controlTipLines.Where(line => line.IsRunning && line.Text.Length > 0).Append(hud.chatText);
+            var texts = hud
+                .controlTipLines.Append(hud.holdButtonToEndGameEarlyVotesText)
+                .Where(line => line.IsRunning && line.Text.Length > 0)
+                .Append(hud.chatText);
             var controls = Find.All<MobileTouchActionButton>()
                 .Select(button => button.Rectangle)
                 .Concat(Find.All<MobileTouchContextButton>().Select(button => button.Rectangle))

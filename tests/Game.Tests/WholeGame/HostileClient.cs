@@ -66,7 +66,7 @@ internal sealed class HostileClient(GameCrew crew, Peer peer, FaultLedger ledger
 
         // The engine refuses an owner's call from anyone else unread, and most things are only ever the host's.
         bool isRefused = NeedsOwner(call) && !target.IsOwner;
-        if (!isRefused || target is not (GrabbableObject or EnemyAI or PlayerControllerB))
+        if (!isRefused || target is not (GrabbableObject or EnemyAI or PlayerControllerB or VehicleController))
             untried.Remove(call);
         if (isRefused)
             return;

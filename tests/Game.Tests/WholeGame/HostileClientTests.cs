@@ -17,6 +17,7 @@ public sealed class HostileClientTests
             siege => siege.OnAMoon(),
             siege => siege.WithEveryKindOfItem(),
             siege => siege.WithEveryKindOfCreature(),
+            siege => siege.WithTheTruck(),
             siege => siege.OnEveryMoon(),
         ];
         HashSet<MethodInfo> untried = [.. HostileClient.AllCalls];

@@ -2,8 +2,11 @@ using System.Collections.Immutable;
 
 namespace Brackmoor.Game.Tests.WholeGame;
 
-/// <summary>Mashes one peer's keyboard and mouse. Shown a thing, it tries to use that before it goes on mashing.</summary>
-internal sealed class Monkey(Peer peer, int seed)
+/// <summary>
+/// Mashes one peer's keyboard and mouse, or on a handheld its touch screen. Shown a thing, it tries to use that before
+/// it goes on mashing. A handheld's typing comes through its soft keyboard as if typed, so it types alike.
+/// </summary>
+internal sealed class Monkey(Peer peer, int seed, bool handheld = false)
 {
     private const float Patience = 2.5f;
 
@@ -36,6 +39,7 @@ internal sealed class Monkey(Peer peer, int seed)
     ];
 
     private readonly Random dice = new(seed);
+    private Fingers? fingers;
     private readonly List<(InputControl Button, float Until)> held = [];
     private readonly Queue<char> typing = [];
     private Collider? focus;
@@ -51,6 +55,7 @@ internal sealed class Monkey(Peer peer, int seed)
     {
         held.ForEach(press => press.Button.Feed(false));
         held.Clear();
+        fingers?.LiftAll(now);
     }
 
     /// <summary>Feeds the input of one frame.</summary>
@@ -72,6 +77,8 @@ internal sealed class Monkey(Peer peer, int seed)
             && player.currentlyHeldObjectServer != focus.Get<GrabbableObject>() | !player.isHoldingObject
         )
             Reach(player, focus);
+        else if (handheld)
+            (fingers ??= new(peer, dice)).Fidget(now, seconds);
         else
             Mash();
 
@@ -99,7 +106,10 @@ internal sealed class Monkey(Peer peer, int seed)
     {
         peer.TurnTo(thing.Bounds.Center);
         bool isItem = thing.TryGet(out GrabbableObject? item);
-        if (player.twoHanded || (isItem && player.FirstEmptyItemSlot(item) < 0))
+        bool mustDrop = player.twoHanded || (isItem && player.FirstEmptyItemSlot(item) < 0);
+        if (handheld)
+            (fingers ??= new(peer, dice)).Use(now, mustDrop);
+        else if (mustDrop)
             Hold(peer.Keyboard[Key.G], 0f);
         else
             Hold(peer.Keyboard[Key.E], player.hoveringOverTrigger is { holdInteraction: true } ? Patience : 0f);

@@ -23,25 +23,34 @@ internal sealed class Rampage : IDisposable
     public Rampage(int seed, FaultLedger ledger)
     {
         (dice, this.ledger) = (new(seed), ledger);
-        Crew = new(4, seed: seed, prepare: ledger.Watch) { FrameTime = 1f / 20f };
+        // The last to come aboard plays on a handheld, by its fingers alone.
+        int switchedOn = 0;
+        Crew = new(4, seed: seed, prepare: peer => Prepare(peer, switchedOn++ == HandheldSeat))
+        {
+            FrameTime = 1f / 20f,
+        };
         (Crew.Network.Delay, Crew.Network.Jitter) = (0.06f, 0.04f);
-        monkeys = [.. Crew.Peers.Select(peer => new Monkey(peer, dice.Next()))];
+        monkeys = [.. Crew.Peers.Select((peer, seat) => new Monkey(peer, dice.Next(), seat == HandheldSeat))];
         NeverHeld = [.. Ship.allItemsList.itemsList.Select(kind => kind.itemName)];
         Crew.RunAll(() => Computer.groupCredits = 5000);
         Crew.BuyAllFurniture();
     }
 
+    private const int HandheldSeat = 3;
+
     public GameCrew Crew { get; }
 
     public List<string> NeverHeld { get; }
 
-    public HashSet<string> NeverDone { get; } = ["outdoors", "indoors", "terminal", "death"];
+    public HashSet<string> NeverDone { get; } = ["outdoors", "indoors", "terminal", "death", "truck"];
 
     public void PlayDay()
     {
+        OrderTheTruck();
         Play(SecondsInOrbit, () => !Ship.inShipPhase);
         Await("the lever to work", () => !Ship.inShipPhase, SetOff);
         Await("the landing", () => Ship.shipHasLanded || Ship.shipIsLeaving);
+        LetOutOfDoors();
         for (
             int spell = 0;
             spell < Spells && !Play(SecondsOnMoon / Spells, () => Ship.shipIsLeaving, HurryTheClock);
@@ -58,6 +67,17 @@ internal sealed class Rampage : IDisposable
     }
 
     public void Dispose() => Crew.Dispose();
+
+    private void Prepare(Peer peer, bool handheld)
+    {
+        ledger.Watch(peer);
+        if (handheld)
+            peer.Run(() =>
+            {
+                Device.Current.Platform = PlatformKind.Handheld;
+                Content.Game.InstallHandheldLayer();
+            });
+    }
 
     /// <summary>One who comes back has to be told of the whole mess, unless the ship is about to refuse them.</summary>
     private void Rejoin(Peer guest)
@@ -162,6 +182,25 @@ internal sealed class Rampage : IDisposable
         return false;
     }
 
+    /// <summary>The tender brings a truck down on the next landing, unless there is one already.</summary>
+    private void OrderTheTruck()
+    {
+        if (!Find.First<VehicleController>().IsAlive() && !Computer.vehicleInDropship)
+            Computer.BuyVehicleServerRpc(0, Computer.groupCredits, useWarranty: false);
+    }
+
+    /// <summary>Creatures of the surface by the ship, whatever the moon's own tables would have sent.</summary>
+    private void LetOutOfDoors()
+    {
+        if (!Ship.shipHasLanded || Ship.currentLevelID == StartOfRound.CompanyLevelID)
+            return;
+
+        var kinds = CreatureCatalog.All.Select(species => species.Record).Where(kind => kind.isOutsideEnemy).ToArray();
+        var nodes = RoundManager.Instance.outsideAINodes;
+        for (int i = 0; i < 2 && nodes.Length > 0; i++)
+            Crew.Release(Pick(kinds), Pick(nodes).Transform.Position);
+    }
+
     private void SetOff()
     {
         if (Ship.travellingToNewLevel || Ship.firingPlayersCutsceneRunning || Ship.beganLoadingNewLevel)
@@ -190,6 +229,7 @@ internal sealed class Rampage : IDisposable
             player switch
             {
                 { isPlayerDead: true } => "death",
+                { inVehicleAnimation: true } => "truck",
                 { inTerminalMenu: true } => "terminal",
                 { isInsideFactory: true } => "indoors",
                 { isInElevator: false } when Ship.shipHasLanded => "outdoors",
@@ -247,6 +287,9 @@ internal sealed class Rampage : IDisposable
                     ? RoundManager.Instance.outsideAINodes
                     : RoundManager.Instance.insideAINodes;
                 Crew.Release(kind, Pick(nodes).Transform.Position);
+                break;
+            case 8 when isAshore && Find.First<VehicleController>() is { } truck:
+                Visit(monkey, Pick(truck.GetAllInChildren<InteractTrigger>()));
                 break;
             case > 7 when isAshore || Ship is { inShipPhase: true, beganLoadingNewLevel: false }:
                 Give(monkey, player.Transform.Position + player.Transform.Forward * 0.6f + Vector3.Up);

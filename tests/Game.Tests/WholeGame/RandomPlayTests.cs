@@ -12,7 +12,11 @@ public sealed class RandomPlayTests
     {
         using var ledger = new FaultLedger(IsRefusalAfterAChangeOfOwner);
         using var rampage = new Rampage(seed, ledger);
-        for (int day = 0; day < Days || (rampage.NeverHeld.Count > 0 && day < 3 * Days); day++)
+        for (
+            int day = 0;
+            day < Days || ((rampage.NeverHeld.Count > 0 || rampage.NeverDone.Count > 0) && day < 3 * Days);
+            day++
+        )
             rampage.PlayDay();
 
         Assert.Empty(rampage.NeverDone);
@@ -21,6 +25,14 @@ public sealed class RandomPlayTests
         GameCrew.Resume(rampage.Crew.Host.World.Device.Files).Dispose();
     }
 
+    /// <summary>
+    /// The host's refusal of a call that its sender made while it still owned the thing, which crossed the change of
+    /// owner on the wire. It comes from the host's receiving end, but which of that end's frames the trace keeps
+    /// depends on what the compiler inlined or tail-called, so any of them will do; a refusal at the sending end,
+    /// where the game itself calls on what it does not own, is a fault.
+    /// </summary>
     private static bool IsRefusalAfterAChangeOfOwner(LogEntry entry) =>
-        entry.Text.StartsWith("Only the owner can invoke") && entry.StackTrace.Contains("ReceiveCall");
+        entry.Text.StartsWith("Only the owner can invoke", StringComparison.Ordinal)
+        && entry.StackTrace.Contains("Networking.HostSession.", StringComparison.Ordinal)
+        && !entry.StackTrace.Contains(".BeginCall(", StringComparison.Ordinal);
 }

@@ -17,7 +17,25 @@ internal sealed class Siege : IDisposable
     public Siege(int seed, FaultLedger ledger, HashSet<MethodInfo> untried)
     {
         (this.ledger, this.untried) = (ledger, untried);
-        crew = new(3, seed: seed, prepare: ledger.Watch) { FrameTime = 1f / 20f };
+        // The villain plays on a handheld, so that its touch layer has to bear with what the others make of it.
+        int switchedOn = 0;
+        crew = new(
+            3,
+            seed: seed,
+            prepare: peer =>
+            {
+                ledger.Watch(peer);
+                if (switchedOn++ == 1)
+                    peer.Run(() =>
+                    {
+                        Device.Current.Platform = PlatformKind.Handheld;
+                        Content.Game.InstallHandheldLayer();
+                    });
+            }
+        )
+        {
+            FrameTime = 1f / 20f,
+        };
         villain = new(crew, Villain, ledger, untried, seed);
 
         // The host would send the villain away after a few messages that no game sends, and then it could not go on.
@@ -98,6 +116,37 @@ internal sealed class Siege : IDisposable
                 crew.Step(3f);
                 DespawnEveryCreature();
             }
+        }
+    }
+
+    /// <summary>A truck by the ship, first the host's and then the villain's, as it would be if the villain drove it.</summary>
+    public void WithTheTruck()
+    {
+        crew.Land();
+        MakeImmortal();
+        var template = crew.Host.Run(() => Ship.VehiclesList[0]);
+        foreach (var owner in new[] { crew.Host, Villain })
+        {
+            ulong id = owner.Player.actualClientId;
+            AttackCopies(
+                typeof(VehicleController),
+                () =>
+                    crew.Host.Run(() =>
+                    {
+                        var place = Content.Ship.ShipPlan.PadCentre + new Vector3(-14f, 2f, 16f);
+                        var truck = template.Instantiate(
+                            place,
+                            Quaternion.Identity,
+                            RoundManager.Instance.VehiclesContainer
+                        );
+                        truck.Require<VehicleController>().hasBeenSpawned = true;
+                        truck.Require<NetworkObject>().Spawn();
+                        return new NetworkObjectReference(truck.Require<NetworkObject>());
+                    }),
+                truck => truck.NetworkObject.ChangeOwnership(id)
+            );
+            crew.Host.Run(() => Array.ForEach(Find.All<VehicleController>(), truck => truck.NetworkObject.Despawn()));
+            crew.Step(1f);
         }
     }
 

@@ -41,9 +41,22 @@ internal sealed class CorpseLaceRoom : IGalleryPage
         var random = new Random(11);
         var templates = new[] { CorpseLace.Fan, CorpseLace.Pod };
         var floorAt = Floor(bounds.Center);
+        // Where the growth puts it: over a plant, as high as its spores and a little more, looking down.
+        var crackAt = Floor(floorAt + new Vector3(-2.5f, 0f, -2.5f));
+        var byTheCrack = new Entity("Plant by the crack");
+        byTheCrack.Transform.SetPose(crackAt, Quaternion.Euler(0f, 40f, 0f));
+        byTheCrack.Transform.LocalScale = new(9f);
+        byTheCrack.AddModel(CorpseLace.Fan);
+        var crack = CorpseLace.CrackDecal.Instantiate(crackAt + Vector3.Up * 1.1f, Quaternion.Euler(90f, 120f, 0f));
+        peer.Step(0.05f);
+        var split = Floor(crack.Transform.FindDescendant("Split")!.Position);
+
         for (int i = 0; i < 16; i++)
         {
             var spot = floorAt + new Vector3(random.Range(-4f, 4f), 0f, random.Range(-4f, 4f));
+            // Nothing grows up through the middle of the crack: the growth lays it beside the plant that it came with.
+            if (Vector3.Distance(spot.WithY(0f), split.WithY(0f)) < 1.6f)
+                continue;
             var plant = new Entity($"Plant {i}");
             plant.Transform.SetPose(Floor(spot), Quaternion.Euler(0f, random.Range(-180f, 180f), 0f));
             plant.Transform.LocalScale = new(random.Range(8.5f, 10f));
@@ -59,8 +72,6 @@ internal sealed class CorpseLaceRoom : IGalleryPage
             graph.SetVector("RoomBoundsCenter", bounds.Center);
             graph.SetVector("RoomBoundsSize", bounds.Extents * 2f);
         }
-        CorpseLace.CrackDecal.Instantiate(floorAt + new Vector3(-2.5f, 0.35f, -2.5f), Quaternion.Euler(90f, 30f, 0f));
-
         var husk = CreatureCatalog
             .All.OfType<LaceHusk>()
             .Single()
@@ -93,10 +104,9 @@ internal sealed class CorpseLaceRoom : IGalleryPage
         Studio.Settle(peer, close, near, 0.4f);
         studio.ShootFrom(peer, $"{Name} cough", close, face);
 
-        var crackAt = floorAt + new Vector3(-2.5f, 0f, -2.5f);
-        var above = crackAt + new Vector3(-0.8f, 2.4f, -0.8f);
-        Studio.Settle(peer, above, crackAt, 0.2f);
-        studio.ShootFrom(peer, $"{Name} crack", above, crackAt);
+        var above = Vector3.Lerp(crackAt, split, 0.5f) + new Vector3(-1.6f, 2.6f, -1.6f);
+        Studio.Settle(peer, above, split, 0.2f);
+        studio.ShootFrom(peer, $"{Name} crack", above, Vector3.Lerp(crackAt, split, 0.6f));
     }
 
     /// <summary>Steps the world with a camera looking on, since spores out of sight stand still.</summary>

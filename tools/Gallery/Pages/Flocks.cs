@@ -72,9 +72,10 @@ internal sealed class Flocks : IGalleryPage
         studio.ShootFrom(crew.Host, "Saltchaff scattering", near, cloud + Vector3.Up * 1.5f);
 
         // Towards dusk, the flock down again, the cloud gathered, and a gapejaw listening at the edge of the track.
-        crew.Host.Run(() => crew.Host.Player.TeleportPlayer(eye.WithY(ground.Y + 0.2f)));
-        crew.SkipTo(0.66f);
+        // The crewman waits well back down the track, so that the comb's cloud keeps to its comb.
         var toEye = (eye - ground).WithY(0f).Normalized;
+        crew.Host.Run(() => crew.Host.Player.TeleportPlayer((eye + toEye * 26f).WithY(ground.Y + 0.2f)));
+        crew.SkipTo(0.66f);
         var side = Vector3.Cross(Vector3.Up, toEye);
         crew.Host.Run(() =>
         {
@@ -91,7 +92,8 @@ internal sealed class Flocks : IGalleryPage
                     -1,
                     CreatureCatalog.All.OfType<Gapejaw>().Single().Record
                 );
-            if (NavQuery.Sample(ground + toEye * 8f + side * 5f, out var comb, 4f))
+            // The comb near the track, close enough that its cloud shows as a cloud in the dusk.
+            if (NavQuery.Sample(ground + toEye * 13f - side * 2f, out var comb, 4f))
                 RoundManager.Instance.SpawnEnemyGameObject(
                     comb.Position,
                     0f,
@@ -99,10 +101,10 @@ internal sealed class Flocks : IGalleryPage
                     CreatureCatalog.All.OfType<Combwarden>().Single().Record
                 );
             // And a fenreeve walking the far side of the flock, under the last of the light.
-            if (NavQuery.Sample(ground - toEye * 14f - side * 7f, out var far, 8f))
+            if (NavQuery.Sample(ground - toEye * 9f + side * 7f, out var far, 8f))
                 RoundManager.Instance.SpawnEnemyGameObject(
                     far.Position,
-                    70f,
+                    200f,
                     -1,
                     CreatureCatalog.All.OfType<Fenreeve>().Single().Record
                 );
@@ -112,10 +114,17 @@ internal sealed class Flocks : IGalleryPage
         crew.Step(2.5f);
         studio.ShootFrom(crew.Host, $"Dusk on {moon.Name}", eye, ground + Vector3.Up * 1.5f);
 
-        // The combwardens close to: at their comb, and then roused by the crewman who walked up to it.
+        // The combwardens close to: at their comb, and then roused by the crewman who walked up to it. The fenreeve
+        // is sent off over the moor first, or it comes to see what the crewman is doing and fills the picture.
+        crew.Host.Run(() =>
+        {
+            var giant = Find.First<ForestGiantAI>()!;
+            if (NavQuery.Sample(ground - toEye * 70f, out var away, 20f))
+                giant.agent.Warp(away.Position);
+        });
         var bees = crew.Host.Run(() => Find.First<RedLocustBees>()!);
         var (swarmAt, hiveAt) = crew.Host.Run(() => (bees.Transform.Position, bees.hive!.Transform.Position));
-        var close = hiveAt + (eye - hiveAt).WithY(0f).Normalized * 6f + Vector3.Up * 1.7f;
+        var close = hiveAt + (eye - hiveAt).WithY(0f).Normalized * 4f + Vector3.Up * 1.4f;
         crew.Host.Run(() =>
         {
             watcher.Transform.Position = close;
@@ -125,8 +134,16 @@ internal sealed class Flocks : IGalleryPage
         studio.ShootFrom(crew.Host, "Combwardens at the comb", close, Vector3.Lerp(swarmAt, hiveAt, 0.5f) + Vector3.Up);
         crew.Host.Run(() => crew.Host.Player.TeleportPlayer(hiveAt + (close - hiveAt).WithY(0f).Normalized * 3f));
         crew.Step(3f);
+        // Seen from further off and to one side, or the cloud round the crewman is round the camera too.
         var roused = crew.Host.Run(() => bees.beeParticlesTarget.Position);
-        studio.ShootFrom(crew.Host, "Combwardens roused", close, roused);
+        var aside = hiveAt + (eye - hiveAt).WithY(0f).Normalized * 5f + side * 4f + Vector3.Up * 1.6f;
+        crew.Host.Run(() =>
+        {
+            watcher.Transform.Position = aside;
+            watcher.Transform.LookAt(roused);
+        });
+        crew.Step(0.5f);
+        studio.ShootFrom(crew.Host, "Combwardens roused", aside, crew.Host.Run(() => bees.beeParticlesTarget.Position));
         crew.Host.Run(() => watcher.DestroyNow());
     }
 }

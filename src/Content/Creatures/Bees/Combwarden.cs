@@ -66,7 +66,7 @@ internal sealed class Combwarden : Species
         ai.beeParticlesTarget = heart.Transform;
         var swarm = Swarms.HiveBees(body.Root, heart.Transform, count: 260);
         ai.beeParticles = swarm.Entity.Get<EffectGraph>()!;
-        Swarms.StandIn(swarm, heart.Transform, seed: 4131, size: 1.8f);
+        Swarms.StandIn(swarm, heart.Transform, seed: 4131, size: 1.3f, insect: Swarms.StandInBee);
 
         ai.beesIdle = Buzz(body, "Idle buzz", CombwardenVoice.Idle, 24f);
         ai.beesDefensive = Buzz(body, "Roused buzz", CombwardenVoice.Defensive, 32f);

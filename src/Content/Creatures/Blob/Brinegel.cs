@@ -89,7 +89,9 @@ internal sealed class Brinegel : Species
                 for (int gloop = 0; gloop < 5; gloop++)
                     s.Add(Sounds.Squelch(0.6f, gloop)).At(gloop * 0.8f).Gain(0.5f);
                 s.Hiss().BandPass(300f).Tremolo(0.5f, 0.6f).Gain(0.25f);
-            }
+            },
+            Family.Footstep,
+            2f
         );
         ai.agitatedSFX = Sounds.Loop(
             "Brinegel seethes",
@@ -99,7 +101,9 @@ internal sealed class Brinegel : Species
                 for (int gloop = 0; gloop < 8; gloop++)
                     s.Add(Sounds.Squelch(0.3f, gloop + 5)).At(gloop * 0.25f).Gain(0.7f);
                 s.Hiss().BandPass(1400f).Tremolo(7f, 0.8f).Gain(0.4f);
-            }
+            },
+            Family.Cry,
+            -4f
         );
         ai.jiggleSFX = Sounds.Loop(
             "Brinegel wobbles",
@@ -110,7 +114,9 @@ internal sealed class Brinegel : Species
                 s.Sine(330f, wobble: 0.04f).Tremolo(2.5f, 0.9f).Gain(0.18f);
                 for (int gloop = 0; gloop < 4; gloop++)
                     s.Add(Sounds.Squelch(0.3f, gloop + 13)).At(gloop * 0.6f).Gain(0.4f);
-            }
+            },
+            Family.Cry,
+            -5f
         );
         ai.hitSlimeSFX = Sounds.Mix(
             "Brinegel struck",

@@ -77,16 +77,33 @@ internal sealed class CorpseLace : Species
             )),
     ];
 
+    /// <summary>
+    /// Where the lace has heaved the floor open: a knot of fissures, wide at its heart and narrowing outwards, with pale
+    /// threads of lace choking the dark in them and frilled gill-pink at their lips, in a damp green stain. The floor's
+    /// own cracks are dry hairlines; this one is alive.
+    /// </summary>
     private static readonly Finish Crack = Stamp(
         "Lace crack",
-        128,
+        256,
         t =>
         {
-            var cell = t.Cells(5, 5, 3);
-            float vein = Texel.Ramp(MathF.Abs(cell.X), 0.08f, 0.02f) * Texel.Ramp(t.Radius, 0.95f, 0.5f);
-            return Daub.Mix(0x1A1410, 0x4A5A2A, t.Cloud(3, 5)).Alpha(0.85f * vein);
+            float radius = t.Radius;
+            float reach = Texel.Ramp(radius, 0.95f, 0.45f);
+            var cell = t.Warped(0.1f, 5, 3).Cells(4, 4, 7);
+            float width = 0.025f + 0.07f * Texel.Ramp(radius, 0.85f, 0.1f);
+            float fissure = Texel.Ramp(cell.Edge, width, width * 0.45f) * reach;
+            float lip = Texel.Ramp(cell.Edge, width * 3f, width) * reach;
+            float stain = Texel.Ramp(radius, 0.92f, 0.25f) * Texel.Ramp(t.Cloud(4, 8), 0.3f, 0.7f);
+
+            var colour = Daub.Mix(0x3E4A22, 0x76823F, t.Cloud(6, 2)).Colour.WithAlpha(0.7f * stain);
+            colour = Over(colour, Daub.Mix(0x8A5A58, 0xCFC5A6, t.Cloud(9, 4)).Colour, 0.9f * lip);
+            return Over(colour, Daub.Mix(0x120D09, 0xE4DABC, Texel.Ramp(t.Cloud(20, 5), 0.4f, 0.6f)).Colour, fissure);
         }
     );
+
+    /// <summary>Lays a colour over another by the share given, keeping the most cover of the two.</summary>
+    private static Color Over(Color under, Color over, float share) =>
+        Color.Lerp(under, over, share).WithAlpha(under.A + (1f - under.A) * share);
 
     public override string Title => "Corpse lace";
 
@@ -225,9 +242,13 @@ internal sealed class CorpseLace : Species
     public static Entity CrackDecal =>
         Assets.PerWorld(() =>
         {
+            // The growth puts the mark over the plant that it came with, a metre up; the mark itself is laid off to
+            // one side, and reaches down far enough to find the floor.
             var mark = Entity.CreateTemplate("Lace crack");
-            mark.Add(new DecalProjector { Material = Crack, Size = new(2.6f, 2.6f, 1f) });
-            mark.Add(new SurfaceDecal { Layers = 1 << Layers.Default | 1 << Layers.Room | 1 << Layers.Colliders });
+            var split = mark.AddChild("Split", Vector3.Up * 2f);
+            split.Add(new DecalProjector { Material = Crack, Size = new(2.8f, 2.8f, 3f) });
+            split.Add(new SurfaceDecal { Layers = 1 << Layers.Default | 1 << Layers.Room | 1 << Layers.Colliders });
+            mark.Add(new LaceCrack { mark = split.Transform });
             return mark;
         });
 

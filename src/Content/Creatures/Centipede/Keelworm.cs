@@ -122,7 +122,9 @@ internal sealed class Keelworm : Species
                     s.Add(Sounds.Squelch(0.5f, pull)).At(pull * 0.8f).Gain(squelch * 0.6f);
                 s.Ticks(11f, wobble: 0.35f).Resonate(25f, 1900f, 3300f, 5200f).Gain(0.55f);
                 s.Hiss().BandPass(700f).Tremolo(1.25f, 0.8f).Gain(0.35f);
-            }
+            },
+            Family.Impact,
+            1.5f
         );
 
     private static Skeleton Build()

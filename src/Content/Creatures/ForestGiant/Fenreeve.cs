@@ -169,8 +169,33 @@ internal sealed class Fenreeve : Species
                     .Turn("Chest", 0f, 6f * t.Wave())
                     .Turn("Forearm", -6f * t.Wave()),
         };
-        var walk = c.Paces(idle, "Stride", stride);
-        c.Unused("VelocityX", "VelocityY");
+        // It banks into its turns: the measured sideways pace swings the stride towards the side it is turning
+        // to, chest and head leading, and a pace backwards gives a short, wary backing step.
+        Gait Banking(float heading, float lean) =>
+            stride with
+            {
+                Heading = heading,
+                Footfall = CreatureMotion.Footfall,
+                Flourish = (pose, t) =>
+                    stride
+                        .Flourish!(pose, t)
+                        .Turn("Spine", 0f, lean * 0.4f, -lean * 0.5f)
+                        .Turn("Chest", 0f, lean * 0.6f, -lean * 0.3f)
+                        .Turn("Head", 0f, lean * 0.8f),
+            };
+        var walk = c.Blend(
+                "Stride",
+                "VelocityX",
+                "VelocityY",
+                (0f, 1f, Banking(0f, 0f).Clip("Stride")),
+                (1f, 0.35f, Banking(40f, 14f).Clip("Stride banking right")),
+                (-1f, 0.35f, Banking(-40f, -14f).Clip("Stride banking left")),
+                (0f, -1f, Banking(180f, 0f).Clip("Stride backing"))
+            )
+            .Speed(Pacer.Parameter, 1f / stride.Speed);
+        c.Initially(Pacer.Parameter, 0f);
+        idle.To(walk).Above(Pacer.Parameter, 0.5f);
+        walk.To(idle, 0.2f).Below(Pacer.Parameter, 0.3f);
 
         // Staring: the head goes further forward and down, and the whole figure stills.
         var stare = c.State(Cycle("Stare", 3f, t => craning.Turn("Head", 2f * t.Wave(), 4f * t.Wave()).Plant("Foot")));

@@ -98,12 +98,16 @@ internal sealed class Potwalker : Species
             {
                 s.Sine(1850f, wobble: 0.04f).Flutter(9f, 0.5f).Gain(0.5f);
                 s.Hiss().BandPass(2600f).Gain(0.4f);
-            }
+            },
+            Family.Cry,
+            -4f
         );
         ai.bugFlySFX = Sounds.Loop(
             "Potwalker's lid",
             2f,
-            s => s.Ticks(13f, wobble: 0.2f).Resonate(30f, 480f, 1130f, 2050f)
+            s => s.Ticks(13f, wobble: 0.2f).Resonate(30f, 480f, 1130f, 2050f),
+            Family.Machine,
+            2f
         );
         ai.hitPlayerSFX = Sounds.Mix(
             "Pinch",
@@ -121,7 +125,10 @@ internal sealed class Potwalker : Species
             {
                 s.Add(Sounds.Chitter(1500f, 0.6f, take)).Echo(0.006f, 0.7f);
                 s.Scatter(7f, at => s.Bubble(s.Between(280f, 620f)).At(at * 0.8f).Gain(0.6f));
-            }
+            },
+            Family.Cry,
+            -1.5f,
+            take: take
         );
 
     private static void Animate(ControllerBuilder c)

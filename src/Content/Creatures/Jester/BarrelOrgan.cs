@@ -61,7 +61,8 @@ internal sealed class BarrelOrgan : Species
                 at += Score.Seconds(Verse, tempo);
             }
             s.Ticks([5f, 7f, 12f]).Resonate(12f, 700f, 1900f).Gain(0.1f);
-        }
+        },
+        Family.Music
     );
 
     public override string Title => "Barrel organ";
@@ -128,7 +129,9 @@ internal sealed class BarrelOrgan : Species
             {
                 s.Voice(Throat, "aoa", [1f, 1.25f, 1f]);
                 s.Saw(622f, wobble: 0.03f).BandPass(1300f).Tremolo(6f, 0.6f).Gain(0.3f);
-            }
+            },
+            Family.Cry,
+            -2f
         );
         ai.killPlayerSFX = Sounds.Mix(
             "Conger feeds",

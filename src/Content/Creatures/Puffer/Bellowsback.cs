@@ -151,7 +151,9 @@ internal sealed class Bellowsback : Species
             {
                 s.Voice(Throat, "umu", [1.1f, 1.35f, 1.05f]).Tremolo(6f, 0.5f).Gain(0.6f);
                 s.Hiss().BandPass(900f).Tremolo(0.77f, 0.9f).Gain(0.35f);
-            }
+            },
+            Family.Cry,
+            -4f
         );
         ai.rattleTail = Sounds.Rattle(Substance.Ceramic, 0.12f, 0.9f);
         ai.bitePlayerSFX = Sounds.Mix(

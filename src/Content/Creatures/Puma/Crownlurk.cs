@@ -197,6 +197,12 @@ internal sealed class Crownlurk : Species
             }
         );
 
+    /// <summary>
+    /// Puts each paw's frame where the pose has put the paw, for a clip that is not a walk: the paws' targets follow
+    /// those frames, so a frame left at rest would pull a swiping, spread or fallen paw back to where it stands.
+    /// </summary>
+    private static KeyPose Held(KeyPose pose) => Tread(pose, 0f);
+
     private static void Animate(ControllerBuilder c)
     {
         var rest = Bones
@@ -291,11 +297,11 @@ internal sealed class Crownlurk : Species
                 "Scratch",
                 clip =>
                     clip.Poses(
-                            (0f, rearing),
-                            (0.18f, rearing.Turn("Shoulder.L", -95f, 0f, 20f).Turn("Elbow.L", 20f), Ease.Out),
-                            (0.4f, rearing),
-                            (0.58f, rearing.Turn("Shoulder.R", -95f, 0f, -20f).Turn("Elbow.R", 20f), Ease.Out),
-                            (0.8f, rearing)
+                            (0f, Held(rearing)),
+                            (0.18f, Held(rearing.Turn("Shoulder.L", -95f, 0f, 20f).Turn("Elbow.L", 20f)), Ease.Out),
+                            (0.4f, Held(rearing)),
+                            (0.58f, Held(rearing.Turn("Shoulder.R", -95f, 0f, -20f).Turn("Elbow.R", 20f)), Ease.Out),
+                            (0.8f, Held(rearing))
                         )
                         .Event(0.2f, nameof(EnemyAnimationEvent.PlayEventC))
                         .Event(0.6f, nameof(EnemyAnimationEvent.PlayEventC))
@@ -304,7 +310,8 @@ internal sealed class Crownlurk : Species
         var startle = c.State(
             AnimationClip.Loop(
                 "Startle",
-                clip => clip.Poses((0f, rest), (0.12f, rearing.Turn("Jaw", 15f), Ease.Out), (1f, rearing))
+                clip =>
+                    clip.Poses((0f, Held(rest)), (0.12f, Held(rearing.Turn("Jaw", 15f)), Ease.Out), (1f, Held(rearing)))
             )
         );
 
@@ -313,12 +320,14 @@ internal sealed class Crownlurk : Species
                 "Climb",
                 0.45f,
                 t =>
-                    clinging
-                        .Turn("Shoulder.L", 30f * t.Wave())
-                        .Turn("Shoulder.R", -30f * t.Wave())
-                        .Turn("Hip.L", -25f * t.Wave(0.25f))
-                        .Turn("Hip.R", 25f * t.Wave(0.25f))
-                        .Turn("TailEnd", 0f, 20f * t.Wave())
+                    Held(
+                        clinging
+                            .Turn("Shoulder.L", 30f * t.Wave())
+                            .Turn("Shoulder.R", -30f * t.Wave())
+                            .Turn("Hip.L", -25f * t.Wave(0.25f))
+                            .Turn("Hip.R", 25f * t.Wave(0.25f))
+                            .Turn("TailEnd", 0f, 20f * t.Wave())
+                    )
             )
         );
         var cling = c.State(
@@ -326,29 +335,37 @@ internal sealed class Crownlurk : Species
                 "Cling",
                 3.6f,
                 t =>
-                    clinging
-                        .Turn("Neck", 8f * t.Wave(), 25f * (t * 2f).Wave(0.1f))
-                        .Turn("Head", 0f, 20f * t.Wave(0.3f))
-                        .Turn("TailMid", 0f, 15f * t.Wave())
-                        .Turn("TailEnd", 0f, 25f * t.Wave(0.2f))
+                    Held(
+                        clinging
+                            .Turn("Neck", 8f * t.Wave(), 25f * (t * 2f).Wave(0.1f))
+                            .Turn("Head", 0f, 20f * t.Wave(0.3f))
+                            .Turn("TailMid", 0f, 15f * t.Wave())
+                            .Turn("TailEnd", 0f, 25f * t.Wave(0.2f))
+                    )
             )
         );
         var leap = c.State(
             AnimationClip.Once(
                 "Leap",
                 clip =>
-                    clip.Poses((0f, clinging), (0.1f, clinging.Move("Body", 0f, -0.2f, 0.2f)), (0.3f, flying, Ease.Out))
+                    clip.Poses(
+                        (0f, Held(clinging)),
+                        (0.1f, Held(clinging.Move("Body", 0f, -0.2f, 0.2f))),
+                        (0.3f, Held(flying), Ease.Out)
+                    )
             )
         );
-        var landA = c.State(AnimationClip.Once("Land", clip => clip.Poses((0f, flying), (0.25f, clinging, Ease.In))));
+        var landA = c.State(
+            AnimationClip.Once("Land", clip => clip.Poses((0f, Held(flying)), (0.25f, Held(clinging), Ease.In)))
+        );
         var landB = c.State(
             AnimationClip.Once(
                 "Land twisting",
                 clip =>
                     clip.Poses(
-                        (0f, flying),
-                        (0.2f, clinging.Turn("Body", 0f, 30f, 40f).Turn("Head", 0f, -40f), Ease.In),
-                        (0.5f, clinging)
+                        (0f, Held(flying)),
+                        (0.2f, Held(clinging.Turn("Body", 0f, 30f, 40f).Turn("Head", 0f, -40f)), Ease.In),
+                        (0.5f, Held(clinging))
                     )
             )
         );
@@ -357,17 +374,22 @@ internal sealed class Crownlurk : Species
                 "Drop",
                 clip =>
                     clip.Poses(
-                        (0f, clinging),
-                        (0.25f, clinging.Move("Body", 0f, 0f, -0.3f).Turn("Body", 40f).Turn("Head", 20f), Ease.Out),
-                        (0.6f, flying.Turn("Body", 25f).Turn("Shoulder", 40f).Turn("Hip", -30f)),
-                        (0.75f, low)
+                        (0f, Held(clinging)),
+                        (
+                            0.25f,
+                            Held(clinging.Move("Body", 0f, 0f, -0.3f).Turn("Body", 40f).Turn("Head", 20f)),
+                            Ease.Out
+                        ),
+                        (0.6f, Held(flying.Turn("Body", 25f).Turn("Shoulder", 40f).Turn("Hip", -30f))),
+                        (0.75f, Held(low))
                     )
             )
         );
         var landed = c.State(
             AnimationClip.Once(
                 "Landed",
-                clip => clip.Poses((0f, low.Move("Body", 0f, -0.15f, 0f).Plant(Feet)), (0.35f, rest, Ease.Out))
+                clip =>
+                    clip.Poses((0f, Held(low.Move("Body", 0f, -0.15f, 0f).Plant(Feet))), (0.35f, Held(rest), Ease.Out))
             )
         );
 
@@ -402,9 +424,9 @@ internal sealed class Crownlurk : Species
         landed.To(charge, 0.1f).When("Attacking");
 
         c.Dies(
-            rest,
-            rearing.Turn("Jaw", 40f).Turn("Neck", -30f),
-            low.Move("Body", 0f, -0.55f, 0f).Turn("Body", 0f, 0f, 80f).Turn("Jaw", 30f).Turn("TailEnd", 0f, 40f)
+            Held(rest),
+            Held(rearing.Turn("Jaw", 40f).Turn("Neck", -30f)),
+            Held(low.Move("Body", 0f, -0.55f, 0f).Turn("Body", 0f, 0f, 80f).Turn("Jaw", 30f).Turn("TailEnd", 0f, 40f))
         );
     }
 

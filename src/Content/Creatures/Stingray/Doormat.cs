@@ -84,14 +84,22 @@ internal sealed class Doormat : Species
                 {
                     for (int flop = 0; flop < 4; flop++)
                         s.Add(Sounds.Squelch(0.3f, flop)).At(flop * 0.55f);
-                }
+                },
+                Family.Footstep,
+                2f
             )
         );
         ai.slidingAudio = body.Sound("Sliding", 18f, Sounds.Scrape(Substance.Flesh));
         ai.whiningAudio = body.Sound(
             "Whining",
             26f,
-            Sounds.Loop("Doormat whines", 1.8f, s => s.Voice(Throat, "uiu", [1.3f, 1.7f, 1.3f]).Tremolo(5f, 0.6f))
+            Sounds.Loop(
+                "Doormat whines",
+                1.8f,
+                s => s.Voice(Throat, "uiu", [1.3f, 1.7f, 1.3f]).Tremolo(5f, 0.6f),
+                Family.Cry,
+                -4f
+            )
         );
         ai.poisonAudio = body
             .Root.AddChild("In the helmet")

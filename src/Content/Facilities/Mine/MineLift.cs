@@ -66,12 +66,34 @@ internal static class MineLift
         (Sounds.Impact(Substance.SheetMetal, 3f), 0f, 1f),
         (AtTop, 0.15f, 0.8f)
     );
+
+    /// <summary>
+    /// The cage's own foxtrot in B flat, for the ride down: a muted cornet whose every phrase falls, marimba chords on
+    /// the offbeats, a walking bass and a brushed snare on two and four.
+    /// </summary>
     private static readonly AudioClip Jingle = Sounds
         .Music(
             "Going down",
-            138f,
-            (Instrument.Accordion, "A4:2 C5 F5:2 E5 D5:2 Bb4 G4:3 G4:2 Bb4 E5:2 D5 C5:2 Ab4 A4:3"),
-            (Instrument.Bass, "F2 C3 C3 F2 C3 C3 Bb2 D3 D3 G2 D3 D3 C2 G2 G2 C2 G2 G2 F2 Db3 Db3 F2 C3 C3")
+            186f,
+            (
+                Instrument.Brass,
+                "D5 C5 Bb4 F4 | G4:2 Bb4 D5 | Eb5 D5 C5 G4 | A4:2 C5 Eb5 | D5 C5 Bb4 F4 | G4 Bb4 Eb5 G5 | F5 Eb5 C5 A4 "
+                    + "| Bb4:3 -:1",
+                0.85f
+            ),
+            (
+                Instrument.Marimba,
+                "- D4+F4 - D4+F4 | - D4+G4 - Bb3+D4 | - Eb4+G4 - Eb4+Bb4 | - Eb4+A4 - C4+Eb4 | - D4+F4 - D4+F4 "
+                    + "| - Eb4+G4 - Bb3+Eb4 | - Eb4+G4 - Eb4+A4 | - D4+F4 D4+F4:2",
+                0.5f
+            ),
+            (
+                Instrument.Bass,
+                "Bb2 D3 F2 A2 | G2 Bb2 D3 B2 | C3 Eb3 G2 E2 | F2 A2 C3 F2 | Bb2 D3 F2 A2 | Eb2 G2 Bb2 B2 | C3 Eb3 F2 A2 "
+                    + "| Bb2 F2 Bb1:2",
+                0.55f
+            ),
+            (Instrument.Snare, "-:1 C4 -:1 C4", 0.25f)
         )
         .OverRadio();
 

@@ -111,9 +111,18 @@ internal static class LivingScrap
             load: 16,
             Substance.Paper,
             Grip.Armful,
-            HiveShape,
-            item => item.Extent = item.Extent.Including(new Vector3(0f, 0.72f, 0f))
+            // Its pivot is in the heart of the comb, where the cloud that keeps it gathers: one at its foot would
+            // have the cloud sit half in the ground and half in the paper, out of sight.
+            m =>
+            {
+                using (m.At(Vector3.Down * HiveHeart))
+                    HiveShape(m);
+            },
+            item => item.Extent = item.Extent.Including(new Vector3(0f, 0.72f - HiveHeart, 0f))
         );
+
+    /// <summary>How high the middle of the hive stands over its foot, in metres.</summary>
+    private const float HiveHeart = 0.3f;
 
     private static readonly Finish Comb = Paper.Tinted(0x9A9078);
     private static readonly Finish CombDark = Paper.Tinted(0x5E5444);

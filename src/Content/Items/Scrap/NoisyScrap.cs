@@ -69,11 +69,21 @@ internal static class NoisyScrap
                     )
                 );
                 (box.grabItemBoolString, box.loopGrabAudio, box.chanceToTriggerAnimation) = ("playing", true, 60);
+                // A cradle song in G on the box's comb, the low teeth turning over each chord, that clouds over for a
+                // bar on E flat before it comes home.
                 box.grabAudio = Sounds.Music(
                     "Lullaby for ballast",
                     132f,
-                    (Instrument.MusicBox, "A5 C6 E6 D6:2 B5 C6 A5 F5 E5:3 F5 A5 D6 C6:2 A5 B5 G#5 E5 A5:3"),
-                    (Instrument.MusicBox, "A4:3 G4:3 F4:3 C4:3 D4:3 F4:3 E4:3 A3:3")
+                    (
+                        Instrument.MusicBox,
+                        "D6 B5 G5 | A5:2 F#5 | G5 B5 E6 | E6:1.5 D6:0.5 C6 | B5 D6 G6 | G6:1.5 F6:0.5 Eb6 | D6 C6 A5 | G5:3",
+                        0.9f
+                    ),
+                    (
+                        Instrument.MusicBox,
+                        "G3 D4 B3 | D3 A3 F#3 | E3 B3 G3 | C3 G3 E3 | G3 D4 B3 | Eb3 Bb3 G3 | D3 A3 C4 | G3 D4 G4",
+                        0.45f
+                    )
                 );
             }
         );

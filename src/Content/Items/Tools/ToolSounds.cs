@@ -66,32 +66,70 @@ internal static class ToolSounds
         -4f
     );
 
+    /// <summary>
+    /// A capstan shanty in A dorian: the squeezebox gives the call, the crew's voices heave in under its last two bars
+    /// of each half, a boot stamps the time on the deck and hands clap the offbeat.
+    /// </summary>
     public static readonly AudioClip Shanty = Sounds.Music(
-        "Haul away, ledger",
+        "Heave and tally",
         168f,
-        (Instrument.Accordion, "D4 F4 A4:2 A4 G4 F4 G4 A4:2 D5:2 C5:3 - Bb4 A4 G4:2 A4 G4 F4:2 E4 F4 G4 E4 D4:3 -"),
-        (Instrument.Bass, "D2:2 A2:2 D2:2 A2:2 F2:2 C3:2 C2:2 G2:2 G2:2 D3:2 D2:2 A2:2 A1:2 E2:2 D2:2 A1:2")
+        (
+            Instrument.Accordion,
+            "E4 A4 A4:0.5 B4:0.5 C5 | D5 C5 B4 G4 | A4:2 -:1 E4 | G4 F#4 E4:2 "
+                + "| E4 A4 A4:0.5 B4:0.5 C5 | D5 E5 F#5 E5 | D5:0.5 C5:0.5 B4 G4 B4 | A4:3 -:1",
+            0.9f
+        ),
+        (Instrument.Choir, "-:8 | A3+E4:3 -:1 | E3+B3:3 -:1 | -:8 | G3+D4:3 -:1 | A3+E4:4", 0.55f),
+        (
+            Instrument.Bass,
+            "A2:2 E2:2 | G2:2 D2:2 | A2:2 E2:2 | E2:2 B1:2 | A2:2 E2:2 | D2:2 A2:2 | G2:2 D2:2 | A2:2 E2:2",
+            0.5f
+        ),
+        (Instrument.Drum, "C2 -:1 C2:0.5 C2:0.5 -:1", 0.45f),
+        (Instrument.Snare, "-:1 G5:1", 0.35f)
     );
 
+    /// <summary>
+    /// A hot stomp on the harmonic scale of G, counted in quavers: a clarinet over a striding piano, with a kick, a
+    /// snare on the backbeat and a ticking cymbal.
+    /// </summary>
     public static readonly AudioClip Stomp = Sounds.Music(
-        "Bilge stomp",
+        "Rivet-row stomp",
         232f,
-        (Instrument.Brass, "G4 - Bb4 G4 - C5 Db5 C5 Bb4:2 G4 F4 G4:3 - D5 - F5 D5 - C5 Bb4 C5 G4:2 F4 D4 G4:2 -:2"),
+        (
+            Instrument.Clarinet,
+            "G4 Ab4 B4 C5 D5:2 C5 B4 | Ab4 B4 Ab4 G4 F4:2 G4:2 | D5 Eb5 D5 C5 B4 C5 D5 F5 | Eb5 D5 C5 B4 Ab4:1.5 B4:0.5 G4:2",
+            0.85f
+        ),
+        (
+            Instrument.Piano,
+            "G2:2 B3+D4+G4:2 D3:2 B3+D4+G4:2 | G2:2 B3+F4+Ab4:2 D3:2 B3+F4+Ab4:2 "
+                + "| C3:2 C4+Eb4+G4:2 G2:2 C4+Eb4+G4:2 | Ab2:2 C4+Eb4+Ab4:2 G2:2 B3+D4+G4:2",
+            0.55f
+        ),
+        (Instrument.Drum, "C2:4", 0.8f),
+        (Instrument.Snare, "-:2 C4:2 -:2 C4 C4", 0.3f),
+        (Instrument.Cymbal, "-:1 C4:1", 0.15f)
+    );
+
+    /// <summary>A lilting waltz in F: a marimba's tune over bowed chords that swell into each bar, and a fingered bass.</summary>
+    public static readonly AudioClip Waltz = Sounds.Music(
+        "Lamplight on the slip",
+        150f,
         (
             Instrument.Marimba,
-            "- G3+D4 - G3+D4 - G3+D4 - G3+D4 - C4+G4 - C4+G4 - G3+D4 - G3+D4 - D4+A4 - D4+A4 - C4+G4 - C4+G4 - G3+D4 - G3+D4 - G3+D4 G3+D4 -"
+            "C5 F5 A5 | A5:0.5 G5:0.5 F5 D5 | D5 F5 Bb5 | Bb5:0.5 A5:0.5 G5 E5 "
+                + "| C5 F5 A5 | C6 B5:0.5 A5:0.5 E5 | Bb5 D5 E5 | F5:0.5 F5:0.5 F5:0.5 -:1.5",
+            1f
         ),
-        (Instrument.Bass, "G1:2 D2:2 G1:2 F2:2 C2:2 G2:2 G1:2 D2:2 D2:2 A2:2 C2:2 G2:2 G1:2 D2:2 G1:2 F#1:2")
-    );
-
-    public static readonly AudioClip Waltz = Sounds.Music(
-        "Slack water waltz",
-        150f,
-        (Instrument.Flute, "E5:2 G5 F#5:2 D5 B4:2 C#5 D5:3 C5:2 E5 B4:2 G4 A4 B4 F#4 E4:3"),
         (
-            Instrument.Pluck,
-            "E3 G3+B3 G3+B3 D3 F#3+A3 F#3+A3 G2 G3+B3 G3+B3 B2 F#3+B3 F#3+B3 A2 E3+A3 E3+A3 E3 G3+B3 G3+B3 B2 D#3+A3 D#3+A3 E3 G3+B3 G3+B3"
-        )
+            Instrument.Strings,
+            "F3+A3+C4:3 | D3+F3+A3:3 | D3+F3+Bb3:3 | E3+G3+Bb3:3 | F3+A3+C4:3 | E3+A3+C4:3 | D3+G3+Bb3:2 E3+G3+Bb3:1 "
+                + "| F3+A3+C4:3",
+            0.3f
+        ),
+        (Instrument.Bass, "F2:2 C3 | D2:2 A2 | Bb1:2 F2 | C2:2 G2 | F2:2 C3 | A1:2 E2 | G2:2 C2 | F2:2 C2", 0.35f),
+        (Instrument.Cymbal, "-:1 C4:0.5 -:0.5 C4:0.5 -:0.5", 0.1f)
     );
 
     /// <summary>A beep, again and again.</summary>

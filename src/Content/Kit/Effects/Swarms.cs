@@ -187,15 +187,70 @@ internal static class Swarms
     /// graph, in place of the swarm's own drawing. The insects keep the size of their mesh.
     /// </summary>
     /// <param name="size">How many times its mesh an insect grows to in the middle of its life.</param>
-    public static MobileBeeSwarmVisual StandIn(Swarm swarm, Transform target, uint seed, float size = 1f)
+    /// <param name="insect">What each insect is, if not the swarm's own.</param>
+    public static MobileBeeSwarmVisual StandIn(
+        Swarm swarm,
+        Transform target,
+        uint seed,
+        float size = 1f,
+        Model? insect = null
+    )
     {
         var insects = swarm.Particles;
         var growth = Assets.Shared(() => Curve.Smooth((0f, 0f), (0.08f, size), (0.92f, size), (1f, 0f)), variant: size);
         var standIn = swarm.Entity.Add<MobileBeeSwarmVisual>();
         var graph = swarm.Entity.Get<EffectGraph>()!;
-        standIn.ConfigureOriginalVisual(graph, target, insects.Mesh!, insects.Materials[0], growth, seed);
+        var (mesh, material) = insect is null
+            ? (insects.Mesh!, insects.Materials[0])
+            : (insect.Mesh, insect.Materials[0]);
+        standIn.ConfigureOriginalVisual(graph, target, mesh, material, growth, seed);
         return standIn;
     }
+
+    /// <summary>
+    /// A bee for a stand-in cloud, whose insects tumble every way: a short striped body between two pale wings held
+    /// out in a shallow vee, so that from above, below or edge on it still shows a glint of wing by a fleck of amber,
+    /// and a little light of its own in the amber, so that a cloud at dusk is a haze of specks and not soot.
+    /// </summary>
+    public static readonly Model StandInBee = new(
+        "Stand-in bee",
+        m =>
+        {
+            m.Lathe(
+                    Glinting,
+                    [new(0f, -0.024f), new(0.011f, -0.012f), new(0.012f, 0.002f), new(0.007f, 0.011f), new(0f, 0.013f)]
+                )
+                .Sides(5)
+                .AlongZ()
+                .Flat()
+                .Paint(p => MathF.Sin(p.Z * 420f) > 0.35f && p.Z < 0.004f ? Color.Hex(0x2A2016) : Color.Hex(0xF0B238));
+            m.MirrorX(() =>
+                m.Fin(
+                        Glinting,
+                        [
+                            new(0.003f, 0.008f, 0.008f),
+                            new(0.026f, 0.016f, 0.004f),
+                            new(0.028f, 0.017f, -0.01f),
+                            new(0.004f, 0.009f, -0.006f),
+                        ]
+                    )
+                    .Tint(0xDCE2D6)
+            );
+        }
+    );
+
+    private static readonly Finish Glinting = new("Insect glint")
+    {
+        Source = () =>
+            Assets.PerWorld(() =>
+                new Material("Insect glint")
+                {
+                    Smoothness = 0.7f,
+                    Emission = Color.Hex(0x3A2A10),
+                    DoubleSided = true,
+                }
+            ),
+    };
 
     /// <summary>Declares the values that a swarm's creature steers, at their first temper.</summary>
     private static void Temper(

@@ -89,6 +89,13 @@ internal static partial class Sounds
         string name,
         float beatsPerMinute,
         params (Instrument Instrument, string Notes)[] lines
+    ) => Tune(name, beatsPerMinute, LeadAbove(lines));
+
+    /// <summary>A short piece whose lines are balanced by their gains, the loudest note of each line at its gain.</summary>
+    public static AudioClip Tune(
+        string name,
+        float beatsPerMinute,
+        params (Instrument Instrument, string Notes, float Gain)[] lines
     ) =>
         Make(
             name,
@@ -102,6 +109,13 @@ internal static partial class Sounds
         string name,
         float beatsPerMinute,
         params (Instrument Instrument, string Notes)[] lines
+    ) => Music(name, beatsPerMinute, LeadAbove(lines));
+
+    /// <summary>A piece that loops, its lines balanced by their gains. Lines shorter than the longest repeat.</summary>
+    public static AudioClip Music(
+        string name,
+        float beatsPerMinute,
+        params (Instrument Instrument, string Notes, float Gain)[] lines
     ) =>
         Loop(
             name,
@@ -167,8 +181,9 @@ internal static partial class Sounds
             FarOff
         );
 
+    /// <summary>This clip out of a cheap loudspeaker. A loop stays a loop, seamless, as a station played on and on.</summary>
     public static AudioClip OverRadio(this AudioClip clip) =>
-        Like(clip, $"{clip.Name} radio", clip.Length, s => s.Add(clip).Radio());
+        Like(clip, $"{clip.Name} radio", clip.Length, s => s.Add(clip).Radio(), loops: Loudness.Of(clip).Loops);
 
     /// <summary>A loop run for a while, with a fade at each end.</summary>
     public static AudioClip Lasting(this AudioClip loop, float seconds, float rise = 0.1f, float fall = 0.3f) =>
@@ -180,20 +195,30 @@ internal static partial class Sounds
         string name,
         float seconds,
         Action<Synth> recipe,
-        float decibels = 0f
+        float decibels = 0f,
+        bool loops = false
     )
     {
         var (family, lufs, _, _) = Loudness.Of(source);
-        var clip = Make(name, seconds, recipe, family, lufs - Loudness.Target(family) + decibels);
+        float trim = lufs - Loudness.Target(family) + decibels;
+        var clip = loops ? Loop(name, seconds, recipe, family, trim) : Make(name, seconds, recipe, family, trim);
         if (decibels <= FarOff || Loudness.Of(source).Far)
             Loudness.Remember(clip, Loudness.Of(clip) with { Far = true });
         return clip;
     }
 
-    private static void Perform(Synth s, float beatsPerMinute, (Instrument Instrument, string Notes)[] lines)
+    // The first line leads, and the rest are played under it.
+    private static (Instrument, string, float)[] LeadAbove((Instrument Instrument, string Notes)[] lines) =>
+        [.. lines.Select((line, i) => (line.Instrument, line.Notes, i == 0 ? 1f : 0.6f))];
+
+    private static void Perform(
+        Synth s,
+        float beatsPerMinute,
+        (Instrument Instrument, string Notes, float Gain)[] lines
+    )
     {
-        for (int i = 0; i < lines.Length; i++)
-            s.Play(lines[i].Instrument, lines[i].Notes, beatsPerMinute, i == 0 ? 1f : 0.6f);
+        foreach (var (instrument, notes, gain) in lines)
+            s.Play(instrument, notes, beatsPerMinute, gain);
         s.Bus().Reverb(1.6f, 0.3f);
     }
 

@@ -158,7 +158,7 @@ internal sealed partial class Synth(float length, bool loops, int seed)
     {
         double step = pitch * clip.SampleRate / (double)Rate;
         var layer = Generate(seconds ?? (clip.Length / pitch), _ => 0f);
-        var source = clip.Samples;
+        var source = clip.SamplesOnce;
         for (int i = 0; i < layer.Samples.Length; i++)
         {
             int before = (int)(i * step);

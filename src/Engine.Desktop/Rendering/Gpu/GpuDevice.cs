@@ -44,9 +44,13 @@ internal sealed class GpuDevice : IDisposable
     public long Frame { get; private set; }
     public int DrawCalls { get; set; }
 
+    /// <summary>Triangles sent to be drawn this frame, each copy of an instanced mesh counted.</summary>
+    public long Triangles { get; set; }
+
     public void BeginFrame()
     {
         DrawCalls = 0;
+        Triangles = 0;
         if (++Frame % FramesBetweenSweeps != 0)
             return;
 

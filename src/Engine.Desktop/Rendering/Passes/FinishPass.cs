@@ -1,7 +1,7 @@
 namespace Brackmoor.Engine.Desktop.Rendering;
 
 /// <summary>Carries a drawn view to its target, through glow and the screen filters.</summary>
-internal sealed class FinishPass(GpuDevice device) : IDisposable
+internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposable
 {
     /// <summary>Soft copies are about this many pixels high, so that glow looks the same at any resolution.</summary>
     private const int SoftHeight = 130;
@@ -20,12 +20,18 @@ internal sealed class FinishPass(GpuDevice device) : IDisposable
     {
         if (!glowing && filters.IsNeutral)
         {
+            meter.Begin(FrameStage.Finish);
             pictures.Scene.Target.CopyTo(device.Gl, target);
+            meter.End();
             return;
         }
 
         if (glowing)
+        {
+            meter.Begin(FrameStage.Glow);
             Soften(pictures, pictures.Glow, onlyGlow: true, spread: 1f).Bind(Sampler.Emission);
+        }
+        meter.Begin(FrameStage.Finish);
         if (filters.Blur > 0f)
             Soften(pictures, pictures.Blurred, onlyGlow: false, spread: MathF.Min(filters.Blur, 1f))
                 .Bind(Sampler.Blurred);
@@ -40,6 +46,7 @@ internal sealed class FinishPass(GpuDevice device) : IDisposable
         if (bothWays)
             Run(ProgramFor(variant with { Distorted = !variant.Distorted }), pictures.Scene, target, filters);
         Run(ProgramFor(variant), pictures.Scene, target, filters);
+        meter.End();
     }
 
     public void Dispose()

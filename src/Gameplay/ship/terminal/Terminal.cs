@@ -193,7 +193,11 @@ public sealed partial class Terminal : NetworkComponent
         SetTerminalInUseServerRpc(true);
         terminalAudio.PlayOneShot(enterTerminalSFX);
         bool controller = StartOfRound.Instance.localPlayerUsingController;
-        HUDManager.Instance.ChangeControlTip(0, controller ? "Quit terminal : [Start]" : "Quit terminal : [TAB]", true);
+        string quit =
+            controller ? "Quit terminal : [Start]"
+            : TouchWords.OnHandheld ? TouchWords.QuitTerminal
+            : "Quit terminal : [TAB]";
+        HUDManager.Instance.ChangeControlTip(0, quit, true);
     }
 
     private SpecialNode Greeting()

@@ -456,7 +456,8 @@ public sealed partial class ForestGiantAI : EnemyAI, IVisibleThreat
         switch (currentBehaviourStateIndex)
         {
             case Roaming:
-                StopSearch(searchForPlayers);
+                // Stopping a search stops whichever one is running, so only one that runs may be stopped.
+                StopRunningSearch(searchForPlayers);
                 if (investigating)
                 {
                     if (!hasBegunInvestigating)
@@ -482,7 +483,7 @@ public sealed partial class ForestGiantAI : EnemyAI, IVisibleThreat
                 break;
             case Chasing:
                 (investigating, hasBegunInvestigating) = (false, false);
-                StopSearch(roamPlanet, clear: false);
+                StopRunningSearch(roamPlanet, clear: false);
                 if (lostPlayerInChase)
                 {
                     if (searchForPlayers.inProgress)
@@ -502,7 +503,7 @@ public sealed partial class ForestGiantAI : EnemyAI, IVisibleThreat
                     SetMovingTowardsTargetPlayer(chasingPlayer);
                 break;
             case Burning:
-                StopSearch(searchForPlayers);
+                StopRunningSearch(searchForPlayers);
                 if (!roamPlanet.inProgress)
                 {
                     roamPlanet.searchPrecision = 18f;
@@ -511,6 +512,12 @@ public sealed partial class ForestGiantAI : EnemyAI, IVisibleThreat
                 }
                 break;
         }
+    }
+
+    private void StopRunningSearch(AISearchRoutine search, bool clear = true)
+    {
+        if (search.inProgress)
+            StopSearch(search, clear);
     }
 
     public override void ReachedNodeInSearch()
