@@ -50,10 +50,13 @@ internal sealed class Truck
         AnimationClip.Once("Spring", c => c.MoveY((0f, 0f), (0.08f, 0.7f, Ease.Out), (0.7f, 0f, Ease.InOut)))
     );
 
+    /// <summary>Let down, the back door hangs below the bed's edge, out of the way of the steps.</summary>
     private static readonly AnimatorController Tailgate = AnimatorController.Toggle(
         "open",
-        AnimationClip.Once("Drop", c => c.Pitch((0f, 0f), (0.45f, -95f, Ease.Overshoot)))
+        AnimationClip.Once("Drop", c => c.Pitch((0f, 0f), (0.55f, -178f, Ease.Out)))
     );
+
+    private const float DoorHeight = 1.86f;
 
     private readonly Entity root;
     private readonly VehicleController truck;
@@ -513,6 +516,11 @@ internal sealed class Truck
     {
         var hinge = root.AddChild(name, new(x, CabFloor - 0.05f, CabCentre + 0.6f));
         hinge.AddPart(name + "Panel", Door);
+        // The whole door, its window too, so that a shut one keeps out whoever walks or reaches at the cab.
+        var panel = hinge.AddChild(name + "Solid", new(0f, DoorHeight / 2f, -0.6f));
+        (panel.Layer, panel.Tag) = (Layers.Vehicle, SurfaceTags.Metal);
+        panel.Add(new BoxCollider { Size = new(0.06f, DoorHeight, 1.2f) });
+        panel.Add(new ShutDoor());
         var animator = hinge.Add(
             new Animator
             {
@@ -551,6 +559,7 @@ internal sealed class Truck
             Sounds.Creak(Substance.Metal)
         );
         door.onTriggerBool.Bind(truck.SetBackDoorOpen);
+        door.onTriggerBool.Bind(AddSteps().SetActive);
         root.AddInteract("Tailgate : [LMB]", new(2.2f, 0.6f, 0.3f), new(0f, BedFloor + 0.3f, BedBack - 0.1f))
             .WithFullHands()
             .Toggles(door);
@@ -565,5 +574,20 @@ internal sealed class Truck
                 ]
         )
             root.AddInteract("Push : [LMB]", size, at).Held(0.35f).onInteract.Bind(truck.PushTruckWithArms);
+    }
+
+    /// <summary>
+    /// The boarding steps behind the bed, down only while the back door is: the bed stands higher than a jump, and
+    /// from the top step a dropped load lands on the bed's floor.
+    /// </summary>
+    private Entity AddSteps()
+    {
+        var steps = root.AddChild("BackSteps", new(0f, BedFloor, BedBack - 0.08f));
+        (steps.Layer, steps.Tag) = (Layers.Vehicle, SurfaceTags.Metal);
+        steps.AddModel(TruckModels.BackSteps, solid: false);
+        for (int i = 1; i <= StepCount; i++)
+            steps.Add(new BoxCollider { Center = StepCentre(i), Size = new(1.1f, 0.08f, StepDepth) });
+        steps.SetActive(false);
+        return steps;
     }
 }
