@@ -389,7 +389,15 @@ internal sealed class Truck
                 physicsTransform = root.Transform,
                 parentNetworkObject = root.Require<NetworkObject>(),
                 physicsCollider = inside,
-                itemDropCollider = inside,
+                itemDropCollider = riders.Add(
+                    new BoxCollider
+                    {
+                        // The bed and cab, and the steps behind: what comes to rest on any of them rides along.
+                        Center = new(0f, 0.84f, 0.81f),
+                        Size = new(2.3f, 3.52f, 6.78f),
+                        IsTrigger = true,
+                    }
+                ),
                 allowDroppingItems = true,
                 priority = 1,
                 maxTippingAngle = 60f,
@@ -519,8 +527,7 @@ internal sealed class Truck
         // The whole door, its window too, so that a shut one keeps out whoever walks or reaches at the cab.
         var panel = hinge.AddChild(name + "Solid", new(0f, DoorHeight / 2f, -0.6f));
         (panel.Layer, panel.Tag) = (Layers.Vehicle, SurfaceTags.Metal);
-        panel.Add(new BoxCollider { Size = new(0.06f, DoorHeight, 1.2f) });
-        panel.Add(new ShutDoor());
+        var solid = panel.Add(new BoxCollider { Size = new(0.06f, DoorHeight, 1.2f) });
         var animator = hinge.Add(
             new Animator
             {
@@ -530,12 +537,14 @@ internal sealed class Truck
                 ),
             }
         );
-        return hinge.AddToggle(
+        var door = hinge.AddToggle(
             animator,
             "open",
             Sounds.DoorOpen(Substance.SheetMetal),
             Sounds.DoorShut(Substance.SheetMetal)
         );
+        panel.Add(new DoorSolids { door = door, solids = [solid] });
+        return door;
     }
 
     private void AddOutside()
@@ -559,7 +568,7 @@ internal sealed class Truck
             Sounds.Creak(Substance.Metal)
         );
         door.onTriggerBool.Bind(truck.SetBackDoorOpen);
-        door.onTriggerBool.Bind(AddSteps().SetActive);
+        door.onTriggerBool.Bind(AddSteps(door).SetActive);
         root.AddInteract("Tailgate : [LMB]", new(2.2f, 0.6f, 0.3f), new(0f, BedFloor + 0.3f, BedBack - 0.1f))
             .WithFullHands()
             .Toggles(door);
@@ -577,17 +586,33 @@ internal sealed class Truck
     }
 
     /// <summary>
-    /// The boarding steps behind the bed, down only while the back door is: the bed stands higher than a jump, and
-    /// from the top step a dropped load lands on the bed's floor.
+    /// The boarding steps behind the bed, down only while the back door is: the bed stands higher than a jump. Their
+    /// treads are the bed's, so that a load dropped short of its floor still rides on the truck.
     /// </summary>
-    private Entity AddSteps()
+    private Entity AddSteps(AnimatedObjectTrigger backDoor)
     {
-        var steps = root.AddChild("BackSteps", new(0f, BedFloor, BedBack - 0.08f));
-        (steps.Layer, steps.Tag) = (Layers.Vehicle, SurfaceTags.Metal);
+        var foot = new Vector3(0f, BedFloor, BedBack - 0.08f);
+        var steps = root.AddChild("BackSteps", foot);
+        steps.Layer = Layers.Vehicle;
         steps.AddModel(TruckModels.BackSteps, solid: false);
-        for (int i = 1; i <= StepCount; i++)
-            steps.Add(new BoxCollider { Center = StepCentre(i), Size = new(1.1f, 0.08f, StepDepth) });
         steps.SetActive(false);
+
+        var bed = truck.ontopOfTruckCollider.Entity;
+        var treads = new Collider[StepCount];
+        for (int i = 0; i < StepCount; i++)
+        {
+            var centre = foot + StepCentre(i + 1) - bed.Transform.LocalPosition;
+            treads[i] = bed.Add(new BoxCollider { Center = centre, Size = new(1.1f, 0.08f, StepDepth) });
+            treads[i].Enabled = false;
+        }
+        bed.Add(
+            new DoorSolids
+            {
+                door = backDoor,
+                solids = treads,
+                whileOpen = true,
+            }
+        );
         return steps;
     }
 }

@@ -69,7 +69,7 @@ public sealed class TruckBodyTests : IDisposable
         yard.Park(TruckYard.Parking);
         var (host, client) = (yard.Host, yard.Client);
         var behind = host.Run(() => TruckYard.Ground(InTruck(new(0f, 0f, -5.6f))));
-        var item = Crew.PickUpScrap(host, 60, behind);
+        var thrown = Crew.PickUpScrap(host, 30, behind);
 
         // Shut, the back door keeps its steps folded away, off the ground the truck drives over.
         var steps = host.Run(() => InTruck(StepCentre(StepCount) + new Vector3(0f, BedFloor + 0.5f, BedBack - 0.08f)));
@@ -87,6 +87,14 @@ public sealed class TruckBodyTests : IDisposable
         Crew.Step(1f);
         Assert.True(Crew.Agreed(() => yard.Truck.backDoorOpen));
         Assert.True(StepsDown());
+        // Dropped from the top step as one looks in, it comes to rest on the truck, and rides with it.
+        var topStep = host.Run(() => InTruck(StepCentre(1) + new Vector3(0f, BedFloor + 0.1f, BedBack - 0.08f)));
+        Stand(host, topStep, host.Run(() => InTruck(new(0f, BedFloor, -1.5f))));
+        Crew.Hold(host, Key.G, 0.1f);
+        Crew.Step(1.5f);
+        Assert.True(Crew.Agreed(() => thrown.Item().Transform.Parent == yard.Truck.Transform));
+        var item = Crew.PickUpScrap(host, 60, host.Run(() => TruckYard.Ground(InTruck(new(-4f, 0f, -6f)))));
+
         Stand(host, behind, host.Run(() => InTruck(new(0f, 2.2f, 0f))));
         Crew.Hold(host, Key.W, 3f);
         var truck = host.Run(() => yard.Truck.Transform);
@@ -111,6 +119,7 @@ public sealed class TruckBodyTests : IDisposable
                 (item.Item().Transform.Parent == yard.Truck.Transform, item.Item().Transform.LocalPosition)
             );
             Assert.True(parent && InBed(at), $"the scrap fell out to {at}");
+            Assert.True(peer.Run(() => thrown.Item().Transform.Parent == yard.Truck.Transform));
         }
         Assert.True(host.Player.physicsParent == truck && InBed(Local(host)), $"the rider fell out to {Local(host)}");
 
@@ -121,7 +130,10 @@ public sealed class TruckBodyTests : IDisposable
             yard.Truck.magnetedToShip = true;
             yard.Truck.CollectItemsInTruck();
         });
-        Assert.Equal((true, true), Crew.Agreed(() => (item.Item().isInShipRoom, item.Item().isInElevator)));
+        Assert.Equal(
+            (true, true, true),
+            Crew.Agreed(() => (item.Item().isInShipRoom, item.Item().isInElevator, thrown.Item().isInShipRoom))
+        );
         Crew.RunAll(() => yard.Truck.magnetedToShip = false);
     }
 
