@@ -50,10 +50,13 @@ internal sealed class Truck
         AnimationClip.Once("Spring", c => c.MoveY((0f, 0f), (0.08f, 0.7f, Ease.Out), (0.7f, 0f, Ease.InOut)))
     );
 
+    /// <summary>Let down, the back door hangs below the bed's edge, out of the way of the steps.</summary>
     private static readonly AnimatorController Tailgate = AnimatorController.Toggle(
         "open",
-        AnimationClip.Once("Drop", c => c.Pitch((0f, 0f), (0.45f, -95f, Ease.Overshoot)))
+        AnimationClip.Once("Drop", c => c.Pitch((0f, 0f), (0.55f, -178f, Ease.Out)))
     );
+
+    private const float DoorHeight = 1.86f;
 
     private readonly Entity root;
     private readonly VehicleController truck;
@@ -386,7 +389,15 @@ internal sealed class Truck
                 physicsTransform = root.Transform,
                 parentNetworkObject = root.Require<NetworkObject>(),
                 physicsCollider = inside,
-                itemDropCollider = inside,
+                itemDropCollider = riders.Add(
+                    new BoxCollider
+                    {
+                        // The bed and cab, and the steps behind: what comes to rest on any of them rides along.
+                        Center = new(0f, 0.84f, 0.81f),
+                        Size = new(2.3f, 3.52f, 6.78f),
+                        IsTrigger = true,
+                    }
+                ),
                 allowDroppingItems = true,
                 priority = 1,
                 maxTippingAngle = 60f,
@@ -513,6 +524,10 @@ internal sealed class Truck
     {
         var hinge = root.AddChild(name, new(x, CabFloor - 0.05f, CabCentre + 0.6f));
         hinge.AddPart(name + "Panel", Door);
+        // The whole door, its window too, so that a shut one keeps out whoever walks or reaches at the cab.
+        var panel = hinge.AddChild(name + "Solid", new(0f, DoorHeight / 2f, -0.6f));
+        (panel.Layer, panel.Tag) = (Layers.Vehicle, SurfaceTags.Metal);
+        var solid = panel.Add(new BoxCollider { Size = new(0.06f, DoorHeight, 1.2f) });
         var animator = hinge.Add(
             new Animator
             {
@@ -522,12 +537,14 @@ internal sealed class Truck
                 ),
             }
         );
-        return hinge.AddToggle(
+        var door = hinge.AddToggle(
             animator,
             "open",
             Sounds.DoorOpen(Substance.SheetMetal),
             Sounds.DoorShut(Substance.SheetMetal)
         );
+        panel.Add(new DoorSolids { door = door, solids = [solid] });
+        return door;
     }
 
     private void AddOutside()
@@ -551,6 +568,7 @@ internal sealed class Truck
             Sounds.Creak(Substance.Metal)
         );
         door.onTriggerBool.Bind(truck.SetBackDoorOpen);
+        door.onTriggerBool.Bind(AddSteps(door).SetActive);
         root.AddInteract("Tailgate : [LMB]", new(2.2f, 0.6f, 0.3f), new(0f, BedFloor + 0.3f, BedBack - 0.1f))
             .WithFullHands()
             .Toggles(door);
@@ -565,5 +583,36 @@ internal sealed class Truck
                 ]
         )
             root.AddInteract("Push : [LMB]", size, at).Held(0.35f).onInteract.Bind(truck.PushTruckWithArms);
+    }
+
+    /// <summary>
+    /// The boarding steps behind the bed, down only while the back door is: the bed stands higher than a jump. Their
+    /// treads are the bed's, so that a load dropped short of its floor still rides on the truck.
+    /// </summary>
+    private Entity AddSteps(AnimatedObjectTrigger backDoor)
+    {
+        var foot = new Vector3(0f, BedFloor, BedBack - 0.08f);
+        var steps = root.AddChild("BackSteps", foot);
+        steps.Layer = Layers.Vehicle;
+        steps.AddModel(TruckModels.BackSteps, solid: false);
+        steps.SetActive(false);
+
+        var bed = truck.ontopOfTruckCollider.Entity;
+        var treads = new Collider[StepCount];
+        for (int i = 0; i < StepCount; i++)
+        {
+            var centre = foot + StepCentre(i + 1) - bed.Transform.LocalPosition;
+            treads[i] = bed.Add(new BoxCollider { Center = centre, Size = new(1.1f, 0.08f, StepDepth) });
+            treads[i].Enabled = false;
+        }
+        bed.Add(
+            new DoorSolids
+            {
+                door = backDoor,
+                solids = treads,
+                whileOpen = true,
+            }
+        );
+        return steps;
     }
 }

@@ -25,6 +25,12 @@ internal static class TruckModels
     public const float BedBack = -3.1f;
     public const float HalfWidth = 1.15f;
 
+    /// <summary>The steps that come down with the back door: each an easy stride, since the bed stands higher than a jump.</summary>
+    public const float StepRise = 0.25f;
+
+    public const float StepDepth = 0.27f;
+    public const int StepCount = 4;
+
     public static readonly Finish Paint = PaintedPlate.Tinted(0x6E2A22);
     public static readonly Finish Trim = Painted(0x2B2A26);
     public static readonly Finish LampOff = DarkGlass.Tinted(0xC8C0B0);
@@ -46,6 +52,7 @@ internal static class TruckModels
     public static readonly Model Door = new("Truck door", BuildDoor);
     public static readonly Model Hood = new("Truck hood", BuildHood);
     public static readonly Model Tailgate = new("Truck tailgate", BuildTailgate);
+    public static readonly Model BackSteps = new("Truck back steps", BuildBackSteps);
     public static readonly Model SteeringWheel = new(
         "Truck steering wheel",
         m =>
@@ -282,6 +289,28 @@ internal static class TruckModels
         m.Repeat(3, new(0.7f, 0f, 0f), i => m.Box(Rust, new(0.08f, 0.5f, 0.09f), new(-0.7f, 0.27f, 0f)));
         m.MirrorX(() => m.Chain(Iron, new(1.0f, 0.5f, 0f), new(1.05f, 0.52f, 0.06f)));
     }
+
+    /// <summary>A steel stair hung from the bed's back edge, its origin there, going down and back.</summary>
+    private static void BuildBackSteps(ModelBuilder m)
+    {
+        m.Grime = 0.8f;
+        for (int i = 1; i <= StepCount; i++)
+        {
+            var tread = StepCentre(i);
+            m.Box(TreadPlate, new(1.06f, 0.05f, StepDepth - 0.02f), tread).Chamfer(0.01f);
+            m.Box(Rust, new(1.06f, 0.03f, 0.04f), tread + new Vector3(0f, -0.03f, -StepDepth / 2f + 0.03f));
+        }
+        var foot = new Vector3(0f, -StepCount * StepRise - 0.08f, -StepCount * StepDepth);
+        m.MirrorX(() =>
+        {
+            m.Beam(Iron, new(0.57f, 0f, 0f), foot with { X = 0.57f }, 0.05f, 0.09f);
+            m.Rod(Steel, new(0.6f, 0.9f, -0.1f), foot + new Vector3(0.6f, 0.95f, 0f), 0.02f);
+            m.Rod(Steel, foot + new Vector3(0.6f, 0.05f, 0f), foot + new Vector3(0.6f, 0.95f, 0f), 0.02f);
+        });
+    }
+
+    /// <summary>The middle of a tread of the back steps, counted down from the bed.</summary>
+    public static Vector3 StepCentre(int step) => new(0f, -step * StepRise - 0.04f, -(step - 0.5f) * StepDepth);
 
     private static void BuildWreck(ModelBuilder m)
     {

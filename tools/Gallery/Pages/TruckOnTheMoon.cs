@@ -51,6 +51,20 @@ internal sealed class TruckOnTheMoon : IGalleryPage
         );
         host.Run(() => truck.ToggleHoodOpenLocalClient());
 
+        var tailgate = host.Run(() =>
+            truck.Entity.GetAllInChildren<InteractTrigger>().First(t => t.hoverTip.StartsWith("Tailgate"))
+        );
+        host.Run(() => tailgate.Interact(host.Player.thisPlayerBody));
+        crew.Step(1.5f);
+        studio.ShootFrom(
+            host,
+            "Truck, back let down",
+            at - front * 7.5f - right * 3f + Vector3.Up * 2.6f,
+            middle - front * 2.5f
+        );
+        host.Run(() => tailgate.Interact(host.Player.thisPlayerBody));
+        crew.Step(1f);
+
         host.Player.thisPlayerModelArms.Enabled = false;
         host.Run(() => host.Player.TeleportPlayer(at - right * 2.4f + front * 0.7f));
         crew.Step(0.5f);
