@@ -27,6 +27,15 @@ public sealed class AnimationEventTests : AnimationFixture
     }
 
     [Fact]
+    public void ALoopRunAtAnAbsurdSpeedFiresItsEventsOnlyAFewTimesInAFrame()
+    {
+        Animate(AnimatorController.Playing(AnimationClip.Loop("Notes", Notes), "speed")).SetFloat("speed", 1e9f);
+        Peer.StepFrames();
+
+        Assert.InRange(Heard.Notes.Length, 3, 3 * 9);
+    }
+
+    [Fact]
     public void OneLongFrameRunsThroughSeveralStates()
     {
         var animator = Animate(c =>

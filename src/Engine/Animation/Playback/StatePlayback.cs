@@ -113,6 +113,9 @@ internal struct StatePlayback(AnimatorState state, double progress)
         return length;
     }
 
+    /// <summary>The most passes of a looping clip whose events one frame fires; no sane speed comes near it.</summary>
+    private const long MostPassesPerFrame = 8;
+
     /// <summary>Events after <paramref name="from"/> up to and including <paramref name="to"/>, in the order passed.</summary>
     private readonly void CollectEvents(ClipData clip, double from, double to, bool leaving, List<ClipEvent> due)
     {
@@ -122,6 +125,9 @@ internal struct StatePlayback(AnimatorState state, double progress)
         int direction = to >= from ? 1 : -1;
         long firstPass = PassAt(from, upward: direction > 0);
         long lastPass = PassAt(to, upward: direction > 0 != leaving);
+        // A loop run at an absurd speed would otherwise fire its events once for every pass it made in the frame.
+        if ((lastPass - firstPass) * direction > MostPassesPerFrame)
+            firstPass = lastPass - direction * MostPassesPerFrame;
         for (long pass = firstPass; (lastPass - pass) * direction >= 0; pass += direction)
         {
             for (int i = 0; i < clip.Events.Length; i++)
