@@ -169,6 +169,12 @@ internal sealed class Truck
         Solid("BedSideR", new(1.11f, BedFloor + 0.3f, -1.72f), new(0.1f, 0.6f, 2.75f));
         var bed = Solid("Bed", new(0f, BedFloor - 0.2f, -1.72f), new(2.3f, 0.4f, 2.75f));
         truck.ontopOfTruckCollider = bed;
+        // Between the wheels under the bed: a load let go of beside or behind the truck lands clear of it, not under it.
+        Unfelt(
+            bed.Entity,
+            new(0f, -0.2f - (BedFloor - 0.4f - UnderClearance) / 2f, 0f),
+            new(2.2f, BedFloor - 0.4f - UnderClearance, 2.75f)
+        );
 
         var screen = root.AddChild("Windscreen", new(0f, 2.32f, 1.5f), new(-10f, 0f, 0f));
         screen.Layer = Layers.Vehicle;
@@ -598,21 +604,47 @@ internal sealed class Truck
         steps.SetActive(false);
 
         var bed = truck.ontopOfTruckCollider.Entity;
-        var treads = new Collider[StepCount];
-        for (int i = 0; i < StepCount; i++)
+        var solids = new List<Collider>();
+        for (int i = 1; i <= StepCount; i++)
         {
-            var centre = foot + StepCentre(i + 1) - bed.Transform.LocalPosition;
-            treads[i] = bed.Add(new BoxCollider { Center = centre, Size = new(1.1f, 0.08f, StepDepth) });
-            treads[i].Enabled = false;
+            // The top tread reaches on under the hanging door to the bed, so that nothing slips down between them.
+            float depth = TreadDepth(i) + (i == 1 ? BedBack - foot.Z : 0f);
+            var centre =
+                foot + StepCentre(i) - bed.Transform.LocalPosition + Vector3.Back * (TreadDepth(i) - depth) / 2f;
+            solids.Add(bed.Add(new BoxCollider { Center = centre, Size = new(1.1f, TreadThickness, depth) }));
+
+            // Closed underneath down to the foot plate, so that what is let go of on or before the steps stops over a
+            // tread rather than going on under them and under the bed.
+            float height = -(i - StepCount) * StepRise;
+            if (height > 0f)
+                solids.Add(
+                    Unfelt(bed, centre + Vector3.Down * (height + TreadThickness) / 2f, new(1.1f, height, depth))
+                );
         }
+        foreach (var solid in solids)
+            solid.Enabled = false;
         bed.Add(
             new DoorSolids
             {
                 door = backDoor,
-                solids = treads,
+                solids = [.. solids],
                 whileOpen = true,
             }
         );
         return steps;
     }
+
+    /// <summary>
+    /// A box that drops and aim find but that nothing touches: the truck's own weight and balance, its contacts with
+    /// the ground and whatever it runs into, stay as they were.
+    /// </summary>
+    private static BoxCollider Unfelt(Entity on, Vector3 centre, Vector3 size) =>
+        on.Add(
+            new BoxCollider
+            {
+                Center = centre,
+                Size = size,
+                ExcludedLayers = ~0,
+            }
+        );
 }

@@ -28,8 +28,20 @@ internal static class TruckModels
     /// <summary>The steps that come down with the back door: each an easy stride, since the bed stands higher than a jump.</summary>
     public const float StepRise = 0.25f;
 
-    public const float StepDepth = 0.27f;
+    /// <summary>
+    /// The steps reach no farther back nor lower than they always have, since the truck's balance follows the extent
+    /// of its solids; within that, the foot plate is deeper than the reach by which a dropped load falls short of
+    /// where it was aimed, so that a load let go of from the ground just behind stays on it.
+    /// </summary>
+    public const float StepDepth = 0.24f;
+
     public const int StepCount = 4;
+
+    public const float FootDepth = 0.36f;
+    public const float TreadThickness = 0.08f;
+
+    /// <summary>How high above the ground the truck's underside keeps, where it is closed off below the bed and steps.</summary>
+    public const float UnderClearance = 0.15f;
 
     public static readonly Finish Paint = PaintedPlate.Tinted(0x6E2A22);
     public static readonly Finish Trim = Painted(0x2B2A26);
@@ -297,10 +309,10 @@ internal static class TruckModels
         for (int i = 1; i <= StepCount; i++)
         {
             var tread = StepCentre(i);
-            m.Box(TreadPlate, new(1.06f, 0.05f, StepDepth - 0.02f), tread).Chamfer(0.01f);
-            m.Box(Rust, new(1.06f, 0.03f, 0.04f), tread + new Vector3(0f, -0.03f, -StepDepth / 2f + 0.03f));
+            m.Box(TreadPlate, new(1.06f, 0.05f, TreadDepth(i) - 0.02f), tread).Chamfer(0.01f);
+            m.Box(Rust, new(1.06f, 0.03f, 0.04f), tread + new Vector3(0f, -0.03f, -TreadDepth(i) / 2f + 0.03f));
         }
-        var foot = new Vector3(0f, -StepCount * StepRise - 0.08f, -StepCount * StepDepth);
+        var foot = new Vector3(0f, -StepCount * StepRise - 0.08f, -StepsReach);
         m.MirrorX(() =>
         {
             m.Beam(Iron, new(0.57f, 0f, 0f), foot with { X = 0.57f }, 0.05f, 0.09f);
@@ -310,7 +322,17 @@ internal static class TruckModels
     }
 
     /// <summary>The middle of a tread of the back steps, counted down from the bed.</summary>
-    public static Vector3 StepCentre(int step) => new(0f, -step * StepRise - 0.04f, -(step - 0.5f) * StepDepth);
+    public static Vector3 StepCentre(int step) =>
+        new(
+            0f,
+            -step * StepRise - TreadThickness / 2f,
+            -(step - 0.5f) * StepDepth - (step == StepCount ? (FootDepth - StepDepth) / 2f : 0f)
+        );
+
+    public static float TreadDepth(int step) => step == StepCount ? FootDepth : StepDepth;
+
+    /// <summary>How far behind the bed's edge the steps reach.</summary>
+    public const float StepsReach = (StepCount - 1) * StepDepth + FootDepth;
 
     private static void BuildWreck(ModelBuilder m)
     {

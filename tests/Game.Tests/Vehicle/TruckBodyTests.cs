@@ -19,6 +19,17 @@ public sealed class TruckBodyTests : IDisposable
     private Vector3 Local(Peer peer) =>
         peer.Run(() => yard.Truck.Transform.InverseTransformPoint(peer.Player.Transform.Position));
 
+    private void LetDownTheBackDoor()
+    {
+        yard.Host.Run(() =>
+            yard
+                .Truck.Entity.GetAllInChildren<InteractTrigger>()
+                .Single(t => t.hoverTip.StartsWith("Tailgate"))
+                .Interact(yard.Host.Player.thisPlayerBody)
+        );
+        Crew.Step(1f);
+    }
+
     private void Stand(Peer peer, Vector3 feet, Component target) =>
         Stand(peer, feet, peer.Run(() => target.Require<Collider>().Bounds.Center));
 
@@ -78,13 +89,7 @@ public sealed class TruckBodyTests : IDisposable
         Assert.False(StepsDown());
 
         // Let down, the back door brings the steps down; the crewmate walks up them into the bed.
-        host.Run(() =>
-            yard
-                .Truck.Entity.GetAllInChildren<InteractTrigger>()
-                .Single(t => t.hoverTip.StartsWith("Tailgate"))
-                .Interact(host.Player.thisPlayerBody)
-        );
-        Crew.Step(1f);
+        LetDownTheBackDoor();
         Assert.True(Crew.Agreed(() => yard.Truck.backDoorOpen));
         Assert.True(StepsDown());
         // Dropped from the top step as one looks in, it comes to rest on the truck, and rides with it.
@@ -92,7 +97,12 @@ public sealed class TruckBodyTests : IDisposable
         Stand(host, topStep, host.Run(() => InTruck(new(0f, BedFloor, -1.5f))));
         Crew.Hold(host, Key.G, 0.1f);
         Crew.Step(1.5f);
-        Assert.True(Crew.Agreed(() => thrown.Item().Transform.Parent == yard.Truck.Transform));
+        Assert.True(
+            Crew.Agreed(() => thrown.Item().Transform.Parent == yard.Truck.Transform),
+            host.Run(() =>
+                $"left at {yard.Truck.Transform.InverseTransformPoint(thrown.Item().Transform.Position)}, the dropper at {Local(host)}"
+            )
+        );
         var item = Crew.PickUpScrap(host, 60, host.Run(() => TruckYard.Ground(InTruck(new(-4f, 0f, -6f)))));
 
         Stand(host, behind, host.Run(() => InTruck(new(0f, 2.2f, 0f))));
@@ -135,6 +145,46 @@ public sealed class TruckBodyTests : IDisposable
             Crew.Agreed(() => (item.Item().isInShipRoom, item.Item().isInElevator, thrown.Item().isInShipRoom))
         );
         Crew.RunAll(() => yard.Truck.magnetedToShip = false);
+    }
+
+    /// <summary>
+    /// A load let go of at the bed from the steps or the ground behind comes to rest on the truck, not under the bed's
+    /// edge nor at the foot of the steps; one let go of beside the bed lands clear of it, not under it.
+    /// </summary>
+    [Fact]
+    public void ALoadDroppedAtTheBedFromTheStepsOrFromBehindRidesAndOneFromBesideLandsClear()
+    {
+        yard.Park(TruckYard.Parking);
+        var host = yard.Host;
+        LetDownTheBackDoor();
+
+        var stairs = new Vector3(0f, BedFloor, BedBack - 0.08f);
+        Vector3 OnStep(int step, float x = 0f) => stairs + StepCentre(step) + new Vector3(x, TreadThickness / 2f, 0f);
+        var behind = new Vector3(0.3f, 0f, stairs.Z - StepsReach - 0.3f);
+        var cases = new (string Where, Vector3 Feet, Vector3 Aim, bool Rides)[]
+        {
+            ("the top step, at the bed's floor", OnStep(1), new(0f, BedFloor, -1.5f), true),
+            ("the second step, at the bed's edge", OnStep(2, 0.3f), new(0f, BedFloor, -2.95f), true),
+            ("the third step, at the bed's edge", OnStep(3), new(0.2f, BedFloor, -2.95f), true),
+            ("the foot plate, far into the bed", OnStep(4, -0.3f), new(0f, BedFloor, -0.8f), true),
+            ("the ground behind, into the bed", behind, new(0f, BedFloor, -1.6f), true),
+            ("the ground beside, at the bed", new(-2.2f, 0f, -1.7f), new(0f, BedFloor, -1.7f), false),
+        };
+        var failures = new List<string>();
+        foreach (var (where, feet, aim, rides) in cases)
+        {
+            var item = Crew.PickUpScrap(host, 10, host.Run(() => TruckYard.Ground(InTruck(new(-4f, 0f, -6f)))));
+            var ground = host.Run(() => TruckYard.Ground(InTruck(feet)));
+            Stand(host, feet.Y > 0.05f ? InTruck(feet) : ground, host.Run(() => InTruck(aim)));
+            Crew.Hold(host, Key.G, 0.1f);
+            Crew.Step(1.5f);
+            bool aboard = Crew.Agreed(() => item.Item().Transform.Parent == yard.Truck.Transform);
+            var at = host.Run(() => yard.Truck.Transform.InverseTransformPoint(item.Item().Transform.Position));
+            bool underBody = MathF.Abs(at.X) < HalfWidth && at.Z > BedBack && at.Y < BedFloor - 0.3f;
+            if (aboard != rides || underBody)
+                failures.Add($"from {where}: {(aboard ? "aboard" : "left")} at {at}");
+        }
+        Assert.True(failures.Count == 0, string.Join("; ", failures));
     }
 
     private static bool InBed(Vector3 local) =>
