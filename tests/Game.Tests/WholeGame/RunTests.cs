@@ -75,8 +75,8 @@ public sealed class RunTests
     }
 
     /// <summary>
-    /// Once the truck is set down, drives it from the landing site to the facility's door, fetches scrap, drives it
-    /// back to the magnet with the scrap, carries that aboard and switches the magnet on.
+    /// Once the truck is set down, drives it from the landing site to the facility's door, loads its bed with scrap,
+    /// drives it back to the magnet with the scrap riding in the bed, carries that aboard and switches the magnet on.
     /// </summary>
     private static void Drive(GameCrew crew, Deckhand hand)
     {
@@ -88,12 +88,15 @@ public sealed class RunTests
             .entrancePoint.Position;
         hand.Do(hand.TakeTheWheel(truck), hand.DriveTo(truck, door, within: 12f), hand.LeaveTheWheel(truck));
 
-        // What it carries must go into its pockets, for a seat is taken with empty hands.
-        hand.Do(hand.Scavenge(most: 3, oneHanded: true), hand.PassEntrance());
-        Assert.True(LocalPlayer.Controller.isHoldingObject);
+        hand.Do(hand.Scavenge(most: 3, oneHanded: true), hand.PassEntrance(), hand.LoadTheBed(truck));
+        var load = Find.All<GrabbableObject>().Where(item => item.Transform.Parent == truck.Transform).ToList();
+        Assert.NotEmpty(load);
+        Assert.False(LocalPlayer.Controller.isHoldingObject);
+
         var parking = Ship.magnetPoint.Position + Ship.magnetPoint.Forward * 6f;
         hand.Do(hand.TakeTheWheel(truck), hand.DriveTo(truck, parking, within: 2.5f), hand.LeaveTheWheel(truck));
-        hand.Do(hand.ComeHome(), hand.Use("Switch magnet"));
+        Assert.All(load, item => Assert.Same(truck.Transform, item.Transform.Parent));
+        hand.Do(hand.EmptyTheBed(truck), hand.ComeHome(), hand.Use("Switch magnet"));
         crew.Await(() => Truck.magnetedToShip);
     }
 
