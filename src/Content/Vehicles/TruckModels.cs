@@ -312,6 +312,24 @@ internal static class TruckModels
             m.Box(TreadPlate, new(1.06f, 0.05f, TreadDepth(i) - 0.02f), tread).Chamfer(0.01f);
             m.Box(Rust, new(1.06f, 0.03f, 0.04f), tread + new Vector3(0f, -0.03f, -TreadDepth(i) / 2f + 0.03f));
         }
+
+        // Boxed in below the treads, down to the foot plate: risers behind, cheeks at the sides.
+        float plate = StepCentre(StepCount).Y + TreadThickness / 2f;
+        for (int i = 1; i < StepCount; i++)
+        {
+            var tread = StepCentre(i);
+            float underside = tread.Y - TreadThickness / 2f;
+            float back = tread.Z - TreadDepth(i) / 2f;
+            m.Box(
+                Iron,
+                new(1.04f, StepRise - TreadThickness, 0.02f),
+                new(0f, underside - (StepRise - TreadThickness) / 2f, back + 0.01f)
+            );
+            m.MirrorX(() =>
+                m.Box(Iron, new(0.02f, underside - plate, TreadDepth(i)), new(0.53f, (underside + plate) / 2f, tread.Z))
+            );
+        }
+
         var foot = new Vector3(0f, -StepCount * StepRise - 0.08f, -StepsReach);
         m.MirrorX(() =>
         {

@@ -1,4 +1,5 @@
 using Brackmoor.Content.Ship;
+using Brackmoor.Content.Vehicles;
 using Brackmoor.Gameplay;
 using Brackmoor.GameRig;
 
@@ -62,6 +63,18 @@ internal sealed class TruckOnTheMoon : IGalleryPage
             at - front * 7.5f - right * 3f + Vector3.Up * 2.6f,
             middle - front * 2.5f
         );
+        var load = Spawn(host, truck);
+        crew.Step(1f);
+        Load(host, truck, load);
+        crew.Step(1f);
+        var steps = at - front * 3.8f + Vector3.Up * 0.6f;
+        studio.ShootFrom(host, "Truck, loaded, from behind", at - front * 7f + Vector3.Up * 3.4f, middle - front * 2f);
+        studio.ShootFrom(
+            host,
+            "Truck, loaded, steps from the side",
+            steps + right * 4f - front * 1.5f + Vector3.Up * 2f,
+            steps + front * 0.5f
+        );
         host.Run(() => tailgate.Interact(host.Player.thisPlayerBody));
         crew.Step(1f);
 
@@ -100,4 +113,48 @@ internal sealed class TruckOnTheMoon : IGalleryPage
             wreck + Vector3.Up
         );
     }
+
+    private static readonly (float X, float Z, float Y)[] LoadPlaces =
+    [
+        (-0.5f, -1.0f, TruckModels.BedFloor),
+        (0.4f, -1.4f, TruckModels.BedFloor),
+        (-0.3f, -2.2f, TruckModels.BedFloor),
+        (0.5f, -2.7f, TruckModels.BedFloor),
+        (0.2f, -3.3f, TruckModels.BedFloor - TruckModels.StepRise),
+        (-0.2f, -4.1f, TruckModels.BedFloor - TruckModels.StepCount * TruckModels.StepRise),
+    ];
+
+    /// <summary>Scrap of several kinds beside the truck, to be set down once it has settled.</summary>
+    private static GrabbableObject[] Spawn(Peer host, VehicleController truck) =>
+        host.Run(() =>
+        {
+            var kinds = StartOfRound.Instance.allItemsList.itemsList.Where(kind => kind.isScrap).Take(6).ToArray();
+            var items = new GrabbableObject[LoadPlaces.Length];
+            for (int i = 0; i < items.Length; i++)
+            {
+                items[i] = kinds[i % kinds.Length]
+                    .spawnPrefab.Instantiate(truck.Transform.TransformPoint(new(3f + i, 0.5f, 0f)), Quaternion.Identity)
+                    .Require<GrabbableObject>();
+                items[i].NetworkObject.Spawn();
+            }
+            return items;
+        });
+
+    /// <summary>Sets the scrap down in the bed and on the steps, as the crew would leave it there.</summary>
+    private static void Load(Peer host, VehicleController truck, GrabbableObject[] items) =>
+        host.Run(() =>
+        {
+            for (int i = 0; i < items.Length; i++)
+            {
+                var (x, z, y) = LoadPlaces[i];
+                var item = items[i];
+                item.Transform.SetParent(truck.Transform);
+                item.Transform.LocalPosition =
+                    item.startFallingPosition =
+                    item.targetFloorPosition =
+                        new(x, y + item.itemProperties.verticalOffset + 0.04f, z);
+                item.Transform.LocalRotation = Quaternion.Euler(item.itemProperties.restingRotation.WithY(i * 50f));
+                item.fallTime = 1.1f;
+            }
+        });
 }
