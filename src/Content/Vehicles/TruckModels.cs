@@ -40,7 +40,7 @@ internal static class TruckModels
     public const float FootDepth = 0.36f;
     public const float TreadThickness = 0.08f;
 
-    /// <summary>How high above the ground the truck's underside keeps, where it is closed off below the bed and steps.</summary>
+    /// <summary>How high above the ground the bed's underside keeps, where it is closed off between the wheels.</summary>
     public const float UnderClearance = 0.15f;
 
     public static readonly Finish Paint = PaintedPlate.Tinted(0x6E2A22);
@@ -349,7 +349,7 @@ internal static class TruckModels
 
     public static float TreadDepth(int step) => step == StepCount ? FootDepth : StepDepth;
 
-    /// <summary>How far behind the bed's edge the steps reach.</summary>
+    /// <summary>How far back the steps reach from where they hang.</summary>
     public const float StepsReach = (StepCount - 1) * StepDepth + FootDepth;
 
     private static void BuildWreck(ModelBuilder m)
