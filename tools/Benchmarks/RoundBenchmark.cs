@@ -112,7 +112,12 @@ internal sealed class RoundBenchmark : IBenchmark
             {
                 peer.Wander();
                 if (peer == crew.Host)
+                {
                     peer.Run(() => Drive(truck));
+                    // The game hands its log lines on and keeps none; the rig's record of them, which grows all
+                    // round, is no part of the host's frame.
+                    peer.ForgetLog();
+                }
                 var (start, bytes) = (ThreadClock.Milliseconds, GC.GetAllocatedBytesForCurrentThread());
                 peer.StepFrames();
                 if (peer != crew.Host)
