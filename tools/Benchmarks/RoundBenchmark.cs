@@ -1,3 +1,4 @@
+using Brackmoor.Content;
 using Brackmoor.Content.Ship;
 using Brackmoor.Gameplay;
 using Brackmoor.TestRig;
@@ -25,7 +26,11 @@ internal sealed class RoundBenchmark : IBenchmark
 
     public void Run(Report report)
     {
-        using var crew = new GameCrew(4, delay: 0.02f) { FrameTime = 1f / 20f };
+        // Every copy of the game builds its content ahead on other threads, as the real ones do.
+        using var crew = new GameCrew(4, delay: 0.02f, prepare: peer => Game.PrepareAhead(peer.World))
+        {
+            FrameTime = 1f / 20f,
+        };
         crew.RouteToLargestMoon();
         // Weeds that have spread for some days, for the kind that hides in them.
         crew.RunAll(() =>
