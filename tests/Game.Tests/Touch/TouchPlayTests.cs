@@ -332,7 +332,7 @@ public sealed class TouchPlayTests
             Content.Game.InstallHandheldLayer();
         });
 
-    /// <summary>No line of the HUD's control tips or chat lies under a touch control.</summary>
+    /// <summary>No line of the HUD's control tips or chat, nor the scan's total, lies under a touch control.</summary>
     private static void AssertHudUncovered(Peer peer) =>
         peer.Run(() =>
         {
@@ -340,20 +340,22 @@ public sealed class TouchPlayTests
             var texts = hud
                 .controlTipLines.Append(hud.holdButtonToEndGameEarlyVotesText)
                 .Where(line => line.IsRunning && line.Text.Length > 0)
-                .Append(hud.chatText);
+                .Append(hud.chatText)
+                .Select(text => (text.Text, text.Rectangle))
+                .Append(("The scan's total", hud.scanInfoAnimator.Entity.Require<UiRect>()));
             var controls = Find.All<MobileTouchActionButton>()
                 .Select(button => button.Rectangle)
                 .Concat(Find.All<MobileTouchContextButton>().Select(button => button.Rectangle))
                 .Where(rect => rect.Entity.ActiveInHierarchy);
-            foreach (var text in texts)
+            foreach (var (words, rect) in texts)
             {
-                var words = OnScreen(text.Rectangle);
+                var area = OnScreen(rect);
                 foreach (var control in controls)
                 {
-                    var shared = words.Intersection(OnScreen(control));
+                    var shared = area.Intersection(OnScreen(control));
                     Assert.False(
                         shared is { Width: > 0f, Height: > 0f },
-                        $"'{text.Text}' lies under {control.Entity.Name}"
+                        $"'{words}' lies under {control.Entity.Name}"
                     );
                 }
             }
