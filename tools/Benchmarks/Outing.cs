@@ -146,6 +146,27 @@ internal static class Outing
                 peer.Mouse.Delta.Feed(error * 0.3f / degreesPerPixel);
             });
 
+        /// <summary>
+        /// Feeds one frame of a giant among the creatures standing where it is, turning about, blind to the player: left
+        /// alone it would walk up and pick the watcher up, and the place would then measure the view from its fist.
+        /// </summary>
+        public void KeepGiantsAway(List<EnemyAI> creatures) =>
+            peer.Run(() =>
+            {
+                foreach (var creature in creatures)
+                {
+                    if (creature.IsAlive() && creature is ForestGiantAI giant)
+                        (giant.scrutiny, giant.stopAndLookTimer) = (0f, MathF.Max(giant.stopAndLookTimer, 1f));
+                }
+            });
+
+        /// <summary>Throws unless the player is alive, on its own feet and free of every creature.</summary>
+        public void MustStandFree()
+        {
+            if (!peer.Run(() => !peer.Player.isPlayerDead && !peer.Player.inAnimationWithEnemy.IsAlive()))
+                throw new InvalidOperationException("The player should be standing free.\n" + peer.RecentLog);
+        }
+
         /// <summary>A truck on open ground off the ship's bow, facing along it, that nothing can wreck.</summary>
         public VehicleController SpawnTruck() =>
             peer.Run(() =>
