@@ -19,6 +19,13 @@ internal struct Drawable
     /// <summary>For a piece of terrain, the layers that it is painted with, a bit each.</summary>
     public int GroundLayers;
 
+    /// <summary>
+    /// For one level of a piece of terrain, the distances across the ground from the eye to the piece between which
+    /// that level is the one drawn, in metres at a level-of-detail bias of 1. Unbounded when the far one is 0.
+    /// </summary>
+    public float ShownFrom,
+        ShownBefore;
+
     public readonly bool IsBatch => Batch.Count > 0;
     public readonly bool IsInstanced => IsBatch || Source is ScatterRenderer or ParticleSystem { Mesh: not null };
     public readonly MaterialValues? Overrides => IsBatch ? null : Source.Overrides;
@@ -30,7 +37,21 @@ internal struct Drawable
         : null;
 
     public readonly bool IsShownTo(Camera camera, Vector3 eye, float lodBias) =>
-        IsBatch
-            ? !Batch.Camera.IsAlive() || ReferenceEquals(Batch.Camera, camera)
-            : !Source.LodGroup.IsAlive() || Source.LodGroup.Shows(Source, eye, lodBias);
+        IsBatch ? !Batch.Camera.IsAlive() || ReferenceEquals(Batch.Camera, camera)
+        : ShownBefore > 0f ? IsInBand(eye, lodBias)
+        : !Source.LodGroup.IsAlive() || Source.LodGroup.Shows(Source, eye, lodBias);
+
+    /// <summary>
+    /// Measured flat, to the piece's square, which every level of it shares whatever its heights and its skirt, so
+    /// that exactly one level is drawn from any eye.
+    /// </summary>
+    private readonly bool IsInBand(Vector3 eye, float lodBias)
+    {
+        var (min, max) = (Bounds.Min, Bounds.Max);
+        float across = Vector2.Distance(
+            new(eye.X, eye.Z),
+            Vector2.Clamp(new(eye.X, eye.Z), new(min.X, min.Z), new(max.X, max.Z))
+        );
+        return across >= ShownFrom * lodBias && across < ShownBefore * lodBias;
+    }
 }

@@ -89,11 +89,28 @@ internal sealed class FrameScene
             case StreamRenderer:
                 Add(renderer, null, Matrix4x4.Identity, renderer.Bounds);
                 break;
-            case Terrain { Data: { } data }:
-                var placed = Matrix4x4.CreateTranslation(renderer.Transform.Position);
-                foreach (var chunk in ground.ChunksOf(data))
-                    Add(renderer, chunk.Mesh, placed, chunk.Mesh.Bounds.Transformed(placed), chunk.Layers);
+            case Terrain { Data: { } data } terrain:
+                AddGround(terrain, data);
                 break;
+        }
+    }
+
+    /// <summary>Every level of every tile, each to be drawn only within its band of distance.</summary>
+    private void AddGround(Terrain terrain, TerrainData data)
+    {
+        var placed = Matrix4x4.CreateTranslation(terrain.Transform.Position);
+        foreach (var tile in ground.TilesOf(data))
+        {
+            var reaches = tile.Reaches(terrain.HeightmapPixelError);
+            for (int level = 0; level < tile.Levels.Length; level++)
+            {
+                if (reaches[level] >= reaches[level + 1])
+                    continue;
+                var (mesh, layers, _) = tile.Levels[level];
+                Add(terrain, mesh, placed, mesh.Bounds.Transformed(placed), layers);
+                ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
+                (added.ShownFrom, added.ShownBefore) = (reaches[level], reaches[level + 1]);
+            }
         }
     }
 
