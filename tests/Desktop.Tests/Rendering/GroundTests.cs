@@ -1,3 +1,5 @@
+using Brackmoor.Engine.Desktop.Rendering;
+
 namespace Brackmoor.Desktop.Tests.Rendering;
 
 public sealed class GroundTests
@@ -28,6 +30,53 @@ public sealed class GroundTests
                 seams += picture[x, y].R < 0.3f ? 1 : 0;
         }
         Assert.Equal(0, seams);
+    }
+
+    public static TheoryData<string, bool> Viewers =>
+        new()
+        {
+            { "above the ground", false },
+            { "under the ground", true },
+            { "drawing a map from above", true },
+            { "above, blind to the ground", true },
+        };
+
+    [Theory]
+    [MemberData(nameof(Viewers))]
+    public void WhatLiesUnderTheGroundIsLeftOutOnlyWhereTheGroundHidesIt(string viewer, bool drawn)
+    {
+        const int GroundLayer = 5;
+        using var studio = new Studio();
+        var field = new TerrainData("Field", new(40f), () => new float[41, 41]);
+        studio.Add(new Terrain { Data = field }, new(-20f, 0f, -20f)).Entity.Layer = GroundLayer;
+        var buried = studio.Card(Studio.Unlit(new Color(1f, 0f, 0f)), new(0f, -10f, 3f), size: 4f);
+        var camera = studio.Camera;
+        camera.Transform.SetPose(new(0f, 2f, -5f), Quaternion.Euler(45f, 0f, 0f));
+        switch (viewer)
+        {
+            case "under the ground":
+                camera.Transform.SetPose(new(0f, -10f, -2f), Quaternion.Identity);
+                break;
+            case "drawing a map from above":
+                (camera.Orthographic, camera.OrthographicSize) = (true, 20f);
+                camera.Transform.SetPose(new(0f, 5f, 0f), Quaternion.Euler(90f, 0f, 0f));
+                break;
+            case "above, blind to the ground":
+                camera.CullingMask = ~(1 << GroundLayer);
+                break;
+        }
+
+        int withIt = SurfaceCalls();
+        buried.Enabled = false;
+        Assert.Equal(drawn ? 1 : 0, withIt - SurfaceCalls());
+
+        int SurfaceCalls()
+        {
+            studio.Renderer.Meter.IsMeasuring = true;
+            studio.Draw();
+            studio.Renderer.Meter.IsMeasuring = false;
+            return studio.Renderer.Meter.Stages[(int)FrameStage.Surfaces].DrawCalls;
+        }
     }
 
     private static float[,] Jagged()

@@ -36,10 +36,30 @@ internal struct Drawable
         : Source.Materials.Length > slot ? Source.Materials[slot]
         : null;
 
+    /// <summary>Ground that lies wholly above this, over the whole of its footprint, if any.</summary>
+    public Terrain? Overhead;
+
     public readonly bool IsShownTo(Camera camera, Vector3 eye, float lodBias) =>
         IsBatch ? !Batch.Camera.IsAlive() || ReferenceEquals(Batch.Camera, camera)
         : ShownBefore > 0f ? IsInBand(eye, lodBias)
+        : Overhead.IsAlive() && IsBuried(Overhead, camera, eye) ? false
         : !Source.LodGroup.IsAlive() || Source.LodGroup.Shows(Source, eye, lodBias);
+
+    /// <summary>
+    /// Whether the ground hides this from an eye above it: every line from there down to it passes through the ground,
+    /// which has no holes. A map seen from straight above is left alone, since it may be drawn without the ground.
+    /// </summary>
+    private static bool IsBuried(Terrain ground, Camera camera, Vector3 eye)
+    {
+        var footprint = ground.Bounds;
+        return !camera.Orthographic
+            && LayerMask.Has(camera.CullingMask, ground.Entity.Layer)
+            && eye.X > footprint.Min.X
+            && eye.X < footprint.Max.X
+            && eye.Z > footprint.Min.Z
+            && eye.Z < footprint.Max.Z
+            && eye.Y > ground.GetHeight(eye);
+    }
 
     /// <summary>
     /// Measured flat, to the piece's square, which every level of it shares whatever its heights and its skirt, so

@@ -7,6 +7,7 @@ internal sealed class FrameScene
 {
     private readonly List<Drawable> drawables = [];
     private readonly Ground ground = new();
+    private readonly List<Terrain> terrains = [];
     private InstancedBatches batches = null!;
 
     public RenderScene Scene { get; private set; } = null!;
@@ -39,6 +40,33 @@ internal sealed class FrameScene
             if (batch.Submesh < batch.Mesh.SubmeshCount)
                 Add(batch);
         }
+        FindBuried();
+    }
+
+    /// <summary>
+    /// Marks what lies wholly under the lowest of a terrain's ground, within its footprint, such as the rooms of a
+    /// facility under a moon: the ground hides it from any eye above the ground.
+    /// </summary>
+    private void FindBuried()
+    {
+        foreach (var terrain in terrains)
+        {
+            var ground = terrain.Bounds;
+            foreach (ref var drawable in CollectionsMarshal.AsSpan(drawables))
+            {
+                var (min, max) = (drawable.Bounds.Min, drawable.Bounds.Max);
+                if (
+                    drawable.ShownBefore == 0f
+                    && max.Y < ground.Min.Y
+                    && min.X > ground.Min.X
+                    && max.X < ground.Max.X
+                    && min.Z > ground.Min.Z
+                    && max.Z < ground.Max.Z
+                )
+                    drawable.Overhead = terrain;
+            }
+        }
+        terrains.Clear();
     }
 
     public ReadOnlySpan<Matrix4x4> CopiesOf(in Drawable drawable) =>
@@ -98,6 +126,7 @@ internal sealed class FrameScene
     /// <summary>Every level of every tile, each to be drawn only within its band of distance.</summary>
     private void AddGround(Terrain terrain, TerrainData data)
     {
+        terrains.Add(terrain);
         var placed = Matrix4x4.CreateTranslation(terrain.Transform.Position);
         foreach (var tile in ground.TilesOf(data))
         {
