@@ -1,5 +1,3 @@
-using Brackmoor.Engine.Desktop.Rendering;
-
 namespace Brackmoor.Desktop.Tests.Rendering;
 
 public sealed class GroundTests
@@ -66,17 +64,9 @@ public sealed class GroundTests
                 break;
         }
 
-        int withIt = SurfaceCalls();
+        int withIt = studio.SurfaceCalls();
         buried.Enabled = false;
-        Assert.Equal(drawn ? 1 : 0, withIt - SurfaceCalls());
-
-        int SurfaceCalls()
-        {
-            studio.Renderer.Meter.IsMeasuring = true;
-            studio.Draw();
-            studio.Renderer.Meter.IsMeasuring = false;
-            return studio.Renderer.Meter.Stages[(int)FrameStage.Surfaces].DrawCalls;
-        }
+        Assert.Equal(drawn ? 1 : 0, withIt - studio.SurfaceCalls());
     }
 
     private static float[,] Jagged()

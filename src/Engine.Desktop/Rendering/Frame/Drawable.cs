@@ -39,11 +39,40 @@ internal struct Drawable
     /// <summary>Ground that lies wholly above this, over the whole of its footprint, if any.</summary>
     public Terrain? Overhead;
 
-    public readonly bool IsShownTo(Camera camera, Vector3 eye, float lodBias) =>
-        IsBatch ? !Batch.Camera.IsAlive() || ReferenceEquals(Batch.Camera, camera)
-        : ShownBefore > 0f ? IsInBand(eye, lodBias)
-        : Overhead.IsAlive() && IsBuried(Overhead, camera, eye) ? false
-        : !Source.LodGroup.IsAlive() || Source.LodGroup.Shows(Source, eye, lodBias);
+    /// <summary>Metres from the eye past which the fog of this frame leaves nothing of it to see.</summary>
+    public float FogReach;
+
+    public readonly bool IsShownTo(Camera camera, Vector3 eye, float lodBias)
+    {
+        if (IsBatch)
+            return !Batch.Camera.IsAlive() || ReferenceEquals(Batch.Camera, camera);
+        if (IsLostInFog(camera, eye))
+            return false;
+        if (ShownBefore > 0f)
+            return IsInBand(eye, lodBias);
+        if (Overhead.IsAlive() && IsBuried(Overhead, camera, eye))
+            return false;
+        return !Source.LodGroup.IsAlive() || Source.LodGroup.Shows(Source, eye, lodBias);
+    }
+
+    /// <summary>Only for a camera that draws the fog, and only if every material of it is fogged.</summary>
+    private readonly bool IsLostInFog(Camera camera, Vector3 eye)
+    {
+        if (
+            float.IsPositiveInfinity(FogReach)
+            || !camera.DrawsFog
+            || camera.Orthographic
+            || Bounds.DistanceSquared(eye) < FogReach * FogReach
+        )
+            return false;
+
+        for (int slot = 0; slot < SlotCount; slot++)
+        {
+            if (MaterialAt(slot) is { Fogged: false })
+                return false;
+        }
+        return true;
+    }
 
     /// <summary>
     /// Whether the ground hides this from an eye above it: every line from there down to it passes through the ground,

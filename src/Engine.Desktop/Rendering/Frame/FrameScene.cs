@@ -8,6 +8,7 @@ internal sealed class FrameScene
     private readonly List<Drawable> drawables = [];
     private readonly Ground ground = new();
     private readonly List<Terrain> terrains = [];
+    private float fogReach = float.PositiveInfinity;
     private InstancedBatches batches = null!;
 
     public RenderScene Scene { get; private set; } = null!;
@@ -29,6 +30,7 @@ internal sealed class FrameScene
         ShaderTime = Time.Now % 3600f;
 
         drawables.Clear();
+        fogReach = FogReachOf(Settings);
         foreach (var renderer in Scene.Renderers.All)
         {
             if (!renderer.ForceRenderingOff && LayerMask.Has(layers, renderer.Entity.Layer))
@@ -41,6 +43,20 @@ internal sealed class FrameScene
                 Add(batch);
         }
         FindBuried();
+    }
+
+    /// <summary>
+    /// Where fog leaves less than half a step of colour, or of glow, which fades at half the rate so that lamps are seen
+    /// through more fog than they light.
+    /// </summary>
+    private static float FogReachOf(RenderSettings settings)
+    {
+        const float FaintestShare = 1f / 512f;
+        if (!settings.Fog)
+            return float.PositiveInfinity;
+        if (settings.FogMode == FogMode.Linear)
+            return MathF.Max(settings.FogEndDistance, settings.FogStartDistance);
+        return settings.FogDensity > 0f ? 2f * -MathF.Log(FaintestShare) / settings.FogDensity : float.PositiveInfinity;
     }
 
     /// <summary>
@@ -154,6 +170,7 @@ internal sealed class FrameScene
                 LayerBit = 1 << renderer.Entity.Layer,
                 ShadowCasting = mesh is null ? ShadowCasting.Off : renderer.ShadowCasting,
                 GroundLayers = groundLayers,
+                FogReach = fogReach,
             }
         );
 
