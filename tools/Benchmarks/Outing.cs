@@ -63,6 +63,12 @@ internal static class Outing
     private static Vector3 VentFloor(RoundManager level, int i) =>
         level.allEnemyVents[i % level.allEnemyVents.Length].floorNode.Position;
 
+    /// <summary>
+    /// Degrees up or down: a creature that comes to the watcher's feet, or a bird that takes off, would otherwise turn a
+    /// place into a picture of the ground or of the sky.
+    /// </summary>
+    private const float SteepestWatch = 25f;
+
     /// <summary>What the drive model would put on the wheels with the gas held and the wheel hard over.</summary>
     public static void Drive(VehicleController truck)
     {
@@ -120,7 +126,10 @@ internal static class Outing
                 return met;
             });
 
-        /// <summary>Feeds one frame of turning towards the middle of the creatures, standing still.</summary>
+        /// <summary>
+        /// Feeds one frame of turning towards the middle of the creatures, standing still, and looking no steeper than
+        /// <see cref="SteepestWatch"/>.
+        /// </summary>
         public void Watch(List<EnemyAI> creatures) =>
             peer.Run(() =>
             {
@@ -137,7 +146,7 @@ internal static class Outing
 
                 var direction = sum / alive - player.gameplayCamera.Transform.Position;
                 var wanted = Quaternion.LookRotation(direction).EulerAngles;
-                float pitch = Maths.Clamp(Maths.DeltaAngle(0f, wanted.X), -80f, 80f);
+                float pitch = Maths.Clamp(Maths.DeltaAngle(0f, wanted.X), -SteepestWatch, SteepestWatch);
                 var error = new Vector2(
                     Maths.DeltaAngle(player.Transform.EulerAngles.Y, wanted.Y),
                     player.cameraUp - pitch
