@@ -61,21 +61,6 @@ internal sealed class WindowBenchmark : IBenchmark
             }
         );
         peer.MustStandFree();
-        Console.WriteLine(
-            "DIAG "
-                + peer.Run(() =>
-                    string.Join(
-                        "; ",
-                        outside.Select(c =>
-                            c.IsAlive()
-                                ? $"{c.GetType().Name} {c.Transform.Position} d={Vector3.Distance(c.Transform.Position, peer.Player.Transform.Position):0}"
-                                : "gone"
-                        )
-                    )
-                )
-                + " player "
-                + peer.Run(() => peer.Player.Transform.Position)
-        );
 
         peer.TakeTheWheel(seconds => game.Play(seconds));
         Measure("driving the truck", () => peer.Drive());
