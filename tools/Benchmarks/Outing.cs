@@ -151,9 +151,15 @@ internal static class Outing
                     Maths.DeltaAngle(player.Transform.EulerAngles.Y, wanted.Y),
                     player.cameraUp - pitch
                 );
-                float degreesPerPixel = 0.008f * IngamePlayerSettings.Instance.settings.lookSensitivity;
-                peer.Mouse.Delta.Feed(error * 0.3f / degreesPerPixel);
+                peer.Turn(error);
             });
+
+        /// <summary>Feeds one frame of the mouse turning the view by a share of the degrees given, across and down.</summary>
+        private void Turn(Vector2 degrees)
+        {
+            float degreesPerPixel = 0.008f * IngamePlayerSettings.Instance.settings.lookSensitivity;
+            peer.Mouse.Delta.Feed(degrees * 0.3f / degreesPerPixel);
+        }
 
         /// <summary>
         /// Feeds one frame of a giant among the creatures standing where it is, turning about, blind to the player: left
@@ -224,11 +230,13 @@ internal static class Outing
         }
 
         /// <summary>
-        /// Feeds one frame of driving with the gas held, weaving: the wheel stays where it is left, so it is turned
-        /// each way in turn, or the truck would circle ever tighter and roll.
+        /// Feeds one frame of driving with the gas held, weaving, and looking level: the wheel stays where it is left,
+        /// so it is turned each way in turn, or the truck would circle ever tighter and roll.
         /// </summary>
         public void Drive()
         {
+            // Level, so that the place shows the road ahead rather than whatever the last place left the eyes on.
+            peer.Run(() => peer.Turn(new(0f, peer.Player.cameraUp)));
             bool right = MathF.Sin((float)peer.World.Clock.Real * 1.2f) > 0f;
             peer.Keyboard[Key.W].Feed(true);
             peer.Keyboard[Key.D].Feed(right);
