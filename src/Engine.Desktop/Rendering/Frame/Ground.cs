@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Runtime.CompilerServices;
 
 namespace Brackmoor.Engine.Desktop.Rendering;
@@ -13,7 +14,7 @@ internal sealed class Ground
 
     private const int TileCells = 24;
     private const float FaintestWeight = 0.02f;
-    private static readonly int[] Steps = [1, 2, 4, 8];
+    private static readonly ImmutableArray<int> Steps = [1, 2, 4, 8];
 
     /// <summary>A tile is drawn in full at least this near, in metres, however smooth it is.</summary>
     private const float FullDetailReach = 40f;
@@ -83,7 +84,7 @@ internal sealed class Ground
     /// </summary>
     private static Tile CutTile(TerrainData data, int firstX, int firstZ, int cellsX, int cellsZ)
     {
-        var grids = Array.ConvertAll(Steps, step => (Columns: Samples(cellsX, step), Rows: Samples(cellsZ, step)));
+        (int[] Columns, int[] Rows)[] grids = [.. Steps.Select(step => (Samples(cellsX, step), Samples(cellsZ, step)))];
         var errors = Array.ConvertAll(grids, grid => ErrorOf(data, firstX, firstZ, grid.Columns, grid.Rows));
         float skirt = errors.Max() + SkirtMargin;
         return new([
