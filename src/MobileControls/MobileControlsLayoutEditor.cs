@@ -22,6 +22,7 @@ public sealed class MobileControlsLayoutEditor : UiElement, IPointerDownHandler,
     private MobileLayoutControl? _dragging;
     private int _dragPointer = -1;
     private Vector2 _grabOffset;
+    private bool _pressedSelection;
     private Entity? _selectionPanel;
     private UiText? _hint;
     private UiText? _selectedName;
@@ -38,6 +39,8 @@ public sealed class MobileControlsLayoutEditor : UiElement, IPointerDownHandler,
     public bool IsEditing => Entity.ActiveSelf && Entity.ActiveInHierarchy;
 
     internal string HintText => _hint.IsAlive() ? _hint.Text : "";
+
+    internal string? SelectedId => _selected?.id;
 
     internal MobileLayoutControl? Selected => _selected;
 
@@ -238,20 +241,9 @@ public sealed class MobileControlsLayoutEditor : UiElement, IPointerDownHandler,
     {
         if (_dragging is not null || IsOnToolbar(pointer.Position))
             return;
-        MobileLayoutControl? hit = null;
-        for (int i = _controls.Count - 1; i >= 0; i--)
-        {
-            var control = _controls[i];
-            if (
-                control.rect.IsAlive()
-                && control.rect.Entity.ActiveInHierarchy
-                && UiPointer.IsOver(control.rect, pointer.Position)
-            )
-            {
-                hit = control;
-                break;
-            }
-        }
+        // A press on the selection keeps it, even where it lies under another control, so that it can be dragged.
+        var hit = IsUnder(_selected, pointer.Position) ? _selected : ControlAt(pointer.Position, _controls.Count);
+        _pressedSelection = hit is not null && hit == _selected;
         Select(hit);
         if (hit is not null && TryNormalize(pointer.Position, out var point))
             (_dragging, _dragPointer, _grabOffset) = (hit, pointer.PointerId, NormalizedCentre(hit) - point);
@@ -269,9 +261,36 @@ public sealed class MobileControlsLayoutEditor : UiElement, IPointerDownHandler,
 
     public void OnPointerUp(PointerEvent pointer)
     {
-        if (pointer.PointerId == _dragPointer)
-            EndDrag();
+        if (pointer.PointerId != _dragPointer)
+            return;
+        // Controls that never show together may share a corner, such as Jump and Next player: another tap on the
+        // selection, without a drag, picks the one beneath it, and round again from the top.
+        if (_pressedSelection && !pointer.IsDragging && _dragging is { } tapped)
+        {
+            int below = _controls.IndexOf(tapped);
+            var next = ControlAt(pointer.Position, below) ?? ControlAt(pointer.Position, _controls.Count);
+            if (next is not null && next != tapped)
+                Select(next);
+        }
+        EndDrag();
     }
+
+    /// <summary>The last control before that index, in the order they were registered, that lies under the point.</summary>
+    private MobileLayoutControl? ControlAt(Vector2 pixel, int before)
+    {
+        for (int i = before - 1; i >= 0; i--)
+        {
+            if (IsUnder(_controls[i], pixel))
+                return _controls[i];
+        }
+        return null;
+    }
+
+    private static bool IsUnder(MobileLayoutControl? control, Vector2 pixel) =>
+        control is not null
+        && control.rect.IsAlive()
+        && control.rect.Entity.ActiveInHierarchy
+        && UiPointer.IsOver(control.rect, pixel);
 
     // The toolbar's own buttons take their taps; a press on them must not clear the selection they act on.
     private bool IsOnToolbar(Vector2 pixel)

@@ -1,7 +1,8 @@
 namespace BrackmoorOffline.MobileControls;
 
 // The HUD was laid out for a keyboard: its chat sits where the thumb's buttons are, its control tips where the
-// Menu, Exit and furniture buttons are, and a spectator's vote where Next player is. While the touch layer lives, they
+// Menu, Exit and furniture buttons are, a spectator's vote where Next player is, and the scan's total under the
+// buttons in the bottom right. While the touch layer lives, they
 // are moved clear of the controls, by as many of the HUD's units as the controls take up on this screen; they go back
 // when it goes. The readouts and a spectator's texts are also kept inside the safe area, out of a notch or a rounded
 // corner. The moon's file, shown at landing, is cut short above the raised chat, and the pause menu's crew list is
@@ -17,6 +18,9 @@ public sealed partial class MobileTouchControls
     /// <summary>Above the Next player button: its inset and height.</summary>
     private const float VoteClearance = 24f + 56f + 8f;
 
+    /// <summary>Above the bottom-right buttons: the highest row, Item E and Inspect, its inset and height.</summary>
+    private const float ScanTotalClearance = 184f + 64f + 8f;
+
     /// <summary>Left of the pause menu's option buttons: their inset and width.</summary>
     private const float OptionsClearance = 24f + 88f + 8f;
 
@@ -30,6 +34,7 @@ public sealed partial class MobileTouchControls
     private (UiRect Rect, Vector2 Position)? _chatBefore;
     private (UiRect Rect, Vector2 Position)? _tipsBefore;
     private (UiRect Rect, Vector2 Position)? _voteBefore;
+    private (UiRect Rect, Vector2 Position)? _scanTotalBefore;
     private float _clearedScale;
     private float _clearedMenuScale;
     private (Rect Safe, int Width, int Height) _clearedScreen;
@@ -98,14 +103,22 @@ public sealed partial class MobileTouchControls
                 ? player.quickMenuManager.mainButtonsPanel.Get<UiRect>()
                 : null
         );
-        if (vote.IsAlive())
-        {
-            _voteBefore = (vote, vote.AnchoredPosition);
-            vote.AnchoredPosition = new(
-                vote.AnchoredPosition.X,
-                MathF.Max(vote.AnchoredPosition.Y, VoteClearance * scale)
-            );
-        }
+        _voteBefore = Raise(vote, VoteClearance * scale);
+        _scanTotalBefore = Raise(
+            hud.scanInfoAnimator.IsAlive() ? hud.scanInfoAnimator.Entity.Get<UiRect>() : null,
+            ScanTotalClearance * scale
+        );
+    }
+
+    /// <summary>Lifts a box anchored to the bottom to at least that height.</summary>
+    /// <returns>Its position before.</returns>
+    private static (UiRect Rect, Vector2 Position)? Raise(UiRect? box, float height)
+    {
+        if (!box.IsAlive())
+            return null;
+        var before = (box, box.AnchoredPosition);
+        box.AnchoredPosition = new(box.AnchoredPosition.X, MathF.Max(box.AnchoredPosition.Y, height));
+        return before;
     }
 
     /// <summary>Insets a box that fills the HUD by the screen's unsafe edges.</summary>
@@ -194,11 +207,14 @@ public sealed partial class MobileTouchControls
         }
         (_readoutsBefore, _watchingBefore, _fileBefore, _crewBefore) = (null, null, null, null);
 
-        foreach (var before in (ReadOnlySpan<(UiRect Rect, Vector2 Position)?>)[_chatBefore, _tipsBefore, _voteBefore])
+        foreach (
+            var before in (ReadOnlySpan<(UiRect Rect, Vector2 Position)?>)
+                [_chatBefore, _tipsBefore, _voteBefore, _scanTotalBefore]
+        )
         {
             if (before is var (rect, position) && rect.IsAlive())
                 rect.AnchoredPosition = position;
         }
-        (_chatBefore, _tipsBefore, _voteBefore, _clearedHud) = (null, null, null, null);
+        (_chatBefore, _tipsBefore, _voteBefore, _scanTotalBefore, _clearedHud) = (null, null, null, null, null);
     }
 }

@@ -63,6 +63,12 @@ internal static class Outing
     private static Vector3 VentFloor(RoundManager level, int i) =>
         level.allEnemyVents[i % level.allEnemyVents.Length].floorNode.Position;
 
+    /// <summary>
+    /// Degrees up or down: a creature that comes to the watcher's feet, or a bird that takes off, would otherwise turn a
+    /// place into a picture of the ground or of the sky.
+    /// </summary>
+    private const float SteepestWatch = 25f;
+
     /// <summary>What the drive model would put on the wheels with the gas held and the wheel hard over.</summary>
     public static void Drive(VehicleController truck)
     {
@@ -120,7 +126,10 @@ internal static class Outing
                 return met;
             });
 
-        /// <summary>Feeds one frame of turning towards the middle of the creatures, standing still.</summary>
+        /// <summary>
+        /// Feeds one frame of turning towards the middle of the creatures, standing still, and looking no steeper than
+        /// <see cref="SteepestWatch"/>.
+        /// </summary>
         public void Watch(List<EnemyAI> creatures) =>
             peer.Run(() =>
             {
@@ -137,14 +146,41 @@ internal static class Outing
 
                 var direction = sum / alive - player.gameplayCamera.Transform.Position;
                 var wanted = Quaternion.LookRotation(direction).EulerAngles;
-                float pitch = Maths.Clamp(Maths.DeltaAngle(0f, wanted.X), -80f, 80f);
+                float pitch = Maths.Clamp(Maths.DeltaAngle(0f, wanted.X), -SteepestWatch, SteepestWatch);
                 var error = new Vector2(
                     Maths.DeltaAngle(player.Transform.EulerAngles.Y, wanted.Y),
                     player.cameraUp - pitch
                 );
-                float degreesPerPixel = 0.008f * IngamePlayerSettings.Instance.settings.lookSensitivity;
-                peer.Mouse.Delta.Feed(error * 0.3f / degreesPerPixel);
+                peer.Turn(error);
             });
+
+        /// <summary>Feeds one frame of the mouse turning the view by a share of the degrees given, across and down.</summary>
+        private void Turn(Vector2 degrees)
+        {
+            float degreesPerPixel = 0.008f * IngamePlayerSettings.Instance.settings.lookSensitivity;
+            peer.Mouse.Delta.Feed(degrees * 0.3f / degreesPerPixel);
+        }
+
+        /// <summary>
+        /// Feeds one frame of a giant among the creatures standing where it is, turning about, blind to the player: left
+        /// alone it would walk up and pick the watcher up, and the place would then measure the view from its fist.
+        /// </summary>
+        public void KeepGiantsAway(List<EnemyAI> creatures) =>
+            peer.Run(() =>
+            {
+                foreach (var creature in creatures)
+                {
+                    if (creature.IsAlive() && creature is ForestGiantAI giant)
+                        (giant.scrutiny, giant.stopAndLookTimer) = (0f, MathF.Max(giant.stopAndLookTimer, 1f));
+                }
+            });
+
+        /// <summary>Throws unless the player is alive, on its own feet and free of every creature.</summary>
+        public void MustStandFree()
+        {
+            if (!peer.Run(() => !peer.Player.isPlayerDead && !peer.Player.inAnimationWithEnemy.IsAlive()))
+                throw new InvalidOperationException("The player should be standing free.\n" + peer.RecentLog);
+        }
 
         /// <summary>A truck on open ground off the ship's bow, facing along it, that nothing can wreck.</summary>
         public VehicleController SpawnTruck() =>
@@ -194,11 +230,13 @@ internal static class Outing
         }
 
         /// <summary>
-        /// Feeds one frame of driving with the gas held, weaving: the wheel stays where it is left, so it is turned
-        /// each way in turn, or the truck would circle ever tighter and roll.
+        /// Feeds one frame of driving with the gas held, weaving, and looking level: the wheel stays where it is left,
+        /// so it is turned each way in turn, or the truck would circle ever tighter and roll.
         /// </summary>
         public void Drive()
         {
+            // Level, so that the place shows the road ahead rather than whatever the last place left the eyes on.
+            peer.Run(() => peer.Turn(new(0f, peer.Player.cameraUp)));
             bool right = MathF.Sin((float)peer.World.Clock.Real * 1.2f) > 0f;
             peer.Keyboard[Key.W].Feed(true);
             peer.Keyboard[Key.D].Feed(right);

@@ -15,6 +15,10 @@ internal sealed class WindowBenchmark : IBenchmark
     private const float SecondsWarmingTheMeter = 2f;
     private const float SecondsMeasured = 3f;
     private const string Photographs = "artifacts/window";
+    private const string Handheld = "handheld ship, performance mode";
+
+    /// <summary>Narrows the run to the places whose names hold this text, when one looks into a single place.</summary>
+    private static readonly string? OnlyPlaces = Environment.GetEnvironmentVariable("WINDOW_PLACES");
 
     public string Name => "window";
 
@@ -23,7 +27,8 @@ internal sealed class WindowBenchmark : IBenchmark
         // Mesa's switch for drawing without the graphics card, which is what the budgets are for.
         SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
         MeasureDesktop(report);
-        MeasureHandheld(report);
+        if (IsChosen(Handheld))
+            MeasureHandheld(report);
     }
 
     private static void MeasureDesktop(Report report)
@@ -47,14 +52,26 @@ internal sealed class WindowBenchmark : IBenchmark
         peer.PassMainEntrance(inwards: false);
         game.Play(0.5f);
         var outside = peer.MeetAhead(24f, (Kind<Wrackwing>(), 4), (Kind<Saltchaff>(), 1), (Kind<Fenreeve>(), 1));
-        Measure("outdoors, flock, swarm and giant in view", () => peer.Watch(outside));
+        Measure(
+            "outdoors, flock, swarm and giant in view",
+            () =>
+            {
+                peer.KeepGiantsAway(outside);
+                peer.Watch(outside);
+            }
+        );
+        peer.MustStandFree();
 
         peer.TakeTheWheel(seconds => game.Play(seconds));
         Measure("driving the truck", () => peer.Drive());
 
         report.Figure("resident", Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, "MB", 600);
 
-        void Measure(string place, Action eachFrame) => Play(report, game, place, eachFrame);
+        void Measure(string place, Action eachFrame)
+        {
+            if (IsChosen(place))
+                Play(report, game, place, eachFrame);
+        }
     }
 
     /// <summary>The ship of a handheld, with its touch controls drawn and performance mode keeping the shadows down.</summary>
@@ -66,8 +83,10 @@ internal sealed class WindowBenchmark : IBenchmark
         game.PlayOffline();
         if (!peer.Run(() => BrackmoorOffline.MobileControls.PerformanceMode.Enabled))
             throw new InvalidOperationException("Performance mode should start on.");
-        Play(report, game, "handheld ship, performance mode", () => peer.Wander());
+        Play(report, game, Handheld, () => peer.Wander());
     }
+
+    private static bool IsChosen(string place) => OnlyPlaces is null || place.Contains(OnlyPlaces);
 
     private static Species Kind<T>()
         where T : Species => CreatureCatalog.All.OfType<T>().Single();

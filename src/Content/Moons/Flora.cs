@@ -34,8 +34,10 @@ internal static class Flora
             var group = surface.AddChild(planting.Model.Mesh.Name);
             if (planting.Kind == PlantingKind.Tree)
             {
+                List<Entity> trees = [];
                 foreach (var matrix in placements.Matrices)
-                    AddTree(group, planting, matrix);
+                    trees.Add(AddTree(group, planting, matrix));
+                Grove.Plant(group, planting.Model, trees);
                 continue;
             }
             if (planting.Kind == PlantingKind.Snowman)
@@ -116,11 +118,13 @@ internal static class Flora
         return true;
     }
 
-    /// <summary>One object with its foot at the pivot: the tag, the layer and the solid trunk that climbers look for.</summary>
-    private static void AddTree(Entity grove, Planting planting, Matrix4x4 matrix)
+    /// <summary>
+    /// One object with its foot at the pivot: the tag, the layer and the solid trunk that climbers look for. Its grove
+    /// draws it.
+    /// </summary>
+    private static Entity AddTree(Entity grove, Planting planting, Matrix4x4 matrix)
     {
         var tree = Pose(grove, matrix, Layers.Trees, Tags.Tree);
-        tree.Add(new MeshRenderer(planting.Model.Mesh, planting.Model.Materials));
         tree.Add(
             new CapsuleCollider
             {
@@ -129,6 +133,7 @@ internal static class Flora
                 Center = Vector3.Up * (TreeHeight / 2f - 1f),
             }
         );
+        return tree;
     }
 
     private static Entity Pose(Entity parent, Matrix4x4 matrix, int layer, string tag)

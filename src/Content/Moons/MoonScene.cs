@@ -142,8 +142,10 @@ internal sealed class MoonScene
         }
     }
 
+    /// <summary>Joined a square at a time, since each post would otherwise cost a draw call for every material.</summary>
     private void AddTrackMarkers()
     {
+        List<MeshRenderer> posts = [];
         var track = land.Track;
         for (int i = 1; i < track.Length; i++)
         {
@@ -155,11 +157,14 @@ internal sealed class MoonScene
                 bool overRavine = land.OnGround(spot).Y < spot.Y - 1.5f;
                 if (!overRavine && Vector3.Distance(spot, ShipPlan.PadCentre) > ShipPlan.PadRadius)
                     Place(
-                        Structures.TrackMarker,
-                        new(land.OnGround(spot), Quaternion.LookRotation(-side).EulerAngles.Y)
-                    );
+                            Structures.TrackMarker,
+                            new(land.OnGround(spot), Quaternion.LookRotation(-side).EulerAngles.Y)
+                        )
+                        .CollectInChildren(posts, includeInactive: true);
             }
         }
+        foreach (var square in posts.GroupBy(post => Grove.SquareOf(post.Transform.Position)))
+            StaticGeometry.Merge(surface, [.. square]);
     }
 
     private void AddNodes()

@@ -73,6 +73,15 @@ internal sealed class Studio : IDisposable
         return picture;
     }
 
+    /// <summary>Draws a frame, and gives the draw calls that its surfaces took.</summary>
+    public int SurfaceCalls()
+    {
+        Renderer.Meter.IsMeasuring = true;
+        Draw();
+        Renderer.Meter.IsMeasuring = false;
+        return Renderer.Meter.Stages[(int)FrameStage.Surfaces].DrawCalls;
+    }
+
     public void Expect(Color expected, Vector3 point)
     {
         var seen = See(point);

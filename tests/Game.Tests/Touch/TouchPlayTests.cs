@@ -148,6 +148,61 @@ public sealed class TouchPlayTests
     }
 
     [Fact]
+    public void TheLayoutEditorReachesAButtonUnderAnotherAndSavesWhatItSets()
+    {
+        using var crew = new GameCrew(prepare: AsHandheld);
+        var peer = crew.Host;
+        crew.StepUntil(() => !peer.Player.inSpecialInteractAnimation);
+        TapControl(peer, "Menu");
+        crew.Step(0.3f);
+        TapControl(peer, "Edit controls");
+        crew.Step(0.3f);
+        var editor = peer.Run(() => MobileTouchControls.Live!.LayoutEditor!);
+        Vector2 Centre(string name) =>
+            peer.Run(() =>
+            {
+                var rect = Find.All<UiRect>().Single(rect => rect.Entity.Name == name && rect.Entity.ActiveInHierarchy);
+                return UiPointer.ToScreen(rect, (new Vector2(0.5f) - rect.Pivot) * rect.Size);
+            });
+
+        // Next player and Jump share their corner: a tap there takes the one on top, another tap the one beneath,
+        // and a third goes round to the top again.
+        var corner = Centre("Jump");
+        foreach (string expected in (string[])["Spectate", "Jump", "Spectate", "Jump"])
+        {
+            peer.Tap(corner, finger: 5);
+            Assert.Equal(expected, peer.Run(() => editor.SelectedId));
+        }
+
+        // A drag on the selection moves it, though it lies beneath; Next player stays where it was.
+        var spectate = Centre("Spectate");
+        Drag(peer, corner, corner + new Vector2(-300f, 200f), steps: 6, finger: 6);
+        peer.Touchscreen.FeedTouch(6, TouchPhase.Ended, corner + new Vector2(-300f, 200f));
+        crew.StepFrames(2);
+        Assert.True(
+            Vector2.Distance(corner + new Vector2(-300f, 200f), Centre("Jump")) < 1f,
+            $"Jump at {Centre("Jump")}"
+        );
+        Assert.True(Vector2.Distance(spectate, Centre("Spectate")) < 0.01f, $"Next player at {Centre("Spectate")}");
+        Assert.Equal("Jump", peer.Run(() => editor.SelectedId));
+
+        peer.Tap("Bigger");
+        peer.Tap(Centre("Crouch"), finger: 5);
+        peer.Tap("Hide");
+        peer.Tap("Stick sprint: On");
+        peer.Tap("Look +");
+        peer.Tap("Vibration: On");
+        peer.Tap("Done");
+        crew.StepFrames(2);
+
+        var saved = peer.Run(MobileControlsLayout.Load);
+        Assert.True(saved.Find("Jump") is { moved: true, scale: 1.125f });
+        Assert.False(saved.IsVisible("Crouch"));
+        Assert.True(saved.IsVisible("Spectate") && saved.Find("Spectate") is null or { moved: false });
+        Assert.Equal((false, 1.25f, true), (saved.stickSprint, saved.lookSensitivity, saved.vibrationOff));
+    }
+
+    [Fact]
     public void AHurtPlayerFeelsItAndADeadOneLooksAroundByDragging()
     {
         using var crew = new GameCrew(prepare: AsHandheld);
@@ -277,7 +332,7 @@ public sealed class TouchPlayTests
             Content.Game.InstallHandheldLayer();
         });
 
-    /// <summary>No line of the HUD's control tips or chat lies under a touch control.</summary>
+    /// <summary>No line of the HUD's control tips or chat, nor the scan's total, lies under a touch control.</summary>
     private static void AssertHudUncovered(Peer peer) =>
         peer.Run(() =>
         {
@@ -285,20 +340,22 @@ public sealed class TouchPlayTests
             var texts = hud
                 .controlTipLines.Append(hud.holdButtonToEndGameEarlyVotesText)
                 .Where(line => line.IsRunning && line.Text.Length > 0)
-                .Append(hud.chatText);
+                .Append(hud.chatText)
+                .Select(text => (text.Text, text.Rectangle))
+                .Append(("The scan's total", hud.scanInfoAnimator.Entity.Require<UiRect>()));
             var controls = Find.All<MobileTouchActionButton>()
                 .Select(button => button.Rectangle)
                 .Concat(Find.All<MobileTouchContextButton>().Select(button => button.Rectangle))
                 .Where(rect => rect.Entity.ActiveInHierarchy);
-            foreach (var text in texts)
+            foreach (var (words, rect) in texts)
             {
-                var words = OnScreen(text.Rectangle);
+                var area = OnScreen(rect);
                 foreach (var control in controls)
                 {
-                    var shared = words.Intersection(OnScreen(control));
+                    var shared = area.Intersection(OnScreen(control));
                     Assert.False(
                         shared is { Width: > 0f, Height: > 0f },
-                        $"'{text.Text}' lies under {control.Entity.Name}"
+                        $"'{words}' lies under {control.Entity.Name}"
                     );
                 }
             }

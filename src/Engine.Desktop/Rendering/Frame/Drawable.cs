@@ -19,6 +19,13 @@ internal struct Drawable
     /// <summary>For a piece of terrain, the layers that it is painted with, a bit each.</summary>
     public int GroundLayers;
 
+    /// <summary>
+    /// For one level of a piece of terrain, the distances across the ground from the eye to the piece between which
+    /// that level is the one drawn, in metres at a level-of-detail bias of 1. Unbounded when the far one is 0.
+    /// </summary>
+    public float ShownFrom,
+        ShownBefore;
+
     public readonly bool IsBatch => Batch.Count > 0;
     public readonly bool IsInstanced => IsBatch || Source is ScatterRenderer or ParticleSystem { Mesh: not null };
     public readonly MaterialValues? Overrides => IsBatch ? null : Source.Overrides;
@@ -29,8 +36,71 @@ internal struct Drawable
         : Source.Materials.Length > slot ? Source.Materials[slot]
         : null;
 
-    public readonly bool IsShownTo(Camera camera, Vector3 eye, float lodBias) =>
-        IsBatch
-            ? !Batch.Camera.IsAlive() || ReferenceEquals(Batch.Camera, camera)
-            : !Source.LodGroup.IsAlive() || Source.LodGroup.Shows(Source, eye, lodBias);
+    /// <summary>Ground that lies wholly above this, over the whole of its footprint, if any.</summary>
+    public Terrain? Overhead;
+
+    /// <summary>Metres from the eye past which the fog of this frame leaves nothing of it to see.</summary>
+    public float FogReach;
+
+    public readonly bool IsShownTo(Camera camera, Vector3 eye, float lodBias)
+    {
+        if (IsBatch)
+            return !Batch.Camera.IsAlive() || ReferenceEquals(Batch.Camera, camera);
+        if (IsLostInFog(camera, eye))
+            return false;
+        if (ShownBefore > 0f)
+            return IsInBand(eye, lodBias);
+        if (Overhead.IsAlive() && IsBuried(Overhead, camera, eye))
+            return false;
+        return !Source.LodGroup.IsAlive() || Source.LodGroup.Shows(Source, eye, lodBias);
+    }
+
+    /// <summary>Only for a camera that draws the fog, and only if every material of it is fogged.</summary>
+    private readonly bool IsLostInFog(Camera camera, Vector3 eye)
+    {
+        if (
+            float.IsPositiveInfinity(FogReach)
+            || !camera.DrawsFog
+            || camera.Orthographic
+            || Bounds.DistanceSquared(eye) < FogReach * FogReach
+        )
+            return false;
+
+        for (int slot = 0; slot < SlotCount; slot++)
+        {
+            if (MaterialAt(slot) is { Fogged: false })
+                return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the ground hides this from an eye above it: every line from there down to it passes through the ground,
+    /// which has no holes. A map seen from straight above is left alone, since it may be drawn without the ground.
+    /// </summary>
+    private static bool IsBuried(Terrain ground, Camera camera, Vector3 eye)
+    {
+        var footprint = ground.Bounds;
+        return !camera.Orthographic
+            && LayerMask.Has(camera.CullingMask, ground.Entity.Layer)
+            && eye.X > footprint.Min.X
+            && eye.X < footprint.Max.X
+            && eye.Z > footprint.Min.Z
+            && eye.Z < footprint.Max.Z
+            && eye.Y > ground.GetHeight(eye);
+    }
+
+    /// <summary>
+    /// Measured flat, to the piece's square, which every level of it shares whatever its heights and its skirt, so
+    /// that exactly one level is drawn from any eye.
+    /// </summary>
+    private readonly bool IsInBand(Vector3 eye, float lodBias)
+    {
+        var (min, max) = (Bounds.Min, Bounds.Max);
+        float across = Vector2.Distance(
+            new(eye.X, eye.Z),
+            Vector2.Clamp(new(eye.X, eye.Z), new(min.X, min.Z), new(max.X, max.Z))
+        );
+        return across >= ShownFrom * lodBias && across < ShownBefore * lodBias;
+    }
 }

@@ -7,6 +7,8 @@ internal sealed class FrameScene
 {
     private readonly List<Drawable> drawables = [];
     private readonly Ground ground = new();
+    private readonly List<Terrain> terrains = [];
+    private float fogReach = float.PositiveInfinity;
     private InstancedBatches batches = null!;
 
     public RenderScene Scene { get; private set; } = null!;
@@ -28,6 +30,7 @@ internal sealed class FrameScene
         ShaderTime = Time.Now % 3600f;
 
         drawables.Clear();
+        fogReach = FogReachOf(Settings);
         foreach (var renderer in Scene.Renderers.All)
         {
             if (!renderer.ForceRenderingOff && LayerMask.Has(layers, renderer.Entity.Layer))
@@ -39,6 +42,47 @@ internal sealed class FrameScene
             if (batch.Submesh < batch.Mesh.SubmeshCount)
                 Add(batch);
         }
+        FindBuried();
+    }
+
+    /// <summary>
+    /// Where fog leaves less than half a step of colour, or of glow, which fades at half the rate so that lamps are seen
+    /// through more fog than they light.
+    /// </summary>
+    private static float FogReachOf(RenderSettings settings)
+    {
+        const float FaintestShare = 1f / 512f;
+        if (!settings.Fog)
+            return float.PositiveInfinity;
+        if (settings.FogMode == FogMode.Linear)
+            return MathF.Max(settings.FogEndDistance, settings.FogStartDistance);
+        return settings.FogDensity > 0f ? 2f * -MathF.Log(FaintestShare) / settings.FogDensity : float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// Marks what lies wholly under the lowest of a terrain's ground, within its footprint, such as the rooms of a
+    /// facility under a moon: the ground hides it from any eye above the ground.
+    /// </summary>
+    private void FindBuried()
+    {
+        foreach (var terrain in terrains)
+        {
+            var ground = terrain.Bounds;
+            foreach (ref var drawable in CollectionsMarshal.AsSpan(drawables))
+            {
+                var (min, max) = (drawable.Bounds.Min, drawable.Bounds.Max);
+                if (
+                    drawable.ShownBefore == 0f
+                    && max.Y < ground.Min.Y
+                    && min.X > ground.Min.X
+                    && max.X < ground.Max.X
+                    && min.Z > ground.Min.Z
+                    && max.Z < ground.Max.Z
+                )
+                    drawable.Overhead = terrain;
+            }
+        }
+        terrains.Clear();
     }
 
     public ReadOnlySpan<Matrix4x4> CopiesOf(in Drawable drawable) =>
@@ -89,11 +133,29 @@ internal sealed class FrameScene
             case StreamRenderer:
                 Add(renderer, null, Matrix4x4.Identity, renderer.Bounds);
                 break;
-            case Terrain { Data: { } data }:
-                var placed = Matrix4x4.CreateTranslation(renderer.Transform.Position);
-                foreach (var chunk in ground.ChunksOf(data))
-                    Add(renderer, chunk.Mesh, placed, chunk.Mesh.Bounds.Transformed(placed), chunk.Layers);
+            case Terrain { Data: { } data } terrain:
+                AddGround(terrain, data);
                 break;
+        }
+    }
+
+    /// <summary>Every level of every tile, each to be drawn only within its band of distance.</summary>
+    private void AddGround(Terrain terrain, TerrainData data)
+    {
+        terrains.Add(terrain);
+        var placed = Matrix4x4.CreateTranslation(terrain.Transform.Position);
+        foreach (var tile in ground.TilesOf(data))
+        {
+            var reaches = tile.Reaches(terrain.HeightmapPixelError);
+            for (int level = 0; level < tile.Levels.Length; level++)
+            {
+                if (reaches[level] >= reaches[level + 1])
+                    continue;
+                var (mesh, layers, _) = tile.Levels[level];
+                Add(terrain, mesh, placed, mesh.Bounds.Transformed(placed), layers);
+                ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
+                (added.ShownFrom, added.ShownBefore) = (reaches[level], reaches[level + 1]);
+            }
         }
     }
 
@@ -108,6 +170,7 @@ internal sealed class FrameScene
                 LayerBit = 1 << renderer.Entity.Layer,
                 ShadowCasting = mesh is null ? ShadowCasting.Off : renderer.ShadowCasting,
                 GroundLayers = groundLayers,
+                FogReach = fogReach,
             }
         );
 

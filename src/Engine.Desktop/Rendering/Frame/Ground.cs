@@ -1,65 +1,206 @@
+using System.Collections.Immutable;
 using System.Runtime.CompilerServices;
 
 namespace Brackmoor.Engine.Desktop.Rendering;
 
-/// <summary>Cuts terrain into square meshes that can be culled, with the weights of its layers as vertex colours.</summary>
+/// <summary>
+/// Cuts terrain into square tiles that can be culled, with the weights of its layers as vertex colours. Each tile is
+/// also built coarser, every second, fourth and eighth sample, for the distance: a coarse one hangs a skirt from its
+/// edges, as every level does, so that where two levels meet no crack shows the sky through the ground.
+/// </summary>
 internal sealed class Ground
 {
     public const int MaxLayers = 4;
 
-    private const int ChunkCells = 24;
+    private const int TileCells = 24;
     private const float FaintestWeight = 0.02f;
+    private static readonly ImmutableArray<int> Steps = [1, 2, 4, 8];
 
-    private readonly ConditionalWeakTable<TerrainData, Chunk[]> chunks = [];
+    /// <summary>A tile is drawn in full at least this near, in metres, however smooth it is.</summary>
+    private const float FullDetailReach = 40f;
+
+    /// <summary>
+    /// Pixels that one metre spans a metre away, for a picture 720 pixels high seen through 66 degrees: how far a
+    /// coarse level may be drawn is worked out for a window of that size.
+    /// </summary>
+    private const float PixelsPerMetre = 720f / 1.2988f;
+
+    /// <summary>How much deeper than a level's own error its skirt hangs, in metres.</summary>
+    private const float SkirtMargin = 0.5f;
+
+    private readonly ConditionalWeakTable<TerrainData, Tile[]> tiles = [];
 
     /// <param name="Layers">The layers that show anywhere on it, a bit each. Only those are sampled.</param>
-    public readonly record struct Chunk(Mesh Mesh, int Layers);
+    /// <param name="Error">How far, in metres, its surface strays at most from the full grid's.</param>
+    public readonly record struct Level(Mesh Mesh, int Layers, float Error);
 
-    public Chunk[] ChunksOf(TerrainData data) => chunks.GetValue(data, static data => [.. Cut(data)]);
-
-    private static IEnumerable<Chunk> Cut(TerrainData data)
+    /// <summary>One square of ground, finest level first.</summary>
+    public sealed class Tile(Level[] levels)
     {
-        for (int z = 0; z < data.CellsZ; z += ChunkCells)
+        private float[] reaches = [];
+        private float reachesFor = float.NaN;
+
+        public Level[] Levels => levels;
+
+        /// <summary>
+        /// Where each level takes over, in metres from the eye across the ground to the tile, and infinity last: the
+        /// first at once, each next one as soon as its error would span fewer pixels than the terrain allows. A level
+        /// that takes over no nearer than the next one is never drawn.
+        /// </summary>
+        public ReadOnlySpan<float> Reaches(float pixelError)
         {
-            for (int x = 0; x < data.CellsX; x += ChunkCells)
-                yield return Build(
-                    data,
-                    x,
-                    z,
-                    Math.Min(ChunkCells, data.CellsX - x),
-                    Math.Min(ChunkCells, data.CellsZ - z)
+            if (reachesFor == pixelError)
+                return reaches;
+
+            reaches = new float[levels.Length + 1];
+            reaches[^1] = float.PositiveInfinity;
+            for (int level = 1; level < levels.Length; level++)
+                reaches[level] = MathF.Max(
+                    MathF.Max(reaches[level - 1], FullDetailReach),
+                    levels[level].Error * PixelsPerMetre / MathF.Max(pixelError, 0.1f)
                 );
+            reachesFor = pixelError;
+            return reaches;
         }
     }
 
-    private static Chunk Build(TerrainData data, int firstX, int firstZ, int cellsX, int cellsZ)
+    public Tile[] TilesOf(TerrainData data) => tiles.GetValue(data, static data => [.. Cut(data)]);
+
+    private static IEnumerable<Tile> Cut(TerrainData data)
     {
-        int row = cellsX + 1;
-        var positions = new Vector3[row * (cellsZ + 1)];
-        for (int i = 0; i < positions.Length; i++)
-            positions[i] = data.GetVertex(firstX + i % row, firstZ + i / row);
+        for (int z = 0; z < data.CellsZ; z += TileCells)
+        {
+            for (int x = 0; x < data.CellsX; x += TileCells)
+            {
+                var (cellsX, cellsZ) = (Math.Min(TileCells, data.CellsX - x), Math.Min(TileCells, data.CellsZ - z));
+                yield return CutTile(data, x, z, cellsX, cellsZ);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Every level's skirt reaches as deep as the coarsest one strays: a neighbour shares the edge, and so strays along
+    /// it no further than this tile does.
+    /// </summary>
+    private static Tile CutTile(TerrainData data, int firstX, int firstZ, int cellsX, int cellsZ)
+    {
+        (int[] Columns, int[] Rows)[] grids = [.. Steps.Select(step => (Samples(cellsX, step), Samples(cellsZ, step)))];
+        var errors = Array.ConvertAll(grids, grid => ErrorOf(data, firstX, firstZ, grid.Columns, grid.Rows));
+        float skirt = errors.Max() + SkirtMargin;
+        return new([
+            .. grids.Select(
+                (grid, level) => Build(data, firstX, firstZ, grid.Columns, grid.Rows, errors[level], skirt)
+            ),
+        ]);
+    }
+
+    /// <summary>Every so many cells along one side of a tile, and always its far edge.</summary>
+    private static int[] Samples(int cells, int step)
+    {
+        List<int> samples = [];
+        for (int at = 0; at < cells; at += step)
+            samples.Add(at);
+        samples.Add(cells);
+        return [.. samples];
+    }
+
+    private static Level Build(
+        TerrainData data,
+        int firstX,
+        int firstZ,
+        int[] columns,
+        int[] rows,
+        float error,
+        float skirt
+    )
+    {
+        int row = columns.Length;
+        var positions = new List<Vector3>(row * rows.Length);
+        foreach (int z in rows)
+        {
+            foreach (int x in columns)
+                positions.Add(data.GetVertex(firstX + x, firstZ + z));
+        }
 
         List<int> indices = [];
-        for (int cell = 0; cell < cellsX * cellsZ; cell++)
+        for (int cell = 0; cell < (row - 1) * (rows.Length - 1); cell++)
         {
-            int near = cell / cellsX * row + cell % cellsX;
+            int near = cell / (row - 1) * row + cell % (row - 1);
             indices.AddRange([near, near + row, near + row + 1, near, near + row + 1, near + 1]);
         }
 
-        var weights = Array.ConvertAll(positions, point => WeightsAt(data, point));
+        HangSkirt(positions, indices, row, rows.Length, skirt);
+
+        var weights = positions.ConvertAll(point => WeightsAt(data, point));
         var heaviest = weights.Aggregate(Vector4.Max);
         int layers = Enumerable
             .Range(0, Math.Min(data.Layers.Count, MaxLayers))
             .Sum(layer => heaviest[layer] > FaintestWeight ? 1 << layer : 0);
         var geometry = new MeshData
         {
-            Positions = positions,
-            Normals = Array.ConvertAll(positions, point => data.GetNormal(point.X, point.Z)),
-            Uvs = Array.ConvertAll(positions, point => new Vector2(point.X, point.Z)),
-            Colors = layers == 0 ? [] : Array.ConvertAll(weights, Color.FromVector),
+            Positions = [.. positions],
+            Normals = [.. positions.Select(point => data.GetNormal(point.X, point.Z))],
+            Uvs = [.. positions.Select(point => new Vector2(point.X, point.Z))],
+            Colors = layers == 0 ? [] : [.. weights.Select(Color.FromVector)],
             Indices = [.. indices],
         };
-        return new(new(data.Name, geometry), layers);
+        return new(new(data.Name, geometry), layers, error);
+    }
+
+    /// <summary>
+    /// A wall from each edge down by a depth, facing both ways, since either side of a seam may be the higher. Its
+    /// vertices take the normals and paint of the edge above them, so where it shows it looks like the ground.
+    /// </summary>
+    private static void HangSkirt(List<Vector3> positions, List<int> indices, int row, int rowCount, float depth)
+    {
+        int last = rowCount - 1;
+        ReadOnlySpan<(int Start, int Stride, int Count)> edges =
+        [
+            (0, 1, row),
+            (last * row, 1, row),
+            (0, row, rowCount),
+            (row - 1, row, rowCount),
+        ];
+        foreach (var (start, stride, count) in edges)
+        {
+            int hung = positions.Count;
+            for (int i = 0; i < count; i++)
+                positions.Add(positions[start + i * stride] - Vector3.UnitY * depth);
+            for (int i = 0; i + 1 < count; i++)
+            {
+                var (top, next) = (start + i * stride, start + (i + 1) * stride);
+                indices.AddRange([top, next, hung + i + 1, top, hung + i + 1, hung + i]);
+                indices.AddRange([top, hung + i + 1, next, top, hung + i, hung + i + 1]);
+            }
+        }
+    }
+
+    /// <summary>The furthest that a full sample inside the tile lies above or below the coarse surface.</summary>
+    private static float ErrorOf(TerrainData data, int firstX, int firstZ, int[] columns, int[] rows)
+    {
+        float error = 0f;
+        for (int row = 0; row + 1 < rows.Length; row++)
+        {
+            for (int column = 0; column + 1 < columns.Length; column++)
+            {
+                var (x0, x1, z0, z1) = (columns[column], columns[column + 1], rows[row], rows[row + 1]);
+                float near = data.Heights[firstZ + z0, firstX + x0];
+                float far = data.Heights[firstZ + z1, firstX + x1];
+                for (int z = z0; z <= z1; z++)
+                {
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        float u = (float)(x - x0) / (x1 - x0),
+                            v = (float)(z - z0) / (z1 - z0);
+                        float side =
+                            u > v ? data.Heights[firstZ + z0, firstX + x1] : data.Heights[firstZ + z1, firstX + x0];
+                        float coarse = near + (side - near) * MathF.Max(u, v) + (far - side) * MathF.Min(u, v);
+                        error = MathF.Max(error, MathF.Abs(data.Heights[firstZ + z, firstX + x] - coarse));
+                    }
+                }
+            }
+        }
+        return error;
     }
 
     private static Vector4 WeightsAt(TerrainData data, Vector3 point)

@@ -1,0 +1,81 @@
+namespace Brackmoor.Content.Moons;
+
+/// <summary>
+/// The trees of one square of a planting, drawn together as copies of one mesh: a wood would otherwise cost a draw
+/// call for every trunk and every canopy. Each tree keeps its own object, with its tag and its solid trunk; one that
+/// is cleared away is left out of the copies from then on.
+/// </summary>
+internal sealed class Grove : Component
+{
+    /// <summary>Metres along each side of the square whose trees one grove draws.</summary>
+    public const float Side = 48f;
+
+    [Authored]
+    public ScatterRenderer Drawn { get; set; } = null!;
+
+    public List<Transform> Trees { get; set; } = [];
+
+    /// <summary>Set when a tree goes, so that the copies are counted again before the next picture.</summary>
+    public bool IsStale { get; set; } = true;
+
+    /// <summary>Divides the trees of a planting among groves on new children of its object, a square each.</summary>
+    public static List<Grove> Plant(Entity planting, Model model, IEnumerable<Entity> trees)
+    {
+        List<Grove> groves = [];
+        foreach (var square in trees.GroupBy(tree => SquareOf(tree.Transform.Position)))
+        {
+            var holder = planting.AddChild(planting.Name);
+            holder.Layer = Layers.Trees;
+            var grove = holder.Add(
+                new Grove { Drawn = holder.Add(new ScatterRenderer { Mesh = model.Mesh, Materials = model.Materials }) }
+            );
+            foreach (var tree in square)
+            {
+                grove.Trees.Add(tree.Transform);
+                tree.Add(new GroveTree { Grove = grove });
+            }
+            grove.Replant();
+            groves.Add(grove);
+        }
+        return groves;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (IsStale)
+            Replant();
+    }
+
+    private void Replant()
+    {
+        List<Matrix4x4> standing = [];
+        foreach (var tree in Trees)
+        {
+            if (tree.IsAlive() && tree.Entity.ActiveSelf)
+                standing.Add(tree.LocalToWorld);
+        }
+        Drawn.Placements = new(() => [.. standing]);
+        IsStale = false;
+    }
+
+    /// <summary>Which square of the map a point lies in.</summary>
+    public static (int, int) SquareOf(Vector3 position) =>
+        ((int)MathF.Floor(position.X / Side), (int)MathF.Floor(position.Z / Side));
+}
+
+/// <summary>Tells its grove when the tree is cleared away.</summary>
+internal sealed class GroveTree : Component
+{
+    [Authored]
+    public Grove Grove { get; set; } = null!;
+
+    protected override void OnDisable() => Fall();
+
+    protected override void OnDestroy() => Fall();
+
+    private void Fall()
+    {
+        if (Grove.IsAlive())
+            Grove.IsStale = true;
+    }
+}

@@ -1,0 +1,82 @@
+namespace Brackmoor.Desktop.Tests.Rendering;
+
+public sealed class GroundTests
+{
+    private const int Cells = 150;
+
+    /// <summary>
+    /// Jagged ground seen across its length, where far tiles are drawn coarse beside finer ones: no pixel below the far
+    /// edge may show the empty black behind the ground through a seam.
+    /// </summary>
+    [Fact]
+    public void GroundDrawnCoarseInTheDistanceShowsNoCracks()
+    {
+        using var studio = new Studio();
+        var data = new TerrainData("Crags", new(300f), Jagged)
+        {
+            Layers = [new(Texture.Paint("Red", 2, 2, (_, _) => new Color(1f, 0f, 0f)))],
+        };
+        studio.Add(new Terrain { Data = data, HeightmapPixelError = 1000f }, new(-150f, -30f, 0f));
+        studio.Camera.FlatLight = Color.White;
+        studio.Camera.FarClip = 1000f;
+
+        var picture = studio.Draw();
+        int seams = 0;
+        for (int y = picture.Height / 2 + 12; y < picture.Height; y++)
+        {
+            for (int x = 0; x < picture.Width; x++)
+                seams += picture[x, y].R < 0.3f ? 1 : 0;
+        }
+        Assert.Equal(0, seams);
+    }
+
+    public static TheoryData<string, bool> Viewers =>
+        new()
+        {
+            { "above the ground", false },
+            { "under the ground", true },
+            { "drawing a map from above", true },
+            { "above, blind to the ground", true },
+        };
+
+    [Theory]
+    [MemberData(nameof(Viewers))]
+    public void WhatLiesUnderTheGroundIsLeftOutOnlyWhereTheGroundHidesIt(string viewer, bool drawn)
+    {
+        const int GroundLayer = 5;
+        using var studio = new Studio();
+        var field = new TerrainData("Field", new(40f), () => new float[41, 41]);
+        studio.Add(new Terrain { Data = field }, new(-20f, 0f, -20f)).Entity.Layer = GroundLayer;
+        var buried = studio.Card(Studio.Unlit(new Color(1f, 0f, 0f)), new(0f, -10f, 3f), size: 4f);
+        var camera = studio.Camera;
+        camera.Transform.SetPose(new(0f, 2f, -5f), Quaternion.Euler(45f, 0f, 0f));
+        switch (viewer)
+        {
+            case "under the ground":
+                camera.Transform.SetPose(new(0f, -10f, -2f), Quaternion.Identity);
+                break;
+            case "drawing a map from above":
+                (camera.Orthographic, camera.OrthographicSize) = (true, 20f);
+                camera.Transform.SetPose(new(0f, 5f, 0f), Quaternion.Euler(90f, 0f, 0f));
+                break;
+            case "above, blind to the ground":
+                camera.CullingMask = ~(1 << GroundLayer);
+                break;
+        }
+
+        int withIt = studio.SurfaceCalls();
+        buried.Enabled = false;
+        Assert.Equal(drawn ? 1 : 0, withIt - studio.SurfaceCalls());
+    }
+
+    private static float[,] Jagged()
+    {
+        var heights = new float[Cells + 1, Cells + 1];
+        for (int z = 0; z <= Cells; z++)
+        {
+            for (int x = 0; x <= Cells; x++)
+                heights[z, x] = 6f * Noise.Hash(x, z, 0, 3);
+        }
+        return heights;
+    }
+}
