@@ -93,7 +93,7 @@ internal sealed class SurfacePass(
                     frame,
                     i,
                     view.Frustum,
-                    lights.SetFor(drawable, frame.Quality.PixelLightCount),
+                    lights.SetFor(drawable, view.Frustum, frame.Quality.PixelLightCount),
                     inFront.Count > 0 && !drawable.IsBatch && inFront.Contains(drawable.Source)
                 );
         }
