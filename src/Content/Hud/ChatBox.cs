@@ -9,11 +9,13 @@ internal static class ChatBox
         box.CatchesPointer = false;
         hud.Chat = new() { canvasGroup = box, targetAlpha = 1f };
 
-        // Dark enough behind the lines, and each line shadowed, to read against a lit wall or the sky.
-        var history = box.Plate("History", Pin.Fill(0f, 0f, 0f, 28f), Ink.Pitch.WithAlpha(0.72f), chamfer: 5f)
-            .Mask("Window", Pin.Fill(3f));
+        // Dark enough behind the lines, and each line shadowed, to read against a lit wall or the sky; only as tall as
+        // the lines, so that one line of chat that stays in view all day does not hide a corner of it.
+        var plate = box.Plate("History", Pin.BottomRow(28f, 0f), Ink.Pitch.WithAlpha(0.72f), chamfer: 5f);
+        var history = plate.Mask("Window", Pin.Fill(3f));
         hud.chatText = history.Label("", Pin.Fill(4f, 0f, 0f, 2f), 11f, align: TextAlign.BottomLeft).Shadowed();
         hud.chatText.Bold = true;
+        plate.Entity.Add(new UiTextFit { Text = hud.chatText, Padding = 8f });
 
         hud.chatTextField = box.InputField(
             "Typing",

@@ -141,13 +141,17 @@ internal static class RoundScreens
         grade.Outline("Stamp", Pin.Fill(), Ink.Amber, chamfer: 30f).LineWidth = 3f;
         stats.gradeLetter = grade.Heading("", Pin.Fill(), 72f, TextAlign.Center);
 
+        // The tape says in words what it means, for a crew that has not seen it before.
         stats.allPlayersDeadOverlay = form.Image(
             "All hands lost",
             Pin.TopRight(20f, 14f, 440f, 16f),
             HudArt.Stripes,
             Ink.Alarm
         );
-        stats.allPlayersDeadOverlay.Enabled = false;
+        stats
+            .allPlayersDeadOverlay.Plate("Tag", Pin.Center(0f, 0f, 170f, 22f), Ink.Pitch, chamfer: 4f)
+            .Label("ALL HANDS LOST", Pin.Fill(), 13f, Ink.Alarm, TextAlign.Center);
+        stats.allPlayersDeadOverlay.Entity.SetActive(false);
     }
 
     private static void AddChallengeReport(EndOfGameStatUIElements stats, UiElement screen)

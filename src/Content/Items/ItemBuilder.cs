@@ -319,8 +319,16 @@ internal sealed class ItemBuilder
             item.mainObjectRenderer = Body;
 
         Root.Add(new BoxCollider { Center = Extent.Center, Size = Vector3.Max(Extent.Size, new(SmallestTarget)) });
+        // Held or in a pocket, a thing rides about a metre and a half from the feet; a scan leaves it unlabelled there,
+        // not stuck in the middle of the view for as long as it is carried.
         if (isScannable)
-            Root.AddScanNode(Record.itemName, "", Record.isScrap ? ScanKind.Scrap : ScanKind.Place, Extent.Center);
+            Root.AddScanNode(
+                Record.itemName,
+                "",
+                Record.isScrap ? ScanKind.Scrap : ScanKind.Place,
+                Extent.Center,
+                minRange: 2
+            );
 
         // A drop leaves a little air under an item, and a spawn none; this splits the difference.
         Record.verticalOffset = -TurnedExtent(Record.restingRotation).Min.Y - 0.015f;

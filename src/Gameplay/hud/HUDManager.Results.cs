@@ -79,7 +79,7 @@ public sealed partial class HUDManager
         var level = RoundManager.Instance;
         statsUIElements.quotaNumerator.Text = $"{scrapCollected}";
         statsUIElements.quotaDenominator.Text = $"{level.totalScrapValueInLevel}";
-        statsUIElements.allPlayersDeadOverlay.Enabled = playersManager.allPlayersDead;
+        statsUIElements.allPlayersDeadOverlay.Entity.SetActive(playersManager.allPlayersDead);
 
         int living = players.Count(player => player.isPlayerControlled && !player.isPlayerDead);
         statsUIElements.gradeLetter.Text = playersManager.allPlayersDead

@@ -40,6 +40,26 @@ public sealed class MessageTests
     }
 
     [Fact]
+    public void TheChatsBackingIsOnlyAsTallAsItsLines()
+    {
+        using var crew = new GameCrew();
+        var hud = crew.Host.Hud;
+        float box = hud.Chat.canvasGroup.Rectangle.Area.Height;
+
+        float few = BackingAfter("one line");
+        BackingAfter("another");
+        float full = BackingAfter("and a third that is long enough to wrap onto a second line of the box");
+        Assert.True(few < box / 2f && few < full && full <= box, $"{few} then {full}, in a box {box} high");
+
+        float BackingAfter(string line)
+        {
+            crew.Host.Run(() => hud.AddTextToChatOnServer(line));
+            crew.Step(0.1f);
+            return hud.chatText.Transform.Parent!.Parent!.Entity.Require<UiRect>().Area.Height;
+        }
+    }
+
+    [Fact]
     public void ChatCarriesByRangeOrRadioAndShowsAsTyped()
     {
         using var crew = new GameCrew(2);

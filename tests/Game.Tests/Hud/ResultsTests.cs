@@ -110,6 +110,7 @@ public sealed class ResultsTests
         crew.PullLever();
         crew.StepUntil(() => host.Sees("THE DAY'S RECKONING"), 60f);
         crew.Step(5f);
+        Assert.False(host.Sees("ALL HANDS LOST"));
         Assert.Single(
             crew.RunAll(() =>
                     HUDManager.Instance.statsUIElements is var stats
@@ -130,6 +131,18 @@ public sealed class ResultsTests
             crew.Peers,
             peer => Assert.True(peer.Sees("WIND") && !peer.Sees("Spectating") && !peer.Sees("DEDUCTIONS"))
         );
+    }
+
+    [Fact]
+    public void WhenNobodyLivesTheReportSaysSoInWords()
+    {
+        using var crew = new GameCrew(1);
+        var host = crew.Host;
+        crew.Land();
+        host.Run(() => host.Player.KillPlayer(Vector3.Zero));
+        crew.StepUntil(() => host.Sees("THE DAY'S RECKONING"), 90f);
+        crew.Step(2f);
+        Assert.True(host.Sees("ALL HANDS LOST"));
     }
 
     [Fact]

@@ -265,6 +265,24 @@ public sealed class ScannerTests
         Assert.True(host.Sees(scrap.item.itemProperties.itemName), scrap.item.itemProperties.itemName);
     }
 
+    [Fact]
+    public void WhatIsCarriedIsNotLabelledInTheHand()
+    {
+        using var crew = Landed();
+        var host = crew.Host;
+        var find = Find.All<GrabbableObject>()
+            .First(item =>
+                item.itemProperties.isScrap && item.Transform.Position.Y < -100f && Standpoint(item) is not null
+            );
+        var held = crew.Take(host, find, find.Transform.Position);
+        host.Player.isInsideFactory = true;
+        var node = held.Entity.GetInChildren<ScanNodeProperties>()!;
+        float reach = Vector3.Distance(host.Player.Transform.Position, node.Transform.Position);
+
+        Ping(crew, host);
+        Assert.False(host.Sees($"Value: ${held.scrapValue}"), $"{reach:F2} m from the feet, beyond {node.minRange}");
+    }
+
     // A place on the floor a few metres from a find, from where the eye sees it across open floor.
     private static Vector3? Standpoint(GrabbableObject item)
     {

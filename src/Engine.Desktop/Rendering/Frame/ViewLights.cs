@@ -17,8 +17,22 @@ internal struct LocalLight
 
     public bool HasShadow;
 
-    public readonly bool Reaches(in Bounds bounds) =>
-        bounds.DistanceSquared(Position) * Block.Place.W < 1f && (!IsSpot || Cone.Touches(bounds));
+    /// <summary>
+    /// Whether the light can fall on any part of the thing that is in view: on the part of its bounds inside the
+    /// light's own, which for a large thing, such as a room, is often wholly behind the camera when the room is not.
+    /// </summary>
+    public readonly bool Reaches(in Bounds bounds, in Frustum view)
+    {
+        if (bounds.DistanceSquared(Position) * Block.Place.W >= 1f)
+            return false;
+
+        var reach = new Vector3(Light.Range);
+        var lit = Bounds.FromMinMax(
+            Vector3.Max(bounds.Min, Position - reach),
+            Vector3.Min(bounds.Max, Position + reach)
+        );
+        return view.Touches(lit) && (!IsSpot || Cone.Touches(lit));
+    }
 }
 
 /// <summary>The lights that matter to one camera, most important first. A set of them is a mask of their places.</summary>
@@ -72,14 +86,14 @@ internal sealed class ViewLights
     }
 
     /// <summary>The most important lights that reach a thing.</summary>
-    public ulong SetFor(in Drawable drawable, int limit)
+    public ulong SetFor(in Drawable drawable, in Frustum view, int limit)
     {
         ulong set = 0;
         var all = Locals;
         limit = Math.Min(limit, MaxOnOneThing);
         for (int i = 0; i < all.Length && limit > 0; i++)
         {
-            if ((all[i].Light.CullingMask & drawable.LayerBit) != 0 && all[i].Reaches(drawable.Bounds))
+            if ((all[i].Light.CullingMask & drawable.LayerBit) != 0 && all[i].Reaches(drawable.Bounds, view))
             {
                 set |= 1UL << i;
                 limit--;

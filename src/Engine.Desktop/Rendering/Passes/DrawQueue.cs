@@ -121,7 +121,9 @@ internal sealed class DrawQueue(GpuDevice device) : IDisposable
     {
         ref readonly var drawable = ref frame.Drawables[item.Drawable];
         var overrides = drawable.Overrides;
-        if ((item.Features & (SurfaceFeatures.DepthOnly | SurfaceFeatures.Clipped)) != SurfaceFeatures.DepthOnly)
+        // Depth alone needs no material, unless it is cut out or moves with the wind.
+        var needsMaterial = SurfaceFeatures.DepthOnly | SurfaceFeatures.Clipped | SurfaceFeatures.Moving;
+        if ((item.Features & needsMaterial) != SurfaceFeatures.DepthOnly)
         {
             program.SetMaterial(
                 new MaterialBlock(item.Material, overrides, isThin: drawable.Mesh is null, frame.ShaderTime)
