@@ -11,11 +11,25 @@ internal sealed partial class Synth
     private int SampleCount => Math.Max(1, Maths.RoundToInt(length * Rate));
     private int Overlap => Math.Min(SampleCount / 2, Rate);
 
+    /// <summary>
+    /// Mixes the layers so far and lets them go, for a recipe that is done with them: a long bed then holds one layer
+    /// at a time rather than all of them until the end. It sounds the same as leaving them to the end.
+    /// </summary>
+    public void Settle() => MixSince(0);
+
     /// <summary>Folds all the layers so far into one, to filter or reverberate together.</summary>
     public SoundLayer Bus()
     {
         float[] mix = Mixdown();
         layers.Clear();
+
+        // A sound that plays once is as long as its mix, which becomes the bus as it is.
+        if (!loops)
+        {
+            layers.Add(new(mix, mix.Length, random.Next(1 << 20)));
+            return layers[^1];
+        }
+
         var bus = Generate(null, _ => 0f);
         for (int i = 0; i < bus.Samples.Length; i++)
             bus.Samples[i] = mix[i % mix.Length];
