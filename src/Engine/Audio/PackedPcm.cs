@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Numerics;
 
 namespace Brackmoor.Engine.Audio;
 
@@ -40,14 +41,16 @@ internal sealed class PackedPcm
         try
         {
             var writer = new BitWriter(room);
+            Span<uint> misses = stackalloc uint[BlockLength];
             for (int start = 0; start < samples.Length; start += BlockLength)
             {
-                var block = samples.Slice(start, Math.Min(BlockLength, samples.Length - start));
-                var (order, shift) = Cheapest(samples, start, block.Length);
+                var block = misses[..Math.Min(BlockLength, samples.Length - start)];
+                var (order, shift) = Cheapest(samples, start, block);
+                Fold(samples, start, order, block);
                 writer.Write((uint)order, OrderBits);
                 writer.Write((uint)shift, ShiftBits);
-                for (int i = 0; i < block.Length; i++)
-                    writer.WriteMiss(Folded(samples, start + i, order), shift);
+                foreach (uint miss in block)
+                    writer.WriteMiss(miss, shift);
             }
             return new(room.AsSpan(0, writer.Finish()).ToArray(), samples.Length);
         }
@@ -87,29 +90,33 @@ internal sealed class PackedPcm
         };
     }
 
-    // The miss as an unsigned number: 0, -1, 1, -2, 2... become 0, 1, 2, 3, 4...
-    private static uint Folded(ReadOnlySpan<short> samples, int at, int order)
+    // The misses of a block as unsigned numbers: 0, -1, 1, -2, 2... become 0, 1, 2, 3, 4...
+    private static void Fold(ReadOnlySpan<short> samples, int start, int order, Span<uint> misses)
     {
-        int miss = samples[at] - Foretold(samples, at, order);
-        return (uint)((miss << 1) ^ (miss >> 31));
+        for (int i = 0; i < misses.Length; i++)
+        {
+            int miss = samples[start + i] - Foretold(samples, start + i, order);
+            misses[i] = (uint)((miss << 1) ^ (miss >> 31));
+        }
     }
 
-    private static (int Order, int Shift) Cheapest(ReadOnlySpan<short> samples, int start, int count)
+    private static (int Order, int Shift) Cheapest(ReadOnlySpan<short> samples, int start, Span<uint> misses)
     {
         var best = (Order: 0, Shift: 0, Bits: long.MaxValue);
         for (int order = 0; order <= 2; order++)
         {
+            Fold(samples, start, order, misses);
             long sum = 0;
-            for (int i = start; i < start + count; i++)
-                sum += Folded(samples, i, order);
+            foreach (uint miss in misses)
+                sum += miss;
 
             // The best shift for a Rice code is near the logarithm of the mean; its neighbours are tried too.
-            int guess = sum <= count ? 0 : Math.Min(LargestShift, (int)Math.Log2(sum / (double)count));
+            int guess = sum <= misses.Length ? 0 : Math.Min(LargestShift, (int)Math.Log2(sum / (double)misses.Length));
             for (int shift = Math.Max(0, guess - 1); shift <= Math.Min(LargestShift, guess + 1); shift++)
             {
                 long bits = 0;
-                for (int i = start; i < start + count; i++)
-                    bits += BitWriter.MissBits(Folded(samples, i, order), shift);
+                foreach (uint miss in misses)
+                    bits += BitWriter.MissBits(miss, shift);
                 if (bits < best.Bits)
                     best = (order, shift, bits);
             }
@@ -170,21 +177,27 @@ internal sealed class PackedPcm
 
         public uint ReadMiss(int shift)
         {
-            int high = 0;
-            while (high < LongestRun && Read(1) == 1)
-                high++;
+            // The run of ones is counted at once, from the top of the bits held.
+            Hold(LongestRun + 1);
+            int high = Math.Min(LongestRun, BitOperations.LeadingZeroCount(~(held << (64 - count))));
+            count -= high == LongestRun ? LongestRun : high + 1;
             return high == LongestRun ? Read(WholeBits) : ((uint)high << shift) | Read(shift);
         }
 
         public uint Read(int bits)
+        {
+            Hold(bits);
+            count -= bits;
+            return (uint)(held >> count) & (uint)((1ul << bits) - 1);
+        }
+
+        private void Hold(int bits)
         {
             while (count < bits)
             {
                 held = (held << 8) | (at < from.Length ? from[at++] : 0u);
                 count += 8;
             }
-            count -= bits;
-            return (uint)(held >> count) & (uint)((1ul << bits) - 1);
         }
     }
 }
