@@ -67,7 +67,9 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
         {
             ref var line = ref loops ? ref longLoops : ref longOnes;
             var next = line.ContinueWith(_ => clip.ToPcm16(), TaskScheduler.Default);
-            line = next;
+
+            // The line waits for the clip without holding its samples, which are let go of once the device has them.
+            line = next.ContinueWith(static _ => { }, TaskScheduler.Default);
             return new() { Work = next };
         }
 
