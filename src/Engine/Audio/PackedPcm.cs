@@ -110,13 +110,12 @@ internal sealed class PackedPcm
             foreach (uint miss in misses)
                 sum += miss;
 
-            // The best shift for a Rice code is near the logarithm of the mean; its neighbours are tried too.
+            // The best shift for a Rice code is near the logarithm of the mean; its neighbours are tried too, each
+            // costed from the sum, as a unary part of about the sum over two to the shift and the shifted bits.
             int guess = sum <= misses.Length ? 0 : Math.Min(LargestShift, (int)Math.Log2(sum / (double)misses.Length));
             for (int shift = Math.Max(0, guess - 1); shift <= Math.Min(LargestShift, guess + 1); shift++)
             {
-                long bits = 0;
-                foreach (uint miss in misses)
-                    bits += BitWriter.MissBits(miss, shift);
+                long bits = misses.Length * (shift + 1L) + (sum >> shift);
                 if (bits < best.Bits)
                     best = (order, shift, bits);
             }
@@ -130,9 +129,6 @@ internal sealed class PackedPcm
         private ulong held;
         private int count;
         private int at;
-
-        public static int MissBits(uint folded, int shift) =>
-            (folded >> shift) is var high && high < LongestRun ? (int)high + 1 + shift : LongestRun + WholeBits;
 
         public void WriteMiss(uint folded, int shift)
         {
