@@ -18,7 +18,9 @@ internal static class FacilitySounds
         s =>
         {
             s.Rumble(85f).Flutter(0.3f, 0.5f);
+            s.Settle();
             s.Hiss().Resonate(18f, 118f, 236f, 410f).Flutter(0.2f, 0.8f).Gain(0.45f);
+            s.Settle();
             s.Hiss().BandPass(900f, 0.8f).Flutter(0.15f, 0.9f).Gain(0.04f);
         },
         Family.Bed,

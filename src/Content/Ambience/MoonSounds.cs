@@ -105,6 +105,7 @@ internal static class MoonSounds
             s =>
             {
                 s.Add(Sounds.Wind(wind, take: name.Sum(letter => letter), seconds: BedSeconds));
+                s.Settle();
                 life?.Invoke(s);
             },
             Family.Bed,
@@ -119,6 +120,7 @@ internal static class MoonSounds
     private static void Surf(Synth s)
     {
         s.Rumble(320f).Tremolo(5f / BedSeconds, 0.8f).Gain(1.3f);
+        s.Settle();
         s.Hiss()
             .BandPass([700f, 2400f, 1100f, 700f, 2000f, 1200f, 700f], 0.6f)
             .Tremolo(5f / BedSeconds, 0.85f)
@@ -145,18 +147,23 @@ internal static class MoonSounds
     private static void Crickets(Synth s)
     {
         foreach (float hertz in (float[])[3900f, 4450f, 5100f])
+        {
             s.Sine(hertz).Tremolo(31f).Tremolo(MathF.Round(s.Between(14f, 30f)) / BedSeconds).Flutter(0.3f).Gain(0.07f);
+            s.Settle();
+        }
     }
 
     private static void Flare(Synth s)
     {
         s.Rumble(150f).Flutter(5f, 0.5f).Gain(1.2f);
+        s.Settle();
         s.Crackle(14f).BandPass(1900f).Gain(0.3f);
     }
 
     private static void Chimes(Synth s)
     {
         s.Sine(98f).Tremolo(0.25f, 0.7f).Gain(0.2f);
+        s.Settle();
         s.Scatter(0.6f, at => s.Ring(s.Between(900f, 2200f), 2.5f, 2.76f).Fade(0.3f, 0.5f).At(at).Gain(0.1f));
     }
 }

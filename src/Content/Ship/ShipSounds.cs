@@ -185,12 +185,18 @@ internal static class ShipSounds
                     roar.Tremolo(manoeuvre.Pulses, 0.45f);
                     body.Tremolo(manoeuvre.Pulses, 0.45f);
                 }
+                s.Settle();
                 s.Crackle(320f).LowPass(2400f).Flutter(5f, 0.5f).Gain(0.35f);
+                s.Settle();
                 s.Hiss().HighPass(4500f).Flutter(2.5f, 0.6f).Gain(0.06f);
+                s.Settle();
                 s.Saw(fanHertz, wobble: 0.006f).BandPass(fanHertz * 3f).Gain(0.16f);
+                s.Settle();
                 s.Ticks(fanHertz * 0.07f).Resonate(5f, 75f, 160f).Gain(0.4f);
+                s.Settle();
                 if (manoeuvre.Buffeting > 0f)
                     s.Rumble(420f).Flutter(7f, 0.8f).Gain(0.5f * manoeuvre.Buffeting);
+                s.Settle();
                 for (int strain = 0; strain < manoeuvre.Strains; strain++)
                     s.Add(
                             Sounds.Creak(

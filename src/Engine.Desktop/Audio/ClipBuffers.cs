@@ -5,7 +5,8 @@ namespace Brackmoor.Engine.Desktop.Audio;
 /// <summary>Clips as the device holds them. Long ones are synthesised in the background, so that no frame waits.</summary>
 internal sealed class ClipBuffers(AL al, bool waitsForClips)
 {
-    private const int FramesBetweenSweeps = 3600;
+    /// <summary>Seconds of real time, rather than frames, since a slow machine draws few of them.</summary>
+    private const double SecondsBetweenSweeps = 60.0;
 
     /// <summary>
     /// Clips at least this long, seconds, are made one after another: making one takes many times the room of the clip
@@ -17,7 +18,7 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
     private readonly Dictionary<AudioClip, Entry> entries = [];
     private Task longLoops = Task.CompletedTask;
     private Task longOnes = Task.CompletedTask;
-    private int frame;
+    private double lastSweep;
 
     /// <summary>The clip's buffer, or null while it is being made or if that failed.</summary>
     /// <param name="loops">Whether it is asked for as a loop, which may wait its turn to be made.</param>
@@ -45,11 +46,13 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
     public bool IsMaking(AudioClip clip) => entries.TryGetValue(clip, out var entry) && entry.Work is not null;
 
     /// <summary>Now and then, lets go of the clips that have not been asked for since the last time.</summary>
-    public void EndFrame()
+    /// <param name="now">The real time, in seconds.</param>
+    public void EndFrame(double now)
     {
-        if (++frame % FramesBetweenSweeps != 0)
+        if (now - lastSweep < SecondsBetweenSweeps)
             return;
 
+        lastSweep = now;
         foreach (var (clip, entry) in entries)
         {
             if (!entry.IsUsed && entries.Remove(clip) && entry.Buffer is { } buffer)
@@ -64,7 +67,9 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
         {
             ref var line = ref loops ? ref longLoops : ref longOnes;
             var next = line.ContinueWith(_ => clip.ToPcm16(), TaskScheduler.Default);
-            line = next;
+
+            // The line waits for the clip without holding its samples, which are let go of once the device has them.
+            line = next.ContinueWith(static _ => { }, TaskScheduler.Default);
             return new() { Work = next };
         }
 

@@ -64,7 +64,7 @@ public sealed class SoundOutput : IDisposable
 
         if (listener.IsAlive())
             Mix(audio.Voices, listener);
-        buffers.EndFrame();
+        buffers.EndFrame(world.Clock.Real);
     }
 
     public void Dispose() => device.Dispose();

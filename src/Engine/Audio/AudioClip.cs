@@ -9,7 +9,7 @@ public sealed class AudioClip : Asset
 
     private readonly Action<float[]>? fill;
     private readonly Remade<float[]> samples;
-    private readonly Remade<short[]> pcm;
+    private readonly Remade<PackedPcm> packed;
 
     /// <param name="fill">Writes the sound, between -1 and 1, into a silent buffer of the clip's length.</param>
     public AudioClip(string name, float seconds, Action<float[]>? fill = null, int sampleRate = DefaultSampleRate)
@@ -19,7 +19,7 @@ public sealed class AudioClip : Asset
         SampleCount = Math.Max(1, Maths.RoundToInt(seconds * sampleRate));
         this.fill = fill;
         samples = new(Synthesise);
-        pcm = new(() => Convert(samples.IsMade ? samples.Value : Synthesise()));
+        packed = new(() => PackedPcm.Pack(MadePcm()));
         if (IsBrief)
             Prefetcher.Offer(this);
     }
@@ -62,23 +62,25 @@ public sealed class AudioClip : Asset
         if (fill is null)
             return Convert(samples.Value);
 
-        var result = pcm.Value;
-        pcm.Forget();
+        var result = packed.MadeOrBeingMade()?.Unpack() ?? MadePcm();
+        packed.Forget();
         samples.Forget();
         return result;
     }
 
     /// <summary>
-    /// A synthesised sound made ahead waits in the form that the device takes, which is half the size, since most of
-    /// them are never played at all. The floating-point samples are made again for whoever reads them.
+    /// A synthesised sound made ahead waits packed, at a fraction of the room its samples take, since most of them are
+    /// never played at all. The floating-point samples are made again for whoever reads them.
     /// </summary>
     internal override void Prefetch()
     {
         if (fill is null)
             _ = Samples;
         else
-            _ = pcm.Value;
+            _ = packed.Value;
     }
+
+    private short[] MadePcm() => Convert(samples.IsMade ? samples.Value : Synthesise());
 
     private static short[] Convert(float[] samples) =>
         Array.ConvertAll(samples, s => (short)(Maths.Clamp(s, -1f, 1f) * short.MaxValue));

@@ -17,6 +17,13 @@ internal sealed class Remade<T>(Func<T> build)
 
     public bool IsMade => Volatile.Read(ref value) is not null;
 
+    /// <summary>The value if it has been made, waiting for a build that has begun; null if none has.</summary>
+    public T? MadeOrBeingMade()
+    {
+        lock (building)
+            return value;
+    }
+
     public void Forget()
     {
         lock (building)

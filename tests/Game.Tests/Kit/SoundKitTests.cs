@@ -152,6 +152,32 @@ public sealed class SoundKitTests
         Assert.True(alike.Count == 0, string.Join(", ", alike));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LayersLetGoAsTheyAreDoneMakeTheSameSoundAsLayersHeldToTheEnd(bool loops)
+    {
+        AudioClip Made(bool settles)
+        {
+            void Recipe(Synth s)
+            {
+                s.Play(Instrument.Pluck, "C4 E4 G4", 240f);
+                s.Saw(110f, wobble: 0.01f).LowPass(900f).Gain(0.7f);
+                if (settles)
+                    s.Settle();
+                s.Hiss().BandPass(2400f).Flutter(3f).Gain(0.3f);
+                if (settles)
+                    s.Settle();
+                s.Bus().Reverb(1.2f, 0.4f);
+            }
+            return loops
+                ? Sounds.Loop("Settled", 2f, Recipe, Family.Bed)
+                : Sounds.Make("Settled", 2f, Recipe, Family.Door);
+        }
+
+        Assert.Equal(Made(settles: false).Samples.ToArray(), Made(settles: true).Samples.ToArray());
+    }
+
     [Fact]
     public void LikenessTellsACopyFromAnotherSound()
     {

@@ -45,10 +45,12 @@ internal sealed class SoundLayer(float[] samples, int span, int seed)
     public SoundLayer Resonate(float resonance, params ReadOnlySpan<Contour> hertz)
     {
         float[] source = [.. samples];
+        float[] ring = new float[samples.Length];
         Array.Clear(samples);
         for (int band = 0; band < hertz.Length; band++)
         {
-            float[] ring = new SoundLayer([.. source], span, seed).BandPass(hertz[band], resonance).Samples;
+            source.CopyTo(ring);
+            new SoundLayer(ring, span, seed).BandPass(hertz[band], resonance);
             float share = 1f / (1f + 0.4f * band);
             for (int i = 0; i < ring.Length; i++)
                 samples[i] += ring[i] * share;
@@ -91,26 +93,50 @@ internal sealed class SoundLayer(float[] samples, int span, int seed)
         return this;
     }
 
+    /// <summary>
+    /// A room: six damped echoes of differing lengths, blurred by three diffusers, laid under the layer. It is worked
+    /// out a sample at a time, so that it needs only its delay lines and not a second copy of the layer.
+    /// </summary>
     public SoundLayer Reverb(float decay, float wet = 0.3f)
     {
-        float[] room = new float[samples.Length];
-        foreach (float delay in (ReadOnlySpan<float>)[0.0297f, 0.0371f, 0.0411f, 0.0437f, 0.0533f, 0.0679f])
+        const float Diffusion = 0.6f;
+        ReadOnlySpan<float> delays = [0.0297f, 0.0371f, 0.0411f, 0.0437f, 0.0533f, 0.0679f];
+        ReadOnlySpan<int> lags = [383, 163, 53];
+        var echoes = new float[delays.Length][];
+        var feedbacks = new float[delays.Length];
+        var damped = new float[delays.Length];
+        var taps = new int[delays.Length];
+        for (int d = 0; d < delays.Length; d++)
         {
-            float[] line = new float[(int)(delay * Rate)];
-            float feedback = MathF.Pow(0.001f, delay / decay),
-                damped = 0f;
-            for (int i = 0, tap = 0; i < room.Length; i++, tap = (tap + 1) % line.Length)
-            {
-                room[i] += line[tap];
-                damped += (line[tap] - damped) * 0.55f;
-                line[tap] = samples[i] + damped * feedback;
-            }
+            echoes[d] = new float[(int)(delays[d] * Rate)];
+            feedbacks[d] = MathF.Pow(0.001f, delays[d] / decay);
         }
+        var diffusers = new float[lags.Length][];
+        for (int k = 0; k < lags.Length; k++)
+            diffusers[k] = new float[lags[k]];
 
-        foreach (int lag in (ReadOnlySpan<int>)[383, 163, 53])
-            Diffuse(room, lag);
-        for (int i = 0; i < room.Length; i++)
-            samples[i] += room[i] * wet * 0.4f;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float room = 0f;
+            for (int d = 0; d < echoes.Length; d++)
+            {
+                float[] line = echoes[d];
+                ref int tap = ref taps[d];
+                room += line[tap];
+                damped[d] += (line[tap] - damped[d]) * 0.55f;
+                line[tap] = samples[i] + damped[d] * feedbacks[d];
+                tap = (tap + 1) % line.Length;
+            }
+
+            for (int k = 0; k < diffusers.Length; k++)
+            {
+                ref float held = ref diffusers[k][i % lags[k]];
+                float delayed = held;
+                held = room + delayed * Diffusion;
+                room = delayed - held * Diffusion;
+            }
+            samples[i] += room * wet * 0.4f;
+        }
         return this;
     }
 
@@ -138,18 +164,6 @@ internal sealed class SoundLayer(float[] samples, int span, int seed)
         foreach (float sample in samples)
             peak = MathF.Max(peak, MathF.Abs(sample));
         return peak;
-    }
-
-    private static void Diffuse(float[] signal, int lag)
-    {
-        const float Feedback = 0.6f;
-        float[] line = new float[lag];
-        for (int i = 0; i < signal.Length; i++)
-        {
-            float delayed = line[i % lag];
-            line[i % lag] = signal[i] + delayed * Feedback;
-            signal[i] = delayed - line[i % lag] * Feedback;
-        }
     }
 
     // A state-variable filter, which stays stable however fast its frequency is swept.

@@ -12,8 +12,11 @@ internal static partial class Sounds
             s =>
             {
                 s.Rumble(140f + 160f * strength).Flutter(0.5f, 0.6f);
+                s.Settle();
                 s.Hiss().BandPass(Gusts(400f + 600f * strength), 1.2f).LowPass(3000f).Flutter(0.4f, 0.8f).Gain(0.8f);
+                s.Settle();
                 s.Hiss().BandPass(Gusts(520f), 24f).Flutter(0.3f).Gain(strength);
+                s.Settle();
                 s.Hiss().BandPass(Gusts(870f), 30f).Flutter(0.35f).Gain(strength * strength * 0.6f);
 
                 Contour Gusts(float hertz) =>

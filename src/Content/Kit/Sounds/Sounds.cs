@@ -132,9 +132,15 @@ internal static partial class Sounds
             s =>
             {
                 foreach (float ratio in (float[])[1f, 1.006f, 1.498f, 2.01f])
+                {
                     s.Saw(hertz * ratio).LowPass(hertz * (3f + 6f * tension)).Flutter(0.25f, 0.7f).Gain(1f / ratio);
+                    s.Settle();
+                }
                 foreach (float ratio in (float[])[8f, 8.48f, 11.3f, 12.7f])
+                {
                     s.Hiss().BandPass(hertz * ratio, 70f).Flutter(0.3f + 4f * tension).Gain(0.7f * tension);
+                    s.Settle();
+                }
                 s.Rumble(hertz * 2f).Flutter(0.4f, 0.6f).Gain(0.7f);
                 s.Bus().Reverb(3f, 0.5f);
             },

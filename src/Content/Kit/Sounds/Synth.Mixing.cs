@@ -11,11 +11,25 @@ internal sealed partial class Synth
     private int SampleCount => Math.Max(1, Maths.RoundToInt(length * Rate));
     private int Overlap => Math.Min(SampleCount / 2, Rate);
 
+    /// <summary>
+    /// Mixes the layers so far and lets them go, for a recipe that is done with them: a long bed then holds one layer
+    /// at a time rather than all of them until the end. It sounds the same as leaving them to the end.
+    /// </summary>
+    public void Settle() => MixSince(0);
+
     /// <summary>Folds all the layers so far into one, to filter or reverberate together.</summary>
     public SoundLayer Bus()
     {
         float[] mix = Mixdown();
         layers.Clear();
+
+        // A sound that plays once is as long as its mix, which becomes the bus as it is.
+        if (!loops)
+        {
+            layers.Add(new(mix, mix.Length, random.Next(1 << 20)));
+            return layers[^1];
+        }
+
         var bus = Generate(null, _ => 0f);
         for (int i = 0; i < bus.Samples.Length; i++)
             bus.Samples[i] = mix[i % mix.Length];
@@ -26,22 +40,24 @@ internal sealed partial class Synth
     /// Writes the finished sound: centred, at the integrated loudness asked for, free of clicks, and never past the
     /// ceiling, since a limiter holds back the few peaks that would go over it.
     /// </summary>
+    /// <param name="output">Silent, and as long as the sound. The mix is made in it, rather than in a copy.</param>
     public void Render(float[] output, float lufs)
     {
-        float[] mix = Mixdown();
+        if (output.Length != SampleCount)
+            throw new ArgumentException($"{output.Length} samples for a sound of {SampleCount}.", nameof(output));
 
-        // What is in the mix is let go of before the finishing, which takes the room of a few more copies of it.
+        float[] mix = Mixdown(output);
+
+        // What is in the mix is let go of before the finishing, which takes the room of another copy of it.
         layers.Clear();
         float offset = loops ? mix.Average() : 0f;
         for (int i = 0; i < mix.Length; i++)
             mix[i] -= offset;
-        var master = new SoundLayer(mix, mix.Length, 0);
         if (!loops)
-            master.HighPass(20f).Fade(0.0004f, MathF.Min(0.25f, length * 0.12f));
+            new SoundLayer(mix, mix.Length, 0).HighPass(20f).Fade(0.0004f, MathF.Min(0.25f, length * 0.12f));
 
         // The limiter takes loudness off a sharp sound, which is made up for, and limited again, a few times over.
-        master.Samples.AsSpan(0, output.Length).CopyTo(output);
-        float[] limits = master.Samples;
+        float[]? limits = null;
         for (int pass = 0; pass < 6; pass++)
         {
             float shortfall = lufs - Loudness.Integrated(output, Rate);
@@ -50,7 +66,7 @@ internal sealed partial class Synth
             float gain = MathF.Min(Loudness.Gain(shortfall), 1e4f);
             for (int i = 0; i < output.Length; i++)
                 output[i] *= gain;
-            if (!Limit(output, loops, limits))
+            if (!Limit(output, loops, ref limits))
                 break;
         }
     }
@@ -58,14 +74,15 @@ internal sealed partial class Synth
     // Gain falls in a straight line over a few milliseconds ahead of each peak that would pass the ceiling, and
     // recovers over a tenth of a second, so that a blow keeps its weight without clipping. A loop is limited round its seam.
     /// <returns>Whether there was anything to hold back.</returns>
-    /// <param name="gain">Room for the gain of each sample, at least as long as the signal.</param>
-    private static bool Limit(float[] signal, bool loops, float[] gain)
+    /// <param name="gain">Room for the gain of each sample, made the first time that any is held back.</param>
+    private static bool Limit(float[] signal, bool loops, ref float[]? gain)
     {
         const float Ahead = 0.002f,
             Recovery = 0.1f;
         if (!signal.Any(sample => MathF.Abs(sample) > Ceiling))
             return false;
 
+        gain ??= new float[signal.Length];
         int n = signal.Length,
             laps = loops ? 2 : 1;
         for (int i = 0; i < n; i++)
@@ -82,9 +99,12 @@ internal sealed partial class Synth
         return true;
     }
 
-    private float[] Mixdown()
+    /// <param name="into">A silent buffer as long as the sound to mix in, or null for a new one.</param>
+    private float[] Mixdown(float[]? into = null)
     {
-        float[] mix = played ?? new float[SampleCount];
+        float[] mix = into ?? played ?? new float[SampleCount];
+        if (into is not null)
+            played?.CopyTo(into, 0);
         played = null;
         foreach (var layer in layers)
             MixInto(mix, layer);

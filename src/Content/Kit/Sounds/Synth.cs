@@ -72,11 +72,20 @@ internal sealed partial class Synth(float length, bool loops, int seed)
 
     private int aspects;
 
-    /// <summary>Calls back with random start times, so many a second.</summary>
+    /// <summary>
+    /// Calls back with random start times, so many a second. Where nothing is left to mix before them, the layers of
+    /// each call are mixed as it returns, so that a shower of them holds one at a time.
+    /// </summary>
     public void Scatter(float perSecond, Action<float> add)
     {
+        bool settles = layers.Count == 0;
         for (float at = Between(0f, 0.5f) / perSecond; at < length; at += Between(0.25f, 1.75f) / perSecond)
+        {
+            int first = layers.Count;
             add(at);
+            if (settles)
+                MixSince(first);
+        }
     }
 
     /// <summary>White noise.</summary>
