@@ -189,7 +189,8 @@ internal static class Plants
             var skin = Materials.Hide.Scaled(3f).Tinted(0x9088A0);
             Trunk(m, skin, 0.75f, detail);
             m.Lathe(skin, [new(4.8f, 0f), new(4.3f, 1.2f), new(2.4f, 2.4f), new(0.1f, 2.8f)], new(0.3f, 17f, 0f))
-                .Sides(detail.Sides(9))
+                // The cap is wide enough that its outline shows far off.
+                .Sides(detail.Count(9, 7))
                 .Rough(0.4f, 2f)
                 .Shade(0.7f);
             m.Around(
