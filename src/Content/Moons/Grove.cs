@@ -10,8 +10,17 @@ internal sealed class Grove : Component
     /// <summary>Metres along each side of the square whose trees one grove draws.</summary>
     public const float Side = 48f;
 
+    /// <summary>
+    /// Metres from the middle of a square to the eye past which its trees are drawn in their simpler form: the nearest
+    /// of them then stands some 75 m off, where a trunk is a few pixels across and the fog has begun to close in.
+    /// </summary>
+    public const float FarFrom = 110f;
+
     [Authored]
     public ScatterRenderer Drawn { get; set; } = null!;
+
+    /// <summary>The same trees in their simpler form, if the model has one.</summary>
+    public ScatterRenderer? DrawnFar { get; set; }
 
     public List<Transform> Trees { get; set; } = [];
 
@@ -26,9 +35,16 @@ internal sealed class Grove : Component
         {
             var holder = planting.AddChild(planting.Name);
             holder.Layer = Layers.Trees;
-            var grove = holder.Add(
-                new Grove { Drawn = holder.Add(new ScatterRenderer { Mesh = model.Mesh, Materials = model.Materials }) }
-            );
+            float feet = square.Average(tree => tree.Transform.Position.Y);
+            holder.Transform.Position = new((square.Key.Item1 + 0.5f) * Side, feet, (square.Key.Item2 + 0.5f) * Side);
+            var grove = holder.Add(new Grove { Drawn = Draw(holder, model) });
+            if (Plants.DistantOf(model) is { } far)
+            {
+                grove.DrawnFar = Draw(holder, far);
+                holder.Add(
+                    new LodGroup { Levels = [new(FarFrom, grove.Drawn), new(float.PositiveInfinity, grove.DrawnFar)] }
+                );
+            }
             foreach (var tree in square)
             {
                 grove.Trees.Add(tree.Transform);
@@ -55,8 +71,13 @@ internal sealed class Grove : Component
                 standing.Add(tree.LocalToWorld);
         }
         Drawn.Placements = new(() => [.. standing]);
+        if (DrawnFar.IsAlive())
+            DrawnFar.Placements = Drawn.Placements;
         IsStale = false;
     }
+
+    private static ScatterRenderer Draw(Entity holder, Model model) =>
+        holder.Add(new ScatterRenderer { Mesh = model.Mesh, Materials = model.Materials });
 
     /// <summary>Which square of the map a point lies in.</summary>
     public static (int, int) SquareOf(Vector3 position) =>

@@ -3,6 +3,9 @@ namespace Brackmoor.Content.Moons;
 /// <summary>What grows and lies about on the moons. Each model stands on its origin, and is sunk a little to sit on slopes.</summary>
 internal static class Plants
 {
+    // Filled as the trees below are made, so it comes first.
+    private static readonly Dictionary<Model, Model> distant = [];
+
     public static readonly Model Saltgrass = Tuft("Saltgrass", 0xD8D6B0, 1.3f, 0.75f);
     public static readonly Model Sedge = Tuft("Sedge", 0xB6D090, 1.5f, 1f);
     public static readonly Model Bulrush = Tuft("Bulrush", 0xD8C890, 1.6f, 2.3f);
@@ -132,37 +135,41 @@ internal static class Plants
     );
 
     /// <summary>A bare trunk with a crown that the wind has dragged to one side.</summary>
-    public static readonly Model Windpine = new(
+    public static readonly Model Windpine = Tree(
         "Windpine",
-        m =>
+        (m, detail) =>
         {
-            Trunk(m, Materials.Bark, 0.6f);
+            Trunk(m, Materials.Bark, 0.6f, detail);
             for (int i = 0; i < 7; i++)
             {
                 using var turned = m.At(new(0f, 9.5f + i * 1.35f, 0f), yaw: i * 137f);
                 var tip = new Vector3(0f, 1f, 4.4f - i * 0.5f);
-                m.Rod(Materials.Bark, default, tip, 0.16f, 0.05f).Sides(4);
-                m.Rock(Materials.Leaves, new(5.4f - i * 0.35f, 1.7f, 5f - i * 0.3f), tip, i).Shade(0.75f + i * 0.05f);
+                m.Rod(Materials.Bark, default, tip, 0.16f, 0.05f).Sides(detail.Sides(4));
+                m.Rock(Materials.Leaves, new(5.4f - i * 0.35f, 1.7f, 5f - i * 0.3f), tip, i)
+                    .Sides(detail.Sides(7))
+                    .Shade(0.75f + i * 0.05f);
             }
         }
     );
 
-    public static readonly Model SnowFir = new(
+    public static readonly Model SnowFir = Tree(
         "SnowFir",
-        m =>
+        (m, detail) =>
         {
-            Trunk(m, Materials.Bark, 0.5f);
+            Trunk(m, Materials.Bark, 0.5f, detail);
             for (int i = 0; i < 6; i++)
             {
                 float radius = 3.9f - i * 0.56f,
                     height = 6.5f + i * 2.3f;
                 m.Cone(Materials.Moss.Tinted(0x708C88), radius, radius * 0.3f, 2.8f, new(0f, height, 0f))
-                    .Sides(7)
+                    .Sides(detail.Sides(7))
+                    .Cells(detail.Cell)
                     .Turn(0f, i * 25f)
                     .Rough(0.35f, 1.2f, i)
                     .Flat();
                 m.Cone(Materials.Snow, radius * 0.76f, radius * 0.2f, 1.9f, new(0f, height + 0.65f, 0f))
-                    .Sides(7)
+                    .Sides(detail.Sides(7))
+                    .Cells(detail.Cell)
                     .Open()
                     .Turn(0f, i * 25f)
                     .Rough(0.35f, 1.2f, i)
@@ -175,18 +182,19 @@ internal static class Plants
     public static readonly Model BurntOak = Snag("BurntOak", Materials.Bark.Tinted(0x585050));
 
     /// <summary>A fungus the size of a tree, lit from under its cap.</summary>
-    public static readonly Model Lampstalk = new(
+    public static readonly Model Lampstalk = Tree(
         "Lampstalk",
-        m =>
+        (m, detail) =>
         {
             var skin = Materials.Hide.Scaled(3f).Tinted(0x9088A0);
-            Trunk(m, skin, 0.75f);
+            Trunk(m, skin, 0.75f, detail);
             m.Lathe(skin, [new(4.8f, 0f), new(4.3f, 1.2f), new(2.4f, 2.4f), new(0.1f, 2.8f)], new(0.3f, 17f, 0f))
-                .Sides(9)
+                // The cap is wide enough that its outline shows far off.
+                .Sides(detail.Count(9, 7))
                 .Rough(0.4f, 2f)
                 .Shade(0.7f);
             m.Around(
-                9,
+                detail.Count(9, 5),
                 i =>
                     m.Rod(
                             Materials.Glow(0x62D8B8, 1.3f),
@@ -199,6 +207,9 @@ internal static class Plants
             );
         }
     );
+
+    /// <summary>The simpler copy of a tree, drawn where it stands far enough off that the two cannot be told apart.</summary>
+    public static Model? DistantOf(Model tree) => distant.GetValueOrDefault(tree);
 
     private static Model Tuft(string name, uint tint, float width, float height) =>
         new(
@@ -223,39 +234,93 @@ internal static class Plants
         );
 
     private static Model Snag(string name, Finish wood) =>
-        new(
+        Tree(
             name,
-            m =>
+            (m, detail) =>
             {
-                Trunk(m, wood, 0.8f);
+                Trunk(m, wood, 0.8f, detail);
                 for (int i = 0; i < 6; i++)
                 {
                     using var turned = m.At(new(0f, 6f + i * 1.8f, 0f), yaw: i * 137f, scale: 1.1f - i * 0.1f);
-                    m.Tube(
+                    Limb(
+                            m,
                             wood,
+                            detail,
                             [default, new(0.3f, 0.8f, 2.2f), new(-0.4f, 1.3f, 4f), new(0f, 3.8f, 5.2f)],
                             0.34f,
                             0.04f
                         )
-                        .Sides(4);
-                    m.Tube(wood, [new(0.3f, 0.8f, 2.2f), new(1.4f, 2f, 2.8f), new(1.7f, 3.6f, 2.6f)], 0.16f, 0.03f)
-                        .Sides(3);
+                        .Sides(detail.Sides(4));
+                    // The twigs are too thin to see far off.
+                    if (detail.IsFull)
+                        Limb(
+                                m,
+                                wood,
+                                detail,
+                                [new(0.3f, 0.8f, 2.2f), new(1.4f, 2f, 2.8f), new(1.7f, 3.6f, 2.6f)],
+                                0.16f,
+                                0.03f
+                            )
+                            .Sides(3);
                 }
             }
         );
 
-    private static void Trunk(ModelBuilder m, Finish bark, float radius)
+    /// <summary>A tube through the points, bending smoothly near and in straight runs far off.</summary>
+    private static Shape Limb(
+        ModelBuilder m,
+        Finish wood,
+        TreeDetail detail,
+        Vector3[] points,
+        float radius,
+        float endRadius
+    ) =>
+        detail.IsFull
+            ? m.Tube(wood, points, radius, endRadius)
+            : m.Sweep(wood, points, t => Maths.Lerp(radius, endRadius, t));
+
+    private static void Trunk(ModelBuilder m, Finish bark, float radius, TreeDetail detail)
     {
-        m.Tube(
+        Limb(
+                m,
                 bark,
+                detail,
                 [new(0f, -1f, 0f), new(0.1f, 6f, 0.1f), new(-0.2f, 12f, 0f), new(0.3f, 18.5f, 0f)],
                 radius,
                 radius * 0.25f
             )
-            .Sides(6);
+            .Sides(detail.Sides(6));
         m.Around(
-            4,
-            i => m.Rod(bark, new(0f, 1.2f, 0.1f), new(0.2f, -0.6f, radius + 1f), radius * 0.55f, 0.14f).Sides(4)
+            detail.Count(4, 3),
+            i =>
+                m.Rod(bark, new(0f, 1.2f, 0.1f), new(0.2f, -0.6f, radius + 1f), radius * 0.55f, 0.14f)
+                    .Sides(detail.Sides(4))
         );
+    }
+
+    /// <summary>
+    /// A tree is made twice by one recipe: in full, and for the distance with fewer sides, bends and leaves. The far one
+    /// keeps the outline and the height of the near.
+    /// </summary>
+    private static Model Tree(string name, Action<ModelBuilder, TreeDetail> recipe)
+    {
+        var tree = new Model(name, m => recipe(m, TreeDetail.Full));
+        distant[tree] = new Model(name + "Far", m => recipe(m, TreeDetail.Far));
+        return tree;
+    }
+
+    /// <summary>How finely a tree is made.</summary>
+    private readonly record struct TreeDetail(bool IsFull)
+    {
+        public static readonly TreeDetail Full = new(true);
+        public static readonly TreeDetail Far = new(false);
+
+        /// <summary>Round pieces lose about a third of their sides, and keep three at least.</summary>
+        public int Sides(int full) => IsFull ? full : Math.Max(3, (full * 2 + 2) / 3);
+
+        public int Count(int full, int far) => IsFull ? full : far;
+
+        /// <summary>Metres between the rings of a cone: one for its whole height far off.</summary>
+        public float Cell => IsFull ? 1.5f : 3f;
     }
 }

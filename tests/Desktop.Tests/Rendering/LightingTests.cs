@@ -1,3 +1,5 @@
+using Brackmoor.Engine.Desktop.Rendering;
+
 namespace Brackmoor.Desktop.Tests.Rendering;
 
 public sealed class LightingTests
@@ -87,6 +89,27 @@ public sealed class LightingTests
         studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
 
         Assert.True(studio.See(new(-20f, 10f, 25f)).Luminance > 2f * studio.See(new(20f, 10f, 25f)).Luminance);
+    }
+
+    [Fact]
+    public void TheSunsMapsWaitForAWholeStepOfItsTurnAndThenFollowIt()
+    {
+        using var studio = new Studio();
+        studio.Card(new(), new(0f, 0f, 25f), 200f);
+        studio.Card(new(), new(0f, 0f, 20f), 5f).ShadowCasting = ShadowCasting.ShadowsOnly;
+        var sun = studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
+        Assert.True(studio.SurfaceCalls(FrameStage.Shadows) > 0);
+
+        // Measured from where the maps were drawn, not from the last frame's sun.
+        foreach (
+            var (turn, redraws) in (ReadOnlySpan<(float, bool)>)
+                [(0.1f, false), (0.25f, false), (0.4f, true), (0.45f, false)]
+        )
+        {
+            sun.Transform.Rotation = Quaternion.Euler(0f, turn, 0f);
+            Assert.Equal(redraws, studio.SurfaceCalls(FrameStage.Shadows) > 0);
+        }
+        Assert.True(studio.See(new(-5f, 0f, 25f)).Luminance > 2f * studio.See(new(0.5f, 0f, 25f)).Luminance);
     }
 
     [Fact]

@@ -73,13 +73,13 @@ internal sealed class Studio : IDisposable
         return picture;
     }
 
-    /// <summary>Draws a frame, and gives the draw calls that its surfaces took.</summary>
-    public int SurfaceCalls()
+    /// <summary>Draws a frame, and gives the draw calls that its surfaces, or another stage of it, took.</summary>
+    public int SurfaceCalls(FrameStage stage = FrameStage.Surfaces)
     {
         Renderer.Meter.IsMeasuring = true;
         Draw();
         Renderer.Meter.IsMeasuring = false;
-        return Renderer.Meter.Stages[(int)FrameStage.Surfaces].DrawCalls;
+        return Renderer.Meter.Stages[(int)stage].DrawCalls;
     }
 
     public void Expect(Color expected, Vector3 point)

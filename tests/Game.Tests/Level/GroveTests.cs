@@ -1,3 +1,4 @@
+using Brackmoor.Content.Kit;
 using Brackmoor.Content.Moons;
 using Brackmoor.Game.Tests.Round;
 
@@ -26,6 +27,15 @@ public sealed class GroveTests
 
         crew.Step(0.1f);
         Assert.Equal([2, 1], Copies());
+        crew.Host.Run(() =>
+        {
+            // Each square switches to the far form by its own distance, and both forms draw the same copies.
+            var levels = groves[0].Entity.Get<LodGroup>()!.Levels;
+            Assert.Equal([groves[0].Drawn], levels[0].Renderers);
+            Assert.Equal([groves[0].DrawnFar!], levels[1].Renderers);
+            Assert.Equal(Plants.DistantOf(Plants.Windpine)!.Mesh, groves[0].DrawnFar!.Mesh);
+            Assert.Equal(new Vector3(72f, 0f, 24f), groves[0].Transform.Position);
+        });
 
         crew.Host.Level.DestroyTreeOnLocalClient(felled);
         crew.Step(0.3f);
@@ -36,6 +46,31 @@ public sealed class GroveTests
         );
 
         int[] Copies() =>
-            crew.Host.Run(() => groves.Select(grove => grove.Drawn.Placements!.Matrices.Length).ToArray());
+            crew.Host.Run(() =>
+                groves
+                    .Select(grove =>
+                    {
+                        Assert.Same(grove.Drawn.Placements, grove.DrawnFar!.Placements);
+                        return grove.Drawn.Placements!.Matrices.Length;
+                    })
+                    .ToArray()
+            );
+    }
+
+    [Theory]
+    [InlineData("Windpine")]
+    [InlineData("SnowFir")]
+    [InlineData("DrownedOak")]
+    [InlineData("Lampstalk")]
+    public void AFarTreeIsFarCheaperButKeepsItsOutline(string name)
+    {
+        var near = (Model)typeof(Plants).GetField(name)!.GetValue(null)!;
+        var far = Plants.DistantOf(near)!;
+
+        Assert.InRange(far.Mesh.Data.Indices.Length, 1, near.Mesh.Data.Indices.Length * 2 / 3);
+        var (size, farSize) = (near.Mesh.Bounds.Size, far.Mesh.Bounds.Size);
+        Assert.InRange(farSize.Y, size.Y * 0.97f, size.Y * 1.03f);
+        Assert.InRange(farSize.X * farSize.Z, size.X * size.Z * 0.8f, size.X * size.Z * 1.2f);
+        Assert.Equal(near.Mesh.Data.SubmeshCount, far.Mesh.Data.SubmeshCount);
     }
 }

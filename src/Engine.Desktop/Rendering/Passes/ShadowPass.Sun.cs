@@ -4,11 +4,17 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 
 // Two square cascades about the camera, which share a direction and a range of depth. They move in whole texels and
 // the sun turns in small steps, so edges do not crawl and a cascade with nothing moving in it is rarely redrawn.
+// Every turn of the sun redraws every layer, so a step is taken only once the sun has turned a whole one from where
+// the maps were drawn: one turn at a time, never one for each axis that happens to cross a line.
 internal sealed partial class ShadowPass
 {
     private const float NearCascadeShare = 0.27f;
-    private const float SunDirectionSteps = 1024f;
-    private const float SoftwareSunDirectionSteps = 256f;
+
+    /// <summary>Degrees that the sun turns before its maps follow. Then the shadow of a 20 m tree moves by a few cm.</summary>
+    private const float SunTurnStep = 0.06f;
+
+    /// <summary>In software, where a redrawn landscape costs a frame's worth of work, the steps are longer.</summary>
+    private const float SoftwareSunTurnStep = 0.3f;
     private const float SunHalfDepth = 250f;
     private const float SunDepthStep = 32f;
     private const float CascadeStepsAcross = 16f;
@@ -25,9 +31,12 @@ internal sealed partial class ShadowPass
 
     private void DrawSun(in ViewPoint view, Light sun, ref ViewBlock block)
     {
-        var direction = Vector3.Round(
-            sun.Transform.Forward * (device.IsSoftware ? SoftwareSunDirectionSteps : SunDirectionSteps)
-        );
+        var kept = centres.GetOrCreateValue(view.Camera);
+        float step = (device.IsSoftware ? SoftwareSunTurnStep : SunTurnStep) * Maths.DegToRad;
+        var wanted = sun.Transform.Forward;
+        if (!(Vector3.Dot(wanted, kept.Direction) >= MathF.Cos(step)))
+            (kept.Direction, kept.Near, kept.Far) = (wanted, new(float.NaN), new(float.NaN));
+        var direction = kept.Direction;
         var toSunSpace = ViewMaths.View(Vector3.Zero, Quaternion.LookRotation(direction));
         var eye = Vector3.Transform(view.Eye, toSunSpace);
         var ahead = Vector3.TransformNormal(view.Forward, toSunSpace);
@@ -35,9 +44,6 @@ internal sealed partial class ShadowPass
 
         float farRadius = frame.Quality.ShadowDistance;
         float nearRadius = hasTwo ? farRadius * NearCascadeShare : farRadius * 1.1f;
-        var kept = centres.GetOrCreateValue(view.Camera);
-        if (kept.Direction != direction)
-            (kept.Direction, kept.Near, kept.Far) = (direction, new(float.NaN), new(float.NaN));
         var (nearCentre, farCentre) = (kept.Near, kept.Far);
         var near = Cascade(eye, hasTwo ? ahead * 0.6f : Vector3.Zero, nearRadius, ref nearCentre);
         var far = Cascade(eye, ahead * 0.3f, farRadius, ref farCentre);
@@ -80,7 +86,7 @@ internal sealed partial class ShadowPass
         return Matrix4x4.CreateTranslation(-centre) * ViewMaths.Orthographic(radius, 1f, -SunHalfDepth, SunHalfDepth);
     }
 
-    /// <summary>Where a camera's cascades stood, for the sun's direction then.</summary>
+    /// <summary>Where a camera's cascades stood, and the direction of the sun that they were drawn for.</summary>
     private sealed class Centres
     {
         public Vector3 Direction = new(float.NaN);
