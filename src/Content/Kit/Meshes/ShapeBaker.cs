@@ -41,7 +41,7 @@ internal sealed class ShapeBaker
             Normals = [.. baker.normals],
             Uvs = [.. baker.uvs],
             Colors = [.. baker.colours],
-            Indices = [.. baker.indices],
+            Indices = MeshIndices.Of(baker.indices),
             Submeshes = [.. submeshes],
         };
         return (mesh, [.. baker.owners]);

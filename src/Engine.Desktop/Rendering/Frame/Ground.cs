@@ -57,7 +57,7 @@ internal sealed class Ground
             Normals = Array.ConvertAll(positions, point => data.GetNormal(point.X, point.Z)),
             Uvs = Array.ConvertAll(positions, point => new Vector2(point.X, point.Z)),
             Colors = layers == 0 ? [] : Array.ConvertAll(weights, Color.FromVector),
-            Indices = [.. indices],
+            Indices = MeshIndices.Of(indices),
         };
         return new(new(data.Name, geometry), layers);
     }

@@ -9,7 +9,7 @@ public sealed record MeshData
     public required Vector3[] Positions { get; init; }
 
     /// <summary>Three indices a triangle, for all submeshes one after another.</summary>
-    public required int[] Indices { get; init; }
+    public required MeshIndices Indices { get; init; }
 
     public Vector3[] Normals { get; init; } = [];
     public Vector2[] Uvs { get; init; } = [];

@@ -206,7 +206,7 @@ public sealed class SurfaceDecal : Renderer
                     Normals = [.. normals],
                     Uvs = [.. uvs],
                     Colors = [.. colors],
-                    Indices = [.. indices],
+                    Indices = MeshIndices.Of(indices),
                 }
             );
 
