@@ -40,7 +40,7 @@ internal sealed class ShapeBaker
             Positions = [.. baker.positions],
             Normals = [.. baker.normals],
             Uvs = [.. baker.uvs],
-            Colors = [.. baker.colours],
+            Colors = VertexColors.Of(baker.colours),
             Indices = MeshIndices.Of(baker.indices),
             Submeshes = [.. submeshes],
         };

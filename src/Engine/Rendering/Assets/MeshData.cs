@@ -15,7 +15,7 @@ public sealed record MeshData
     public Vector2[] Uvs { get; init; } = [];
 
     /// <summary>Multiplied with the material's colour and texture.</summary>
-    public Color[] Colors { get; init; } = [];
+    public VertexColors Colors { get; init; } = [];
 
     /// <summary>The run of indices that each material slot draws. Without any, one slot draws everything.</summary>
     public Submesh[] Submeshes { get; init; } = [];

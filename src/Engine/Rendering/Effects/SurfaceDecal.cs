@@ -205,7 +205,7 @@ public sealed class SurfaceDecal : Renderer
                     Positions = [.. positions],
                     Normals = [.. normals],
                     Uvs = [.. uvs],
-                    Colors = [.. colors],
+                    Colors = VertexColors.Of(colors),
                     Indices = MeshIndices.Of(indices),
                 }
             );
