@@ -119,17 +119,19 @@ public sealed class PictureTests
         Assert.Equal(2, studio.Renderer.DrawCalls);
     }
 
-    [Fact]
-    public void AMeshTooLargeToGoUpAtOnceKeepsItsVerticesInPlace()
+    // Indices of the first fit in 16 bits and those of the second do not.
+    [Theory]
+    [InlineData(40000)]
+    [InlineData(70000)]
+    public void AMeshTooLargeToGoUpAtOnceKeepsItsVerticesInPlace(int count)
     {
         // Squares across the first seam between runs and at the very end, among far more vertices that nothing uses.
-        const int Count = 40000;
         using var studio = new Studio();
-        var (positions, colors) = (new Vector3[Count], new Color[Count]);
+        var (positions, colors) = (new Vector3[count], new Color[count]);
         List<int> indices = [];
         foreach (
             var (first, at, color) in (ReadOnlySpan<(int, Vector3, Color)>)
-                [(16382, Left, Red), (Count - 4, Right, Green)]
+                [(16382, Left, Red), (count - 4, Right, Green)]
         )
         {
             for (int corner = 0; corner < 4; corner++)

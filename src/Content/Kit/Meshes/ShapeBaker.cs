@@ -40,8 +40,8 @@ internal sealed class ShapeBaker
             Positions = [.. baker.positions],
             Normals = [.. baker.normals],
             Uvs = [.. baker.uvs],
-            Colors = [.. baker.colours],
-            Indices = [.. baker.indices],
+            Colors = VertexColors.Of(baker.colours),
+            Indices = MeshIndices.Of(baker.indices),
             Submeshes = [.. submeshes],
         };
         return (mesh, [.. baker.owners]);

@@ -57,7 +57,12 @@ internal sealed class ModelIcon
             {
                 var (start, count) = mesh.Data.GetSubmesh(slot);
                 for (int i = start; i < start + count; i += 3)
-                    Fill(mesh.Data, mesh.Data.Indices.AsSpan(i, 3), materials[slot], toView * toPixels);
+                    Fill(
+                        mesh.Data,
+                        [mesh.Data.Indices[i], mesh.Data.Indices[i + 1], mesh.Data.Indices[i + 2]],
+                        materials[slot],
+                        toView * toPixels
+                    );
             }
         }
         return

@@ -11,6 +11,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     private readonly uint layout,
         vertices,
         indices;
+    private DrawElementsType indexType = DrawElementsType.UnsignedInt;
+    private int indexSize = sizeof(int);
 
     public GpuMesh(GL gl)
     {
@@ -61,17 +63,26 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         gl.BindVertexArray(layout);
         gl.BufferData(BufferTargetARB.ElementArrayBuffer, data, usage);
+        (indexType, indexSize) = (DrawElementsType.UnsignedInt, sizeof(int));
+    }
+
+    public void SetIndices(MeshIndices data, BufferUsageARB usage)
+    {
+        if (!data.IsNarrow)
+        {
+            SetIndices(data.Wide, usage);
+            return;
+        }
+
+        gl.BindVertexArray(layout);
+        gl.BufferData(BufferTargetARB.ElementArrayBuffer, data.Narrow, usage);
+        (indexType, indexSize) = (DrawElementsType.UnsignedShort, sizeof(ushort));
     }
 
     public void Draw(Submesh run)
     {
         gl.BindVertexArray(layout);
-        gl.DrawElements(
-            PrimitiveType.Triangles,
-            (uint)run.Count,
-            DrawElementsType.UnsignedInt,
-            (void*)(run.Start * sizeof(int))
-        );
+        gl.DrawElements(PrimitiveType.Triangles, (uint)run.Count, indexType, (void*)(run.Start * indexSize));
     }
 
     /// <summary>Draws the run once for each of some matrices in a buffer.</summary>
@@ -92,8 +103,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         gl.DrawElementsInstanced(
             PrimitiveType.Triangles,
             (uint)run.Count,
-            DrawElementsType.UnsignedInt,
-            (void*)(run.Start * sizeof(int)),
+            indexType,
+            (void*)(run.Start * indexSize),
             (uint)copies.Count
         );
     }

@@ -9,13 +9,13 @@ public sealed record MeshData
     public required Vector3[] Positions { get; init; }
 
     /// <summary>Three indices a triangle, for all submeshes one after another.</summary>
-    public required int[] Indices { get; init; }
+    public required MeshIndices Indices { get; init; }
 
     public Vector3[] Normals { get; init; } = [];
     public Vector2[] Uvs { get; init; } = [];
 
     /// <summary>Multiplied with the material's colour and texture.</summary>
-    public Color[] Colors { get; init; } = [];
+    public VertexColors Colors { get; init; } = [];
 
     /// <summary>The run of indices that each material slot draws. Without any, one slot draws everything.</summary>
     public Submesh[] Submeshes { get; init; } = [];
@@ -70,17 +70,46 @@ public sealed record MeshData
 /// <summary>A run of a mesh's indices.</summary>
 public readonly record struct Submesh(int Start, int Count);
 
-/// <summary>Up to four bones that move a vertex. The weights add up to 1.</summary>
-public readonly record struct BoneWeight(
-    int Bone0,
-    float Weight0 = 1f,
-    int Bone1 = 0,
-    float Weight1 = 0f,
-    int Bone2 = 0,
-    float Weight2 = 0f,
-    int Bone3 = 0,
-    float Weight3 = 0f
-);
+/// <summary>
+/// Up to four bones that move a vertex. The weights add up to 1. A bone is kept in a byte, which is plenty for any
+/// skeleton, so that the weights of a large creature take five eighths of the room that whole numbers would.
+/// </summary>
+public readonly record struct BoneWeight
+{
+    private readonly byte bone0,
+        bone1,
+        bone2,
+        bone3;
+
+    public BoneWeight(
+        int bone0,
+        float weight0 = 1f,
+        int bone1 = 0,
+        float weight1 = 0f,
+        int bone2 = 0,
+        float weight2 = 0f,
+        int bone3 = 0,
+        float weight3 = 0f
+    )
+    {
+        (this.bone0, this.bone1, this.bone2, this.bone3) = (Bone(bone0), Bone(bone1), Bone(bone2), Bone(bone3));
+        (Weight0, Weight1, Weight2, Weight3) = (weight0, weight1, weight2, weight3);
+    }
+
+    public int Bone0 => bone0;
+    public int Bone1 => bone1;
+    public int Bone2 => bone2;
+    public int Bone3 => bone3;
+    public float Weight0 { get; }
+    public float Weight1 { get; }
+    public float Weight2 { get; }
+    public float Weight3 { get; }
+
+    private static byte Bone(int index) =>
+        (uint)index <= byte.MaxValue
+            ? (byte)index
+            : throw new ArgumentOutOfRangeException(nameof(index), index, "A skeleton has at most 256 bones.");
+}
 
 /// <summary>How far each vertex moves when the shape's weight is 100.</summary>
 public sealed record BlendShape(string Name, Vector3[] Offsets);

@@ -205,8 +205,8 @@ public sealed class SurfaceDecal : Renderer
                     Positions = [.. positions],
                     Normals = [.. normals],
                     Uvs = [.. uvs],
-                    Colors = [.. colors],
-                    Indices = [.. indices],
+                    Colors = VertexColors.Of(colors),
+                    Indices = MeshIndices.Of(indices),
                 }
             );
 

@@ -61,7 +61,7 @@ public static class StaticGeometry
             Normals = [.. vertices.Select(vertex => vertex.Normal)],
             Uvs = [.. vertices.Select(vertex => vertex.Uv)],
             Colors = [.. vertices.Select(vertex => vertex.Color)],
-            Indices = [.. indices],
+            Indices = MeshIndices.Of(indices),
             Submeshes = [.. submeshes],
         };
     }
@@ -77,8 +77,9 @@ public static class StaticGeometry
         var (start, count) = data.GetSubmesh(piece.Submesh);
         int first = indices.Count;
         Dictionary<int, int> moved = [];
-        foreach (int index in data.Indices.AsSpan(start, count))
+        for (int at = start; at < start + count; at++)
         {
+            int index = data.Indices[at];
             if (moved.TryAdd(index, vertices.Count))
             {
                 vertices.Add(
