@@ -1,3 +1,5 @@
+using Brackmoor.Engine.Desktop.Rendering;
+
 namespace Brackmoor.Desktop.Tests.Rendering;
 
 public sealed class GroundTests
@@ -28,6 +30,37 @@ public sealed class GroundTests
                 seams += picture[x, y].R < 0.3f ? 1 : 0;
         }
         Assert.Equal(0, seams);
+    }
+
+    /// <summary>
+    /// Flat ground, whose coarse levels would stray by no height at all, with a path of paint one sample wide: the
+    /// coarse grid misses the path, so the tile keeps its full detail far beyond where bare ground gives it up.
+    /// </summary>
+    [Fact]
+    public void APathThatCoarseGroundWouldLoseKeepsItsTileFineFurther()
+    {
+        static float FirstCoarseReach(bool painted)
+        {
+            var data = new TerrainData(
+                "Field",
+                new(48f),
+                () => new float[25, 25],
+                () =>
+                {
+                    var weights = new float[25, 25, 2];
+                    for (int z = 0; z <= 24; z++)
+                    {
+                        for (int x = 0; x <= 24; x++)
+                            (weights[z, x, 0], weights[z, x, 1]) = painted && x == 11 ? (0f, 1f) : (1f, 0f);
+                    }
+                    return weights;
+                }
+            );
+            return new Ground().TilesOf(data)[0].Reaches(5f)[1];
+        }
+
+        float bare = FirstCoarseReach(painted: false);
+        Assert.True(FirstCoarseReach(painted: true) > 5f * bare, $"{FirstCoarseReach(painted: true)} against {bare}");
     }
 
     public static TheoryData<string, bool> Viewers =>

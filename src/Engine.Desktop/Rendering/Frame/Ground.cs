@@ -86,10 +86,19 @@ internal sealed class Ground
     {
         (int[] Columns, int[] Rows)[] grids = [.. Steps.Select(step => (Samples(cellsX, step), Samples(cellsZ, step)))];
         var errors = Array.ConvertAll(grids, grid => ErrorOf(data, firstX, firstZ, grid.Columns, grid.Rows));
-        float skirt = errors.Max() + SkirtMargin;
+        float skirt = errors.Max(error => error.Height) + SkirtMargin;
         return new([
             .. grids.Select(
-                (grid, level) => Build(data, firstX, firstZ, grid.Columns, grid.Rows, errors[level], skirt)
+                (grid, level) =>
+                    Build(
+                        data,
+                        firstX,
+                        firstZ,
+                        grid.Columns,
+                        grid.Rows,
+                        MathF.Max(errors[level].Height, errors[level].Paint),
+                        skirt
+                    )
             ),
         ]);
     }
@@ -175,32 +184,56 @@ internal sealed class Ground
         }
     }
 
-    /// <summary>The furthest that a full sample inside the tile lies above or below the coarse surface.</summary>
-    private static float ErrorOf(TerrainData data, int firstX, int firstZ, int[] columns, int[] rows)
+    /// <summary>
+    /// The furthest that a full sample inside the tile lies above or below the coarse surface, and how far its paint
+    /// strays, in metres: a path or a shore of paint that falls between the coarse samples is lost across a whole
+    /// coarse cell, so the share of a layer that is lost counts for that share of the cell's width.
+    /// </summary>
+    private static (float Height, float Paint) ErrorOf(
+        TerrainData data,
+        int firstX,
+        int firstZ,
+        int[] columns,
+        int[] rows
+    )
     {
-        float error = 0f;
+        float height = 0f,
+            paint = 0f;
+        float Height((int X, int Z) at) => data.Heights[firstZ + at.Z, firstX + at.X];
+        Vector4 Paint((int X, int Z) at) => WeightsAt(data, data.GetVertex(firstX + at.X, firstZ + at.Z));
+
         for (int row = 0; row + 1 < rows.Length; row++)
         {
             for (int column = 0; column + 1 < columns.Length; column++)
             {
                 var (x0, x1, z0, z1) = (columns[column], columns[column + 1], rows[row], rows[row + 1]);
-                float near = data.Heights[firstZ + z0, firstX + x0];
-                float far = data.Heights[firstZ + z1, firstX + x1];
+                float width = MathF.Max((x1 - x0) * data.CellSize.X, (z1 - z0) * data.CellSize.Y);
                 for (int z = z0; z <= z1; z++)
                 {
                     for (int x = x0; x <= x1; x++)
                     {
                         float u = (float)(x - x0) / (x1 - x0),
                             v = (float)(z - z0) / (z1 - z0);
-                        float side =
-                            u > v ? data.Heights[firstZ + z0, firstX + x1] : data.Heights[firstZ + z1, firstX + x0];
-                        float coarse = near + (side - near) * MathF.Max(u, v) + (far - side) * MathF.Min(u, v);
-                        error = MathF.Max(error, MathF.Abs(data.Heights[firstZ + z, firstX + x] - coarse));
+                        // The coarse cell's two triangles meet along the diagonal from its near corner to its far one.
+                        var side = u > v ? (x1, z0) : (x0, z1);
+                        var (toSide, toFar) = (MathF.Max(u, v) - MathF.Min(u, v), MathF.Min(u, v));
+
+                        float coarse =
+                            Height((x0, z0)) * (1f - toSide - toFar) + Height(side) * toSide + Height((x1, z1)) * toFar;
+                        height = MathF.Max(height, MathF.Abs(Height((x, z)) - coarse));
+
+                        var coarsePaint =
+                            Paint((x0, z0)) * (1f - toSide - toFar) + Paint(side) * toSide + Paint((x1, z1)) * toFar;
+                        var lost = Vector4.Abs(Paint((x, z)) - coarsePaint);
+                        paint = MathF.Max(
+                            paint,
+                            MathF.Max(MathF.Max(lost.X, lost.Y), MathF.Max(lost.Z, lost.W)) * width
+                        );
                     }
                 }
             }
         }
-        return error;
+        return (height, paint);
     }
 
     private static Vector4 WeightsAt(TerrainData data, Vector3 point)
