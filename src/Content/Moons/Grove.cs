@@ -24,7 +24,7 @@ internal sealed class Grove : Component
 
     public List<Transform> Trees { get; set; } = [];
 
-    /// <summary>Set when a tree goes, so that the copies are counted again before the next picture.</summary>
+    /// <summary>Set when a tree goes or comes back, so that the copies are counted again before the next picture.</summary>
     public bool IsStale { get; set; } = true;
 
     /// <summary>Divides the trees of a planting among groves on new children of its object, a square each.</summary>
@@ -84,17 +84,19 @@ internal sealed class Grove : Component
         ((int)MathF.Floor(position.X / Side), (int)MathF.Floor(position.Z / Side));
 }
 
-/// <summary>Tells its grove when the tree is cleared away.</summary>
+/// <summary>Tells its grove when the tree is cleared away or stands again.</summary>
 internal sealed class GroveTree : Component
 {
     [Authored]
     public Grove Grove { get; set; } = null!;
 
-    protected override void OnDisable() => Fall();
+    protected override void OnEnable() => Recount();
 
-    protected override void OnDestroy() => Fall();
+    protected override void OnDisable() => Recount();
 
-    private void Fall()
+    protected override void OnDestroy() => Recount();
+
+    private void Recount()
     {
         if (Grove.IsAlive())
             Grove.IsStale = true;

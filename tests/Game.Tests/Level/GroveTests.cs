@@ -45,6 +45,15 @@ public sealed class GroveTests
             crew.Host.Run(() => groves[0].Drawn.Placements!.Matrices[0].Translation)
         );
 
+        // A tree switched off for a while, as a creature may do, is drawn again once it is back.
+        var standing = crew.Host.Run(() => groves[0].Trees.Single(tree => tree.IsAlive() && tree.Entity.ActiveSelf));
+        crew.Host.Run(() => standing.Entity.SetActive(false));
+        crew.Step(0.1f);
+        Assert.Equal([0, 1], Copies());
+        crew.Host.Run(() => standing.Entity.SetActive(true));
+        crew.Step(0.1f);
+        Assert.Equal([1, 1], Copies());
+
         int[] Copies() =>
             crew.Host.Run(() =>
                 groves
