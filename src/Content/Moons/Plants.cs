@@ -3,9 +3,6 @@ namespace Brackmoor.Content.Moons;
 /// <summary>What grows and lies about on the moons. Each model stands on its origin, and is sunk a little to sit on slopes.</summary>
 internal static class Plants
 {
-    // Filled as the trees below are made, so it comes first.
-    private static readonly Dictionary<Model, Model> distant = [];
-
     public static readonly Model Saltgrass = Tuft("Saltgrass", 0xD8D6B0, 1.3f, 0.75f);
     public static readonly Model Sedge = Tuft("Sedge", 0xB6D090, 1.5f, 1f);
     public static readonly Model Bulrush = Tuft("Bulrush", 0xD8C890, 1.6f, 2.3f);
@@ -209,7 +206,7 @@ internal static class Plants
     );
 
     /// <summary>The simpler copy of a tree, drawn where it stands far enough off that the two cannot be told apart.</summary>
-    public static Model? DistantOf(Model tree) => distant.GetValueOrDefault(tree);
+    public static Model? DistantOf(Model tree) => tree.Distant;
 
     private static Model Tuft(string name, uint tint, float width, float height) =>
         new(
@@ -302,12 +299,8 @@ internal static class Plants
     /// A tree is made twice by one recipe: in full, and for the distance with fewer sides, bends and leaves. The far one
     /// keeps the outline and the height of the near.
     /// </summary>
-    private static Model Tree(string name, Action<ModelBuilder, TreeDetail> recipe)
-    {
-        var tree = new Model(name, m => recipe(m, TreeDetail.Full));
-        distant[tree] = new Model(name + "Far", m => recipe(m, TreeDetail.Far));
-        return tree;
-    }
+    private static Model Tree(string name, Action<ModelBuilder, TreeDetail> recipe) =>
+        new(name, m => recipe(m, TreeDetail.Full)) { Distant = new(name + "Far", m => recipe(m, TreeDetail.Far)) };
 
     /// <summary>How finely a tree is made.</summary>
     private readonly record struct TreeDetail(bool IsFull)

@@ -29,6 +29,9 @@ internal sealed class Model : Asset
     public readonly record struct SolidBox(Vector3 Centre, Vector3 Size, Quaternion Rotation);
 
     public Mesh Mesh { get; }
+
+    /// <summary>A simpler copy to draw far off, for a model that has one.</summary>
+    public Model? Distant { get; init; }
     public ImmutableArray<Shape> Shapes => plan.Value.Shapes;
     public ImmutableArray<SolidGroup> Solids => plan.Value.Solids;
 
