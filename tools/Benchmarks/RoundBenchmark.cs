@@ -1,3 +1,4 @@
+using Brackmoor.Content;
 using Brackmoor.Content.Ship;
 using Brackmoor.Gameplay;
 using Brackmoor.TestRig;
@@ -25,7 +26,11 @@ internal sealed class RoundBenchmark : IBenchmark
 
     public void Run(Report report)
     {
-        using var crew = new GameCrew(4, delay: 0.02f) { FrameTime = 1f / 20f };
+        // Every copy of the game builds its content ahead on other threads, as the real ones do.
+        using var crew = new GameCrew(4, delay: 0.02f, prepare: peer => Game.PrepareAhead(peer.World))
+        {
+            FrameTime = 1f / 20f,
+        };
         crew.RouteToLargestMoon();
         // Weeds that have spread for some days, for the kind that hides in them.
         crew.RunAll(() =>
@@ -112,7 +117,12 @@ internal sealed class RoundBenchmark : IBenchmark
             {
                 peer.Wander();
                 if (peer == crew.Host)
+                {
                     peer.Run(() => Drive(truck));
+                    // The game hands its log lines on and keeps none; the rig's record of them, which grows all
+                    // round, is no part of the host's frame.
+                    peer.ForgetLog();
+                }
                 var (start, bytes) = (ThreadClock.Milliseconds, GC.GetAllocatedBytesForCurrentThread());
                 peer.StepFrames();
                 if (peer != crew.Host)

@@ -19,6 +19,7 @@ public sealed partial class Entity
     {
         component.Attach(this);
         components = [.. components, component];
+        World.NoteHierarchyChanged();
         if (isIndexed)
             World.Index.Add(component);
         component.StartListeningForContacts();
@@ -97,5 +98,9 @@ public sealed partial class Entity
     public T? GetInParent<T>()
         where T : class => Get<T>() ?? Transform.Parent?.Entity.GetInParent<T>();
 
-    internal void Detach(Component component) => components = Array.FindAll(components, each => each != component);
+    internal void Detach(Component component)
+    {
+        components = Array.FindAll(components, each => each != component);
+        World.NoteHierarchyChanged();
+    }
 }

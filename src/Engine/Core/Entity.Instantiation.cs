@@ -61,6 +61,7 @@ public sealed partial class Entity
         copy.components = components.Length == 0 ? components : new Component[components.Length];
         for (int i = 0; i < components.Length; i++)
             copy.components[i] = copier.CopyComponent(components[i], copy);
+        copy.World.NoteHierarchyChanged();
 
         foreach (var child in Transform.Children)
             child.Entity.CopyStructure(copier, copy.Transform);

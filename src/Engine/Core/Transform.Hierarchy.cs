@@ -85,6 +85,7 @@ public sealed partial class Transform
     internal void Link(Transform? parent)
     {
         Parent = parent;
+        World.NoteHierarchyChanged();
         MarkStale();
         if (parent is null)
         {

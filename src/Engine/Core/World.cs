@@ -40,6 +40,15 @@ public sealed partial class World : IDisposable
     public event Action<LogEntry>? Logged;
 
     internal Random Random { get; }
+
+    /// <summary>
+    /// Rises whenever an entity anywhere in this world gains or loses a component or a parent, so that what is worked
+    /// out from a branch of the hierarchy can be kept until then.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; } = 1;
+
+    internal void NoteHierarchyChanged() => HierarchyVersion++;
+
     internal ObjectIndex Index { get; } = new();
     internal HookSchedule Hooks { get; } = new();
     internal RoutineScheduler Routines { get; } = new();

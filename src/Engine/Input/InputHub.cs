@@ -13,7 +13,10 @@ public sealed class InputHub : WorldSystem
     private readonly Dictionary<string, List<InputControl>> controlsByPath = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<InputDevice> devices = [];
     private readonly List<InputAction> enabledActions = [];
+
+    /// <summary>The enabled actions as a pass over them began, taken afresh only once the set has changed.</summary>
     private readonly List<InputAction> evaluating = [];
+    private bool enabledActionsChanged;
     private readonly HashSet<InputControl> swallowed = [];
     private bool isEvaluating;
     private bool evaluateAgain;
@@ -95,9 +98,13 @@ public sealed class InputHub : WorldSystem
 
     internal void Enqueue(in InputEvent input) => pending.Enqueue(input);
 
-    internal void Register(InputAction action) => enabledActions.Add(action);
+    internal void Register(InputAction action)
+    {
+        enabledActions.Add(action);
+        enabledActionsChanged = true;
+    }
 
-    internal void Unregister(InputAction action) => enabledActions.Remove(action);
+    internal void Unregister(InputAction action) => enabledActionsChanged |= enabledActions.Remove(action);
 
     internal void MakeCurrent(InputDevice device)
     {
@@ -186,8 +193,12 @@ public sealed class InputHub : WorldSystem
             for (int round = 0; round == 0 || (evaluateAgain && round < MostRounds); round++)
             {
                 evaluateAgain = false;
-                evaluating.Clear();
-                evaluating.AddRange(enabledActions);
+                if (enabledActionsChanged)
+                {
+                    evaluating.Clear();
+                    evaluating.AddRange(enabledActions);
+                    enabledActionsChanged = false;
+                }
                 foreach (var action in evaluating)
                 {
                     if (action.Enabled)

@@ -9,6 +9,27 @@ public sealed class RigidbodyTests : IDisposable
 
     public void Dispose() => peer.Dispose();
 
+    [Fact]
+    public void AColliderKnowsTheBodyAboveItWhateverTheHierarchyDoes()
+    {
+        var collider = At(Vector3.Zero).Add(new BoxCollider());
+        var carrier = At(Vector3.Zero);
+        var carried = carrier.Add(new Rigidbody());
+        Assert.Null(collider.AttachedRigidbody);
+
+        collider.Transform.SetParent(carrier.Transform);
+        Assert.Same(carried, collider.AttachedRigidbody);
+
+        var own = collider.Entity.Add(new Rigidbody());
+        Assert.Same(own, collider.AttachedRigidbody);
+
+        own.DestroyNow();
+        Assert.Same(carried, collider.AttachedRigidbody);
+
+        collider.Transform.SetParent(null);
+        Assert.Null(collider.AttachedRigidbody);
+    }
+
     [Theory]
     [InlineData(false, 0f)]
     [InlineData(false, 70f)]

@@ -110,6 +110,34 @@ public sealed class ParticleTests : IDisposable
         Assert.False(blast.IsAlive());
     }
 
+    [Fact]
+    public void ABurstAfterOneThatHasGoneTakesItsStoreAndStartsAfresh()
+    {
+        var template = Entity.CreateTemplate("Sparks");
+        template.Add(
+            new ParticleSystem
+            {
+                Burst = 40,
+                MaxParticles = 40,
+                Duration = 0.1f,
+                Lifetime = 0.5f,
+                Speed = 0f,
+                PlayOnEnable = true,
+                DestroyWhenDone = true,
+            }
+        );
+        template.Instantiate(new Vector3(-50f, 0f, 0f), Quaternion.Identity);
+        peer.Step(1f);
+
+        var second = template.Instantiate(new Vector3(50f, 0f, 0f), Quaternion.Identity).Require<ParticleSystem>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        peer.StepFrames();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, second.ParticleCount);
+        Assert.All(Enumerable.Range(0, 40), i => Assert.Equal(50f, second.PositionOf(i).X));
+    }
+
     [Theory]
     [InlineData(false, 0f)]
     [InlineData(true, 10f)]

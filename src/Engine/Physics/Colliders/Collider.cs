@@ -20,7 +20,25 @@ public abstract partial class Collider : Component
     }
 
     /// <summary>The nearest body on this object or above it.</summary>
-    public Rigidbody? AttachedRigidbody => GetInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            // Triggers and contacts ask for every collider in every step, and the answer lies at the end of a walk up
+            // the whole branch, which seldom changes.
+            int version = World.HierarchyVersion;
+            if (attachedFor != version)
+                (attached, attachedFor) = (GetInParent<Rigidbody>(), version);
+            return attached;
+        }
+    }
+
+    /// <summary>The body found above, and the hierarchy's version when it was looked for; 0 before the first look.</summary>
+    [Transient]
+    private Rigidbody? attached;
+
+    [Transient]
+    private int attachedFor;
 
     /// <summary>The world box round the shape, also while it is switched off.</summary>
     public Bounds Bounds => Place().IsSound ? Extent.ToBounds() : new(Transform.Position, Vector3.Zero);

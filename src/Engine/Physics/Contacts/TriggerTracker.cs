@@ -16,7 +16,14 @@ internal sealed class TriggerTracker
     private readonly ContactMatrix matrix = ContactMatrix.Current;
     private readonly List<Pair> pairs = [];
     private readonly HashSet<(long, long)> known = [];
-    private readonly List<(Pair Pair, ContactHook Hook)> events = [];
+
+    /// <summary>
+    /// The calls of this step in order, each by the index of its pair in <see cref="pairs"/>, or for an exit by the
+    /// complement of its index in <see cref="parted"/>: a pair is not copied for every stay of every step.
+    /// </summary>
+    private readonly List<(int Pair, ContactHook Hook)> events = [];
+
+    private readonly List<Pair> parted = [];
     private readonly List<Collider> nearby = [];
 
     /// <summary>
@@ -38,12 +45,17 @@ internal sealed class TriggerTracker
         index.ForgetChanges();
         ForgetSurroundings();
 
-        foreach (var (pair, hook) in events)
+        // Listeners cannot reach the pairs, so the stores stay put while they are called.
+        var kept = CollectionsMarshal.AsSpan(pairs);
+        var gone = CollectionsMarshal.AsSpan(parted);
+        foreach (var (at, hook) in events)
         {
+            ref readonly var pair = ref at >= 0 ? ref kept[at] : ref gone[~at];
             Send(pair.First, pair.Second, hook);
             Send(pair.Second, pair.First, hook);
         }
         events.Clear();
+        parted.Clear();
     }
 
     private static bool MayLook(Collider collider) =>
@@ -119,21 +131,29 @@ internal sealed class TriggerTracker
 
     private void ReviewPairs()
     {
+        var all = CollectionsMarshal.AsSpan(pairs);
         int kept = 0;
-        for (int i = 0; i < pairs.Count; i++)
+        for (int i = 0; i < all.Length; i++)
         {
-            var pair = pairs[i];
+            ref var pair = ref all[i];
             (var a, var b) = (pair.First.Collider, pair.Second.Collider);
             bool hasChanged = a.Placement.HasChanged || b.Placement.HasChanged;
             if (pair.First.IsLive && pair.Second.IsLive && (!hasChanged || MayTrigger(a, b) && Overlap(a, b)))
             {
-                pairs[kept++] = pair = hasChanged ? new(new(a), new(b)) : pair;
-                Raise(pair, ContactHook.OnTriggerStay);
+                if (hasChanged)
+                    all[kept] = new(new(a), new(b));
+                else if (kept != i)
+                    all[kept] = pair;
+                Raise(all[kept], kept++, ContactHook.OnTriggerStay);
                 continue;
             }
 
             known.Remove(pair.Key);
-            Raise(pair, ContactHook.OnTriggerExit);
+            if ((pair.Hooks & ContactHook.OnTriggerExit) != 0)
+            {
+                parted.Add(pair);
+                Raise(pair, ~(parted.Count - 1), ContactHook.OnTriggerExit);
+            }
         }
         pairs.RemoveRange(kept, pairs.Count - kept);
     }
@@ -158,8 +178,8 @@ internal sealed class TriggerTracker
 
             pairs.Add(pair);
             known.Add(pair.Key);
-            Raise(pair, ContactHook.OnTriggerEnter);
-            Raise(pair, ContactHook.OnTriggerStay);
+            Raise(pair, pairs.Count - 1, ContactHook.OnTriggerEnter);
+            Raise(pair, pairs.Count - 1, ContactHook.OnTriggerStay);
         }
     }
 
@@ -175,10 +195,11 @@ internal sealed class TriggerTracker
     private static bool Touches(Collider convex, Collider other) =>
         convex.World.Get<QueryRunner>().Touches(convex.Placement.Solid, other);
 
-    private void Raise(in Pair pair, ContactHook hook)
+    /// <param name="at">Where the pair is kept; see <see cref="events"/>.</param>
+    private void Raise(in Pair pair, int at, ContactHook hook)
     {
         if ((pair.Hooks & hook) != 0)
-            events.Add((pair, hook));
+            events.Add((at, hook));
     }
 
     /// <summary>One side of a pair, with who listens to it.</summary>

@@ -123,7 +123,7 @@ public sealed partial class ParticleSystem
             (position, velocity) = (space.InverseTransformPoint(position), space.Rotation.Inverted * velocity);
 
         if (ParticleCount == (particles?.Length ?? 0))
-            Array.Resize(ref particles, Math.Min(Math.Max(16, ParticleCount * 2), MaxParticles));
+            Grow();
 
         ref var born = ref particles![ParticleCount++];
         born = new Particle
@@ -139,6 +139,18 @@ public sealed partial class ParticleSystem
         seeded = random;
         if (!Move(ref born, age))
             ParticleCount--;
+    }
+
+    private void Grow()
+    {
+        var effects = World.Get<EffectSystem>();
+        var larger = effects.RentParticles(Math.Min(Math.Max(16, ParticleCount * 2), MaxParticles));
+        if (particles is not null)
+        {
+            Live.CopyTo(larger);
+            effects.ReturnParticles(particles);
+        }
+        particles = larger;
     }
 
     /// <summary>

@@ -113,7 +113,7 @@ public sealed partial class ParticleSystem
             * NoiseStrength;
     }
 
-    private struct Particle
+    internal struct Particle
     {
         public Vector3 Position;
         public Vector3 Velocity;

@@ -112,6 +112,14 @@ public sealed partial class ParticleSystem : StreamRenderer
         Stop(withChildren: false, clear: true);
     }
 
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (particles is not null)
+            World.Get<EffectSystem>().ReturnParticles(particles);
+        (particles, ParticleCount) = (null, 0);
+    }
+
     private void Wake()
     {
         if (isStepped || !IsRunning)

@@ -197,14 +197,19 @@ public sealed partial class PumaAI
             StartLeapToTreeRpc(leapFromPosition, clingIdlePosition, treeClingRotation, leapAnimationB);
     }
 
+    // Lines written at every turn of the mind in the trees, and for every player in turn.
+    private readonly RepeatedLine targetLine = new();
+    private readonly RepeatedLine treeStateLine = new();
+    private readonly RepeatedLine endTreePlayerLine = new();
+
     private void TreeModeInterval()
     {
         if (clingingToTree)
             TargetClosestPlayerSkiddish(4f, false, -1f, true, false);
         else
             TargetClosestPlayer(4f, false, -1f, true, false, true);
-        Log.Info($"Got target player?: {targetPlayer.IsAlive()}");
-        Log.Info($"Tree state: {treeState}; {clingingToTree}");
+        targetLine.Info($"Got target player?: {targetPlayer.IsAlive()}");
+        treeStateLine.Info($"Tree state: {treeState}; {clingingToTree}");
 
         if (!clingingToTree)
         {
@@ -382,7 +387,7 @@ public sealed partial class PumaAI
         var trees = AllTreeNodes ?? [];
         foreach (var player in nearPlayers)
         {
-            Log.Info($"Get end target tree : Player #{player.playerClientId} '{player.playerUsername}'");
+            endTreePlayerLine.Info($"Get end target tree : Player #{player.playerClientId} '{player.playerUsername}'");
             if (!IsWatchable(player))
                 continue;
 
