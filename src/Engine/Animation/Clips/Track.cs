@@ -5,6 +5,9 @@ internal sealed class Track(Channel channel, PackedKey[] keys)
 {
     private readonly Vector4[] slopes = new Vector4[keys.Length];
 
+    /// <summary>Where the last sample fell. Clips mostly play on, so the next one lands there or one key later.</summary>
+    private int lastNext = 1;
+
     public Channel Channel => channel;
 
     public float End => keys[^1].Time;
@@ -57,7 +60,21 @@ internal sealed class Track(Channel channel, PackedKey[] keys)
             : value;
     }
 
+    /// <summary>The first key later than a time that lies within the keys.</summary>
     private int FirstKeyAfter(float time)
+    {
+        int hint = lastNext;
+        if (keys[hint - 1].Time <= time)
+        {
+            if (keys[hint].Time > time)
+                return hint;
+            if (hint + 1 < keys.Length && keys[hint + 1].Time > time)
+                return lastNext = hint + 1;
+        }
+        return lastNext = Search(time);
+    }
+
+    private int Search(float time)
     {
         int low = 1,
             high = keys.Length - 1;

@@ -59,13 +59,16 @@ internal sealed class PoseMixer
     private void Gather(Motion motion, float moment, float weight, bool[] mask)
     {
         var clip = motion.Clip.Data;
-        for (int i = 0; i < clip.Tracks.Length; i++)
+        var (tracks, channels) = (clip.Tracks, motion.Channels);
+        float time = moment * clip.Length;
+        for (int i = 0; i < tracks.Length; i++)
         {
-            ref var slot = ref slots[motion.Channels[i]];
-            if (!mask[motion.Channels[i]])
+            int channel = channels[i];
+            if (!mask[channel])
                 continue;
 
-            var sample = clip.Tracks[i].Sample(moment * clip.Length, slot.Binding!.Rest);
+            ref var slot = ref slots[channel];
+            var sample = tracks[i].Sample(time, slot.Binding!.Rest);
             bool isFirst = slot.LayerWeight == 0f;
             slot.LayerWeight += weight;
             slot.LayerValue = isFirst
