@@ -11,10 +11,14 @@ internal sealed class PoseMixer
     /// <summary>For each layer, which channels it may touch.</summary>
     private readonly bool[][] masks;
 
+    /// <summary>For each track of the controller, the key that its last sample began from.</summary>
+    private readonly int[] keyPlaces;
+
     public PoseMixer(Entity root, ControllerGraph graph)
     {
         slots = [.. graph.Channels.Select(channel => new Slot { Binding = ChannelBinding.Bind(root, channel) })];
         masks = [.. graph.Layers.Select(layer => MaskOf(root, layer))];
+        keyPlaces = new int[graph.TrackCount];
         foreach (int index in graph.RequiredChannels.Where(index => slots[index].Binding is null))
             Faults.Add($"nothing has {graph.Channels[index].Id.Property} at '{graph.Channels[index].Id.Path}'");
     }
@@ -60,6 +64,7 @@ internal sealed class PoseMixer
     {
         var clip = motion.Clip.Data;
         var (tracks, channels) = (clip.Tracks, motion.Channels);
+        var places = keyPlaces.AsSpan(motion.FirstTrack, tracks.Length);
         float time = moment * clip.Length;
         for (int i = 0; i < tracks.Length; i++)
         {
@@ -68,7 +73,7 @@ internal sealed class PoseMixer
                 continue;
 
             ref var slot = ref slots[channel];
-            var sample = tracks[i].Sample(time, slot.Binding!.Rest);
+            var sample = tracks[i].Sample(time, slot.Binding!.Rest, ref places[i]);
             bool isFirst = slot.LayerWeight == 0f;
             slot.LayerWeight += weight;
             slot.LayerValue = isFirst
