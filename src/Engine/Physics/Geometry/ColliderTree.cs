@@ -30,6 +30,7 @@ internal sealed class ColliderTree
                 Bounds = bounds,
                 Collider = collider,
                 Parent = None,
+                HasTrigger = collider.IsTrigger,
             }
         );
         if (root == None)
@@ -59,14 +60,25 @@ internal sealed class ColliderTree
         Refit(nodes[sibling].Parent);
     }
 
-    /// <summary>Adds the colliders whose own bounds meet a region.</summary>
+    /// <summary>Notes that a leaf's collider has become a trigger or stopped being one, leaving the tree's shape.</summary>
+    public void MarkTrigger(int leaf, bool isTrigger)
+    {
+        if (nodes[leaf].HasTrigger == isTrigger)
+            return;
+
+        nodes[leaf].HasTrigger = isTrigger;
+        for (int branch = nodes[leaf].Parent; branch != None; branch = nodes[branch].Parent)
+            nodes[branch].HasTrigger = nodes[nodes[branch].Left].HasTrigger || nodes[nodes[branch].Right].HasTrigger;
+    }
+
+    /// <summary>Adds the colliders whose own bounds meet a region, or only the triggers among them.</summary>
     [SkipLocalsInit]
-    public void Collect(in Aabb region, List<Collider> found)
+    public void Collect(in Aabb region, List<Collider> found, bool triggersOnly = false)
     {
         if (root == None)
             return;
 
-        if (!nodes[root].Bounds.Overlaps(region))
+        if (!nodes[root].Bounds.Overlaps(region) || triggersOnly && !nodes[root].HasTrigger)
             return;
 
         // Only boxes that meet the region are put on the stack, in the order that the walk takes them.
@@ -82,9 +94,11 @@ internal sealed class ColliderTree
                 continue;
             }
 
-            if (nodes[node.Left].Bounds.Overlaps(region))
+            ref readonly var left = ref nodes[node.Left];
+            if (left.Bounds.Overlaps(region) && (left.HasTrigger || !triggersOnly))
                 pending[count++] = node.Left;
-            if (nodes[node.Right].Bounds.Overlaps(region))
+            ref readonly var right = ref nodes[node.Right];
+            if (right.Bounds.Overlaps(region) && (right.HasTrigger || !triggersOnly))
                 pending[count++] = node.Right;
         }
     }
@@ -197,6 +211,7 @@ internal sealed class ColliderTree
         ref var node = ref nodes[branch];
         node.Bounds = nodes[node.Left].Bounds.Including(nodes[node.Right].Bounds);
         node.Height = 1 + Math.Max(nodes[node.Left].Height, nodes[node.Right].Height);
+        node.HasTrigger = nodes[node.Left].HasTrigger || nodes[node.Right].HasTrigger;
     }
 
     private void Replace(int old, int replacement) => Relink(nodes[old].Parent, old, replacement);
@@ -235,5 +250,8 @@ internal sealed class ColliderTree
         public int Parent;
         public int Height;
         public Collider? Collider;
+
+        /// <summary>A trigger lies at or below it.</summary>
+        public bool HasTrigger;
     }
 }
