@@ -97,23 +97,6 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal("", AfterStep());
     }
 
-    /// <summary>A solid that moves looks only among triggers, so a box that turns into one in place must count as one.</summary>
-    [Fact]
-    public void ABoxThatBecomesATriggerWhereItStandsIsMetByASolidThatArrivesLater()
-    {
-        var gate = Box(Vector3.Right * 10f, Vector3.One);
-        var gateHeard = gate.Entity.Add<Listener>();
-        var visitor = At(Vector3.Right * 20f).Add(new SphereCollider());
-        peer.StepFrames();
-
-        gate.IsTrigger = true;
-        peer.StepFrames();
-        visitor.Transform.Position = Vector3.Right * 10f;
-        peer.StepFrames();
-
-        Assert.Equal("enter stay", gateHeard.Take());
-    }
-
     [Fact]
     public void TheMatrixAndExcludedLayersDecideWhoIsHeard()
     {

@@ -42,11 +42,11 @@ internal sealed class ColliderIndex
         queued.Add(collider);
     }
 
-    /// <summary>Replaces the list's contents with the colliders, or the triggers, whose bounds meet a region.</summary>
-    public void Find(in Aabb region, List<Collider> found, bool triggersOnly = false)
+    /// <summary>Replaces the list's contents with the colliders whose bounds meet a region.</summary>
+    public void Find(in Aabb region, List<Collider> found)
     {
         found.Clear();
-        Tree.Collect(region, found, triggersOnly);
+        Tree.Collect(region, found);
     }
 
     /// <summary>The colliders that have moved or changed since <see cref="ForgetChanges"/>; some may be gone by now.</summary>
@@ -84,10 +84,7 @@ internal sealed class ColliderIndex
 
         bool wasLinked = place.Leaf != ColliderTree.None;
         if (wasLinked && place.IsSound && tree.BoundsOf(place.Leaf).Contains(place.Extent))
-        {
-            tree.MarkTrigger(place.Leaf, collider.IsTrigger);
             return;
-        }
 
         Unlink(place);
         if (place.IsSound)

@@ -31,7 +31,7 @@ internal sealed class TriggerTracker
     /// is not the body's own, since the colliders of one body never pair.
     /// </summary>
     private readonly Dictionary<Rigidbody, int> movedBodies = [];
-    private readonly List<(Aabb Region, bool HasTrigger, int Start, int Count)> surroundings = [];
+    private readonly List<(Aabb Region, int Start, int Count)> surroundings = [];
     private readonly List<Collider> bodyNeighbours = [];
 
     public void Step()
@@ -72,19 +72,17 @@ internal sealed class TriggerTracker
                 surroundings[at] = surroundings[at] with
                 {
                     Region = surroundings[at].Region.Including(collider.Extent),
-                    HasTrigger = surroundings[at].HasTrigger || collider.IsTrigger,
                 };
             else
             {
                 movedBodies.Add(body, surroundings.Count);
-                surroundings.Add((collider.Extent, collider.IsTrigger, 0, 0));
+                surroundings.Add((collider.Extent, 0, 0));
             }
         }
 
         foreach (var (body, at) in movedBodies)
         {
-            // Two colliders that are not triggers never pair, so a body with none needs only the triggers round it.
-            index.Find(surroundings[at].Region, nearby, triggersOnly: !surroundings[at].HasTrigger);
+            index.Find(surroundings[at].Region, nearby);
             int start = bodyNeighbours.Count;
             foreach (var other in nearby)
                 if (BodyOf(other) != body)
@@ -109,11 +107,11 @@ internal sealed class TriggerTracker
     {
         if (BodyOf(collider) is { } body && movedBodies.TryGetValue(body, out int at))
         {
-            var (_, _, start, count) = surroundings[at];
+            var (_, start, count) = surroundings[at];
             return CollectionsMarshal.AsSpan(bodyNeighbours).Slice(start, count);
         }
 
-        index.Find(collider.Extent, nearby, triggersOnly: !collider.IsTrigger);
+        index.Find(collider.Extent, nearby);
         return CollectionsMarshal.AsSpan(nearby);
     }
 

@@ -30,7 +30,6 @@ internal sealed class ColliderTree
                 Bounds = bounds,
                 Collider = collider,
                 Parent = None,
-                HasTrigger = collider.IsTrigger,
             }
         );
         if (root == None)
@@ -60,25 +59,14 @@ internal sealed class ColliderTree
         Refit(nodes[sibling].Parent);
     }
 
-    /// <summary>Notes that a leaf's collider has become a trigger or stopped being one, leaving the tree's shape.</summary>
-    public void MarkTrigger(int leaf, bool isTrigger)
-    {
-        if (nodes[leaf].HasTrigger == isTrigger)
-            return;
-
-        nodes[leaf].HasTrigger = isTrigger;
-        for (int branch = nodes[leaf].Parent; branch != None; branch = nodes[branch].Parent)
-            nodes[branch].HasTrigger = nodes[nodes[branch].Left].HasTrigger || nodes[nodes[branch].Right].HasTrigger;
-    }
-
-    /// <summary>Adds the colliders whose own bounds meet a region, or only the triggers among them.</summary>
+    /// <summary>Adds the colliders whose own bounds meet a region.</summary>
     [SkipLocalsInit]
-    public void Collect(in Aabb region, List<Collider> found, bool triggersOnly = false)
+    public void Collect(in Aabb region, List<Collider> found)
     {
         if (root == None)
             return;
 
-        if (!nodes[root].Bounds.Overlaps(region) || triggersOnly && !nodes[root].HasTrigger)
+        if (!nodes[root].Bounds.Overlaps(region))
             return;
 
         // Only boxes that meet the region are put on the stack, in the order that the walk takes them.
@@ -94,11 +82,9 @@ internal sealed class ColliderTree
                 continue;
             }
 
-            ref readonly var left = ref nodes[node.Left];
-            if (left.Bounds.Overlaps(region) && (left.HasTrigger || !triggersOnly))
+            if (nodes[node.Left].Bounds.Overlaps(region))
                 pending[count++] = node.Left;
-            ref readonly var right = ref nodes[node.Right];
-            if (right.Bounds.Overlaps(region) && (right.HasTrigger || !triggersOnly))
+            if (nodes[node.Right].Bounds.Overlaps(region))
                 pending[count++] = node.Right;
         }
     }
@@ -211,7 +197,6 @@ internal sealed class ColliderTree
         ref var node = ref nodes[branch];
         node.Bounds = nodes[node.Left].Bounds.Including(nodes[node.Right].Bounds);
         node.Height = 1 + Math.Max(nodes[node.Left].Height, nodes[node.Right].Height);
-        node.HasTrigger = nodes[node.Left].HasTrigger || nodes[node.Right].HasTrigger;
     }
 
     private void Replace(int old, int replacement) => Relink(nodes[old].Parent, old, replacement);
@@ -250,8 +235,5 @@ internal sealed class ColliderTree
         public int Parent;
         public int Height;
         public Collider? Collider;
-
-        /// <summary>A trigger lies at or below it.</summary>
-        public bool HasTrigger;
     }
 }
