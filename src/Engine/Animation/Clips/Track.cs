@@ -31,7 +31,14 @@ internal sealed class Track(Channel channel, PackedKey[] keys)
 
     public Vector4 Sample(float time, Vector4 rest)
     {
-        var value = Interpolate(time);
+        int place = 0;
+        return Sample(time, rest, ref place);
+    }
+
+    /// <param name="place">The key that the last sample of this playback began from, which is looked at first.</param>
+    public Vector4 Sample(float time, Vector4 rest, ref int place)
+    {
+        var value = Interpolate(time, ref place);
         if (IsEuler)
             value = Quaternion.Euler(value.AsVector3()).AsVector4();
         else if (channel.IsRotation)
@@ -39,14 +46,14 @@ internal sealed class Track(Channel channel, PackedKey[] keys)
         return IsRelative ? channel.Compose(rest, value) : value;
     }
 
-    private Vector4 Interpolate(float time)
+    private Vector4 Interpolate(float time, ref int place)
     {
         if (time >= End)
             return keys[^1].Packed;
         if (!(time >= keys[0].Time))
             return keys[0].Packed;
 
-        int next = FirstKeyAfter(time);
+        int next = FirstKeyAfter(time, ref place);
         ref readonly var from = ref keys[next - 1];
         ref readonly var to = ref keys[next];
         float span = to.Time - from.Time;
@@ -57,7 +64,26 @@ internal sealed class Track(Channel channel, PackedKey[] keys)
             : value;
     }
 
-    private int FirstKeyAfter(float time)
+    /// <summary>
+    /// The first key later than a time that lies within the keys. A clip mostly plays on, so that key is the one after
+    /// <paramref name="place"/> or the next; only otherwise are the keys searched.
+    /// </summary>
+    private int FirstKeyAfter(float time, ref int place)
+    {
+        int next = place + 1;
+        if (next < keys.Length && keys[next - 1].Time <= time)
+        {
+            if (keys[next].Time > time)
+                return next;
+            if (next + 1 < keys.Length && keys[next + 1].Time > time)
+                return (place = next) + 1;
+        }
+        next = Search(time);
+        place = next - 1;
+        return next;
+    }
+
+    private int Search(float time)
     {
         int low = 1,
             high = keys.Length - 1;

@@ -38,9 +38,12 @@ public sealed class ChainConstraint : RigConstraint
         chain.Clear();
         for (var bone = Tip; bone.IsAlive() && chain.Count < MostBones; bone = bone.Parent)
         {
-            chain.Insert(0, bone);
+            chain.Add(bone);
             if (bone == Root)
+            {
+                chain.Reverse();
                 return true;
+            }
         }
         return false;
     }

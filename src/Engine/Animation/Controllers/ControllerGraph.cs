@@ -20,6 +20,9 @@ internal sealed class ControllerGraph
 
     public IEnumerable<Motion> Motions => States.SelectMany(state => state.Motions);
 
+    /// <summary>The tracks of all the motions together; each motion's begin at its <see cref="Motion.FirstTrack"/>.</summary>
+    public int TrackCount { get; private set; }
+
     public int FindParameter(string name) => parameterIndexes.GetValueOrDefault(name, -1);
 
     /// <summary>The number of a parameter. Its first mention declares it.</summary>
@@ -34,8 +37,13 @@ internal sealed class ControllerGraph
     {
         foreach (var layer in Layers)
             layer.EnsureEntry();
+        TrackCount = 0;
         foreach (var motion in Motions)
+        {
             motion.Channels = Array.ConvertAll(motion.Clip.Data.Tracks, NumberChannel);
+            motion.FirstTrack = TrackCount;
+            TrackCount += motion.Channels.Length;
+        }
     }
 
     private int NumberChannel(Track track)
@@ -66,4 +74,7 @@ internal sealed class Motion(AnimationClip clip, Vector2 place)
 
     /// <summary>The controller's channel number for each track of the clip.</summary>
     public int[] Channels { get; set; } = [];
+
+    /// <summary>Where this motion's tracks begin among all those of the controller.</summary>
+    public int FirstTrack { get; set; }
 }

@@ -11,10 +11,19 @@ internal sealed class PoseMixer
     /// <summary>For each layer, which channels it may touch.</summary>
     private readonly bool[][] masks;
 
+    /// <summary>The slots that the layer being gathered has keyed so far, in no particular order.</summary>
+    private readonly int[] gathered;
+    private int gatheredCount;
+
+    /// <summary>For each track of the controller, the key that its last sample began from.</summary>
+    private readonly int[] keyPlaces;
+
     public PoseMixer(Entity root, ControllerGraph graph)
     {
         slots = [.. graph.Channels.Select(channel => new Slot { Binding = ChannelBinding.Bind(root, channel) })];
         masks = [.. graph.Layers.Select(layer => MaskOf(root, layer))];
+        keyPlaces = new int[graph.TrackCount];
+        gathered = new int[slots.Length];
         foreach (int index in graph.RequiredChannels.Where(index => slots[index].Binding is null))
             Faults.Add($"nothing has {graph.Channels[index].Id.Property} at '{graph.Channels[index].Id.Path}'");
     }
@@ -59,14 +68,20 @@ internal sealed class PoseMixer
     private void Gather(Motion motion, float moment, float weight, bool[] mask)
     {
         var clip = motion.Clip.Data;
-        for (int i = 0; i < clip.Tracks.Length; i++)
+        var (tracks, channels) = (clip.Tracks, motion.Channels);
+        var places = keyPlaces.AsSpan(motion.FirstTrack, tracks.Length);
+        float time = moment * clip.Length;
+        for (int i = 0; i < tracks.Length; i++)
         {
-            ref var slot = ref slots[motion.Channels[i]];
-            if (!mask[motion.Channels[i]])
+            int channel = channels[i];
+            if (!mask[channel])
                 continue;
 
-            var sample = clip.Tracks[i].Sample(moment * clip.Length, slot.Binding!.Rest);
+            ref var slot = ref slots[channel];
+            var sample = tracks[i].Sample(time, slot.Binding!.Rest, ref places[i]);
             bool isFirst = slot.LayerWeight == 0f;
+            if (isFirst)
+                gathered[gatheredCount++] = channel;
             slot.LayerWeight += weight;
             slot.LayerValue = isFirst
                 ? sample
@@ -76,11 +91,9 @@ internal sealed class PoseMixer
 
     private void LayOver(LayerPlayback layer)
     {
-        foreach (ref var slot in slots.AsSpan())
+        foreach (int index in gathered.AsSpan(0, gatheredCount))
         {
-            if (slot.LayerWeight == 0f)
-                continue;
-
+            ref var slot = ref slots[index];
             var (channel, rest) = (slot.Binding!.Channel, slot.Binding.Rest);
             var below = slot.IsKeyed ? slot.Value : rest;
             var above = layer.Layer.IsAdditive
@@ -90,6 +103,7 @@ internal sealed class PoseMixer
             slot.Value = share >= 1f ? above : channel.Mix(below, above, share);
             (slot.IsKeyed, slot.LayerWeight) = (true, 0f);
         }
+        gatheredCount = 0;
     }
 
     private void Write()

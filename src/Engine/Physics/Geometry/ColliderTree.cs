@@ -66,18 +66,26 @@ internal sealed class ColliderTree
         if (root == None)
             return;
 
+        if (!nodes[root].Bounds.Overlaps(region))
+            return;
+
+        // Only boxes that meet the region are put on the stack, in the order that the walk takes them.
         Span<int> pending = stackalloc int[nodes[root].Height + 2];
         pending[0] = root;
         for (int count = 1; count > 0; )
         {
             ref readonly var node = ref nodes[pending[--count]];
-            if (!node.Bounds.Overlaps(region))
+            if (node.Height == 0)
+            {
+                if (node.Collider!.Extent.Overlaps(region))
+                    found.Add(node.Collider);
                 continue;
+            }
 
-            if (node.Height > 0)
-                (pending[count++], pending[count++]) = (node.Left, node.Right);
-            else if (node.Collider!.Extent.Overlaps(region))
-                found.Add(node.Collider);
+            if (nodes[node.Left].Bounds.Overlaps(region))
+                pending[count++] = node.Left;
+            if (nodes[node.Right].Bounds.Overlaps(region))
+                pending[count++] = node.Right;
         }
     }
 
@@ -103,8 +111,21 @@ internal sealed class ColliderTree
                 continue;
             }
 
+            // A box that the probe misses altogether holds nothing that it can meet, so it is not put on the stack.
             float left = probe.Enter(nodes[node.Left].Bounds);
             float right = probe.Enter(nodes[node.Right].Bounds);
+            if (left == BoxProbe.Miss)
+            {
+                if (right != BoxProbe.Miss)
+                    pending[count++] = (node.Right, right);
+                continue;
+            }
+            if (right == BoxProbe.Miss)
+            {
+                pending[count++] = (node.Left, left);
+                continue;
+            }
+
             int leftIsNearer = left < right ? 1 : 0;
             pending[count + leftIsNearer] = (node.Left, left);
             pending[count + 1 - leftIsNearer] = (node.Right, right);
