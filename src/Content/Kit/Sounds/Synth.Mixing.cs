@@ -42,21 +42,25 @@ internal sealed partial class Synth
     /// Writes the finished sound: centred, at the integrated loudness asked for, free of clicks, and never past the
     /// ceiling, since a limiter holds back the few peaks that would go over it.
     /// </summary>
-    /// <param name="output">Silent, and as long as the sound. The mix is made in it, rather than in a copy.</param>
+    /// <param name="output">
+    /// Silent, and at least as long as the sound, which is written at its start. The mix is made in it, rather than in
+    /// a copy.
+    /// </param>
     public void Render(float[] output, float lufs)
     {
-        if (output.Length != SampleCount)
+        if (output.Length < SampleCount)
             throw new ArgumentException($"{output.Length} samples for a sound of {SampleCount}.", nameof(output));
 
-        float[] mix = Mixdown(output);
+        Mixdown(output);
+        var mix = output.AsSpan(0, SampleCount);
 
         // What is in the mix is let go of before the finishing, which takes the room of another copy of it.
         ReleaseLayers();
-        float offset = loops ? mix.Average() : 0f;
+        float offset = loops ? Average(mix) : 0f;
         for (int i = 0; i < mix.Length; i++)
             mix[i] -= offset;
         if (!loops)
-            new SoundLayer(mix, mix.Length, mix.Length, 0)
+            new SoundLayer(output, mix.Length, mix.Length, 0)
                 .HighPass(20f)
                 .Fade(0.0004f, MathF.Min(0.25f, length * 0.12f));
 
@@ -64,13 +68,13 @@ internal sealed partial class Synth
         float[]? limits = null;
         for (int pass = 0; pass < 6; pass++)
         {
-            float shortfall = lufs - Loudness.Integrated(output, Rate);
+            float shortfall = lufs - Loudness.Integrated(mix, Rate);
             if (pass > 0 && shortfall < 0.2f)
                 break;
             float gain = MathF.Min(Loudness.Gain(shortfall), 1e4f);
-            for (int i = 0; i < output.Length; i++)
-                output[i] *= gain;
-            if (!Limit(output, loops, ref limits))
+            for (int i = 0; i < mix.Length; i++)
+                mix[i] *= gain;
+            if (!Limit(mix, loops, ref limits))
                 break;
         }
         if (limits is not null)
@@ -81,11 +85,14 @@ internal sealed partial class Synth
     // recovers over a tenth of a second, so that a blow keeps its weight without clipping. A loop is limited round its seam.
     /// <returns>Whether there was anything to hold back.</returns>
     /// <param name="gain">Room for the gain of each sample, made the first time that any is held back.</param>
-    private static bool Limit(float[] signal, bool loops, ref float[]? gain)
+    private static bool Limit(Span<float> signal, bool loops, ref float[]? gain)
     {
         const float Ahead = 0.002f,
             Recovery = 0.1f;
-        if (!signal.Any(sample => MathF.Abs(sample) > Ceiling))
+        bool over = false;
+        foreach (float sample in signal)
+            over |= MathF.Abs(sample) > Ceiling;
+        if (!over)
             return false;
 
         gain ??= Scratch.Rent(signal.Length);
@@ -105,7 +112,16 @@ internal sealed partial class Synth
         return true;
     }
 
-    /// <param name="into">A silent buffer as long as the sound to mix in, or null for one from the scratch.</param>
+    // Summed in doubles, so that a long loop's offset is not lost in rounding.
+    private static float Average(ReadOnlySpan<float> samples)
+    {
+        double sum = samples[0];
+        for (int i = 1; i < samples.Length; i++)
+            sum += samples[i];
+        return (float)(sum / samples.Length);
+    }
+
+    /// <param name="into">A silent buffer at least as long as the sound to mix in, or null for one from the scratch.</param>
     private float[] Mixdown(float[]? into = null)
     {
         float[] mix = into ?? played ?? Scratch.RentSilent(SampleCount);

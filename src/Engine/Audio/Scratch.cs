@@ -1,11 +1,12 @@
-namespace Brackmoor.Content.Kit;
+namespace Brackmoor.Engine.Audio;
 
 /// <summary>
-/// Working room for making sounds: the samples of layers and busses, and the gain of the limiter. It is lent out and
-/// given back as a sound is made, so that a burst of sounds made at once, as when a scene is loaded, reuses a few
-/// buffers rather than leaving the collector a heap of large arrays to find. Any thread may borrow.
+/// Working room for making sounds: the samples of layers and busses, the gain of a limiter, a sound on its way to being
+/// packed. It is lent out and given back as a sound is made, so that a burst of sounds made at once, as when a scene
+/// is loaded, reuses a few buffers rather than leaving the collector a heap of large arrays to find. Any thread may
+/// borrow.
 /// </summary>
-internal static class Scratch
+public static class Scratch
 {
     /// <summary>Shorter buffers are quick to make and to collect, and are not kept.</summary>
     private const int Shortest = 4096;
