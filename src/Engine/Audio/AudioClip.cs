@@ -38,10 +38,22 @@ public sealed class AudioClip : Asset
     public ReadOnlySpan<float> Samples => samples.Value;
 
     /// <summary>
-    /// The samples for a reader that needs them once, as a mix that has this clip for a layer. A synthesised sound that
-    /// does not hold its samples already makes them for that reader alone, and goes on holding nothing.
+    /// Hands the samples to a reader that needs them once, as a mix that has this clip for a layer. A synthesised sound
+    /// that does not hold its samples already makes them in scratch for that reader alone, and goes on holding nothing.
     /// </summary>
-    public ReadOnlySpan<float> SamplesOnce => fill is null || samples.IsMade ? samples.Value : Synthesise();
+    public void ReadOnce(Action<ReadOnlySpan<float>> read)
+    {
+        if (fill is null || samples.IsMade)
+        {
+            read(samples.Value);
+            return;
+        }
+
+        float[] buffer = Scratch.RentSilent(SampleCount);
+        fill(buffer);
+        read(buffer.AsSpan(0, SampleCount));
+        Scratch.Return(buffer);
+    }
 
     /// <summary>Too short to begin late: it is made ahead of need, or else by the frame that plays it.</summary>
     internal bool IsBrief => Length <= LongestBrief;
@@ -88,7 +100,7 @@ public sealed class AudioClip : Asset
     private short[] MadePcm()
     {
         var pcm = new short[SampleCount];
-        WithSamples(made => Convert(made, pcm));
+        ReadOnce(made => Convert(made, pcm));
         return pcm;
     }
 
@@ -98,28 +110,13 @@ public sealed class AudioClip : Asset
         short[] pcm = ArrayPool<short>.Shared.Rent(SampleCount);
         try
         {
-            WithSamples(made => Convert(made, pcm));
+            ReadOnce(made => Convert(made, pcm));
             return PackedPcm.Pack(pcm.AsSpan(0, SampleCount));
         }
         finally
         {
             ArrayPool<short>.Shared.Return(pcm);
         }
-    }
-
-    // The samples held, or else made for this reader in scratch.
-    private void WithSamples(Action<ReadOnlySpan<float>> read)
-    {
-        if (fill is null || samples.IsMade)
-        {
-            read(samples.Value);
-            return;
-        }
-
-        float[] buffer = Scratch.RentSilent(SampleCount);
-        fill(buffer);
-        read(buffer.AsSpan(0, SampleCount));
-        Scratch.Return(buffer);
     }
 
     private static short[] Convert(float[] samples)

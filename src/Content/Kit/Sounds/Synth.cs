@@ -167,17 +167,19 @@ internal sealed partial class Synth(float length, bool loops, int seed)
     {
         double step = pitch * clip.SampleRate / (double)Rate;
         var layer = Generate(seconds ?? (clip.Length / pitch), _ => 0f);
-        var source = clip.SamplesOnce;
-        var samples = layer.Samples;
-        for (int i = 0; i < samples.Length; i++)
+        clip.ReadOnce(source =>
         {
-            int before = (int)(i * step);
-            samples[i] = Maths.Lerp(
-                source[before % source.Length],
-                source[(before + 1) % source.Length],
-                (float)(i * step - before)
-            );
-        }
+            var samples = layer.Samples;
+            for (int i = 0; i < samples.Length; i++)
+            {
+                int before = (int)(i * step);
+                samples[i] = Maths.Lerp(
+                    source[before % source.Length],
+                    source[(before + 1) % source.Length],
+                    (float)(i * step - before)
+                );
+            }
+        });
         return layer;
     }
 
