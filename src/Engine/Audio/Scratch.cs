@@ -11,8 +11,11 @@ public static class Scratch
     /// <summary>Shorter buffers are quick to make and to collect, and are not kept.</summary>
     private const int Shortest = 4096;
 
-    /// <summary>A little over what the makers at work at once hold between them, as floats.</summary>
-    private const long MostKept = 12L << 20;
+    /// <summary>
+    /// How many floats are kept for lending, 16 MB: enough for the few makers at work at once, and little for the
+    /// process to go on holding once they are done. Keeping more saves making buffers but leaves the peak higher.
+    /// </summary>
+    private const long MostKept = 4L << 20;
 
     private static readonly List<float[]> Kept = [];
     private static long kept;
