@@ -15,6 +15,15 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
     /// </summary>
     private const float LongestMadeTogether = 4f;
 
+    /// <summary>
+    /// Shorter clips are made a few at a time: a scene that begins asks for a thousand at once, and each being made
+    /// holds several times its own room while it is.
+    /// </summary>
+    private static readonly TaskScheduler Makers = new ConcurrentExclusiveSchedulerPair(
+        TaskScheduler.Default,
+        Math.Clamp(Environment.ProcessorCount / 2, 1, 3)
+    ).ConcurrentScheduler;
+
     private readonly Dictionary<AudioClip, Entry> entries = [];
     private Task longLoops = Task.CompletedTask;
     private Task longOnes = Task.CompletedTask;
@@ -77,7 +86,7 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
         if (waitsForClips || clip.IsBrief)
             work.RunSynchronously();
         else
-            work.Start();
+            work.Start(Makers);
         return new() { Work = work };
     }
 

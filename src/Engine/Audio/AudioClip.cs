@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Brackmoor.Engine.Audio;
 
 /// <summary>A mono sound. Its length is known at once; its samples are made when first read, on any thread.</summary>
@@ -11,7 +13,10 @@ public sealed class AudioClip : Asset
     private readonly Remade<float[]> samples;
     private readonly Remade<PackedPcm> packed;
 
-    /// <param name="fill">Writes the sound, between -1 and 1, into a silent buffer of the clip's length.</param>
+    /// <param name="fill">
+    /// Writes the sound, between -1 and 1, into the start of a silent buffer at least as long as the clip, as many
+    /// samples as the clip has.
+    /// </param>
     public AudioClip(string name, float seconds, Action<float[]>? fill = null, int sampleRate = DefaultSampleRate)
     {
         Name = name;
@@ -19,7 +24,7 @@ public sealed class AudioClip : Asset
         SampleCount = Math.Max(1, Maths.RoundToInt(seconds * sampleRate));
         this.fill = fill;
         samples = new(Synthesise);
-        packed = new(() => PackedPcm.Pack(MadePcm()));
+        packed = new(Pack);
         if (IsBrief)
             Prefetcher.Offer(this);
     }
@@ -33,10 +38,22 @@ public sealed class AudioClip : Asset
     public ReadOnlySpan<float> Samples => samples.Value;
 
     /// <summary>
-    /// The samples for a reader that needs them once, as a mix that has this clip for a layer. A synthesised sound that
-    /// does not hold its samples already makes them for that reader alone, and goes on holding nothing.
+    /// Hands the samples to a reader that needs them once, as a mix that has this clip for a layer. A synthesised sound
+    /// that does not hold its samples already makes them in scratch for that reader alone, and goes on holding nothing.
     /// </summary>
-    public ReadOnlySpan<float> SamplesOnce => fill is null || samples.IsMade ? samples.Value : Synthesise();
+    public void ReadOnce(Action<ReadOnlySpan<float>> read)
+    {
+        if (fill is null || samples.IsMade)
+        {
+            read(samples.Value);
+            return;
+        }
+
+        float[] buffer = Scratch.RentSilent(SampleCount);
+        fill(buffer);
+        read(buffer.AsSpan(0, SampleCount));
+        Scratch.Return(buffer);
+    }
 
     /// <summary>Too short to begin late: it is made ahead of need, or else by the frame that plays it.</summary>
     internal bool IsBrief => Length <= LongestBrief;
@@ -80,10 +97,40 @@ public sealed class AudioClip : Asset
             _ = packed.Value;
     }
 
-    private short[] MadePcm() => Convert(samples.IsMade ? samples.Value : Synthesise());
+    private short[] MadePcm()
+    {
+        var pcm = new short[SampleCount];
+        ReadOnce(made => Convert(made, pcm));
+        return pcm;
+    }
 
-    private static short[] Convert(float[] samples) =>
-        Array.ConvertAll(samples, s => (short)(Maths.Clamp(s, -1f, 1f) * short.MaxValue));
+    // A sound packed as it is made is worked on in scratch, and what is kept is the packing alone.
+    private PackedPcm Pack()
+    {
+        short[] pcm = ArrayPool<short>.Shared.Rent(SampleCount);
+        try
+        {
+            ReadOnce(made => Convert(made, pcm));
+            return PackedPcm.Pack(pcm.AsSpan(0, SampleCount));
+        }
+        finally
+        {
+            ArrayPool<short>.Shared.Return(pcm);
+        }
+    }
+
+    private static short[] Convert(float[] samples)
+    {
+        var pcm = new short[samples.Length];
+        Convert(samples, pcm);
+        return pcm;
+    }
+
+    private static void Convert(ReadOnlySpan<float> samples, Span<short> pcm)
+    {
+        for (int i = 0; i < samples.Length; i++)
+            pcm[i] = (short)(Maths.Clamp(samples[i], -1f, 1f) * short.MaxValue);
+    }
 
     private float[] Synthesise()
     {

@@ -53,19 +53,26 @@ public sealed class ForgottenCopyTests
         Assert.Equal(2, fills);
         Assert.All(tone.Samples.ToArray(), sample => Assert.Equal(0.5f, sample));
         Assert.Equal(3, fills);
-        Assert.Equal(0.5f, tone.SamplesOnce[0]);
+        Assert.Equal(0.5f, FirstOnce(tone));
         Assert.Equal(3, fills);
 
         // A layer of another sound is made for that mix alone, each time.
         var layer = new AudioClip("Layer", 0.01f, samples => samples[0] = ++fills, sampleRate: 1000);
-        Assert.Equal(4f, layer.SamplesOnce[0]);
-        Assert.Equal(5f, layer.SamplesOnce[0]);
+        Assert.Equal(4f, FirstOnce(layer));
+        Assert.Equal(5f, FirstOnce(layer));
         Assert.Equal(6f, layer.Samples[0]);
-        Assert.Equal(6f, layer.SamplesOnce[0]);
+        Assert.Equal(6f, FirstOnce(layer));
 
         recording.Prefetch();
         recording.Tape[3] = 0.25f;
         Assert.Equal((short)(0.25f * short.MaxValue), recording.ToPcm16()[3]);
         Assert.Equal(0.25f, recording.Samples[3]);
+    }
+
+    private static float FirstOnce(AudioClip clip)
+    {
+        float first = float.NaN;
+        clip.ReadOnce(samples => first = samples[0]);
+        return first;
     }
 }

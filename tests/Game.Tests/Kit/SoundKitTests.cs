@@ -178,6 +178,39 @@ public sealed class SoundKitTests
         Assert.Equal(Made(settles: false).Samples.ToArray(), Made(settles: true).Samples.ToArray());
     }
 
+    // Working buffers are lent from one sound to the next, so a sound must not hear what an earlier one left in them.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASoundMadeInScratchLeftDirtyIsTheSameSound(bool loops)
+    {
+        AudioClip Made()
+        {
+            static void Recipe(Synth s)
+            {
+                s.Play(Instrument.Accordion, "C4 E4 G4", 240f);
+                s.Play(Instrument.Piano, "E4 G4", 200f);
+                s.Settle();
+                s.Voice(Throat.Vermin, "aou", 1f, 1.2f).At(0.3f);
+                s.Scatter(12f, at => s.Burst(s.Between(800f, 3000f), 0.05f).At(at).Gain(0.3f));
+                s.Thump(50f, 0.4f).Gain(4f);
+                s.Bus().Reverb(1.2f, 0.4f);
+            }
+            return loops
+                ? Sounds.Loop("Dirty scratch", 2f, Recipe, Family.Machine)
+                : Sounds.Make("Dirty scratch", 2f, Recipe, Family.Explosion);
+        }
+
+        float[] clean = Made().Samples.ToArray();
+        foreach (int length in (int[])[4096, 9000, 20000, 40000, 64000, 70000, 96000, 150000])
+        {
+            float[] leftover = Scratch.Rent(length);
+            Array.Fill(leftover, float.NaN);
+            Scratch.Return(leftover);
+        }
+        Assert.Equal(clean, Made().Samples.ToArray());
+    }
+
     [Fact]
     public void LikenessTellsACopyFromAnotherSound()
     {

@@ -4,9 +4,13 @@ namespace Brackmoor.Content.Kit;
 /// One strand of a sound, shaped by chained calls. It is brought to full scale before it is mixed, so
 /// <see cref="Gain"/> alone sets its share however much the filters took away.
 /// </summary>
-internal sealed class SoundLayer(float[] samples, int span, int seed)
+/// <param name="buffer">Holds the samples at its start, and may be longer.</param>
+internal sealed class SoundLayer(float[] buffer, int length, int span, int seed)
 {
     private const float Rate = Synth.Rate;
+
+    private float[] buffer = buffer;
+    private int length = length;
 
     private enum Band
     {
@@ -15,7 +19,7 @@ internal sealed class SoundLayer(float[] samples, int span, int seed)
         High,
     }
 
-    public float[] Samples => samples;
+    public Span<float> Samples => buffer.AsSpan(0, length);
 
     /// <summary>The samples that contours are spread over. A layer that runs right round a loop has more, to blend with.</summary>
     public int Span => span;
@@ -44,17 +48,21 @@ internal sealed class SoundLayer(float[] samples, int span, int seed)
     /// <summary>Passes the layer through several resonances side by side, each weaker than the last: a body, a throat.</summary>
     public SoundLayer Resonate(float resonance, params ReadOnlySpan<Contour> hertz)
     {
-        float[] source = [.. samples];
-        float[] ring = new float[samples.Length];
-        Array.Clear(samples);
+        var samples = Samples;
+        float[] source = Scratch.Rent(length),
+            ring = Scratch.Rent(length);
+        samples.CopyTo(source);
+        samples.Clear();
         for (int band = 0; band < hertz.Length; band++)
         {
-            source.CopyTo(ring);
-            new SoundLayer(ring, span, seed).BandPass(hertz[band], resonance);
+            source.AsSpan(0, length).CopyTo(ring);
+            new SoundLayer(ring, length, span, seed).BandPass(hertz[band], resonance);
             float share = 1f / (1f + 0.4f * band);
-            for (int i = 0; i < ring.Length; i++)
+            for (int i = 0; i < samples.Length; i++)
                 samples[i] += ring[i] * share;
         }
+        Scratch.Return(source);
+        Scratch.Return(ring);
         return this;
     }
 
@@ -78,8 +86,9 @@ internal sealed class SoundLayer(float[] samples, int span, int seed)
     /// <summary>Overdrives the layer; 2 is warm and 20 is torn.</summary>
     public SoundLayer Drive(float amount)
     {
+        var samples = Samples;
         float gain = amount / Peak();
-        foreach (ref float sample in samples.AsSpan())
+        foreach (ref float sample in samples)
             sample = MathF.Tanh(sample * gain);
         return this;
     }
@@ -87,6 +96,7 @@ internal sealed class SoundLayer(float[] samples, int span, int seed)
     /// <summary>Repeats that die away. Delays of a few milliseconds sound like a pipe.</summary>
     public SoundLayer Echo(float delay, float feedback = 0.4f)
     {
+        var samples = Samples;
         int lag = Math.Max(1, (int)(delay * Rate));
         for (int i = lag; i < samples.Length; i++)
             samples[i] += samples[i - lag] * feedback;
@@ -99,6 +109,7 @@ internal sealed class SoundLayer(float[] samples, int span, int seed)
     /// </summary>
     public SoundLayer Reverb(float decay, float wet = 0.3f)
     {
+        var samples = Samples;
         const float Diffusion = 0.6f;
         ReadOnlySpan<float> delays = [0.0297f, 0.0371f, 0.0411f, 0.0437f, 0.0533f, 0.0679f];
         ReadOnlySpan<int> lags = [383, 163, 53];
@@ -145,21 +156,31 @@ internal sealed class SoundLayer(float[] samples, int span, int seed)
 
     public SoundLayer Reverse()
     {
-        Array.Reverse(samples);
+        var samples = Samples;
+        samples.Reverse();
         return this;
     }
 
     /// <summary>Scales each sample by a function of its time in seconds.</summary>
     public SoundLayer Multiply(Func<float, float> level)
     {
+        var samples = Samples;
         for (int i = 0; i < samples.Length; i++)
             samples[i] *= level(i / Rate);
         return this;
     }
 
+    /// <summary>Gives its samples back to the scratch they came from, once they are mixed. It is empty from then on.</summary>
+    public void Release()
+    {
+        Scratch.Return(buffer);
+        (buffer, length) = ([], 0);
+    }
+
     /// <summary>The largest swing, never quite 0.</summary>
     public float Peak()
     {
+        var samples = Samples;
         float peak = 1e-12f;
         foreach (float sample in samples)
             peak = MathF.Max(peak, MathF.Abs(sample));
@@ -169,6 +190,7 @@ internal sealed class SoundLayer(float[] samples, int span, int seed)
     // A state-variable filter, which stays stable however fast its frequency is swept.
     private SoundLayer Filter(Band band, Contour hertz, float resonance)
     {
+        var samples = Samples;
         const int SamplesPerTuning = 16;
         float damping = 1f / resonance,
             g = 0f,

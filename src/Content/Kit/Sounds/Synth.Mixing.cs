@@ -21,18 +21,20 @@ internal sealed partial class Synth
     public SoundLayer Bus()
     {
         float[] mix = Mixdown();
-        layers.Clear();
+        ReleaseLayers();
 
         // A sound that plays once is as long as its mix, which becomes the bus as it is.
         if (!loops)
         {
-            layers.Add(new(mix, mix.Length, random.Next(1 << 20)));
+            layers.Add(new(mix, SampleCount, SampleCount, random.Next(1 << 20)));
             return layers[^1];
         }
 
         var bus = Generate(null, _ => 0f);
-        for (int i = 0; i < bus.Samples.Length; i++)
-            bus.Samples[i] = mix[i % mix.Length];
+        var samples = bus.Samples;
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] = mix[i % SampleCount];
+        Scratch.Return(mix);
         return bus;
     }
 
@@ -40,49 +42,60 @@ internal sealed partial class Synth
     /// Writes the finished sound: centred, at the integrated loudness asked for, free of clicks, and never past the
     /// ceiling, since a limiter holds back the few peaks that would go over it.
     /// </summary>
-    /// <param name="output">Silent, and as long as the sound. The mix is made in it, rather than in a copy.</param>
+    /// <param name="output">
+    /// Silent, and at least as long as the sound, which is written at its start. The mix is made in it, rather than in
+    /// a copy.
+    /// </param>
     public void Render(float[] output, float lufs)
     {
-        if (output.Length != SampleCount)
+        if (output.Length < SampleCount)
             throw new ArgumentException($"{output.Length} samples for a sound of {SampleCount}.", nameof(output));
 
-        float[] mix = Mixdown(output);
+        Mixdown(output);
+        var mix = output.AsSpan(0, SampleCount);
 
         // What is in the mix is let go of before the finishing, which takes the room of another copy of it.
-        layers.Clear();
-        float offset = loops ? mix.Average() : 0f;
+        ReleaseLayers();
+        float offset = loops ? Average(mix) : 0f;
         for (int i = 0; i < mix.Length; i++)
             mix[i] -= offset;
         if (!loops)
-            new SoundLayer(mix, mix.Length, 0).HighPass(20f).Fade(0.0004f, MathF.Min(0.25f, length * 0.12f));
+            new SoundLayer(output, mix.Length, mix.Length, 0)
+                .HighPass(20f)
+                .Fade(0.0004f, MathF.Min(0.25f, length * 0.12f));
 
         // The limiter takes loudness off a sharp sound, which is made up for, and limited again, a few times over.
         float[]? limits = null;
         for (int pass = 0; pass < 6; pass++)
         {
-            float shortfall = lufs - Loudness.Integrated(output, Rate);
+            float shortfall = lufs - Loudness.Integrated(mix, Rate);
             if (pass > 0 && shortfall < 0.2f)
                 break;
             float gain = MathF.Min(Loudness.Gain(shortfall), 1e4f);
-            for (int i = 0; i < output.Length; i++)
-                output[i] *= gain;
-            if (!Limit(output, loops, ref limits))
+            for (int i = 0; i < mix.Length; i++)
+                mix[i] *= gain;
+            if (!Limit(mix, loops, ref limits))
                 break;
         }
+        if (limits is not null)
+            Scratch.Return(limits);
     }
 
     // Gain falls in a straight line over a few milliseconds ahead of each peak that would pass the ceiling, and
     // recovers over a tenth of a second, so that a blow keeps its weight without clipping. A loop is limited round its seam.
     /// <returns>Whether there was anything to hold back.</returns>
     /// <param name="gain">Room for the gain of each sample, made the first time that any is held back.</param>
-    private static bool Limit(float[] signal, bool loops, ref float[]? gain)
+    private static bool Limit(Span<float> signal, bool loops, ref float[]? gain)
     {
         const float Ahead = 0.002f,
             Recovery = 0.1f;
-        if (!signal.Any(sample => MathF.Abs(sample) > Ceiling))
+        bool over = false;
+        foreach (float sample in signal)
+            over |= MathF.Abs(sample) > Ceiling;
+        if (!over)
             return false;
 
-        gain ??= new float[signal.Length];
+        gain ??= Scratch.Rent(signal.Length);
         int n = signal.Length,
             laps = loops ? 2 : 1;
         for (int i = 0; i < n; i++)
@@ -99,12 +112,24 @@ internal sealed partial class Synth
         return true;
     }
 
-    /// <param name="into">A silent buffer as long as the sound to mix in, or null for a new one.</param>
+    // Summed in doubles, so that a long loop's offset is not lost in rounding.
+    private static float Average(ReadOnlySpan<float> samples)
+    {
+        double sum = samples[0];
+        for (int i = 1; i < samples.Length; i++)
+            sum += samples[i];
+        return (float)(sum / samples.Length);
+    }
+
+    /// <param name="into">A silent buffer at least as long as the sound to mix in, or null for one from the scratch.</param>
     private float[] Mixdown(float[]? into = null)
     {
-        float[] mix = into ?? played ?? new float[SampleCount];
-        if (into is not null)
-            played?.CopyTo(into, 0);
+        float[] mix = into ?? played ?? Scratch.RentSilent(SampleCount);
+        if (into is not null && played is not null)
+        {
+            played.AsSpan(0, SampleCount).CopyTo(into);
+            Scratch.Return(played);
+        }
         played = null;
         foreach (var layer in layers)
             MixInto(mix, layer);
@@ -117,28 +142,40 @@ internal sealed partial class Synth
     /// </summary>
     private void MixSince(int first)
     {
-        played ??= new float[SampleCount];
+        played ??= Scratch.RentSilent(SampleCount);
         for (int i = first; i < layers.Count; i++)
+        {
             MixInto(played, layers[i]);
+            layers[i].Release();
+        }
         layers.RemoveRange(first, layers.Count - first);
+    }
+
+    private void ReleaseLayers()
+    {
+        foreach (var layer in layers)
+            layer.Release();
+        layers.Clear();
     }
 
     private void MixInto(float[] mix, SoundLayer layer)
     {
         float gain = layer.Level / layer.Peak();
-        bool runsRound = layer.Samples.Length > layer.Span;
+        var samples = layer.Samples;
+        bool runsRound = samples.Length > layer.Span;
         if (runsRound)
-            BlendEndIntoStart(layer.Samples, layer.Span);
+            BlendEndIntoStart(samples, layer.Span);
 
-        int start = Math.Max(0, (int)(layer.Start * Rate));
-        int count = loops ? layer.Span : Math.Min(layer.Span, mix.Length - start);
+        int length = SampleCount,
+            start = Math.Max(0, (int)(layer.Start * Rate));
+        int count = loops ? layer.Span : Math.Min(layer.Span, length - start);
         for (int i = 0; i < count; i++)
-            mix[(start + i) % mix.Length] +=
-                layer.Samples[i] * gain * (runsRound ? 1f : MathF.Min(1f, (layer.Span - i) / (float)ClickGuard));
+            mix[(start + i) % length] +=
+                samples[i] * gain * (runsRound ? 1f : MathF.Min(1f, (layer.Span - i) / (float)ClickGuard));
     }
 
     // The cross-fade keeps the power level whether the two ends are alike (a hum) or unrelated (wind).
-    private static void BlendEndIntoStart(float[] samples, int span)
+    private static void BlendEndIntoStart(Span<float> samples, int span)
     {
         int overlap = samples.Length - span;
         float together = 0f,

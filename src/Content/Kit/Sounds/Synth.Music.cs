@@ -208,7 +208,7 @@ internal sealed partial class Synth
     private SoundLayer String(float hertz, float seconds, float ringing, float dull, float pickedAt, float soft = 0f)
     {
         var layer = Generate(seconds, _ => 0f);
-        float[] wire = layer.Samples;
+        var wire = layer.Samples;
         float wave = Rate / hertz,
             delay = wave - dull,
             loss = MathF.Pow(0.001f, 1f / (ringing * hertz));
@@ -229,7 +229,7 @@ internal sealed partial class Synth
                 + loss * ((1f - dull) * Back(wire, i - delay) + dull * Back(wire, i - delay - 1f));
         return layer;
 
-        static float Back(float[] line, float at)
+        static float Back(ReadOnlySpan<float> line, float at)
         {
             if (at < 0f)
                 return 0f;
@@ -276,8 +276,11 @@ internal sealed partial class Synth
     {
         layers.Remove(extra);
         float scale = share * into.Peak() / extra.Peak();
-        for (int i = 0; i < Math.Min(into.Samples.Length, extra.Samples.Length); i++)
-            into.Samples[i] += extra.Samples[i] * scale;
+        Span<float> samples = into.Samples,
+            extras = extra.Samples;
+        for (int i = 0; i < Math.Min(samples.Length, extras.Length); i++)
+            samples[i] += extras[i] * scale;
+        extra.Release();
         return into;
     }
 
@@ -289,8 +292,11 @@ internal sealed partial class Synth
         {
             var player = Saw(hertz * ratio, seconds, 0.003f);
             layers.Remove(player);
-            for (int i = 0; i < player.Samples.Length; i++)
-                section.Samples[i] += player.Samples[i] * 0.7f;
+            Span<float> samples = section.Samples,
+                playing = player.Samples;
+            for (int i = 0; i < playing.Length; i++)
+                samples[i] += playing[i] * 0.7f;
+            player.Release();
         }
         return section;
     }

@@ -23,7 +23,7 @@ internal sealed partial class Synth
     {
         var cords = Saw(pitch * throat.Hertz, seconds, wobble: 0.025f + 0.16f * throat.Rasp);
         cords.Flutter(throat.Hertz * 0.45f, throat.Rasp).Tremolo(About(29f), throat.Rasp * 0.6f);
-        foreach (ref float sample in cords.Samples.AsSpan())
+        foreach (ref float sample in cords.Samples)
             sample = Maths.Lerp(sample, Between(-0.6f, 0.6f), throat.Breath);
 
         return cords

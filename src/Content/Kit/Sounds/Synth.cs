@@ -144,7 +144,7 @@ internal sealed partial class Synth(float length, bool loops, int seed)
                 Math.Tau * hertz * ratio / Rate
             );
             Complex swing = Between(0.6f, 1f) * (mode % 2 == 0 ? 1f : -1f) / (1f + 0.25f * mode);
-            foreach (ref float sample in layer.Samples.AsSpan())
+            foreach (ref float sample in layer.Samples)
                 sample += (float)(swing *= turn).Imaginary;
         }
         return layer;
@@ -167,16 +167,19 @@ internal sealed partial class Synth(float length, bool loops, int seed)
     {
         double step = pitch * clip.SampleRate / (double)Rate;
         var layer = Generate(seconds ?? (clip.Length / pitch), _ => 0f);
-        var source = clip.SamplesOnce;
-        for (int i = 0; i < layer.Samples.Length; i++)
+        clip.ReadOnce(source =>
         {
-            int before = (int)(i * step);
-            layer.Samples[i] = Maths.Lerp(
-                source[before % source.Length],
-                source[(before + 1) % source.Length],
-                (float)(i * step - before)
-            );
-        }
+            var samples = layer.Samples;
+            for (int i = 0; i < samples.Length; i++)
+            {
+                int before = (int)(i * step);
+                samples[i] = Maths.Lerp(
+                    source[before % source.Length],
+                    source[(before + 1) % source.Length],
+                    (float)(i * step - before)
+                );
+            }
+        });
         return layer;
     }
 
@@ -184,11 +187,12 @@ internal sealed partial class Synth(float length, bool loops, int seed)
     public SoundLayer Generate(float? seconds, Func<float, float> sample)
     {
         int span = Math.Max(1, Maths.RoundToInt((seconds ?? length) * Rate));
-        float[] samples = new float[loops && span == SampleCount ? span + Overlap : span];
-        for (int i = 0; i < samples.Length; i++)
+        int count = loops && span == SampleCount ? span + Overlap : span;
+        float[] samples = Scratch.Rent(count);
+        for (int i = 0; i < count; i++)
             samples[i] = sample(i / (float)span);
 
-        layers.Add(new(samples, span, random.Next(1 << 20)));
+        layers.Add(new(samples, count, span, random.Next(1 << 20)));
         return layers[^1];
     }
 
