@@ -17,8 +17,14 @@ public static class Scratch
     /// </summary>
     private const long MostKept = 4L << 20;
 
-    private static readonly List<float[]> Kept = [];
-    private static long kept;
+    /// <summary>The buffers kept for lending: working room of no world, holding nothing that outlives a sound.</summary>
+    private static readonly Shelf shelf = new();
+
+    private sealed class Shelf
+    {
+        public readonly List<float[]> Buffers = [];
+        public long Floats;
+    }
 
     /// <summary>A buffer of at least so many samples, which holds whatever was left in it.</summary>
     public static float[] Rent(int length)
@@ -26,22 +32,22 @@ public static class Scratch
         if (length < Shortest)
             return new float[length];
 
-        lock (Kept)
+        lock (shelf)
         {
             // The snuggest that fits, and none more than twice the size asked for.
             int best = -1;
-            for (int i = 0; i < Kept.Count; i++)
+            for (int i = 0; i < shelf.Buffers.Count; i++)
             {
-                int size = Kept[i].Length;
-                if (size >= length && size <= 2L * length && (best < 0 || size < Kept[best].Length))
+                int size = shelf.Buffers[i].Length;
+                if (size >= length && size <= 2L * length && (best < 0 || size < shelf.Buffers[best].Length))
                     best = i;
             }
             if (best >= 0)
             {
-                var buffer = Kept[best];
-                Kept[best] = Kept[^1];
-                Kept.RemoveAt(Kept.Count - 1);
-                kept -= buffer.Length;
+                var buffer = shelf.Buffers[best];
+                shelf.Buffers[best] = shelf.Buffers[^1];
+                shelf.Buffers.RemoveAt(shelf.Buffers.Count - 1);
+                shelf.Floats -= buffer.Length;
                 return buffer;
             }
         }
@@ -65,27 +71,27 @@ public static class Scratch
         if (buffer.Length < Shortest)
             return;
 
-        lock (Kept)
+        lock (shelf)
         {
             // When there is no room, the smallest kept go first, being the cheapest to make again.
-            while (kept + buffer.Length > MostKept && Kept.Count > 0)
+            while (shelf.Floats + buffer.Length > MostKept && shelf.Buffers.Count > 0)
             {
                 int smallest = 0;
-                for (int i = 1; i < Kept.Count; i++)
+                for (int i = 1; i < shelf.Buffers.Count; i++)
                 {
-                    if (Kept[i].Length < Kept[smallest].Length)
+                    if (shelf.Buffers[i].Length < shelf.Buffers[smallest].Length)
                         smallest = i;
                 }
-                if (Kept[smallest].Length >= buffer.Length)
+                if (shelf.Buffers[smallest].Length >= buffer.Length)
                     return;
-                kept -= Kept[smallest].Length;
-                Kept[smallest] = Kept[^1];
-                Kept.RemoveAt(Kept.Count - 1);
+                shelf.Floats -= shelf.Buffers[smallest].Length;
+                shelf.Buffers[smallest] = shelf.Buffers[^1];
+                shelf.Buffers.RemoveAt(shelf.Buffers.Count - 1);
             }
-            if (kept + buffer.Length > MostKept)
+            if (shelf.Floats + buffer.Length > MostKept)
                 return;
-            Kept.Add(buffer);
-            kept += buffer.Length;
+            shelf.Buffers.Add(buffer);
+            shelf.Floats += buffer.Length;
         }
     }
 }
