@@ -9,9 +9,6 @@ public enum FrameStage
     /// <summary>The processor's share: what is to be drawn, by which lights, in what order.</summary>
     Gathering,
     Shadows,
-
-    /// <summary>The depth of solid things, laid down before they are lit.</summary>
-    Depth,
     Surfaces,
     Sky,
     SeeThrough,

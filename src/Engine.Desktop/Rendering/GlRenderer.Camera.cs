@@ -89,7 +89,7 @@ public sealed partial class GlRenderer
         canvas.Bind(gl);
         Clear(camera, block, glowing);
         surfaces.DrawsCutOutTwins = isRehearsal;
-        surfaces.DrawSolids(sunCastsShadows, camera, canvas.Width * canvas.Height, isRehearsal);
+        surfaces.DrawSolids(sunCastsShadows);
         surfaces.DrawsCutOutTwins = false;
         if (camera.Clear == CameraClear.Sky && frame.Settings.Skybox is { } skybox)
         {

@@ -32,9 +32,9 @@ public sealed partial class GlRenderer : IDisposable
         device = new(gl, isSoftware);
         shaders = new(device);
         shadows = new(device, shaders, frame);
-        Meter = new(device);
-        surfaces = new(device, shaders, frame, lights, Meter);
+        surfaces = new(device, shaders, frame, lights);
         sky = new(device);
+        Meter = new(device);
         finish = new(device, Meter);
         workspaces = new(_ => new(device));
         uploads = new(device);

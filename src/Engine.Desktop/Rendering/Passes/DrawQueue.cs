@@ -121,9 +121,7 @@ internal sealed class DrawQueue(GpuDevice device) : IDisposable
     {
         ref readonly var drawable = ref frame.Drawables[item.Drawable];
         var overrides = drawable.Overrides;
-        // Depth alone needs no material, unless it is cut out or moves with the wind.
-        var needsMaterial = SurfaceFeatures.DepthOnly | SurfaceFeatures.Clipped | SurfaceFeatures.Moving;
-        if ((item.Features & needsMaterial) != SurfaceFeatures.DepthOnly)
+        if ((item.Features & (SurfaceFeatures.DepthOnly | SurfaceFeatures.Clipped)) != SurfaceFeatures.DepthOnly)
         {
             program.SetMaterial(
                 new MaterialBlock(item.Material, overrides, isThin: drawable.Mesh is null, frame.ShaderTime)

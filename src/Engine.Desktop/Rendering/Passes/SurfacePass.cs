@@ -7,22 +7,13 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 /// Draws what a camera sees: solid things from front to back, then see-through things from back to front. What the
 /// camera keeps in front of the world has a sliver of depth of its own, and its solid things go before all others.
 /// </summary>
-internal sealed class SurfacePass(
-    GpuDevice device,
-    SurfaceShaders shaders,
-    FrameScene frame,
-    ViewLights lights,
-    FrameMeter meter
-) : IDisposable
+internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, FrameScene frame, ViewLights lights)
+    : IDisposable
 {
     /// <summary>The share of the depth range that what the camera keeps in front is squeezed into.</summary>
     internal const double FrontDepth = 1.0 / 64.0;
 
-    /// <summary>From the centre to a corner of its bounds, in metres, the least for a thing to go into the early pass.</summary>
-    private const float SmallestHider = 2f;
-
     private readonly DrawQueue queue = new(device);
-    private readonly EarlyDepth earlyDepth = new(device.Gl);
     private readonly List<Turn> solids = [],
         seeThrough = [],
         solidsInFront = [],
@@ -107,65 +98,21 @@ internal sealed class SurfacePass(
     /// then drawn behind it. The world hidden by it is never shaded, and the depth range stays as the world's for what
     /// comes after.
     /// </summary>
-    /// <param name="pixels">The size of the picture, against which what is drawn over is counted.</param>
-    /// <param name="isRehearsal">Rehearsed views always take the early pass, so that its builds are ready.</param>
-    public void DrawSolids(bool sunCastsShadows, Camera camera, int pixels, bool isRehearsal)
+    public void DrawSolids(bool sunCastsShadows)
     {
         var gl = device.Gl;
-        bool early = isRehearsal || earlyDepth.IsOn(camera);
         worldNear = 0.0;
         if (solidsInFront.Count > 0)
         {
             gl.DepthRange(0.0, FrontDepth);
             gl.Enable(EnableCap.DepthTest);
-            if (early)
-                DrawDepth(solidsInFront);
             Draw(solidsInFront, sunCastsShadows);
             worldNear = FrontDepth;
             gl.DepthRange(worldNear, 1.0);
         }
 
         gl.Enable(EnableCap.DepthTest);
-        bool counting = earlyDepth.BeginCount(camera, pixels, mayCount: !isRehearsal && !meter.IsMeasuring);
-        if (early)
-        {
-            DrawDepth(solids);
-            if (counting)
-                earlyDepth.EndCount();
-        }
         Draw(solids, sunCastsShadows);
-        if (counting && !early)
-            earlyDepth.EndCount();
-    }
-
-    /// <summary>
-    /// Lays down the depth of the larger solid things first, so that the lit pass shades each of their pixels once.
-    /// Cut-out things would cost a texture here as well, and batches of copies many vertices, so they are left to the
-    /// lit pass, as are small things, which hide little.
-    /// </summary>
-    private void DrawDepth(List<Turn> turns)
-    {
-        var gl = device.Gl;
-        meter.Begin(FrameStage.Depth);
-        gl.ColorMask(false, false, false, false);
-        foreach (var turn in turns)
-        {
-            ref readonly var item = ref queue.Items[turn.Item];
-            ref readonly var drawable = ref frame.Drawables[item.Drawable];
-            if (
-                (item.Features & (SurfaceFeatures.Clipped | SurfaceFeatures.Instanced)) != 0
-                || drawable.Bounds.Extents.LengthSquared() < SmallestHider * SmallestHider
-            )
-                continue;
-
-            device.ShowFaces(item.Material.DoubleSided || drawable.Mesh is null, drawable.ToWorld.GetDeterminant());
-            var depthOnly = item with { Features = item.Features & SurfaceFeatures.Moving | SurfaceFeatures.DepthOnly };
-            var program = shaders.For(new(depthOnly.Features));
-            program.Use();
-            queue.Draw(frame, depthOnly, program);
-        }
-        gl.ColorMask(true, true, true, true);
-        meter.Begin(FrameStage.Surfaces);
     }
 
     /// <summary>The world's, then those that the camera keeps in front, over everything.</summary>
@@ -181,11 +128,7 @@ internal sealed class SurfacePass(
         device.Gl.DepthRange(worldNear, 1.0);
     }
 
-    public void Dispose()
-    {
-        queue.Dispose();
-        earlyDepth.Dispose();
-    }
+    public void Dispose() => queue.Dispose();
 
     private void DrawSeeThrough(List<Turn> turns, bool sunCastsShadows, bool alphaIsGlow)
     {

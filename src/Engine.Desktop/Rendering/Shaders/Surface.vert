@@ -20,19 +20,15 @@ out vec2 surfaceUv;
 out vec4 surfaceColor;
 #endif
 
-// The same position in every build, so that the lit pass meets the depth that its early pass laid down exactly.
-invariant gl_Position;
-
 void main()
 {
     vec3 world = (model * vec4(position, 1.0)).xyz;
 
-#if !DEPTH_ONLY || MOVING
+#if !DEPTH_ONLY
     // The cofactors keep normals upright under uneven scale, and the determinant's sign under a mirror.
     mat3 axes = mat3(model);
     mat3 cofactors = mat3(cross(axes[1], axes[2]), cross(axes[2], axes[0]), cross(axes[0], axes[1]));
-    vec3 normalInWorld = normalize(cofactors * normal) * sign(dot(cofactors[0], model[0].xyz));
-#endif
+    worldNormal = normalize(cofactors * normal) * sign(dot(cofactors[0], model[0].xyz));
 
 #if MOVING
     float gust = eye.w * 1.7 + dot(model[3].xz, vec2(0.21, 0.13));
@@ -40,11 +36,8 @@ void main()
     world.xz += wind * sway * max(world.y - model[3].y, 0.0);
 
     vec2 phase = world.xz * ripple.z + vec2(eye.w, -eye.w) * ripple.y;
-    world += normalInWorld * ripple.x * sin(phase.x) * cos(phase.y);
+    world += worldNormal * ripple.x * sin(phase.x) * cos(phase.y);
 #endif
-
-#if !DEPTH_ONLY
-    worldNormal = normalInWorld;
     worldPosition = world;
 #endif
 
