@@ -139,7 +139,7 @@ public partial class VehicleController : NetworkComponent
         {
             hasBeenSpawned = magnetedToShip = loadedVehicleFromSave = true;
             Transform.Position = Round.magnetPoint.Position + Round.magnetPoint.Forward * 7f;
-            StartMagneting();
+            StartMagneting(SavedHangingPlace());
         }
 
         if (IsSpawned && !IsServer)
@@ -374,6 +374,8 @@ public partial class VehicleController : NetworkComponent
 
     private void PullToMagnet()
     {
+        // Every peer moves its own copy; a copy that a client made in orbit has never been made kinematic before.
+        mainRigidbody.IsKinematic = true;
         var target = Round.elevatorTransform.Position + magnetTargetPosition;
         mainRigidbody.MovePosition(
             Vector3.LerpClamped(magnetStartPosition, target, magnetPositionCurve.Evaluate(magnetTime))
