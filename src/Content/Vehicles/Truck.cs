@@ -109,8 +109,29 @@ internal sealed class Truck
         AddControls();
         AddOutside();
         root.AddScanNode("Truck", "Company vehicle", ScanKind.Place, new(0f, 3.4f, 0f), maxRange: 60, minRange: 3);
+        truck.mainRigidbody.CenterOfMass = MiddleOfSolids();
         root.Add(truck);
         return root;
+    }
+
+    /// <summary>
+    /// The middle of the truck's solid parts by volume, as though they were of one metal. The middle of their bounds
+    /// would lie halfway up the cab, with the roof's thin plate weighing as much as the chassis, and a hard turn on a
+    /// side slope would roll the truck over.
+    /// </summary>
+    private Vector3 MiddleOfSolids()
+    {
+        var (sum, volume) = (Vector3.Zero, 0f);
+        foreach (var solid in root.GetAllInChildren<BoxCollider>(includeInactive: true))
+        {
+            if (solid.Entity.Layer != Layers.Vehicle || solid.IsTrigger || !solid.Enabled)
+                continue;
+
+            float size = solid.Size.X * solid.Size.Y * solid.Size.Z;
+            sum += root.Transform.InverseTransformPoint(solid.Transform.TransformPoint(solid.Center)) * size;
+            volume += size;
+        }
+        return sum / volume;
     }
 
     private void AddWheels()

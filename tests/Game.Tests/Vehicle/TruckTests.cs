@@ -319,6 +319,55 @@ public sealed class TruckTests : IDisposable
         Assert.Empty(misread);
     }
 
+    /// <summary>Across a dune's flank at a trot, with the wheel hard over up or down the slope.</summary>
+    [Fact]
+    public void SteeringHardAcrossASideSlopeLeansTheTruckButNeverRollsIt()
+    {
+        var host = yard.Host;
+        var flank = new Vector3(300f, 60f, 300f);
+        var slopes = new[] { 12f, 20f };
+        foreach (float slope in slopes)
+            host.Run(() =>
+            {
+                var slab = new Entity("Dune") { Layer = Layers.Room, Tag = SurfaceTags.Gravel };
+                slab.Transform.Position = flank + Vector3.Right * (slope * 10f);
+                slab.Transform.Rotation = Quaternion.Euler(0f, 0f, slope);
+                slab.Add(new BoxCollider { Size = new(60f, 1f, 80f) });
+            });
+        yard.GetIn(host);
+        yard.Start(host, byHand: false);
+        yard.Shift(host, "drive", byHand: false);
+
+        var leans = new List<string>();
+        foreach (float slope in slopes)
+        foreach (var steer in new[] { Key.A, Key.D })
+        {
+            host.Run(() =>
+            {
+                var body = yard.Truck.mainRigidbody;
+                body.Position = flank + new Vector3(slope * 10f, 1.6f, -30f);
+                body.Rotation = Quaternion.Euler(0f, 0f, slope);
+                body.Velocity = body.AngularVelocity = Vector3.Zero;
+                yard.Truck.steeringInput = 0f;
+            });
+            Crew.Step(2f);
+            host.Run(() => yard.Truck.mainRigidbody.Velocity = yard.Truck.Transform.Forward * 4.8f);
+            host.Hold(Key.W);
+            host.Hold(steer);
+            float most = 0f;
+            for (int frame = 0; frame < 90; frame++)
+            {
+                Crew.StepFrames(1);
+                most = MathF.Max(most, host.Run(() => Vector3.Angle(yard.Truck.Transform.Up, Vector3.Up)));
+            }
+            host.Release(steer);
+            host.Release(Key.W);
+            if (most > slope + 10f)
+                leans.Add($"on {slope} degrees steering {steer}: leant {most:0} degrees");
+        }
+        Assert.Empty(leans);
+    }
+
     [Fact]
     public void APlayerRunOverAtSpeedIsKilledOnTheirOwnPeer()
     {
