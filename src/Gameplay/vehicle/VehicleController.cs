@@ -168,6 +168,7 @@ public partial class VehicleController : NetworkComponent
 
         ReactToDamage();
         FreeSeatsOfLeavers();
+        ReachSeatsFromTheirOwnSides();
         bool doorsOpen = Time.Real - timeSinceSpringingDriverSeat > 1.6f;
         driverSideDoorTrigger.interactable = passengerSideDoorTrigger.interactable = doorsOpen;
 
