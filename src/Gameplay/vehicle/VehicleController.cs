@@ -123,7 +123,7 @@ public partial class VehicleController : NetworkComponent
         carHP = baseCarHP;
         SetWheelFriction();
         foreach (var wheel in MainWheels)
-            wheel.BrakeTorque = 1000f;
+            wheel.BrakeTorque = StandingBrakeTorque;
         if (testingVehicleInEditor)
             ActivateControl();
 
@@ -184,7 +184,11 @@ public partial class VehicleController : NetworkComponent
         if (localPlayerInControl && IsOwner)
             RunDriveModel();
         else
+        {
             SetCarEffects(steeringAnimValue);
+            if (IsOwner && !currentDriver.IsAlive())
+                HoldWheelsUnattended();
+        }
     }
 
     private bool HasBeenDespawned => !isTornDown && TryGet<NetworkObject>(out var networked) && WasSpawned(networked);

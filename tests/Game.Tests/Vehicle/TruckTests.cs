@@ -319,6 +319,58 @@ public sealed class TruckTests : IDisposable
         Assert.Empty(misread);
     }
 
+    /// <summary>
+    /// On a hillside, facing up it: in Park the truck stands, whoever parked it and whoever owns it now; in Drive with no
+    /// pedal its brakes are off and the little creep of the idling engine does not hold it, so it rolls back.
+    /// </summary>
+    [Fact]
+    public void ParkedOnAHillsideItStandsWhoeverParkedItAndInDriveWithNoPedalItRollsBack()
+    {
+        var (host, client) = (yard.Host, yard.Client);
+        var hill = new Vector3(300f, 60f, 300f);
+        Crew.RunAll(() =>
+        {
+            var slab = new Entity("Hillside") { Layer = Layers.Room, Tag = SurfaceTags.Gravel };
+            slab.Transform.Position = hill;
+            slab.Transform.Rotation = Quaternion.Euler(-8f, 0f, 0f);
+            slab.Add(new BoxCollider { Size = new(60f, 1f, 60f) });
+        });
+
+        // The host last drove it in Drive with no pedal; the client then parked it, and handed it back.
+        yard.Park(TruckYard.Parking);
+        yard.GetIn(host);
+        yard.Start(host, byHand: false);
+        yard.Shift(host, "drive", byHand: false);
+        Crew.Step(0.5f);
+        host.Run(() => yard.Truck.driverSideDoorTrigger.Interact(host.Player.thisPlayerBody));
+        yard.GetIn(client);
+        yard.Shift(client, "park", byHand: false);
+        client.Run(() => yard.Truck.driverSideDoorTrigger.Interact(client.Player.thisPlayerBody));
+        Crew.Step(1f);
+        Assert.True(host.Run(() => yard.Truck.IsOwner && !yard.Truck.currentDriver.IsAlive()));
+
+        float Rolled(Peer owner, float seconds)
+        {
+            owner.Run(() =>
+            {
+                var body = yard.Truck.mainRigidbody;
+                body.Position = hill + Vector3.Up * 1.6f;
+                body.Rotation = Quaternion.Euler(-8f, 0f, 0f);
+                body.Velocity = body.AngularVelocity = Vector3.Zero;
+            });
+            Crew.Step(2f);
+            var from = owner.Run(() => yard.Truck.Transform.Position);
+            Crew.Step(seconds);
+            return owner.Run(() => Vector3.Dot(yard.Truck.Transform.Position - from, yard.Truck.Transform.Forward));
+        }
+        Assert.InRange(Rolled(host, 5f), -0.02f, 0.02f);
+
+        yard.GetIn(client);
+        Assert.InRange(Rolled(client, 5f), -0.02f, 0.02f);
+        yard.Shift(client, "drive", byHand: false);
+        Assert.True(Rolled(client, 2f) < -0.5f);
+    }
+
     /// <summary>Across a dune's flank at a trot, with the wheel hard over up or down the slope.</summary>
     [Fact]
     public void SteeringHardAcrossASideSlopeLeansTheTruckButNeverRollsIt()
