@@ -320,6 +320,38 @@ public sealed class TruckTests : IDisposable
     }
 
     /// <summary>
+    /// From the wheel, with a crewmate beside, the driver looks to each gear in turn and shifts into it: the lever lies
+    /// short of where the head turns to look back, which would swing the view past it toward the passenger.
+    /// </summary>
+    [Fact]
+    public void TheDriverShiftsEveryGearByHandWithACrewmateInThePassengerSeat()
+    {
+        yard.Park(TruckYard.Parking);
+        var host = yard.Host;
+        yard.GetIn(host);
+        yard.GetIn(yard.Client, driver: false);
+        yard.Start(host);
+        foreach (
+            var (gear, engaged) in new[]
+            {
+                ("drive", CarGearShift.Drive),
+                ("park", CarGearShift.Park),
+                ("reverse", CarGearShift.Reverse),
+                ("park", CarGearShift.Park),
+                ("drive", CarGearShift.Drive),
+                ("reverse", CarGearShift.Reverse),
+            }
+        )
+        {
+            yard.Shift(host, gear);
+            Assert.Equal(engaged, Crew.Agreed(() => yard.Truck.gear));
+            // The head turns to look back at 52 degrees; a lever near that would be lost at the least jolt.
+            Assert.InRange(host.Player.ladderCameraHorizontal, -45f, 45f);
+            Assert.Equal(1, host.Player.playerBodyAnimator.GetInteger("SA_CarAnim"));
+        }
+    }
+
+    /// <summary>
     /// On a hillside, facing up it: in Park the truck stands, whoever parked it and whoever owns it now; in Drive with no
     /// pedal its brakes are off and the little creep of the idling engine does not hold it, so it rolls back.
     /// </summary>
