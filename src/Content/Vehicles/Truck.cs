@@ -646,7 +646,18 @@ internal sealed class Truck
             float depth = TreadDepth(i) + (i == 1 ? BedBack - foot.Z : 0f);
             var centre =
                 foot + StepCentre(i) - bed.Transform.LocalPosition + Vector3.Back * (TreadDepth(i) - depth) / 2f;
-            solids.Add(bed.Add(new BoxCollider { Center = centre, Size = new(1.1f, TreadThickness, depth) }));
+            // Felt by feet alone: the foot plate hangs just off the ground, and on any rise it would
+            // plough the ground and hold the truck back.
+            solids.Add(
+                bed.Add(
+                    new BoxCollider
+                    {
+                        Center = centre,
+                        Size = new(1.1f, TreadThickness, depth),
+                        ExcludedLayers = ~(1 << Layers.Players),
+                    }
+                )
+            );
 
             // Closed underneath down to the foot plate, so that what is let go of on or before the steps stops over a
             // tread rather than going on under them and under the bed.

@@ -40,6 +40,34 @@ public sealed class TruckBodyTests : IDisposable
     }
 
     [Fact]
+    public void TheStepsLetDownBehindDoNotDragOnTheGround()
+    {
+        float Run(bool gateDown)
+        {
+            yard.Deliver();
+            yard.Park(TruckYard.Parking);
+            if (gateDown)
+                LetDownTheBackDoor();
+            var host = yard.Host;
+            yard.GetIn(host);
+            yard.Start(host, byHand: false);
+            yard.Shift(host, "drive", byHand: false);
+            var from = host.Run(() => yard.Truck.Transform.Position);
+            host.Hold(Key.W);
+            Crew.Step(5f);
+            host.Release(Key.W);
+            return host.Run(() => Vector3.Distance(from, yard.Truck.Transform.Position));
+        }
+
+        float shut = Run(gateDown: false);
+        float down = Run(gateDown: true);
+        Assert.True(
+            down > 0.8f * shut,
+            $"in 5 s with the pedal down: {shut:F1} m with the tailgate shut, {down:F1} m with it down"
+        );
+    }
+
+    [Fact]
     public void AShutCabDoorKeepsOutWhoWalksIntoItOrAimsThroughItAndAnOpenOneLetsTheSeatBeReached()
     {
         yard.Park(TruckYard.Parking);
