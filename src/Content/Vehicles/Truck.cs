@@ -81,6 +81,8 @@ internal sealed class Truck
                 Mass = Mass,
                 Drag = 0.04f,
                 AngularDrag = 0.4f,
+                // The crew climb its steps and stand in its bed; the run-over and push-back are its triggers' work.
+                MeetsCharacters = false,
             }
         );
         truck = new VehicleController

@@ -251,19 +251,21 @@ public sealed class RigidbodyTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ACharacterCapsuleThatExcludesABodysLayerLetsItThrough(bool excludes)
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void ACharacterCapsuleThatExcludesABodysLayerOrThatTheBodyIgnoresLetsItThrough(bool excludes, bool meets)
     {
         Floor(level);
         var capsule = At(Vector3.Zero).Add(new CharacterController { Center = Vector3.Up, Radius = 0.5f });
         capsule.ExcludedLayers = excludes ? LayerMask.Of(30) : 0;
         var crate = Crate(Vector3.Up * 4f);
         crate.Entity.Layer = 30;
+        crate.MeetsCharacters = meets;
 
         peer.StepUntil(() => crate.IsSleeping, timeout: 10f);
 
-        Assert.Equal(excludes ? 0.5f : 2.5f, crate.Position.Y, 0.1f);
+        Assert.Equal(excludes || !meets ? 0.5f : 2.5f, crate.Position.Y, 0.1f);
     }
 
     [Fact]

@@ -68,6 +68,28 @@ public sealed class TruckBodyTests : IDisposable
     }
 
     [Fact]
+    public void ACrewmateClimbingTheStepsLeavesTheParkedTruckWhereItStands()
+    {
+        yard.Park(TruckYard.Parking);
+        LetDownTheBackDoor();
+        var host = yard.Host;
+        var (at, facing) = host.Run(() => (yard.Truck.Transform.Position, yard.Truck.Transform.Rotation));
+        foreach (int step in new[] { StepCount, 3, 2, 1 })
+        {
+            var tread = new Vector3(-0.3f, BedFloor + TreadThickness / 2f, BedBack - 0.08f) + StepCentre(step);
+            Stand(host, host.Run(() => InTruck(tread)), host.Run(() => InTruck(new(0f, BedFloor, -1.5f))));
+            Crew.Step(0.5f);
+        }
+        var (moved, turned) = host.Run(() =>
+            (
+                Vector3.Distance(at, yard.Truck.Transform.Position),
+                Quaternion.Angle(facing, yard.Truck.Transform.Rotation)
+            )
+        );
+        Assert.True(moved < 0.01f && turned < 0.1f, $"shoved {moved:F3} m and tipped {turned:F2} degrees");
+    }
+
+    [Fact]
     public void AShutCabDoorKeepsOutWhoWalksIntoItOrAimsThroughItAndAnOpenOneLetsTheSeatBeReached()
     {
         yard.Park(TruckYard.Parking);

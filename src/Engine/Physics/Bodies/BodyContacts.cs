@@ -65,7 +65,7 @@ internal sealed class BodyContacts
             foreach (var other in nearby)
                 if (
                     other.Placement is { HasChanged: true, Driver: null or { IsMover: true } }
-                    && Collide(collider, other, group)
+                    && Collide(collider, other, body)
                     && other.World.Get<QueryRunner>().Touches(collider.Placement.Solid, other)
                 )
                     group.Wake();
@@ -161,8 +161,11 @@ internal sealed class BodyContacts
     private static bool IsSolid(Collider collider) =>
         collider is { IsRunning: true, IsTrigger: false, IsConvex: true } && collider.Place().IsSound;
 
-    private bool Collide(Collider own, Collider other, BodyGroup group) =>
-        !other.IsTrigger && other.Placement.Driver?.Group != group && matrix.Allows(own, other);
+    private bool Collide(Collider own, Collider other, SimulatedBody body) =>
+        !other.IsTrigger
+        && other.Placement.Driver?.Group != body.Group
+        && (body.Source.MeetsCharacters || other is not CharacterController)
+        && matrix.Allows(own, other);
 
     /// <summary>
     /// Looks round the whole body once, leaving out what is its group's own, and has each of its solid colliders take
@@ -216,7 +219,7 @@ internal sealed class BodyContacts
                 ? other.Placement.Driver
                 : null;
             if (
-                !Collide(own, other, body.Group)
+                !Collide(own, other, body)
                 || partner is { IsPinned: false } && partner.Group.IsAwake && other.Order < own.Order
             )
                 continue;

@@ -63,6 +63,12 @@ public sealed class Rigidbody : Component
         set => Restructure(ref field, value);
     } = 1f;
 
+    /// <summary>
+    /// Whether the capsules of characters are walls to it. A body that characters ride and climb about on is better
+    /// without: they keep out of it by themselves, and as walls, one who stepped onto it would shove it along.
+    /// </summary>
+    public bool MeetsCharacters { get; set; } = true;
+
     public bool FreezeRotation
     {
         get;
