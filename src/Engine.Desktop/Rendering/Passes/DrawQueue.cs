@@ -29,6 +29,8 @@ internal sealed class DrawQueue(GpuDevice device) : IDisposable
     private readonly GeometryStream stream = new();
     private readonly GpuMesh streamMesh = new(device.Gl);
     private readonly uint copyBuffer = device.Gl.GenBuffer();
+    private float pixelsPerMetre;
+    private bool orthographic;
 
     public Span<DrawItem> Items => CollectionsMarshal.AsSpan(items);
 
@@ -37,6 +39,7 @@ internal sealed class DrawQueue(GpuDevice device) : IDisposable
         items.Clear();
         copies.Clear();
         stream.Begin(camera);
+        (pixelsPerMetre, orthographic) = (FrameScene.PixelsPerMetre(camera), camera.Orthographic);
     }
 
     /// <summary>Queues a call for each material of a drawable. Copies outside the frustum are left out.</summary>
@@ -59,6 +62,8 @@ internal sealed class DrawQueue(GpuDevice device) : IDisposable
 
         if (drawable.IsInstanced && (item.Copies = CullCopies(frame, drawable, frustum)).Count == 0)
             return;
+
+        mesh = frame.MeshSeenFrom(drawable, stream.ViewPosition, pixelsPerMetre, orthographic);
 
         item.Mesh = drawable.Source is SkinnedMeshRenderer skinned
             ? device.PoseOf(skinned, mesh)
