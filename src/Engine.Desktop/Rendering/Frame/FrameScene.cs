@@ -151,7 +151,8 @@ internal sealed class FrameScene
     /// <summary>
     /// The copy of a drawable's mesh to draw for an eye: the coarsest whose error stays within the tolerance on the
     /// screen, at the distance of the nearest point of the drawable. The level-of-detail bias keeps more of it, as it
-    /// keeps groups whole further off. Copies are asked for the first time that one might be drawn.
+    /// keeps groups whole further off. Copies are made the first time that one might be drawn, so that
+    /// meshes only ever seen large cost no room for them.
     /// </summary>
     /// <param name="pixelsPerMetre">What a metre spans across the middle of the picture, one metre from the eye.</param>
     public Mesh MeshSeenFrom(in Drawable drawable, Vector3 eye, float pixelsPerMetre, bool orthographic)
@@ -164,7 +165,7 @@ internal sealed class FrameScene
         float allowed = DetailTolerance * distance / (drawable.DetailScale * pixelsPerMetre * Quality.LodBias);
         if (!detail.IsBuilt)
         {
-            if (allowed > 0f && detail.Ask())
+            if (allowed >= detail.FinestError && detail.Ask())
                 Make(detail);
             return whole;
         }

@@ -29,6 +29,9 @@ internal sealed class MeshDetail(Mesh whole) : Asset
     /// <summary>The errors tried, as shares of the mesh's radius.</summary>
     private static ReadOnlySpan<float> Errors => [1f / 256f, 1f / 96f, 1f / 32f, 1f / 12f];
 
+    /// <summary>The error that the finest copy may have, in the mesh's units: a view that allows less needs none.</summary>
+    public float FinestError => Errors[0] * whole.Bounds.Extents.Length();
+
     internal override void Prefetch() => Build();
 
     public void Build()
