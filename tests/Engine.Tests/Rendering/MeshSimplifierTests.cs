@@ -9,7 +9,12 @@ public sealed class MeshSimplifierTests
     /// A flat square of cells, facing up, coloured red left of the middle and blue right of it, with the column of
     /// vertices down the middle doubled so that each colour has its own: a seam, as a texture's or a material's is.
     /// </summary>
-    private static MeshData Sheet(int cells, bool seam = true, Func<float, float, float>? height = null)
+    private static MeshData Sheet(
+        int cells,
+        bool seam = true,
+        Func<float, float, float>? height = null,
+        Func<float, Color>? paint = null
+    )
     {
         var positions = new List<Vector3>();
         var colours = new List<Color>();
@@ -24,7 +29,7 @@ public sealed class MeshSimplifierTests
                 float px = (float)x / cells,
                     pz = (float)z / cells;
                 positions.Add(new(px, height?.Invoke(px, pz) ?? 0f, pz));
-                colours.Add(right ? Blue : Red);
+                colours.Add(paint?.Invoke(px) ?? (right ? Blue : Red));
             }
             return index;
         }
@@ -110,6 +115,25 @@ public sealed class MeshSimplifierTests
         }
         // The dome's highest point is not levelled away while the error is small.
         Assert.Equal(dome.ComputeBounds().Max.Y, levels[0].Mesh.ComputeBounds().Max.Y, 2);
+    }
+
+    [Fact]
+    public void ShadingBakedIntoColoursAcrossAFlatFaceIsKeptAtFineErrors()
+    {
+        // Dark to light across the sheet, and the same along each column: only the columns may close up.
+        const int Cells = 16;
+        var shaded = Sheet(Cells, seam: false, paint: x => new(x, x, x));
+
+        var (reduced, _) = Assert.Single(MeshSimplifier.Reduce(shaded, [0.002f], 0.7f));
+
+        Assert.All(
+            Triangles(reduced),
+            t =>
+            {
+                var shades = t.Corners.Select(corner => reduced.Colors[corner].R).ToArray();
+                Assert.InRange(shades.Max() - shades.Min(), 0f, 1f / Cells + 1e-4f);
+            }
+        );
     }
 
     [Fact]

@@ -116,7 +116,8 @@ internal sealed class FrameScene
             case MeshRenderer { Mesh: { } mesh }:
                 var toWorld = renderer.Transform.LocalToWorld;
                 Add(renderer, mesh, toWorld, mesh.Bounds.Transformed(toWorld));
-                CollectionsMarshal.AsSpan(drawables)[^1].DetailScale = LargestScaleOf(toWorld);
+                if (!IsLayered(renderer))
+                    CollectionsMarshal.AsSpan(drawables)[^1].DetailScale = LargestScaleOf(toWorld);
                 break;
             case SurfaceDecal decal when decal.Mesh is { } cut:
                 var decalToWorld = renderer.Transform.LocalToWorld;
@@ -124,6 +125,10 @@ internal sealed class FrameScene
                 break;
             case SkinnedMeshRenderer { Mesh: { } mesh }:
                 Add(renderer, mesh, Matrix4x4.Identity, renderer.Bounds);
+                if (!IsLayered(renderer))
+                    CollectionsMarshal.AsSpan(drawables)[^1].DetailScale = LargestScaleOf(
+                        renderer.Transform.LocalToWorld
+                    );
                 break;
             case ScatterRenderer { Mesh: { } mesh, Placements: not null }:
                 Add(renderer, mesh, Matrix4x4.Identity, renderer.Bounds);
@@ -193,6 +198,31 @@ internal sealed class FrameScene
             painters.Ask(detail);
         else
             detail.Build();
+    }
+
+    /// <summary>
+    /// Whether it glows or lets light through, as lamp glass, halos and windows do: such shells sit a hair's breadth
+    /// over others, and the faces of a coarser copy would sink through them. A glow is also the first thing the eye
+    /// finds in the dark.
+    /// </summary>
+    private static bool IsLayered(Renderer renderer)
+    {
+        if (renderer.Overrides?.Emission is { } glow && glow != Color.Black)
+            return true;
+        foreach (var material in renderer.Materials)
+        {
+            if (
+                material is not null
+                && (
+                    material.IsSeeThrough
+                    || material.Shading != Shading.Lit
+                    || material.Emission != Color.Black
+                    || material.EmissionTexture is not null
+                )
+            )
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Metres per unit along the axis that the matrix stretches most.</summary>

@@ -34,12 +34,17 @@ internal sealed class DrawQueue(GpuDevice device) : IDisposable
 
     public Span<DrawItem> Items => CollectionsMarshal.AsSpan(items);
 
-    public void Begin(Camera camera)
+    /// <param name="wholeMeshes">
+    /// For a shadow, whose map may see up close from its light what the camera sees small: coarser copies would move
+    /// the shadows that fall across whole rooms.
+    /// </param>
+    public void Begin(Camera camera, bool wholeMeshes = false)
     {
         items.Clear();
         copies.Clear();
         stream.Begin(camera);
-        (pixelsPerMetre, orthographic) = (FrameScene.PixelsPerMetre(camera), camera.Orthographic);
+        pixelsPerMetre = wholeMeshes ? float.PositiveInfinity : FrameScene.PixelsPerMetre(camera);
+        orthographic = camera.Orthographic;
     }
 
     /// <summary>Queues a call for each material of a drawable. Copies outside the frustum are left out.</summary>

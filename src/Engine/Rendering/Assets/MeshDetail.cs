@@ -41,7 +41,7 @@ internal sealed class MeshDetail(Mesh whole) : Asset
 
         var data = whole.Data;
         MeshLevel[] made = [];
-        if (data.Indices.Length / 3 >= FewestTriangles && data.BoneWeights.Length == 0 && data.BlendShapes.Length == 0)
+        if (data.Indices.Length / 3 >= FewestTriangles)
         {
             float radius = whole.Bounds.Extents.Length();
             Span<float> errors = stackalloc float[Errors.Length];

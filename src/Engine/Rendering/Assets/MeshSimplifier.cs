@@ -116,6 +116,15 @@ internal static class MeshSimplifier
         private readonly int[] spotOf;
         private readonly List<Vector3> places = [];
         private readonly List<List<int>> around = [];
+
+        /// <summary>The vertices at each spot, one for each side of any seam through it.</summary>
+        private readonly List<List<int>> wedges = [];
+
+        /// <summary>Colours, as red, green and blue, or none.</summary>
+        private readonly Vector3[] colours;
+
+        /// <summary>What a whole step of colour weighs against distance: the mesh's radius.</summary>
+        private readonly float colourReach;
         private readonly Quadric[] quadrics;
         private readonly int[] versions;
         private readonly PriorityQueue<(int From, int To, int FromVersion, int ToVersion), double> queue = new();
@@ -157,9 +166,16 @@ internal static class MeshSimplifier
                     spots.Add(positions[v], spot = places.Count);
                     places.Add(positions[v]);
                     around.Add([]);
+                    wedges.Add([]);
                 }
                 spotOf[v] = spot;
+                wedges[spot].Add(v);
             }
+
+            colours = new Vector3[mesh.Colors.Length];
+            for (int v = 0; v < colours.Length; v++)
+                colours[v] = new(mesh.Colors[v].R, mesh.Colors[v].G, mesh.Colors[v].B);
+            colourReach = mesh.ComputeBounds().Extents.Length();
 
             quadrics = new Quadric[places.Count];
             versions = new int[places.Count];
@@ -271,8 +287,32 @@ internal static class MeshSimplifier
             }
         }
 
-        private void Queue(int from, int to) =>
-            queue.Enqueue((from, to, versions[from], versions[to]), quadrics[from].At(places[to], quadrics[to]));
+        private void Queue(int from, int to)
+        {
+            double shift = ColourShift(from, to) * colourReach;
+            double cost = quadrics[from].At(places[to], quadrics[to]) + shift * shift;
+            queue.Enqueue((from, to, versions[from], versions[to]), cost);
+        }
+
+        /// <summary>
+        /// The most that a vertex's colour changes by taking the nearest of the target's colours. Baked shading lives
+        /// in colours across flat walls, where no distance would notice it go.
+        /// </summary>
+        private float ColourShift(int from, int to)
+        {
+            if (colours.Length == 0)
+                return 0f;
+
+            float most = 0f;
+            foreach (int vertex in wedges[from])
+            {
+                float nearest = float.PositiveInfinity;
+                foreach (int onto in wedges[to])
+                    nearest = MathF.Min(nearest, Vector3.Distance(colours[vertex], colours[onto]));
+                most = MathF.Max(most, nearest);
+            }
+            return most;
+        }
 
         /// <summary>Collapses every edge that costs no more than this, and gives the worst error so far.</summary>
         public float CollapseUpTo(float error)
