@@ -157,6 +157,37 @@ public sealed class MeshSimplifierTests
     }
 
     [Fact]
+    public void AHeldSlotKeepsEveryTriangleWhileTheOthersAreReduced()
+    {
+        var sheet = Sheet(12, seam: false);
+        int half = sheet.Indices.Length / 2;
+        var slotted = sheet with { Submeshes = [new(0, half), new(half, half)] };
+
+        var (reduced, _) = Assert.Single(MeshSimplifier.Reduce(slotted, [0.001f], 0.7f, heldSlots: 0b10));
+
+        Assert.InRange(reduced.Submeshes[0].Count, 3, half / 4);
+        Assert.Equal(half, reduced.Submeshes[1].Count);
+        var kept = new HashSet<(Vector3, Vector3, Vector3)>();
+        for (int i = half; i < 2 * half; i += 3)
+            kept.Add(
+                (
+                    sheet.Positions[sheet.Indices[i]],
+                    sheet.Positions[sheet.Indices[i + 1]],
+                    sheet.Positions[sheet.Indices[i + 2]]
+                )
+            );
+        for (int i = reduced.Submeshes[1].Start; i < reduced.Indices.Length; i += 3)
+        {
+            var corners = (
+                reduced.Positions[reduced.Indices[i]],
+                reduced.Positions[reduced.Indices[i + 1]],
+                reduced.Positions[reduced.Indices[i + 2]]
+            );
+            Assert.Contains(corners, kept);
+        }
+    }
+
+    [Fact]
     public void AHardEdgedBoxHasNothingToGive()
     {
         // Each face has its own four vertices, so every edge is a seam and every corner a point of the outline.

@@ -42,6 +42,9 @@ internal struct Drawable
     /// </summary>
     public float DetailScale;
 
+    /// <summary>Material slots, a bit each, that a coarser copy must keep whole: see <see cref="FrameScene"/>.</summary>
+    public ulong HeldSlots;
+
     /// <summary>Ground that lies wholly above this, over the whole of its footprint, if any.</summary>
     public Terrain? Overhead;
 

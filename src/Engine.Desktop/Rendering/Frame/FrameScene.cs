@@ -116,8 +116,7 @@ internal sealed class FrameScene
             case MeshRenderer { Mesh: { } mesh }:
                 var toWorld = renderer.Transform.LocalToWorld;
                 Add(renderer, mesh, toWorld, mesh.Bounds.Transformed(toWorld));
-                if (!IsLayered(renderer))
-                    CollectionsMarshal.AsSpan(drawables)[^1].DetailScale = LargestScaleOf(toWorld);
+                AllowDetail(renderer, toWorld);
                 break;
             case SurfaceDecal decal when decal.Mesh is { } cut:
                 var decalToWorld = renderer.Transform.LocalToWorld;
@@ -125,10 +124,7 @@ internal sealed class FrameScene
                 break;
             case SkinnedMeshRenderer { Mesh: { } mesh }:
                 Add(renderer, mesh, Matrix4x4.Identity, renderer.Bounds);
-                if (!IsLayered(renderer))
-                    CollectionsMarshal.AsSpan(drawables)[^1].DetailScale = LargestScaleOf(
-                        renderer.Transform.LocalToWorld
-                    );
+                AllowDetail(renderer, renderer.Transform.LocalToWorld);
                 break;
             case ScatterRenderer { Mesh: { } mesh, Placements: not null }:
                 Add(renderer, mesh, Matrix4x4.Identity, renderer.Bounds);
@@ -170,10 +166,12 @@ internal sealed class FrameScene
         float allowed = DetailTolerance * distance / (drawable.DetailScale * pixelsPerMetre * Quality.LodBias);
         if (!detail.IsBuilt)
         {
-            if (allowed >= detail.FinestError && detail.Ask())
+            if (allowed >= detail.FinestError && detail.Ask(drawable.HeldSlots))
                 Make(detail);
             return whole;
         }
+        if ((drawable.HeldSlots & ~detail.HeldSlots) != 0)
+            return whole;
 
         var shown = whole;
         foreach (var level in detail.Levels)
@@ -201,18 +199,21 @@ internal sealed class FrameScene
     }
 
     /// <summary>
-    /// Whether it glows or lets light through, as lamp glass, halos and windows do: such shells sit a hair's breadth
-    /// over others, and the faces of a coarser copy would sink through them. A glow is also the first thing the eye
-    /// finds in the dark.
+    /// Lets coarser copies stand in for the renderer's mesh, all but the slots that glow or let light through, as lamp
+    /// glass, halos and windows do: such shells sit a hair's breadth over others, and the faces of a coarser copy would
+    /// sink through them. A glow is also the first thing the eye finds in the dark.
     /// </summary>
-    private static bool IsLayered(Renderer renderer)
+    private void AllowDetail(Renderer renderer, in Matrix4x4 toWorld)
     {
         if (renderer.Overrides?.Emission is { } glow && glow != Color.Black)
-            return true;
-        foreach (var material in renderer.Materials)
+            return;
+
+        ulong held = 0;
+        var materials = renderer.Materials;
+        for (int slot = 0; slot < materials.Length; slot++)
         {
             if (
-                material is not null
+                materials[slot] is { } material
                 && (
                     material.IsSeeThrough
                     || material.Shading != Shading.Lit
@@ -220,9 +221,15 @@ internal sealed class FrameScene
                     || material.EmissionTexture is not null
                 )
             )
-                return true;
+            {
+                if (slot >= 64)
+                    return;
+                held |= 1UL << slot;
+            }
         }
-        return false;
+
+        ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
+        (added.DetailScale, added.HeldSlots) = (LargestScaleOf(toWorld), held);
     }
 
     /// <summary>Metres per unit along the axis that the matrix stretches most.</summary>

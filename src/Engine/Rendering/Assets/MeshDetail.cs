@@ -18,13 +18,22 @@ internal sealed class MeshDetail(Mesh whole) : Asset
     private MeshLevel[]? levels;
     private int asked;
 
+    /// <summary>The material slots, a bit each, whose triangles every copy keeps as they are.</summary>
+    public ulong HeldSlots { get; private set; }
+
     /// <summary>Coarsest last. Empty until they are made, and for a mesh that gains nothing by them.</summary>
     public ReadOnlySpan<MeshLevel> Levels => Volatile.Read(ref levels);
 
     public bool IsBuilt => Volatile.Read(ref levels) is not null;
 
-    /// <summary>True only the first time, for the one caller that is to see them made.</summary>
-    public bool Ask() => Interlocked.Exchange(ref asked, 1) == 0;
+    /// <summary>True only the first time, for the one caller that is to see them made, whose held slots they keep.</summary>
+    public bool Ask(ulong heldSlots)
+    {
+        if (Interlocked.Exchange(ref asked, 1) != 0)
+            return false;
+        HeldSlots = heldSlots;
+        return true;
+    }
 
     /// <summary>The errors tried, as shares of the mesh's radius.</summary>
     private static ReadOnlySpan<float> Errors => [1f / 256f, 1f / 96f, 1f / 32f, 1f / 12f];
@@ -48,7 +57,7 @@ internal sealed class MeshDetail(Mesh whole) : Asset
             for (int i = 0; i < errors.Length; i++)
                 errors[i] = Errors[i] * radius;
 
-            var reduced = MeshSimplifier.Reduce(data, errors, MostKept);
+            var reduced = MeshSimplifier.Reduce(data, errors, MostKept, HeldSlots);
             made = new MeshLevel[reduced.Count];
             for (int i = 0; i < made.Length; i++)
                 made[i] = new(new Mesh($"{whole.Name}, reduced {i + 1}", reduced[i].Mesh), reduced[i].Error);

@@ -19,9 +19,15 @@ internal static class MeshSimplifier
     /// surface may stray from this one, in rising order. A copy is left out unless it keeps at most this share of the
     /// triangles of the last one kept (or of the mesh); each comes with the error that it truly reached.
     /// </summary>
-    public static List<(MeshData Mesh, float Error)> Reduce(MeshData mesh, ReadOnlySpan<float> errors, float mostKept)
+    /// <param name="heldSlots">Material slots, a bit each, whose triangles are kept as they are.</param>
+    public static List<(MeshData Mesh, float Error)> Reduce(
+        MeshData mesh,
+        ReadOnlySpan<float> errors,
+        float mostKept,
+        ulong heldSlots = 0
+    )
     {
-        var collapser = new Collapser(mesh);
+        var collapser = new Collapser(mesh, heldSlots);
         var levels = new List<(MeshData, float)>();
         int kept = collapser.Alive;
         foreach (float error in errors)
@@ -136,7 +142,7 @@ internal static class MeshSimplifier
             spotMark;
         private int stamp;
 
-        public Collapser(MeshData mesh)
+        public Collapser(MeshData mesh, ulong heldSlots)
         {
             this.mesh = mesh;
             var indices = mesh.Indices;
@@ -183,7 +189,9 @@ internal static class MeshSimplifier
             movedStamp = new int[positions.Length];
             spotStamp = new int[places.Count];
             spotMark = new int[places.Count];
+            held = new bool[places.Count];
             MeasureFaces();
+            Hold(heldSlots);
             HoldSeams();
             QueueAllEdges();
         }
@@ -195,6 +203,21 @@ internal static class MeshSimplifier
         private Vector3 Place(int corner) => places[spotOf[corners[corner]]];
 
         private int Spot(int corner) => spotOf[corners[corner]];
+
+        /// <summary>Spots that never move, since a triangle that is to be kept as it is has a corner there.</summary>
+        private readonly bool[] held;
+
+        private void Hold(ulong slots)
+        {
+            for (int t = 0; t < slotOf.Length; t++)
+            {
+                if (!gone[t] && slotOf[t] < 64 && (slots & 1UL << slotOf[t]) != 0)
+                {
+                    for (int k = 0; k < 3; k++)
+                        held[Spot(3 * t + k)] = true;
+                }
+            }
+        }
 
         private void MeasureFaces()
         {
@@ -337,6 +360,8 @@ internal static class MeshSimplifier
         /// </summary>
         private bool CanCollapse(int from, int to)
         {
+            if (held[from])
+                return false;
             stamp++;
             int shared = 0;
             foreach (int t in around[from])
