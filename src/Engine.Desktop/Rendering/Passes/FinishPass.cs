@@ -15,14 +15,15 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         bool Blurred,
         bool Warped,
         bool Streaked,
-        bool Graded,
+        bool Vignetted,
+        bool Toned,
         bool Curved
     );
 
     /// <param name="everyWay">
-    /// Runs the builds for the other sides of streaking and warping as well, over the same picture, for a view that
-    /// nobody sees: a camera that turns quickly streaks, and so needs the streaking build the moment it does, and a
-    /// player may be dazed at any moment.
+    /// Runs the builds for the other sides of streaking, warping and toning as well, over the same picture, for a view
+    /// that nobody sees: a camera that turns quickly streaks, and so needs the streaking build the moment it does, and a
+    /// player may be dazed or frightened at any moment.
     /// </param>
     /// <returns>Whether the target now holds an alpha of one everywhere, which the screen filters always write.</returns>
     public bool Draw(Workspace pictures, DrawTarget target, in FilterBlock filters, bool glowing, bool everyWay = false)
@@ -50,19 +51,19 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
             filters.Blur > 0f,
             filters.IsWarped,
             filters.Streak != Vector2.Zero,
-            filters.IsGraded,
+            filters.Vignette > 0f,
+            filters.IsToned,
             filters.Exponent != 1f
         );
-        if (everyWay)
+        for (int flips = 1; everyWay && flips < 8; flips++)
         {
-            Run(ProgramFor(variant with { Streaked = !variant.Streaked }), pictures.Scene, target, filters);
-            Run(ProgramFor(variant with { Warped = !variant.Warped }), pictures.Scene, target, filters);
-            Run(
-                ProgramFor(variant with { Warped = !variant.Warped, Streaked = !variant.Streaked }),
-                pictures.Scene,
-                target,
-                filters
-            );
+            var other = variant with
+            {
+                Streaked = variant.Streaked ^ ((flips & 1) != 0),
+                Warped = variant.Warped ^ ((flips & 2) != 0),
+                Toned = variant.Toned ^ ((flips & 4) != 0),
+            };
+            Run(ProgramFor(other), pictures.Scene, target, filters);
         }
         Run(ProgramFor(variant), pictures.Scene, target, filters);
         meter.End();
@@ -113,7 +114,8 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
                 ("BLURRED", variant.Blurred),
                 ("WARPED", variant.Warped),
                 ("STREAKED", variant.Streaked),
-                ("GRADED", variant.Graded),
+                ("VIGNETTED", variant.Vignetted),
+                ("TONED", variant.Toned),
                 ("CURVED", variant.Curved)
             );
         }
