@@ -6,6 +6,11 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
     /// <summary>Soft copies are about this many pixels high, so that glow looks the same at any resolution.</summary>
     private const int SoftHeight = 130;
 
+    /// <summary>The sides of a build that a rehearsal runs the other way, as bits.</summary>
+    private const int StreakFlip = 1,
+        WarpFlip = 2,
+        ToneFlip = 4;
+
     private readonly GpuProgram shrink = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", true));
     private readonly GpuProgram smear = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", false));
     private readonly Dictionary<Variant, GpuProgram> programs = [];
@@ -21,8 +26,8 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
     );
 
     /// <param name="everyWay">
-    /// Runs the builds for the other sides of streaking, warping and toning as well, over the same picture, for a view
-    /// that nobody sees: a camera that turns quickly streaks, and so needs the streaking build the moment it does, and a
+    /// Runs the builds for the other sides of streaking and warping as well, over the same picture, for a view that
+    /// nobody sees: a camera that turns quickly streaks, and so needs the streaking build the moment it does, and a
     /// player may be dazed or frightened at any moment.
     /// </param>
     /// <returns>Whether the target now holds an alpha of one everywhere, which the screen filters always write.</returns>
@@ -57,11 +62,15 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         );
         for (int flips = 1; everyWay && flips < 8; flips++)
         {
+            // Fright tones and warps the picture at once; each build kept costs memory, so no other toning is rehearsed.
+            if ((flips & ToneFlip) != 0 && (flips & WarpFlip) == 0)
+                continue;
+
             var other = variant with
             {
-                Streaked = variant.Streaked ^ ((flips & 1) != 0),
-                Warped = variant.Warped ^ ((flips & 2) != 0),
-                Toned = variant.Toned ^ ((flips & 4) != 0),
+                Streaked = variant.Streaked ^ ((flips & StreakFlip) != 0),
+                Warped = variant.Warped ^ ((flips & WarpFlip) != 0),
+                Toned = variant.Toned ^ ((flips & ToneFlip) != 0),
             };
             Run(ProgramFor(other), pictures.Scene, target, filters);
         }
