@@ -6,11 +6,6 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
     /// <summary>Soft copies are about this many pixels high, so that glow looks the same at any resolution.</summary>
     private const int SoftHeight = 130;
 
-    /// <summary>The sides of a build that a rehearsal runs the other way, as bits.</summary>
-    private const int StreakFlip = 1,
-        WarpFlip = 2,
-        ToneFlip = 4;
-
     private readonly GpuProgram shrink = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", true));
     private readonly GpuProgram smear = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", false));
     private readonly Dictionary<Variant, GpuProgram> programs = [];
@@ -51,33 +46,33 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
             Soften(pictures, pictures.Blurred, onlyGlow: false, spread: MathF.Min(filters.Blur, 1f))
                 .Bind(Sampler.Blurred);
 
-        Variant variant = new(
-            glowing,
-            filters.Blur > 0f,
-            filters.IsWarped,
-            filters.Streak != Vector2.Zero,
-            filters.Vignette > 0f,
-            filters.IsToned,
-            filters.Exponent != 1f
-        );
-        for (int flips = 1; everyWay && flips < 8; flips++)
+        bool streaked = filters.Streak != Vector2.Zero;
+        if (everyWay)
         {
-            // Fright tones and warps the picture at once; each build kept costs memory, so no other toning is rehearsed.
-            if ((flips & ToneFlip) != 0 && (flips & WarpFlip) == 0)
-                continue;
-
-            var other = variant with
-            {
-                Streaked = variant.Streaked ^ ((flips & StreakFlip) != 0),
-                Warped = variant.Warped ^ ((flips & WarpFlip) != 0),
-                Toned = variant.Toned ^ ((flips & ToneFlip) != 0),
-            };
-            Run(ProgramFor(other), pictures.Scene, target, filters);
+            Run(ProgramFor(VariantOf(filters, glowing, !streaked, filters.IsWarped)), pictures.Scene, target, filters);
+            Run(ProgramFor(VariantOf(filters, glowing, streaked, !filters.IsWarped)), pictures.Scene, target, filters);
+            Run(ProgramFor(VariantOf(filters, glowing, !streaked, !filters.IsWarped)), pictures.Scene, target, filters);
         }
+        var variant = VariantOf(filters, glowing, streaked, filters.IsWarped);
         Run(ProgramFor(variant), pictures.Scene, target, filters);
         meter.End();
         return true;
     }
+
+    /// <summary>
+    /// What warps the picture (drink, poison, fright, water) tones it too, so a warping build always tones: the builds
+    /// that a rehearsal runs then serve fright as well, and no more of them are kept, each costing memory.
+    /// </summary>
+    private static Variant VariantOf(in FilterBlock filters, bool glowing, bool streaked, bool warped) =>
+        new(
+            glowing,
+            filters.Blur > 0f,
+            warped,
+            streaked,
+            filters.Vignette > 0f,
+            filters.IsToned || warped,
+            filters.Exponent != 1f
+        );
 
     public void Dispose()
     {
