@@ -156,6 +156,41 @@ public sealed class PictureTests
         studio.Expect(Green, Right);
     }
 
+    /// <summary>
+    /// A mesh's vertices go up to the device in less room than they are built in: a colour brighter than white stays
+    /// brighter, and a normal longer than one keeps its direction, so a card lit at a slant matches its twin whose
+    /// normals are unit length.
+    /// </summary>
+    [Fact]
+    public void AMeshLooksTheSameInTheRoomItTakesOnTheDevice()
+    {
+        using var studio = new Studio();
+        Vector3 slant = new(2f, 0f, -4f);
+        studio.Add(new MeshRenderer(Square("Unit", slant.Normalized, Color.White), new Material()), Left);
+        studio.Add(new MeshRenderer(Square("Long", slant, Color.White), new Material()), Right);
+        studio.Add(new Light { Type = LightType.Directional });
+        var (unit, longer) = (studio.See(Left), studio.See(Right));
+        Assert.True(unit.Luminance > 0.1f, $"The card should be lit, but is {unit}.");
+        Assert.Equal(unit.Luminance, longer.Luminance, 0.02f);
+
+        using var unlit = new Studio();
+        unlit.Add(
+            new MeshRenderer(Square("Bright", Vector3.Back, new(2f, 1f, 0.5f)), Studio.Unlit(new(0.4f, 0.4f, 0.4f))),
+            Left
+        );
+        unlit.Expect(new(0.8f, 0.4f, 0.2f), Left);
+    }
+
+    private static Mesh Square(string name, Vector3 normal, Color color) =>
+        new(
+            name,
+            Studio.SquareData() with
+            {
+                Normals = [normal, normal, normal, normal],
+                Colors = [color, color, color, color],
+            }
+        );
+
     [Fact]
     public void ASkinFollowsItsBoneFarFromItsObject()
     {

@@ -16,6 +16,7 @@ internal sealed class GpuDevice : IDisposable
     private readonly uint emptyLayout,
         viewBuffer;
     private MeshVertex[] scratch = [];
+    private StillVertex[] stillScratch = [];
 
     public GpuDevice(GL gl, bool? isSoftware)
     {
@@ -25,7 +26,7 @@ internal sealed class GpuDevice : IDisposable
             NativeHeap.KeepFreedMemory();
 
         bool offersAnisotropy = !IsSoftware && gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic");
-        meshes = new(_ => new(gl));
+        meshes = new(_ => new(gl, isStill: true));
         skins = new(_ => new(gl));
         textures = new(texture => Upload(texture, offersAnisotropy && WantsAnisotropy));
         pictures = new(texture => new(gl, hasDepth: false, texture.Filter));
@@ -193,8 +194,11 @@ internal sealed class GpuDevice : IDisposable
         copy.ReserveVertices(count, BufferUsageARB.StaticDraw);
         for (int first = 0; first < count; first += LongestRun)
         {
-            var run = Scratch(Math.Min(LongestRun, count - first));
-            MeshVertex.Fill(run, data, first);
+            int length = Math.Min(LongestRun, count - first);
+            if (stillScratch.Length < length)
+                stillScratch = new StillVertex[length];
+            var run = stillScratch.AsSpan(0, length);
+            StillVertex.Fill(run, data, first);
             copy.WriteVertices(first, run);
         }
     }
