@@ -15,6 +15,7 @@ internal sealed class GpuDevice : IDisposable
     private readonly GpuCache<RenderTexture, GpuPicture> pictures;
     private readonly uint emptyLayout,
         viewBuffer;
+    private readonly Backlog backlog;
     private MeshVertex[] scratch = [];
     private StillVertex[] stillScratch = [];
 
@@ -32,6 +33,7 @@ internal sealed class GpuDevice : IDisposable
         pictures = new(texture => new(gl, hasDepth: false, texture.Filter));
         emptyLayout = gl.GenVertexArray();
         viewBuffer = gl.GenBuffer();
+        backlog = new(gl);
     }
 
     public GL Gl { get; }
@@ -47,6 +49,14 @@ internal sealed class GpuDevice : IDisposable
 
     /// <summary>Triangles sent to be drawn this frame, each copy of an instanced mesh counted.</summary>
     public long Triangles { get; set; }
+
+    /// <summary>Counts triangles sent to be drawn, and keeps a software device from falling far behind them.</summary>
+    public void Sent(long triangles)
+    {
+        Triangles += triangles;
+        if (IsSoftware)
+            backlog.Sent(triangles);
+    }
 
     public void BeginFrame()
     {
@@ -144,6 +154,7 @@ internal sealed class GpuDevice : IDisposable
         skins.Dispose();
         textures.Dispose();
         pictures.Dispose();
+        backlog.Dispose();
         Gl.DeleteVertexArray(emptyLayout);
         Gl.DeleteBuffer(viewBuffer);
     }
