@@ -142,7 +142,7 @@ internal sealed class DrawQueue(GpuDevice device) : IDisposable
         }
 
         device.DrawCalls++;
-        device.Triangles += item.Indices.Count / 3 * (drawable.IsInstanced ? item.Copies.Count : 1);
+        device.Sent(item.Indices.Count / 3 * (drawable.IsInstanced ? item.Copies.Count : 1));
         if (drawable.IsInstanced)
         {
             item.Mesh.DrawCopies(item.Indices, copyBuffer, item.Copies);
