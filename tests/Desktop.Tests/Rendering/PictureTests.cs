@@ -156,6 +156,88 @@ public sealed class PictureTests
         studio.Expect(Green, Right);
     }
 
+    /// <summary>
+    /// A mesh's vertices go up to the device in less room than they are built in: a colour brighter than white stays
+    /// brighter, and a normal longer than one keeps its direction, so a card lit at a slant matches its twin whose
+    /// normals are unit length.
+    /// </summary>
+    [Fact]
+    public void AMeshLooksTheSameInTheRoomItTakesOnTheDevice()
+    {
+        using var studio = new Studio();
+        Vector3 slant = new(2f, 0f, -4f);
+        studio.Add(new MeshRenderer(Square("Unit", slant.Normalized, Color.White), new Material()), Left);
+        studio.Add(new MeshRenderer(Square("Long", slant, Color.White), new Material()), Right);
+        studio.Add(new Light { Type = LightType.Directional });
+        var (unit, longer) = (studio.See(Left), studio.See(Right));
+        Assert.True(unit.Luminance > 0.1f, $"The card should be lit, but is {unit}.");
+        Assert.Equal(unit.Luminance, longer.Luminance, 0.02f);
+
+        using var unlit = new Studio();
+        unlit.Add(
+            new MeshRenderer(Square("Bright", Vector3.Back, new(2f, 1f, 0.5f)), Studio.Unlit(new(0.4f, 0.4f, 0.4f))),
+            Left
+        );
+        unlit.Expect(new(0.8f, 0.4f, 0.2f), Left);
+    }
+
+    /// <summary>
+    /// Cards of finely cut squares, each more triangles than a software device is let fall behind by: waiting for the
+    /// device to catch up loses none of them.
+    /// </summary>
+    [Fact]
+    public void AFrameOfFarMoreTrianglesThanTheDeviceMayFallBehindByIsDrawnWhole()
+    {
+        using var studio = new Studio();
+        var fine = new Mesh("Fine", FineSquare(cells: 100));
+        Vector3[] places = [new(-1f, 1f, 4f), new(1f, 1f, 4f), new(-1f, -1f, 4f), new(1f, -1f, 4f)];
+        Color[] colors = [Red, Green, new(0f, 0f, 1f), new(1f, 1f, 0f)];
+        for (int i = 0; i < places.Length; i++)
+            studio.Add(new MeshRenderer(fine, Studio.Unlit(colors[i])), places[i]);
+
+        for (int i = 0; i < places.Length; i++)
+            studio.Expect(colors[i], places[i]);
+    }
+
+    /// <summary>A metre square facing -z, of two triangles for each of its cells.</summary>
+    private static MeshData FineSquare(int cells)
+    {
+        var positions = new Vector3[(cells + 1) * (cells + 1)];
+        for (int y = 0; y <= cells; y++)
+        {
+            for (int x = 0; x <= cells; x++)
+                positions[y * (cells + 1) + x] = new((float)x / cells - 0.5f, (float)y / cells - 0.5f, 0f);
+        }
+
+        List<int> indices = [];
+        for (int y = 0; y < cells; y++)
+        {
+            for (int x = 0; x < cells; x++)
+            {
+                int corner = y * (cells + 1) + x;
+                indices.AddRange([
+                    corner,
+                    corner + cells + 1,
+                    corner + cells + 2,
+                    corner,
+                    corner + cells + 2,
+                    corner + 1,
+                ]);
+            }
+        }
+        return new MeshData { Positions = positions, Indices = [.. indices] };
+    }
+
+    private static Mesh Square(string name, Vector3 normal, Color color) =>
+        new(
+            name,
+            Studio.SquareData() with
+            {
+                Normals = [normal, normal, normal, normal],
+                Colors = [color, color, color, color],
+            }
+        );
+
     [Fact]
     public void ASkinFollowsItsBoneFarFromItsObject()
     {
@@ -326,6 +408,35 @@ public sealed class PictureTests
 
         studio.Camera.VolumeMask = 0;
         studio.Expect(Red, Right);
+    }
+
+    [Fact]
+    public void ATurningCameraSmearsEdgesAndKeepsThePictureWholeToItsBorders()
+    {
+        using var studio = new Studio();
+        var edge = new Vector3(0f, 0f, 5f);
+        studio.Card(Studio.Unlit(Red), new(-5f, 0f, 5f), 10f);
+        // The faintest rim, since a shutter alone does not send the picture through the screen filters.
+        var profile = new VolumeProfile(
+            "Shutter",
+            new MotionBlur { Intensity = 5f },
+            new ScreenFilter { Vignette = 0.01f }
+        );
+        studio.Add(new Volume { Profile = profile, Weight = 1f });
+        studio.Draw();
+
+        studio.Step(0.02f);
+        studio.Camera.Transform.Rotation = Quaternion.Euler(0f, 20f, 0f);
+        var picture = studio.Draw();
+        int edgeColumn = (int)studio.Camera.WorldToScreenPoint(edge).X;
+        int row = picture.Height / 2;
+
+        Assert.InRange(picture[edgeColumn + 2, row].R, 0.1f, 0.9f);
+        Assert.True(
+            picture[edgeColumn + 10, row].R < 0.05f,
+            $"Black, far from the edge: {picture[edgeColumn + 10, row]}"
+        );
+        Assert.True(picture[0, row].R > 0.95f, $"Red at the border: {picture[0, row]}");
     }
 
     [Fact]

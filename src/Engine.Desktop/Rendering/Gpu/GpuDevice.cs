@@ -15,7 +15,9 @@ internal sealed class GpuDevice : IDisposable
     private readonly GpuCache<RenderTexture, GpuPicture> pictures;
     private readonly uint emptyLayout,
         viewBuffer;
+    private readonly Backlog backlog;
     private MeshVertex[] scratch = [];
+    private StillVertex[] stillScratch = [];
 
     public GpuDevice(GL gl, bool? isSoftware)
     {
@@ -25,12 +27,13 @@ internal sealed class GpuDevice : IDisposable
             NativeHeap.KeepFreedMemory();
 
         bool offersAnisotropy = !IsSoftware && gl.IsExtensionPresent("GL_EXT_texture_filter_anisotropic");
-        meshes = new(_ => new(gl));
+        meshes = new(_ => new(gl, isStill: true));
         skins = new(_ => new(gl));
         textures = new(texture => Upload(texture, offersAnisotropy && WantsAnisotropy));
         pictures = new(texture => new(gl, hasDepth: false, texture.Filter));
         emptyLayout = gl.GenVertexArray();
         viewBuffer = gl.GenBuffer();
+        backlog = new(gl);
     }
 
     public GL Gl { get; }
@@ -46,6 +49,14 @@ internal sealed class GpuDevice : IDisposable
 
     /// <summary>Triangles sent to be drawn this frame, each copy of an instanced mesh counted.</summary>
     public long Triangles { get; set; }
+
+    /// <summary>Counts triangles sent to be drawn, and keeps a software device from falling far behind them.</summary>
+    public void Sent(long triangles)
+    {
+        Triangles += triangles;
+        if (IsSoftware)
+            backlog.Sent(triangles);
+    }
 
     public void BeginFrame()
     {
@@ -75,7 +86,7 @@ internal sealed class GpuDevice : IDisposable
         if (TakeIndices(copy, mesh.Data) || copy.PosedFrame != Frame)
         {
             var vertices = Scratch(mesh.Data.Positions.Length);
-            renderer.Pose(vertices);
+            renderer.Pose(vertices, mesh.Data);
             copy.SetVertices(vertices, BufferUsageARB.StreamDraw);
             copy.PosedFrame = Frame;
         }
@@ -143,6 +154,7 @@ internal sealed class GpuDevice : IDisposable
         skins.Dispose();
         textures.Dispose();
         pictures.Dispose();
+        backlog.Dispose();
         Gl.DeleteVertexArray(emptyLayout);
         Gl.DeleteBuffer(viewBuffer);
     }
@@ -193,8 +205,11 @@ internal sealed class GpuDevice : IDisposable
         copy.ReserveVertices(count, BufferUsageARB.StaticDraw);
         for (int first = 0; first < count; first += LongestRun)
         {
-            var run = Scratch(Math.Min(LongestRun, count - first));
-            MeshVertex.Fill(run, data, first);
+            int length = Math.Min(LongestRun, count - first);
+            if (stillScratch.Length < length)
+                stillScratch = new StillVertex[length];
+            var run = stillScratch.AsSpan(0, length);
+            StillVertex.Fill(run, data, first);
             copy.WriteVertices(first, run);
         }
     }

@@ -14,7 +14,8 @@ internal sealed unsafe class GpuMesh : IDisposable
     private DrawElementsType indexType = DrawElementsType.UnsignedInt;
     private int indexSize = sizeof(int);
 
-    public GpuMesh(GL gl)
+    /// <param name="isStill">Whether its vertices are <see cref="StillVertex"/>, written once, or else <see cref="MeshVertex"/>.</param>
+    public GpuMesh(GL gl, bool isStill = false)
     {
         this.gl = gl;
         layout = gl.GenVertexArray();
@@ -23,6 +24,16 @@ internal sealed unsafe class GpuMesh : IDisposable
         gl.BindVertexArray(layout);
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertices);
         gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, indices);
+
+        if (isStill)
+        {
+            int stride = sizeof(StillVertex);
+            Describe(0, 3, stride, 0);
+            Describe(1, 4, stride, StillVertex.NormalOffset, VertexAttribPointerType.Short, normalized: true);
+            Describe(2, 2, stride, StillVertex.UvOffset);
+            Describe(3, 4, stride, StillVertex.ColorOffset, VertexAttribPointerType.HalfFloat);
+            return;
+        }
 
         uint attribute = 0;
         int offset = 0;
@@ -45,18 +56,18 @@ internal sealed unsafe class GpuMesh : IDisposable
         gl.BufferData(BufferTargetARB.ArrayBuffer, data, usage);
     }
 
-    /// <summary>Makes room for vertices that are then written a run at a time.</summary>
+    /// <summary>Makes room for still vertices that are then written a run at a time.</summary>
     public void ReserveVertices(int count, BufferUsageARB usage)
     {
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertices);
-        gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(count * sizeof(MeshVertex)), null, usage);
+        gl.BufferData(BufferTargetARB.ArrayBuffer, (nuint)(count * sizeof(StillVertex)), null, usage);
     }
 
     /// <summary>Writes a run of the vertices that were made room for, from the one at this place onward.</summary>
-    public void WriteVertices(int first, ReadOnlySpan<MeshVertex> data)
+    public void WriteVertices(int first, ReadOnlySpan<StillVertex> data)
     {
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertices);
-        gl.BufferSubData(BufferTargetARB.ArrayBuffer, first * sizeof(MeshVertex), data);
+        gl.BufferSubData(BufferTargetARB.ArrayBuffer, first * sizeof(StillVertex), data);
     }
 
     public void SetIndices(ReadOnlySpan<int> data, BufferUsageARB usage)
@@ -116,9 +127,16 @@ internal sealed unsafe class GpuMesh : IDisposable
         gl.DeleteBuffer(indices);
     }
 
-    private void Describe(uint attribute, int floats, int stride, int offset)
+    private void Describe(
+        uint attribute,
+        int components,
+        int stride,
+        int offset,
+        VertexAttribPointerType type = VertexAttribPointerType.Float,
+        bool normalized = false
+    )
     {
         gl.EnableVertexAttribArray(attribute);
-        gl.VertexAttribPointer(attribute, floats, VertexAttribPointerType.Float, false, (uint)stride, (void*)offset);
+        gl.VertexAttribPointer(attribute, components, type, normalized, (uint)stride, (void*)offset);
     }
 }
