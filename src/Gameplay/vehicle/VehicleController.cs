@@ -169,7 +169,8 @@ public partial class VehicleController : NetworkComponent
         ReactToDamage();
         FreeSeatsOfLeavers();
         ReachSeatsFromTheirOwnSides();
-        bool doorsOpen = Time.Real - timeSinceSpringingDriverSeat > 1.6f;
+        // A wreck's doors stay shut, as do they for a moment after the seat has thrown its driver out.
+        bool doorsOpen = !carDestroyed && Time.Real - timeSinceSpringingDriverSeat > 1.6f;
         driverSideDoorTrigger.interactable = passengerSideDoorTrigger.interactable = doorsOpen;
 
         if (magnetedToShip ? HoldOnMagnet() : FollowOwnership())

@@ -161,16 +161,22 @@ public sealed class TruckTests : IDisposable
         Assert.True(yard.Host.Run(() => yard.Truck.localPlayerInControl));
         yard.Host.Run(() => yard.Truck.DealPermanentDamage(1));
         Crew.Step(1f);
+        // The dead leave their seats after the wreck, and no seat, door or switch of it works again.
         Assert.Equal(
-            (true, CauseOfDeath.Blast, CauseOfDeath.Blast, false),
+            (true, CauseOfDeath.Blast, CauseOfDeath.Blast, false, ""),
             Crew.Agreed(() =>
             {
                 var crew = StartOfRound.Instance.allPlayerScripts;
+                var usable = yard
+                    .Truck.GetAllInChildren<InteractTrigger>(includeInactive: true)
+                    .Where(trigger => trigger.interactable)
+                    .Select(trigger => trigger.hoverTip);
                 return (
                     yard.Truck.carDestroyed,
                     crew[0].causeOfDeath,
                     crew[1].causeOfDeath,
-                    yard.Truck.radioInterference.IsPlaying
+                    yard.Truck.radioInterference.IsPlaying,
+                    string.Join(", ", usable)
                 );
             })
         );
