@@ -484,4 +484,63 @@ public sealed class TruckTests : IDisposable
             yard.Revive();
         }
     }
+
+    /// <summary>Two crewmates sit down at the wheel in the same moment: one drives, and the other's boost key, once
+    /// they drive in turn, spends one boost a press.</summary>
+    [Fact]
+    public void TwoWhoTakeTheWheelAtOnceLeaveOneDriverAndEachBoostsOnceAPress()
+    {
+        yard.Park(TruckYard.Parking);
+        var rivals = new[] { yard.Client, Crew[2] };
+        foreach (var peer in rivals)
+            peer.Run(() =>
+                peer.Player.TeleportPlayer(
+                    TruckYard.Ground(
+                        yard.Truck.Transform.Position
+                            - yard.Truck.Transform.Right * 2.4f
+                            + yard.Truck.Transform.Forward * 0.7f
+                    )
+                )
+            );
+        Crew.Step(0.3f);
+        yard.Client.Run(() => yard.Truck.driverSideDoorTrigger.Interact(yard.Client.Player.thisPlayerBody));
+        Crew.Step(0.7f);
+        Crew.Network.Delay = 0.1f;
+        try
+        {
+            foreach (var peer in rivals)
+                peer.Run(() => yard.Truck.driverSeatTrigger.Interact(peer.Player.thisPlayerBody));
+            Crew.Step(2f);
+            // The seat's own rule lets the later sitter push the earlier out, and the host refuses the later: neither
+            // may be left believing that they drive while the others see someone else, or nobody, at the wheel.
+            var driving = rivals.Where(peer => peer.Run(() => yard.Truck.localPlayerInControl)).ToList();
+            Assert.True(driving.Count <= 1);
+            Assert.Equal(
+                driving.Select(peer => peer.Player.playerClientId).DefaultIfEmpty(ulong.MaxValue).Single(),
+                Crew.Agreed(() =>
+                    yard.Truck.currentDriver.IsAlive() ? yard.Truck.currentDriver.playerClientId : ulong.MaxValue
+                )
+            );
+        }
+        finally
+        {
+            Crew.Network.Delay = 0f;
+        }
+
+        foreach (var peer in rivals)
+        {
+            yard.Park(TruckYard.Parking);
+            yard.GetIn(peer);
+            Crew.RunAll(() =>
+            {
+                yard.Truck.turboBoosts = 2;
+                yard.Truck.SetIgnition(true);
+            });
+            Crew.Hold(peer, Key.Space, 0.1f);
+            Crew.Step(1f);
+            Assert.Equal(1, Crew.Agreed(() => yard.Truck.turboBoosts));
+        }
+        Crew.RunAll(() => yard.Truck.SetIgnition(false));
+        yard.Park(TruckYard.Parking);
+    }
 }
