@@ -139,6 +139,7 @@ public partial class VehicleController : NetworkComponent
         {
             hasBeenSpawned = magnetedToShip = loadedVehicleFromSave = true;
             Transform.Position = Round.magnetPoint.Position + Round.magnetPoint.Forward * 7f;
+            HangWhereItIs();
             StartMagneting(SavedHangingPlace());
         }
 
@@ -229,6 +230,19 @@ public partial class VehicleController : NetworkComponent
         DropCarriedItems();
         Log.Info("Destroying car on local client, next frame");
         destroyNextFrame = true;
+    }
+
+    /// <summary>
+    /// A copy made on a peer that does not own the truck learns from the owner where it hangs; until then it hangs
+    /// where it was made, rather than being pulled toward the world's origin.
+    /// </summary>
+    private void HangWhereItIs()
+    {
+        (magnetStartPosition, magnetStartRotation) = (Transform.Position, Transform.Rotation);
+        (magnetTargetPosition, magnetTargetRotation) = (
+            Transform.Position - Round.elevatorTransform.Position,
+            Transform.Rotation
+        );
     }
 
     /// <summary>Every frame on the magnet; true when the frame ends here.</summary>

@@ -62,6 +62,24 @@ public sealed class TruckVoyageTests
                 $"hung at {pose.Position} {pose.Rotation.EulerAngles}, restored at {at} {turn.EulerAngles}"
             );
         }
+
+        // A crewmate who comes aboard in orbit sees it pulled in from where a new copy is put, 7 m out from the
+        // magnet, and nowhere farther from where it hangs.
+        var joiner = crew[1];
+        crew.ReturnToMenu(joiner);
+        crew.Dial(joiner);
+        float farthest = 0f;
+        for (int frame = 0; frame < 900 && !(joiner.IsAboard && farthest > 0f && frame > 600); frame++)
+        {
+            crew.StepFrames();
+            if (joiner.Run(() => Find.First<VehicleController>()) is { } copy)
+                farthest = MathF.Max(
+                    farthest,
+                    MathF.Max(0.001f, Vector3.Distance(joiner.Run(() => copy.Transform.Position), pose.Position))
+                );
+        }
+        Assert.True(joiner.IsAboard);
+        Assert.InRange(farthest, 0.001f, 9f);
     }
 
     [Fact]
