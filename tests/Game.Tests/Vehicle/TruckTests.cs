@@ -543,4 +543,53 @@ public sealed class TruckTests : IDisposable
         Crew.RunAll(() => yard.Truck.SetIgnition(false));
         yard.Park(TruckYard.Parking);
     }
+
+    /// <summary>What the truck does on meeting a player, a creature of each size and a tree, by how fast it meets them.</summary>
+    [Fact]
+    public void WhatItMeetsBouncesItBackOrIsDrivenThroughBySizeAndSpeed()
+    {
+        yard.Park(TruckYard.Parking);
+        (string What, CarObstacleType Type, float Size, float Speed, bool Bounces, int Cost)[] cases =
+        [
+            ("a player met slowly", CarObstacleType.Player, 1f, 3f, true, 1),
+            ("a player met fast", CarObstacleType.Player, 1f, 5f, false, 0),
+            ("a tiny creature", CarObstacleType.Enemy, 1f, 20f, false, 0),
+            ("a medium creature below its speed", CarObstacleType.Enemy, 2f, 8f, true, 0),
+            ("a medium creature above it", CarObstacleType.Enemy, 2f, 10f, false, 0),
+            ("a giant below its speed", CarObstacleType.Enemy, 3f, 14f, true, 1),
+            ("a giant above it", CarObstacleType.Enemy, 3f, 16f, false, 0),
+            ("a tree", CarObstacleType.Object, 1f, 6f, true, 0),
+        ];
+        var wrong = new List<string>();
+        foreach (var (what, type, size, speed, bounces, cost) in cases)
+        {
+            var (bounced, back, lost) = yard.Host.Run(() =>
+            {
+                var truck = yard.Truck;
+                // Level, as the kick of the case before may have left the nose up.
+                var ahead = truck.Transform.Forward.Flat.Normalized;
+                truck.mainRigidbody.Velocity = ahead * speed;
+                int before = truck.carHP;
+                bool result = truck.CarReactToObstacle(
+                    ahead * speed,
+                    truck.Transform.Position + ahead * 3f,
+                    ahead * speed,
+                    type,
+                    size,
+                    dealDamage: false
+                );
+                return (result, Vector3.Dot(truck.mainRigidbody.Velocity, ahead) < -8f, before - truck.carHP);
+            });
+            // A truck thrown back off what it met leaves at 9 m/s the way it came.
+            bool thrownBack = bounces && type != CarObstacleType.Object;
+            if ((bounced, back, lost) != (bounces, thrownBack, cost))
+                wrong.Add($"{what}: bounced {bounced}, thrown back {back}, lost {lost}");
+            Crew.Step(0.5f);
+            yard.Host.Run(() =>
+                yard.Truck.mainRigidbody.Velocity = yard.Truck.mainRigidbody.AngularVelocity = Vector3.Zero
+            );
+        }
+        Assert.True(wrong.Count == 0, string.Join(" / ", wrong));
+        yard.Park(TruckYard.Parking);
+    }
 }
