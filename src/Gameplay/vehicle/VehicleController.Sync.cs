@@ -336,6 +336,6 @@ public partial class VehicleController
             passengerSeatTrigger.interactable = false;
         }
         if (destroyed)
-            DestroyCar();
+            DestroyCar(blowsUp: false);
     }
 }

@@ -125,5 +125,18 @@ public sealed class TruckVoyageTests
         crew.Host.Run(() => Truck.DealPermanentDamage(Truck.carHP));
         crew.Step(1f);
         Assert.True(crew.Agreed(() => Truck.carDestroyed));
+
+        // One who comes aboard later finds a wreck that burned out before they came, not one that blows up again.
+        crew.ReturnToMenu(client);
+        crew.Dial(client);
+        int blasts = 0;
+        for (int frame = 0; frame < 900 && !(client.IsAboard && frame > 300); frame++)
+        {
+            crew.StepFrames();
+            blasts += client.Run(() =>
+                Find.All<ParticleSystem>().Count(effect => effect.Entity.Name.StartsWith("Explosion"))
+            );
+        }
+        Assert.Equal((true, 0), client.Run(() => (Truck.carDestroyed, blasts)));
     }
 }
