@@ -113,6 +113,10 @@ public sealed class TruckVoyageTests
         {
             Truck.DealPermanentDamage(Truck.carHP - 3);
             Truck.AddTurboBoost();
+            Truck.ShiftToGearAndSync((int)CarGearShift.Drive);
+            Truck.ChangeRadioStation();
+            Truck.ToggleHeadlightsLocalClient();
+            Truck.ToggleHoodOpenLocalClient();
         });
         crew.Step(0.5f);
         crew.Join(client);
@@ -120,6 +124,18 @@ public sealed class TruckVoyageTests
         Assert.Equal(
             crew.Host.Run(() => (Truck.carHP, Truck.turboBoosts, Truck.carDestroyed)),
             client.Run(() => (Truck.carHP, Truck.turboBoosts, Truck.carDestroyed))
+        );
+        Assert.Equal(
+            (CarGearShift.Drive, true, crew.Host.Run(() => Truck.currentRadioClip), true, true),
+            client.Run(() =>
+                (
+                    Truck.gear,
+                    Truck.radioOn,
+                    Truck.currentRadioClip,
+                    Truck.headlightsContainer.ActiveSelf,
+                    Truck.carHoodOpen
+                )
+            )
         );
         Assert.Equal(1, client.Run(() => Truck.turboBoosts));
         crew.Host.Run(() => Truck.DealPermanentDamage(Truck.carHP));
