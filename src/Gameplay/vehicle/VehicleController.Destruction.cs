@@ -12,7 +12,13 @@ public partial class VehicleController
     [Authored]
     public Entity truckDestroyedExplosion = null!;
 
-    public void DestroyCar()
+    public void DestroyCar() => DestroyCar(blowsUp: true);
+
+    /// <param name="blowsUp">
+    /// False for a wreck that a crewmate's game learns of on joining: it burned out before they came, and neither
+    /// bangs, shakes their view nor throws what lies about on their peer alone.
+    /// </param>
+    private void DestroyCar(bool blowsUp)
     {
         if (carDestroyed)
             return;
@@ -36,7 +42,8 @@ public partial class VehicleController
         skiddingAudio.Stop();
         turboBoostAudio.Stop();
         turboBoostParticle.Stop();
-        RoundManager.Instance.PlayAudibleNoise(engineAudio1.Transform.Position, 20f, 0.8f, 0, false, EngineNoiseId);
+        if (blowsUp)
+            RoundManager.Instance.PlayAudibleNoise(engineAudio1.Transform.Position, 20f, 0.8f, 0, false, EngineNoiseId);
 
         foreach (var wheel in (ReadOnlySpan<WheelCollider>)[FrontLeftWheel, FrontRightWheel, .. otherWheels])
             wheel.MotorTorque = wheel.BrakeTorque = 0f;
@@ -81,6 +88,8 @@ public partial class VehicleController
             trigger.CancelAnimationExternally();
         }
 
+        if (!blowsUp)
+            return;
         Landmine.SpawnExplosion(
             Transform.Position + Transform.Forward + Vector3.Up * 1.5f,
             spawnExplosionEffect: true,

@@ -149,13 +149,16 @@ public partial class VehicleController
         currentPassenger = player;
     }
 
+    /// <summary>Whoever sat in a wreck leaves its seat as unusable as the rest of it.</summary>
+    private void FreePassengerSeat() => passengerSeatTrigger.interactable = !carDestroyed;
+
     public void OnPassengerExit()
     {
         if (!LocalPlayerExists)
             return;
 
         var local = LocalPlayer.Controller;
-        passengerSeatTrigger.interactable = true;
+        FreePassengerSeat();
         localPlayerInPassengerSeat = false;
         currentPassenger = null;
         SetVehicleCollisionForPlayer(true, local);
@@ -247,7 +250,7 @@ public partial class VehicleController
         if (HasLeft(currentPassenger))
         {
             currentPassenger = null;
-            passengerSeatTrigger.interactable = true;
+            FreePassengerSeat();
             passengerSeatTrigger.SetInteractTriggerNotInAnimation();
         }
         if (!HasLeft(currentDriver))
@@ -396,6 +399,6 @@ public partial class VehicleController
         currentPassenger = null;
         if (!IsOwner && LocalPlayerExists)
             SetVehicleCollisionForPlayer(true, LocalPlayer.Controller);
-        passengerSeatTrigger.interactable = true;
+        FreePassengerSeat();
     }
 }

@@ -282,6 +282,11 @@ public partial class VehicleController
         bool hanging,
         Vector3 hangingAt,
         Vector3 hangingAngles,
+        int gearNow,
+        bool radio,
+        int station,
+        bool headlights,
+        bool hood,
         RpcTargets joiner
     );
 
@@ -298,6 +303,11 @@ public partial class VehicleController
             magnetedToShip,
             magnetTargetPosition,
             hangingAngles,
+            (int)gear,
+            radioOn,
+            currentRadioClip,
+            headlightsContainer.ActiveSelf,
+            carHoodOpen,
             RpcTargets.Only(RpcSender)
         );
 
@@ -314,7 +324,12 @@ public partial class VehicleController
         int passenger,
         bool hanging,
         Vector3 hangingAt,
-        Vector3 hangingAngles
+        Vector3 hangingAngles,
+        int gearNow,
+        bool radio,
+        int station,
+        bool headlights,
+        bool hood
     )
     {
         hasBeenSpawned |= delivered;
@@ -335,7 +350,23 @@ public partial class VehicleController
             currentPassenger = riding;
             passengerSeatTrigger.interactable = false;
         }
+        TakeUpFittings(gearNow, radio, station, headlights, hood);
         if (destroyed)
-            DestroyCar();
+            DestroyCar(blowsUp: false);
+    }
+
+    /// <summary>The lever, the radio, the lamps and the hood as the crew left them; set quietly, as nobody moved them.</summary>
+    private void TakeUpFittings(int gearNow, bool radio, int station, bool headlights, bool hood)
+    {
+        if (IsGear(gearNow))
+            gear = (CarGearShift)gearNow;
+        if (radioClips.HasIndex(station))
+            currentRadioClip = station;
+        if (radio != radioOn)
+            SetRadioOnLocalClient(radio, setClip: true);
+        headlightsContainer.SetActive(headlights);
+        SetHeadlightMaterial(headlights);
+        carHoodOpen = hood;
+        carHoodAnimator.SetBool("hoodOpen", hood);
     }
 }

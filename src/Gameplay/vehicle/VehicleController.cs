@@ -139,6 +139,7 @@ public partial class VehicleController : NetworkComponent
         {
             hasBeenSpawned = magnetedToShip = loadedVehicleFromSave = true;
             Transform.Position = Round.magnetPoint.Position + Round.magnetPoint.Forward * 7f;
+            HangWhereItIs();
             StartMagneting(SavedHangingPlace());
         }
 
@@ -169,7 +170,8 @@ public partial class VehicleController : NetworkComponent
         ReactToDamage();
         FreeSeatsOfLeavers();
         ReachSeatsFromTheirOwnSides();
-        bool doorsOpen = Time.Real - timeSinceSpringingDriverSeat > 1.6f;
+        // A wreck's doors stay shut, as do they for a moment after the seat has thrown its driver out.
+        bool doorsOpen = !carDestroyed && Time.Real - timeSinceSpringingDriverSeat > 1.6f;
         driverSideDoorTrigger.interactable = passengerSideDoorTrigger.interactable = doorsOpen;
 
         if (magnetedToShip ? HoldOnMagnet() : FollowOwnership())
@@ -228,6 +230,19 @@ public partial class VehicleController : NetworkComponent
         DropCarriedItems();
         Log.Info("Destroying car on local client, next frame");
         destroyNextFrame = true;
+    }
+
+    /// <summary>
+    /// A copy made on a peer that does not own the truck learns from the owner where it hangs; until then it hangs
+    /// where it was made, rather than being pulled toward the world's origin.
+    /// </summary>
+    private void HangWhereItIs()
+    {
+        (magnetStartPosition, magnetStartRotation) = (Transform.Position, Transform.Rotation);
+        (magnetTargetPosition, magnetTargetRotation) = (
+            Transform.Position - Round.elevatorTransform.Position,
+            Transform.Rotation
+        );
     }
 
     /// <summary>Every frame on the magnet; true when the frame ends here.</summary>

@@ -161,16 +161,22 @@ public sealed class TruckTests : IDisposable
         Assert.True(yard.Host.Run(() => yard.Truck.localPlayerInControl));
         yard.Host.Run(() => yard.Truck.DealPermanentDamage(1));
         Crew.Step(1f);
+        // The dead leave their seats after the wreck, and no seat, door or switch of it works again.
         Assert.Equal(
-            (true, CauseOfDeath.Blast, CauseOfDeath.Blast, false),
+            (true, CauseOfDeath.Blast, CauseOfDeath.Blast, false, ""),
             Crew.Agreed(() =>
             {
                 var crew = StartOfRound.Instance.allPlayerScripts;
+                var usable = yard
+                    .Truck.GetAllInChildren<InteractTrigger>(includeInactive: true)
+                    .Where(trigger => trigger.interactable)
+                    .Select(trigger => trigger.hoverTip);
                 return (
                     yard.Truck.carDestroyed,
                     crew[0].causeOfDeath,
                     crew[1].causeOfDeath,
-                    yard.Truck.radioInterference.IsPlaying
+                    yard.Truck.radioInterference.IsPlaying,
+                    string.Join(", ", usable)
                 );
             })
         );
@@ -477,5 +483,113 @@ public sealed class TruckTests : IDisposable
         {
             yard.Revive();
         }
+    }
+
+    /// <summary>Two crewmates sit down at the wheel in the same moment: one drives, and the other's boost key, once
+    /// they drive in turn, spends one boost a press.</summary>
+    [Fact]
+    public void TwoWhoTakeTheWheelAtOnceLeaveOneDriverAndEachBoostsOnceAPress()
+    {
+        yard.Park(TruckYard.Parking);
+        var rivals = new[] { yard.Client, Crew[2] };
+        foreach (var peer in rivals)
+            peer.Run(() =>
+                peer.Player.TeleportPlayer(
+                    TruckYard.Ground(
+                        yard.Truck.Transform.Position
+                            - yard.Truck.Transform.Right * 2.4f
+                            + yard.Truck.Transform.Forward * 0.7f
+                    )
+                )
+            );
+        Crew.Step(0.3f);
+        yard.Client.Run(() => yard.Truck.driverSideDoorTrigger.Interact(yard.Client.Player.thisPlayerBody));
+        Crew.Step(0.7f);
+        Crew.Network.Delay = 0.1f;
+        try
+        {
+            foreach (var peer in rivals)
+                peer.Run(() => yard.Truck.driverSeatTrigger.Interact(peer.Player.thisPlayerBody));
+            Crew.Step(2f);
+            // The seat's own rule lets the later sitter push the earlier out, and the host refuses the later: neither
+            // may be left believing that they drive while the others see someone else, or nobody, at the wheel.
+            var driving = rivals.Where(peer => peer.Run(() => yard.Truck.localPlayerInControl)).ToList();
+            Assert.True(driving.Count <= 1);
+            Assert.Equal(
+                driving.Select(peer => peer.Player.playerClientId).DefaultIfEmpty(ulong.MaxValue).Single(),
+                Crew.Agreed(() =>
+                    yard.Truck.currentDriver.IsAlive() ? yard.Truck.currentDriver.playerClientId : ulong.MaxValue
+                )
+            );
+        }
+        finally
+        {
+            Crew.Network.Delay = 0f;
+        }
+
+        foreach (var peer in rivals)
+        {
+            yard.Park(TruckYard.Parking);
+            yard.GetIn(peer);
+            Crew.RunAll(() =>
+            {
+                yard.Truck.turboBoosts = 2;
+                yard.Truck.SetIgnition(true);
+            });
+            Crew.Hold(peer, Key.Space, 0.1f);
+            Crew.Step(1f);
+            Assert.Equal(1, Crew.Agreed(() => yard.Truck.turboBoosts));
+        }
+        Crew.RunAll(() => yard.Truck.SetIgnition(false));
+        yard.Park(TruckYard.Parking);
+    }
+
+    /// <summary>What the truck does on meeting a player, a creature of each size and a tree, by how fast it meets them.</summary>
+    [Fact]
+    public void WhatItMeetsBouncesItBackOrIsDrivenThroughBySizeAndSpeed()
+    {
+        yard.Park(TruckYard.Parking);
+        (string What, CarObstacleType Type, float Size, float Speed, bool Bounces, int Cost)[] cases =
+        [
+            ("a player met slowly", CarObstacleType.Player, 1f, 3f, true, 1),
+            ("a player met fast", CarObstacleType.Player, 1f, 5f, false, 0),
+            ("a tiny creature", CarObstacleType.Enemy, 1f, 20f, false, 0),
+            ("a medium creature below its speed", CarObstacleType.Enemy, 2f, 8f, true, 0),
+            ("a medium creature above it", CarObstacleType.Enemy, 2f, 10f, false, 0),
+            ("a giant below its speed", CarObstacleType.Enemy, 3f, 14f, true, 1),
+            ("a giant above it", CarObstacleType.Enemy, 3f, 16f, false, 0),
+            ("a tree", CarObstacleType.Object, 1f, 6f, true, 0),
+        ];
+        var wrong = new List<string>();
+        foreach (var (what, type, size, speed, bounces, cost) in cases)
+        {
+            var (bounced, back, lost) = yard.Host.Run(() =>
+            {
+                var truck = yard.Truck;
+                // Level, as the kick of the case before may have left the nose up.
+                var ahead = truck.Transform.Forward.Flat.Normalized;
+                truck.mainRigidbody.Velocity = ahead * speed;
+                int before = truck.carHP;
+                bool result = truck.CarReactToObstacle(
+                    ahead * speed,
+                    truck.Transform.Position + ahead * 3f,
+                    ahead * speed,
+                    type,
+                    size,
+                    dealDamage: false
+                );
+                return (result, Vector3.Dot(truck.mainRigidbody.Velocity, ahead) < -8f, before - truck.carHP);
+            });
+            // A truck thrown back off what it met leaves at 9 m/s the way it came.
+            bool thrownBack = bounces && type != CarObstacleType.Object;
+            if ((bounced, back, lost) != (bounces, thrownBack, cost))
+                wrong.Add($"{what}: bounced {bounced}, thrown back {back}, lost {lost}");
+            Crew.Step(0.5f);
+            yard.Host.Run(() =>
+                yard.Truck.mainRigidbody.Velocity = yard.Truck.mainRigidbody.AngularVelocity = Vector3.Zero
+            );
+        }
+        Assert.True(wrong.Count == 0, string.Join(" / ", wrong));
+        yard.Park(TruckYard.Parking);
     }
 }

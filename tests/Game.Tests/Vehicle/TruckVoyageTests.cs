@@ -62,6 +62,24 @@ public sealed class TruckVoyageTests
                 $"hung at {pose.Position} {pose.Rotation.EulerAngles}, restored at {at} {turn.EulerAngles}"
             );
         }
+
+        // A crewmate who comes aboard in orbit sees it pulled in from where a new copy is put, 7 m out from the
+        // magnet, and nowhere farther from where it hangs.
+        var joiner = crew[1];
+        crew.ReturnToMenu(joiner);
+        crew.Dial(joiner);
+        float farthest = 0f;
+        for (int frame = 0; frame < 900 && !(joiner.IsAboard && farthest > 0f && frame > 600); frame++)
+        {
+            crew.StepFrames();
+            if (joiner.Run(() => Find.First<VehicleController>()) is { } copy)
+                farthest = MathF.Max(
+                    farthest,
+                    MathF.Max(0.001f, Vector3.Distance(joiner.Run(() => copy.Transform.Position), pose.Position))
+                );
+        }
+        Assert.True(joiner.IsAboard);
+        Assert.InRange(farthest, 0.001f, 9f);
     }
 
     [Fact]
@@ -95,6 +113,10 @@ public sealed class TruckVoyageTests
         {
             Truck.DealPermanentDamage(Truck.carHP - 3);
             Truck.AddTurboBoost();
+            Truck.ShiftToGearAndSync((int)CarGearShift.Drive);
+            Truck.ChangeRadioStation();
+            Truck.ToggleHeadlightsLocalClient();
+            Truck.ToggleHoodOpenLocalClient();
         });
         crew.Step(0.5f);
         crew.Join(client);
@@ -103,9 +125,34 @@ public sealed class TruckVoyageTests
             crew.Host.Run(() => (Truck.carHP, Truck.turboBoosts, Truck.carDestroyed)),
             client.Run(() => (Truck.carHP, Truck.turboBoosts, Truck.carDestroyed))
         );
+        Assert.Equal(
+            (CarGearShift.Drive, true, crew.Host.Run(() => Truck.currentRadioClip), true, true),
+            client.Run(() =>
+                (
+                    Truck.gear,
+                    Truck.radioOn,
+                    Truck.currentRadioClip,
+                    Truck.headlightsContainer.ActiveSelf,
+                    Truck.carHoodOpen
+                )
+            )
+        );
         Assert.Equal(1, client.Run(() => Truck.turboBoosts));
         crew.Host.Run(() => Truck.DealPermanentDamage(Truck.carHP));
         crew.Step(1f);
         Assert.True(crew.Agreed(() => Truck.carDestroyed));
+
+        // One who comes aboard later finds a wreck that burned out before they came, not one that blows up again.
+        crew.ReturnToMenu(client);
+        crew.Dial(client);
+        int blasts = 0;
+        for (int frame = 0; frame < 900 && !(client.IsAboard && frame > 300); frame++)
+        {
+            crew.StepFrames();
+            blasts += client.Run(() =>
+                Find.All<ParticleSystem>().Count(effect => effect.Entity.Name.StartsWith("Explosion"))
+            );
+        }
+        Assert.Equal((true, 0), client.Run(() => (Truck.carDestroyed, blasts)));
     }
 }
