@@ -180,4 +180,52 @@ public sealed class BaboonHawkTests
         field.Crew.Step(0.5f);
         Assert.False(field.Guest.Run(() => bird.Here().creatureAnimator!.GetBool("sleep")));
     }
+
+    [Fact]
+    public void TheHostTakesOnlyStartValuesThatItsOwnerCouldHaveChosenAndOnlyOnce()
+    {
+        using var field = new Field();
+        var bird = field.Release<BaboonBirdAI>();
+        field.Crew.Step(1f);
+        var (camp, node, spot, inside) = field.Host.Run(() =>
+            (
+                BaboonBirdAI.baboonCampPosition,
+                bird.allAINodes[^1].Transform.Position,
+                bird.Transform.Position,
+                RoundManager.Instance.insideAINodes[0].Transform.Position
+            )
+        );
+
+        (int Level, Vector3 Camp, bool Possible)[] starts =
+        [
+            (0, camp, true),
+            (BaboonBirdAI.LeadershipLevels - 1, node + new Vector3(40f, 0f, 0f), true),
+            (300, spot, true),
+            (-1, camp, false),
+            (BaboonBirdAI.LeadershipLevels, camp, false),
+            (int.MinValue, camp, false),
+            (0, inside, false),
+            (0, new Vector3(5000f), false),
+            (0, camp with { X = float.NaN }, false),
+            (0, new Vector3(float.PositiveInfinity), false),
+        ];
+        Assert.Equal(
+            starts.Select(start => start.Possible),
+            field.Host.Run(() => starts.Select(start => bird.IsPossibleStart(start.Level, start.Camp)).ToArray())
+        );
+
+        // Its owner has told them already: a second telling, honest or not, would size the bird again.
+        field.Host.Run(() => bird.ChangeOwnershipOfEnemy(field.Guest.Player.actualClientId));
+        field.Crew.Step(0.5f);
+        var scales = field.Crew.RunAll(() => bird.Here().Transform.LocalScale.X);
+        field.Host.ExpectError(BaboonBirdAI.RefusedStartValues);
+        field.Guest.Run(() =>
+        {
+            bird.Here().SyncInitialValuesServerRpc(499, camp);
+            bird.Here().SyncInitialValuesServerRpc(0, inside);
+        });
+        field.Crew.Step(0.5f);
+        Assert.Equal(scales, field.Crew.RunAll(() => bird.Here().Transform.LocalScale.X));
+        Assert.Equal([camp, camp], field.Crew.RunAll(() => BaboonBirdAI.baboonCampPosition));
+    }
 }

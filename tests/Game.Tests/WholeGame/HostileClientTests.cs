@@ -46,6 +46,7 @@ public sealed class HostileClientTests
         "Zap gun: Unable to get IShockableWithGun interface from networkobject on client rpc!",
         "ServerRpc: Could not find networkobject in the object that was placed on desk.",
         "Cadaver growth AI: Tried to burst from player, but there are no bloom enemies on standby? B",
+        BaboonBirdAI.RefusedStartValues,
         CinespecManager.RefusedElection,
         CinespecManager.RefusedShot,
         CinespecManager.RefusedShotFromOutsider,

@@ -4,6 +4,14 @@ namespace Brackmoor.Gameplay;
 // that arrived after its object went away, which happens in play: it is logged as a warning, not as an error.
 public sealed partial class BaboonBirdAI
 {
+    public const string RefusedStartValues = "Baboon hawk: refused start values that its owner could not have chosen";
+
+    /// <summary>How far a bird may have walked from its start by the time the host hears which camp it chose there.</summary>
+    private const float OwnSpotLeeway = 10f;
+
+    /// <summary>On the host, whether the owner has told this bird's standing and camp yet.</summary>
+    private bool startValuesTaken;
+
     [ServerRpc]
     public partial void SyncInitialValuesServerRpc(int syncLeadershipLevel, Vector3 campPosition);
 
@@ -146,8 +154,43 @@ public sealed partial class BaboonBirdAI
             GrabScrap(item);
     }
 
-    private void OnSyncInitialValuesServerRpc(int syncLeadershipLevel, Vector3 campPosition) =>
+    /// <summary>
+    /// Once per bird, with a standing its owner could have drawn and a camp it could have chosen; anything else would
+    /// resize the bird again and again, or put the flock's camp where no scouting round could start from.
+    /// </summary>
+    private void OnSyncInitialValuesServerRpc(int syncLeadershipLevel, Vector3 campPosition)
+    {
+        if (startValuesTaken || !IsPossibleStart(syncLeadershipLevel, campPosition))
+        {
+            Log.Error(RefusedStartValues);
+            return;
+        }
+        startValuesTaken = true;
         SyncInitialValuesClientRpc(syncLeadershipLevel, campPosition);
+    }
+
+    /// <summary>
+    /// A standing that the owner can draw, and as camp the one already kept, the bird's own spot, or a place within the
+    /// reach of its scouting from one of its nodes: every camp chosen at start is one of these, since nests and the
+    /// sampled spots lie about outdoor nodes. A camp inside the facility or far off is none of them, and from there the
+    /// scouting would find no node to visit.
+    /// </summary>
+    internal bool IsPossibleStart(int level, Vector3 camp)
+    {
+        if ((uint)level >= LeadershipLevels || !camp.IsFiniteVector)
+            return false;
+        bool kept = camp.IsNear(baboonCampPosition) && !camp.IsNear(Vector3.Zero);
+        if (kept || Vector3.Distance(camp, Transform.Position) < OwnSpotLeeway)
+            return true;
+
+        float reach = scoutingSearchRoutine.searchWidth;
+        foreach (var node in allAINodes)
+        {
+            if (node.IsAlive() && Vector3.Distance(node.Transform.Position, camp) <= reach)
+                return true;
+        }
+        return false;
+    }
 
     private void OnSyncInitialValuesClientRpc(int syncLeadershipLevel, Vector3 campPosition)
     {

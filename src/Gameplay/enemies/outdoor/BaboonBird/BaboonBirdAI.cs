@@ -18,6 +18,9 @@ public sealed partial class BaboonBirdAI : EnemyAI, IVisibleThreat
 
     public const int StepNoiseId = 24751;
 
+    /// <summary>Standings run from 0 to one below this.</summary>
+    public const int LeadershipLevels = 500;
+
     /// <summary>The one kind of item that a bird never takes.</summary>
     public const int NeverTakenItemId = 1531;
 
@@ -570,7 +573,7 @@ public sealed partial class BaboonBirdAI : EnemyAI, IVisibleThreat
             return;
 
         var random = new Random(StartOfRound.Instance.randomMapSeed + thisEnemyIndex);
-        leadershipLevel = random.Next(0, 500);
+        leadershipLevel = random.Next(0, LeadershipLevels);
         if (baboonCampPosition.IsNear(Vector3.Zero))
             ChooseCamp(random);
         SyncInitialValuesServerRpc(leadershipLevel, baboonCampPosition);
