@@ -86,6 +86,28 @@ public sealed class DetailTests
         Assert.InRange(plain, 1, biased - 1);
     }
 
+    [Fact]
+    public void EachScatteredCopyIsDrawnAsFineAsItsOwnDistanceAsks()
+    {
+        using var studio = new Studio();
+        var scatter = studio.Add(
+            new ScatterRenderer
+            {
+                Mesh = Ball,
+                Placements = new(() =>
+                    [Matrix4x4.CreateTranslation(0f, 0f, 0.7f), Matrix4x4.CreateTranslation(0f, 0f, 60f)]
+                ),
+            }
+        );
+        scatter.Materials = [new Material()];
+        Ball.Detail!.Build();
+
+        long drawn = Triangles(studio);
+
+        int whole = Ball.Data.Indices.Length / 3;
+        Assert.InRange(drawn, whole + 1, whole + whole / 2);
+    }
+
     private static long Triangles(Studio studio)
     {
         studio.Renderer.Meter.IsMeasuring = true;

@@ -128,6 +128,7 @@ internal sealed class FrameScene
                 break;
             case ScatterRenderer { Mesh: { } mesh, Placements: not null }:
                 Add(renderer, mesh, Matrix4x4.Identity, renderer.Bounds);
+                AllowDetail(renderer, Matrix4x4.Identity);
                 break;
             case ParticleSystem { Mesh: { } mesh, ParticleCount: > 0 }:
                 Add(renderer, mesh, Matrix4x4.Identity, renderer.Bounds);
@@ -158,28 +159,54 @@ internal sealed class FrameScene
     /// <param name="pixelsPerMetre">What a metre spans across the middle of the picture, one metre from the eye.</param>
     public Mesh MeshSeenFrom(in Drawable drawable, Vector3 eye, float pixelsPerMetre, bool orthographic)
     {
-        var whole = drawable.Mesh!;
-        if (drawable.DetailScale <= 0f || whole.Detail is not { } detail)
-            return whole;
-
         float distance = orthographic ? 1f : MathF.Sqrt(drawable.Bounds.DistanceSquared(eye));
-        float allowed = DetailTolerance * distance / (drawable.DetailScale * pixelsPerMetre * Quality.LodBias);
+        int level = LevelAt(drawable, distance, drawable.DetailScale, pixelsPerMetre);
+        return level < 0 ? drawable.Mesh! : drawable.Mesh!.Detail!.Levels[level].Mesh;
+    }
+
+    /// <summary>
+    /// The same for one copy of a scattered mesh, as an index into <see cref="LevelsOf"/>, or -1 for the whole mesh.
+    /// Each copy carries its own scale, and the distance is to its own box.
+    /// </summary>
+    public int LevelSeenFrom(
+        in Drawable drawable,
+        in Matrix4x4 copy,
+        Vector3 eye,
+        float pixelsPerMetre,
+        bool orthographic
+    )
+    {
+        float distance = orthographic ? 1f : MathF.Sqrt(drawable.Mesh!.Bounds.Transformed(copy).DistanceSquared(eye));
+        return LevelAt(drawable, distance, drawable.DetailScale * LargestScaleOf(copy), pixelsPerMetre);
+    }
+
+    /// <summary>The coarser copies that may stand in for a drawable's mesh, coarsest last, if they are ready.</summary>
+    public ReadOnlySpan<MeshLevel> LevelsOf(in Drawable drawable) =>
+        drawable.DetailScale > 0f
+        && drawable.Mesh?.Detail is { IsBuilt: true } detail
+        && (drawable.HeldSlots & ~detail.HeldSlots) == 0
+            ? detail.Levels
+            : [];
+
+    private int LevelAt(in Drawable drawable, float distance, float scale, float pixelsPerMetre)
+    {
+        if (scale <= 0f || drawable.Mesh!.Detail is not { } detail)
+            return -1;
+
+        float allowed = DetailTolerance * distance / (scale * pixelsPerMetre * Quality.LodBias);
         if (!detail.IsBuilt)
         {
             if (allowed >= detail.FinestError && detail.Ask(drawable.HeldSlots))
                 Make(detail);
-            return whole;
+            return -1;
         }
         if ((drawable.HeldSlots & ~detail.HeldSlots) != 0)
-            return whole;
+            return -1;
 
-        var shown = whole;
-        foreach (var level in detail.Levels)
-        {
-            if (level.Error > allowed)
-                break;
-            shown = level.Mesh;
-        }
+        int shown = -1;
+        var levels = detail.Levels;
+        while (shown + 1 < levels.Length && levels[shown + 1].Error <= allowed)
+            shown++;
         return shown;
     }
 

@@ -32,6 +32,10 @@ internal sealed class DrawQueue(GpuDevice device) : IDisposable
     private float pixelsPerMetre;
     private bool orthographic;
 
+    // Each culled copy's level of detail, and the copies as they were, while they are sorted by it.
+    private readonly List<int> chosen = [];
+    private readonly List<Matrix4x4> chosenCopies = [];
+
     public Span<DrawItem> Items => CollectionsMarshal.AsSpan(items);
 
     /// <param name="wholeMeshes">
@@ -65,16 +69,64 @@ internal sealed class DrawQueue(GpuDevice device) : IDisposable
             return;
         }
 
-        if (drawable.IsInstanced && (item.Copies = CullCopies(frame, drawable, frustum)).Count == 0)
+        if (drawable.IsInstanced)
+        {
+            if ((item.Copies = CullCopies(frame, drawable, frustum)).Count > 0)
+                AddCopies(frame, item, drawable);
             return;
+        }
 
         mesh = frame.MeshSeenFrom(drawable, stream.ViewPosition, pixelsPerMetre, orthographic);
-
         item.Mesh = drawable.Source is SkinnedMeshRenderer skinned
             ? device.PoseOf(skinned, mesh)
             : device.MeshFor(mesh);
+        AddSlots(item, drawable, mesh);
+    }
+
+    private void AddSlots(in DrawItem item, in Drawable drawable, Mesh mesh)
+    {
         for (int slot = 0; slot < drawable.SlotCount; slot++)
             Add(item with { Indices = mesh.Data.GetSubmesh(slot + drawable.Batch.Submesh) }, drawable, slot);
+    }
+
+    /// <summary>The copies, a call for each copy of the mesh that some of them are seen small enough to take.</summary>
+    private void AddCopies(FrameScene frame, DrawItem item, in Drawable drawable)
+    {
+        var whole = drawable.Mesh!;
+        var levels = frame.LevelsOf(drawable);
+        var run = CollectionsMarshal.AsSpan(copies).Slice(item.Copies.Start, item.Copies.Count);
+        if (levels.IsEmpty)
+        {
+            // Asks for the coarser copies if the last of these could use one. Placements lie spread, so one far off
+            // soon comes last.
+            _ = frame.LevelSeenFrom(drawable, run[^1], stream.ViewPosition, pixelsPerMetre, orthographic);
+            AddSlots(item with { Mesh = device.MeshFor(whole) }, drawable, whole);
+            return;
+        }
+
+        chosen.Clear();
+        chosenCopies.Clear();
+        foreach (ref readonly var copy in run)
+        {
+            chosen.Add(frame.LevelSeenFrom(drawable, copy, stream.ViewPosition, pixelsPerMetre, orthographic));
+            chosenCopies.Add(copy);
+        }
+
+        int written = item.Copies.Start;
+        for (int level = -1; level < levels.Length; level++)
+        {
+            int start = written;
+            for (int i = 0; i < chosen.Count; i++)
+            {
+                if (chosen[i] == level)
+                    copies[written++] = chosenCopies[i];
+            }
+            if (written == start)
+                continue;
+
+            var mesh = level < 0 ? whole : levels[level].Mesh;
+            AddSlots(item with { Mesh = device.MeshFor(mesh), Copies = new(start, written - start) }, drawable, mesh);
+        }
     }
 
     /// <summary>For a shadow: drops what light passes through, and joins calls that differ only in how they look.</summary>

@@ -35,8 +35,11 @@ internal sealed class MeshDetail(Mesh whole) : Asset
         return true;
     }
 
-    /// <summary>The errors tried, as shares of the mesh's radius.</summary>
-    private static ReadOnlySpan<float> Errors => [1f / 256f, 1f / 96f, 1f / 32f, 1f / 12f];
+    /// <summary>
+    /// The errors tried, as shares of the mesh's radius. The finest serves a thing under about a hundred pixels across:
+    /// finer copies would save little on things larger than that, for as much room as the coarser ones together.
+    /// </summary>
+    private static ReadOnlySpan<float> Errors => [1f / 96f, 1f / 32f, 1f / 12f];
 
     /// <summary>The error that the finest copy may have, in the mesh's units: a view that allows less needs none.</summary>
     public float FinestError => Errors[0] * whole.Bounds.Extents.Length();
