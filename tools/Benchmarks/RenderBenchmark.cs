@@ -34,15 +34,22 @@ internal sealed class RenderBenchmark : IBenchmark
 
             // The first lap compiles the shaders.
             Cost.Once(Frame, SampleInterior.StepsInLap);
-            List<(double Wall, double Processors)> frames = [];
+            List<(double Wall, double Processors, double MainThread)> frames = [];
             for (int i = 0; i < SampleInterior.StepsInLap; i++)
             {
-                var processors = Environment.CpuUsage.TotalTime;
+                var (processors, thread) = (Environment.CpuUsage.TotalTime, ThreadClock.Milliseconds);
                 double wall = Cost.Once(Frame).Milliseconds;
-                frames.Add((wall, (Environment.CpuUsage.TotalTime - processors).TotalMilliseconds));
+                frames.Add(
+                    (
+                        wall,
+                        (Environment.CpuUsage.TotalTime - processors).TotalMilliseconds,
+                        ThreadClock.Milliseconds - thread
+                    )
+                );
             }
             report.Figure("frame", Cost.Median(frames.Select(frame => frame.Wall)), "ms", 33);
             report.Note("frame, median, all threads", Cost.Median(frames.Select(frame => frame.Processors)), "ms");
+            report.Note("frame, median, main thread", Cost.Median(frames.Select(frame => frame.MainThread)), "ms");
             report.Figure("draw-calls", mostCalls, "calls", 600);
             report.Note("lights-in-view, fewest", fewestLights, "lights");
         }

@@ -66,6 +66,12 @@ internal sealed class WatchedGame : IDisposable
         StageCost[] Stages
     );
 
+    /// <summary>Told of every surface draw from now on, if any.</summary>
+    public DrawCosts? DrawCosts
+    {
+        set => painter.Renderer.DrawWatcher = value;
+    }
+
     /// <summary>How many builds of the surface shader have been compiled so far.</summary>
     public int ShaderBuilds => painter.Renderer.SurfaceBuilds;
 

@@ -98,15 +98,21 @@ internal sealed class WindowBenchmark : IBenchmark
         var frames = game.Play(SecondsInEachPlace, eachFrame);
         if (report is not null)
             game.Photograph(Path.Combine(Photographs, $"{place.Replace(", ", "-").Replace(' ', '-')}.png"));
-        // The driver builds its shaders again to count pixels, and the first frames measured are spent on that.
+        // The driver builds its shaders again to count pixels, and the first frames measured are spent on that. Those
+        // measured after it are also looked into draw by draw: a stage's waiting for the device leaves what a draw
+        // call costs the drawing thread as it was.
         game.Play(SecondsWarmingTheMeter, eachFrame, measureEvery: 1);
+        DrawCosts draws = new();
+        game.DrawCosts = draws;
         var measured = game.Play(SecondsMeasured, eachFrame, measureEvery: 1);
+        game.DrawCosts = null;
         if (report is null)
             return;
 
         Frames(report, place, frames);
         report.Note($"{place}, shaders built so far", game.ShaderBuilds, "builds");
         Stages(report, place, measured);
+        draws.Report(report, place, measured.Count);
     }
 
     private static void Frames(Report report, string place, List<WatchedGame.Work> frames)

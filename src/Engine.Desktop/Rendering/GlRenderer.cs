@@ -47,6 +47,13 @@ public sealed partial class GlRenderer : IDisposable
     /// <summary>Times the stages of the frames drawn while it is measuring.</summary>
     public FrameMeter Meter { get; }
 
+    /// <inheritdoc cref="SurfacePass.Watcher"/>
+    internal IDrawWatcher? DrawWatcher
+    {
+        get => surfaces.Watcher;
+        set => surfaces.Watcher = value;
+    }
+
     /// <summary>How many draw calls the last frame took, not counting canvases.</summary>
     public int DrawCalls => device.DrawCalls;
 

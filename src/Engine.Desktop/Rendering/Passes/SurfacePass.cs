@@ -33,6 +33,9 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
 
     public bool IsEmpty => queue.Items.IsEmpty;
 
+    /// <summary>Told of each draw of the surfaces, with the time that it took, while one looks into their cost.</summary>
+    public IDrawWatcher? Watcher { get; set; }
+
     /// <summary>
     /// Draws each solid thing that needs a build not yet seen once more, cut out, for a view that nobody sees.
     /// Creatures fade and cloak by cutting themselves away, in rooms lit as the rehearsed ones are, yet they are never
@@ -207,7 +210,14 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
                 device.TextureFor(emission).Bind(Sampler.Emission);
             if (drawable.Source is Terrain { Data: { } ground })
                 BindGround(ground, program);
-            queue.Draw(frame, item, program);
+            if (Watcher is { } watcher)
+            {
+                var (started, triangles) = (watcher.Start(), device.Triangles);
+                queue.Draw(frame, item, program);
+                watcher.Drawn(started, drawable.Source, item.Material, device.Triangles - triangles);
+            }
+            else
+                queue.Draw(frame, item, program);
             if (DrawsCutOutTwins && IsTwinnable(item, drawable) && twinned.Add(program))
             {
                 var twin = item with { Features = item.Features | SurfaceFeatures.Clipped };
@@ -265,4 +275,13 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             : Distance != other.Distance ? Distance.CompareTo(other.Distance)
             : Item - other.Item;
     }
+}
+
+/// <summary>Hears of the surfaces' draws one by one, for a look at what each kind of thing costs the drawing thread.</summary>
+internal interface IDrawWatcher
+{
+    /// <returns>The drawing thread's processor time, in milliseconds.</returns>
+    double Start();
+
+    void Drawn(double started, Renderer source, Material material, long triangles);
 }
