@@ -55,19 +55,17 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
     /// <summary>
     /// Every build is a pause when it is compiled, and the driver keeps megabytes of code and bookkeeping for each, so
     /// one build serves every run of lights without shadows, as a loop over however many there are, and the few lit
-    /// surfaces that have no texture sample a white one. A build knows only whether there are spots among those lights,
-    /// since an empty loop still costs one light, and a spot is the dearest kind. Any sun makes room for the fill as
-    /// well: without a fill its place holds no light, and adds exactly nothing.
+    /// surfaces that have no texture sample a white one. Any sun makes room for the fill as well: without a fill its
+    /// place holds no light, and adds exactly nothing.
     /// </summary>
     private static SurfaceVariant Rounded(SurfaceVariant wanted)
     {
         bool isLit = !wanted.Has(SurfaceFeatures.DepthOnly | SurfaceFeatures.Unlit);
-        byte spots = (byte)Math.Min((int)wanted.Lights.PlainSpots, 1);
         return wanted with
         {
             Features = wanted.Features | (isLit ? SurfaceFeatures.Textured : 0),
             Suns = wanted.Suns > 0 ? 2 : 0,
-            Lights = wanted.Lights with { Plain = spots, PlainSpots = spots },
+            Lights = wanted.Lights with { Plain = 0, PlainSpots = 0 },
         };
     }
 
@@ -99,8 +97,7 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
             ("SHADOWED_SPOTS", isFixed ? variant.Lights.ShadowedSpots : "lightCounts.x"),
             ("SHADOWED_POINTS", isFixed ? variant.Lights.ShadowedPoints : "lightCounts.y"),
             ("PLAIN_LIGHTS", "lightCounts.z"),
-            ("PLAIN_SPOTS", "lightCounts.w"),
-            ("PLAIN_SPOT_RUN", !isFixed || variant.Lights.PlainSpots > 0)
+            ("PLAIN_SPOTS", "lightCounts.w")
         );
     }
 }

@@ -1,8 +1,7 @@
 // Local lights come in four runs: spots with shadows, points with shadows, then points and spots without. On a
 // software rasteriser, which pays for every branch, the first two have a constant length, so that a shadow is only
-// sampled where there is one; the runs without shadows are loops of a uniform's length, so that one build serves any
-// number of them, and only the spots among them work out a cone. Such a loop runs its body at least once, masked, even
-// where the run is empty, so the spots' run, which few things have, is left out of the builds for the rest.
+// sampled where there is one; the runs without shadows are always loops of a uniform's length, so that one build
+// serves any number of them, and only the spots among them work out a cone.
 uniform ivec4 lightCounts;
 uniform mat4 worldToSpotMap[MAX_SHADOWED_SPOTS];
 uniform sampler2DArrayShadow localShadows;
@@ -130,7 +129,6 @@ void gatherLight(inout Surface surface, float range)
             addLocalLight(surface, i, false, 1.0);
         while (++i < conesStart);
     }
-#if PLAIN_SPOT_RUN
     i = max(conesStart, plainStart);
     if (i < plainEnd)
     {
@@ -138,5 +136,4 @@ void gatherLight(inout Surface surface, float range)
             addLocalLight(surface, i, true, 1.0);
         while (++i < plainEnd);
     }
-#endif
 }
