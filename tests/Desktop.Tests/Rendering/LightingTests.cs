@@ -209,6 +209,31 @@ public sealed class LightingTests
         studio.Expect(Color.Black, beside);
     }
 
+    /// <summary>
+    /// Lamps alike, each over its own patch of one wall: however many there are, and whichever of them shares the
+    /// spots' turn, every patch is lit as the first one is when it is alone.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LampsAlikeLightTheirPatchesAlike(bool isSoftware)
+    {
+        using var studio = new Studio(isSoftware);
+        studio.Card(new(), new(0f, 0f, 6f), 20f);
+        Vector3[] patches = [new(-1.5f, 0f, 6f), new(0f, 0f, 6f), new(1.5f, 0f, 6f)];
+        float alone = 0f;
+        for (int i = 0; i < patches.Length; i++)
+        {
+            studio.Add(new Light { Type = LightType.Point, Range = 0.9f }, patches[i] - new Vector3(0f, 0f, 0.4f));
+            studio.Draw();
+            alone = i == 0 ? studio.See(patches[0]).Luminance : alone;
+        }
+
+        Assert.True(alone > 0.1f);
+        foreach (var patch in patches)
+            Assert.Equal(alone, studio.See(patch).Luminance, 0.01f);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(3, true)]

@@ -139,12 +139,14 @@ internal sealed class ViewLights
         }
 
         blocks[count..].Fill(LightBlock.Dark);
-        return new(
-            (byte)spots,
-            (byte)(shadowedCount - spots),
-            (byte)(count - shadowedCount),
-            (byte)(count - shadowedCount - plainPoints)
-        );
+
+        // A software rasteriser runs the loop over spots once even where there are none, masked. Where there are
+        // none, the last point takes that turn instead, as a spot whose cone lights every way, which is a light
+        // fewer for each pixel.
+        int plainSpots = count - shadowedCount - plainPoints;
+        if (plainSpots == 0 && plainPoints > 1)
+            plainSpots = 1;
+        return new((byte)spots, (byte)(shadowedCount - spots), (byte)(count - shadowedCount), (byte)plainSpots);
 
         static int First(ulong set) => BitOperations.TrailingZeroCount(set);
     }
