@@ -17,7 +17,10 @@ internal sealed class WindowBenchmark : IBenchmark
     private const string Photographs = "artifacts/window";
     private const string Handheld = "handheld ship, performance mode";
 
-    /// <summary>Narrows the run to the places whose names hold this text, when one looks into a single place.</summary>
+    /// <summary>
+    /// Narrows the report to the places whose names hold this text, when one looks into a single place. Those before it
+    /// are still played, so that it is the view of a whole run.
+    /// </summary>
     private static readonly string? OnlyPlaces = Environment.GetEnvironmentVariable("WINDOW_PLACES");
 
     public string Name => "window";
@@ -33,7 +36,7 @@ internal sealed class WindowBenchmark : IBenchmark
 
     private static void MeasureDesktop(Report report)
     {
-        using var game = new WatchedGame();
+        using var game = new WatchedGame(steady: true);
         var (crew, peer) = (game.Crew, game.Peer);
         game.ReachMenu();
         game.PlayOffline();
@@ -67,17 +70,15 @@ internal sealed class WindowBenchmark : IBenchmark
 
         report.Figure("resident", Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, "MB", 600);
 
-        void Measure(string place, Action eachFrame)
-        {
-            if (IsChosen(place))
-                Play(report, game, place, eachFrame);
-        }
+        // A place left out is still played, drawn and measured as in a whole run, or the places after it would not be
+        // reached as they are then: what is drawn, and when, has a say in how the world goes on.
+        void Measure(string place, Action eachFrame) => Play(IsChosen(place) ? report : null, game, place, eachFrame);
     }
 
     /// <summary>The ship of a handheld, with its touch controls drawn and performance mode keeping the shadows down.</summary>
     private static void MeasureHandheld(Report report)
     {
-        using var game = new WatchedGame(handheld: true);
+        using var game = new WatchedGame(handheld: true, steady: true);
         var peer = game.Peer;
         game.ReachMenu();
         game.PlayOffline();
@@ -91,13 +92,18 @@ internal sealed class WindowBenchmark : IBenchmark
     private static Species Kind<T>()
         where T : Species => CreatureCatalog.All.OfType<T>().Single();
 
-    private static void Play(Report report, WatchedGame game, string place, Action eachFrame)
+    /// <param name="report">None for a place that is only passed through.</param>
+    private static void Play(Report? report, WatchedGame game, string place, Action eachFrame)
     {
         var frames = game.Play(SecondsInEachPlace, eachFrame);
-        game.Photograph(Path.Combine(Photographs, $"{place.Replace(", ", "-").Replace(' ', '-')}.png"));
+        if (report is not null)
+            game.Photograph(Path.Combine(Photographs, $"{place.Replace(", ", "-").Replace(' ', '-')}.png"));
         // The driver builds its shaders again to count pixels, and the first frames measured are spent on that.
         game.Play(SecondsWarmingTheMeter, eachFrame, measureEvery: 1);
         var measured = game.Play(SecondsMeasured, eachFrame, measureEvery: 1);
+        if (report is null)
+            return;
+
         Frames(report, place, frames);
         report.Note($"{place}, shaders built so far", game.ShaderBuilds, "builds");
         Stages(report, place, measured);

@@ -25,7 +25,8 @@ internal static class DrivingClips
     private static Grip Lever(float time)
     {
         float pitch = (-22f + 44f * time) * MathF.PI / 180f;
-        return new(0.45f, -1.6f + 0.45f * MathF.Cos(pitch), 0.45f + 0.45f * MathF.Sin(pitch), 30f, -10f, -60f);
+        const float Across = Vehicles.Truck.LeverX + Vehicles.Truck.SeatX;
+        return new(Across, -1.7f + 0.45f * MathF.Cos(pitch), 0.45f + 0.45f * MathF.Sin(pitch), 30f, -10f, -60f);
     }
 
     private static readonly KeyPose Seated = Easy.Move("Hips", 0f, -0.46f, -0.05f)

@@ -8,7 +8,16 @@ internal sealed class Truck
 {
     private const float Mass = 1600f;
     private const float CabCentre = 0.72f;
-    private const float SeatX = 0.5f;
+    internal const float SeatX = 0.5f;
+
+    /// <summary>
+    /// The gear lever stands close beside the driver's knee: from the wheel even Park is well short of where the head
+    /// turns to look out of the back, which would swing the view off the lever.
+    /// </summary>
+    internal const float LeverX = -0.17f;
+
+    /// <summary>Low enough that the knob in Drive sits below the view from the wheel to the radio's dial.</summary>
+    internal const float LeverFoot = CabFloor + 0.05f;
 
     /// <summary>
     /// Where a seated player stands, below the floor: the view stays at standing height, and from here it is a
@@ -109,8 +118,29 @@ internal sealed class Truck
         AddControls();
         AddOutside();
         root.AddScanNode("Truck", "Company vehicle", ScanKind.Place, new(0f, 3.4f, 0f), maxRange: 60, minRange: 3);
+        truck.mainRigidbody.CenterOfMass = MiddleOfSolids();
         root.Add(truck);
         return root;
+    }
+
+    /// <summary>
+    /// The middle of the truck's solid parts by volume, as though they were of one metal. The middle of their bounds
+    /// would lie halfway up the cab, with the roof's thin plate weighing as much as the chassis, and a hard turn on a
+    /// side slope would roll the truck over.
+    /// </summary>
+    private Vector3 MiddleOfSolids()
+    {
+        var (sum, volume) = (Vector3.Zero, 0f);
+        foreach (var solid in root.GetAllInChildren<BoxCollider>(includeInactive: true))
+        {
+            if (solid.Entity.Layer != Layers.Vehicle || solid.IsTrigger || !solid.Enabled)
+                continue;
+
+            float size = solid.Size.X * solid.Size.Y * solid.Size.Z;
+            sum += root.Transform.InverseTransformPoint(solid.Transform.TransformPoint(solid.Center)) * size;
+            volume += size;
+        }
+        return sum / volume;
     }
 
     private void AddWheels()
@@ -252,7 +282,7 @@ internal sealed class Truck
         var wheel = column.AddPart("SteeringWheel", SteeringWheel);
         truck.steeringWheelAnimator = wheel.Add(new Animator { Controller = Steering });
 
-        var lever = root.AddPart("GearLever", GearLever, new(-0.05f, CabFloor + 0.15f, 1.05f));
+        var lever = root.AddPart("GearLever", GearLever, new(LeverX, LeverFoot, 1.05f));
         truck.gearStickAnimator = lever.Add(new Animator { Controller = Lever });
 
         var key = root.AddPart("Key", Ignition, new(-0.3f, 1.48f, 1.28f));
@@ -477,7 +507,7 @@ internal sealed class Truck
             var (gear, name, z, rise) in ((int, string, float, float)[])
                 [(1, "drive", 1.16f, 0.05f), (2, "reverse", 1.06f, 0f), (3, "park", 0.96f, -0.05f)]
         )
-            CabControl($"Shift to {name} : [LMB]", new(0.16f, 0.16f, 0.07f), new(-0.05f, CabFloor + 0.55f + rise, z))
+            CabControl($"Shift to {name} : [LMB]", new(0.16f, 0.16f, 0.07f), new(LeverX, LeverFoot + 0.4f + rise, z))
                 .onInteract.Bind(truck.ShiftToGearAndSync, gear);
 
         var horn = CabControl("Horn : [LMB]", new(0.14f, 0.14f, 0.08f), new(-SeatX, 1.67f, 1.21f)).Held(600f);
@@ -516,7 +546,12 @@ internal sealed class Truck
 
     private InteractTrigger Seat(string tip, float x)
     {
-        var trigger = root.AddInteract(tip, new(0.6f, 0.5f, 0.7f), new(x, CabFloor + 0.35f, CabCentre - 0.1f))
+        // Kept off the seat's inner edge, where the driver looks down past it to the gear lever.
+        var trigger = root.AddInteract(
+                tip,
+                new(0.5f, 0.5f, 0.7f),
+                new(x + MathF.Sign(x) * 0.05f, CabFloor + 0.35f, CabCentre - 0.1f)
+            )
             .WithFullHands()
             .Animates("SA_Sit", root.AddChild("SeatNode", new(x, SeatedFeet, CabCentre - 0.2f)).Transform);
         trigger.setVehicleAnimation = true;

@@ -31,7 +31,10 @@ public static class RunFileCheck
             static (file, key) => file.Get<int[]>(key, [])
         ),
         (Keys("shipGrabbableItemPos"), static (file, key) => file.Get<Vector3[]>(key, [])),
-        (Keys("ShipUnlockPos_.*|ShipUnlockRot_.*"), static (file, key) => file.Get(key, Vector3.Zero)),
+        (
+            Keys("ShipUnlockPos_.*|ShipUnlockRot_.*|AttachedVehicleOffset|AttachedVehicleAngles"),
+            static (file, key) => file.Get(key, Vector3.Zero)
+        ),
     ];
 
     /// <returns>Why the file cannot be played, naming the key at fault; null if it can be, or is not there.</returns>

@@ -102,6 +102,10 @@ public sealed partial class GameNetworkManager
 
         int vehicle = round.attachedVehicle.IsAlive() ? round.attachedVehicle.vehicleID : -1;
         file.Set("AttachedVehicleID", vehicle);
+        if (round.attachedVehicle.IsAlive())
+            round.attachedVehicle.SaveHangingPlace(file);
+        else
+            VehicleController.ForgetHangingPlace(file);
         Log.Info($"saved vehicle: {vehicle}");
 
         file.Set("DeadlineTime", (int)Maths.Clamp(clock.timeUntilDeadline, 0f, LongestSavedDeadline));

@@ -6,6 +6,9 @@ public partial class VehicleController
     private const float SteeringDegreesPerUnit = 15f;
     private const float MostSteering = 3f;
     private const float BrakingTorque = 2000f;
+
+    /// <summary>On the four main wheels of a truck that nobody has driven yet.</summary>
+    private const float StandingBrakeTorque = 1000f;
     private const float LeastDriveTorque = 325f;
     private const float MostDriveTorque = 1000f;
 
@@ -158,23 +161,50 @@ public partial class VehicleController
         if (drivePedalPressed && ignitionStarted)
             PressGas();
 
-        if (gear == CarGearShift.Park || !ignitionStarted)
+        if (IsParked)
         {
             if (MathF.Abs(EngineRPM) > 3000f && ignitionStarted)
                 stress += Maths.Clamp((EngineRPM - 200f) / 350f, 0f, 1.3f);
             if (drivePedalPressed && ignitionStarted)
                 stress += 1.2f;
-            foreach (var wheel in AllWheels)
-                (wheel.MotorTorque, wheel.BrakeTorque) = (0f, BrakingTorque);
+            LockWheels();
         }
         else if (!drivePedalPressed)
-        {
-            float creep = gear == CarGearShift.Reverse ? -idleSpeed : idleSpeed;
-            foreach (var wheel in AllWheels)
-                wheel.MotorTorque = creep;
-        }
+            Creep();
 
         SetInternalStress(stress);
+    }
+
+    private bool IsParked => gear == CarGearShift.Park || !ignitionStarted;
+
+    private void LockWheels(float brake = BrakingTorque)
+    {
+        foreach (var wheel in AllWheels)
+            (wheel.MotorTorque, wheel.BrakeTorque) = (0f, brake);
+    }
+
+    private void Creep()
+    {
+        float creep = gear == CarGearShift.Reverse ? -idleSpeed : idleSpeed;
+        foreach (var wheel in AllWheels)
+            wheel.MotorTorque = creep;
+    }
+
+    /// <summary>
+    /// With nobody at the wheel, the wheels are held as the truck first stood, or creep in gear as for a driver who
+    /// pressed no pedal. Each peer's wheels are its own, and a driver sets only those of the peer that drives: a truck
+    /// handed back to this peer would otherwise keep whatever this peer's last driver left on them, loose brakes in
+    /// Park among them.
+    /// </summary>
+    private void HoldWheelsUnattended()
+    {
+        if (IsParked)
+            LockWheels(StandingBrakeTorque);
+        else
+        {
+            SetBrakes(0f);
+            Creep();
+        }
     }
 
     private void SetBrakes(float torque)

@@ -219,6 +219,28 @@ public partial class VehicleController
                 SetVehicleCollisionForPlayer(true, player);
     }
 
+    [Transient]
+    private (Collider Driver, Collider Passenger) seatBoxes;
+
+    /// <summary>
+    /// Each seat is reached from its own side of the cab. Through an open door the far seat lies within reach across
+    /// the near one, and whoever stood at the passenger's door would sit down at the wheel.
+    /// </summary>
+    private void ReachSeatsFromTheirOwnSides()
+    {
+        if (!LocalPlayerExists)
+            return;
+
+        if (!seatBoxes.Driver.IsAlive())
+            seatBoxes = (driverSeatTrigger.Require<Collider>(), passengerSeatTrigger.Require<Collider>());
+        float side = Transform.InverseTransformPoint(LocalPlayer.Controller.Transform.Position).X;
+        seatBoxes.Driver.Enabled = IsBeside(seatBoxes.Driver, side);
+        seatBoxes.Passenger.Enabled = IsBeside(seatBoxes.Passenger, side);
+    }
+
+    private bool IsBeside(Collider seat, float side) =>
+        side * Transform.InverseTransformPoint(seat.Transform.Position).X > 0f;
+
     /// <summary>A seated player who has gone from the game no longer holds the seat.</summary>
     private void FreeSeatsOfLeavers()
     {

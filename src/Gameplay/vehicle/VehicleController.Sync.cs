@@ -56,7 +56,10 @@ public partial class VehicleController
     }
 
     /// <summary>On the owner: works out where beside the ship the truck will hang, and starts the pull.</summary>
-    public void StartMagneting()
+    public void StartMagneting() => StartMagneting(null);
+
+    /// <param name="saved">Where a restored run's truck hung when the run was saved: it hangs there again.</param>
+    private void StartMagneting(HangingPlace? saved)
     {
         if (!IsOwner)
             return;
@@ -68,15 +71,59 @@ public partial class VehicleController
         averageVelocityAtMagnetStart = averageVelocity;
         mainRigidbody.IsKinematic = true;
 
-        var targetAngles = MagnetAngles(Transform.EulerAngles);
+        var targetAngles = saved is { } place ? place.Angles : MagnetAngles(Transform.EulerAngles);
         magnetTargetRotation = Quaternion.Euler(targetAngles);
         magnetStartRotation = Transform.Rotation;
         // An offset from the ship's position, unturned, since that is how the pull adds it back.
-        magnetTargetPosition = MagnetTarget(magnetTargetRotation) - Round.elevatorTransform.Position;
+        magnetTargetPosition = saved is { } at
+            ? at.Offset
+            : MagnetTarget(magnetTargetRotation) - Round.elevatorTransform.Position;
+        hangingAngles = targetAngles;
         Transform.Rotation = magnetStartRotation;
         magnetStartPosition = Transform.Position;
         CollectItemsInTruck();
         MagnetCarServerRpc(magnetTargetPosition, targetAngles, OwnSlot);
+    }
+
+    private const string HangingOffsetKey = "AttachedVehicleOffset";
+    private const string HangingAnglesKey = "AttachedVehicleAngles";
+
+    /// <summary>The pivot's offset from the ship's position, and the Euler angles, in degrees, of a truck on the magnet.</summary>
+    private readonly record struct HangingPlace(Vector3 Offset, Vector3 Angles);
+
+    // As sent to the other peers, so that a saved run gives back the very angles, random pitch and all.
+    private Vector3 hangingAngles;
+
+    /// <summary>
+    /// Keeps where on the magnet the truck hangs with the run. The pull from where a restored truck is spawned would
+    /// hang it at the magnet's own side and with a new pitch, wherever it hung before.
+    /// </summary>
+    public void SaveHangingPlace(SaveFile file)
+    {
+        if (!magnetedToShip)
+            return;
+
+        file.Set(HangingOffsetKey, magnetTargetPosition);
+        file.Set(HangingAnglesKey, hangingAngles);
+    }
+
+    public static void ForgetHangingPlace(SaveFile file)
+    {
+        file.Remove(HangingOffsetKey);
+        file.Remove(HangingAnglesKey);
+    }
+
+    private static HangingPlace? SavedHangingPlace()
+    {
+        var file = Saves.Run;
+        if (!file.Has(HangingOffsetKey) || !file.Has(HangingAnglesKey))
+            return null;
+
+        var place = new HangingPlace(
+            file.Get(HangingOffsetKey, Vector3.Zero),
+            file.Get(HangingAnglesKey, Vector3.Zero)
+        );
+        return place.Offset.IsFiniteVector && place.Angles.IsFiniteVector ? place : null;
     }
 
     /// <summary>The hanging orientation: square to the world, and side-on to the ship.</summary>
@@ -214,6 +261,7 @@ public partial class VehicleController
         magnetStartRotation = Transform.Rotation;
         magnetTargetPosition = targetPosition;
         magnetTargetRotation = Quaternion.Euler(targetRotation);
+        hangingAngles = targetRotation;
         CollectItemsInTruck();
     }
 
@@ -249,7 +297,7 @@ public partial class VehicleController
             SlotOf(currentPassenger),
             magnetedToShip,
             magnetTargetPosition,
-            magnetTargetRotation.EulerAngles,
+            hangingAngles,
             RpcTargets.Only(RpcSender)
         );
 

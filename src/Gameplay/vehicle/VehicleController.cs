@@ -123,7 +123,7 @@ public partial class VehicleController : NetworkComponent
         carHP = baseCarHP;
         SetWheelFriction();
         foreach (var wheel in MainWheels)
-            wheel.BrakeTorque = 1000f;
+            wheel.BrakeTorque = StandingBrakeTorque;
         if (testingVehicleInEditor)
             ActivateControl();
 
@@ -139,7 +139,7 @@ public partial class VehicleController : NetworkComponent
         {
             hasBeenSpawned = magnetedToShip = loadedVehicleFromSave = true;
             Transform.Position = Round.magnetPoint.Position + Round.magnetPoint.Forward * 7f;
-            StartMagneting();
+            StartMagneting(SavedHangingPlace());
         }
 
         if (IsSpawned && !IsServer)
@@ -168,6 +168,7 @@ public partial class VehicleController : NetworkComponent
 
         ReactToDamage();
         FreeSeatsOfLeavers();
+        ReachSeatsFromTheirOwnSides();
         bool doorsOpen = Time.Real - timeSinceSpringingDriverSeat > 1.6f;
         driverSideDoorTrigger.interactable = passengerSideDoorTrigger.interactable = doorsOpen;
 
@@ -183,7 +184,11 @@ public partial class VehicleController : NetworkComponent
         if (localPlayerInControl && IsOwner)
             RunDriveModel();
         else
+        {
             SetCarEffects(steeringAnimValue);
+            if (IsOwner && !currentDriver.IsAlive())
+                HoldWheelsUnattended();
+        }
     }
 
     private bool HasBeenDespawned => !isTornDown && TryGet<NetworkObject>(out var networked) && WasSpawned(networked);
@@ -374,6 +379,8 @@ public partial class VehicleController : NetworkComponent
 
     private void PullToMagnet()
     {
+        // Every peer moves its own copy; a copy that a client made in orbit has never been made kinematic before.
+        mainRigidbody.IsKinematic = true;
         var target = Round.elevatorTransform.Position + magnetTargetPosition;
         mainRigidbody.MovePosition(
             Vector3.LerpClamped(magnetStartPosition, target, magnetPositionCurve.Evaluate(magnetTime))

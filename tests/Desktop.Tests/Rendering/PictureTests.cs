@@ -411,6 +411,35 @@ public sealed class PictureTests
     }
 
     [Fact]
+    public void ATurningCameraSmearsEdgesAndKeepsThePictureWholeToItsBorders()
+    {
+        using var studio = new Studio();
+        var edge = new Vector3(0f, 0f, 5f);
+        studio.Card(Studio.Unlit(Red), new(-5f, 0f, 5f), 10f);
+        // The faintest rim, since a shutter alone does not send the picture through the screen filters.
+        var profile = new VolumeProfile(
+            "Shutter",
+            new MotionBlur { Intensity = 5f },
+            new ScreenFilter { Vignette = 0.01f }
+        );
+        studio.Add(new Volume { Profile = profile, Weight = 1f });
+        studio.Draw();
+
+        studio.Step(0.02f);
+        studio.Camera.Transform.Rotation = Quaternion.Euler(0f, 20f, 0f);
+        var picture = studio.Draw();
+        int edgeColumn = (int)studio.Camera.WorldToScreenPoint(edge).X;
+        int row = picture.Height / 2;
+
+        Assert.InRange(picture[edgeColumn + 2, row].R, 0.1f, 0.9f);
+        Assert.True(
+            picture[edgeColumn + 10, row].R < 0.05f,
+            $"Black, far from the edge: {picture[edgeColumn + 10, row]}"
+        );
+        Assert.True(picture[0, row].R > 0.95f, $"Red at the border: {picture[0, row]}");
+    }
+
+    [Fact]
     public void WhatACameraKeepsInFrontCoversTheWorldForItAloneAndIsLitAsItWas()
     {
         using var studio = new Studio();

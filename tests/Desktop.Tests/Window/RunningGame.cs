@@ -50,6 +50,9 @@ internal sealed class RunningGame : IDisposable
         Screen.ExpectPicture("the stamina bar", picture => IsLit(picture, 0.17f, 0.073f));
     }
 
+    /// <summary>Waits for the pause menu, which opens with Resume lit.</summary>
+    public void ExpectPauseMenu() => Screen.ExpectPicture("the pause menu", picture => IsLit(picture, 0.28f, 0.393f));
+
     public void Close() => Screen.Close(window);
 
     public void Dispose()

@@ -129,6 +129,10 @@ public sealed class WholeGameTests
         WalkUntilStopped(guest, "w");
         WalkUntilStopped(host, "s");
         ExpectToSeeMove(watcher: host, walker: guest);
+
+        // The host's mouse is a finger, and a tap on the overlay's Menu button, which a desktop has not, pauses it.
+        host.Screen.Do("mousemove", "1236", "44", "click", "1");
+        host.ExpectPauseMenu();
     }
 
     private static void WalkUntilStopped(RunningGame game, string key)

@@ -1,5 +1,6 @@
 using Brackmoor.Game.Tests.Round;
 using Brackmoor.Game.Tests.ShipSystems;
+using Brackmoor.Game.Tests.WholeGame;
 using BrackmoorOffline.MobileControls;
 
 namespace Brackmoor.Game.Tests.Touch;
@@ -230,6 +231,41 @@ public sealed class TouchPlayTests
         // Alone, there is nobody else to watch: the whole screen turns the view, and no Next-player button shows.
         Assert.True(peer.Run(() => IsShown("SpectateLook")));
         Assert.False(peer.Run(() => IsShown("Spectate") || IsShown("GameplayControls")));
+    }
+
+    [Fact]
+    public void AtTheWheelTheStickDrivesTheTruckAndSteersIt()
+    {
+        using var crew = new GameCrew(prepare: AsHandheld);
+        var peer = crew.Host;
+        crew.Land();
+        var truck = crew.DeliverTruck();
+
+        // Seated with the engine running and in drive, as the dash's controls leave it.
+        peer.Run(() =>
+            peer.Player.TeleportPlayer(truck.Transform.Position - truck.Transform.Right * 2.4f + Vector3.Up * 0.2f)
+        );
+        crew.Step(0.5f);
+        peer.Run(() => truck.driverSeatTrigger.Interact(peer.Player.thisPlayerBody));
+        crew.StepUntil(() => truck.currentDriver == peer.Player);
+        for (int turns = 0; turns < 8 && !peer.Run(() => truck.ignitionStarted); turns++)
+        {
+            peer.Run(() => truck.StartTryCarIgnition());
+            crew.Step(2.3f);
+        }
+        peer.Run(() => truck.ShiftToGear((int)CarGearShift.Drive));
+        crew.Step(0.5f);
+
+        var (start, ahead) = peer.Run(() => (truck.Transform.Position, truck.Transform.Forward));
+        var (width, height) = peer.Run(() => (Device.Current.ScreenWidth, Device.Current.ScreenHeight));
+        var thumb = new Vector2(width * 0.25f, height * 0.4f);
+        Drag(peer, thumb, thumb + new Vector2(0f, 60f), steps: 4, finger: 1);
+        crew.Step(3f);
+        Assert.InRange(Vector3.Dot(peer.Run(() => truck.Transform.Position) - start, ahead), 3f, float.MaxValue);
+
+        peer.Touchscreen.FeedTouch(1, TouchPhase.Moved, thumb + new Vector2(60f, 0f));
+        crew.Step(0.5f);
+        Assert.InRange(peer.Run(() => truck.steeringInput), 1f, float.MaxValue);
     }
 
     [Fact]

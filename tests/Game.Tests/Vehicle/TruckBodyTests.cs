@@ -75,6 +75,35 @@ public sealed class TruckBodyTests : IDisposable
     }
 
     [Fact]
+    public void EachSeatIsTakenFromItsOwnSideAndNotAcrossTheCabThroughTheOtherDoor()
+    {
+        yard.Park(TruckYard.Parking);
+        var host = yard.Host;
+        host.Run(() =>
+        {
+            yard.Truck.driverSideDoorTrigger.Interact(host.Player.thisPlayerBody);
+            yard.Truck.passengerSideDoorTrigger.Interact(host.Player.thisPlayerBody);
+        });
+        Crew.Step(1f);
+        var (driver, passenger) = host.Run(() => (yard.Truck.driverSeatTrigger, yard.Truck.passengerSeatTrigger));
+        var misread = new List<string>();
+        foreach (float side in new[] { -1f, 1f })
+        foreach (float off in new[] { 1.6f, 2f, 2.5f })
+        foreach (float along in new[] { 0.2f, 0.6f, 1f })
+        {
+            var (near, far) = side < 0f ? (driver, passenger) : (passenger, driver);
+            var feet = host.Run(() => TruckYard.Ground(InTruck(new(side * off, 0f, along))));
+            Stand(host, feet, far);
+            if (host.Player.hoveringOverTrigger == far)
+                misread.Add($"{far.hoverTip} from {side * off}, {along}");
+            Stand(host, feet, near);
+            if (off < 2.5f && host.Player.hoveringOverTrigger != near)
+                misread.Add($"not {near.hoverTip} from {side * off}, {along}");
+        }
+        Assert.Empty(misread);
+    }
+
+    [Fact]
     public void ACrewmateClimbsIntoTheBedWithScrapRidesThereAndTheScrapCountsAboardOnTheMagnet()
     {
         yard.Park(TruckYard.Parking);

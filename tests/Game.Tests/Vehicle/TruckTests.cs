@@ -319,6 +319,139 @@ public sealed class TruckTests : IDisposable
         Assert.Empty(misread);
     }
 
+    /// <summary>
+    /// From the wheel, with a crewmate beside, the driver looks to each gear in turn and shifts into it: the lever lies
+    /// short of where the head turns to look back, which would swing the view past it toward the passenger.
+    /// </summary>
+    [Fact]
+    public void TheDriverShiftsEveryGearByHandWithACrewmateInThePassengerSeat()
+    {
+        yard.Park(TruckYard.Parking);
+        var host = yard.Host;
+        yard.GetIn(host);
+        yard.GetIn(yard.Client, driver: false);
+        yard.Start(host);
+        foreach (
+            var (gear, engaged) in new[]
+            {
+                ("drive", CarGearShift.Drive),
+                ("park", CarGearShift.Park),
+                ("reverse", CarGearShift.Reverse),
+                ("park", CarGearShift.Park),
+                ("drive", CarGearShift.Drive),
+                ("reverse", CarGearShift.Reverse),
+            }
+        )
+        {
+            yard.Shift(host, gear);
+            Assert.Equal(engaged, Crew.Agreed(() => yard.Truck.gear));
+            // The head turns to look back at 52 degrees; a lever near that would be lost at the least jolt.
+            Assert.InRange(host.Player.ladderCameraHorizontal, -45f, 45f);
+            Assert.Equal(1, host.Player.playerBodyAnimator.GetInteger("SA_CarAnim"));
+        }
+    }
+
+    /// <summary>
+    /// On a hillside, facing up it: in Park the truck stands, whoever parked it and whoever owns it now; in Drive with no
+    /// pedal its brakes are off and the little creep of the idling engine does not hold it, so it rolls back.
+    /// </summary>
+    [Fact]
+    public void ParkedOnAHillsideItStandsWhoeverParkedItAndInDriveWithNoPedalItRollsBack()
+    {
+        var (host, client) = (yard.Host, yard.Client);
+        var hill = new Vector3(300f, 60f, 300f);
+        Crew.RunAll(() =>
+        {
+            var slab = new Entity("Hillside") { Layer = Layers.Room, Tag = SurfaceTags.Gravel };
+            slab.Transform.Position = hill;
+            slab.Transform.Rotation = Quaternion.Euler(-8f, 0f, 0f);
+            slab.Add(new BoxCollider { Size = new(60f, 1f, 60f) });
+        });
+
+        // The host last drove it in Drive with no pedal; the client then parked it, and handed it back.
+        yard.Park(TruckYard.Parking);
+        yard.GetIn(host);
+        yard.Start(host, byHand: false);
+        yard.Shift(host, "drive", byHand: false);
+        Crew.Step(0.5f);
+        host.Run(() => yard.Truck.driverSideDoorTrigger.Interact(host.Player.thisPlayerBody));
+        yard.GetIn(client);
+        yard.Shift(client, "park", byHand: false);
+        client.Run(() => yard.Truck.driverSideDoorTrigger.Interact(client.Player.thisPlayerBody));
+        Crew.Step(1f);
+        Assert.True(host.Run(() => yard.Truck.IsOwner && !yard.Truck.currentDriver.IsAlive()));
+
+        float Rolled(Peer owner, float seconds)
+        {
+            owner.Run(() =>
+            {
+                var body = yard.Truck.mainRigidbody;
+                body.Position = hill + Vector3.Up * 1.6f;
+                body.Rotation = Quaternion.Euler(-8f, 0f, 0f);
+                body.Velocity = body.AngularVelocity = Vector3.Zero;
+            });
+            Crew.Step(2f);
+            var from = owner.Run(() => yard.Truck.Transform.Position);
+            Crew.Step(seconds);
+            return owner.Run(() => Vector3.Dot(yard.Truck.Transform.Position - from, yard.Truck.Transform.Forward));
+        }
+        Assert.InRange(Rolled(host, 5f), -0.02f, 0.02f);
+
+        yard.GetIn(client);
+        Assert.InRange(Rolled(client, 5f), -0.02f, 0.02f);
+        yard.Shift(client, "drive", byHand: false);
+        Assert.True(Rolled(client, 2f) < -0.5f);
+    }
+
+    /// <summary>Across a dune's flank at a trot, with the wheel hard over up or down the slope.</summary>
+    [Fact]
+    public void SteeringHardAcrossASideSlopeLeansTheTruckButNeverRollsIt()
+    {
+        var host = yard.Host;
+        var flank = new Vector3(300f, 60f, 300f);
+        var slopes = new[] { 12f, 20f };
+        foreach (float slope in slopes)
+            host.Run(() =>
+            {
+                var slab = new Entity("Dune") { Layer = Layers.Room, Tag = SurfaceTags.Gravel };
+                slab.Transform.Position = flank + Vector3.Right * (slope * 10f);
+                slab.Transform.Rotation = Quaternion.Euler(0f, 0f, slope);
+                slab.Add(new BoxCollider { Size = new(60f, 1f, 80f) });
+            });
+        yard.GetIn(host);
+        yard.Start(host, byHand: false);
+        yard.Shift(host, "drive", byHand: false);
+
+        var leans = new List<string>();
+        foreach (float slope in slopes)
+        foreach (var steer in new[] { Key.A, Key.D })
+        {
+            host.Run(() =>
+            {
+                var body = yard.Truck.mainRigidbody;
+                body.Position = flank + new Vector3(slope * 10f, 1.6f, -30f);
+                body.Rotation = Quaternion.Euler(0f, 0f, slope);
+                body.Velocity = body.AngularVelocity = Vector3.Zero;
+                yard.Truck.steeringInput = 0f;
+            });
+            Crew.Step(2f);
+            host.Run(() => yard.Truck.mainRigidbody.Velocity = yard.Truck.Transform.Forward * 4.8f);
+            host.Hold(Key.W);
+            host.Hold(steer);
+            float most = 0f;
+            for (int frame = 0; frame < 90; frame++)
+            {
+                Crew.StepFrames(1);
+                most = MathF.Max(most, host.Run(() => Vector3.Angle(yard.Truck.Transform.Up, Vector3.Up)));
+            }
+            host.Release(steer);
+            host.Release(Key.W);
+            if (most > slope + 10f)
+                leans.Add($"on {slope} degrees steering {steer}: leant {most:0} degrees");
+        }
+        Assert.Empty(leans);
+    }
+
     [Fact]
     public void APlayerRunOverAtSpeedIsKilledOnTheirOwnPeer()
     {

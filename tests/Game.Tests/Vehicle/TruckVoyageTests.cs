@@ -31,7 +31,9 @@ public sealed class TruckVoyageTests
         crew.Host.Run(() =>
         {
             var magnet = Ship.magnetPoint;
-            Truck.mainRigidbody.Position = magnet.Position + magnet.Forward * 6f + Vector3.Down * 2f;
+            // Off to one side of the magnet, where a restored run must hang it again rather than at the magnet's middle.
+            Truck.mainRigidbody.Position =
+                magnet.Position + magnet.Forward * 6f + Vector3.Down * 2f + Vector3.Left * 3.7f;
             Truck.mainRigidbody.Rotation = Quaternion.Euler(0f, 90f, 0f);
         });
         crew.Step(2f);
@@ -45,14 +47,21 @@ public sealed class TruckVoyageTests
             (Truck.Transform.Position.Z <= -20.4f + 0.01f, Truck.Transform.Position.Y >= 2.49f)
         );
         Assert.Equal((true, true), hanging);
+        var pose = crew.Host.Run(() => (Truck.Transform.Position, Truck.Transform.Rotation));
         crew.Host.Run(() => GameNetworkManager.Instance.SaveGame());
         Assert.Equal(0, crew.Host.Run(() => Saves.Run.Get("AttachedVehicleID", -1)));
 
         crew.Restart();
         crew.Step(3f);
-        Assert.True(
-            crew.Agreed(() => Truck.IsAlive() && Truck.magnetedToShip && Truck.Transform.Position.Z <= -20.39f)
-        );
+        Assert.True(crew.Agreed(() => Truck.IsAlive() && Truck.magnetedToShip));
+        foreach (var peer in crew.Peers)
+        {
+            var (at, turn) = peer.Run(() => (Truck.Transform.Position, Truck.Transform.Rotation));
+            Assert.True(
+                Vector3.Distance(at, pose.Position) < 0.01f && Quaternion.Angle(turn, pose.Rotation) < 0.1f,
+                $"hung at {pose.Position} {pose.Rotation.EulerAngles}, restored at {at} {turn.EulerAngles}"
+            );
+        }
     }
 
     [Fact]

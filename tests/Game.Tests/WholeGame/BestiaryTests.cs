@@ -120,12 +120,15 @@ public sealed class BestiaryTests
             last = at;
             if (creature.agent.IsAlive() && creature.agent.Enabled && !creature.agent.IsOnMesh)
                 OffTheMesh++;
-            if (NavQuery.Sample(at, out var floor, 6f) && floor.Position.Y > at.Y + 1f)
+            // Far enough to find the ground over one that has fallen well through it.
+            if (NavQuery.Sample(at, out var floor, 30f) && floor.Position.Y > at.Y + 1f)
                 Underground++;
         }
 
         public IEnumerable<string> Faults(string kind, bool keepsStill)
         {
+            if (Seconds < Minute)
+                yield return $"{kind} was gone after {Seconds} s";
             if (!keepsStill && Farthest < LeastWander)
                 yield return $"{kind} got no farther than {Farthest:F1} m from where it was let out";
             if (OffTheMesh > 0)

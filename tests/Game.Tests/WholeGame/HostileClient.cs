@@ -15,9 +15,20 @@ internal sealed class HostileClient(GameCrew crew, Peer peer, FaultLedger ledger
     private readonly Random dice = new(seed);
     private int sent;
 
+    /// <summary>The calls of the game and of each of its modules, the touch layer's among them.</summary>
     public static ImmutableArray<MethodInfo> AllCalls { get; } =
     [
-        .. from type in typeof(StartOfRound).Assembly.GetTypes()
+        .. from name in (string[])
+            [
+                "Brackmoor.Gameplay",
+                "Brackmoor.Content",
+                "BrackmoorOffline.FullGameBootstrap",
+                "BrackmoorOffline.MobileControls",
+                "BrackmoorOffline.MobileAtmosphere",
+                "BrackmoorOffline.MobileDecals",
+                "BrackmoorOffline.BeeVisuals",
+            ]
+        from type in Assembly.Load(name).GetTypes()
         from method in type.GetMethods(Declared)
         where method.GetCustomAttribute<RemoteCallAttribute>() is ServerRpcAttribute or RpcAttribute { HostOnly: false }
         select method,

@@ -29,13 +29,7 @@ public sealed class HostileClientTests
             siege.AssertTheRunGoesOn();
         }
 
-        Type[] inNoScene =
-        [
-            typeof(Anomaly),
-            typeof(CadaverGrowthAI),
-            typeof(CadaverBloomAI),
-            typeof(MoveToExitSpecialAnimation),
-        ];
+        Type[] inNoScene = [typeof(Anomaly)];
         Assert.Empty(untried.Select(call => call.DeclaringType).Except(inNoScene));
     }
 

@@ -1,7 +1,6 @@
 using Brackmoor.Content.Creatures;
 using Brackmoor.Game.Tests.Enemies;
 using Brackmoor.Game.Tests.Level;
-using Brackmoor.Game.Tests.Vehicle;
 using static Brackmoor.Game.Tests.Round.RoundSteps;
 
 namespace Brackmoor.Game.Tests.WholeGame;
@@ -207,7 +206,7 @@ public sealed class LeavingTests : IDisposable
                 GetCaught(guest);
                 break;
             case Moment.DrivingTheTruck:
-                DeliverTruck();
+                crew.DeliverTruck();
                 Sit(guest, driver: true);
                 // The key may need a few turns before the engine catches.
                 for (int turns = 0; turns < 8 && !guest.Run(() => Truck.ignitionStarted); turns++)
@@ -220,7 +219,7 @@ public sealed class LeavingTests : IDisposable
                 crew.StepUntil(() => crew.Host.Run(() => Truck.mainRigidbody.Velocity.Length() > 1f), 10f);
                 break;
             case Moment.RidingInTheTruck:
-                DeliverTruck();
+                crew.DeliverTruck();
                 Sit(crew[1], driver: true);
                 Sit(guest, driver: false);
                 break;
@@ -347,24 +346,6 @@ public sealed class LeavingTests : IDisposable
         });
         crew.Step(0.5f);
         return creature;
-    }
-
-    /// <summary>Puts a truck down on open ground off the ship's bow.</summary>
-    private void DeliverTruck()
-    {
-        crew.Host.Run(() =>
-        {
-            var truck = Ship.VehiclesList[0]
-                .Instantiate(
-                    TruckYard.Parking + Vector3.Up * 0.6f,
-                    Quaternion.Euler(0f, 90f, 0f),
-                    RoundManager.Instance.VehiclesContainer
-                )
-                .Require<VehicleController>();
-            truck.hasBeenSpawned = true;
-            truck.NetworkObject.Spawn();
-        });
-        crew.Step(3f);
     }
 
     /// <summary>Stands the player by a door of the truck and takes the seat there, as the use key would.</summary>

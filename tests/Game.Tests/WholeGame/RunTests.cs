@@ -42,6 +42,7 @@ public sealed class RunTests
         hand.Do(hand.Scavenge(most: 1), hand.ComeHome());
         Leave(crew, hand);
         var run = DescribeRun(crew);
+        Assert.Contains("the truck on the magnet", run);
         Quit(crew);
         crew.Restart();
         hand = Hire(crew);

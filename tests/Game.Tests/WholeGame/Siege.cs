@@ -103,18 +103,30 @@ internal sealed class Siege : IDisposable
         crew.RunAll(PlantWeedPatch);
         foreach (var kind in crew.Host.Run(() => CreatureCatalog.All.Select(species => species.Record).ToArray()))
         {
+            // The creature's mind, and whatever else of it takes calls, such as the cave dweller's baby.
+            Type[] parts =
+            [
+                .. kind
+                    .enemyPrefab.GetAllInChildren<NetworkComponent>(true)
+                    .Select(part => part.GetType())
+                    .Distinct()
+                    .Where(part => HostileClient.AllCalls.Any(call => call.DeclaringType!.IsAssignableFrom(part))),
+            ];
             foreach (var owner in new[] { crew.Host, Villain })
             {
-                // A kind that keeps to one in a level would put itself away beside one that the round let out.
-                DespawnEveryCreature();
                 ulong id = owner.Player.actualClientId;
-                AttackCopies(
-                    kind.enemyPrefab.Require<EnemyAI>().GetType(),
-                    () => crew.Release(kind, crew.Host.Run(() => crew.Host.Level.GetNavMeshPosition(Home(kind)))),
-                    creature => ((EnemyAI)creature).ChangeOwnershipOfEnemy(id)
-                );
-                crew.Step(3f);
-                DespawnEveryCreature();
+                foreach (var part in parts)
+                {
+                    // A kind that keeps to one in a level would put itself away beside one that the round let out.
+                    DespawnEveryCreature();
+                    AttackCopies(
+                        part,
+                        () => crew.Release(kind, crew.Host.Run(() => crew.Host.Level.GetNavMeshPosition(Home(kind)))),
+                        creature => creature.NetworkObject.Require<EnemyAI>().ChangeOwnershipOfEnemy(id)
+                    );
+                    crew.Step(3f);
+                    DespawnEveryCreature();
+                }
             }
         }
     }

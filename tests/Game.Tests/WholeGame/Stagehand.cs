@@ -1,3 +1,4 @@
+using Brackmoor.Game.Tests.Vehicle;
 using static Brackmoor.Game.Tests.Round.RoundSteps;
 
 namespace Brackmoor.Game.Tests.WholeGame;
@@ -28,6 +29,26 @@ internal static class Stagehand
 
         public NetworkObjectReference Release(EnemyType kind, Vector3 place) =>
             crew.Host.Level.SpawnEnemyGameObject(place, 0f, 0, kind);
+
+        /// <summary>Puts a truck down on open ground off the ship's bow, as the dropship would have.</summary>
+        public VehicleController DeliverTruck()
+        {
+            var truck = crew.Host.Run(() =>
+            {
+                var made = Ship.VehiclesList[0]
+                    .Instantiate(
+                        TruckYard.Parking + Vector3.Up * 0.6f,
+                        Quaternion.Euler(0f, 90f, 0f),
+                        RoundManager.Instance.VehiclesContainer
+                    )
+                    .Require<VehicleController>();
+                made.hasBeenSpawned = true;
+                made.NetworkObject.Spawn();
+                return made;
+            });
+            crew.Step(3f);
+            return truck;
+        }
 
         public void BuyAllFurniture()
         {

@@ -124,6 +124,12 @@ public sealed partial class Deckhand
         yield return LookAt(thing);
         if (!IsInReach(thing, Eye) && wasFlown)
             yield return Approach(thing);
+        // A thing just set down, or in a truck that is still settling on its springs, may yet come to rest in view.
+        for (float waited = 0f; !IsInReach(thing, Eye) && waited < 1f; waited += crew.FrameTime)
+        {
+            TurnTowards(MiddleOf(thing) - Eye);
+            yield return null;
+        }
         if (!IsInReach(thing, Eye))
             throw Failure($"cannot reach {thing} at {MiddleOf(thing):F1}; the tip reads \"{Me.cursorTip.Text}\"");
     }

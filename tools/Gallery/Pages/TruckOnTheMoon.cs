@@ -94,6 +94,9 @@ internal sealed class TruckOnTheMoon : IGalleryPage
         host.Run(() => truck.ToggleHeadlightsLocalClient());
         crew.Step(0.5f);
         studio.Shoot(host, "Truck, at the wheel");
+        LookFromTheSeat(host, yaw: 40f, pitch: 42f);
+        studio.Shoot(host, "Truck, at the wheel, looking to the lever");
+        LookFromTheSeat(host, yaw: 0f, pitch: 0f);
 
         crew.SkipTo(0.93f);
         crew.Step(1f);
@@ -138,6 +141,15 @@ internal sealed class TruckOnTheMoon : IGalleryPage
                 items[i].NetworkObject.Spawn();
             }
             return items;
+        });
+
+    /// <summary>Turns a seated player's head, in degrees right of and below the seat's forward.</summary>
+    private static void LookFromTheSeat(Peer host, float yaw, float pitch) =>
+        host.Run(() =>
+        {
+            var player = host.Player;
+            (player.ladderCameraHorizontal, player.cameraUp) = (yaw, pitch);
+            player.gameplayCamera.Transform.LocalEulerAngles = new(pitch, yaw, 0f);
         });
 
     /// <summary>Sets the scrap down in the bed and on the steps, as the crew would leave it there.</summary>

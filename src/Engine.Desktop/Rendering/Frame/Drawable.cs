@@ -36,6 +36,15 @@ internal struct Drawable
         : Source.Materials.Length > slot ? Source.Materials[slot]
         : null;
 
+    /// <summary>
+    /// Metres in the world to one unit of the mesh, for one whose coarser copies may stand in for it where it is seen
+    /// small; otherwise 0.
+    /// </summary>
+    public float DetailScale;
+
+    /// <summary>Material slots, a bit each, that a coarser copy must keep whole: see <see cref="FrameScene"/>.</summary>
+    public ulong HeldSlots;
+
     /// <summary>Ground that lies wholly above this, over the whole of its footprint, if any.</summary>
     public Terrain? Overhead;
 

@@ -29,8 +29,11 @@ internal struct FilterBlock()
 
     public readonly bool IsWarped => Warp != 0f || Lens != 0f || Split != 0f;
     public readonly bool IsDistorted => IsWarped || Streak != Vector2.Zero;
-    public readonly bool IsGraded =>
-        Tint != Vector3.One || Saturation != 1f || Veil.W > 0f || Vignette > 0f || Contrast != 1f || Grain > 0f;
+    public readonly bool IsGraded => IsToned || Vignette > 0f;
+
+    /// <summary>Whether the colours themselves are changed, beyond the rim's darkening.</summary>
+    public readonly bool IsToned =>
+        Tint != Vector3.One || Saturation != 1f || Veil.W > 0f || Contrast != 1f || Grain > 0f;
     public readonly bool IsNeutral => !IsDistorted && !IsGraded && Exponent == 1f && Blur <= 0f;
 
     public static FilterBlock For(Camera camera, RenderScene scene, float time)

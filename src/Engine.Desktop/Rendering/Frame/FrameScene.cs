@@ -10,6 +10,7 @@ internal sealed class FrameScene
     private readonly List<Terrain> terrains = [];
     private float fogReach = float.PositiveInfinity;
     private InstancedBatches batches = null!;
+    private Prefetcher? painters;
 
     public RenderScene Scene { get; private set; } = null!;
     public RenderSettings Settings { get; private set; } = null!;
@@ -27,6 +28,7 @@ internal sealed class FrameScene
         Settings = world.Get<RenderSettings>();
         Quality = world.Get<QualitySettings>();
         batches = world.Get<InstancedBatches>();
+        painters = world.GetIfMade<Prefetcher>();
         ShaderTime = Time.Now % 3600f;
 
         drawables.Clear();
@@ -114,6 +116,7 @@ internal sealed class FrameScene
             case MeshRenderer { Mesh: { } mesh }:
                 var toWorld = renderer.Transform.LocalToWorld;
                 Add(renderer, mesh, toWorld, mesh.Bounds.Transformed(toWorld));
+                AllowDetail(renderer, toWorld);
                 break;
             case SurfaceDecal decal when decal.Mesh is { } cut:
                 var decalToWorld = renderer.Transform.LocalToWorld;
@@ -121,6 +124,7 @@ internal sealed class FrameScene
                 break;
             case SkinnedMeshRenderer { Mesh: { } mesh }:
                 Add(renderer, mesh, Matrix4x4.Identity, renderer.Bounds);
+                AllowDetail(renderer, renderer.Transform.LocalToWorld);
                 break;
             case ScatterRenderer { Mesh: { } mesh, Placements: not null }:
                 Add(renderer, mesh, Matrix4x4.Identity, renderer.Bounds);
@@ -138,6 +142,107 @@ internal sealed class FrameScene
                 break;
         }
     }
+
+    /// <summary>
+    /// How far, in pixels, a coarser copy of a mesh may let its surface stray on screen. Below a pixel the change hides
+    /// in the edge's own blur, and colours and normals are those of the vertices that stay.
+    /// </summary>
+    private const float DetailTolerance = 0.5f;
+
+    /// <summary>
+    /// The copy of a drawable's mesh to draw for an eye: the coarsest whose error stays within the tolerance on the
+    /// screen, at the distance of the nearest point of the drawable. The level-of-detail bias keeps more of it, as it
+    /// keeps groups whole further off. Copies are made the first time that one might be drawn, so that
+    /// meshes only ever seen large cost no room for them.
+    /// </summary>
+    /// <param name="pixelsPerMetre">What a metre spans across the middle of the picture, one metre from the eye.</param>
+    public Mesh MeshSeenFrom(in Drawable drawable, Vector3 eye, float pixelsPerMetre, bool orthographic)
+    {
+        var whole = drawable.Mesh!;
+        if (drawable.DetailScale <= 0f || whole.Detail is not { } detail)
+            return whole;
+
+        float distance = orthographic ? 1f : MathF.Sqrt(drawable.Bounds.DistanceSquared(eye));
+        float allowed = DetailTolerance * distance / (drawable.DetailScale * pixelsPerMetre * Quality.LodBias);
+        if (!detail.IsBuilt)
+        {
+            if (allowed >= detail.FinestError && detail.Ask(drawable.HeldSlots))
+                Make(detail);
+            return whole;
+        }
+        if ((drawable.HeldSlots & ~detail.HeldSlots) != 0)
+            return whole;
+
+        var shown = whole;
+        foreach (var level in detail.Levels)
+        {
+            if (level.Error > allowed)
+                break;
+            shown = level.Mesh;
+        }
+        return shown;
+    }
+
+    /// <summary>Pixels across a metre in the middle of the camera's picture, one metre in front of a perspective one.</summary>
+    public static float PixelsPerMetre(Camera camera) =>
+        camera.Orthographic
+            ? camera.PixelHeight / MathF.Max(2f * camera.OrthographicSize, 1e-3f)
+            : camera.PixelHeight * 0.5f / MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
+
+    /// <summary>On the prefetcher's threads where the world has them, so that no frame waits for a mesh to be reduced.</summary>
+    private void Make(MeshDetail detail)
+    {
+        if (painters is not null)
+            painters.Ask(detail);
+        else
+            detail.Build();
+    }
+
+    /// <summary>
+    /// Lets coarser copies stand in for the renderer's mesh, all but the slots that glow or let light through, as lamp
+    /// glass, halos and windows do: such shells sit a hair's breadth over others, and the faces of a coarser copy would
+    /// sink through them. A glow is also the first thing the eye finds in the dark.
+    /// </summary>
+    private void AllowDetail(Renderer renderer, in Matrix4x4 toWorld)
+    {
+        if (renderer.Overrides?.Emission is { } glow && glow != Color.Black)
+            return;
+
+        ulong held = 0;
+        var materials = renderer.Materials;
+        for (int slot = 0; slot < materials.Length; slot++)
+        {
+            if (
+                materials[slot] is { } material
+                && (
+                    material.IsSeeThrough
+                    || material.Shading != Shading.Lit
+                    || material.Emission != Color.Black
+                    || material.EmissionTexture is not null
+                )
+            )
+            {
+                if (slot >= 64)
+                    return;
+                held |= 1UL << slot;
+            }
+        }
+
+        ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
+        (added.DetailScale, added.HeldSlots) = (LargestScaleOf(toWorld), held);
+    }
+
+    /// <summary>Metres per unit along the axis that the matrix stretches most.</summary>
+    private static float LargestScaleOf(in Matrix4x4 toWorld) =>
+        MathF.Sqrt(
+            MathF.Max(
+                new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).LengthSquared(),
+                MathF.Max(
+                    new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).LengthSquared(),
+                    new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).LengthSquared()
+                )
+            )
+        );
 
     /// <summary>Every level of every tile, each to be drawn only within its band of distance.</summary>
     private void AddGround(Terrain terrain, TerrainData data)

@@ -86,7 +86,7 @@ internal sealed class GpuDevice : IDisposable
         if (TakeIndices(copy, mesh.Data) || copy.PosedFrame != Frame)
         {
             var vertices = Scratch(mesh.Data.Positions.Length);
-            renderer.Pose(vertices);
+            renderer.Pose(vertices, mesh.Data);
             copy.SetVertices(vertices, BufferUsageARB.StreamDraw);
             copy.PosedFrame = Frame;
         }

@@ -29,14 +29,22 @@ internal sealed class DrawQueue(GpuDevice device) : IDisposable
     private readonly GeometryStream stream = new();
     private readonly GpuMesh streamMesh = new(device.Gl);
     private readonly uint copyBuffer = device.Gl.GenBuffer();
+    private float pixelsPerMetre;
+    private bool orthographic;
 
     public Span<DrawItem> Items => CollectionsMarshal.AsSpan(items);
 
-    public void Begin(Camera camera)
+    /// <param name="wholeMeshes">
+    /// For a shadow, whose map may see up close from its light what the camera sees small: coarser copies would move
+    /// the shadows that fall across whole rooms.
+    /// </param>
+    public void Begin(Camera camera, bool wholeMeshes = false)
     {
         items.Clear();
         copies.Clear();
         stream.Begin(camera);
+        pixelsPerMetre = wholeMeshes ? float.PositiveInfinity : FrameScene.PixelsPerMetre(camera);
+        orthographic = camera.Orthographic;
     }
 
     /// <summary>Queues a call for each material of a drawable. Copies outside the frustum are left out.</summary>
@@ -59,6 +67,8 @@ internal sealed class DrawQueue(GpuDevice device) : IDisposable
 
         if (drawable.IsInstanced && (item.Copies = CullCopies(frame, drawable, frustum)).Count == 0)
             return;
+
+        mesh = frame.MeshSeenFrom(drawable, stream.ViewPosition, pixelsPerMetre, orthographic);
 
         item.Mesh = drawable.Source is SkinnedMeshRenderer skinned
             ? device.PoseOf(skinned, mesh)

@@ -15,14 +15,15 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         bool Blurred,
         bool Warped,
         bool Streaked,
-        bool Graded,
+        bool Vignetted,
+        bool Toned,
         bool Curved
     );
 
     /// <param name="everyWay">
     /// Runs the builds for the other sides of streaking and warping as well, over the same picture, for a view that
     /// nobody sees: a camera that turns quickly streaks, and so needs the streaking build the moment it does, and a
-    /// player may be dazed at any moment.
+    /// player may be dazed or frightened at any moment.
     /// </param>
     /// <returns>Whether the target now holds an alpha of one everywhere, which the screen filters always write.</returns>
     public bool Draw(Workspace pictures, DrawTarget target, in FilterBlock filters, bool glowing, bool everyWay = false)
@@ -45,29 +46,33 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
             Soften(pictures, pictures.Blurred, onlyGlow: false, spread: MathF.Min(filters.Blur, 1f))
                 .Bind(Sampler.Blurred);
 
-        Variant variant = new(
-            glowing,
-            filters.Blur > 0f,
-            filters.IsWarped,
-            filters.Streak != Vector2.Zero,
-            filters.IsGraded,
-            filters.Exponent != 1f
-        );
+        bool streaked = filters.Streak != Vector2.Zero;
         if (everyWay)
         {
-            Run(ProgramFor(variant with { Streaked = !variant.Streaked }), pictures.Scene, target, filters);
-            Run(ProgramFor(variant with { Warped = !variant.Warped }), pictures.Scene, target, filters);
-            Run(
-                ProgramFor(variant with { Warped = !variant.Warped, Streaked = !variant.Streaked }),
-                pictures.Scene,
-                target,
-                filters
-            );
+            Run(ProgramFor(VariantOf(filters, glowing, !streaked, filters.IsWarped)), pictures.Scene, target, filters);
+            Run(ProgramFor(VariantOf(filters, glowing, streaked, !filters.IsWarped)), pictures.Scene, target, filters);
+            Run(ProgramFor(VariantOf(filters, glowing, !streaked, !filters.IsWarped)), pictures.Scene, target, filters);
         }
+        var variant = VariantOf(filters, glowing, streaked, filters.IsWarped);
         Run(ProgramFor(variant), pictures.Scene, target, filters);
         meter.End();
         return true;
     }
+
+    /// <summary>
+    /// What warps the picture (drink, poison, fright, water) tones it too, so a warping build always tones: the builds
+    /// that a rehearsal runs then serve fright as well, and no more of them are kept, each costing memory.
+    /// </summary>
+    private static Variant VariantOf(in FilterBlock filters, bool glowing, bool streaked, bool warped) =>
+        new(
+            glowing,
+            filters.Blur > 0f,
+            warped,
+            streaked,
+            filters.Vignette > 0f,
+            filters.IsToned || warped,
+            filters.Exponent != 1f
+        );
 
     public void Dispose()
     {
@@ -113,7 +118,8 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
                 ("BLURRED", variant.Blurred),
                 ("WARPED", variant.Warped),
                 ("STREAKED", variant.Streaked),
-                ("GRADED", variant.Graded),
+                ("VIGNETTED", variant.Vignetted),
+                ("TONED", variant.Toned),
                 ("CURVED", variant.Curved)
             );
         }

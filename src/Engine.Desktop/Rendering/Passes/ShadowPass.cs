@@ -102,7 +102,7 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         if (!maps.BeginUnlessHolding(layer, hash, backdrop))
             return;
 
-        queue.Begin(view.Camera);
+        queue.Begin(view.Camera, wholeMeshes: true);
         foreach (int index in casters)
             queue.Add(frame, index, frustum);
         queue.ReduceToDepth();

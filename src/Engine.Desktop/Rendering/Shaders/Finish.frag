@@ -40,18 +40,29 @@ void main()
     vec2 parting = fromCentre * (0.035 * split * (0.3 + rim));
     vec3 color = texture(surfaceTexture, uv).rgb;
     color.rb = vec2(texture(surfaceTexture, uv + parting).r, texture(surfaceTexture, uv - parting).b);
-#elif STREAKED
-    vec2 uv = screenUv;
-    vec3 color = texture(surfaceTexture, uv).rgb;
 #else
     vec2 uv = screenUv;
     vec3 color = texelFetch(surfaceTexture, ivec2(gl_FragCoord.xy), 0).rgb;
 #endif
 
     // Two taps each way, written out: a loop would cost a software rasteriser a third turn, masked.
-#if STREAKED
+#if STREAKED && WARPED
     color += texture(surfaceTexture, uv + streak * 0.25).rgb + texture(surfaceTexture, uv - streak * 0.25).rgb;
     color += texture(surfaceTexture, uv + streak * 0.5).rgb + texture(surfaceTexture, uv - streak * 0.5).rgb;
+    color /= 5.0;
+#elif STREAKED
+    // Unwarped, the taps may as well fall on whole pixels: nobody can tell a smear from one a fraction of a pixel
+    // longer, and a software rasteriser reads a pixel for a quarter of the work of filtering between four.
+    ivec2 size = textureSize(surfaceTexture, 0);
+    vec2 reach = streak * vec2(size);
+    ivec2 pixel = ivec2(gl_FragCoord.xy);
+    ivec2 near = ivec2(round(reach * 0.25));
+    ivec2 far = ivec2(round(reach * 0.5));
+    ivec2 last = size - 1;
+    color += texelFetch(surfaceTexture, clamp(pixel + near, ivec2(0), last), 0).rgb
+        + texelFetch(surfaceTexture, clamp(pixel - near, ivec2(0), last), 0).rgb;
+    color += texelFetch(surfaceTexture, clamp(pixel + far, ivec2(0), last), 0).rgb
+        + texelFetch(surfaceTexture, clamp(pixel - far, ivec2(0), last), 0).rgb;
     color /= 5.0;
 #endif
 
@@ -62,15 +73,20 @@ void main()
     color += texture(emissionTexture, uv).rgb * (1.0 - 0.7 * color);
 #endif
 
-#if GRADED
+    // The helmet's rim is always there, and the rest of grading seldom: it is a build of its own.
+#if TONED
     float grey = dot(color, vec3(0.299, 0.587, 0.114));
     color = mix(vec3(grey), color, saturation) * tint;
 
     // The pivot is low, since most of the game is dark.
     color = (color - 0.2) * contrast + 0.2;
     color = mix(color, veil.rgb, veil.a);
+#endif
+#if VIGNETTED
     float closedIn = smoothstep(0.0, 1.0, rim * (0.6 + 2.4 * vignette * vignette));
     color = mix(color, vignetteColor, min(vignette * 2.0, 1.0) * closedIn);
+#endif
+#if TONED
     color += speckle(gl_FragCoord.xy) * grain * (0.08 + 0.35 * grey);
 #endif
 #if CURVED

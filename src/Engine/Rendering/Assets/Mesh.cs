@@ -32,6 +32,12 @@ public class Mesh : Asset
 
     internal override void Prefetch() => _ = Bounds;
 
+    private MeshDetail? detail;
+
+    /// <summary>Coarser copies, for where it is seen small. Geometry made in play goes without, since it changes.</summary>
+    internal MeshDetail? Detail =>
+        this is DynamicMesh ? null : detail ?? Interlocked.CompareExchange(ref detail, new(this), null) ?? detail;
+
     private protected void Replace(MeshData replacement)
     {
         data = new(replacement);

@@ -52,9 +52,12 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     /// <summary>Writes the mesh's vertices as they are posed now, in world space.</summary>
-    public void Pose(Span<MeshVertex> vertices)
+    public void Pose(Span<MeshVertex> vertices) => Pose(vertices, Mesh?.Data);
+
+    /// <summary>The same for a coarser copy of the mesh, which has its bones and blend shapes over fewer vertices.</summary>
+    internal void Pose(Span<MeshVertex> vertices, MeshData? data)
     {
-        if (Mesh?.Data is not { } data)
+        if (data is null)
             return;
 
         vertices = vertices[..data.Positions.Length];

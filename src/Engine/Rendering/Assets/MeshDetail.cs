@@ -1,0 +1,67 @@
+namespace Brackmoor.Engine.Rendering;
+
+/// <summary>A coarser copy of a mesh, and how far its surface strays from the whole one, in the mesh's own units.</summary>
+internal readonly record struct MeshLevel(Mesh Mesh, float Error);
+
+/// <summary>
+/// The coarser copies of a mesh, for where it is seen small. They are made when first asked for, on the prefetcher's
+/// threads where there are any, and shared like the mesh itself: until then the whole mesh stands in.
+/// </summary>
+internal sealed class MeshDetail(Mesh whole) : Asset
+{
+    /// <summary>A mesh with fewer triangles costs more to switch between copies of than it would save.</summary>
+    private const int FewestTriangles = 96;
+
+    /// <summary>A copy is kept only if it has at most this share of the triangles of the finer one before it.</summary>
+    private const float MostKept = 0.7f;
+
+    private MeshLevel[]? levels;
+    private int asked;
+
+    /// <summary>The material slots, a bit each, whose triangles every copy keeps as they are.</summary>
+    public ulong HeldSlots { get; private set; }
+
+    /// <summary>Coarsest last. Empty until they are made, and for a mesh that gains nothing by them.</summary>
+    public ReadOnlySpan<MeshLevel> Levels => Volatile.Read(ref levels);
+
+    public bool IsBuilt => Volatile.Read(ref levels) is not null;
+
+    /// <summary>True only the first time, for the one caller that is to see them made, whose held slots they keep.</summary>
+    public bool Ask(ulong heldSlots)
+    {
+        if (Interlocked.Exchange(ref asked, 1) != 0)
+            return false;
+        HeldSlots = heldSlots;
+        return true;
+    }
+
+    /// <summary>The errors tried, as shares of the mesh's radius.</summary>
+    private static ReadOnlySpan<float> Errors => [1f / 256f, 1f / 96f, 1f / 32f, 1f / 12f];
+
+    /// <summary>The error that the finest copy may have, in the mesh's units: a view that allows less needs none.</summary>
+    public float FinestError => Errors[0] * whole.Bounds.Extents.Length();
+
+    internal override void Prefetch() => Build();
+
+    public void Build()
+    {
+        if (IsBuilt)
+            return;
+
+        var data = whole.Data;
+        MeshLevel[] made = [];
+        if (data.Indices.Length / 3 >= FewestTriangles)
+        {
+            float radius = whole.Bounds.Extents.Length();
+            Span<float> errors = stackalloc float[Errors.Length];
+            for (int i = 0; i < errors.Length; i++)
+                errors[i] = Errors[i] * radius;
+
+            var reduced = MeshSimplifier.Reduce(data, errors, MostKept, HeldSlots);
+            made = new MeshLevel[reduced.Count];
+            for (int i = 0; i < made.Length; i++)
+                made[i] = new(new Mesh($"{whole.Name}, reduced {i + 1}", reduced[i].Mesh), reduced[i].Error);
+        }
+        Interlocked.CompareExchange(ref levels, made, null);
+    }
+}

@@ -1,0 +1,96 @@
+using Brackmoor.Engine.Desktop.Rendering;
+
+namespace Brackmoor.Desktop.Tests.Rendering;
+
+public sealed class DetailTests
+{
+    /// <summary>A smooth ball a metre across, of 2304 triangles.</summary>
+    private static readonly Mesh Ball = new("Ball", BallData(48, 24));
+
+    private static MeshData BallData(int around, int rings)
+    {
+        var positions = new List<Vector3>();
+        var indices = new List<int>();
+        for (int ring = 0; ring <= rings; ring++)
+        {
+            float up = MathF.PI * ring / rings;
+            for (int step = 0; step < around; step++)
+            {
+                float turn = 2f * MathF.PI * step / around;
+                positions.Add(
+                    0.5f * new Vector3(MathF.Sin(up) * MathF.Cos(turn), MathF.Cos(up), MathF.Sin(up) * MathF.Sin(turn))
+                );
+            }
+        }
+        for (int ring = 0; ring < rings; ring++)
+        for (int step = 0; step < around; step++)
+        {
+            int a = ring * around + step,
+                b = ring * around + (step + 1) % around,
+                c = a + around,
+                d = b + around;
+            indices.AddRange(a, b, d, a, d, c);
+        }
+        return new()
+        {
+            Positions = [.. positions],
+            Normals = [.. positions.Select(p => p.Normalized)],
+            Indices = MeshIndices.Of(indices),
+        };
+    }
+
+    public static TheoryData<string, float, float, bool, bool> Views =>
+        new()
+        {
+            // What, how far, level-of-detail bias, glows, drawn whole.
+            { "filling the picture", 0.7f, 1f, false, true },
+            { "a few pixels across", 60f, 1f, false, false },
+            { "a glowing ball as far off", 60f, 1f, true, true },
+        };
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void ABallIsDrawnCoarserOnlyWhereItIsSeenSmall(
+        string what,
+        float distance,
+        float bias,
+        bool glows,
+        bool whole
+    )
+    {
+        _ = what;
+        using var studio = new Studio();
+        QualitySettings.Current.LodBias = bias;
+        var material = glows ? new Material { Emission = new Color(2f, 1f, 0.5f) } : new Material();
+        studio.Add(new MeshRenderer(Ball, material), new(0f, 0f, distance));
+        Ball.Detail!.Build();
+
+        long drawn = Triangles(studio);
+        if (whole)
+            Assert.Equal(Ball.Data.Indices.Length / 3, drawn);
+        else
+            Assert.InRange(drawn, 1, Ball.Data.Indices.Length / 3 / 2);
+    }
+
+    [Fact]
+    public void AHigherBiasKeepsMoreOfItAtTheSameDistance()
+    {
+        using var studio = new Studio();
+        studio.Add(new MeshRenderer(Ball, new Material()), new(0f, 0f, 12f));
+        Ball.Detail!.Build();
+
+        long plain = Triangles(studio);
+        QualitySettings.Current.LodBias = 4f;
+        long biased = Triangles(studio);
+
+        Assert.InRange(plain, 1, biased - 1);
+    }
+
+    private static long Triangles(Studio studio)
+    {
+        studio.Renderer.Meter.IsMeasuring = true;
+        studio.Draw();
+        studio.Renderer.Meter.IsMeasuring = false;
+        return studio.Renderer.Meter.Stages[(int)FrameStage.Surfaces].Triangles;
+    }
+}
