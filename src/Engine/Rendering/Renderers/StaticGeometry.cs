@@ -42,10 +42,20 @@ public static class StaticGeometry
             )
             : [];
 
-    private static MeshData Join(IEnumerable<IEnumerable<Piece>> groups)
+    private static MeshData Join(IGrouping<Material, Piece>[] groups)
     {
-        List<MeshVertex> vertices = [];
-        List<int> indices = [];
+        // Room for all at once: a list that doubled its way up to a room's worth would leave a trail of large arrays.
+        var (vertexRoom, indexRoom) = (0, 0);
+        foreach (var piece in groups.SelectMany(group => group).Where(piece => piece.Submesh < piece.Mesh.SubmeshCount))
+        {
+            int count = piece.Mesh.Data.GetSubmesh(piece.Submesh).Count;
+            (vertexRoom, indexRoom) = (
+                vertexRoom + Math.Min(count, piece.Mesh.Data.Positions.Length),
+                indexRoom + count
+            );
+        }
+        List<MeshVertex> vertices = new(vertexRoom);
+        List<int> indices = new(indexRoom);
         List<Submesh> submeshes = [];
         foreach (var group in groups)
         {
@@ -60,7 +70,10 @@ public static class StaticGeometry
             Positions = [.. vertices.Select(vertex => vertex.Position)],
             Normals = [.. vertices.Select(vertex => vertex.Normal)],
             Uvs = [.. vertices.Select(vertex => vertex.Uv)],
-            Colors = [.. vertices.Select(vertex => vertex.Color)],
+            // Most rooms are coloured by their materials alone, and no colours read as white.
+            Colors = vertices.TrueForAll(vertex => vertex.Color == Color.White)
+                ? []
+                : [.. vertices.Select(vertex => vertex.Color)],
             Indices = MeshIndices.Of(indices),
             Submeshes = [.. submeshes],
         };
