@@ -7,11 +7,15 @@ using Brackmoor.TestRig;
 
 namespace Brackmoor.Benchmarks;
 
-/// <summary>One copy of the game, drawn and sounded as in a window, and run in real time.</summary>
+/// <summary>One copy of the game, drawn and sounded as in a window, and run in real time or on a steady clock.</summary>
 internal sealed class WatchedGame : IDisposable
 {
     public const int Width = 860;
     public const int Height = 520;
+
+    /// <summary>The world's time in a frame on the steady clock, near what a frame takes under the software rasteriser.</summary>
+    private const float SteadyFrame = 1f / 30f;
+
     private const float ShortestFrame = 1f / 60f;
     private const float PatienceSeconds = 300f;
 
@@ -19,12 +23,20 @@ internal sealed class WatchedGame : IDisposable
     private readonly ScreenPainter painter;
     private readonly SoundOutput sound = SoundOutput.OpenLoopback(waitsForClips: false);
 
+    private readonly bool steady;
+
     /// <param name="handheld">Plays as on a handheld: touch controls on the screen, and its performance mode.</param>
-    public WatchedGame(bool handheld = false)
+    /// <param name="steady">
+    /// Moves the world on by the same time every frame, however long the frame took, so that every run sees what the
+    /// others saw: the same creatures in the same places, the same truck on the same road. Otherwise the world keeps to
+    /// the wall's clock, as a player's game does.
+    /// </param>
+    public WatchedGame(bool handheld = false, bool steady = false)
     {
+        this.steady = steady;
         painter = new(context.Gl);
         context.Capture(Width, Height, () => { });
-        Crew = new(0, prepare: peer => Prepare(peer, handheld));
+        Crew = new(0, prepare: peer => Prepare(peer, handheld)) { FrameTime = steady ? SteadyFrame : ShortestFrame };
         Crew.Add();
         (Peer.World.Device.ScreenWidth, Peer.World.Device.ScreenHeight) = (Width, Height);
     }
@@ -86,7 +98,8 @@ internal sealed class WatchedGame : IDisposable
             renderer.Meter.Stages.ToArray()
         );
 
-        Crew.FrameTime = MathF.Max(ShortestFrame, (float)wall.TotalSeconds);
+        if (!steady)
+            Crew.FrameTime = MathF.Max(ShortestFrame, (float)wall.TotalSeconds);
         Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, ShortestFrame - wall.TotalSeconds)));
         return work;
     }

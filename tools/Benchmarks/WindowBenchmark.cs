@@ -33,7 +33,7 @@ internal sealed class WindowBenchmark : IBenchmark
 
     private static void MeasureDesktop(Report report)
     {
-        using var game = new WatchedGame();
+        using var game = new WatchedGame(steady: true);
         var (crew, peer) = (game.Crew, game.Peer);
         game.ReachMenu();
         game.PlayOffline();
@@ -77,7 +77,7 @@ internal sealed class WindowBenchmark : IBenchmark
     /// <summary>The ship of a handheld, with its touch controls drawn and performance mode keeping the shadows down.</summary>
     private static void MeasureHandheld(Report report)
     {
-        using var game = new WatchedGame(handheld: true);
+        using var game = new WatchedGame(handheld: true, steady: true);
         var peer = game.Peer;
         game.ReachMenu();
         game.PlayOffline();
