@@ -10,10 +10,8 @@ internal sealed unsafe class QuadPainter : IDisposable
     private readonly GL gl;
     private readonly GlRenderer renderer;
     private readonly Dictionary<StrokeFont, uint> atlases = [];
-    private readonly GpuProgram image;
     private readonly GpuProgram picture;
-    private readonly GpuProgram panel;
-    private readonly GpuProgram glyph;
+    private readonly GpuProgram mixed;
     private readonly uint vertexArray;
     private readonly uint vertexBuffer;
     private readonly uint indexBuffer;
@@ -23,10 +21,8 @@ internal sealed unsafe class QuadPainter : IDisposable
     {
         this.gl = gl;
         this.renderer = renderer;
-        image = Link();
         picture = Link(("PICTURE", true));
-        panel = Link(("PANEL", true));
-        glyph = Link(("GLYPH", true), ("REACH", GlyphAtlas.Reach), ("TEXELS_PER_STEP", GlyphAtlas.TexelsPerStep));
+        mixed = Link(("REACH", GlyphAtlas.Reach), ("TEXELS_PER_STEP", GlyphAtlas.TexelsPerStep));
 
         gl.BindVertexArray(vertexArray = gl.GenVertexArray());
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertexBuffer = gl.GenBuffer());
@@ -58,46 +54,72 @@ internal sealed unsafe class QuadPainter : IDisposable
             BlendingFactor.One,
             BlendingFactor.OneMinusSrcAlpha
         );
-        foreach (var batch in quads.Batches)
+        var batches = quads.Batches;
+        for (int first = 0, next; first < batches.Length; first = next)
         {
-            if (
-                mayCopyPictures
-                && batch.Source is RenderTexture shown
-                && CopyWhole(quads.Vertices, batch, shown, toClip)
-            )
-                continue;
-
-            var (program, texture) = batch.Source switch
+            var batch = batches[first];
+            var source = batch.Source;
+            next = first + 1;
+            if (source is RenderTexture shown)
             {
-                StrokeFont font => (glyph, AtlasOf(font)),
-                RenderTexture view => (picture, renderer.TextureHandle(view)),
-                Texture painted => (image, renderer.TextureHandle(painted)),
-                _ => (panel, 0u),
+                if (mayCopyPictures && CopyWhole(quads.Vertices, batch, shown, toClip))
+                    continue;
+
+                // A camera's picture shown whole covers what is under it exactly, and a software rasteriser would
+                // read every pixel of the screen back to blend it with nothing.
+                bool covers = IsOpaque(quads.Vertices, batch);
+                if (covers)
+                    gl.Disable(EnableCap.Blend);
+                Draw(picture, renderer.TextureHandle(shown), toClip, batch.FirstQuad, batch.QuadCount);
+                if (covers)
+                    gl.Enable(EnableCap.Blend);
+                continue;
+            }
+
+            // Panels go with whatever else is drawn beside them, and runs of one font or image share a draw. A draw
+            // paints its quads in order, so what overlaps is still painted in the order it was laid out.
+            int quadCount = batch.QuadCount;
+            for (; next < batches.Length && SharesDraw(ref source, batches[next].Source); next++)
+                quadCount += batches[next].QuadCount;
+
+            uint texture = source switch
+            {
+                StrokeFont font => AtlasOf(font),
+                Texture painted => renderer.TextureHandle(painted),
+                _ => 0u,
             };
-
-            program.Use();
-            program.SetModel(toClip);
-            gl.ActiveTexture(TextureUnit.Texture0);
-            gl.BindTexture(TextureTarget.Texture2D, texture);
-
-            // A camera's picture shown whole covers what is under it exactly, and a software rasteriser would read
-            // every pixel of the screen back to blend it with nothing.
-            bool covers = program == picture && IsOpaque(quads.Vertices, batch);
-            if (covers)
-                gl.Disable(EnableCap.Blend);
-            gl.DrawElements(
-                PrimitiveType.Triangles,
-                (uint)batch.QuadCount * 6,
-                DrawElementsType.UnsignedInt,
-                (void*)(batch.FirstQuad * 6 * sizeof(uint))
-            );
-            if (covers)
-                gl.Enable(EnableCap.Blend);
+            Draw(mixed, texture, toClip, batch.FirstQuad, quadCount);
         }
 
         gl.Disable(EnableCap.Blend);
         gl.DepthMask(true);
         gl.BindVertexArray(0);
+    }
+
+    private static bool SharesDraw(ref Asset? source, Asset? next)
+    {
+        if (next is RenderTexture)
+            return false;
+        if (next is null || next == source)
+            return true;
+        if (source is not null)
+            return false;
+        source = next;
+        return true;
+    }
+
+    private void Draw(GpuProgram program, uint texture, in Matrix4x4 toClip, int firstQuad, int quadCount)
+    {
+        program.Use();
+        program.SetModel(toClip);
+        gl.ActiveTexture(TextureUnit.Texture0);
+        gl.BindTexture(TextureTarget.Texture2D, texture);
+        gl.DrawElements(
+            PrimitiveType.Triangles,
+            (uint)quadCount * 6,
+            DrawElementsType.UnsignedInt,
+            (void*)(firstQuad * 6 * sizeof(uint))
+        );
     }
 
     /// <summary>
@@ -175,7 +197,7 @@ internal sealed unsafe class QuadPainter : IDisposable
     {
         foreach (uint atlas in atlases.Values)
             gl.DeleteTexture(atlas);
-        foreach (var program in (ReadOnlySpan<GpuProgram>)[image, picture, panel, glyph])
+        foreach (var program in (ReadOnlySpan<GpuProgram>)[picture, mixed])
             program.Dispose();
 
         gl.DeleteBuffer(vertexBuffer);

@@ -45,6 +45,33 @@ public sealed class CanvasPassTests
     }
 
     [Fact]
+    public void PanelsLetteringAndImagesOverlapInTheOrderTheyAreLaidOut()
+    {
+        using var peer = new Peer();
+        var canvas = new Entity("Screen").OverlayCanvas("Canvas");
+        canvas.Plate("Back", Pin.Fill(), Color.Black);
+        canvas.Label("<color=#FF0000>H</color>", Pin.TopLeft(0f, 0f, 300f, 300f), 300f, align: TextAlign.Center);
+        canvas.Image("Over the letter", Pin.TopLeft(0f, 150f, 300f, 50f), color: Color.White);
+        canvas.Plate("Over the middle", Pin.TopLeft(0f, 100f, 300f, 50f), Red);
+        canvas
+            .Mask("Middle", Pin.TopLeft(0f, 100f, 300f, 50f))
+            .Label("<color=#000000>H</color>", Pin.TopLeft(0f, -100f, 300f, 300f), 300f, align: TextAlign.Center);
+
+        var picture = Photograph(peer);
+
+        var letter = Row(220);
+        Assert.Contains(Red, letter);
+        Assert.Contains(Color.Black, letter);
+        Assert.All(Row(175), pixel => Assert.Equal(Color.White, pixel));
+        var lettered = Row(125);
+        Assert.Contains(Red, lettered);
+        Assert.Contains(Color.Black, lettered);
+        Assert.DoesNotContain(Color.White, lettered);
+
+        List<Color> Row(int y) => [.. Enumerable.Range(0, 300).Select(x => picture[x, y])];
+    }
+
+    [Fact]
     public void HugeTextHasSharpEdgesAndItsTaggedColour()
     {
         using var peer = new Peer();

@@ -1,4 +1,5 @@
-// Compiled once for each kind of quad, so that the full-screen picture pays for nothing that it does not use.
+// Compiled once for camera pictures, so that the full-screen picture pays for nothing that it does not use, and once
+// for everything else.
 uniform sampler2D surfaceTexture;
 
 in vec2 uv;
@@ -15,9 +16,12 @@ float pixelSize(vec2 coordinate)
     return length(vec4(dFdx(coordinate), dFdy(coordinate))) * DIAGONAL;
 }
 
-#if defined(GLYPH)
+// Panels, lettering and pictures of one texture may share a draw, so that a HUD costs a few draws and not dozens.
+// A quad's shape tells which it is: a panel's half height is positive, a glyph's second figure is negative, plain
+// colour has only its last figure, and an image has no shape at all.
+#if !defined(PICTURE)
 
-vec4 paint()
+vec4 glyph()
 {
     float pixel = pixelSize(uv * vec2(textureSize(surfaceTexture, 0)) / float(TEXELS_PER_STEP));
     float reach = float(REACH);
@@ -29,9 +33,7 @@ vec4 paint()
     return vec4(vec3(1.0), cover * sqrt(min(shape.x / pen, 1.0)));
 }
 
-#elif defined(PANEL)
-
-vec4 paint()
+vec4 panel()
 {
     float pixel = pixelSize(uv);
     float chamfer = shape.z;
@@ -48,19 +50,24 @@ vec4 paint()
     return vec4(vec3(1.0), cover);
 }
 
-#elif defined(PICTURE)
+// The shape is the same for all of a quad, so each quad takes one way through here.
+vec4 paint()
+{
+    if (shape.y > 0.0)
+        return panel();
+    if (shape.y < 0.0)
+        return glyph();
+    if (shape.w > 0.0)
+        return vec4(1.0);
+    return texture(surfaceTexture, uv);
+}
+
+#else
 
 // A camera's picture is solid, whatever its alpha channel holds.
 vec4 paint()
 {
     return vec4(texture(surfaceTexture, uv).rgb, 1.0);
-}
-
-#else
-
-vec4 paint()
-{
-    return texture(surfaceTexture, uv);
 }
 
 #endif
