@@ -10,8 +10,10 @@ internal sealed unsafe class QuadPainter : IDisposable
     private readonly GL gl;
     private readonly GlRenderer renderer;
     private readonly Dictionary<StrokeFont, uint> atlases = [];
+    private readonly GpuProgram image;
     private readonly GpuProgram picture;
-    private readonly GpuProgram mixed;
+    private readonly GpuProgram panel;
+    private readonly GpuProgram glyph;
     private readonly uint vertexArray;
     private readonly uint vertexBuffer;
     private readonly uint indexBuffer;
@@ -21,8 +23,10 @@ internal sealed unsafe class QuadPainter : IDisposable
     {
         this.gl = gl;
         this.renderer = renderer;
+        image = Link();
         picture = Link(("PICTURE", true));
-        mixed = Link(("REACH", GlyphAtlas.Reach), ("TEXELS_PER_STEP", GlyphAtlas.TexelsPerStep));
+        panel = Link(("PANEL", true));
+        glyph = Link(("GLYPH", true), ("REACH", GlyphAtlas.Reach), ("TEXELS_PER_STEP", GlyphAtlas.TexelsPerStep));
 
         gl.BindVertexArray(vertexArray = gl.GenVertexArray());
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertexBuffer = gl.GenBuffer());
@@ -54,41 +58,33 @@ internal sealed unsafe class QuadPainter : IDisposable
             BlendingFactor.One,
             BlendingFactor.OneMinusSrcAlpha
         );
-        var batches = quads.Batches;
-        for (int first = 0, next; first < batches.Length; first = next)
+        foreach (var batch in quads.Batches)
         {
-            var batch = batches[first];
-            var source = batch.Source;
-            next = first + 1;
-            if (source is RenderTexture shown)
+            switch (batch.Source)
             {
-                if (mayCopyPictures && CopyWhole(quads.Vertices, batch, shown, toClip))
-                    continue;
+                case RenderTexture shown:
+                    if (mayCopyPictures && CopyWhole(quads.Vertices, batch, shown, toClip))
+                        continue;
 
-                // A camera's picture shown whole covers what is under it exactly, and a software rasteriser would
-                // read every pixel of the screen back to blend it with nothing.
-                bool covers = IsOpaque(quads.Vertices, batch);
-                if (covers)
-                    gl.Disable(EnableCap.Blend);
-                Draw(picture, renderer.TextureHandle(shown), toClip, batch.FirstQuad, batch.QuadCount);
-                if (covers)
-                    gl.Enable(EnableCap.Blend);
-                continue;
+                    // A camera's picture shown whole covers what is under it exactly, and a software rasteriser would
+                    // read every pixel of the screen back to blend it with nothing.
+                    bool covers = IsOpaque(quads.Vertices, batch);
+                    if (covers)
+                        gl.Disable(EnableCap.Blend);
+                    Draw(picture, renderer.TextureHandle(shown), toClip, batch.FirstQuad, batch.QuadCount);
+                    if (covers)
+                        gl.Enable(EnableCap.Blend);
+                    break;
+                case StrokeFont font:
+                    Draw(glyph, AtlasOf(font), toClip, batch.FirstQuad, batch.QuadCount);
+                    break;
+                case Texture painted:
+                    Draw(image, renderer.TextureHandle(painted), toClip, batch.FirstQuad, batch.QuadCount);
+                    break;
+                default:
+                    DrawPanels(quads.Vertices, toClip, batch.FirstQuad, batch.QuadCount, mayFill: mayCopyPictures);
+                    break;
             }
-
-            // Panels go with whatever else is drawn beside them, and runs of one font or image share a draw. A draw
-            // paints its quads in order, so what overlaps is still painted in the order it was laid out.
-            int quadCount = batch.QuadCount;
-            for (; next < batches.Length && SharesDraw(ref source, batches[next].Source); next++)
-                quadCount += batches[next].QuadCount;
-
-            uint texture = source switch
-            {
-                StrokeFont font => AtlasOf(font),
-                Texture painted => renderer.TextureHandle(painted),
-                _ => 0u,
-            };
-            Draw(mixed, texture, toClip, batch.FirstQuad, quadCount);
         }
 
         gl.Disable(EnableCap.Blend);
@@ -96,17 +92,113 @@ internal sealed unsafe class QuadPainter : IDisposable
         gl.BindVertexArray(0);
     }
 
-    private static bool SharesDraw(ref Asset? source, Asset? next)
+    /// <param name="mayFill">Whether nothing already drawn could hide a quad, so that a solid one may be filled in.</param>
+    private void DrawPanels(
+        ReadOnlySpan<UiVertex> vertices,
+        in Matrix4x4 toClip,
+        int firstQuad,
+        int quadCount,
+        bool mayFill
+    )
     {
-        if (next is RenderTexture)
-            return false;
-        if (next is null || next == source)
-            return true;
-        if (source is not null)
-            return false;
-        source = next;
-        return true;
+        int end = firstQuad + quadCount;
+        if (mayFill)
+        {
+            Span<int> viewport = stackalloc int[4];
+            gl.GetInteger(GetPName.Viewport, viewport);
+            for (int quad = firstQuad; quad < end; quad++)
+            {
+                if (FilledArea(vertices.Slice(quad * 4, 4), toClip, viewport) is not var (x, y, width, height))
+                    continue;
+                if (quad > firstQuad)
+                    Draw(panel, 0u, toClip, firstQuad, quad - firstQuad);
+                Fill(x, y, width, height, vertices[quad * 4].Color);
+                firstQuad = quad + 1;
+            }
+        }
+
+        if (end > firstQuad)
+            Draw(panel, 0u, toClip, firstQuad, end - firstQuad);
     }
+
+    /// <summary>
+    /// The pixels of a large, solid, square-cornered panel that lies square on whole pixels, such as a screen's
+    /// background, which may be filled in place of painting it: the same pixels, without shading or blending any.
+    /// </summary>
+    private static (int X, int Y, int Width, int Height)? FilledArea(
+        ReadOnlySpan<UiVertex> corners,
+        in Matrix4x4 toClip,
+        ReadOnlySpan<int> viewport
+    )
+    {
+        const int SmallestFilled = 64 * 64;
+        var first = corners[0];
+        if (first.Color >> 24 != 255 || !(first.Shape.Y > 0f) || first.Shape.Z != 0f || first.Shape.W != 0f)
+            return null;
+
+        Span<Vector2> pixels = stackalloc Vector2[4];
+        for (int i = 0; i < 4; i++)
+        {
+            if (ToPixel(corners[i].Position, toClip, viewport) is not { } pixel)
+                return null;
+            pixels[i] = pixel;
+        }
+
+        // Corners go round the quad from its least, with the second above the first.
+        if (!Near(pixels[1].X, pixels[0].X) || !Near(pixels[3].Y, pixels[0].Y))
+            return null;
+        if (!Near(pixels[1].Y, pixels[2].Y) || !Near(pixels[3].X, pixels[2].X))
+            return null;
+
+        var span = pixels[2] - pixels[0];
+        var uvPerPixel = (corners[2].Uv - first.Uv) / span;
+        if (!float.IsFinite(uvPerPixel.X) || !float.IsFinite(uvPerPixel.Y))
+            return null;
+        if (MathF.Abs(MathF.Abs(uvPerPixel.X) - MathF.Abs(uvPerPixel.Y)) > 1e-3f * MathF.Abs(uvPerPixel.X))
+            return null;
+
+        // The panel is solid where its offset from its centre is within its half size, and clear elsewhere.
+        var half = new Vector2(first.Shape.X, first.Shape.Y);
+        var (edgeA, edgeB) = (pixels[0] + (-half - first.Uv) / uvPerPixel, pixels[0] + (half - first.Uv) / uvPerPixel);
+        var low = Vector2.Max(Vector2.Min(edgeA, edgeB), Vector2.Min(pixels[0], pixels[2]));
+        var high = Vector2.Min(Vector2.Max(edgeA, edgeB), Vector2.Max(pixels[0], pixels[2]));
+        if (!IsWhole(low) || !IsWhole(high))
+            return null;
+
+        var (x, y) = ((int)MathF.Round(low.X), (int)MathF.Round(low.Y));
+        var (width, height) = ((int)MathF.Round(high.X) - x, (int)MathF.Round(high.Y) - y);
+        return width > 0 && height > 0 && width * height >= SmallestFilled ? (x, y, width, height) : null;
+
+        static bool Near(float a, float b) => MathF.Abs(a - b) < 1e-3f;
+    }
+
+    private void Fill(int x, int y, int width, int height, uint color)
+    {
+        Span<float> kept = stackalloc float[4];
+        gl.GetFloat(GetPName.ColorClearValue, kept);
+        gl.ClearColor(Channel(0), Channel(8), Channel(16), 1f);
+        gl.Enable(EnableCap.ScissorTest);
+        gl.Scissor(x, y, (uint)width, (uint)height);
+        gl.Clear(ClearBufferMask.ColorBufferBit);
+        gl.Disable(EnableCap.ScissorTest);
+        gl.ClearColor(kept[0], kept[1], kept[2], kept[3]);
+
+        float Channel(int shift) => (color >> shift & 255) / 255f;
+    }
+
+    private static Vector2? ToPixel(Vector2 position, in Matrix4x4 toClip, ReadOnlySpan<int> viewport)
+    {
+        var clip = Vector4.Transform(new Vector4(position, 0f, 1f), toClip);
+        if (clip.W <= 0f)
+            return null;
+
+        var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+        return new Vector2(viewport[0], viewport[1])
+            + (ndc * 0.5f + new Vector2(0.5f)) * new Vector2(viewport[2], viewport[3]);
+    }
+
+    private static bool IsWhole(Vector2 pixel) =>
+        MathF.Abs(pixel.X - MathF.Round(pixel.X)) < 1e-3f && MathF.Abs(pixel.Y - MathF.Round(pixel.Y)) < 1e-3f;
 
     private void Draw(GpuProgram program, uint texture, in Matrix4x4 toClip, int firstQuad, int quadCount)
     {
@@ -138,14 +230,10 @@ internal sealed unsafe class QuadPainter : IDisposable
         Span<Vector2> pixels = stackalloc Vector2[4];
         for (int i = 0; i < 4; i++)
         {
-            var clip = Vector4.Transform(new Vector4(corners[i].Position, 0f, 1f), toClip);
-            if (corners[i].Color != uint.MaxValue || clip.W <= 0f)
+            if (corners[i].Color != uint.MaxValue || ToPixel(corners[i].Position, toClip, viewport) is not { } pixel)
                 return false;
 
-            var ndc = new Vector2(clip.X, clip.Y) / clip.W;
-            pixels[i] =
-                new Vector2(viewport[0], viewport[1])
-                + (ndc * 0.5f + new Vector2(0.5f)) * new Vector2(viewport[2], viewport[3]);
+            pixels[i] = pixel;
             if (!IsWhole(pixels[i]))
                 return false;
             (low, high) = (Vector2.Min(low, pixels[i]), Vector2.Max(high, pixels[i]));
@@ -178,9 +266,6 @@ internal sealed unsafe class QuadPainter : IDisposable
         );
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, (uint)drawn);
         return true;
-
-        static bool IsWhole(Vector2 pixel) =>
-            MathF.Abs(pixel.X - MathF.Round(pixel.X)) < 1e-3f && MathF.Abs(pixel.Y - MathF.Round(pixel.Y)) < 1e-3f;
     }
 
     private static bool IsOpaque(ReadOnlySpan<UiVertex> vertices, UiBatch batch)
@@ -197,7 +282,7 @@ internal sealed unsafe class QuadPainter : IDisposable
     {
         foreach (uint atlas in atlases.Values)
             gl.DeleteTexture(atlas);
-        foreach (var program in (ReadOnlySpan<GpuProgram>)[picture, mixed])
+        foreach (var program in (ReadOnlySpan<GpuProgram>)[image, picture, panel, glyph])
             program.Dispose();
 
         gl.DeleteBuffer(vertexBuffer);

@@ -1,5 +1,4 @@
-// Compiled once for camera pictures, so that the full-screen picture pays for nothing that it does not use, and once
-// for everything else.
+// Compiled once for each kind of quad, so that the full-screen picture pays for nothing that it does not use.
 uniform sampler2D surfaceTexture;
 
 in vec2 uv;
@@ -16,12 +15,9 @@ float pixelSize(vec2 coordinate)
     return length(vec4(dFdx(coordinate), dFdy(coordinate))) * DIAGONAL;
 }
 
-// Panels, lettering and pictures of one texture may share a draw, so that a HUD costs a few draws and not dozens.
-// A quad's shape tells which it is: a panel's half height is positive, a glyph's second figure is negative, plain
-// colour has only its last figure, and an image has no shape at all.
-#if !defined(PICTURE)
+#if defined(GLYPH)
 
-vec4 glyph()
+vec4 paint()
 {
     float pixel = pixelSize(uv * vec2(textureSize(surfaceTexture, 0)) / float(TEXELS_PER_STEP));
     float reach = float(REACH);
@@ -33,8 +29,14 @@ vec4 glyph()
     return vec4(vec3(1.0), cover * sqrt(min(shape.x / pen, 1.0)));
 }
 
-vec4 panel()
+#elif defined(PANEL)
+
+// Plain colour, whose shape is nothing but its last figure, is painted with panels so as to share their draws.
+vec4 paint()
 {
+    if (shape.y <= 0.0)
+        return vec4(1.0);
+
     float pixel = pixelSize(uv);
     float chamfer = shape.z;
     float lineWidth = shape.w;
@@ -50,24 +52,19 @@ vec4 panel()
     return vec4(vec3(1.0), cover);
 }
 
-// The shape is the same for all of a quad, so each quad takes one way through here.
-vec4 paint()
-{
-    if (shape.y > 0.0)
-        return panel();
-    if (shape.y < 0.0)
-        return glyph();
-    if (shape.w > 0.0)
-        return vec4(1.0);
-    return texture(surfaceTexture, uv);
-}
-
-#else
+#elif defined(PICTURE)
 
 // A camera's picture is solid, whatever its alpha channel holds.
 vec4 paint()
 {
     return vec4(texture(surfaceTexture, uv).rgb, 1.0);
+}
+
+#else
+
+vec4 paint()
+{
+    return texture(surfaceTexture, uv);
 }
 
 #endif

@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace Brackmoor.Engine.UI;
 
 /// <summary>
-/// A corner of a quad, in its canvas's space. For a glyph, <c>Shape.X</c> is half the pen's width in grid steps and
-/// <c>Shape.Y</c> is -1. For a panel, <c>Uv</c> is the offset from its centre and <c>Shape</c> holds its half size,
-/// chamfer and line width. Plain colour has only <c>Shape.W</c> set, and an image has no shape.
+/// A corner of a quad, in its canvas's space. For a glyph, <c>Shape.X</c> is half the pen's width in grid steps. For a
+/// panel, <c>Uv</c> is the offset from its centre and <c>Shape</c> holds its half size, chamfer and line width. Plain
+/// colour is drawn as a panel with only <c>Shape.W</c> set.
 /// </summary>
 internal readonly record struct UiVertex(Vector2 Position, Vector2 Uv, Vector4 Shape, uint Color);
 
@@ -91,7 +91,7 @@ internal sealed class UiDrawList
         if (color.A < FaintestAlpha)
             return;
 
-        // Plain colour needs no texture, and so may share a draw with panels and lettering.
+        // Plain colour needs no texture, and so may share a draw with panels.
         if (source == Texture.White)
             (source, shape) = (null, SolidShape);
 

@@ -113,7 +113,7 @@ public sealed class UiText : UiGraphic
 
         var origin = pen + new Vector2(StrokeFont.Bearing * size, 0f);
         var area = Rect.FromMinMax(origin + GlyphAtlas.Cell.Min * step, origin + GlyphAtlas.Cell.Max * step);
-        list.AddQuad(font, area, font.Atlas.Locate(letter.Character), color, new(weight, -1f, 0f, 0f));
+        list.AddQuad(font, area, font.Atlas.Locate(letter.Character), color, new(weight, 0f, 0f, 0f));
     }
 
     /// <summary>Draws underlines, the selection and the caret.</summary>
