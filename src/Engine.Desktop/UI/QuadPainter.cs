@@ -36,6 +36,10 @@ internal sealed unsafe class QuadPainter : IDisposable
         DescribeAttribute(2, 4, VertexAttribPointerType.Float, offset: 16);
         DescribeAttribute(3, 4, VertexAttribPointerType.UnsignedByte, offset: 32);
         gl.BindVertexArray(0);
+
+        // A driver may build what it fills a part of a picture with when first asked, which would stall a frame in
+        // play: ask now, while the game loads, on a corner that the first frame paints over.
+        Fill(0, 0, 1, 1, 0u);
     }
 
     /// <param name="mayCopyPictures">Whether nothing already drawn could hide a camera's picture; see <see cref="CopyWhole"/>.</param>
