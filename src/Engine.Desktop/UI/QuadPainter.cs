@@ -36,6 +36,10 @@ internal sealed unsafe class QuadPainter : IDisposable
         DescribeAttribute(2, 4, VertexAttribPointerType.Float, offset: 16);
         DescribeAttribute(3, 4, VertexAttribPointerType.UnsignedByte, offset: 32);
         gl.BindVertexArray(0);
+
+        // A driver may build what it fills a part of a picture with when first asked, which would stall a frame in
+        // play: ask now, while the game loads, on a corner that the first frame paints over.
+        Fill(0, 0, 1, 1, 0u);
     }
 
     /// <param name="mayCopyPictures">Whether nothing already drawn could hide a camera's picture; see <see cref="CopyWhole"/>.</param>
@@ -60,44 +64,158 @@ internal sealed unsafe class QuadPainter : IDisposable
         );
         foreach (var batch in quads.Batches)
         {
-            if (
-                mayCopyPictures
-                && batch.Source is RenderTexture shown
-                && CopyWhole(quads.Vertices, batch, shown, toClip)
-            )
-                continue;
-
-            var (program, texture) = batch.Source switch
+            switch (batch.Source)
             {
-                StrokeFont font => (glyph, AtlasOf(font)),
-                RenderTexture view => (picture, renderer.TextureHandle(view)),
-                Texture painted => (image, renderer.TextureHandle(painted)),
-                _ => (panel, 0u),
-            };
+                case RenderTexture shown:
+                    if (mayCopyPictures && CopyWhole(quads.Vertices, batch, shown, toClip))
+                        continue;
 
-            program.Use();
-            program.SetModel(toClip);
-            gl.ActiveTexture(TextureUnit.Texture0);
-            gl.BindTexture(TextureTarget.Texture2D, texture);
-
-            // A camera's picture shown whole covers what is under it exactly, and a software rasteriser would read
-            // every pixel of the screen back to blend it with nothing.
-            bool covers = program == picture && IsOpaque(quads.Vertices, batch);
-            if (covers)
-                gl.Disable(EnableCap.Blend);
-            gl.DrawElements(
-                PrimitiveType.Triangles,
-                (uint)batch.QuadCount * 6,
-                DrawElementsType.UnsignedInt,
-                (void*)(batch.FirstQuad * 6 * sizeof(uint))
-            );
-            if (covers)
-                gl.Enable(EnableCap.Blend);
+                    // A camera's picture shown whole covers what is under it exactly, and a software rasteriser would
+                    // read every pixel of the screen back to blend it with nothing.
+                    bool covers = IsOpaque(quads.Vertices, batch);
+                    if (covers)
+                        gl.Disable(EnableCap.Blend);
+                    Draw(picture, renderer.TextureHandle(shown), toClip, batch.FirstQuad, batch.QuadCount);
+                    if (covers)
+                        gl.Enable(EnableCap.Blend);
+                    break;
+                case StrokeFont font:
+                    Draw(glyph, AtlasOf(font), toClip, batch.FirstQuad, batch.QuadCount);
+                    break;
+                case Texture painted:
+                    Draw(image, renderer.TextureHandle(painted), toClip, batch.FirstQuad, batch.QuadCount);
+                    break;
+                default:
+                    DrawPanels(quads.Vertices, toClip, batch.FirstQuad, batch.QuadCount, mayFill: mayCopyPictures);
+                    break;
+            }
         }
 
         gl.Disable(EnableCap.Blend);
         gl.DepthMask(true);
         gl.BindVertexArray(0);
+    }
+
+    /// <param name="mayFill">Whether nothing already drawn could hide a quad, so that a solid one may be filled in.</param>
+    private void DrawPanels(
+        ReadOnlySpan<UiVertex> vertices,
+        in Matrix4x4 toClip,
+        int firstQuad,
+        int quadCount,
+        bool mayFill
+    )
+    {
+        int end = firstQuad + quadCount;
+        if (mayFill)
+        {
+            Span<int> viewport = stackalloc int[4];
+            gl.GetInteger(GetPName.Viewport, viewport);
+            for (int quad = firstQuad; quad < end; quad++)
+            {
+                if (FilledArea(vertices.Slice(quad * 4, 4), toClip, viewport) is not var (x, y, width, height))
+                    continue;
+                if (quad > firstQuad)
+                    Draw(panel, 0u, toClip, firstQuad, quad - firstQuad);
+                Fill(x, y, width, height, vertices[quad * 4].Color);
+                firstQuad = quad + 1;
+            }
+        }
+
+        if (end > firstQuad)
+            Draw(panel, 0u, toClip, firstQuad, end - firstQuad);
+    }
+
+    /// <summary>
+    /// The pixels of a large, solid, square-cornered panel that lies square on whole pixels, such as a screen's
+    /// background, which may be filled in place of painting it: the same pixels, without shading or blending any.
+    /// </summary>
+    private static (int X, int Y, int Width, int Height)? FilledArea(
+        ReadOnlySpan<UiVertex> corners,
+        in Matrix4x4 toClip,
+        ReadOnlySpan<int> viewport
+    )
+    {
+        const int SmallestFilled = 64 * 64;
+        var first = corners[0];
+        if (first.Color >> 24 != 255 || !(first.Shape.Y > 0f) || first.Shape.Z != 0f || first.Shape.W != 0f)
+            return null;
+
+        Span<Vector2> pixels = stackalloc Vector2[4];
+        for (int i = 0; i < 4; i++)
+        {
+            if (ToPixel(corners[i].Position, toClip, viewport) is not { } pixel)
+                return null;
+            pixels[i] = pixel;
+        }
+
+        // Corners go round the quad from its least, with the second above the first.
+        if (!Near(pixels[1].X, pixels[0].X) || !Near(pixels[3].Y, pixels[0].Y))
+            return null;
+        if (!Near(pixels[1].Y, pixels[2].Y) || !Near(pixels[3].X, pixels[2].X))
+            return null;
+
+        var span = pixels[2] - pixels[0];
+        var uvPerPixel = (corners[2].Uv - first.Uv) / span;
+        if (!float.IsFinite(uvPerPixel.X) || !float.IsFinite(uvPerPixel.Y))
+            return null;
+        if (MathF.Abs(MathF.Abs(uvPerPixel.X) - MathF.Abs(uvPerPixel.Y)) > 1e-3f * MathF.Abs(uvPerPixel.X))
+            return null;
+
+        // The panel is solid where its offset from its centre is within its half size, and clear elsewhere.
+        var half = new Vector2(first.Shape.X, first.Shape.Y);
+        var (edgeA, edgeB) = (pixels[0] + (-half - first.Uv) / uvPerPixel, pixels[0] + (half - first.Uv) / uvPerPixel);
+        var low = Vector2.Max(Vector2.Min(edgeA, edgeB), Vector2.Min(pixels[0], pixels[2]));
+        var high = Vector2.Min(Vector2.Max(edgeA, edgeB), Vector2.Max(pixels[0], pixels[2]));
+        if (!IsWhole(low) || !IsWhole(high))
+            return null;
+
+        var (x, y) = ((int)MathF.Round(low.X), (int)MathF.Round(low.Y));
+        var (width, height) = ((int)MathF.Round(high.X) - x, (int)MathF.Round(high.Y) - y);
+        return width > 0 && height > 0 && width * height >= SmallestFilled ? (x, y, width, height) : null;
+
+        static bool Near(float a, float b) => MathF.Abs(a - b) < 1e-3f;
+    }
+
+    private void Fill(int x, int y, int width, int height, uint color)
+    {
+        Span<float> kept = stackalloc float[4];
+        gl.GetFloat(GetPName.ColorClearValue, kept);
+        gl.ClearColor(Channel(0), Channel(8), Channel(16), 1f);
+        gl.Enable(EnableCap.ScissorTest);
+        gl.Scissor(x, y, (uint)width, (uint)height);
+        gl.Clear(ClearBufferMask.ColorBufferBit);
+        gl.Disable(EnableCap.ScissorTest);
+        gl.ClearColor(kept[0], kept[1], kept[2], kept[3]);
+
+        float Channel(int shift) => (color >> shift & 255) / 255f;
+    }
+
+    private static Vector2? ToPixel(Vector2 position, in Matrix4x4 toClip, ReadOnlySpan<int> viewport)
+    {
+        var clip = Vector4.Transform(new Vector4(position, 0f, 1f), toClip);
+        if (clip.W <= 0f)
+            return null;
+
+        var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+        return new Vector2(viewport[0], viewport[1])
+            + (ndc * 0.5f + new Vector2(0.5f)) * new Vector2(viewport[2], viewport[3]);
+    }
+
+    private static bool IsWhole(Vector2 pixel) =>
+        MathF.Abs(pixel.X - MathF.Round(pixel.X)) < 1e-3f && MathF.Abs(pixel.Y - MathF.Round(pixel.Y)) < 1e-3f;
+
+    private void Draw(GpuProgram program, uint texture, in Matrix4x4 toClip, int firstQuad, int quadCount)
+    {
+        program.Use();
+        program.SetModel(toClip);
+        gl.ActiveTexture(TextureUnit.Texture0);
+        gl.BindTexture(TextureTarget.Texture2D, texture);
+        gl.DrawElements(
+            PrimitiveType.Triangles,
+            (uint)quadCount * 6,
+            DrawElementsType.UnsignedInt,
+            (void*)(firstQuad * 6 * sizeof(uint))
+        );
     }
 
     /// <summary>
@@ -116,14 +234,10 @@ internal sealed unsafe class QuadPainter : IDisposable
         Span<Vector2> pixels = stackalloc Vector2[4];
         for (int i = 0; i < 4; i++)
         {
-            var clip = Vector4.Transform(new Vector4(corners[i].Position, 0f, 1f), toClip);
-            if (corners[i].Color != uint.MaxValue || clip.W <= 0f)
+            if (corners[i].Color != uint.MaxValue || ToPixel(corners[i].Position, toClip, viewport) is not { } pixel)
                 return false;
 
-            var ndc = new Vector2(clip.X, clip.Y) / clip.W;
-            pixels[i] =
-                new Vector2(viewport[0], viewport[1])
-                + (ndc * 0.5f + new Vector2(0.5f)) * new Vector2(viewport[2], viewport[3]);
+            pixels[i] = pixel;
             if (!IsWhole(pixels[i]))
                 return false;
             (low, high) = (Vector2.Min(low, pixels[i]), Vector2.Max(high, pixels[i]));
@@ -156,9 +270,6 @@ internal sealed unsafe class QuadPainter : IDisposable
         );
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, (uint)drawn);
         return true;
-
-        static bool IsWhole(Vector2 pixel) =>
-            MathF.Abs(pixel.X - MathF.Round(pixel.X)) < 1e-3f && MathF.Abs(pixel.Y - MathF.Round(pixel.Y)) < 1e-3f;
     }
 
     private static bool IsOpaque(ReadOnlySpan<UiVertex> vertices, UiBatch batch)

@@ -411,6 +411,17 @@ public sealed class PictureTests
     }
 
     [Fact]
+    public void TheRimAloneDarkensTheCornersAndLeavesTheMiddleAsItWas()
+    {
+        using var studio = new Studio();
+        studio.Card(Studio.Unlit(Red), new(0f, 0f, 1f), 10f);
+        studio.Add(new Volume { Profile = new("Helmet", new ScreenFilter { Vignette = 1f }), Weight = 1f });
+
+        studio.Expect(Red, Vector3.Forward);
+        studio.Expect(Color.Black, new(0.9f, 0.9f, 1f));
+    }
+
+    [Fact]
     public void ATurningCameraSmearsEdgesAndKeepsThePictureWholeToItsBorders()
     {
         using var studio = new Studio();

@@ -11,6 +11,7 @@ public sealed class CanvasPassTests
     private const int Height = 540;
 
     private static readonly Color Red = new(1f, 0f, 0f);
+    private static readonly Color Green = new(0f, 1f, 0f);
 
     private static readonly Mesh Card = new(
         "Card",
@@ -42,6 +43,36 @@ public sealed class CanvasPassTests
         Assert.Equal(Color.Black, picture[5, 5]);
         Assert.Equal((Red, Color.Black), (picture[245, 50], picture[255, 50]));
         Assert.Equal((Color.White, Color.Black, Color.Black), (picture[490, 60], picture[460, 90], picture[440, 10]));
+    }
+
+    [Fact]
+    public void PanelsLetteringAndImagesOverlapInTheOrderTheyAreLaidOut()
+    {
+        using var peer = new Peer();
+        var canvas = new Entity("Screen").OverlayCanvas("Canvas");
+        canvas.Plate("Back", Pin.Fill(), Color.Black);
+        canvas.Label("<color=#FF0000>H</color>", Pin.TopLeft(0f, 0f, 300f, 300f), 300f, align: TextAlign.Center);
+        canvas.Image("Over the letter", Pin.TopLeft(0f, 150f, 300f, 50f), color: Color.White);
+        canvas.Plate("Over its feet", Pin.TopLeft(0f, 200f, 300f, 100f), Green);
+        canvas.Plate("Over the middle", Pin.TopLeft(0f, 100f, 300f, 50f), Red);
+        canvas
+            .Mask("Middle", Pin.TopLeft(0f, 100f, 300f, 50f))
+            .Label("<color=#000000>H</color>", Pin.TopLeft(0f, -100f, 300f, 300f), 300f, align: TextAlign.Center);
+
+        var picture = Photograph(peer);
+
+        var letter = Row(90);
+        Assert.Contains(Red, letter);
+        Assert.Contains(Color.Black, letter);
+        Assert.All(Row(175), pixel => Assert.Equal(Color.White, pixel));
+        Assert.All(Row(220), pixel => Assert.Equal(Green, pixel));
+        Assert.Equal((Green, Color.Black), (picture[150, 299], picture[150, 300]));
+        var lettered = Row(125);
+        Assert.Contains(Red, lettered);
+        Assert.Contains(Color.Black, lettered);
+        Assert.DoesNotContain(Color.White, lettered);
+
+        List<Color> Row(int y) => [.. Enumerable.Range(0, 300).Select(x => picture[x, y])];
     }
 
     [Fact]

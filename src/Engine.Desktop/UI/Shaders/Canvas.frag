@@ -31,8 +31,12 @@ vec4 paint()
 
 #elif defined(PANEL)
 
+// Plain colour, whose shape is nothing but its last figure, is painted with panels so as to share their draws.
 vec4 paint()
 {
+    if (shape.y <= 0.0)
+        return vec4(1.0);
+
     float pixel = pixelSize(uv);
     float chamfer = shape.z;
     float lineWidth = shape.w;

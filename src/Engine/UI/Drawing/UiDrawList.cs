@@ -4,7 +4,8 @@ namespace Brackmoor.Engine.UI;
 
 /// <summary>
 /// A corner of a quad, in its canvas's space. For a glyph, <c>Shape.X</c> is half the pen's width in grid steps. For a
-/// panel, <c>Uv</c> is the offset from its centre and <c>Shape</c> holds its half size, chamfer and line width.
+/// panel, <c>Uv</c> is the offset from its centre and <c>Shape</c> holds its half size, chamfer and line width. Plain
+/// colour is drawn as a panel with only <c>Shape.W</c> set.
 /// </summary>
 internal readonly record struct UiVertex(Vector2 Position, Vector2 Uv, Vector4 Shape, uint Color);
 
@@ -15,6 +16,7 @@ internal record struct UiBatch(Asset? Source, int FirstQuad, int QuadCount);
 internal sealed class UiDrawList
 {
     private const float FaintestAlpha = 0.5f / 255f;
+    private static readonly Vector4 SolidShape = new(0f, 0f, 0f, 1f);
 
     private readonly List<PlacedGraphic> graphics = [];
     private readonly List<UiVertex> vertices = [];
@@ -88,6 +90,10 @@ internal sealed class UiDrawList
         color *= tint;
         if (color.A < FaintestAlpha)
             return;
+
+        // Plain colour needs no texture, and so may share a draw with panels.
+        if (source == Texture.White)
+            (source, shape) = (null, SolidShape);
 
         if (batches.Count == 0 || batches[^1].Source != source)
             batches.Add(new(source, vertices.Count / 4, 0));
