@@ -29,9 +29,10 @@ internal static class TruckModels
     public const float StepRise = 0.25f;
 
     /// <summary>
-    /// The steps reach no farther back nor lower than they always have, since the truck's balance follows the extent
-    /// of its solids; within that, the foot plate is deeper than the reach by which a dropped load falls short of
-    /// where it was aimed, so that a load let go of from the ground just behind stays on it.
+    /// The steps are folded away when the truck's balance is taken, and only players' feet meet them, so their depth
+    /// bears on boarding and loading alone: a tread takes a foot at an easy stride, and the foot plate is deeper than
+    /// the reach by which a dropped load falls short of where it was aimed, so that a load let go of from the ground
+    /// just behind stays on it.
     /// </summary>
     public const float StepDepth = 0.24f;
 
