@@ -486,6 +486,8 @@ internal sealed class Truck
     private void AddControls()
     {
         truck.driverSeatTrigger = Seat("Sit at the wheel : [LMB]", -SeatX);
+        // The truck has one driver, and the host gives the wheel to whoever it heard sit down first.
+        truck.driverSeatTrigger.firstToSitKeepsIt = true;
         truck.driverSeatTrigger.onInteractEarly.Bind(truck.TakeControlOfVehicle);
         truck.driverSeatTrigger.onInteractEarlyOtherClients.Bind(truck.SetPlayerInCar);
         truck.driverSeatTrigger.onCancelAnimation.Bind(truck.LoseControlOfVehicle);

@@ -182,8 +182,13 @@ public partial class VehicleController
         if (!localPlayerInControl)
             return;
 
-        var local = LocalPlayer.Controller;
         SetCarAnim(0);
+        StepOutOfDriverSide();
+    }
+
+    private void StepOutOfDriverSide()
+    {
+        var local = LocalPlayer.Controller;
         int exit = CanExitCar(driverSide: true);
         if (exit == -1)
         {
@@ -192,6 +197,15 @@ public partial class VehicleController
             exit = 1;
         }
         local.TeleportPlayer(driverSideExitPoints[exit].Position, enableController: true);
+    }
+
+    /// <summary>Within the truck's outline, at any height up to its roof: a seat's feet rest below the cab floor.</summary>
+    private bool IsInCab(PlayerControllerB player)
+    {
+        var box = boundsCollider;
+        var offset = box.Transform.InverseTransformPoint(player.Transform.Position) - box.Center;
+        var half = box.Size / 2f;
+        return MathF.Abs(offset.X) < half.X && MathF.Abs(offset.Z) < half.Z && offset.Y < half.Y;
     }
 
     public void ExitPassengerSideSeat()
@@ -301,8 +315,10 @@ public partial class VehicleController
         if (player.isPlayerDead || !player.isPlayerControlled)
             return;
 
-        // The host's own driver is recorded before its request is heard, and so is a repeated request.
-        bool free = !currentDriver.IsAlive() || currentDriver == player;
+        // The wheel goes to whoever the host heard sit down first. The host's own driver is recorded before its request
+        // is heard, and so is a repeated request.
+        bool free =
+            !driverSeatTrigger.IsHeldOnHostByAnother(playerId) && (!currentDriver.IsAlive() || currentDriver == player);
         if (!free || carDestroyed)
         {
             CancelPlayerInControlOfVehicleClientRpc(playerId);
@@ -332,9 +348,13 @@ public partial class VehicleController
         if (!LocalPlayer.HasSlot(playerId))
             return;
 
-        // The seat went to someone else first: this peer's own record of itself as driver goes.
+        // The seat went to someone else first: this peer's own record of itself as driver goes. The seat may already
+        // have let go of them when the winner sat down, leaving them on their feet inside the cab.
         bool wasDriving = localPlayerInControl;
-        ExitDriverSideSeat();
+        if (wasDriving)
+            ExitDriverSideSeat();
+        else if (IsInCab(LocalPlayer.Controller))
+            StepOutOfDriverSide();
         UnhookBoost();
         if (!wasDriving)
             return;
@@ -368,7 +388,8 @@ public partial class VehicleController
 
     private void OnRemovePlayerControlOfVehicleClientRpc(int playerId, bool setIgnitionStarted)
     {
-        if (LocalPlayer.HasSlot(playerId))
+        // A refused sitter's leaving can cross the driver's taking the seat; it takes nothing from the driver.
+        if (LocalPlayer.HasSlot(playerId) || (currentDriver.IsAlive() && (int)currentDriver.playerClientId != playerId))
             return;
 
         StopKeySequence();

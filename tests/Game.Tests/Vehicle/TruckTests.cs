@@ -485,8 +485,9 @@ public sealed class TruckTests : IDisposable
         }
     }
 
-    /// <summary>Two crewmates sit down at the wheel in the same moment: one drives, and the other's boost key, once
-    /// they drive in turn, spends one boost a press.</summary>
+    /// <summary>Two crewmates sit down at the wheel in the same moment: the first that the host hears drives, on every
+    /// peer, and the other is turned out of the driver's door; once they drive in turn, each boost key spends one
+    /// boost a press.</summary>
     [Fact]
     public void TwoWhoTakeTheWheelAtOnceLeaveOneDriverAndEachBoostsOnceAPress()
     {
@@ -511,16 +512,34 @@ public sealed class TruckTests : IDisposable
             foreach (var peer in rivals)
                 peer.Run(() => yard.Truck.driverSeatTrigger.Interact(peer.Player.thisPlayerBody));
             Crew.Step(2f);
-            // The seat's own rule lets the later sitter push the earlier out, and the host refuses the later: neither
-            // may be left believing that they drive while the others see someone else, or nobody, at the wheel.
-            var driving = rivals.Where(peer => peer.Run(() => yard.Truck.localPlayerInControl)).ToList();
-            Assert.True(driving.Count <= 1);
+            var driver = Assert.Single(rivals, peer => peer.Run(() => yard.Truck.localPlayerInControl));
+            var refused = rivals.Single(peer => peer != driver);
             Assert.Equal(
-                driving.Select(peer => peer.Player.playerClientId).DefaultIfEmpty(ulong.MaxValue).Single(),
+                driver.Player.playerClientId,
                 Crew.Agreed(() =>
                     yard.Truck.currentDriver.IsAlive() ? yard.Truck.currentDriver.playerClientId : ulong.MaxValue
                 )
             );
+            Assert.Equal(
+                driver.Run(() => driver.Player.actualClientId),
+                Crew.Agreed(() => yard.Truck.NetworkObject.OwnerClientId)
+            );
+            int driverSlot = (int)driver.Player.playerClientId;
+            foreach (var peer in Crew.Peers)
+                peer.Run(() =>
+                {
+                    var seat = yard.Truck.driverSeatTrigger;
+                    var sitter = StartOfRound.Instance.allPlayerScripts[driverSlot];
+                    Assert.True(seat.isPlayingSpecialAnimation && seat.lockedPlayer == sitter.thisPlayerBody);
+                    Assert.True(sitter.inVehicleAnimation);
+                });
+            refused.Run(() =>
+            {
+                Assert.False(refused.Player.inSpecialInteractAnimation);
+                // Standing by the driver's door, not inside the cab where the seat left them.
+                var at = yard.Truck.Transform.InverseTransformPoint(refused.Player.Transform.Position);
+                Assert.True(at.X < -1.5f, $"the refused sitter stands at {at}");
+            });
         }
         finally
         {
