@@ -138,6 +138,32 @@ public sealed class RadMechTests
         Assert.Equal(70, field.Guest.Run(() => guest.Here().health));
     }
 
+    /// <summary>A spent missile and a blast that has played out, flash and all, are put away and used for the next shot.</summary>
+    [Fact]
+    public void ItsSpentMissilesAndPlayedOutBlastsArePutAwayAndUsedAgain()
+    {
+        using var field = new Field(players: 1);
+        var mech = field.Release<RadMechAI>();
+        Hold(field, mech);
+        static (int Made, int Shown) Blasts() =>
+            (
+                Find.All<ParticleSystem>(includeInactive: true).Count(s => s.Entity.Name.StartsWith("Harrower blast")),
+                CountBlasts()
+            );
+        static (int Made, int Flying) Missiles() =>
+            (Find.All<RadMechMissile>(includeInactive: true).Length, Find.All<RadMechMissile>().Length);
+
+        // Each blast's flash goes out with it, since the whole blast is put away.
+        for (int shot = 0; shot < 3; shot++)
+        {
+            Fire(field, mech, field.Host.Run(() => mech.Transform.Position + mech.Transform.Forward * 14f));
+            field.Crew.Step(1f);
+            Assert.Equal(((1, 1), (1, 0)), field.Host.Run(() => (Blasts(), Missiles())));
+            field.Crew.Step(6f);
+            Assert.Equal((1, 0), field.Host.Run(Blasts));
+        }
+    }
+
     [Fact]
     public void ItsMissilesBurstOnAnotherWarMachineButFlyOnThroughItsOwnTower()
     {

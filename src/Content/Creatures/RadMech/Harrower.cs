@@ -314,6 +314,9 @@ internal sealed class Harrower : Species
             var upright = Blasts.Upright(blast);
             Blasts.AddFireball(upright).Throwaway();
             Blasts.AddFlash(upright);
+            // The machine puts a blast away once it has played out, and sets it off again for a later missile.
+            foreach (var part in blast.GetAllInChildren<ParticleSystem>(includeInactive: true))
+                part.DestroyWhenDone = false;
             return blast;
         });
 

@@ -148,10 +148,8 @@ public sealed partial class RadMechAI
     {
         if (creatureAnimator!.GetBool("AimGun"))
             creatureAnimator.SetTrigger("ShootGun");
-        var missile = MapProps.Create(missilePrefab, startPos, Quaternion.Euler(startRot));
         missilesFired++;
-        missile.Require<RadMechMissile>().RadMechScript = this;
-        missile.SetActive(true);
+        TakeMissile().Launch(this, startPos, Quaternion.Euler(startRot));
         gunArmParticle.Play();
         RoundManager.PlayRandomClip(creatureSFX!, shootGunSFX, true, 1f, 0);
         if (Vector3.Distance(LocalViewPosition, Transform.Position) < ShotShakeWithin)
@@ -204,14 +202,14 @@ public sealed partial class RadMechAI
         var centre = explosionPosition - forwardRotation * 0.1f;
         bool near =
             LocalPlayer.Exists(out var player) && Vector3.Distance(player.Transform.Position, centre) < BlastNearWithin;
+        ShowBlast(centre);
         Landmine.SpawnExplosion(
             centre,
-            spawnExplosionEffect: true,
+            spawnExplosionEffect: false,
             BlastKillRange,
             BlastDamageRange,
             BlastDamage,
             near ? BlastNearForce : BlastFarForce,
-            explosionPrefab,
             goThroughCar: false
         );
         explosionAudio.Transform.Position = explosionPosition + Vector3.Up * 0.5f;
@@ -231,6 +229,82 @@ public sealed partial class RadMechAI
             : Vector3.Up;
         SpawnBlastMark(explosionPosition, Quaternion.LookRotation(-facing, SideOf(facing)));
         previousExplosionPosition = explosionPosition;
+    }
+
+    /// <summary>
+    /// Spent missiles wait, put away, for the next shot, and so do blasts that have played out. The moon's props go
+    /// with the moon, and the pools with them.
+    /// </summary>
+    [Transient]
+    private readonly Stack<RadMechMissile> spentMissiles = new();
+
+    [Transient]
+    private readonly List<Blast> blasts = [];
+
+    private RadMechMissile TakeMissile()
+    {
+        while (spentMissiles.TryPop(out var spent))
+        {
+            if (spent.IsAlive())
+                return spent;
+        }
+        return MapProps.Create(missilePrefab, Transform.Position, Quaternion.Identity).Require<RadMechMissile>();
+    }
+
+    /// <summary>A missile that has struck or flown its time, put away for the next shot.</summary>
+    public void PutAway(RadMechMissile missile)
+    {
+        missile.Entity.SetActive(false);
+        spentMissiles.Push(missile);
+    }
+
+    private void ShowBlast(Vector3 centre)
+    {
+        Blast? shown = null;
+        for (int i = blasts.Count - 1; i >= 0 && shown is null; i--)
+        {
+            if (!blasts[i].Root.IsAlive())
+                blasts.RemoveAt(i);
+            else if (!blasts[i].Root.ActiveSelf)
+                shown = blasts[i];
+        }
+        if (shown is null)
+        {
+            var made = MapProps.Create(explosionPrefab, centre, Quaternion.Identity);
+            shown = new Blast(made, made.GetAllInChildren<ParticleSystem>(includeInactive: true));
+            blasts.Add(shown);
+        }
+        shown.Root.Transform.SetPose(centre, Quaternion.Identity);
+        shown.Root.SetActive(true);
+    }
+
+    /// <summary>Blasts that have played out are put away, their flash with them.</summary>
+    private void PutAwaySpentBlasts()
+    {
+        foreach (var blast in blasts)
+        {
+            if (blast.Root.IsAlive() && blast.Root.ActiveSelf && blast.HasPlayedOut)
+                blast.Root.SetActive(false);
+        }
+    }
+
+    /// <summary>One blast's object and its particle systems, which stay on it when it is put away.</summary>
+    private sealed class Blast(Entity root, ParticleSystem[] parts)
+    {
+        public Entity Root => root;
+
+        public bool HasPlayedOut
+        {
+            get
+            {
+                foreach (var part in parts)
+                {
+                    if (part.IsPlaying)
+                        return false;
+                }
+                return true;
+            }
+        }
     }
 
     /// <summary>The marks are shared by every machine, and reused once there are many.</summary>

@@ -253,6 +253,7 @@ public sealed partial class RadMechAI : EnemyAI, IVisibleThreat
     protected override void Update()
     {
         base.Update();
+        PutAwaySpentBlasts();
         timeSinceGrabbingPlayer += Time.Delta;
         if (isEnemyDead || StartOfRound.Instance.allPlayersDead)
             return;

@@ -30,11 +30,24 @@ public sealed class RadMechMissile : Component
     public float forwardDistance;
     public float lastRotationDistance;
 
-    protected override void Start()
+    /// <summary>Fires this missile, new or put away after an earlier shot, from the machine's gun.</summary>
+    public void Launch(RadMechAI machine, Vector3 at, Quaternion rotation)
     {
-        var at = Transform.Position;
-        missileFlyRandom = new Random(RadMechScript.missilesFired + (int)(at.X + at.Y));
+        RadMechScript = machine;
+        Transform.SetPose(at, rotation);
+        (currentMissileSpeed, despawnTimer, forwardDistance, lastRotationDistance) = (0.35f, 0f, 0f, 0f);
+        missileFlyRandom = new Random(machine.missilesFired + (int)(at.X + at.Y));
         hitWall = false;
+        Entity.SetActive(true);
+    }
+
+    private void Finish()
+    {
+        hitWall = true;
+        if (RadMechScript.IsAlive())
+            RadMechScript.PutAway(this);
+        else
+            Entity.Destroy();
     }
 
     protected override void FixedUpdate()
@@ -43,7 +56,7 @@ public sealed class RadMechMissile : Component
             return;
         if (despawnTimer >= Lifetime || !RadMechScript.IsAlive())
         {
-            Entity.Destroy();
+            Finish();
             return;
         }
 
@@ -93,6 +106,6 @@ public sealed class RadMechMissile : Component
         // Another peer's player reports its own strike; the host's copy blowing up as well would make two blasts.
         if (!struckPlayer || struckOwnPlayer)
             RadMechScript.StartExplosion(at - ahead * BurstsBehindTip, ahead, struckOwnPlayer);
-        Entity.Destroy();
+        Finish();
     }
 }
