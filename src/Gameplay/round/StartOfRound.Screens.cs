@@ -59,6 +59,7 @@ public sealed partial class StartOfRound
         mapScreen.mapCamera.FarClip = 7.52f;
         radarCanvas.PlaneDistance = -0.93f;
         ShowReel(!isChallengeFile);
+        mapScreen.RepaintSurvey();
     }
 
     public void SwitchMapMonitorPurpose(bool displayInfo = false)
@@ -78,6 +79,7 @@ public sealed partial class StartOfRound
         mapScreen.localPlayerPlaceholder.Enabled = false;
         mapScreen.SwitchScreenOn(true);
         mapScreen.cam.Enabled = true;
+        mapScreen.RepaintSurvey();
         ShipTerminal.displayingPersistentImage = null;
         ShipTerminal.terminalImage.Enabled = false;
     }

@@ -302,6 +302,40 @@ public sealed class CabinTests
         Assert.InRange(Vector3.Distance(points[^1], exit + Vector3.Up * 1.25f), 0f, 0.5f);
     }
 
+    /// <summary>In orbit the map screen keeps its last picture until its film moves on, its text changes or it flashes.</summary>
+    [Fact]
+    public void InOrbitTheMapScreenDrawsOnlyWhenWhatItShowsChanges()
+    {
+        using var crew = QuickCrew(1);
+        var (round, radar) = (crew.Host.Round, crew.Host.Round.mapScreen);
+        crew.Step(1f);
+        Assert.True(radar.overrideCameraForOtherUse && round.screenLevelVideoReel.IsPlaying);
+
+        int Draws(int frames)
+        {
+            int draws = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                crew.StepFrames();
+                draws += radar.cam.Enabled ? 1 : 0;
+            }
+            return draws;
+        }
+
+        // The film runs at six pictures a second.
+        int frames = (int)(2f / crew.Host.FrameTime);
+        Assert.InRange(Draws(frames), 11, 13);
+
+        round.screenLevelVideoReel.Pause();
+        Assert.InRange(Draws(2), 0, 1);
+        Assert.Equal(0, Draws(10));
+        round.screenLevelDescription.Text = "Orbiting: somewhere else";
+        Assert.Equal(1, Draws(10));
+        radar.SwitchScreenOn(true);
+        Assert.InRange(Draws(frames), 3, (int)(0.5f / crew.Host.FrameTime));
+        Assert.Equal(0, Draws(10));
+    }
+
     [Fact]
     public void TheRadarKeepsItsTargetWhenAnEarlierBoosterGoesOrComes()
     {

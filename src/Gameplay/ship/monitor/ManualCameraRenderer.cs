@@ -103,6 +103,8 @@ public sealed partial class ManualCameraRenderer : NetworkComponent
         {
             ShowShipArrow(false);
             ResetCameraValues();
+            if (IsMapScreen)
+                DrawSurveyWhenChanged();
             return;
         }
 
