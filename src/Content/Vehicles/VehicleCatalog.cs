@@ -42,6 +42,11 @@ internal static class VehicleCatalog
                 Prefetcher.Build(clip);
         }
 
-        Prefetcher.Compile([typeof(VehicleController), typeof(TruckSounds), .. parts.Select(part => part.GetType())]);
+        // The engine's own parts are compiled by the scenes that use them; only the truck's code is new here.
+        var truckCode = typeof(VehicleController).Assembly;
+        Prefetcher.Compile([
+            typeof(VehicleController),
+            .. parts.Select(part => part.GetType()).Where(type => type.Assembly == truckCode),
+        ]);
     }
 }
