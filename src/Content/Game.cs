@@ -41,7 +41,17 @@ public static class Game
 
     /// <summary>For a copy that is seen and heard: other threads build content before it is needed, the ship's first.</summary>
     public static void PrepareAhead(World world) =>
-        world.Get<Prefetcher>().Rehearse(SceneNames.Ship, Install, CreatureCatalog.PrepareAhead);
+        world
+            .Get<Prefetcher>()
+            .Rehearse(
+                SceneNames.Ship,
+                Install,
+                () =>
+                {
+                    CreatureCatalog.PrepareAhead();
+                    VehicleCatalog.PrepareAhead();
+                }
+            );
 
     /// <summary>Sets up all that precedes the first scene, and loads none.</summary>
     public static void Install(World world)

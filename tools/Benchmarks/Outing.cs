@@ -218,6 +218,8 @@ internal static class Outing
             wait(0.7f);
             peer.Run(() => truck.driverSeatTrigger.Interact(peer.Player.thisPlayerBody));
             wait(1f);
+            // The key catches at the first turn, so that every run drives off at the same moment and sees the same road.
+            peer.Run(() => truck.chanceToStartIgnition = 100f);
             for (int tries = 0; tries < 8 && !peer.Run(() => truck.ignitionStarted); tries++)
             {
                 peer.Run(() => truck.StartTryCarIgnition());

@@ -47,8 +47,16 @@ internal static class TruckModels
     public static readonly Finish Paint = PaintedPlate.Tinted(0x6E2A22);
     public static readonly Finish Trim = Painted(0x2B2A26);
     public static readonly Finish LampOff = DarkGlass.Tinted(0xC8C0B0);
-    public static readonly Finish Windscreen = Glass.Tinted(0x9FB3AE);
+
+    /// <summary>
+    /// The glass covers much of the driver's view, so it is lit at the corners of the fine cells it is divided into
+    /// rather than at every pixel; the cab lamp's glow on it changes little from one to the next.
+    /// </summary>
+    public static readonly Finish Windscreen = Glass.Tinted(0x9FB3AE) with { LitPerVertex = true };
     public static readonly Finish Scorched = Soot;
+
+    /// <summary>Metres between the windows' lit corners.</summary>
+    private const float PaneCell = 0.1f;
 
     public static readonly Model Body = new(
         "Truck body",
@@ -129,7 +137,7 @@ internal static class TruckModels
         m.Grime = 0.75f;
         m.Box(paint, new(2.3f, 0.5f, 1.2f), new(0f, 1.1f, 2.85f)).Chamfer(0.08f);
         m.MirrorX(() => m.Cylinder(lamps, 0.14f, 0.08f, new(0.78f, 1.22f, 3.47f)).AlongZ());
-        m.Box(screen, new(2.0f, 1.2f, 0.04f), new(0f, 2.32f, 1.5f)).Turn(-10f, 0f, 0f).NotSolid();
+        m.Box(screen, new(2.0f, 1.2f, 0.04f), new(0f, 2.32f, 1.5f)).Turn(-10f, 0f, 0f).Cells(PaneCell).NotSolid();
 
         // Hood and bonnet: long, riveted, with a crowned top and vents down the sides.
         m.Box(paint, new(1.9f, 0.55f, 1.75f), new(0f, 1.52f, 2.55f)).Chamfer(0.12f).Taper(0.92f, 1f);
@@ -142,7 +150,7 @@ internal static class TruckModels
         {
             m.Box(paint, new(0.1f, 1.65f, 0.12f), new(1.1f, 2.2f, 1.5f)).Turn(-10f, 0f, 0f);
             m.Box(paint, new(0.08f, 1.65f, 0.12f), new(1.12f, 2.2f, -0.06f));
-            m.Box(screen, new(0.03f, 0.7f, 0.3f), new(1.15f, 2.55f, 0.1f)).NotSolid();
+            m.Box(screen, new(0.03f, 0.7f, 0.3f), new(1.15f, 2.55f, 0.1f)).Cells(PaneCell).NotSolid();
             m.Box(paint, new(0.1f, 0.5f, 1.55f), new(1.12f, 0.68f, 2.55f)).Chamfer(0.1f);
             m.Box(paint, new(0.1f, 0.45f, 1.1f), new(1.12f, 0.75f, -2.0f)).Chamfer(0.1f);
             m.Box(Rust, new(0.06f, 0.4f, 0.35f), new(1.17f, 0.82f, 0.5f));
@@ -275,7 +283,7 @@ internal static class TruckModels
         // on either side with its handles at the back edge.
         m.Grime = 0.7f;
         m.Box(Paint, new(0.06f, 0.95f, 1.2f), new(0f, 0.47f, -0.6f)).Chamfer(0.03f);
-        m.Box(Windscreen, new(0.02f, 0.8f, 0.9f), new(0f, 1.4f, -0.62f)).NotSolid();
+        m.Box(Windscreen, new(0.02f, 0.8f, 0.9f), new(0f, 1.4f, -0.62f)).Cells(PaneCell).NotSolid();
         m.Box(Paint, new(0.06f, 0.06f, 1.2f), new(0f, 1.83f, -0.6f));
         m.Box(Paint, new(0.06f, 0.85f, 0.07f), new(0f, 1.4f, -1.17f));
         m.MirrorX(() =>

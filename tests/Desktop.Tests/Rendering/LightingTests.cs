@@ -269,4 +269,72 @@ public sealed class LightingTests
         for (int i = 0; i < count; i++)
             Assert.True(studio.See(patches[i]).Luminance > unlit[i] + 0.1f, $"Light {i} of {count} lit nothing.");
     }
+
+    /// <summary>
+    /// A see-through pane divided into fine cells and lit at their corners shows the lamp beside it as one lit at every
+    /// pixel does: the glow, its fall-off across the glass and the highlight's colour.
+    /// </summary>
+    [Fact]
+    public void AFinePaneLitAtItsVerticesLooksAsOneLitAtItsPixels()
+    {
+        using var studio = new Studio();
+        studio.Card(new(), new(0f, 0f, 6f), 20f);
+        var glass = new Material
+        {
+            Blend = BlendMode.Transparent,
+            Color = new(0.6f, 0.7f, 0.7f, 0.4f),
+            Smoothness = 0.9f,
+        };
+        var pane = studio.Add(new MeshRenderer(new Mesh("Pane", FinePane(16)), glass), new(0f, 0f, 3f));
+        pane.Transform.LocalScale = new(2f);
+        studio.Add(new Light { Range = 4f, Intensity = 3f }, new(0.3f, 0.3f, 2.2f));
+        Vector3[] points = [new(0.3f, 0.3f, 3f), new(-0.2f, 0.1f, 3f), new(-0.8f, -0.7f, 3f)];
+        var byPixel = points.Select(studio.See).ToArray();
+        Assert.True(byPixel[0].Luminance > byPixel[2].Luminance + 0.1f, "The lamp should light the pane.");
+
+        int builds = studio.Renderer.SurfaceBuilds;
+        glass.LitPerVertex = true;
+        for (int i = 0; i < points.Length; i++)
+        {
+            var byVertex = studio.See(points[i]);
+            Assert.True(
+                (byVertex.ToVector() - byPixel[i].ToVector()).AsVector3().Length() < 0.03f,
+                $"At {points[i]}, lit by pixel {byPixel[i]} but by vertex {byVertex}."
+            );
+        }
+        Assert.Equal(builds + 1, studio.Renderer.SurfaceBuilds);
+    }
+
+    /// <summary>A metre square facing -z, of so many cells a side.</summary>
+    private static MeshData FinePane(int cells)
+    {
+        int side = cells + 1;
+        var corners = new Vector3[side * side];
+        var uvs = new Vector2[side * side];
+        for (int y = 0; y < side; y++)
+        {
+            for (int x = 0; x < side; x++)
+            {
+                uvs[y * side + x] = new(x / (float)cells, y / (float)cells);
+                corners[y * side + x] = new(uvs[y * side + x] - new Vector2(0.5f), 0f);
+            }
+        }
+
+        List<int> indices = [];
+        for (int y = 0; y < cells; y++)
+        {
+            for (int x = 0; x < cells; x++)
+            {
+                int at = y * side + x;
+                indices.AddRange([at, at + side, at + side + 1, at, at + side + 1, at + 1]);
+            }
+        }
+        return new()
+        {
+            Positions = corners,
+            Normals = [.. corners.Select(_ => Vector3.Back)],
+            Uvs = uvs,
+            Indices = [.. indices],
+        };
+    }
 }

@@ -20,6 +20,7 @@ internal sealed record Finish(
     public BlendMode Blend { get; init; }
     public bool Unlit { get; init; }
     public bool DoubleSided { get; init; }
+    public bool LitPerVertex { get; init; }
     public float Sway { get; init; }
     public Vector2 Scroll { get; init; }
 
@@ -58,6 +59,7 @@ internal sealed record Finish(
                     Smoothness = finish.Smoothness,
                     Metallic = finish.Metallic,
                     Blend = finish.Blend,
+                    LitPerVertex = finish.LitPerVertex,
                     Shading = finish.Unlit ? Shading.Unlit : Shading.Lit,
                     DoubleSided = finish.DoubleSided,
                     Sway = finish.Sway,

@@ -241,7 +241,8 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         var features =
             item.Features
             | (shadowed && sunCastsShadows ? SurfaceFeatures.SunShadow : 0)
-            | (soft ? SurfaceFeatures.SoftShadows : 0);
+            | (soft ? SurfaceFeatures.SoftShadows : 0)
+            | (isLit && item.Material.LitPerVertex ? SurfaceFeatures.VertexLit : 0);
         var variant = new SurfaceVariant(features, drawable.GroundLayers, isLit ? lights.SunCount : 0);
         ulong set = isLit ? item.Lights : 0;
         if (last is { } same && same.Lights == set && same.Shadowed == shadowed && same.Variant == variant)

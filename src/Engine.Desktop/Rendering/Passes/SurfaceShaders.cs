@@ -13,6 +13,7 @@ internal enum SurfaceFeatures
     Moving = 64,
     SunShadow = 128,
     SoftShadows = 256,
+    VertexLit = 512,
 }
 
 /// <summary>What one build of the surface shader can do.</summary>
@@ -69,10 +70,15 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
         };
     }
 
+    /// <summary>A graphics card has the time to light every pixel, panes too.</summary>
     private static SurfaceVariant Generalised(SurfaceVariant wanted) =>
         wanted.Has(SurfaceFeatures.DepthOnly)
             ? wanted
-            : new(wanted.Features | SurfaceFeatures.Textured | SurfaceFeatures.Moving, wanted.GroundLayers, Suns: 2);
+            : new(
+                (wanted.Features & ~SurfaceFeatures.VertexLit) | SurfaceFeatures.Textured | SurfaceFeatures.Moving,
+                wanted.GroundLayers,
+                Suns: 2
+            );
 
     private GpuProgram Compile(SurfaceVariant variant)
     {
@@ -90,6 +96,7 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
             ("MOVING", variant.Has(SurfaceFeatures.Moving)),
             ("SUN_SHADOW", variant.Has(SurfaceFeatures.SunShadow)),
             ("SOFT_SHADOWS", variant.Has(SurfaceFeatures.SoftShadows)),
+            ("VERTEX_LIT", variant.Has(SurfaceFeatures.VertexLit)),
             ("GROUND", variant.GroundLayers),
             ("SUNS", variant.Suns),
             ("MAX_LIGHTS", ViewLights.MaxOnOneThing),

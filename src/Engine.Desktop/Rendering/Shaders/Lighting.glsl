@@ -137,3 +137,17 @@ void gatherLight(inout Surface surface, float range)
         while (++i < plainEnd);
     }
 }
+
+// Ambient, a little more from above and from one side so that shapes can be read where no light falls, then the suns
+// and the local lights.
+Surface lightAt(vec3 position, vec3 normal, vec3 fromEye, float range)
+{
+    Surface surface;
+    surface.position = position;
+    surface.normal = normal;
+    surface.mirror = reflect(fromEye, normal);
+    surface.diffuse = ambient.rgb * (1.15 + dot(normal, vec3(0.16, 0.38, 0.07)));
+    surface.specular = ambient.rgb * (0.3 + 0.25 * surface.mirror.y);
+    gatherLight(surface, range);
+    return surface;
+}

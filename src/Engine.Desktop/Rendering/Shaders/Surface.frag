@@ -24,6 +24,10 @@ void main()
 
 in vec3 worldPosition;
 in vec3 worldNormal;
+#if VERTEX_LIT
+in vec3 litDiffuse;
+in vec3 litSpecular;
+#endif
 out vec4 result;
 
 uniform sampler2D emissionTexture;
@@ -62,20 +66,20 @@ vec4 groundColor()
 
 vec3 shade(vec3 albedo, vec3 texel, vec3 fromEye, float range, out float facing)
 {
-    Surface surface;
-    surface.position = worldPosition;
-    surface.normal = normalize(gl_FrontFacing ? worldNormal : -worldNormal);
-    surface.mirror = reflect(fromEye, surface.normal);
-    facing = abs(dot(fromEye, surface.normal));
-
-    // A little more from above and from one side, so that shapes can be read where no light falls.
-    surface.diffuse = ambient.rgb * (1.15 + dot(surface.normal, vec3(0.16, 0.38, 0.07)));
-    surface.specular = ambient.rgb * (0.3 + 0.25 * surface.mirror.y);
-    gatherLight(surface, range);
+    vec3 normal = normalize(gl_FrontFacing ? worldNormal : -worldNormal);
+    facing = abs(dot(fromEye, normal));
+#if VERTEX_LIT
+    vec3 diffuse = litDiffuse;
+    vec3 specular = litSpecular;
+#else
+    Surface surface = lightAt(worldPosition, normal, fromEye, range);
+    vec3 diffuse = surface.diffuse;
+    vec3 specular = surface.specular;
+#endif
 
     // Grime, being dark, dulls the highlight.
     vec3 sheen = mix(vec3(0.12 * texel.g), albedo, metallic) * gloss;
-    return albedo * surface.diffuse + sheen * surface.specular;
+    return albedo * diffuse + sheen * specular;
 }
 
 void main()

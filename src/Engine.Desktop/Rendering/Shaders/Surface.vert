@@ -15,6 +15,11 @@ uniform mat4 model;
 out vec3 worldPosition;
 out vec3 worldNormal;
 #endif
+#if VERTEX_LIT
+#include Lighting.glsl
+out vec3 litDiffuse;
+out vec3 litSpecular;
+#endif
 #if !DEPTH_ONLY || CLIPPED
 out vec2 surfaceUv;
 out vec4 surfaceColor;
@@ -39,6 +44,15 @@ void main()
     world += worldNormal * ripple.x * sin(phase.x) * cos(phase.y);
 #endif
     worldPosition = world;
+#endif
+
+#if VERTEX_LIT
+    // The pane is divided finely enough that its light, worked out at the corners, changes little between them.
+    vec3 offset = world - eye.xyz;
+    float range = length(offset) + 1e-5;
+    Surface surface = lightAt(world, worldNormal, offset / range, range);
+    litDiffuse = surface.diffuse;
+    litSpecular = surface.specular;
 #endif
 
 #if !DEPTH_ONLY || CLIPPED

@@ -70,6 +70,12 @@ public sealed partial class Material : Asset
     } = float.NaN;
 
     public bool DoubleSided { get; set; }
+
+    /// <summary>
+    /// Lit at its vertices rather than at each of its pixels, for a finely divided pane across which the light changes
+    /// slowly: a window close to the eyes covers much of the picture, over all that has already been shaded behind it.
+    /// </summary>
+    public bool LitPerVertex { get; set; }
     public bool Fogged { get; set; } = true;
 
     /// <summary>Metres that the wind moves a vertex one metre above the mesh's origin, for plants and cloth.</summary>
