@@ -63,6 +63,29 @@ public sealed class GroundTests
         Assert.True(FirstCoarseReach(painted: true) > 5f * bare, $"{FirstCoarseReach(painted: true)} against {bare}");
     }
 
+    /// <summary>
+    /// Where the first coarse level of a jagged tile takes over: its error spans the pixels allowed there, in a taller
+    /// picture further off, and through fog only as much of it as the fog leaves.
+    /// </summary>
+    [Theory]
+    [InlineData(720f, 0f)]
+    [InlineData(1440f, 0f)]
+    [InlineData(720f, 1f / 115f)]
+    [InlineData(720f, 1f / 20f)]
+    public void CoarseGroundTakesOverWhereItsErrorFallsToThePixelsAllowed(float pictureHeight, float fogDensity)
+    {
+        const float PixelError = 2f;
+        var tile = new Ground().TilesOf(new TerrainData("Crags", new(300f), Jagged))[0];
+        float reach = tile.Reaches(PixelError, pictureHeight, fogDensity)[1];
+
+        float pixels = tile.Levels[1].Error * pictureHeight / 1.2988f / reach * MathF.Exp(-fogDensity * reach);
+        Assert.InRange(reach, 40f, float.MaxValue);
+        Assert.True(
+            reach == 40f ? pixels <= PixelError : MathF.Abs(pixels - PixelError) < 0.01f,
+            $"{pixels} px at {reach} m"
+        );
+    }
+
     public static TheoryData<string, bool> Viewers =>
         new()
         {

@@ -33,6 +33,7 @@ internal sealed class FrameScene
 
         drawables.Clear();
         fogReach = FogReachOf(Settings);
+        pictureHeight = world.Device.ScreenHeight;
         foreach (var renderer in Scene.Renderers.All)
         {
             if (!renderer.ForceRenderingOff && LayerMask.Has(layers, renderer.Entity.Layer))
@@ -271,6 +272,12 @@ internal sealed class FrameScene
             )
         );
 
+    /// <summary>Pixels up the window, which the ground's level of detail is chosen for.</summary>
+    private float pictureHeight = 720f;
+
+    private static float GroundFog(RenderSettings settings) =>
+        settings.Fog && settings.FogMode == FogMode.Exponential ? settings.FogDensity : 0f;
+
     /// <summary>Every level of every tile, each to be drawn only within its band of distance.</summary>
     private void AddGround(Terrain terrain, TerrainData data)
     {
@@ -278,7 +285,7 @@ internal sealed class FrameScene
         var placed = Matrix4x4.CreateTranslation(terrain.Transform.Position);
         foreach (var tile in ground.TilesOf(data))
         {
-            var reaches = tile.Reaches(terrain.HeightmapPixelError);
+            var reaches = tile.Reaches(terrain.HeightmapPixelError, pictureHeight, GroundFog(Settings));
             for (int level = 0; level < tile.Levels.Length; level++)
             {
                 if (reaches[level] >= reaches[level + 1])

@@ -5,8 +5,8 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Cuts terrain into square tiles that can be culled, with the weights of its layers as vertex colours. Each tile is
-/// also built coarser, every second, fourth and eighth sample, for the distance: a coarse one hangs a skirt from its
-/// edges, as every level does, so that where two levels meet no crack shows the sky through the ground.
+/// also built coarser, every second, fourth and eighth sample, for the distance: every level hangs a skirt from its
+/// edges, so that where two levels meet no crack shows the sky through the ground.
 /// </summary>
 internal sealed class Ground
 {
@@ -20,10 +20,10 @@ internal sealed class Ground
     private const float FullDetailReach = 40f;
 
     /// <summary>
-    /// Pixels that one metre spans a metre away, for a picture 720 pixels high seen through 66 degrees: how far a
-    /// coarse level may be drawn is worked out for a window of that size.
+    /// Of the height of the picture, in radians, that a camera sees: how far a coarse level may be drawn is worked out
+    /// for a view of 66 degrees.
     /// </summary>
-    private const float PixelsPerMetre = 720f / 1.2988f;
+    private const float ViewHeight = 1.2988f;
 
     /// <summary>How much deeper than a level's own error its skirt hangs, in metres.</summary>
     private const float SkirtMargin = 0.5f;
@@ -37,30 +37,52 @@ internal sealed class Ground
     /// <summary>One square of ground, finest level first.</summary>
     public sealed class Tile(Level[] levels)
     {
-        private float[] reaches = [];
-        private float reachesFor = float.NaN;
+        private readonly float[] reaches = new float[levels.Length + 1];
+        private (float PixelError, float PictureHeight, float FogDensity) reachesFor = (float.NaN, 0f, 0f);
 
         public Level[] Levels => levels;
 
         /// <summary>
         /// Where each level takes over, in metres from the eye across the ground to the tile, and infinity last: the
-        /// first at once, each next one as soon as its error would span fewer pixels than the terrain allows. A level
-        /// that takes over no nearer than the next one is never drawn.
+        /// first at once, each next one as soon as its error would span fewer pixels than the terrain allows. Fog
+        /// thins what differs between two levels as it thins the ground itself, so an error counts for as much of it
+        /// as the fog leaves. A level that takes over no nearer than the next one is never drawn.
         /// </summary>
-        public ReadOnlySpan<float> Reaches(float pixelError)
+        /// <param name="pictureHeight">Pixels up the picture that the ground is seen in.</param>
+        /// <param name="fogDensity">Of exponential fog, a metre; 0 for none.</param>
+        public ReadOnlySpan<float> Reaches(float pixelError, float pictureHeight = 720f, float fogDensity = 0f)
         {
-            if (reachesFor == pixelError)
+            if (reachesFor == (pixelError, pictureHeight, fogDensity))
                 return reaches;
 
-            reaches = new float[levels.Length + 1];
+            float pixelsPerMetre = pictureHeight / ViewHeight;
             reaches[^1] = float.PositiveInfinity;
             for (int level = 1; level < levels.Length; level++)
                 reaches[level] = MathF.Max(
                     MathF.Max(reaches[level - 1], FullDetailReach),
-                    levels[level].Error * PixelsPerMetre / MathF.Max(pixelError, 0.1f)
+                    ReachOf(levels[level].Error * pixelsPerMetre / MathF.Max(pixelError, 0.1f), fogDensity)
                 );
-            reachesFor = pixelError;
+            reachesFor = (pixelError, pictureHeight, fogDensity);
             return reaches;
+        }
+
+        /// <summary>
+        /// Where an error that would come down to the pixels allowed at <paramref name="span"/> metres in clear air does
+        /// so through fog of this density, which thins it by exp(-density d): where ln d + density d = ln span.
+        /// </summary>
+        private static float ReachOf(float span, float density)
+        {
+            if (span <= 0f)
+                return 0f;
+
+            float target = MathF.Log(span),
+                reach = span;
+            for (int i = 0; i < 8 && density > 0f; i++)
+                reach = MathF.Max(
+                    reach - (MathF.Log(reach) + density * reach - target) / (1f / reach + density),
+                    1e-3f
+                );
+            return reach;
         }
     }
 
@@ -157,20 +179,22 @@ internal sealed class Ground
     }
 
     /// <summary>
-    /// A wall from each edge down by a depth, facing both ways, since either side of a seam may be the higher. Its
-    /// vertices take the normals and paint of the edge above them, so where it shows it looks like the ground.
+    /// A wall from each edge down by a depth, facing out of the tile. It is only ever seen from outside: where it shows,
+    /// the neighbour is the lower, and from above this tile the ground at its edge stands in front of it. Its vertices
+    /// take the normals and paint of the edge above them, so where it shows it looks like the ground.
     /// </summary>
     private static void HangSkirt(List<Vector3> positions, List<int> indices, int row, int rowCount, float depth)
     {
         int last = rowCount - 1;
-        ReadOnlySpan<(int Start, int Stride, int Count)> edges =
+        // Each edge is walked the same way along its axis, so on two of the sides its first winding faces in.
+        ReadOnlySpan<(int Start, int Stride, int Count, bool Turned)> edges =
         [
-            (0, 1, row),
-            (last * row, 1, row),
-            (0, row, rowCount),
-            (row - 1, row, rowCount),
+            (0, 1, row, false),
+            (last * row, 1, row, true),
+            (0, row, rowCount, true),
+            (row - 1, row, rowCount, false),
         ];
-        foreach (var (start, stride, count) in edges)
+        foreach (var (start, stride, count, turned) in edges)
         {
             int hung = positions.Count;
             for (int i = 0; i < count; i++)
@@ -178,8 +202,10 @@ internal sealed class Ground
             for (int i = 0; i + 1 < count; i++)
             {
                 var (top, next) = (start + i * stride, start + (i + 1) * stride);
-                indices.AddRange([top, next, hung + i + 1, top, hung + i + 1, hung + i]);
-                indices.AddRange([top, hung + i + 1, next, top, hung + i, hung + i + 1]);
+                if (turned)
+                    indices.AddRange([top, hung + i + 1, next, top, hung + i, hung + i + 1]);
+                else
+                    indices.AddRange([top, next, hung + i + 1, top, hung + i + 1, hung + i]);
             }
         }
     }
