@@ -33,7 +33,6 @@ internal sealed class FrameScene
 
         drawables.Clear();
         fogReach = FogReachOf(Settings);
-        pictureHeight = world.Device.ScreenHeight;
         foreach (var renderer in Scene.Renderers.All)
         {
             if (!renderer.ForceRenderingOff && LayerMask.Has(layers, renderer.Entity.Layer))
@@ -272,9 +271,6 @@ internal sealed class FrameScene
             )
         );
 
-    /// <summary>Pixels up the window, which the ground's level of detail is chosen for.</summary>
-    private float pictureHeight = 720f;
-
     private static float GroundFog(RenderSettings settings) =>
         settings.Fog && settings.FogMode == FogMode.Exponential ? settings.FogDensity : 0f;
 
@@ -285,12 +281,12 @@ internal sealed class FrameScene
         var placed = Matrix4x4.CreateTranslation(terrain.Transform.Position);
         foreach (var tile in ground.TilesOf(data))
         {
-            var reaches = tile.Reaches(terrain.HeightmapPixelError, pictureHeight, GroundFog(Settings));
+            var reaches = tile.Reaches(terrain.HeightmapPixelError, GroundFog(Settings));
             for (int level = 0; level < tile.Levels.Length; level++)
             {
                 if (reaches[level] >= reaches[level + 1])
                     continue;
-                var (mesh, layers, _) = tile.Levels[level];
+                var (mesh, layers, _, _) = tile.Levels[level];
                 Add(terrain, mesh, placed, mesh.Bounds.Transformed(placed), layers);
                 ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
                 (added.ShownFrom, added.ShownBefore) = (reaches[level], reaches[level + 1]);

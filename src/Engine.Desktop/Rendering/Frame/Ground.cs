@@ -20,10 +20,10 @@ internal sealed class Ground
     private const float FullDetailReach = 40f;
 
     /// <summary>
-    /// Of the height of the picture, in radians, that a camera sees: how far a coarse level may be drawn is worked out
-    /// for a view of 66 degrees.
+    /// Pixels that one metre spans a metre away, for a picture 720 pixels high seen through 66 degrees: how far a
+    /// coarse level may be drawn is worked out for a window of that size.
     /// </summary>
-    private const float ViewHeight = 1.2988f;
+    private const float PixelsPerMetre = 720f / 1.2988f;
 
     /// <summary>How much deeper than a level's own error its skirt hangs, in metres.</summary>
     private const float SkirtMargin = 0.5f;
@@ -32,37 +32,41 @@ internal sealed class Ground
 
     /// <param name="Layers">The layers that show anywhere on it, a bit each. Only those are sampled.</param>
     /// <param name="Error">How far, in metres, its surface strays at most from the full grid's.</param>
-    public readonly record struct Level(Mesh Mesh, int Layers, float Error);
+    /// <param name="PaintError">How far, in metres, its paint strays at most from the full grid's.</param>
+    public readonly record struct Level(Mesh Mesh, int Layers, float Error, float PaintError);
 
     /// <summary>One square of ground, finest level first.</summary>
     public sealed class Tile(Level[] levels)
     {
         private readonly float[] reaches = new float[levels.Length + 1];
-        private (float PixelError, float PictureHeight, float FogDensity) reachesFor = (float.NaN, 0f, 0f);
+        private (float PixelError, float FogDensity) reachesFor = (float.NaN, 0f);
 
         public Level[] Levels => levels;
 
         /// <summary>
         /// Where each level takes over, in metres from the eye across the ground to the tile, and infinity last: the
-        /// first at once, each next one as soon as its error would span fewer pixels than the terrain allows. Fog
-        /// thins what differs between two levels as it thins the ground itself, so an error counts for as much of it
-        /// as the fog leaves. A level that takes over no nearer than the next one is never drawn.
+        /// first at once, each next one as soon as its error would span fewer pixels than the terrain allows. Fog thins
+        /// paint that strays as it thins the ground itself, so that error counts for as much of it as the fog leaves;
+        /// an outline against the sky stays as sharp. A level that takes over no nearer than the next one is never
+        /// drawn.
         /// </summary>
-        /// <param name="pictureHeight">Pixels up the picture that the ground is seen in.</param>
         /// <param name="fogDensity">Of exponential fog, a metre; 0 for none.</param>
-        public ReadOnlySpan<float> Reaches(float pixelError, float pictureHeight = 720f, float fogDensity = 0f)
+        public ReadOnlySpan<float> Reaches(float pixelError, float fogDensity = 0f)
         {
-            if (reachesFor == (pixelError, pictureHeight, fogDensity))
+            if (reachesFor == (pixelError, fogDensity))
                 return reaches;
 
-            float pixelsPerMetre = pictureHeight / ViewHeight;
+            float metresToSpan = PixelsPerMetre / MathF.Max(pixelError, 0.1f);
             reaches[^1] = float.PositiveInfinity;
             for (int level = 1; level < levels.Length; level++)
                 reaches[level] = MathF.Max(
                     MathF.Max(reaches[level - 1], FullDetailReach),
-                    ReachOf(levels[level].Error * pixelsPerMetre / MathF.Max(pixelError, 0.1f), fogDensity)
+                    MathF.Max(
+                        levels[level].Error * metresToSpan,
+                        ReachOf(levels[level].PaintError * metresToSpan, fogDensity)
+                    )
                 );
-            reachesFor = (pixelError, pictureHeight, fogDensity);
+            reachesFor = (pixelError, fogDensity);
             return reaches;
         }
 
@@ -118,7 +122,8 @@ internal sealed class Ground
                         firstZ,
                         grid.Columns,
                         grid.Rows,
-                        MathF.Max(errors[level].Height, errors[level].Paint),
+                        errors[level].Height,
+                        errors[level].Paint,
                         skirt
                     )
             ),
@@ -142,6 +147,7 @@ internal sealed class Ground
         int[] columns,
         int[] rows,
         float error,
+        float paintError,
         float skirt
     )
     {
@@ -175,7 +181,7 @@ internal sealed class Ground
             Colors = layers == 0 ? [] : [.. weights.Select(Color.FromVector)],
             Indices = [.. indices],
         };
-        return new(new(data.Name, geometry), layers, error);
+        return new(new(data.Name, geometry), layers, error, paintError);
     }
 
     /// <summary>
