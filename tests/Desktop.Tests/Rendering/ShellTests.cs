@@ -17,13 +17,7 @@ public sealed class ShellTests
     {
         using var studio = new Studio();
         studio.Camera.Transform.Position = new(eyeX, 0f, eyeZ);
-        studio.Add(
-            new ViewShell
-            {
-                Inside = Bounds.FromMinMax(new(-2f), new(2f)),
-                Openings = [new(new(0f, 0f, 2f), new(0.5f, 0f, 0f), new(0f, 0.5f, 0f))],
-            }
-        );
+        studio.Add(Room());
         var material = Studio.Unlit(Color.White);
         studio.Card(material, new(0f, 0f, 10f));
         studio.Card(material, new(6f, 0f, 10f));
@@ -31,4 +25,25 @@ public sealed class ShellTests
 
         Assert.Equal(calls, studio.SurfaceCalls());
     }
+
+    /// <summary>What the camera keeps in front is drawn over the walls, wherever it is.</summary>
+    [Fact]
+    public void TheWallsHideNothingThatTheCameraKeepsInFront()
+    {
+        using var studio = new Studio();
+        studio.Add(Room());
+        var held = studio.Card(Studio.Unlit(Color.White), new(4f, 0f, 6f));
+        Assert.Equal(0, studio.SurfaceCalls());
+
+        studio.Camera.Foreground.Add(held.Entity);
+        Assert.Equal(1, studio.SurfaceCalls());
+    }
+
+    /// <summary>Four metres each way about the origin, with a metre-square hole in the middle of the wall ahead.</summary>
+    private static ViewShell Room() =>
+        new()
+        {
+            Inside = Bounds.FromMinMax(new(-2f), new(2f)),
+            Openings = [new(new(0f, 0f, 2f), new(0.5f, 0f, 0f), new(0f, 0.5f, 0f))],
+        };
 }

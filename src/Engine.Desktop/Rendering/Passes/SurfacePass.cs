@@ -80,10 +80,17 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         {
             ref readonly var drawable = ref drawables[i];
             if (
-                (drawable.LayerBit & view.Camera.CullingMask) != 0
-                && drawable.ShadowCasting != ShadowCasting.ShadowsOnly
-                && view.Frustum.Touches(drawable.Bounds)
-                && !shell.Hides(drawable.Bounds, out var through)
+                (drawable.LayerBit & view.Camera.CullingMask) == 0
+                || drawable.ShadowCasting == ShadowCasting.ShadowsOnly
+                || !view.Frustum.Touches(drawable.Bounds)
+            )
+                continue;
+
+            // What the camera keeps in front is drawn over the walls, so they hide none of it.
+            bool isInFront = inFront.Count > 0 && !drawable.IsBatch && inFront.Contains(drawable.Source);
+            Frustum? through = null;
+            if (
+                (isInFront || !shell.Hides(drawable.Bounds, out through))
                 && drawable.IsShownTo(view.Camera, view.Eye, frame.Quality.LodBias)
             )
                 queue.Add(
@@ -91,7 +98,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
                     i,
                     through ?? view.Frustum,
                     lights.SetFor(drawable, view.Frustum, frame.Quality.PixelLightCount),
-                    inFront.Count > 0 && !drawable.IsBatch && inFront.Contains(drawable.Source)
+                    isInFront
                 );
         }
 
