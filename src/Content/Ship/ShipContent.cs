@@ -36,6 +36,7 @@ internal static class ShipContent
         structure.AddPart(Portholes.Panes).Require<MeshRenderer>().ShadowCasting = ShadowCasting.Off;
         structure.AddPart(Portholes.Deadlights);
         structure.AddPart(Furnishings.Netting, Furnishings.NettingHook);
+        structure.Add(CabinShell.Shell());
         AfterDeck.AddLight(structure);
         structure.AddLamp(Furnishings.Lantern, Color.Hex(0xFF9A48), output: 0.9f, range: 4.5f);
         structure.AddScanNode(

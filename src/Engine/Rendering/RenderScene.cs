@@ -10,6 +10,7 @@ internal sealed class RenderScene
     /// <summary>Renderers that exist, running or not, whose meshes and textures a device may make before they are seen.</summary>
     public Roster<Renderer> Made { get; } = new();
     public Roster<Volume> Volumes { get; } = new();
+    public Roster<ViewShell> Shells { get; } = new();
 
     /// <summary>Views asked for in the frame <see cref="RehearsalsFrame"/>, to be drawn where nobody sees them.</summary>
     public List<(Camera Camera, Vector3 Eye, Quaternion Turn, bool WithoutSuns)> Rehearsals { get; } = [];

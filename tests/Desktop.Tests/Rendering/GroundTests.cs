@@ -39,28 +39,36 @@ public sealed class GroundTests
     [Fact]
     public void APathThatCoarseGroundWouldLoseKeepsItsTileFineFurther()
     {
-        static float FirstCoarseReach(bool painted)
-        {
-            var data = new TerrainData(
-                "Field",
-                new(48f),
-                () => new float[25, 25],
-                () =>
-                {
-                    var weights = new float[25, 25, 2];
-                    for (int z = 0; z <= 24; z++)
-                    {
-                        for (int x = 0; x <= 24; x++)
-                            (weights[z, x, 0], weights[z, x, 1]) = painted && x == 11 ? (0f, 1f) : (1f, 0f);
-                    }
-                    return weights;
-                }
-            );
-            return new Ground().TilesOf(data)[0].Reaches(5f)[1];
-        }
+        static float FirstCoarseReach(bool painted) => new Ground().TilesOf(Field(painted))[0].Reaches(5f)[1];
 
         float bare = FirstCoarseReach(painted: false);
         Assert.True(FirstCoarseReach(painted: true) > 5f * bare, $"{FirstCoarseReach(painted: true)} against {bare}");
+    }
+
+    /// <summary>
+    /// Through fog, paint that a coarse level would lose counts for only what the fog leaves of it, so the level takes
+    /// over sooner, where that comes down to the pixels allowed; jagged relief, whose outline stands against the sky,
+    /// keeps its reach.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 1f / 115f)]
+    [InlineData(false, 1f / 30f)]
+    [InlineData(true, 1f / 30f)]
+    public void FogLetsGoOfStrayPaintButNotOfOutlines(bool jagged, float fogDensity)
+    {
+        const float PixelError = 5f;
+        var tile = new Ground().TilesOf(jagged ? new TerrainData("Crags", new(300f), Jagged) : Field(painted: true))[0];
+        float clear = tile.Reaches(PixelError)[1];
+        float fogged = tile.Reaches(PixelError, fogDensity)[1];
+
+        if (jagged)
+        {
+            Assert.Equal(clear, fogged);
+            return;
+        }
+        float pixels = tile.Levels[1].PaintError * 720f / 1.2988f / fogged * MathF.Exp(-fogDensity * fogged);
+        Assert.InRange(fogged, 40f, clear * 0.9f);
+        Assert.True(fogged == 40f ? pixels <= PixelError : MathF.Abs(pixels - PixelError) < 0.01f, $"{pixels} px");
     }
 
     public static TheoryData<string, bool> Viewers =>
@@ -101,6 +109,24 @@ public sealed class GroundTests
         buried.Enabled = false;
         Assert.Equal(drawn ? 1 : 0, withIt - studio.SurfaceCalls());
     }
+
+    /// <summary>A flat square, with a path of paint one sample wide across it if painted.</summary>
+    private static TerrainData Field(bool painted) =>
+        new(
+            "Field",
+            new(48f),
+            () => new float[25, 25],
+            () =>
+            {
+                var weights = new float[25, 25, 2];
+                for (int z = 0; z <= 24; z++)
+                {
+                    for (int x = 0; x <= 24; x++)
+                        (weights[z, x, 0], weights[z, x, 1]) = painted && x == 11 ? (0f, 1f) : (1f, 0f);
+                }
+                return weights;
+            }
+        );
 
     private static float[,] Jagged()
     {

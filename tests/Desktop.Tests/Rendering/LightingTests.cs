@@ -80,6 +80,53 @@ public sealed class LightingTests
         }
     }
 
+    /// <summary>
+    /// Casters across both cascades, seen once the maps have slid after the eye and once drawn afresh: the same picture,
+    /// for less drawing than afresh.
+    /// </summary>
+    [Fact]
+    public void TheSunsMapsSlideAfterTheEyeAsIfDrawnAfresh()
+    {
+        var moved = new Vector3(15f, -7.5f, 0f);
+        using var sliding = ShadowedRow();
+        sliding.Draw();
+        sliding.Camera.Transform.Position = moved;
+        int slid = sliding.SurfaceCalls(FrameStage.Shadows);
+        var picture = sliding.Draw();
+
+        using var fresh = ShadowedRow();
+        fresh.Camera.Transform.Position = moved;
+        int drawn = fresh.SurfaceCalls(FrameStage.Shadows);
+        var expected = fresh.Draw();
+
+        Assert.InRange(slid, 1, drawn - 1);
+        int differing = 0;
+        for (int y = 0; y < picture.Height; y++)
+        {
+            for (int x = 0; x < picture.Width; x++)
+            {
+                if ((picture[x, y].ToVector() - expected[x, y].ToVector()).Length() > 2f / 255f)
+                    differing++;
+            }
+        }
+        Assert.Equal(0, differing);
+        var shaded = new Vector3(15f, -10f, 25f);
+        Assert.True(sliding.See(shaded).Luminance < 0.5f * sliding.See(shaded + Vector3.Right * 2.5f).Luminance);
+    }
+
+    private static Studio ShadowedRow()
+    {
+        var studio = new Studio();
+        studio.Card(new(), new(0f, 0f, 25f), 300f);
+        for (int x = -40; x <= 40; x += 5)
+        {
+            for (int y = -20; y <= 20; y += 10)
+                studio.Card(new(), new(x, y, 20f), 2f).ShadowCasting = ShadowCasting.ShadowsOnly;
+        }
+        studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
+        return studio;
+    }
+
     [Fact]
     public void TheSunShadowsThingsBeyondTheNearCascade()
     {

@@ -14,6 +14,25 @@ internal static class CabinShell
 
     public static readonly Model Model = new("Cabin", Build);
 
+    /// <summary>
+    /// The room as the walls close it, on the keel's frame: from inside, all beyond it is seen through the door or a
+    /// porthole or not at all. Each opening is taken a little wider than it is.
+    /// </summary>
+    public static ViewShell Shell()
+    {
+        const float Margin = 0.05f;
+        var door = new ShellOpening(
+            new(DoorWall, Floor + DoorHeight / 2f, 0f),
+            new(0f, 0f, DoorWidth / 2f + Margin),
+            new(0f, DoorHeight / 2f + Margin, 0f)
+        );
+        return new()
+        {
+            Inside = Bounds.FromMinMax(new(DoorWall, Floor, -HalfBeam), new(BowWall, Ceiling, HalfBeam)),
+            Openings = [door, .. Portholes.Openings(Margin)],
+        };
+    }
+
     private static void Build(ModelBuilder m)
     {
         m.Grime = 0.5f;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using static Brackmoor.Content.Ship.ShipPlan;
 
 namespace Brackmoor.Content.Ship;
@@ -35,7 +36,7 @@ internal static class Portholes
             new(fore, bottom, z),
             top - bottom,
             0.2f,
-            [.. Places(m).Select(x => new Opening(x - middle, Hole, Hole, Height - Hole / 2f - bottom))]
+            [.. PlacesOn(m).Select(x => new Opening(x - middle, Hole, Hole, Height - Hole / 2f - bottom))]
         );
     }
 
@@ -49,12 +50,30 @@ internal static class Portholes
             }
         );
 
-    private static float[] Places(ModelBuilder m) => m.IsMirrored ? [-4.9f] : [-5.1f, 0.3f, 2.9f];
+    /// <summary>Along the ship, and on which side: +1 to port, -1 to starboard.</summary>
+    private static readonly ImmutableArray<(float X, float Side)> Places =
+    [
+        (-5.1f, 1f),
+        (0.3f, 1f),
+        (2.9f, 1f),
+        (-4.9f, -1f),
+    ];
+
+    /// <summary>The holes where they pass the lining, on the keel's frame, each widened by a margin.</summary>
+    public static IEnumerable<ShellOpening> Openings(float margin) =>
+        Places.Select(place => new ShellOpening(
+            new(place.X, Height, place.Side * HalfBeam),
+            new(Hole / 2f + margin, 0f, 0f),
+            new(0f, Hole / 2f + margin, 0f)
+        ));
+
+    private static float[] PlacesOn(ModelBuilder m) =>
+        [.. Places.Where(place => place.Side < 0f == m.IsMirrored).Select(place => place.X)];
 
     private static void Each(ModelBuilder m, Action build) =>
         m.MirrorZ(() =>
         {
-            foreach (float x in Places(m))
+            foreach (float x in PlacesOn(m))
             {
                 using var place = m.At(new(x, Height, MidWall));
                 build();

@@ -271,6 +271,9 @@ internal sealed class FrameScene
             )
         );
 
+    private static float GroundFog(RenderSettings settings) =>
+        settings.Fog && settings.FogMode == FogMode.Exponential ? settings.FogDensity : 0f;
+
     /// <summary>Every level of every tile, each to be drawn only within its band of distance.</summary>
     private void AddGround(Terrain terrain, TerrainData data)
     {
@@ -278,12 +281,12 @@ internal sealed class FrameScene
         var placed = Matrix4x4.CreateTranslation(terrain.Transform.Position);
         foreach (var tile in ground.TilesOf(data))
         {
-            var reaches = tile.Reaches(terrain.HeightmapPixelError);
+            var reaches = tile.Reaches(terrain.HeightmapPixelError, GroundFog(Settings));
             for (int level = 0; level < tile.Levels.Length; level++)
             {
                 if (reaches[level] >= reaches[level + 1])
                     continue;
-                var (mesh, layers, _) = tile.Levels[level];
+                var (mesh, layers, _, _) = tile.Levels[level];
                 Add(terrain, mesh, placed, mesh.Bounds.Transformed(placed), layers);
                 ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
                 (added.ShownFrom, added.ShownBefore) = (reaches[level], reaches[level + 1]);

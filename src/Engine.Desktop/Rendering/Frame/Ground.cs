@@ -5,8 +5,8 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Cuts terrain into square tiles that can be culled, with the weights of its layers as vertex colours. Each tile is
-/// also built coarser, every second, fourth and eighth sample, for the distance: a coarse one hangs a skirt from its
-/// edges, as every level does, so that where two levels meet no crack shows the sky through the ground.
+/// also built coarser, every second, fourth and eighth sample, for the distance: every level hangs a skirt from its
+/// edges, so that where two levels meet no crack shows the sky through the ground.
 /// </summary>
 internal sealed class Ground
 {
@@ -32,35 +32,61 @@ internal sealed class Ground
 
     /// <param name="Layers">The layers that show anywhere on it, a bit each. Only those are sampled.</param>
     /// <param name="Error">How far, in metres, its surface strays at most from the full grid's.</param>
-    public readonly record struct Level(Mesh Mesh, int Layers, float Error);
+    /// <param name="PaintError">How far, in metres, its paint strays at most from the full grid's.</param>
+    public readonly record struct Level(Mesh Mesh, int Layers, float Error, float PaintError);
 
     /// <summary>One square of ground, finest level first.</summary>
     public sealed class Tile(Level[] levels)
     {
-        private float[] reaches = [];
-        private float reachesFor = float.NaN;
+        private readonly float[] reaches = new float[levels.Length + 1];
+        private (float PixelError, float FogDensity) reachesFor = (float.NaN, 0f);
 
         public Level[] Levels => levels;
 
         /// <summary>
         /// Where each level takes over, in metres from the eye across the ground to the tile, and infinity last: the
-        /// first at once, each next one as soon as its error would span fewer pixels than the terrain allows. A level
-        /// that takes over no nearer than the next one is never drawn.
+        /// first at once, each next one as soon as its error would span fewer pixels than the terrain allows. Fog thins
+        /// paint that strays as it thins the ground itself, so that error counts for as much of it as the fog leaves;
+        /// an outline against the sky stays as sharp. A level that takes over no nearer than the next one is never
+        /// drawn.
         /// </summary>
-        public ReadOnlySpan<float> Reaches(float pixelError)
+        /// <param name="fogDensity">Of exponential fog, a metre; 0 for none.</param>
+        public ReadOnlySpan<float> Reaches(float pixelError, float fogDensity = 0f)
         {
-            if (reachesFor == pixelError)
+            if (reachesFor == (pixelError, fogDensity))
                 return reaches;
 
-            reaches = new float[levels.Length + 1];
+            float metresToSpan = PixelsPerMetre / MathF.Max(pixelError, 0.1f);
             reaches[^1] = float.PositiveInfinity;
             for (int level = 1; level < levels.Length; level++)
                 reaches[level] = MathF.Max(
                     MathF.Max(reaches[level - 1], FullDetailReach),
-                    levels[level].Error * PixelsPerMetre / MathF.Max(pixelError, 0.1f)
+                    MathF.Max(
+                        levels[level].Error * metresToSpan,
+                        ReachOf(levels[level].PaintError * metresToSpan, fogDensity)
+                    )
                 );
-            reachesFor = pixelError;
+            reachesFor = (pixelError, fogDensity);
             return reaches;
+        }
+
+        /// <summary>
+        /// Where an error that would come down to the pixels allowed at <paramref name="span"/> metres in clear air does
+        /// so through fog of this density, which thins it by exp(-density d): where ln d + density d = ln span.
+        /// </summary>
+        private static float ReachOf(float span, float density)
+        {
+            if (span <= 0f)
+                return 0f;
+
+            float target = MathF.Log(span),
+                reach = span;
+            for (int i = 0; i < 8 && density > 0f; i++)
+                reach = MathF.Max(
+                    reach - (MathF.Log(reach) + density * reach - target) / (1f / reach + density),
+                    1e-3f
+                );
+            return reach;
         }
     }
 
@@ -96,7 +122,8 @@ internal sealed class Ground
                         firstZ,
                         grid.Columns,
                         grid.Rows,
-                        MathF.Max(errors[level].Height, errors[level].Paint),
+                        errors[level].Height,
+                        errors[level].Paint,
                         skirt
                     )
             ),
@@ -120,6 +147,7 @@ internal sealed class Ground
         int[] columns,
         int[] rows,
         float error,
+        float paintError,
         float skirt
     )
     {
@@ -153,24 +181,26 @@ internal sealed class Ground
             Colors = layers == 0 ? [] : [.. weights.Select(Color.FromVector)],
             Indices = [.. indices],
         };
-        return new(new(data.Name, geometry), layers, error);
+        return new(new(data.Name, geometry), layers, error, paintError);
     }
 
     /// <summary>
-    /// A wall from each edge down by a depth, facing both ways, since either side of a seam may be the higher. Its
-    /// vertices take the normals and paint of the edge above them, so where it shows it looks like the ground.
+    /// A wall from each edge down by a depth, facing out of the tile. It is only ever seen from outside: where it shows,
+    /// the neighbour is the lower, and from above this tile the ground at its edge stands in front of it. Its vertices
+    /// take the normals and paint of the edge above them, so where it shows it looks like the ground.
     /// </summary>
     private static void HangSkirt(List<Vector3> positions, List<int> indices, int row, int rowCount, float depth)
     {
         int last = rowCount - 1;
-        ReadOnlySpan<(int Start, int Stride, int Count)> edges =
+        // Each edge is walked the same way along its axis, so on two of the sides its first winding faces in.
+        ReadOnlySpan<(int Start, int Stride, int Count, bool Turned)> edges =
         [
-            (0, 1, row),
-            (last * row, 1, row),
-            (0, row, rowCount),
-            (row - 1, row, rowCount),
+            (0, 1, row, false),
+            (last * row, 1, row, true),
+            (0, row, rowCount, true),
+            (row - 1, row, rowCount, false),
         ];
-        foreach (var (start, stride, count) in edges)
+        foreach (var (start, stride, count, turned) in edges)
         {
             int hung = positions.Count;
             for (int i = 0; i < count; i++)
@@ -178,8 +208,10 @@ internal sealed class Ground
             for (int i = 0; i + 1 < count; i++)
             {
                 var (top, next) = (start + i * stride, start + (i + 1) * stride);
-                indices.AddRange([top, next, hung + i + 1, top, hung + i + 1, hung + i]);
-                indices.AddRange([top, hung + i + 1, next, top, hung + i, hung + i + 1]);
+                if (turned)
+                    indices.AddRange([top, hung + i + 1, next, top, hung + i, hung + i + 1]);
+                else
+                    indices.AddRange([top, next, hung + i + 1, top, hung + i + 1, hung + i]);
             }
         }
     }

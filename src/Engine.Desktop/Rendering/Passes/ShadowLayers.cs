@@ -7,6 +7,7 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
 {
     private readonly uint[] framebuffers = new uint[count];
     private readonly int?[] contents = new int?[count];
+    private readonly Matrix4x4[] drawnFrom = new Matrix4x4[count];
     private GpuTexture? texture;
 
     public int Size { get; private set; }
@@ -35,16 +36,79 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
         }
     }
 
+    /// <summary>Whether a layer holds what the hash stands for.</summary>
+    public bool Holds(int layer, int hash) => contents[layer] == hash;
+
+    /// <summary>The hash and the world-to-map matrix of what a layer shows, if it shows anything.</summary>
+    public (int Hash, Matrix4x4 WorldToMap)? Drawn(int layer) =>
+        contents[layer] is { } hash ? (hash, drawnFrom[layer]) : null;
+
+    /// <summary>
+    /// Texels by which what a layer shows would slide to be seen through another matrix, when the two differ only by a
+    /// whole number of texels across the map: the same light, the same depth, the same size.
+    /// </summary>
+    public (int X, int Y)? SlideTo(int layer, in Matrix4x4 worldToMap)
+    {
+        if (contents[layer] is null)
+            return null;
+
+        var from = drawnFrom[layer];
+        var (x, y) = ((worldToMap.M41 - from.M41) * Size / 2f, (worldToMap.M42 - from.M42) * Size / 2f);
+        (from.M41, from.M42) = (worldToMap.M41, worldToMap.M42);
+        var (wholeX, wholeY) = (MathF.Round(x), MathF.Round(y));
+        const float Slack = 1e-2f;
+        return
+            from == worldToMap
+            && MathF.Abs(x - wholeX) < Slack
+            && MathF.Abs(y - wholeY) < Slack
+            && MathF.Abs(wholeX) < Size
+            && MathF.Abs(wholeY) < Size
+            ? ((int)wholeX, (int)wholeY)
+            : null;
+    }
+
+    /// <summary>
+    /// Slides what a layer shows by so many texels into another layer, which is bound for drawing what the slide
+    /// uncovers. <see cref="EndSlide"/> then copies it back; the other layer is left holding nothing.
+    /// </summary>
+    public void BeginSlide(int layer, (int X, int Y) by, int through)
+    {
+        contents[through] = null;
+        new DrawTarget(framebuffers[through], Size, Size).Bind(gl);
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, framebuffers[layer]);
+        var (fromX, fromY) = (Math.Max(0, -by.X), Math.Max(0, -by.Y));
+        var (toX, toY) = (Size - Math.Max(0, by.X), Size - Math.Max(0, by.Y));
+        gl.BlitFramebuffer(
+            fromX,
+            fromY,
+            toX,
+            toY,
+            fromX + by.X,
+            fromY + by.Y,
+            toX + by.X,
+            toY + by.Y,
+            ClearBufferMask.DepthBufferBit,
+            BlitFramebufferFilter.Nearest
+        );
+    }
+
+    public void EndSlide(int layer, int through, int hash, in Matrix4x4 worldToMap)
+    {
+        (contents[layer], drawnFrom[layer]) = (hash, worldToMap);
+        Copy(through, layer);
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffers[layer]);
+    }
+
     /// <summary>Binds and clears a layer for drawing, unless it already holds what the hash stands for.</summary>
     /// <param name="backdrop">A layer to start from a copy of.</param>
-    public bool BeginUnlessHolding(int layer, int hash, int? backdrop)
+    public bool BeginUnlessHolding(int layer, int hash, int? backdrop, in Matrix4x4 worldToMap)
     {
         if (backdrop is not null)
             hash = HashCode.Combine(hash, contents[backdrop.Value]);
         if (contents[layer] == hash)
             return false;
 
-        contents[layer] = hash;
+        (contents[layer], drawnFrom[layer]) = (hash, worldToMap);
         new DrawTarget(framebuffers[layer], Size, Size).Bind(gl);
         if (backdrop is null)
         {
@@ -52,7 +116,15 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
             return true;
         }
 
-        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, framebuffers[backdrop.Value]);
+        Copy(backdrop.Value, layer);
+        return true;
+    }
+
+    /// <summary>Copies one layer over another, which is left bound for drawing.</summary>
+    private void Copy(int from, int to)
+    {
+        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, framebuffers[to]);
+        gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, framebuffers[from]);
         gl.BlitFramebuffer(
             0,
             0,
@@ -65,7 +137,6 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
             ClearBufferMask.DepthBufferBit,
             BlitFramebufferFilter.Nearest
         );
-        return true;
     }
 
     public void Bind(Sampler sampler) => texture?.Bind(sampler);

@@ -26,7 +26,8 @@ internal sealed partial class ShadowPass
 
     private readonly ShadowLayers sunMaps = new(device.Gl, device.IsSoftware ? 3 : 2);
     private readonly ConditionalWeakTable<Renderer, Stance> stances = [];
-    private readonly List<int> movers = [];
+    private readonly List<int> movers = [],
+        nobody = [];
     private readonly ConditionalWeakTable<Camera, Centres> centres = [];
 
     private void DrawSun(in ViewPoint view, Light sun, ref ViewBlock block)
@@ -53,13 +54,20 @@ internal sealed partial class ShadowPass
         FindCandidates(view, sun);
         block.WorldToSunMap = toSunSpace * near;
         if (device.IsSoftware)
-            DrawNearOverBackdrop(view, block.WorldToSunMap);
+        {
+            SetMoversApart();
+            // The near layer is free to slide the kept ones through until its own turn comes.
+            DrawMap(view, hasTwo ? candidates : nobody, sunMaps, FarLayer, toSunSpace * far, slidesThrough: NearLayer);
+            DrawMap(view, candidates, sunMaps, BackdropLayer, block.WorldToSunMap, slidesThrough: NearLayer);
+            DrawMap(view, movers, sunMaps, NearLayer, block.WorldToSunMap, BackdropLayer);
+        }
         else
+        {
             DrawMap(view, candidates, sunMaps, NearLayer, block.WorldToSunMap);
-
-        if (!hasTwo)
-            candidates.Clear();
-        DrawMap(view, candidates, sunMaps, FarLayer, toSunSpace * far);
+            if (!hasTwo)
+                candidates.Clear();
+            DrawMap(view, candidates, sunMaps, FarLayer, toSunSpace * far);
+        }
 
         float scale = nearRadius / farRadius;
         block.FarCascade = new(
@@ -95,10 +103,10 @@ internal sealed partial class ShadowPass
     }
 
     /// <summary>
-    /// In software the landscape is too dear to redraw for one figure's sake, so what stands still is kept in a layer of
-    /// its own. Only that is left among the candidates: far figures' shadows would be a few pixels.
+    /// In software the landscape is too dear to redraw for one figure's sake, so what stands still is kept in layers of
+    /// its own, and only that is left among the candidates: far figures' shadows would be a few pixels.
     /// </summary>
-    private void DrawNearOverBackdrop(in ViewPoint view, in Matrix4x4 worldToMap)
+    private void SetMoversApart()
     {
         int kept = 0;
         movers.Clear();
@@ -110,9 +118,6 @@ internal sealed partial class ShadowPass
                 candidates[kept++] = candidates[i];
         }
         candidates.RemoveRange(kept, candidates.Count - kept);
-
-        DrawMap(view, candidates, sunMaps, BackdropLayer, worldToMap);
-        DrawMap(view, movers, sunMaps, NearLayer, worldToMap, BackdropLayer);
     }
 
     private bool IsOnTheMove(in Drawable drawable)

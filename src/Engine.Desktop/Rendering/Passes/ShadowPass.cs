@@ -73,21 +73,55 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         }
     }
 
+    /// <param name="backdrop">A layer to draw over a copy of.</param>
+    /// <param name="slidesThrough">
+    /// For a layer of still things, one to slide its picture through when the map has only moved across by whole texels:
+    /// what stays in view is kept, and only what comes into view is drawn.
+    /// </param>
     private void DrawMap(
         in ViewPoint view,
         List<int> among,
         ShadowLayers maps,
         int layer,
         in Matrix4x4 worldToMap,
-        int? backdrop = null
+        int? backdrop = null,
+        int? slidesThrough = null
     )
     {
         if (!drawsMaps)
             return;
 
         var frustum = new Frustum(worldToMap);
+        int hash = HashOf(view, among, worldToMap, casters);
+        if (backdrop is null && maps.Holds(layer, hash))
+            return;
+
+        if (
+            slidesThrough is { } through
+            && maps.SlideTo(layer, worldToMap) is { } by
+            && maps.Drawn(layer) is var (held, heldFrom)
+            && HashOf(view, among, heldFrom, null) == held
+        )
+        {
+            maps.BeginSlide(layer, by, through);
+            DrawUncovered(view, maps, worldToMap, by);
+            maps.EndSlide(layer, through, hash, worldToMap);
+            return;
+        }
+
+        if (!maps.BeginUnlessHolding(layer, hash, backdrop, worldToMap))
+            return;
+
+        DrawCasters(view, maps, casters, frustum, worldToMap);
+    }
+
+    /// <summary>The matrix and what the map sees through it, which changes whenever the map's picture may.</summary>
+    /// <param name="seen">Filled with those of them that the map sees, if given.</param>
+    private int HashOf(in ViewPoint view, List<int> among, in Matrix4x4 worldToMap, List<int>? seen)
+    {
+        var frustum = new Frustum(worldToMap);
         int hash = worldToMap.GetHashCode();
-        casters.Clear();
+        seen?.Clear();
         foreach (int index in among)
         {
             ref readonly var drawable = ref frame.Drawables[index];
@@ -96,20 +130,89 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
 
             // A sum, because renderers change places in their list as others come and go.
             hash += Fingerprint(drawable, view.Eye);
-            casters.Add(index);
+            seen?.Add(index);
         }
+        return hash;
+    }
 
-        if (!maps.BeginUnlessHolding(layer, hash, backdrop))
+    /// <summary>
+    /// The strips along the edges that a slide by so many texels leaves empty: one across the full height, and one
+    /// across what is left of the width.
+    /// </summary>
+    private void DrawUncovered(in ViewPoint view, ShadowLayers maps, in Matrix4x4 worldToMap, (int X, int Y) by)
+    {
+        int size = maps.Size;
+        if (by.X != 0)
+            DrawStrip(view, maps, worldToMap, by.X > 0 ? 0 : size + by.X, 0, Math.Abs(by.X), size);
+        if (by.Y != 0)
+            DrawStrip(
+                view,
+                maps,
+                worldToMap,
+                by.X > 0 ? by.X : 0,
+                by.Y > 0 ? 0 : size + by.Y,
+                size - Math.Abs(by.X),
+                Math.Abs(by.Y)
+            );
+        device.Gl.Disable(EnableCap.ScissorTest);
+    }
+
+    /// <summary>Clears a rectangle of texels and draws into it what the map sees there.</summary>
+    private void DrawStrip(
+        in ViewPoint view,
+        ShadowLayers maps,
+        in Matrix4x4 worldToMap,
+        int x,
+        int y,
+        int width,
+        int height
+    )
+    {
+        if (width <= 0 || height <= 0)
             return;
 
-        queue.Begin(view.Camera, wholeMeshes: true);
+        var gl = device.Gl;
+        gl.Enable(EnableCap.ScissorTest);
+        gl.Scissor(x, y, (uint)width, (uint)height);
+        gl.Clear(ClearBufferMask.DepthBufferBit);
+
+        // The strip's own box in the map, as a map of its own, to cull against.
+        float size = maps.Size;
+        var (left, right) = (2f * x / size - 1f, 2f * (x + width) / size - 1f);
+        var (bottom, top) = (2f * y / size - 1f, 2f * (y + height) / size - 1f);
+        var toStrip =
+            worldToMap
+            * Matrix4x4.CreateTranslation(-(left + right) / 2f, -(bottom + top) / 2f, 0f)
+            * Matrix4x4.CreateScale(2f / (right - left), 2f / (top - bottom), 1f);
+        var strip = new Frustum(toStrip);
+        stripCasters.Clear();
         foreach (int index in casters)
+        {
+            if (strip.Touches(frame.Drawables[index].Bounds))
+                stripCasters.Add(index);
+        }
+        DrawCasters(view, maps, stripCasters, strip, worldToMap);
+    }
+
+    private readonly List<int> stripCasters = [];
+
+    /// <summary>Draws the depth of what is listed into the bound layer, seen through the matrix.</summary>
+    private void DrawCasters(
+        in ViewPoint view,
+        ShadowLayers maps,
+        List<int> listed,
+        in Frustum frustum,
+        in Matrix4x4 worldToMap
+    )
+    {
+        queue.Begin(view.Camera, wholeMeshes: true);
+        foreach (int index in listed)
             queue.Add(frame, index, frustum);
         queue.ReduceToDepth();
         queue.Upload();
 
-        float handedness = Maths.Sign(worldToMap.GetDeterminant());
         device.SetView(new() { ViewProjection = worldToMap });
+        float handedness = Maths.Sign(worldToMap.GetDeterminant());
         foreach (ref readonly var item in queue.Items)
         {
             // The sun must be stopped by the back of a roof. A lamp is always on the side of its walls that is drawn.

@@ -19,6 +19,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         solidsInFront = [],
         seeThroughInFront = [];
     private readonly List<Renderer> inFront = [];
+    private readonly ShellView shell = new();
     private readonly LightBlock[] lightBlocks = new LightBlock[ViewLights.MaxOnOneThing];
     private readonly Matrix4x4[] spotMaps = new Matrix4x4[ViewLights.MaxShadowedSpots];
 
@@ -73,22 +74,31 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     {
         queue.Begin(view.Camera);
         view.Camera.CollectForeground(inFront);
+        shell.Find(frame.Scene, view);
         var drawables = frame.Drawables;
         for (int i = 0; i < drawables.Length; i++)
         {
             ref readonly var drawable = ref drawables[i];
             if (
-                (drawable.LayerBit & view.Camera.CullingMask) != 0
-                && drawable.ShadowCasting != ShadowCasting.ShadowsOnly
-                && view.Frustum.Touches(drawable.Bounds)
+                (drawable.LayerBit & view.Camera.CullingMask) == 0
+                || drawable.ShadowCasting == ShadowCasting.ShadowsOnly
+                || !view.Frustum.Touches(drawable.Bounds)
+            )
+                continue;
+
+            // What the camera keeps in front is drawn over the walls, so they hide none of it.
+            bool isInFront = inFront.Count > 0 && !drawable.IsBatch && inFront.Contains(drawable.Source);
+            Frustum? through = null;
+            if (
+                (isInFront || !shell.Hides(drawable.Bounds, out through))
                 && drawable.IsShownTo(view.Camera, view.Eye, frame.Quality.LodBias)
             )
                 queue.Add(
                     frame,
                     i,
-                    view.Frustum,
+                    through ?? view.Frustum,
                     lights.SetFor(drawable, view.Frustum, frame.Quality.PixelLightCount),
-                    inFront.Count > 0 && !drawable.IsBatch && inFront.Contains(drawable.Source)
+                    isInFront
                 );
         }
 

@@ -18,6 +18,15 @@ public struct Frustum
         }
     }
 
+    /// <summary>
+    /// From up to six planes, each with its normal towards the inside, where dot(normal, point) + w is not negative.
+    /// </summary>
+    public Frustum(ReadOnlySpan<Vector4> sides)
+    {
+        for (int i = 0; i < 6; i++)
+            planes[i] = i < sides.Length ? sides[i] : new Vector4(0f, 0f, 0f, 1f);
+    }
+
     /// <summary>False only when the box is certainly outside.</summary>
     public readonly bool Touches(in Bounds bounds)
     {

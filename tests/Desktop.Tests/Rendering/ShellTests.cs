@@ -1,0 +1,49 @@
+using Brackmoor.Engine.Desktop.Rendering;
+
+namespace Brackmoor.Desktop.Tests.Rendering;
+
+public sealed class ShellTests
+{
+    /// <summary>
+    /// A closed room about the eye with one square hole ahead. Beyond it, one card lies where the hole shows it and one
+    /// where only the wall would; a third stands in the room. Outside the room, or up against its wall, the walls hide
+    /// nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, 2)]
+    [InlineData(0f, -5f, 3)]
+    [InlineData(1.99f, 0f, 3)]
+    public void FromInsideAShellOnlyWhatItsOpeningsShowIsDrawn(float eyeX, float eyeZ, int calls)
+    {
+        using var studio = new Studio();
+        studio.Camera.Transform.Position = new(eyeX, 0f, eyeZ);
+        studio.Add(Room());
+        var material = Studio.Unlit(Color.White);
+        studio.Card(material, new(0f, 0f, 10f));
+        studio.Card(material, new(6f, 0f, 10f));
+        studio.Card(material, new(1f, 0f, 1.5f), 0.2f);
+
+        Assert.Equal(calls, studio.SurfaceCalls());
+    }
+
+    /// <summary>What the camera keeps in front is drawn over the walls, wherever it is.</summary>
+    [Fact]
+    public void TheWallsHideNothingThatTheCameraKeepsInFront()
+    {
+        using var studio = new Studio();
+        studio.Add(Room());
+        var held = studio.Card(Studio.Unlit(Color.White), new(4f, 0f, 6f));
+        Assert.Equal(0, studio.SurfaceCalls());
+
+        studio.Camera.Foreground.Add(held.Entity);
+        Assert.Equal(1, studio.SurfaceCalls());
+    }
+
+    /// <summary>Four metres each way about the origin, with a metre-square hole in the middle of the wall ahead.</summary>
+    private static ViewShell Room() =>
+        new()
+        {
+            Inside = Bounds.FromMinMax(new(-2f), new(2f)),
+            Openings = [new(new(0f, 0f, 2f), new(0.5f, 0f, 0f), new(0f, 0.5f, 0f))],
+        };
+}
