@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Brackmoor.Engine.Rendering;
 
 /// <summary>Joins meshes that never move apart, so that a whole room costs one draw call a material.</summary>
@@ -57,11 +59,12 @@ public static class StaticGeometry
         List<MeshVertex> vertices = new(vertexRoom);
         List<int> indices = new(indexRoom);
         List<Submesh> submeshes = [];
+        var work = new PieceWork();
         foreach (var group in groups)
         {
             int start = indices.Count;
             foreach (var piece in group.Where(piece => piece.Submesh < piece.Mesh.SubmeshCount))
-                Append(piece, vertices, indices);
+                Append(piece, vertices, indices, work);
             submeshes.Add(new(start, indices.Count - start));
         }
 
@@ -73,23 +76,33 @@ public static class StaticGeometry
             // Most rooms are coloured by their materials alone, and no colours read as white.
             Colors = vertices.TrueForAll(vertex => vertex.Color == Color.White)
                 ? []
-                : [.. vertices.Select(vertex => vertex.Color)],
+                : VertexColors.Of(CollectionsMarshal.AsSpan(vertices), vertex => vertex.Color),
             Indices = MeshIndices.Of(indices),
             Submeshes = [.. submeshes],
         };
     }
 
-    private static void Append(Piece piece, List<MeshVertex> vertices, List<int> indices)
+    /// <summary>Room for reading one piece at a time, kept from piece to piece of a join rather than made for each.</summary>
+    private sealed class PieceWork
+    {
+        public MeshVertex[] Source = [];
+        public readonly Dictionary<int, int> Moved = [];
+    }
+
+    private static void Append(Piece piece, List<MeshVertex> vertices, List<int> indices, PieceWork work)
     {
         var data = piece.Mesh.Data;
-        var source = new MeshVertex[data.Positions.Length];
+        if (work.Source.Length < data.Positions.Length)
+            work.Source = new MeshVertex[data.Positions.Length];
+        var source = work.Source.AsSpan(0, data.Positions.Length);
         MeshVertex.Fill(source, data);
         Matrix4x4.Invert(piece.ToRoot, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
 
         var (start, count) = data.GetSubmesh(piece.Submesh);
         int first = indices.Count;
-        Dictionary<int, int> moved = [];
+        var moved = work.Moved;
+        moved.Clear();
         for (int at = start; at < start + count; at++)
         {
             int index = data.Indices[at];
