@@ -1,16 +1,8 @@
-using System.Buffers;
-
 namespace Brackmoor.Content.Kit;
 
 /// <summary>The paint at one point of a texture, built up in layers: a colour, and a height that is embossed into it.</summary>
 internal readonly record struct Daub(Color Colour, float Height = 0f)
 {
-    /// <summary>
-    /// Paint being worked on, lent to one painter at a time: working room of no world, holding nothing once a texture
-    /// is done. A few of each size are kept, as many as are painted at once.
-    /// </summary>
-    private static readonly ArrayPool<Daub> Easels = ArrayPool<Daub>.Create(1 << 20, 4);
-
     public static implicit operator Daub(Color colour) => new(colour);
 
     public static Daub Mix(uint from, uint to, float amount) => Color.Lerp(Color.Hex(from), Color.Hex(to), amount);
@@ -46,32 +38,18 @@ internal readonly record struct Daub(Color Colour, float Height = 0f)
 
     private static uint[] Emboss(int size, Func<Texel, Daub> paint)
     {
-        // Dozens of textures are painted as a level is made, and fresh paint for each would leave the collector holes
-        // of a megabyte or more among what it keeps.
-        var daubs = Easels.Rent(size * size);
-        try
-        {
-            Parallel.For(
-                0,
-                size * size,
-                i => daubs[i] = paint(new((i % size + 0.5f) / size, (i / size + 0.5f) / size))
-            );
+        var daubs = new Daub[size * size];
+        Parallel.For(0, daubs.Length, i => daubs[i] = paint(new((i % size + 0.5f) / size, (i / size + 0.5f) / size)));
 
-            var pixels = new uint[size * size];
-            for (int i = 0; i < pixels.Length; i++)
-            {
-                int x = i % size,
-                    y = i / size;
-                float slope =
-                    HeightAt(x, y - 1) - HeightAt(x, y + 1) + 0.5f * (HeightAt(x + 1, y) - HeightAt(x - 1, y));
-                pixels[i] = (daubs[i].Colour * Maths.Clamp(1f + 0.4f * slope, 0.45f, 1.5f)).ToRgba32();
-            }
-            return pixels;
-        }
-        finally
+        var pixels = new uint[daubs.Length];
+        for (int i = 0; i < pixels.Length; i++)
         {
-            Easels.Return(daubs);
+            int x = i % size,
+                y = i / size;
+            float slope = HeightAt(x, y - 1) - HeightAt(x, y + 1) + 0.5f * (HeightAt(x + 1, y) - HeightAt(x - 1, y));
+            pixels[i] = (daubs[i].Colour * Maths.Clamp(1f + 0.4f * slope, 0.45f, 1.5f)).ToRgba32();
         }
+        return pixels;
 
         float HeightAt(int x, int y) => daubs[(y + size) % size * size + (x + size) % size].Height;
     }
