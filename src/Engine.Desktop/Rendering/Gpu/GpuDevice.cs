@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Silk.NET.OpenGL;
 using Texture = Brackmoor.Engine.Rendering.Texture;
 
@@ -8,6 +9,7 @@ internal sealed class GpuDevice : IDisposable
 {
     private const int FramesBetweenSweeps = 240;
     private const int LongestRun = 16384;
+    private const int SecondsBetweenGivingBack = 5;
 
     private readonly GpuCache<Mesh, GpuMesh> meshes;
     private readonly GpuCache<SkinnedMeshRenderer, GpuMesh> skins;
@@ -16,6 +18,8 @@ internal sealed class GpuDevice : IDisposable
     private readonly uint emptyLayout,
         viewBuffer;
     private readonly Backlog backlog;
+    private Task givingBack = Task.CompletedTask;
+    private long lastGivenBack = Stopwatch.GetTimestamp();
     private MeshVertex[] scratch = [];
     private StillVertex[] stillScratch = [];
 
@@ -62,6 +66,8 @@ internal sealed class GpuDevice : IDisposable
     {
         DrawCalls = 0;
         Triangles = 0;
+        if (IsSoftware)
+            GiveBackNowAndThen();
         if (++Frame % FramesBetweenSweeps != 0)
             return;
 
@@ -157,6 +163,23 @@ internal sealed class GpuDevice : IDisposable
         backlog.Dispose();
         Gl.DeleteVertexArray(emptyLayout);
         Gl.DeleteBuffer(viewBuffer);
+    }
+
+    /// <summary>
+    /// A software rasteriser leaves freed room scattered through the C library's heap: its compiles of shaders for
+    /// things newly in view, and frames that needed more room than the next. Being kept for the frames to come, what
+    /// they do not take up again stays in the process's memory, tens of megabytes by the time a round is well under
+    /// way. Every few seconds it is handed back, on a thread of its own, since that walks the whole heap; whatever the
+    /// next frame needs again is fetched once more.
+    /// </summary>
+    private void GiveBackNowAndThen()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (now - lastGivenBack < Stopwatch.Frequency * SecondsBetweenGivingBack || !givingBack.IsCompleted)
+            return;
+
+        lastGivenBack = now;
+        givingBack = Task.Run(NativeHeap.GiveBackFreedMemory);
     }
 
     private GpuTexture Upload(Texture texture, bool anisotropic)

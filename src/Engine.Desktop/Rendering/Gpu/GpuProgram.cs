@@ -23,9 +23,14 @@ internal sealed partial class GpuProgram : IDisposable
         this.gl = gl;
         string header = "#version 330 core\n" + string.Concat(defines.Select(Define));
         handle = gl.CreateProgram();
-        Attach(ShaderType.VertexShader, vertexFile, header);
-        Attach(ShaderType.FragmentShader, fragmentFile, header);
+        uint vertex = Attach(ShaderType.VertexShader, vertexFile, header);
+        uint fragment = Attach(ShaderType.FragmentShader, fragmentFile, header);
         gl.LinkProgram(handle);
+
+        // The halves were only wanted for the linking: a driver keeps their source and its own working of it for as
+        // long as they are attached, which for a long fragment shader is megabytes of main memory.
+        gl.DetachShader(handle, vertex);
+        gl.DetachShader(handle, fragment);
         if (gl.GetProgram(handle, ProgramPropertyARB.LinkStatus) == 0)
             throw new InvalidOperationException($"{fragmentFile} did not link: {gl.GetProgramInfoLog(handle)}");
 
@@ -77,7 +82,8 @@ internal sealed partial class GpuProgram : IDisposable
 
     private int Locate(string uniform) => gl.GetUniformLocation(handle, uniform);
 
-    private void Attach(ShaderType type, string file, string header)
+    /// <summary>Compiles a half of the program and attaches it, marked to be deleted once it is detached.</summary>
+    private uint Attach(ShaderType type, string file, string header)
     {
         uint shader = gl.CreateShader(type);
         gl.ShaderSource(shader, header + ReadSource(file));
@@ -87,6 +93,7 @@ internal sealed partial class GpuProgram : IDisposable
 
         gl.AttachShader(handle, shader);
         gl.DeleteShader(shader);
+        return shader;
     }
 
     private void BindInputs()
