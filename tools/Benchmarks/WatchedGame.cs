@@ -55,6 +55,11 @@ internal sealed class WatchedGame : IDisposable
     /// own step and the sound's update on that thread; the shaders built and the full collections in it; and the
     /// stages of its drawing, which for a frame that was not measured are only the time taken to hand them over.
     /// </summary>
+    /// <param name="Collected">The collections in the frame of each generation, the youngest first.</param>
+    /// <param name="Paused">Milliseconds for which the collector stopped the game.</param>
+    /// <param name="Allocated">Bytes allocated by all threads.</param>
+    /// <param name="Parts">What took longest in the game's step, when its parts are watched.</param>
+    /// <param name="Finish">Milliseconds spent waiting at the end for the device to finish the frame.</param>
     public readonly record struct Work(
         double Wall,
         double MainThread,
@@ -63,8 +68,20 @@ internal sealed class WatchedGame : IDisposable
         double Sound,
         int Builds,
         int Collections,
-        StageCost[] Stages
+        StageCost[] Stages,
+        (int Young, int Middle, int Full) Collected = default,
+        double Paused = 0,
+        long Allocated = 0,
+        (string Part, double Milliseconds)[]? Parts = null,
+        double Finish = 0,
+        string? Collection = null
     );
+
+    /// <summary>Whether each frame notes which parts of the game's step took longest.</summary>
+    public bool WatchesSteps
+    {
+        set => Peer.World.StepWatch = value ? new() : null;
+    }
 
     /// <summary>Told of every surface draw from now on, if any.</summary>
     public DrawCosts? DrawCosts
@@ -84,13 +101,23 @@ internal sealed class WatchedGame : IDisposable
         var renderer = painter.Renderer;
         var (start, thread, all) = (Stopwatch.GetTimestamp(), ThreadClock.Milliseconds, Environment.CpuUsage.TotalTime);
         var (builds, collections) = (renderer.SurfaceBuilds, GC.CollectionCount(2));
+        var (young, middle, paused, allocated) = (
+            GC.CollectionCount(0),
+            GC.CollectionCount(1),
+            GC.GetTotalPauseDuration(),
+            GC.GetTotalAllocatedBytes()
+        );
+        var watch = Peer.World.StepWatch;
+        watch?.Clear();
         Crew.StepFrames();
         double game = ThreadClock.Milliseconds - thread;
         sound.Update(Peer.World);
         double sounding = ThreadClock.Milliseconds - thread - game;
         (renderer.Meter.IsMeasuring, renderer.Meter.IsWatching) = (measured, !measured);
         painter.Paint(Peer.World, context.Framebuffer);
+        long finishing = Stopwatch.GetTimestamp();
         context.Gl.Finish();
+        double finish = Stopwatch.GetElapsedTime(finishing).TotalMilliseconds;
         (renderer.Meter.IsMeasuring, renderer.Meter.IsWatching) = (false, false);
         var wall = Stopwatch.GetElapsedTime(start);
         Work work = new(
@@ -101,7 +128,13 @@ internal sealed class WatchedGame : IDisposable
             sounding,
             renderer.SurfaceBuilds - builds,
             GC.CollectionCount(2) - collections,
-            renderer.Meter.Stages.ToArray()
+            renderer.Meter.Stages.ToArray(),
+            (GC.CollectionCount(0) - young, GC.CollectionCount(1) - middle, GC.CollectionCount(2) - collections),
+            (GC.GetTotalPauseDuration() - paused).TotalMilliseconds,
+            GC.GetTotalAllocatedBytes() - allocated,
+            watch?.Longest(4),
+            finish,
+            GC.CollectionCount(0) == young ? null : Describe(GC.GetGCMemoryInfo(GCKind.Any))
         );
 
         if (!steady)
@@ -109,6 +142,12 @@ internal sealed class WatchedGame : IDisposable
         Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, ShortestFrame - wall.TotalSeconds)));
         return work;
     }
+
+    private static string Describe(GCMemoryInfo collection) =>
+        $"generation {collection.Generation}{(collection.Compacted ? ", compacting" : "")}"
+        + $"{(collection.Concurrent ? ", in the background" : "")}, heap {collection.HeapSizeBytes / 1048576.0:0} MB"
+        + $" of {collection.TotalCommittedBytes / 1048576.0:0} committed, fragmented {collection.FragmentedBytes / 1048576.0:0} MB,"
+        + $" promoted {collection.PromotedBytes / 1048576.0:0.0} MB";
 
     /// <param name="measureEvery">Every so many frames is measured stage by stage; none if 0.</param>
     public List<Work> PlayUntil(Func<bool> isDone, Action? eachFrame = null, int measureEvery = 0)

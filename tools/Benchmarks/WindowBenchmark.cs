@@ -95,7 +95,9 @@ internal sealed class WindowBenchmark : IBenchmark
     /// <param name="report">None for a place that is only passed through.</param>
     private static void Play(Report? report, WatchedGame game, string place, Action eachFrame)
     {
+        game.WatchesSteps = report is not null;
         var frames = game.Play(SecondsInEachPlace, eachFrame);
+        game.WatchesSteps = false;
         if (report is not null)
             game.Photograph(Path.Combine(Photographs, $"{place.Replace(", ", "-").Replace(' ', '-')}.png"));
         // The driver builds its shaders again to count pixels, and the first frames measured are spent on that. Those
@@ -136,6 +138,46 @@ internal sealed class WindowBenchmark : IBenchmark
         report.Note($"{place}, longest, handing over {slowest}", longest.Stages[(int)slowest].Wall, "ms");
         report.Note($"{place}, longest, shaders built", longest.Builds, "builds");
         report.Note($"{place}, longest, full collections", longest.Collections, "collections");
+        Longest(report, place, frames);
+    }
+
+    /// <summary>What the longest few frames were made of, one line each.</summary>
+    private static void Longest(Report report, string place, List<WatchedGame.Work> frames)
+    {
+        const int Shown = 4;
+        report.Text(
+            $"{place}, over {frames.Count} frames: {frames.Sum(frame => frame.Allocated) / 1048576.0:0.0} MB allocated, collections"
+                + $" {frames.Sum(frame => frame.Collected.Young)}/{frames.Sum(frame => frame.Collected.Middle)}/{frames.Sum(frame => frame.Collected.Full)},"
+                + $" longest pause {frames.Max(frame => frame.Paused):0.0} ms; the {Shown} longest frames:"
+        );
+        foreach (
+            var (frame, index) in frames
+                .Select((frame, index) => (frame, index))
+                .OrderByDescending(each => each.frame.Wall)
+                .Take(Shown)
+        )
+        {
+            var stages = string.Join(
+                " ",
+                Enum.GetValues<FrameStage>()
+                    .Where(stage => frame.Stages[(int)stage].Wall >= 0.5)
+                    .Select(stage =>
+                        frame.Stages[(int)stage] is var cost && cost.DrawCalls > 0
+                            ? $"{stage} {cost.Wall:0.0}/{cost.Processors:0} ({cost.DrawCalls}, {cost.Triangles / 1000.0:0.0}k)"
+                            : $"{stage} {cost.Wall:0.0}/{cost.Processors:0}"
+                    )
+            );
+            var parts = string.Join(", ", (frame.Parts ?? []).Select(part => $"{part.Part} {part.Milliseconds:0.0}"));
+            var (young, middle, full) = frame.Collected;
+            report.Text(
+                $"  #{index} {frame.Wall:0.0} ms (main {frame.MainThread:0.0}, all {frame.Processors:0.0}): step {frame.Game:0.0} [{parts}],"
+                    + $" sound {frame.Sound:0.0}; handing over: {stages}; device's finish {frame.Finish:0.0};"
+                    + $" collections {young}/{middle}/{full}, paused {frame.Paused:0.0} ms, {frame.Allocated / 1024.0:0} KB allocated;"
+                    + $" {frame.Builds} shader builds"
+            );
+            if (frame.Collection is { } collection)
+                report.Text($"    last collection: {collection}");
+        }
     }
 
     /// <summary>The median of each stage over the measured frames, and the pixels written against the screen's.</summary>

@@ -50,7 +50,7 @@ public sealed class FrameMeter : IDisposable
     private readonly StageCost[] stages = new StageCost[StageCount];
     private uint pixelQuery;
     private (FrameStage Stage, long Start, TimeSpan Processors, int DrawCalls, long Triangles)? open;
-    private (FrameStage Stage, long Start)? watched;
+    private (FrameStage Stage, long Start, TimeSpan Processors, int DrawCalls, long Triangles)? watched;
 
     internal FrameMeter(GpuDevice device)
     {
@@ -62,9 +62,9 @@ public sealed class FrameMeter : IDisposable
     public bool IsMeasuring { get; set; }
 
     /// <summary>
-    /// Whether the frames drawn from now on note how long each stage took to hand its work to the device, without
-    /// waiting for it or counting pixels: enough to tell which stage a long frame lost its time in, at the cost of
-    /// reading a clock.
+    /// Whether the frames drawn from now on note how long each stage took to hand its work to the device, and what it
+    /// handed over, without waiting for it or counting pixels: enough to tell which stage a long frame lost its time
+    /// in, at the cost of reading two clocks.
     /// </summary>
     public bool IsWatching { get; set; }
 
@@ -123,9 +123,16 @@ public sealed class FrameMeter : IDisposable
     private void Watch(FrameStage? next)
     {
         long now = Stopwatch.GetTimestamp();
-        if (watched is var (stage, start))
-            stages[(int)stage] += new StageCost(Stopwatch.GetElapsedTime(start, now).TotalMilliseconds, 0, 0, 0, 0);
-        watched = next is { } begun ? (begun, now) : null;
+        var processors = Environment.CpuUsage.TotalTime;
+        if (watched is var (stage, start, processorsThen, drawCalls, triangles))
+            stages[(int)stage] += new StageCost(
+                Stopwatch.GetElapsedTime(start, now).TotalMilliseconds,
+                (processors - processorsThen).TotalMilliseconds,
+                device.DrawCalls - drawCalls,
+                device.Triangles - triangles,
+                0
+            );
+        watched = next is { } begun ? (begun, now, processors, device.DrawCalls, device.Triangles) : null;
     }
 
     public void Dispose()

@@ -53,12 +53,12 @@ internal sealed class HookSchedule
         }
     }
 
-    public void Run(Hook hook)
+    public void Run(Hook hook, StepWatch? watch = null)
     {
         foreach (var roster in rosters)
         {
             if (roster.Hook == hook)
-                roster.Run();
+                roster.Run(watch);
         }
     }
 
@@ -105,7 +105,7 @@ internal sealed class HookSchedule
             hasNewMembers = true;
         }
 
-        public void Run()
+        public void Run(StepWatch? watch)
         {
             if (hasNewMembers)
                 SortByOrder(members);
@@ -125,7 +125,9 @@ internal sealed class HookSchedule
 
                 if (kept++ != i)
                     members[kept - 1] = component;
+                long start = watch is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
                 component.Call(hook);
+                watch?.Add(component.GetType(), start);
             }
             members.RemoveRange(kept, count - kept);
         }

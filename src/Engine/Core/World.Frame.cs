@@ -18,19 +18,19 @@ public sealed partial class World
 
         while (Clock.BeginFixedStep())
         {
-            Hooks.Run(Hook.FixedUpdate);
+            Hooks.Run(Hook.FixedUpdate, StepWatch);
             RunSystems(static system => system.FixedStep());
-            Routines.Resume(RoutinePhase.FixedStep);
+            ResumeRoutines(RoutinePhase.FixedStep);
             RunPendingStarts();
         }
 
-        Hooks.Run(Hook.Update);
-        Routines.Resume(RoutinePhase.Frame);
+        Hooks.Run(Hook.Update, StepWatch);
+        ResumeRoutines(RoutinePhase.Frame);
         RunSystems(static system => system.AfterUpdate());
         RunSystems(static system => system.Animate());
-        Hooks.Run(Hook.LateUpdate);
+        Hooks.Run(Hook.LateUpdate, StepWatch);
         RunSystems(static system => system.AfterLateUpdate());
-        Routines.Resume(RoutinePhase.EndOfFrame);
+        ResumeRoutines(RoutinePhase.EndOfFrame);
 
         DestroyDoomed();
         RunSystems(static system => system.EndFrame());
@@ -50,13 +50,26 @@ public sealed partial class World
         Index.Sweep();
     }
 
+    /// <summary>Told how long each system and each class of component takes, if any.</summary>
+    public StepWatch? StepWatch { get; set; }
+
+    private void ResumeRoutines(RoutinePhase phase)
+    {
+        long start = StepWatch is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+        Routines.Resume(phase);
+        StepWatch?.Add(typeof(RoutineScheduler), start);
+    }
+
     private void RunSystems(Action<WorldSystem> phase)
     {
+        var watch = StepWatch;
         foreach (var system in systems)
         {
             try
             {
+                long start = watch is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
                 phase(system);
+                watch?.Add(system.GetType(), start);
             }
             catch (Exception exception)
             {
