@@ -129,6 +129,11 @@ internal sealed class WindowBenchmark : IBenchmark
             100
         );
 
+        // On a machine that others share, the wall's longest frame says more of them than of the game: the most work
+        // that one frame took tells the same story without them.
+        report.Note($"{place}, most work, main thread", frames.Max(frame => frame.MainThread), "ms");
+        report.Note($"{place}, most work, all threads", frames.Max(frame => frame.Processors), "ms");
+
         var longest = frames.MaxBy(frame => frame.Wall);
         report.Figure($"{place}, longest", longest.Wall, "ms", 66);
         report.Note($"{place}, longest, main thread", longest.MainThread, "ms");
@@ -148,14 +153,19 @@ internal sealed class WindowBenchmark : IBenchmark
         report.Text(
             $"{place}, over {frames.Count} frames: {frames.Sum(frame => frame.Allocated) / 1048576.0:0.0} MB allocated, collections"
                 + $" {frames.Sum(frame => frame.Collected.Young)}/{frames.Sum(frame => frame.Collected.Middle)}/{frames.Sum(frame => frame.Collected.Full)},"
-                + $" longest pause {frames.Max(frame => frame.Paused):0.0} ms; the {Shown} longest frames:"
+                + $" longest pause {frames.Max(frame => frame.Paused):0.0} ms"
         );
-        foreach (
-            var (frame, index) in frames
-                .Select((frame, index) => (frame, index))
-                .OrderByDescending(each => each.frame.Wall)
-                .Take(Shown)
-        )
+        var numbered = frames.Select((frame, index) => (frame, index)).ToArray();
+        report.Text($"{place}, the {Shown} longest frames:");
+        foreach (var (frame, index) in numbered.OrderByDescending(each => each.frame.Wall).Take(Shown))
+            Describe(frame, index);
+        report.Text($"{place}, the {Shown} frames of most work on all threads, and the one of the longest pause:");
+        foreach (var (frame, index) in numbered.OrderByDescending(each => each.frame.Processors).Take(Shown))
+            Describe(frame, index);
+        if (numbered.MaxBy(each => each.frame.Paused) is { frame.Paused: > 0 } paused)
+            Describe(paused.frame, paused.index);
+
+        void Describe(WatchedGame.Work frame, int index)
         {
             var stages = string.Join(
                 " ",
