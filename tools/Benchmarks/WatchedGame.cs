@@ -58,6 +58,7 @@ internal sealed class WatchedGame : IDisposable
     /// <param name="Collected">The collections in the frame of each generation, the youngest first.</param>
     /// <param name="Paused">Milliseconds for which the collector stopped the game.</param>
     /// <param name="Allocated">Bytes allocated by all threads.</param>
+    /// <param name="AllocatedHere">Bytes allocated by the game's own thread.</param>
     /// <param name="Parts">What took longest in the game's step, when its parts are watched.</param>
     /// <param name="Finish">Milliseconds spent waiting at the end for the device to finish the frame.</param>
     public readonly record struct Work(
@@ -74,7 +75,8 @@ internal sealed class WatchedGame : IDisposable
         long Allocated = 0,
         (string Part, double Milliseconds)[]? Parts = null,
         double Finish = 0,
-        string? Collection = null
+        string? Collection = null,
+        long AllocatedHere = 0
     );
 
     /// <summary>Whether each frame notes which parts of the game's step took longest.</summary>
@@ -107,6 +109,7 @@ internal sealed class WatchedGame : IDisposable
             GC.GetTotalPauseDuration(),
             GC.GetTotalAllocatedBytes()
         );
+        long allocatedHere = GC.GetAllocatedBytesForCurrentThread();
         var watch = Peer.World.StepWatch;
         watch?.Clear();
         Crew.StepFrames();
@@ -134,7 +137,8 @@ internal sealed class WatchedGame : IDisposable
             GC.GetTotalAllocatedBytes() - allocated,
             watch?.Longest(4),
             finish,
-            GC.CollectionCount(0) == young ? null : Describe(GC.GetGCMemoryInfo(GCKind.Any))
+            GC.CollectionCount(0) == young ? null : Describe(GC.GetGCMemoryInfo(GCKind.Any)),
+            GC.GetAllocatedBytesForCurrentThread() - allocatedHere
         );
 
         if (!steady)

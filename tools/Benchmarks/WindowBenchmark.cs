@@ -151,7 +151,8 @@ internal sealed class WindowBenchmark : IBenchmark
     {
         const int Shown = 4;
         report.Text(
-            $"{place}, over {frames.Count} frames: {frames.Sum(frame => frame.Allocated) / 1048576.0:0.0} MB allocated, collections"
+            $"{place}, over {frames.Count} frames: {frames.Sum(frame => frame.Allocated) / 1048576.0:0.0} MB allocated"
+                + $" ({frames.Sum(frame => frame.AllocatedHere) / 1048576.0:0.0} MB by the game's thread), collections"
                 + $" {frames.Sum(frame => frame.Collected.Young)}/{frames.Sum(frame => frame.Collected.Middle)}/{frames.Sum(frame => frame.Collected.Full)},"
                 + $" longest pause {frames.Max(frame => frame.Paused):0.0} ms"
         );
