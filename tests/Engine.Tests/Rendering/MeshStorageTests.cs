@@ -23,7 +23,7 @@ public sealed class MeshStorageTests
     }
 
     [Fact]
-    public void ColoursReadBackAsTheyWereGivenOrPickedWhetherOrNotAnyIsSeeThrough()
+    public void ColoursReadBackAsTheyWereGivenWhetherOrNotAnyIsSeeThrough()
     {
         Color[] opaque = [new(0.1f, 1.3f, -0f), Color.White, new(float.Epsilon, 0.5f, 2f)];
         Color[] mixed = [.. opaque, new(0.2f, 0.4f, 0.6f, 0.999f)];
@@ -33,13 +33,7 @@ public sealed class MeshStorageTests
             VertexColors kept = given;
             Assert.Equal(given, Enumerable.ToArray(kept));
             Assert.Equal(given[^1], kept[given.Length - 1]);
-            Assert.Equal(
-                [given[^1], given[0], given[^1]],
-                Enumerable.ToArray(kept.Pick([given.Length - 1, 0, given.Length - 1]))
-            );
-            Assert.Equal(given, Enumerable.ToArray(VertexColors.Of<Color>(given, color => color)));
         }
-        Assert.Equal(0, default(VertexColors).Pick([]).Length);
         Assert.Equal(
             0,
             new MeshData { Positions = [], Indices = [] }

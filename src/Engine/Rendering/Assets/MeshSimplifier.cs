@@ -504,7 +504,7 @@ internal static class MeshSimplifier
                 Positions = Pick(mesh.Positions, keep),
                 Normals = Pick(mesh.Normals, keep),
                 Uvs = Pick(mesh.Uvs, keep),
-                Colors = mesh.Colors.Pick(keep),
+                Colors = mesh.Colors.Length == 0 ? default : VertexColors.Of(Pick(mesh.Colors.ToArray(), keep)),
                 BoneWeights = Pick(mesh.BoneWeights, keep),
                 BlendShapes = Array.ConvertAll(
                     mesh.BlendShapes,

@@ -50,46 +50,6 @@ public readonly struct VertexColors : IReadOnlyList<Color>, IEquatable<VertexCol
         return new(opaque, null);
     }
 
-    /// <summary>The colours of some items, read off each where it lies, with no list of them on the way.</summary>
-    public static VertexColors Of<T>(ReadOnlySpan<T> items, Func<T, Color> colorOf)
-    {
-        bool opaque = true;
-        foreach (var item in items)
-            opaque &= colorOf(item).A == 1f;
-
-        if (!opaque)
-        {
-            var translucent = new Color[items.Length];
-            for (int i = 0; i < items.Length; i++)
-                translucent[i] = colorOf(items[i]);
-            return new(null, translucent);
-        }
-
-        var rgb = new Vector3[items.Length];
-        for (int i = 0; i < items.Length; i++)
-        {
-            var color = colorOf(items[i]);
-            rgb[i] = new(color.R, color.G, color.B);
-        }
-        return new(rgb, null);
-    }
-
-    /// <summary>The colours of these vertices, in this order, taken from where they are kept.</summary>
-    public VertexColors Pick(ReadOnlySpan<int> vertices)
-    {
-        if (Length == 0)
-            return default;
-        return opaque is null ? new(null, Picked(translucent!, vertices)) : new(Picked(opaque, vertices), null);
-
-        static T[] Picked<T>(T[] all, ReadOnlySpan<int> vertices)
-        {
-            var picked = new T[vertices.Length];
-            for (int i = 0; i < vertices.Length; i++)
-                picked[i] = all[vertices[i]];
-            return picked;
-        }
-    }
-
     /// <summary>Reads the list where it lies, with no copy of it on the way.</summary>
     public static VertexColors Of(List<Color> colors) => Of(CollectionsMarshal.AsSpan(colors));
 

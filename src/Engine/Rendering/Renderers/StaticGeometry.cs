@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Brackmoor.Engine.Rendering;
 
 /// <summary>Joins meshes that never move apart, so that a whole room costs one draw call a material.</summary>
@@ -59,12 +57,11 @@ public static class StaticGeometry
         List<MeshVertex> vertices = new(vertexRoom);
         List<int> indices = new(indexRoom);
         List<Submesh> submeshes = [];
-        var work = new PieceWork();
         foreach (var group in groups)
         {
             int start = indices.Count;
             foreach (var piece in group.Where(piece => piece.Submesh < piece.Mesh.SubmeshCount))
-                Append(piece, vertices, indices, work);
+                Append(piece, vertices, indices);
             submeshes.Add(new(start, indices.Count - start));
         }
 
@@ -76,33 +73,23 @@ public static class StaticGeometry
             // Most rooms are coloured by their materials alone, and no colours read as white.
             Colors = vertices.TrueForAll(vertex => vertex.Color == Color.White)
                 ? []
-                : VertexColors.Of(CollectionsMarshal.AsSpan(vertices), vertex => vertex.Color),
+                : [.. vertices.Select(vertex => vertex.Color)],
             Indices = MeshIndices.Of(indices),
             Submeshes = [.. submeshes],
         };
     }
 
-    /// <summary>Room for reading one piece at a time, kept from piece to piece of a join rather than made for each.</summary>
-    private sealed class PieceWork
-    {
-        public MeshVertex[] Source = [];
-        public readonly Dictionary<int, int> Moved = [];
-    }
-
-    private static void Append(Piece piece, List<MeshVertex> vertices, List<int> indices, PieceWork work)
+    private static void Append(Piece piece, List<MeshVertex> vertices, List<int> indices)
     {
         var data = piece.Mesh.Data;
-        if (work.Source.Length < data.Positions.Length)
-            work.Source = new MeshVertex[data.Positions.Length];
-        var source = work.Source.AsSpan(0, data.Positions.Length);
+        var source = new MeshVertex[data.Positions.Length];
         MeshVertex.Fill(source, data);
         Matrix4x4.Invert(piece.ToRoot, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
 
         var (start, count) = data.GetSubmesh(piece.Submesh);
         int first = indices.Count;
-        var moved = work.Moved;
-        moved.Clear();
+        Dictionary<int, int> moved = [];
         for (int at = start; at < start + count; at++)
         {
             int index = data.Indices[at];
