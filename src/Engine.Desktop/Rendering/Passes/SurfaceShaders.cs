@@ -55,7 +55,8 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
     /// <summary>
     /// Every build is a pause when it is compiled, and the driver keeps megabytes of code and bookkeeping for each, so
     /// one build serves every run of lights without shadows, as a loop over however many there are, and the few lit
-    /// surfaces that have no texture sample a white one. Any sun makes room for the fill as well: without a fill its
+    /// surfaces that have no texture sample a white one. Only things that no such light reaches have builds without the
+    /// loops, since even an empty one costs as much as a light. Any sun makes room for the fill as well: without a fill its
     /// place holds no light, and adds exactly nothing.
     /// </summary>
     private static SurfaceVariant Rounded(SurfaceVariant wanted)
@@ -65,7 +66,7 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
         {
             Features = wanted.Features | (isLit ? SurfaceFeatures.Textured : 0),
             Suns = wanted.Suns > 0 ? 2 : 0,
-            Lights = wanted.Lights with { Plain = 0, PlainSpots = 0 },
+            Lights = wanted.Lights with { Plain = Math.Min(wanted.Lights.Plain, (byte)1), PlainSpots = 0 },
         };
     }
 
@@ -96,6 +97,7 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
             ("MAX_SHADOWED_SPOTS", ViewLights.MaxShadowedSpots),
             ("SHADOWED_SPOTS", isFixed ? variant.Lights.ShadowedSpots : "lightCounts.x"),
             ("SHADOWED_POINTS", isFixed ? variant.Lights.ShadowedPoints : "lightCounts.y"),
+            ("PLAIN_RUNS", !isFixed || variant.Lights.Plain > 0),
             ("PLAIN_LIGHTS", "lightCounts.z"),
             ("PLAIN_SPOTS", "lightCounts.w")
         );

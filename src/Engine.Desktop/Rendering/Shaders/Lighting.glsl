@@ -1,7 +1,8 @@
 // Local lights come in four runs: spots with shadows, points with shadows, then points and spots without. On a
 // software rasteriser, which pays for every branch, the first two have a constant length, so that a shadow is only
 // sampled where there is one; the runs without shadows are always loops of a uniform's length, so that one build
-// serves any number of them, and only the spots among them work out a cone.
+// serves any number of them, and only the spots among them work out a cone. Even an empty run costs a light, so a
+// thing that no plain light reaches has a build without them.
 uniform ivec4 lightCounts;
 uniform mat4 worldToSpotMap[MAX_SHADOWED_SPOTS];
 uniform sampler2DArrayShadow localShadows;
@@ -116,6 +117,7 @@ void gatherLight(inout Surface surface, float range)
         addLocalLight(surface, i, true, spotShadow(surface, i));
     for (int i = SHADOWED_SPOTS; i < SHADOWED_SPOTS + SHADOWED_POINTS; i++)
         addLocalLight(surface, i, false, pointShadow(surface, i));
+#if PLAIN_RUNS
     int plainStart = SHADOWED_SPOTS + SHADOWED_POINTS;
     int plainEnd = min(plainStart + PLAIN_LIGHTS, MAX_LIGHTS);
     int conesStart = min(plainEnd - PLAIN_SPOTS, plainEnd);
@@ -136,4 +138,5 @@ void gatherLight(inout Surface surface, float range)
             addLocalLight(surface, i, true, 1.0);
         while (++i < plainEnd);
     }
+#endif
 }
