@@ -1,8 +1,8 @@
 // Local lights come in four runs: spots with shadows, points with shadows, then points and spots without. On a
 // software rasteriser, which pays for every branch, the first two have a constant length, so that a shadow is only
 // sampled where there is one; the runs without shadows are always loops of a uniform's length, so that one build
-// serves any number of them, and only the spots among them work out a cone. Even an empty run costs a light, so a
-// thing that no plain light reaches has a build without them.
+// serves any number of them, and only the spots among them work out a cone. Even an empty run costs a light, so
+// ground that no plain light reaches has a build without them.
 uniform ivec4 lightCounts;
 uniform mat4 worldToSpotMap[MAX_SHADOWED_SPOTS];
 uniform sampler2DArrayShadow localShadows;
