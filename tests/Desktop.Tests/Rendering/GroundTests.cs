@@ -63,25 +63,6 @@ public sealed class GroundTests
         Assert.True(FirstCoarseReach(painted: true) > 5f * bare, $"{FirstCoarseReach(painted: true)} against {bare}");
     }
 
-    /// <summary>Ground beyond every lamp's reach is drawn by a build without lamps, and must not pass that to the rest.</summary>
-    [Fact]
-    public void ALampLightsTheGroundUnderItAndNotTheGroundAway()
-    {
-        using var studio = new Studio();
-        var data = new TerrainData("Field", new(40f), () => new float[9, 9])
-        {
-            Layers = [new(Texture.Paint("Grey", 2, 2, (_, _) => new Color(0.5f, 0.5f, 0.5f)))],
-        };
-        studio.Add(new Terrain { Data = data }, new(-20f, -2f, 0f));
-        Vector3 under = new(-3f, -2f, 8f),
-            away = new(3f, -2f, 8f);
-        float dark = studio.See(under).Luminance;
-
-        studio.Add(new Light { Range = 3f }, under + new Vector3(0f, 1f, 0f));
-        Assert.True(studio.See(under).Luminance > dark + 0.1f);
-        Assert.Equal(dark, studio.See(away).Luminance, 0.01f);
-    }
-
     public static TheoryData<string, bool> Viewers =>
         new()
         {

@@ -55,20 +55,17 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
     /// <summary>
     /// Every build is a pause when it is compiled, and the driver keeps megabytes of code and bookkeeping for each, so
     /// one build serves every run of lights without shadows, as a loop over however many there are, and the few lit
-    /// surfaces that have no texture sample a white one. Even an empty loop costs as much as a light, so the ground,
-    /// which covers most of the picture outdoors and is mostly out of any lamp's reach, has builds without them for
-    /// where none reaches it. Any sun makes room for the fill as well: without a fill its place holds no light, and adds
-    /// exactly nothing.
+    /// surfaces that have no texture sample a white one. Any sun makes room for the fill as well: without a fill its
+    /// place holds no light, and adds exactly nothing.
     /// </summary>
     private static SurfaceVariant Rounded(SurfaceVariant wanted)
     {
         bool isLit = !wanted.Has(SurfaceFeatures.DepthOnly | SurfaceFeatures.Unlit);
-        bool hasLoops = wanted.GroundLayers == 0 || wanted.Lights.Plain > 0;
         return wanted with
         {
             Features = wanted.Features | (isLit ? SurfaceFeatures.Textured : 0),
             Suns = wanted.Suns > 0 ? 2 : 0,
-            Lights = wanted.Lights with { Plain = (byte)(hasLoops ? 1 : 0), PlainSpots = 0 },
+            Lights = wanted.Lights with { Plain = 0, PlainSpots = 0 },
         };
     }
 
@@ -99,7 +96,6 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
             ("MAX_SHADOWED_SPOTS", ViewLights.MaxShadowedSpots),
             ("SHADOWED_SPOTS", isFixed ? variant.Lights.ShadowedSpots : "lightCounts.x"),
             ("SHADOWED_POINTS", isFixed ? variant.Lights.ShadowedPoints : "lightCounts.y"),
-            ("PLAIN_RUNS", !isFixed || variant.Lights.Plain > 0),
             ("PLAIN_LIGHTS", "lightCounts.z"),
             ("PLAIN_SPOTS", "lightCounts.w")
         );

@@ -1,8 +1,7 @@
 // Local lights come in four runs: spots with shadows, points with shadows, then points and spots without. On a
 // software rasteriser, which pays for every branch, the first two have a constant length, so that a shadow is only
 // sampled where there is one; the runs without shadows are always loops of a uniform's length, so that one build
-// serves any number of them, and only the spots among them work out a cone. Even an empty run costs a light, so
-// ground that no plain light reaches has a build without them.
+// serves any number of them, and only the spots among them work out a cone.
 uniform ivec4 lightCounts;
 uniform mat4 worldToSpotMap[MAX_SHADOWED_SPOTS];
 uniform sampler2DArrayShadow localShadows;
@@ -117,7 +116,6 @@ void gatherLight(inout Surface surface, float range)
         addLocalLight(surface, i, true, spotShadow(surface, i));
     for (int i = SHADOWED_SPOTS; i < SHADOWED_SPOTS + SHADOWED_POINTS; i++)
         addLocalLight(surface, i, false, pointShadow(surface, i));
-#if PLAIN_RUNS
     int plainStart = SHADOWED_SPOTS + SHADOWED_POINTS;
     int plainEnd = min(plainStart + PLAIN_LIGHTS, MAX_LIGHTS);
     int conesStart = min(plainEnd - PLAIN_SPOTS, plainEnd);
@@ -138,5 +136,4 @@ void gatherLight(inout Surface surface, float range)
             addLocalLight(surface, i, true, 1.0);
         while (++i < plainEnd);
     }
-#endif
 }
