@@ -139,6 +139,22 @@ public sealed class LightingTests
     }
 
     [Fact]
+    public void AFloorThatRunsOnBeyondTheShadowDistanceKeepsItsShadowsWithin()
+    {
+        using var studio = new Studio();
+        QualitySettings.Current.ShadowDistance = 30f;
+        var floor = studio.Card(new(), new(0f, -2f, 51f), 100f);
+        floor.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
+        var caster = studio.Card(new(), new(0f, 0f, 10f), 2f);
+        caster.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
+        caster.ShadowCasting = ShadowCasting.ShadowsOnly;
+        studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard }).Transform.Rotation =
+            Quaternion.Euler(90f, 0f, 0f);
+
+        Assert.True(studio.See(new(3f, -2f, 10f)).Luminance > 2f * studio.See(new(0f, -2f, 10f)).Luminance);
+    }
+
+    [Fact]
     public void TheSunsMapsWaitForAWholeStepOfItsTurnAndThenFollowIt()
     {
         using var studio = new Studio();
