@@ -78,7 +78,8 @@ internal sealed partial class ShadowPass
             SetMoversApart();
             // The near layer is free to slide the kept ones through until its own turn comes.
             DrawMap(view, candidates, sunMaps, BackdropLayer, block.WorldToSunMap, slidesThrough: NearLayer);
-            bool mayWait = spreads && drewWhole && !kept.FarWaited && !tookAhead && IsPlaced(stood.Far);
+            // While a turn waits, the far one is about to be replaced, and it may wait with it.
+            bool mayWait = spreads && IsPlaced(stood.Far) && (turns || drewWhole && !kept.FarWaited);
             farWaits = !DrawMap(
                 view,
                 hasTwo ? candidates : nobody,

@@ -78,7 +78,7 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
     /// For a layer of still things, one to slide its picture through when the map has only moved across by whole texels:
     /// what stays in view is kept, and only what comes into view is drawn.
     /// </param>
-    /// <param name="takesFrom">A layer that may hold the map already, drawn ahead in an earlier frame, to start from.</param>
+    /// <param name="takesFrom">A layer that holds the map drawn ahead in an earlier frame, to start from.</param>
     /// <param name="mayWait">
     /// Leaves the layer as it is rather than draw it whole, if it holds a map that differs from this one only by where it
     /// stands across, to be read through its own matrix.
@@ -99,7 +99,8 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         if (!drawsMaps)
             return true;
 
-        if (takesFrom is { } other && IsStillTrue(view, among, maps, other))
+        // Even if something has changed since, for it is redrawn in the next frame.
+        if (takesFrom is { } other)
             maps.Take(other, layer);
 
         var frustum = new Frustum(worldToMap);
