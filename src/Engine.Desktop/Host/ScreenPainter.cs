@@ -24,6 +24,7 @@ internal sealed class ScreenPainter : IDisposable
         Renderer.Meter.Begin(FrameStage.Canvases);
         canvases.DrawOverlays(world, width, height, framebuffer);
         Renderer.Meter.End();
+        HeapTidying.TidyIfAsked(world.Device);
     }
 
     public void Dispose()

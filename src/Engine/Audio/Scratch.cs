@@ -65,6 +65,16 @@ public static class Scratch
         return buffer;
     }
 
+    /// <summary>Lets go of every buffer kept, once the burst of making that they were for is over.</summary>
+    public static void LetGo()
+    {
+        lock (shelf)
+        {
+            shelf.Buffers.Clear();
+            shelf.Floats = 0;
+        }
+    }
+
     /// <summary>Gives a buffer back. Its lender must not touch it again.</summary>
     public static void Return(float[] buffer)
     {

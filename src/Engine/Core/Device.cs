@@ -116,6 +116,15 @@ public sealed class Device
     /// <summary>Collections of the youngest generation since start.</summary>
     public int QuickCollections => GC.CollectionCount(0);
 
+    /// <summary>
+    /// Said by the game when a great build has just finished, in a frame that is long anyway: the host may then tidy
+    /// the heap that the build's temporaries left in holes, where a player would never notice the wait.
+    /// </summary>
+    public void BuildFinished() => HeapWantsTidying = true;
+
+    /// <summary>Whether the game has said that a build finished since the host last tidied the heap.</summary>
+    public bool HeapWantsTidying { get; internal set; }
+
     public bool HasFocus { get; private set; } = true;
     public bool IsQuitting { get; private set; }
 

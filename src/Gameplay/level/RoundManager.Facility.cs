@@ -68,6 +68,7 @@ public sealed partial class RoundManager
 
         OnFinishedGeneratingDungeon?.Invoke();
         FinishedGeneratingLevelServerRpc(NetworkManager.LocalClientId);
+        Device.Current.BuildFinished();
     }
 
     public void BakeFacilityNavMesh()

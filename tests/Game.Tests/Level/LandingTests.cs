@@ -19,6 +19,7 @@ public sealed class LandingTests
         using var crew = Landed(kind, mapSeed: 100 + moon, moon);
         crew.Agreed(DescribeLevel);
         Assert.Equal(kind, crew.Agreed(() => RoundManager.Instance.currentDungeonType));
+        Assert.True(crew.Agreed(() => Device.Current.HeapWantsTidying));
         Assert.Empty(crew.Host.Run(() => Find.All<Animator>().SelectMany(animator => animator.FindFaults())));
 
         var doors = Find.All<DoorLock>();
