@@ -14,7 +14,7 @@ internal static class HeapTidying
             return;
 
         device.HeapWantsTidying = false;
-        Audio.Scratch.LetGo();
+        Engine.Audio.Scratch.LetGo();
 
         // Aggressive also moves the large arrays and hands the room that it frees back to the system straight away.
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
