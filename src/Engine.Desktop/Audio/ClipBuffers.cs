@@ -1,3 +1,4 @@
+using Brackmoor.Engine.Audio;
 using Silk.NET.OpenAL;
 
 namespace Brackmoor.Engine.Desktop.Audio;
@@ -28,6 +29,8 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
     private Task longLoops = Task.CompletedTask;
     private Task longOnes = Task.CompletedTask;
     private double lastSweep;
+    private int beingMade;
+    private bool wasMaking;
 
     /// <summary>The clip's buffer, or null while it is being made or if that failed.</summary>
     /// <param name="loops">Whether it is asked for as a loop, which may wait its turn to be made.</param>
@@ -58,6 +61,12 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
     /// <param name="now">The real time, in seconds.</param>
     public void EndFrame(double now)
     {
+        // The working room kept for making sounds is wanted again only by the next burst of them, if there is one.
+        bool isMaking = Volatile.Read(ref beingMade) > 0;
+        if (wasMaking && !isMaking)
+            Scratch.LetGo();
+        wasMaking = isMaking;
+
         if (now - lastSweep < SecondsBetweenSweeps)
             return;
 
@@ -75,10 +84,11 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
         if (!waitsForClips && clip.Length >= LongestMadeTogether)
         {
             ref var line = ref loops ? ref longLoops : ref longOnes;
+            Interlocked.Increment(ref beingMade);
             var next = line.ContinueWith(_ => clip.ToPcm16(), TaskScheduler.Default);
 
             // The line waits for the clip without holding its samples, which are let go of once the device has them.
-            line = next.ContinueWith(static _ => { }, TaskScheduler.Default);
+            line = next.ContinueWith(_ => Interlocked.Decrement(ref beingMade), TaskScheduler.Default);
             return new() { Work = next };
         }
 
@@ -86,7 +96,11 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
         if (waitsForClips || clip.IsBrief)
             work.RunSynchronously();
         else
+        {
+            Interlocked.Increment(ref beingMade);
+            work.ContinueWith(_ => Interlocked.Decrement(ref beingMade), TaskScheduler.Default);
             work.Start(Makers);
+        }
         return new() { Work = work };
     }
 
