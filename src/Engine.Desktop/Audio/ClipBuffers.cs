@@ -16,6 +16,9 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
     /// </summary>
     private const float LongestMadeTogether = 4f;
 
+    /// <summary>Seconds of real time with no clip being made, after which a burst of making is taken to be over.</summary>
+    private const double SecondsIdleBeforeLettingGo = 10.0;
+
     /// <summary>
     /// Shorter clips are made a few at a time: a scene that begins asks for a thousand at once, and each being made
     /// holds several times its own room while it is.
@@ -30,7 +33,8 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
     private Task longOnes = Task.CompletedTask;
     private double lastSweep;
     private int beingMade;
-    private bool wasMaking;
+    private double lastMaking;
+    private bool keepsRoom;
 
     /// <summary>The clip's buffer, or null while it is being made or if that failed.</summary>
     /// <param name="loops">Whether it is asked for as a loop, which may wait its turn to be made.</param>
@@ -62,10 +66,13 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
     public void EndFrame(double now)
     {
         // The working room kept for making sounds is wanted again only by the next burst of them, if there is one.
-        bool isMaking = Volatile.Read(ref beingMade) > 0;
-        if (wasMaking && !isMaking)
+        if (Volatile.Read(ref beingMade) > 0)
+            (lastMaking, keepsRoom) = (now, true);
+        else if (keepsRoom && now - lastMaking >= SecondsIdleBeforeLettingGo)
+        {
             Scratch.LetGo();
-        wasMaking = isMaking;
+            keepsRoom = false;
+        }
 
         if (now - lastSweep < SecondsBetweenSweeps)
             return;
