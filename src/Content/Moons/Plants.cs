@@ -208,6 +208,11 @@ internal static class Plants
     /// <summary>The simpler copy of a tree, drawn where it stands far enough off that the two cannot be told apart.</summary>
     public static Model? DistantOf(Model tree) => tree.Distant;
 
+    /// <summary>
+    /// Three crossed cards of blades. The blades fan out from a foot half as wide as the card, so each card is cut to
+    /// that fan, with a margin for the blur of the texture's smaller copies: what lies outside it would only be thrown
+    /// away, a pixel at a time.
+    /// </summary>
     private static Model Tuft(string name, uint tint, float width, float height) =>
         new(
             name,
@@ -215,10 +220,21 @@ internal static class Plants
                 m.Around(
                     3,
                     i =>
-                        m.Panel(Materials.Reeds.Tinted(tint), width, height, new(0f, height / 2f - 0.08f, 0.12f))
+                        m.Sheet(
+                                Materials.Reeds.Tinted(tint),
+                                1,
+                                1,
+                                (u, v) =>
+                                    new((0.5f - u) * width * Maths.Lerp(FootOfTuft, 1f, v), (v - 0.5f) * height, 0f),
+                                new(0f, height / 2f - 0.08f, 0.12f)
+                            )
+                            .FitTexture()
                             .Turn(8f)
                 )
         );
+
+    /// <summary>How much of a tuft's card its foot spans.</summary>
+    private const float FootOfTuft = 0.58f;
 
     private static Model Stones(string name, Finish stone) =>
         new(

@@ -301,6 +301,44 @@ public sealed class PictureTests
         studio.Expect(Green, below);
     }
 
+    /// <summary>
+    /// Scattered cards, half cut away and swaying, in front of a green wall and partly behind a blue card: the wall shows
+    /// through the cut half, the kept half is red, and the card in front still hides what it covers.
+    /// </summary>
+    [Fact]
+    public void ScatteredCutOutsShowOnlyWhatTheyKeep()
+    {
+        using var studio = new Studio();
+        studio.Card(Studio.Unlit(Green), new(0f, 0f, 6f), size: 6f);
+        studio.Card(Studio.Unlit(new(0f, 0f, 1f)), new(0.9f, -0.9f, 2f), size: 0.6f);
+        var halves = Texture.Paint("Halves", 8, 8, (u, _) => u < 0.5f ? Red.WithAlpha(0f) : Red);
+        studio.Add(
+            new ScatterRenderer
+            {
+                Mesh = Studio.Square,
+                Material = new()
+                {
+                    Shading = Shading.Unlit,
+                    Texture = halves,
+                    Blend = BlendMode.Cutout,
+                    Sway = 0.05f,
+                },
+                // A copy far off makes the scatter come after the wall in the order of drawing.
+                Placements = new(() =>
+                    [
+                        Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(0f, 0f, 3f),
+                        Matrix4x4.CreateTranslation(0f, 0f, 60f),
+                    ]
+                ),
+            }
+        );
+        studio.Step(0.7f);
+
+        studio.Expect(Green, new(-0.5f, 0.3f, 3f));
+        studio.Expect(Red, new(0.5f, 0.3f, 3f));
+        studio.Expect(new(0f, 0f, 1f), new(0.9f, -0.9f, 2f));
+    }
+
     [Fact]
     public void AnOverheadViewSeesTerrainLayersBehindItsOwnPosition()
     {

@@ -204,8 +204,14 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         last = null;
         foreach (var turn in turns)
         {
-            ref readonly var item = ref queue.Items[turn.Item];
+            var item = queue.Items[turn.Item];
             ref readonly var drawable = ref frame.Drawables[item.Drawable];
+            bool laidFirst = IsLaidFirst(item);
+            if (laidFirst)
+            {
+                LayDepth(item, drawable);
+                item = item with { Features = item.Features & ~SurfaceFeatures.Clipped };
+            }
             var program = Prepare(item, drawable, sunCastsShadows);
 
             device.ShowFaces(item.Material.DoubleSided || drawable.Mesh is null, drawable.ToWorld.GetDeterminant());
@@ -236,6 +242,11 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             }
             else
                 queue.Draw(frame, item, program);
+            if (laidFirst)
+            {
+                gl.DepthFunc(DepthFunction.Lequal);
+                gl.DepthMask(true);
+            }
             if (DrawsCutOutTwins && IsTwinnable(item, drawable) && twinned.Add(program))
             {
                 var twin = item with { Features = item.Features | SurfaceFeatures.Clipped };
@@ -243,6 +254,35 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             }
         }
         device.ResetState();
+    }
+
+    /// <summary>
+    /// Scattered cut-outs, grass above all, are drawn twice: their depth alone first, then shaded where that depth is met
+    /// exactly. A draw that may throw pixels away has them shaded before their depth is tested, so the grass behind a
+    /// rise would be lit in full only to be hidden; shaded after its depth is laid, only what shows is lit.
+    /// </summary>
+    private static bool IsLaidFirst(in DrawItem item) =>
+        !item.Material.IsSeeThrough
+        && (item.Features & (SurfaceFeatures.Clipped | SurfaceFeatures.Instanced | SurfaceFeatures.DepthOnly))
+            == (SurfaceFeatures.Clipped | SurfaceFeatures.Instanced);
+
+    /// <summary>The depth of a cut-out, and the test left to take only that depth, written by none after it.</summary>
+    private void LayDepth(in DrawItem item, in Drawable drawable)
+    {
+        var gl = device.Gl;
+        var depth = item with
+        {
+            Features =
+                item.Features & (SurfaceFeatures.Instanced | SurfaceFeatures.Clipped | SurfaceFeatures.Moving)
+                | SurfaceFeatures.DepthOnly,
+        };
+        var program = Prepare(depth, drawable, sunCastsShadows: false);
+        device.ShowFaces(item.Material.DoubleSided || drawable.Mesh is null, drawable.ToWorld.GetDeterminant());
+        gl.ColorMask(false, false, false, false);
+        queue.Draw(frame, depth, program);
+        gl.ColorMask(true, true, true, true);
+        gl.DepthFunc(DepthFunction.Equal);
+        gl.DepthMask(false);
     }
 
     private static bool IsTwinnable(in DrawItem item, in Drawable drawable) =>
@@ -253,7 +293,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     /// <summary>Puts the right build of the shader in use, with the item's lights.</summary>
     private GpuProgram Prepare(in DrawItem item, in Drawable drawable, bool sunCastsShadows)
     {
-        bool isLit = (item.Features & SurfaceFeatures.Unlit) == 0;
+        bool isLit = (item.Features & (SurfaceFeatures.Unlit | SurfaceFeatures.DepthOnly)) == 0;
         bool shadowed = isLit && drawable.Source is not ({ ReceiveShadows: false } or StreamRenderer);
         bool sunReaches = sunCastsShadows && drawable.Bounds.DistanceSquared(sunShadows.Eye) < sunShadows.ReachSquared;
         bool soft = isLit && !device.IsSoftware && frame.Quality.Shadows == ShadowQuality.All;

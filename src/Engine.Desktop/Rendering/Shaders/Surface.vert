@@ -25,15 +25,19 @@ out vec2 surfaceUv;
 out vec4 surfaceColor;
 #endif
 
+// A cut-out is laid into the depth first and shaded where its depth is met exactly, so both must place it alike.
+invariant gl_Position;
+
 void main()
 {
     vec3 world = (model * vec4(position, 1.0)).xyz;
 
-#if !DEPTH_ONLY
+#if !DEPTH_ONLY || MOVING
     // The cofactors keep normals upright under uneven scale, and the determinant's sign under a mirror.
     mat3 axes = mat3(model);
     mat3 cofactors = mat3(cross(axes[1], axes[2]), cross(axes[2], axes[0]), cross(axes[0], axes[1]));
-    worldNormal = normalize(cofactors * normal) * sign(dot(cofactors[0], model[0].xyz));
+    vec3 upright = normalize(cofactors * normal) * sign(dot(cofactors[0], model[0].xyz));
+#endif
 
 #if MOVING
     float gust = eye.w * 1.7 + dot(model[3].xz, vec2(0.21, 0.13));
@@ -41,8 +45,11 @@ void main()
     world.xz += wind * sway * max(world.y - model[3].y, 0.0);
 
     vec2 phase = world.xz * ripple.z + vec2(eye.w, -eye.w) * ripple.y;
-    world += worldNormal * ripple.x * sin(phase.x) * cos(phase.y);
+    world += upright * ripple.x * sin(phase.x) * cos(phase.y);
 #endif
+
+#if !DEPTH_ONLY
+    worldNormal = upright;
     worldPosition = world;
 #endif
 
@@ -50,7 +57,7 @@ void main()
     // The pane is divided finely enough that its light, worked out at the corners, changes little between them.
     vec3 offset = world - eye.xyz;
     float range = length(offset) + 1e-5;
-    Surface surface = lightAt(world, worldNormal, offset / range, range);
+    Surface surface = lightAt(world, upright, offset / range, range);
     litDiffuse = surface.diffuse;
     litSpecular = surface.specular;
 #endif
