@@ -35,6 +35,7 @@ internal sealed class WatchedGame : IDisposable
     {
         this.steady = steady;
         painter = new(context.Gl);
+        painter.Renderer.Meter.CallerClock = () => ThreadClock.Milliseconds;
         context.Capture(Width, Height, () => { });
         Crew = new(0, prepare: peer => Prepare(peer, handheld)) { FrameTime = steady ? SteadyFrame : ShortestFrame };
         Crew.Add();
