@@ -61,7 +61,10 @@ internal sealed class WatchedGame : IDisposable
     /// <param name="Allocated">Bytes allocated by all threads.</param>
     /// <param name="AllocatedHere">Bytes allocated by the game's own thread.</param>
     /// <param name="Parts">What took longest in the game's step, when its parts are watched.</param>
-    /// <param name="Finish">Milliseconds spent waiting at the end for the device to finish the frame.</param>
+    /// <param name="Finish">
+    /// Milliseconds spent waiting for the device to finish the frame: on a software one, the frame before, which it
+    /// finishes while the world steps.
+    /// </param>
     public readonly record struct Work(
         double Wall,
         double MainThread,
@@ -117,11 +120,15 @@ internal sealed class WatchedGame : IDisposable
         double game = ThreadClock.Milliseconds - thread;
         sound.Update(Peer.World);
         double sounding = ThreadClock.Milliseconds - thread - game;
+
+        // As a window does: a frame that the device finishes on its own threads is shown after the next step.
+        double finish = FinishLastFrame();
         (renderer.Meter.IsMeasuring, renderer.Meter.IsWatching) = (measured, !measured);
         painter.Paint(Peer.World, context.Framebuffer);
-        long finishing = Stopwatch.GetTimestamp();
-        context.Gl.Finish();
-        double finish = Stopwatch.GetElapsedTime(finishing).TotalMilliseconds;
+        if (renderer.ShowsLate)
+            renderer.HandOver();
+        else
+            finish = FinishLastFrame();
         (renderer.Meter.IsMeasuring, renderer.Meter.IsWatching) = (false, false);
         var wall = Stopwatch.GetElapsedTime(start);
         Work work = new(
@@ -146,6 +153,14 @@ internal sealed class WatchedGame : IDisposable
             Crew.FrameTime = MathF.Max(ShortestFrame, (float)wall.TotalSeconds);
         Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, ShortestFrame - wall.TotalSeconds)));
         return work;
+    }
+
+    /// <returns>Milliseconds spent waiting for the device.</returns>
+    private double FinishLastFrame()
+    {
+        long finishing = Stopwatch.GetTimestamp();
+        context.Gl.Finish();
+        return Stopwatch.GetElapsedTime(finishing).TotalMilliseconds;
     }
 
     private static string Describe(GCMemoryInfo collection) =>

@@ -15,6 +15,9 @@ public sealed class DesktopHost : IDisposable
     private readonly ScreenPainter painter;
     private readonly SoundOutput? sound;
 
+    /// <summary>Whether a frame has been drawn and handed over that the window does not show yet.</summary>
+    private bool pictureWaits;
+
     /// <summary>Opens the window and the sound device.</summary>
     /// <param name="mouseIsFinger">
     /// For playing a handheld's game: the mouse works as one finger, and holding <see cref="SecondFingerKey"/> holds
@@ -50,6 +53,10 @@ public sealed class DesktopHost : IDisposable
             try
             {
                 RunFrame(elapsed);
+
+                // A frame that would wait for the cap anyway is shown before it, not after.
+                if (pacer.IsAhead(FrameCap))
+                    ShowWaitingPicture();
             }
             catch (Exception exception)
             {
@@ -76,11 +83,29 @@ public sealed class DesktopHost : IDisposable
         world.Step(elapsed);
         sound?.Update(world);
         window.FollowDevice(isTyping: UiFocus.Selected is UiInputField { IsEditing: true });
-        if (window.IsShowing)
+
+        // The device has been filling the last frame's pixels on its own threads while the world stepped.
+        ShowWaitingPicture();
+        if (!window.IsShowing)
+            return;
+
+        painter.Paint(world);
+        if (painter.Renderer.ShowsLate)
         {
-            painter.Paint(world);
-            window.Present();
+            painter.Renderer.HandOver();
+            pictureWaits = true;
         }
+        else
+            window.Present();
+    }
+
+    private void ShowWaitingPicture()
+    {
+        if (!pictureWaits)
+            return;
+
+        pictureWaits = false;
+        window.Present();
     }
 
     private static void Print(LogEntry entry)

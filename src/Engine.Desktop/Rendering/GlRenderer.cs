@@ -54,6 +54,16 @@ public sealed partial class GlRenderer : IDisposable
         set => surfaces.Watcher = value;
     }
 
+    /// <summary>
+    /// Whether a frame is best handed to the device at once and shown only after the next step of the world: a software
+    /// device fills the pixels on threads of its own, which would sit idle while the world steps, and showing the frame
+    /// waits for them to finish.
+    /// </summary>
+    public bool ShowsLate => device.IsSoftware;
+
+    /// <summary>Sets the device to work on all that has been drawn, without waiting for it.</summary>
+    public void HandOver() => gl.Flush();
+
     /// <summary>How many draw calls the last frame took, not counting canvases.</summary>
     public int DrawCalls => device.DrawCalls;
 
