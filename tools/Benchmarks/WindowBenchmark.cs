@@ -105,10 +105,7 @@ internal sealed class WindowBenchmark : IBenchmark
         game.WatchesSteps = report is not null;
         if (report is not null && ProfilerControl is not null)
             File.AppendAllText(ProfilerControl, "enable\n");
-        DrawCosts inPlay = new();
-        game.DrawCosts = report is null ? null : inPlay;
         var frames = game.Play(SecondsInEachPlace, eachFrame);
-        game.DrawCosts = null;
         if (report is not null && ProfilerControl is not null)
             File.AppendAllText(ProfilerControl, "disable\n");
         game.WatchesSteps = false;
@@ -129,7 +126,6 @@ internal sealed class WindowBenchmark : IBenchmark
         report.Note($"{place}, shaders built so far", game.ShaderBuilds, "builds");
         Stages(report, place, measured);
         draws.Report(report, place, measured.Count);
-        inPlay.Report(report, $"{place}, unmeasured", frames.Count);
     }
 
     private static void Frames(Report report, string place, List<WatchedGame.Work> frames)
