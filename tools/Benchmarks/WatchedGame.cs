@@ -35,6 +35,7 @@ internal sealed class WatchedGame : IDisposable
     {
         this.steady = steady;
         painter = new(context.Gl);
+        finishLastFrame = FinishLastFrame;
         painter.Renderer.Meter.CallerClock = () => ThreadClock.Milliseconds;
         context.Capture(Width, Height, () => { });
         Crew = new(0, prepare: peer => Prepare(peer, handheld)) { FrameTime = steady ? SteadyFrame : ShortestFrame };
@@ -63,7 +64,7 @@ internal sealed class WatchedGame : IDisposable
     /// <param name="Parts">What took longest in the game's step, when its parts are watched.</param>
     /// <param name="Finish">
     /// Milliseconds spent waiting for the device to finish the frame: on a software one, the frame before, which it
-    /// finishes while the world steps.
+    /// finishes while the world steps and this frame is gathered.
     /// </param>
     public readonly record struct Work(
         double Wall,
@@ -121,14 +122,16 @@ internal sealed class WatchedGame : IDisposable
         sound.Update(Peer.World);
         double sounding = ThreadClock.Milliseconds - thread - game;
 
-        // As a window does: a frame that the device finishes on its own threads is shown after the next step.
-        double finish = FinishLastFrame();
+        // As a window does: a frame that the device finishes on its own threads is shown after the next step, once
+        // the next frame has been gathered.
+        finish = 0;
+        renderer.BeforeDrawing = finishLastFrame;
         (renderer.Meter.IsMeasuring, renderer.Meter.IsWatching) = (measured, !measured);
         painter.Paint(Peer.World, context.Framebuffer);
         if (renderer.ShowsLate)
             renderer.HandOver();
         else
-            finish = FinishLastFrame();
+            FinishLastFrame();
         (renderer.Meter.IsMeasuring, renderer.Meter.IsWatching) = (false, false);
         var wall = Stopwatch.GetElapsedTime(start);
         Work work = new(
@@ -155,12 +158,16 @@ internal sealed class WatchedGame : IDisposable
         return work;
     }
 
-    /// <returns>Milliseconds spent waiting for the device.</returns>
-    private double FinishLastFrame()
+    /// <summary>Milliseconds spent waiting for the device in this frame.</summary>
+    private double finish;
+
+    private readonly Action finishLastFrame;
+
+    private void FinishLastFrame()
     {
         long finishing = Stopwatch.GetTimestamp();
         context.Gl.Finish();
-        return Stopwatch.GetElapsedTime(finishing).TotalMilliseconds;
+        finish += Stopwatch.GetElapsedTime(finishing).TotalMilliseconds;
     }
 
     private static string Describe(GCMemoryInfo collection) =>

@@ -18,6 +18,8 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Whether a frame has been drawn and handed over that the window does not show yet.</summary>
     private bool pictureWaits;
 
+    private readonly Action showWaitingPicture;
+
     /// <summary>Opens the window and the sound device.</summary>
     /// <param name="mouseIsFinger">
     /// For playing a handheld's game: the mouse works as one finger, and holding <see cref="SecondFingerKey"/> holds
@@ -32,6 +34,7 @@ public sealed class DesktopHost : IDisposable
         Device.NetworkInterfaces = SystemNetwork.List;
         window = new GameWindow(world, title, mouseIsFinger);
         painter = new ScreenPainter(window.Gl);
+        showWaitingPicture = ShowWaitingPicture;
         sound = SoundOutput.Open();
     }
 
@@ -84,11 +87,16 @@ public sealed class DesktopHost : IDisposable
         sound?.Update(world);
         window.FollowDevice(isTyping: UiFocus.Selected is UiInputField { IsEditing: true });
 
-        // The device has been filling the last frame's pixels on its own threads while the world stepped.
-        ShowWaitingPicture();
         if (!window.IsShowing)
+        {
+            ShowWaitingPicture();
             return;
+        }
 
+        // The device has been filling the last frame's pixels on its own threads while the world stepped and this
+        // frame was gathered.
+        if (pictureWaits)
+            painter.Renderer.BeforeDrawing = showWaitingPicture;
         painter.Paint(world);
         if (painter.Renderer.ShowsLate)
         {

@@ -71,6 +71,8 @@ public sealed partial class GlRenderer
         bool glowing =
             camera.DrawsGlow && camera.Clear != CameraClear.Keep && camera.BackgroundColor.A >= 1f && surfaces.MayGlow;
         var block = Describe(view, glowing);
+        if (!isRehearsal)
+            CallBeforeDrawing();
         Meter.Begin(FrameStage.Shadows);
         bool sunCastsShadows = !surfaces.IsEmpty && shadows.Draw(view, lights, ref block, drawsMaps: !isRehearsal);
         Meter.Begin(FrameStage.Surfaces);

@@ -64,6 +64,21 @@ public sealed partial class GlRenderer : IDisposable
     /// <summary>Sets the device to work on all that has been drawn, without waiting for it.</summary>
     public void HandOver() => gl.Flush();
 
+    /// <summary>
+    /// Called once, in the next frame drawn, when it has gathered what its first view shows and before it draws
+    /// anything into the screen or a shadow map: the moment to show a frame handed over earlier, which a software device
+    /// has been finishing meanwhile.
+    /// </summary>
+    public Action? BeforeDrawing { get; set; }
+
+    /// <summary>Calls <see cref="BeforeDrawing"/>, unless it has been called already.</summary>
+    public void CallBeforeDrawing()
+    {
+        var call = BeforeDrawing;
+        BeforeDrawing = null;
+        call?.Invoke();
+    }
+
     /// <summary>How many draw calls the last frame took, not counting canvases.</summary>
     public int DrawCalls => device.DrawCalls;
 
@@ -88,6 +103,7 @@ public sealed partial class GlRenderer : IDisposable
         var screen = new DrawTarget(framebuffer, width, height);
         if (ScreenNeedsClearing())
         {
+            CallBeforeDrawing();
             screen.Bind(gl);
             gl.ClearColor(0f, 0f, 0f, 1f);
             gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
