@@ -14,10 +14,10 @@ internal sealed partial class DrawQueue
     private const int FewestCut = 512;
 
     /// <summary>
-    /// Triangles left out below which a run is drawn through rather than split in two: each call costs the device about
-    /// as much as this many triangles.
+    /// Triangles left out below which a run is drawn through rather than split in two: on a software device a call of
+    /// its own, with its textures and values, costs the drawing thread about as much as this many triangles.
     /// </summary>
-    private const int ShortestGap = 128;
+    private const int ShortestGap = 768;
 
     /// <summary>The box round each piece of a mesh's triangles, in the mesh's own space.</summary>
     private readonly ConditionalWeakTable<MeshData, Bounds[]> pieces = [];
