@@ -28,6 +28,8 @@ public sealed partial class GlRenderer
             return;
         }
 
+        // They build shaders, which takes memory of its own: not while the device still holds the last frame.
+        CallBeforeDrawing();
         foreach (var (camera, eye, turn, withoutSuns) in asked)
         {
             if (!camera.IsAlive() || camera.World != world)
