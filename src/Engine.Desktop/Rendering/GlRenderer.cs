@@ -98,6 +98,11 @@ public sealed partial class GlRenderer : IDisposable
         int layers = OrderCameras(world) | RehearsedLayers(world);
         BeginFrame(world, layers);
         frame.Scene.DrawnInFrame = world.Clock.FrameCount;
+
+        // Before anything is drawn, while a software device may still be finishing the last frame.
+        Meter.Begin(FrameStage.Uploads);
+        uploads.Step(world.GetIfMade<Prefetcher>(), frame.Scene.Made.All);
+        Meter.End();
         Rehearse(world);
 
         var screen = new DrawTarget(framebuffer, width, height);
@@ -113,9 +118,6 @@ public sealed partial class GlRenderer : IDisposable
             Draw(camera, screen);
         if (shaders.Built != builtBefore && device.IsSoftware)
             NativeHeap.GiveBackFreedMemory();
-        Meter.Begin(FrameStage.Uploads);
-        uploads.Step(world.GetIfMade<Prefetcher>(), frame.Scene.Made.All);
-        Meter.End();
         device.ResetState();
         screen.Bind(gl);
     }
