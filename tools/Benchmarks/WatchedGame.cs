@@ -35,6 +35,8 @@ internal sealed class WatchedGame : IDisposable
     {
         this.steady = steady;
         painter = new(context.Gl);
+        finishLastFrame = FinishLastFrame;
+        painter.Renderer.Meter.CallerClock = () => ThreadClock.Milliseconds;
         context.Capture(Width, Height, () => { });
         Crew = new(0, prepare: peer => Prepare(peer, handheld)) { FrameTime = steady ? SteadyFrame : ShortestFrame };
         Crew.Add();
@@ -60,7 +62,10 @@ internal sealed class WatchedGame : IDisposable
     /// <param name="Allocated">Bytes allocated by all threads.</param>
     /// <param name="AllocatedHere">Bytes allocated by the game's own thread.</param>
     /// <param name="Parts">What took longest in the game's step, when its parts are watched.</param>
-    /// <param name="Finish">Milliseconds spent waiting at the end for the device to finish the frame.</param>
+    /// <param name="Finish">
+    /// Milliseconds spent waiting for the device to finish the frame: on a software one, the frame before, which it
+    /// finishes while the world steps and this frame is gathered.
+    /// </param>
     public readonly record struct Work(
         double Wall,
         double MainThread,
@@ -116,11 +121,17 @@ internal sealed class WatchedGame : IDisposable
         double game = ThreadClock.Milliseconds - thread;
         sound.Update(Peer.World);
         double sounding = ThreadClock.Milliseconds - thread - game;
+
+        // As a window does: a frame that the device finishes on its own threads is shown after the next step, once
+        // the next frame has been gathered.
+        finish = 0;
+        renderer.BeforeDrawing = finishLastFrame;
         (renderer.Meter.IsMeasuring, renderer.Meter.IsWatching) = (measured, !measured);
         painter.Paint(Peer.World, context.Framebuffer);
-        long finishing = Stopwatch.GetTimestamp();
-        context.Gl.Finish();
-        double finish = Stopwatch.GetElapsedTime(finishing).TotalMilliseconds;
+        if (renderer.ShowsLate)
+            renderer.HandOver();
+        else
+            FinishLastFrame();
         (renderer.Meter.IsMeasuring, renderer.Meter.IsWatching) = (false, false);
         var wall = Stopwatch.GetElapsedTime(start);
         Work work = new(
@@ -145,6 +156,18 @@ internal sealed class WatchedGame : IDisposable
             Crew.FrameTime = MathF.Max(ShortestFrame, (float)wall.TotalSeconds);
         Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, ShortestFrame - wall.TotalSeconds)));
         return work;
+    }
+
+    /// <summary>Milliseconds spent waiting for the device in this frame.</summary>
+    private double finish;
+
+    private readonly Action finishLastFrame;
+
+    private void FinishLastFrame()
+    {
+        long finishing = Stopwatch.GetTimestamp();
+        context.Gl.Finish();
+        finish += Stopwatch.GetElapsedTime(finishing).TotalMilliseconds;
     }
 
     private static string Describe(GCMemoryInfo collection) =>

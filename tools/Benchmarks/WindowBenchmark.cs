@@ -18,10 +18,16 @@ internal sealed class WindowBenchmark : IBenchmark
     private const string Handheld = "handheld ship, performance mode";
 
     /// <summary>
-    /// Narrows the report to the places whose names hold this text, when one looks into a single place. Those before it
-    /// are still played, so that it is the view of a whole run.
+    /// Narrows the report to the places whose names hold this text, or one of several put between bars, when one looks
+    /// into a few places. Those before them are still played, so that it is the view of a whole run.
     /// </summary>
     private static readonly string? OnlyPlaces = Environment.GetEnvironmentVariable("WINDOW_PLACES");
+
+    /// <summary>
+    /// A control pipe of a sampling profiler that records this process, if one is given: it is told to record while the
+    /// measured places are played as they come, and to stop in between, so that its samples are those frames alone.
+    /// </summary>
+    private static readonly string? ProfilerControl = Environment.GetEnvironmentVariable("WINDOW_PROFILER_CONTROL");
 
     public string Name => "window";
 
@@ -87,7 +93,8 @@ internal sealed class WindowBenchmark : IBenchmark
         Play(report, game, Handheld, () => peer.Wander());
     }
 
-    private static bool IsChosen(string place) => OnlyPlaces is null || place.Contains(OnlyPlaces);
+    private static bool IsChosen(string place) =>
+        OnlyPlaces is null || OnlyPlaces.Split('|').Any(text => place.Contains(text, StringComparison.Ordinal));
 
     private static Species Kind<T>()
         where T : Species => CreatureCatalog.All.OfType<T>().Single();
@@ -96,7 +103,11 @@ internal sealed class WindowBenchmark : IBenchmark
     private static void Play(Report? report, WatchedGame game, string place, Action eachFrame)
     {
         game.WatchesSteps = report is not null;
+        if (report is not null && ProfilerControl is not null)
+            File.AppendAllText(ProfilerControl, "enable\n");
         var frames = game.Play(SecondsInEachPlace, eachFrame);
+        if (report is not null && ProfilerControl is not null)
+            File.AppendAllText(ProfilerControl, "disable\n");
         game.WatchesSteps = false;
         if (report is not null)
             game.Photograph(Path.Combine(Photographs, $"{place.Replace(", ", "-").Replace(' ', '-')}.png"));
@@ -122,6 +133,7 @@ internal sealed class WindowBenchmark : IBenchmark
         report.Figure($"{place}, median", Cost.Median(frames.Select(frame => frame.Wall)), "ms", 25);
         report.Note($"{place}, median, main thread", Cost.Median(frames.Select(frame => frame.MainThread)), "ms");
         report.Note($"{place}, median, game's step", Cost.Median(frames.Select(frame => frame.Game)), "ms");
+        HandingOver(report, place, frames);
         report.Figure(
             $"{place}, median, all threads",
             Cost.Median(frames.Select(frame => frame.Processors)),
@@ -144,6 +156,26 @@ internal sealed class WindowBenchmark : IBenchmark
         report.Note($"{place}, longest, shaders built", longest.Builds, "builds");
         report.Note($"{place}, longest, full collections", longest.Collections, "collections");
         Longest(report, place, frames);
+    }
+
+    /// <summary>
+    /// Where the drawing thread's share of a frame goes as it is played, unmeasured: the median time to hand each stage
+    /// to the device, on the wall and of the thread's own work (a software device does its vertex work and binning in
+    /// that time), and the wait at the end for the device's threads to finish the pixels.
+    /// </summary>
+    private static void HandingOver(Report report, string place, List<WatchedGame.Work> frames)
+    {
+        var shares = Enum.GetValues<FrameStage>()
+            .Select(stage =>
+                $"{stage} {Cost.Median(frames.Select(frame => frame.Stages[(int)stage].Wall)):0.00}"
+                + $"/{Cost.Median(frames.Select(frame => frame.Stages[(int)stage].Caller)):0.00}"
+            )
+            .Append($"device's finish {Cost.Median(frames.Select(frame => frame.Finish)):0.00}")
+            .Append($"sound {Cost.Median(frames.Select(frame => frame.Sound)):0.00}")
+            .Append(
+                $"drawing thread elsewhere {Cost.Median(frames.Select(frame => frame.MainThread - frame.Game - frame.Sound - frame.Stages.Sum(stage => stage.Caller))):0.00}"
+            );
+        report.Text($"{place}, handing over, medians in ms: {string.Join(", ", shares)}");
     }
 
     /// <summary>What the longest few frames were made of, one line each.</summary>

@@ -15,6 +15,11 @@ public sealed class DesktopHost : IDisposable
     private readonly ScreenPainter painter;
     private readonly SoundOutput? sound;
 
+    /// <summary>Whether a frame has been drawn and handed over that the window does not show yet.</summary>
+    private bool pictureWaits;
+
+    private readonly Action showWaitingPicture;
+
     /// <summary>Opens the window and the sound device.</summary>
     /// <param name="mouseIsFinger">
     /// For playing a handheld's game: the mouse works as one finger, and holding <see cref="SecondFingerKey"/> holds
@@ -29,6 +34,7 @@ public sealed class DesktopHost : IDisposable
         Device.NetworkInterfaces = SystemNetwork.List;
         window = new GameWindow(world, title, mouseIsFinger);
         painter = new ScreenPainter(window.Gl);
+        showWaitingPicture = ShowWaitingPicture;
         sound = SoundOutput.Open();
     }
 
@@ -50,6 +56,10 @@ public sealed class DesktopHost : IDisposable
             try
             {
                 RunFrame(elapsed);
+
+                // A frame that would wait for the cap anyway is shown before it, not after.
+                if (pacer.IsAhead(FrameCap))
+                    ShowWaitingPicture();
             }
             catch (Exception exception)
             {
@@ -76,11 +86,34 @@ public sealed class DesktopHost : IDisposable
         world.Step(elapsed);
         sound?.Update(world);
         window.FollowDevice(isTyping: UiFocus.Selected is UiInputField { IsEditing: true });
-        if (window.IsShowing)
+
+        if (!window.IsShowing)
         {
-            painter.Paint(world);
-            window.Present();
+            ShowWaitingPicture();
+            return;
         }
+
+        // The device has been filling the last frame's pixels on its own threads while the world stepped and this
+        // frame was gathered.
+        if (pictureWaits)
+            painter.Renderer.BeforeDrawing = showWaitingPicture;
+        painter.Paint(world);
+        if (painter.Renderer.ShowsLate)
+        {
+            painter.Renderer.HandOver();
+            pictureWaits = true;
+        }
+        else
+            window.Present();
+    }
+
+    private void ShowWaitingPicture()
+    {
+        if (!pictureWaits)
+            return;
+
+        pictureWaits = false;
+        window.Present();
     }
 
     private static void Print(LogEntry entry)

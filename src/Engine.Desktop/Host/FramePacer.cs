@@ -10,6 +10,10 @@ internal sealed class FramePacer
     private double frameStart;
     private double due;
 
+    /// <summary>Whether <see cref="EndFrame"/> would sleep now.</summary>
+    public bool IsAhead(int framesPerSecond) =>
+        framesPerSecond > 0 && due + 1.0 / framesPerSecond > clock.Elapsed.TotalSeconds;
+
     /// <summary>Ends a frame and returns its length in seconds.</summary>
     /// <param name="framesPerSecond">The cap; 0 or less for none.</param>
     public float EndFrame(int framesPerSecond)

@@ -24,7 +24,18 @@ public enum FrameStage
 /// <param name="Wall">Milliseconds from the stage's first call to the device's last pixel.</param>
 /// <param name="Processors">Milliseconds of all the process's threads together, which a software rasteriser shares out.</param>
 /// <param name="Pixels">Pixels written, counting each time that one is written over.</param>
-public readonly record struct StageCost(double Wall, double Processors, int DrawCalls, long Triangles, long Pixels)
+/// <param name="Caller">
+/// Milliseconds of the drawing thread's own work, by <see cref="FrameMeter.CallerClock"/>: a software device does its
+/// vertex work and sorts triangles into tiles there, inside the calls.
+/// </param>
+public readonly record struct StageCost(
+    double Wall,
+    double Processors,
+    int DrawCalls,
+    long Triangles,
+    long Pixels,
+    double Caller = 0
+)
 {
     public static StageCost operator +(StageCost a, StageCost b) =>
         new(
@@ -32,7 +43,8 @@ public readonly record struct StageCost(double Wall, double Processors, int Draw
             a.Processors + b.Processors,
             a.DrawCalls + b.DrawCalls,
             a.Triangles + b.Triangles,
-            a.Pixels + b.Pixels
+            a.Pixels + b.Pixels,
+            a.Caller + b.Caller
         );
 }
 
@@ -49,8 +61,8 @@ public sealed class FrameMeter : IDisposable
     private readonly GpuDevice device;
     private readonly StageCost[] stages = new StageCost[StageCount];
     private uint pixelQuery;
-    private (FrameStage Stage, long Start, TimeSpan Processors, int DrawCalls, long Triangles)? open;
-    private (FrameStage Stage, long Start, TimeSpan Processors, int DrawCalls, long Triangles)? watched;
+    private (FrameStage Stage, long Start, TimeSpan Processors, int DrawCalls, long Triangles, double Caller)? open;
+    private (FrameStage Stage, long Start, TimeSpan Processors, int DrawCalls, long Triangles, double Caller)? watched;
 
     internal FrameMeter(GpuDevice device)
     {
@@ -67,6 +79,9 @@ public sealed class FrameMeter : IDisposable
     /// in, at the cost of reading two clocks.
     /// </summary>
     public bool IsWatching { get; set; }
+
+    /// <summary>Milliseconds for which the drawing thread has run, if whoever measures can tell; otherwise nothing is noted.</summary>
+    public Func<double>? CallerClock { get; set; }
 
     /// <summary>The last measured frame's stages, by <see cref="FrameStage"/>.</summary>
     public ReadOnlySpan<StageCost> Stages => stages;
@@ -91,7 +106,14 @@ public sealed class FrameMeter : IDisposable
         if (pixelQuery == 0)
             pixelQuery = gl.GenQuery();
         gl.Finish();
-        open = (stage, Stopwatch.GetTimestamp(), Environment.CpuUsage.TotalTime, device.DrawCalls, device.Triangles);
+        open = (
+            stage,
+            Stopwatch.GetTimestamp(),
+            Environment.CpuUsage.TotalTime,
+            device.DrawCalls,
+            device.Triangles,
+            CallerNow
+        );
         gl.BeginQuery(QueryTarget.SamplesPassed, pixelQuery);
     }
 
@@ -104,7 +126,7 @@ public sealed class FrameMeter : IDisposable
             return;
         }
 
-        if (open is not var (stage, start, processors, drawCalls, triangles))
+        if (open is not var (stage, start, processors, drawCalls, triangles, caller))
             return;
 
         open = null;
@@ -116,23 +138,28 @@ public sealed class FrameMeter : IDisposable
             (Environment.CpuUsage.TotalTime - processors).TotalMilliseconds,
             device.DrawCalls - drawCalls,
             device.Triangles - triangles,
-            (long)pixels
+            (long)pixels,
+            CallerNow - caller
         );
     }
+
+    private double CallerNow => CallerClock?.Invoke() ?? 0;
 
     private void Watch(FrameStage? next)
     {
         long now = Stopwatch.GetTimestamp();
         var processors = Environment.CpuUsage.TotalTime;
-        if (watched is var (stage, start, processorsThen, drawCalls, triangles))
+        double caller = CallerNow;
+        if (watched is var (stage, start, processorsThen, drawCalls, triangles, callerThen))
             stages[(int)stage] += new StageCost(
                 Stopwatch.GetElapsedTime(start, now).TotalMilliseconds,
                 (processors - processorsThen).TotalMilliseconds,
                 device.DrawCalls - drawCalls,
                 device.Triangles - triangles,
-                0
+                0,
+                caller - callerThen
             );
-        watched = next is { } begun ? (begun, now, processors, device.DrawCalls, device.Triangles) : null;
+        watched = next is { } begun ? (begun, now, processors, device.DrawCalls, device.Triangles, caller) : null;
     }
 
     public void Dispose()

@@ -28,6 +28,8 @@ public sealed partial class GlRenderer
             return;
         }
 
+        // They build shaders, which takes memory of its own: not while the device still holds the last frame.
+        CallBeforeDrawing();
         foreach (var (camera, eye, turn, withoutSuns) in asked)
         {
             if (!camera.IsAlive() || camera.World != world)
@@ -71,6 +73,8 @@ public sealed partial class GlRenderer
         bool glowing =
             camera.DrawsGlow && camera.Clear != CameraClear.Keep && camera.BackgroundColor.A >= 1f && surfaces.MayGlow;
         var block = Describe(view, glowing);
+        if (!isRehearsal)
+            CallBeforeDrawing();
         Meter.Begin(FrameStage.Shadows);
         bool sunCastsShadows = !surfaces.IsEmpty && shadows.Draw(view, lights, ref block, drawsMaps: !isRehearsal);
         Meter.Begin(FrameStage.Surfaces);

@@ -54,6 +54,31 @@ public sealed partial class GlRenderer : IDisposable
         set => surfaces.Watcher = value;
     }
 
+    /// <summary>
+    /// Whether a frame is best handed to the device at once and shown only after the next step of the world: a software
+    /// device fills the pixels on threads of its own, which would sit idle while the world steps, and showing the frame
+    /// waits for them to finish.
+    /// </summary>
+    public bool ShowsLate => device.IsSoftware;
+
+    /// <summary>Sets the device to work on all that has been drawn, without waiting for it.</summary>
+    public void HandOver() => gl.Flush();
+
+    /// <summary>
+    /// Called once, in the next frame drawn, when it has gathered what its first view shows and before it draws
+    /// anything into the screen or a shadow map: the moment to show a frame handed over earlier, which a software device
+    /// has been finishing meanwhile.
+    /// </summary>
+    public Action? BeforeDrawing { get; set; }
+
+    /// <summary>Calls <see cref="BeforeDrawing"/>, unless it has been called already.</summary>
+    public void CallBeforeDrawing()
+    {
+        var call = BeforeDrawing;
+        BeforeDrawing = null;
+        call?.Invoke();
+    }
+
     /// <summary>How many draw calls the last frame took, not counting canvases.</summary>
     public int DrawCalls => device.DrawCalls;
 
@@ -73,11 +98,17 @@ public sealed partial class GlRenderer : IDisposable
         int layers = OrderCameras(world) | RehearsedLayers(world);
         BeginFrame(world, layers);
         frame.Scene.DrawnInFrame = world.Clock.FrameCount;
+
+        // Before anything is drawn, while a software device may still be finishing the last frame.
+        Meter.Begin(FrameStage.Uploads);
+        uploads.Step(world.GetIfMade<Prefetcher>(), frame.Scene.Made.All);
+        Meter.End();
         Rehearse(world);
 
         var screen = new DrawTarget(framebuffer, width, height);
         if (ScreenNeedsClearing())
         {
+            CallBeforeDrawing();
             screen.Bind(gl);
             gl.ClearColor(0f, 0f, 0f, 1f);
             gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
@@ -87,9 +118,6 @@ public sealed partial class GlRenderer : IDisposable
             Draw(camera, screen);
         if (shaders.Built != builtBefore && device.IsSoftware)
             NativeHeap.GiveBackFreedMemory();
-        Meter.Begin(FrameStage.Uploads);
-        uploads.Step(world.GetIfMade<Prefetcher>(), frame.Scene.Made.All);
-        Meter.End();
         device.ResetState();
         screen.Bind(gl);
     }

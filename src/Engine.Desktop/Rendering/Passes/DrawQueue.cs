@@ -22,7 +22,7 @@ internal struct DrawItem
 }
 
 /// <summary>The draw calls of one pass, with the instance matrices and streamed geometry that they use.</summary>
-internal sealed class DrawQueue(GpuDevice device) : IDisposable
+internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
 {
     private readonly List<DrawItem> items = [];
     private readonly List<Matrix4x4> copies = [];
@@ -77,10 +77,23 @@ internal sealed class DrawQueue(GpuDevice device) : IDisposable
         }
 
         mesh = frame.MeshSeenFrom(drawable, stream.ViewPosition, pixelsPerMetre, orthographic);
-        item.Mesh = drawable.Source is SkinnedMeshRenderer skinned
-            ? device.PoseOf(skinned, mesh)
-            : device.MeshFor(mesh);
-        AddSlots(item, drawable, mesh);
+        if (drawable.Source is SkinnedMeshRenderer skinned)
+        {
+            AddSlots(item with { Mesh = device.PoseOf(skinned, mesh) }, drawable, mesh);
+            return;
+        }
+
+        item.Mesh = device.MeshFor(mesh);
+        for (int slot = 0; slot < drawable.SlotCount; slot++)
+            AddSeen(
+                item with
+                {
+                    Indices = mesh.Data.GetSubmesh(slot + drawable.Batch.Submesh),
+                },
+                drawable,
+                slot,
+                frustum
+            );
     }
 
     private void AddSlots(in DrawItem item, in Drawable drawable, Mesh mesh)

@@ -1,0 +1,86 @@
+using Brackmoor.Engine.Desktop;
+using Brackmoor.Engine.Desktop.Rendering;
+
+namespace Brackmoor.Desktop.Tests.Rendering;
+
+public sealed class PiecesTests
+{
+    private const int Cells = 40;
+
+    /// <summary>
+    /// A large floor under the camera that reaches far behind it and out to one side: the rows of it that lie wholly
+    /// outside the view are never handed to the device, and the picture is the one that the whole floor gives. The
+    /// same floor with its triangles shuffled, so that no run of them lies apart, is drawn whole for comparison.
+    /// </summary>
+    [Fact]
+    public void ALargeMeshSeenInPartSendsOnlyWhatMayShowAndLooksTheSame()
+    {
+        var (ordered, orderedTriangles) = DrawFloor(shuffled: false);
+        var (shuffled, shuffledTriangles) = DrawFloor(shuffled: true);
+
+        Assert.Equal(Cells * Cells * 2, shuffledTriangles);
+        Assert.True(orderedTriangles < shuffledTriangles / 2, $"{orderedTriangles} of {shuffledTriangles} sent.");
+        int floorShown = 0;
+        for (int y = 0; y < ordered.Height; y++)
+        {
+            for (int x = 0; x < ordered.Width; x++)
+            {
+                Assert.Equal(shuffled[x, y], ordered[x, y]);
+                floorShown += ordered[x, y].B > 0.1f ? 1 : 0;
+            }
+        }
+        Assert.True(floorShown > ordered.Width * ordered.Height / 5, $"The floor covers only {floorShown} pixels.");
+    }
+
+    private static (Picture Picture, long Triangles) DrawFloor(bool shuffled)
+    {
+        using var studio = new Studio();
+        var material = new Material
+        {
+            Shading = Shading.Unlit,
+            Color = Color.White,
+            Texture = Texture.Paint(
+                "Checks",
+                8,
+                8,
+                (x, y) => (x + y) % 2 == 0 ? Color.White : new Color(0.2f, 0.4f, 0.8f)
+            ),
+        };
+        var floor = studio.Add(new MeshRenderer(new("Floor", Floor(shuffled)), material), new(-30f, -1.5f, -50f));
+        floor.Transform.LocalScale = new(1.5f);
+        studio.Camera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0f);
+        return (studio.Draw(), studio.Cost(FrameStage.Surfaces).Triangles);
+    }
+
+    /// <summary>A flat grid facing up, a metre a cell, its rows in order or its triangles in a seeded shuffle.</summary>
+    private static MeshData Floor(bool shuffled)
+    {
+        List<Vector3> positions = [];
+        for (int z = 0; z <= Cells; z++)
+        {
+            for (int x = 0; x <= Cells; x++)
+                positions.Add(new(x, 0f, z));
+        }
+
+        List<int[]> triangles = [];
+        for (int z = 0; z < Cells; z++)
+        {
+            for (int x = 0; x < Cells; x++)
+            {
+                int near = z * (Cells + 1) + x;
+                triangles.Add([near, near + Cells + 1, near + Cells + 2]);
+                triangles.Add([near, near + Cells + 2, near + 1]);
+            }
+        }
+        if (shuffled)
+            new System.Random(7).Shuffle(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles));
+
+        return new()
+        {
+            Positions = [.. positions],
+            Normals = [.. positions.Select(_ => Vector3.Up)],
+            Uvs = [.. positions.Select(position => new Vector2(position.X, position.Z) / 4f)],
+            Indices = [.. triangles.SelectMany(triangle => triangle)],
+        };
+    }
+}
