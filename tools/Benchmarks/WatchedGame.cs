@@ -94,6 +94,9 @@ internal sealed class WatchedGame : IDisposable
     /// <summary>How many builds of the surface shader have been compiled so far.</summary>
     public int ShaderBuilds => painter.Renderer.SurfaceBuilds;
 
+    /// <summary>Told of each thread's time in every frame from now on, if any.</summary>
+    public ThreadTable? Threads { get; set; }
+
     public GameCrew Crew { get; }
     public Peer Peer => Crew.Host;
 
@@ -101,6 +104,7 @@ internal sealed class WatchedGame : IDisposable
     public Work Frame(bool measured = false)
     {
         var renderer = painter.Renderer;
+        Threads?.Start();
         var (start, thread, all) = (Stopwatch.GetTimestamp(), ThreadClock.Milliseconds, Environment.CpuUsage.TotalTime);
         var (builds, collections) = (renderer.SurfaceBuilds, GC.CollectionCount(2));
         var (young, middle, paused, allocated) = (
@@ -123,6 +127,7 @@ internal sealed class WatchedGame : IDisposable
         double finish = Stopwatch.GetElapsedTime(finishing).TotalMilliseconds;
         (renderer.Meter.IsMeasuring, renderer.Meter.IsWatching) = (false, false);
         var wall = Stopwatch.GetElapsedTime(start);
+        Threads?.Stop();
         Work work = new(
             wall.TotalMilliseconds,
             ThreadClock.Milliseconds - thread,
