@@ -39,14 +39,14 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         if (glowing)
         {
             meter.Begin(FrameStage.Glow);
-            Soften(pictures, pictures.Glow, onlyGlow: true, spread: 1f).Bind(Sampler.Emission);
+            Soften(pictures, pictures.Glow, onlyGlow: true, spread: 1f, RimOf(filters)).Bind(Sampler.Emission);
         }
         meter.Begin(FrameStage.Finish);
         if (filters.Blur > 0f)
-            Soften(pictures, pictures.Blurred, onlyGlow: false, spread: MathF.Min(filters.Blur, 1f))
+            Soften(pictures, pictures.Blurred, onlyGlow: false, spread: MathF.Min(filters.Blur, 1f), rim: default)
                 .Bind(Sampler.Blurred);
 
-        bool streaked = filters.Streak != Vector2.Zero;
+        bool streaked = IsStreaked(filters, target);
         if (everyWay)
         {
             Run(ProgramFor(VariantOf(filters, glowing, !streaked, filters.IsWarped)), pictures.Scene, target, filters);
@@ -58,6 +58,18 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         meter.End();
         return true;
     }
+
+    /// <summary>
+    /// Whether a streak reaches far enough to show. Unwarped, its taps fall on whole pixels, and the furthest of them on
+    /// the pixel itself while it reaches less than a pixel each way: the streak then changes nothing.
+    /// </summary>
+    private static bool IsStreaked(in FilterBlock filters, DrawTarget target) =>
+        filters.Streak != Vector2.Zero
+        && (
+            filters.IsWarped
+            || MathF.Abs(filters.Streak.X * target.Width * 0.5f) >= 0.5f
+            || MathF.Abs(filters.Streak.Y * target.Height * 0.5f) >= 0.5f
+        );
 
     /// <summary>
     /// What warps the picture (drink, poison, fright, water) tones it too, so a warping build always tones: the builds
@@ -82,7 +94,19 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
             program.Dispose();
     }
 
-    private GpuTexture Soften(Workspace pictures, GpuPicture result, bool onlyGlow, float spread)
+    /// <summary>
+    /// The rim's darkening is smooth enough to be worked out at the glow's size and carried in its alpha, which saves the
+    /// finishing pass working it out at every pixel: where nothing is toned between the glow and the rim, and nothing
+    /// warped, so that the rim lies square on the screen. Finish.frag makes the same choice. Zero for none.
+    /// </summary>
+    /// <returns>How sharply the rim closes in, and how far it darkens.</returns>
+    private static Vector2 RimOf(in FilterBlock filters) =>
+        filters.Vignette > 0f && !filters.IsToned && !filters.IsWarped
+            ? new(0.6f + 2.4f * filters.Vignette * filters.Vignette, MathF.Min(filters.Vignette * 2f, 1f))
+            : Vector2.Zero;
+
+    /// <param name="rim">See <see cref="RimOf"/>; darkens the soft copy, whose alpha then says how much is left.</param>
+    private GpuTexture Soften(Workspace pictures, GpuPicture result, bool onlyGlow, float spread, Vector2 rim)
     {
         var full = pictures.Scene.Target;
         int height = Math.Min(SoftHeight, full.Height);
@@ -91,9 +115,47 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         result.Fit(width, height);
 
         Run(shrink, pictures.Scene, result.Target, new Vector4(0.25f / width, 0.25f / height, onlyGlow ? 1f : 0f, 0f));
-        Run(smear, result, spare.Target, Vector4.UnitX * (spread / width));
-        Run(smear, spare, result.Target, Vector4.UnitY * (spread / height));
+        var weights = SmearWeights(spread);
+        Run(smear, result, spare.Target, weights with { M11 = 1f });
+        Run(smear, spare, result.Target, weights with { M12 = 1f, M33 = rim.X, M34 = rim.Y });
         return result.Texture;
+    }
+
+    /// <summary>
+    /// The smear is three pairs of taps, each between two pixels, whose reach grows with the spread: the weight that each
+    /// pixel from 0 to 5 away gets of them, for the smear to read pixels whole. The first row is left for the step, and
+    /// the end of the third for the rim.
+    /// </summary>
+    private static Matrix4x4 SmearWeights(float spread)
+    {
+        Span<float> weights = stackalloc float[8];
+        foreach (var (reach, weight) in (ReadOnlySpan<(float, float)>)[(0.65f, 0.24f), (2.45f, 0.16f), (4.4f, 0.1f)])
+        {
+            float offset = reach * spread;
+            int near = (int)offset;
+            float far = offset - near;
+            // Both taps of a pair fall on the pixel itself when they are less than a pixel away.
+            weights[near] += weight * (1f - far) * (near == 0 ? 2f : 1f);
+            weights[near + 1] += weight * far;
+        }
+        return new(
+            0f,
+            0f,
+            0f,
+            0f,
+            weights[0],
+            weights[1],
+            weights[2],
+            weights[3],
+            weights[4],
+            weights[5],
+            0f,
+            0f,
+            0f,
+            0f,
+            0f,
+            0f
+        );
     }
 
     private void Run<T>(GpuProgram program, GpuPicture source, DrawTarget target, in T values)
