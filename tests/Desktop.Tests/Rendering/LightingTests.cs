@@ -419,12 +419,13 @@ public sealed class LightingTests
 
     /// <summary>
     /// A see-through pane divided into fine cells and lit at their corners shows the lamp beside it as one lit at every
-    /// pixel does: the glow, its fall-off across the glass and the highlight's colour.
+    /// pixel does: the glow, its fall-off across the glass, the highlight's colour and the fog before it.
     /// </summary>
     [Fact]
     public void AFinePaneLitAtItsVerticesLooksAsOneLitAtItsPixels()
     {
         using var studio = new Studio();
+        (RenderSettings.Current.Fog, RenderSettings.Current.FogDensity) = (true, 0.05f);
         studio.Card(new(), new(0f, 0f, 6f), 20f);
         var glass = new Material
         {
