@@ -39,11 +39,11 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         if (glowing)
         {
             meter.Begin(FrameStage.Glow);
-            Soften(pictures, pictures.Glow, onlyGlow: true, spread: 1f, RimOf(filters)).Bind(Sampler.Emission);
+            Soften(pictures, pictures.Glow, onlyGlow: true, spread: 1f).Bind(Sampler.Emission);
         }
         meter.Begin(FrameStage.Finish);
         if (filters.Blur > 0f)
-            Soften(pictures, pictures.Blurred, onlyGlow: false, spread: MathF.Min(filters.Blur, 1f), rim: default)
+            Soften(pictures, pictures.Blurred, onlyGlow: false, spread: MathF.Min(filters.Blur, 1f))
                 .Bind(Sampler.Blurred);
 
         bool streaked = IsStreaked(filters, target);
@@ -94,19 +94,7 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
             program.Dispose();
     }
 
-    /// <summary>
-    /// The rim's darkening is smooth enough to be worked out at the glow's size and carried in its alpha, which saves the
-    /// finishing pass working it out at every pixel: where nothing is toned between the glow and the rim, and nothing
-    /// warped, so that the rim lies square on the screen. Finish.frag makes the same choice. Zero for none.
-    /// </summary>
-    /// <returns>How sharply the rim closes in, and how far it darkens.</returns>
-    private static Vector2 RimOf(in FilterBlock filters) =>
-        filters.Vignette > 0f && !filters.IsToned && !filters.IsWarped
-            ? new(0.6f + 2.4f * filters.Vignette * filters.Vignette, MathF.Min(filters.Vignette * 2f, 1f))
-            : Vector2.Zero;
-
-    /// <param name="rim">See <see cref="RimOf"/>; darkens the soft copy, whose alpha then says how much is left.</param>
-    private GpuTexture Soften(Workspace pictures, GpuPicture result, bool onlyGlow, float spread, Vector2 rim)
+    private GpuTexture Soften(Workspace pictures, GpuPicture result, bool onlyGlow, float spread)
     {
         var full = pictures.Scene.Target;
         int height = Math.Min(SoftHeight, full.Height);
@@ -117,14 +105,13 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         Run(shrink, pictures.Scene, result.Target, new Vector4(0.25f / width, 0.25f / height, onlyGlow ? 1f : 0f, 0f));
         var weights = SmearWeights(spread);
         Run(smear, result, spare.Target, weights with { M11 = 1f });
-        Run(smear, spare, result.Target, weights with { M12 = 1f, M33 = rim.X, M34 = rim.Y });
+        Run(smear, spare, result.Target, weights with { M12 = 1f });
         return result.Texture;
     }
 
     /// <summary>
     /// The smear is three pairs of taps, each between two pixels, whose reach grows with the spread: the weight that each
-    /// pixel from 0 to 5 away gets of them, for the smear to read pixels whole. The first row is left for the step, and
-    /// the end of the third for the rim.
+    /// pixel from 0 to 5 away gets of them, for the smear to read pixels whole. The first row is left for the step.
     /// </summary>
     private static Matrix4x4 SmearWeights(float spread)
     {

@@ -69,13 +69,7 @@ void main()
 #if BLURRED
     color = mix(color, texture(blurredTexture, uv).rgb, min(blur * 2.0, 1.0));
 #endif
-// Unless toning or warping comes between, the glow carries the rim's darkening, worked out at its own size: its alpha
-// is what the rim leaves. FinishPass.cs makes the same choice.
-#define RIM_IN_GLOW (GLOWING && VIGNETTED && !TONED && !WARPED)
-#if RIM_IN_GLOW
-    vec4 glow = texture(emissionTexture, uv);
-    color = color * (glow.a - 0.7 * glow.rgb) + glow.rgb + (1.0 - glow.a) * vignetteColor;
-#elif GLOWING
+#if GLOWING
     color += texture(emissionTexture, uv).rgb * (1.0 - 0.7 * color);
 #endif
 
@@ -88,7 +82,7 @@ void main()
     color = (color - 0.2) * contrast + 0.2;
     color = mix(color, veil.rgb, veil.a);
 #endif
-#if VIGNETTED && !RIM_IN_GLOW
+#if VIGNETTED
     float closedIn = smoothstep(0.0, 1.0, rim * (0.6 + 2.4 * vignette * vignette));
     color = mix(color, vignetteColor, min(vignette * 2.0, 1.0) * closedIn);
 #endif

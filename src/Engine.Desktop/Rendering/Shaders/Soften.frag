@@ -19,9 +19,7 @@ void main()
 #else
 // The spread's three taps each way fall between pixels; read whole, they are eleven pixels in a row, each with its own
 // weight. A software rasteriser reads a pixel for a quarter of the work of filtering between four.
-// The step between pixels in xy; the weights of the pixel itself and of those 1 to 5 away; and in the last zw, how
-// sharply the helmet's rim closes in and how far it darkens, as in Finish.frag, for the last smear to carry.
-uniform vec4 material[3];
+uniform vec4 material[3]; // the step between pixels in xy, then the weights of the pixel itself and of those 1 to 5 away
 
 vec4 pair(ivec2 pixel, ivec2 reach, ivec2 last)
 {
@@ -35,12 +33,8 @@ void main()
     ivec2 along = ivec2(material[0].xy);
     ivec2 last = textureSize(surfaceTexture, 0) - 1;
     vec4 weights = material[1];
-    vec3 sum = texelFetch(surfaceTexture, pixel, 0).rgb * weights.x + pair(pixel, along, last).rgb * weights.y
-        + pair(pixel, along * 2, last).rgb * weights.z + pair(pixel, along * 3, last).rgb * weights.w
-        + pair(pixel, along * 4, last).rgb * material[2].x + pair(pixel, along * 5, last).rgb * material[2].y;
-
-    vec2 fromCentre = gl_FragCoord.xy / vec2(last + 1) - 0.5;
-    float left = 1.0 - material[2].w * smoothstep(0.0, 1.0, 2.0 * dot(fromCentre, fromCentre) * material[2].z);
-    result = vec4(sum * left, left);
+    result = texelFetch(surfaceTexture, pixel, 0) * weights.x + pair(pixel, along, last) * weights.y
+        + pair(pixel, along * 2, last) * weights.z + pair(pixel, along * 3, last) * weights.w
+        + pair(pixel, along * 4, last) * material[2].x + pair(pixel, along * 5, last) * material[2].y;
 }
 #endif
