@@ -99,6 +99,9 @@ internal sealed class WatchedGame : IDisposable
     /// <summary>How many builds of the surface shader have been compiled so far.</summary>
     public int ShaderBuilds => painter.Renderer.SurfaceBuilds;
 
+    /// <summary>Told of each thread's time in every frame from now on, if any.</summary>
+    public ThreadTable? Threads { get; set; }
+
     public GameCrew Crew { get; }
     public Peer Peer => Crew.Host;
 
@@ -106,6 +109,7 @@ internal sealed class WatchedGame : IDisposable
     public Work Frame(bool measured = false)
     {
         var renderer = painter.Renderer;
+        Threads?.Start();
         var (start, thread, all) = (Stopwatch.GetTimestamp(), ThreadClock.Milliseconds, Environment.CpuUsage.TotalTime);
         var (builds, collections) = (renderer.SurfaceBuilds, GC.CollectionCount(2));
         var (young, middle, paused, allocated) = (
@@ -134,6 +138,7 @@ internal sealed class WatchedGame : IDisposable
             FinishLastFrame();
         (renderer.Meter.IsMeasuring, renderer.Meter.IsWatching) = (false, false);
         var wall = Stopwatch.GetElapsedTime(start);
+        Threads?.Stop();
         Work work = new(
             wall.TotalMilliseconds,
             ThreadClock.Milliseconds - thread,

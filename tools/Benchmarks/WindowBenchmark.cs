@@ -103,12 +103,14 @@ internal sealed class WindowBenchmark : IBenchmark
     private static void Play(Report? report, WatchedGame game, string place, Action eachFrame)
     {
         game.WatchesSteps = report is not null;
+        game.Threads = report is not null && ThreadTable.IsWanted ? new() : null;
         if (report is not null && ProfilerControl is not null)
             File.AppendAllText(ProfilerControl, "enable\n");
         var frames = game.Play(SecondsInEachPlace, eachFrame);
         if (report is not null && ProfilerControl is not null)
             File.AppendAllText(ProfilerControl, "disable\n");
-        game.WatchesSteps = false;
+        var threads = game.Threads;
+        (game.WatchesSteps, game.Threads) = (false, null);
         if (report is not null)
             game.Photograph(Path.Combine(Photographs, $"{place.Replace(", ", "-").Replace(' ', '-')}.png"));
         // The driver builds its shaders again to count pixels, and the first frames measured are spent on that. Those
@@ -123,6 +125,7 @@ internal sealed class WindowBenchmark : IBenchmark
             return;
 
         Frames(report, place, frames);
+        threads?.Report(report, place);
         report.Note($"{place}, shaders built so far", game.ShaderBuilds, "builds");
         Stages(report, place, measured);
         draws.Report(report, place, measured.Count);

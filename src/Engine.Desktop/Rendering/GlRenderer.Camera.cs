@@ -98,7 +98,7 @@ public sealed partial class GlRenderer
         if (camera.Clear == CameraClear.Sky && frame.Settings.Skybox is { } skybox)
         {
             Meter.Begin(FrameStage.Sky);
-            sky.Draw(view, skybox);
+            sky.Draw(view, skybox, block);
         }
         Meter.Begin(FrameStage.SeeThrough);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing);

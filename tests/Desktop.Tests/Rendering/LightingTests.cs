@@ -303,6 +303,47 @@ public sealed class LightingTests
         studio.Expect(new(0f, 1f, 0f), new(1f, 1f, 2f));
     }
 
+    /// <summary>
+    /// Fog that hides the sky near the horizon and lets it through higher up, seen with the horizon across the view, up
+    /// its side, and under it.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 90f)]
+    [InlineData(-50f, 0f)]
+    public void FogHidesTheSkyLowDownAndLetsItThroughHigher(float pitch, float roll)
+    {
+        using var studio = new Studio();
+        var settings = RenderSettings.Current;
+        settings.Skybox = Material.FromShader("Skybox/Cubemap")!;
+        settings.Skybox.SetTexture("_Tex", new Cubemap("White", 8, _ => Color.White));
+        (settings.Fog, settings.FogColor, settings.FogDensity) = (true, Color.Black, 0.03f);
+        studio.Camera.Transform.Rotation = Quaternion.Euler(pitch, 0f, roll);
+        var forward = studio.Camera.Transform.Forward;
+        var up = studio.Camera.Transform.Up;
+        var side = studio.Camera.Transform.Right;
+
+        // Towards the top of the view, and towards whichever side of it lies higher.
+        var highest =
+            forward
+            + 0.9f
+                * (
+                    roll == 0f ? up
+                    : side.Y > 0f ? side
+                    : -side
+                );
+        var lowest =
+            forward
+            - 0.9f
+                * (
+                    roll == 0f ? up
+                    : side.Y > 0f ? side
+                    : -side
+                );
+        Assert.True(studio.See(highest).Luminance > 0.2f, $"Saw {studio.See(highest)} high up.");
+        studio.Expect(Color.Black, lowest);
+    }
+
     [Fact]
     public void ALampGlowsBeyondItsEdge()
     {
@@ -378,12 +419,13 @@ public sealed class LightingTests
 
     /// <summary>
     /// A see-through pane divided into fine cells and lit at their corners shows the lamp beside it as one lit at every
-    /// pixel does: the glow, its fall-off across the glass and the highlight's colour.
+    /// pixel does: the glow, its fall-off across the glass, the highlight's colour and the fog before it.
     /// </summary>
     [Fact]
     public void AFinePaneLitAtItsVerticesLooksAsOneLitAtItsPixels()
     {
         using var studio = new Studio();
+        (RenderSettings.Current.Fog, RenderSettings.Current.FogDensity) = (true, 0.05f);
         studio.Card(new(), new(0f, 0f, 6f), 20f);
         var glass = new Material
         {

@@ -459,6 +459,23 @@ public sealed class PictureTests
         studio.Expect(Color.Black, new(0.9f, 0.9f, 1f));
     }
 
+    /// <summary>A lamp that fills the view glows alike all over it, so the rim must dim it as it dims a picture without glow.</summary>
+    [Fact]
+    public void TheRimDimsAGlowingPictureAsItDimsOneWithoutGlow()
+    {
+        using var studio = new Studio();
+        studio.Card(new() { Emission = Color.Grey(0.9f) }, new(0f, 0f, 1f), 10f);
+        studio.Add(new Volume { Profile = new("Helmet", new ScreenFilter { Vignette = 0.4f }), Weight = 1f });
+        Vector3 middle = new(0f, 0f, 1f);
+        Vector3 corner = new(0.85f, 0.85f, 1f);
+
+        float glowing = studio.See(corner).Luminance / studio.See(middle).Luminance;
+        studio.Camera.DrawsGlow = false;
+        float plain = studio.See(corner).Luminance / studio.See(middle).Luminance;
+        Assert.InRange(plain, 0.2f, 0.9f);
+        Assert.InRange(glowing, plain - 0.03f, plain + 0.03f);
+    }
+
     [Fact]
     public void ATurningCameraSmearsEdgesAndKeepsThePictureWholeToItsBorders()
     {

@@ -46,7 +46,7 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
             Soften(pictures, pictures.Blurred, onlyGlow: false, spread: MathF.Min(filters.Blur, 1f))
                 .Bind(Sampler.Blurred);
 
-        bool streaked = filters.Streak != Vector2.Zero;
+        bool streaked = IsStreaked(filters, target);
         if (everyWay)
         {
             Run(ProgramFor(VariantOf(filters, glowing, !streaked, filters.IsWarped)), pictures.Scene, target, filters);
@@ -58,6 +58,18 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         meter.End();
         return true;
     }
+
+    /// <summary>
+    /// Whether a streak reaches far enough to show. Unwarped, its taps fall on whole pixels, and the furthest of them on
+    /// the pixel itself while it reaches less than a pixel each way: the streak then changes nothing.
+    /// </summary>
+    private static bool IsStreaked(in FilterBlock filters, DrawTarget target) =>
+        filters.Streak != Vector2.Zero
+        && (
+            filters.IsWarped
+            || MathF.Abs(filters.Streak.X * target.Width * 0.5f) >= 0.5f
+            || MathF.Abs(filters.Streak.Y * target.Height * 0.5f) >= 0.5f
+        );
 
     /// <summary>
     /// What warps the picture (drink, poison, fright, water) tones it too, so a warping build always tones: the builds
@@ -91,9 +103,46 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         result.Fit(width, height);
 
         Run(shrink, pictures.Scene, result.Target, new Vector4(0.25f / width, 0.25f / height, onlyGlow ? 1f : 0f, 0f));
-        Run(smear, result, spare.Target, Vector4.UnitX * (spread / width));
-        Run(smear, spare, result.Target, Vector4.UnitY * (spread / height));
+        var weights = SmearWeights(spread);
+        Run(smear, result, spare.Target, weights with { M11 = 1f });
+        Run(smear, spare, result.Target, weights with { M12 = 1f });
         return result.Texture;
+    }
+
+    /// <summary>
+    /// The smear is three pairs of taps, each between two pixels, whose reach grows with the spread: the weight that each
+    /// pixel from 0 to 5 away gets of them, for the smear to read pixels whole. The first row is left for the step.
+    /// </summary>
+    private static Matrix4x4 SmearWeights(float spread)
+    {
+        Span<float> weights = stackalloc float[8];
+        foreach (var (reach, weight) in (ReadOnlySpan<(float, float)>)[(0.65f, 0.24f), (2.45f, 0.16f), (4.4f, 0.1f)])
+        {
+            float offset = reach * spread;
+            int near = (int)offset;
+            float far = offset - near;
+            // Both taps of a pair fall on the pixel itself when they are less than a pixel away.
+            weights[near] += weight * (1f - far) * (near == 0 ? 2f : 1f);
+            weights[near + 1] += weight * far;
+        }
+        return new(
+            0f,
+            0f,
+            0f,
+            0f,
+            weights[0],
+            weights[1],
+            weights[2],
+            weights[3],
+            weights[4],
+            weights[5],
+            0f,
+            0f,
+            0f,
+            0f,
+            0f,
+            0f
+        );
     }
 
     private void Run<T>(GpuProgram program, GpuPicture source, DrawTarget target, in T values)

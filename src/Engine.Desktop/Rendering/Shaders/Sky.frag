@@ -5,9 +5,9 @@ out vec4 result;
 
 uniform samplerCube surfaceTexture;
 uniform mat4 model;      // from the picture to a direction in the sky
-uniform vec4 material[1]; // tint
+uniform vec4 material[2]; // tint, and Screen.vert's plane
 
-// Fog is a layer about this deep, so that it hides the horizon long before the zenith.
+// Fog is a layer about this deep, so that it hides the horizon long before the zenith. SkyPass.cs has the same.
 const float fogDepth = 22.0;
 
 void main()

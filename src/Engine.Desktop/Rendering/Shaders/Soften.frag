@@ -2,9 +2,9 @@ in vec2 screenUv;
 out vec4 result;
 
 uniform sampler2D surfaceTexture;
+#if SHRINK
 uniform vec4 material[1]; // the step between taps in xy; z is 1 to keep only what glows
 
-#if SHRINK
 vec3 tap(vec2 offset)
 {
     vec4 color = texture(surfaceTexture, screenUv + offset * material[0].xy);
@@ -17,14 +17,24 @@ void main()
     result = vec4(0.25 * sum, 1.0);
 }
 #else
-vec4 pair(float offset)
+// The spread's three taps each way fall between pixels; read whole, they are eleven pixels in a row, each with its own
+// weight. A software rasteriser reads a pixel for a quarter of the work of filtering between four.
+uniform vec4 material[3]; // the step between pixels in xy, then the weights of the pixel itself and of those 1 to 5 away
+
+vec4 pair(ivec2 pixel, ivec2 reach, ivec2 last)
 {
-    vec2 reach = offset * material[0].xy;
-    return texture(surfaceTexture, screenUv + reach) + texture(surfaceTexture, screenUv - reach);
+    return texelFetch(surfaceTexture, clamp(pixel + reach, ivec2(0), last), 0)
+        + texelFetch(surfaceTexture, clamp(pixel - reach, ivec2(0), last), 0);
 }
 
 void main()
 {
-    result = 0.24 * pair(0.65) + 0.16 * pair(2.45) + 0.1 * pair(4.4);
+    ivec2 pixel = ivec2(gl_FragCoord.xy);
+    ivec2 along = ivec2(material[0].xy);
+    ivec2 last = textureSize(surfaceTexture, 0) - 1;
+    vec4 weights = material[1];
+    result = texelFetch(surfaceTexture, pixel, 0) * weights.x + pair(pixel, along, last) * weights.y
+        + pair(pixel, along * 2, last) * weights.z + pair(pixel, along * 3, last) * weights.w
+        + pair(pixel, along * 4, last) * material[2].x + pair(pixel, along * 5, last) * material[2].y;
 }
 #endif

@@ -27,6 +27,8 @@ in vec3 worldNormal;
 #if VERTEX_LIT
 in vec3 litDiffuse;
 in vec3 litSpecular;
+in float litFacing;
+in float litClear;
 #endif
 out vec4 result;
 
@@ -66,12 +68,13 @@ vec4 groundColor()
 
 vec3 shade(vec3 albedo, vec3 texel, vec3 fromEye, float range, out float facing)
 {
-    vec3 normal = normalize(gl_FrontFacing ? worldNormal : -worldNormal);
-    facing = abs(dot(fromEye, normal));
 #if VERTEX_LIT
+    facing = litFacing;
     vec3 diffuse = litDiffuse;
     vec3 specular = litSpecular;
 #else
+    vec3 normal = normalize(gl_FrontFacing ? worldNormal : -worldNormal);
+    facing = abs(dot(fromEye, normal));
     Surface surface = lightAt(worldPosition, normal, fromEye, range);
     vec3 diffuse = surface.diffuse;
     vec3 specular = surface.specular;
@@ -107,8 +110,13 @@ void main()
     vec3 given = emission * texel.rgb;
 #endif
 
+#if VERTEX_LIT
+    vec3 offset = vec3(0.0);
+    float range = 1.0;
+#else
     vec3 offset = worldPosition - eye.xyz;
     float range = length(offset) + 1e-5;
+#endif
 
 #if UNLIT
     vec3 shown = color.rgb + given;
@@ -128,7 +136,11 @@ void main()
     color.a = mix(color.a, 1.0, mirrored);
 #endif
 
+#if VERTEX_LIT
+    float clear = litClear;
+#else
     float clear = mix(1.0, exp2(-fogColor.w * range) * clamp(range * fogRamp.x + fogRamp.y, 0.0, 1.0), fogShare);
+#endif
     shown = mix(fogColor.rgb * fogColorShare, min(shown, 1.0), clear) + (noise - 0.5) / 255.0 * fogColorShare;
 
     // Lamps glow through more fog than they can be made out in.

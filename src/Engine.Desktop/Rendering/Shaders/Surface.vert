@@ -19,6 +19,8 @@ out vec3 worldNormal;
 #include Lighting.glsl
 out vec3 litDiffuse;
 out vec3 litSpecular;
+out float litFacing;
+out float litClear;
 #endif
 #if !DEPTH_ONLY || CLIPPED
 out vec2 surfaceUv;
@@ -60,6 +62,10 @@ void main()
     Surface surface = lightAt(world, upright, offset / range, range);
     litDiffuse = surface.diffuse;
     litSpecular = surface.specular;
+
+    // So near the eye and so flat, its slant and its fog too are as good at the corners.
+    litFacing = abs(dot(offset / range, worldNormal));
+    litClear = mix(1.0, exp2(-fogColor.w * range) * clamp(range * fogRamp.x + fogRamp.y, 0.0, 1.0), fogShare);
 #endif
 
 #if !DEPTH_ONLY || CLIPPED
