@@ -404,8 +404,8 @@ public sealed class LightingTests
     }
 
     /// <summary>
-    /// A long wall lit by a row of lamps that each reach a part of it, drawn in pieces with the lamps of each, and drawn
-    /// whole from the same triangles in no useful order: the same picture.
+    /// A long wall lit by a row of lamps that each reach a part of it, some from behind, drawn in pieces with the lamps of
+    /// each, and drawn whole from the same triangles in no useful order: the same picture.
     /// </summary>
     [Fact]
     public void AWallDrawnInPiecesLooksAsIfDrawnWhole()
@@ -445,8 +445,9 @@ public sealed class LightingTests
     {
         using var studio = new Studio();
         studio.Add(new MeshRenderer(new Mesh("Wall", wall), new Material()), new(0f, 0f, 6f));
-        for (float x = -12f; x <= 12f; x += 3f)
-            studio.Add(new Light { Range = 3.5f, Intensity = 2f }, new(x, 0f, 5f));
+        // Those behind the wall light nothing that the camera sees.
+        for (float x = -9f; x <= 9f; x += 3f)
+            studio.Add(new Light { Range = 3.5f, Intensity = 2f }, new(x, 0f, x % 2f == 0f ? 7f : 5f));
         return (studio.Draw(), studio.SurfaceCalls());
     }
 

@@ -17,11 +17,16 @@ internal sealed class LitPieces
     private const float LightPixelsPerCall = 6000f;
 
     /// <summary>Beyond this, a run of triangles is taken to be in no useful order, and is drawn whole.</summary>
-    private const int MostInRun = 96;
+    private const int MostInRun = 256;
 
     private readonly ConditionalWeakTable<MeshData, Piece[][]> found = [];
     private readonly List<DrawItem> whole = [];
     private readonly List<DrawItem> cut = [];
+
+    /// <summary>Where each light of the view lies in the space of the mesh being cut.</summary>
+    private readonly Vector3[] lightsInMesh = new Vector3[ViewLights.MaxInView];
+    private Matrix4x4? inMesh;
+    private bool isOneSided;
 
     /// <summary>
     /// Replaces the calls of one drawable, those from <paramref name="first"/> on, with calls for the pieces of each
@@ -55,6 +60,10 @@ internal sealed class LitPieces
         );
         whole.Clear();
         whole.AddRange(queue.Items[first..]);
+        inMesh = Matrix4x4.Invert(drawable.ToWorld, out var toMesh) ? toMesh : null;
+        var locals = lights.Locals;
+        for (int i = 0; i < locals.Length && inMesh is not null; i++)
+            lightsInMesh[i] = Vector3.Transform(locals[i].Position, toMesh);
         cut.Clear();
         bool isCut = false;
         foreach (var item in whole)
@@ -67,6 +76,9 @@ internal sealed class LitPieces
             }
 
             isCut = true;
+            var material = item.Material;
+            isOneSided =
+                !material.DoubleSided && material.Sway == 0f && material.RippleAmplitude == 0f && inMesh is not null;
             Cut(item, pieces, drawable, sight, lights);
         }
 
@@ -93,7 +105,7 @@ internal sealed class LitPieces
             var next = new Run(
                 piece.Indices.Start,
                 piece.Indices.Start + piece.Indices.Count,
-                lights.Within(item.Lights, bounds, sight.Visible),
+                lights.Within(item.Lights & Facing(piece, item.Lights), bounds, sight.Visible),
                 sight.PixelsOf(piece.Area, bounds)
             );
             if (run is not { } last)
@@ -108,6 +120,21 @@ internal sealed class LitPieces
         }
         if (run is { } rest)
             Add(item, rest);
+    }
+
+    /// <summary>The lights of a set that are not behind a flat piece, which is lit from its front only.</summary>
+    private ulong Facing(in Piece piece, ulong set)
+    {
+        if (!isOneSided || piece.Normal == Vector3.Zero)
+            return set;
+
+        ulong facing = 0;
+        for (ulong rest = set; rest != 0; rest &= rest - 1)
+        {
+            int i = BitOperations.TrailingZeroCount(rest);
+            facing |= piece.Faces(lightsInMesh[i]) ? 1UL << i : 0;
+        }
+        return facing;
     }
 
     private void Add(in DrawItem item, in Run run) =>
@@ -134,29 +161,19 @@ internal sealed class LitPieces
         {
             var run = data.GetSubmesh(s);
             pieces.Clear();
-            (int X, int Y, int Z) block = default;
+            (int X, int Y, int Z, int Facing) block = default;
             for (int i = run.Start; i + 2 < run.Start + run.Count && pieces.Count <= MostInRun; i += 3)
             {
-                Vector3 a = data.Positions[data.Indices[i]],
-                    b = data.Positions[data.Indices[i + 1]],
-                    c = data.Positions[data.Indices[i + 2]];
-                var triangle = Bounds.FromMinMax(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c)));
-                var next = MeshPieces.BlockOf(a, b, c);
-                float area = 0.5f * Vector3.Cross(b - a, c - a).Length();
+                var triangle = Piece.Of(data, i);
+                var next = MeshPieces.BlockOf(
+                    data.Positions[data.Indices[i]],
+                    data.Positions[data.Indices[i + 1]],
+                    data.Positions[data.Indices[i + 2]]
+                );
                 if (pieces.Count > 0 && next == block)
-                {
-                    var last = pieces[^1];
-                    pieces[^1] = new(
-                        last.Indices with
-                        {
-                            Count = last.Indices.Count + 3,
-                        },
-                        last.Bounds.Including(triangle),
-                        last.Area + area
-                    );
-                }
+                    pieces[^1] = pieces[^1].Joined(triangle);
                 else
-                    pieces.Add(new(new(i, 3), triangle, area));
+                    pieces.Add(triangle);
                 block = next;
             }
             all[s] = pieces.Count is > 1 and <= MostInRun ? [.. pieces] : [];
@@ -166,8 +183,57 @@ internal sealed class LitPieces
 
     private static float MaxOf(Vector3 size) => MathF.Max(size.X, MathF.Max(size.Y, size.Z));
 
-    /// <param name="Area">Of its triangles, in the mesh's own units.</param>
-    private readonly record struct Piece(Submesh Indices, Bounds Bounds, float Area);
+    /// <param name="Area">Of its triangles, in the mesh's own units, as are the rest.</param>
+    /// <param name="Normal">The one normal of all its corners, if they share one; otherwise zero.</param>
+    /// <param name="Plane">The least distance of its corners along that normal.</param>
+    private readonly record struct Piece(Submesh Indices, Bounds Bounds, float Area, Vector3 Normal, float Plane)
+    {
+        /// <summary>
+        /// Whether a light at this point, in the mesh's space, lies behind every corner, where it adds nothing. Within
+        /// a hundredth of the plane is taken to be in front.
+        /// </summary>
+        public bool Faces(Vector3 light) => Normal == Vector3.Zero || Vector3.Dot(Normal, light) > Plane - 0.01f;
+
+        public static Piece Of(MeshData data, int first)
+        {
+            Vector3 a = data.Positions[data.Indices[first]],
+                b = data.Positions[data.Indices[first + 1]],
+                c = data.Positions[data.Indices[first + 2]];
+            var normal = Vector3.Zero;
+            if (data.Normals.Length > 0)
+            {
+                normal = data.Normals[data.Indices[first]];
+                for (int corner = 1; corner < 3; corner++)
+                {
+                    if (Vector3.DistanceSquared(data.Normals[data.Indices[first + corner]], normal) > 1e-10f)
+                        normal = Vector3.Zero;
+                }
+            }
+
+            return new(
+                new(first, 3),
+                Bounds.FromMinMax(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c))),
+                0.5f * Vector3.Cross(b - a, c - a).Length(),
+                normal,
+                MathF.Min(Vector3.Dot(normal, a), MathF.Min(Vector3.Dot(normal, b), Vector3.Dot(normal, c)))
+            );
+        }
+
+        public Piece Joined(in Piece next)
+        {
+            bool isFlat = Vector3.DistanceSquared(Normal, next.Normal) <= 1e-10f;
+            return new(
+                Indices with
+                {
+                    Count = Indices.Count + next.Indices.Count,
+                },
+                Bounds.Including(next.Bounds),
+                Area + next.Area,
+                isFlat ? Normal : Vector3.Zero,
+                isFlat ? MathF.Min(Plane, next.Plane) : 0f
+            );
+        }
+    }
 
     /// <summary>Neighbouring pieces drawn as one call, and roughly how many pixels they cover.</summary>
     private readonly record struct Run(int Start, int End, ulong Lights, float Pixels)

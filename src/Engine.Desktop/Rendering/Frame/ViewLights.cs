@@ -41,7 +41,7 @@ internal sealed class ViewLights
     public const int MaxOnOneThing = 8;
     public const int MaxShadowedSpots = 2;
 
-    private const int MaxInView = 64;
+    public const int MaxInView = 64;
     private const float Faintest = 0.002f;
 
     private readonly List<LocalLight> locals = [];
