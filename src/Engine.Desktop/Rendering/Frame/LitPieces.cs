@@ -11,10 +11,11 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 internal sealed class LitPieces
 {
     /// <summary>
-    /// What a draw call costs the drawing thread, in pixels lit once more by one light, both on the software
-    /// rasteriser. Neighbouring pieces are joined unless that costs more than this.
+    /// What a draw call costs, in pixels of the picture lit once more by one light, as a share of the picture: about
+    /// 16,000 at the game's own size on the software rasteriser, where the drawing thread pays for the call and all
+    /// threads for the pixels. Neighbouring pieces are joined unless that costs more than this.
     /// </summary>
-    private const float LightPixelsPerCall = 6000f;
+    private const float CallInLitPictures = 1f / 28f;
 
     /// <summary>Beyond this, a run of triangles is taken to be in no useful order, and is drawn whole.</summary>
     private const int MostInRun = 256;
@@ -110,7 +111,10 @@ internal sealed class LitPieces
             );
             if (run is not { } last)
                 run = next;
-            else if (last.Lights == next.Lights || last.PaidToJoin(next) < LightPixelsPerCall)
+            else if (
+                last.Lights == next.Lights
+                || last.PaidToJoin(next) < sight.Screen.X * sight.Screen.Y * CallInLitPictures
+            )
                 run = last.Joined(next);
             else
             {
