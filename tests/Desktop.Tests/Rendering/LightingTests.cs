@@ -1,3 +1,4 @@
+using Brackmoor.Engine.Desktop;
 using Brackmoor.Engine.Desktop.Rendering;
 
 namespace Brackmoor.Desktop.Tests.Rendering;
@@ -100,16 +101,7 @@ public sealed class LightingTests
         var expected = fresh.Draw();
 
         Assert.InRange(slid, 1, drawn - 1);
-        int differing = 0;
-        for (int y = 0; y < picture.Height; y++)
-        {
-            for (int x = 0; x < picture.Width; x++)
-            {
-                if ((picture[x, y].ToVector() - expected[x, y].ToVector()).Length() > 2f / 255f)
-                    differing++;
-            }
-        }
-        Assert.Equal(0, differing);
+        Assert.Equal(0, Differing(picture, expected));
         var shaded = new Vector3(15f, -10f, 25f);
         Assert.True(sliding.See(shaded).Luminance < 0.5f * sliding.See(shaded + Vector3.Right * 2.5f).Luminance);
     }
@@ -451,6 +443,54 @@ public sealed class LightingTests
             );
         }
         Assert.Equal(builds + 1, studio.Renderer.SurfaceBuilds);
+    }
+
+    /// <summary>
+    /// A long wall lit by a row of lamps that each reach a part of it, some from behind, drawn in pieces with the lamps of
+    /// each, and drawn whole from the same triangles in no useful order: the same picture.
+    /// </summary>
+    [Fact]
+    public void AWallDrawnInPiecesLooksAsIfDrawnWhole()
+    {
+        var pane = FinePane(24);
+        var positions = pane.Positions.Select(at => at * new Vector3(30f, 12f, 1f)).ToArray();
+        int[] grouped = pane.Indices.ToArray();
+        MeshPieces.Group(grouped, positions);
+        var order = new Random(7);
+        var shuffled = grouped.Chunk(3).OrderBy(_ => order.Next()).SelectMany(corners => corners).ToArray();
+
+        var (inPieces, piecesCalls) = WallLitInParts(pane with { Positions = positions, Indices = grouped });
+        var (whole, wholeCalls) = WallLitInParts(pane with { Positions = positions, Indices = shuffled });
+
+        Assert.Equal(1, wholeCalls);
+        Assert.True(piecesCalls > wholeCalls);
+        Assert.Equal(0, Differing(inPieces, whole));
+        Assert.True(whole.Average(60, 60, 8, 8).Luminance > 0.1f);
+    }
+
+    /// <summary>How many pixels of two pictures differ by more than two steps of 255.</summary>
+    private static int Differing(Picture picture, Picture expected)
+    {
+        int differing = 0;
+        for (int y = 0; y < picture.Height; y++)
+        {
+            for (int x = 0; x < picture.Width; x++)
+            {
+                if ((picture[x, y].ToVector() - expected[x, y].ToVector()).Length() > 2f / 255f)
+                    differing++;
+            }
+        }
+        return differing;
+    }
+
+    private static (Picture Picture, int Calls) WallLitInParts(MeshData wall)
+    {
+        using var studio = new Studio();
+        studio.Add(new MeshRenderer(new Mesh("Wall", wall), new Material()), new(0f, 0f, 6f));
+        // Those behind the wall light nothing that the camera sees.
+        for (float x = -9f; x <= 9f; x += 3f)
+            studio.Add(new Light { Range = 3.5f, Intensity = 2f }, new(x, 0f, x % 2f == 0f ? 7f : 5f));
+        return (studio.Draw(), studio.SurfaceCalls());
     }
 
     /// <summary>A metre square facing -z, of so many cells a side.</summary>

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Brackmoor.Content.Kit;
 
 /// <summary>Joins shapes into one mesh, working out normals, texture coordinates and baked shading.</summary>
@@ -32,6 +34,7 @@ internal sealed class ShapeBaker
             int start = baker.indices.Count;
             foreach (var shape in slot)
                 baker.Add(shape, shape.Finish!);
+            MeshPieces.Group(CollectionsMarshal.AsSpan(baker.indices)[start..], baker.positions);
             submeshes.Add(new(start, baker.indices.Count - start));
         }
 

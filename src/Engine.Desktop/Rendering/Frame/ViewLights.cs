@@ -41,7 +41,7 @@ internal sealed class ViewLights
     public const int MaxOnOneThing = 8;
     public const int MaxShadowedSpots = 2;
 
-    private const int MaxInView = 64;
+    public const int MaxInView = 64;
     private const float Faintest = 0.002f;
 
     private readonly List<LocalLight> locals = [];
@@ -100,6 +100,19 @@ internal sealed class ViewLights
             }
         }
         return set;
+    }
+
+    /// <summary>Those of a set that reach a part of a thing, as <see cref="SetFor"/> chose them for the whole.</summary>
+    public ulong Within(ulong set, in Bounds part, in Frustum view)
+    {
+        var all = Locals;
+        ulong kept = 0;
+        for (ulong rest = set; rest != 0; rest &= rest - 1)
+        {
+            int i = BitOperations.TrailingZeroCount(rest);
+            kept |= all[i].Reaches(part, view) ? 1UL << i : 0;
+        }
+        return kept;
     }
 
     /// <summary>Lays a set out in the runs that the shader expects, and says how long they are.</summary>

@@ -142,6 +142,13 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
         }
     }
 
+    /// <summary>Puts these calls in place of those from <paramref name="start"/> on.</summary>
+    public void ReplaceFrom(int start, ReadOnlySpan<DrawItem> calls)
+    {
+        CollectionsMarshal.SetCount(items, start);
+        items.AddRange(calls);
+    }
+
     /// <summary>For a shadow: drops what light passes through, and joins calls that differ only in how they look.</summary>
     public void ReduceToDepth()
     {

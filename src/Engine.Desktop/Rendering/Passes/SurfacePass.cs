@@ -22,6 +22,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         seeThroughInFront = [];
     private readonly List<Renderer> inFront = [];
     private readonly ShellView shell = new();
+    private readonly LitPieces pieces = new();
     private readonly LightBlock[] lightBlocks = new LightBlock[ViewLights.MaxOnOneThing];
     private readonly Matrix4x4[] spotMaps = new Matrix4x4[ViewLights.MaxShadowedSpots];
 
@@ -101,13 +102,18 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
                 (isInFront || !shell.Hides(drawable.Bounds, out through))
                 && drawable.IsShownTo(view.Camera, view.Eye, frame.Quality.LodBias)
             )
+            {
+                int first = queue.Items.Length;
+                var visible = through ?? view.Frustum;
                 queue.Add(
                     frame,
                     i,
-                    through ?? view.Frustum,
+                    visible,
                     lights.SetFor(drawable, view.Frustum, frame.Quality.PixelLightCount),
                     isInFront
                 );
+                pieces.Split(queue, first, drawable, view, visible, lights);
+            }
         }
 
         queue.Upload();

@@ -41,15 +41,24 @@ float cone(int i, vec3 toLight)
     return mix(even, torch, colorOf(i).w);
 }
 
+// As addLight, with the falloff's division and the highlight's taken as one, which a software rasteriser feels in
+// every light of every pixel: the diffuse term is shared * spread^2, and the highlight's shared * aligned^2.
 void addLocalLight(inout Surface surface, int i, bool hasCone, float lit)
 {
     vec3 offset = placeOf(i).xyz - surface.position;
     float distanceSquared = dot(offset, offset) + 1e-6;
-    vec3 toLight = offset * inversesqrt(distanceSquared);
+    float inverseDistance = inversesqrt(distanceSquared);
     float reach = distanceSquared * placeOf(i).w;
     float fade = max(1.0 - reach, 0.0);
-    float strength = lit * fade * fade / (1.0 + 5.0 * reach);
-    addLight(surface, toLight, colorOf(i).rgb, hasCone ? strength * cone(i, toLight) : strength);
+    float facing = max(mix(dot(surface.normal, offset) * inverseDistance, 0.6, lightWrap), 0.0);
+    float aligned = max(dot(surface.mirror, offset) * inverseDistance, 0.0);
+    float spread = shininess - shininess * aligned + aligned;
+    float spreadSquared = spread * spread;
+    float shared = lit * fade * fade * facing / ((1.0 + 5.0 * reach) * spreadSquared);
+    if (hasCone)
+        shared *= cone(i, offset * inverseDistance);
+    surface.diffuse += colorOf(i).rgb * (shared * spreadSquared);
+    surface.specular += colorOf(i).rgb * (shared * aligned * aligned);
 }
 
 float sampleShadow(sampler2DArrayShadow maps, vec2 clip, float layer, float depth)
