@@ -32,7 +32,25 @@ public sealed class PiecesTests
         Assert.True(floorShown > ordered.Width * ordered.Height / 5, $"The floor covers only {floorShown} pixels.");
     }
 
-    private static (Picture Picture, long Triangles) DrawFloor(bool shuffled)
+    /// <summary>
+    /// The same floor kept in blocks, as baked rooms are, is also cut into pieces by the lamps that reach each block:
+    /// the runs that the view leaves are cut again, within what each run holds, and the picture is the same.
+    /// </summary>
+    [Fact]
+    public void AFloorInBlocksSeenInPartIsCutAgainAndLooksTheSame()
+    {
+        var (blocks, blockTriangles) = DrawFloor(shuffled: false, inBlocks: true);
+        var (shuffled, _) = DrawFloor(shuffled: true);
+
+        Assert.True(blockTriangles < Cells * Cells * 2, $"{blockTriangles} of {Cells * Cells * 2} sent.");
+        for (int y = 0; y < blocks.Height; y++)
+        {
+            for (int x = 0; x < blocks.Width; x++)
+                Assert.Equal(shuffled[x, y], blocks[x, y]);
+        }
+    }
+
+    private static (Picture Picture, long Triangles) DrawFloor(bool shuffled, bool inBlocks = false)
     {
         using var studio = new Studio();
         var material = new Material
@@ -46,14 +64,17 @@ public sealed class PiecesTests
                 (x, y) => (x + y) % 2 == 0 ? Color.White : new Color(0.2f, 0.4f, 0.8f)
             ),
         };
-        var floor = studio.Add(new MeshRenderer(new("Floor", Floor(shuffled)), material), new(-30f, -1.5f, -50f));
+        var floor = studio.Add(
+            new MeshRenderer(new("Floor", Floor(shuffled, inBlocks)), material),
+            new(-30f, -1.5f, -50f)
+        );
         floor.Transform.LocalScale = new(1.5f);
         studio.Camera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0f);
         return (studio.Draw(), studio.Cost(FrameStage.Surfaces).Triangles);
     }
 
     /// <summary>A flat grid facing up, a metre a cell, its rows in order or its triangles in a seeded shuffle.</summary>
-    private static MeshData Floor(bool shuffled)
+    private static MeshData Floor(bool shuffled, bool inBlocks)
     {
         List<Vector3> positions = [];
         for (int z = 0; z <= Cells; z++)
@@ -75,12 +96,15 @@ public sealed class PiecesTests
         if (shuffled)
             new System.Random(7).Shuffle(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles));
 
+        int[] indices = [.. triangles.SelectMany(triangle => triangle)];
+        if (inBlocks)
+            MeshPieces.Group(indices, positions);
         return new()
         {
             Positions = [.. positions],
             Normals = [.. positions.Select(_ => Vector3.Up)],
             Uvs = [.. positions.Select(position => new Vector2(position.X, position.Z) / 4f)],
-            Indices = [.. triangles.SelectMany(triangle => triangle)],
+            Indices = indices,
         };
     }
 }

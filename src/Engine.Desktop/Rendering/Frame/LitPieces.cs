@@ -96,24 +96,32 @@ internal sealed class LitPieces
     )
     {
         Run? run = null;
+        int first = item.Indices.Start,
+            end = first + item.Indices.Count;
         foreach (var piece in pieces)
         {
+            // Only what this call draws of the piece, which keeps its whole bounds and so no fewer of the lights.
+            int from = Math.Max(first, piece.Indices.Start),
+                to = Math.Min(end, piece.Indices.Start + piece.Indices.Count);
             var bounds = piece.Bounds.Transformed(drawable.ToWorld);
-            if (!sight.Visible.Touches(bounds))
+            if (from >= to || !sight.Visible.Touches(bounds))
                 continue;
 
-            // A piece out of view between two that are drawn together is drawn with them.
+            // A few pieces out of view between two that are drawn together are drawn with them, as the queue would.
             var next = new Run(
-                piece.Indices.Start,
-                piece.Indices.Start + piece.Indices.Count,
+                from,
+                to,
                 lights.Within(item.Lights & Facing(piece, item.Lights), bounds, sight.Visible),
                 sight.PixelsOf(piece.Area, bounds)
             );
             if (run is not { } last)
                 run = next;
             else if (
-                last.Lights == next.Lights
-                || last.PaidToJoin(next) < sight.Screen.X * sight.Screen.Y * CallInLitPictures
+                next.Start - last.End < DrawQueue.ShortestGap * 3
+                && (
+                    last.Lights == next.Lights
+                    || last.PaidToJoin(next) < sight.Screen.X * sight.Screen.Y * CallInLitPictures
+                )
             )
                 run = last.Joined(next);
             else
@@ -148,10 +156,12 @@ internal sealed class LitPieces
     {
         if (!found.TryGetValue(data, out var bySubmesh))
             found.Add(data, bySubmesh = Find(data));
-        foreach (var pieces in bySubmesh)
+        // The queue may already have trimmed a submesh to the runs of it in view: a run is cut by its submesh's pieces.
+        for (int s = 0; s < bySubmesh.Length; s++)
         {
-            if (pieces.Length > 0 && pieces[0].Indices.Start == run.Start)
-                return pieces;
+            var submesh = data.GetSubmesh(s);
+            if (run.Start >= submesh.Start && run.Start + run.Count <= submesh.Start + submesh.Count)
+                return bySubmesh[s];
         }
         return [];
     }

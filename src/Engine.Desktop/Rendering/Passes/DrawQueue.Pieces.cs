@@ -17,7 +17,7 @@ internal sealed partial class DrawQueue
     /// Triangles left out below which a run is drawn through rather than split in two: on a software device a call of
     /// its own, with its textures and values, costs the drawing thread about as much as this many triangles.
     /// </summary>
-    private const int ShortestGap = 768;
+    internal const int ShortestGap = 768;
 
     /// <summary>The box round each piece of a mesh's triangles, in the mesh's own space.</summary>
     private readonly ConditionalWeakTable<MeshData, Bounds[]> pieces = [];
