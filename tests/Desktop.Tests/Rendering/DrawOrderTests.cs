@@ -1,0 +1,101 @@
+using Brackmoor.Engine.Desktop.Rendering;
+
+namespace Brackmoor.Desktop.Tests.Rendering;
+
+public sealed class DrawOrderTests
+{
+    /// <summary>
+    /// From inside a shell eight metres across, with a hole in the wall ahead: a lamp far off in a corner of the room,
+    /// the room's own mesh of walls, rug and floor, a hull round it all, and a card beyond the hole. By distance and size
+    /// alone each of these would come before the lamp or the card, yet what stands in the room goes first, then what
+    /// holds it, each slot of the room by its own box and the smaller hold first, and what lies beyond the walls last.
+    /// </summary>
+    [Fact]
+    public void WithinWallsWhatTheyHoldGoesFirstAndWhatLiesBeyondThemLast()
+    {
+        using var studio = new Studio();
+        studio.Add(
+            new ViewShell
+            {
+                Inside = Bounds.FromMinMax(new(-4f), new(4f)),
+                Openings = [new(new(0f, 0f, 4f), new(1f, 0f, 0f), new(0f, 1f, 0f))],
+            }
+        );
+        var (walls, rug, floor, hull, lamp, beyond) = (
+            Paint("walls"),
+            Paint("rug"),
+            Paint("floor"),
+            Paint("hull"),
+            Paint("lamp"),
+            Paint("beyond")
+        );
+        studio.Add(new MeshRenderer(Room(4.2f), floor, rug, walls));
+        studio.Add(new MeshRenderer(Box(6f), hull));
+        studio.Card(lamp, new(2.6f, 2f, 3.5f), 0.2f);
+        studio.Card(beyond, new(0f, 0f, 4.6f), 0.5f);
+
+        List<string> drawn = [];
+        studio.Renderer.DrawWatcher = new Recorder(drawn);
+        studio.Draw();
+
+        Assert.Equal(["lamp", "walls", "rug", "floor", "hull", "beyond"], drawn);
+
+        static Material Paint(string name) => new(name) { Shading = Shading.Unlit };
+    }
+
+    /// <summary>A floor across the bottom of a box, a small rug on it ahead, and walls that span the whole box.</summary>
+    private static Mesh Room(float half)
+    {
+        float low = -half + 0.5f;
+        var (rugLow, corner) = (low + 0.01f, Box(half).Data.Positions);
+        return new(
+            "Room",
+            new MeshData
+            {
+                Positions =
+                [
+                    new(-half, low, -half),
+                    new(half, low, -half),
+                    new(half, low, half),
+                    new(-half, low, half),
+                    new(-0.5f, rugLow, 1f),
+                    new(0.5f, rugLow, 1f),
+                    new(0f, rugLow, 2f),
+                    .. corner,
+                ],
+                Indices = [0, 1, 2, 0, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12],
+                Submeshes = [new(0, 6), new(6, 3), new(9, 6)],
+            }
+        );
+    }
+
+    /// <summary>A sliver of a triangle at each of two opposite corners of a box.</summary>
+    private static Mesh Box(float half)
+    {
+        const float Sliver = 0.1f;
+        return new(
+            "Box",
+            new MeshData
+            {
+                Positions =
+                [
+                    new(-half),
+                    new(-half + Sliver, -half, -half),
+                    new(-half, -half + Sliver, -half),
+                    new(half),
+                    new(half - Sliver, half, half),
+                    new(half, half - Sliver, half),
+                ],
+                Indices = [0, 1, 2, 3, 4, 5],
+            }
+        );
+    }
+
+    private sealed class Recorder(List<string> drawn) : IDrawWatcher
+    {
+        public double Start() => 0.0;
+
+        public void Drawn(double started, Renderer source, Material material, long triangles) =>
+            drawn.Add(material.Name);
+    }
+}
