@@ -5,10 +5,11 @@ namespace Brackmoor.Desktop.Tests.Rendering;
 public sealed class DrawOrderTests
 {
     /// <summary>
-    /// From inside a shell eight metres across, with a hole in the wall ahead: a lamp far off in a corner of the room,
-    /// the room's own mesh of walls, rug and floor, a hull round it all, and a card beyond the hole. By distance and size
-    /// alone each of these would come before the lamp or the card, yet what stands in the room goes first, then what
-    /// holds it, each slot of the room by its own box and the smaller hold first, and what lies beyond the walls last.
+    /// From inside a shell eight metres across, with a hole in the wall ahead: a lamp far off in a corner of the room, a
+    /// frame round the hole that reaches into the room from beyond the wall, the room's own mesh of walls, rug and floor,
+    /// a hull round it all, and a card beyond the hole. By distance and size alone the room would come before the lamp,
+    /// and the hull before the card, yet what reaches into the room goes first, then what holds it, each slot of the
+    /// room by its own box and the smaller hold first, and what lies wholly beyond the walls last.
     /// </summary>
     [Fact]
     public void WithinWallsWhatTheyHoldGoesFirstAndWhatLiesBeyondThemLast()
@@ -21,7 +22,8 @@ public sealed class DrawOrderTests
                 Openings = [new(new(0f, 0f, 4f), new(1f, 0f, 0f), new(0f, 1f, 0f))],
             }
         );
-        var (walls, rug, floor, hull, lamp, beyond) = (
+        var (frame, walls, rug, floor, hull, lamp, beyond) = (
+            Paint("frame"),
             Paint("walls"),
             Paint("rug"),
             Paint("floor"),
@@ -33,12 +35,13 @@ public sealed class DrawOrderTests
         studio.Add(new MeshRenderer(Box(6f), hull));
         studio.Card(lamp, new(2.6f, 2f, 3.5f), 0.2f);
         studio.Card(beyond, new(0f, 0f, 4.6f), 0.5f);
+        studio.Add(new MeshRenderer(Box(0.3f), frame), new(0f, 1.5f, 4.1f));
 
         List<string> drawn = [];
         studio.Renderer.DrawWatcher = new Recorder(drawn);
         studio.Draw();
 
-        Assert.Equal(["lamp", "walls", "rug", "floor", "hull", "beyond"], drawn);
+        Assert.Equal(["frame", "lamp", "walls", "rug", "floor", "hull", "beyond"], drawn);
 
         static Material Paint(string name) => new(name) { Shading = Shading.Unlit };
     }

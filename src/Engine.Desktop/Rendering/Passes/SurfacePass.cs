@@ -234,10 +234,10 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     }
 
     /// <summary>
-    /// Where a solid goes for an eye within walls: what stands inside them first, then what holds them, such as the room
-    /// itself, the smallest first, and what lies beyond them last, where only the openings that are left show it. So the
-    /// walls and floor are shaded only where the furniture leaves them to be seen, and the rooms beyond only through
-    /// the doorways.
+    /// Where a solid goes for an eye within walls: what reaches inside them first, such as furniture and the frames of
+    /// doorways, then what holds them, such as the room itself, the smallest first, and what lies wholly beyond them
+    /// last, where only the openings that are left show it. So the walls and floor are shaded only where the furniture
+    /// leaves them to be seen, and the rooms beyond only through the doorways.
     /// </summary>
     private static int SolidOrder(in Bounds bounds, in Bounds walls)
     {
@@ -245,7 +245,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         var held = walls.Grown(-Slack);
         if (bounds.Contains(held.Min) && bounds.Contains(held.Max))
             return HoldsTheWalls;
-        return walls.Contains(bounds.Center) ? InsideTheWalls : BeyondTheWalls;
+        return bounds.Intersects(walls) ? InsideTheWalls : BeyondTheWalls;
     }
 
     private const int InsideTheWalls = 0,
