@@ -8,8 +8,8 @@ public sealed class DrawOrderTests
     /// From inside a shell eight metres across, with a hole in the wall ahead: a lamp far off in a corner of the room, a
     /// frame round the hole that reaches into the room from beyond the wall, the room's own mesh of walls, rug and floor,
     /// a hull round it all, and a card beyond the hole. By distance and size alone the room would come before the lamp,
-    /// and the hull before the card, yet what reaches into the room goes first, then what holds it, each slot of the
-    /// room by its own box and the smaller hold first, and what lies wholly beyond the walls last.
+    /// and the hull before the card, yet what reaches into the room goes first, then what holds it, the smaller hold
+    /// first and the smaller parts of the room first, and what lies wholly beyond the walls last.
     /// </summary>
     [Fact]
     public void WithinWallsWhatTheyHoldGoesFirstAndWhatLiesBeyondThemLast()
@@ -41,7 +41,7 @@ public sealed class DrawOrderTests
         studio.Renderer.DrawWatcher = new Recorder(drawn);
         studio.Draw();
 
-        Assert.Equal(["frame", "lamp", "walls", "rug", "floor", "hull", "beyond"], drawn);
+        Assert.Equal(["frame", "lamp", "rug", "floor", "walls", "hull", "beyond"], drawn);
 
         static Material Paint(string name) => new(name) { Shading = Shading.Unlit };
     }
