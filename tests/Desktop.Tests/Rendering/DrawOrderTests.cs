@@ -7,9 +7,10 @@ public sealed class DrawOrderTests
     /// <summary>
     /// From inside a shell eight metres across, with a hole in the wall ahead: a lamp far off in a corner of the room, a
     /// frame round the hole that reaches into the room from beyond the wall, the room's own mesh of walls, rug and floor,
-    /// a hull round it all, and a card beyond the hole. By distance and size alone the room would come before the lamp,
-    /// and the hull before the card, yet what reaches into the room goes first, then what holds it, the smaller hold
-    /// first and the smaller parts of the room first, and what lies wholly beyond the walls last.
+    /// a hull round it all, a card beyond the hole, and the next room, with a card in it. By distance and size alone the
+    /// room would come before the lamp, the hull before the card and the next room before its card, yet what reaches
+    /// into the room goes first, then what holds it, the smaller hold first and the smaller parts of the room first,
+    /// and what lies wholly beyond the walls last, the next room after what it holds.
     /// </summary>
     [Fact]
     public void WithinWallsWhatTheyHoldGoesFirstAndWhatLiesBeyondThemLast()
@@ -22,26 +23,31 @@ public sealed class DrawOrderTests
                 Openings = [new(new(0f, 0f, 4f), new(1f, 0f, 0f), new(0f, 1f, 0f))],
             }
         );
-        var (frame, walls, rug, floor, hull, lamp, beyond) = (
+        var (frame, walls, rug, floor, hull, lamp, beyond, next, further) = (
             Paint("frame"),
             Paint("walls"),
             Paint("rug"),
             Paint("floor"),
             Paint("hull"),
             Paint("lamp"),
-            Paint("beyond")
+            Paint("beyond"),
+            Paint("next"),
+            Paint("further")
         );
         studio.Add(new MeshRenderer(Room(4.2f), floor, rug, walls));
         studio.Add(new MeshRenderer(Box(6f), hull));
         studio.Card(lamp, new(2.6f, 2f, 3.5f), 0.2f);
         studio.Card(beyond, new(0f, 0f, 4.6f), 0.5f);
         studio.Add(new MeshRenderer(Box(0.3f), frame), new(0f, 1.5f, 4.1f));
+        var nextRoom = studio.Add(new MeshRenderer(Box(4.2f), next), new(0f, 0f, 9f));
+        nextRoom.Entity.Add(new ViewShell { Inside = Bounds.FromMinMax(new(-4f), new(4f)) });
+        studio.Card(further, new(0f, 0f, 10f), 0.5f);
 
         List<string> drawn = [];
         studio.Renderer.DrawWatcher = new Recorder(drawn);
         studio.Draw();
 
-        Assert.Equal(["frame", "lamp", "rug", "floor", "walls", "hull", "beyond"], drawn);
+        Assert.Equal(["frame", "lamp", "rug", "floor", "walls", "hull", "beyond", "further", "next"], drawn);
 
         static Material Paint(string name) => new(name) { Shading = Shading.Unlit };
     }

@@ -189,7 +189,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             }
             else
             {
-                int order = inFront || walls is not { } around ? InsideTheWalls : SolidOrder(bounds, around);
+                int order = inFront || walls is not { } around ? InsideTheWalls : SolidOrder(drawable, around);
                 // A thing's parts go together, the smaller first: the books before their case, a rug before the
                 // floor that it lies on, the floor before the walls.
                 float part = HasSlotsOfItsOwn(drawable) ? SlotBoundsOf(items[i], drawable).Extents.Length() : 0f;
@@ -232,21 +232,25 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     /// <summary>
     /// Where a solid goes for an eye within walls: what reaches inside them first, such as furniture and the frames of
     /// doorways, then what holds them, such as the room itself, the smallest first, and what lies wholly beyond them
-    /// last, where only the openings that are left show it. So the walls and floor are shaded only where the furniture
-    /// leaves them to be seen, and the rooms beyond only through the doorways.
+    /// last, where only the openings that are left show it: the rooms there, which have walls of their own, after what
+    /// they hold. So the walls and floor are shaded only where the furniture leaves them to be seen, and the rooms
+    /// beyond only through the doorways.
     /// </summary>
-    private static int SolidOrder(in Bounds bounds, in Bounds walls)
+    private static int SolidOrder(in Drawable drawable, in Bounds walls)
     {
         const float Slack = 0.1f;
-        var held = walls.Grown(-Slack);
+        var (bounds, held) = (drawable.Bounds, walls.Grown(-Slack));
         if (bounds.Contains(held.Min) && bounds.Contains(held.Max))
             return HoldsTheWalls;
-        return bounds.Intersects(walls) ? InsideTheWalls : BeyondTheWalls;
+        if (bounds.Intersects(walls))
+            return InsideTheWalls;
+        return !drawable.IsBatch && drawable.Source.Entity.TryGet<ViewShell>(out _) ? RoomsBeyond : BeyondTheWalls;
     }
 
     private const int InsideTheWalls = 0,
         HoldsTheWalls = 1,
-        BeyondTheWalls = 2;
+        BeyondTheWalls = 2,
+        RoomsBeyond = 3;
 
     private void Draw(List<Turn> turns, bool sunCastsShadows, BlendingFactor coverage = BlendingFactor.One)
     {
