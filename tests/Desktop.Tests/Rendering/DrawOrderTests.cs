@@ -9,7 +9,7 @@ public sealed class DrawOrderTests
     /// frame round the hole that reaches into the room from beyond the wall, the room's own mesh of walls, rug and floor,
     /// a hull round it all, a card beyond the hole, and the next room, with a card in it. By distance and size alone the
     /// room would come before the lamp, the hull before the card and the next room before its card, yet what reaches
-    /// into the room goes first, then what holds it, the smaller hold first and the smaller parts of the room first,
+    /// into the room goes first, then what holds it, the smaller hold first and each part of the room by its own box,
     /// and what lies wholly beyond the walls last, the next room after what it holds.
     /// </summary>
     [Fact]
@@ -47,7 +47,7 @@ public sealed class DrawOrderTests
         studio.Renderer.DrawWatcher = new Recorder(drawn);
         studio.Draw();
 
-        Assert.Equal(["frame", "lamp", "rug", "floor", "walls", "hull", "beyond", "further", "next"], drawn);
+        Assert.Equal(["frame", "lamp", "walls", "rug", "floor", "hull", "beyond", "further", "next"], drawn);
 
         static Material Paint(string name) => new(name) { Shading = Shading.Unlit };
     }

@@ -190,10 +190,15 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             else
             {
                 int order = inFront || walls is not { } around ? InsideTheWalls : SolidOrder(drawable, around);
-                // A thing's parts go together, the smaller first: the books before their case, a rug before the
-                // floor that it lies on, the floor before the walls.
-                float part = HasSlotsOfItsOwn(drawable) ? SlotBoundsOf(items[i], drawable).Extents.Length() : 0f;
-                (inFront ? solidsInFront : solids).Add(new(order, SortDistance(bounds, view.Eye), i, part));
+                float whole = SortDistance(bounds, view.Eye);
+                float part = HasSlotsOfItsOwn(drawable)
+                    ? SortDistance(SlotBoundsOf(items[i], drawable), view.Eye)
+                    : whole;
+
+                // What holds the walls goes by its whole size, and only then part by part: a rug before the floor
+                // that it lies on, the floor before the walls.
+                var turn = order == HoldsTheWalls ? new Turn(order, whole, i, part) : new Turn(order, part, i);
+                (inFront ? solidsInFront : solids).Add(turn);
             }
         }
 
@@ -207,7 +212,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     private static float SortDistance(in Bounds bounds, Vector3 eye) =>
         MathF.Sqrt(bounds.DistanceSquared(eye)) + 0.5f * bounds.Extents.Length();
 
-    /// <summary>A still mesh of several materials, whose parts are put in order by their own boxes.</summary>
+    /// <summary>A still mesh of several materials, whose parts are each put in order by their own box.</summary>
     private static bool HasSlotsOfItsOwn(in Drawable drawable) =>
         drawable.Source is MeshRenderer
         && drawable.Mesh is { SubmeshCount: > 1 } mesh
