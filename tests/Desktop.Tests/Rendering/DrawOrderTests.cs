@@ -7,7 +7,8 @@ public sealed class DrawOrderTests
     /// <summary>
     /// From inside a shell eight metres across, with a hole in the wall ahead: a lamp far off in a corner of the room, a
     /// frame round the hole that reaches into the room from beyond the wall, the room's own mesh of walls, rug and floor,
-    /// a hull round it all, a card beyond the hole, and the next room, with a card in it. By distance and size alone the
+    /// a hull round it all, a card beyond the hole, a deck that reaches in under the floor from outside, and the next
+    /// room, with a card in it. By distance and size alone the
     /// room would come before the lamp, the hull before the card and the next room before its card, yet what reaches
     /// into the room goes first, then what holds it, the smaller hold first and each part of the room by its own box,
     /// and what lies wholly beyond the walls last, the next room after what it holds.
@@ -23,7 +24,7 @@ public sealed class DrawOrderTests
                 Openings = [new(new(0f, 0f, 4f), new(1f, 0f, 0f), new(0f, 1f, 0f))],
             }
         );
-        var (frame, walls, rug, floor, hull, lamp, beyond, next, further) = (
+        var (frame, walls, rug, floor, hull, lamp, beyond, deck, next, further) = (
             Paint("frame"),
             Paint("walls"),
             Paint("rug"),
@@ -31,6 +32,7 @@ public sealed class DrawOrderTests
             Paint("hull"),
             Paint("lamp"),
             Paint("beyond"),
+            Paint("deck"),
             Paint("next"),
             Paint("further")
         );
@@ -39,6 +41,7 @@ public sealed class DrawOrderTests
         studio.Card(lamp, new(2.6f, 2f, 3.5f), 0.2f);
         studio.Card(beyond, new(0f, 0f, 4.6f), 0.5f);
         studio.Add(new MeshRenderer(Box(0.3f), frame), new(0f, 1.5f, 4.1f));
+        studio.Add(new MeshRenderer(Box(3f), deck), new(0f, -4f, 6.5f));
         var nextRoom = studio.Add(new MeshRenderer(Box(4.2f), next), new(0f, 0f, 9f));
         nextRoom.Entity.Add(new ViewShell { Inside = Bounds.FromMinMax(new(-4f), new(4f)) });
         studio.Card(further, new(0f, 0f, 10f), 0.5f);
@@ -47,7 +50,7 @@ public sealed class DrawOrderTests
         studio.Renderer.DrawWatcher = new Recorder(drawn);
         studio.Draw();
 
-        Assert.Equal(["frame", "lamp", "walls", "rug", "floor", "hull", "beyond", "further", "next"], drawn);
+        Assert.Equal(["frame", "lamp", "rug", "floor", "walls", "hull", "beyond", "deck", "further", "next"], drawn);
 
         static Material Paint(string name) => new(name) { Shading = Shading.Unlit };
     }

@@ -190,15 +190,10 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             else
             {
                 int order = inFront || walls is not { } around ? InsideTheWalls : SolidOrder(drawable, around);
-                float whole = SortDistance(bounds, view.Eye);
-                float part = HasSlotsOfItsOwn(drawable)
-                    ? SortDistance(SlotBoundsOf(items[i], drawable), view.Eye)
-                    : whole;
-
-                // What holds the walls goes by its whole size, and only then part by part: a rug before the floor
-                // that it lies on, the floor before the walls.
-                var turn = order == HoldsTheWalls ? new Turn(order, whole, i, part) : new Turn(order, part, i);
-                (inFront ? solidsInFront : solids).Add(turn);
+                // A thing's parts go together, the smaller first: the books before their case, a rug before the
+                // floor that it lies on, the floor before the walls.
+                float part = HasSlotsOfItsOwn(drawable) ? SlotBoundsOf(items[i], drawable).Extents.Length() : 0f;
+                (inFront ? solidsInFront : solids).Add(new(order, SortDistance(bounds, view.Eye), i, part));
             }
         }
 
@@ -212,7 +207,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     private static float SortDistance(in Bounds bounds, Vector3 eye) =>
         MathF.Sqrt(bounds.DistanceSquared(eye)) + 0.5f * bounds.Extents.Length();
 
-    /// <summary>A still mesh of several materials, whose parts are each put in order by their own box.</summary>
+    /// <summary>A still mesh of several materials, whose parts are put in order by their own boxes.</summary>
     private static bool HasSlotsOfItsOwn(in Drawable drawable) =>
         drawable.Source is MeshRenderer
         && drawable.Mesh is { SubmeshCount: > 1 } mesh
@@ -235,9 +230,9 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     }
 
     /// <summary>
-    /// Where a solid goes for an eye within walls: what reaches inside them first, such as furniture and the frames of
-    /// doorways, then what holds them, such as the room itself, the smallest first, and what lies wholly beyond them
-    /// last, where only the openings that are left show it: the rooms there, which have walls of their own, after what
+    /// Where a solid goes for an eye within walls: what stands inside them first, such as furniture and the frames of
+    /// doorways, then what holds them, such as the room itself, the smallest first, and what lies beyond them last, even
+    /// where it reaches through them, as a ship's deck does, where only the openings that are left show it: the rooms there, which have walls of their own, after what
     /// they hold. So the walls and floor are shaded only where the furniture leaves them to be seen, and the rooms
     /// beyond only through the doorways.
     /// </summary>
@@ -247,10 +242,16 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         var (bounds, held) = (drawable.Bounds, walls.Grown(-Slack));
         if (bounds.Contains(held.Min) && bounds.Contains(held.Max))
             return HoldsTheWalls;
-        if (bounds.Intersects(walls))
+        if (walls.Grown(ReachIn).Contains(bounds.Center))
             return InsideTheWalls;
         return !drawable.IsBatch && drawable.Source.Entity.TryGet<ViewShell>(out _) ? RoomsBeyond : BeyondTheWalls;
     }
+
+    /// <summary>
+    /// Metres beyond the face of the walls that the middle of a thing may lie and it still count as in the room, as the
+    /// frame of a doorway does: through the walls, not as far as what stands against them on the other side.
+    /// </summary>
+    private const float ReachIn = 0.5f;
 
     private const int InsideTheWalls = 0,
         HoldsTheWalls = 1,
