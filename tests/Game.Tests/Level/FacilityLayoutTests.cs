@@ -145,7 +145,10 @@ public sealed class FacilityLayoutTests
         return hasArrived;
     }
 
-    /// <summary>Looks all round from every node: each line of sight must end on a tile, and on one that is drawn.</summary>
+    /// <summary>
+    /// Looks all round from every node: each line of sight must end on a tile, and on one that is drawn, and one that
+    /// ends beyond the walls of the node's own room must leave it through one of the openings that its shell knows of.
+    /// </summary>
     private static IEnumerable<string> Leaks(Dungeon facility, int cullingDepth)
     {
         const float VisibleThroughGloom = 70f;
@@ -167,9 +170,40 @@ public sealed class FacilityLayoutTests
                     && !culler.IsTileVisible(hit.Entity.GetInParent<DungeonTile>()!)
                 )
                     leaks.Add($"a culled room is seen from {Describe(node.Transform)}");
+                else if (!IsSeenThroughShell(node.Transform.GetInParent<DungeonTile>()!, eye, hit.Point))
+                    leaks.Add($"a wall of its shell hides what is seen from {Describe(node.Transform)}");
             }
         }
         culler.Entity.DestroyNow();
         return leaks;
+    }
+
+    /// <summary>Whether a line of sight stays within the room's shell, or leaves it through an opening.</summary>
+    private static bool IsSeenThroughShell(DungeonTile tile, Vector3 eye, Vector3 seen)
+    {
+        const float Slack = 0.05f;
+        var shell = tile.Entity.Require<ViewShell>();
+        var (from, to) = (tile.Transform.InverseTransformPoint(eye), tile.Transform.InverseTransformPoint(seen));
+        if (!shell.Inside.Grown(-Slack).Contains(from) || shell.Inside.Grown(Slack).Contains(to))
+            return true;
+
+        // Where the line crosses the walls: the nearest of its crossings of the box's sides.
+        var (min, max, way) = (shell.Inside.Min, shell.Inside.Max, to - from);
+        float leaves = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            if (MathF.Abs(way[axis]) > 1e-6f)
+                leaves = MathF.Min(leaves, ((way[axis] > 0f ? max[axis] : min[axis]) - from[axis]) / way[axis]);
+        }
+        var crossing = from + way * leaves;
+        return shell.Openings.Any(opening =>
+            crossing - opening.Centre is var offset
+            && Within(offset, opening.HalfAcross)
+            && Within(offset, opening.HalfUp)
+            && Within(offset, Vector3.Cross(opening.HalfAcross, opening.HalfUp).Normalized * 1e-3f)
+        );
+
+        static bool Within(Vector3 offset, Vector3 half) =>
+            MathF.Abs(Vector3.Dot(offset, half.Normalized)) <= half.Length() + Slack;
     }
 }

@@ -302,8 +302,9 @@ internal static class ManorFurniture
     /// <summary>A bordered rug. It is only thick enough to quieten footsteps.</summary>
     public static void Rug(ModelBuilder m, float width, float length, uint colour, Vector3 at = default)
     {
-        m.Box(Carpet.Tinted(0x9A8450), new(width, 0.02f, length), at + Vector3.Up * 0.01f).Chamfer(0f).Solid();
+        // The field before the border under it, so that what it covers of the border is never shaded.
         m.Box(Carpet.Tinted(colour), new(width - 0.3f, 0.02f, length - 0.3f), at + Vector3.Up * 0.018f).Chamfer(0f);
+        m.Box(Carpet.Tinted(0x9A8450), new(width, 0.02f, length), at + Vector3.Up * 0.01f).Chamfer(0f).Solid();
     }
 
     private static void Chair(ModelBuilder m)

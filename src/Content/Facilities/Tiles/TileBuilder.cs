@@ -127,7 +127,34 @@ internal sealed partial class TileBuilder
             Style.DressCeiling(Shapes, width, length);
 
         root.AddModel(Assets.Shared(() => new Model(root.Name, Shapes), variant: root.Name));
+        root.Add(Shell());
         return root;
+    }
+
+    /// <summary>
+    /// The room as its walls close it: from inside, the rooms around are seen through its doorways or not at all. Each
+    /// doorway is taken a little wider than it is, and one that nothing joins counts too, although it is plugged.
+    /// </summary>
+    private ViewShell Shell()
+    {
+        const float Margin = 0.05f;
+        ShellOpening[] openings = [.. holes.Select(hole => Opening(hole.Side, hole.Area))];
+        return new()
+        {
+            Inside = Bounds.FromMinMax(new(-East, -depth, -North), new(East, height, North)),
+            Openings = openings,
+        };
+
+        ShellOpening Opening(Side side, Rect area)
+        {
+            var foot = MiddleOf(side, area).Position;
+            var across = side is Side.North or Side.South ? Vector3.UnitX : Vector3.UnitZ;
+            return new(
+                foot + Vector3.Up * (area.Y + area.Height / 2f),
+                across * (area.Width / 2f + Margin),
+                Vector3.Up * (area.Height / 2f + Margin)
+            );
+        }
     }
 
     private void BuildWall(Side side)

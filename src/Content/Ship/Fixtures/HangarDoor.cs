@@ -163,7 +163,9 @@ internal static class HangarDoor
     {
         const float Height = ShipPlan.DoorHeight + 0.1f;
         m.Block(Materials.PaintedPlate.Tinted(0x7A8478), new(0f, 0f, -0.06f), new(LeafWidth, Height, 0.06f)).Solid();
-        m.Block(Materials.Hazard, new(0f, 0f, -0.075f), new(0.2f, Height, 0.075f));
+        // A hair proud of the plate's edge and top, so that the stripes and the paint never fight over one plane.
+        const float Proud = 0.003f;
+        m.Block(Materials.Hazard, new(-Proud, 0f, -0.075f), new(0.2f, Height + Proud, 0.075f));
         m.MirrorZ(() =>
         {
             m.Repeat(

@@ -6,7 +6,7 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 /// </summary>
 internal sealed class ShellView
 {
-    private const int MostOpenings = 8;
+    private const int MostOpenings = 16;
 
     /// <summary>
     /// Metres inside the walls that the eye must stand for them to hide anything, so that an eye in a doorway, which
@@ -17,6 +17,9 @@ internal sealed class ShellView
     private readonly Frustum[] openings = new Frustum[MostOpenings];
     private int count = -1;
     private Bounds walls;
+
+    /// <summary>The inner faces of the walls around the eye, if it stands in a shell.</summary>
+    public Bounds? Walls => count < 0 ? null : walls;
 
     /// <summary>Finds the shell that the eye stands in, if any.</summary>
     public void Find(RenderScene scene, in ViewPoint view)

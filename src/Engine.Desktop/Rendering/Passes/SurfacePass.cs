@@ -23,6 +23,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     private readonly List<Renderer> inFront = [];
     private readonly ShellView shell = new();
     private readonly LitPieces pieces = new();
+    private readonly SlotBounds slotBounds = new();
     private readonly LightBlock[] lightBlocks = new LightBlock[ViewLights.MaxOnOneThing];
     private readonly Matrix4x4[] spotMaps = new Matrix4x4[ViewLights.MaxShadowedSpots];
 
@@ -177,11 +178,13 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         solidsInFront.Clear();
         seeThroughInFront.Clear();
         var forward = view.Forward;
+        var walls = shell.Walls;
         var items = queue.Items;
         for (int i = 0; i < items.Length; i++)
         {
             var material = items[i].Material;
-            var bounds = frame.Drawables[items[i].Drawable].Bounds;
+            ref readonly var drawable = ref frame.Drawables[items[i].Drawable];
+            var bounds = drawable.Bounds;
             bool inFront = items[i].InFront;
             if (material.IsSeeThrough)
             {
@@ -192,9 +195,11 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             }
             else
             {
-                // Size counts too, so that a room comes after its furniture and before the next room.
-                float nearest = MathF.Sqrt(bounds.DistanceSquared(view.Eye));
-                (inFront ? solidsInFront : solids).Add(new(0, nearest + 0.5f * bounds.Extents.Length(), i));
+                int order = inFront || walls is not { } around ? InsideTheWalls : SolidOrder(drawable, around);
+                // A thing's parts go together, the smaller first: the books before their case, a rug before the
+                // floor that it lies on, the floor before the walls.
+                float part = HasSlotsOfItsOwn(drawable) ? SlotBoundsOf(items[i], drawable).Extents.Length() : 0f;
+                (inFront ? solidsInFront : solids).Add(new(order, SortDistance(bounds, view.Eye), i, part));
             }
         }
 
@@ -203,6 +208,61 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         CollectionsMarshal.AsSpan(solidsInFront).Sort();
         CollectionsMarshal.AsSpan(seeThroughInFront).Sort();
     }
+
+    /// <summary>Size counts too, so that a room comes after its furniture and before the next room.</summary>
+    private static float SortDistance(in Bounds bounds, Vector3 eye) =>
+        MathF.Sqrt(bounds.DistanceSquared(eye)) + 0.5f * bounds.Extents.Length();
+
+    /// <summary>A still mesh of several materials, whose parts are put in order by their own boxes.</summary>
+    private static bool HasSlotsOfItsOwn(in Drawable drawable) =>
+        drawable.Source is MeshRenderer
+        && drawable.Mesh is { SubmeshCount: > 1 } mesh
+        && mesh is not DynamicMesh
+        && !drawable.IsInstanced;
+
+    /// <summary>
+    /// Measured on the whole mesh, which a coarser copy stands in for: by the first slot of the item's material, which
+    /// is the item's own but where the material is used twice.
+    /// </summary>
+    private Bounds SlotBoundsOf(in DrawItem item, in Drawable drawable)
+    {
+        var mesh = drawable.Mesh!;
+        for (int slot = 0; slot < drawable.SlotCount; slot++)
+        {
+            if (ReferenceEquals(drawable.MaterialAt(slot), item.Material))
+                return slotBounds.Of(mesh, mesh.Data.GetSubmesh(slot)).Transformed(drawable.ToWorld);
+        }
+        return drawable.Bounds;
+    }
+
+    /// <summary>
+    /// Where a solid goes for an eye within walls: what stands inside them first, such as furniture and the frames of
+    /// doorways, then what holds them, such as the room itself, the smallest first, and what lies beyond them last, even
+    /// where it reaches through them, as a ship's deck does, where only the openings that are left show it: the rooms there, which have walls of their own, after what
+    /// they hold. So the walls and floor are shaded only where the furniture leaves them to be seen, and the rooms
+    /// beyond only through the doorways.
+    /// </summary>
+    private static int SolidOrder(in Drawable drawable, in Bounds walls)
+    {
+        const float Slack = 0.1f;
+        var (bounds, held) = (drawable.Bounds, walls.Grown(-Slack));
+        if (bounds.Contains(held.Min) && bounds.Contains(held.Max))
+            return HoldsTheWalls;
+        if (walls.Grown(ReachIn).Contains(bounds.Center))
+            return InsideTheWalls;
+        return !drawable.IsBatch && drawable.Source.Entity.TryGet<ViewShell>(out _) ? RoomsBeyond : BeyondTheWalls;
+    }
+
+    /// <summary>
+    /// Metres beyond the face of the walls that the middle of a thing may lie and it still count as in the room, as the
+    /// frame of a doorway does: through the walls, not as far as what stands against them on the other side.
+    /// </summary>
+    private const float ReachIn = 0.5f;
+
+    private const int InsideTheWalls = 0,
+        HoldsTheWalls = 1,
+        BeyondTheWalls = 2,
+        RoomsBeyond = 3;
 
     private void Draw(List<Turn> turns, bool sunCastsShadows, BlendingFactor coverage = BlendingFactor.One)
     {
@@ -334,11 +394,13 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     }
 
     /// <summary>An item's place in the order of drawing.</summary>
-    private readonly record struct Turn(int Order, float Distance, int Item) : IComparable<Turn>
+    /// <param name="Within">Orders what ties on distance, as the parts of one thing do.</param>
+    private readonly record struct Turn(int Order, float Distance, int Item, float Within = 0f) : IComparable<Turn>
     {
         public int CompareTo(Turn other) =>
             Order != other.Order ? Order.CompareTo(other.Order)
             : Distance != other.Distance ? Distance.CompareTo(other.Distance)
+            : Within != other.Within ? Within.CompareTo(other.Within)
             : Item - other.Item;
     }
 }

@@ -1,0 +1,113 @@
+using Brackmoor.Engine.Desktop.Rendering;
+
+namespace Brackmoor.Desktop.Tests.Rendering;
+
+public sealed class DrawOrderTests
+{
+    /// <summary>
+    /// From inside a shell eight metres across, with a hole in the wall ahead: a lamp far off in a corner of the room, a
+    /// frame round the hole that reaches into the room from beyond the wall, the room's own mesh of walls, rug and floor,
+    /// a hull round it all, a card beyond the hole, a deck that reaches in under the floor from outside, and the next
+    /// room, with a card in it. By distance and size alone the
+    /// room would come before the lamp, the hull before the card and the next room before its card, yet what reaches
+    /// into the room goes first, then what holds it, the smaller hold first and each part of the room by its own box,
+    /// and what lies wholly beyond the walls last, the next room after what it holds.
+    /// </summary>
+    [Fact]
+    public void WithinWallsWhatTheyHoldGoesFirstAndWhatLiesBeyondThemLast()
+    {
+        using var studio = new Studio();
+        studio.Add(
+            new ViewShell
+            {
+                Inside = Bounds.FromMinMax(new(-4f), new(4f)),
+                Openings = [new(new(0f, 0f, 4f), new(1f, 0f, 0f), new(0f, 1f, 0f))],
+            }
+        );
+        var (frame, walls, rug, floor, hull, lamp, beyond, deck, next, further) = (
+            Paint("frame"),
+            Paint("walls"),
+            Paint("rug"),
+            Paint("floor"),
+            Paint("hull"),
+            Paint("lamp"),
+            Paint("beyond"),
+            Paint("deck"),
+            Paint("next"),
+            Paint("further")
+        );
+        studio.Add(new MeshRenderer(Room(4.2f), floor, rug, walls));
+        studio.Add(new MeshRenderer(Box(6f), hull));
+        studio.Card(lamp, new(2.6f, 2f, 3.5f), 0.2f);
+        studio.Card(beyond, new(0f, 0f, 4.6f), 0.5f);
+        studio.Add(new MeshRenderer(Box(0.3f), frame), new(0f, 1.5f, 4.1f));
+        studio.Add(new MeshRenderer(Box(3f), deck), new(0f, -4f, 6.5f));
+        var nextRoom = studio.Add(new MeshRenderer(Box(4.2f), next), new(0f, 0f, 9f));
+        nextRoom.Entity.Add(new ViewShell { Inside = Bounds.FromMinMax(new(-4f), new(4f)) });
+        studio.Card(further, new(0f, 0f, 10f), 0.5f);
+
+        List<string> drawn = [];
+        studio.Renderer.DrawWatcher = new Recorder(drawn);
+        studio.Draw();
+
+        Assert.Equal(["frame", "lamp", "rug", "floor", "walls", "hull", "beyond", "deck", "further", "next"], drawn);
+
+        static Material Paint(string name) => new(name) { Shading = Shading.Unlit };
+    }
+
+    /// <summary>A floor across the bottom of a box, a small rug on it ahead, and walls that span the whole box.</summary>
+    private static Mesh Room(float half)
+    {
+        float low = -half + 0.5f;
+        var (rugLow, corner) = (low + 0.01f, Box(half).Data.Positions);
+        return new(
+            "Room",
+            new MeshData
+            {
+                Positions =
+                [
+                    new(-half, low, -half),
+                    new(half, low, -half),
+                    new(half, low, half),
+                    new(-half, low, half),
+                    new(-0.5f, rugLow, 1f),
+                    new(0.5f, rugLow, 1f),
+                    new(0f, rugLow, 2f),
+                    .. corner,
+                ],
+                Indices = [0, 1, 2, 0, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12],
+                Submeshes = [new(0, 6), new(6, 3), new(9, 6)],
+            }
+        );
+    }
+
+    /// <summary>A sliver of a triangle at each of two opposite corners of a box.</summary>
+    private static Mesh Box(float half)
+    {
+        const float Sliver = 0.1f;
+        return new(
+            "Box",
+            new MeshData
+            {
+                Positions =
+                [
+                    new(-half),
+                    new(-half + Sliver, -half, -half),
+                    new(-half, -half + Sliver, -half),
+                    new(half),
+                    new(half - Sliver, half, half),
+                    new(half, half - Sliver, half),
+                ],
+                Indices = [0, 1, 2, 3, 4, 5],
+            }
+        );
+    }
+
+    private sealed class Recorder(List<string> drawn) : IDrawWatcher
+    {
+        public double Start() => 0.0;
+
+        public void Drawn(double started, Renderer source, Material material, long triangles) =>
+            drawn.Add(material.Name);
+    }
+}
