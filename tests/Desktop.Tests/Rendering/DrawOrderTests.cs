@@ -42,7 +42,9 @@ public sealed class DrawOrderTests
         studio.Card(beyond, new(0f, 0f, 4.6f), 0.5f);
         studio.Add(new MeshRenderer(Box(0.3f), frame), new(0f, 1.5f, 4.1f));
         studio.Add(new MeshRenderer(Box(3f), deck), new(0f, -4f, 6.5f));
-        var nextRoom = studio.Add(new MeshRenderer(Box(4.2f), next), new(0f, 0f, 9f));
+        // Its far wall shows through the hole: a large mesh may be drawn in pieces, and only those in view are drawn.
+        next.DoubleSided = true;
+        var nextRoom = studio.Add(new MeshRenderer(Box(4.2f, farWall: true), next), new(0f, 0f, 9f));
         nextRoom.Entity.Add(new ViewShell { Inside = Bounds.FromMinMax(new(-4f), new(4f)) });
         studio.Card(further, new(0f, 0f, 10f), 0.5f);
 
@@ -81,24 +83,26 @@ public sealed class DrawOrderTests
         );
     }
 
-    /// <summary>A sliver of a triangle at each of two opposite corners of a box.</summary>
-    private static Mesh Box(float half)
+    /// <summary>A sliver of a triangle at each of two opposite corners of a box, and perhaps a wall across its far side.</summary>
+    private static Mesh Box(float half, bool farWall = false)
     {
         const float Sliver = 0.1f;
+        Vector3[] corners =
+        [
+            new(-half),
+            new(-half + Sliver, -half, -half),
+            new(-half, -half + Sliver, -half),
+            new(half),
+            new(half - Sliver, half, half),
+            new(half, half - Sliver, half),
+        ];
+        Vector3[] wall = farWall ? [new(-2f, -2f, half), new(2f, -2f, half), new(0f, 2f, half)] : [];
         return new(
             "Box",
             new MeshData
             {
-                Positions =
-                [
-                    new(-half),
-                    new(-half + Sliver, -half, -half),
-                    new(-half, -half + Sliver, -half),
-                    new(half),
-                    new(half - Sliver, half, half),
-                    new(half, half - Sliver, half),
-                ],
-                Indices = [0, 1, 2, 3, 4, 5],
+                Positions = [.. corners, .. wall],
+                Indices = [.. Enumerable.Range(0, corners.Length + wall.Length)],
             }
         );
     }
