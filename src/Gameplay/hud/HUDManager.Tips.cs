@@ -31,6 +31,13 @@ public sealed partial class HUDManager
     private RoutineHandle? tipsPanelCoroutine;
     private RoutineHandle? forceChangeTextCoroutine;
 
+    /// <summary>
+    /// What the HUD's own sounds draw on. A hint shown sooner or later, or a message read out, must not shift the draws
+    /// that play makes after it, such as whether the truck's engine catches.
+    /// </summary>
+    [Transient]
+    private readonly Random soundDraws = new(0x7195);
+
     /// <summary>With <paramref name="useSave"/> the tip shows only until it has once been left up long enough to read.</summary>
     public void DisplayTip(
         string headerText,
@@ -60,7 +67,7 @@ public sealed partial class HUDManager
         tipsPanelHeader.Text = headerText;
         tipsPanelBody.Text = bodyText;
         tipsPanelAnimator.SetTrigger(isWarning ? "TriggerWarning" : "TriggerHint");
-        RoundManager.PlayRandomClip(UIAudio, isWarning ? warningSFX : tipsSFX, false);
+        RoundManager.PlayRandomClip(UIAudio, isWarning ? warningSFX : tipsSFX, false, draws: soundDraws);
     }
 
     public bool CanTipDisplay(bool isWarning, bool useSave, string prefsKey) =>

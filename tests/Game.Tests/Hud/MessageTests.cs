@@ -185,6 +185,27 @@ public sealed class MessageTests
         }
     }
 
+    /// <summary>The HUD's sounds draw on their own: whether a hint or a warning was shown leaves the game's draws alike.</summary>
+    [Fact]
+    public void AHintLeavesTheDrawsOfPlayAsTheyWere()
+    {
+        static float NextDraw(bool withHints)
+        {
+            using var crew = new GameCrew();
+            crew.Step(12f);
+            if (withHints)
+                crew.Host.Run(() =>
+                {
+                    HUDManager.Instance.DisplayTip("Tip", "Scan things.");
+                    HUDManager.Instance.DisplayTip("Warning", "Oxygen critically low!", isWarning: true);
+                });
+            crew.Step(1f);
+            return crew.Host.Run(() => Rng.Value);
+        }
+
+        Assert.Equal(NextDraw(withHints: false), NextDraw(withHints: true));
+    }
+
     /// <summary>
     /// The terminal fills the view: a hint still up as the player sits down there, or raised while they sit, waits for
     /// them to get up, and one put away before it could be read is not taken as read.
