@@ -139,22 +139,81 @@ public sealed class LightingTests
     }
 
     [Fact]
-    public void TheSunsMapsWaitForAWholeStepOfItsTurnAndThenFollowIt()
+    public void AFloorThatRunsOnBeyondTheShadowDistanceKeepsItsShadowsWithin()
+    {
+        using var studio = new Studio();
+        QualitySettings.Current.ShadowDistance = 30f;
+        var floor = studio.Card(new(), new(0f, -2f, 51f), 100f);
+        floor.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
+        var caster = studio.Card(new(), new(0f, 0f, 10f), 2f);
+        caster.Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
+        caster.ShadowCasting = ShadowCasting.ShadowsOnly;
+        studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard }).Transform.Rotation =
+            Quaternion.Euler(90f, 0f, 0f);
+
+        Assert.True(studio.See(new(3f, -2f, 10f)).Luminance > 2f * studio.See(new(0f, -2f, 10f)).Luminance);
+    }
+
+    [Fact]
+    public void TheSunsMapsWaitForAWholeStepOfItsTurnAndThenFollowItOneLandscapeLayerAFrame()
     {
         using var studio = new Studio();
         studio.Card(new(), new(0f, 0f, 25f), 200f);
         studio.Card(new(), new(0f, 0f, 20f), 5f).ShadowCasting = ShadowCasting.ShadowsOnly;
         var sun = studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
-        Assert.True(studio.SurfaceCalls(FrameStage.Shadows) > 0);
+        long whole = studio.Cost(FrameStage.Shadows).Pixels;
 
-        // Measured from where the maps were drawn, not from the last frame's sun.
+        // Measured from where the maps were drawn, not from the last frame's sun. The far cascade is drawn a frame
+        // ahead of the near one, so that no frame draws the whole landscape twice.
         foreach (
             var (turn, redraws) in (ReadOnlySpan<(float, bool)>)
-                [(0.1f, false), (0.25f, false), (0.4f, true), (0.45f, false)]
+                [(0.1f, false), (0.25f, false), (0.4f, true), (0.45f, true), (0.5f, false)]
         )
         {
             sun.Transform.Rotation = Quaternion.Euler(0f, turn, 0f);
-            Assert.Equal(redraws, studio.SurfaceCalls(FrameStage.Shadows) > 0);
+            var cost = studio.Cost(FrameStage.Shadows);
+            Assert.Equal(redraws, cost.DrawCalls > 0);
+            Assert.True(cost.Pixels < whole * 3 / 4, $"Both landscape layers were drawn at {turn} degrees.");
+        }
+        Assert.True(studio.See(new(-5f, 0f, 25f)).Luminance > 2f * studio.See(new(0.5f, 0f, 25f)).Luminance);
+    }
+
+    /// <summary>
+    /// A still thing that both cascades see, and one that only the far one does, come at once: the far one follows a
+    /// frame later.
+    /// </summary>
+    [Fact]
+    public void WhenBothCascadesChangeAtOnceTheFarOneFollowsAFrameLater()
+    {
+        using var studio = new Studio();
+        studio.Card(new(), new(0f, 0f, 25f), 200f);
+        studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
+        long whole = studio.Cost(FrameStage.Shadows).Pixels;
+        var (nearShade, farShade) = (new Vector3(0f, 0f, 25f), new Vector3(20f, 10f, 25f));
+        float lit = studio.See(farShade).Luminance;
+
+        studio.Card(new(), nearShade with { Z = 20f }, 2f).ShadowCasting = ShadowCasting.ShadowsOnly;
+        studio.Card(new(), farShade with { Z = 20f }, 5f).ShadowCasting = ShadowCasting.ShadowsOnly;
+        for (int frame = 0; frame < 3; frame++)
+            Assert.True(studio.Cost(FrameStage.Shadows).Pixels < whole * 3 / 4, $"Both were drawn in frame {frame}.");
+        Assert.True(studio.See(nearShade).Luminance < lit / 2f);
+        Assert.True(studio.See(farShade).Luminance < lit / 2f);
+    }
+
+    [Fact]
+    public void AnEyeThatBobsAboutAStepOfTheSunsDepthKeepsItsMaps()
+    {
+        using var studio = new Studio();
+        studio.Card(new(), new(0f, 0f, 25f), 200f);
+        studio.Card(new(), new(0f, 0f, 20f), 5f).ShadowCasting = ShadowCasting.ShadowsOnly;
+        studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
+        studio.Camera.Transform.Position = new(0f, 0f, 15.5f);
+        Assert.True(studio.SurfaceCalls(FrameStage.Shadows) > 0);
+
+        foreach (float z in (float[])[16.5f, 15.5f, 16.5f])
+        {
+            studio.Camera.Transform.Position = new(0f, 0f, z);
+            Assert.Equal(0, studio.SurfaceCalls(FrameStage.Shadows));
         }
         Assert.True(studio.See(new(-5f, 0f, 25f)).Luminance > 2f * studio.See(new(0.5f, 0f, 25f)).Luminance);
     }

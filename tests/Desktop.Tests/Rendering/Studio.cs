@@ -74,12 +74,15 @@ internal sealed class Studio : IDisposable
     }
 
     /// <summary>Draws a frame, and gives the draw calls that its surfaces, or another stage of it, took.</summary>
-    public int SurfaceCalls(FrameStage stage = FrameStage.Surfaces)
+    public int SurfaceCalls(FrameStage stage = FrameStage.Surfaces) => Cost(stage).DrawCalls;
+
+    /// <summary>Draws a frame, and gives what a stage of it cost.</summary>
+    public StageCost Cost(FrameStage stage)
     {
         Renderer.Meter.IsMeasuring = true;
         Draw();
         Renderer.Meter.IsMeasuring = false;
-        return Renderer.Meter.Stages[(int)stage].DrawCalls;
+        return Renderer.Meter.Stages[(int)stage];
     }
 
     public void Expect(Color expected, Vector3 point)

@@ -54,17 +54,27 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
 
         var from = drawnFrom[layer];
         var (x, y) = ((worldToMap.M41 - from.M41) * Size / 2f, (worldToMap.M42 - from.M42) * Size / 2f);
-        (from.M41, from.M42) = (worldToMap.M41, worldToMap.M42);
         var (wholeX, wholeY) = (MathF.Round(x), MathF.Round(y));
         const float Slack = 1e-2f;
         return
-            from == worldToMap
+            IsAcrossFrom(layer, worldToMap)
             && MathF.Abs(x - wholeX) < Slack
             && MathF.Abs(y - wholeY) < Slack
             && MathF.Abs(wholeX) < Size
             && MathF.Abs(wholeY) < Size
             ? ((int)wholeX, (int)wholeY)
             : null;
+    }
+
+    /// <summary>Whether a layer shows something, through a matrix that differs from another only by a move across.</summary>
+    public bool IsAcrossFrom(int layer, in Matrix4x4 worldToMap)
+    {
+        if (contents[layer] is null)
+            return false;
+
+        var from = drawnFrom[layer];
+        (from.M41, from.M42) = (worldToMap.M41, worldToMap.M42);
+        return from == worldToMap;
     }
 
     /// <summary>
@@ -118,6 +128,13 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
 
         Copy(backdrop.Value, layer);
         return true;
+    }
+
+    /// <summary>Gives a layer what another shows, and the matrix it was drawn through.</summary>
+    public void Take(int from, int to)
+    {
+        (contents[to], drawnFrom[to]) = (contents[from], drawnFrom[from]);
+        Copy(from, to);
     }
 
     /// <summary>Copies one layer over another, which is left bound for drawing.</summary>

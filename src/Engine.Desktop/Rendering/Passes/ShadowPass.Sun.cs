@@ -5,7 +5,11 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 // Two square cascades about the camera, which share a direction and a range of depth. They move in whole texels and
 // the sun turns in small steps, so edges do not crawl and a cascade with nothing moving in it is rarely redrawn.
 // Every turn of the sun redraws every layer, so a step is taken only once the sun has turned a whole one from where
-// the maps were drawn: one turn at a time, never one for each axis that happens to cross a line.
+// the maps were drawn: one turn at a time, never one for each axis that happens to cross a line. The range of depth
+// is kept the same way, and a move of it redraws every layer as a turn does.
+// In software, where each of the landscape's two layers costs about half a frame, no frame draws both whole: on a
+// turn the far one is drawn a frame ahead into a spare layer, and when both are due at once the far one waits a
+// frame, never two in a row.
 internal sealed partial class ShadowPass
 {
     private const float NearCascadeShare = 0.27f;
@@ -22,9 +26,10 @@ internal sealed partial class ShadowPass
     private const int NearLayer = 0;
     private const int FarLayer = 1;
     private const int BackdropLayer = 2;
+    private const int FarAheadLayer = 3;
     private const int FramesToSettle = 120;
 
-    private readonly ShadowLayers sunMaps = new(device.Gl, device.IsSoftware ? 3 : 2);
+    private readonly ShadowLayers sunMaps = new(device.Gl, device.IsSoftware ? 4 : 2);
     private readonly ConditionalWeakTable<Renderer, Stance> stances = [];
     private readonly List<int> movers = [],
         nobody = [];
@@ -35,30 +40,61 @@ internal sealed partial class ShadowPass
         var kept = centres.GetOrCreateValue(view.Camera);
         float step = (device.IsSoftware ? SoftwareSunTurnStep : SunTurnStep) * Maths.DegToRad;
         var wanted = sun.Transform.Forward;
-        if (!(Vector3.Dot(wanted, kept.Direction) >= MathF.Cos(step)))
-            (kept.Direction, kept.Near, kept.Far) = (wanted, new(float.NaN), new(float.NaN));
-        var direction = kept.Direction;
-        var toSunSpace = ViewMaths.View(Vector3.Zero, Quaternion.LookRotation(direction));
-        var eye = Vector3.Transform(view.Eye, toSunSpace);
-        var ahead = Vector3.TransformNormal(view.Forward, toSunSpace);
         bool hasTwo = frame.Quality.ShadowCascades > 1;
-
+        bool spreads = device.IsSoftware && hasTwo;
         float farRadius = frame.Quality.ShadowDistance;
         float nearRadius = hasTwo ? farRadius * NearCascadeShare : farRadius * 1.1f;
-        var (nearCentre, farCentre) = (kept.Near, kept.Far);
-        var near = Cascade(eye, hasTwo ? ahead * 0.6f : Vector3.Zero, nearRadius, ref nearCentre);
-        var far = Cascade(eye, ahead * 0.3f, farRadius, ref farCentre);
+
+        var stood = kept.Stood;
+        var ahead = kept.Ahead;
+        bool tookAhead = false,
+            turns = false;
+        if (!stood.Fits(view.Eye, wanted, step))
+        {
+            if (ahead is { } drawn && drawn.Fits(view.Eye, wanted, step))
+                (stood, tookAhead) = (drawn with { Near = new(float.NaN) }, true);
+            else if (spreads && IsPlaced(stood.Far))
+                turns = true;
+            else
+                stood = Stand.Facing(wanted, view.Eye);
+        }
         if (drawsMaps)
-            (kept.Near, kept.Far) = (nearCentre, farCentre);
+            kept.Ahead = null;
+
+        var toSunSpace = stood.ToSunSpace;
+        var eye = Vector3.Transform(view.Eye, toSunSpace);
+        var forward = Vector3.TransformNormal(view.Forward, toSunSpace);
+        var (nearCentre, farCentre) = (stood.Near, stood.Far);
+        var near = Cascade(eye, hasTwo ? forward * 0.6f : Vector3.Zero, nearRadius, stood.Depth, ref nearCentre);
+        var far = Cascade(eye, forward * 0.3f, farRadius, stood.Depth, ref farCentre);
 
         FindCandidates(view, sun);
         block.WorldToSunMap = toSunSpace * near;
+        var worldToFar = toSunSpace * far;
+        drewWhole = false;
+        bool farWaits = false;
         if (device.IsSoftware)
         {
             SetMoversApart();
             // The near layer is free to slide the kept ones through until its own turn comes.
-            DrawMap(view, hasTwo ? candidates : nobody, sunMaps, FarLayer, toSunSpace * far, slidesThrough: NearLayer);
             DrawMap(view, candidates, sunMaps, BackdropLayer, block.WorldToSunMap, slidesThrough: NearLayer);
+            // While a turn waits, the far one is about to be replaced, and it may wait with it.
+            bool mayWait = spreads && IsPlaced(stood.Far) && (turns || drewWhole && !kept.FarWaited);
+            farWaits = !DrawMap(
+                view,
+                hasTwo ? candidates : nobody,
+                sunMaps,
+                FarLayer,
+                worldToFar,
+                slidesThrough: NearLayer,
+                takesFrom: tookAhead ? FarAheadLayer : null,
+                mayWait: mayWait
+            );
+            if (farWaits)
+                (farCentre, worldToFar) = (stood.Far, sunMaps.Drawn(FarLayer)!.Value.WorldToMap);
+            // Once only, or a turn could wait for good while the near one is redrawn every frame.
+            if (turns && drawsMaps && (!drewWhole || kept.TurnWaited))
+                kept.Ahead = DrawFarAhead(view, wanted, farRadius);
             DrawMap(view, movers, sunMaps, NearLayer, block.WorldToSunMap, BackdropLayer);
         }
         else
@@ -66,40 +102,94 @@ internal sealed partial class ShadowPass
             DrawMap(view, candidates, sunMaps, NearLayer, block.WorldToSunMap);
             if (!hasTwo)
                 candidates.Clear();
-            DrawMap(view, candidates, sunMaps, FarLayer, toSunSpace * far);
+            DrawMap(view, candidates, sunMaps, FarLayer, worldToFar);
+        }
+        if (drawsMaps)
+        {
+            kept.Stood = stood with { Near = nearCentre, Far = farCentre };
+            (kept.FarWaited, kept.TurnWaited) = (farWaits, turns && kept.Ahead is null);
         }
 
         float scale = nearRadius / farRadius;
         block.FarCascade = new(
-            far.M41 - near.M41 * scale,
-            far.M42 - near.M42 * scale,
+            worldToFar.M41 - near.M41 * scale,
+            worldToFar.M42 - near.M42 * scale,
             scale,
             2f * nearRadius / sunMaps.Size
         );
     }
 
+    /// <summary>
+    /// Draws the far cascade for the sun's new direction into the spare layer while this frame still shows the old one:
+    /// the next frame takes it up, and has only the near one to draw.
+    /// </summary>
+    private Stand DrawFarAhead(in ViewPoint view, Vector3 direction, float radius)
+    {
+        var stand = Stand.Facing(direction, view.Eye);
+        var toSunSpace = stand.ToSunSpace;
+        var eye = Vector3.Transform(view.Eye, toSunSpace);
+        var forward = Vector3.TransformNormal(view.Forward, toSunSpace);
+        var centre = stand.Far;
+        var far = Cascade(eye, forward * 0.3f, radius, stand.Depth, ref centre);
+        DrawMap(view, candidates, sunMaps, FarAheadLayer, toSunSpace * far);
+        return stand with { Far = centre };
+    }
+
     /// <param name="lead">How far from the eye its centre lies, in radii.</param>
+    /// <param name="depth">The middle of its range of depth, in the sun's space.</param>
     /// <param name="kept">
     /// Where it stood, in whole steps across. It stays there until the centre wanted is a whole step away rather than
     /// half of one, so that a view that turns or sways to and fro does not carry it back and forth over a step and
     /// redraw it each time; it then lags by a sixteenth of its width at most.
     /// </param>
-    private static Matrix4x4 Cascade(Vector3 eye, Vector3 lead, float radius, ref Vector2 kept)
+    private static Matrix4x4 Cascade(Vector3 eye, Vector3 lead, float radius, float depth, ref Vector2 kept)
     {
         float step = 2f * radius / CascadeStepsAcross;
         var wanted = ((eye + lead * radius) / step).AsVector2();
         if (!(MathF.Abs(wanted.X - kept.X) <= 1f && MathF.Abs(wanted.Y - kept.Y) <= 1f))
             kept = Vector2.Round(wanted);
-        var centre = new Vector3(kept * step, MathF.Round(eye.Z / SunDepthStep) * SunDepthStep);
+        var centre = new Vector3(kept * step, depth);
         return Matrix4x4.CreateTranslation(-centre) * ViewMaths.Orthographic(radius, 1f, -SunHalfDepth, SunHalfDepth);
     }
 
-    /// <summary>Where a camera's cascades stood, and the direction of the sun that they were drawn for.</summary>
+    private static bool IsPlaced(Vector2 centre) => !float.IsNaN(centre.X);
+
+    /// <summary>
+    /// The direction of the sun that a camera's cascades were drawn for, the middle of their range of depth, and where
+    /// they stood in whole steps across.
+    /// </summary>
+    private readonly record struct Stand(Vector3 Direction, float Depth, Vector2 Near, Vector2 Far)
+    {
+        public static readonly Stand None = new(new(float.NaN), float.NaN, new(float.NaN), new(float.NaN));
+
+        public Matrix4x4 ToSunSpace => ViewMaths.View(Vector3.Zero, Quaternion.LookRotation(Direction));
+
+        /// <summary>Facing the sun, with the depth in whole steps about the eye, and nowhere across yet.</summary>
+        public static Stand Facing(Vector3 direction, Vector3 eye)
+        {
+            var stand = None with { Direction = direction };
+            float depth = Vector3.Transform(eye, stand.ToSunSpace).Z;
+            return stand with { Depth = MathF.Round(depth / SunDepthStep) * SunDepthStep };
+        }
+
+        /// <summary>
+        /// Whether the maps may stay as they are: the sun has not turned a whole step from them, nor the eye moved a
+        /// whole step of depth from their middle, rather than half of one, so that an eye that bobs about a line does
+        /// not carry the depth back and forth over it and redraw everything each time.
+        /// </summary>
+        public bool Fits(Vector3 eye, Vector3 direction, float turnStep) =>
+            Vector3.Dot(direction, Direction) >= MathF.Cos(turnStep)
+            && MathF.Abs(Vector3.Transform(eye, ToSunSpace).Z - Depth) <= SunDepthStep;
+    }
+
     private sealed class Centres
     {
-        public Vector3 Direction = new(float.NaN);
-        public Vector2 Near = new(float.NaN),
-            Far = new(float.NaN);
+        public Stand Stood = Stand.None;
+
+        /// <summary>The far cascade drawn ahead into the spare layer for where the sun has turned, if it was.</summary>
+        public Stand? Ahead;
+        public bool FarWaited,
+            TurnWaited;
     }
 
     /// <summary>

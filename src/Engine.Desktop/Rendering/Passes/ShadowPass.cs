@@ -78,42 +78,65 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
     /// For a layer of still things, one to slide its picture through when the map has only moved across by whole texels:
     /// what stays in view is kept, and only what comes into view is drawn.
     /// </param>
-    private void DrawMap(
+    /// <param name="takesFrom">A layer that holds the map drawn ahead in an earlier frame, to start from.</param>
+    /// <param name="mayWait">
+    /// Leaves the layer as it is rather than draw it whole, if it holds a map that differs from this one only by where it
+    /// stands across, to be read through its own matrix.
+    /// </param>
+    /// <returns>False if the layer was left to wait.</returns>
+    private bool DrawMap(
         in ViewPoint view,
         List<int> among,
         ShadowLayers maps,
         int layer,
         in Matrix4x4 worldToMap,
         int? backdrop = null,
-        int? slidesThrough = null
+        int? slidesThrough = null,
+        int? takesFrom = null,
+        bool mayWait = false
     )
     {
         if (!drawsMaps)
-            return;
+            return true;
+
+        // Even if something has changed since, for it is redrawn in the next frame.
+        if (takesFrom is { } other)
+            maps.Take(other, layer);
 
         var frustum = new Frustum(worldToMap);
         int hash = HashOf(view, among, worldToMap, casters);
         if (backdrop is null && maps.Holds(layer, hash))
-            return;
+            return true;
 
         if (
             slidesThrough is { } through
             && maps.SlideTo(layer, worldToMap) is { } by
-            && maps.Drawn(layer) is var (held, heldFrom)
-            && HashOf(view, among, heldFrom, null) == held
+            && IsStillTrue(view, among, maps, layer)
         )
         {
             maps.BeginSlide(layer, by, through);
             DrawUncovered(view, maps, worldToMap, by);
             maps.EndSlide(layer, through, hash, worldToMap);
-            return;
+            return true;
         }
 
+        if (mayWait && maps.IsAcrossFrom(layer, worldToMap) && casters.Count > 0)
+            return false;
         if (!maps.BeginUnlessHolding(layer, hash, backdrop, worldToMap))
-            return;
+            return true;
 
+        // A copy with a few figures over it is no landscape.
+        drewWhole |= backdrop is null && casters.Count > 0;
         DrawCasters(view, maps, casters, frustum, worldToMap);
+        return true;
     }
+
+    /// <summary>Set whenever a map of still things is drawn whole, rather than kept, slid or copied.</summary>
+    private bool drewWhole;
+
+    /// <summary>Whether what a layer shows is what it would show if drawn now through the matrix it was drawn through.</summary>
+    private bool IsStillTrue(in ViewPoint view, List<int> among, ShadowLayers maps, int layer) =>
+        maps.Drawn(layer) is var (held, heldFrom) && HashOf(view, among, heldFrom, null) == held;
 
     /// <summary>The matrix and what the map sees through it, which changes whenever the map's picture may.</summary>
     /// <param name="seen">Filled with those of them that the map sees, if given.</param>

@@ -13,6 +13,8 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     /// <summary>The share of the depth range that what the camera keeps in front is squeezed into.</summary>
     internal const double FrontDepth = 1.0 / 64.0;
 
+    private const float SwayAllowance = 2f;
+
     private readonly DrawQueue queue = new(device);
     private readonly List<Turn> solids = [],
         seeThrough = [],
@@ -25,6 +27,9 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
 
     /// <summary>Where the world's depth begins in this camera's picture.</summary>
     private double worldNear;
+
+    /// <summary>Where this view's sun shadows are faded out to none, and beyond which nothing samples them.</summary>
+    private (Vector3 Eye, float ReachSquared) sunShadows;
 
     /// <summary>The builds for solid things whose cut-out twin has been drawn, as <see cref="DrawsCutOutTwins"/> asks.</summary>
     private readonly HashSet<GpuProgram> twinned = [];
@@ -72,6 +77,9 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
 
     public void Gather(in ViewPoint view)
     {
+        // Swaying and rippling carry a surface a little out of its bounds, towards the eye.
+        float reach = frame.Quality.ShadowDistance + SwayAllowance;
+        sunShadows = (view.Eye, reach * reach);
         queue.Begin(view.Camera);
         view.Camera.CollectForeground(inFront);
         shell.Find(frame.Scene, view);
@@ -247,10 +255,11 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     {
         bool isLit = (item.Features & SurfaceFeatures.Unlit) == 0;
         bool shadowed = isLit && drawable.Source is not ({ ReceiveShadows: false } or StreamRenderer);
+        bool sunReaches = sunCastsShadows && drawable.Bounds.DistanceSquared(sunShadows.Eye) < sunShadows.ReachSquared;
         bool soft = isLit && !device.IsSoftware && frame.Quality.Shadows == ShadowQuality.All;
         var features =
             item.Features
-            | (shadowed && sunCastsShadows ? SurfaceFeatures.SunShadow : 0)
+            | (shadowed && sunReaches ? SurfaceFeatures.SunShadow : 0)
             | (soft ? SurfaceFeatures.SoftShadows : 0)
             | (isLit && item.Material.LitPerVertex ? SurfaceFeatures.VertexLit : 0);
         var variant = new SurfaceVariant(features, drawable.GroundLayers, isLit ? lights.SunCount : 0);
