@@ -102,7 +102,7 @@ public sealed partial class Deckhand
             if (!Plan(Feet, goal))
                 throw Failure($"finds no way to {goal:F1}");
             if (detours++ > MostDetours)
-                throw Failure($"is stuck on the way to {path.Corners[1]:F1}, against {Obstacles()}");
+                throw Failure($"is stuck on the way to {path.Corners[1]:F1}, against {Obstacles(path.Corners[1])}");
 
             isOffPath = false;
             foreach (var corner in path.Corners[1..].ToArray().TakeWhile(_ => !isOffPath))
@@ -273,11 +273,12 @@ public sealed partial class Deckhand
             : [corners.MinBy(corner => Vector3.Distance(Feet, corner) + Vector3.Distance(corner, to))];
     }
 
-    /// <summary>What the body touches, apart from the floor, in the frame of the room that it is in.</summary>
-    private static string Obstacles()
+    /// <summary>
+    /// What the body touches, apart from the floor, and what stands at its shins on the way to a point, in the frame of
+    /// the room or the ship that it is in.
+    /// </summary>
+    private static string Obstacles(Vector3 toward)
     {
-        var room = Find.All<DungeonTile>().FirstOrDefault(tile => tile.Bounds.Contains(Feet + Vector3.Up));
-        var frame = room.IsAlive() ? room.Transform : Ship.elevatorTransform;
         var touched = new Collider[8];
         int count = PhysicsQuery.OverlapCapsule(
             Feet + Vector3.Up * 0.6f,
@@ -287,7 +288,17 @@ public sealed partial class Deckhand
             Solids,
             QueryTriggers.Ignore
         );
-        var names = touched[..count].Select(solid => $"{solid} of {solid.Transform.Parent!.Entity}");
-        return $"{string.Join(", ", names)}, at {frame.InverseTransformPoint(Feet):F1} in {frame.Entity}";
+        List<string> names = [.. touched[..count].Select(solid => $"{solid} of {solid.Transform.Parent!.Entity}")];
+        var ahead = (toward - Feet).Flat.Normalized;
+        if (PhysicsQuery.Raycast(Feet + Vector3.Up * Knee, ahead, out var shin, 1f, Solids, QueryTriggers.Ignore))
+            names.Add($"{shin.Collider} at the shins");
+
+        var room = Find.All<DungeonTile>().FirstOrDefault(tile => tile.Bounds.Contains(Feet + Vector3.Up));
+        var frame =
+            room.IsAlive() ? room.Transform
+            : Me.isInHangarShipRoom ? Ship.elevatorTransform
+            : null;
+        string where = frame.IsAlive() ? $"at {frame.InverseTransformPoint(Feet):F1} in {frame.Entity}" : "on the moon";
+        return $"{string.Join(", ", names)}, {where}";
     }
 }
