@@ -150,6 +150,7 @@ public sealed class SandWormTests
             var round = StartOfRound.Instance;
             level.GetOutsideAINodes(true);
             var ground = Terrain.Active is var terrain && terrain.IsAlive() ? terrain.Entity : null;
+            // Where the level has a terrain, nothing else is ground to the worm.
             int InTheWay(Entity node) =>
                 PhysicsQuery
                     .OverlapSphere(
@@ -159,7 +160,9 @@ public sealed class SandWormTests
                         QueryTriggers.Ignore
                     )
                     .Count(collider =>
-                        collider.Entity != ground && !round.naturalSurfaceTags.Contains(collider.Entity.Tag)
+                        ground.IsAlive()
+                            ? collider.Entity != ground
+                            : !round.naturalSurfaceTags.Contains(collider.Entity.Tag)
                     );
             var open = level
                 .outsideAINodes.Where(node => node.Transform.Position.Length() is > 45f and < 90f)
