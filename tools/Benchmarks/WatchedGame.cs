@@ -3,6 +3,7 @@ using Brackmoor.Content;
 using Brackmoor.Engine.Desktop;
 using Brackmoor.Engine.Desktop.Audio;
 using Brackmoor.Engine.Desktop.Rendering;
+using Brackmoor.Gameplay;
 using Brackmoor.TestRig;
 
 namespace Brackmoor.Benchmarks;
@@ -46,6 +47,9 @@ internal sealed class WatchedGame : IDisposable
     private static void Prepare(Peer peer, bool handheld)
     {
         Game.PrepareAhead(peer.World);
+        // A cave dweller's baby that comes out next to a piece of scrap can eat it before the round's values are sent,
+        // and the game then says so in an error line while it goes on with the rest, as it would for a player.
+        peer.ExpectError(RoundManager.ScrapGoneBeforeSync);
         if (!handheld)
             return;
         peer.World.Device.Platform = PlatformKind.Handheld;

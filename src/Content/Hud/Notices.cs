@@ -7,7 +7,8 @@ internal static class Notices
 
     private static readonly AnimatorController Tips = AnimatorController.OneShots(
         ("TriggerHint", Tip("Hint", Ink.Amber)),
-        ("TriggerWarning", Tip("Warning", Ink.Alarm))
+        ("TriggerWarning", Tip("Warning", Ink.Alarm)),
+        ("PutAway", AnimationClip.Once("Put away", c => c.At(Popups.Body).Active((0f, false), (0.05f, false))))
     );
 
     // It starts at full strength, since a lasting danger raises it afresh on every frame.

@@ -486,13 +486,14 @@ internal sealed class Truck
     private void AddControls()
     {
         truck.driverSeatTrigger = Seat("Sit at the wheel : [LMB]", -SeatX);
-        // The truck has one driver, and the host gives the wheel to whoever it heard sit down first.
+        // Each seat holds one, and the host gives it to whoever it heard sit down first.
         truck.driverSeatTrigger.firstToSitKeepsIt = true;
         truck.driverSeatTrigger.onInteractEarly.Bind(truck.TakeControlOfVehicle);
         truck.driverSeatTrigger.onInteractEarlyOtherClients.Bind(truck.SetPlayerInCar);
         truck.driverSeatTrigger.onCancelAnimation.Bind(truck.LoseControlOfVehicle);
 
         truck.passengerSeatTrigger = Seat("Ride along : [LMB]", SeatX);
+        truck.passengerSeatTrigger.firstToSitKeepsIt = true;
         truck.passengerSeatTrigger.onInteractEarlyOtherClients.Bind(truck.SetPassengerInCar);
         truck.passengerSeatTrigger.onInteractEarlyOtherClients.Bind(truck.SetPlayerInCar);
         truck.passengerSeatTrigger.onCancelAnimation.Bind(truck.OnPassengerExit);

@@ -72,7 +72,7 @@ public sealed partial class HUDManager
         {
             dialogeBoxHeaderText.Text = segment.speakerText;
             dialogeBoxText.Text = segment.bodyText;
-            dialogueBoxSFX.PlayOneShot(Rng.Pick(dialogueBleeps));
+            dialogueBoxSFX.PlayOneShot(dialogueBleeps[soundDraws.Next(dialogueBleeps.Length)]);
             yield return Wait.Seconds(segment.waitTime);
         }
         dialogueBoxAnimator.SetBool("Open", false);
@@ -141,7 +141,7 @@ public sealed partial class HUDManager
             shown++
         )
         {
-            UIAudio.PlayOneShot(Rng.Pick(signalTranslator.typeTextClips));
+            UIAudio.PlayOneShot(signalTranslator.typeTextClips[soundDraws.Next(signalTranslator.typeTextClips.Length)]);
             signalTranslatorText.Text = Markup.Escape(signalMessage[..shown]);
             yield return Wait.Seconds(stumbles.Next(-1, 4) < 0 ? 0.2f : 0.7f);
         }

@@ -31,6 +31,13 @@ public sealed partial class HUDManager
     private RoutineHandle? tipsPanelCoroutine;
     private RoutineHandle? forceChangeTextCoroutine;
 
+    /// <summary>
+    /// What the HUD's own sounds draw on. A hint shown sooner or later, or a message read out, must not shift the draws
+    /// that play makes after it, such as whether the truck's engine catches.
+    /// </summary>
+    [Transient]
+    private readonly Random soundDraws = new(0x7195);
+
     /// <summary>With <paramref name="useSave"/> the tip shows only until it has once been left up long enough to read.</summary>
     public void DisplayTip(
         string headerText,
@@ -43,6 +50,14 @@ public sealed partial class HUDManager
         if (!CanTipDisplay(isWarning, useSave, prefsKey))
             return;
 
+        var hint = isWarning ? (Hint?)null : new Hint(headerText, bodyText, useSave, prefsKey);
+        if (hint is not null && IsAtTerminal)
+        {
+            heldHint = hint;
+            return;
+        }
+
+        shownHint = hint;
         if (useSave)
         {
             StopRoutine(tipsPanelCoroutine);
@@ -52,7 +67,7 @@ public sealed partial class HUDManager
         tipsPanelHeader.Text = headerText;
         tipsPanelBody.Text = bodyText;
         tipsPanelAnimator.SetTrigger(isWarning ? "TriggerWarning" : "TriggerHint");
-        RoundManager.PlayRandomClip(UIAudio, isWarning ? warningSFX : tipsSFX, false);
+        RoundManager.PlayRandomClip(UIAudio, isWarning ? warningSFX : tipsSFX, false, draws: soundDraws);
     }
 
     public bool CanTipDisplay(bool isWarning, bool useSave, string prefsKey) =>
@@ -111,6 +126,44 @@ public sealed partial class HUDManager
                 .Replace("[G]", "[B]")
         : TouchWords.OnHandheld ? TouchWords.ForHeld(tip)
         : tip.Replace("[RMB]", "[LMB]");
+
+    /// <summary>A hint, as it was raised.</summary>
+    private sealed record Hint(string Header, string Body, bool UseSave, string PrefsKey);
+
+    /// <summary>The hint last shown, and one that waits for the local player to leave the terminal.</summary>
+    [Transient]
+    private Hint? shownHint,
+        heldHint;
+
+    private bool IsAtTerminal => localPlayer.IsAlive() && localPlayer.inTerminalMenu;
+
+    /// <summary>
+    /// The terminal's screen fills the view, and a hint over it would hide what it says: one still up when the local
+    /// player sits down is put away until they get up again, unless it has been up long enough to have been read.
+    /// </summary>
+    public void PutAwayHintForTerminal()
+    {
+        if (shownHint is null || !tipsPanelBody.Entity.ActiveInHierarchy)
+            return;
+
+        tipsPanelAnimator.SetTrigger("PutAway");
+        if (shownHint.UseSave && Saves.General.Get(shownHint.PrefsKey, false))
+            return;
+
+        StopRoutine(tipsPanelCoroutine);
+        tipsPanelCoroutine = null;
+        heldHint = shownHint;
+    }
+
+    /// <summary>The local player has left the terminal: the hint that waited for that is shown.</summary>
+    public void ShowHintHeldForTerminal()
+    {
+        if (heldHint is not { } hint)
+            return;
+
+        heldHint = null;
+        DisplayTip(hint.Header, hint.Body, isWarning: false, hint.UseSave, hint.PrefsKey);
+    }
 
     private Routine MarkTipAsRead(string prefsKey)
     {

@@ -34,7 +34,11 @@ public sealed partial class RoundManager
         }
     }
 
-    /// <summary>Plays one of the clips, also over walkie-talkies, and as a faint noise unless its id is negative.</summary>
+    /// <summary>
+    /// Plays one of the clips, also over walkie-talkies, and as a faint noise unless its id is negative. A sound that is
+    /// no part of play, such as one of the HUD's, brings its own <paramref name="draws"/>, so that it leaves the world's
+    /// draws to the world.
+    /// </summary>
     /// <returns>The index of the clip.</returns>
     public static int PlayRandomClip(
         AudioSource audioSource,
@@ -42,14 +46,18 @@ public sealed partial class RoundManager
         bool randomize = true,
         float oneShotVolume = 1f,
         int audibleNoiseID = 0,
-        int maxIndex = 1000
+        int maxIndex = 1000,
+        Random? draws = null
     )
     {
         if (randomize)
-            VaryPitch(audioSource);
+            VaryPitch(audioSource, draws);
 
-        int index = Rng.Range(0, Math.Min(maxIndex, clipsArray.Length));
-        audioSource.PlayOneShot(clipsArray[index], Rng.Range(oneShotVolume - 0.18f, oneShotVolume));
+        int count = Math.Min(maxIndex, clipsArray.Length);
+        int index = draws?.Range(0, count) ?? Rng.Range(0, count);
+        float volume =
+            draws?.Range(oneShotVolume - 0.18f, oneShotVolume) ?? Rng.Range(oneShotVolume - 0.18f, oneShotVolume);
+        audioSource.PlayOneShot(clipsArray[index], volume);
         WalkieTalkie.TransmitOneShotAudio(audioSource, clipsArray[index], 0.85f);
 
         if (audibleNoiseID >= 0 && audioSource.SpatialBlend > 0f)
@@ -65,7 +73,8 @@ public sealed partial class RoundManager
     }
 
     /// <summary>Keeps a sound that repeats from being quite the same each time.</summary>
-    public static void VaryPitch(AudioSource source) => source.Pitch = Rng.Range(0.94f, 1.06f);
+    public static void VaryPitch(AudioSource source, Random? draws = null) =>
+        source.Pitch = draws?.Range(0.94f, 1.06f) ?? Rng.Range(0.94f, 1.06f);
 
     [System.Runtime.CompilerServices.InlineArray(20)]
     private struct NearbyColliders

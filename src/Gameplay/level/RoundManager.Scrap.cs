@@ -10,6 +10,12 @@ public sealed partial class RoundManager
     /// <summary>The navigation mesh lies right on the floor, and a ray that starts there can pass through it.</summary>
     private const float FloorClearance = 0.15f;
 
+    /// <summary>
+    /// Logged when the values come for a piece that is gone by then: a cave dweller's baby may have eaten it in the
+    /// seconds between. The other pieces still take their values.
+    /// </summary>
+    public const string ScrapGoneBeforeSync = "Failed to get the object of scrap number";
+
     public int scrapCollectedInLevel;
     public float totalScrapValueInLevel;
     public int valueOfFoundScrapItems;
@@ -143,7 +149,7 @@ public sealed partial class RoundManager
         for (int i = 0; i < spawnedScrap.Length; i++)
         {
             if (!spawnedScrap[i].TryGet(out var found))
-                Log.Error($"Failed to get the object of scrap number {i}.");
+                Log.Error($"{ScrapGoneBeforeSync} {i}.");
             else if (!found.TryGet(out GrabbableObject? item))
                 Log.Error($"Scrap object '{found.Entity.Name}' cannot be carried.");
             else if (i >= allScrapValue.Length)

@@ -158,10 +158,20 @@ public partial class VehicleController
             return;
 
         var local = LocalPlayer.Controller;
-        FreePassengerSeat();
         localPlayerInPassengerSeat = false;
-        currentPassenger = null;
         SetVehicleCollisionForPlayer(true, local);
+
+        // Someone else sat down first, as the host heard it, and their sitting turned this one out of the seat: the
+        // seat and its record are theirs, and this one gets out of the cab by the passenger's door.
+        if (currentPassenger.IsAlive() && currentPassenger != local)
+        {
+            if (IsInCab(local))
+                StepOutOfPassengerSide(seatLetsGo: true);
+            return;
+        }
+
+        FreePassengerSeat();
+        currentPassenger = null;
         PassengerLeaveVehicleServerRpc(LocalPlayer.Slot, local.Transform.Position);
     }
 
@@ -213,8 +223,17 @@ public partial class VehicleController
         if (!localPlayerInPassengerSeat)
             return;
 
+        StepOutOfPassengerSide();
+    }
+
+    /// <param name="seatLetsGo">The seat is letting go of the player already, and must not be left a second time.</param>
+    private void StepOutOfPassengerSide(bool seatLetsGo = false)
+    {
         int exit = CanExitCar(driverSide: false);
-        LocalPlayer.Controller.TeleportPlayer(passengerSideExitPoints[exit == -1 ? 1 : exit].Position);
+        LocalPlayer.Controller.TeleportPlayer(
+            passengerSideExitPoints[exit == -1 ? 1 : exit].Position,
+            allowInteractTrigger: seatLetsGo
+        );
     }
 
     public void SetVehicleCollisionForPlayer(bool setEnabled, PlayerControllerB player) =>

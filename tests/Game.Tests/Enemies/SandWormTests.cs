@@ -4,6 +4,9 @@ namespace Brackmoor.Game.Tests.Enemies;
 
 public sealed class SandWormTests
 {
+    /// <summary>How far from where it comes up its arc may strike something: its length and the width of its body.</summary>
+    private const float ArcReach = 42f;
+
     [Fact]
     public void ItFollowsWhoComesNearAndLeapsOutUnderThemOnEveryPeerAndAJoinerSeesItOut()
     {
@@ -104,6 +107,10 @@ public sealed class SandWormTests
             bird.inSpecialAnimation = true;
             worm.StartEmergeAnimation();
         });
+        System.IO.File.WriteAllLines(
+            "/tmp/diag-worm.txt",
+            field.Host.Log.Where(e => e.Text.Contains("DIAG")).Select(e => e.Text)
+        );
         field.Crew.StepUntil(() => field.Host.Run(() => worm.emerged), 4f);
         field.Crew.StepUntil(() => field.Crew.RunAll(() => Find.All<BaboonBirdAI>().Length).All(left => left == 0), 5f);
     }
@@ -131,13 +138,37 @@ public sealed class SandWormTests
         Assert.Equal([false, false], field.Crew.RunAll(() => worm.Here().emerged || worm.Here().inEmergingState));
     }
 
-    /// <summary>An outdoor node well away from the ship and its landing, where the worm may come up.</summary>
+    /// <summary>
+    /// An outdoor node well away from the ship and its landing, where the worm may come up whichever way it is turned:
+    /// the one with the least in its arc's reach, and the trees that stand there felled. Among trees every heading may
+    /// strike one, and then it rightly stays under.
+    /// </summary>
     private static int FarFromTheShip(Field field) =>
         field.Host.Run(() =>
         {
             var level = RoundManager.Instance;
+            var round = StartOfRound.Instance;
             level.GetOutsideAINodes(true);
-            return Array.FindIndex(level.outsideAINodes, node => node.Transform.Position.Length() is > 45f and < 90f);
+            var ground = Terrain.Active is var terrain && terrain.IsAlive() ? terrain.Entity : null;
+            // Where the level has a terrain, nothing else is ground to the worm.
+            int InTheWay(Entity node) =>
+                PhysicsQuery
+                    .OverlapSphere(
+                        node.Transform.Position,
+                        ArcReach,
+                        round.collidersAndRoomMaskAndDefault,
+                        QueryTriggers.Ignore
+                    )
+                    .Count(collider =>
+                        ground.IsAlive()
+                            ? collider.Entity != ground
+                            : !round.naturalSurfaceTags.Contains(collider.Entity.Tag)
+                    );
+            var open = level
+                .outsideAINodes.Where(node => node.Transform.Position.Length() is > 45f and < 90f)
+                .MinBy(InTheWay)!;
+            level.DestroyTreeAtPosition(open.Transform.Position, ArcReach);
+            return Array.IndexOf(level.outsideAINodes, open);
         });
 
     /// <summary>Stands the guest on the mesh about so far from where the worm is.</summary>

@@ -1,3 +1,5 @@
+using static Brackmoor.Game.Tests.ShipSystems.CabinSteps;
+
 namespace Brackmoor.Game.Tests.Hud;
 
 public sealed class MessageTests
@@ -181,6 +183,60 @@ public sealed class MessageTests
             hud.DisplayTip(tip, "", isWarning, useSave, tip);
             return hud.tipsPanelHeader.Text == tip;
         }
+    }
+
+    /// <summary>The HUD's sounds draw on their own: whether a hint or a warning was shown leaves the game's draws alike.</summary>
+    [Fact]
+    public void AHintLeavesTheDrawsOfPlayAsTheyWere()
+    {
+        static float NextDraw(bool withHints)
+        {
+            using var crew = new GameCrew();
+            crew.Step(12f);
+            if (withHints)
+                crew.Host.Run(() =>
+                {
+                    HUDManager.Instance.DisplayTip("Tip", "Scan things.");
+                    HUDManager.Instance.DisplayTip("Warning", "Oxygen critically low!", isWarning: true);
+                });
+            crew.Step(1f);
+            return crew.Host.Run(() => Rng.Value);
+        }
+
+        Assert.Equal(NextDraw(withHints: false), NextDraw(withHints: true));
+    }
+
+    /// <summary>
+    /// The terminal fills the view: a hint still up as the player sits down there, or raised while they sit, waits for
+    /// them to get up, and one put away before it could be read is not taken as read.
+    /// </summary>
+    [Fact]
+    public void AHintWaitsUntilThePlayerLeavesTheTerminal()
+    {
+        using var crew = new GameCrew();
+        var (host, hud) = (crew.Host, crew.Host.Hud);
+        crew.Step(12f);
+        bool Shows(string body) => host.Sees(body) && hud.tipsPanelBody.Text == body;
+
+        hud.DisplayTip("Welcome!", "Scan things.", useSave: true, prefsKey: "BK_TerminalTip");
+        crew.Step(1f);
+        Assert.True(Shows("Scan things."));
+        crew.SitAtTerminal(host);
+        crew.Step(6f);
+        Assert.False(host.Sees("Scan things."));
+        Assert.False(Saves.General.Get("BK_TerminalTip", false));
+        host.Run(() => host.Find<Terminal>().QuitTerminal());
+        crew.Step(1f);
+        Assert.True(Shows("Scan things."));
+
+        crew.Step(8f);
+        crew.SitAtTerminal(host);
+        hud.DisplayTip("Tip", "Press B to move things.");
+        crew.Step(1f);
+        Assert.False(host.Sees("Press B to move things."));
+        host.Run(() => host.Find<Terminal>().QuitTerminal());
+        crew.Step(1f);
+        Assert.True(Shows("Press B to move things."));
     }
 
     [Theory]

@@ -31,4 +31,31 @@ public sealed class ScrapRoundTests
             return random.Next(0, 500);
         }
     }
+
+    [Fact]
+    public void ThePiecesLeftTakeTheirValuesWhenOneIsGoneBeforeTheValuesCome()
+    {
+        using var crew = LevelSteps.Landed();
+        var (gone, kept) = crew.Host.Run(() =>
+        {
+            var pieces = Find.All<GrabbableObject>().Where(item => item.itemProperties.isScrap).Take(2).ToArray();
+            return (pieces[0].NetworkObject, pieces[1].NetworkObject);
+        });
+        NetworkObjectReference goneReference = gone;
+        crew.Host.Run(() => gone.Despawn());
+        foreach (var peer in crew.Peers)
+            peer.ExpectError($"{RoundManager.ScrapGoneBeforeSync} 0.");
+
+        crew.Host.Run(() => RoundManager.Instance.SyncScrapValuesClientRpc([goneReference, kept], [11, 23]));
+        crew.Step(0.5f);
+
+        Assert.All(crew.Peers, peer => Assert.True(peer.HasLogged($"{RoundManager.ScrapGoneBeforeSync} 0.")));
+        Assert.Equal(23f, crew.Agreed(() => RoundManager.Instance.totalScrapValueInLevel));
+        Assert.Equal(
+            [23, 23],
+            crew.RunAll(() =>
+                Find.All<GrabbableObject>().Single(item => item.NetworkObjectId == kept.NetworkObjectId).scrapValue
+            )
+        );
+    }
 }

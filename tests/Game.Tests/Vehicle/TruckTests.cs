@@ -492,59 +492,35 @@ public sealed class TruckTests : IDisposable
     public void TwoWhoTakeTheWheelAtOnceLeaveOneDriverAndEachBoostsOnceAPress()
     {
         yard.Park(TruckYard.Parking);
-        var rivals = new[] { yard.Client, Crew[2] };
-        foreach (var peer in rivals)
+        var rivals = SitDownAtOnce(driver: true);
+        var driver = Assert.Single(rivals, peer => peer.Run(() => yard.Truck.localPlayerInControl));
+        var refused = rivals.Single(peer => peer != driver);
+        Assert.Equal(
+            driver.Player.playerClientId,
+            Crew.Agreed(() =>
+                yard.Truck.currentDriver.IsAlive() ? yard.Truck.currentDriver.playerClientId : ulong.MaxValue
+            )
+        );
+        Assert.Equal(
+            driver.Run(() => driver.Player.actualClientId),
+            Crew.Agreed(() => yard.Truck.NetworkObject.OwnerClientId)
+        );
+        int driverSlot = (int)driver.Player.playerClientId;
+        foreach (var peer in Crew.Peers)
             peer.Run(() =>
-                peer.Player.TeleportPlayer(
-                    TruckYard.Ground(
-                        yard.Truck.Transform.Position
-                            - yard.Truck.Transform.Right * 2.4f
-                            + yard.Truck.Transform.Forward * 0.7f
-                    )
-                )
-            );
-        Crew.Step(0.3f);
-        yard.Client.Run(() => yard.Truck.driverSideDoorTrigger.Interact(yard.Client.Player.thisPlayerBody));
-        Crew.Step(0.7f);
-        Crew.Network.Delay = 0.1f;
-        try
-        {
-            foreach (var peer in rivals)
-                peer.Run(() => yard.Truck.driverSeatTrigger.Interact(peer.Player.thisPlayerBody));
-            Crew.Step(2f);
-            var driver = Assert.Single(rivals, peer => peer.Run(() => yard.Truck.localPlayerInControl));
-            var refused = rivals.Single(peer => peer != driver);
-            Assert.Equal(
-                driver.Player.playerClientId,
-                Crew.Agreed(() =>
-                    yard.Truck.currentDriver.IsAlive() ? yard.Truck.currentDriver.playerClientId : ulong.MaxValue
-                )
-            );
-            Assert.Equal(
-                driver.Run(() => driver.Player.actualClientId),
-                Crew.Agreed(() => yard.Truck.NetworkObject.OwnerClientId)
-            );
-            int driverSlot = (int)driver.Player.playerClientId;
-            foreach (var peer in Crew.Peers)
-                peer.Run(() =>
-                {
-                    var seat = yard.Truck.driverSeatTrigger;
-                    var sitter = StartOfRound.Instance.allPlayerScripts[driverSlot];
-                    Assert.True(seat.isPlayingSpecialAnimation && seat.lockedPlayer == sitter.thisPlayerBody);
-                    Assert.True(sitter.inVehicleAnimation);
-                });
-            refused.Run(() =>
             {
-                Assert.False(refused.Player.inSpecialInteractAnimation);
-                // Standing by the driver's door, not inside the cab where the seat left them.
-                var at = yard.Truck.Transform.InverseTransformPoint(refused.Player.Transform.Position);
-                Assert.True(at.X < -1.5f, $"the refused sitter stands at {at}");
+                var seat = yard.Truck.driverSeatTrigger;
+                var sitter = StartOfRound.Instance.allPlayerScripts[driverSlot];
+                Assert.True(seat.isPlayingSpecialAnimation && seat.lockedPlayer == sitter.thisPlayerBody);
+                Assert.True(sitter.inVehicleAnimation);
             });
-        }
-        finally
+        refused.Run(() =>
         {
-            Crew.Network.Delay = 0f;
-        }
+            Assert.False(refused.Player.inSpecialInteractAnimation);
+            // Standing by the driver's door, not inside the cab where the seat left them.
+            var at = yard.Truck.Transform.InverseTransformPoint(refused.Player.Transform.Position);
+            Assert.True(at.X < -1.5f, $"the refused sitter stands at {at}");
+        });
 
         foreach (var peer in rivals)
         {
@@ -561,6 +537,70 @@ public sealed class TruckTests : IDisposable
         }
         Crew.RunAll(() => yard.Truck.SetIgnition(false));
         yard.Park(TruckYard.Parking);
+    }
+
+    /// <summary>Two crewmates sit down in the passenger seat in the same moment: the first that the host hears rides, on
+    /// every peer, and the other is turned out of the passenger's door; once the rider gets out, the other may sit.</summary>
+    [Fact]
+    public void TwoWhoTakeThePassengerSeatAtOnceLeaveOneRiderOnEveryPeer()
+    {
+        yard.Park(TruckYard.Parking);
+        var rivals = SitDownAtOnce(driver: false);
+        var seated = rivals.Where(peer => peer.Run(() => peer.Player.inSpecialInteractAnimation)).ToArray();
+        Assert.True(seated.Length == 1, $"{seated.Length} of the two sit in the passenger seat");
+        var (rider, refused) = (seated[0], rivals.Single(peer => peer != seated[0]));
+        int riderSlot = (int)rider.Player.playerClientId;
+        Assert.Equal(
+            riderSlot,
+            Crew.Agreed(() =>
+                yard.Truck.currentPassenger.IsAlive() ? (int)yard.Truck.currentPassenger.playerClientId : -1
+            )
+        );
+        Assert.Equal(
+            Crew.Peers.Select(peer => peer == rider).ToArray(),
+            Crew.RunAll(() => yard.Truck.localPlayerInPassengerSeat)
+        );
+        foreach (var peer in Crew.Peers)
+            peer.Run(() =>
+            {
+                var seat = yard.Truck.passengerSeatTrigger;
+                var sitter = StartOfRound.Instance.allPlayerScripts[riderSlot];
+                Assert.True(seat.isPlayingSpecialAnimation && seat.lockedPlayer == sitter.thisPlayerBody);
+                Assert.Equal(peer == rider, seat.interactable);
+            });
+        refused.Run(() =>
+        {
+            // Standing by the passenger's door, not inside the cab where the seat left them.
+            var at = yard.Truck.Transform.InverseTransformPoint(refused.Player.Transform.Position);
+            Assert.True(at.X > 1.5f, $"the refused sitter stands at {at}");
+        });
+
+        rider.Run(() => rider.Player.CancelSpecialTriggerAnimations());
+        Crew.Step(1f);
+        Assert.False(Crew.Agreed(() => yard.Truck.currentPassenger.IsAlive()));
+        Assert.All(Crew.RunAll(() => yard.Truck.passengerSeatTrigger.interactable), Assert.True);
+        yard.GetIn(refused, driver: false);
+        Assert.True(refused.Run(() => yard.Truck.localPlayerInPassengerSeat));
+        yard.Park(TruckYard.Parking);
+    }
+
+    /// <summary>Both clients stand at the door of a seat, and sit down in it in the same moment over a slow line.</summary>
+    private Peer[] SitDownAtOnce(bool driver)
+    {
+        var rivals = new[] { yard.Client, Crew[2] };
+        yard.StandAtDoor(driver, rivals);
+        Crew.Network.Delay = 0.1f;
+        try
+        {
+            foreach (var peer in rivals)
+                peer.Run(() => yard.Seat(driver).Interact(peer.Player.thisPlayerBody));
+            Crew.Step(2f);
+        }
+        finally
+        {
+            Crew.Network.Delay = 0f;
+        }
+        return rivals;
     }
 
     /// <summary>What the truck does on meeting a player, a creature of each size and a tree, by how fast it meets them.</summary>

@@ -94,27 +94,36 @@ public sealed class TruckYard : IDisposable
     /// <summary>Sits the peer's player in a seat: it opens the door and uses the seat, as the keys would.</summary>
     public void GetIn(Peer peer, bool driver = true)
     {
-        peer.Run(() =>
-        {
-            var side = Truck.Transform.Right * (driver ? -2.4f : 2.4f);
-            peer.Player.TeleportPlayer(Ground(Truck.Transform.Position + side + Truck.Transform.Forward * 0.7f));
-        });
-        Crew.Step(0.3f);
-        peer.Run(() =>
-        {
-            var door = driver ? Truck.driverSideDoor : Truck.passengerSideDoor;
-            if (!door.boolValue)
-                (driver ? Truck.driverSideDoorTrigger : Truck.passengerSideDoorTrigger).Interact(
-                    peer.Player.thisPlayerBody
-                );
-        });
-        Crew.Step(0.7f);
-        peer.Run(() =>
-            (driver ? Truck.driverSeatTrigger : Truck.passengerSeatTrigger).Interact(peer.Player.thisPlayerBody)
-        );
+        StandAtDoor(driver, peer);
+        peer.Run(() => Seat(driver).Interact(peer.Player.thisPlayerBody));
         Crew.Step(1f);
         Assert.True(peer.Player.inSpecialInteractAnimation);
     }
+
+    /// <summary>Puts the players beside a door of the cab, and the first of them opens it if it is shut.</summary>
+    public void StandAtDoor(bool driver, params Peer[] peers)
+    {
+        foreach (var peer in peers)
+            peer.Run(() =>
+            {
+                var side = Truck.Transform.Right * (driver ? -2.4f : 2.4f);
+                peer.Player.TeleportPlayer(Ground(Truck.Transform.Position + side + Truck.Transform.Forward * 0.7f));
+            });
+        Crew.Step(0.3f);
+        peers[0]
+            .Run(() =>
+            {
+                var door = driver ? Truck.driverSideDoor : Truck.passengerSideDoor;
+                if (!door.boolValue)
+                    (driver ? Truck.driverSideDoorTrigger : Truck.passengerSideDoorTrigger).Interact(
+                        peers[0].Player.thisPlayerBody
+                    );
+            });
+        Crew.Step(0.7f);
+    }
+
+    /// <summary>This peer's copy of a seat.</summary>
+    public InteractTrigger Seat(bool driver) => driver ? Truck.driverSeatTrigger : Truck.passengerSeatTrigger;
 
     /// <summary>Looks at a control of the cab from the seat, and presses or holds it.</summary>
     public void Press(Peer peer, InteractTrigger control, float? hold = null)

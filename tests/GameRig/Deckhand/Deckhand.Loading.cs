@@ -28,7 +28,14 @@ public sealed partial class Deckhand
         foreach (
             var item in Find.All<GrabbableObject>().Where(item => item.Transform.Parent == truck.Transform).ToList()
         )
+        {
+            yield return LookAt(item);
+            // Scrap that slid back against the gate lies behind its handle as seen from the steps: it is taken up from
+            // further in, looking back.
+            if (!IsInReach(item, Eye))
+                yield return WalkIntoTheBed(truck);
             yield return Fetch(item);
+        }
         yield return StepDown(truck);
         yield return ShutTheBackDoor(truck);
     }
@@ -39,6 +46,16 @@ public sealed partial class Deckhand
         yield return WorkTheBackDoor(truck, open: true);
 
         yield return Stride(truck.backDoorContainer.Transform.Position - truck.Transform.Forward * OnTheTopStep, false);
+        Halt();
+        yield return Pause(0.3f);
+    }
+
+    private IEnumerable WalkIntoTheBed(VehicleController truck)
+    {
+        var middle = truck.ontopOfTruckCollider.Bounds.Center;
+        if ((middle - Feet).Flat.Length() < 0.5f)
+            yield break;
+        yield return Stride(middle, false);
         Halt();
         yield return Pause(0.3f);
     }
@@ -60,9 +77,17 @@ public sealed partial class Deckhand
         var tailgate = truck
             .Entity.GetAllInChildren<InteractTrigger>()
             .Single(control => control.hoverTip.StartsWith("Tailgate", StringComparison.Ordinal));
-        yield return Approach(tailgate);
-        yield return Operate(tailgate);
-        yield return Until(() => truck.backDoorOpen == open, timeout: 3f);
+        // Scrap that slid back against the gate may be under the crosshair as the key goes down: it is taken up, as it
+        // would be by hand, and the gate tried again.
+        for (int tries = 0; truck.backDoorOpen != open; tries++)
+        {
+            if (tries == 3)
+                throw Failure($"cannot {(open ? "open" : "shut")} the tailgate; the tip reads \"{Me.cursorTip.Text}\"");
+            yield return Approach(tailgate);
+            yield return Operate(tailgate);
+            yield return Until(() => truck.backDoorOpen == open || Me.isGrabbingObjectAnimation, timeout: 3f);
+            yield return Until(() => !Me.isGrabbingObjectAnimation, timeout: 3f);
+        }
         yield return Pause(1f);
     }
 

@@ -2,7 +2,8 @@ using System.Collections;
 
 namespace Brackmoor.GameRig;
 
-// It never jumps: wherever the navigation mesh leads, a player must be able to walk.
+// It jumps only onto a ledge no higher than the navigation mesh's step: anywhere else that the mesh leads, a player
+// must be able to walk.
 public sealed partial class Deckhand
 {
     /// <summary>The facility lies below this height, and all outdoor ground above it.</summary>
@@ -15,6 +16,10 @@ public sealed partial class Deckhand
     private const float ShortestSprint = 7f;
     private const float CloseEnough = 0.6f;
     private const int MostDetours = 40;
+    private const int MostHops = 3;
+
+    /// <summary>Metres, of a ray along the ground that finds the foot of a ledge.</summary>
+    private const float Knee = 0.3f;
 
     private readonly NavPath path = new();
 
@@ -97,7 +102,7 @@ public sealed partial class Deckhand
             if (!Plan(Feet, goal))
                 throw Failure($"finds no way to {goal:F1}");
             if (detours++ > MostDetours)
-                throw Failure($"is stuck on the way to {path.Corners[1]:F1}, against {Obstacles()}");
+                throw Failure($"is stuck on the way to {path.Corners[1]:F1}, against {Obstacles(path.Corners[1])}");
 
             isOffPath = false;
             foreach (var corner in path.Corners[1..].ToArray().TakeWhile(_ => !isOffPath))
@@ -111,7 +116,7 @@ public sealed partial class Deckhand
     /// <summary>Walks straight at a point, until it is there, is held up, or has had to step off the line.</summary>
     private IEnumerable Stride(Vector3 to, bool mayTurnAside = true)
     {
-        (float nearest, float stalled) = (float.MaxValue, 0f);
+        (float nearest, float stalled, int hops) = (float.MaxValue, 0f, 0);
         while ((to - Feet).Flat is var ahead && ahead.Length() > MathF.Max(0.2f, crew.FrameTime * 4f))
         {
             if (ShutDoorAhead(ahead) is { } door)
@@ -126,6 +131,14 @@ public sealed partial class Deckhand
             (nearest, stalled) =
                 ahead.Length() < nearest - 0.05f ? (ahead.Length(), 0f) : (nearest, stalled + crew.FrameTime);
             bool isHeldUp = stalled > PatienceSeconds;
+            if (isHeldUp && hops < MostHops && IsLedgeAhead(ahead))
+            {
+                hops++;
+                yield return HopUp();
+                (nearest, stalled) = (float.MaxValue, 0f);
+                continue;
+            }
+
             var steps = mayTurnAside ? WayRound(to, isHeldUp) : [];
             if (isHeldUp || steps.Length > 0)
             {
@@ -140,6 +153,33 @@ public sealed partial class Deckhand
             SetKey(Key.LeftShift, ahead.Length() > ShortestSprint && !Me.isExhausted);
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// Whether a ledge stands in the way that the body does not step up by itself, though the navigation mesh does:
+    /// a flat rock at the height of the knee, say.
+    /// </summary>
+    private static bool IsLedgeAhead(Vector3 ahead)
+    {
+        var forward = ahead.Normalized;
+        float reach = Me.thisController.Radius + 0.4f;
+        if (!PhysicsQuery.Raycast(Feet + Vector3.Up * Knee, forward, out var face, reach, Solids, QueryTriggers.Ignore))
+            return false;
+
+        var overTop = (face.Point + forward * 0.3f).WithY(Feet.Y + NavAgentType.StepHeight + 0.5f);
+        return PhysicsQuery.Raycast(overTop, Vector3.Down, out var top, 1f, Solids, QueryTriggers.Ignore)
+            && Vector3.Angle(top.Normal, Vector3.Up) < NavAgentType.SlopeLimit
+            && top.Point.Y - Feet.Y is var height
+            && height > Me.thisController.StepOffset
+            && height < NavAgentType.StepHeight + 0.1f;
+    }
+
+    /// <summary>Jumps up with the key that walks still held, and waits to land.</summary>
+    private IEnumerable HopUp()
+    {
+        SetKey(Key.W, true);
+        yield return Tap(Key.Space);
+        yield return Until(() => !Me.isJumping && !Me.isFallingFromJump, timeout: 3f);
     }
 
     private void Halt()
@@ -233,11 +273,12 @@ public sealed partial class Deckhand
             : [corners.MinBy(corner => Vector3.Distance(Feet, corner) + Vector3.Distance(corner, to))];
     }
 
-    /// <summary>What the body touches, apart from the floor, in the frame of the room that it is in.</summary>
-    private static string Obstacles()
+    /// <summary>
+    /// What the body touches, apart from the floor, and what stands at its shins on the way to a point, in the frame of
+    /// the room or the ship that it is in.
+    /// </summary>
+    private static string Obstacles(Vector3 toward)
     {
-        var room = Find.All<DungeonTile>().FirstOrDefault(tile => tile.Bounds.Contains(Feet + Vector3.Up));
-        var frame = room.IsAlive() ? room.Transform : Ship.elevatorTransform;
         var touched = new Collider[8];
         int count = PhysicsQuery.OverlapCapsule(
             Feet + Vector3.Up * 0.6f,
@@ -247,7 +288,17 @@ public sealed partial class Deckhand
             Solids,
             QueryTriggers.Ignore
         );
-        var names = touched[..count].Select(solid => $"{solid} of {solid.Transform.Parent!.Entity}");
-        return $"{string.Join(", ", names)}, at {frame.InverseTransformPoint(Feet):F1} in {frame.Entity}";
+        List<string> names = [.. touched[..count].Select(solid => $"{solid} of {solid.Transform.Parent!.Entity}")];
+        var ahead = (toward - Feet).Flat.Normalized;
+        if (PhysicsQuery.Raycast(Feet + Vector3.Up * Knee, ahead, out var shin, 1f, Solids, QueryTriggers.Ignore))
+            names.Add($"{shin.Collider} at the shins");
+
+        var room = Find.All<DungeonTile>().FirstOrDefault(tile => tile.Bounds.Contains(Feet + Vector3.Up));
+        var frame =
+            room.IsAlive() ? room.Transform
+            : Me.isInHangarShipRoom ? Ship.elevatorTransform
+            : null;
+        string where = frame.IsAlive() ? $"at {frame.InverseTransformPoint(Feet):F1} in {frame.Entity}" : "on the moon";
+        return $"{string.Join(", ", names)}, {where}";
     }
 }

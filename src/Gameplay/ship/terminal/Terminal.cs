@@ -216,6 +216,7 @@ public sealed partial class Terminal : NetworkComponent
         hud.PingHUDElement(hud.PlayerInfo, 0f, 0.13f, 0.13f);
         hud.PingHUDElement(hud.Chat, 0f, 0.35f, 0.13f);
         hud.PingHUDElement(hud.Tooltips, 1f, 0f, 0.6f);
+        hud.PutAwayHintForTerminal();
     }
 
     private static void RestoreHud()
@@ -225,6 +226,7 @@ public sealed partial class Terminal : NetworkComponent
         hud.PingHUDElement(hud.PlayerInfo, 0f, 1f, 1f);
         hud.PingHUDElement(hud.Chat, 0f, 1f, 1f);
         hud.PingHUDElement(hud.Tooltips, 0f, 1f, 1f);
+        hud.ShowHintHeldForTerminal();
 
         var player = LocalPlayer.Controller;
         if (player.isHoldingObject && player.currentlyHeldObjectServer.IsAlive())

@@ -6,6 +6,8 @@ public sealed partial class PumaAI
 {
     private const int BodyTarget = 4;
 
+    private Vector3[] placedTargets = [];
+
     private static readonly int GroundMask = LayerMask.Of(
         Layers.Default,
         Layers.Room,
@@ -41,7 +43,7 @@ public sealed partial class PumaAI
         {
             if (!ChooseLookPoint())
                 return;
-            TurnTowardLookPoint();
+            TurnKeepingItsFooting();
             WeighTheHead();
         }
         lookRigTarget.Position = lookRigTargetPos;
@@ -163,6 +165,21 @@ public sealed partial class PumaAI
         if (watched.IsAlive())
             lookRigTargetPos = Ease(lookRigTargetPos, EyeOf(watched), 14f);
         return true;
+    }
+
+    /// <summary>
+    /// The targets hang from frames that turn with the cat, and the legs reach for them only after this step, so a turn
+    /// made once they are placed would carry the paws off the ground or into it; they are put back where they stood.
+    /// </summary>
+    private void TurnKeepingItsFooting()
+    {
+        if (placedTargets.Length != proceduralBodyTargets.Length)
+            placedTargets = new Vector3[proceduralBodyTargets.Length];
+        for (int j = 0; j < placedTargets.Length; j++)
+            placedTargets[j] = proceduralBodyTargets[j].Position;
+        TurnTowardLookPoint();
+        for (int j = 0; j < placedTargets.Length; j++)
+            proceduralBodyTargets[j].Position = placedTargets[j];
     }
 
     private void TurnTowardLookPoint()
