@@ -18,6 +18,20 @@ public sealed class Prefetcher : WorldSystem
     private readonly Task[] workers = new Task[Math.Clamp(Environment.ProcessorCount / 2, 1, MostWorkers)];
     private Task? rehearsal;
 
+    /// <summary>Set on the threads that build ahead, whose work no frame is waiting for.</summary>
+    [ThreadStatic]
+    private static bool isAhead;
+
+    private static readonly ParallelOptions OneAtATime = new() { MaxDegreeOfParallelism = 1 };
+    private static readonly ParallelOptions AllAtOnce = new();
+
+    /// <summary>
+    /// How a build may spread its work over the thread pool. Built ahead, it keeps to its own thread: the few that build
+    /// ahead are enough, and a build spread over every core would take them from the frames drawn meanwhile. Built for
+    /// a reader that waits for it, it takes them all.
+    /// </summary>
+    public static ParallelOptions Spread => isAhead ? OneAtATime : AllAtOnce;
+
     /// <summary>
     /// Authors a scene on another thread, in a world that never runs and is thrown away. What stays is the compiled
     /// code and the shared assets, which are most of the cost of loading that scene for the first time.
@@ -27,6 +41,7 @@ public sealed class Prefetcher : WorldSystem
     public void Rehearse(string scene, Action<World> install, Action? then = null) =>
         rehearsal = InBackground(() =>
         {
+            isAhead = true;
             var spare = new World();
             var made = spare.Get<Prefetcher>().fresh;
             install(spare);
@@ -116,6 +131,7 @@ public sealed class Prefetcher : WorldSystem
 
     private void Work()
     {
+        isAhead = true;
         while (waiting.TryPop(out var asset))
         {
             try

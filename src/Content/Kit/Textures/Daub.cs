@@ -39,7 +39,12 @@ internal readonly record struct Daub(Color Colour, float Height = 0f)
     private static uint[] Emboss(int size, Func<Texel, Daub> paint)
     {
         var daubs = new Daub[size * size];
-        Parallel.For(0, daubs.Length, i => daubs[i] = paint(new((i % size + 0.5f) / size, (i / size + 0.5f) / size)));
+        Parallel.For(
+            0,
+            daubs.Length,
+            Prefetcher.Spread,
+            i => daubs[i] = paint(new((i % size + 0.5f) / size, (i / size + 0.5f) / size))
+        );
 
         var pixels = new uint[daubs.Length];
         for (int i = 0; i < pixels.Length; i++)

@@ -48,7 +48,7 @@ internal sealed class GlyphAtlas
     public byte[] Bake()
     {
         var texels = new byte[Width * Height];
-        Parallel.For(0, shapes.Length, place => BakeCell(place, texels));
+        Parallel.For(0, shapes.Length, Prefetcher.Spread, place => BakeCell(place, texels));
         return texels;
     }
 
