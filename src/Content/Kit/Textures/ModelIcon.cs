@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Brackmoor.Content.Kit;
 
 /// <summary>Draws small pictures of models, outlined and filling their frame. It needs no graphics device.</summary>
@@ -8,8 +10,16 @@ internal sealed class ModelIcon
     private const int Span = Size * Oversampling;
     private const int RimWidth = 3;
 
-    private readonly Color[] colours = new Color[Span * Span];
-    private readonly float[] depths = [.. Enumerable.Repeat(float.MaxValue, Span * Span)];
+    // Lent for one drawing, since icons are drawn by the dozen while a scene is built and each canvas is most of a
+    // megabyte.
+    private readonly Color[] colours = ArrayPool<Color>.Shared.Rent(Span * Span);
+    private readonly float[] depths = ArrayPool<float>.Shared.Rent(Span * Span);
+
+    private ModelIcon()
+    {
+        Array.Clear(colours, 0, Span * Span);
+        Array.Fill(depths, float.MaxValue, 0, Span * Span);
+    }
 
     private readonly record struct Piece(Mesh Mesh, Material[] Materials, Matrix4x4 ToView);
 
@@ -40,6 +50,19 @@ internal sealed class ModelIcon
     }
 
     private uint[] Draw(Piece[] pieces)
+    {
+        try
+        {
+            return Paint(pieces);
+        }
+        finally
+        {
+            ArrayPool<Color>.Shared.Return(colours);
+            ArrayPool<float>.Shared.Return(depths);
+        }
+    }
+
+    private uint[] Paint(Piece[] pieces)
     {
         Vector3[] points =
         [
