@@ -42,7 +42,9 @@ internal static class VehicleCatalog
                 Prefetcher.Build(clip);
         }
 
-        // The engine's own parts are compiled by the scenes that use them; only the truck's code is new here.
+        // The engine's own parts are compiled by the scenes that use them; only the truck's code is new here, and what
+        // runs when bodies first touch, which the truck is often the first to do.
+        Rigidbody.PrepareContacts();
         var truckCode = typeof(VehicleController).Assembly;
         Prefetcher.Compile([
             typeof(VehicleController),

@@ -9,6 +9,15 @@ public sealed class RigidbodyTests : IDisposable
 
     public void Dispose() => peer.Dispose();
 
+    // The solver names some of its own by name only: one that it renames would otherwise be compiled late unnoticed.
+    [Fact]
+    public void TheCodeOfAFirstTouchIsFoundWhole()
+    {
+        var code = Dynamics.ContactCode().ToArray();
+        Assert.Equal(14, code.Length);
+        Assert.DoesNotContain(code, type => type.ContainsGenericParameters);
+    }
+
     [Fact]
     public void AColliderKnowsTheBodyAboveItWhateverTheHierarchyDoes()
     {

@@ -29,6 +29,45 @@ internal sealed class Dynamics : IDisposable
 
     public WheelSolver Wheels { get; } = new();
 
+    /// <summary>
+    /// The code that runs when two bodies first touch, which nothing before needs: the solver's keeping of a new
+    /// contact, and ours of what touched what. Compiled as it is first called, it costs that frame tens of milliseconds.
+    /// </summary>
+    internal static IEnumerable<Type> ContactCode()
+    {
+        var (key, arbiter, contact) = (
+            typeof(Jitter2.Dynamics.ArbiterKey),
+            typeof(Jitter2.Dynamics.Arbiter),
+            typeof(Jitter2.Dynamics.ContactData)
+        );
+        Type?[] code =
+        [
+            typeof(BodyContacts),
+            typeof(Separation),
+            typeof(Jitter2.World),
+            typeof(Jitter2.Dynamics.RigidBody),
+            arbiter,
+            key,
+            contact,
+            typeof(Dictionary<,>).MakeGenericType(key, arbiter),
+            Solver("Jitter2.Collision.IslandHelper"),
+            Solver("Jitter2.Parallelization.ReaderWriterLock"),
+            Solver("Jitter2.DataStructures.ShardedDictionary`2", key, arbiter),
+            Solver("Jitter2.DataStructures.SlimBag`1", arbiter),
+            Solver("Jitter2.Unmanaged.PartitionedBuffer`1", contact),
+            Solver("Jitter2.Unmanaged.JHandle`1", contact),
+        ];
+        return code.OfType<Type>();
+
+        // Some are the solver's own, and named here rather than seen; one it has since renamed is left to be compiled late.
+        static Type? Solver(string name, params Type[] arguments) =>
+            typeof(Jitter2.World).Assembly.GetType(name) is { } type
+                ? arguments.Length == 0
+                    ? type
+                    : type.MakeGenericType(arguments)
+                : null;
+    }
+
     public void Invalidate() => isStale = true;
 
     public void Review(Rigidbody body)

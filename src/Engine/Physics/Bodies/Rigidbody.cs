@@ -26,6 +26,12 @@ public enum RigidbodyInterpolation
 /// </summary>
 public sealed class Rigidbody : Component
 {
+    /// <summary>
+    /// Compiles, on the calling thread, what first runs when two bodies touch, so that the first knock of a thrown crate
+    /// or a truck does not wait for the compiler.
+    /// </summary>
+    public static void PrepareContacts() => Prefetcher.Compile(Dynamics.ContactCode());
+
     private Vector3? centerOfMass;
     private Vector3 velocity;
     private Vector3 angularVelocity;
