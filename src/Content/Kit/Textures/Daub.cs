@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Brackmoor.Content.Kit;
 
 /// <summary>The paint at one point of a texture, built up in layers: a colour, and a height that is embossed into it.</summary>
@@ -38,23 +40,33 @@ internal readonly record struct Daub(Color Colour, float Height = 0f)
 
     private static uint[] Emboss(int size, Func<Texel, Daub> paint)
     {
-        var daubs = new Daub[size * size];
-        Parallel.For(
-            0,
-            daubs.Length,
-            Prefetcher.Spread,
-            i => daubs[i] = paint(new((i % size + 0.5f) / size, (i / size + 0.5f) / size))
-        );
-
-        var pixels = new uint[daubs.Length];
-        for (int i = 0; i < pixels.Length; i++)
+        // Lent for the painting, since a scene's textures are painted by the dozen as it is built.
+        int count = size * size;
+        var daubs = ArrayPool<Daub>.Shared.Rent(count);
+        try
         {
-            int x = i % size,
-                y = i / size;
-            float slope = HeightAt(x, y - 1) - HeightAt(x, y + 1) + 0.5f * (HeightAt(x + 1, y) - HeightAt(x - 1, y));
-            pixels[i] = (daubs[i].Colour * Maths.Clamp(1f + 0.4f * slope, 0.45f, 1.5f)).ToRgba32();
+            Parallel.For(
+                0,
+                count,
+                Prefetcher.Spread,
+                i => daubs[i] = paint(new((i % size + 0.5f) / size, (i / size + 0.5f) / size))
+            );
+
+            var pixels = new uint[count];
+            for (int i = 0; i < pixels.Length; i++)
+            {
+                int x = i % size,
+                    y = i / size;
+                float slope =
+                    HeightAt(x, y - 1) - HeightAt(x, y + 1) + 0.5f * (HeightAt(x + 1, y) - HeightAt(x - 1, y));
+                pixels[i] = (daubs[i].Colour * Maths.Clamp(1f + 0.4f * slope, 0.45f, 1.5f)).ToRgba32();
+            }
+            return pixels;
         }
-        return pixels;
+        finally
+        {
+            ArrayPool<Daub>.Shared.Return(daubs);
+        }
 
         float HeightAt(int x, int y) => daubs[(y + size) % size * size + (x + size) % size].Height;
     }
