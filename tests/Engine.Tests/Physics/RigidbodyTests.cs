@@ -14,7 +14,7 @@ public sealed class RigidbodyTests : IDisposable
     public void TheCodeOfAFirstTouchIsFoundWhole()
     {
         var code = Dynamics.ContactCode().ToArray();
-        Assert.Equal(14, code.Length);
+        Assert.Equal(18, code.Length);
         Assert.DoesNotContain(code, type => type.ContainsGenericParameters);
     }
 

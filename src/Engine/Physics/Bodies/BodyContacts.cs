@@ -26,6 +26,10 @@ internal sealed class BodyContacts
     private readonly List<HeardContact> heard = [];
     private readonly List<HeardLink> links = [];
     private readonly List<Rigidbody> heardBodies = [];
+
+    /// <summary>The kinds of list that it keeps what it heard in, whose code grows them on the first touch.</summary>
+    internal static Type[] Lists => [typeof(List<HeardContact>), typeof(List<HeardLink>)];
+
     private readonly ContactPoint[] points = new ContactPoint[Collision.MaxContacts];
 
     public void Find(Jitter2.World solver, BodyGroup[] groups)

@@ -40,12 +40,15 @@ internal sealed class Dynamics : IDisposable
             typeof(Jitter2.Dynamics.Arbiter),
             typeof(Jitter2.Dynamics.ContactData)
         );
+        var handle = Solver("Jitter2.Unmanaged.JHandle`1", contact);
         Type?[] code =
         [
             typeof(BodyContacts),
+            .. BodyContacts.Lists,
             typeof(Separation),
             typeof(Jitter2.World),
             typeof(Jitter2.Dynamics.RigidBody),
+            typeof(Jitter2.LinearMath.JVector),
             arbiter,
             key,
             contact,
@@ -55,7 +58,8 @@ internal sealed class Dynamics : IDisposable
             Solver("Jitter2.DataStructures.ShardedDictionary`2", key, arbiter),
             Solver("Jitter2.DataStructures.SlimBag`1", arbiter),
             Solver("Jitter2.Unmanaged.PartitionedBuffer`1", contact),
-            Solver("Jitter2.Unmanaged.JHandle`1", contact),
+            handle,
+            handle is null ? null : Solver("Jitter2.DataStructures.SlimBag`1", handle),
         ];
         return code.OfType<Type>();
 
