@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Brackmoor.Content;
 using Brackmoor.Engine.Desktop;
 using Brackmoor.Engine.Desktop.Audio;
@@ -65,6 +66,7 @@ internal sealed class WatchedGame : IDisposable
     /// <param name="Paused">Milliseconds for which the collector stopped the game.</param>
     /// <param name="Allocated">Bytes allocated by all threads.</param>
     /// <param name="AllocatedHere">Bytes allocated by the game's own thread.</param>
+    /// <param name="Compiled">Methods compiled on the game's own thread, and the milliseconds that took.</param>
     /// <param name="Parts">What took longest in the game's step, when its parts are watched.</param>
     /// <param name="Finish">
     /// Milliseconds spent waiting for the device to finish the frame: on a software one, the frame before, which it
@@ -85,7 +87,8 @@ internal sealed class WatchedGame : IDisposable
         (string Part, double Milliseconds)[]? Parts = null,
         double Finish = 0,
         string? Collection = null,
-        long AllocatedHere = 0
+        long AllocatedHere = 0,
+        (long Methods, double Milliseconds) Compiled = default
     );
 
     /// <summary>Whether each frame notes which parts of the game's step took longest.</summary>
@@ -123,6 +126,10 @@ internal sealed class WatchedGame : IDisposable
             GC.GetTotalAllocatedBytes()
         );
         long allocatedHere = GC.GetAllocatedBytesForCurrentThread();
+        var (compiled, compiling) = (
+            JitInfo.GetCompiledMethodCount(currentThread: true),
+            JitInfo.GetCompilationTime(currentThread: true)
+        );
         var watch = Peer.World.StepWatch;
         watch?.Clear();
         Crew.StepFrames();
@@ -158,7 +165,11 @@ internal sealed class WatchedGame : IDisposable
             watch?.Longest(4),
             finish,
             GC.CollectionCount(0) == young ? null : Describe(GC.GetGCMemoryInfo(GCKind.Any)),
-            GC.GetAllocatedBytesForCurrentThread() - allocatedHere
+            GC.GetAllocatedBytesForCurrentThread() - allocatedHere,
+            (
+                JitInfo.GetCompiledMethodCount(currentThread: true) - compiled,
+                (JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds
+            )
         );
 
         if (!steady)

@@ -219,7 +219,8 @@ internal sealed class WindowBenchmark : IBenchmark
                 $"  #{index} {frame.Wall:0.0} ms (main {frame.MainThread:0.0}, all {frame.Processors:0.0}): step {frame.Game:0.0} [{parts}],"
                     + $" sound {frame.Sound:0.0}; handing over: {stages}; device's finish {frame.Finish:0.0};"
                     + $" collections {young}/{middle}/{full}, paused {frame.Paused:0.0} ms, {frame.Allocated / 1024.0:0} KB allocated;"
-                    + $" {frame.Builds} shader builds"
+                    + $" {frame.Builds} shader builds; {frame.Compiled.Methods} methods compiled here"
+                    + $" in {frame.Compiled.Milliseconds:0.0} ms"
             );
             if (frame.Collection is { } collection)
                 report.Text($"    last collection: {collection}");
