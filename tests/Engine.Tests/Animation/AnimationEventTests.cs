@@ -99,6 +99,25 @@ public sealed class AnimationEventTests : AnimationFixture
         Assert.Equal("bcb", Heard.Notes);
     }
 
+    // A value of another kind than the parameter's, and a method that returns something, are called by reflection.
+    [Fact]
+    public void AnEventReachesAMethodOfAnyShapeThatTakesItsArgument()
+    {
+        var clip = AnimationClip.Loop(
+            "Shapes",
+            c =>
+                c.Lasts(1f)
+                    .Event(0f, "Count", 3)
+                    .Event(0.1f, "Take", "x")
+                    .Event(0.2f, "Take", 7)
+                    .Event(0.3f, "Weigh", 2.5f)
+        );
+        Animate(AnimatorController.Playing(clip));
+        Peer.Step(1.5f);
+
+        Assert.Equal("iiitxt7w2.5iiitxt7w2.5", Heard.Notes);
+    }
+
     [Fact]
     public void AReceiverMayThrowOrDestroyTheAnimator()
     {

@@ -52,6 +52,16 @@ public abstract class AnimationFixture : IDisposable
 
         public void Note(string note) => Notes += note;
 
+        public void Count(int times) => Notes += new string('i', times);
+
+        public void Take(object thing) => Notes += $"t{thing}";
+
+        public float Weigh(float kilos)
+        {
+            Notes += $"w{kilos}";
+            return kilos;
+        }
+
         private void Poke() => WhenPoked?.Invoke();
     }
 }
