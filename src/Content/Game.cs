@@ -40,7 +40,9 @@ public static class Game
     }
 
     /// <summary>For a copy that is seen and heard: other threads build content before it is needed, the ship's first.</summary>
-    public static void PrepareAhead(World world) =>
+    public static void PrepareAhead(World world)
+    {
+        var device = world.Device;
         world
             .Get<Prefetcher>()
             .Rehearse(
@@ -48,10 +50,14 @@ public static class Game
                 Install,
                 () =>
                 {
+                    // A handheld's touch controls first run in play as the crew boards, a frame that has enough to do.
+                    if (device.Platform == PlatformKind.Handheld)
+                        Prefetcher.Compile(typeof(MobileTouchControls).Assembly.GetTypes());
                     CreatureCatalog.PrepareAhead();
                     VehicleCatalog.PrepareAhead();
                 }
             );
+    }
 
     /// <summary>Sets up all that precedes the first scene, and loads none.</summary>
     public static void Install(World world)
