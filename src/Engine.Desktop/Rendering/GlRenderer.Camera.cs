@@ -95,7 +95,11 @@ public sealed partial class GlRenderer
         surfaces.DrawsCutOutTwins = isRehearsal;
         surfaces.DrawSolids(sunCastsShadows);
         surfaces.DrawsCutOutTwins = false;
-        if (camera.Clear == CameraClear.Sky && frame.Settings.Skybox is { } skybox)
+        if (
+            camera.Clear == CameraClear.Sky
+            && frame.Settings.Skybox is { } skybox
+            && !surfaces.Shell.HidesSky(view.Frustum)
+        )
         {
             Meter.Begin(FrameStage.Sky);
             sky.Draw(view, skybox, block);
