@@ -174,12 +174,23 @@ public sealed class CanvasPassTests
         Assert.InRange(picture[560, 270].R - picture[560, 270].G, -0.1f, 0.1f);
     }
 
+    /// <param name="byCamera">
+    /// Whether a second camera's canvas shows the picture, which it may then finish in place rather than copy, over one
+    /// that needs no clearing first.
+    /// </param>
     [Theory]
-    [InlineData(1f, 0f, 1)]
-    [InlineData(0.5f, 0f, 1)]
-    [InlineData(1f, 0.3f, 1)]
-    [InlineData(1f, 0f, 2)]
-    public void ACameraPictureShownOnTheScreenKeepsItsPixelsItsTintAndItsPlace(float tint, float shift, int scale)
+    [InlineData(1f, 0f, 1, false)]
+    [InlineData(0.5f, 0f, 1, false)]
+    [InlineData(1f, 0.3f, 1, false)]
+    [InlineData(1f, 0f, 2, false)]
+    [InlineData(1f, 0f, 1, true)]
+    [InlineData(0.5f, 0f, 1, true)]
+    public void ACameraPictureShownOnTheScreenKeepsItsPixelsItsTintAndItsPlace(
+        float tint,
+        float shift,
+        int scale,
+        bool byCamera
+    )
     {
         using var peer = new Peer();
         var room = new Entity("Room");
@@ -205,8 +216,11 @@ public sealed class CanvasPassTests
         // Graded, so that the picture goes through the screen filters, which leave it solid.
         room.AddChild("Grade")
             .Add(new Volume { Profile = new("Veil", new ScreenFilter { Veil = Color.White }), Weight = 0.1f });
-        var shown = new Entity("Screen")
-            .OverlayCanvas("Canvas")
+        var screen = new Entity("Screen");
+        var canvas = byCamera
+            ? screen.CameraCanvas("Canvas", screen.Add(new Camera { CullingMask = 0, Clear = CameraClear.Color }), 1f)
+            : screen.OverlayCanvas("Canvas");
+        var shown = canvas
             .RawImage("Picture", Pin.Fill(), film)
             .With(image => image.Color = new Color(tint, tint, tint));
         shown.Transform.LocalPosition += new Vector3(shift, 0f, 0f);
