@@ -14,8 +14,15 @@ public sealed partial class GlRenderer
     /// <summary>Whether pictures may wait for their last pass: only while the cameras of a frame are drawn.</summary>
     private bool finishesLate;
 
+    /// <param name="Frame">The frame that drew it.</param>
     /// <param name="IsShown">Whether it has been finished where a canvas shows it, so that only its texture lacks it.</param>
-    private record struct Unfinished(RenderTexture Texture, Workspace Workspace, FilterBlock Filters, bool Glowing)
+    private record struct Unfinished(
+        RenderTexture Texture,
+        Workspace Workspace,
+        FilterBlock Filters,
+        bool Glowing,
+        int Frame
+    )
     {
         public bool IsShown;
     }
@@ -27,7 +34,7 @@ public sealed partial class GlRenderer
         if (!finishesLate || !FinishPass.Shades(filters, glowing))
             return false;
 
-        unfinished.Add(new(texture, workspace, filters, glowing));
+        unfinished.Add(new(texture, workspace, filters, glowing, frame.Scene.DrawnInFrame));
         return true;
     }
 
@@ -96,12 +103,16 @@ public sealed partial class GlRenderer
             unfinished.RemoveAt(index);
     }
 
-    /// <summary>Gives every picture that no canvas has shown its last pass, once the frame's cameras are drawn.</summary>
+    /// <summary>
+    /// Once the frame's cameras are drawn, gives its last pass to every picture that no canvas has shown, and to any
+    /// shown in an earlier frame that its camera has not drawn again: it may have stopped, and its texture is to hold
+    /// the picture, and not to keep a workspace alive, from then on.
+    /// </summary>
     private void FinishUnshown()
     {
         for (int i = unfinished.Count - 1; i >= 0; i--)
         {
-            if (i < unfinished.Count && !unfinished[i].IsShown)
+            if (!unfinished[i].IsShown || unfinished[i].Frame != frame.Scene.DrawnInFrame)
                 Finish(unfinished[i].Texture);
         }
     }
@@ -120,15 +131,15 @@ public sealed partial class GlRenderer
     private readonly struct KeptState
     {
         private static ReadOnlySpan<EnableCap> Switches =>
-        [
-            EnableCap.Blend,
-            EnableCap.CullFace,
-            EnableCap.DepthTest,
-            EnableCap.ScissorTest,
-            EnableCap.PolygonOffsetFill,
-            EnableCap.DepthClamp,
-            EnableCap.ClipDistance0,
-        ];
+            [
+                EnableCap.Blend,
+                EnableCap.CullFace,
+                EnableCap.DepthTest,
+                EnableCap.ScissorTest,
+                EnableCap.PolygonOffsetFill,
+                EnableCap.DepthClamp,
+                EnableCap.ClipDistance0,
+            ];
 
         private readonly int program,
             vertexArray,
