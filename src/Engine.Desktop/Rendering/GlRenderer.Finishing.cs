@@ -58,7 +58,7 @@ public sealed partial class GlRenderer
         var kept = KeptState.Read(gl, Meter);
         finish.Draw(
             waiting.Workspace,
-            new(kept.DrawFramebuffer, x + scene.Width, y + scene.Height),
+            new(kept.DrawFramebuffer, scene.Width, scene.Height),
             waiting.Filters,
             waiting.Glowing,
             origin: new(x, y)

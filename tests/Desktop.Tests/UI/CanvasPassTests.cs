@@ -175,8 +175,8 @@ public sealed class CanvasPassTests
     }
 
     /// <param name="byCamera">
-    /// Whether a second camera's canvas shows the picture, which it may then finish in place rather than copy, over one
-    /// that needs no clearing first.
+    /// Whether a second camera's canvas shows the picture, which then gets its last pass where it is shown, and its
+    /// texture only when read.
     /// </param>
     [Theory]
     [InlineData(1f, 0f, 1, false)]
@@ -185,6 +185,7 @@ public sealed class CanvasPassTests
     [InlineData(1f, 0f, 2, false)]
     [InlineData(1f, 0f, 1, true)]
     [InlineData(0.5f, 0f, 1, true)]
+    [InlineData(1f, -40f, 1, true)]
     public void ACameraPictureShownOnTheScreenKeepsItsPixelsItsTintAndItsPlace(
         float tint,
         float shift,
@@ -239,7 +240,7 @@ public sealed class CanvasPassTests
             (reds[0] % filmWidth - 2, reds[0] / filmWidth)
         );
         foreach (var (x, y) in (ReadOnlySpan<(int, int)>)[centre, outside])
-            Assert.Equal(tint * expected[x, y].R, picture[x * scale, y * scale].R, 0.01f);
+            Assert.Equal(tint * expected[x, y].R, picture[x * scale + (int)shift, y * scale].R, 0.01f);
         if (tint == 1f && shift == 0f && scale == 1)
             Assert.All(Enumerable.Range(0, Width * Height), i => Assert.Equal(Rgb(expected, i), Rgb(picture, i)));
 

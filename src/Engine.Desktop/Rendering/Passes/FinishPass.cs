@@ -26,7 +26,8 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
     /// player may be dazed or frightened at any moment.
     /// </param>
     /// <param name="origin">
-    /// Where the picture's corner goes in the target, which is then at least as large as the picture plus that.
+    /// The pixel of the target's framebuffer where the picture's corner goes, when the target is only a part of it, of
+    /// the picture's own size.
     /// </param>
     /// <returns>Whether the target now holds an alpha of one everywhere, which the screen filters always write.</returns>
     public bool Draw(
