@@ -86,6 +86,9 @@ public sealed class FrameMeter : IDisposable
     /// <summary>The last measured frame's stages, by <see cref="FrameStage"/>.</summary>
     public ReadOnlySpan<StageCost> Stages => stages;
 
+    /// <summary>The stage that is open, if the frame is measured or watched.</summary>
+    internal FrameStage? Current => IsMeasuring ? open?.Stage : watched?.Stage;
+
     internal void BeginFrame()
     {
         if (IsMeasuring || IsWatching)

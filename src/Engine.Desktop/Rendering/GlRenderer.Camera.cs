@@ -80,6 +80,9 @@ public sealed partial class GlRenderer
         Meter.Begin(FrameStage.Surfaces);
         device.SetView(block);
 
+        if (!isRehearsal && camera.TargetTexture is { } drawn && camera.Clear != CameraClear.Keep)
+            ForgetShown(drawn);
+
         // A texture is never drawn into directly, because the camera may be looking at a screen that shows it.
         var target = camera.TargetTexture is { } texture && !isRehearsal ? device.PictureFor(texture).Target : screen;
         bool isDirect = camera.TargetTexture is null && !glowing && filters.IsNeutral;
@@ -95,7 +98,11 @@ public sealed partial class GlRenderer
         surfaces.DrawsCutOutTwins = isRehearsal;
         surfaces.DrawSolids(sunCastsShadows);
         surfaces.DrawsCutOutTwins = false;
-        if (camera.Clear == CameraClear.Sky && frame.Settings.Skybox is { } skybox)
+        if (
+            camera.Clear == CameraClear.Sky
+            && frame.Settings.Skybox is { } skybox
+            && !surfaces.Shell.HidesSky(view.Frustum)
+        )
         {
             Meter.Begin(FrameStage.Sky);
             sky.Draw(view, skybox, block);
@@ -109,11 +116,18 @@ public sealed partial class GlRenderer
         Meter.End();
         gl.DepthRange(0.0, 1.0);
 
-        bool isSolid = workspace is not null && finish.Draw(workspace, target, filters, glowing, everyWay: isRehearsal);
-        if (!isRehearsal && camera.TargetTexture is { } shown)
-        {
+        var shown = isRehearsal ? null : camera.TargetTexture;
+        if (shown is not null && workspace is not null && FinishLater(shown, workspace, filters, glowing))
             shown.Film = null;
-            device.PictureFor(shown).IsSolid = isSolid;
+        else
+        {
+            bool isSolid =
+                workspace is not null && finish.Draw(workspace, target, filters, glowing, everyWay: isRehearsal);
+            if (shown is not null)
+            {
+                shown.Film = null;
+                device.PictureFor(shown).IsSolid = isSolid;
+            }
         }
         device.ResetState();
     }

@@ -40,6 +40,7 @@ public sealed partial class GlRenderer : IDisposable
         uploads = new(device);
         rehearsals = new(gl, hasDepth: true);
         rehearsedTextures = new(gl, hasDepth: false);
+        device.BeforeUse = Finish;
     }
 
     public ICanvasPass? Canvases { get; set; }
@@ -114,8 +115,11 @@ public sealed partial class GlRenderer : IDisposable
             gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
         }
 
+        finishesLate = true;
         foreach (var camera in cameras)
             Draw(camera, screen);
+        finishesLate = false;
+        FinishUnshown();
         if (shaders.Built != builtBefore && device.IsSoftware)
             NativeHeap.GiveBackFreedMemory();
         device.ResetState();

@@ -224,7 +224,13 @@ internal sealed unsafe class QuadPainter : IDisposable
     /// </summary>
     private bool CopyWhole(ReadOnlySpan<UiVertex> vertices, UiBatch batch, RenderTexture shown, in Matrix4x4 toClip)
     {
-        if (batch.QuadCount != 1 || renderer.SolidPictureOf(shown) is not { } picture)
+        if (batch.QuadCount != 1)
+            return false;
+
+        // A picture that waits for its last pass is given it here instead.
+        var unfinished = renderer.UnfinishedSize(shown);
+        var picture = unfinished is null ? renderer.SolidPictureOf(shown) : null;
+        if ((unfinished ?? (picture?.Target.Width, picture?.Target.Height)) is not (int width, int height))
             return false;
 
         Span<int> viewport = stackalloc int[4];
@@ -244,7 +250,7 @@ internal sealed unsafe class QuadPainter : IDisposable
         }
 
         var size = high - low;
-        var texels = new Vector2(picture.Target.Width, picture.Target.Height);
+        var texels = new Vector2(width, height);
         if (MathF.Abs(size.X - texels.X) > 1e-3f || MathF.Abs(size.Y - texels.Y) > 1e-3f)
             return false;
         for (int i = 0; i < 4; i++)
@@ -253,8 +259,14 @@ internal sealed unsafe class QuadPainter : IDisposable
                 return false;
         }
 
-        int drawn = gl.GetInteger(GetPName.DrawFramebufferBinding);
         var (x, y) = ((int)MathF.Round(low.X), (int)MathF.Round(low.Y));
+        if (picture is null)
+        {
+            renderer.FinishInPlace(shown, x, y);
+            return true;
+        }
+
+        int drawn = gl.GetInteger(GetPName.DrawFramebufferBinding);
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, picture.Target.Framebuffer);
         gl.BlitFramebuffer(
             0,

@@ -39,6 +39,28 @@ public sealed class ShellTests
         Assert.Equal(1, studio.SurfaceCalls());
     }
 
+    /// <summary>
+    /// From inside, the sky is drawn only while an opening that may show it is in view; outside the room, always.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, true, 1)]
+    [InlineData(0f, 180f, true, 0)]
+    [InlineData(0f, 0f, false, 0)]
+    [InlineData(-5f, 180f, false, 1)]
+    public void TheSkyIsDrawnOnlyWhereAnOpeningMayShowIt(float eyeZ, float yaw, bool opensOnSky, int calls)
+    {
+        using var studio = new Studio();
+        var sky = RenderSettings.Current.Skybox = Material.FromShader("Skybox/Cubemap")!;
+        sky.SetTexture("_Tex", new Cubemap("White", 8, _ => Color.White));
+        studio.Camera.Transform.Position = new(0f, 0f, eyeZ);
+        studio.Camera.Transform.Rotation = Quaternion.Euler(0f, yaw, 0f);
+        var room = Room();
+        room.OpensOnSky = opensOnSky;
+        studio.Add(room);
+
+        Assert.Equal(calls, studio.SurfaceCalls(FrameStage.Sky));
+    }
+
     /// <summary>Four metres each way about the origin, with a metre-square hole in the middle of the wall ahead.</summary>
     private static ViewShell Room() =>
         new()

@@ -174,12 +174,24 @@ public sealed class CanvasPassTests
         Assert.InRange(picture[560, 270].R - picture[560, 270].G, -0.1f, 0.1f);
     }
 
+    /// <param name="byCamera">
+    /// Whether a second camera's canvas shows the picture, which then gets its last pass where it is shown, and its
+    /// texture only when read.
+    /// </param>
     [Theory]
-    [InlineData(1f, 0f, 1)]
-    [InlineData(0.5f, 0f, 1)]
-    [InlineData(1f, 0.3f, 1)]
-    [InlineData(1f, 0f, 2)]
-    public void ACameraPictureShownOnTheScreenKeepsItsPixelsItsTintAndItsPlace(float tint, float shift, int scale)
+    [InlineData(1f, 0f, 1, false)]
+    [InlineData(0.5f, 0f, 1, false)]
+    [InlineData(1f, 0.3f, 1, false)]
+    [InlineData(1f, 0f, 2, false)]
+    [InlineData(1f, 0f, 1, true)]
+    [InlineData(0.5f, 0f, 1, true)]
+    [InlineData(1f, -40f, 1, true)]
+    public void ACameraPictureShownOnTheScreenKeepsItsPixelsItsTintAndItsPlace(
+        float tint,
+        float shift,
+        int scale,
+        bool byCamera
+    )
     {
         using var peer = new Peer();
         var room = new Entity("Room");
@@ -205,8 +217,11 @@ public sealed class CanvasPassTests
         // Graded, so that the picture goes through the screen filters, which leave it solid.
         room.AddChild("Grade")
             .Add(new Volume { Profile = new("Veil", new ScreenFilter { Veil = Color.White }), Weight = 0.1f });
-        var shown = new Entity("Screen")
-            .OverlayCanvas("Canvas")
+        var screen = new Entity("Screen");
+        var canvas = byCamera
+            ? screen.CameraCanvas("Canvas", screen.Add(new Camera { CullingMask = 0, Clear = CameraClear.Color }), 1f)
+            : screen.OverlayCanvas("Canvas");
+        var shown = canvas
             .RawImage("Picture", Pin.Fill(), film)
             .With(image => image.Color = new Color(tint, tint, tint));
         shown.Transform.LocalPosition += new Vector3(shift, 0f, 0f);
@@ -225,7 +240,7 @@ public sealed class CanvasPassTests
             (reds[0] % filmWidth - 2, reds[0] / filmWidth)
         );
         foreach (var (x, y) in (ReadOnlySpan<(int, int)>)[centre, outside])
-            Assert.Equal(tint * expected[x, y].R, picture[x * scale, y * scale].R, 0.01f);
+            Assert.Equal(tint * expected[x, y].R, picture[x * scale + (int)shift, y * scale].R, 0.01f);
         if (tint == 1f && shift == 0f && scale == 1)
             Assert.All(Enumerable.Range(0, Width * Height), i => Assert.Equal(Rgb(expected, i), Rgb(picture, i)));
 

@@ -143,6 +143,9 @@ internal sealed partial class TileBuilder
         {
             Inside = Bounds.FromMinMax(new(-East, -depth, -North), new(East, height, North)),
             Openings = openings,
+
+            // The facility lies deep underground: its doorways lead only to other rooms.
+            OpensOnSky = false,
         };
 
         ShellOpening Opening(Side side, Rect area)

@@ -23,9 +23,12 @@ internal struct FilterBlock()
     /// <summary>How far the picture is dragged, as a share of its size.</summary>
     public Vector2 Streak;
 
+    /// <summary>The pixel of the target at which the picture's corner lies, when it is finished into a part of it.</summary>
+    public Vector2 Origin;
+
     /// <summary>The share of a frame's turning that shows as a streak.</summary>
     public float Shutter;
-    public float Padding;
+    public Vector3 Padding;
 
     public readonly bool IsWarped => Warp != 0f || Lens != 0f || Split != 0f;
     public readonly bool IsDistorted => IsWarped || Streak != Vector2.Zero;

@@ -15,7 +15,9 @@ internal sealed class ShellView
     private const float Margin = 0.05f;
 
     private readonly Frustum[] openings = new Frustum[MostOpenings];
+    private readonly Bounds[] holes = new Bounds[MostOpenings];
     private int count = -1;
+    private bool opensOnSky;
     private Bounds walls;
 
     /// <summary>The inner faces of the walls around the eye, if it stands in a shell.</summary>
@@ -42,8 +44,9 @@ internal sealed class ShellView
             var toWorld = transform.LocalToWorld;
             walls = inside.Transformed(toWorld);
             count = shell.Openings.Length;
+            opensOnSky = shell.OpensOnSky;
             for (int i = 0; i < count; i++)
-                openings[i] = Through(shell.Openings[i], toWorld, view.Eye);
+                openings[i] = Through(shell.Openings[i], toWorld, view.Eye, out holes[i]);
             return;
         }
     }
@@ -69,8 +72,28 @@ internal sealed class ShellView
         return seen == 0;
     }
 
+    /// <summary>
+    /// Whether the walls hide all of the sky from the eye: it stands in a shell that never opens on it, or whose openings
+    /// all lie out of view.
+    /// </summary>
+    public bool HidesSky(in Frustum view)
+    {
+        if (count < 0)
+            return false;
+        if (!opensOnSky)
+            return true;
+
+        for (int i = 0; i < count; i++)
+        {
+            if (view.Touches(holes[i]))
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>Four sides from the eye along the opening's edges, and the opening's own plane.</summary>
-    private static Frustum Through(in ShellOpening opening, in Matrix4x4 toWorld, Vector3 eye)
+    /// <param name="hole">The box round the opening itself.</param>
+    private static Frustum Through(in ShellOpening opening, in Matrix4x4 toWorld, Vector3 eye, out Bounds hole)
     {
         var centre = Vector3.Transform(opening.Centre, toWorld);
         var across = Vector3.TransformNormal(opening.HalfAcross, toWorld);
@@ -82,6 +105,10 @@ internal sealed class ShellView
             centre + across + up,
             centre - across + up,
         ];
+        hole = Bounds.FromMinMax(
+            Vector3.Min(Vector3.Min(corners[0], corners[1]), Vector3.Min(corners[2], corners[3])),
+            Vector3.Max(Vector3.Max(corners[0], corners[1]), Vector3.Max(corners[2], corners[3]))
+        );
         // A point that every line of sight through the opening passes on its way out.
         var beyond = centre + (centre - eye);
         Span<Vector4> sides = stackalloc Vector4[5];

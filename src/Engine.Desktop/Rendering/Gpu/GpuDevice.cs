@@ -111,8 +111,14 @@ internal sealed class GpuDevice : IDisposable
 
     public bool HasTexture(Texture texture) => textures.Holds(texture);
 
-    public GpuPicture PictureFor(RenderTexture texture) =>
-        pictures[texture].Fit(texture.Width, texture.Height, texture.Version);
+    /// <summary>Called with a camera's texture before its picture is read or drawn into.</summary>
+    public Action<RenderTexture>? BeforeUse { get; set; }
+
+    public GpuPicture PictureFor(RenderTexture texture)
+    {
+        BeforeUse?.Invoke(texture);
+        return pictures[texture].Fit(texture.Width, texture.Height, texture.Version);
+    }
 
     public void SetView(in ViewBlock view)
     {

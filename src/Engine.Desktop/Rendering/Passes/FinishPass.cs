@@ -25,10 +25,21 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
     /// nobody sees: a camera that turns quickly streaks, and so needs the streaking build the moment it does, and a
     /// player may be dazed or frightened at any moment.
     /// </param>
+    /// <param name="origin">
+    /// The pixel of the target's framebuffer where the picture's corner goes, when the target is only a part of it, of
+    /// the picture's own size.
+    /// </param>
     /// <returns>Whether the target now holds an alpha of one everywhere, which the screen filters always write.</returns>
-    public bool Draw(Workspace pictures, DrawTarget target, in FilterBlock filters, bool glowing, bool everyWay = false)
+    public bool Draw(
+        Workspace pictures,
+        DrawTarget target,
+        FilterBlock filters,
+        bool glowing,
+        bool everyWay = false,
+        Vector2 origin = default
+    )
     {
-        if (!glowing && filters.IsNeutral)
+        if (!Shades(filters, glowing))
         {
             meter.Begin(FrameStage.Finish);
             pictures.Scene.Target.CopyTo(device.Gl, target);
@@ -39,11 +50,11 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         if (glowing)
         {
             meter.Begin(FrameStage.Glow);
-            Soften(pictures, pictures.Glow, onlyGlow: true, spread: 1f).Bind(Sampler.Emission);
+            Soften(pictures, pictures.Glow, onlyGlow: true, spread: 1f, DarkeningOf(filters)).Bind(Sampler.Emission);
         }
         meter.Begin(FrameStage.Finish);
         if (filters.Blur > 0f)
-            Soften(pictures, pictures.Blurred, onlyGlow: false, spread: MathF.Min(filters.Blur, 1f))
+            Soften(pictures, pictures.Blurred, onlyGlow: false, spread: MathF.Min(filters.Blur, 1f), Vector2.Zero)
                 .Bind(Sampler.Blurred);
 
         bool streaked = IsStreaked(filters, target);
@@ -54,10 +65,22 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
             Run(ProgramFor(VariantOf(filters, glowing, !streaked, !filters.IsWarped)), pictures.Scene, target, filters);
         }
         var variant = VariantOf(filters, glowing, streaked, filters.IsWarped);
-        Run(ProgramFor(variant), pictures.Scene, target, filters);
+        filters.Origin = origin;
+        Prepare(ProgramFor(variant), pictures.Scene, target, filters);
+        if (origin != Vector2.Zero)
+            device.Gl.Viewport(
+                (int)origin.X,
+                (int)origin.Y,
+                (uint)pictures.Scene.Target.Width,
+                (uint)pictures.Scene.Target.Height
+            );
+        device.CoverTarget();
         meter.End();
         return true;
     }
+
+    /// <summary>Whether this picture, glowing or not, is finished by a pass of its own rather than copied.</summary>
+    public static bool Shades(in FilterBlock filters, bool glowing) => glowing || !filters.IsNeutral;
 
     /// <summary>
     /// Whether a streak reaches far enough to show. Unwarped, its taps fall on whole pixels, and the furthest of them on
@@ -94,7 +117,17 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
             program.Dispose();
     }
 
-    private GpuTexture Soften(Workspace pictures, GpuPicture result, bool onlyGlow, float spread)
+    /// <summary>
+    /// The scale and the strength of the rim's darkening, as Finish.frag works them out, for the glow to carry in its
+    /// alpha. A warped picture works it out itself, since it reads the glow elsewhere than at the pixel.
+    /// </summary>
+    private static Vector2 DarkeningOf(in FilterBlock filters) =>
+        filters.Vignette > 0f && !filters.IsWarped
+            ? new(0.6f + 2.4f * filters.Vignette * filters.Vignette, MathF.Min(filters.Vignette * 2f, 1f))
+            : Vector2.Zero;
+
+    /// <param name="darkening">The rim's darkening for the alpha of the result; see <see cref="DarkeningOf"/>.</param>
+    private GpuTexture Soften(Workspace pictures, GpuPicture result, bool onlyGlow, float spread, Vector2 darkening)
     {
         var full = pictures.Scene.Target;
         int height = Math.Min(SoftHeight, full.Height);
@@ -105,7 +138,7 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         Run(shrink, pictures.Scene, result.Target, new Vector4(0.25f / width, 0.25f / height, onlyGlow ? 1f : 0f, 0f));
         var weights = SmearWeights(spread);
         Run(smear, result, spare.Target, weights with { M11 = 1f });
-        Run(smear, spare, result.Target, weights with { M12 = 1f });
+        Run(smear, spare, result.Target, weights with { M12 = 1f, M13 = darkening.X, M14 = darkening.Y });
         return result.Texture;
     }
 
@@ -148,11 +181,17 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
     private void Run<T>(GpuProgram program, GpuPicture source, DrawTarget target, in T values)
         where T : unmanaged
     {
+        Prepare(program, source, target, values);
+        device.CoverTarget();
+    }
+
+    private void Prepare<T>(GpuProgram program, GpuPicture source, DrawTarget target, in T values)
+        where T : unmanaged
+    {
         target.Bind(device.Gl);
         program.Use();
         program.SetMaterial(values);
         source.Texture.Bind(Sampler.Surface);
-        device.CoverTarget();
     }
 
     private GpuProgram ProgramFor(Variant variant)

@@ -22,6 +22,9 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         seeThroughInFront = [];
     private readonly List<Renderer> inFront = [];
     private readonly ShellView shell = new();
+
+    /// <summary>The shell that the last view gathered stands in, if any.</summary>
+    public ShellView Shell => shell;
     private readonly LitPieces pieces = new();
     private readonly SlotBounds slotBounds = new();
     private readonly LightBlock[] lightBlocks = new LightBlock[ViewLights.MaxOnOneThing];

@@ -1,12 +1,12 @@
-in vec2 screenUv;
+noperspective in vec2 screenUv;
 out vec4 result;
 
 uniform sampler2D surfaceTexture;
-uniform sampler2D emissionTexture; // the glow
+uniform sampler2D emissionTexture; // the glow, with the rim's darkening in its alpha when unwarped
 uniform sampler2D blurredTexture;
 
 // FilterBlock.cs has the same layout.
-uniform vec4 material[6];
+uniform vec4 material[7];
 #define tint           material[0].rgb
 #define saturation     material[0].w
 #define veil           material[1]
@@ -21,12 +21,19 @@ uniform vec4 material[6];
 #define lens           material[4].z
 #define split          material[4].w
 #define streak         material[5].xy
+#define origin         material[5].zw
 
 float speckle(vec2 pixel)
 {
     uint bits = uint(pixel.x) * 0x9E3779B1u ^ uint(pixel.y) * 0x7A3D51E7u ^ uint(time * 60.0) * 0x4C8F29ABu;
     bits = (bits ^ bits >> 15) * 0x9E3779B1u;
     return float(bits >> 24) / 255.0 - 0.5;
+}
+
+// How far the rim's darkening goes at this distance from the centre. FinishPass.cs works out the same for the glow.
+float VignetteDarkening(float rim)
+{
+    return min(vignette * 2.0, 1.0) * smoothstep(0.0, 1.0, rim * (0.6 + 2.4 * vignette * vignette));
 }
 
 void main()
@@ -42,7 +49,7 @@ void main()
     color.rb = vec2(texture(surfaceTexture, uv + parting).r, texture(surfaceTexture, uv - parting).b);
 #else
     vec2 uv = screenUv;
-    vec3 color = texelFetch(surfaceTexture, ivec2(gl_FragCoord.xy), 0).rgb;
+    vec3 color = texelFetch(surfaceTexture, ivec2(gl_FragCoord.xy - origin), 0).rgb;
 #endif
 
     // Two taps each way, written out: a loop would cost a software rasteriser a third turn, masked.
@@ -55,7 +62,7 @@ void main()
     // longer, and a software rasteriser reads a pixel for a quarter of the work of filtering between four.
     ivec2 size = textureSize(surfaceTexture, 0);
     vec2 reach = streak * vec2(size);
-    ivec2 pixel = ivec2(gl_FragCoord.xy);
+    ivec2 pixel = ivec2(gl_FragCoord.xy - origin);
     ivec2 near = ivec2(round(reach * 0.25));
     ivec2 far = ivec2(round(reach * 0.5));
     ivec2 last = size - 1;
@@ -70,7 +77,8 @@ void main()
     color = mix(color, texture(blurredTexture, uv).rgb, min(blur * 2.0, 1.0));
 #endif
 #if GLOWING
-    color += texture(emissionTexture, uv).rgb * (1.0 - 0.7 * color);
+    vec4 glow = texture(emissionTexture, uv);
+    color += glow.rgb * (1.0 - 0.7 * color);
 #endif
 
     // The helmet's rim is always there, and the rest of grading seldom: it is a build of its own.
@@ -82,12 +90,13 @@ void main()
     color = (color - 0.2) * contrast + 0.2;
     color = mix(color, veil.rgb, veil.a);
 #endif
-#if VIGNETTED
-    float closedIn = smoothstep(0.0, 1.0, rim * (0.6 + 2.4 * vignette * vignette));
-    color = mix(color, vignetteColor, min(vignette * 2.0, 1.0) * closedIn);
+#if VIGNETTED && GLOWING && !WARPED
+    color = mix(color, vignetteColor, glow.a);
+#elif VIGNETTED
+    color = mix(color, vignetteColor, VignetteDarkening(rim));
 #endif
 #if TONED
-    color += speckle(gl_FragCoord.xy) * grain * (0.08 + 0.35 * grey);
+    color += speckle(gl_FragCoord.xy - origin) * grain * (0.08 + 0.35 * grey);
 #endif
 #if CURVED
     color = pow(clamp(color, 0.0, 1.0), vec3(exponent));

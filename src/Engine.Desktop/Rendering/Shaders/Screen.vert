@@ -1,5 +1,6 @@
 // One triangle over the whole picture, at the far plane.
-out vec2 screenUv;
+// Flat across the screen, so a software rasteriser need not divide by depth for it.
+noperspective out vec2 screenUv;
 
 #if SKY
 uniform vec4 material[2]; // the tint, then the plane above which the sky shows through the fog

@@ -1,6 +1,6 @@
 #include View.glsl
 
-in vec2 screenUv;
+noperspective in vec2 screenUv;
 out vec4 result;
 
 uniform samplerCube surfaceTexture;

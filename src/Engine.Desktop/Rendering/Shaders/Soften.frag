@@ -1,4 +1,4 @@
-in vec2 screenUv;
+noperspective in vec2 screenUv;
 out vec4 result;
 
 uniform sampler2D surfaceTexture;
@@ -19,7 +19,9 @@ void main()
 #else
 // The spread's three taps each way fall between pixels; read whole, they are eleven pixels in a row, each with its own
 // weight. A software rasteriser reads a pixel for a quarter of the work of filtering between four.
-uniform vec4 material[3]; // the step between pixels in xy, then the weights of the pixel itself and of those 1 to 5 away
+// The step between pixels in xy, and the rim's darkening in zw (see Finish.frag); then the weights of the pixel itself and
+// of those 1 to 5 away.
+uniform vec4 material[3];
 
 vec4 pair(ivec2 pixel, ivec2 reach, ivec2 last)
 {
@@ -36,5 +38,10 @@ void main()
     result = texelFetch(surfaceTexture, pixel, 0) * weights.x + pair(pixel, along, last) * weights.y
         + pair(pixel, along * 2, last) * weights.z + pair(pixel, along * 3, last) * weights.w
         + pair(pixel, along * 4, last) * material[2].x + pair(pixel, along * 5, last) * material[2].y;
+
+    // The rim's darkening changes so slowly across the screen that the picture may as well read it from the glow,
+    // filtered, and spare every one of its pixels the working out.
+    vec2 fromCentre = screenUv - 0.5;
+    result.a = material[0].w * smoothstep(0.0, 1.0, 2.0 * dot(fromCentre, fromCentre) * material[0].z);
 }
 #endif

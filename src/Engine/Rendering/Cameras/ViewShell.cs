@@ -13,6 +13,12 @@ public sealed class ViewShell : Component
     /// <summary>The holes through the walls, each a rectangle on a face of <see cref="Inside"/>.</summary>
     public ShellOpening[] Openings { get; set; } = [];
 
+    /// <summary>
+    /// Whether open sky may lie beyond any of its openings. A room that only ever opens onto other rooms, such as one
+    /// deep underground, hides the sky from an eye inside it wherever it looks.
+    /// </summary>
+    public bool OpensOnSky { get; set; } = true;
+
     protected override void OnEnable() => World.Get<RenderScene>().Shells.Add(this);
 
     protected override void OnDisable() => World.Get<RenderScene>().Shells.Remove(this);

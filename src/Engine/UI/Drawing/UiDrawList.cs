@@ -131,8 +131,31 @@ internal sealed class UiDrawList
 
         var half = area.Size / 2f;
         var reach = half + Vector2.One;
-        var quad = Rect.FromMinMax(area.Center - reach, area.Center + reach);
-        AddQuad(null, quad, Rect.FromMinMax(-reach, reach), color, new(half, chamfer, lineWidth));
+        var shape = new Vector4(half, chamfer, lineWidth);
+
+        // An outline is clear in the middle, so only the bands along its edges are painted, each with the same offsets
+        // from the centre: they shade their pixels as the whole quad would, and spare every pixel of the hole. Their
+        // depth takes in the chamfer's cut and a couple of pixels of the edge's softening.
+        var hole =
+            lineWidth > 0f && pixels is var (_, pixelsPerUnit)
+                ? half - new Vector2(chamfer + lineWidth + 2f / pixelsPerUnit)
+                : Vector2.Zero;
+        if (hole.X <= 0f || hole.Y <= 0f)
+        {
+            AddBand(-reach, reach);
+            return;
+        }
+
+        AddBand(new(-reach.X, hole.Y), reach);
+        AddBand(-reach, new(reach.X, -hole.Y));
+        AddBand(new(-reach.X, -hole.Y), new(-hole.X, hole.Y));
+        AddBand(new(hole.X, -hole.Y), new(reach.X, hole.Y));
+
+        void AddBand(Vector2 from, Vector2 to)
+        {
+            var offsets = Rect.FromMinMax(from, to);
+            AddQuad(null, Rect.FromMinMax(area.Center + from, area.Center + to), offsets, color, shape);
+        }
     }
 
     private static float Whole(float length, float pixel) => MathF.Max(1f, MathF.Round(length / pixel)) * pixel;
