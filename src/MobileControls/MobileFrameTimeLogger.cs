@@ -4,8 +4,8 @@ using System.Text;
 namespace BrackmoorOffline.MobileControls;
 
 /// <summary>
-/// A diagnostics probe for a handheld that exists only when "perf-probe.txt" or "perf-overrides.txt" lies in the
-/// data folder at start. Every five seconds it logs frame times, memory, lights and the mobile options in one line,
+/// A diagnostics probe, for a handheld or a desktop window, that exists only when "perf-probe.txt" or
+/// "perf-overrides.txt" lies in the data folder at start. Every five seconds it logs frame times, memory, lights and the mobile options in one line,
 /// and applies quality overrides from "perf-overrides.txt" when that file has changed.
 /// </summary>
 public sealed class MobileFrameTimeLogger : Component
@@ -45,7 +45,7 @@ public sealed class MobileFrameTimeLogger : Component
     /// <summary>Call before the first scene loads.</summary>
     public static void CreateForAndroid()
     {
-        if (Device.Current.Platform != PlatformKind.Handheld || Live.IsAlive() || !ProbeRequested(Device.Current.Files))
+        if (Live.IsAlive() || !ProbeRequested(Device.Current.Files))
             return;
         var entity = new Entity(nameof(MobileFrameTimeLogger));
         entity.KeepAcrossScenes();

@@ -12,8 +12,12 @@ namespace Brackmoor.Benchmarks;
 /// <summary>One copy of the game, drawn and sounded as in a window, and run in real time or on a steady clock.</summary>
 internal sealed class WatchedGame : IDisposable
 {
-    public const int Width = 860;
-    public const int Height = 520;
+    /// <summary>
+    /// The screen's size: the player's picture's own, unless WINDOW_WIDTH and WINDOW_HEIGHT give a window's, which the
+    /// picture is then stretched over as in a player's window, with the HUD drawn at that size.
+    /// </summary>
+    public static readonly int Width = int.Parse(Environment.GetEnvironmentVariable("WINDOW_WIDTH") ?? "860");
+    public static readonly int Height = int.Parse(Environment.GetEnvironmentVariable("WINDOW_HEIGHT") ?? "520");
 
     /// <summary>The world's time in a frame on the steady clock, near what a frame takes under the software rasteriser.</summary>
     private const float SteadyFrame = 1f / 30f;

@@ -230,7 +230,7 @@ internal sealed class WindowBenchmark : IBenchmark
     /// <summary>The median of each stage over the measured frames, and the pixels written against the screen's.</summary>
     private static void Stages(Report report, string place, List<WatchedGame.Work> frames)
     {
-        const double ScreenPixels = WatchedGame.Width * WatchedGame.Height;
+        double screenPixels = (double)WatchedGame.Width * WatchedGame.Height;
         var stages = frames.Select(frame => frame.Stages).ToArray();
         report.Text($"{place}, stages over {stages.Length} measured frames (medians):");
         report.Text(
@@ -243,7 +243,7 @@ internal sealed class WindowBenchmark : IBenchmark
             report.Text(
                 $"  {stage, -12} {Cost.Median(costs.Select(cost => cost.Wall)), 8:0.00} {Cost.Median(costs.Select(cost => cost.Processors)), 8:0.0}"
                     + $" {Cost.Median(costs.Select(cost => (double)cost.DrawCalls)), 6:0} {Cost.Median(costs.Select(cost => (double)cost.Triangles)), 10:0}"
-                    + $" {pixels, 10:0} {pixels / ScreenPixels, 7:0.00}"
+                    + $" {pixels, 10:0} {pixels / screenPixels, 7:0.00}"
             );
         }
         report.Note(
@@ -258,7 +258,7 @@ internal sealed class WindowBenchmark : IBenchmark
         );
         report.Note(
             $"{place}, measured, pixels shaded",
-            Cost.Median(stages.Select(frame => Sum(frame).Pixels / ScreenPixels)),
+            Cost.Median(stages.Select(frame => Sum(frame).Pixels / screenPixels)),
             "screens"
         );
 

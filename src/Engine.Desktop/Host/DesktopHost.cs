@@ -34,6 +34,7 @@ public sealed class DesktopHost : IDisposable
         Device.NetworkInterfaces = SystemNetwork.List;
         window = new GameWindow(world, title, mouseIsFinger);
         painter = new ScreenPainter(window.Gl);
+        Device.DrawsInSoftware = painter.Renderer.IsSoftware;
         showWaitingPicture = ShowWaitingPicture;
         sound = SoundOutput.Open();
     }

@@ -62,6 +62,9 @@ public sealed partial class GlRenderer : IDisposable
     /// </summary>
     public bool ShowsLate => device.IsSoftware;
 
+    /// <summary>Whether the processor does the drawing, with no graphics card.</summary>
+    public bool IsSoftware => device.IsSoftware;
+
     /// <summary>Sets the device to work on all that has been drawn, without waiting for it.</summary>
     public void HandOver() => gl.Flush();
 

@@ -90,6 +90,12 @@ public sealed class Device
 
     public bool VerticalSync { get; set; }
 
+    /// <summary>
+    /// The processor draws the pictures, with no graphics card to help it: every pixel costs it time that the game's
+    /// own work needs too. The host says so once it can draw; a game may start such a machine on lighter settings.
+    /// </summary>
+    public bool DrawsInSoftware { get; set; }
+
     /// <summary>Matters only to a handheld: a desktop keeps simulating without focus.</summary>
     public bool RunInBackground { get; set; } = true;
 

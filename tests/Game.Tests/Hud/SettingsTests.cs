@@ -47,6 +47,21 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void WithoutAGraphicsCardTheWorldStartsCoarserUntilThePlayerChooses()
+    {
+        using var crew = new GameCrew(prepare: peer => peer.World.Device.DrawsInSoftware = true);
+        var host = OpenSettings(crew);
+        var resolution = Control<UiDropdown>(host, SettingsOptionType.PixelRes);
+        Assert.Equal((620, 1), (host.Player.gameplayCamera.PixelWidth, resolution.Value));
+
+        resolution.Value = 0;
+        host.Click("CONFIRM");
+        crew.Restart();
+        crew.Step(SoundFadesIn);
+        Assert.Equal(860, crew.Host.Player.gameplayCamera.PixelWidth);
+    }
+
+    [Fact]
     public void RebindingCanBeFinishedCancelledAndReset()
     {
         using var crew = new GameCrew();

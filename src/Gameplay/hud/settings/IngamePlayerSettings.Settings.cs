@@ -36,7 +36,14 @@ public sealed partial class IngamePlayerSettings
 
         /// <summary>0 is strong, 1 subtle and 2 off.</summary>
         public int motionBlur;
-        public int pixelRes;
+        public int pixelRes = FirstPixelRes;
+
+        /// <summary>
+        /// Where a new player starts on the resolution list. A machine that draws without a graphics card starts one
+        /// step coarser: half the pixels in the world's picture, which the processor must shade, while the HUD over
+        /// it stays as sharp as the screen.
+        /// </summary>
+        private static int FirstPixelRes => Device.Current.DrawsInSoftware ? 1 : 0;
 
         public void CopySettings(Settings from)
         {
@@ -80,7 +87,7 @@ public sealed partial class IngamePlayerSettings
             terrainGrassDistance = file.Get("TerrainGrassDistance", 1);
             advancedLightMode = file.Get("AdvancedLightMode", true);
             motionBlur = file.Get("MotionBlur", 0);
-            pixelRes = file.Get("PixelRes", 0);
+            pixelRes = file.Get("PixelRes", FirstPixelRes);
             toggleSprint = file.Get("ToggleSprint", false);
             headBobbing = file.Get("HeadBobbing", true);
         }
