@@ -82,6 +82,8 @@ internal sealed class GpuDevice : IDisposable
         var copy = meshes[mesh];
         if (TakeIndices(copy, mesh.Data))
             SetVertices(copy, mesh.Data);
+        if (!copy.HasLetGo && (copy.HasLetGo = mesh.LetGoOfSurface()))
+            copy.Source = mesh.Data;
         return copy;
     }
 
@@ -92,7 +94,7 @@ internal sealed class GpuDevice : IDisposable
         if (TakeIndices(copy, mesh.Data) || copy.PosedFrame != Frame)
         {
             var vertices = Scratch(mesh.Data.Positions.Length);
-            renderer.Pose(vertices, mesh.Data);
+            renderer.Pose(vertices, mesh.KeepSurface());
             copy.SetVertices(vertices, BufferUsageARB.StreamDraw);
             copy.PosedFrame = Frame;
         }

@@ -11,11 +11,43 @@ public sealed record MeshData
     /// <summary>Three indices a triangle, for all submeshes one after another.</summary>
     public required MeshIndices Indices { get; init; }
 
-    public Vector3[] Normals { get; init; } = [];
-    public Vector2[] Uvs { get; init; } = [];
+    public Vector3[] Normals
+    {
+        get => field ?? throw LetGo(nameof(Normals));
+        init;
+    } = [];
+
+    public Vector2[] Uvs
+    {
+        get => field ?? throw LetGo(nameof(Uvs));
+        init;
+    } = [];
 
     /// <summary>Multiplied with the material's colour and texture.</summary>
-    public VertexColors Colors { get; init; } = [];
+    public VertexColors Colors
+    {
+        get => HasSurface ? field : throw LetGo(nameof(Colors));
+        init;
+    } = [];
+
+    /// <summary>
+    /// Whether the normals, texture coordinates and colours are still here. Once a still mesh is on the graphics device
+    /// nothing draws from them, and they are let go; what reads them afterwards asks the mesh for its whole geometry.
+    /// </summary>
+    public bool HasSurface => surfaceKept;
+
+    private bool surfaceKept = true;
+
+    /// <summary>The same geometry without normals, texture coordinates or colours, which then refuse to be read.</summary>
+    internal MeshData WithoutSurface()
+    {
+        var kept = this with { Normals = null!, Uvs = null!, Colors = default };
+        kept.surfaceKept = false;
+        return kept;
+    }
+
+    private InvalidOperationException LetGo(string arrays) =>
+        new($"The {arrays} of this mesh were let go once it was on the graphics device: read the mesh's whole geometry.");
 
     /// <summary>The run of indices that each material slot draws. Without any, one slot draws everything.</summary>
     public Submesh[] Submeshes { get; init; } = [];

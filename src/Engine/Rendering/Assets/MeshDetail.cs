@@ -26,6 +26,9 @@ internal sealed class MeshDetail(Mesh whole) : Asset
 
     public bool IsBuilt => Volatile.Read(ref levels) is not null;
 
+    /// <summary>Whether a mesh has enough triangles for coarser copies of it ever to be made.</summary>
+    public static bool MayReduce(MeshData data) => data.Indices.Length / 3 >= FewestTriangles;
+
     /// <summary>True only the first time, for the one caller that is to see them made, whose held slots they keep.</summary>
     public bool Ask(ulong heldSlots)
     {
@@ -51,9 +54,9 @@ internal sealed class MeshDetail(Mesh whole) : Asset
         if (IsBuilt)
             return;
 
-        var data = whole.Data;
+        var data = whole.Whole;
         MeshLevel[] made = [];
-        if (data.Indices.Length / 3 >= FewestTriangles)
+        if (MayReduce(data))
         {
             float radius = whole.Bounds.Extents.Length();
             Span<float> errors = stackalloc float[Errors.Length];
@@ -63,7 +66,10 @@ internal sealed class MeshDetail(Mesh whole) : Asset
             var reduced = MeshSimplifier.Reduce(data, errors, MostKept, HeldSlots);
             made = new MeshLevel[reduced.Count];
             for (int i = 0; i < made.Length; i++)
-                made[i] = new(new Mesh($"{whole.Name}, reduced {i + 1}", reduced[i].Mesh), reduced[i].Error);
+                made[i] = new(
+                    new Mesh($"{whole.Name}, reduced {i + 1}", reduced[i].Mesh) { IsReduced = true },
+                    reduced[i].Error
+                );
         }
         Interlocked.CompareExchange(ref levels, made, null);
     }
