@@ -109,7 +109,9 @@ public class Mesh : Asset
 
     /// <summary>Coarser copies, for where it is seen small. Geometry made in play goes without, since it changes.</summary>
     internal MeshDetail? Detail =>
-        this is DynamicMesh || IsReduced ? null : detail ?? Interlocked.CompareExchange(ref detail, new(this), null) ?? detail;
+        this is DynamicMesh || IsReduced
+            ? null
+            : detail ?? Interlocked.CompareExchange(ref detail, new(this), null) ?? detail;
 
     private protected void Replace(MeshData replacement)
     {

@@ -47,7 +47,9 @@ public sealed record MeshData
     }
 
     private InvalidOperationException LetGo(string arrays) =>
-        new($"The {arrays} of this mesh were let go once it was on the graphics device: read the mesh's whole geometry.");
+        new(
+            $"The {arrays} of this mesh were let go once it was on the graphics device: read the mesh's whole geometry."
+        );
 
     /// <summary>The run of indices that each material slot draws. Without any, one slot draws everything.</summary>
     public Submesh[] Submeshes { get; init; } = [];

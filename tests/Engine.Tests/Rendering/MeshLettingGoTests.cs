@@ -1,0 +1,112 @@
+using Brackmoor.Engine.Tests.Physics;
+
+namespace Brackmoor.Engine.Tests.Rendering;
+
+/// <summary>What a still mesh keeps once its copy is on the graphics device, and what it refuses to give.</summary>
+public sealed class MeshLettingGoTests
+{
+    /// <summary>A flat sheet of 10 by 10 quads, enough triangles for coarser copies, facing up.</summary>
+    private static MeshData Sheet()
+    {
+        const int side = 11;
+        var positions = new Vector3[side * side];
+        var uvs = new Vector2[positions.Length];
+        var colors = new Color[positions.Length];
+        for (int z = 0; z < side; z++)
+        for (int x = 0; x < side; x++)
+        {
+            positions[z * side + x] = new(x, 0f, z);
+            uvs[z * side + x] = new(x / 10f, z / 10f);
+            colors[z * side + x] = new(0.5f, 0.5f, 0.5f);
+        }
+
+        List<int> indices = [];
+        for (int z = 0; z + 1 < side; z++)
+        for (int x = 0; x + 1 < side; x++)
+        {
+            int at = z * side + x;
+            indices.AddRange([at, at + side, at + side + 1, at, at + side + 1, at + 1]);
+        }
+        return new()
+        {
+            Positions = positions,
+            Indices = MeshIndices.Of(indices),
+            Normals = MeshData.ComputeNormals(positions, [.. indices]),
+            Uvs = uvs,
+            Colors = colors,
+        };
+    }
+
+    [Fact]
+    public void AStillMeshKeepsWhatColliderAndDrawingNeedAndRefusesTheRest()
+    {
+        using var peer = new Peer();
+        var given = Sheet();
+        var mesh = new Mesh("Sheet", given);
+        _ = mesh.Data;
+
+        // Coarser copies could still be asked for, and this mesh could not be made again for them.
+        Assert.False(mesh.LetGoOfSurface());
+        mesh.Detail!.Build();
+        var levels = mesh.Detail.Levels.ToArray();
+        Assert.NotEmpty(levels);
+        var bounds = mesh.Bounds;
+
+        Assert.True(mesh.LetGoOfSurface());
+        var kept = mesh.Data;
+        Assert.False(kept.HasSurface);
+        Assert.Throws<InvalidOperationException>(() => kept.Normals);
+        Assert.Throws<InvalidOperationException>(() => kept.Uvs);
+        Assert.Throws<InvalidOperationException>(() => kept.Colors);
+        Assert.Throws<InvalidOperationException>(() => mesh.Whole);
+        Assert.Same(given.Positions, kept.Positions);
+        Assert.Equal(given.Indices, kept.Indices);
+        Assert.Equal(bounds, mesh.Bounds);
+        Assert.Equal(levels, mesh.Detail.Levels.ToArray());
+        Assert.True(levels[0].Mesh.Data.HasSurface);
+
+        Props.At(Vector3.Zero).Add(new MeshCollider { Mesh = mesh });
+        Assert.True(PhysicsQuery.Raycast(new Vector3(4.5f, 5f, 4.5f), Vector3.Down, out var hit, 10f));
+        Assert.InRange(hit.Distance, 4.9f, 5.1f);
+    }
+
+    [Fact]
+    public void AMeshThatCanBeMadeAgainGivesItsWholeGeometryBackToThoseWhoAsk()
+    {
+        var small = Sheet() with { Indices = [0, 11, 12] };
+        var mesh = new Mesh("Triangle", () => small);
+        _ = mesh.Data;
+
+        // Too few triangles ever to be made coarser, so nothing waits for that.
+        Assert.True(mesh.LetGoOfSurface());
+        Assert.False(mesh.Data.HasSurface);
+        Assert.Equal(small.Uvs, mesh.Whole.Uvs);
+        Assert.False(mesh.Data.HasSurface);
+
+        // A reader that draws from it every frame keeps it whole from then on.
+        Assert.Equal(small.Colors.ToArray(), mesh.KeepSurface().Colors.ToArray());
+        Assert.True(mesh.LetGoOfSurface());
+        Assert.True(mesh.Data.HasSurface);
+    }
+
+    [Fact]
+    public void SkinnedAndReshapedMeshesKeepEverything()
+    {
+        var skinned = new Mesh(
+            "Skinned",
+            Sheet() with
+            {
+                BoneWeights = [.. Enumerable.Repeat(new BoneWeight(0), 121)],
+            }
+        );
+        var reshaped = new DynamicMesh("Reshaped");
+        reshaped.Set(Sheet() with { Indices = [0, 11, 12] });
+
+        foreach (var mesh in (Mesh[])[skinned, reshaped])
+        {
+            _ = mesh.Data;
+            Assert.True(mesh.LetGoOfSurface());
+            Assert.True(mesh.Data.HasSurface);
+        }
+    }
+}
