@@ -63,7 +63,14 @@ public sealed class MeshLettingGoTests
         Assert.Equal(given.Indices, kept.Indices);
         Assert.Equal(bounds, mesh.Bounds);
         Assert.Equal(levels, mesh.Detail.Levels.ToArray());
-        Assert.True(levels[0].Mesh.Data.HasSurface);
+
+        // A coarser copy is only drawn: it keeps no more than the runs of indices its slots draw.
+        var coarse = levels[0].Mesh;
+        var run = coarse.Data.GetSubmesh(0);
+        Assert.True(coarse.LetGoOfSurface());
+        Assert.Throws<InvalidOperationException>(() => coarse.Data.Positions);
+        Assert.Throws<InvalidOperationException>(() => coarse.Data.Indices);
+        Assert.Equal(run, coarse.Data.GetSubmesh(0));
 
         Props.At(Vector3.Zero).Add(new MeshCollider { Mesh = mesh });
         Assert.True(PhysicsQuery.Raycast(new Vector3(4.5f, 5f, 4.5f), Vector3.Down, out var hit, 10f));
@@ -87,6 +94,14 @@ public sealed class MeshLettingGoTests
         Assert.Equal(small.Colors.ToArray(), mesh.KeepSurface().Colors.ToArray());
         Assert.True(mesh.LetGoOfSurface());
         Assert.True(mesh.Data.HasSurface);
+
+        // A coarser copy of such a mesh is made again from it as it was.
+        var sheet = new Mesh("Sheet", Sheet);
+        sheet.Detail!.Build();
+        var coarse = sheet.Detail.Levels[0].Mesh;
+        int[] indices = coarse.Data.Indices.ToArray();
+        Assert.True(sheet.LetGoOfSurface() && coarse.LetGoOfSurface());
+        Assert.Equal(indices, coarse.Whole.Indices.ToArray());
     }
 
     [Fact]

@@ -15,6 +15,10 @@ public class Mesh : Asset
     public Mesh(string name, MeshData data)
         : this(name, () => data, rebuild: null) { }
 
+    /// <summary>For geometry that was handed over made, but that can be made again if it is let go.</summary>
+    internal Mesh(string name, MeshData data, Func<MeshData> rebuild)
+        : this(name, () => data, rebuild) { }
+
     private Mesh(string name, Func<MeshData> build, Func<MeshData>? rebuild)
     {
         Name = name;
@@ -50,9 +54,9 @@ public class Mesh : Asset
 
     /// <summary>
     /// Lets go of the normals, texture coordinates and colours, for a still mesh whose copy on the device is all that
-    /// draws it. Positions and indices stay, for colliders, decals and the draw queue. Not for a skinned mesh, which is
-    /// posed from them every frame, nor while coarser copies may still be made from it. True once there is nothing
-    /// more to let go.
+    /// draws it. Positions and indices stay, for colliders, decals and the grass, except in a coarser copy, which only
+    /// the draw reads. Not for a skinned mesh, which is posed from them every frame, nor while coarser copies may still
+    /// be made from it. True once there is nothing more to let go.
     /// </summary>
     internal bool LetGoOfSurface()
     {
@@ -67,8 +71,9 @@ public class Mesh : Asset
         if (!IsReduced && detail is not { IsBuilt: true } && MeshDetail.MayReduce(kept))
             return false;
 
+        // A coarser copy is read by nothing but the draw, which needs only the runs of indices that each slot draws.
         _ = Bounds;
-        data = new(kept.WithoutSurface());
+        data = new(kept.WithoutSurface(shape: IsReduced));
         return true;
     }
 

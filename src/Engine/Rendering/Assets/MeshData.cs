@@ -6,10 +6,21 @@ namespace Brackmoor.Engine.Rendering;
 /// </summary>
 public sealed record MeshData
 {
-    public required Vector3[] Positions { get; init; }
+    public required Vector3[] Positions
+    {
+        get => field ?? throw LetGo(nameof(Positions));
+        init;
+    }
 
     /// <summary>Three indices a triangle, for all submeshes one after another.</summary>
-    public required MeshIndices Indices { get; init; }
+    public required MeshIndices Indices
+    {
+        get => indexCount < 0 ? field : throw LetGo(nameof(Indices));
+        init;
+    }
+
+    /// <summary>How many indices there were, once they have been let go; otherwise -1.</summary>
+    private int indexCount = -1;
 
     public Vector3[] Normals
     {
@@ -38,12 +49,40 @@ public sealed record MeshData
 
     private bool surfaceKept = true;
 
-    /// <summary>The same geometry without normals, texture coordinates or colours, which then refuse to be read.</summary>
-    internal MeshData WithoutSurface()
+    /// <summary>
+    /// The same geometry without normals, texture coordinates or colours, and without positions and indices too if
+    /// asked, all of which then refuse to be read. The runs of indices that each slot draws stay readable.
+    /// </summary>
+    internal MeshData WithoutSurface(bool shape)
     {
-        var kept = this with { Normals = null!, Uvs = null!, Colors = default };
+        var kept = shape
+            ? this with
+            {
+                Normals = null!,
+                Uvs = null!,
+                Colors = default,
+                Positions = null!,
+                Submeshes = [.. Runs],
+            }
+            : this with
+            {
+                Normals = null!,
+                Uvs = null!,
+                Colors = default,
+            };
         kept.surfaceKept = false;
+        if (shape)
+            kept.indexCount = Indices.Length;
         return kept;
+    }
+
+    private IEnumerable<Submesh> Runs
+    {
+        get
+        {
+            for (int slot = 0; slot < SubmeshCount; slot++)
+                yield return GetSubmesh(slot);
+        }
     }
 
     private InvalidOperationException LetGo(string arrays) =>

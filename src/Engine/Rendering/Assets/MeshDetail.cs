@@ -58,19 +58,29 @@ internal sealed class MeshDetail(Mesh whole) : Asset
         MeshLevel[] made = [];
         if (MayReduce(data))
         {
-            float radius = whole.Bounds.Extents.Length();
-            Span<float> errors = stackalloc float[Errors.Length];
-            for (int i = 0; i < errors.Length; i++)
-                errors[i] = Errors[i] * radius;
-
-            var reduced = MeshSimplifier.Reduce(data, errors, MostKept, HeldSlots);
+            var reduced = Reduce(data);
             made = new MeshLevel[reduced.Count];
             for (int i = 0; i < made.Length; i++)
+            {
+                int level = i;
                 made[i] = new(
-                    new Mesh($"{whole.Name}, reduced {i + 1}", reduced[i].Mesh) { IsReduced = true },
+                    new Mesh($"{whole.Name}, reduced {i + 1}", reduced[i].Mesh, () => Reduce(whole.Whole)[level].Mesh)
+                    {
+                        IsReduced = true,
+                    },
                     reduced[i].Error
                 );
+            }
         }
         Interlocked.CompareExchange(ref levels, made, null);
+    }
+
+    private List<(MeshData Mesh, float Error)> Reduce(MeshData data)
+    {
+        float radius = whole.Bounds.Extents.Length();
+        Span<float> errors = stackalloc float[Errors.Length];
+        for (int i = 0; i < errors.Length; i++)
+            errors[i] = Errors[i] * radius;
+        return MeshSimplifier.Reduce(data, errors, MostKept, HeldSlots);
     }
 }
