@@ -41,11 +41,10 @@ public sealed class MeshLettingGoTests
     public void AStillMeshKeepsWhatColliderAndDrawingNeedAndRefusesTheRest()
     {
         using var peer = new Peer();
-        var given = Sheet();
-        var mesh = new Mesh("Sheet", given);
-        _ = mesh.Data;
+        var mesh = new Mesh("Sheet", Sheet);
+        var given = mesh.Data;
 
-        // Coarser copies could still be asked for, and this mesh could not be made again for them.
+        // Coarser copies could still be asked for.
         Assert.False(mesh.LetGoOfSurface());
         mesh.Detail!.Build();
         var levels = mesh.Detail.Levels.ToArray();
@@ -58,7 +57,7 @@ public sealed class MeshLettingGoTests
         Assert.Throws<InvalidOperationException>(() => kept.Normals);
         Assert.Throws<InvalidOperationException>(() => kept.Uvs);
         Assert.Throws<InvalidOperationException>(() => kept.Colors);
-        Assert.Throws<InvalidOperationException>(() => mesh.Whole);
+        Assert.Equal(given.Normals, mesh.Whole.Normals);
         Assert.Same(given.Positions, kept.Positions);
         Assert.Equal(given.Indices, kept.Indices);
         Assert.Equal(bounds, mesh.Bounds);
@@ -105,19 +104,17 @@ public sealed class MeshLettingGoTests
     }
 
     [Fact]
-    public void SkinnedAndReshapedMeshesKeepEverything()
+    public void SkinnedReshapedAndHandedOverMeshesKeepEverything()
     {
         var skinned = new Mesh(
             "Skinned",
-            Sheet() with
-            {
-                BoneWeights = [.. Enumerable.Repeat(new BoneWeight(0), 121)],
-            }
+            () => Sheet() with { BoneWeights = [.. Enumerable.Repeat(new BoneWeight(0), 121)] }
         );
         var reshaped = new DynamicMesh("Reshaped");
         reshaped.Set(Sheet() with { Indices = [0, 11, 12] });
+        var handedOver = new Mesh("Handed over", Sheet() with { Indices = [0, 11, 12] });
 
-        foreach (var mesh in (Mesh[])[skinned, reshaped])
+        foreach (var mesh in (Mesh[])[skinned, reshaped, handedOver])
         {
             _ = mesh.Data;
             Assert.True(mesh.LetGoOfSurface());

@@ -35,8 +35,7 @@ public class Mesh : Asset
     public MeshData Data => data.Value;
 
     /// <summary>
-    /// All of the geometry, made again if parts of it have been let go, which costs as much as making it did. A mesh
-    /// handed over made cannot be made again, and throws then.
+    /// All of the geometry, made again if parts of it have been let go, which costs as much as making it did.
     /// </summary>
     public MeshData Whole
     {
@@ -56,12 +55,15 @@ public class Mesh : Asset
     /// Lets go of the normals, texture coordinates and colours, for a still mesh whose copy on the device is all that
     /// draws it. Positions and indices stay, for colliders, decals and the grass, except in a coarser copy, which only
     /// the draw reads. Not for a skinned mesh, which is posed from them every frame, nor while coarser copies may still
-    /// be made from it. True once there is nothing more to let go.
+    /// be made from it, nor for a mesh that was handed over made. True once there is nothing more to let go.
     /// </summary>
     internal bool LetGoOfSurface()
     {
-        if (this is DynamicMesh || !IsBuilt)
-            return this is DynamicMesh;
+        // What was handed over made could not be made again for another device, or another reader.
+        if (this is DynamicMesh || rebuild is null)
+            return true;
+        if (!IsBuilt)
+            return false;
 
         var kept = Data;
         if (!kept.HasSurface || keepsSurface)
