@@ -44,11 +44,6 @@ public sealed class MeshLettingGoTests
         var mesh = new Mesh("Sheet", Sheet);
         var given = mesh.Data;
 
-        // Coarser copies could still be asked for.
-        Assert.False(mesh.LetGoOfSurface());
-        mesh.Detail!.Build();
-        var levels = mesh.Detail.Levels.ToArray();
-        Assert.NotEmpty(levels);
         var bounds = mesh.Bounds;
 
         Assert.True(mesh.LetGoOfSurface());
@@ -61,7 +56,17 @@ public sealed class MeshLettingGoTests
         Assert.Same(given.Positions, kept.Positions);
         Assert.Equal(given.Indices, kept.Indices);
         Assert.Equal(bounds, mesh.Bounds);
-        Assert.Equal(levels, mesh.Detail.Levels.ToArray());
+
+        // Coarser copies asked for afterwards are those of the mesh as it was.
+        var twin = new Mesh("Twin", Sheet);
+        twin.Detail!.Build();
+        mesh.Detail!.Build();
+        var levels = mesh.Detail.Levels.ToArray();
+        Assert.NotEmpty(levels);
+        Assert.Equal(
+            twin.Detail.Levels.ToArray().Select(level => (level.Error, level.Mesh.Data.Indices.ToArray())),
+            levels.Select(level => (level.Error, level.Mesh.Data.Indices.ToArray()))
+        );
 
         // A coarser copy is only drawn: it keeps no more than the runs of indices its slots draw.
         var coarse = levels[0].Mesh;
@@ -83,7 +88,6 @@ public sealed class MeshLettingGoTests
         var mesh = new Mesh("Triangle", () => small);
         _ = mesh.Data;
 
-        // Too few triangles ever to be made coarser, so nothing waits for that.
         Assert.True(mesh.LetGoOfSurface());
         Assert.False(mesh.Data.HasSurface);
         Assert.Equal(small.Uvs, mesh.Whole.Uvs);

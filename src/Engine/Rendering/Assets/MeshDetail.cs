@@ -27,7 +27,7 @@ internal sealed class MeshDetail(Mesh whole) : Asset
     public bool IsBuilt => Volatile.Read(ref levels) is not null;
 
     /// <summary>Whether a mesh has enough triangles for coarser copies of it ever to be made.</summary>
-    public static bool MayReduce(MeshData data) => data.Indices.Length / 3 >= FewestTriangles;
+    private static bool MayReduce(MeshData data) => data.Indices.Length / 3 >= FewestTriangles;
 
     /// <summary>True only the first time, for the one caller that is to see them made, whose held slots they keep.</summary>
     public bool Ask(ulong heldSlots)
