@@ -108,21 +108,46 @@ public sealed class MeshLettingGoTests
     }
 
     [Fact]
-    public void SkinnedReshapedAndHandedOverMeshesKeepEverything()
+    public void ReshapedAndHandedOverMeshesKeepEverything()
     {
-        var skinned = new Mesh(
-            "Skinned",
-            () => Sheet() with { BoneWeights = [.. Enumerable.Repeat(new BoneWeight(0), 121)] }
-        );
         var reshaped = new DynamicMesh("Reshaped");
         reshaped.Set(Sheet() with { Indices = [0, 11, 12] });
         var handedOver = new Mesh("Handed over", Sheet() with { Indices = [0, 11, 12] });
 
-        foreach (var mesh in (Mesh[])[skinned, reshaped, handedOver])
+        foreach (var mesh in (Mesh[])[reshaped, handedOver])
         {
             _ = mesh.Data;
             Assert.True(mesh.LetGoOfSurface());
             Assert.True(mesh.Data.HasSurface);
         }
+    }
+
+    /// <summary>A skinned mesh drawn still lets go like any other, and is made whole again once something poses it.</summary>
+    [Fact]
+    public void ASkinnedMeshIsMadeWholeAgainToBePosed()
+    {
+        using var peer = new Peer();
+        var skinned = new Mesh(
+            "Skinned",
+            () =>
+                Sheet() with
+                {
+                    BoneWeights = [.. Enumerable.Repeat(new BoneWeight(0), 121)],
+                    BindPoses = [Matrix4x4.Identity],
+                }
+        );
+        var given = skinned.Data;
+        Assert.True(skinned.LetGoOfSurface());
+        Assert.False(skinned.Data.HasSurface);
+
+        var bone = Props.At(Vector3.Up);
+        var renderer = Props.At(Vector3.Zero).Add(new SkinnedMeshRenderer { Mesh = skinned, Bones = [bone.Transform] });
+        var posed = new MeshVertex[given.Positions.Length];
+        renderer.Pose(posed);
+
+        Assert.True(skinned.Data.HasSurface);
+        Assert.Equal(given.Uvs[^1], posed[^1].Uv);
+        Assert.True(skinned.LetGoOfSurface());
+        Assert.True(skinned.Data.HasSurface);
     }
 }

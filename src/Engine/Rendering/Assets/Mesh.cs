@@ -54,8 +54,8 @@ public class Mesh : Asset
     /// <summary>
     /// Lets go of the normals, texture coordinates and colours, for a still mesh whose copy on the device is all that
     /// draws it. Positions and indices stay, for colliders, decals and the grass, except in a coarser copy, which only
-    /// the draw reads. Coarser copies asked for later are made from the mesh made again. Not for a skinned mesh, which
-    /// is posed from them every frame, nor for a mesh that was handed over made. True once there is nothing more to let
+    /// the draw reads. Coarser copies asked for later are made from the mesh made again, and so is the whole of a
+    /// skinned mesh that is then posed. Not for a mesh that was handed over made. True once there is nothing more to let
     /// go.
     /// </summary>
     internal bool LetGoOfSurface()
@@ -69,9 +69,6 @@ public class Mesh : Asset
         var kept = Data;
         if (!kept.HasSurface || keepsSurface)
             return true;
-        if (kept.BoneWeights.Length > 0 || kept.BlendShapes.Length > 0)
-            return true;
-
         // A coarser copy is read by nothing but the draw, which needs only the runs of indices that each slot draws.
         _ = Bounds;
         data = new(kept.WithoutSurface(shape: IsReduced));
