@@ -39,7 +39,7 @@ internal static class Skinning
         new(
             mesh.Name,
             () =>
-                mesh.Data with
+                mesh.Whole with
                 {
                     BlendShapes =
                     [

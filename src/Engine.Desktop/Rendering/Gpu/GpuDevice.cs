@@ -80,8 +80,17 @@ internal sealed class GpuDevice : IDisposable
     public GpuMesh MeshFor(Mesh mesh)
     {
         var copy = meshes[mesh];
-        if (TakeIndices(copy, mesh.Data))
-            SetVertices(copy, mesh.Data);
+        if (copy.Source != mesh.Data)
+        {
+            // Another device may have had it first and let go of what it drew from, which is made again here.
+            var data = mesh.Data;
+            var whole = data.HasSurface ? data : mesh.Whole;
+            copy.Source = data;
+            copy.SetIndices(whole.Indices, BufferUsageARB.StaticDraw);
+            SetVertices(copy, whole);
+        }
+        if (!copy.HasLetGo && (copy.HasLetGo = mesh.LetGoOfSurface()))
+            copy.Source = mesh.Data;
         return copy;
     }
 
@@ -89,10 +98,11 @@ internal sealed class GpuDevice : IDisposable
     public GpuMesh PoseOf(SkinnedMeshRenderer renderer, Mesh mesh)
     {
         var copy = skins[renderer];
-        if (TakeIndices(copy, mesh.Data) || copy.PosedFrame != Frame)
+        var data = mesh.KeepSurface();
+        if (TakeIndices(copy, data) || copy.PosedFrame != Frame)
         {
-            var vertices = Scratch(mesh.Data.Positions.Length);
-            renderer.Pose(vertices, mesh.Data);
+            var vertices = Scratch(data.Positions.Length);
+            renderer.Pose(vertices, data);
             copy.SetVertices(vertices, BufferUsageARB.StreamDraw);
             copy.PosedFrame = Frame;
         }

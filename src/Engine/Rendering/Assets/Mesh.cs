@@ -6,18 +6,94 @@ public class Mesh : Asset
     private Lazy<MeshData> data;
     private Lazy<Bounds> bounds;
 
+    /// <summary>Makes the geometry again once parts of it have been let go, or null where it was handed over made.</summary>
+    private readonly Func<MeshData>? rebuild;
+
     public Mesh(string name, Func<MeshData> build)
+        : this(name, build, build) { }
+
+    public Mesh(string name, MeshData data)
+        : this(name, () => data, rebuild: null) { }
+
+    /// <summary>For geometry that was handed over made, but that can be made again if it is let go.</summary>
+    internal Mesh(string name, MeshData data, Func<MeshData> rebuild)
+        : this(name, () => data, rebuild) { }
+
+    private Mesh(string name, Func<MeshData> build, Func<MeshData>? rebuild)
     {
         Name = name;
         data = new(build);
         bounds = new(() => Data.ComputeBounds());
+        this.rebuild = rebuild;
         Prefetcher.Offer(this);
     }
 
-    public Mesh(string name, MeshData data)
-        : this(name, () => data) { }
-
+    /// <summary>
+    /// The geometry as it is kept. Once a still mesh is on the graphics device its normals, texture coordinates and
+    /// colours are let go, and reading them throws: what needs them reads <see cref="Whole"/>.
+    /// </summary>
     public MeshData Data => data.Value;
+
+    /// <summary>
+    /// All of the geometry, made again if parts of it have been let go, which costs as much as making it did.
+    /// </summary>
+    public MeshData Whole
+    {
+        get
+        {
+            var kept = Data;
+            if (kept.HasSurface)
+                return kept;
+            return rebuild?.Invoke()
+                ?? throw new InvalidOperationException(
+                    $"The mesh \"{Name}\" was handed over made, and its surface was let go once it was on the graphics device."
+                );
+        }
+    }
+
+    /// <summary>
+    /// Lets go of the normals, texture coordinates and colours, for a still mesh whose copy on the device is all that
+    /// draws it. Positions and indices stay, for colliders, decals and the grass, except in a coarser copy, which only
+    /// the draw reads. Coarser copies asked for later are made from the mesh made again, and so is the whole of a
+    /// skinned mesh that is then posed. Not for a mesh that was handed over made. True once there is nothing more to let
+    /// go.
+    /// </summary>
+    internal bool LetGoOfSurface()
+    {
+        // What was handed over made could not be made again for another device, or another reader.
+        if (this is DynamicMesh || rebuild is null)
+            return true;
+        if (!IsBuilt)
+            return false;
+
+        var kept = Data;
+        if (!kept.HasSurface || keepsSurface)
+            return true;
+        // A coarser copy is read by nothing but the draw, which needs only the runs of indices that each slot draws.
+        _ = Bounds;
+        data = new(kept.WithoutSurface(shape: IsReduced));
+        return true;
+    }
+
+    private volatile bool keepsSurface;
+
+    /// <summary>
+    /// Keeps the whole geometry from now on, for a reader that draws from it every frame: the surface is made again if
+    /// it has been let go.
+    /// </summary>
+    internal MeshData KeepSurface()
+    {
+        if (!keepsSurface)
+        {
+            keepsSurface = true;
+            if (!Data.HasSurface)
+                data = new(Whole);
+        }
+        return Data;
+    }
+
+    /// <summary>Whether it is itself a coarser copy of another mesh, and so is never made coarser.</summary>
+    internal bool IsReduced { get; init; }
 
     /// <summary>Whether reading the geometry would cost nothing, because it has been built.</summary>
     internal bool IsBuilt => data.IsValueCreated;
@@ -36,7 +112,9 @@ public class Mesh : Asset
 
     /// <summary>Coarser copies, for where it is seen small. Geometry made in play goes without, since it changes.</summary>
     internal MeshDetail? Detail =>
-        this is DynamicMesh ? null : detail ?? Interlocked.CompareExchange(ref detail, new(this), null) ?? detail;
+        this is DynamicMesh || IsReduced
+            ? null
+            : detail ?? Interlocked.CompareExchange(ref detail, new(this), null) ?? detail;
 
     private protected void Replace(MeshData replacement)
     {

@@ -151,7 +151,9 @@ public sealed class SurfaceDecal : Renderer
             var normalToDecal = Matrix4x4.Transpose(inverse);
             bool mirrored = toWorld.GetDeterminant() < 0f;
             var corners = data.Positions;
-            var smooth = data.Normals.Length == corners.Length ? data.Normals : null;
+            // A still mesh on the graphics device has let go of its normals: they are found again from its faces.
+            var normals = data.HasSurface ? data.Normals : MeshData.ComputeNormals(corners, data.Indices.ToArray());
+            var smooth = normals.Length == corners.Length ? normals : null;
             var triangles = data.Indices;
             for (int i = 0; i + 2 < triangles.Length; i += 3)
             {

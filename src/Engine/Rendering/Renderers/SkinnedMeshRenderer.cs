@@ -52,7 +52,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     /// <summary>Writes the mesh's vertices as they are posed now, in world space.</summary>
-    public void Pose(Span<MeshVertex> vertices) => Pose(vertices, Mesh?.Data);
+    public void Pose(Span<MeshVertex> vertices) => Pose(vertices, Mesh?.KeepSurface());
 
     /// <summary>The same for a coarser copy of the mesh, which has its bones and blend shapes over fewer vertices.</summary>
     internal void Pose(Span<MeshVertex> vertices, MeshData? data)

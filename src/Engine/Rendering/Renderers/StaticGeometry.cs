@@ -57,11 +57,17 @@ public static class StaticGeometry
         List<MeshVertex> vertices = new(vertexRoom);
         List<int> indices = new(indexRoom);
         List<Submesh> submeshes = [];
+        Dictionary<Mesh, MeshData> wholes = [];
         foreach (var group in groups)
         {
             int start = indices.Count;
             foreach (var piece in group.Where(piece => piece.Submesh < piece.Mesh.SubmeshCount))
-                Append(piece, vertices, indices);
+            {
+                // A piece drawn on its own elsewhere may have let go of its surface, and is made again once.
+                if (!wholes.TryGetValue(piece.Mesh, out var whole))
+                    wholes.Add(piece.Mesh, whole = piece.Mesh.Whole);
+                Append(piece, whole, vertices, indices);
+            }
             submeshes.Add(new(start, indices.Count - start));
         }
 
@@ -79,9 +85,8 @@ public static class StaticGeometry
         };
     }
 
-    private static void Append(Piece piece, List<MeshVertex> vertices, List<int> indices)
+    private static void Append(Piece piece, MeshData data, List<MeshVertex> vertices, List<int> indices)
     {
-        var data = piece.Mesh.Data;
         var source = new MeshVertex[data.Positions.Length];
         MeshVertex.Fill(source, data);
         Matrix4x4.Invert(piece.ToRoot, out var inverse);
