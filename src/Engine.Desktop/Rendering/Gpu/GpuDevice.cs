@@ -88,10 +88,29 @@ internal sealed class GpuDevice : IDisposable
             copy.Source = data;
             copy.SetIndices(whole.Indices, BufferUsageARB.StaticDraw);
             SetVertices(copy, whole);
+            (copy.Pieces, copy.Boxes) = (null, null);
+            if (whole != data)
+                MeasureFor(copy, whole);
         }
-        if (!copy.HasLetGo && (copy.HasLetGo = mesh.LetGoOfSurface()))
-            copy.Source = mesh.Data;
+        if (!copy.HasLetGo)
+        {
+            var whole = mesh.Data;
+            if (copy.HasLetGo = mesh.LetGoOfSurface())
+            {
+                if (mesh.Data != whole)
+                    MeasureFor(copy, whole);
+                copy.Source = mesh.Data;
+            }
+        }
         return copy;
+    }
+
+    /// <summary>What the draw reads of a mesh's geometry, found while it is whole.</summary>
+    private static void MeasureFor(GpuMesh copy, MeshData whole)
+    {
+        copy.Pieces ??= LitPieces.Find(whole);
+        if (whole.Indices.Length >= DrawQueue.FewestCut * 3)
+            copy.Boxes ??= DrawQueue.Measure(whole);
     }
 
     /// <summary>Posed once a frame, for all the cameras and lights that see it.</summary>
