@@ -38,24 +38,26 @@ public sealed class MeshLettingGoTests
     }
 
     [Fact]
-    public void AStillMeshKeepsWhatColliderAndDrawingNeedAndRefusesTheRest()
+    public void AStillMeshOnlyDrawnKeepsNoGeometryButItsRunsAndBoxes()
     {
-        using var peer = new Peer();
         var mesh = new Mesh("Sheet", Sheet);
         var given = mesh.Data;
-
         var bounds = mesh.Bounds;
+        var run = given.GetSubmesh(0);
 
         Assert.True(mesh.LetGoOfSurface());
         var kept = mesh.Data;
-        Assert.False(kept.HasSurface);
+        Assert.False(kept.HasSurface || kept.HasShape);
         Assert.Throws<InvalidOperationException>(() => kept.Normals);
         Assert.Throws<InvalidOperationException>(() => kept.Uvs);
         Assert.Throws<InvalidOperationException>(() => kept.Colors);
-        Assert.Equal(given.Normals, mesh.Whole.Normals);
-        Assert.Same(given.Positions, kept.Positions);
-        Assert.Equal(given.Indices, kept.Indices);
+        Assert.Throws<InvalidOperationException>(() => kept.Positions);
+        Assert.Throws<InvalidOperationException>(() => kept.Indices);
+        Assert.Equal(given.Indices.Length, kept.IndexCount);
+        Assert.Equal(run, kept.GetSubmesh(0));
         Assert.Equal(bounds, mesh.Bounds);
+        Assert.Equal(given.BoundsOf(run), mesh.BoundsOf(run));
+        Assert.Equal(given.Normals, mesh.Whole.Normals);
 
         // Coarser copies asked for afterwards are those of the mesh as it was.
         var twin = new Mesh("Twin", Sheet);
@@ -67,16 +69,37 @@ public sealed class MeshLettingGoTests
             twin.Detail.Levels.ToArray().Select(level => (level.Error, level.Mesh.Data.Indices.ToArray())),
             levels.Select(level => (level.Error, level.Mesh.Data.Indices.ToArray()))
         );
+    }
 
-        // A coarser copy is only drawn: it keeps no more than the runs of indices its slots draw.
-        var coarse = levels[0].Mesh;
-        var run = coarse.Data.GetSubmesh(0);
-        Assert.True(coarse.LetGoOfSurface());
-        Assert.Throws<InvalidOperationException>(() => coarse.Data.Positions);
-        Assert.Throws<InvalidOperationException>(() => coarse.Data.Indices);
-        Assert.Equal(run, coarse.Data.GetSubmesh(0));
+    /// <summary>
+    /// A collider asks to keep the shape: given before the mesh is drawn, the very arrays stay; given afterwards, the
+    /// shape is made again. Either way rays meet the sheet.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AColliderKeepsTheShapeItNeeds(bool colliderFirst)
+    {
+        using var peer = new Peer();
+        var mesh = new Mesh("Sheet", Sheet);
+        var given = mesh.Data;
+        if (colliderFirst)
+            Props.At(Vector3.Zero).Add(new MeshCollider { Mesh = mesh });
 
-        Props.At(Vector3.Zero).Add(new MeshCollider { Mesh = mesh });
+        Assert.True(mesh.LetGoOfSurface());
+        if (!colliderFirst)
+        {
+            Assert.False(mesh.Data.HasShape);
+            Props.At(Vector3.Zero).Add(new MeshCollider { Mesh = mesh });
+        }
+
+        var kept = mesh.Data;
+        Assert.True(kept.HasShape);
+        Assert.False(kept.HasSurface);
+        Assert.Equal(given.Positions, kept.Positions);
+        if (colliderFirst)
+            Assert.Same(given.Positions, kept.Positions);
+        Assert.Equal(given.Indices.ToArray(), kept.Indices.ToArray());
         Assert.True(PhysicsQuery.Raycast(new Vector3(4.5f, 5f, 4.5f), Vector3.Down, out var hit, 10f));
         Assert.InRange(hit.Distance, 4.9f, 5.1f);
     }

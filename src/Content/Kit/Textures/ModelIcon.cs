@@ -43,7 +43,7 @@ internal sealed class ModelIcon
     {
         Vector3[] points =
         [
-            .. pieces.SelectMany(piece => piece.Mesh.Data.Positions.Select(p => Vector3.Transform(p, piece.ToView))),
+            .. pieces.SelectMany(piece => piece.Mesh.Whole.Positions.Select(p => Vector3.Transform(p, piece.ToView))),
         ];
         var box = new MeshData { Positions = points, Indices = [] }.ComputeBounds();
         var toPixels =

@@ -80,16 +80,17 @@ internal sealed class GpuDevice : IDisposable
     public GpuMesh MeshFor(Mesh mesh)
     {
         var copy = meshes[mesh];
-        if (copy.Source != mesh.Data)
+        // By version, not by geometry: a still mesh that lets go, or is made again for a reader, draws the same.
+        if (copy.Source is null || copy.Version != mesh.Version)
         {
             // Another device may have had it first and let go of what it drew from, which is made again here.
             var data = mesh.Data;
             var whole = data.HasSurface ? data : mesh.Whole;
-            copy.Source = data;
+            (copy.Source, copy.Version) = (data, mesh.Version);
             copy.SetIndices(whole.Indices, BufferUsageARB.StaticDraw);
             SetVertices(copy, whole);
             (copy.Pieces, copy.Boxes) = (null, null);
-            if (whole != data)
+            if (!ReferenceEquals(whole, data))
                 MeasureFor(copy, whole);
         }
         if (!copy.HasLetGo)
@@ -97,7 +98,7 @@ internal sealed class GpuDevice : IDisposable
             var whole = mesh.Data;
             if (copy.HasLetGo = mesh.LetGoOfSurface())
             {
-                if (mesh.Data != whole)
+                if (!ReferenceEquals(mesh.Data, whole))
                     MeasureFor(copy, whole);
                 copy.Source = mesh.Data;
             }

@@ -47,6 +47,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The geometry whose indices it holds.</summary>
     public MeshData? Source { get; set; }
 
+    /// <summary>The version of the mesh that it holds.</summary>
+    public int Version { get; set; }
+
     /// <summary>Whether its mesh has let go of all that only the device's copy needs.</summary>
     public bool HasLetGo { get; set; }
 

@@ -30,7 +30,8 @@ public class Mesh : Asset
 
     /// <summary>
     /// The geometry as it is kept. Once a still mesh is on the graphics device its normals, texture coordinates and
-    /// colours are let go, and reading them throws: what needs them reads <see cref="Whole"/>.
+    /// colours are let go, and its positions and indices unless <see cref="KeepShape"/> was asked; reading what has
+    /// gone throws: what needs it reads <see cref="Whole"/>.
     /// </summary>
     public MeshData Data => data.Value;
 
@@ -53,8 +54,8 @@ public class Mesh : Asset
 
     /// <summary>
     /// Lets go of the normals, texture coordinates and colours, for a still mesh whose copy on the device is all that
-    /// draws it. Positions and indices stay, for colliders, decals and the grass, except in a coarser copy, which only
-    /// the draw reads. Coarser copies asked for later are made from the mesh made again, and so is the whole of a
+    /// draws it, and of its positions and indices too unless a reader has asked to keep them (colliders, decals, the
+    /// grass, particles). Coarser copies asked for later are made from the mesh made again, and so is the whole of a
     /// skinned mesh that is then posed. Not for a mesh that was handed over made. True once there is nothing more to let
     /// go.
     /// </summary>
@@ -66,16 +67,31 @@ public class Mesh : Asset
         if (!IsBuilt)
             return false;
 
-        var kept = Data;
-        if (!kept.HasSurface || keepsSurface)
+        lock (gate)
+        {
+            var kept = Data;
+            if (!kept.HasSurface || keepsSurface)
+                return true;
+            _ = Bounds;
+            bool shape = !keepsShape;
+            if (shape)
+                slotBounds =
+                [
+                    .. Enumerable.Range(0, kept.SubmeshCount).Select(slot => kept.BoundsOf(kept.GetSubmesh(slot))),
+                ];
+            data = new(kept.WithoutSurface(shape));
             return true;
-        // A coarser copy is read by nothing but the draw, which needs only the runs of indices that each slot draws.
-        _ = Bounds;
-        data = new(kept.WithoutSurface(shape: IsReduced));
-        return true;
+        }
     }
 
-    private volatile bool keepsSurface;
+    /// <summary>Taken while what is kept changes, since the draw lets go on its own thread.</summary>
+    private readonly Lock gate = new();
+
+    private volatile bool keepsSurface,
+        keepsShape;
+
+    /// <summary>The box of each slot's run, measured before the positions went.</summary>
+    private Bounds[]? slotBounds;
 
     /// <summary>
     /// Keeps the whole geometry from now on, for a reader that draws from it every frame: the surface is made again if
@@ -85,11 +101,76 @@ public class Mesh : Asset
     {
         if (!keepsSurface)
         {
-            keepsSurface = true;
-            if (!Data.HasSurface)
-                data = new(Whole);
+            lock (gate)
+            {
+                keepsSurface = keepsShape = true;
+                if (!Data.HasSurface)
+                    data = new(Whole);
+            }
         }
         return Data;
+    }
+
+    /// <summary>
+    /// Keeps the positions and indices from now on, for a reader other than the draw. Best asked before the mesh is
+    /// first drawn: afterwards the mesh is made again, which costs as much as making it did.
+    /// </summary>
+    public void KeepShape()
+    {
+        if (!HasShapeToKeep())
+            MakeShapeAgain();
+    }
+
+    /// <summary>
+    /// Whether the positions and indices can be read now, for a reader that may wait: if they have been let go, they
+    /// are made again on another thread, and kept from then on.
+    /// </summary>
+    public bool HasShapeSoon()
+    {
+        if (HasShapeToKeep())
+            return true;
+        if (!Interlocked.Exchange(ref isMakingShape, true))
+            Task.Run(MakeShapeAgain);
+        return false;
+    }
+
+    private bool isMakingShape;
+
+    /// <summary>Keeps the positions and indices from now on, and says whether they are still here.</summary>
+    private bool HasShapeToKeep()
+    {
+        if (keepsShape)
+            return !IsBuilt || Data.HasShape;
+        lock (gate)
+        {
+            keepsShape = true;
+            return !IsBuilt || Data.HasShape;
+        }
+    }
+
+    private void MakeShapeAgain()
+    {
+        // Made outside the lock, which the draw takes on its own thread.
+        var shape = Whole.WithoutSurface(shape: false);
+        lock (gate)
+        {
+            if (!Data.HasShape)
+                data = new(shape);
+        }
+    }
+
+    /// <summary>The box round the corners of a slot's run, which outlives the positions.</summary>
+    internal Bounds BoundsOf(Submesh run)
+    {
+        var kept = Data;
+        if (kept.HasShape)
+            return kept.BoundsOf(run);
+        for (int slot = 0; slot < kept.SubmeshCount; slot++)
+        {
+            if (kept.GetSubmesh(slot) == run)
+                return slotBounds?[slot] ?? Bounds;
+        }
+        throw new ArgumentException($"The mesh \"{Name}\" has no slot that draws {run}.", nameof(run));
     }
 
     /// <summary>Whether it is itself a coarser copy of another mesh, and so is never made coarser.</summary>

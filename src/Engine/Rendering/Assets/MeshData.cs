@@ -50,6 +50,31 @@ public sealed record MeshData
     private bool surfaceKept = true;
 
     /// <summary>
+    /// Whether the positions and indices are still here. They go too from a mesh that only the draw reads; a reader
+    /// that needs them asks the mesh to keep them.
+    /// </summary>
+    public bool HasShape => indexCount < 0;
+
+    /// <summary>How many indices there are, even once they have been let go.</summary>
+    public int IndexCount => indexCount < 0 ? Indices.Length : indexCount;
+
+    /// <summary>The box round the corners of a run of triangles.</summary>
+    public Bounds BoundsOf(Submesh run)
+    {
+        var (positions, indices) = (Positions, Indices);
+        if (run.Count == 0)
+            return default;
+
+        var (min, max) = (positions[indices[run.Start]], positions[indices[run.Start]]);
+        for (int i = run.Start + 1; i < run.Start + run.Count; i++)
+        {
+            var point = positions[indices[i]];
+            (min, max) = (Vector3.Min(min, point), Vector3.Max(max, point));
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>
     /// The same geometry without normals, texture coordinates or colours, and without positions and indices too if
     /// asked, all of which then refuse to be read. The runs of indices that each slot draws stay readable.
     /// </summary>
@@ -62,6 +87,7 @@ public sealed record MeshData
                 Uvs = null!,
                 Colors = default,
                 Positions = null!,
+                Indices = default,
                 Submeshes = [.. Runs],
             }
             : this with

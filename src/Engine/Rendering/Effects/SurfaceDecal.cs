@@ -86,6 +86,7 @@ public sealed class SurfaceDecal : Renderer
         var box = Bounds;
         cutter.Begin(worldToDecal, size, wanted.Fade);
 
+        bool isWaiting = false;
         foreach (var receiver in World.Get<RenderScene>().Renderers.All)
         {
             if (
@@ -97,11 +98,19 @@ public sealed class SurfaceDecal : Renderer
                 continue;
 
             if (receiver is MeshRenderer { Mesh: { } shape } rigid && rigid.Bounds.Intersects(box))
-                cutter.AddMesh(shape.Data, rigid.Transform.LocalToWorld);
+            {
+                // A mesh that was only drawn until now is made again aside, and the mark cut again once it is.
+                if (shape.HasShapeSoon())
+                    cutter.AddMesh(shape.Data, rigid.Transform.LocalToWorld);
+                else
+                    isWaiting = true;
+            }
             else if (receiver is Terrain { Data: { } ground } terrain && terrain.Bounds.Intersects(box))
                 cutter.AddGround(ground, terrain.Transform.Position, box);
         }
         cutter.Finish(mesh);
+        if (isWaiting)
+            cutFor = null;
     }
 
     /// <summary>

@@ -27,7 +27,11 @@ public sealed class SkinnedMeshRenderer : Renderer
 
             // Following every bone keeps a ragdoll in view however far it has slid from its root.
             if (boneBounds?.Of != data)
-                boneBounds = (data, MeasureBones(data));
+            {
+                // Measured from the positions, which the same mesh drawn still elsewhere would let go of.
+                Mesh.KeepShape();
+                boneBounds = (data = Mesh.Data, MeasureBones(data));
+            }
 
             Bounds? all = null;
             var boxes = boneBounds.Value.Boxes;

@@ -45,29 +45,24 @@ public static class StaticGeometry
     private static MeshData Join(IGrouping<Material, Piece>[] groups)
     {
         // Room for all at once: a list that doubled its way up to a room's worth would leave a trail of large arrays.
+        // A piece drawn on its own elsewhere may have let go of its geometry, and is made again once.
+        Dictionary<Mesh, MeshData> wholes = [];
         var (vertexRoom, indexRoom) = (0, 0);
         foreach (var piece in groups.SelectMany(group => group).Where(piece => piece.Submesh < piece.Mesh.SubmeshCount))
         {
-            int count = piece.Mesh.Data.GetSubmesh(piece.Submesh).Count;
-            (vertexRoom, indexRoom) = (
-                vertexRoom + Math.Min(count, piece.Mesh.Data.Positions.Length),
-                indexRoom + count
-            );
+            if (!wholes.TryGetValue(piece.Mesh, out var whole))
+                wholes.Add(piece.Mesh, whole = piece.Mesh.Whole);
+            int count = whole.GetSubmesh(piece.Submesh).Count;
+            (vertexRoom, indexRoom) = (vertexRoom + Math.Min(count, whole.Positions.Length), indexRoom + count);
         }
         List<MeshVertex> vertices = new(vertexRoom);
         List<int> indices = new(indexRoom);
         List<Submesh> submeshes = [];
-        Dictionary<Mesh, MeshData> wholes = [];
         foreach (var group in groups)
         {
             int start = indices.Count;
             foreach (var piece in group.Where(piece => piece.Submesh < piece.Mesh.SubmeshCount))
-            {
-                // A piece drawn on its own elsewhere may have let go of its surface, and is made again once.
-                if (!wholes.TryGetValue(piece.Mesh, out var whole))
-                    wholes.Add(piece.Mesh, whole = piece.Mesh.Whole);
-                Append(piece, whole, vertices, indices);
-            }
+                Append(piece, wholes[piece.Mesh], vertices, indices);
             submeshes.Add(new(start, indices.Count - start));
         }
 
