@@ -46,6 +46,26 @@ public sealed class GroundTests
     }
 
     /// <summary>
+    /// A level of ground is only ever drawn: once the device has it, it lets go of all its geometry, which is made again
+    /// the same for a device that comes to it later.
+    /// </summary>
+    [Fact]
+    public void ALevelOfGroundLetsGoOnTheDeviceAndIsMadeAgainTheSame()
+    {
+        var mesh = new Ground().TilesOf(Field(painted: true))[0].Levels[0].Mesh;
+        var given = mesh.Data;
+
+        Assert.True(mesh.LetGoOfSurface());
+        Assert.False(mesh.Data.HasSurface || mesh.Data.HasShape);
+        var again = mesh.Whole;
+        Assert.Equal(given.Positions, again.Positions);
+        Assert.Equal(given.Normals, again.Normals);
+        Assert.Equal(given.Uvs, again.Uvs);
+        Assert.Equal(given.Colors.ToArray(), again.Colors.ToArray());
+        Assert.Equal(given.Indices.ToArray(), again.Indices.ToArray());
+    }
+
+    /// <summary>
     /// Through fog, paint that a coarse level would lose counts for only what the fog leaves of it, so the level takes
     /// over sooner, where that comes down to the pixels allowed; jagged relief, whose outline stands against the sky,
     /// keeps its reach.

@@ -64,13 +64,14 @@ public sealed class PiecesTests
                 (x, y) => (x + y) % 2 == 0 ? Color.White : new Color(0.2f, 0.4f, 0.8f)
             ),
         };
-        var floor = studio.Add(
-            new MeshRenderer(new("Floor", Floor(shuffled, inBlocks)), material),
-            new(-30f, -1.5f, -50f)
-        );
+        // Made the way content is, so that it lets go of its geometry once on the device, before it is cut.
+        var mesh = new Mesh("Floor", () => Floor(shuffled, inBlocks));
+        var floor = studio.Add(new MeshRenderer(mesh, material), new(-30f, -1.5f, -50f));
         floor.Transform.LocalScale = new(1.5f);
         studio.Camera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0f);
-        return (studio.Draw(), studio.Cost(FrameStage.Surfaces).Triangles);
+        var picture = studio.Draw();
+        Assert.False(mesh.Data.HasSurface || mesh.Data.HasShape);
+        return (picture, studio.Cost(FrameStage.Surfaces).Triangles);
     }
 
     /// <summary>A flat grid facing up, a metre a cell, its rows in order or its triangles in a seeded shuffle.</summary>

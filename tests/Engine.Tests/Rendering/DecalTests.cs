@@ -74,6 +74,26 @@ public sealed class DecalTests : IDisposable
         Assert.Equal(0, decal.TriangleCount);
     }
 
+    /// <summary>
+    /// A plate that was only drawn has let go of its shape: a mark that falls on it is cut without it at first, never
+    /// stopping for it, and on it once it has been made again aside.
+    /// </summary>
+    [Fact]
+    public void AMarkOnAMeshThatLetGoOfItsShapeWaitsForItAndThenLiesOnIt()
+    {
+        var plate = new Mesh("Drawn plate", () => Plate.Data);
+        _ = plate.Data;
+        Assert.True(plate.LetGoOfSurface());
+        Assert.False(plate.Data.HasShape);
+        new Entity("Ground").Add(new MeshRenderer(plate, new Material()));
+        var decal = Mark(new(0f, 1f, 0f), new(1.5f, 1f, 4f));
+
+        Assert.Equal(0, decal.TriangleCount);
+        Assert.True(SpinWait.SpinUntil(() => plate.Data.HasShape, TimeSpan.FromSeconds(10)));
+        Assert.True(decal.TriangleCount >= 2, $"{decal.TriangleCount} triangles.");
+        Assert.Throws<InvalidOperationException>(() => plate.Data.Normals);
+    }
+
     private static SurfaceDecal Mark(Vector3 at, Vector3 size)
     {
         var mark = new Entity("Scorch");

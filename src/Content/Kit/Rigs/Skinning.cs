@@ -39,7 +39,9 @@ internal static class Skinning
         new(
             mesh.Name,
             () =>
-                mesh.Data with
+            {
+                var whole = mesh.Whole;
+                return whole with
                 {
                     BlendShapes =
                     [
@@ -47,11 +49,12 @@ internal static class Skinning
                             (move, i) =>
                                 new BlendShape(
                                     $"{mesh.Name} {i}",
-                                    Array.ConvertAll(mesh.Data.Positions, point => move(point) - point)
+                                    Array.ConvertAll(whole.Positions, point => move(point) - point)
                                 )
                         ),
                     ],
-                }
+                };
+            }
         );
 
     private static int[] NamedBy(Skeleton skeleton, Shape shape)

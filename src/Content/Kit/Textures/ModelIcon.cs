@@ -66,7 +66,7 @@ internal sealed class ModelIcon
     {
         Vector3[] points =
         [
-            .. pieces.SelectMany(piece => piece.Mesh.Data.Positions.Select(p => Vector3.Transform(p, piece.ToView))),
+            .. pieces.SelectMany(piece => piece.Mesh.Whole.Positions.Select(p => Vector3.Transform(p, piece.ToView))),
         ];
         var box = new MeshData { Positions = points, Indices = [] }.ComputeBounds();
         var toPixels =
@@ -76,13 +76,15 @@ internal sealed class ModelIcon
 
         foreach (var (mesh, materials, toView) in pieces)
         {
+            // The mesh may have been drawn, and let go of its colours and texture coordinates, before its icon is.
+            var whole = mesh.Whole;
             for (int slot = 0; slot < Math.Min(mesh.SubmeshCount, materials.Length); slot++)
             {
-                var (start, count) = mesh.Data.GetSubmesh(slot);
+                var (start, count) = whole.GetSubmesh(slot);
                 for (int i = start; i < start + count; i += 3)
                     Fill(
-                        mesh.Data,
-                        [mesh.Data.Indices[i], mesh.Data.Indices[i + 1], mesh.Data.Indices[i + 2]],
+                        whole,
+                        [whole.Indices[i], whole.Indices[i + 1], whole.Indices[i + 2]],
                         materials[slot],
                         toView * toPixels
                     );

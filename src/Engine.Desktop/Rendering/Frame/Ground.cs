@@ -151,6 +151,21 @@ internal sealed class Ground
         float skirt
     )
     {
+        var (geometry, layers) = Geometry(data, firstX, firstZ, columns, rows, skirt);
+        // Only the device draws from it, and the mesh may let go of what it holds once the device has its copy.
+        var mesh = new Mesh(data.Name, geometry, () => Geometry(data, firstX, firstZ, columns, rows, skirt).Mesh);
+        return new(mesh, layers, error, paintError);
+    }
+
+    private static (MeshData Mesh, int Layers) Geometry(
+        TerrainData data,
+        int firstX,
+        int firstZ,
+        int[] columns,
+        int[] rows,
+        float skirt
+    )
+    {
         int row = columns.Length;
         var positions = new List<Vector3>(row * rows.Length);
         foreach (int z in rows)
@@ -181,7 +196,7 @@ internal sealed class Ground
             Colors = layers == 0 ? [] : [.. weights.Select(Color.FromVector)],
             Indices = [.. indices],
         };
-        return new(new(data.Name, geometry), layers, error, paintError);
+        return (geometry, layers);
     }
 
     /// <summary>

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Brackmoor.Engine.Desktop.Rendering;
@@ -20,7 +19,6 @@ internal sealed class LitPieces
     /// <summary>Beyond this, a run of triangles is taken to be in no useful order, and is drawn whole.</summary>
     private const int MostInRun = 256;
 
-    private readonly ConditionalWeakTable<MeshData, Piece[][]> found = [];
     private readonly List<DrawItem> whole = [];
     private readonly List<DrawItem> cut = [];
 
@@ -69,7 +67,7 @@ internal sealed class LitPieces
         bool isCut = false;
         foreach (var item in whole)
         {
-            ReadOnlySpan<Piece> pieces = item.Mesh.Source is { } data ? PiecesOf(data, item.Indices) : [];
+            ReadOnlySpan<Piece> pieces = item.Mesh.Source is { } data ? PiecesOf(item.Mesh, data, item.Indices) : [];
             if (pieces.Length < 2)
             {
                 cut.Add(item);
@@ -152,10 +150,9 @@ internal sealed class LitPieces
     private void Add(in DrawItem item, in Run run) =>
         cut.Add(item with { Indices = new(run.Start, run.End - run.Start), Lights = run.Lights });
 
-    private ReadOnlySpan<Piece> PiecesOf(MeshData data, Submesh run)
+    private static ReadOnlySpan<Piece> PiecesOf(GpuMesh mesh, MeshData data, Submesh run)
     {
-        if (!found.TryGetValue(data, out var bySubmesh))
-            found.Add(data, bySubmesh = Find(data));
+        var bySubmesh = mesh.Pieces ??= Find(data);
         // The queue may already have trimmed a submesh to the runs of it in view: a run is cut by its submesh's pieces.
         for (int s = 0; s < bySubmesh.Length; s++)
         {
@@ -167,7 +164,7 @@ internal sealed class LitPieces
     }
 
     /// <summary>For each submesh, its runs of triangles in one block, or none if it is in no useful order.</summary>
-    private static Piece[][] Find(MeshData data)
+    internal static Piece[][] Find(MeshData data)
     {
         var all = new Piece[data.SubmeshCount][];
         List<Piece> pieces = [];
@@ -200,7 +197,7 @@ internal sealed class LitPieces
     /// <param name="Area">Of its triangles, in the mesh's own units, as are the rest.</param>
     /// <param name="Normal">The one normal of all its corners, if they share one; otherwise zero.</param>
     /// <param name="Plane">The least distance of its corners along that normal.</param>
-    private readonly record struct Piece(Submesh Indices, Bounds Bounds, float Area, Vector3 Normal, float Plane)
+    internal readonly record struct Piece(Submesh Indices, Bounds Bounds, float Area, Vector3 Normal, float Plane)
     {
         /// <summary>
         /// Whether a light at this point, in the mesh's space, lies behind every corner, where it adds nothing. Within

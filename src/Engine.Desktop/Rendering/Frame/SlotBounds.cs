@@ -19,24 +19,8 @@ internal sealed class SlotBounds
 
         if (measured.Count >= MostKept)
             measured.Clear();
-        var box = Measure(mesh.Data, run);
+        var box = mesh.BoundsOf(run);
         measured[(mesh, run.Start)] = (mesh.Version, box);
         return box;
-    }
-
-    private static Bounds Measure(MeshData data, Submesh run)
-    {
-        var positions = data.Positions;
-        var indices = data.Indices;
-        if (run.Count == 0)
-            return default;
-
-        var (min, max) = (positions[indices[run.Start]], positions[indices[run.Start]]);
-        for (int i = run.Start + 1; i < run.Start + run.Count; i++)
-        {
-            var point = positions[indices[i]];
-            (min, max) = (Vector3.Min(min, point), Vector3.Max(max, point));
-        }
-        return Bounds.FromMinMax(min, max);
     }
 }

@@ -80,19 +80,49 @@ internal sealed class GpuDevice : IDisposable
     public GpuMesh MeshFor(Mesh mesh)
     {
         var copy = meshes[mesh];
-        if (TakeIndices(copy, mesh.Data))
-            SetVertices(copy, mesh.Data);
+        // By version, not by geometry: a still mesh that lets go, or is made again for a reader, draws the same.
+        if (copy.Source is null || copy.Version != mesh.Version)
+        {
+            // Another device may have had it first and let go of what it drew from, which is made again here.
+            var data = mesh.Data;
+            var whole = data.HasSurface ? data : mesh.Whole;
+            (copy.Source, copy.Version) = (data, mesh.Version);
+            copy.SetIndices(whole.Indices, BufferUsageARB.StaticDraw);
+            SetVertices(copy, whole);
+            (copy.Pieces, copy.Boxes) = (null, null);
+            if (!ReferenceEquals(whole, data))
+                MeasureFor(copy, whole);
+        }
+        if (!copy.HasLetGo)
+        {
+            var whole = mesh.Data;
+            if (copy.HasLetGo = mesh.LetGoOfSurface())
+            {
+                if (!ReferenceEquals(mesh.Data, whole))
+                    MeasureFor(copy, whole);
+                copy.Source = mesh.Data;
+            }
+        }
         return copy;
+    }
+
+    /// <summary>What the draw reads of a mesh's geometry, found while it is whole.</summary>
+    private static void MeasureFor(GpuMesh copy, MeshData whole)
+    {
+        copy.Pieces ??= LitPieces.Find(whole);
+        if (whole.Indices.Length >= DrawQueue.FewestCut * 3)
+            copy.Boxes ??= DrawQueue.Measure(whole);
     }
 
     /// <summary>Posed once a frame, for all the cameras and lights that see it.</summary>
     public GpuMesh PoseOf(SkinnedMeshRenderer renderer, Mesh mesh)
     {
         var copy = skins[renderer];
-        if (TakeIndices(copy, mesh.Data) || copy.PosedFrame != Frame)
+        var data = mesh.KeepSurface();
+        if (TakeIndices(copy, data) || copy.PosedFrame != Frame)
         {
-            var vertices = Scratch(mesh.Data.Positions.Length);
-            renderer.Pose(vertices, mesh.Data);
+            var vertices = Scratch(data.Positions.Length);
+            renderer.Pose(vertices, data);
             copy.SetVertices(vertices, BufferUsageARB.StreamDraw);
             copy.PosedFrame = Frame;
         }

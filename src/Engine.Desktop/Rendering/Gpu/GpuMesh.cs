@@ -47,6 +47,21 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The geometry whose indices it holds.</summary>
     public MeshData? Source { get; set; }
 
+    /// <summary>The version of the mesh that it holds.</summary>
+    public int Version { get; set; }
+
+    /// <summary>Whether its mesh has let go of all that only the device's copy needs.</summary>
+    public bool HasLetGo { get; set; }
+
+    /// <summary>
+    /// How the draw cuts it by block and facing for its lamps, and the boxes of its runs of triangles: worked out from
+    /// the geometry while it is whole, since a still mesh lets go of what they are found from once it is here.
+    /// </summary>
+    public LitPieces.Piece[][]? Pieces { get; set; }
+
+    /// <inheritdoc cref="Pieces"/>
+    public Bounds[]? Boxes { get; set; }
+
     /// <summary>The frame for which a skinned mesh's vertices were last posed.</summary>
     public long PosedFrame { get; set; } = -1;
 

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Brackmoor.Engine.Desktop.Rendering;
 
 // A software device shades every vertex of a call and sorts each of its triangles into tiles on the drawing thread,
@@ -11,16 +9,13 @@ internal sealed partial class DrawQueue
     private const int PieceTriangles = 48;
 
     /// <summary>A run of a mesh with fewer triangles than this is always drawn whole.</summary>
-    private const int FewestCut = 512;
+    internal const int FewestCut = 512;
 
     /// <summary>
     /// Triangles left out below which a run is drawn through rather than split in two: on a software device a call of
     /// its own, with its textures and values, costs the drawing thread about as much as this many triangles.
     /// </summary>
     internal const int ShortestGap = 768;
-
-    /// <summary>The box round each piece of a mesh's triangles, in the mesh's own space.</summary>
-    private readonly ConditionalWeakTable<MeshData, Bounds[]> pieces = [];
 
     /// <summary>Queues the runs of a still mesh's slot that may be seen, each a call of its own.</summary>
     private void AddSeen(in DrawItem item, in Drawable drawable, int slot, in Frustum frustum)
@@ -34,7 +29,7 @@ internal sealed partial class DrawQueue
         }
 
         const int PieceIndices = PieceTriangles * 3;
-        var boxes = pieces.GetValue(data, Measure);
+        var boxes = item.Mesh.Boxes ??= Measure(data);
         int end = whole.Start + whole.Count;
         (int Start, int End)? open = null;
         for (int piece = whole.Start / PieceIndices; piece * PieceIndices < end; piece++)
@@ -61,7 +56,8 @@ internal sealed partial class DrawQueue
             Add(item with { Indices = new(start, end - start) }, drawable, slot);
     }
 
-    private static Bounds[] Measure(MeshData data)
+    /// <summary>The box round each piece of a mesh's triangles, in the mesh's own space.</summary>
+    internal static Bounds[] Measure(MeshData data)
     {
         const int PieceIndices = PieceTriangles * 3;
         var (indices, positions) = (data.Indices, data.Positions);

@@ -260,7 +260,10 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
             _ => drawable.Batch.Count,
         };
         return HashCode.Combine(
-            RuntimeHelpers.GetHashCode(drawable.Mesh!.Data),
+            // The mesh and its version, not its geometry's identity, which changes when a still mesh lets go of its
+            // surface while its shadow stays the same.
+            RuntimeHelpers.GetHashCode(drawable.Mesh!),
+            drawable.Mesh!.Version,
             drawable.Bounds,
             drawable.ToWorld.X,
             drawable.MaterialAt(0)?.Dissolve,

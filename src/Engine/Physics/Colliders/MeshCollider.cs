@@ -18,6 +18,7 @@ public sealed class MeshCollider : Collider
         set
         {
             (field, tree) = (value, null);
+            value?.KeepShape();
             Reshape();
         }
     }
@@ -31,7 +32,7 @@ public sealed class MeshCollider : Collider
 
     internal override bool IsConvex => Convex;
 
-    private protected override bool HasSize => Mesh is { Data.Indices.Length: >= 3 };
+    private protected override bool HasSize => Mesh is { Data.IndexCount: >= 3 };
 
     /// <summary>Built when something first comes near, and once for all colliders and worlds that share the geometry.</summary>
     private TriangleTree Tree => tree ??= SharedTree(Mesh!.Data);

@@ -6,16 +6,115 @@ namespace Brackmoor.Engine.Rendering;
 /// </summary>
 public sealed record MeshData
 {
-    public required Vector3[] Positions { get; init; }
+    public required Vector3[] Positions
+    {
+        get => field ?? throw LetGo(nameof(Positions));
+        init;
+    }
 
     /// <summary>Three indices a triangle, for all submeshes one after another.</summary>
-    public required MeshIndices Indices { get; init; }
+    public required MeshIndices Indices
+    {
+        get => indexCount < 0 ? field : throw LetGo(nameof(Indices));
+        init;
+    }
 
-    public Vector3[] Normals { get; init; } = [];
-    public Vector2[] Uvs { get; init; } = [];
+    /// <summary>How many indices there were, once they have been let go; otherwise -1.</summary>
+    private int indexCount = -1;
+
+    public Vector3[] Normals
+    {
+        get => field ?? throw LetGo(nameof(Normals));
+        init;
+    } = [];
+
+    public Vector2[] Uvs
+    {
+        get => field ?? throw LetGo(nameof(Uvs));
+        init;
+    } = [];
 
     /// <summary>Multiplied with the material's colour and texture.</summary>
-    public VertexColors Colors { get; init; } = [];
+    public VertexColors Colors
+    {
+        get => HasSurface ? field : throw LetGo(nameof(Colors));
+        init;
+    } = [];
+
+    /// <summary>
+    /// Whether the normals, texture coordinates and colours are still here. Once a still mesh is on the graphics device
+    /// nothing draws from them, and they are let go; what reads them afterwards asks the mesh for its whole geometry.
+    /// </summary>
+    public bool HasSurface => surfaceKept;
+
+    private bool surfaceKept = true;
+
+    /// <summary>
+    /// Whether the positions and indices are still here. They go too from a mesh that only the draw reads; a reader
+    /// that needs them asks the mesh to keep them.
+    /// </summary>
+    public bool HasShape => indexCount < 0;
+
+    /// <summary>How many indices there are, even once they have been let go.</summary>
+    public int IndexCount => indexCount < 0 ? Indices.Length : indexCount;
+
+    /// <summary>The box round the corners of a run of triangles.</summary>
+    public Bounds BoundsOf(Submesh run)
+    {
+        var (positions, indices) = (Positions, Indices);
+        if (run.Count == 0)
+            return default;
+
+        var (min, max) = (positions[indices[run.Start]], positions[indices[run.Start]]);
+        for (int i = run.Start + 1; i < run.Start + run.Count; i++)
+        {
+            var point = positions[indices[i]];
+            (min, max) = (Vector3.Min(min, point), Vector3.Max(max, point));
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>
+    /// The same geometry without normals, texture coordinates or colours, and without positions and indices too if
+    /// asked, all of which then refuse to be read. The runs of indices that each slot draws stay readable.
+    /// </summary>
+    internal MeshData WithoutSurface(bool shape)
+    {
+        var kept = shape
+            ? this with
+            {
+                Normals = null!,
+                Uvs = null!,
+                Colors = default,
+                Positions = null!,
+                Indices = default,
+                Submeshes = [.. Runs],
+            }
+            : this with
+            {
+                Normals = null!,
+                Uvs = null!,
+                Colors = default,
+            };
+        kept.surfaceKept = false;
+        if (shape)
+            kept.indexCount = Indices.Length;
+        return kept;
+    }
+
+    private IEnumerable<Submesh> Runs
+    {
+        get
+        {
+            for (int slot = 0; slot < SubmeshCount; slot++)
+                yield return GetSubmesh(slot);
+        }
+    }
+
+    private InvalidOperationException LetGo(string arrays) =>
+        new(
+            $"The {arrays} of this mesh were let go once it was on the graphics device: read the mesh's whole geometry."
+        );
 
     /// <summary>The run of indices that each material slot draws. Without any, one slot draws everything.</summary>
     public Submesh[] Submeshes { get; init; } = [];

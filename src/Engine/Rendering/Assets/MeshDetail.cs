@@ -26,6 +26,9 @@ internal sealed class MeshDetail(Mesh whole) : Asset
 
     public bool IsBuilt => Volatile.Read(ref levels) is not null;
 
+    /// <summary>Whether a mesh has enough triangles for coarser copies of it ever to be made.</summary>
+    private static bool MayReduce(MeshData data) => data.Indices.Length / 3 >= FewestTriangles;
+
     /// <summary>True only the first time, for the one caller that is to see them made, whose held slots they keep.</summary>
     public bool Ask(ulong heldSlots)
     {
@@ -51,20 +54,33 @@ internal sealed class MeshDetail(Mesh whole) : Asset
         if (IsBuilt)
             return;
 
-        var data = whole.Data;
+        var data = whole.Whole;
         MeshLevel[] made = [];
-        if (data.Indices.Length / 3 >= FewestTriangles)
+        if (MayReduce(data))
         {
-            float radius = whole.Bounds.Extents.Length();
-            Span<float> errors = stackalloc float[Errors.Length];
-            for (int i = 0; i < errors.Length; i++)
-                errors[i] = Errors[i] * radius;
-
-            var reduced = MeshSimplifier.Reduce(data, errors, MostKept, HeldSlots);
+            var reduced = Reduce(data);
             made = new MeshLevel[reduced.Count];
             for (int i = 0; i < made.Length; i++)
-                made[i] = new(new Mesh($"{whole.Name}, reduced {i + 1}", reduced[i].Mesh), reduced[i].Error);
+            {
+                int level = i;
+                made[i] = new(
+                    new Mesh($"{whole.Name}, reduced {i + 1}", reduced[i].Mesh, () => Reduce(whole.Whole)[level].Mesh)
+                    {
+                        IsReduced = true,
+                    },
+                    reduced[i].Error
+                );
+            }
         }
         Interlocked.CompareExchange(ref levels, made, null);
+    }
+
+    private List<(MeshData Mesh, float Error)> Reduce(MeshData data)
+    {
+        float radius = whole.Bounds.Extents.Length();
+        Span<float> errors = stackalloc float[Errors.Length];
+        for (int i = 0; i < errors.Length; i++)
+            errors[i] = Errors[i] * radius;
+        return MeshSimplifier.Reduce(data, errors, MostKept, HeldSlots);
     }
 }

@@ -86,6 +86,7 @@ public sealed class SurfaceDecal : Renderer
         var box = Bounds;
         cutter.Begin(worldToDecal, size, wanted.Fade);
 
+        bool isWaiting = false;
         foreach (var receiver in World.Get<RenderScene>().Renderers.All)
         {
             if (
@@ -97,11 +98,19 @@ public sealed class SurfaceDecal : Renderer
                 continue;
 
             if (receiver is MeshRenderer { Mesh: { } shape } rigid && rigid.Bounds.Intersects(box))
-                cutter.AddMesh(shape.Data, rigid.Transform.LocalToWorld);
+            {
+                // A mesh that was only drawn until now is made again aside, and the mark cut again once it is.
+                if (shape.HasShapeSoon())
+                    cutter.AddMesh(shape.Data, rigid.Transform.LocalToWorld);
+                else
+                    isWaiting = true;
+            }
             else if (receiver is Terrain { Data: { } ground } terrain && terrain.Bounds.Intersects(box))
                 cutter.AddGround(ground, terrain.Transform.Position, box);
         }
         cutter.Finish(mesh);
+        if (isWaiting)
+            cutFor = null;
     }
 
     /// <summary>
@@ -151,7 +160,9 @@ public sealed class SurfaceDecal : Renderer
             var normalToDecal = Matrix4x4.Transpose(inverse);
             bool mirrored = toWorld.GetDeterminant() < 0f;
             var corners = data.Positions;
-            var smooth = data.Normals.Length == corners.Length ? data.Normals : null;
+            // A still mesh on the graphics device has let go of its normals: they are found again from its faces.
+            var normals = data.HasSurface ? data.Normals : MeshData.ComputeNormals(corners, data.Indices.ToArray());
+            var smooth = normals.Length == corners.Length ? normals : null;
             var triangles = data.Indices;
             for (int i = 0; i + 2 < triangles.Length; i += 3)
             {

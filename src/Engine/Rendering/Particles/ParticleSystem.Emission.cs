@@ -183,6 +183,7 @@ public sealed partial class ParticleSystem
             Surface is MeshRenderer rigid ? rigid.Mesh
             : Surface is SkinnedMeshRenderer skinned ? skinned.Mesh
             : null;
+        mesh?.KeepShape();
         if (mesh?.Data is not { Indices.Length: >= 3 } data)
             return null;
 

@@ -88,7 +88,7 @@ public sealed class GeometryStream
 
     public void AddMesh(Mesh mesh, in Matrix4x4 toWorld, Color color)
     {
-        var data = mesh.Data;
+        var data = mesh.KeepSurface();
         int first = vertices.Count;
         CollectionsMarshal.SetCount(vertices, first + data.Positions.Length);
         var added = CollectionsMarshal.AsSpan(vertices)[first..];

@@ -27,7 +27,11 @@ public sealed class SkinnedMeshRenderer : Renderer
 
             // Following every bone keeps a ragdoll in view however far it has slid from its root.
             if (boneBounds?.Of != data)
-                boneBounds = (data, MeasureBones(data));
+            {
+                // Measured from the positions, which the same mesh drawn still elsewhere would let go of.
+                Mesh.KeepShape();
+                boneBounds = (data = Mesh.Data, MeasureBones(data));
+            }
 
             Bounds? all = null;
             var boxes = boneBounds.Value.Boxes;
@@ -52,7 +56,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     /// <summary>Writes the mesh's vertices as they are posed now, in world space.</summary>
-    public void Pose(Span<MeshVertex> vertices) => Pose(vertices, Mesh?.Data);
+    public void Pose(Span<MeshVertex> vertices) => Pose(vertices, Mesh?.KeepSurface());
 
     /// <summary>The same for a coarser copy of the mesh, which has its bones and blend shapes over fewer vertices.</summary>
     internal void Pose(Span<MeshVertex> vertices, MeshData? data)

@@ -45,14 +45,15 @@ public static class StaticGeometry
     private static MeshData Join(IGrouping<Material, Piece>[] groups)
     {
         // Room for all at once: a list that doubled its way up to a room's worth would leave a trail of large arrays.
+        // A piece drawn on its own elsewhere may have let go of its geometry, and is made again once.
+        Dictionary<Mesh, MeshData> wholes = [];
         var (vertexRoom, indexRoom) = (0, 0);
         foreach (var piece in groups.SelectMany(group => group).Where(piece => piece.Submesh < piece.Mesh.SubmeshCount))
         {
-            int count = piece.Mesh.Data.GetSubmesh(piece.Submesh).Count;
-            (vertexRoom, indexRoom) = (
-                vertexRoom + Math.Min(count, piece.Mesh.Data.Positions.Length),
-                indexRoom + count
-            );
+            if (!wholes.TryGetValue(piece.Mesh, out var whole))
+                wholes.Add(piece.Mesh, whole = piece.Mesh.Whole);
+            int count = whole.GetSubmesh(piece.Submesh).Count;
+            (vertexRoom, indexRoom) = (vertexRoom + Math.Min(count, whole.Positions.Length), indexRoom + count);
         }
         List<MeshVertex> vertices = new(vertexRoom);
         List<int> indices = new(indexRoom);
@@ -61,7 +62,7 @@ public static class StaticGeometry
         {
             int start = indices.Count;
             foreach (var piece in group.Where(piece => piece.Submesh < piece.Mesh.SubmeshCount))
-                Append(piece, vertices, indices);
+                Append(piece, wholes[piece.Mesh], vertices, indices);
             submeshes.Add(new(start, indices.Count - start));
         }
 
@@ -79,9 +80,8 @@ public static class StaticGeometry
         };
     }
 
-    private static void Append(Piece piece, List<MeshVertex> vertices, List<int> indices)
+    private static void Append(Piece piece, MeshData data, List<MeshVertex> vertices, List<int> indices)
     {
-        var data = piece.Mesh.Data;
         var source = new MeshVertex[data.Positions.Length];
         MeshVertex.Fill(source, data);
         Matrix4x4.Invert(piece.ToRoot, out var inverse);

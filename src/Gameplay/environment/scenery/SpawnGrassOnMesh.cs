@@ -53,6 +53,8 @@ public sealed class SpawnGrassOnMesh : Component
     protected override void OnCreate()
     {
         terrainMesh = TryGet<MeshRenderer>(out var ground) ? ground.Mesh : null;
+        // The blades are laid on its triangles, which a mesh that is only drawn would let go of.
+        terrainMesh?.KeepShape();
         if (mesh is null || terrainMesh is null)
         {
             Log.Error("GrassSpawner requires a Mesh component");
