@@ -118,7 +118,9 @@ internal static class Plants
                 7,
                 i =>
                 {
-                    m.Rod(Materials.Bone, new(0f, -0.1f, 0f), new(0.08f, 0.3f + i * 0.16f, 0f), 0.03f).Sides(3);
+                    // The stalk's foot is in the ground and its head in the bloom, and the bloom is seen from above:
+                    // no end of either is ever seen.
+                    m.Rod(Materials.Bone, new(0f, -0.1f, 0f), new(0.08f, 0.3f + i * 0.16f, 0f), 0.03f).Sides(3).Open();
                     m.Cone(
                             Materials.Glow(0x62D8B8, 1.1f),
                             0.1f + i * 0.04f,
@@ -126,7 +128,8 @@ internal static class Plants
                             0.12f,
                             new(0.08f, 0.35f + i * 0.16f, 0f)
                         )
-                        .Sides(5);
+                        .Sides(5)
+                        .Open();
                 }
             )
     );
@@ -201,9 +204,14 @@ internal static class Plants
                             0.03f
                         )
                         .Sides(3)
+                        // Straight and evenly tapered, a filament gains nothing from rings along it.
+                        .Cells(WholeLength)
             );
         }
     );
+
+    /// <summary>Metres between the rings of a shape that needs none but those at its ends.</summary>
+    private const float WholeLength = 100f;
 
     /// <summary>The simpler copy of a tree, drawn where it stands far enough off that the two cannot be told apart.</summary>
     public static Model? DistantOf(Model tree) => tree.Distant;

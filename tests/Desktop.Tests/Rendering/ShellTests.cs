@@ -6,12 +6,12 @@ public sealed class ShellTests
 {
     /// <summary>
     /// A closed room about the eye with one square hole ahead. Beyond it, one card lies where the hole shows it and one
-    /// where only the wall would; a third stands in the room. Outside the room, or up against its wall, the walls hide
-    /// nothing.
+    /// where only the wall would; a third stands in the room. Up against its wall, the walls hide nothing. Behind the
+    /// room, outside it, they hide what it holds.
     /// </summary>
     [Theory]
     [InlineData(0f, 0f, 2)]
-    [InlineData(0f, -5f, 3)]
+    [InlineData(0f, -5f, 2)]
     [InlineData(1.99f, 0f, 3)]
     public void FromInsideAShellOnlyWhatItsOpeningsShowIsDrawn(float eyeX, float eyeZ, int calls)
     {
@@ -24,6 +24,32 @@ public sealed class ShellTests
         studio.Card(material, new(1f, 0f, 1.5f), 0.2f);
 
         Assert.Equal(calls, studio.SurfaceCalls());
+    }
+
+    /// <summary>
+    /// From outside, before the hole: of the two cards within the room, only the one that the hole shows is drawn. What
+    /// stands outside the room is drawn, seen through the hole or not, and a card that reaches out of the room too.
+    /// </summary>
+    [Fact]
+    public void FromOutsideAShellOnlyWhatItsOpeningsShowOfWhatItHoldsIsDrawn()
+    {
+        using var studio = new Studio();
+        studio.Camera.Transform.Position = new(0f, 0f, -5f);
+        studio.Add(
+            new ViewShell
+            {
+                Inside = Bounds.FromMinMax(new(-2f), new(2f)),
+                Openings = [new(new(0f, 0f, -2f), new(0.5f, 0f, 0f), new(0f, 0.5f, 0f))],
+            }
+        );
+        var material = Studio.Unlit(Color.White);
+        studio.Card(material, new(0f, 0f, 1f), 0.2f);
+        studio.Card(material, new(1.7f, 0f, 1.5f), 0.2f);
+        Assert.Equal(1, studio.SurfaceCalls());
+
+        studio.Card(material, new(3f, 0f, 1f), 0.2f);
+        studio.Card(material, new(1.8f, 0f, 1.5f), 0.6f);
+        Assert.Equal(3, studio.SurfaceCalls());
     }
 
     /// <summary>What the camera keeps in front is drawn over the walls, wherever it is.</summary>

@@ -2,11 +2,22 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 
 /// <summary>
 /// What a view sees through the openings of the shell that its eye stands in, if it stands in one: a frustum from the
-/// eye through each opening, beyond it.
+/// eye through each opening, beyond it. From an eye that stands in none, the same holds the other way round for the
+/// shells in view: what lies wholly within one is seen only through its openings, as the furniture of a cabin is from
+/// the ground outside.
 /// </summary>
 internal sealed class ShellView
 {
     private const int MostOpenings = 16;
+
+    /// <summary>The shells in view that an eye outside them looks at, at most.</summary>
+    private const int MostLookedInto = 32;
+
+    /// <summary>
+    /// Metres outside the walls that the eye must stand for them to hide what they hold: an eye at a doorway sees round
+    /// its jambs, and one in the opening's very plane would make a flat frustum of it.
+    /// </summary>
+    private const float OutsideMargin = 1f;
 
     /// <summary>
     /// Metres inside the walls that the eye must stand for them to hide anything, so that an eye in a doorway, which
@@ -23,10 +34,15 @@ internal sealed class ShellView
     /// <summary>The inner faces of the walls around the eye, if it stands in a shell.</summary>
     public Bounds? Walls => count < 0 ? null : walls;
 
-    /// <summary>Finds the shell that the eye stands in, if any.</summary>
+    private readonly Outside[] lookedInto = new Outside[MostLookedInto];
+    private readonly Frustum[] openingsInto = new Frustum[MostLookedInto * MostOpenings];
+    private int lookedIntoCount;
+
+    /// <summary>Finds the shell that the eye stands in, if any, or else those in view that it looks into.</summary>
     public void Find(RenderScene scene, in ViewPoint view)
     {
         count = -1;
+        lookedIntoCount = 0;
         if (view.Camera.Orthographic)
             return;
 
@@ -49,23 +65,81 @@ internal sealed class ShellView
                 openings[i] = Through(shell.Openings[i], toWorld, view.Eye, out holes[i]);
             return;
         }
+        FindLookedInto(scene, view);
+    }
+
+    private void FindLookedInto(RenderScene scene, in ViewPoint view)
+    {
+        foreach (var shell in scene.Shells.All)
+        {
+            if (lookedIntoCount == MostLookedInto)
+                return;
+            if (shell.Openings.Length > MostOpenings)
+                continue;
+
+            var transform = shell.Transform;
+            var toWorld = transform.LocalToWorld;
+            var walls = shell.Inside.Transformed(toWorld);
+            var eye = transform.InverseTransformPoint(view.Eye);
+            if (
+                shell.Inside.Grown(OutsideMargin).Contains(eye)
+                || !view.Frustum.Touches(walls)
+                || !Matrix4x4.Invert(toWorld, out var toShell)
+            )
+                continue;
+
+            // An opening in a wall that the eye stands behind shows nothing within: the other walls are in the way.
+            int first = lookedIntoCount * MostOpenings,
+                shown = 0;
+            foreach (var opening in shell.Openings)
+            {
+                var outwards = Vector3.Cross(opening.HalfAcross, opening.HalfUp);
+                if (Vector3.Dot(outwards, opening.Centre - shell.Inside.Center) < 0f)
+                    outwards = -outwards;
+                if (Vector3.Dot(outwards, eye - opening.Centre) > 0f)
+                    openingsInto[first + shown++] = Through(opening, toWorld, view.Eye, out _);
+            }
+            lookedInto[lookedIntoCount++] = new(shell.Inside, walls, toShell, shown);
+        }
     }
 
     /// <summary>
-    /// Whether the walls hide a box from the eye: it lies wholly outside them, and no opening shows any of it.
+    /// Whether walls hide a box from the eye: it lies wholly outside those that the eye stands in, or wholly within those
+    /// that it looks into, and no opening shows any of it.
     /// </summary>
     /// <param name="through">The one opening that shows it, if only one does, to cull its parts by.</param>
     public bool Hides(in Bounds bounds, out Frustum? through)
     {
         through = null;
-        if (count < 0 || bounds.Intersects(walls))
+        if (count < 0)
+            return HiddenWithin(bounds, out through);
+        if (bounds.Intersects(walls))
             return false;
 
-        int seen = 0;
-        for (int i = 0; i < count; i++)
+        return HiddenBehind(openings.AsSpan(0, count), bounds, out through);
+    }
+
+    /// <summary>Whether the box lies wholly within a shell that the eye looks into, where no opening shows it.</summary>
+    private bool HiddenWithin(in Bounds bounds, out Frustum? through)
+    {
+        through = null;
+        for (int i = 0; i < lookedIntoCount; i++)
         {
-            if (openings[i].Touches(bounds) && seen++ == 0)
-                through = openings[i];
+            ref readonly var shell = ref lookedInto[i];
+            if (Contains(shell.Walls, bounds) && Contains(shell.Inside, bounds.Transformed(shell.ToShell)))
+                return HiddenBehind(openingsInto.AsSpan(i * MostOpenings, shell.Openings), bounds, out through);
+        }
+        return false;
+    }
+
+    private static bool HiddenBehind(ReadOnlySpan<Frustum> openings, in Bounds bounds, out Frustum? through)
+    {
+        through = null;
+        int seen = 0;
+        foreach (ref readonly var opening in openings)
+        {
+            if (opening.Touches(bounds) && seen++ == 0)
+                through = opening;
         }
         if (seen > 1)
             through = null;
@@ -90,6 +164,12 @@ internal sealed class ShellView
         }
         return true;
     }
+
+    private static bool Contains(in Bounds outer, in Bounds inner) =>
+        Vector3.LessThanOrEqualAll(outer.Min, inner.Min) && Vector3.LessThanOrEqualAll(inner.Max, outer.Max);
+
+    /// <summary>A shell seen from outside: its inner faces in its own space and round them in the world's.</summary>
+    private readonly record struct Outside(Bounds Inside, Bounds Walls, Matrix4x4 ToShell, int Openings);
 
     /// <summary>Four sides from the eye along the opening's edges, and the opening's own plane.</summary>
     /// <param name="hole">The box round the opening itself.</param>
