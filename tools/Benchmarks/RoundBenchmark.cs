@@ -24,6 +24,18 @@ internal sealed class RoundBenchmark : IBenchmark
 
     private static float groundCovered;
 
+    /// <summary>
+    /// Whether the host's frame is also told part by part: the systems and each class of component, longest first.
+    /// Timing every part makes the frame itself slower, so the figures of such a run are not the budget's.
+    /// </summary>
+    private static readonly bool ShowsParts = Environment.GetEnvironmentVariable("ROUND_PARTS") is "1";
+
+    /// <summary>
+    /// A control pipe of a sampling profiler that records this process, if one is given: it is told to record the
+    /// measured minute alone.
+    /// </summary>
+    private static readonly string? ProfilerControl = Environment.GetEnvironmentVariable("ROUND_PROFILER_CONTROL");
+
     public void Run(Report report)
     {
         // Every copy of the game builds its content ahead on other threads, as the real ones do.
@@ -58,7 +70,13 @@ internal sealed class RoundBenchmark : IBenchmark
         director.Steady.Clear();
         director.AtCuts.Clear();
         groundCovered = 0f;
+        var watch = crew.Host.World.StepWatch = ShowsParts ? new() : null;
+        if (ProfilerControl is not null)
+            File.AppendAllText(ProfilerControl, "enable\n");
         var frames = Play(crew, director, MeasuredSeconds, truck);
+        if (ProfilerControl is not null)
+            File.AppendAllText(ProfilerControl, "disable\n");
+        crew.Host.World.StepWatch = null;
 
         report.Note("creatures", crew.Host.Run(() => Find.All<EnemyAI>().Count(each => !each.isEnemyDead)), "alive");
         report.Note("truck", crew.Host.Run(() => truck.averageVelocity.Length()), "m/s at the end");
@@ -91,6 +109,11 @@ internal sealed class RoundBenchmark : IBenchmark
             "KB/s",
             20
         );
+        if (watch is not null)
+        {
+            foreach (var (part, milliseconds) in watch.Longest(40))
+                report.Note($"part, {part}", milliseconds * 1000 / frames.Length, "µs a frame");
+        }
     }
 
     /// <summary>A truck on open ground by the ship, on the host, which <see cref="Drive"/> keeps going round.</summary>
