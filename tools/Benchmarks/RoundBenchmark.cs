@@ -31,10 +31,11 @@ internal sealed class RoundBenchmark : IBenchmark
     private static readonly bool ShowsParts = Environment.GetEnvironmentVariable("ROUND_PARTS") is "1";
 
     /// <summary>
-    /// A control pipe of a sampling profiler that records this process, if one is given: it is told to record the
-    /// measured minute alone.
+    /// The control pipe and the answering pipe of a sampling profiler that records this process, put between a bar, if
+    /// they are given: it is told to record the host's steps of the measured minute alone, and each time waits for its
+    /// answer, so that no step of a client comes into its samples.
     /// </summary>
-    private static readonly string? ProfilerControl = Environment.GetEnvironmentVariable("ROUND_PROFILER_CONTROL");
+    private static readonly string? ProfilerPipes = Environment.GetEnvironmentVariable("ROUND_PROFILER_PIPES");
 
     public void Run(Report report)
     {
@@ -71,11 +72,8 @@ internal sealed class RoundBenchmark : IBenchmark
         director.AtCuts.Clear();
         groundCovered = 0f;
         var watch = crew.Host.World.StepWatch = ShowsParts ? new() : null;
-        if (ProfilerControl is not null)
-            File.AppendAllText(ProfilerControl, "enable\n");
-        var frames = Play(crew, director, MeasuredSeconds, truck);
-        if (ProfilerControl is not null)
-            File.AppendAllText(ProfilerControl, "disable\n");
+        using var profiler = ProfilerPipes is null ? null : new Profiler(ProfilerPipes);
+        var frames = Play(crew, director, MeasuredSeconds, truck, profiler);
         crew.Host.World.StepWatch = null;
 
         report.Note("creatures", crew.Host.Run(() => Find.All<EnemyAI>().Count(each => !each.isEnemyDead)), "alive");
@@ -130,7 +128,13 @@ internal sealed class RoundBenchmark : IBenchmark
         Outing.Drive(truck);
     }
 
-    private static Cost[] Play(GameCrew crew, DirectorAtWork director, int seconds, VehicleController truck)
+    private static Cost[] Play(
+        GameCrew crew,
+        DirectorAtWork director,
+        int seconds,
+        VehicleController truck,
+        Profiler? profiler = null
+    )
     {
         var frames = new Cost[seconds * FramesPerSecond];
         foreach (ref var frame in frames.AsSpan())
@@ -146,8 +150,13 @@ internal sealed class RoundBenchmark : IBenchmark
                     // round, is no part of the host's frame.
                     peer.ForgetLog();
                 }
+                bool recorded = profiler is not null && peer == crew.Host;
+                if (recorded)
+                    profiler!.Tell("enable");
                 var (start, bytes) = (ThreadClock.Milliseconds, GC.GetAllocatedBytesForCurrentThread());
                 peer.StepFrames();
+                if (recorded)
+                    profiler!.Tell("disable");
                 if (peer != crew.Host)
                     continue;
 
@@ -157,6 +166,33 @@ internal sealed class RoundBenchmark : IBenchmark
             }
         }
         return frames;
+    }
+
+    private sealed class Profiler : IDisposable
+    {
+        private readonly StreamWriter control;
+        private readonly StreamReader answers;
+
+        public Profiler(string pipes)
+        {
+            var (control, answers) = (pipes.Split('|')[0], pipes.Split('|')[1]);
+            this.control = new StreamWriter(File.OpenWrite(control)) { AutoFlush = true };
+            this.answers = new StreamReader(File.OpenRead(answers));
+        }
+
+        public void Tell(string command)
+        {
+            control.Write(command + "\n");
+            // The answer is a line that ends in a zero byte, which the reader leaves before the next line.
+            while (answers.ReadLine()?.TrimStart('\0') is { } line && !line.StartsWith("ack"))
+                continue;
+        }
+
+        public void Dispose()
+        {
+            control.Dispose();
+            answers.Dispose();
+        }
     }
 
     /// <summary>
