@@ -42,12 +42,18 @@ internal sealed class ColliderIndex
         queued.Add(collider);
     }
 
-    /// <summary>Replaces the list's contents with the colliders whose bounds meet a region.</summary>
-    public void Find(in Aabb region, List<Collider> found)
+    /// <summary>
+    /// Replaces the list's contents with the colliders whose bounds meet a region, or with only those among them that
+    /// can set off a trigger, in the same order.
+    /// </summary>
+    public void Find(in Aabb region, List<Collider> found, bool onlyMayTrigger = false)
     {
         found.Clear();
-        Tree.Collect(region, found);
+        Tree.Collect(region, found, onlyMayTrigger);
     }
+
+    /// <summary>Ground and walls made of triangles have no inside, and set nothing off.</summary>
+    public static bool MayTrigger(Collider collider) => collider.IsConvex || collider.IsTrigger;
 
     /// <summary>The colliders that have moved or changed since <see cref="ForgetChanges"/>; some may be gone by now.</summary>
     public List<Collider> Changes()
@@ -84,11 +90,18 @@ internal sealed class ColliderIndex
 
         bool wasLinked = place.Leaf != ColliderTree.None;
         if (wasLinked && place.IsSound && tree.BoundsOf(place.Leaf).Contains(place.Extent))
+        {
+            tree.SetMayTrigger(place.Leaf, MayTrigger(collider));
             return;
+        }
 
         Unlink(place);
         if (place.IsSound)
-            place.Leaf = tree.Insert(collider, wasLinked ? place.Extent.Grown(Leeway) : place.Extent);
+            place.Leaf = tree.Insert(
+                collider,
+                wasLinked ? place.Extent.Grown(Leeway) : place.Extent,
+                MayTrigger(collider)
+            );
     }
 
     private void Unlink(Placement place)

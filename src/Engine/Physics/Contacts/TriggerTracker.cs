@@ -82,7 +82,7 @@ internal sealed class TriggerTracker
 
         foreach (var (body, at) in movedBodies)
         {
-            index.Find(surroundings[at].Region, nearby);
+            index.Find(surroundings[at].Region, nearby, onlyMayTrigger: true);
             int start = bodyNeighbours.Count;
             foreach (var other in nearby)
                 if (BodyOf(other) != body)
@@ -102,7 +102,7 @@ internal sealed class TriggerTracker
         bodyNeighbours.Clear();
     }
 
-    /// <summary>What may touch a collider that has changed, in the index's order.</summary>
+    /// <summary>What may touch a collider that has changed and set off a trigger, in the index's order.</summary>
     private ReadOnlySpan<Collider> NearbyOf(Collider collider)
     {
         if (BodyOf(collider) is { } body && movedBodies.TryGetValue(body, out int at))
@@ -111,12 +111,11 @@ internal sealed class TriggerTracker
             return CollectionsMarshal.AsSpan(bodyNeighbours).Slice(start, count);
         }
 
-        index.Find(collider.Extent, nearby);
+        index.Find(collider.Extent, nearby, onlyMayTrigger: true);
         return CollectionsMarshal.AsSpan(nearby);
     }
 
-    /// <summary>Ground and walls made of triangles have no inside, and set nothing off.</summary>
-    private static bool CanPair(Collider collider) => collider.IsConvex || collider.IsTrigger;
+    private static bool CanPair(Collider collider) => ColliderIndex.MayTrigger(collider);
 
     private static void Send(in Party listener, in Party other, ContactHook hook)
     {

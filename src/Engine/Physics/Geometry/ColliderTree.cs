@@ -10,7 +10,11 @@ internal interface ICastVisitor
     void Visit(Collider collider);
 }
 
-/// <summary>A tree of boxes over all live colliders, which tightens itself by rotations as leaves come and go.</summary>
+/// <summary>
+/// A tree of boxes over all live colliders, which tightens itself by rotations as leaves come and go. Each box also
+/// knows whether it holds any collider that can set off a trigger, so that a search for those passes over the ground
+/// and the walls.
+/// </summary>
 internal sealed class ColliderTree
 {
     public const int None = -1;
@@ -22,7 +26,7 @@ internal sealed class ColliderTree
 
     public ref readonly Aabb BoundsOf(int leaf) => ref nodes[leaf].Bounds;
 
-    public int Insert(Collider collider, in Aabb bounds)
+    public int Insert(Collider collider, in Aabb bounds, bool mayTrigger)
     {
         int leaf = Allocate(
             new()
@@ -30,6 +34,7 @@ internal sealed class ColliderTree
                 Bounds = bounds,
                 Collider = collider,
                 Parent = None,
+                MayTrigger = mayTrigger,
             }
         );
         if (root == None)
@@ -59,14 +64,28 @@ internal sealed class ColliderTree
         Refit(nodes[sibling].Parent);
     }
 
-    /// <summary>Adds the colliders whose own bounds meet a region.</summary>
+    /// <summary>Changes whether a leaf's collider can set off a trigger, and so what the boxes above it hold.</summary>
+    public void SetMayTrigger(int leaf, bool mayTrigger)
+    {
+        if (nodes[leaf].MayTrigger == mayTrigger)
+            return;
+
+        nodes[leaf].MayTrigger = mayTrigger;
+        for (int branch = nodes[leaf].Parent; branch != None; branch = nodes[branch].Parent)
+            Measure(branch);
+    }
+
+    /// <summary>
+    /// Adds the colliders whose own bounds meet a region, in the order of the walk; or only those of them that can set
+    /// off a trigger, in the same order.
+    /// </summary>
     [SkipLocalsInit]
-    public void Collect(in Aabb region, List<Collider> found)
+    public void Collect(in Aabb region, List<Collider> found, bool onlyMayTrigger = false)
     {
         if (root == None)
             return;
 
-        if (!nodes[root].Bounds.Overlaps(region))
+        if (!nodes[root].Bounds.Overlaps(region) || onlyMayTrigger && !nodes[root].MayTrigger)
             return;
 
         // Only boxes that meet the region are put on the stack, in the order that the walk takes them.
@@ -82,9 +101,11 @@ internal sealed class ColliderTree
                 continue;
             }
 
-            if (nodes[node.Left].Bounds.Overlaps(region))
+            ref readonly var left = ref nodes[node.Left];
+            if (left.Bounds.Overlaps(region) && (left.MayTrigger || !onlyMayTrigger))
                 pending[count++] = node.Left;
-            if (nodes[node.Right].Bounds.Overlaps(region))
+            ref readonly var right = ref nodes[node.Right];
+            if (right.Bounds.Overlaps(region) && (right.MayTrigger || !onlyMayTrigger))
                 pending[count++] = node.Right;
         }
     }
@@ -197,6 +218,7 @@ internal sealed class ColliderTree
         ref var node = ref nodes[branch];
         node.Bounds = nodes[node.Left].Bounds.Including(nodes[node.Right].Bounds);
         node.Height = 1 + Math.Max(nodes[node.Left].Height, nodes[node.Right].Height);
+        node.MayTrigger = nodes[node.Left].MayTrigger || nodes[node.Right].MayTrigger;
     }
 
     private void Replace(int old, int replacement) => Relink(nodes[old].Parent, old, replacement);
@@ -235,5 +257,8 @@ internal sealed class ColliderTree
         public int Parent;
         public int Height;
         public Collider? Collider;
+
+        /// <summary>For a leaf, whether its collider can set off a trigger; for a branch, whether any below can.</summary>
+        public bool MayTrigger;
     }
 }
