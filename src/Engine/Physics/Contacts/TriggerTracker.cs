@@ -119,8 +119,9 @@ internal sealed class TriggerTracker
 
     private static void Send(in Party listener, in Party other, ContactHook hook)
     {
-        // An earlier call of this step may have switched either collider off.
-        if (!listener.IsLive || !other.IsLive)
+        // An earlier call of this step may have switched either collider off. A side that nobody on it listens to is
+        // passed over: a listener added since the pair was made changes its collider, which makes the pair anew.
+        if ((listener.Hooks & hook) == 0 || !listener.IsLive || !other.IsLive)
             return;
 
         Component.SendContact(listener.Collider.Entity, hook, other.Collider);
