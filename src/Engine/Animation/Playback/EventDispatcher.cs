@@ -1,3 +1,4 @@
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Brackmoor.Engine.Animation;
@@ -8,7 +9,8 @@ internal sealed class EventDispatcher
     private const BindingFlags Declared =
         BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private readonly Dictionary<(Type Receiver, string Method, Type? Argument), MethodInvoker?> methods = [];
+    private readonly Dictionary<(Type Receiver, string Method, Type? Argument), Action<Component, object?>?> methods =
+    [];
 
     public bool CanReceive(Entity entity, ClipEvent clipEvent) =>
         entity.Components.ToArray().Any(component => Find(component, clipEvent) is not null);
@@ -25,9 +27,7 @@ internal sealed class EventDispatcher
             received = true;
             try
             {
-                _ = clipEvent.Argument is null
-                    ? method.Invoke(component)
-                    : method.Invoke(component, clipEvent.Argument);
+                method(component, clipEvent.Argument);
             }
             catch (Exception exception)
             {
@@ -37,7 +37,7 @@ internal sealed class EventDispatcher
         return received;
     }
 
-    private MethodInvoker? Find(Component component, ClipEvent clipEvent)
+    private Action<Component, object?>? Find(Component component, ClipEvent clipEvent)
     {
         var key = (Receiver: component.GetType(), clipEvent.Method, Argument: clipEvent.Argument?.GetType());
         if (!methods.TryGetValue(key, out var invoker))
@@ -45,13 +45,26 @@ internal sealed class EventDispatcher
         return invoker;
     }
 
-    private static MethodInvoker? Reflect(Type? type, string name, Type[] arguments)
+    private static Action<Component, object?>? Reflect(Type? type, string name, Type[] arguments)
     {
+        var receiver = type;
         for (; type is not null && type != typeof(Component); type = type.BaseType)
         {
             if (type.GetMethod(name, Declared, arguments) is { } method)
-                return MethodInvoker.Create(method);
+                return Compile(receiver!, method);
         }
         return null;
+    }
+
+    /// <summary>A call made once into code, since clips send their events many times a second.</summary>
+    private static Action<Component, object?> Compile(Type receiver, MethodInfo method)
+    {
+        var (component, argument) = (Expression.Parameter(typeof(Component)), Expression.Parameter(typeof(object)));
+        var call = Expression.Call(
+            Expression.Convert(component, receiver),
+            method,
+            method.GetParameters().Select(parameter => Expression.Convert(argument, parameter.ParameterType))
+        );
+        return Expression.Lambda<Action<Component, object?>>(call, component, argument).Compile();
     }
 }
