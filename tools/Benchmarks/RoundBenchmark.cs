@@ -86,6 +86,9 @@ internal sealed class RoundBenchmark : IBenchmark
             "ms",
             3
         );
+        // On a busy machine the mean and the tail follow the load; the lower frames follow the work.
+        report.Note("frame, median", Cost.Median(frames.Select(frame => frame.Milliseconds)), "ms");
+        report.Note("frame, 10th percentile", Cost.Percentile(frames.Select(frame => frame.Milliseconds), 10), "ms");
         report.Figure("garbage", frames.Average(frame => frame.Bytes), "bytes a frame", 1024);
         report.Note("director, cuts", director.Cuts, "in the measured minute");
         report.Figure("director, mean", director.Costs.Average(frame => frame.Milliseconds), "ms", 0.2);
