@@ -134,6 +134,22 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal("enter stay", AfterNudge(() => wall.IsTrigger = true));
     }
 
+    /// <summary>The solid is older, and so it is the one that looks round when both have changed.</summary>
+    [Fact]
+    public void ASolidThatMovesFindsAStillColliderThatHasJustBecomeATrigger()
+    {
+        var solid = Box(Vector3.Right * 5f, Vector3.One);
+        var still = Box(Vector3.Right * 5f, Vector3.One);
+        var stillHeard = still.Entity.Add<Listener>();
+        peer.StepFrames();
+
+        still.IsTrigger = true;
+        solid.Transform.Position += Vector3.Up * 0.01f;
+        peer.StepFrames();
+
+        Assert.Equal("enter stay", stillHeard.Take());
+    }
+
     [Fact]
     public void ALateListenerOnTheBodyAboveHearsItsColliders()
     {

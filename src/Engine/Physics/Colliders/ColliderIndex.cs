@@ -44,16 +44,18 @@ internal sealed class ColliderIndex
 
     /// <summary>
     /// Replaces the list's contents with the colliders whose bounds meet a region, or with only those among them that
-    /// can set off a trigger, in the same order.
+    /// play one of some trigger roles, in the same order.
     /// </summary>
-    public void Find(in Aabb region, List<Collider> found, bool onlyMayTrigger = false)
+    public void Find(in Aabb region, List<Collider> found, TriggerRoles wanted = TriggerRoles.None)
     {
         found.Clear();
-        Tree.Collect(region, found, onlyMayTrigger);
+        Tree.Collect(region, found, wanted);
     }
 
     /// <summary>Ground and walls made of triangles have no inside, and set nothing off.</summary>
-    public static bool MayTrigger(Collider collider) => collider.IsConvex || collider.IsTrigger;
+    public static TriggerRoles RolesOf(Collider collider) =>
+        (collider.IsConvex || collider.IsTrigger ? TriggerRoles.Meets : TriggerRoles.None)
+        | (collider.IsTrigger ? TriggerRoles.IsTrigger : TriggerRoles.None);
 
     /// <summary>The colliders that have moved or changed since <see cref="ForgetChanges"/>; some may be gone by now.</summary>
     public List<Collider> Changes()
@@ -91,7 +93,7 @@ internal sealed class ColliderIndex
         bool wasLinked = place.Leaf != ColliderTree.None;
         if (wasLinked && place.IsSound && tree.BoundsOf(place.Leaf).Contains(place.Extent))
         {
-            tree.SetMayTrigger(place.Leaf, MayTrigger(collider));
+            tree.SetRoles(place.Leaf, RolesOf(collider));
             return;
         }
 
@@ -100,7 +102,7 @@ internal sealed class ColliderIndex
             place.Leaf = tree.Insert(
                 collider,
                 wasLinked ? place.Extent.Grown(Leeway) : place.Extent,
-                MayTrigger(collider)
+                RolesOf(collider)
             );
     }
 

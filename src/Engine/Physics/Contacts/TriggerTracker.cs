@@ -31,7 +31,7 @@ internal sealed class TriggerTracker
     /// is not the body's own, since the colliders of one body never pair.
     /// </summary>
     private readonly Dictionary<Rigidbody, int> movedBodies = [];
-    private readonly List<(Aabb Region, int Start, int Count)> surroundings = [];
+    private readonly List<(Aabb Region, TriggerRoles Wanted, int Start, int Count)> surroundings = [];
     private readonly List<Collider> bodyNeighbours = [];
 
     public void Step()
@@ -72,17 +72,18 @@ internal sealed class TriggerTracker
                 surroundings[at] = surroundings[at] with
                 {
                     Region = surroundings[at].Region.Including(collider.Extent),
+                    Wanted = surroundings[at].Wanted | Wanted(collider),
                 };
             else
             {
                 movedBodies.Add(body, surroundings.Count);
-                surroundings.Add((collider.Extent, 0, 0));
+                surroundings.Add((collider.Extent, Wanted(collider), 0, 0));
             }
         }
 
         foreach (var (body, at) in movedBodies)
         {
-            index.Find(surroundings[at].Region, nearby, onlyMayTrigger: true);
+            index.Find(surroundings[at].Region, nearby, surroundings[at].Wanted);
             int start = bodyNeighbours.Count;
             foreach (var other in nearby)
                 if (BodyOf(other) != body)
@@ -107,15 +108,22 @@ internal sealed class TriggerTracker
     {
         if (BodyOf(collider) is { } body && movedBodies.TryGetValue(body, out int at))
         {
-            var (_, start, count) = surroundings[at];
+            var (_, _, start, count) = surroundings[at];
             return CollectionsMarshal.AsSpan(bodyNeighbours).Slice(start, count);
         }
 
-        index.Find(collider.Extent, nearby, onlyMayTrigger: true);
+        index.Find(collider.Extent, nearby, Wanted(collider));
         return CollectionsMarshal.AsSpan(nearby);
     }
 
-    private static bool CanPair(Collider collider) => ColliderIndex.MayTrigger(collider);
+    private static bool CanPair(Collider collider) => (ColliderIndex.RolesOf(collider) & TriggerRoles.Meets) != 0;
+
+    /// <summary>
+    /// What a collider that has changed looks for round itself. One that is no trigger can only set one off, so it looks
+    /// for triggers alone. A body's colliders look for all that any of them needs, and every trigger also meets.
+    /// </summary>
+    private static TriggerRoles Wanted(Collider collider) =>
+        collider.IsTrigger ? TriggerRoles.Meets : TriggerRoles.IsTrigger;
 
     private static void Send(in Party listener, in Party other, ContactHook hook)
     {

@@ -10,10 +10,21 @@ internal interface ICastVisitor
     void Visit(Collider collider);
 }
 
+/// <summary>What part a collider can play in setting off triggers. A box of the tree holds the parts of all below it.</summary>
+[Flags]
+internal enum TriggerRoles
+{
+    None = 0,
+
+    /// <summary>It can meet a trigger, or be one: anything but ground and walls of triangles.</summary>
+    Meets = 1 << 0,
+    IsTrigger = 1 << 1,
+}
+
 /// <summary>
 /// A tree of boxes over all live colliders, which tightens itself by rotations as leaves come and go. Each box also
-/// knows whether it holds any collider that can set off a trigger, so that a search for those passes over the ground
-/// and the walls.
+/// knows the trigger roles of what it holds, so that a search for what may set off a trigger passes over the ground and
+/// the walls, and one for triggers alone over everything else.
 /// </summary>
 internal sealed class ColliderTree
 {
@@ -26,7 +37,7 @@ internal sealed class ColliderTree
 
     public ref readonly Aabb BoundsOf(int leaf) => ref nodes[leaf].Bounds;
 
-    public int Insert(Collider collider, in Aabb bounds, bool mayTrigger)
+    public int Insert(Collider collider, in Aabb bounds, TriggerRoles roles)
     {
         int leaf = Allocate(
             new()
@@ -34,7 +45,7 @@ internal sealed class ColliderTree
                 Bounds = bounds,
                 Collider = collider,
                 Parent = None,
-                MayTrigger = mayTrigger,
+                Roles = roles,
             }
         );
         if (root == None)
@@ -64,28 +75,28 @@ internal sealed class ColliderTree
         Refit(nodes[sibling].Parent);
     }
 
-    /// <summary>Changes whether a leaf's collider can set off a trigger, and so what the boxes above it hold.</summary>
-    public void SetMayTrigger(int leaf, bool mayTrigger)
+    /// <summary>Changes the trigger roles of a leaf's collider, and so what the boxes above it hold.</summary>
+    public void SetRoles(int leaf, TriggerRoles roles)
     {
-        if (nodes[leaf].MayTrigger == mayTrigger)
+        if (nodes[leaf].Roles == roles)
             return;
 
-        nodes[leaf].MayTrigger = mayTrigger;
+        nodes[leaf].Roles = roles;
         for (int branch = nodes[leaf].Parent; branch != None; branch = nodes[branch].Parent)
             Measure(branch);
     }
 
     /// <summary>
-    /// Adds the colliders whose own bounds meet a region, in the order of the walk; or only those of them that can set
-    /// off a trigger, in the same order.
+    /// Adds the colliders whose own bounds meet a region, in the order of the walk; or only those of them that play
+    /// one of some trigger roles, in the same order.
     /// </summary>
     [SkipLocalsInit]
-    public void Collect(in Aabb region, List<Collider> found, bool onlyMayTrigger = false)
+    public void Collect(in Aabb region, List<Collider> found, TriggerRoles wanted = TriggerRoles.None)
     {
         if (root == None)
             return;
 
-        if (!nodes[root].Bounds.Overlaps(region) || onlyMayTrigger && !nodes[root].MayTrigger)
+        if (!nodes[root].Bounds.Overlaps(region) || !nodes[root].Plays(wanted))
             return;
 
         // Only boxes that meet the region are put on the stack, in the order that the walk takes them.
@@ -102,10 +113,10 @@ internal sealed class ColliderTree
             }
 
             ref readonly var left = ref nodes[node.Left];
-            if (left.Bounds.Overlaps(region) && (left.MayTrigger || !onlyMayTrigger))
+            if (left.Bounds.Overlaps(region) && left.Plays(wanted))
                 pending[count++] = node.Left;
             ref readonly var right = ref nodes[node.Right];
-            if (right.Bounds.Overlaps(region) && (right.MayTrigger || !onlyMayTrigger))
+            if (right.Bounds.Overlaps(region) && right.Plays(wanted))
                 pending[count++] = node.Right;
         }
     }
@@ -218,7 +229,7 @@ internal sealed class ColliderTree
         ref var node = ref nodes[branch];
         node.Bounds = nodes[node.Left].Bounds.Including(nodes[node.Right].Bounds);
         node.Height = 1 + Math.Max(nodes[node.Left].Height, nodes[node.Right].Height);
-        node.MayTrigger = nodes[node.Left].MayTrigger || nodes[node.Right].MayTrigger;
+        node.Roles = nodes[node.Left].Roles | nodes[node.Right].Roles;
     }
 
     private void Replace(int old, int replacement) => Relink(nodes[old].Parent, old, replacement);
@@ -258,7 +269,9 @@ internal sealed class ColliderTree
         public int Height;
         public Collider? Collider;
 
-        /// <summary>For a leaf, whether its collider can set off a trigger; for a branch, whether any below can.</summary>
-        public bool MayTrigger;
+        public TriggerRoles Roles;
+
+        /// <summary>Whether it holds anything of these roles; with none asked for, anything at all.</summary>
+        public readonly bool Plays(TriggerRoles wanted) => wanted == TriggerRoles.None || (Roles & wanted) != 0;
     }
 }
