@@ -44,12 +44,17 @@ internal sealed class ColliderIndex
 
     /// <summary>
     /// Replaces the list's contents with the colliders whose bounds meet a region, or with only those among them that
-    /// play one of some trigger roles, in the same order.
+    /// play one of some trigger roles, or lie on some layers, in the same order.
     /// </summary>
-    public void Find(in Aabb region, List<Collider> found, TriggerRoles wanted = TriggerRoles.None)
+    public void Find(
+        in Aabb region,
+        List<Collider> found,
+        TriggerRoles wanted = TriggerRoles.None,
+        int layers = ColliderTree.AllLayers
+    )
     {
         found.Clear();
-        Tree.Collect(region, found, wanted);
+        Tree.Collect(region, found, wanted, layers);
     }
 
     /// <summary>Ground and walls made of triangles have no inside, and set nothing off.</summary>
@@ -93,7 +98,7 @@ internal sealed class ColliderIndex
         bool wasLinked = place.Leaf != ColliderTree.None;
         if (wasLinked && place.IsSound && tree.BoundsOf(place.Leaf).Contains(place.Extent))
         {
-            tree.SetRoles(place.Leaf, RolesOf(collider));
+            tree.Retag(place.Leaf, RolesOf(collider));
             return;
         }
 
