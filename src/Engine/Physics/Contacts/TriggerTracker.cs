@@ -27,11 +27,12 @@ internal sealed class TriggerTracker
     private readonly List<Collider> nearby = [];
 
     /// <summary>
-    /// For each body whose colliders changed in this step: the region round those colliders, and what lies in it that
-    /// is not the body's own, since the colliders of one body never pair.
+    /// For each body whose colliders changed in this step: the region round those colliders, the trigger roles and the
+    /// layers that any of them may meet, and what lies in it that is not the body's own, since the colliders of one
+    /// body never pair.
     /// </summary>
     private readonly Dictionary<Rigidbody, int> movedBodies = [];
-    private readonly List<(Aabb Region, TriggerRoles Wanted, int Start, int Count)> surroundings = [];
+    private readonly List<(Aabb Region, TriggerRoles Wanted, int Layers, int Start, int Count)> surroundings = [];
     private readonly List<Collider> bodyNeighbours = [];
 
     public void Step()
@@ -73,17 +74,18 @@ internal sealed class TriggerTracker
                 {
                     Region = surroundings[at].Region.Including(collider.Extent),
                     Wanted = surroundings[at].Wanted | Wanted(collider),
+                    Layers = surroundings[at].Layers | matrix.LayersMetBy(collider),
                 };
             else
             {
                 movedBodies.Add(body, surroundings.Count);
-                surroundings.Add((collider.Extent, Wanted(collider), 0, 0));
+                surroundings.Add((collider.Extent, Wanted(collider), matrix.LayersMetBy(collider), 0, 0));
             }
         }
 
         foreach (var (body, at) in movedBodies)
         {
-            index.Find(surroundings[at].Region, nearby, surroundings[at].Wanted);
+            index.Find(surroundings[at].Region, nearby, surroundings[at].Wanted, surroundings[at].Layers);
             int start = bodyNeighbours.Count;
             foreach (var other in nearby)
                 if (BodyOf(other) != body)
@@ -108,11 +110,11 @@ internal sealed class TriggerTracker
     {
         if (BodyOf(collider) is { } body && movedBodies.TryGetValue(body, out int at))
         {
-            var (_, _, start, count) = surroundings[at];
+            var (_, _, _, start, count) = surroundings[at];
             return CollectionsMarshal.AsSpan(bodyNeighbours).Slice(start, count);
         }
 
-        index.Find(collider.Extent, nearby, Wanted(collider));
+        index.Find(collider.Extent, nearby, Wanted(collider), matrix.LayersMetBy(collider));
         return CollectionsMarshal.AsSpan(nearby);
     }
 
