@@ -64,6 +64,7 @@ internal sealed class RoundBenchmark : IBenchmark
         var truck = RoundTheShip(crew.Host);
         var director = crew.Host.Run(() => new DirectorAtWork());
         Play(crew, director, WarmingSeconds, truck);
+        report.Note("compiler, caught up", LetTheCompilerCatchUp(), "s");
 
         var received = crew.Peers.ToDictionary(peer => peer.Address, _ => 0L);
         crew.Network.Carrying += (address, bytes) => received[address] += bytes + HeaderBytes;
@@ -115,6 +116,31 @@ internal sealed class RoundBenchmark : IBenchmark
             foreach (var (part, milliseconds) in watch.Longest(40))
                 report.Note($"part, {part}", milliseconds * 1000 / frames.Length, "µs a frame");
         }
+    }
+
+    /// <summary>
+    /// Waits, with no frame stepped, while the runtime's compiler still finishes the optimised code of what the warming
+    /// ran: on a busy machine its thread lags far behind, and the first of the measured frames would run the code that
+    /// it has yet to replace, which a host that plays on for an hour runs only at its start.
+    /// </summary>
+    /// <returns>The seconds waited.</returns>
+    private static double LetTheCompilerCatchUp()
+    {
+        const int QuietMilliseconds = 500;
+        const int LongestMilliseconds = 10_000;
+
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (
+            long compiled = -1;
+            compiled != System.Runtime.JitInfo.GetCompiledMethodCount()
+                && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < LongestMilliseconds;
+
+        )
+        {
+            compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            Thread.Sleep(QuietMilliseconds);
+        }
+        return System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     /// <summary>A truck on open ground by the ship, on the host, which <see cref="Drive"/> keeps going round.</summary>
