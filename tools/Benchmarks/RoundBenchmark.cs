@@ -24,6 +24,19 @@ internal sealed class RoundBenchmark : IBenchmark
 
     private static float groundCovered;
 
+    /// <summary>
+    /// Whether the host's frame is also told part by part: the systems and each class of component, longest first.
+    /// Timing every part makes the frame itself slower, so the figures of such a run are not the budget's.
+    /// </summary>
+    private static readonly bool ShowsParts = Environment.GetEnvironmentVariable("ROUND_PARTS") is "1";
+
+    /// <summary>
+    /// The control pipe and the answering pipe of a sampling profiler that records this process, put between a bar, if
+    /// they are given: it is told to record the host's steps of the measured minute alone, and each time waits for its
+    /// answer, so that no step of a client comes into its samples.
+    /// </summary>
+    private static readonly string? ProfilerPipes = Environment.GetEnvironmentVariable("ROUND_PROFILER_PIPES");
+
     public void Run(Report report)
     {
         // Every copy of the game builds its content ahead on other threads, as the real ones do.
@@ -51,6 +64,7 @@ internal sealed class RoundBenchmark : IBenchmark
         var truck = RoundTheShip(crew.Host);
         var director = crew.Host.Run(() => new DirectorAtWork());
         Play(crew, director, WarmingSeconds, truck);
+        report.Note("compiler, caught up", LetTheCompilerCatchUp(), "s");
 
         var received = crew.Peers.ToDictionary(peer => peer.Address, _ => 0L);
         crew.Network.Carrying += (address, bytes) => received[address] += bytes + HeaderBytes;
@@ -58,7 +72,10 @@ internal sealed class RoundBenchmark : IBenchmark
         director.Steady.Clear();
         director.AtCuts.Clear();
         groundCovered = 0f;
-        var frames = Play(crew, director, MeasuredSeconds, truck);
+        var watch = crew.Host.World.StepWatch = ShowsParts ? new() : null;
+        using var profiler = ProfilerPipes is null ? null : new Profiler(ProfilerPipes);
+        var frames = Play(crew, director, MeasuredSeconds, truck, profiler);
+        crew.Host.World.StepWatch = null;
 
         report.Note("creatures", crew.Host.Run(() => Find.All<EnemyAI>().Count(each => !each.isEnemyDead)), "alive");
         report.Note("truck", crew.Host.Run(() => truck.averageVelocity.Length()), "m/s at the end");
@@ -70,6 +87,9 @@ internal sealed class RoundBenchmark : IBenchmark
             "ms",
             3
         );
+        // On a busy machine the mean and the tail follow the load; the lower frames follow the work.
+        report.Note("frame, median", Cost.Median(frames.Select(frame => frame.Milliseconds)), "ms");
+        report.Note("frame, 10th percentile", Cost.Percentile(frames.Select(frame => frame.Milliseconds), 10), "ms");
         report.Figure("garbage", frames.Average(frame => frame.Bytes), "bytes a frame", 1024);
         report.Note("director, cuts", director.Cuts, "in the measured minute");
         report.Figure("director, mean", director.Costs.Average(frame => frame.Milliseconds), "ms", 0.2);
@@ -91,6 +111,36 @@ internal sealed class RoundBenchmark : IBenchmark
             "KB/s",
             20
         );
+        if (watch is not null)
+        {
+            foreach (var (part, milliseconds) in watch.Longest(40))
+                report.Note($"part, {part}", milliseconds * 1000 / frames.Length, "µs a frame");
+        }
+    }
+
+    /// <summary>
+    /// Waits, with no frame stepped, while the runtime's compiler still finishes the optimised code of what the warming
+    /// ran: on a busy machine its thread lags far behind, and the first of the measured frames would run the code that
+    /// it has yet to replace, which a host that plays on for an hour runs only at its start.
+    /// </summary>
+    /// <returns>The seconds waited.</returns>
+    private static double LetTheCompilerCatchUp()
+    {
+        const int QuietMilliseconds = 500;
+        const int LongestMilliseconds = 10_000;
+
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (
+            long compiled = -1;
+            compiled != System.Runtime.JitInfo.GetCompiledMethodCount()
+                && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < LongestMilliseconds;
+
+        )
+        {
+            compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+            Thread.Sleep(QuietMilliseconds);
+        }
+        return System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     /// <summary>A truck on open ground by the ship, on the host, which <see cref="Drive"/> keeps going round.</summary>
@@ -107,7 +157,13 @@ internal sealed class RoundBenchmark : IBenchmark
         Outing.Drive(truck);
     }
 
-    private static Cost[] Play(GameCrew crew, DirectorAtWork director, int seconds, VehicleController truck)
+    private static Cost[] Play(
+        GameCrew crew,
+        DirectorAtWork director,
+        int seconds,
+        VehicleController truck,
+        Profiler? profiler = null
+    )
     {
         var frames = new Cost[seconds * FramesPerSecond];
         foreach (ref var frame in frames.AsSpan())
@@ -123,8 +179,13 @@ internal sealed class RoundBenchmark : IBenchmark
                     // round, is no part of the host's frame.
                     peer.ForgetLog();
                 }
+                bool recorded = profiler is not null && peer == crew.Host;
+                if (recorded)
+                    profiler!.Tell("enable");
                 var (start, bytes) = (ThreadClock.Milliseconds, GC.GetAllocatedBytesForCurrentThread());
                 peer.StepFrames();
+                if (recorded)
+                    profiler!.Tell("disable");
                 if (peer != crew.Host)
                     continue;
 
@@ -134,6 +195,33 @@ internal sealed class RoundBenchmark : IBenchmark
             }
         }
         return frames;
+    }
+
+    private sealed class Profiler : IDisposable
+    {
+        private readonly StreamWriter control;
+        private readonly StreamReader answers;
+
+        public Profiler(string pipes)
+        {
+            var (control, answers) = (pipes.Split('|')[0], pipes.Split('|')[1]);
+            this.control = new StreamWriter(File.OpenWrite(control)) { AutoFlush = true };
+            this.answers = new StreamReader(File.OpenRead(answers));
+        }
+
+        public void Tell(string command)
+        {
+            control.Write(command + "\n");
+            // The answer is a line that ends in a zero byte, which the reader leaves before the next line.
+            while (answers.ReadLine()?.TrimStart('\0') is { } line && !line.StartsWith("ack"))
+                continue;
+        }
+
+        public void Dispose()
+        {
+            control.Dispose();
+            answers.Dispose();
+        }
     }
 
     /// <summary>

@@ -105,7 +105,8 @@ public sealed class UiRect : UiElement
     internal void Arrange(Rect parentArea)
     {
         Place(parentArea);
-        if (Entity.TryGet(out UiFitter? fitter) && fitter.Enabled)
+        LookUpIfChanged();
+        if (fitter is { Enabled: true })
             fitter.Fit(parentArea);
 
         var area = AreaIn(parentArea);
@@ -119,8 +120,48 @@ public sealed class UiRect : UiElement
     /// <summary>A child's rectangle, unless the child is inactive or a canvas of its own.</summary>
     internal UiRect? ActiveChild(int index)
     {
-        var child = Transform.GetChild(index).Entity;
-        return child.ActiveSelf && child.TryGet(out UiRect? rect) && !child.TryGet(out UiCanvas? _) ? rect : null;
+        var child = Transform.GetChild(index);
+        if (index >= childrenLookedUp.Length || childrenLookedUp[index] != child)
+            lookedUpFor = 0;
+        LookUpIfChanged();
+        return child.Entity.ActiveSelf ? childRects[index] : null;
+    }
+
+    // What the layout looks up on this entity, its parent and its children, kept while the world's hierarchy stays as
+    // it was: a whole screen is arranged every frame, and its parts seldom change. Children that trade places leave it
+    // alone, so each is checked against the one looked up at its place.
+    [Transient]
+    private int lookedUpFor;
+
+    [Transient]
+    private UiFitter? fitter;
+
+    [Transient]
+    private bool hangsFromRect;
+
+    [Transient]
+    private Transform[] childrenLookedUp = [];
+
+    [Transient]
+    private UiRect?[] childRects = [];
+
+    private void LookUpIfChanged()
+    {
+        if (lookedUpFor == World.HierarchyVersion)
+            return;
+
+        lookedUpFor = World.HierarchyVersion;
+        fitter = Entity.Get<UiFitter>();
+        hangsFromRect = Transform.Parent is { } parent && parent.Entity.TryGet(out UiRect? _);
+        var children = Transform.Children;
+        if (childrenLookedUp.Length != children.Length)
+            (childrenLookedUp, childRects) = (new Transform[children.Length], new UiRect?[children.Length]);
+        for (int i = 0; i < children.Length; i++)
+        {
+            var child = children[i].Entity;
+            childrenLookedUp[i] = children[i];
+            childRects[i] = child.TryGet(out UiRect? rect) && !child.TryGet(out UiCanvas? _) ? rect : null;
+        }
     }
 
     protected override void OnEnable() => Place(ParentArea);
@@ -153,7 +194,8 @@ public sealed class UiRect : UiElement
     private void Place(Rect parentArea)
     {
         // The outermost rectangle hangs from nothing: it stays where its transform is.
-        if (Transform.Parent is not { } parent || !parent.Entity.TryGet(out UiRect? _))
+        LookUpIfChanged();
+        if (!hangsFromRect)
             return;
 
         FollowTransform();

@@ -61,6 +61,44 @@ public sealed class PhysicsQueryTests : IDisposable
         }
     }
 
+    /// <summary>A mask finds just what a query of every layer finds on its layers, while colliders change layer in place.</summary>
+    [Fact]
+    public void AMaskFindsWhatEveryLayerFindsOnItsLayers()
+    {
+        int[] layers = [0, 3, 6];
+        var boxes = Enumerable.Range(0, 60).Select(_ => Box(Spread(10f), Vector3.One)).ToList();
+        for (int round = 0; round < 6; round++)
+        {
+            foreach (var box in boxes.Where(_ => random.Next(3) == 0))
+                box.Entity.Layer = layers[random.Next(layers.Length)];
+
+            for (int i = 0; i < 20; i++)
+            {
+                var ray = new Ray(Spread(10f), Spread(1f));
+                int mask = LayerMask.Of(layers[i % 3]) | (i % 2 == 0 ? LayerMask.Of(layers[(i + 1) % 3]) : 0);
+                bool OnMask(Collider collider) => LayerMask.Has(mask, collider.Entity.Layer);
+                static IEnumerable<Collider> Sorted(IEnumerable<Collider> found) => found.OrderBy(each => each.Order);
+                Assert.Equal(
+                    Sorted(PhysicsQuery.RaycastAll(ray, 20f, LayerMask.All).Select(hit => hit.Collider).Where(OnMask)),
+                    Sorted(PhysicsQuery.RaycastAll(ray, 20f, mask).Select(hit => hit.Collider))
+                );
+                Assert.Equal(
+                    Sorted(
+                        PhysicsQuery
+                            .SphereCastAll(ray, 0.5f, 20f, LayerMask.All)
+                            .Select(hit => hit.Collider)
+                            .Where(OnMask)
+                    ),
+                    Sorted(PhysicsQuery.SphereCastAll(ray, 0.5f, 20f, mask).Select(hit => hit.Collider))
+                );
+                Assert.Equal(
+                    Sorted(PhysicsQuery.OverlapSphere(ray.Origin, 2f, LayerMask.All).Where(OnMask)),
+                    Sorted(PhysicsQuery.OverlapSphere(ray.Origin, 2f, mask))
+                );
+            }
+        }
+    }
+
     [Fact]
     public void TriggersAreHitUnlessIgnoredAndContactRulesDoNotApply()
     {

@@ -111,6 +111,45 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal("exit", AfterStep());
     }
 
+    /// <summary>
+    /// A collider that stays where it is can still change whether it is one that sets anything off, while the zone,
+    /// which is older, moves over it and so does the looking.
+    /// </summary>
+    [Fact]
+    public void AWallOfTrianglesIsHeardOnlyWhileItIsConvexOrATrigger()
+    {
+        var cube = Box(Vector3.Zero, Vector3.One);
+        var wall = At(Vector3.Zero).Add(new MeshCollider { Mesh = MeshOf(TrianglesOf(cube)) });
+        cube.DestroyNow();
+        string AfterNudge(Action change)
+        {
+            change();
+            zone.Transform.Position += Vector3.Right * 0.01f;
+            return AfterStep();
+        }
+
+        Assert.Equal("", AfterNudge(() => { }));
+        Assert.Equal("enter stay", AfterNudge(() => wall.Convex = true));
+        Assert.Equal("exit", AfterNudge(() => wall.Convex = false));
+        Assert.Equal("enter stay", AfterNudge(() => wall.IsTrigger = true));
+    }
+
+    /// <summary>The solid is older, and so it is the one that looks round when both have changed.</summary>
+    [Fact]
+    public void ASolidThatMovesFindsAStillColliderThatHasJustBecomeATrigger()
+    {
+        var solid = Box(Vector3.Right * 5f, Vector3.One);
+        var still = Box(Vector3.Right * 5f, Vector3.One);
+        var stillHeard = still.Entity.Add<Listener>();
+        peer.StepFrames();
+
+        still.IsTrigger = true;
+        solid.Transform.Position += Vector3.Up * 0.01f;
+        peer.StepFrames();
+
+        Assert.Equal("enter stay", stillHeard.Take());
+    }
+
     [Fact]
     public void ALateListenerOnTheBodyAboveHearsItsColliders()
     {

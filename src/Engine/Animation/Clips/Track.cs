@@ -1,9 +1,19 @@
+using System.Runtime.Intrinsics;
+
 namespace Brackmoor.Engine.Animation;
 
 /// <summary>The keys of one channel in one clip.</summary>
 internal sealed class Track(Channel channel, PackedKey[] keys)
 {
     private readonly Vector4[] slopes = new Vector4[keys.Length];
+
+    /// <summary>
+    /// What every sample comes to, before it is laid over the rest pose, for a track that holds one value all through;
+    /// many clips key bones that they never move. Worked out once, it spares those tracks the search and the sums.
+    /// </summary>
+    private Vector4 held;
+
+    private bool isHeld;
 
     public Channel Channel => channel;
 
@@ -27,6 +37,29 @@ internal sealed class Track(Channel channel, PackedKey[] keys)
 
         if (loops && keys.Length > 2 && Vector4.DistanceSquared(keys[0].Packed, keys[^1].Packed) < 1e-8f)
             slopes[0] = slopes[^1] = SlopeBetween(SlopeInto(keys.Length - 1), SlopeInto(1));
+
+        isHeld = HoldsOneValue();
+        if (isHeld)
+            held = Finish(keys[0].Packed);
+    }
+
+    /// <summary>
+    /// Whether every key holds the very same numbers, so that between keys the sums add nothing to them. A zero with
+    /// a sign would lose it or not by the ease of the moment, so such a track is worked out as any other.
+    /// </summary>
+    private bool HoldsOneValue()
+    {
+        var first = keys[0].Packed;
+        for (int i = 0; i < 4; i++)
+        {
+            if (!float.IsFinite(first[i]) || first[i] == 0f && float.IsNegative(first[i]))
+                return false;
+        }
+        return Array.TrueForAll(
+            keys,
+            key =>
+                Vector128.AsInt32(Vector128.AsVector128(key.Packed)) == Vector128.AsInt32(Vector128.AsVector128(first))
+        );
     }
 
     public Vector4 Sample(float time, Vector4 rest)
@@ -38,13 +71,14 @@ internal sealed class Track(Channel channel, PackedKey[] keys)
     /// <param name="place">The key that the last sample of this playback began from, which is looked at first.</param>
     public Vector4 Sample(float time, Vector4 rest, ref int place)
     {
-        var value = Interpolate(time, ref place);
-        if (IsEuler)
-            value = Quaternion.Euler(value.AsVector3()).AsVector4();
-        else if (channel.IsRotation)
-            value = Vector4.Normalize(value);
+        var value = isHeld ? held : Finish(Interpolate(time, ref place));
         return IsRelative ? channel.Compose(rest, value) : value;
     }
+
+    private Vector4 Finish(Vector4 value) =>
+        IsEuler ? Quaternion.Euler(value.AsVector3()).AsVector4()
+        : channel.IsRotation ? Vector4.Normalize(value)
+        : value;
 
     private Vector4 Interpolate(float time, ref int place)
     {

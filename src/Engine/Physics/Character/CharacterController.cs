@@ -76,8 +76,8 @@ public sealed class CharacterController : Collider
     /// <summary>Finds what can stop this capsule in a region. Nothing that it carries can.</summary>
     internal void FindObstacles(in Aabb region, List<Collider> found)
     {
-        World.Get<ColliderIndex>().Find(region, found);
         var matrix = World.Get<ContactMatrix>();
+        World.Get<ColliderIndex>().Find(region, found, layers: matrix.LayersMetBy(this));
         int kept = 0;
         for (int i = 0; i < found.Count; i++)
             if (

@@ -42,12 +42,25 @@ internal sealed class ColliderIndex
         queued.Add(collider);
     }
 
-    /// <summary>Replaces the list's contents with the colliders whose bounds meet a region.</summary>
-    public void Find(in Aabb region, List<Collider> found)
+    /// <summary>
+    /// Replaces the list's contents with the colliders whose bounds meet a region, or with only those among them that
+    /// play one of some trigger roles, or lie on some layers, in the same order.
+    /// </summary>
+    public void Find(
+        in Aabb region,
+        List<Collider> found,
+        TriggerRoles wanted = TriggerRoles.None,
+        int layers = ColliderTree.AllLayers
+    )
     {
         found.Clear();
-        Tree.Collect(region, found);
+        Tree.Collect(region, found, wanted, layers);
     }
+
+    /// <summary>Ground and walls made of triangles have no inside, and set nothing off.</summary>
+    public static TriggerRoles RolesOf(Collider collider) =>
+        (collider.IsConvex || collider.IsTrigger ? TriggerRoles.Meets : TriggerRoles.None)
+        | (collider.IsTrigger ? TriggerRoles.IsTrigger : TriggerRoles.None);
 
     /// <summary>The colliders that have moved or changed since <see cref="ForgetChanges"/>; some may be gone by now.</summary>
     public List<Collider> Changes()
@@ -84,11 +97,18 @@ internal sealed class ColliderIndex
 
         bool wasLinked = place.Leaf != ColliderTree.None;
         if (wasLinked && place.IsSound && tree.BoundsOf(place.Leaf).Contains(place.Extent))
+        {
+            tree.Retag(place.Leaf, RolesOf(collider));
             return;
+        }
 
         Unlink(place);
         if (place.IsSound)
-            place.Leaf = tree.Insert(collider, wasLinked ? place.Extent.Grown(Leeway) : place.Extent);
+            place.Leaf = tree.Insert(
+                collider,
+                wasLinked ? place.Extent.Grown(Leeway) : place.Extent,
+                RolesOf(collider)
+            );
     }
 
     private void Unlink(Placement place)

@@ -24,6 +24,9 @@ public sealed class ContactMatrix
             Set(layer, other, LayerMask.Has(mask, other));
     }
 
+    /// <summary>The layers that a collider may touch or trigger, as far as its own side has a say.</summary>
+    internal int LayersMetBy(Collider collider) => ~(ignored[collider.Entity.Layer] | collider.ExcludedLayers);
+
     internal bool Allows(Collider a, Collider b) =>
         !LayerMask.Has(ignored[a.Entity.Layer] | a.ExcludedLayers, b.Entity.Layer)
         && !LayerMask.Has(b.ExcludedLayers, a.Entity.Layer);

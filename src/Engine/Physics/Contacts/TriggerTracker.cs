@@ -27,11 +27,12 @@ internal sealed class TriggerTracker
     private readonly List<Collider> nearby = [];
 
     /// <summary>
-    /// For each body whose colliders changed in this step: the region round those colliders, and what lies in it that
-    /// is not the body's own, since the colliders of one body never pair.
+    /// For each body whose colliders changed in this step: the region round those colliders, the trigger roles and the
+    /// layers that any of them may meet, and what lies in it that is not the body's own, since the colliders of one
+    /// body never pair.
     /// </summary>
     private readonly Dictionary<Rigidbody, int> movedBodies = [];
-    private readonly List<(Aabb Region, int Start, int Count)> surroundings = [];
+    private readonly List<(Aabb Region, TriggerRoles Wanted, int Layers, int Start, int Count)> surroundings = [];
     private readonly List<Collider> bodyNeighbours = [];
 
     public void Step()
@@ -72,17 +73,19 @@ internal sealed class TriggerTracker
                 surroundings[at] = surroundings[at] with
                 {
                     Region = surroundings[at].Region.Including(collider.Extent),
+                    Wanted = surroundings[at].Wanted | Wanted(collider),
+                    Layers = surroundings[at].Layers | matrix.LayersMetBy(collider),
                 };
             else
             {
                 movedBodies.Add(body, surroundings.Count);
-                surroundings.Add((collider.Extent, 0, 0));
+                surroundings.Add((collider.Extent, Wanted(collider), matrix.LayersMetBy(collider), 0, 0));
             }
         }
 
         foreach (var (body, at) in movedBodies)
         {
-            index.Find(surroundings[at].Region, nearby);
+            index.Find(surroundings[at].Region, nearby, surroundings[at].Wanted, surroundings[at].Layers);
             int start = bodyNeighbours.Count;
             foreach (var other in nearby)
                 if (BodyOf(other) != body)
@@ -102,26 +105,33 @@ internal sealed class TriggerTracker
         bodyNeighbours.Clear();
     }
 
-    /// <summary>What may touch a collider that has changed, in the index's order.</summary>
+    /// <summary>What may touch a collider that has changed and set off a trigger, in the index's order.</summary>
     private ReadOnlySpan<Collider> NearbyOf(Collider collider)
     {
         if (BodyOf(collider) is { } body && movedBodies.TryGetValue(body, out int at))
         {
-            var (_, start, count) = surroundings[at];
+            var (_, _, _, start, count) = surroundings[at];
             return CollectionsMarshal.AsSpan(bodyNeighbours).Slice(start, count);
         }
 
-        index.Find(collider.Extent, nearby);
+        index.Find(collider.Extent, nearby, Wanted(collider), matrix.LayersMetBy(collider));
         return CollectionsMarshal.AsSpan(nearby);
     }
 
-    /// <summary>Ground and walls made of triangles have no inside, and set nothing off.</summary>
-    private static bool CanPair(Collider collider) => collider.IsConvex || collider.IsTrigger;
+    private static bool CanPair(Collider collider) => (ColliderIndex.RolesOf(collider) & TriggerRoles.Meets) != 0;
+
+    /// <summary>
+    /// What a collider that has changed looks for round itself. One that is no trigger can only set one off, so it looks
+    /// for triggers alone. A body's colliders look for all that any of them needs, and every trigger also meets.
+    /// </summary>
+    private static TriggerRoles Wanted(Collider collider) =>
+        collider.IsTrigger ? TriggerRoles.Meets : TriggerRoles.IsTrigger;
 
     private static void Send(in Party listener, in Party other, ContactHook hook)
     {
-        // An earlier call of this step may have switched either collider off.
-        if (!listener.IsLive || !other.IsLive)
+        // An earlier call of this step may have switched either collider off. A side that nobody on it listens to is
+        // passed over: a listener added since the pair was made changes its collider, which makes the pair anew.
+        if ((listener.Hooks & hook) == 0 || !listener.IsLive || !other.IsLive)
             return;
 
         Component.SendContact(listener.Collider.Entity, hook, other.Collider);

@@ -10,10 +10,26 @@ internal interface ICastVisitor
     void Visit(Collider collider);
 }
 
-/// <summary>A tree of boxes over all live colliders, which tightens itself by rotations as leaves come and go.</summary>
+/// <summary>What part a collider can play in setting off triggers. A box of the tree holds the parts of all below it.</summary>
+[Flags]
+internal enum TriggerRoles
+{
+    None = 0,
+
+    /// <summary>It can meet a trigger, or be one: anything but ground and walls of triangles.</summary>
+    Meets = 1 << 0,
+    IsTrigger = 1 << 1,
+}
+
+/// <summary>
+/// A tree of boxes over all live colliders, which tightens itself by rotations as leaves come and go. Each box also
+/// knows the layers and the trigger roles of what it holds, so that a cast or a search passes over the boxes that hold
+/// nothing it could take: a line of sight over the props, a search for triggers over the walls.
+/// </summary>
 internal sealed class ColliderTree
 {
     public const int None = -1;
+    public const int AllLayers = ~0;
 
     private Node[] nodes = new Node[256];
     private int used;
@@ -22,7 +38,7 @@ internal sealed class ColliderTree
 
     public ref readonly Aabb BoundsOf(int leaf) => ref nodes[leaf].Bounds;
 
-    public int Insert(Collider collider, in Aabb bounds)
+    public int Insert(Collider collider, in Aabb bounds, TriggerRoles roles)
     {
         int leaf = Allocate(
             new()
@@ -30,6 +46,8 @@ internal sealed class ColliderTree
                 Bounds = bounds,
                 Collider = collider,
                 Parent = None,
+                Roles = roles,
+                Layers = LayerOf(collider),
             }
         );
         if (root == None)
@@ -59,14 +77,34 @@ internal sealed class ColliderTree
         Refit(nodes[sibling].Parent);
     }
 
-    /// <summary>Adds the colliders whose own bounds meet a region.</summary>
+    /// <summary>Takes in a change of a leaf's trigger roles or layer, and so of what the boxes above it hold.</summary>
+    public void Retag(int leaf, TriggerRoles roles)
+    {
+        int layers = LayerOf(nodes[leaf].Collider!);
+        if (nodes[leaf].Roles == roles && nodes[leaf].Layers == layers)
+            return;
+
+        (nodes[leaf].Roles, nodes[leaf].Layers) = (roles, layers);
+        for (int branch = nodes[leaf].Parent; branch != None; branch = nodes[branch].Parent)
+            Measure(branch);
+    }
+
+    /// <summary>
+    /// Adds the colliders whose own bounds meet a region, in the order of the walk; or only those of them that play
+    /// one of some trigger roles, or lie on some layers, in the same order.
+    /// </summary>
     [SkipLocalsInit]
-    public void Collect(in Aabb region, List<Collider> found)
+    public void Collect(
+        in Aabb region,
+        List<Collider> found,
+        TriggerRoles wanted = TriggerRoles.None,
+        int layers = AllLayers
+    )
     {
         if (root == None)
             return;
 
-        if (!nodes[root].Bounds.Overlaps(region))
+        if (!nodes[root].Bounds.Overlaps(region) || !nodes[root].Holds(wanted, layers))
             return;
 
         // Only boxes that meet the region are put on the stack, in the order that the walk takes them.
@@ -82,18 +120,21 @@ internal sealed class ColliderTree
                 continue;
             }
 
-            if (nodes[node.Left].Bounds.Overlaps(region))
+            ref readonly var left = ref nodes[node.Left];
+            if (left.Bounds.Overlaps(region) && left.Holds(wanted, layers))
                 pending[count++] = node.Left;
-            if (nodes[node.Right].Bounds.Overlaps(region))
+            ref readonly var right = ref nodes[node.Right];
+            if (right.Bounds.Overlaps(region) && right.Holds(wanted, layers))
                 pending[count++] = node.Right;
         }
     }
 
+    /// <summary>Shows the visitor the colliders on some layers that lie along a probe, roughly nearest first.</summary>
     [SkipLocalsInit]
-    public void Cast<TVisitor>(in BoxProbe probe, ref TVisitor visitor)
+    public void Cast<TVisitor>(in BoxProbe probe, ref TVisitor visitor, int layers = AllLayers)
         where TVisitor : struct, ICastVisitor
     {
-        if (root == None)
+        if (root == None || (nodes[root].Layers & layers) == 0)
             return;
 
         Span<(int Node, float Entry)> pending = stackalloc (int, float)[nodes[root].Height + 2];
@@ -112,8 +153,9 @@ internal sealed class ColliderTree
             }
 
             // A box that the probe misses altogether holds nothing that it can meet, so it is not put on the stack.
-            float left = probe.Enter(nodes[node.Left].Bounds);
-            float right = probe.Enter(nodes[node.Right].Bounds);
+            float left = (nodes[node.Left].Layers & layers) == 0 ? BoxProbe.Miss : probe.Enter(nodes[node.Left].Bounds);
+            float right =
+                (nodes[node.Right].Layers & layers) == 0 ? BoxProbe.Miss : probe.Enter(nodes[node.Right].Bounds);
             if (left == BoxProbe.Miss)
             {
                 if (right != BoxProbe.Miss)
@@ -132,6 +174,9 @@ internal sealed class ColliderTree
             count += 2;
         }
     }
+
+    /// <summary>The bit that a layer mask has for the collider's layer.</summary>
+    private static int LayerOf(Collider collider) => 1 << collider.Entity.Layer;
 
     /// <summary>Descends to the node beside which a new leaf adds the least surface to the tree.</summary>
     private int BestSibling(in Aabb bounds)
@@ -197,6 +242,8 @@ internal sealed class ColliderTree
         ref var node = ref nodes[branch];
         node.Bounds = nodes[node.Left].Bounds.Including(nodes[node.Right].Bounds);
         node.Height = 1 + Math.Max(nodes[node.Left].Height, nodes[node.Right].Height);
+        node.Roles = nodes[node.Left].Roles | nodes[node.Right].Roles;
+        node.Layers = nodes[node.Left].Layers | nodes[node.Right].Layers;
     }
 
     private void Replace(int old, int replacement) => Relink(nodes[old].Parent, old, replacement);
@@ -235,5 +282,14 @@ internal sealed class ColliderTree
         public int Parent;
         public int Height;
         public Collider? Collider;
+
+        public TriggerRoles Roles;
+
+        /// <summary>The bits of the layers of the colliders below, as a layer mask has them.</summary>
+        public int Layers;
+
+        /// <summary>Whether it holds anything of these roles, with none asked for anything at all, on these layers.</summary>
+        public readonly bool Holds(TriggerRoles wanted, int layers) =>
+            (wanted == TriggerRoles.None || (Roles & wanted) != 0) && (Layers & layers) != 0;
     }
 }

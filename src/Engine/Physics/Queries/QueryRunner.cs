@@ -51,7 +51,7 @@ internal sealed class QueryRunner
         if (!solid.IsSound)
             return [];
 
-        index.Find(solid.Bounds, colliders);
+        index.Find(solid.Bounds, colliders, layers: filter.Mask);
         var candidates = CollectionsMarshal.AsSpan(colliders);
         int accepted = 0;
         foreach (var collider in candidates)
@@ -87,7 +87,7 @@ internal sealed class QueryRunner
             return default;
 
         var visitor = new RayVisitor(ray, filter, new(distance, all));
-        index.Tree.Cast(new(ray.Origin, ray.Direction), ref visitor);
+        index.Tree.Cast(new(ray.Origin, ray.Direction), ref visitor, filter.Mask);
         return visitor.Results.Nearest;
     }
 
@@ -104,7 +104,7 @@ internal sealed class QueryRunner
 
         var bounds = solid.Bounds;
         var visitor = new SweepVisitor(this, solid, direction, filter, new(distance, all));
-        index.Tree.Cast(new(bounds.Center, direction, bounds.Extents), ref visitor);
+        index.Tree.Cast(new(bounds.Center, direction, bounds.Extents), ref visitor, filter.Mask);
         return visitor.Results.Nearest;
     }
 

@@ -57,9 +57,10 @@ public sealed partial class ParticleSystem
     {
         // The survivors keep their order, which is the order that they are drawn in: swapping would make smoke flicker.
         int kept = 0;
+        var pull = Pull;
         foreach (ref var particle in Live)
         {
-            if (Move(ref particle, seconds))
+            if (Move(ref particle, seconds, pull))
                 particles![kept++] = particle;
         }
         ParticleCount = kept;
@@ -68,13 +69,17 @@ public sealed partial class ParticleSystem
             EmitOver(seconds);
     }
 
-    /// <summary>Returns whether the particle lives on.</summary>
-    private bool Move(ref Particle particle, float seconds)
-    {
-        var pull = Force + Vector3.Down * (9.81f * Gravity);
-        if (Space is var space && space.IsAlive())
-            pull = space.Rotation.Inverted * pull;
+    /// <summary>The acceleration of every particle, in the space that they move in.</summary>
+    private Vector3 Pull =>
+        Space is var space && space.IsAlive()
+            ? space.Rotation.Inverted * (Force + Vector3.Down * (9.81f * Gravity))
+            : Force + Vector3.Down * (9.81f * Gravity);
 
+    /// <summary>Returns whether the particle lives on.</summary>
+    private bool Move(ref Particle particle, float seconds) => Move(ref particle, seconds, Pull);
+
+    private bool Move(ref Particle particle, float seconds, Vector3 pull)
+    {
         particle.Velocity = (particle.Velocity + pull * seconds) / (1f + Drag * seconds);
         if (Target is not null)
             PullTowardsTarget(ref particle, seconds);

@@ -26,7 +26,10 @@ public sealed class RadMechMissile : Component
     public RadMechAI RadMechScript = null!;
     public bool hitWall = true;
     public float despawnTimer;
-    public Random missileFlyRandom = new(0);
+
+    /// <summary>Seeded again at each launch; a missile is put away and fired again many times a round.</summary>
+    [Transient]
+    public SeededDraws missileFlyRandom = new(0);
     public float forwardDistance;
     public float lastRotationDistance;
 
@@ -36,7 +39,7 @@ public sealed class RadMechMissile : Component
         RadMechScript = machine;
         Transform.SetPose(at, rotation);
         (currentMissileSpeed, despawnTimer, forwardDistance, lastRotationDistance) = (0.35f, 0f, 0f, 0f);
-        missileFlyRandom = new Random(machine.missilesFired + (int)(at.X + at.Y));
+        missileFlyRandom.Reseed(machine.missilesFired + (int)(at.X + at.Y));
         hitWall = false;
         Entity.SetActive(true);
     }
