@@ -57,6 +57,44 @@ public sealed class DrawOrderTests
         static Material Paint(string name) => new(name) { Shading = Shading.Unlit };
     }
 
+    /// <summary>
+    /// One mesh of two walls ahead, the far one first in it and wholly behind the near one, each with a lamp of its own:
+    /// drawn in pieces, the near piece goes first, so the far wall costs no pixels.
+    /// </summary>
+    [Fact]
+    public void ALargeMeshIsDrawnNearPieceFirst()
+    {
+        using var studio = new Studio();
+        studio.Add(new Light { Range = 2f }, new(0f, 0f, 3f));
+        studio.Add(new Light { Range = 2f }, new(0f, 0f, 9f));
+        var paint = new Material("wall");
+        var near = studio.Add(new MeshRenderer(Walls(4f), paint));
+        long alone = studio.Cost(FrameStage.Surfaces).Pixels;
+        near.Mesh = Walls(10f, 4f);
+
+        Assert.Equal(alone, studio.Cost(FrameStage.Surfaces).Pixels);
+
+        static Mesh Walls(params float[] distances) =>
+            new(
+                "Walls",
+                new MeshData
+                {
+                    Positions =
+                    [
+                        .. distances.SelectMany(z =>
+                            (Vector3[])[new(-3f, -3f, z), new(-3f, 3f, z), new(3f, 3f, z), new(3f, -3f, z)]
+                        ),
+                    ],
+                    Indices =
+                    [
+                        .. Enumerable
+                            .Range(0, distances.Length)
+                            .SelectMany(wall => ((int[])[0, 1, 2, 0, 2, 3]).Select(corner => wall * 4 + corner)),
+                    ],
+                }
+            );
+    }
+
     /// <summary>A floor across the bottom of a box, a small rug on it ahead, and walls that span the whole box.</summary>
     private static Mesh Room(float half)
     {
