@@ -249,7 +249,8 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     {
         const float Slack = 0.1f;
         var (bounds, held) = (drawable.Bounds, walls.Grown(-Slack));
-        if (bounds.Contains(held.Min) && bounds.Contains(held.Max))
+        // Copies scattered about, such as the stones and tufts of a moon, hold nothing, however far they spread.
+        if (!drawable.IsInstanced && bounds.Contains(held.Min) && bounds.Contains(held.Max))
             return HoldsTheWalls;
         if (walls.Grown(ReachIn).Contains(bounds.Center))
             return InsideTheWalls;
