@@ -276,6 +276,7 @@ internal sealed class Truck
     private void AddCab()
     {
         root.AddChild("Cabin").AddModel(Cabin, solid: false);
+        root.Add(CabShell());
         var springSeat = root.AddPart("DriverSeat", TruckModels.Seat, new(-SeatX, CabFloor + 0.3f, CabCentre - 0.25f));
         root.AddPart("PassengerSeat", TruckModels.Seat, new(SeatX, CabFloor + 0.3f, CabCentre - 0.25f));
         truck.driverSeatSpringAnimator = springSeat.Add(new Animator { Controller = SeatSpring });
@@ -300,6 +301,46 @@ internal sealed class Truck
         truck.healthMeter = root.AddPart("HealthGauge", Needle, new(-0.72f, 1.47f, 1.3f), new(0f, 90f, 0f)).Transform;
         truck.turboMeter = root.AddPart("TurboGauge", Needle, new(-0.72f, 1.39f, 1.3f), new(0f, 90f, 0f)).Transform;
         truck.clipboardPosition = root.AddChild("Clipboard", new(0.7f, 1.79f, 1.42f), new(-70f, 180f, 0f)).Transform;
+    }
+
+    /// <summary>
+    /// The cab as its walls close it: from a seat, the world is seen through the windscreen and the doors, and the cab
+    /// itself is drawn before the rest, with the body that holds it next. Each door counts as open, as it may be, and
+    /// the windscreen's opening reaches down to the dash, which hides the rest of the front.
+    /// </summary>
+    private static ViewShell CabShell()
+    {
+        const float Margin = 0.05f;
+        // The inner faces of the doors, the back wall and the roof; the top of the windscreen, and the top of the dash.
+        const float Side = 1.08f,
+            Back = -0.06f,
+            Roof = 3f,
+            Front = 1.39f,
+            Dash = 1.7f;
+        var door = new Vector3(0f, (CabFloor + Roof) / 2f, (Back + Front) / 2f);
+        ShellOpening Door(float x) =>
+            new(
+                door with
+                {
+                    X = x,
+                },
+                new(0f, 0f, (Front - Back) / 2f + Margin),
+                new(0f, (Roof - CabFloor) / 2f + Margin, 0f)
+            );
+        return new()
+        {
+            Inside = Bounds.FromMinMax(new(-Side, CabFloor, Back), new(Side, Roof, Front)),
+            Openings =
+            [
+                new(
+                    new(0f, (Dash + Roof) / 2f, Front),
+                    new(Side + Margin, 0f, 0f),
+                    new(0f, (Roof - Dash) / 2f + Margin, 0f)
+                ),
+                Door(-Side),
+                Door(Side),
+            ],
+        };
     }
 
     private void AddLights()

@@ -8,7 +8,7 @@ public sealed class DrawOrderTests
     /// From inside a shell eight metres across, with a hole in the wall ahead: a lamp far off in a corner of the room, a
     /// frame round the hole that reaches into the room from beyond the wall, the room's own mesh of walls, rug and floor,
     /// a hull round it all, a card beyond the hole, a deck that reaches in under the floor from outside, and the next
-    /// room, with a card in it. By distance and size alone the
+    /// room, with a card in it that its doorway shows. By distance and size alone the
     /// room would come before the lamp, the hull before the card and the next room before its card, yet what reaches
     /// into the room goes first, then what holds it, the smaller hold first and each part of the room by its own box,
     /// and what lies wholly beyond the walls last, the next room after what it holds.
@@ -45,7 +45,13 @@ public sealed class DrawOrderTests
         // Its far wall shows through the hole: a large mesh may be drawn in pieces, and only those in view are drawn.
         next.DoubleSided = true;
         var nextRoom = studio.Add(new MeshRenderer(Box(4.2f, farWall: true), next), new(0f, 0f, 9f));
-        nextRoom.Entity.Add(new ViewShell { Inside = Bounds.FromMinMax(new(-4f), new(4f)) });
+        nextRoom.Entity.Add(
+            new ViewShell
+            {
+                Inside = Bounds.FromMinMax(new(-4f), new(4f)),
+                Openings = [new(new(0f, 0f, -4f), new(1f, 0f, 0f), new(0f, 1f, 0f))],
+            }
+        );
         studio.Card(further, new(0f, 0f, 10f), 0.5f);
 
         List<string> drawn = [];
@@ -55,6 +61,44 @@ public sealed class DrawOrderTests
         Assert.Equal(["frame", "lamp", "rug", "floor", "walls", "hull", "beyond", "deck", "further", "next"], drawn);
 
         static Material Paint(string name) => new(name) { Shading = Shading.Unlit };
+    }
+
+    /// <summary>
+    /// One mesh of two walls ahead, the far one first in it and wholly behind the near one, each with a lamp of its own:
+    /// drawn in pieces, the near piece goes first, so the far wall costs no pixels.
+    /// </summary>
+    [Fact]
+    public void ALargeMeshIsDrawnNearPieceFirst()
+    {
+        using var studio = new Studio();
+        studio.Add(new Light { Range = 2f }, new(0f, 0f, 3f));
+        studio.Add(new Light { Range = 2f }, new(0f, 0f, 9f));
+        var paint = new Material("wall");
+        var near = studio.Add(new MeshRenderer(Walls(4f), paint));
+        long alone = studio.Cost(FrameStage.Surfaces).Pixels;
+        near.Mesh = Walls(10f, 4f);
+
+        Assert.Equal(alone, studio.Cost(FrameStage.Surfaces).Pixels);
+
+        static Mesh Walls(params float[] distances) =>
+            new(
+                "Walls",
+                new MeshData
+                {
+                    Positions =
+                    [
+                        .. distances.SelectMany(z =>
+                            (Vector3[])[new(-3f, -3f, z), new(-3f, 3f, z), new(3f, 3f, z), new(3f, -3f, z)]
+                        ),
+                    ],
+                    Indices =
+                    [
+                        .. Enumerable
+                            .Range(0, distances.Length)
+                            .SelectMany(wall => ((int[])[0, 1, 2, 0, 2, 3]).Select(corner => wall * 4 + corner)),
+                    ],
+                }
+            );
     }
 
     /// <summary>A floor across the bottom of a box, a small rug on it ahead, and walls that span the whole box.</summary>

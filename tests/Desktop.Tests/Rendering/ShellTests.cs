@@ -52,6 +52,24 @@ public sealed class ShellTests
         Assert.Equal(3, studio.SurfaceCalls());
     }
 
+    /// <summary>
+    /// A closed room turned on its corner hides what stands in it from outside, but not what lies only within the box
+    /// round it in the world.
+    /// </summary>
+    [Fact]
+    public void ATurnedShellHidesOnlyWhatLiesWithinItsOwnWalls()
+    {
+        using var studio = new Studio();
+        studio.Camera.Transform.Position = new(0f, 0f, -6f);
+        var room = studio.Add(new ViewShell { Inside = Bounds.FromMinMax(new(-2f), new(2f)) });
+        room.Transform.LocalEulerAngles = new(0f, 45f, 0f);
+        var material = Studio.Unlit(Color.White);
+        studio.Card(material, new(0f, 0f, 1f), 0.2f);
+        studio.Card(material, new(2.2f, 0f, 1.4f), 0.2f);
+
+        Assert.Equal(1, studio.SurfaceCalls());
+    }
+
     /// <summary>What the camera keeps in front is drawn over the walls, wherever it is.</summary>
     [Fact]
     public void TheWallsHideNothingThatTheCameraKeepsInFront()

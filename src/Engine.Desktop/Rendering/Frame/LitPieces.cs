@@ -110,7 +110,8 @@ internal sealed class LitPieces
                 from,
                 to,
                 lights.Within(item.Lights & Facing(piece, item.Lights), bounds, sight.Visible),
-                sight.PixelsOf(piece.Area, bounds)
+                sight.PixelsOf(piece.Area, bounds),
+                bounds
             );
             if (run is not { } last)
                 run = next;
@@ -148,7 +149,7 @@ internal sealed class LitPieces
     }
 
     private void Add(in DrawItem item, in Run run) =>
-        cut.Add(item with { Indices = new(run.Start, run.End - run.Start), Lights = run.Lights });
+        cut.Add(item with { Indices = new(run.Start, run.End - run.Start), Lights = run.Lights, Piece = run.Bounds });
 
     private static ReadOnlySpan<Piece> PiecesOf(GpuMesh mesh, MeshData data, Submesh run)
     {
@@ -247,7 +248,7 @@ internal sealed class LitPieces
     }
 
     /// <summary>Neighbouring pieces drawn as one call, and roughly how many pixels they cover.</summary>
-    private readonly record struct Run(int Start, int End, ulong Lights, float Pixels)
+    private readonly record struct Run(int Start, int End, ulong Lights, float Pixels, Bounds Bounds)
     {
         /// <summary>How many more times a pixel would be lit if the two were one call.</summary>
         public float PaidToJoin(in Run next)
@@ -257,7 +258,8 @@ internal sealed class LitPieces
                 + next.Pixels * (both - BitOperations.PopCount(next.Lights));
         }
 
-        public Run Joined(in Run next) => new(Start, next.End, Lights | next.Lights, Pixels + next.Pixels);
+        public Run Joined(in Run next) =>
+            new(Start, next.End, Lights | next.Lights, Pixels + next.Pixels, Bounds.Including(next.Bounds));
     }
 
     /// <summary>What the camera sees of the drawable being cut.</summary>

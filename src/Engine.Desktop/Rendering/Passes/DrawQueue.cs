@@ -19,6 +19,9 @@ internal struct DrawItem
 
     /// <summary>Drawn over the rest of the camera's picture.</summary>
     public bool InFront;
+
+    /// <summary>The box of what this call draws, in the world, when it is only a piece of its drawable.</summary>
+    public Bounds? Piece;
 }
 
 /// <summary>The draw calls of one pass, with the instance matrices and streamed geometry that they use.</summary>

@@ -200,9 +200,12 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             {
                 int order = inFront || walls is not { } around ? InsideTheWalls : SolidOrder(drawable, around);
                 // A thing's parts go together, the smaller first: the books before their case, a rug before the
-                // floor that it lies on, the floor before the walls.
+                // floor that it lies on, the floor before the walls. A large mesh drawn in pieces goes piece by piece,
+                // each by its own box, so that its near side hides its far side and what lies behind it.
                 float part = HasSlotsOfItsOwn(drawable) ? SlotBoundsOf(items[i], drawable).Extents.Length() : 0f;
-                (inFront ? solidsInFront : solids).Add(new(order, SortDistance(bounds, view.Eye), i, part));
+                (inFront ? solidsInFront : solids).Add(
+                    new(order, SortDistance(items[i].Piece ?? bounds, view.Eye), i, part)
+                );
             }
         }
 
@@ -249,7 +252,8 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     {
         const float Slack = 0.1f;
         var (bounds, held) = (drawable.Bounds, walls.Grown(-Slack));
-        if (bounds.Contains(held.Min) && bounds.Contains(held.Max))
+        // Copies scattered about, such as the stones and tufts of a moon, hold nothing, however far they spread.
+        if (!drawable.IsInstanced && bounds.Contains(held.Min) && bounds.Contains(held.Max))
             return HoldsTheWalls;
         if (walls.Grown(ReachIn).Contains(bounds.Center))
             return InsideTheWalls;
