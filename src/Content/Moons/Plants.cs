@@ -120,7 +120,9 @@ internal static class Plants
                 {
                     // The stalk's foot is in the ground and its head in the bloom, and the bloom is seen from above:
                     // no end of either is ever seen.
-                    m.Rod(Materials.Bone, new(0f, -0.1f, 0f), new(0.08f, 0.3f + i * 0.16f, 0f), 0.03f).Sides(3).Open();
+                    m.Rod(Materials.Bone, new(0f, -0.1f, 0f), new(0.08f, 0.3f + i * 0.16f, 0f), 0.03f)
+                        .Sides(3)
+                        .Open();
                     m.Cone(
                             Materials.Glow(0x62D8B8, 1.1f),
                             0.1f + i * 0.04f,
