@@ -113,6 +113,8 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
     {
         (contents[layer], drawnFrom[layer]) = (hash, worldToMap);
         Copy(through, layer);
+        // The other layer holds nothing of its own, but it is a copy of this one as it now stands.
+        overBackdrop[through] = (layer, hash, default);
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffers[layer]);
     }
 
@@ -127,7 +129,6 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
             return false;
 
         var was = overBackdrop[layer];
-        bool isSet = contents[layer] is not null;
         (contents[layer], drawnFrom[layer]) = (hash, worldToMap);
         if (backdrop is not { } from)
         {
@@ -139,7 +140,7 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
 
         // A copy of a backdrop that still holds what it held then needs only what was drawn over it put back: the
         // figures that move about in front of a still landscape cover a few texels of it.
-        if (isSet && was is var (before, held, drawn) && before == from && held == contents[from])
+        if (was is var (before, held, drawn) && before == from && held == contents[from])
             Copy(from, layer, drawn);
         else
             Copy(from, layer, Texels.All(Size));
