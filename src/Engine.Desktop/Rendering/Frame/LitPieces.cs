@@ -302,13 +302,17 @@ internal sealed class LitPieces
             float faceOn = 0.5f * area * PixelsPerSquareMetre / MathF.Max(bounds.DistanceSquared(Eye), 1f);
             Vector2 min = new(1f),
                 max = new(-1f);
+            // A corner's place in clip space is the middle's and a sum of the three half sides', each plus or minus.
+            var middle = Vector4.Transform(new Vector4(bounds.Center, 1f), ViewProjection);
+            var (x, y, z) = (
+                Vector4.Transform(new Vector4(bounds.Extents.X, 0f, 0f, 0f), ViewProjection),
+                Vector4.Transform(new Vector4(0f, bounds.Extents.Y, 0f, 0f), ViewProjection),
+                Vector4.Transform(new Vector4(0f, 0f, bounds.Extents.Z, 0f), ViewProjection)
+            );
             for (int corner = 0; corner < 8; corner++)
             {
-                var at =
-                    bounds.Center
-                    + bounds.Extents * new Vector3(corner & 1, (corner >> 1) & 1, corner >> 2) * 2f
-                    - bounds.Extents;
-                var clip = Vector4.Transform(new Vector4(at, 1f), ViewProjection);
+                var clip =
+                    middle + ((corner & 1) != 0 ? x : -x) + ((corner & 2) != 0 ? y : -y) + ((corner & 4) != 0 ? z : -z);
                 if (clip.W < 1e-3f)
                     return MathF.Min(faceOn, Screen.X * Screen.Y);
                 var onScreen = new Vector2(clip.X, clip.Y) / clip.W;
