@@ -176,20 +176,27 @@ internal sealed class LitPieces
         int end = Math.Min(run.Start + run.Count, indices.Length / 3 * 3);
         List<Block> blocks = [];
         var blockOf = new int[Math.Max(end - run.Start, 0) / 3];
+        // Kept in blocks, each block is one run. A mesh in some other order, such as a square of ground in rows,
+        // passes through a block again and again: its lamps are those of the whole call.
+        HashSet<(int X, int Y, int Z, int Facing)> seen = [];
         (int X, int Y, int Z, int Facing) key = default;
-        for (int i = run.Start; i + 2 < end && blocks.Count <= MostBlocks; i += 3)
+        bool isGrouped = true;
+        for (int i = run.Start; i + 2 < end && blocks.Count <= MostBlocks && isGrouped; i += 3)
         {
             var next = MeshPieces.BlockOf(positions[indices[i]], positions[indices[i + 1]], positions[indices[i + 2]]);
             var triangle = Block.Of(data, i);
             if (blocks.Count > 0 && next == key)
                 blocks[^1] = blocks[^1].Joined(triangle);
             else
+            {
                 blocks.Add(triangle);
+                isGrouped = seen.Add(next);
+            }
             key = next;
             blockOf[(i - run.Start) / 3] = blocks.Count - 1;
         }
 
-        bool inBlocks = blocks.Count is > 1 and <= MostBlocks;
+        bool inBlocks = isGrouped && blocks.Count is > 1 and <= MostBlocks;
         bool inRows = run.Count >= FewestInRows * 3;
         if (!inBlocks && !inRows)
             return Cuts.None;
