@@ -166,8 +166,10 @@ internal sealed class LitPieces
     }
 
     /// <summary>
-    /// The pieces of a submesh: its runs of triangles in one block, if it is kept in blocks, each cut again at every row
-    /// of the mesh if it is large. None if neither cuts it.
+    /// The pieces of a submesh: its runs of triangles in one block, if it runs through few enough of them, each cut again
+    /// at every row of the mesh if it is large. None if neither cuts it. Only a mesh kept in blocks, each block one run,
+    /// is lit block by block: one in some other order, such as a square of ground in rows, passes through a block again
+    /// and again, and finding the lamps of each short run of it costs more than the few lamps that it saves.
     /// </summary>
     private static Cuts Find(MeshData data, Submesh run)
     {
@@ -176,12 +178,10 @@ internal sealed class LitPieces
         int end = Math.Min(run.Start + run.Count, indices.Length / 3 * 3);
         List<Block> blocks = [];
         var blockOf = new int[Math.Max(end - run.Start, 0) / 3];
-        // Kept in blocks, each block is one run. A mesh in some other order, such as a square of ground in rows,
-        // passes through a block again and again: its lamps are those of the whole call.
         HashSet<(int X, int Y, int Z, int Facing)> seen = [];
         (int X, int Y, int Z, int Facing) key = default;
         bool isGrouped = true;
-        for (int i = run.Start; i + 2 < end && blocks.Count <= MostBlocks && isGrouped; i += 3)
+        for (int i = run.Start; i + 2 < end && blocks.Count <= MostBlocks; i += 3)
         {
             var next = MeshPieces.BlockOf(positions[indices[i]], positions[indices[i + 1]], positions[indices[i + 2]]);
             var triangle = Block.Of(data, i);
@@ -190,18 +190,19 @@ internal sealed class LitPieces
             else
             {
                 blocks.Add(triangle);
-                isGrouped = seen.Add(next);
+                isGrouped &= seen.Add(next);
             }
             key = next;
             blockOf[(i - run.Start) / 3] = blocks.Count - 1;
         }
 
-        bool inBlocks = isGrouped && blocks.Count is > 1 and <= MostBlocks;
+        bool inBlocks = blocks.Count is > 1 and <= MostBlocks;
         bool inRows = run.Count >= FewestInRows * 3;
         if (!inBlocks && !inRows)
             return Cuts.None;
 
         List<Piece> pieces = [];
+        int lastBlock = -1;
         for (int i = run.Start; i + 2 < end; i += 3)
         {
             int block = inBlocks ? blockOf[(i - run.Start) / 3] : -1;
@@ -209,9 +210,10 @@ internal sealed class LitPieces
                 Vector3.Min(positions[indices[i]], Vector3.Min(positions[indices[i + 1]], positions[indices[i + 2]])),
                 Vector3.Max(positions[indices[i]], Vector3.Max(positions[indices[i + 1]], positions[indices[i + 2]]))
             );
-            bool isNew = pieces.Count == 0 || pieces[^1].Block != block || (inRows && i % RowIndices == 0);
+            bool isNew = pieces.Count == 0 || block != lastBlock || (inRows && i % RowIndices == 0);
+            lastBlock = block;
             if (isNew)
-                pieces.Add(new(new(i, 3), box, block));
+                pieces.Add(new(new(i, 3), box, isGrouped ? block : -1));
             else
                 pieces[^1] = pieces[^1] with
                 {
@@ -219,7 +221,7 @@ internal sealed class LitPieces
                     Bounds = pieces[^1].Bounds.Including(box),
                 };
         }
-        return pieces.Count < 2 ? Cuts.None : new([.. pieces], inBlocks ? [.. blocks] : []);
+        return pieces.Count < 2 ? Cuts.None : new([.. pieces], inBlocks && isGrouped ? [.. blocks] : []);
     }
 
     /// <summary>The pieces of a submesh in the order of its triangles, and the blocks that they lie in, if any.</summary>
@@ -228,7 +230,7 @@ internal sealed class LitPieces
         public static readonly Cuts None = new([], []);
     }
 
-    /// <param name="Block">The one of the submesh's blocks that it lies in, or -1 if it is not kept in blocks.</param>
+    /// <param name="Block">The one of the submesh's blocks that it lies in, or -1 if it is not lit block by block.</param>
     private readonly record struct Piece(Submesh Indices, Bounds Bounds, int Block);
 
     /// <param name="Area">Of its triangles, in the mesh's own units, as are the rest.</param>
