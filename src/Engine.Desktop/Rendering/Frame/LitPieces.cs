@@ -64,12 +64,16 @@ internal sealed class LitPieces
     public bool Cut(in DrawItem item, in Drawable drawable, Material material, int submesh, in Frustum visible)
     {
         runs.Clear();
+        // A small thing with few triangles is drawn whole, and nothing is kept for it.
+        bool isLarge = IsLarge(drawable.Bounds);
+        if (!isLarge && item.Indices.Count < FewestInRows * 3)
+            return false;
         if (item.Mesh.Source is not { } data || CutsOf(data, submesh) is not { Pieces.Length: > 1 } cuts)
             return false;
 
         var toWorld = drawable.ToWorld;
         var inMesh = visible.Within(toWorld);
-        bool byBlocks = lamps is not null && item.Lights != 0 && cuts.Blocks.Length > 0 && IsLarge(drawable.Bounds);
+        bool byBlocks = lamps is not null && item.Lights != 0 && cuts.Blocks.Length > 0 && isLarge;
         Sight sight = default;
         bool isOneSided = false;
         if (byBlocks)
