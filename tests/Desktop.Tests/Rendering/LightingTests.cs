@@ -83,27 +83,44 @@ public sealed class LightingTests
 
     /// <summary>
     /// Casters across both cascades, seen once the maps have slid after the eye and once drawn afresh: the same picture,
-    /// for less drawing than afresh.
+    /// for less drawing than afresh; and so with a figure that moves across them as the eye moves.
     /// </summary>
-    [Fact]
-    public void TheSunsMapsSlideAfterTheEyeAsIfDrawnAfresh()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSunsMapsSlideAfterTheEyeAsIfDrawnAfresh(bool withAFigure)
     {
         var moved = new Vector3(15f, -7.5f, 0f);
         using var sliding = ShadowedRow();
+        var figure = withAFigure ? Figure(sliding) : null;
         sliding.Draw();
         sliding.Camera.Transform.Position = moved;
+        if (figure.IsAlive())
+            figure.Transform.Position = FigureMoved;
         int slid = sliding.SurfaceCalls(FrameStage.Shadows);
         var picture = sliding.Draw();
 
         using var fresh = ShadowedRow();
+        var other = withAFigure ? Figure(fresh) : null;
         fresh.Camera.Transform.Position = moved;
         int drawn = fresh.SurfaceCalls(FrameStage.Shadows);
+        if (other.IsAlive())
+            other.Transform.Position = FigureMoved;
         var expected = fresh.Draw();
 
         Assert.InRange(slid, 1, drawn - 1);
         Assert.Equal(0, Differing(picture, expected));
         var shaded = new Vector3(15f, -10f, 25f);
         Assert.True(sliding.See(shaded).Luminance < 0.5f * sliding.See(shaded + Vector3.Right * 2.5f).Luminance);
+    }
+
+    private static readonly Vector3 FigureMoved = new(17f, -12f, 19f);
+
+    private static MeshRenderer Figure(Studio studio)
+    {
+        var figure = studio.Card(new(), new(11f, -12f, 19f), 2f);
+        figure.ShadowCasting = ShadowCasting.ShadowsOnly;
+        return figure;
     }
 
     private static Studio ShadowedRow()

@@ -3,12 +3,31 @@ using System.Runtime.InteropServices;
 namespace Brackmoor.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws a large still mesh in pieces, each a block of it as <see cref="MeshPieces"/> groups them, with only those of
-/// its lights that reach that block. Every pixel pays for each light on its draw, and a hall reached by eight lamps is
-/// mostly lit by three or four. Pieces out of view are left out, and neighbours that need the same lights are one call.
+/// Cuts a large still mesh into the runs of its triangles that may be seen, for the picture or for a shadow map, and
+/// gives each run of the picture only the lamps that reach it.
+/// <para>
+/// A software device shades every vertex of a call and sorts each of its triangles into tiles on the drawing thread,
+/// whether or not the triangle lands in the picture: a square of ground at the edge of the view, or under the eye, is
+/// sent only in the rows of it that may show. And every pixel pays for each lamp on its draw, while a hall reached by
+/// eight lamps is mostly lit by three or four: a mesh kept in blocks, as <see cref="MeshPieces"/> groups them, is drawn
+/// block by block with the lamps of each. Neighbours that need the same lamps, or whose join costs fewer lit pixels than
+/// a call, are one call, and so are runs parted only by a few triangles out of view.
+/// </para>
 /// </summary>
 internal sealed class LitPieces
 {
+    /// <summary>Triangles measured together, in the order of the mesh: a row of a square of ground is 48.</summary>
+    private const int RowTriangles = 48;
+
+    /// <summary>A mesh's run with fewer triangles than this is cut only by its blocks.</summary>
+    private const int FewestInRows = 512;
+
+    /// <summary>
+    /// Triangles left out below which a run is drawn through rather than split in two: on a software device a call of
+    /// its own, with its textures and values, costs the drawing thread about as much as this many triangles.
+    /// </summary>
+    internal const int ShortestGap = 768;
+
     /// <summary>
     /// What a draw call costs, in pixels of the picture lit once more by one light, as a share of the picture: about
     /// 16,000 at the game's own size on the software rasteriser, where the drawing thread pays for the call and all
@@ -16,107 +35,90 @@ internal sealed class LitPieces
     /// </summary>
     private const float CallInLitPictures = 1f / 28f;
 
-    /// <summary>Beyond this, a run of triangles is taken to be in no useful order, and is drawn whole.</summary>
-    private const int MostInRun = 256;
+    /// <summary>Beyond this many blocks, a run of triangles is taken to be in no useful order for its lamps.</summary>
+    private const int MostBlocks = 256;
 
-    private readonly List<DrawItem> whole = [];
-    private readonly List<DrawItem> cut = [];
+    /// <summary>The view whose lamps light the runs cut, if they are for the picture.</summary>
+    private (ViewPoint View, ViewLights Lights)? lamps;
 
     /// <summary>Where each light of the view lies in the space of the mesh being cut.</summary>
     private readonly Vector3[] lightsInMesh = new Vector3[ViewLights.MaxInView];
-    private Matrix4x4? inMesh;
-    private bool isOneSided;
+
+    /// <summary>The runs of the last cut, each with its box in the world.</summary>
+    private readonly List<(Submesh Indices, ulong Lights, Bounds Box)> runs = [];
+
+    public ReadOnlySpan<(Submesh Indices, ulong Lights, Bounds Box)> Runs => CollectionsMarshal.AsSpan(runs);
+
+    /// <summary>Runs are cut for this view, each given the lamps of its call that reach it; or, without one, for a shadow.</summary>
+    public void LightFor(in ViewPoint view, ViewLights lights) => lamps = (view, lights);
+
+    public void LeaveUnlit() => lamps = null;
 
     /// <summary>
-    /// Replaces the calls of one drawable, those from <paramref name="first"/> on, with calls for the pieces of each
-    /// that are in view, each with the lights of the call that reach it.
+    /// Cuts a call of a still mesh's slot, the whole of its submesh, into <see cref="Runs"/>; false if it is best drawn
+    /// whole, as it is.
     /// </summary>
-    public void Split(
-        DrawQueue queue,
-        int first,
-        in Drawable drawable,
-        in ViewPoint view,
-        in Frustum visible,
-        ViewLights lights
-    )
+    public bool Cut(in DrawItem item, in Drawable drawable, Material material, int submesh, in Frustum visible)
     {
-        if (
-            drawable.IsInstanced
-            || drawable.Mesh is null
-            || drawable.Source is SkinnedMeshRenderer
-            || MaxOf(drawable.Bounds.Size) <= MeshPieces.BlockSize
-        )
-            return;
+        runs.Clear();
+        // A small thing with few triangles is drawn whole, and nothing is kept for it.
+        bool isLarge = IsLarge(drawable.Bounds);
+        if (!isLarge && item.Indices.Count < FewestInRows * 3)
+            return false;
+        if (CutsOf(item.Mesh, submesh) is not { Pieces.Length: > 1 } cuts)
+            return false;
 
-        float perMetre = FrameScene.PixelsPerMetre(view.Camera);
-        float scale = MathF.Cbrt(MathF.Abs(drawable.ToWorld.GetDeterminant()));
-        var sight = new Sight(
-            visible,
-            view.Eye,
-            view.ViewProjection,
-            new(view.Camera.PixelWidth, view.Camera.PixelHeight),
-            perMetre * perMetre * scale * scale
-        );
-        whole.Clear();
-        whole.AddRange(queue.Items[first..]);
-        inMesh = Matrix4x4.Invert(drawable.ToWorld, out var toMesh) ? toMesh : null;
-        var locals = lights.Locals;
-        for (int i = 0; i < locals.Length && inMesh is not null; i++)
-            lightsInMesh[i] = Vector3.Transform(locals[i].Position, toMesh);
-        cut.Clear();
-        bool isCut = false;
-        foreach (var item in whole)
+        var toWorld = drawable.ToWorld;
+        var inMesh = visible.Within(toWorld);
+        bool byBlocks = lamps is not null && item.Lights != 0 && cuts.Blocks.Length > 0 && isLarge;
+        Sight sight = default;
+        bool isOneSided = false;
+        if (byBlocks)
         {
-            ReadOnlySpan<Piece> pieces = item.Mesh.Source is { } data ? PiecesOf(item.Mesh, data, item.Indices) : [];
-            if (pieces.Length < 2)
-            {
-                cut.Add(item);
-                continue;
-            }
-
-            isCut = true;
-            var material = item.Material;
-            isOneSided =
-                !material.DoubleSided && material.Sway == 0f && material.RippleAmplitude == 0f && inMesh is not null;
-            Cut(item, pieces, drawable, sight, lights);
+            var (view, lights) = lamps!.Value;
+            float perMetre = FrameScene.PixelsPerMetre(view.Camera);
+            float scale = MathF.Cbrt(MathF.Abs(toWorld.GetDeterminant()));
+            sight = new(
+                view.Eye,
+                view.ViewProjection,
+                new(view.Camera.PixelWidth, view.Camera.PixelHeight),
+                perMetre * perMetre * scale * scale
+            );
+            isOneSided = Matrix4x4.Invert(toWorld, out var toMesh) && !material.DoubleSided;
+            var locals = lights.Locals;
+            for (int i = 0; i < locals.Length && isOneSided; i++)
+                lightsInMesh[i] = Vector3.Transform(locals[i].Position, toMesh);
         }
 
-        if (isCut)
-            queue.ReplaceFrom(first, CollectionsMarshal.AsSpan(cut));
-    }
-
-    private void Cut(
-        in DrawItem item,
-        ReadOnlySpan<Piece> pieces,
-        in Drawable drawable,
-        in Sight sight,
-        ViewLights lights
-    )
-    {
-        Run? run = null;
         int first = item.Indices.Start,
             end = first + item.Indices.Count;
-        foreach (var piece in pieces)
+        Run? run = null;
+        int block = -1;
+        ulong blockLights = item.Lights;
+        foreach (ref readonly var piece in cuts.Pieces.AsSpan())
         {
-            // Only what this call draws of the piece, which keeps its whole bounds and so no fewer of the lights.
             int from = Math.Max(first, piece.Indices.Start),
                 to = Math.Min(end, piece.Indices.Start + piece.Indices.Count);
-            var bounds = piece.Bounds.Transformed(drawable.ToWorld);
-            if (from >= to || !sight.Visible.Touches(bounds))
+            if (from >= to || !inMesh.Touches(piece.Bounds))
                 continue;
 
-            // A few pieces out of view between two that are drawn together are drawn with them, as the queue would.
-            var next = new Run(
-                from,
-                to,
-                lights.Within(item.Lights & Facing(piece, item.Lights), bounds, sight.Visible),
-                sight.PixelsOf(piece.Area, bounds),
-                bounds
-            );
+            float pixels = 0f;
+            if (byBlocks && piece.Block != block)
+            {
+                // The lamps are found for a block as a whole, and its pixels counted once, however it is cut.
+                block = piece.Block;
+                ref readonly var whole = ref cuts.Blocks[block];
+                var bounds = whole.Bounds.Transformed(toWorld);
+                var lights = lamps!.Value.Lights;
+                blockLights = lights.Within(item.Lights & Facing(whole, item.Lights, isOneSided), bounds, visible);
+                pixels = sight.PixelsOf(whole.Area, bounds);
+            }
+
+            var next = new Run(from, to, blockLights, pixels, piece.Bounds);
             if (run is not { } last)
                 run = next;
             else if (
-                next.Start - last.End < DrawQueue.ShortestGap * 3
+                next.Start - last.End < ShortestGap * 3
                 && (
                     last.Lights == next.Lights
                     || last.PaidToJoin(next) < sight.Screen.X * sight.Screen.Y * CallInLitPictures
@@ -125,80 +127,146 @@ internal sealed class LitPieces
                 run = last.Joined(next);
             else
             {
-                Add(item, last);
+                AddRun(last, toWorld);
                 run = next;
             }
         }
         if (run is { } rest)
-            Add(item, rest);
+            AddRun(rest, toWorld);
+        return true;
     }
 
-    /// <summary>The lights of a set that are not behind a flat piece, which is lit from its front only.</summary>
-    private ulong Facing(in Piece piece, ulong set)
+    private void AddRun(in Run run, in Matrix4x4 toWorld) =>
+        runs.Add((new(run.Start, run.End - run.Start), run.Lights, run.Bounds.Transformed(toWorld)));
+
+    private static bool IsLarge(in Bounds bounds)
     {
-        if (!isOneSided || piece.Normal == Vector3.Zero)
+        var size = bounds.Size;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) > MeshPieces.BlockSize;
+    }
+
+    /// <summary>The lights of a set that are not behind a flat block, which is lit from its front only.</summary>
+    private ulong Facing(in Block block, ulong set, bool isOneSided)
+    {
+        if (!isOneSided || block.Normal == Vector3.Zero)
             return set;
 
         ulong facing = 0;
         for (ulong rest = set; rest != 0; rest &= rest - 1)
         {
             int i = BitOperations.TrailingZeroCount(rest);
-            facing |= piece.Faces(lightsInMesh[i]) ? 1UL << i : 0;
+            facing |= block.Faces(lightsInMesh[i]) ? 1UL << i : 0;
         }
         return facing;
     }
 
-    private void Add(in DrawItem item, in Run run) =>
-        cut.Add(item with { Indices = new(run.Start, run.End - run.Start), Lights = run.Lights, Piece = run.Bounds });
-
-    private static ReadOnlySpan<Piece> PiecesOf(GpuMesh mesh, MeshData data, Submesh run)
+    /// <summary>
+    /// The cuts of a submesh: those found when its mesh let go of its shape, or, for a mesh that keeps its shape, found
+    /// when it is first cut. Null where nothing was kept and the shape is gone.
+    /// </summary>
+    private static Cuts? CutsOf(GpuMesh mesh, int submesh)
     {
-        var bySubmesh = mesh.Pieces ??= Find(data);
-        // The queue may already have trimmed a submesh to the runs of it in view: a run is cut by its submesh's pieces.
+        if (mesh.Cuts is { } kept)
+        {
+            if (submesh >= kept.Length)
+                return null;
+            if (kept[submesh] is { } cuts)
+                return cuts;
+        }
+        if (mesh.Source is not { HasShape: true } data || submesh >= data.SubmeshCount)
+            return null;
+        var bySubmesh = mesh.Cuts ??= new Cuts?[data.SubmeshCount];
+        return bySubmesh[submesh] = Find(data, data.GetSubmesh(submesh));
+    }
+
+    /// <summary>
+    /// The cuts of each submesh that may be cut, found from a mesh while it is whole, before it lets go of its shape: a
+    /// small thing of few triangles is drawn whole, and nothing is kept for it.
+    /// </summary>
+    public static Cuts?[] FindAll(MeshData whole, in Bounds bounds)
+    {
+        var bySubmesh = new Cuts?[whole.SubmeshCount];
+        bool isLarge = IsLarge(bounds);
         for (int s = 0; s < bySubmesh.Length; s++)
         {
-            var submesh = data.GetSubmesh(s);
-            if (run.Start >= submesh.Start && run.Start + run.Count <= submesh.Start + submesh.Count)
-                return bySubmesh[s];
+            var run = whole.GetSubmesh(s);
+            bySubmesh[s] = isLarge || run.Count >= FewestInRows * 3 ? Find(whole, run) : Cuts.None;
         }
-        return [];
+        return bySubmesh;
     }
 
-    /// <summary>For each submesh, its runs of triangles in one block, or none if it is in no useful order.</summary>
-    internal static Piece[][] Find(MeshData data)
+    /// <summary>
+    /// The pieces of a submesh: its runs of triangles in one block, if it runs through few enough of them, each cut again
+    /// at every row of the mesh if it is large. None if neither cuts it. Only a mesh kept in blocks, each block one run,
+    /// is lit block by block: one in some other order, such as a square of ground in rows, passes through a block again
+    /// and again, and finding the lamps of each short run of it costs more than the few lamps that it saves.
+    /// </summary>
+    private static Cuts Find(MeshData data, Submesh run)
     {
-        var all = new Piece[data.SubmeshCount][];
-        List<Piece> pieces = [];
-        for (int s = 0; s < all.Length; s++)
+        const int RowIndices = RowTriangles * 3;
+        var (indices, positions) = (data.Indices, data.Positions);
+        int end = Math.Min(run.Start + run.Count, indices.Length / 3 * 3);
+        List<Block> blocks = [];
+        var blockOf = new int[Math.Max(end - run.Start, 0) / 3];
+        HashSet<(int X, int Y, int Z, int Facing)> seen = [];
+        (int X, int Y, int Z, int Facing) key = default;
+        bool isGrouped = true;
+        for (int i = run.Start; i + 2 < end && blocks.Count <= MostBlocks; i += 3)
         {
-            var run = data.GetSubmesh(s);
-            pieces.Clear();
-            (int X, int Y, int Z, int Facing) block = default;
-            for (int i = run.Start; i + 2 < run.Start + run.Count && pieces.Count <= MostInRun; i += 3)
+            var next = MeshPieces.BlockOf(positions[indices[i]], positions[indices[i + 1]], positions[indices[i + 2]]);
+            var triangle = Block.Of(data, i);
+            if (blocks.Count > 0 && next == key)
+                blocks[^1] = blocks[^1].Joined(triangle);
+            else
             {
-                var triangle = Piece.Of(data, i);
-                var next = MeshPieces.BlockOf(
-                    data.Positions[data.Indices[i]],
-                    data.Positions[data.Indices[i + 1]],
-                    data.Positions[data.Indices[i + 2]]
-                );
-                if (pieces.Count > 0 && next == block)
-                    pieces[^1] = pieces[^1].Joined(triangle);
-                else
-                    pieces.Add(triangle);
-                block = next;
+                blocks.Add(triangle);
+                isGrouped &= seen.Add(next);
             }
-            all[s] = pieces.Count is > 1 and <= MostInRun ? [.. pieces] : [];
+            key = next;
+            blockOf[(i - run.Start) / 3] = blocks.Count - 1;
         }
-        return all;
+
+        bool inBlocks = blocks.Count is > 1 and <= MostBlocks;
+        bool inRows = run.Count >= FewestInRows * 3;
+        if (!inBlocks && !inRows)
+            return Cuts.None;
+
+        List<Piece> pieces = [];
+        int lastBlock = -1;
+        for (int i = run.Start; i + 2 < end; i += 3)
+        {
+            int block = inBlocks ? blockOf[(i - run.Start) / 3] : -1;
+            var box = Bounds.FromMinMax(
+                Vector3.Min(positions[indices[i]], Vector3.Min(positions[indices[i + 1]], positions[indices[i + 2]])),
+                Vector3.Max(positions[indices[i]], Vector3.Max(positions[indices[i + 1]], positions[indices[i + 2]]))
+            );
+            bool isNew = pieces.Count == 0 || block != lastBlock || (inRows && i % RowIndices == 0);
+            lastBlock = block;
+            if (isNew)
+                pieces.Add(new(new(i, 3), box, isGrouped ? block : -1));
+            else
+                pieces[^1] = pieces[^1] with
+                {
+                    Indices = pieces[^1].Indices with { Count = pieces[^1].Indices.Count + 3 },
+                    Bounds = pieces[^1].Bounds.Including(box),
+                };
+        }
+        return pieces.Count < 2 ? Cuts.None : new([.. pieces], inBlocks && isGrouped ? [.. blocks] : []);
     }
 
-    private static float MaxOf(Vector3 size) => MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+    /// <summary>The pieces of a submesh in the order of its triangles, and the blocks that they lie in, if any.</summary>
+    internal sealed record Cuts(Piece[] Pieces, Block[] Blocks)
+    {
+        public static readonly Cuts None = new([], []);
+    }
+
+    /// <param name="Block">The one of the submesh's blocks that it lies in, or -1 if it is not lit block by block.</param>
+    internal readonly record struct Piece(Submesh Indices, Bounds Bounds, int Block);
 
     /// <param name="Area">Of its triangles, in the mesh's own units, as are the rest.</param>
     /// <param name="Normal">The one normal of all its corners, if they share one; otherwise zero.</param>
     /// <param name="Plane">The least distance of its corners along that normal.</param>
-    internal readonly record struct Piece(Submesh Indices, Bounds Bounds, float Area, Vector3 Normal, float Plane)
+    internal readonly record struct Block(Bounds Bounds, float Area, Vector3 Normal, float Plane)
     {
         /// <summary>
         /// Whether a light at this point, in the mesh's space, lies behind every corner, where it adds nothing. Within
@@ -206,7 +274,7 @@ internal sealed class LitPieces
         /// </summary>
         public bool Faces(Vector3 light) => Normal == Vector3.Zero || Vector3.Dot(Normal, light) > Plane - 0.01f;
 
-        public static Piece Of(MeshData data, int first)
+        public static Block Of(MeshData data, int first)
         {
             Vector3 a = data.Positions[data.Indices[first]],
                 b = data.Positions[data.Indices[first + 1]],
@@ -223,7 +291,6 @@ internal sealed class LitPieces
             }
 
             return new(
-                new(first, 3),
                 Bounds.FromMinMax(Vector3.Min(a, Vector3.Min(b, c)), Vector3.Max(a, Vector3.Max(b, c))),
                 0.5f * Vector3.Cross(b - a, c - a).Length(),
                 normal,
@@ -231,14 +298,10 @@ internal sealed class LitPieces
             );
         }
 
-        public Piece Joined(in Piece next)
+        public Block Joined(in Block next)
         {
             bool isFlat = Vector3.DistanceSquared(Normal, next.Normal) <= 1e-10f;
             return new(
-                Indices with
-                {
-                    Count = Indices.Count + next.Indices.Count,
-                },
                 Bounds.Including(next.Bounds),
                 Area + next.Area,
                 isFlat ? Normal : Vector3.Zero,
@@ -247,7 +310,7 @@ internal sealed class LitPieces
         }
     }
 
-    /// <summary>Neighbouring pieces drawn as one call, and roughly how many pixels they cover.</summary>
+    /// <summary>Neighbouring pieces drawn as one call, roughly how many pixels they cover, and their box in the mesh.</summary>
     private readonly record struct Run(int Start, int End, ulong Lights, float Pixels, Bounds Bounds)
     {
         /// <summary>How many more times a pixel would be lit if the two were one call.</summary>
@@ -264,7 +327,6 @@ internal sealed class LitPieces
 
     /// <summary>What the camera sees of the drawable being cut.</summary>
     private readonly record struct Sight(
-        Frustum Visible,
         Vector3 Eye,
         Matrix4x4 ViewProjection,
         Vector2 Screen,
@@ -280,13 +342,17 @@ internal sealed class LitPieces
             float faceOn = 0.5f * area * PixelsPerSquareMetre / MathF.Max(bounds.DistanceSquared(Eye), 1f);
             Vector2 min = new(1f),
                 max = new(-1f);
+            // A corner's place in clip space is the middle's and a sum of the three half sides', each plus or minus.
+            var middle = Vector4.Transform(new Vector4(bounds.Center, 1f), ViewProjection);
+            var (x, y, z) = (
+                Vector4.Transform(new Vector4(bounds.Extents.X, 0f, 0f, 0f), ViewProjection),
+                Vector4.Transform(new Vector4(0f, bounds.Extents.Y, 0f, 0f), ViewProjection),
+                Vector4.Transform(new Vector4(0f, 0f, bounds.Extents.Z, 0f), ViewProjection)
+            );
             for (int corner = 0; corner < 8; corner++)
             {
-                var at =
-                    bounds.Center
-                    + bounds.Extents * new Vector3(corner & 1, (corner >> 1) & 1, corner >> 2) * 2f
-                    - bounds.Extents;
-                var clip = Vector4.Transform(new Vector4(at, 1f), ViewProjection);
+                var clip =
+                    middle + ((corner & 1) != 0 ? x : -x) + ((corner & 2) != 0 ? y : -y) + ((corner & 4) != 0 ? z : -z);
                 if (clip.W < 1e-3f)
                     return MathF.Min(faceOn, Screen.X * Screen.Y);
                 var onScreen = new Vector2(clip.X, clip.Y) / clip.W;

@@ -89,9 +89,9 @@ internal sealed class GpuDevice : IDisposable
             (copy.Source, copy.Version) = (data, mesh.Version);
             copy.SetIndices(whole.Indices, BufferUsageARB.StaticDraw);
             SetVertices(copy, whole);
-            (copy.Pieces, copy.Boxes) = (null, null);
+            copy.Cuts = null;
             if (!ReferenceEquals(whole, data))
-                MeasureFor(copy, whole);
+                copy.Cuts = LitPieces.FindAll(whole, mesh.Bounds);
         }
         if (!copy.HasLetGo)
         {
@@ -99,19 +99,11 @@ internal sealed class GpuDevice : IDisposable
             if (copy.HasLetGo = mesh.LetGoOfSurface())
             {
                 if (!ReferenceEquals(mesh.Data, whole))
-                    MeasureFor(copy, whole);
+                    copy.Cuts ??= LitPieces.FindAll(whole, mesh.Bounds);
                 copy.Source = mesh.Data;
             }
         }
         return copy;
-    }
-
-    /// <summary>What the draw reads of a mesh's geometry, found while it is whole.</summary>
-    private static void MeasureFor(GpuMesh copy, MeshData whole)
-    {
-        copy.Pieces ??= LitPieces.Find(whole);
-        if (whole.Indices.Length >= DrawQueue.FewestCut * 3)
-            copy.Boxes ??= DrawQueue.Measure(whole);
     }
 
     /// <summary>Posed once a frame, for all the cameras and lights that see it.</summary>

@@ -54,13 +54,10 @@ internal sealed unsafe class GpuMesh : IDisposable
     public bool HasLetGo { get; set; }
 
     /// <summary>
-    /// How the draw cuts it by block and facing for its lamps, and the boxes of its runs of triangles: worked out from
-    /// the geometry while it is whole, since a still mesh lets go of what they are found from once it is here.
+    /// How the draw cuts each submesh into the runs of it that may be seen, and by its blocks for their lamps: worked out
+    /// from the geometry while it is whole, since a still mesh lets go of what they are found from once it is here.
     /// </summary>
-    public LitPieces.Piece[][]? Pieces { get; set; }
-
-    /// <inheritdoc cref="Pieces"/>
-    public Bounds[]? Boxes { get; set; }
+    public LitPieces.Cuts?[]? Cuts { get; set; }
 
     /// <summary>The frame for which a skinned mesh's vertices were last posed.</summary>
     public long PosedFrame { get; set; } = -1;

@@ -52,6 +52,7 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
         stream.Begin(camera);
         pixelsPerMetre = wholeMeshes ? float.PositiveInfinity : FrameScene.PixelsPerMetre(camera);
         orthographic = camera.Orthographic;
+        cutter.LeaveUnlit();
     }
 
     /// <summary>Queues a call for each material of a drawable. Copies outside the frustum are left out.</summary>
@@ -143,13 +144,6 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
             var mesh = level < 0 ? whole : levels[level].Mesh;
             AddSlots(item with { Mesh = device.MeshFor(mesh), Copies = new(start, written - start) }, drawable, mesh);
         }
-    }
-
-    /// <summary>Puts these calls in place of those from <paramref name="start"/> on.</summary>
-    public void ReplaceFrom(int start, ReadOnlySpan<DrawItem> calls)
-    {
-        CollectionsMarshal.SetCount(items, start);
-        items.AddRange(calls);
     }
 
     /// <summary>For a shadow: drops what light passes through, and joins calls that differ only in how they look.</summary>

@@ -8,6 +8,12 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
     private readonly uint[] framebuffers = new uint[count];
     private readonly int?[] contents = new int?[count];
     private readonly Matrix4x4[] drawnFrom = new Matrix4x4[count];
+
+    /// <summary>
+    /// For a layer begun from a copy of another, that other and what it held then, and the texels drawn over the copy
+    /// since: everywhere else the layer still shows the same as its backdrop.
+    /// </summary>
+    private readonly (int Backdrop, int Hash, Texels Over)?[] overBackdrop = new (int, int, Texels)?[count];
     private GpuTexture? texture;
 
     public int Size { get; private set; }
@@ -18,6 +24,7 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
             return;
 
         Dispose();
+        Array.Clear(overBackdrop);
         Size = size;
         texture = GpuTexture.DepthLayers(gl, size, count);
         for (int layer = 0; layer < count; layer++)
@@ -83,7 +90,7 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
     /// </summary>
     public void BeginSlide(int layer, (int X, int Y) by, int through)
     {
-        contents[through] = null;
+        (contents[through], overBackdrop[through]) = (null, null);
         new DrawTarget(framebuffers[through], Size, Size).Bind(gl);
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, framebuffers[layer]);
         var (fromX, fromY) = (Math.Max(0, -by.X), Math.Max(0, -by.Y));
@@ -106,27 +113,38 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
     {
         (contents[layer], drawnFrom[layer]) = (hash, worldToMap);
         Copy(through, layer);
+        // The other layer holds nothing of its own, but it is a copy of this one as it now stands.
+        overBackdrop[through] = (layer, hash, default);
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffers[layer]);
     }
 
     /// <summary>Binds and clears a layer for drawing, unless it already holds what the hash stands for.</summary>
     /// <param name="backdrop">A layer to start from a copy of.</param>
-    public bool BeginUnlessHolding(int layer, int hash, int? backdrop, in Matrix4x4 worldToMap)
+    /// <param name="over">The texels that what is then drawn over the copy covers.</param>
+    public bool BeginUnlessHolding(int layer, int hash, int? backdrop, in Matrix4x4 worldToMap, Texels over = default)
     {
         if (backdrop is not null)
             hash = HashCode.Combine(hash, contents[backdrop.Value]);
         if (contents[layer] == hash)
             return false;
 
+        var was = overBackdrop[layer];
         (contents[layer], drawnFrom[layer]) = (hash, worldToMap);
-        new DrawTarget(framebuffers[layer], Size, Size).Bind(gl);
-        if (backdrop is null)
+        if (backdrop is not { } from)
         {
+            overBackdrop[layer] = null;
+            new DrawTarget(framebuffers[layer], Size, Size).Bind(gl);
             gl.Clear(ClearBufferMask.DepthBufferBit);
             return true;
         }
 
-        Copy(backdrop.Value, layer);
+        // A copy of a backdrop that still holds what it held then needs only what was drawn over it put back: the
+        // figures that move about in front of a still landscape cover a few texels of it.
+        if (was is var (before, held, drawn) && before == from && held == contents[from])
+            Copy(from, layer, drawn);
+        else
+            Copy(from, layer, Texels.All(Size));
+        overBackdrop[layer] = contents[from] is { } now ? (from, now, over) : null;
         return true;
     }
 
@@ -140,17 +158,30 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
     /// <summary>Copies one layer over another, which is left bound for drawing.</summary>
     private void Copy(int from, int to)
     {
-        gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, framebuffers[to]);
+        overBackdrop[to] = null;
+        Copy(from, to, Texels.All(Size));
+    }
+
+    /// <summary>
+    /// Copies some texels of one layer over another, which is left bound for drawing. A software device copies on the
+    /// calling thread, once it has finished drawing into either.
+    /// </summary>
+    private void Copy(int from, int to, Texels texels)
+    {
+        new DrawTarget(framebuffers[to], Size, Size).Bind(gl);
+        if (texels.IsEmpty)
+            return;
+
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, framebuffers[from]);
         gl.BlitFramebuffer(
-            0,
-            0,
-            Size,
-            Size,
-            0,
-            0,
-            Size,
-            Size,
+            texels.MinX,
+            texels.MinY,
+            texels.MaxX,
+            texels.MaxY,
+            texels.MinX,
+            texels.MinY,
+            texels.MaxX,
+            texels.MaxY,
             ClearBufferMask.DepthBufferBit,
             BlitFramebufferFilter.Nearest
         );
@@ -167,4 +198,22 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
         gl.DeleteFramebuffers(framebuffers);
         Array.Clear(contents);
     }
+}
+
+/// <summary>A rectangle of a shadow map's texels, from the minimum up to but not including the maximum.</summary>
+internal readonly record struct Texels(int MinX, int MinY, int MaxX, int MaxY)
+{
+    public bool IsEmpty => MinX >= MaxX || MinY >= MaxY;
+
+    public static Texels All(int size) => new(0, 0, size, size);
+
+    public Texels Including(in Texels other) =>
+        IsEmpty ? other
+        : other.IsEmpty ? this
+        : new(
+            Math.Min(MinX, other.MinX),
+            Math.Min(MinY, other.MinY),
+            Math.Max(MaxX, other.MaxX),
+            Math.Max(MaxY, other.MaxY)
+        );
 }

@@ -122,13 +122,47 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
 
         if (mayWait && maps.IsAcrossFrom(layer, worldToMap) && casters.Count > 0)
             return false;
-        if (!maps.BeginUnlessHolding(layer, hash, backdrop, worldToMap))
+        var over = backdrop is null ? default : TexelsOf(casters, worldToMap, maps.Size);
+        if (!maps.BeginUnlessHolding(layer, hash, backdrop, worldToMap, over))
             return true;
 
         // A copy with a few figures over it is no landscape.
         drewWhole |= backdrop is null && casters.Count > 0;
         DrawCasters(view, maps, casters, frustum, worldToMap);
         return true;
+    }
+
+    /// <summary>The texels of a map that the boxes of what is listed cover, with a texel's margin all round.</summary>
+    private Texels TexelsOf(List<int> listed, in Matrix4x4 worldToMap, int size)
+    {
+        var covered = default(Texels);
+        foreach (int index in listed)
+        {
+            var bounds = frame.Drawables[index].Bounds;
+            Vector2 min = new(float.MaxValue),
+                max = new(float.MinValue);
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var at = bounds.Center + bounds.Extents * new Vector3(corner & 1, (corner >> 1) & 1, corner >> 2) * 2f;
+                var onMap = Vector3.Transform(at - bounds.Extents, worldToMap).AsVector2();
+                (min, max) = (Vector2.Min(min, onMap), Vector2.Max(max, onMap));
+            }
+
+            // From the map's -1 to 1 across to its texels.
+            (min, max) = (
+                (min + Vector2.One) * (size / 2f) - Vector2.One,
+                (max + Vector2.One) * (size / 2f) + Vector2.One
+            );
+            covered = covered.Including(
+                new(
+                    Math.Clamp((int)MathF.Floor(min.X), 0, size),
+                    Math.Clamp((int)MathF.Floor(min.Y), 0, size),
+                    Math.Clamp((int)MathF.Ceiling(max.X), 0, size),
+                    Math.Clamp((int)MathF.Ceiling(max.Y), 0, size)
+                )
+            );
+        }
+        return covered;
     }
 
     /// <summary>Set whenever a map of still things is drawn whole, rather than kept, slid or copied.</summary>

@@ -25,7 +25,6 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
 
     /// <summary>The shell that the last view gathered stands in, if any.</summary>
     public ShellView Shell => shell;
-    private readonly LitPieces pieces = new();
     private readonly SlotBounds slotBounds = new();
     private readonly LightBlock[] lightBlocks = new LightBlock[ViewLights.MaxOnOneThing];
     private readonly Matrix4x4[] spotMaps = new Matrix4x4[ViewLights.MaxShadowedSpots];
@@ -86,6 +85,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         float reach = frame.Quality.ShadowDistance + SwayAllowance;
         sunShadows = (view.Eye, reach * reach);
         queue.Begin(view.Camera);
+        queue.LightFor(view, lights);
         view.Camera.CollectForeground(inFront);
         shell.Find(frame.Scene, view);
         var drawables = frame.Drawables;
@@ -107,16 +107,13 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
                 && drawable.IsShownTo(view.Camera, view.Eye, frame.Quality.LodBias)
             )
             {
-                int first = queue.Items.Length;
-                var visible = through ?? view.Frustum;
                 queue.Add(
                     frame,
                     i,
-                    visible,
+                    through ?? view.Frustum,
                     lights.SetFor(drawable, view.Frustum, frame.Quality.PixelLightCount),
                     isInFront
                 );
-                pieces.Split(queue, first, drawable, view, visible, lights);
             }
         }
 

@@ -27,6 +27,19 @@ public struct Frustum
             planes[i] = i < sides.Length ? sides[i] : new Vector4(0f, 0f, 0f, 1f);
     }
 
+    /// <summary>
+    /// The same frustum in the space of something placed by the matrix, so that boxes in its own space can be tested
+    /// as they lie, without first being boxed again in the world's.
+    /// </summary>
+    public readonly Frustum Within(in Matrix4x4 toWorld)
+    {
+        var toPlanes = Matrix4x4.Transpose(toWorld);
+        var result = default(Frustum);
+        for (int i = 0; i < 6; i++)
+            result.planes[i] = Vector4.Transform(planes[i], toPlanes);
+        return result;
+    }
+
     /// <summary>False only when the box is certainly outside.</summary>
     public readonly bool Touches(in Bounds bounds)
     {
