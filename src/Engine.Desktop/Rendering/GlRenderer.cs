@@ -65,6 +65,9 @@ public sealed partial class GlRenderer : IDisposable
     /// <summary>Whether the processor does the drawing, with no graphics card.</summary>
     public bool IsSoftware => device.IsSoftware;
 
+    /// <summary>The device's copy of a mesh, made if it has none.</summary>
+    internal GpuMesh CopyOf(Mesh mesh) => device.MeshFor(mesh);
+
     /// <summary>Sets the device to work on all that has been drawn, without waiting for it.</summary>
     public void HandOver() => gl.Flush();
 

@@ -50,6 +50,26 @@ public sealed class PiecesTests
         }
     }
 
+    /// <summary>
+    /// A floor of a few cells across four blocks is small and of few triangles, and keeps nothing for the cutter once it
+    /// has let go of its shape; the large floor beside it keeps the pieces that it is drawn by.
+    /// </summary>
+    [Fact]
+    public void OnlyWhatMayBeCutKeepsItsCutsOnceItLetsGo()
+    {
+        using var studio = new Studio();
+        var material = Studio.Unlit(Color.White);
+        var small = new Mesh("Mat", () => Floor(shuffled: false, inBlocks: true, cells: 4, from: -2f));
+        var large = new Mesh("Floor", () => Floor(shuffled: false, inBlocks: true));
+        studio.Add(new MeshRenderer(small, material), new(0f, -1f, 3f));
+        studio.Add(new MeshRenderer(large, material), new(-20f, -1.5f, 0f));
+        studio.Draw();
+
+        Assert.False(small.Data.HasShape || large.Data.HasShape);
+        Assert.All(studio.Renderer.CopyOf(small).Cuts ?? [], cuts => Assert.Empty(cuts!.Pieces));
+        Assert.Contains(studio.Renderer.CopyOf(large).Cuts!, cuts => cuts!.Pieces.Length > 1);
+    }
+
     private static (Picture Picture, long Triangles) DrawFloor(bool shuffled, bool inBlocks = false)
     {
         using var studio = new Studio();
@@ -75,23 +95,23 @@ public sealed class PiecesTests
     }
 
     /// <summary>A flat grid facing up, a metre a cell, its rows in order or its triangles in a seeded shuffle.</summary>
-    private static MeshData Floor(bool shuffled, bool inBlocks)
+    private static MeshData Floor(bool shuffled, bool inBlocks, int cells = Cells, float from = 0f)
     {
         List<Vector3> positions = [];
-        for (int z = 0; z <= Cells; z++)
+        for (int z = 0; z <= cells; z++)
         {
-            for (int x = 0; x <= Cells; x++)
-                positions.Add(new(x, 0f, z));
+            for (int x = 0; x <= cells; x++)
+                positions.Add(new(from + x, 0f, from + z));
         }
 
         List<int[]> triangles = [];
-        for (int z = 0; z < Cells; z++)
+        for (int z = 0; z < cells; z++)
         {
-            for (int x = 0; x < Cells; x++)
+            for (int x = 0; x < cells; x++)
             {
-                int near = z * (Cells + 1) + x;
-                triangles.Add([near, near + Cells + 1, near + Cells + 2]);
-                triangles.Add([near, near + Cells + 2, near + 1]);
+                int near = z * (cells + 1) + x;
+                triangles.Add([near, near + cells + 1, near + cells + 2]);
+                triangles.Add([near, near + cells + 2, near + 1]);
             }
         }
         if (shuffled)
