@@ -28,10 +28,7 @@ internal static class ShipContent
     {
         var structure = scene.Aboard("Structure", ShipPlan.Midships);
         structure.Layer = Layers.Room;
-        structure.AddPart(HullModel.Model);
-        structure.AddPart(Topsides.Model);
-        structure.AddPart(AfterDeck.Model);
-        structure.AddPart(CabinShell.Model);
+        ShipAfar.Add(structure);
         structure.AddPart(Furnishings.Model);
         structure.AddPart(Portholes.Panes).Require<MeshRenderer>().ShadowCasting = ShadowCasting.Off;
         structure.AddPart(Portholes.Deadlights);
