@@ -14,10 +14,14 @@ public sealed class ShipAfarTests
     public void TheShipFromAfarIsItsPartsJoinedEachWithItsOwnShade()
     {
         var joined = ShipAfar.Joined.Whole;
+        var (parts, joinedSlots) = ShipAfar.Makeup();
         var expected = new Dictionary<Finish, List<string>>();
-        foreach (var part in ShipAfar.Parts)
+        foreach (var (part, pose) in parts)
         {
-            var whole = part.Mesh.Whole;
+            var whole = part.Mesh.Whole with
+            {
+                Positions = [.. part.Mesh.Whole.Positions.Select(p => Vector3.Transform(p, pose))],
+            };
             var slots = ShapeBaker.SlotsOf(part.Shapes);
             for (int slot = 0; slot < slots.Length; slot++)
                 Triangles(
@@ -28,12 +32,12 @@ public sealed class ShipAfarTests
         }
 
         Assert.Equal(expected.Count, joined.SubmeshCount);
-        for (int slot = 0; slot < ShipAfar.Slots.Length; slot++)
+        for (int slot = 0; slot < joinedSlots.Length; slot++)
         {
             var found = new List<string>();
             Triangles(joined, slot, found);
             Assert.Equal(
-                expected[ShipAfar.Slots[slot]].Order(StringComparer.Ordinal),
+                expected[joinedSlots[slot]].Order(StringComparer.Ordinal),
                 found.Order(StringComparer.Ordinal)
             );
         }
