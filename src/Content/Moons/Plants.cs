@@ -189,7 +189,8 @@ internal static class Plants
         (m, detail) =>
         {
             var skin = Materials.Hide.Scaled(3f).Tinted(0x9088A0);
-            Trunk(m, skin, 0.75f, detail);
+            // Its foot is in the ground and its top in the cap.
+            Trunk(m, skin, 0.75f, detail).Open();
             m.Lathe(skin, [new(4.8f, 0f), new(4.3f, 1.2f), new(2.4f, 2.4f), new(0.1f, 2.8f)], new(0.3f, 17f, 0f))
                 // The cap is wide enough that its outline shows far off.
                 .Sides(detail.Count(9, 7))
@@ -302,15 +303,17 @@ internal static class Plants
             ? m.Tube(wood, points, radius, endRadius)
             : m.Sweep(wood, points, t => Maths.Lerp(radius, endRadius, t));
 
-    private static void Trunk(ModelBuilder m, Finish bark, float radius, TreeDetail detail)
+    /// <summary>
+    /// The trunk, bending through its points, and the roots that brace its foot. Its foot is a metre into the ground.
+    /// </summary>
+    private static Shape Trunk(ModelBuilder m, Finish bark, float radius, TreeDetail detail)
     {
-        Limb(
-                m,
+        Vector3[] line = [new(0f, -1f, 0f), new(0.1f, 6f, 0.1f), new(-0.2f, 12f, 0f), new(0.3f, 18.5f, 0f)];
+        // The bends are so slight that two rings between points follow them as closely as more would.
+        var trunk = m.Sweep(
                 bark,
-                detail,
-                [new(0f, -1f, 0f), new(0.1f, 6f, 0.1f), new(-0.2f, 12f, 0f), new(0.3f, 18.5f, 0f)],
-                radius,
-                radius * 0.25f
+                detail.IsFull ? Outline.Spline(line, steps: 2) : line,
+                t => Maths.Lerp(radius, radius * 0.25f, t)
             )
             .Sides(detail.Sides(6));
         m.Around(
@@ -319,6 +322,7 @@ internal static class Plants
                 m.Rod(bark, new(0f, 1.2f, 0.1f), new(0.2f, -0.6f, radius + 1f), radius * 0.55f, 0.14f)
                     .Sides(detail.Sides(4))
         );
+        return trunk;
     }
 
     /// <summary>
