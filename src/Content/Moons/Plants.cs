@@ -191,7 +191,7 @@ internal static class Plants
             var skin = Materials.Hide.Scaled(3f).Tinted(0x9088A0);
             // Its foot is in the ground and its top in the cap.
             Trunk(m, skin, 0.75f, detail).Open();
-            m.Lathe(skin, [new(4.8f, 0f), new(4.3f, 1.2f), new(2.4f, 2.4f), new(0.1f, 2.8f)], new(0.3f, 17f, 0f))
+            m.Lathe(skin, [new(4.8f, 0f), new(4.3f, 1.2f), new(2.4f, 2.4f), new(0f, 2.8f)], new(0.3f, 17f, 0f))
                 // The cap is wide enough that its outline shows far off.
                 .Sides(detail.Count(9, 7))
                 .Rough(0.4f, 2f)
