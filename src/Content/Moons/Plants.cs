@@ -146,7 +146,7 @@ internal static class Plants
             {
                 using var turned = m.At(new(0f, 9.5f + i * 1.35f, 0f), yaw: i * 137f);
                 var tip = new Vector3(0f, 1f, 4.4f - i * 0.5f);
-                m.Rod(Materials.Bark, default, tip, 0.16f, 0.05f).Sides(detail.Sides(4));
+                m.Rod(Materials.Bark, default, tip, 0.16f, 0.05f).Sides(detail.Sides(4)).Cells(detail.RodCell);
                 m.Rock(Materials.Leaves, new(5.4f - i * 0.35f, 1.7f, 5f - i * 0.3f), tip, i)
                     .Sides(detail.Sides(7))
                     .Shade(0.75f + i * 0.05f);
@@ -321,6 +321,7 @@ internal static class Plants
             i =>
                 m.Rod(bark, new(0f, 1.2f, 0.1f), new(0.2f, -0.6f, radius + 1f), radius * 0.55f, 0.14f)
                     .Sides(detail.Sides(4))
+                    .Cells(detail.RodCell)
         );
         return trunk;
     }
@@ -345,5 +346,11 @@ internal static class Plants
 
         /// <summary>Metres between the rings of a cone: one for its whole height far off.</summary>
         public float Cell => IsFull ? 1.5f : 3f;
+
+        /// <summary>
+        /// Metres between the rings of a straight rod. Near, they keep its texture wrapped round it as it narrows; far
+        /// off, where nobody can tell how it is laid on, the ends are enough.
+        /// </summary>
+        public float RodCell => IsFull ? 1.5f : WholeLength;
     }
 }
