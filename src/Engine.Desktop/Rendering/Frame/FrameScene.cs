@@ -202,9 +202,8 @@ internal sealed class FrameScene
         if (scale <= 0f || drawable.Mesh!.Detail is not { } detail)
             return -1;
 
+        // Fog only chooses among copies made for what is seen small in clear air, each of which costs room.
         float allowed = DetailTolerance * distance / (scale * pixelsPerMetre * Quality.LodBias);
-        if (drawable.ThinsInFog)
-            allowed *= MathF.Exp(MathF.Min(fog * distance, MostFogThinning));
         if (!detail.IsBuilt)
         {
             if (allowed >= detail.FinestError && detail.Ask(drawable.HeldSlots))
@@ -213,6 +212,9 @@ internal sealed class FrameScene
         }
         if ((drawable.HeldSlots & ~detail.HeldSlots) != 0)
             return -1;
+
+        if (drawable.ThinsInFog)
+            allowed *= MathF.Exp(MathF.Min(fog * distance, MostFogThinning));
 
         int shown = -1;
         var levels = detail.Levels;
