@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brackmoor.Engine.Desktop.Rendering;
 
 /// <summary>Carries a drawn view to its target, through glow and the screen filters.</summary>
@@ -6,8 +8,8 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
     /// <summary>Soft copies are about this many pixels high, so that glow looks the same at any resolution.</summary>
     private const int SoftHeight = 130;
 
-    private readonly GpuProgram shrink = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", true));
-    private readonly GpuProgram smear = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", false));
+    private readonly GpuProgram shrink = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", true), ("VALUES", 1));
+    private readonly GpuProgram smear = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", false), ("VALUES", 3));
     private readonly Dictionary<Variant, GpuProgram> programs = [];
 
     private readonly record struct Variant(
@@ -208,7 +210,8 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
                 ("STREAKED", variant.Streaked),
                 ("VIGNETTED", variant.Vignetted),
                 ("TONED", variant.Toned),
-                ("CURVED", variant.Curved)
+                ("CURVED", variant.Curved),
+                ("VALUES", Unsafe.SizeOf<FilterBlock>() / 16)
             );
         }
         return program;

@@ -6,22 +6,22 @@ uniform sampler2D emissionTexture; // the glow, with the rim's darkening in its 
 uniform sampler2D blurredTexture;
 
 // FilterBlock.cs has the same layout.
-uniform vec4 material[7];
-#define tint           material[0].rgb
-#define saturation     material[0].w
-#define veil           material[1]
-#define vignetteColor  material[2].rgb
-#define vignette       material[2].w
-#define contrast       material[3].x
-#define exponent       material[3].y
-#define grain          material[3].z
-#define time           material[3].w
-#define blur           material[4].x
-#define warp           material[4].y
-#define lens           material[4].z
-#define split          material[4].w
-#define streak         material[5].xy
-#define origin         material[5].zw
+flat in vec4 values[VALUES];
+#define tint           values[0].rgb
+#define saturation     values[0].w
+#define veil           values[1]
+#define vignetteColor  values[2].rgb
+#define vignette       values[2].w
+#define contrast       values[3].x
+#define exponent       values[3].y
+#define grain          values[3].z
+#define time           values[3].w
+#define blur           values[4].x
+#define warp           values[4].y
+#define lens           values[4].z
+#define split          values[4].w
+#define streak         values[5].xy
+#define origin         values[5].zw
 
 float speckle(vec2 pixel)
 {
