@@ -60,6 +60,11 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
                 .Bind(Sampler.Blurred);
 
         bool streaked = IsStreaked(filters, target);
+        var size = new Vector2(pictures.Scene.Target.Width, pictures.Scene.Target.Height);
+        var reach = filters.Streak * size;
+        var (near, far) = (Vector2.Round(reach * 0.25f), Vector2.Round(reach * 0.5f));
+        filters.Taps = new(near.X, near.Y, far.X, far.Y);
+        filters.LastPixel = size - Vector2.One;
         if (everyWay)
         {
             Run(ProgramFor(VariantOf(filters, glowing, !streaked, filters.IsWarped)), pictures.Scene, target, filters);

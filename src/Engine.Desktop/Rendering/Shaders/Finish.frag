@@ -22,6 +22,8 @@ flat in vec4 values[VALUES];
 #define split          values[4].w
 #define streak         values[5].xy
 #define origin         values[5].zw
+#define taps           values[6]
+#define lastPixel      values[7].xy
 
 float speckle(vec2 pixel)
 {
@@ -60,12 +62,10 @@ void main()
 #elif STREAKED
     // Unwarped, the taps may as well fall on whole pixels: nobody can tell a smear from one a fraction of a pixel
     // longer, and a software rasteriser reads a pixel for a quarter of the work of filtering between four.
-    ivec2 size = textureSize(surfaceTexture, 0);
-    vec2 reach = streak * vec2(size);
     ivec2 pixel = ivec2(gl_FragCoord.xy - origin);
-    ivec2 near = ivec2(round(reach * 0.25));
-    ivec2 far = ivec2(round(reach * 0.5));
-    ivec2 last = size - 1;
+    ivec2 near = ivec2(taps.xy);
+    ivec2 far = ivec2(taps.zw);
+    ivec2 last = ivec2(lastPixel);
     color += texelFetch(surfaceTexture, clamp(pixel + near, ivec2(0), last), 0).rgb
         + texelFetch(surfaceTexture, clamp(pixel - near, ivec2(0), last), 0).rgb;
     color += texelFetch(surfaceTexture, clamp(pixel + far, ivec2(0), last), 0).rgb
