@@ -97,6 +97,30 @@ public sealed class ShellTests
         Assert.Equal(1, studio.SurfaceCalls());
     }
 
+    /// <summary>
+    /// From inside a room, another room seen through its hole still hides what it holds, unless a hole of its own faces
+    /// the eye and shows it.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void FromInsideAShellAnotherSeenThroughItStillHidesWhatItHolds(bool holeFacing, int calls)
+    {
+        using var studio = new Studio();
+        studio.Add(Room());
+        studio.Add(
+            new ViewShell
+            {
+                Inside = Bounds.FromMinMax(new(-2f), new(2f)),
+                Openings = [new(new(0f, 0f, holeFacing ? -2f : 2f), new(0.5f, 0f, 0f), new(0f, 0.5f, 0f))],
+            },
+            new(0f, 0f, 10f)
+        );
+        studio.Card(Studio.Unlit(Color.White), new(0f, 0f, 10f), 0.2f);
+
+        Assert.Equal(calls, studio.SurfaceCalls());
+    }
+
     /// <summary>What the camera keeps in front is drawn over the walls, wherever it is.</summary>
     [Fact]
     public void TheWallsHideNothingThatTheCameraKeepsInFront()

@@ -2,9 +2,9 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 
 /// <summary>
 /// What a view sees through the openings of the shell that its eye stands in, if it stands in one: a frustum from the
-/// eye through each opening, beyond it. From an eye that stands in none, the same holds the other way round for the
-/// shells in view: what lies wholly within one is seen only through its openings, as the furniture of a cabin is from
-/// the ground outside.
+/// eye through each opening, beyond it. For the other shells in view the same holds the other way round: what lies
+/// wholly within one is seen only through its openings, as the furniture of a cabin is from the ground outside, or from
+/// the seat of a truck beside it.
 /// </summary>
 internal sealed class ShellView
 {
@@ -69,8 +69,10 @@ internal sealed class ShellView
             opensOnSky = shell.OpensOnSky;
             for (int i = 0; i < count; i++)
                 openings[i] = Through(shell.Openings[i], toWorld, view.Eye, out holes[i]);
-            return;
+            break;
         }
+        // Seen through the openings around the eye, another shell's walls still hide what they hold, as a truck's
+        // windscreen shows a ship's hull and not the cabin within it.
         FindLookedInto(scene, view);
     }
 
@@ -115,8 +117,8 @@ internal sealed class ShellView
     }
 
     /// <summary>
-    /// Whether walls hide a box from the eye: it lies wholly outside those that the eye stands in, or wholly within those
-    /// that it looks into, and no opening shows any of it.
+    /// Whether walls hide a box from the eye: it lies wholly outside those that the eye stands in and no opening of theirs
+    /// shows any of it, or wholly within those that it looks into and none of theirs does.
     /// </summary>
     /// <param name="through">The one opening that shows it, if only one does, to cull its parts by.</param>
     public bool Hides(in Bounds bounds, out Frustum? through)
@@ -126,8 +128,15 @@ internal sealed class ShellView
             return HiddenWithin(bounds, out through);
         if (bounds.Intersects(walls))
             return false;
+        if (HiddenBehind(openings.AsSpan(0, count), bounds, out through))
+            return true;
 
-        return HiddenBehind(openings.AsSpan(0, count), bounds, out through);
+        var around = through;
+        if (HiddenWithin(bounds, out var within))
+            return true;
+        // Either frustum holds all that is seen of it.
+        through = around ?? within;
+        return false;
     }
 
     /// <summary>Whether the box lies wholly within a shell that the eye looks into, where no opening shows it.</summary>
