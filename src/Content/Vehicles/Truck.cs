@@ -183,6 +183,8 @@ internal sealed class Truck
     {
         var shell = root.AddChild("Body");
         truck.mainBodyMesh = shell.AddModel(Body, solid: false);
+        // Under the body, so that it goes with it when the truck burns out, and drawn near and far alike.
+        shell.AddChild("Bonnet").AddModel(Bonnet, solid: false);
         var far = root.AddChild("BodyFar");
         truck.lod1Mesh = far.AddModel(FarBody, solid: false);
         root.Add(new LodGroup { Levels = [new(45f, truck.mainBodyMesh), new(400f, truck.lod1Mesh)] });

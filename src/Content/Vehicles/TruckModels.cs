@@ -131,19 +131,39 @@ internal static class TruckModels
         }
     );
 
+    /// <summary>
+    /// The bonnet and the block it sits on, apart from the body: behind the cab's walls, they come after the hood panel
+    /// that covers most of what the driver would see of them, rather than with the body, before it.
+    /// </summary>
+    public static readonly Model Bonnet = new("Truck bonnet", m => BuildBonnet(m, Paint));
+
+    private static void BuildBonnet(ModelBuilder m, Finish paint)
+    {
+        // Long and riveted, with a crowned top and vents down the sides; first, for it covers the top of the block.
+        m.Grime = BodyGrime;
+        m.Box(paint, new(1.9f, 0.55f, 1.75f), new(0f, 1.52f, 2.55f)).Chamfer(0.12f).Taper(0.92f, 1f);
+        m.Box(paint, new(2.3f, 0.5f, 1.2f), new(0f, 1.1f, 2.85f)).Chamfer(0.08f);
+    }
+
+    private const float BodyGrime = 0.75f;
+
+    /// <summary>The rust along the foot of the front block, which the frame draws, after the block that hides its top.</summary>
+    private static void BuildSkirt(ModelBuilder m)
+    {
+        float grime = m.Grime;
+        m.Grime = BodyGrime;
+        m.Box(Rust, new(2.32f, 0.06f, 1.22f), new(0f, 0.85f, 2.85f));
+        m.Grime = grime;
+    }
+
     private static void BuildBody(ModelBuilder m, Finish paint, Finish lamps, Finish screen, bool detailed)
     {
         // The order of the first three finishes is what the truck's code relies on: paint, lamp glass, windscreen.
-        m.Grime = 0.75f;
-        m.Box(paint, new(2.3f, 0.5f, 1.2f), new(0f, 1.1f, 2.85f)).Chamfer(0.08f);
-        m.MirrorX(() => m.Cylinder(lamps, 0.14f, 0.08f, new(0.78f, 1.22f, 3.47f)).AlongZ());
-        m.Box(screen, new(2.0f, 1.2f, 0.04f), new(0f, 2.32f, 1.5f)).Turn(-10f, 0f, 0f).Cells(PaneCell).NotSolid();
-
-        // Hood and bonnet: long, riveted, with a crowned top and vents down the sides.
-        m.Box(paint, new(1.9f, 0.55f, 1.75f), new(0f, 1.52f, 2.55f)).Chamfer(0.12f).Taper(0.92f, 1f);
-        m.Box(Rust, new(2.32f, 0.06f, 1.22f), new(0f, 0.85f, 2.85f));
+        m.Grime = BodyGrime;
         // Cab shell.
         m.Box(paint, new(2.3f, 0.35f, 1.7f), new(0f, 1.12f, 0.75f)).Chamfer(0.06f);
+        m.MirrorX(() => m.Cylinder(lamps, 0.14f, 0.08f, new(0.78f, 1.22f, 3.47f)).AlongZ());
+        m.Box(screen, new(2.0f, 1.2f, 0.04f), new(0f, 2.32f, 1.5f)).Turn(-10f, 0f, 0f).Cells(PaneCell).NotSolid();
         m.Box(paint, new(2.3f, 1.75f, 0.08f), new(0f, 2.2f, -0.1f));
         m.Box(paint, new(2.36f, 0.1f, 1.9f), new(0f, 3.05f, 0.78f)).Chamfer(0.05f);
         m.MirrorX(() =>
@@ -186,6 +206,7 @@ internal static class TruckModels
 
     private static void BuildFrame(ModelBuilder m)
     {
+        BuildSkirt(m);
         m.Grime = 0.8f;
         m.MirrorX(() =>
         {
@@ -364,6 +385,7 @@ internal static class TruckModels
     private static void BuildWreck(ModelBuilder m)
     {
         m.Grime = 1f;
+        BuildBonnet(m, Scorched.Tinted(0x3A3430));
         BuildBody(m, Scorched.Tinted(0x3A3430), Scorched, Scorched, detailed: false);
         m.Box(Rust, new(1.9f, 0.4f, 1.7f), new(0f, 1.45f, 2.55f)).Rough(0.08f);
         m.Box(Soot, new(2.3f, 0.08f, 2.8f), new(0f, BedFloor - 0.04f, -1.7f)).Rough(0.04f);
