@@ -58,14 +58,8 @@ internal static class TruckModels
     /// <summary>Metres between the windows' lit corners.</summary>
     private const float PaneCell = 0.1f;
 
-    public static readonly Model Body = new(
-        "Truck body",
-        m => BuildBody(m, Paint, LampOff, Windscreen, detailed: true)
-    );
-    public static readonly Model FarBody = new(
-        "Truck body, far",
-        m => BuildBody(m, Paint, LampOff, Windscreen, detailed: false)
-    );
+    public static readonly Model Body = new("Truck body", m => BuildBodyBesideBonnet(m, detailed: true));
+    public static readonly Model FarBody = new("Truck body, far", m => BuildBodyBesideBonnet(m, detailed: false));
     public static readonly Model Wreck = new("Truck wreck", BuildWreck);
     public static readonly Model Frame = new("Truck frame", BuildFrame);
     public static readonly Model Cabin = new("Truck cabin", BuildCabin);
@@ -133,9 +127,18 @@ internal static class TruckModels
 
     /// <summary>
     /// The bonnet and the block it sits on, apart from the body: behind the cab's walls, they come after the hood panel
-    /// that covers most of what the driver would see of them, rather than with the body, before it.
+    /// that covers most of what the driver would see of them, rather than with the body, before it. Each of the two
+    /// shuts in the other's corners as it did when they were one.
     /// </summary>
-    public static readonly Model Bonnet = new("Truck bonnet", m => BuildBonnet(m, Paint));
+    public static readonly Model Bonnet = new(
+        "Truck bonnet",
+        m =>
+        {
+            BuildBonnet(m, Paint);
+            using (m.Neighbours())
+                BuildBody(m, Paint, LampOff, Windscreen, detailed: false);
+        }
+    );
 
     private static void BuildBonnet(ModelBuilder m, Finish paint)
     {
@@ -147,13 +150,11 @@ internal static class TruckModels
 
     private const float BodyGrime = 0.75f;
 
-    /// <summary>The rust along the foot of the front block, which the frame draws, after the block that hides its top.</summary>
-    private static void BuildSkirt(ModelBuilder m)
+    private static void BuildBodyBesideBonnet(ModelBuilder m, bool detailed)
     {
-        float grime = m.Grime;
-        m.Grime = BodyGrime;
-        m.Box(Rust, new(2.32f, 0.06f, 1.22f), new(0f, 0.85f, 2.85f));
-        m.Grime = grime;
+        BuildBody(m, Paint, LampOff, Windscreen, detailed);
+        using (m.Neighbours())
+            BuildBonnet(m, Paint);
     }
 
     private static void BuildBody(ModelBuilder m, Finish paint, Finish lamps, Finish screen, bool detailed)
@@ -164,6 +165,7 @@ internal static class TruckModels
         m.Box(paint, new(2.3f, 0.35f, 1.7f), new(0f, 1.12f, 0.75f)).Chamfer(0.06f);
         m.MirrorX(() => m.Cylinder(lamps, 0.14f, 0.08f, new(0.78f, 1.22f, 3.47f)).AlongZ());
         m.Box(screen, new(2.0f, 1.2f, 0.04f), new(0f, 2.32f, 1.5f)).Turn(-10f, 0f, 0f).Cells(PaneCell).NotSolid();
+        m.Box(Rust, new(2.32f, 0.06f, 1.22f), new(0f, 0.85f, 2.85f));
         m.Box(paint, new(2.3f, 1.75f, 0.08f), new(0f, 2.2f, -0.1f));
         m.Box(paint, new(2.36f, 0.1f, 1.9f), new(0f, 3.05f, 0.78f)).Chamfer(0.05f);
         m.MirrorX(() =>
@@ -206,7 +208,6 @@ internal static class TruckModels
 
     private static void BuildFrame(ModelBuilder m)
     {
-        BuildSkirt(m);
         m.Grime = 0.8f;
         m.MirrorX(() =>
         {

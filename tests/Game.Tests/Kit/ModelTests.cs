@@ -108,6 +108,44 @@ public sealed class ModelTests
         }
     }
 
+    /// <summary>
+    /// Of a thing drawn as two models, each shuts in the corners of the other as it did when they were one, and is
+    /// neither drawn nor solid in the other.
+    /// </summary>
+    [Fact]
+    public void ANeighbourShadesTheCornersOfAModelAndIsNeitherDrawnNorSolidInIt()
+    {
+        static void Floor(ModelBuilder m) => m.Box(Materials.Rust, new(3f, 0.2f, 3f)).Solid();
+        static void Wall(ModelBuilder m) => m.Box(Materials.Planks, new(3f, 2f, 0.2f), new(0f, 1.1f, 1.4f)).Solid();
+
+        var whole = new Model(
+            "Floor and wall",
+            m =>
+            {
+                Floor(m);
+                Wall(m);
+            }
+        );
+        var apart = new Model(
+            "Floor beside its wall",
+            m =>
+            {
+                Floor(m);
+                using (m.Neighbours())
+                    Wall(m);
+            }
+        );
+        var alone = new Model("Floor alone", m => Floor(m));
+
+        var floor = apart.Mesh.Data;
+        Assert.Equal(1, apart.Mesh.Data.SubmeshCount);
+        Assert.Single(Assert.Single(apart.Solids).Boxes);
+        Assert.Equal(alone.Extent, apart.Extent);
+        Assert.Equal(alone.Mesh.Data.Indices.Length, floor.Indices.Length);
+        Assert.Equal([.. whole.Mesh.Data.Colors.Take(floor.Colors.Length)], floor.Colors.ToArray());
+        Assert.NotEqual(alone.Mesh.Data.Colors.ToArray(), floor.Colors.ToArray());
+    }
+
     [Theory]
     [InlineData(0f, -1f, 0f, 8, SurfaceTags.Wood)]
     [InlineData(0f, 2f, 1f, 8, SurfaceTags.Concrete)]

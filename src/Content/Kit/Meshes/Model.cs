@@ -68,7 +68,7 @@ internal sealed class Model : Asset
 
         public Bounds Extent { get; } =
             shapes
-                .Where(s => s.Finish is not null)
+                .Where(s => s.IsDrawn)
                 .Select(s => s.Extent.Transformed(s.Matrix))
                 .DefaultIfEmpty()
                 .Aggregate((a, b) => a.Including(b));

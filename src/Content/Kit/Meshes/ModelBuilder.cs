@@ -4,10 +4,24 @@ namespace Brackmoor.Content.Kit;
 internal sealed partial class ModelBuilder
 {
     private readonly List<Shape> shapes = [];
-    private State state = new(Matrix4x4.Identity, Color.White, Grime: 0.3f, Part: "", IsDecor: false);
+    private State state = new(
+        Matrix4x4.Identity,
+        Color.White,
+        Grime: 0.3f,
+        Part: "",
+        IsDecor: false,
+        IsNeighbour: false
+    );
 
     /// <summary>What a scope hands to the shapes made in it.</summary>
-    public readonly record struct State(Matrix4x4 Matrix, Color Tint, float Grime, string Part, bool IsDecor);
+    public readonly record struct State(
+        Matrix4x4 Matrix,
+        Color Tint,
+        float Grime,
+        string Part,
+        bool IsDecor,
+        bool IsNeighbour
+    );
 
     /// <summary>Puts the builder back as it was when disposed.</summary>
     public readonly struct Scope(ModelBuilder builder, State outer) : IDisposable
@@ -50,6 +64,12 @@ internal sealed partial class ModelBuilder
 
     /// <summary>Nothing made in this scope collides, not even walls and stairs.</summary>
     public Scope Decor() => Enter(state with { IsDecor = true });
+
+    /// <summary>
+    /// What is made in this scope is neither drawn nor solid: it only shuts in the corners of the rest as it would if it
+    /// were part of the model, for the pieces of one thing that are drawn apart.
+    /// </summary>
+    public Scope Neighbours() => Enter(state with { IsNeighbour = true, IsDecor = true });
 
     /// <summary>Builds once as given and once with x negated.</summary>
     public void MirrorX(Action build) => Mirror(new(-1f, 1f, 1f), build);

@@ -13,6 +13,8 @@ internal sealed class Shape(Finish? finish, Bounds extent, Vector3 at, Action<Fa
     /// <summary>What the shape is made of; a shape made of nothing is not drawn.</summary>
     public Finish? Finish => finish;
 
+    public bool IsDrawn => finish is not null && !Scope.IsNeighbour;
+
     /// <summary>The box round the shape in its own frame, before any deformation.</summary>
     public Bounds Extent => extent;
 

@@ -22,14 +22,14 @@ internal sealed class ShapeBaker
 
     /// <summary>The material slots that <see cref="Bake"/> gives these shapes, in order. It makes no geometry.</summary>
     public static Finish[] SlotsOf(IEnumerable<Shape> shapes) =>
-        [.. shapes.Select(s => s.Finish).OfType<Finish>().Select(finish => finish.Untinted).Distinct()];
+        [.. shapes.Where(s => s.IsDrawn).Select(s => s.Finish!.Untinted).Distinct()];
 
     /// <summary>The drawn shapes, a submesh for each slot, and the shape that each vertex came from.</summary>
     public static (MeshData Mesh, Shape[] Owners) Bake(IReadOnlyList<Shape> shapes)
     {
         var baker = new ShapeBaker(shapes);
         var submeshes = new List<Submesh>();
-        foreach (var slot in shapes.Where(s => s.Finish is not null).GroupBy(s => s.Finish!.Untinted))
+        foreach (var slot in shapes.Where(s => s.IsDrawn).GroupBy(s => s.Finish!.Untinted))
         {
             int start = baker.indices.Count;
             foreach (var shape in slot)
