@@ -170,8 +170,14 @@ internal sealed class Truck
         truck.BackLeftWheel = Axle("BackLeftWheel", -WheelTrack, BackAxle);
         truck.BackRightWheel = Axle("BackRightWheel", WheelTrack, BackAxle);
 
-        Transform Shown(string name, float x, float z) =>
-            root.AddPart(name, Tyre, new(x, AxleHeight, z), new(0f, x < 0f ? 180f : 0f, 0f)).Transform;
+        Transform Shown(string name, float x, float z)
+        {
+            var tyre = root.AddPart(name, Tyre, new(x, AxleHeight, z), new(0f, x < 0f ? 180f : 0f, 0f));
+            // The truck is drawn into the sun's near map afresh every frame that it moves.
+            tyre.Require<MeshRenderer>().ShadowCasting = ShadowCasting.Off;
+            tyre.AddChild("Shadow").AddModel(TyreShadow, solid: false).ShadowCasting = ShadowCasting.ShadowsOnly;
+            return tyre.Transform;
+        }
 
         truck.leftWheelMesh = Shown("FrontLeftTyre", -WheelTrack, FrontAxle);
         truck.rightWheelMesh = Shown("FrontRightTyre", WheelTrack, FrontAxle);

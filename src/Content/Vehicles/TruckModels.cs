@@ -271,7 +271,15 @@ internal static class TruckModels
         m.Box(Painted(0x8A1E18), new(0.09f, 0.09f, 0.04f), new(-0.9f, 1.5f, 1.3f)).NotSolid();
     }
 
-    private static void BuildTyre(ModelBuilder m)
+    /// <summary>
+    /// What casts a tyre's shadow: its outline, tread and hubs, with square-cut tread blocks and coarser hubs, and
+    /// without the wheel nuts, none of which differ by as much as a texel of the sun's maps.
+    /// </summary>
+    public static readonly Model TyreShadow = new("Truck tyre's shadow", m => BuildTyre(m, forShadow: true));
+
+    private static void BuildTyre(ModelBuilder m) => BuildTyre(m, forShadow: false);
+
+    private static void BuildTyre(ModelBuilder m, bool forShadow)
     {
         m.Cylinder(Rubber, WheelRadius, 0.4f).AlongX().Sides(16);
         m.Repeat(
@@ -280,13 +288,24 @@ internal static class TruckModels
             i =>
             {
                 using (m.At(Vector3.Zero, new Vector3(i * 22.5f, 0f, 0f)))
-                    m.Box(Rubber, new(0.42f, 0.05f, 0.12f), new(0f, WheelRadius, 0f));
+                {
+                    var tread = m.Box(Rubber, new(0.42f, 0.05f, 0.12f), new(0f, WheelRadius, 0f));
+                    if (forShadow)
+                        tread.Chamfer(0f);
+                }
             }
         );
         m.MirrorX(() =>
         {
-            m.Cylinder(Paint, 0.3f, 0.04f, new(0.2f, 0f, 0f)).AlongX();
-            m.Cylinder(Rust, 0.1f, 0.06f, new(0.22f, 0f, 0f)).AlongX();
+            var hub = m.Cylinder(Paint, 0.3f, 0.04f, new(0.2f, 0f, 0f)).AlongX();
+            var cap = m.Cylinder(Rust, 0.1f, 0.06f, new(0.22f, 0f, 0f)).AlongX();
+            if (forShadow)
+            {
+                hub.Sides(12).Chamfer(0f);
+                cap.Sides(8).Chamfer(0f);
+                return;
+            }
+
             m.Around(
                 6,
                 i =>
