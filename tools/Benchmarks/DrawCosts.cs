@@ -8,20 +8,25 @@ namespace Brackmoor.Benchmarks;
 /// </summary>
 internal sealed class DrawCosts : IDrawWatcher
 {
-    private const int Shown = 12;
+    private const int Listed = 12;
+    private const int MostPixelsListed = 20;
 
-    private readonly Dictionary<(Type Renderer, string Thing, string Material), Cost> costs = [];
+    private readonly Dictionary<(Type Renderer, string Whole, string Thing, string Material), Cost> costs = [];
+
+    /// <summary>Asked for by WINDOW_PIXELS_BY_DRAW=1, since it slows the stages that are measured with it.</summary>
+    public bool CountsPixels { get; } = Environment.GetEnvironmentVariable("WINDOW_PIXELS_BY_DRAW") == "1";
 
     public double Start() => ThreadClock.Milliseconds;
 
-    public void Drawn(double started, Renderer source, Material material, long triangles)
+    public void Drawn(double started, double ended, Renderer source, Material material, long triangles, long pixels)
     {
-        var key = (source.GetType(), source.Entity.Name, material.Name);
+        var key = (source.GetType(), source.Transform.Root.Entity.Name, source.Entity.Name, material.Name);
         var cost = costs.GetValueOrDefault(key);
         costs[key] = new(
-            cost.Milliseconds + ThreadClock.Milliseconds - started,
+            cost.Milliseconds + ended - started,
             cost.Triangles + triangles,
-            cost.Calls + 1
+            cost.Calls + 1,
+            cost.Pixels + pixels
         );
     }
 
@@ -31,17 +36,35 @@ internal sealed class DrawCosts : IDrawWatcher
         report.Text(
             $"{place}, the drawing thread in the surfaces' draw calls, over {frames} frames (a frame): {costs.Values.Sum(cost => cost.Milliseconds) / frames:0.00} ms"
         );
-        report.Text($"  {"ms", 6} {"triangles", 9} {"calls", 5}  renderer / thing / material");
+        report.Text($"  {"ms", 6} {"triangles", 9} {"calls", 5} {"pixels", 8}  renderer / whole: thing / material");
         foreach (
-            var ((renderer, thing, material), cost) in costs
+            var ((renderer, whole, thing, material), cost) in costs
                 .OrderByDescending(pair => pair.Value.Milliseconds)
-                .Take(Shown)
+                .Take(Listed)
         )
-            report.Text(
-                $"  {cost.Milliseconds / frames, 6:0.00} {cost.Triangles / frames, 9} {(double)cost.Calls / frames, 5:0.0}  {renderer.Name} / {thing} / {material}"
-            );
+            Row(renderer, whole, thing, material, cost);
+        if (!CountsPixels)
+        {
+            costs.Clear();
+            return;
+        }
+
+        report.Text(
+            $"{place}, the surfaces that write the most pixels (a frame), counting those written over: {costs.Values.Sum(cost => cost.Pixels) / frames} in all"
+        );
+        foreach (
+            var ((renderer, whole, thing, material), cost) in costs
+                .OrderByDescending(pair => pair.Value.Pixels)
+                .Take(MostPixelsListed)
+        )
+            Row(renderer, whole, thing, material, cost);
         costs.Clear();
+
+        void Row(Type renderer, string whole, string thing, string material, Cost cost) =>
+            report.Text(
+                $"  {cost.Milliseconds / frames, 6:0.00} {cost.Triangles / frames, 9} {(double)cost.Calls / frames, 5:0.0} {cost.Pixels / frames, 8}  {renderer.Name} / {whole}: {thing} / {material}"
+            );
     }
 
-    private readonly record struct Cost(double Milliseconds, long Triangles, int Calls);
+    private readonly record struct Cost(double Milliseconds, long Triangles, int Calls, long Pixels);
 }

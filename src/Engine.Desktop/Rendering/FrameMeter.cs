@@ -61,6 +61,9 @@ public sealed class FrameMeter : IDisposable
     private readonly GpuDevice device;
     private readonly StageCost[] stages = new StageCost[StageCount];
     private uint pixelQuery;
+
+    /// <summary>Pixels of the open stage already read back by <see cref="PixelsSoFar"/>.</summary>
+    private long pixelsRead;
     private (FrameStage Stage, long Start, TimeSpan Processors, int DrawCalls, long Triangles, double Caller)? open;
     private (FrameStage Stage, long Start, TimeSpan Processors, int DrawCalls, long Triangles, double Caller)? watched;
 
@@ -136,14 +139,31 @@ public sealed class FrameMeter : IDisposable
         gl.EndQuery(QueryTarget.SamplesPassed);
         gl.Finish();
         gl.GetQueryObject(pixelQuery, QueryObjectParameterName.Result, out ulong pixels);
+        long counted = pixelsRead + (long)pixels;
+        pixelsRead = 0;
         stages[(int)stage] += new StageCost(
             Stopwatch.GetElapsedTime(start).TotalMilliseconds,
             (Environment.CpuUsage.TotalTime - processors).TotalMilliseconds,
             device.DrawCalls - drawCalls,
             device.Triangles - triangles,
-            (long)pixels,
+            counted,
             CallerNow - caller
         );
+    }
+
+    /// <summary>
+    /// The pixels written so far in the open stage of a measured frame, waiting for the device: the difference across
+    /// one draw is what that draw wrote. Zero when not measuring.
+    /// </summary>
+    internal long PixelsSoFar()
+    {
+        if (!IsMeasuring || open is null)
+            return 0;
+        gl.EndQuery(QueryTarget.SamplesPassed);
+        gl.GetQueryObject(pixelQuery, QueryObjectParameterName.Result, out ulong pixels);
+        pixelsRead += (long)pixels;
+        gl.BeginQuery(QueryTarget.SamplesPassed, pixelQuery);
+        return pixelsRead;
     }
 
     private double CallerNow => CallerClock?.Invoke() ?? 0;

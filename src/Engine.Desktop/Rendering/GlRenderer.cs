@@ -52,7 +52,7 @@ public sealed partial class GlRenderer : IDisposable
     internal IDrawWatcher? DrawWatcher
     {
         get => surfaces.Watcher;
-        set => surfaces.Watcher = value;
+        set => (surfaces.Watcher, surfaces.Meter) = (value, value is { CountsPixels: true } ? Meter : null);
     }
 
     /// <summary>

@@ -155,7 +155,13 @@ public sealed class DrawOrderTests
     {
         public double Start() => 0.0;
 
-        public void Drawn(double started, Renderer source, Material material, long triangles) =>
-            drawn.Add(material.Name);
+        public void Drawn(
+            double started,
+            double ended,
+            Renderer source,
+            Material material,
+            long triangles,
+            long pixels
+        ) => drawn.Add(material.Name);
     }
 }

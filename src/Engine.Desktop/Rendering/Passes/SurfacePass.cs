@@ -46,6 +46,9 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     /// <summary>Told of each draw of the surfaces, with the time that it took, while one looks into their cost.</summary>
     public IDrawWatcher? Watcher { get; set; }
 
+    /// <summary>Counts the pixels of each draw that the <see cref="Watcher"/> hears of, in frames that it measures.</summary>
+    public FrameMeter? Meter { get; set; }
+
     /// <summary>
     /// Draws each solid thing that needs a build not yet seen once more, cut out, for a view that nobody sees.
     /// Creatures fade and cloak by cutting themselves away, in rooms lit as the rehearsed ones are, yet they are never
@@ -306,9 +309,12 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
                 BindGround(ground, program);
             if (Watcher is { } watcher)
             {
+                long pixels = Meter?.PixelsSoFar() ?? 0;
                 var (started, triangles) = (watcher.Start(), device.Triangles);
                 queue.Draw(frame, item, program);
-                watcher.Drawn(started, drawable.Source, item.Material, device.Triangles - triangles);
+                double ended = watcher.Start();
+                pixels = (Meter?.PixelsSoFar() ?? 0) - pixels;
+                watcher.Drawn(started, ended, drawable.Source, item.Material, device.Triangles - triangles, pixels);
             }
             else
                 queue.Draw(frame, item, program);
@@ -415,5 +421,13 @@ internal interface IDrawWatcher
     /// <returns>The drawing thread's processor time, in milliseconds.</returns>
     double Start();
 
-    void Drawn(double started, Renderer source, Material material, long triangles);
+    /// <summary>
+    /// Whether each draw's pixels are counted, in frames that are measured: the device is then waited for at every
+    /// draw, which leaves what a call costs the drawing thread as it was, but not how long a stage takes.
+    /// </summary>
+    bool CountsPixels => false;
+
+    /// <param name="ended">The drawing thread's processor time once the draw was handed over.</param>
+    /// <param name="pixels">Written by the draw, counting those written over; zero if the frame is not measured.</param>
+    void Drawn(double started, double ended, Renderer source, Material material, long triangles, long pixels);
 }
