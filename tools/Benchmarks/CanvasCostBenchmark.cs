@@ -122,16 +122,22 @@ internal sealed class CanvasCostBenchmark : IBenchmark
         ("last pass, glow and rim", "Finish.frag", false, Finishing(glowing: true)),
         ("last pass, glow, rim and streak", "Finish.frag", false, Finishing(glowing: true, streaked: true)),
         ("last pass, rim alone", "Finish.frag", false, Finishing(glowing: false)),
+        ("last pass, a copy", "Finish.frag", false, Finishing(glowing: false, vignetted: false)),
         ("last pass, glow, rim, tone and curve", "Finish.frag", false, Finishing(glowing: true, toned: true)),
     ];
 
-    private static (string, object)[] Finishing(bool glowing, bool streaked = false, bool toned = false) =>
+    private static (string, object)[] Finishing(
+        bool glowing,
+        bool streaked = false,
+        bool toned = false,
+        bool vignetted = true
+    ) =>
         [
             ("GLOWING", glowing),
             ("BLURRED", false),
             ("WARPED", false),
             ("STREAKED", streaked),
-            ("VIGNETTED", true),
+            ("VIGNETTED", vignetted),
             ("TONED", toned),
             ("CURVED", toned),
             ("VALUES", System.Runtime.CompilerServices.Unsafe.SizeOf<FilterBlock>() / 16),
