@@ -25,9 +25,16 @@ public sealed class CanvasPass(GL gl, GlRenderer renderer) : ICanvasPass, IDispo
                 );
         }
 
+        // Where the camera has drawn nothing else, nothing can hide its canvases, which hide nothing themselves: a
+        // software rasteriser would test every pixel of them against a depth buffer that is still clear.
         bool fogged = camera.DrawsFog && !camera.Orthographic;
-        gl.Enable(EnableCap.DepthTest);
-        gl.DepthFunc(DepthFunction.Lequal);
+        if (renderer.PicturesMayBeCopied)
+            gl.Disable(EnableCap.DepthTest);
+        else
+        {
+            gl.Enable(EnableCap.DepthTest);
+            gl.DepthFunc(DepthFunction.Lequal);
+        }
         DrawQueue(viewProjection, fogged);
         if (inFront.Count == 0)
             return;

@@ -19,11 +19,13 @@ internal sealed class GlyphAtlas
 
     private readonly FrozenDictionary<char, int> places;
     private readonly StrokeShape[] shapes;
+    private readonly Rect[] inked;
     private readonly int rows;
 
     public GlyphAtlas(IReadOnlyDictionary<char, StrokeShape> glyphs)
     {
         shapes = [.. glyphs.Values];
+        inked = [.. shapes.Select(InkedPart)];
         places = glyphs.Keys.Index().ToFrozenDictionary(glyph => glyph.Item, glyph => glyph.Index);
         rows = (shapes.Length + Columns - 1) / Columns;
     }
@@ -36,13 +38,33 @@ internal sealed class GlyphAtlas
 
     public bool Has(char character) => places.ContainsKey(character);
 
-    /// <summary>The texture coordinates of a character's cell.</summary>
-    public Rect Locate(char character)
+    /// <summary>
+    /// The part of a character's cell that any pen may ink, in grid steps, and its texture coordinates. Beyond it every
+    /// texel that a lookup could blend holds a full byte, which no pen reaches: a glyph drawn over only this part looks
+    /// the same as one drawn over its whole cell, and the clear rest costs nothing. A character of no strokes has none.
+    /// </summary>
+    public (Rect Grid, Rect Uv) Locate(char character)
     {
         if (!places.TryGetValue(character, out int place))
             place = places.GetValueOrDefault(StrokeFont.Missing);
 
-        return new(place % Columns / (float)Columns, place / Columns / (float)rows, 1f / Columns, 1f / rows);
+        var grid = inked[place];
+        var cell = new Rect(place % Columns / (float)Columns, place / Columns / (float)rows, 1f / Columns, 1f / rows);
+        var uvPerStep = cell.Size / Cell.Size;
+        return (
+            grid,
+            Rect.FromMinMax(cell.Min + (grid.Min - Cell.Min) * uvPerStep, cell.Min + (grid.Max - Cell.Min) * uvPerStep)
+        );
+    }
+
+    /// <summary>Where a glyph's texels may be short of a full byte, with two texels to spare for the filtering.</summary>
+    private static Rect InkedPart(StrokeShape shape)
+    {
+        if (shape.Bounds is not { } bounds)
+            return default;
+
+        var margin = new Vector2(Reach + 2f / TexelsPerStep);
+        return Rect.FromMinMax(Vector2.Max(bounds.Min - margin, Cell.Min), Vector2.Min(bounds.Max + margin, Cell.Max));
     }
 
     public byte[] Bake()

@@ -45,6 +45,27 @@ public readonly struct StrokeShape
             )),
         ]);
 
+    /// <summary>
+    /// The box round the strokes' ends, or null for a figure of none. A point outside it is at least as far from the
+    /// strokes, by <see cref="Distance"/>, as it is from the box along either axis.
+    /// </summary>
+    public Rect? Bounds
+    {
+        get
+        {
+            if (segments.IsDefaultOrEmpty)
+                return null;
+
+            var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+            foreach (ref readonly var segment in segments.AsSpan())
+                (min, max) = (
+                    Vector2.Min(min, Vector2.Min(segment.From, segment.To)),
+                    Vector2.Max(max, Vector2.Max(segment.From, segment.To))
+                );
+            return Rect.FromMinMax(min, max);
+        }
+    }
+
     /// <summary>Half the width of the narrowest pen that would ink the point.</summary>
     public float Distance(Vector2 point)
     {

@@ -112,8 +112,14 @@ public sealed class UiText : UiGraphic
             (color, weight) = (Shadow.WithAlpha(Shadow.A * color.A), weight + ShadowSpread);
 
         var origin = pen + new Vector2(StrokeFont.Bearing * size, 0f);
-        var area = Rect.FromMinMax(origin + GlyphAtlas.Cell.Min * step, origin + GlyphAtlas.Cell.Max * step);
-        list.AddQuad(font, area, font.Atlas.Locate(letter.Character), color, new(weight, 0f, 0f, 0f));
+        var (grid, uv) = font.Atlas.Locate(letter.Character);
+        list.AddQuad(
+            font,
+            Rect.FromMinMax(origin + grid.Min * step, origin + grid.Max * step),
+            uv,
+            color,
+            new(weight, 0f, 0f, 0f)
+        );
     }
 
     /// <summary>Draws underlines, the selection and the caret.</summary>

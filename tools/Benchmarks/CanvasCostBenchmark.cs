@@ -1,0 +1,261 @@
+using Brackmoor.Content;
+using Brackmoor.Content.Kit;
+using Brackmoor.Engine.Desktop;
+using Brackmoor.Engine.Desktop.Rendering;
+using Brackmoor.Engine.Desktop.UI;
+using Brackmoor.TestRig;
+using Silk.NET.OpenGL;
+using Sampler = Brackmoor.Engine.Desktop.Rendering.Sampler;
+using Texture = Brackmoor.Engine.Rendering.Texture;
+
+namespace Brackmoor.Benchmarks;
+
+/// <summary>
+/// What a pixel of each kind of interface costs the software rasteriser: a screen of one kind of part at a time, drawn
+/// over and over as an overlay. Each cost is the processor time of all threads over the pixels that the device shaded,
+/// at the fastest of several rounds that take the kinds in turn.
+/// </summary>
+internal sealed class CanvasCostBenchmark : IBenchmark
+{
+    private const int Width = 860;
+    private const int Height = 520;
+    private const int DrawsInRound = 8;
+    private const int Rounds = 7;
+
+    public string Name => "canvases";
+
+    /// <summary>Parts laid out the way the HUD lays them: boxes about a slot's size, and small lettering.</summary>
+    private static readonly (string Name, Action<UiCanvas> Lay)[] Kinds =
+    [
+        ("plain colour, translucent", canvas => Grid(canvas, (box, pin) => box.Plate("Plain", pin, Dark))),
+        (
+            "panel, chamfered, translucent",
+            canvas => Grid(canvas, (box, pin) => box.Plate("Panel", pin, Dark, chamfer: 8f))
+        ),
+        ("outline, chamfered", canvas => Grid(canvas, (box, pin) => box.Outline("Outline", pin, Ink.Amber, 8f))),
+        (
+            "dark panel, outlined",
+            canvas => Grid(canvas, (box, pin) => box.Plate("Panel", pin, Dark, 8f).LineColor = Ink.Brass)
+        ),
+        (
+            "lettering, 14 high",
+            canvas =>
+            {
+                string line = string.Concat(Enumerable.Repeat("SCRAP ABOARD $0 9:20 AM ", 6));
+                for (int row = 0; row < 24; row++)
+                    canvas.Label(line, Pin.TopLeft(10f, 10f + row * 21f, 940f, 20f), 14f, Ink.Amber);
+            }
+        ),
+        ("picture", canvas => Grid(canvas, (box, pin) => box.RawImage("Icon", pin, Icon))),
+    ];
+
+    private static readonly Texture Icon = Texture.Paint(
+        "Icon",
+        64,
+        64,
+        (x, y) => new(x / 64f, y / 64f, 0.5f, (x + y) / 128f)
+    );
+
+    private static readonly Color Dark = Ink.Slate.WithAlpha(0.8f);
+
+    public void Run(Report report)
+    {
+        SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
+        using var hidden = new HiddenGl();
+        var gl = hidden.Gl;
+        using var renderer = new GlRenderer(gl);
+        using var canvases = new CanvasPass(gl, renderer);
+        var peers = Kinds.Select(kind => Laid(kind.Lay)).ToArray();
+        var fastest = new double[Kinds.Length];
+        var pixels = new long[Kinds.Length];
+        Array.Fill(fastest, double.MaxValue);
+        uint query = gl.GenQuery();
+
+        hidden.Capture(
+            Width,
+            Height,
+            () =>
+            {
+                for (int round = -1; round < Rounds; round++)
+                {
+                    for (int i = 0; i < peers.Length; i++)
+                    {
+                        canvases.DrawOverlays(peers[i].World, Width, Height, hidden.Framebuffer);
+                        gl.Finish();
+                        gl.BeginQuery(QueryTarget.SamplesPassed, query);
+                        var started = Environment.CpuUsage.TotalTime;
+                        for (int draw = 0; draw < DrawsInRound; draw++)
+                            canvases.DrawOverlays(peers[i].World, Width, Height, hidden.Framebuffer);
+                        gl.Finish();
+                        double spent = (Environment.CpuUsage.TotalTime - started).TotalMilliseconds;
+                        gl.EndQuery(QueryTarget.SamplesPassed);
+                        gl.GetQueryObject(query, QueryObjectParameterName.Result, out long shaded);
+                        if (round < 0)
+                            continue;
+                        fastest[i] = Math.Min(fastest[i], spent / DrawsInRound);
+                        pixels[i] = shaded / DrawsInRound;
+                    }
+                }
+            }
+        );
+        gl.DeleteQuery(query);
+        foreach (var peer in peers)
+            peer.Dispose();
+
+        report.Text($"  {"ns", 6} {"ms", 6} {"screens", 7}  kind (each pixel shaded)");
+        for (int i = 0; i < Kinds.Length; i++)
+            Line(report, fastest[i], pixels[i], Kinds[i].Name);
+
+        ScreenPasses(report, hidden);
+    }
+
+    private static void Line(Report report, double milliseconds, long pixels, string name) =>
+        report.Text(
+            $"  {milliseconds * 1e6 / pixels, 6:0.0} {milliseconds, 6:0.00} {pixels / (double)(Width * Height), 7:0.000}  {name}"
+        );
+
+    /// <summary>The builds of the passes over the whole picture that every frame runs: the glow's, and the last.</summary>
+    private static readonly (string Name, string Fragment, bool Small, (string, object)[] Defines)[] Passes =
+    [
+        ("glow, shrinking", "Soften.frag", true, [("SHRINK", true), ("VALUES", 1)]),
+        ("glow, smearing", "Soften.frag", true, [("SHRINK", false), ("VALUES", 3)]),
+        ("last pass, glow and rim", "Finish.frag", false, Finishing(glowing: true)),
+        ("last pass, glow, rim and streak", "Finish.frag", false, Finishing(glowing: true, streaked: true)),
+        ("last pass, rim alone", "Finish.frag", false, Finishing(glowing: false)),
+        ("last pass, a copy", "Finish.frag", false, Finishing(glowing: false, vignetted: false)),
+        ("last pass, glow, rim, tone and curve", "Finish.frag", false, Finishing(glowing: true, toned: true)),
+    ];
+
+    private static (string, object)[] Finishing(
+        bool glowing,
+        bool streaked = false,
+        bool toned = false,
+        bool vignetted = true
+    ) =>
+        [
+            ("GLOWING", glowing),
+            ("BLURRED", false),
+            ("WARPED", false),
+            ("STREAKED", streaked),
+            ("VIGNETTED", vignetted),
+            ("TONED", toned),
+            ("CURVED", toned),
+            ("VALUES", System.Runtime.CompilerServices.Unsafe.SizeOf<FilterBlock>() / 16),
+        ];
+
+    private static void ScreenPasses(Report report, HiddenGl hidden)
+    {
+        var gl = hidden.Gl;
+        var random = new Random(3);
+        var grain = Texture.Paint(
+            "Grain",
+            Width,
+            Height,
+            (_, _) => new(random.NextSingle(), random.NextSingle(), random.NextSingle(), random.NextSingle())
+        );
+        using var scene = GpuTexture.From(gl, grain, isSoftware: true, anisotropic: false);
+        using var soft = GpuTexture.Blank(gl, 215, 130, TextureFilter.Smooth);
+        uint small = gl.GenFramebuffer();
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, small);
+        gl.FramebufferTexture2D(
+            FramebufferTarget.Framebuffer,
+            FramebufferAttachment.ColorAttachment0,
+            TextureTarget.Texture2D,
+            soft.Handle,
+            0
+        );
+        uint layout = gl.GenVertexArray();
+        var filters = new FilterBlock
+        {
+            Vignette = 0.22f,
+            Grain = 0.2f,
+            Contrast = 1.1f,
+            Exponent = 0.9f,
+            Taps = new(2f, 1f, 4f, 2f),
+            LastPixel = new(Width - 1, Height - 1),
+        };
+        var programs = Passes.Select(pass => new GpuProgram(gl, "Screen.vert", pass.Fragment, pass.Defines)).ToArray();
+        var fastest = new double[Passes.Length];
+        Array.Fill(fastest, double.MaxValue);
+        hidden.Capture(
+            Width,
+            Height,
+            () =>
+            {
+                gl.BindVertexArray(layout);
+                scene.Bind(Sampler.Surface);
+                for (int round = -1; round < Rounds; round++)
+                {
+                    for (int i = 0; i < programs.Length; i++)
+                    {
+                        (int width, int height) = Passes[i].Small ? (215, 130) : (Width, Height);
+                        gl.BindFramebuffer(FramebufferTarget.Framebuffer, Passes[i].Small ? small : hidden.Framebuffer);
+                        gl.Viewport(0, 0, (uint)width, (uint)height);
+                        programs[i].Use();
+                        if (Passes[i].Fragment == "Finish.frag")
+                            programs[i].SetMaterial(filters);
+                        else
+                            programs[i]
+                                .SetMaterial(
+                                    new Matrix4x4(
+                                        0.001f,
+                                        0.002f,
+                                        0f,
+                                        0f,
+                                        0.3f,
+                                        0.2f,
+                                        0.1f,
+                                        0.05f,
+                                        0.02f,
+                                        0.01f,
+                                        0f,
+                                        0f,
+                                        0f,
+                                        0f,
+                                        0f,
+                                        0f
+                                    )
+                                );
+                        soft.Bind(Sampler.Emission);
+                        gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+                        gl.Finish();
+                        var started = Environment.CpuUsage.TotalTime;
+                        for (int draw = 0; draw < DrawsInRound; draw++)
+                            gl.DrawArrays(PrimitiveType.Triangles, 0, 3);
+                        gl.Finish();
+                        double spent = (Environment.CpuUsage.TotalTime - started).TotalMilliseconds / DrawsInRound;
+                        if (round >= 0)
+                            fastest[i] = Math.Min(fastest[i], spent);
+                    }
+                }
+            }
+        );
+        foreach (var program in programs)
+            program.Dispose();
+        gl.DeleteVertexArray(layout);
+        gl.DeleteFramebuffer(small);
+
+        report.Text($"  {"ns", 6} {"ms", 6} {"screens", 7}  pass over the picture (each pixel)");
+        for (int i = 0; i < Passes.Length; i++)
+            Line(report, fastest[i], Passes[i].Small ? 215 * 130 : Width * Height, Passes[i].Name);
+    }
+
+    private static Peer Laid(Action<UiCanvas> lay)
+    {
+        var peer = new Peer();
+        lay(new Entity("Screen").OverlayCanvas("Canvas"));
+        (peer.World.Device.ScreenWidth, peer.World.Device.ScreenHeight) = (Width, Height);
+        peer.StepFrames();
+        return peer;
+    }
+
+    /// <summary>Boxes of 60 by 50, a row of them under another, over a third of the screen.</summary>
+    private static void Grid(UiCanvas canvas, Action<UiElement, Pin> add)
+    {
+        for (int row = 0; row < 4; row++)
+        {
+            for (int column = 0; column < 12; column++)
+                add(canvas, Pin.TopLeft(20f + column * 76f, 40f + row * 64f, 60f, 50f));
+        }
+    }
+}
