@@ -10,6 +10,9 @@ internal sealed class FramePacer
     private double frameStart;
     private double due;
 
+    /// <summary>Seconds that the last <see cref="EndFrame"/> slept.</summary>
+    public double Slept { get; private set; }
+
     /// <summary>Whether <see cref="EndFrame"/> would sleep now.</summary>
     public bool IsAhead(int framesPerSecond) =>
         framesPerSecond > 0 && due + 1.0 / framesPerSecond > clock.Elapsed.TotalSeconds;
@@ -24,6 +27,7 @@ internal sealed class FramePacer
         due = Math.Max(now, framesPerSecond > 0 ? due + 1.0 / framesPerSecond : now);
         if (due > now)
             SDL3.SDL_DelayNS((ulong)((due - now) * 1e9));
+        Slept = clock.Elapsed.TotalSeconds - now;
 
         double previous = frameStart;
         frameStart = clock.Elapsed.TotalSeconds;

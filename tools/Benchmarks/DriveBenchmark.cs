@@ -1,0 +1,94 @@
+using Brackmoor.Engine.Desktop.Rendering;
+
+namespace Brackmoor.Benchmarks;
+
+/// <summary>
+/// The truck driven on the largest moon in the game's own window, as a new player on this computer gets it: the
+/// window's frame cap and the settings that a first start chooses, the picture shown on the screen. Run it on a display
+/// (DISPLAY) of the size given by WINDOW_WIDTH and WINDOW_HEIGHT, such as 1280x720. The frames are counted rather than
+/// timed, on a steady clock, so that every run drives the same road. With DRIVE_WINDOW=0 the same frames are drawn
+/// without a window, at the same size, which tells what showing them costs. A photograph goes to artifacts/window/.
+/// </summary>
+internal sealed class DriveBenchmark : IBenchmark
+{
+    private const string Place = "driving";
+    private const float SecondsSettling = 3f;
+    private const int MeasuredStageByStage = 60;
+    private const double FramesASecond = 30;
+
+    private static readonly int Frames = int.Parse(Environment.GetEnvironmentVariable("DRIVE_FRAMES") ?? "300");
+    private static readonly bool InWindow = Environment.GetEnvironmentVariable("DRIVE_WINDOW") is not "0";
+
+    public string Name => "drive";
+
+    public void Run(Report report)
+    {
+        if (InWindow && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("The window needs a display: set DISPLAY, or DRIVE_WINDOW=0.");
+
+        // Mesa's switch for drawing without the graphics card, which is what a new player without one has.
+        SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
+        using var game = new WatchedGame(steady: true, inWindow: InWindow, firstStart: true);
+        var peer = game.Peer;
+        game.LandOnLargestMoon();
+        peer.TakeTheWheel(seconds => game.Play(seconds));
+        game.Play(SecondsSettling, peer.Drive);
+
+        List<WatchedGame.Work> frames = [];
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            peer.Drive();
+            frames.Add(game.Frame());
+        }
+        game.Photograph(Path.Combine("artifacts/window", InWindow ? "drive-window.png" : "drive-hidden.png"));
+        var measured = Enumerable
+            .Range(0, MeasuredStageByStage)
+            .Select(_ =>
+            {
+                peer.Drive();
+                return game.Frame(measured: true);
+            })
+            .ToList();
+
+        report.Text(
+            $"{Place}: {Frames} frames {(InWindow ? "in the window" : "without a window")},"
+                + $" {WatchedGame.Width}x{WatchedGame.Height}, world's picture {PictureSize(peer)},"
+                + $" cap {peer.World.Device.TargetFrameRate}, vertical sync {(peer.World.Device.VerticalSync ? "on" : "off")}"
+        );
+        Report(report, frames);
+        WindowBenchmark.HandingOver(report, Place, frames);
+        WindowBenchmark.Stages(report, Place, measured);
+    }
+
+    private static string PictureSize(TestRig.Peer peer) =>
+        peer.Run(() =>
+            Gameplay.IngamePlayerSettings.Instance is { } settings && settings.IsAlive()
+                ? $"{settings.playerGameplayScreenTex.Width}x{settings.playerGameplayScreenTex.Height}"
+                : "unknown"
+        );
+
+    private static void Report(Report report, List<WatchedGame.Work> frames)
+    {
+        double seconds = frames.Sum(frame => frame.Wall) / 1e3;
+        report.Note($"{Place}, frames a second", frames.Count / seconds, "frames");
+        report.Note($"{Place}, median", Cost.Median(frames.Select(frame => frame.Wall)), "ms");
+        report.Note($"{Place}, longest", frames.Max(frame => frame.Wall), "ms");
+        report.Figure(
+            $"{Place}, median without the cap's sleep",
+            Cost.Median(frames.Select(frame => frame.Wall - frame.Waited)),
+            "ms",
+            1e3 / FramesASecond
+        );
+        report.Note($"{Place}, longest without the cap's sleep", frames.Max(frame => frame.Wall - frame.Waited), "ms");
+        report.Note($"{Place}, median, all threads", Cost.Median(frames.Select(frame => frame.Processors)), "ms");
+        report.Note($"{Place}, median, main thread", Cost.Median(frames.Select(frame => frame.MainThread)), "ms");
+        report.Note(
+            $"{Place}, median, drawing on the main thread",
+            Cost.Median(frames.Select(frame => frame.MainThread - frame.Game - frame.Sound)),
+            "ms"
+        );
+        report.Note($"{Place}, median, game's step", Cost.Median(frames.Select(frame => frame.Game)), "ms");
+        report.Note($"{Place}, median, showing", Cost.Median(frames.Select(frame => frame.Finish)), "ms");
+        report.Note($"{Place}, frames that slept", frames.Count(frame => frame.Waited > 0.5), "frames");
+    }
+}
