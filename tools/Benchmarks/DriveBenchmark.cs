@@ -35,11 +35,16 @@ internal sealed class DriveBenchmark : IBenchmark
         game.Play(SecondsSettling, peer.Drive);
 
         List<WatchedGame.Work> frames = [];
+        // A sampling profiler, if one is told through WINDOW_PROFILER_CONTROL, records these frames alone.
+        if (WindowBenchmark.ProfilerControl is { } profiler)
+            File.AppendAllText(profiler, "enable\n");
         for (int frame = 0; frame < Frames; frame++)
         {
             peer.Drive();
             frames.Add(game.Frame());
         }
+        if (WindowBenchmark.ProfilerControl is { } stopping)
+            File.AppendAllText(stopping, "disable\n");
         game.Photograph(Path.Combine("artifacts/window", InWindow ? "drive-window.png" : "drive-hidden.png"));
         var measured = Enumerable
             .Range(0, MeasuredStageByStage)

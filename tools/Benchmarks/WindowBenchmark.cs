@@ -27,7 +27,7 @@ internal sealed class WindowBenchmark : IBenchmark
     /// A control pipe of a sampling profiler that records this process, if one is given: it is told to record while the
     /// measured places are played as they come, and to stop in between, so that its samples are those frames alone.
     /// </summary>
-    private static readonly string? ProfilerControl = Environment.GetEnvironmentVariable("WINDOW_PROFILER_CONTROL");
+    internal static readonly string? ProfilerControl = Environment.GetEnvironmentVariable("WINDOW_PROFILER_CONTROL");
 
     public string Name => "window";
 
