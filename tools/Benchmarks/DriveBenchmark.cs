@@ -92,8 +92,19 @@ internal sealed class DriveBenchmark : IBenchmark
             Cost.Median(frames.Select(frame => frame.MainThread - frame.Game - frame.Sound)),
             "ms"
         );
+        report.Note(
+            $"{Place}, median, main thread idle but for the cap's sleep",
+            Cost.Median(frames.Select(frame => frame.Wall - frame.Waited - frame.MainThread)),
+            "ms"
+        );
         report.Note($"{Place}, median, game's step", Cost.Median(frames.Select(frame => frame.Game)), "ms");
-        report.Note($"{Place}, median, showing", Cost.Median(frames.Select(frame => frame.Finish)), "ms");
+        report.Note(
+            $"{Place}, median, waiting for the device to finish",
+            Cost.Median(frames.Select(frame => frame.Finish)),
+            "ms"
+        );
+        report.Note($"{Place}, median, showing", Cost.Median(frames.Select(frame => frame.Showing)), "ms");
+        report.Note($"{Place}, longest showing", frames.Max(frame => frame.Showing), "ms");
         report.Note($"{Place}, frames that slept", frames.Count(frame => frame.Waited > 0.5), "frames");
     }
 }

@@ -118,9 +118,10 @@ internal sealed class WatchedGame : IDisposable
     /// <param name="Parts">What took longest in the game's step, when its parts are watched.</param>
     /// <param name="Finish">
     /// Milliseconds spent waiting for the device to finish the frame: on a software one, the frame before, which it
-    /// finishes while the world steps and this frame is gathered. In a window, the time to show it there.
+    /// finishes while the world steps and this frame is gathered.
     /// </param>
     /// <param name="Waited">Milliseconds that a window slept under its frame cap, which <see cref="Wall"/> holds.</param>
+    /// <param name="Showing">Milliseconds of handing the finished picture to a window.</param>
     public readonly record struct Work(
         double Wall,
         double MainThread,
@@ -138,7 +139,8 @@ internal sealed class WatchedGame : IDisposable
         string? Collection = null,
         long AllocatedHere = 0,
         (long Methods, double Milliseconds) Compiled = default,
-        double Waited = 0
+        double Waited = 0,
+        double Showing = 0
     );
 
     /// <summary>Whether each frame notes which parts of the game's step took longest.</summary>
@@ -186,7 +188,7 @@ internal sealed class WatchedGame : IDisposable
         if (host is not null)
         {
             host.Frame();
-            finish = host.Presenting;
+            (finish, showing) = host.Presenting;
         }
         else
         {
@@ -225,7 +227,8 @@ internal sealed class WatchedGame : IDisposable
                 JitInfo.GetCompiledMethodCount(currentThread: true) - compiled,
                 (JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds
             ),
-            host?.Waited ?? 0
+            host?.Waited ?? 0,
+            showing
         );
 
         if (!steady)
@@ -245,8 +248,9 @@ internal sealed class WatchedGame : IDisposable
         sounding = ThreadClock.Milliseconds - start - stepping;
     }
 
-    /// <summary>Milliseconds spent waiting for the device in this frame.</summary>
-    private double finish;
+    /// <summary>Milliseconds spent waiting for the device in this frame, and then showing it in a window.</summary>
+    private double finish,
+        showing;
 
     private readonly Action finishLastFrame;
 

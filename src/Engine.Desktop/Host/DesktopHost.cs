@@ -60,8 +60,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Milliseconds of the last frame spent sleeping under the frame cap.</summary>
     internal double Waited => pacer.Slept * 1e3;
 
-    /// <summary>Milliseconds of the last frame spent handing the picture to the window.</summary>
-    internal double Presenting { get; private set; }
+    /// <summary>
+    /// Milliseconds of the last frame spent waiting for the device to finish the picture shown, and then handing it to
+    /// the window.
+    /// </summary>
+    internal (double Finishing, double Showing) Presenting { get; private set; }
 
     private int FrameCap =>
         !window.IsShowing ? HiddenFrameRate
@@ -77,7 +80,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Steps and draws one frame, shows the one before once it is done, and sleeps out the cap.</summary>
     internal void Frame()
     {
-        Presenting = 0;
+        Presenting = default;
         try
         {
             RunFrame(elapsed);
@@ -143,9 +146,15 @@ public sealed class DesktopHost : IDisposable
 
     private void Present()
     {
+        // Showing waits for the device anyway: apart, the two tell what the window itself costs.
         long start = Stopwatch.GetTimestamp();
+        window.Gl.Finish();
+        long finished = Stopwatch.GetTimestamp();
         window.Present();
-        Presenting += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Presenting = (
+            Presenting.Finishing + Stopwatch.GetElapsedTime(start, finished).TotalMilliseconds,
+            Presenting.Showing + Stopwatch.GetElapsedTime(finished).TotalMilliseconds
+        );
     }
 
     private static void Print(LogEntry entry)
