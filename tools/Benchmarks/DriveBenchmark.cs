@@ -8,6 +8,8 @@ namespace Brackmoor.Benchmarks;
 /// (DISPLAY) of the size given by WINDOW_WIDTH and WINDOW_HEIGHT, such as 1280x720. The frames are counted rather than
 /// timed, on a steady clock, so that every run drives the same road. With DRIVE_WINDOW=0 the same frames are drawn
 /// without a window, at the same size, which tells what showing them costs. A photograph goes to artifacts/window/.
+/// DRIVE_FRAMES sets how many frames are counted; DRIVE_FIRST_START=0 draws without a window with the settings of a
+/// machine that has a graphics card, as the window benchmark does.
 /// </summary>
 internal sealed class DriveBenchmark : IBenchmark
 {
@@ -18,6 +20,10 @@ internal sealed class DriveBenchmark : IBenchmark
 
     private static readonly int Frames = int.Parse(Environment.GetEnvironmentVariable("DRIVE_FRAMES") ?? "300");
     private static readonly bool InWindow = Environment.GetEnvironmentVariable("DRIVE_WINDOW") is not "0";
+    private static readonly bool FirstStart = Environment.GetEnvironmentVariable("DRIVE_FIRST_START") is not "0";
+
+    /// <summary>A file to write each frame's milliseconds to, on the wall and asleep under the cap, if one is named.</summary>
+    private static readonly string? FrameLog = Environment.GetEnvironmentVariable("DRIVE_FRAME_LOG");
 
     public string Name => "drive";
 
@@ -28,7 +34,7 @@ internal sealed class DriveBenchmark : IBenchmark
 
         // Mesa's switch for drawing without the graphics card, which is what a new player without one has.
         SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
-        using var game = new WatchedGame(steady: true, inWindow: InWindow, firstStart: true);
+        using var game = new WatchedGame(steady: true, inWindow: InWindow, firstStart: FirstStart);
         var peer = game.Peer;
         game.LandOnLargestMoon();
         peer.TakeTheWheel(seconds => game.Play(seconds));
@@ -61,6 +67,8 @@ internal sealed class DriveBenchmark : IBenchmark
                 + $" cap {peer.World.Device.TargetFrameRate}, vertical sync {(peer.World.Device.VerticalSync ? "on" : "off")}"
         );
         Report(report, frames);
+        if (FrameLog is not null)
+            File.WriteAllLines(FrameLog, frames.Select(frame => $"{frame.Wall:0.###} {frame.Waited:0.###}"));
         WindowBenchmark.HandingOver(report, Place, frames);
         WindowBenchmark.Stages(report, Place, measured);
     }
