@@ -29,8 +29,12 @@ internal sealed class DriveBenchmark : IBenchmark
 
     public void Run(Report report)
     {
+        // Every benchmark runs when none is named, and this one is then passed over on a computer without a display.
         if (InWindow && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("The window needs a display: set DISPLAY, or DRIVE_WINDOW=0.");
+        {
+            report.Text($"{Place}: not measured, since the window needs a display: set DISPLAY, or DRIVE_WINDOW=0.");
+            return;
+        }
 
         // Mesa's switch for drawing without the graphics card, which is what a new player without one has.
         SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
