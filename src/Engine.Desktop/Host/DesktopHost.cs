@@ -146,9 +146,11 @@ public sealed class DesktopHost : IDisposable
 
     private void Present()
     {
-        // Showing waits for the device anyway: apart, the two tell what the window itself costs.
+        // A software device's picture is shown only once it is finished, so waiting for that first costs nothing, and
+        // tells apart what the window itself costs. A graphics card is left to finish while the next frame is made.
         long start = Stopwatch.GetTimestamp();
-        window.Gl.Finish();
+        if (painter.Renderer.ShowsLate)
+            window.Gl.Finish();
         long finished = Stopwatch.GetTimestamp();
         window.Present();
         Presenting = (
