@@ -9,7 +9,9 @@ using Brackmoor.TestRig;
 
 namespace Brackmoor.Benchmarks;
 
-/// <summary>One copy of the game, drawn and sounded as in a window, and run in real time or on a steady clock.</summary>
+/// <summary>
+/// One copy of the game, drawn and sounded as in a window or in a real one, and run in real time or on a steady clock.
+/// </summary>
 internal sealed class WatchedGame : IDisposable
 {
     /// <summary>
@@ -25,11 +27,16 @@ internal sealed class WatchedGame : IDisposable
     private const float ShortestFrame = 1f / 60f;
     private const float PatienceSeconds = 300f;
 
-    private readonly HiddenGl context = new();
+    private readonly HiddenGl? context;
+    private DesktopHost? host;
     private readonly ScreenPainter painter;
     private readonly SoundOutput sound = SoundOutput.OpenLoopback(waitsForClips: false);
 
     private readonly bool steady;
+
+    /// <summary>Milliseconds of this frame's step of the world and update of the sound, on the game's thread.</summary>
+    private double stepping,
+        sounding;
 
     /// <param name="handheld">Plays as on a handheld: touch controls on the screen, and its performance mode.</param>
     /// <param name="steady">
@@ -37,28 +44,65 @@ internal sealed class WatchedGame : IDisposable
     /// others saw: the same creatures in the same places, the same truck on the same road. Otherwise the world keeps to
     /// the wall's clock, as a player's game does.
     /// </param>
-    public WatchedGame(bool handheld = false, bool steady = false)
+    /// <param name="inWindow">
+    /// Plays in the game's own window, on the display that DISPLAY names, as a player's game does: with the window's
+    /// frame cap and the settings of a new player on this computer, and the picture shown on the screen.
+    /// </param>
+    /// <param name="firstStart">
+    /// Without a window, starts with the settings that a new player on this computer gets, as a window always does;
+    /// otherwise those of a machine with a graphics card, whatever this one draws with.
+    /// </param>
+    public WatchedGame(bool handheld = false, bool steady = false, bool inWindow = false, bool firstStart = false)
     {
         this.steady = steady;
-        painter = new(context.Gl);
         finishLastFrame = FinishLastFrame;
-        painter.Renderer.Meter.CallerClock = () => ThreadClock.Milliseconds;
-        context.Capture(Width, Height, () => { });
-        Crew = new(0, prepare: peer => Prepare(peer, handheld)) { FrameTime = steady ? SteadyFrame : ShortestFrame };
+        context = inWindow ? null : new();
+        var hiddenPainter = context is null ? null : new ScreenPainter(context.Gl);
+        context?.Capture(Width, Height, () => { });
+        bool drawsInSoftware = hiddenPainter?.Renderer.IsSoftware ?? false;
+        Action<Peer>? seeToDevice =
+            inWindow ? OpenWindow
+            : firstStart ? peer => peer.World.Device.DrawsInSoftware = drawsInSoftware
+            : null;
+        Crew = new(0, prepare: peer => Prepare(peer, handheld, seeToDevice))
+        {
+            FrameTime = steady ? SteadyFrame : ShortestFrame,
+        };
         Crew.Add();
-        (Peer.World.Device.ScreenWidth, Peer.World.Device.ScreenHeight) = (Width, Height);
+        if (host is not null)
+            host.Step = _ => StepAndSound();
+        else
+            (Peer.World.Device.ScreenWidth, Peer.World.Device.ScreenHeight) = (Width, Height);
+        painter = hiddenPainter ?? host!.Painter;
+        painter.Renderer.Meter.CallerClock = () => ThreadClock.Milliseconds;
     }
 
-    private static void Prepare(Peer peer, bool handheld)
+    /// <summary>
+    /// Opens the window with its host, which sees to the device before the game reads its first settings, as in a
+    /// player's game. The sound is this game's own, played back into nothing.
+    /// </summary>
+    private void OpenWindow(Peer peer)
     {
+        (peer.World.Device.ScreenWidth, peer.World.Device.ScreenHeight) = (Width, Height);
+        host = new(
+            peer.World,
+            "Brackmoor",
+            mouseIsFinger: peer.World.Device.Platform == PlatformKind.Handheld,
+            () => null
+        );
+    }
+
+    private static void Prepare(Peer peer, bool handheld, Action<Peer>? seeToDevice)
+    {
+        if (handheld)
+            peer.World.Device.Platform = PlatformKind.Handheld;
+        seeToDevice?.Invoke(peer);
         Game.PrepareAhead(peer.World);
         // A cave dweller's baby that comes out next to a piece of scrap can eat it before the round's values are sent,
         // and the game then says so in an error line while it goes on with the rest, as it would for a player.
         peer.ExpectError(RoundManager.ScrapGoneBeforeSync);
-        if (!handheld)
-            return;
-        peer.World.Device.Platform = PlatformKind.Handheld;
-        Game.InstallHandheldLayer();
+        if (handheld)
+            Game.InstallHandheldLayer();
     }
 
     /// <summary>
@@ -76,6 +120,8 @@ internal sealed class WatchedGame : IDisposable
     /// Milliseconds spent waiting for the device to finish the frame: on a software one, the frame before, which it
     /// finishes while the world steps and this frame is gathered.
     /// </param>
+    /// <param name="Waited">Milliseconds that a window slept under its frame cap, which <see cref="Wall"/> holds.</param>
+    /// <param name="Showing">Milliseconds of handing the finished picture to a window.</param>
     public readonly record struct Work(
         double Wall,
         double MainThread,
@@ -92,7 +138,9 @@ internal sealed class WatchedGame : IDisposable
         double Finish = 0,
         string? Collection = null,
         long AllocatedHere = 0,
-        (long Methods, double Milliseconds) Compiled = default
+        (long Methods, double Milliseconds) Compiled = default,
+        double Waited = 0,
+        double Showing = 0
     );
 
     /// <summary>Whether each frame notes which parts of the game's step took longest.</summary>
@@ -136,21 +184,26 @@ internal sealed class WatchedGame : IDisposable
         );
         var watch = Peer.World.StepWatch;
         watch?.Clear();
-        Crew.StepFrames();
-        double game = ThreadClock.Milliseconds - thread;
-        sound.Update(Peer.World);
-        double sounding = ThreadClock.Milliseconds - thread - game;
-
-        // As a window does: a frame that the device finishes on its own threads is shown after the next step, once
-        // the next frame has been gathered.
-        finish = 0;
-        renderer.BeforeDrawing = finishLastFrame;
         (renderer.Meter.IsMeasuring, renderer.Meter.IsWatching) = (measured, !measured);
-        painter.Paint(Peer.World, context.Framebuffer);
-        if (renderer.ShowsLate)
-            renderer.HandOver();
+        if (host is not null)
+        {
+            host.Frame();
+            (finish, showing) = host.Presenting;
+        }
         else
-            FinishLastFrame();
+        {
+            StepAndSound();
+
+            // As a window does: a frame that the device finishes on its own threads is shown after the next step, once
+            // the next frame has been gathered.
+            finish = 0;
+            renderer.BeforeDrawing = finishLastFrame;
+            painter.Paint(Peer.World, context!.Framebuffer);
+            if (renderer.ShowsLate)
+                renderer.HandOver();
+            else
+                FinishLastFrame();
+        }
         (renderer.Meter.IsMeasuring, renderer.Meter.IsWatching) = (false, false);
         var wall = Stopwatch.GetElapsedTime(start);
         Threads?.Stop();
@@ -158,7 +211,7 @@ internal sealed class WatchedGame : IDisposable
             wall.TotalMilliseconds,
             ThreadClock.Milliseconds - thread,
             (Environment.CpuUsage.TotalTime - all).TotalMilliseconds,
-            game,
+            stepping,
             sounding,
             renderer.SurfaceBuilds - builds,
             GC.CollectionCount(2) - collections,
@@ -173,24 +226,38 @@ internal sealed class WatchedGame : IDisposable
             (
                 JitInfo.GetCompiledMethodCount(currentThread: true) - compiled,
                 (JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds
-            )
+            ),
+            host?.Waited ?? 0,
+            showing
         );
 
         if (!steady)
             Crew.FrameTime = MathF.Max(ShortestFrame, (float)wall.TotalSeconds);
-        Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, ShortestFrame - wall.TotalSeconds)));
+        // A window keeps to its own frame cap.
+        if (host is null)
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Max(0, ShortestFrame - wall.TotalSeconds)));
         return work;
     }
 
-    /// <summary>Milliseconds spent waiting for the device in this frame.</summary>
-    private double finish;
+    private void StepAndSound()
+    {
+        double start = ThreadClock.Milliseconds;
+        Crew.StepFrames();
+        stepping = ThreadClock.Milliseconds - start;
+        sound.Update(Peer.World);
+        sounding = ThreadClock.Milliseconds - start - stepping;
+    }
+
+    /// <summary>Milliseconds spent waiting for the device in this frame, and then showing it in a window.</summary>
+    private double finish,
+        showing;
 
     private readonly Action finishLastFrame;
 
     private void FinishLastFrame()
     {
         long finishing = Stopwatch.GetTimestamp();
-        context.Gl.Finish();
+        context!.Gl.Finish();
         finish += Stopwatch.GetElapsedTime(finishing).TotalMilliseconds;
     }
 
@@ -223,7 +290,7 @@ internal sealed class WatchedGame : IDisposable
     /// <summary>Writes what the screen shows now to a PNG file.</summary>
     public void Photograph(string path) =>
         Picture
-            .FromBottomUp(Width, Height, painter.Renderer.ReadPixels(Width, Height, context.Framebuffer))
+            .FromBottomUp(Width, Height, painter.Renderer.ReadPixels(Width, Height, context?.Framebuffer ?? 0))
             .SavePng(path);
 
     /// <summary>Waits for the main menu, and takes as long over it as a hurried player would.</summary>
@@ -243,11 +310,26 @@ internal sealed class WatchedGame : IDisposable
         return [.. PlayUntil(() => Peer.IsAboard), Frame()];
     }
 
+    /// <summary>From the start to the ship landed on the largest moon, where nobody can die.</summary>
+    public void LandOnLargestMoon()
+    {
+        ReachMenu();
+        PlayOffline();
+        Crew.RouteToLargestMoon();
+        Crew.PullLever();
+        PlayUntil(() => Peer.Round.shipHasLanded);
+    }
+
     public void Dispose()
     {
         Crew.Dispose();
         sound.Dispose();
-        painter.Dispose();
-        context.Dispose();
+        if (host is not null)
+            host.Dispose();
+        else
+        {
+            painter.Dispose();
+            context!.Dispose();
+        }
     }
 }

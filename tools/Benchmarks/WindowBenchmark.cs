@@ -27,7 +27,7 @@ internal sealed class WindowBenchmark : IBenchmark
     /// A control pipe of a sampling profiler that records this process, if one is given: it is told to record while the
     /// measured places are played as they come, and to stop in between, so that its samples are those frames alone.
     /// </summary>
-    private static readonly string? ProfilerControl = Environment.GetEnvironmentVariable("WINDOW_PROFILER_CONTROL");
+    internal static readonly string? ProfilerControl = Environment.GetEnvironmentVariable("WINDOW_PROFILER_CONTROL");
 
     /// <summary>Whether each measured place also counts the pixels that each kind of surface build shades.</summary>
     private static readonly bool CountsPixels = Environment.GetEnvironmentVariable("WINDOW_PIXELS_BY_BUILD") == "1";
@@ -47,12 +47,7 @@ internal sealed class WindowBenchmark : IBenchmark
     {
         using var game = new WatchedGame(steady: true);
         var (crew, peer) = (game.Crew, game.Peer);
-        game.ReachMenu();
-        game.PlayOffline();
-
-        crew.RouteToLargestMoon();
-        crew.PullLever();
-        game.PlayUntil(() => peer.Round.shipHasLanded);
+        game.LandOnLargestMoon();
         Measure("ship", () => peer.Wander());
 
         peer.PassMainEntrance(inwards: true);
@@ -181,7 +176,7 @@ internal sealed class WindowBenchmark : IBenchmark
     /// to the device, on the wall and of the thread's own work (a software device does its vertex work and binning in
     /// that time), and the wait at the end for the device's threads to finish the pixels.
     /// </summary>
-    private static void HandingOver(Report report, string place, List<WatchedGame.Work> frames)
+    internal static void HandingOver(Report report, string place, List<WatchedGame.Work> frames)
     {
         var shares = Enum.GetValues<FrameStage>()
             .Select(stage =>
@@ -243,7 +238,7 @@ internal sealed class WindowBenchmark : IBenchmark
     }
 
     /// <summary>The median of each stage over the measured frames, and the pixels written against the screen's.</summary>
-    private static void Stages(Report report, string place, List<WatchedGame.Work> frames)
+    internal static void Stages(Report report, string place, List<WatchedGame.Work> frames)
     {
         double screenPixels = (double)WatchedGame.Width * WatchedGame.Height;
         var stages = frames.Select(frame => frame.Stages).ToArray();

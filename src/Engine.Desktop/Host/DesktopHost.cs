@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Brackmoor.Engine.Desktop.Audio;
 
@@ -14,6 +15,8 @@ public sealed class DesktopHost : IDisposable
     private readonly GameWindow window;
     private readonly ScreenPainter painter;
     private readonly SoundOutput? sound;
+    private readonly FramePacer pacer = new();
+    private float elapsed = Clock.FixedDelta;
 
     /// <summary>Whether a frame has been drawn and handed over that the window does not show yet.</summary>
     private bool pictureWaits;
@@ -27,6 +30,10 @@ public sealed class DesktopHost : IDisposable
     /// </param>
     /// <exception cref="DesktopException">There is no display, or it has no OpenGL 3.3.</exception>
     public DesktopHost(World world, string title, bool mouseIsFinger = false)
+        : this(world, title, mouseIsFinger, SoundOutput.Open) { }
+
+    /// <param name="openSound">Opens the sound's way out, if there is one.</param>
+    internal DesktopHost(World world, string title, bool mouseIsFinger, Func<SoundOutput?> openSound)
     {
         this.world = world;
         world.Logged += Print;
@@ -36,13 +43,28 @@ public sealed class DesktopHost : IDisposable
         painter = new ScreenPainter(window.Gl);
         Device.DrawsInSoftware = painter.Renderer.IsSoftware;
         showWaitingPicture = ShowWaitingPicture;
-        sound = SoundOutput.Open();
+        sound = openSound();
+        Step = world.Step;
     }
 
     /// <summary>The key that holds a second finger while the mouse is a finger.</summary>
     public static Key SecondFingerKey => TouchFeed.SecondFingerKey;
 
     private Device Device => world.Device;
+
+    /// <summary>Moves the world on by the seconds that the last frame took.</summary>
+    internal Action<float> Step { get; set; }
+
+    internal ScreenPainter Painter => painter;
+
+    /// <summary>Milliseconds of the last frame spent sleeping under the frame cap.</summary>
+    internal double Waited => pacer.Slept * 1e3;
+
+    /// <summary>
+    /// Milliseconds of the last frame spent waiting for the device to finish the picture shown, and then handing it to
+    /// the window.
+    /// </summary>
+    internal (double Finishing, double Showing) Presenting { get; private set; }
 
     private int FrameCap =>
         !window.IsShowing ? HiddenFrameRate
@@ -51,22 +73,27 @@ public sealed class DesktopHost : IDisposable
 
     public void Run()
     {
-        var pacer = new FramePacer();
-        for (float elapsed = Clock.FixedDelta; !Device.IsQuitting; elapsed = pacer.EndFrame(FrameCap))
-        {
-            try
-            {
-                RunFrame(elapsed);
+        while (!Device.IsQuitting)
+            Frame();
+    }
 
-                // A frame that would wait for the cap anyway is shown before it, not after.
-                if (pacer.IsAhead(FrameCap))
-                    ShowWaitingPicture();
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
+    /// <summary>Steps and draws one frame, shows the one before once it is done, and sleeps out the cap.</summary>
+    internal void Frame()
+    {
+        Presenting = default;
+        try
+        {
+            RunFrame(elapsed);
+
+            // A frame that would wait for the cap anyway is shown before it, not after.
+            if (pacer.IsAhead(FrameCap))
+                ShowWaitingPicture();
         }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+        elapsed = pacer.EndFrame(FrameCap);
     }
 
     public void Dispose()
@@ -84,7 +111,7 @@ public sealed class DesktopHost : IDisposable
             Device.Quit();
 
         // Also after a quit, so that the farewells it queued are sent.
-        world.Step(elapsed);
+        Step(elapsed);
         sound?.Update(world);
         window.FollowDevice(isTyping: UiFocus.Selected is UiInputField { IsEditing: true });
 
@@ -105,7 +132,7 @@ public sealed class DesktopHost : IDisposable
             pictureWaits = true;
         }
         else
-            window.Present();
+            Present();
     }
 
     private void ShowWaitingPicture()
@@ -114,7 +141,22 @@ public sealed class DesktopHost : IDisposable
             return;
 
         pictureWaits = false;
+        Present();
+    }
+
+    private void Present()
+    {
+        // A software device's picture is shown only once it is finished, so waiting for that first costs nothing, and
+        // tells apart what the window itself costs. A graphics card is left to finish while the next frame is made.
+        long start = Stopwatch.GetTimestamp();
+        if (painter.Renderer.ShowsLate)
+            window.Gl.Finish();
+        long finished = Stopwatch.GetTimestamp();
         window.Present();
+        Presenting = (
+            Presenting.Finishing + Stopwatch.GetElapsedTime(start, finished).TotalMilliseconds,
+            Presenting.Showing + Stopwatch.GetElapsedTime(finished).TotalMilliseconds
+        );
     }
 
     private static void Print(LogEntry entry)
