@@ -102,7 +102,7 @@ internal sealed class WatchedGame : IDisposable
     }
 
     /// <summary>Told of every surface draw from now on, if any.</summary>
-    public DrawCosts? DrawCosts
+    public IDrawWatcher? DrawCosts
     {
         set => painter.Renderer.DrawWatcher = value;
     }

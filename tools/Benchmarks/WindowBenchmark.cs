@@ -29,6 +29,9 @@ internal sealed class WindowBenchmark : IBenchmark
     /// </summary>
     private static readonly string? ProfilerControl = Environment.GetEnvironmentVariable("WINDOW_PROFILER_CONTROL");
 
+    /// <summary>Whether each measured place also counts the pixels that each kind of surface build shades.</summary>
+    private static readonly bool CountsPixels = Environment.GetEnvironmentVariable("WINDOW_PIXELS_BY_BUILD") == "1";
+
     public string Name => "window";
 
     public void Run(Report report)
@@ -117,6 +120,8 @@ internal sealed class WindowBenchmark : IBenchmark
         // measured after it are also looked into draw by draw: a stage's waiting for the device leaves what a draw
         // call costs the drawing thread as it was.
         game.Play(SecondsWarmingTheMeter, eachFrame, measureEvery: 1);
+        if (report is not null && CountsPixels)
+            CountPixels(report, game, place, eachFrame);
         DrawCosts draws = new();
         game.DrawCosts = draws;
         var measured = game.Play(SecondsMeasured, eachFrame, measureEvery: 1);
@@ -129,6 +134,16 @@ internal sealed class WindowBenchmark : IBenchmark
         report.Note($"{place}, shaders built so far", game.ShaderBuilds, "builds");
         Stages(report, place, measured);
         draws.Report(report, place, measured.Count);
+    }
+
+    /// <summary>A second of the place's frames, unmeasured otherwise, each draw's pixels counted.</summary>
+    private static void CountPixels(Report report, WatchedGame game, string place, Action eachFrame)
+    {
+        BuildPixels pixels = new();
+        game.DrawCosts = pixels;
+        var frames = game.Play(1f, eachFrame);
+        game.DrawCosts = null;
+        pixels.Report(report, place, frames.Count, WatchedGame.Width * WatchedGame.Height);
     }
 
     private static void Frames(Report report, string place, List<WatchedGame.Work> frames)

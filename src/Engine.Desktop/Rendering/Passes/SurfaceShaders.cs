@@ -59,7 +59,7 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
     /// surfaces that have no texture sample a white one. Any sun makes room for the fill as well: without a fill its
     /// place holds no light, and adds exactly nothing.
     /// </summary>
-    private static SurfaceVariant Rounded(SurfaceVariant wanted)
+    internal static SurfaceVariant Rounded(SurfaceVariant wanted)
     {
         bool isLit = !wanted.Has(SurfaceFeatures.DepthOnly | SurfaceFeatures.Unlit);
         return wanted with
@@ -80,13 +80,12 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
                 Suns: 2
             );
 
-    private GpuProgram Compile(SurfaceVariant variant)
-    {
-        bool isFixed = device.IsSoftware;
-        return new(
-            device.Gl,
-            "Surface.vert",
-            "Surface.frag",
+    private GpuProgram Compile(SurfaceVariant variant) =>
+        new(device.Gl, "Surface.vert", "Surface.frag", Defines(variant, device.IsSoftware));
+
+    /// <param name="isFixed">Whether the runs of lights with shadows have the lengths of the build.</param>
+    internal static (string Name, object Value)[] Defines(SurfaceVariant variant, bool isFixed) =>
+        [
             ("DEPTH_ONLY", variant.Has(SurfaceFeatures.DepthOnly)),
             ("INSTANCED", variant.Has(SurfaceFeatures.Instanced)),
             ("CLIPPED", variant.Has(SurfaceFeatures.Clipped)),
@@ -104,7 +103,6 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
             ("SHADOWED_SPOTS", isFixed ? variant.Lights.ShadowedSpots : "lightCounts.x"),
             ("SHADOWED_POINTS", isFixed ? variant.Lights.ShadowedPoints : "lightCounts.y"),
             ("PLAIN_LIGHTS", "lightCounts.z"),
-            ("PLAIN_SPOTS", "lightCounts.w")
-        );
-    }
+            ("PLAIN_SPOTS", "lightCounts.w"),
+        ];
 }

@@ -1,0 +1,424 @@
+using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
+using Brackmoor.Engine.Desktop;
+using Brackmoor.Engine.Desktop.Rendering;
+using Silk.NET.OpenGL;
+using Sampler = Brackmoor.Engine.Desktop.Rendering.Sampler;
+using Texture = Brackmoor.Engine.Rendering.Texture;
+
+namespace Brackmoor.Benchmarks;
+
+/// <summary>
+/// What a pixel costs the software rasteriser in each build of the surface shader that covers much of the screen, and
+/// what each term of the shader adds to it: quads the size of the picture are shaded many times over, with one term at a
+/// time taken out of the source. Each cost is the processor time of all threads over the pixels shaded.
+/// </summary>
+internal sealed partial class PixelCostBenchmark : IBenchmark
+{
+    private const int Width = 860;
+    private const int Height = 520;
+    private const int DrawsInRound = 6;
+    private const int Rounds = 9;
+
+    public string Name => "pixels";
+
+    /// <summary>The builds that shade most of a picture outdoors and when driving.</summary>
+    private static readonly (string Name, SurfaceVariant Variant)[] Builds =
+    [
+        ("flat colour, unlit", new(SurfaceFeatures.Unlit)),
+        ("lit solid, sun shadow", new(SurfaceFeatures.SunShadow, Suns: 1)),
+        ("lit solid, no sun shadow", new(SurfaceFeatures.None, Suns: 1)),
+        ("lit solid, emission map", new(SurfaceFeatures.SunShadow | SurfaceFeatures.EmissionMap, Suns: 1)),
+        ("lit solid, a shadowed spot", new(SurfaceFeatures.SunShadow, Suns: 1, Lights: new(1, 0, 0))),
+        ("lit solid, two plain lights", new(SurfaceFeatures.SunShadow, Suns: 1, Lights: new(0, 0, 2))),
+        ("ground, two layers", new(SurfaceFeatures.SunShadow, GroundLayers: 3, Suns: 1)),
+        ("ground, four layers", new(SurfaceFeatures.SunShadow, GroundLayers: 15, Suns: 1)),
+    ];
+
+    /// <summary>Terms taken out one at a time: the first text of the fragment shader put in place of the second.</summary>
+    private static readonly (string Name, string Find, string Put)[] Terms =
+    [
+        ("sun shadow", "sunShadow(sunAt, sunLift, range)", "1.0"),
+        (
+            "sun shadow's read",
+            "float lit = sampleShadow(sunShadows, isFar ? far : near);",
+            "float lit = (isFar ? far : near).w;"
+        ),
+        ("specular", "surface.specular += color", "surface.specular += 0.0 * color"),
+        ("local specular", "surface.specular += colorOf(i).rgb", "surface.specular += 0.0 * colorOf(i).rgb"),
+        ("second sun", "addLight(surface, toSun[1].xyz, sunColor[1].rgb, 1.0);", ""),
+        ("mirror", "float mirrored = ", "float mirrored = 0.0 * "),
+        ("fog", "float clear = mix(", "float clear = 1.0 + 0.0 * mix("),
+        ("tone curve", "sqrt(light * inversesqrt(1.0 + light * light))", "light"),
+        ("noise", "float noise = pixelNoise(gl_FragCoord.xy);", "float noise = 0.5;"),
+        ("emission", "vec3 given = emission *", "vec3 given = 0.0 * emission *"),
+        ("glow", "mix(1.0, glow * sqrt(clear), ambient.w)", "1.0"),
+        ("normalising", "normalize(gl_FrontFacing ? worldNormal : -worldNormal)", "worldNormal"),
+        ("texture", "texture(surfaceTexture, surfaceUv)", "vec4(surfaceUv, 0.5, 1.0)"),
+        ("ground's texture reads", "texture(layer, surfaceUv * scale)", "vec4(surfaceUv * scale, 0.5, 1.0)"),
+        ("local shadow", "spotShadow(surface, i)", "1.0"),
+    ];
+
+    public void Run(Report report)
+    {
+        SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
+        using var hidden = new HiddenGl();
+        var gl = hidden.Gl;
+        using var scene = new Scene(gl);
+        string fragment = Source("Surface.frag"),
+            vertex = Source("Surface.vert");
+
+        report.Text($"  {"ns", 6} {"less", 6}  build (each pixel) / term taken out");
+        hidden.Capture(
+            Width,
+            Height,
+            () =>
+            {
+                foreach (var (name, wanted) in Builds)
+                {
+                    var variant = SurfaceShaders.Rounded(wanted);
+                    List<(string Term, string Vertex, string Fragment)> takes = [("", vertex, fragment)];
+                    if (Before is { } folder)
+                        takes.Add(
+                            ("the shaders before", Source("Surface.vert", folder), Source("Surface.frag", folder))
+                        );
+                    foreach (var (term, find, put) in Terms)
+                    {
+                        if (fragment.Contains(find, StringComparison.Ordinal) && Reaches(variant, term))
+                            takes.Add((term, vertex, fragment.Replace(find, put)));
+                    }
+                    var costs = scene.NanosecondsAPixel(
+                        variant,
+                        [.. takes.Select(take => (take.Vertex, take.Fragment))]
+                    );
+                    report.Text($"  {costs[0], 6:0.0} {"", 6}  {name}");
+                    for (int i = 1; i < takes.Count; i++)
+                        report.Text($"  {costs[i], 6:0.0} {costs[0] - costs[i], 6:0.0}    {takes[i].Term}");
+                }
+            }
+        );
+    }
+
+    /// <summary>Whether a term is in the build at all, so that taking it out could show anything.</summary>
+    private static bool Reaches(SurfaceVariant variant, string term) =>
+        term switch
+        {
+            "sun shadow" or "sun shadow's read" => variant.Has(SurfaceFeatures.SunShadow),
+            "local specular" or "local shadow" => variant.Lights != default,
+            "texture" => variant.GroundLayers == 0 && variant.Has(SurfaceFeatures.Textured),
+            "ground's texture reads" => variant.GroundLayers != 0,
+            _ => !variant.Has(SurfaceFeatures.Unlit),
+        };
+
+    /// <summary>A folder of other shaders to set beside these, such as those of an earlier version.</summary>
+    private static readonly string? Before = Environment.GetEnvironmentVariable("PIXELS_BEFORE");
+
+    /// <param name="folder">Where to read it, if not from the game's own.</param>
+    private static string Source(string file, string? folder = null)
+    {
+        using var stream = folder is null
+            ? typeof(GpuDevice).Assembly.GetManifestResourceStream($"Shaders/{file}")!
+            : File.OpenRead(Path.Combine(folder, file));
+        using var reader = new StreamReader(stream);
+        return Include().Replace(reader.ReadToEnd(), match => Source(match.Groups[1].Value, folder));
+    }
+
+    [GeneratedRegex(@"#include (\S+)")]
+    private static partial Regex Include();
+
+    /// <summary>A wall before the eye, textured, lit by a sun through a shadow map, and fogged.</summary>
+    private sealed unsafe class Scene : IDisposable
+    {
+        private readonly GL gl;
+        private readonly uint vertices,
+            layout,
+            view;
+        private readonly GpuTexture surface,
+            shadows;
+
+        public Scene(GL gl)
+        {
+            this.gl = gl;
+            layout = gl.GenVertexArray();
+            gl.BindVertexArray(layout);
+            vertices = gl.GenBuffer();
+            gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertices);
+
+            // Wider than the view, at 6 m, a tile of texture every 2 m: about what a wall or the ground near by shows.
+            float[] quad = [.. Corner(-9, -6), .. Corner(9, -6), .. Corner(-9, 6), .. Corner(9, 6)];
+            gl.BufferData<float>(BufferTargetARB.ArrayBuffer, quad, BufferUsageARB.StaticDraw);
+            (int location, int size, int offset)[] inputs = [(0, 3, 0), (1, 3, 3), (2, 2, 6), (3, 4, 8)];
+            foreach (var (location, size, offset) in inputs)
+            {
+                gl.EnableVertexAttribArray((uint)location);
+                gl.VertexAttribPointer(
+                    (uint)location,
+                    size,
+                    VertexAttribPointerType.Float,
+                    false,
+                    12 * sizeof(float),
+                    (void*)(offset * sizeof(float))
+                );
+            }
+
+            var random = new Random(7);
+            var painted = Texture.Paint(
+                "Grain",
+                256,
+                256,
+                (_, _) => new(random.NextSingle(), random.NextSingle(), random.NextSingle(), 1f)
+            );
+            surface = GpuTexture.From(gl, painted, isSoftware: true, anisotropic: false);
+            shadows = GpuTexture.DepthLayers(gl, 1024, 4);
+
+            view = gl.GenBuffer();
+            gl.BindBuffer(BufferTargetARB.UniformBuffer, view);
+            var block = View();
+            gl.BufferData(BufferTargetARB.UniformBuffer, (nuint)sizeof(ViewBlock), &block, BufferUsageARB.StaticDraw);
+            gl.BindBufferBase(BufferTargetARB.UniformBuffer, GpuProgram.ViewBinding, view);
+        }
+
+        /// <summary>
+        /// The processor time of all threads over the pixels shaded, for each fragment shader, at its fastest round: the
+        /// rounds take the shaders in turn, so that a busy moment of the machine falls on all of them alike.
+        /// </summary>
+        public double[] NanosecondsAPixel(SurfaceVariant variant, (string Vertex, string Fragment)[] shaders)
+        {
+            var programs = shaders
+                .Select(pair => Link(pair.Vertex, pair.Fragment, SurfaceShaders.Defines(variant, isFixed: true)))
+                .ToArray();
+            var fastest = new double[programs.Length];
+            Array.Fill(fastest, double.MaxValue);
+            gl.Disable(EnableCap.DepthTest);
+            gl.BindVertexArray(layout);
+            for (int round = -1; round < Rounds; round++)
+            {
+                for (int i = 0; i < programs.Length; i++)
+                {
+                    Prepare(programs[i], variant);
+                    Draw(1);
+                    var started = Environment.CpuUsage.TotalTime;
+                    Draw(DrawsInRound);
+                    double spent = (Environment.CpuUsage.TotalTime - started).TotalMilliseconds;
+                    if (round >= 0)
+                        fastest[i] = Math.Min(fastest[i], spent);
+                }
+            }
+            foreach (uint program in programs)
+                gl.DeleteProgram(program);
+            return [.. fastest.Select(spent => spent * 1e6 / ((double)DrawsInRound * Width * Height))];
+        }
+
+        public void Dispose()
+        {
+            surface.Dispose();
+            shadows.Dispose();
+            gl.DeleteBuffer(vertices);
+            gl.DeleteBuffer(view);
+            gl.DeleteVertexArray(layout);
+        }
+
+        private void Draw(int times)
+        {
+            for (int i = 0; i < times; i++)
+                gl.DrawArrays(PrimitiveType.TriangleStrip, 0, 4);
+            gl.Finish();
+        }
+
+        private static float[] Corner(float x, float y) =>
+            [x, 1.7f + y, 6f, 0f, 0f, -1f, x * 0.5f, y * 0.5f, 0.8f, 0.6f, 0.3f, 0.2f];
+
+        private static ViewBlock View()
+        {
+            var eye = new Vector3(0f, 1.7f, 0f);
+            var look = Matrix4x4.CreateLookAtLeftHanded(eye, eye + Vector3.UnitZ, Vector3.UnitY);
+            var project = Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(1.1f, Width / (float)Height, 0.1f, 500f);
+            var toSun = Vector3.Normalize(new(0.4f, 0.8f, -0.45f));
+            var sunLook = Matrix4x4.CreateLookAtLeftHanded(
+                new Vector3(0f, 1.7f, 6f) + toSun * 40f,
+                new(0f, 1.7f, 6f),
+                Vector3.UnitY
+            );
+            var sunMap = sunLook * Matrix4x4.CreateOrthographicLeftHanded(24f, 24f, 1f, 80f);
+            return new()
+            {
+                ViewProjection = look * project,
+                WorldToSunMap = sunMap,
+                FarCascade = new(0f, 0f, 0.25f, 24f / 1024f),
+                Eye = new(eye, 3.5f),
+                Ambient = new(0.05f, 0.06f, 0.06f, 1f),
+                FogColor = new(0.3f, 0.35f, 0.34f, 0.004f),
+                FogRamp = new(-0.002f, 1.1f, 60f, 0f),
+                ToFirstSun = new(toSun, 0f),
+                ToSecondSun = new(-toSun.X, 0.3f, -toSun.Z, 0f),
+                FirstSunColor = new(0.7f, 0.72f, 0.7f, 0f),
+                SecondSunColor = new(0.05f, 0.06f, 0.07f, 0f),
+            };
+        }
+
+        private void Prepare(uint program, SurfaceVariant variant)
+        {
+            gl.UseProgram(program);
+            gl.UniformBlockBinding(program, gl.GetUniformBlockIndex(program, "View"), GpuProgram.ViewBinding);
+            foreach (var (name, unit) in Samplers())
+                gl.Uniform1(gl.GetUniformLocation(program, name), (int)unit);
+
+            var material = new MaterialBlock
+            {
+                Tint = Vector4.One,
+                EmissionAndCutoff = new(0f, 0f, 0f, 0f),
+                UvTransform = new(1f, 1f, 0f, 0f),
+                Sheen = new(float.Exp2(1f + 7f * 0.3f), 0.3f * (2f + 14f * 0.09f), 0f, 0f),
+                Blending = new(1f, 1f, 0f, 1f),
+            };
+            gl.Uniform4(gl.GetUniformLocation(program, "material"), Floats(ref material, 6));
+            gl.Uniform4(gl.GetUniformLocation(program, "groundScales"), new Vector4(1f, 0.7f, 0.5f, 0.3f));
+
+            var lights = new LightBlock[2];
+            lights[0] = new()
+            {
+                Place = new(1f, 3f, 2f, 1f / 100f),
+                Color = new(2f, 1.8f, 1.2f, 0.5f),
+                Cone = new Vector4(-0.2f, -0.3f, -0.9f, -0.8f) / 0.2f,
+                Shadow = new(0f, 0f, 0f, 3f),
+            };
+            lights[1] = lights[0] with { Place = new(-2f, 2f, 3f, 1f / 64f) };
+            var spotMaps = new[] { View().ViewProjection };
+            gl.Uniform4(gl.GetUniformLocation(program, "lights"), MemoryMarshal.Cast<LightBlock, float>(lights));
+            gl.UniformMatrix4(
+                gl.GetUniformLocation(program, "worldToSpotMap"),
+                false,
+                MemoryMarshal.Cast<Matrix4x4, float>(spotMaps)
+            );
+            var counts = variant.Lights;
+            gl.Uniform4(
+                gl.GetUniformLocation(program, "lightCounts"),
+                counts.ShadowedSpots,
+                counts.ShadowedPoints,
+                counts.Plain,
+                counts.PlainSpots
+            );
+            var identity = Matrix4x4.Identity;
+            gl.UniformMatrix4(gl.GetUniformLocation(program, "model"), false, Floats(ref identity, 4));
+
+            foreach (var (_, unit) in Samplers())
+                (unit is Sampler.LocalShadows or Sampler.SunShadows ? shadows : surface).Bind(unit);
+        }
+
+        private static IEnumerable<(string Name, Sampler Unit)> Samplers()
+        {
+            yield return ("surfaceTexture", Sampler.Surface);
+            yield return ("emissionTexture", Sampler.Emission);
+            yield return ("localShadows", Sampler.LocalShadows);
+            yield return ("sunShadows", Sampler.SunShadows);
+            for (int i = 0; i < 4; i++)
+                yield return ($"groundTextures[{i}]", Sampler.Ground + i);
+        }
+
+        private static ReadOnlySpan<float> Floats<T>(ref T value, int vectors)
+            where T : unmanaged => MemoryMarshal.Cast<T, float>(new Span<T>(ref value))[..(vectors * 4)];
+
+        private uint Link(string vertex, string fragment, (string Name, object Value)[] defines)
+        {
+            string header =
+                "#version 330 core\n"
+                + string.Concat(
+                    defines.Select(define =>
+                        $"#define {define.Name} {(define.Value is bool flag ? (flag ? 1 : 0) : define.Value)}\n"
+                    )
+                );
+            uint program = gl.CreateProgram();
+            foreach (
+                var (type, source) in new[] { (ShaderType.VertexShader, vertex), (ShaderType.FragmentShader, fragment) }
+            )
+            {
+                uint shader = gl.CreateShader(type);
+                gl.ShaderSource(shader, header + source);
+                gl.CompileShader(shader);
+                if (gl.GetShader(shader, ShaderParameterName.CompileStatus) == 0)
+                    throw new InvalidOperationException(
+                        $"The lab's shader did not compile: {gl.GetShaderInfoLog(shader)}"
+                    );
+                gl.AttachShader(program, shader);
+                gl.DeleteShader(shader);
+            }
+            gl.LinkProgram(program);
+            if (gl.GetProgram(program, ProgramPropertyARB.LinkStatus) == 0)
+                throw new InvalidOperationException($"The lab's shader did not link: {gl.GetProgramInfoLog(program)}");
+            return program;
+        }
+    }
+}
+
+/// <summary>
+/// The pixels that each kind of surface build shades, counted draw by draw with the device's own count of the pixels
+/// that pass the depth test. It waits for every draw, so the frames that it watches are measured for nothing else.
+/// </summary>
+internal sealed class BuildPixels : IDrawWatcher
+{
+    private const int Shown = 14;
+
+    private readonly GL gl = GL.GetApi(name => (nint)SDL.SDL3.SDL_GL_GetProcAddress(name));
+    private readonly uint query;
+    private readonly Dictionary<string, (long Pixels, int Calls)> byBuild = [],
+        byThing = [];
+
+    public BuildPixels() => query = gl.GenQuery();
+
+    public double Start()
+    {
+        gl.BeginQuery(QueryTarget.SamplesPassed, query);
+        return 0;
+    }
+
+    public void Drawn(double started, Renderer source, Material material, long triangles)
+    {
+        gl.EndQuery(QueryTarget.SamplesPassed);
+        gl.GetQueryObject(query, QueryObjectParameterName.Result, out long pixels);
+        Add(byBuild, BuildOf(source, material), pixels);
+        Add(byThing, $"{source.Entity.Name} / {material.Name}", pixels);
+    }
+
+    /// <summary>The shares of the picture, a frame on average, and forgets them.</summary>
+    public void Report(Report report, string place, int frames, int pixelsOnScreen)
+    {
+        foreach (var (title, table) in new[] { ("build", byBuild), ("thing / material", byThing) })
+        {
+            report.Text($"{place}, pixels shaded a frame, by {title} (screens, calls):");
+            foreach (var (key, (pixels, calls)) in table.OrderByDescending(pair => pair.Value.Pixels).Take(Shown))
+                report.Text(
+                    $"  {pixels / (double)frames / pixelsOnScreen, 6:0.000} {calls / (double)frames, 6:0.0}  {key}"
+                );
+            table.Clear();
+        }
+    }
+
+    /// <summary>The features that choose a build, as far as the material and the renderer tell them.</summary>
+    private static string BuildOf(Renderer source, Material material)
+    {
+        string kind =
+            source is Terrain ? "ground"
+            : source.GetType().Name.Contains("Instanc", StringComparison.Ordinal) ? "instanced"
+            : source.GetType().Name;
+        return string.Join(
+            ", ",
+            new[]
+            {
+                kind,
+                material.Blend.ToString(),
+                material.Shader.Shading == Shading.Lit ? "" : material.Shader.Shading.ToString(),
+                material.EmissionTexture is null ? "" : "emission map",
+                material.Emission != Color.Black && material.EmissionTexture is null ? "emissive" : "",
+                material.LitPerVertex ? "lit per vertex" : "",
+                material.Sway > 0f || material.RippleAmplitude > 0f ? "moving" : "",
+                material.Texture is null ? "untextured" : "",
+            }.Where(part => part.Length > 0)
+        );
+    }
+
+    private static void Add(Dictionary<string, (long Pixels, int Calls)> table, string key, long pixels)
+    {
+        var (sum, calls) = table.GetValueOrDefault(key);
+        table[key] = (sum + pixels, calls + 1);
+    }
+}
