@@ -15,8 +15,8 @@ namespace Brackmoor.Benchmarks;
 /// </summary>
 internal sealed partial class PixelCostBenchmark : IBenchmark
 {
-    private const int Width = 860;
-    private const int Height = 520;
+    internal const int Width = 860;
+    internal const int Height = 520;
     private const int DrawsInRound = 6;
     private const int Rounds = 9;
 
@@ -114,7 +114,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
     private static readonly string? Before = Environment.GetEnvironmentVariable("PIXELS_BEFORE");
 
     /// <param name="folder">Where to read it, if not from the game's own.</param>
-    private static string Source(string file, string? folder = null)
+    internal static string Source(string file, string? folder = null)
     {
         using var stream = folder is null
             ? typeof(GpuDevice).Assembly.GetManifestResourceStream($"Shaders/{file}")!
@@ -126,17 +126,22 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
     [GeneratedRegex(@"#include (\S+)")]
     private static partial Regex Include();
 
-    /// <summary>A wall before the eye, textured, lit by a sun through a shadow map, and fogged.</summary>
-    private sealed unsafe class Scene : IDisposable
+    /// <summary>
+    /// A wall before the eye, textured, lit by a sun through a shadow map, and fogged: one quad, or the given triangles.
+    /// </summary>
+    internal sealed unsafe class Scene : IDisposable
     {
         private readonly GL gl;
         private readonly uint vertices,
             layout,
-            view;
+            view,
+            indices;
+        private readonly int count;
         private readonly GpuTexture surface,
             shadows;
 
-        public Scene(GL gl)
+        /// <param name="shape">Vertices laid out as <see cref="Corner"/> lays them, and the triangles' indices.</param>
+        public Scene(GL gl, (float[] Vertices, uint[] Indices)? shape = null)
         {
             this.gl = gl;
             layout = gl.GenVertexArray();
@@ -146,7 +151,15 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
 
             // Wider than the view, at 6 m, a tile of texture every 2 m: about what a wall or the ground near by shows.
             float[] quad = [.. Corner(-9, -6), .. Corner(9, -6), .. Corner(-9, 6), .. Corner(9, 6)];
-            gl.BufferData<float>(BufferTargetARB.ArrayBuffer, quad, BufferUsageARB.StaticDraw);
+            gl.BufferData<float>(BufferTargetARB.ArrayBuffer, shape?.Vertices ?? quad, BufferUsageARB.StaticDraw);
+            count = 4;
+            if (shape is var (_, triangles))
+            {
+                indices = gl.GenBuffer();
+                gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, indices);
+                gl.BufferData<uint>(BufferTargetARB.ElementArrayBuffer, triangles, BufferUsageARB.StaticDraw);
+                count = triangles.Length;
+            }
             (int location, int size, int offset)[] inputs = [(0, 3, 0), (1, 3, 3), (2, 2, 6), (3, 4, 8)];
             foreach (var (location, size, offset) in inputs)
             {
@@ -215,17 +228,24 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             shadows.Dispose();
             gl.DeleteBuffer(vertices);
             gl.DeleteBuffer(view);
+            if (indices != 0)
+                gl.DeleteBuffer(indices);
             gl.DeleteVertexArray(layout);
         }
 
         private void Draw(int times)
         {
             for (int i = 0; i < times; i++)
-                gl.DrawArrays(PrimitiveType.TriangleStrip, 0, 4);
+            {
+                if (indices == 0)
+                    gl.DrawArrays(PrimitiveType.TriangleStrip, 0, 4);
+                else
+                    gl.DrawElements(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, null);
+            }
             gl.Finish();
         }
 
-        private static float[] Corner(float x, float y) =>
+        internal static float[] Corner(float x, float y) =>
             [x, 1.7f + y, 6f, 0f, 0f, -1f, x * 0.5f, y * 0.5f, 0.8f, 0.6f, 0.3f, 0.2f];
 
         private static ViewBlock View()

@@ -1,0 +1,95 @@
+using Brackmoor.Engine.Desktop;
+using Brackmoor.Engine.Desktop.Rendering;
+using static Brackmoor.Benchmarks.PixelCostBenchmark;
+using Scene = Brackmoor.Benchmarks.PixelCostBenchmark.Scene;
+
+namespace Brackmoor.Benchmarks;
+
+/// <summary>
+/// What the software rasteriser's threads spend on a screen covered by triangles of a given size, for the builds that
+/// shade most of a picture: the same wall as the pixel laboratory's, cut into a grid of triangles of about 1 to 256
+/// pixels each. The cost a pixel beside that of one quad shows what a triangle's own setup and its partly covered
+/// blocks add.
+/// </summary>
+internal sealed class TriangleCostBenchmark : IBenchmark
+{
+    /// <summary>The pixels that each triangle covers, about: half a square of the grid.</summary>
+    private static ReadOnlySpan<int> Sizes => [1, 2, 4, 8, 16, 64, 256];
+
+    private static readonly (string Name, SurfaceVariant Variant)[] Builds =
+    [
+        ("lit solid, sun shadow", new(SurfaceFeatures.SunShadow, Suns: 1)),
+        ("ground, two layers", new(SurfaceFeatures.SunShadow, GroundLayers: 3, Suns: 1)),
+    ];
+
+    public string Name => "triangles";
+
+    public void Run(Report report)
+    {
+        SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
+        using var hidden = new HiddenGl();
+        var gl = hidden.Gl;
+        string fragment = Source("Surface.frag"),
+            vertex = Source("Surface.vert");
+
+        hidden.Capture(
+            Width,
+            Height,
+            () =>
+            {
+                foreach (var (name, wanted) in Builds)
+                {
+                    var variant = SurfaceShaders.Rounded(wanted);
+                    double whole;
+                    using (var quad = new Scene(gl))
+                        whole = quad.NanosecondsAPixel(variant, [(vertex, fragment)])[0];
+                    report.Text($"{name}: one quad {whole:0.0} ns a pixel");
+                    report.Text($"  {"pixels", 6} {"triangles", 9} {"ns/pixel", 8} {"times", 5} {"ns/triangle", 11}");
+                    foreach (int size in Sizes)
+                    {
+                        var grid = Grid(size);
+                        double nanoseconds;
+                        using (var scene = new Scene(gl, grid))
+                            nanoseconds = scene.NanosecondsAPixel(variant, [(vertex, fragment)])[0];
+                        int triangles = grid.Indices.Length / 3;
+                        double perTriangle = nanoseconds * Width * Height / triangles;
+                        report.Text(
+                            $"  {size, 6} {triangles, 9} {nanoseconds, 8:0.0} {nanoseconds / whole, 5:0.0} {perTriangle, 11:0}"
+                        );
+                    }
+                }
+            }
+        );
+    }
+
+    /// <summary>
+    /// The part of the wall that the laboratory's eye sees, in squares of twice the size's pixels, each cut in two along
+    /// alternate diagonals, as a mesh's faces lean every way.
+    /// </summary>
+    private static (float[] Vertices, uint[] Indices) Grid(int size)
+    {
+        // The wall lies 6 m off, under a vertical field of view of 1.1 radians.
+        float halfHeight = 6f * MathF.Tan(0.55f),
+            halfWidth = halfHeight * Width / Height,
+            side = MathF.Sqrt(2f * size);
+        int across = Math.Max(1, (int)MathF.Round(Width / side)),
+            down = Math.Max(1, (int)MathF.Round(Height / side));
+        List<float> vertices = new((across + 1) * (down + 1) * 12);
+        for (int y = 0; y <= down; y++)
+        for (int x = 0; x <= across; x++)
+            vertices.AddRange(Scene.Corner(halfWidth * (2f * x / across - 1f), halfHeight * (2f * y / down - 1f)));
+        List<uint> indices = new(across * down * 6);
+        for (int y = 0; y < down; y++)
+        for (int x = 0; x < across; x++)
+        {
+            uint first = (uint)(y * (across + 1) + x),
+                next = first + (uint)(across + 1);
+            indices.AddRange(
+                (x + y) % 2 == 0
+                    ? [first, first + 1, next + 1, first, next + 1, next]
+                    : [first, first + 1, next, first + 1, next + 1, next]
+            );
+        }
+        return ([.. vertices], [.. indices]);
+    }
+}
