@@ -374,27 +374,15 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
 /// The pixels that each kind of surface build shades, counted draw by draw with the device's own count of the pixels
 /// that pass the depth test. It waits for every draw, so the frames that it watches are measured for nothing else.
 /// </summary>
-internal sealed class BuildPixels : IDrawWatcher
+internal sealed class BuildPixels : PixelCounter
 {
     private const int Shown = 14;
 
-    private readonly GL gl = GL.GetApi(name => (nint)SDL.SDL3.SDL_GL_GetProcAddress(name));
-    private readonly uint query;
     private readonly Dictionary<string, (long Pixels, int Calls)> byBuild = [],
         byThing = [];
 
-    public BuildPixels() => query = gl.GenQuery();
-
-    public double Start()
+    protected override void Counted(Renderer source, Material material, long triangles, long pixels)
     {
-        gl.BeginQuery(QueryTarget.SamplesPassed, query);
-        return 0;
-    }
-
-    public void Drawn(double started, Renderer source, Material material, long triangles)
-    {
-        gl.EndQuery(QueryTarget.SamplesPassed);
-        gl.GetQueryObject(query, QueryObjectParameterName.Result, out long pixels);
         Add(byBuild, BuildOf(source, material), pixels);
         Add(byThing, $"{source.Entity.Name} / {material.Name}", pixels);
     }

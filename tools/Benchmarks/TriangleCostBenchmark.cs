@@ -1,5 +1,6 @@
 using Brackmoor.Engine.Desktop;
 using Brackmoor.Engine.Desktop.Rendering;
+using Silk.NET.OpenGL;
 using static Brackmoor.Benchmarks.PixelCostBenchmark;
 using Scene = Brackmoor.Benchmarks.PixelCostBenchmark.Scene;
 
@@ -92,4 +93,100 @@ internal sealed class TriangleCostBenchmark : IBenchmark
         }
         return ([.. vertices], [.. indices]);
     }
+}
+
+/// <summary>
+/// How large the triangles of each thing are on the screen: every draw's pixels, counted by the device as those that
+/// pass the depth test, over its triangles, and the triangles of each thing put in bands of that size.
+/// </summary>
+internal sealed class TriangleSizes : PixelCounter
+{
+    private const int Shown = 24;
+
+    /// <summary>The upper ends of the bands, in pixels a triangle.</summary>
+    private static readonly double[] Bands = [1, 2, 4, 8, 16, 64, 256, double.PositiveInfinity];
+
+    private readonly Dictionary<string, Sizes> byThing = [];
+
+    protected override void Counted(Renderer source, Material material, long triangles, long pixels)
+    {
+        string key = $"{source.GetType().Name} / {source.Entity.Name} / {material.Name}";
+        if (!byThing.TryGetValue(key, out var sizes))
+            byThing[key] = sizes = new();
+        sizes.Add(pixels, triangles);
+    }
+
+    /// <summary>The things of the most triangles under 16 pixels, a frame on average, and forgets them.</summary>
+    public void Report(Report report, string place, int frames)
+    {
+        var all = new Sizes();
+        foreach (var sizes in byThing.Values)
+            all.Merge(sizes);
+        report.Text($"{place}, triangles a frame by their pixels (band's upper end), pixels, calls:");
+        report.Text(
+            $"  {string.Concat(Bands.Select(band => $"{(double.IsInfinity(band) ? "more" : $"<{band}"), 7}"))} {"pixels", 8} {"px/tri", 6} {"calls", 5}  renderer / thing / material"
+        );
+        report.Text($"  {all.Row(frames)}  all");
+        foreach (var (key, sizes) in byThing.OrderByDescending(pair => pair.Value.Small).Take(Shown))
+            report.Text($"  {sizes.Row(frames)}  {key}");
+        byThing.Clear();
+    }
+
+    private sealed class Sizes
+    {
+        private readonly long[] triangles = new long[Bands.Length];
+        private long pixels;
+        private int calls;
+
+        /// <summary>Triangles under 16 pixels.</summary>
+        public long Small => triangles[..5].Sum();
+
+        public void Add(long drawnPixels, long drawnTriangles)
+        {
+            if (drawnTriangles <= 0)
+                return;
+            double each = drawnPixels / (double)drawnTriangles;
+            triangles[Array.FindIndex(Bands, band => each < band)] += drawnTriangles;
+            pixels += drawnPixels;
+            calls++;
+        }
+
+        public void Merge(Sizes other)
+        {
+            for (int i = 0; i < triangles.Length; i++)
+                triangles[i] += other.triangles[i];
+            pixels += other.pixels;
+            calls += other.calls;
+        }
+
+        public string Row(int frames) =>
+            $"{string.Concat(triangles.Select(count => $"{count / frames, 7}"))} {pixels / frames, 8} {pixels / (double)Math.Max(1, triangles.Sum()), 6:0.0} {calls / (double)frames, 5:0.0}";
+    }
+}
+
+/// <summary>
+/// Hears of each surface draw with the device's own count of the pixels that passed the depth test in it. It waits for
+/// every draw, so the frames that it watches are measured for nothing else.
+/// </summary>
+internal abstract class PixelCounter : IDrawWatcher
+{
+    private readonly GL gl = GL.GetApi(name => (nint)SDL.SDL3.SDL_GL_GetProcAddress(name));
+    private readonly uint query;
+
+    protected PixelCounter() => query = gl.GenQuery();
+
+    public double Start()
+    {
+        gl.BeginQuery(QueryTarget.SamplesPassed, query);
+        return 0;
+    }
+
+    public void Drawn(double started, Renderer source, Material material, long triangles)
+    {
+        gl.EndQuery(QueryTarget.SamplesPassed);
+        gl.GetQueryObject(query, QueryObjectParameterName.Result, out long pixels);
+        Counted(source, material, triangles, pixels);
+    }
+
+    protected abstract void Counted(Renderer source, Material material, long triangles, long pixels);
 }
