@@ -202,7 +202,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 .ToArray();
             var fastest = new double[programs.Length];
             Array.Fill(fastest, double.MaxValue);
-            gl.Disable(EnableCap.DepthTest);
+            Hide(IsHidden);
             gl.BindVertexArray(layout);
             for (int round = -1; round < Rounds; round++)
             {
@@ -217,9 +217,29 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                         fastest[i] = Math.Min(fastest[i], spent);
                 }
             }
+            Hide(false);
             foreach (uint program in programs)
                 gl.DeleteProgram(program);
             return [.. fastest.Select(spent => spent * 1e6 / ((double)DrawsInRound * Width * Height))];
+        }
+
+        /// <summary>Whether all that it draws lies behind what is there already, and fails the depth test.</summary>
+        public bool IsHidden { get; init; }
+
+        private void Hide(bool hidden)
+        {
+            if (!hidden)
+            {
+                gl.DepthMask(true);
+                gl.ClearDepth(1.0);
+                gl.Disable(EnableCap.DepthTest);
+                return;
+            }
+            gl.Enable(EnableCap.DepthTest);
+            gl.DepthFunc(DepthFunction.Less);
+            gl.ClearDepth(0.0);
+            gl.Clear(ClearBufferMask.DepthBufferBit);
+            gl.DepthMask(false);
         }
 
         public void Dispose()

@@ -10,7 +10,7 @@ namespace Brackmoor.Benchmarks;
 /// What the software rasteriser's threads spend on a screen covered by triangles of a given size, for the builds that
 /// shade most of a picture: the same wall as the pixel laboratory's, cut into a grid of triangles of about 1 to 256
 /// pixels each. The cost a pixel beside that of one quad shows what a triangle's own setup and its partly covered
-/// blocks add.
+/// blocks add; the same triangles hidden behind what is drawn already show what one costs that nobody sees.
 /// </summary>
 internal sealed class TriangleCostBenchmark : IBenchmark
 {
@@ -45,17 +45,23 @@ internal sealed class TriangleCostBenchmark : IBenchmark
                     using (var quad = new Scene(gl))
                         whole = quad.NanosecondsAPixel(variant, [(vertex, fragment)])[0];
                     report.Text($"{name}: one quad {whole:0.0} ns a pixel");
-                    report.Text($"  {"pixels", 6} {"triangles", 9} {"ns/pixel", 8} {"times", 5} {"ns/triangle", 11}");
+                    report.Text(
+                        $"  {"pixels", 6} {"triangles", 9} {"ns/pixel", 8} {"times", 5} {"ns/triangle", 11} {"hidden", 6}"
+                    );
                     foreach (int size in Sizes)
                     {
                         var grid = Grid(size);
-                        double nanoseconds;
-                        using (var scene = new Scene(gl, grid))
-                            nanoseconds = scene.NanosecondsAPixel(variant, [(vertex, fragment)])[0];
                         int triangles = grid.Indices.Length / 3;
-                        double perTriangle = nanoseconds * Width * Height / triangles;
+                        double Each(bool hidden)
+                        {
+                            using var scene = new Scene(gl, grid) { IsHidden = hidden };
+                            return scene.NanosecondsAPixel(variant, [(vertex, fragment)])[0];
+                        }
+                        double nanoseconds = Each(hidden: false),
+                            perTriangle = nanoseconds * Width * Height / triangles,
+                            behind = Each(hidden: true) * Width * Height / triangles;
                         report.Text(
-                            $"  {size, 6} {triangles, 9} {nanoseconds, 8:0.0} {nanoseconds / whole, 5:0.0} {perTriangle, 11:0}"
+                            $"  {size, 6} {triangles, 9} {nanoseconds, 8:0.0} {nanoseconds / whole, 5:0.0} {perTriangle, 11:0} {behind, 6:0}"
                         );
                     }
                 }
