@@ -15,8 +15,8 @@ namespace Brackmoor.Benchmarks;
 /// </summary>
 internal sealed partial class PixelCostBenchmark : IBenchmark
 {
-    private const int Width = 860;
-    private const int Height = 520;
+    internal const int Width = 860;
+    internal const int Height = 520;
     private const int DrawsInRound = 6;
     private const int Rounds = 9;
 
@@ -114,7 +114,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
     private static readonly string? Before = Environment.GetEnvironmentVariable("PIXELS_BEFORE");
 
     /// <param name="folder">Where to read it, if not from the game's own.</param>
-    private static string Source(string file, string? folder = null)
+    internal static string Source(string file, string? folder = null)
     {
         using var stream = folder is null
             ? typeof(GpuDevice).Assembly.GetManifestResourceStream($"Shaders/{file}")!
@@ -126,17 +126,22 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
     [GeneratedRegex(@"#include (\S+)")]
     private static partial Regex Include();
 
-    /// <summary>A wall before the eye, textured, lit by a sun through a shadow map, and fogged.</summary>
-    private sealed unsafe class Scene : IDisposable
+    /// <summary>
+    /// A wall before the eye, textured, lit by a sun through a shadow map, and fogged: one quad, or the given triangles.
+    /// </summary>
+    internal sealed unsafe class Scene : IDisposable
     {
         private readonly GL gl;
         private readonly uint vertices,
             layout,
-            view;
+            view,
+            indices;
+        private readonly int count;
         private readonly GpuTexture surface,
             shadows;
 
-        public Scene(GL gl)
+        /// <param name="shape">Vertices laid out as <see cref="Corner"/> lays them, and the triangles' indices.</param>
+        public Scene(GL gl, (float[] Vertices, uint[] Indices)? shape = null)
         {
             this.gl = gl;
             layout = gl.GenVertexArray();
@@ -146,7 +151,15 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
 
             // Wider than the view, at 6 m, a tile of texture every 2 m: about what a wall or the ground near by shows.
             float[] quad = [.. Corner(-9, -6), .. Corner(9, -6), .. Corner(-9, 6), .. Corner(9, 6)];
-            gl.BufferData<float>(BufferTargetARB.ArrayBuffer, quad, BufferUsageARB.StaticDraw);
+            gl.BufferData<float>(BufferTargetARB.ArrayBuffer, shape?.Vertices ?? quad, BufferUsageARB.StaticDraw);
+            count = 4;
+            if (shape is var (_, triangles))
+            {
+                indices = gl.GenBuffer();
+                gl.BindBuffer(BufferTargetARB.ElementArrayBuffer, indices);
+                gl.BufferData<uint>(BufferTargetARB.ElementArrayBuffer, triangles, BufferUsageARB.StaticDraw);
+                count = triangles.Length;
+            }
             (int location, int size, int offset)[] inputs = [(0, 3, 0), (1, 3, 3), (2, 2, 6), (3, 4, 8)];
             foreach (var (location, size, offset) in inputs)
             {
@@ -189,7 +202,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 .ToArray();
             var fastest = new double[programs.Length];
             Array.Fill(fastest, double.MaxValue);
-            gl.Disable(EnableCap.DepthTest);
+            Hide(IsHidden);
             gl.BindVertexArray(layout);
             for (int round = -1; round < Rounds; round++)
             {
@@ -204,9 +217,29 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                         fastest[i] = Math.Min(fastest[i], spent);
                 }
             }
+            Hide(false);
             foreach (uint program in programs)
                 gl.DeleteProgram(program);
             return [.. fastest.Select(spent => spent * 1e6 / ((double)DrawsInRound * Width * Height))];
+        }
+
+        /// <summary>Whether all that it draws lies behind what is there already, and fails the depth test.</summary>
+        public bool IsHidden { get; init; }
+
+        private void Hide(bool hidden)
+        {
+            if (!hidden)
+            {
+                gl.DepthMask(true);
+                gl.ClearDepth(1.0);
+                gl.Disable(EnableCap.DepthTest);
+                return;
+            }
+            gl.Enable(EnableCap.DepthTest);
+            gl.DepthFunc(DepthFunction.Less);
+            gl.ClearDepth(0.0);
+            gl.Clear(ClearBufferMask.DepthBufferBit);
+            gl.DepthMask(false);
         }
 
         public void Dispose()
@@ -215,17 +248,24 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             shadows.Dispose();
             gl.DeleteBuffer(vertices);
             gl.DeleteBuffer(view);
+            if (indices != 0)
+                gl.DeleteBuffer(indices);
             gl.DeleteVertexArray(layout);
         }
 
         private void Draw(int times)
         {
             for (int i = 0; i < times; i++)
-                gl.DrawArrays(PrimitiveType.TriangleStrip, 0, 4);
+            {
+                if (indices == 0)
+                    gl.DrawArrays(PrimitiveType.TriangleStrip, 0, 4);
+                else
+                    gl.DrawElements(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, null);
+            }
             gl.Finish();
         }
 
-        private static float[] Corner(float x, float y) =>
+        internal static float[] Corner(float x, float y) =>
             [x, 1.7f + y, 6f, 0f, 0f, -1f, x * 0.5f, y * 0.5f, 0.8f, 0.6f, 0.3f, 0.2f];
 
         private static ViewBlock View()
@@ -354,27 +394,15 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
 /// The pixels that each kind of surface build shades, counted draw by draw with the device's own count of the pixels
 /// that pass the depth test. It waits for every draw, so the frames that it watches are measured for nothing else.
 /// </summary>
-internal sealed class BuildPixels : IDrawWatcher
+internal sealed class BuildPixels : PixelCounter
 {
     private const int Shown = 14;
 
-    private readonly GL gl = GL.GetApi(name => (nint)SDL.SDL3.SDL_GL_GetProcAddress(name));
-    private readonly uint query;
     private readonly Dictionary<string, (long Pixels, int Calls)> byBuild = [],
         byThing = [];
 
-    public BuildPixels() => query = gl.GenQuery();
-
-    public double Start()
+    protected override void Counted(Renderer source, Material material, long triangles, long pixels)
     {
-        gl.BeginQuery(QueryTarget.SamplesPassed, query);
-        return 0;
-    }
-
-    public void Drawn(double started, Renderer source, Material material, long triangles)
-    {
-        gl.EndQuery(QueryTarget.SamplesPassed);
-        gl.GetQueryObject(query, QueryObjectParameterName.Result, out long pixels);
         Add(byBuild, BuildOf(source, material), pixels);
         Add(byThing, $"{source.Entity.Name} / {material.Name}", pixels);
     }

@@ -32,6 +32,9 @@ internal sealed class WindowBenchmark : IBenchmark
     /// <summary>Whether each measured place also counts the pixels that each kind of surface build shades.</summary>
     private static readonly bool CountsPixels = Environment.GetEnvironmentVariable("WINDOW_PIXELS_BY_BUILD") == "1";
 
+    /// <summary>Whether each measured place also counts how large each thing's triangles are on the screen.</summary>
+    private static readonly bool CountsTriangles = Environment.GetEnvironmentVariable("WINDOW_TRIANGLE_SIZES") == "1";
+
     public string Name => "window";
 
     public void Run(Report report)
@@ -117,6 +120,8 @@ internal sealed class WindowBenchmark : IBenchmark
         game.Play(SecondsWarmingTheMeter, eachFrame, measureEvery: 1);
         if (report is not null && CountsPixels)
             CountPixels(report, game, place, eachFrame);
+        if (report is not null && CountsTriangles)
+            CountTriangles(report, game, place, eachFrame);
         DrawCosts draws = new();
         game.DrawCosts = draws;
         var measured = game.Play(SecondsMeasured, eachFrame, measureEvery: 1);
@@ -139,6 +144,16 @@ internal sealed class WindowBenchmark : IBenchmark
         var frames = game.Play(1f, eachFrame);
         game.DrawCosts = null;
         pixels.Report(report, place, frames.Count, WatchedGame.Width * WatchedGame.Height);
+    }
+
+    /// <summary>A second of the place's frames, unmeasured otherwise, each draw's triangles and pixels counted.</summary>
+    private static void CountTriangles(Report report, WatchedGame game, string place, Action eachFrame)
+    {
+        TriangleSizes sizes = new();
+        game.DrawCosts = sizes;
+        var frames = game.Play(1f, eachFrame);
+        game.DrawCosts = null;
+        sizes.Report(report, place, frames.Count);
     }
 
     private static void Frames(Report report, string place, List<WatchedGame.Work> frames)

@@ -86,6 +86,20 @@ public sealed class DetailTests
         Assert.InRange(plain, 1, biased - 1);
     }
 
+    /// <summary>
+    /// 2.5 m off, in the studio's 128 pixels, the ball is some 25 pixels across and the finest copy that strays within
+    /// half a pixel still draws triangles under a pixel each: the next copy strays under a pixel, the coarsest over.
+    /// </summary>
+    [Fact]
+    public void ACopyOfTrianglesUnderAFewPixelsGivesWayToOneThatStraysWithinAPixel()
+    {
+        using var studio = new Studio();
+        studio.Add(new MeshRenderer(Ball, new Material()), new(0f, 0f, 3f));
+        Ball.Detail!.Build();
+
+        Assert.Equal(Ball.Detail.Levels[1].Triangles, Triangles(studio));
+    }
+
     public static TheoryData<string, bool, bool, bool> Fogs =>
         new()
         {

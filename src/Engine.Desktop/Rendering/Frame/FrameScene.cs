@@ -220,8 +220,29 @@ internal sealed class FrameScene
         var levels = detail.Levels;
         while (shown + 1 < levels.Length && levels[shown + 1].Error <= allowed)
             shown++;
+
+        // Triangles of a few pixels each cost the rasteriser several times their pixels, in its setup and in the part
+        // covered blocks along their edges, and a thing drawn with such is small on the screen: a coarser copy may then
+        // stray a little further, so long as its outline moves by no more than a pixel.
+        var (triangles, area) = detail.Surface;
+        float pixelsAUnit = scale * pixelsPerMetre / MathF.Max(distance, 1e-3f),
+            // Seen from every side, a closed surface shows a quarter of its area, in about half of its triangles.
+            pixelsShown = area * pixelsAUnit * pixelsAUnit / 4f,
+            furthest = allowed * SmallTriangleStray;
+        while (
+            shown + 1 < levels.Length
+            && levels[shown + 1].Error <= furthest
+            && pixelsShown < FewestPixelsATriangle * 0.5f * (shown < 0 ? triangles : levels[shown].Triangles)
+        )
+            shown++;
         return shown;
     }
+
+    /// <summary>Below this many pixels a triangle on average, a coarser copy may stand in sooner.</summary>
+    private const float FewestPixelsATriangle = 6f;
+
+    /// <summary>How much further than the tolerance the outline of such a copy may stray: to a pixel.</summary>
+    private const float SmallTriangleStray = 2f;
 
     /// <summary>
     /// How far fog may excuse a coarser copy, as a power of e: past about twelve times that, nothing of the thing is

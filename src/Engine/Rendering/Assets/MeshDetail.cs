@@ -1,7 +1,10 @@
 namespace Brackmoor.Engine.Rendering;
 
-/// <summary>A coarser copy of a mesh, and how far its surface strays from the whole one, in the mesh's own units.</summary>
-internal readonly record struct MeshLevel(Mesh Mesh, float Error);
+/// <summary>
+/// A coarser copy of a mesh, how far its surface strays from the whole one, in the mesh's own units, and how many
+/// triangles it has.
+/// </summary>
+internal readonly record struct MeshLevel(Mesh Mesh, float Error, int Triangles);
 
 /// <summary>
 /// The coarser copies of a mesh, for where it is seen small. They are made when first asked for, on the prefetcher's
@@ -25,6 +28,9 @@ internal sealed class MeshDetail(Mesh whole) : Asset
     public ReadOnlySpan<MeshLevel> Levels => Volatile.Read(ref levels);
 
     public bool IsBuilt => Volatile.Read(ref levels) is not null;
+
+    /// <summary>The whole mesh's triangles, and their area in the mesh's squared units: set before the copies are.</summary>
+    public (int Triangles, float Area) Surface { get; private set; }
 
     /// <summary>Whether a mesh has enough triangles for coarser copies of it ever to be made.</summary>
     private static bool MayReduce(MeshData data) => data.Indices.Length / 3 >= FewestTriangles;
@@ -55,6 +61,7 @@ internal sealed class MeshDetail(Mesh whole) : Asset
             return;
 
         var data = whole.Whole;
+        Surface = (data.Indices.Length / 3, AreaOf(data));
         MeshLevel[] made = [];
         if (MayReduce(data))
         {
@@ -68,11 +75,24 @@ internal sealed class MeshDetail(Mesh whole) : Asset
                     {
                         IsReduced = true,
                     },
-                    reduced[i].Error
+                    reduced[i].Error,
+                    reduced[i].Mesh.Indices.Length / 3
                 );
             }
         }
         Interlocked.CompareExchange(ref levels, made, null);
+    }
+
+    private static float AreaOf(MeshData data)
+    {
+        var (positions, indices) = (data.Positions, data.Indices);
+        double area = 0;
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            var (a, b, c) = (positions[indices[i]], positions[indices[i + 1]], positions[indices[i + 2]]);
+            area += Vector3.Cross(b - a, c - a).Length();
+        }
+        return (float)(area / 2);
     }
 
     private List<(MeshData Mesh, float Error)> Reduce(MeshData data)
