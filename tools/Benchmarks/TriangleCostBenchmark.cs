@@ -187,11 +187,11 @@ internal abstract class PixelCounter : IDrawWatcher
         return 0;
     }
 
-    public void Drawn(double started, Renderer source, Material material, long triangles)
+    public void Drawn(double started, double ended, Renderer source, Material material, long triangles, long pixels)
     {
         gl.EndQuery(QueryTarget.SamplesPassed);
-        gl.GetQueryObject(query, QueryObjectParameterName.Result, out long pixels);
-        Counted(source, material, triangles, pixels);
+        gl.GetQueryObject(query, QueryObjectParameterName.Result, out long passed);
+        Counted(source, material, triangles, passed);
     }
 
     protected abstract void Counted(Renderer source, Material material, long triangles, long pixels);
