@@ -73,20 +73,26 @@ internal sealed unsafe class ClipBuffers(AL al, bool waitsForClips)
 
     /// <summary>Now and then, lets go of the clips that have not been asked for since the last time.</summary>
     /// <param name="now">The real time, in seconds.</param>
-    public void EndFrame(double now)
+    /// <returns>Whether a burst of making has just been found to be over.</returns>
+    public bool EndFrame(double now)
     {
         // The working room kept for making sounds is wanted again only by the next burst of them, if there is one.
+        bool burstIsOver = false;
         if (Volatile.Read(ref beingMade) > 0)
             (lastMaking, keepsRoom) = (now, true);
         else if (keepsRoom && now - lastMaking >= SecondsIdleBeforeLettingGo)
         {
             Scratch.LetGo();
-            keepsRoom = false;
+            (keepsRoom, burstIsOver) = (false, true);
         }
 
-        if (now - lastSweep < SecondsBetweenSweeps)
-            return;
+        if (now - lastSweep >= SecondsBetweenSweeps)
+            Sweep(now);
+        return burstIsOver;
+    }
 
+    private void Sweep(double now)
+    {
         lastSweep = now;
         foreach (var (clip, entry) in entries)
         {
