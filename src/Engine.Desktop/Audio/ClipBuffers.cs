@@ -21,6 +21,15 @@ internal sealed unsafe class ClipBuffers(AL al, bool waitsForClips)
     private const double SecondsIdleBeforeLettingGo = 10.0;
 
     /// <summary>
+    /// Seconds of real time for which a long clip played once is kept unheard. One holds as much as a hundred short ones,
+    /// most mark a single moment of a round (a landing, a cue, a cry far off), and one wanted again is made in the
+    /// background as it was the first time. Beds come back with the place they belong to, and wait for the sweeps.
+    /// </summary>
+    private const double SecondsLongOnesAreKeptUnheard = 20.0;
+
+    private const double SecondsBetweenLongSweeps = 5.0;
+
+    /// <summary>
     /// Shorter clips are made a few at a time: a scene that begins asks for a thousand at once, and each being made
     /// holds several times its own room while it is.
     /// </summary>
@@ -33,6 +42,8 @@ internal sealed unsafe class ClipBuffers(AL al, bool waitsForClips)
     private Task longLoops = Task.CompletedTask;
     private Task longOnes = Task.CompletedTask;
     private double lastSweep;
+    private double lastLongSweep;
+    private double lastFrame;
     private int beingMade;
     private double lastMaking;
     private bool keepsRoom;
@@ -44,7 +55,7 @@ internal sealed unsafe class ClipBuffers(AL al, bool waitsForClips)
         if (!entries.TryGetValue(clip, out var entry))
             entries[clip] = entry = Begin(clip, loops);
 
-        entry.IsUsed = true;
+        (entry.IsUsed, entry.LastAsked) = (true, lastFrame);
         if (entry.Work is not { IsCompleted: true } work)
             return entry.Buffer;
 
@@ -71,22 +82,52 @@ internal sealed unsafe class ClipBuffers(AL al, bool waitsForClips)
 
     public bool IsMaking(AudioClip clip) => entries.TryGetValue(clip, out var entry) && entry.Work is not null;
 
-    /// <summary>Now and then, lets go of the clips that have not been asked for since the last time.</summary>
+    /// <summary>
+    /// Now and then, lets go of the clips that have not been asked for since the last time, and sooner of long ones
+    /// played once.
+    /// </summary>
     /// <param name="now">The real time, in seconds.</param>
-    public void EndFrame(double now)
+    /// <returns>Whether a burst of making has just been found to be over.</returns>
+    public bool EndFrame(double now)
     {
         // The working room kept for making sounds is wanted again only by the next burst of them, if there is one.
+        bool burstIsOver = false;
         if (Volatile.Read(ref beingMade) > 0)
             (lastMaking, keepsRoom) = (now, true);
         else if (keepsRoom && now - lastMaking >= SecondsIdleBeforeLettingGo)
         {
             Scratch.LetGo();
-            keepsRoom = false;
+            (keepsRoom, burstIsOver) = (false, true);
         }
 
-        if (now - lastSweep < SecondsBetweenSweeps)
-            return;
+        lastFrame = now;
+        if (now - lastSweep >= SecondsBetweenSweeps)
+            Sweep(now);
+        else if (now - lastLongSweep >= SecondsBetweenLongSweeps)
+            SweepLongOnes(now);
+        return burstIsOver;
+    }
 
+    private void SweepLongOnes(double now)
+    {
+        lastLongSweep = now;
+        foreach (var (clip, entry) in entries)
+        {
+            if (
+                !entry.Loops
+                && clip.Length >= LongestMadeTogether
+                && now - entry.LastAsked >= SecondsLongOnesAreKeptUnheard
+                && entry.Buffer is { } buffer
+            )
+            {
+                entries.Remove(clip);
+                al.DeleteBuffer(buffer);
+            }
+        }
+    }
+
+    private void Sweep(double now)
+    {
         lastSweep = now;
         foreach (var (clip, entry) in entries)
         {
@@ -106,7 +147,7 @@ internal sealed unsafe class ClipBuffers(AL al, bool waitsForClips)
 
             // The line waits for the clip without holding its samples, which are let go of once the device has them.
             line = next.ContinueWith(_ => Interlocked.Decrement(ref beingMade), TaskScheduler.Default);
-            return new() { Work = next };
+            return new() { Work = next, Loops = loops };
         }
 
         var work = new Task<Pcm>(() => Pcm.Of(clip));
@@ -118,7 +159,7 @@ internal sealed unsafe class ClipBuffers(AL al, bool waitsForClips)
             work.ContinueWith(_ => Interlocked.Decrement(ref beingMade), TaskScheduler.Default);
             work.Start(Makers);
         }
-        return new() { Work = work };
+        return new() { Work = work, Loops = loops };
     }
 
     /// <summary>
@@ -142,5 +183,9 @@ internal sealed unsafe class ClipBuffers(AL al, bool waitsForClips)
         public Task<Pcm>? Work { get; set; }
         public uint? Buffer { get; set; }
         public bool IsUsed { get; set; }
+        public bool Loops { get; init; }
+
+        /// <summary>The real time of the frame before the one that last asked for it.</summary>
+        public double LastAsked { get; set; }
     }
 }

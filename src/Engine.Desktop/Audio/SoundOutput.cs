@@ -64,7 +64,8 @@ public sealed class SoundOutput : IDisposable
 
         if (listener.IsAlive())
             Mix(audio.Voices, listener);
-        buffers.EndFrame(world.Clock.Real);
+        if (buffers.EndFrame(world.Clock.Real) && world.Device.BuildIsSettling)
+            (world.Device.BuildIsSettling, world.Device.HeapWantsTidying) = (false, true);
     }
 
     public void Dispose() => device.Dispose();

@@ -126,10 +126,16 @@ public sealed class Device
     /// Said by the game when a great build has just finished, in a frame that is long anyway: the host may then tidy
     /// the heap that the build's temporaries left in holes, where a player would never notice the wait.
     /// </summary>
-    public void BuildFinished() => HeapWantsTidying = true;
+    public void BuildFinished() => HeapWantsTidying = BuildIsSettling = true;
 
     /// <summary>Whether the game has said that a build finished since the host last tidied the heap.</summary>
     public bool HeapWantsTidying { get; internal set; }
+
+    /// <summary>
+    /// Whether the sounds that a finished build asked for may still be being made. Making them scatters as much again
+    /// through the heap as the build did, so the host tidies it once more when they are done.
+    /// </summary>
+    public bool BuildIsSettling { get; internal set; }
 
     public bool HasFocus { get; private set; } = true;
     public bool IsQuitting { get; private set; }

@@ -31,6 +31,32 @@ public sealed class ClipBuffersTests : IDisposable
     }
 
     [Fact]
+    public void ALongClipPlayedOnceAndUnheardForTwentySecondsIsLetGoWhileABedOrAShortOneIsKept()
+    {
+        int[] makes = [0, 0, 0];
+        AudioClip Counted(int which, float seconds) => new($"Counted {which}", seconds, _ => makes[which]++);
+        var (longOne, shortOne, bed) = (Counted(0, 5f), Counted(1, 1f), Counted(2, 5f));
+        var buffers = new ClipBuffers(device.Al, waitsForClips: true);
+
+        for (double now = 0; now <= 40.0; now += 1.0)
+        {
+            if (now is 0 or 12)
+            {
+                Assert.NotNull(buffers.For(longOne, loops: false));
+                Assert.NotNull(buffers.For(shortOne, loops: false));
+                Assert.NotNull(buffers.For(bed, loops: true));
+            }
+            buffers.EndFrame(now);
+        }
+        Assert.Equal([1, 1, 1], makes);
+
+        Assert.NotNull(buffers.For(longOne, loops: false));
+        Assert.NotNull(buffers.For(shortOne, loops: false));
+        Assert.NotNull(buffers.For(bed, loops: true));
+        Assert.Equal([2, 1, 1], makes);
+    }
+
+    [Fact]
     public void ClipsMadeOneAfterAnotherInTheSameRoomReachTheDeviceAtTheirOwnLengths()
     {
         var buffers = new ClipBuffers(device.Al, waitsForClips: true);

@@ -137,6 +137,34 @@ public sealed class SoundOutputTests : IDisposable
     }
 
     [Fact]
+    public void TheHeapIsTidiedAgainOnceTheSoundsThatABuildAskedForAreMadeAndNotAfterLaterOnes()
+    {
+        output.Dispose();
+        output = SoundOutput.OpenLoopback(waitsForClips: false);
+        var device = peer.World.Device;
+        device.BuildFinished();
+        device.HeapWantsTidying = false;
+
+        foreach (bool afterABuild in (bool[])[true, false])
+        {
+            source.Clip = Tone(220f + (afterABuild ? 0f : 110f));
+            source.Play();
+            Assert.True(SpinWait.SpinUntil(() => Listen().X > 0.05f, TimeSpan.FromSeconds(30)));
+            Assert.False(device.HeapWantsTidying);
+
+            // The making is taken to be over once none has been going on for a while.
+            for (int second = 0; second < 12; second++)
+            {
+                peer.Step(1f);
+                output.Update(peer.World);
+            }
+            Assert.Equal(afterABuild, device.HeapWantsTidying);
+            Assert.False(device.BuildIsSettling);
+            device.HeapWantsTidying = false;
+        }
+    }
+
+    [Fact]
     public void ALongOneShotIsHeardFromItsStartAndWaitsBehindNoBed()
     {
         output.Dispose();

@@ -20,7 +20,7 @@ internal sealed class Model : Asset
     {
         Name = name;
         plan = new(() => new(name, [.. build().Shapes]));
-        Mesh = new(name, () => ShapeBaker.Bake(Shapes).Mesh);
+        mesh = new(() => new(name, () => ShapeBaker.Bake(Shapes).Mesh));
     }
 
     /// <summary>Colliding shapes that share a layer and a surface tag.</summary>
@@ -28,7 +28,14 @@ internal sealed class Model : Asset
 
     public readonly record struct SolidBox(Vector3 Centre, Vector3 Size, Quaternion Rotation);
 
-    public Mesh Mesh { get; }
+    /// <summary>
+    /// The mesh as it is drawn unbent. It is made when first asked for, and only then built ahead: a model worn by a rig
+    /// is drawn from a skinned mesh of its own, and its unbent one, built ahead with the rest, went on holding every
+    /// vertex of each creature and body for good.
+    /// </summary>
+    public Mesh Mesh => mesh.Value;
+
+    private readonly Lazy<Mesh> mesh;
 
     /// <summary>A simpler copy to draw far off, for a model that has one.</summary>
     public Model? Distant { get; init; }
