@@ -15,6 +15,10 @@ uniform mat4 model;
 out vec3 worldPosition;
 out vec3 worldNormal;
 #endif
+#if SUN_SHADOW && !VERTEX_LIT && !DEPTH_ONLY
+out vec3 sunAt;
+out vec3 sunLift;
+#endif
 #if VERTEX_LIT
 #include Lighting.glsl
 out vec3 litDiffuse;
@@ -54,12 +58,16 @@ void main()
     worldNormal = upright;
     worldPosition = world;
 #endif
+#if SUN_SHADOW && !VERTEX_LIT && !DEPTH_ONLY
+    sunAt = sunMapAt(world);
+    sunLift = sunMapLift(upright);
+#endif
 
 #if VERTEX_LIT
     // The pane is divided finely enough that its light, worked out at the corners, changes little between them.
     vec3 offset = world - eye.xyz;
     float range = length(offset) + 1e-5;
-    Surface surface = lightAt(world, upright, offset / range, range);
+    Surface surface = lightAt(world, upright, offset / range, range, sunMapAt(world), sunMapLift(upright));
     litDiffuse = surface.diffuse;
     litSpecular = surface.specular;
 
