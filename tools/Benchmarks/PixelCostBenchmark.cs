@@ -57,6 +57,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         ("texture", "texture(surfaceTexture, surfaceUv)", "vec4(surfaceUv, 0.5, 1.0)"),
         ("ground's texture reads", "texture(layer, surfaceUv * scale)", "vec4(surfaceUv * scale, 0.5, 1.0)"),
         ("local shadow", "spotShadow(surface, i)", "1.0"),
+        ("local lights without shadows", "    int i = plainStart;", "    int i = MAX_LIGHTS;"),
     ];
 
     public void Run(Report report)

@@ -147,8 +147,21 @@ void gatherLight(inout Surface surface, float range, vec3 sunAt, vec3 sunLift)
     int conesStart = min(plainEnd - PLAIN_SPOTS, plainEnd);
 
     // Tested at the end of each turn: a software rasteriser runs a loop's body once more, masked, for a test at the
-    // start that fails, which would cost a whole light for every run.
+    // start that fails, which would cost a whole light for every run. It runs the body once, masked, even where the
+    // loop is not entered, which costs a light for each loop of a build however few lights there are.
     int i = plainStart;
+#if SUNS > 0
+    // Under the sky most things are reached by no local light and few by more than one, so there is one loop, in
+    // which each light is a spot: a point's cone lights every way. Begun where the compiler cannot count its turns,
+    // or it unrolls the loop into as many masked lights as there could be.
+    i = min(i, plainEnd);
+    if (i < plainEnd)
+    {
+        do
+            addLocalLight(surface, i, true, 1.0);
+        while (++i < plainEnd);
+    }
+#else
     if (i < conesStart)
     {
         do
@@ -162,6 +175,7 @@ void gatherLight(inout Surface surface, float range, vec3 sunAt, vec3 sunLift)
             addLocalLight(surface, i, true, 1.0);
         while (++i < plainEnd);
     }
+#endif
 }
 
 // Ambient, a little more from above and from one side so that shapes can be read where no light falls, then the suns
