@@ -146,7 +146,7 @@ internal static class Plants
             {
                 using var turned = m.At(new(0f, 9.5f + i * 1.35f, 0f), yaw: i * 137f);
                 var tip = new Vector3(0f, 1f, 4.4f - i * 0.5f);
-                m.Rod(Materials.Bark, default, tip, 0.16f, 0.05f).Sides(detail.Sides(4));
+                m.Rod(Materials.Bark, default, tip, 0.16f, 0.05f).Sides(detail.Sides(4)).Cells(detail.RodCell);
                 m.Rock(Materials.Leaves, new(5.4f - i * 0.35f, 1.7f, 5f - i * 0.3f), tip, i)
                     .Sides(detail.Sides(7))
                     .Shade(0.75f + i * 0.05f);
@@ -189,8 +189,9 @@ internal static class Plants
         (m, detail) =>
         {
             var skin = Materials.Hide.Scaled(3f).Tinted(0x9088A0);
-            Trunk(m, skin, 0.75f, detail);
-            m.Lathe(skin, [new(4.8f, 0f), new(4.3f, 1.2f), new(2.4f, 2.4f), new(0.1f, 2.8f)], new(0.3f, 17f, 0f))
+            // Its foot is in the ground and its top in the cap.
+            Trunk(m, skin, 0.75f, detail).Open();
+            m.Lathe(skin, [new(4.8f, 0f), new(4.3f, 1.2f), new(2.4f, 2.4f), new(0f, 2.8f)], new(0.3f, 17f, 0f))
                 // The cap is wide enough that its outline shows far off.
                 .Sides(detail.Count(9, 7))
                 .Rough(0.4f, 2f)
@@ -302,15 +303,17 @@ internal static class Plants
             ? m.Tube(wood, points, radius, endRadius)
             : m.Sweep(wood, points, t => Maths.Lerp(radius, endRadius, t));
 
-    private static void Trunk(ModelBuilder m, Finish bark, float radius, TreeDetail detail)
+    /// <summary>
+    /// The trunk, bending through its points, and the roots that brace its foot. Its foot is a metre into the ground.
+    /// </summary>
+    private static Shape Trunk(ModelBuilder m, Finish bark, float radius, TreeDetail detail)
     {
-        Limb(
-                m,
+        Vector3[] line = [new(0f, -1f, 0f), new(0.1f, 6f, 0.1f), new(-0.2f, 12f, 0f), new(0.3f, 18.5f, 0f)];
+        // The bends are so slight that two rings between points follow them as closely as more would.
+        var trunk = m.Sweep(
                 bark,
-                detail,
-                [new(0f, -1f, 0f), new(0.1f, 6f, 0.1f), new(-0.2f, 12f, 0f), new(0.3f, 18.5f, 0f)],
-                radius,
-                radius * 0.25f
+                detail.IsFull ? Outline.Spline(line, steps: 2) : line,
+                t => Maths.Lerp(radius, radius * 0.25f, t)
             )
             .Sides(detail.Sides(6));
         m.Around(
@@ -318,7 +321,9 @@ internal static class Plants
             i =>
                 m.Rod(bark, new(0f, 1.2f, 0.1f), new(0.2f, -0.6f, radius + 1f), radius * 0.55f, 0.14f)
                     .Sides(detail.Sides(4))
+                    .Cells(detail.RodCell)
         );
+        return trunk;
     }
 
     /// <summary>
@@ -341,5 +346,11 @@ internal static class Plants
 
         /// <summary>Metres between the rings of a cone: one for its whole height far off.</summary>
         public float Cell => IsFull ? 1.5f : 3f;
+
+        /// <summary>
+        /// Metres between the rings of a straight rod. Near, they keep its texture wrapped round it as it narrows; far
+        /// off, where nobody can tell how it is laid on, the ends are enough.
+        /// </summary>
+        public float RodCell => IsFull ? 1.5f : WholeLength;
     }
 }

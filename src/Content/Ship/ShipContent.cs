@@ -13,10 +13,10 @@ internal static class ShipContent
         round.unlockablesList = UnlockableCatalog.List;
         RunSettings.Author(scene);
 
-        AddStructure(scene);
+        var (structure, near, far) = AddStructure(scene);
         Closet.Author(scene);
         Speaker.Author(scene);
-        Magnet.Author(scene);
+        ShipAfar.Switch(structure, [.. near, .. Magnet.Author(scene)], far);
         Flight.Author(scene);
         Orbit.Author(scene);
         ShipMarks.Author(scene);
@@ -24,14 +24,12 @@ internal static class ShipContent
     }
 
     /// <summary>All that never moves on the ship. Creatures find their way by it, as it stands when the scene loads.</summary>
-    private static void AddStructure(ShipScene scene)
+    /// <returns>The structure, and the renderers of its parts and of the one mesh that stands in for them afar.</returns>
+    private static (Entity Structure, Renderer[] Near, Renderer Far) AddStructure(ShipScene scene)
     {
         var structure = scene.Aboard("Structure", ShipPlan.Midships);
         structure.Layer = Layers.Room;
-        structure.AddPart(HullModel.Model);
-        structure.AddPart(Topsides.Model);
-        structure.AddPart(AfterDeck.Model);
-        structure.AddPart(CabinShell.Model);
+        var (near, far) = ShipAfar.Add(structure);
         structure.AddPart(Furnishings.Model);
         structure.AddPart(Portholes.Panes).Require<MeshRenderer>().ShadowCasting = ShadowCasting.Off;
         structure.AddPart(Portholes.Deadlights);
@@ -56,6 +54,7 @@ internal static class ShipContent
             }
         );
         structure.AddChild("Anchor", Vector3.Up * ShipPlan.Floor).Add<NavAnchor>();
+        return (structure, near, far);
     }
 
     /// <summary>The cameras that belong to no player, the one ear, and the voice.</summary>

@@ -1,10 +1,11 @@
+using System.Runtime.InteropServices;
 using Brackmoor.Engine.Audio;
 using Silk.NET.OpenAL;
 
 namespace Brackmoor.Engine.Desktop.Audio;
 
 /// <summary>Clips as the device holds them. Long ones are synthesised in the background, so that no frame waits.</summary>
-internal sealed class ClipBuffers(AL al, bool waitsForClips)
+internal sealed unsafe class ClipBuffers(AL al, bool waitsForClips)
 {
     /// <summary>Seconds of real time, rather than frames, since a slow machine draws few of them.</summary>
     private const double SecondsBetweenSweeps = 60.0;
@@ -54,8 +55,17 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
             return null;
         }
 
+        var pcm = work.Result;
         entry.Buffer = al.GenBuffer();
-        al.BufferData(entry.Buffer.Value, BufferFormat.Mono16, work.Result, clip.SampleRate);
+        fixed (short* first = pcm.Samples)
+            al.BufferData(
+                entry.Buffer.Value,
+                BufferFormat.Mono16,
+                first,
+                pcm.Samples.Length * sizeof(short),
+                clip.SampleRate
+            );
+        Scratch.Return(pcm.Room);
         return entry.Buffer;
     }
 
@@ -92,14 +102,14 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
         {
             ref var line = ref loops ? ref longLoops : ref longOnes;
             Interlocked.Increment(ref beingMade);
-            var next = line.ContinueWith(_ => clip.ToPcm16(), TaskScheduler.Default);
+            var next = line.ContinueWith(_ => Pcm.Of(clip), TaskScheduler.Default);
 
             // The line waits for the clip without holding its samples, which are let go of once the device has them.
             line = next.ContinueWith(_ => Interlocked.Decrement(ref beingMade), TaskScheduler.Default);
             return new() { Work = next };
         }
 
-        var work = new Task<short[]>(clip.ToPcm16);
+        var work = new Task<Pcm>(() => Pcm.Of(clip));
         if (waitsForClips || clip.IsBrief)
             work.RunSynchronously();
         else
@@ -111,9 +121,25 @@ internal sealed class ClipBuffers(AL al, bool waitsForClips)
         return new() { Work = work };
     }
 
+    /// <summary>
+    /// A clip's samples on their way to the device, written over sound-making scratch, which is given back once the
+    /// device has its copy: a burst of clips sent at once would otherwise leave one large array behind for each.
+    /// </summary>
+    private readonly record struct Pcm(float[] Room, int Length)
+    {
+        public ReadOnlySpan<short> Samples => MemoryMarshal.Cast<float, short>(Room.AsSpan())[..Length];
+
+        public static Pcm Of(AudioClip clip)
+        {
+            var room = Scratch.Rent((clip.SampleCount + 1) / 2);
+            clip.WritePcm16(MemoryMarshal.Cast<float, short>(room.AsSpan()));
+            return new(room, clip.SampleCount);
+        }
+    }
+
     private sealed class Entry
     {
-        public Task<short[]>? Work { get; set; }
+        public Task<Pcm>? Work { get; set; }
         public uint? Buffer { get; set; }
         public bool IsUsed { get; set; }
     }

@@ -43,16 +43,21 @@ public sealed class AudioClip : Asset
     /// </summary>
     public void ReadOnce(Action<ReadOnlySpan<float>> read)
     {
-        if (fill is null || samples.IsMade)
-        {
-            read(samples.Value);
-            return;
-        }
+        read(SamplesOnce(out float[]? lent));
+        if (lent is not null)
+            Scratch.Return(lent);
+    }
 
-        float[] buffer = Scratch.RentSilent(SampleCount);
-        fill(buffer);
-        read(buffer.AsSpan(0, SampleCount));
-        Scratch.Return(buffer);
+    /// <param name="lent">The scratch that they were made in, if they were, which is to be given back after reading.</param>
+    private ReadOnlySpan<float> SamplesOnce(out float[]? lent)
+    {
+        lent = null;
+        if (fill is null || samples.IsMade)
+            return samples.Value;
+
+        lent = Scratch.RentSilent(SampleCount);
+        fill(lent);
+        return lent.AsSpan(0, SampleCount);
     }
 
     /// <summary>Too short to begin late: it is made ahead of need, or else by the frame that plays it.</summary>
@@ -75,14 +80,37 @@ public sealed class AudioClip : Asset
     /// </summary>
     public short[] ToPcm16()
     {
+        var pcm = new short[SampleCount];
+        WritePcm16(pcm);
+        return pcm;
+    }
+
+    /// <summary>
+    /// Writes the samples as 16-bit integers into the start of the room given, which must hold them all, and lets go
+    /// of them as <see cref="ToPcm16"/> does. A reader that hands them on at once, as to a sound device, can lend the
+    /// same room to one sound after another.
+    /// </summary>
+    public void WritePcm16(Span<short> pcm)
+    {
+        pcm = pcm[..SampleCount];
+
         // A recording is the only copy of itself, and goes on changing.
         if (fill is null)
-            return Convert(samples.Value);
+        {
+            Convert(samples.Value, pcm);
+            return;
+        }
 
-        var result = packed.MadeOrBeingMade()?.Unpack() ?? MadePcm();
+        if (packed.MadeOrBeingMade() is { } made)
+            made.Unpack(pcm);
+        else
+        {
+            Convert(SamplesOnce(out float[]? lent), pcm);
+            if (lent is not null)
+                Scratch.Return(lent);
+        }
         packed.Forget();
         samples.Forget();
-        return result;
     }
 
     /// <summary>
@@ -95,13 +123,6 @@ public sealed class AudioClip : Asset
             _ = Samples;
         else
             _ = packed.Value;
-    }
-
-    private short[] MadePcm()
-    {
-        var pcm = new short[SampleCount];
-        ReadOnce(made => Convert(made, pcm));
-        return pcm;
     }
 
     // A sound packed as it is made is worked on in scratch, and what is kept is the packing alone.
@@ -117,13 +138,6 @@ public sealed class AudioClip : Asset
         {
             ArrayPool<short>.Shared.Return(pcm);
         }
-    }
-
-    private static short[] Convert(float[] samples)
-    {
-        var pcm = new short[samples.Length];
-        Convert(samples, pcm);
-        return pcm;
     }
 
     private static void Convert(ReadOnlySpan<float> samples, Span<short> pcm)

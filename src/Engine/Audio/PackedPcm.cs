@@ -63,6 +63,13 @@ internal sealed class PackedPcm
     public short[] Unpack()
     {
         short[] samples = new short[Length];
+        Unpack(samples);
+        return samples;
+    }
+
+    /// <summary>Writes the samples into the start of the room given, which must hold them all.</summary>
+    public void Unpack(Span<short> samples)
+    {
         var reader = new BitReader(bytes);
         for (int start = 0; start < Length; start += BlockLength)
         {
@@ -75,7 +82,6 @@ internal sealed class PackedPcm
                 samples[i] = (short)(Foretold(samples, i, order) + miss);
             }
         }
-        return samples;
     }
 
     private static int Foretold(ReadOnlySpan<short> samples, int at, int order)

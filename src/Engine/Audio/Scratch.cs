@@ -12,10 +12,11 @@ public static class Scratch
     private const int Shortest = 4096;
 
     /// <summary>
-    /// How many floats are kept for lending, 16 MB: enough for the few makers at work at once, and little for the
-    /// process to go on holding once they are done. Keeping more saves making buffers but leaves the peak higher.
+    /// How many floats are kept for lending, 8 MB: enough for the working room of the short sounds that the few makers
+    /// make at once, and little for the process to go on holding while a burst lasts. Keeping more saves making the
+    /// buffers of long sounds again but leaves the peak higher: twice this held it 8 MB higher for every burst.
     /// </summary>
-    private const long MostKept = 4L << 20;
+    private const long MostKept = 2L << 20;
 
     /// <summary>The buffers kept for lending: working room of no world, holding nothing that outlives a sound.</summary>
     private static readonly Shelf shelf = new();

@@ -1,4 +1,5 @@
 using Brackmoor.Engine.Desktop.Audio;
+using Silk.NET.OpenAL;
 
 namespace Brackmoor.Desktop.Tests.Audio;
 
@@ -27,5 +28,24 @@ public sealed class ClipBuffersTests : IDisposable
         Assert.Equal(1, makes);
         Assert.NotNull(buffers.For(clip, loops: false));
         Assert.Equal(2, makes);
+    }
+
+    [Fact]
+    public void ClipsMadeOneAfterAnotherInTheSameRoomReachTheDeviceAtTheirOwnLengths()
+    {
+        var buffers = new ClipBuffers(device.Al, waitsForClips: true);
+        int[] lengths = [20000, 12001, 9];
+
+        foreach (int length in lengths)
+        {
+            var clip = new AudioClip(
+                $"Level {length}",
+                length / 32000f,
+                samples => samples.AsSpan(0, length).Fill(0.5f)
+            );
+            uint buffer = buffers.For(clip, loops: false) ?? throw new InvalidOperationException("Nothing was made.");
+            device.Al.GetBufferProperty(buffer, GetBufferInteger.Size, out int bytes);
+            Assert.Equal(length * sizeof(short), bytes);
+        }
     }
 }

@@ -86,6 +86,37 @@ public sealed class DetailTests
         Assert.InRange(plain, 1, biased - 1);
     }
 
+    public static TheoryData<string, bool, bool, bool> Fogs =>
+        new()
+        {
+            // What, the ball is fogged, the camera draws fog, drawn coarser than in clear air.
+            { "through the fog", true, true, true },
+            { "a ball that the fog leaves alone", false, true, false },
+            { "a camera that draws no fog", true, false, false },
+        };
+
+    /// <summary>Fog as thick as this leaves a ball 3 m off about a fifth of its contrast.</summary>
+    [Theory]
+    [MemberData(nameof(Fogs))]
+    public void FogLetsACoarserCopyStandInOnlyWhereItThinsTheBall(string what, bool fogged, bool drawsFog, bool coarser)
+    {
+        _ = what;
+        using var studio = new Studio();
+        var material = new Material { Fogged = fogged };
+        studio.Add(new MeshRenderer(Ball, material), new(0f, 0f, 3f));
+        Ball.Detail!.Build();
+        long clear = Triangles(studio);
+
+        (RenderSettings.Current.Fog, RenderSettings.Current.FogDensity) = (true, 0.6f);
+        studio.Camera.DrawsFog = drawsFog;
+        long foggy = Triangles(studio);
+
+        if (coarser)
+            Assert.InRange(foggy, 1, clear - 1);
+        else
+            Assert.Equal(clear, foggy);
+    }
+
     [Fact]
     public void EachScatteredCopyIsDrawnAsFineAsItsOwnDistanceAsks()
     {

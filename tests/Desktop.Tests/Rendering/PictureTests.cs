@@ -259,6 +259,26 @@ public sealed class PictureTests
         bone.Position = Right;
         studio.Expect(Red, Right);
         studio.Expect(Color.Black, Left);
+
+        // Back where it was posed before, and then still for a frame more, it is still seen where it now is.
+        bone.Position = Left;
+        studio.Expect(Red, Left);
+        studio.Expect(Color.Black, Right);
+    }
+
+    [Fact]
+    public void ASkinWithoutBonesFollowsItsObject()
+    {
+        using var studio = new Studio();
+        var skin = studio.Add(
+            new SkinnedMeshRenderer { Mesh = new Mesh("Sheet", Studio.SquareData()), Material = Studio.Unlit(Red) },
+            Left
+        );
+
+        studio.Expect(Red, Left);
+        skin.Transform.Position = Right;
+        studio.Expect(Red, Right);
+        studio.Expect(Color.Black, Left);
     }
 
     [Fact]

@@ -53,6 +53,33 @@ public sealed class ShellTests
     }
 
     /// <summary>
+    /// From outside, what lies in the depth of the walls is hidden as what stands in the room is: the card in the wall
+    /// beside the hole never shows. The card in line with the hole is drawn from near, but not from where the hole is
+    /// a speck on the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(-5f, 1)]
+    [InlineData(-80f, 0)]
+    public void FromOutsideTheWallsHideWhatTheyHoldAndASpeckOfAHoleShowsNothing(float eyeZ, int calls)
+    {
+        using var studio = new Studio();
+        studio.Camera.Transform.Position = new(0f, 0f, eyeZ);
+        studio.Add(
+            new ViewShell
+            {
+                Inside = Bounds.FromMinMax(new(-2f), new(2f)),
+                Openings = [new(new(0f, 0f, -2f), new(0.5f, 0f, 0f), new(0f, 0.5f, 0f))],
+                WallDepth = 0.5f,
+            }
+        );
+        var material = Studio.Unlit(Color.White);
+        studio.Card(material, new(0f, 0f, 1f), 0.2f);
+        studio.Card(material, new(1.6f, 0f, -2.3f), 0.2f);
+
+        Assert.Equal(calls, studio.SurfaceCalls());
+    }
+
+    /// <summary>
     /// A closed room turned on its corner hides what stands in it from outside, but not what lies only within the box
     /// round it in the world.
     /// </summary>

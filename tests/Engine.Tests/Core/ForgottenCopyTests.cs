@@ -31,6 +31,37 @@ public sealed class ForgottenCopyTests
     }
 
     [Fact]
+    public void ATexturePaintedAheadIsReadAlikeWithoutBeingPaintedAgain()
+    {
+        int paints = 0;
+        var random = new Random(7);
+        uint[] noise = [.. Enumerable.Range(0, 64 * 48).Select(_ => (uint)random.NextInt64(1L << 32))];
+        var texture = new Texture(
+            "Noise",
+            64,
+            48,
+            () =>
+            {
+                paints++;
+                return [.. noise];
+            }
+        );
+        var target = new RenderTexture("Target", 4, 4);
+
+        texture.Prefetch();
+        Assert.True(texture.IsPainted);
+        Assert.Equal(noise, texture.Pixels.ToArray());
+        Assert.Equal(1, paints);
+        texture.ForgetPixels();
+        Assert.False(texture.IsPainted);
+        Assert.Equal(noise, texture.Pixels.ToArray());
+        Assert.Equal(2, paints);
+
+        target.Prefetch();
+        Assert.True(target.Pixels.IsEmpty);
+    }
+
+    [Fact]
     public void ASynthesisedSoundIsMadeAheadOnlyForTheDeviceAndAgainAfterItsConversionOrForALayerButARecordingIsKept()
     {
         int fills = 0;

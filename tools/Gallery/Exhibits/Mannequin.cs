@@ -21,10 +21,10 @@ internal sealed class Mannequin : IDisposable
         peer.StepFrames();
     }
 
-    public int Triangles => Parts.Sum(part => part.Mesh.Data.Indices.Length / 3);
+    public int Triangles => Parts.Sum(part => part.Mesh.Data.IndexCount / 3);
 
     /// <summary>Every vertex that is drawn, where it now is.</summary>
-    public IEnumerable<Vector3> Points => Parts.SelectMany(part => PointsOf(part.Renderer, part.Mesh.Data));
+    public IEnumerable<Vector3> Points => Parts.SelectMany(part => PointsOf(part.Renderer, part.Mesh));
 
     private IEnumerable<(Renderer Renderer, Mesh Mesh)> Parts =>
         from renderer in copy.GetAllInChildren<Renderer>()
@@ -45,8 +45,12 @@ internal sealed class Mannequin : IDisposable
             _ => null,
         };
 
-    private static IEnumerable<Vector3> PointsOf(Renderer renderer, MeshData data)
+    private static IEnumerable<Vector3> PointsOf(Renderer renderer, Mesh mesh)
     {
+        // A still mesh lets go of its vertices once it is on the graphics device, and a mesh that is shared (a plant,
+        // say) may have been drawn already on another page: it is made again then.
+        mesh.KeepShape();
+        var data = mesh.Data;
         if (renderer is not SkinnedMeshRenderer skin)
             return data.Positions.Select(renderer.Transform.TransformPoint);
 

@@ -30,6 +30,8 @@ internal static class CabinShell
         {
             Inside = Bounds.FromMinMax(new(DoorWall, Floor, -HalfBeam), new(BowWall, Ceiling, HalfBeam)),
             Openings = [door, .. Portholes.Openings(Margin)],
+            // The roof and the bow are the thinnest of what the hull puts round the room.
+            WallDepth = HullModel.Roof - Ceiling,
         };
     }
 

@@ -12,20 +12,37 @@ internal static class Magnet
         AnimationClip.Once("Throw", c => c.At("MagnetHandle").Pitch((0.3f, 110f, Ease.Overshoot)))
     );
 
-    public static void Author(ShipScene scene)
+    private static readonly Model CoilModel = new("Magnet", Coil);
+    private static readonly Model SwitchBoxModel = new("MagnetLever", SwitchBox);
+
+    private static readonly (Vector3 Place, float Yaw) CoilStands = (
+        new(2f, 3.3f, ShipPlan.Keel - HullModel.Side),
+        180f
+    );
+    private static readonly (Vector3 Place, float Yaw) LeverStands = (
+        new(HullModel.Stern, 1.9f, ShipPlan.Keel - 2.7f),
+        -90f
+    );
+
+    /// <summary>The parts that never move, where they stand on the <see cref="ShipPlan"/>, to be seen from afar.</summary>
+    public static (Model Model, Vector3 Place, float Yaw)[] StillParts =>
+        [(CoilModel, CoilStands.Place, CoilStands.Yaw), (SwitchBoxModel, LeverStands.Place, LeverStands.Yaw)];
+
+    /// <returns>The renderers of <see cref="StillParts"/>, in their order.</returns>
+    public static Renderer[] Author(ShipScene scene)
     {
         var round = scene.Round;
         round.VehiclesList = Vehicles.VehicleCatalog.Templates;
-        var magnet = scene.Aboard("Magnet", new(2f, 3.3f, ShipPlan.Keel - HullModel.Side), yaw: 180f);
-        magnet.AddModel(Coil);
+        var magnet = scene.Aboard("Magnet", CoilStands.Place, CoilStands.Yaw);
+        var coil = magnet.AddModel(CoilModel);
         round.magnetPoint = magnet.AddChild("MagnetPoint", new(0f, 0f, 1.1f)).Transform;
         round.magnetParticle = Particles.Sparks(magnet, new(0f, 0f, 1f)).Tinted(0x9CD0FF).Aimed(Vector3.Forward, 70f);
         round.magnetAudio = magnet.AddSound(range: 35f);
         round.magnetOnAudio = ShipSounds.MagnetOn;
         round.magnetOffAudio = ShipSounds.MagnetOff;
 
-        var lever = scene.Aboard("MagnetLever", new(HullModel.Stern, 1.9f, ShipPlan.Keel - 2.7f), yaw: -90f);
-        lever.AddModel(SwitchBox);
+        var lever = scene.Aboard("MagnetLever", LeverStands.Place, LeverStands.Yaw);
+        var box = lever.AddModel(SwitchBoxModel);
         lever.AddPart("MagnetHandle", new(0f, 0f, 0.18f), Handle).Transform.LocalEulerAngles = new(35f, 0f, 0f);
         round.magnetLever = lever.AddToggle(
             lever.Add(new Animator { Controller = Throw }),
@@ -38,6 +55,7 @@ internal static class Magnet
             .AddInteract("Switch magnet : [LMB]", new(0.6f, 0.9f, 0.6f), new(0f, 0f, 0.25f))
             .Held(0.4f)
             .Toggles(round.magnetLever);
+        return [coil, box];
     }
 
     private static void Coil(ModelBuilder m)

@@ -45,6 +45,9 @@ internal struct Drawable
     /// <summary>Material slots, a bit each, that a coarser copy must keep whole: see <see cref="FrameScene"/>.</summary>
     public ulong HeldSlots;
 
+    /// <summary>Whether every slot that a coarser copy stands in for is fogged, so that fog hides its error too.</summary>
+    public bool ThinsInFog;
+
     /// <summary>Ground that lies wholly above this, over the whole of its footprint, if any.</summary>
     public Terrain? Overhead;
 

@@ -26,9 +26,18 @@ internal struct FilterBlock()
     /// <summary>The pixel of the target at which the picture's corner lies, when it is finished into a part of it.</summary>
     public Vector2 Origin;
 
+    /// <summary>
+    /// How far an unwarped streak's taps reach, in whole pixels: the near pair's in xy, the far pair's in zw. They are the
+    /// same for every pixel, so they are worked out once here rather than for each of them.
+    /// </summary>
+    public Vector4 Taps;
+
+    /// <summary>The last pixel of the picture in each direction, at which an unwarped streak's taps stop.</summary>
+    public Vector2 LastPixel;
+
     /// <summary>The share of a frame's turning that shows as a streak.</summary>
     public float Shutter;
-    public Vector3 Padding;
+    public float Padding;
 
     public readonly bool IsWarped => Warp != 0f || Lens != 0f || Split != 0f;
     public readonly bool IsDistorted => IsWarped || Streak != Vector2.Zero;

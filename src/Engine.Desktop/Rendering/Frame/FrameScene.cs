@@ -157,12 +157,20 @@ internal sealed class FrameScene
     /// meshes only ever seen large cost no room for them.
     /// </summary>
     /// <param name="pixelsPerMetre">What a metre spans across the middle of the picture, one metre from the eye.</param>
-    public Mesh MeshSeenFrom(in Drawable drawable, Vector3 eye, float pixelsPerMetre, bool orthographic)
+    /// <param name="fog">What the view's fog takes of each metre, as <see cref="DetailFog"/> gives it.</param>
+    public Mesh MeshSeenFrom(in Drawable drawable, Vector3 eye, float pixelsPerMetre, bool orthographic, float fog = 0f)
     {
         float distance = orthographic ? 1f : MathF.Sqrt(drawable.Bounds.DistanceSquared(eye));
-        int level = LevelAt(drawable, distance, drawable.DetailScale, pixelsPerMetre);
+        int level = LevelAt(drawable, distance, drawable.DetailScale, pixelsPerMetre, fog);
         return level < 0 ? drawable.Mesh! : drawable.Mesh!.Detail!.Levels[level].Mesh;
     }
+
+    /// <summary>
+    /// The density of the exponential fog that a camera draws, for the choice of detail: what is seen through fog keeps
+    /// only exp(-density d) of its contrast with what lies behind it, which is fog too, so an outline that strays by a
+    /// pixel there shows as one that strays by that share of a pixel in clear air. 0 where it draws none.
+    /// </summary>
+    public float DetailFog(Camera camera) => camera.DrawsFog && !camera.Orthographic ? GroundFog(Settings) : 0f;
 
     /// <summary>
     /// The same for one copy of a scattered mesh, as an index into <see cref="LevelsOf"/>, or -1 for the whole mesh.
@@ -173,11 +181,12 @@ internal sealed class FrameScene
         in Matrix4x4 copy,
         Vector3 eye,
         float pixelsPerMetre,
-        bool orthographic
+        bool orthographic,
+        float fog = 0f
     )
     {
         float distance = orthographic ? 1f : MathF.Sqrt(drawable.Mesh!.Bounds.Transformed(copy).DistanceSquared(eye));
-        return LevelAt(drawable, distance, drawable.DetailScale * LargestScaleOf(copy), pixelsPerMetre);
+        return LevelAt(drawable, distance, drawable.DetailScale * LargestScaleOf(copy), pixelsPerMetre, fog);
     }
 
     /// <summary>The coarser copies that may stand in for a drawable's mesh, coarsest last, if they are ready.</summary>
@@ -188,11 +197,12 @@ internal sealed class FrameScene
             ? detail.Levels
             : [];
 
-    private int LevelAt(in Drawable drawable, float distance, float scale, float pixelsPerMetre)
+    private int LevelAt(in Drawable drawable, float distance, float scale, float pixelsPerMetre, float fog)
     {
         if (scale <= 0f || drawable.Mesh!.Detail is not { } detail)
             return -1;
 
+        // Fog only chooses among copies made for what is seen small in clear air, each of which costs room.
         float allowed = DetailTolerance * distance / (scale * pixelsPerMetre * Quality.LodBias);
         if (!detail.IsBuilt)
         {
@@ -203,12 +213,21 @@ internal sealed class FrameScene
         if ((drawable.HeldSlots & ~detail.HeldSlots) != 0)
             return -1;
 
+        if (drawable.ThinsInFog)
+            allowed *= MathF.Exp(MathF.Min(fog * distance, MostFogThinning));
+
         int shown = -1;
         var levels = detail.Levels;
         while (shown + 1 < levels.Length && levels[shown + 1].Error <= allowed)
             shown++;
         return shown;
     }
+
+    /// <summary>
+    /// How far fog may excuse a coarser copy, as a power of e: past about twelve times that, nothing of the thing is
+    /// left to see.
+    /// </summary>
+    private const float MostFogThinning = 6f;
 
     /// <summary>Pixels across a metre in the middle of the camera's picture, one metre in front of a perspective one.</summary>
     public static float PixelsPerMetre(Camera camera) =>
@@ -236,27 +255,29 @@ internal sealed class FrameScene
             return;
 
         ulong held = 0;
+        bool fogged = true;
         var materials = renderer.Materials;
         for (int slot = 0; slot < materials.Length; slot++)
         {
+            if (materials[slot] is not { } material)
+                continue;
             if (
-                materials[slot] is { } material
-                && (
-                    material.IsSeeThrough
-                    || material.Shading != Shading.Lit
-                    || material.Emission != Color.Black
-                    || material.EmissionTexture is not null
-                )
+                material.IsSeeThrough
+                || material.Shading != Shading.Lit
+                || material.Emission != Color.Black
+                || material.EmissionTexture is not null
             )
             {
                 if (slot >= 64)
                     return;
                 held |= 1UL << slot;
             }
+            else
+                fogged &= material.Fogged;
         }
 
         ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
-        (added.DetailScale, added.HeldSlots) = (LargestScaleOf(toWorld), held);
+        (added.DetailScale, added.HeldSlots, added.ThinsInFog) = (LargestScaleOf(toWorld), held, fogged);
     }
 
     /// <summary>Metres per unit along the axis that the matrix stretches most.</summary>

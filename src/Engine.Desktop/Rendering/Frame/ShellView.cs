@@ -25,6 +25,12 @@ internal sealed class ShellView
     /// </summary>
     private const float Margin = 0.05f;
 
+    /// <summary>
+    /// Pixels across below which an opening no longer lets an eye outside see what stands in the room: those few pixels
+    /// would cost the whole draw of what they show.
+    /// </summary>
+    private const float SmallestSeenInto = 4f;
+
     private readonly Frustum[] openings = new Frustum[MostOpenings];
     private readonly Bounds[] holes = new Bounds[MostOpenings];
     private int count = -1;
@@ -70,6 +76,7 @@ internal sealed class ShellView
 
     private void FindLookedInto(RenderScene scene, in ViewPoint view)
     {
+        float pixelsPerMetre = FrameScene.PixelsPerMetre(view.Camera);
         foreach (var shell in scene.Shells.All)
         {
             if (lookedIntoCount == MostLookedInto)
@@ -79,7 +86,8 @@ internal sealed class ShellView
 
             var transform = shell.Transform;
             var toWorld = transform.LocalToWorld;
-            var walls = shell.Inside.Transformed(toWorld);
+            var inside = shell.Inside.Grown(shell.WallDepth);
+            var walls = inside.Transformed(toWorld);
             var eye = transform.InverseTransformPoint(view.Eye);
             if (
                 shell.Inside.Grown(OutsideMargin).Contains(eye)
@@ -96,10 +104,13 @@ internal sealed class ShellView
                 var outwards = Vector3.Cross(opening.HalfAcross, opening.HalfUp);
                 if (Vector3.Dot(outwards, opening.Centre - shell.Inside.Center) < 0f)
                     outwards = -outwards;
-                if (Vector3.Dot(outwards, eye - opening.Centre) > 0f)
+                if (
+                    Vector3.Dot(outwards, eye - opening.Centre) > 0f
+                    && !IsSpeck(opening, toWorld, view.Eye, pixelsPerMetre)
+                )
                     openingsInto[first + shown++] = Through(opening, toWorld, view.Eye, out _);
             }
-            lookedInto[lookedIntoCount++] = new(shell.Inside, walls, toShell, shown);
+            lookedInto[lookedIntoCount++] = new(inside, walls, toShell, shown);
         }
     }
 
@@ -130,6 +141,19 @@ internal sealed class ShellView
                 return HiddenBehind(openingsInto.AsSpan(i * MostOpenings, shell.Openings), bounds, out through);
         }
         return false;
+    }
+
+    /// <summary>Whether an opening spans fewer than <see cref="SmallestSeenInto"/> pixels from the eye, the wider way.</summary>
+    private static bool IsSpeck(in ShellOpening opening, in Matrix4x4 toWorld, Vector3 eye, float pixelsPerMetre)
+    {
+        float across =
+            2f
+            * MathF.Max(
+                Vector3.TransformNormal(opening.HalfAcross, toWorld).Length(),
+                Vector3.TransformNormal(opening.HalfUp, toWorld).Length()
+            );
+        float distance = Vector3.Distance(Vector3.Transform(opening.Centre, toWorld), eye);
+        return across * pixelsPerMetre < SmallestSeenInto * distance;
     }
 
     private static bool HiddenBehind(ReadOnlySpan<Frustum> openings, in Bounds bounds, out Frustum? through)

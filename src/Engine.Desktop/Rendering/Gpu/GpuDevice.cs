@@ -106,12 +106,18 @@ internal sealed class GpuDevice : IDisposable
         return copy;
     }
 
-    /// <summary>Posed once a frame, for all the cameras and lights that see it.</summary>
+    /// <summary>
+    /// Posed at most once a frame, for all the cameras and lights that see it, and only if its bones or blend shapes
+    /// have moved since it was last: a figure standing still is not laid out and sent again.
+    /// </summary>
     public GpuMesh PoseOf(SkinnedMeshRenderer renderer, Mesh mesh)
     {
         var copy = skins[renderer];
         var data = mesh.KeepSurface();
-        if (TakeIndices(copy, data) || copy.PosedFrame != Frame)
+        if (
+            TakeIndices(copy, data)
+            | (copy.PosedFrame != Frame && copy.TakePose(renderer.SkinOf(data), renderer.BlendShapeWeights))
+        )
         {
             var vertices = Scratch(data.Positions.Length);
             renderer.Pose(vertices, data);

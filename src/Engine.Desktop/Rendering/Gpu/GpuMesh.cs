@@ -62,6 +62,24 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The frame for which a skinned mesh's vertices were last posed.</summary>
     public long PosedFrame { get; set; } = -1;
 
+    private Matrix4x4[] posedSkin = [];
+    private float[] posedWeights = [];
+
+    /// <summary>Notes the pose that a skinned copy is to be laid out in; false if it already was.</summary>
+    public bool TakePose(ReadOnlySpan<Matrix4x4> skin, ReadOnlySpan<float> weights)
+    {
+        if (skin.SequenceEqual(posedSkin) && weights.SequenceEqual(posedWeights))
+            return false;
+
+        if (posedSkin.Length != skin.Length)
+            posedSkin = new Matrix4x4[skin.Length];
+        if (posedWeights.Length != weights.Length)
+            posedWeights = new float[weights.Length];
+        skin.CopyTo(posedSkin);
+        weights.CopyTo(posedWeights);
+        return true;
+    }
+
     public void SetVertices(ReadOnlySpan<MeshVertex> data, BufferUsageARB usage)
     {
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertices);

@@ -34,6 +34,7 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
     private readonly uint copyBuffer = device.Gl.GenBuffer();
     private float pixelsPerMetre;
     private bool orthographic;
+    private Camera camera = null!;
 
     // Each culled copy's level of detail, and the copies as they were, while they are sorted by it.
     private readonly List<int> chosen = [];
@@ -52,6 +53,7 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
         stream.Begin(camera);
         pixelsPerMetre = wholeMeshes ? float.PositiveInfinity : FrameScene.PixelsPerMetre(camera);
         orthographic = camera.Orthographic;
+        this.camera = camera;
         cutter.LeaveUnlit();
     }
 
@@ -80,7 +82,7 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
             return;
         }
 
-        mesh = frame.MeshSeenFrom(drawable, stream.ViewPosition, pixelsPerMetre, orthographic);
+        mesh = frame.MeshSeenFrom(drawable, stream.ViewPosition, pixelsPerMetre, orthographic, frame.DetailFog(camera));
         if (drawable.Source is SkinnedMeshRenderer skinned)
         {
             AddSlots(item with { Mesh = device.PoseOf(skinned, mesh) }, drawable, mesh);
@@ -112,11 +114,12 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
         var whole = drawable.Mesh!;
         var levels = frame.LevelsOf(drawable);
         var run = CollectionsMarshal.AsSpan(copies).Slice(item.Copies.Start, item.Copies.Count);
+        float fog = frame.DetailFog(camera);
         if (levels.IsEmpty)
         {
             // Asks for the coarser copies if the last of these could use one. Placements lie spread, so one far off
             // soon comes last.
-            _ = frame.LevelSeenFrom(drawable, run[^1], stream.ViewPosition, pixelsPerMetre, orthographic);
+            _ = frame.LevelSeenFrom(drawable, run[^1], stream.ViewPosition, pixelsPerMetre, orthographic, fog);
             AddSlots(item with { Mesh = device.MeshFor(whole) }, drawable, whole);
             return;
         }
@@ -125,7 +128,7 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
         chosenCopies.Clear();
         foreach (ref readonly var copy in run)
         {
-            chosen.Add(frame.LevelSeenFrom(drawable, copy, stream.ViewPosition, pixelsPerMetre, orthographic));
+            chosen.Add(frame.LevelSeenFrom(drawable, copy, stream.ViewPosition, pixelsPerMetre, orthographic, fog));
             chosenCopies.Add(copy);
         }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brackmoor.Engine.Desktop.Rendering;
 
 /// <summary>Carries a drawn view to its target, through glow and the screen filters.</summary>
@@ -6,8 +8,8 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
     /// <summary>Soft copies are about this many pixels high, so that glow looks the same at any resolution.</summary>
     private const int SoftHeight = 130;
 
-    private readonly GpuProgram shrink = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", true));
-    private readonly GpuProgram smear = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", false));
+    private readonly GpuProgram shrink = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", true), ("VALUES", 1));
+    private readonly GpuProgram smear = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", false), ("VALUES", 3));
     private readonly Dictionary<Variant, GpuProgram> programs = [];
 
     private readonly record struct Variant(
@@ -58,6 +60,11 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
                 .Bind(Sampler.Blurred);
 
         bool streaked = IsStreaked(filters, target);
+        var size = new Vector2(pictures.Scene.Target.Width, pictures.Scene.Target.Height);
+        var reach = filters.Streak * size;
+        var (near, far) = (Vector2.Round(reach * 0.25f), Vector2.Round(reach * 0.5f));
+        filters.Taps = new(near.X, near.Y, far.X, far.Y);
+        filters.LastPixel = size - Vector2.One;
         if (everyWay)
         {
             Run(ProgramFor(VariantOf(filters, glowing, !streaked, filters.IsWarped)), pictures.Scene, target, filters);
@@ -208,7 +215,8 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
                 ("STREAKED", variant.Streaked),
                 ("VIGNETTED", variant.Vignetted),
                 ("TONED", variant.Toned),
-                ("CURVED", variant.Curved)
+                ("CURVED", variant.Curved),
+                ("VALUES", Unsafe.SizeOf<FilterBlock>() / 16)
             );
         }
         return program;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Silk.NET.OpenGL;
 
 namespace Brackmoor.Engine.Desktop.Rendering;
@@ -11,7 +12,13 @@ internal sealed class SkyPass(GpuDevice device) : IDisposable
     /// <summary>Below the sky's lowest ray that shows through the fog by more than this, it is the fog's colour alone.</summary>
     private const float FaintestSky = 0.5f / 255f;
 
-    private readonly GpuProgram program = new(device.Gl, "Screen.vert", "Sky.frag", ("SKY", true));
+    private readonly GpuProgram program = new(
+        device.Gl,
+        "Screen.vert",
+        "Sky.frag",
+        ("SKY", true),
+        ("VALUES", Unsafe.SizeOf<SkyValues>() / 16)
+    );
 
     public void Draw(in ViewPoint view, Material sky, in ViewBlock block)
     {

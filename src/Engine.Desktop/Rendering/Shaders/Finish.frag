@@ -6,22 +6,24 @@ uniform sampler2D emissionTexture; // the glow, with the rim's darkening in its 
 uniform sampler2D blurredTexture;
 
 // FilterBlock.cs has the same layout.
-uniform vec4 material[7];
-#define tint           material[0].rgb
-#define saturation     material[0].w
-#define veil           material[1]
-#define vignetteColor  material[2].rgb
-#define vignette       material[2].w
-#define contrast       material[3].x
-#define exponent       material[3].y
-#define grain          material[3].z
-#define time           material[3].w
-#define blur           material[4].x
-#define warp           material[4].y
-#define lens           material[4].z
-#define split          material[4].w
-#define streak         material[5].xy
-#define origin         material[5].zw
+flat in vec4 values[VALUES];
+#define tint           values[0].rgb
+#define saturation     values[0].w
+#define veil           values[1]
+#define vignetteColor  values[2].rgb
+#define vignette       values[2].w
+#define contrast       values[3].x
+#define exponent       values[3].y
+#define grain          values[3].z
+#define time           values[3].w
+#define blur           values[4].x
+#define warp           values[4].y
+#define lens           values[4].z
+#define split          values[4].w
+#define streak         values[5].xy
+#define origin         values[5].zw
+#define taps           values[6]
+#define lastPixel      values[7].xy
 
 float speckle(vec2 pixel)
 {
@@ -60,12 +62,10 @@ void main()
 #elif STREAKED
     // Unwarped, the taps may as well fall on whole pixels: nobody can tell a smear from one a fraction of a pixel
     // longer, and a software rasteriser reads a pixel for a quarter of the work of filtering between four.
-    ivec2 size = textureSize(surfaceTexture, 0);
-    vec2 reach = streak * vec2(size);
     ivec2 pixel = ivec2(gl_FragCoord.xy - origin);
-    ivec2 near = ivec2(round(reach * 0.25));
-    ivec2 far = ivec2(round(reach * 0.5));
-    ivec2 last = size - 1;
+    ivec2 near = ivec2(taps.xy);
+    ivec2 far = ivec2(taps.zw);
+    ivec2 last = ivec2(lastPixel);
     color += texelFetch(surfaceTexture, clamp(pixel + near, ivec2(0), last), 0).rgb
         + texelFetch(surfaceTexture, clamp(pixel - near, ivec2(0), last), 0).rgb;
     color += texelFetch(surfaceTexture, clamp(pixel + far, ivec2(0), last), 0).rgb

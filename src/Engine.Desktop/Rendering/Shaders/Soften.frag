@@ -3,12 +3,12 @@ out vec4 result;
 
 uniform sampler2D surfaceTexture;
 #if SHRINK
-uniform vec4 material[1]; // the step between taps in xy; z is 1 to keep only what glows
+flat in vec4 values[VALUES]; // the step between taps in xy; z is 1 to keep only what glows
 
 vec3 tap(vec2 offset)
 {
-    vec4 color = texture(surfaceTexture, screenUv + offset * material[0].xy);
-    return color.rgb * mix(1.0, color.a, material[0].z);
+    vec4 color = texture(surfaceTexture, screenUv + offset * values[0].xy);
+    return color.rgb * mix(1.0, color.a, values[0].z);
 }
 
 void main()
@@ -21,7 +21,7 @@ void main()
 // weight. A software rasteriser reads a pixel for a quarter of the work of filtering between four.
 // The step between pixels in xy, and the rim's darkening in zw (see Finish.frag); then the weights of the pixel itself and
 // of those 1 to 5 away.
-uniform vec4 material[3];
+flat in vec4 values[VALUES];
 
 vec4 pair(ivec2 pixel, ivec2 reach, ivec2 last)
 {
@@ -32,16 +32,16 @@ vec4 pair(ivec2 pixel, ivec2 reach, ivec2 last)
 void main()
 {
     ivec2 pixel = ivec2(gl_FragCoord.xy);
-    ivec2 along = ivec2(material[0].xy);
+    ivec2 along = ivec2(values[0].xy);
     ivec2 last = textureSize(surfaceTexture, 0) - 1;
-    vec4 weights = material[1];
+    vec4 weights = values[1];
     result = texelFetch(surfaceTexture, pixel, 0) * weights.x + pair(pixel, along, last) * weights.y
         + pair(pixel, along * 2, last) * weights.z + pair(pixel, along * 3, last) * weights.w
-        + pair(pixel, along * 4, last) * material[2].x + pair(pixel, along * 5, last) * material[2].y;
+        + pair(pixel, along * 4, last) * values[2].x + pair(pixel, along * 5, last) * values[2].y;
 
     // The rim's darkening changes so slowly across the screen that the picture may as well read it from the glow,
     // filtered, and spare every one of its pixels the working out.
     vec2 fromCentre = screenUv - 0.5;
-    result.a = material[0].w * smoothstep(0.0, 1.0, 2.0 * dot(fromCentre, fromCentre) * material[0].z);
+    result.a = values[0].w * smoothstep(0.0, 1.0, 2.0 * dot(fromCentre, fromCentre) * values[0].z);
 }
 #endif

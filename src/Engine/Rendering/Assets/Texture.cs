@@ -1,3 +1,8 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Runtime.InteropServices;
+
 namespace Brackmoor.Engine.Rendering;
 
 public enum TextureFilter
@@ -21,14 +26,22 @@ public enum TextureWrap
 /// </summary>
 public class Texture : Asset
 {
+    /// <summary>
+    /// Brotli's quickest quality, and its largest window, since what a picture repeats lies a row or more back.
+    /// </summary>
+    private const int FastestPacking = 1;
+    private const int Window = 24;
+
     private readonly Remade<uint[]> pixels;
+    private readonly Remade<byte[]> packed;
 
     public Texture(string name, int width, int height, Func<uint[]> paint)
     {
         Name = name;
         Width = width;
         Height = height;
-        pixels = new(paint);
+        packed = new(() => Pack(paint()));
+        pixels = new(() => packed.MadeOrBeingMade() is { } made ? Unpack(made) : paint());
         Prefetcher.Offer(this);
     }
 
@@ -41,8 +54,8 @@ public class Texture : Asset
 
     public ReadOnlySpan<uint> Pixels => pixels.Value;
 
-    /// <summary>Whether reading the pixels would cost nothing, because they have been painted.</summary>
-    internal bool IsPainted => pixels.IsMade;
+    /// <summary>Whether reading the pixels would cost next to nothing, because they have been painted.</summary>
+    internal bool IsPainted => pixels.IsMade || packed.IsMade;
 
     /// <summary>A texture coloured by a function of each pixel's centre, given as (u, v) between 0 and 1.</summary>
     public static Texture Paint(
@@ -60,13 +73,52 @@ public class Texture : Asset
         return Color.FromVector(new Vector4(pixel & 255, pixel >> 8 & 255, pixel >> 16 & 255, pixel >> 24) / 255f);
     }
 
-    internal override void Prefetch() => _ = Pixels;
+    /// <summary>
+    /// Painted ahead, a texture waits packed, at a fraction of the room of its pixels: a scene offers the pictures of
+    /// everything that it may show, and many are drawn late or never. Unpacking them is far quicker than painting.
+    /// </summary>
+    internal override void Prefetch()
+    {
+        if (!pixels.IsMade)
+            _ = packed.Value;
+    }
 
     /// <summary>
     /// Lets go of the pixels once the graphics device holds its own copy. They are the same whenever they are painted,
     /// so whoever reads them afterwards has them painted again.
     /// </summary>
-    internal void ForgetPixels() => pixels.Forget();
+    internal void ForgetPixels()
+    {
+        pixels.Forget();
+        packed.Forget();
+    }
+
+    /// <summary>The count of pixels, then the pixels in Brotli's packing.</summary>
+    private static byte[] Pack(uint[] pixels)
+    {
+        var bytes = MemoryMarshal.AsBytes(pixels.AsSpan());
+        byte[] room = ArrayPool<byte>.Shared.Rent(sizeof(int) + BrotliEncoder.GetMaxCompressedLength(bytes.Length));
+        try
+        {
+            BinaryPrimitives.WriteInt32LittleEndian(room, pixels.Length);
+            if (!BrotliEncoder.TryCompress(bytes, room.AsSpan(sizeof(int)), out int written, FastestPacking, Window))
+                throw new InvalidOperationException("The pixels could not be packed.");
+            return room.AsSpan(0, sizeof(int) + written).ToArray();
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(room);
+        }
+    }
+
+    private uint[] Unpack(byte[] packed)
+    {
+        var pixels = new uint[BinaryPrimitives.ReadInt32LittleEndian(packed)];
+        var bytes = MemoryMarshal.AsBytes(pixels.AsSpan());
+        if (!BrotliDecoder.TryDecompress(packed.AsSpan(sizeof(int)), bytes, out int written) || written != bytes.Length)
+            throw new InvalidOperationException($"The packed pixels of {Name} are not its picture.");
+        return pixels;
+    }
 
     private protected static uint[] Rasterise(int width, int height, Func<float, float, Color> colorAt)
     {

@@ -10,6 +10,12 @@ public sealed class ViewShell : Component
     /// <summary>The inner faces of the walls, floor and ceiling, in the object's own space.</summary>
     public Bounds Inside { get; set; }
 
+    /// <summary>
+    /// Metres from the inner faces to the outer ones. From outside, what lies within the walls, as their lining does, is
+    /// hidden by them as what stands inside is.
+    /// </summary>
+    public float WallDepth { get; set; }
+
     /// <summary>The holes through the walls, each a rectangle on a face of <see cref="Inside"/>.</summary>
     public ShellOpening[] Openings { get; set; } = [];
 

@@ -97,13 +97,31 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
+    /// <summary>
+    /// What the vertices of this mesh data are carried into the world by now: each bone's matrix from the mesh to the
+    /// world, or the object's own without bones. Where these and <see cref="BlendShapeWeights"/> are as they were, so
+    /// are the posed vertices.
+    /// </summary>
+    internal ReadOnlySpan<Matrix4x4> SkinOf(MeshData data)
+    {
+        int bones = IsSkinned(data) ? data.BindPoses.Length : 1;
+        if (skin?.Length != bones)
+            skin = new Matrix4x4[bones];
+        if (!IsSkinned(data))
+            skin[0] = Transform.LocalToWorld;
+        else
+        {
+            for (int i = 0; i < skin.Length; i++)
+                skin[i] = data.BindPoses[i] * BoneToWorld(i);
+        }
+        return skin;
+    }
+
+    internal ReadOnlySpan<float> BlendShapeWeights => blendShapeWeights;
+
     private void ApplyBones(Span<MeshVertex> vertices, MeshData data)
     {
-        if (skin?.Length != data.BindPoses.Length)
-            skin = new Matrix4x4[data.BindPoses.Length];
-        for (int i = 0; i < skin.Length; i++)
-            skin[i] = data.BindPoses[i] * BoneToWorld(i);
-
+        var skin = SkinOf(data);
         for (int i = 0; i < vertices.Length; i++)
         {
             ref readonly var w = ref data.BoneWeights[i];
