@@ -63,11 +63,20 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
     public void Run(Report report)
     {
         SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
+        // Or the driver finds what it compiled in an earlier run, unless one asks for that.
+        if (FirstDraws)
+            SDL.SDL3.SDL_setenv_unsafe("MESA_SHADER_CACHE_DISABLE", "true", 0);
         using var hidden = new HiddenGl();
         var gl = hidden.Gl;
         using var scene = new Scene(gl);
         string fragment = Source("Surface.frag"),
             vertex = Source("Surface.vert");
+
+        if (FirstDraws)
+        {
+            hidden.Capture(Width, Height, () => MeasureFirstDraws(report, scene, vertex, fragment));
+            return;
+        }
 
         report.Text($"  {"ns", 6} {"less", 6}  build (each pixel) / term taken out");
         hidden.Capture(
@@ -98,6 +107,29 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 }
             }
         );
+    }
+
+    /// <summary>
+    /// Whether to measure, in place of what a pixel costs, what the driver spends on a build's first draw in each state
+    /// that it is drawn in: a software rasteriser compiles its own code for every such state at that first draw, on the
+    /// drawing thread, and the frame waits for it.
+    /// </summary>
+    private static readonly bool FirstDraws = Environment.GetEnvironmentVariable("PIXELS_FIRST_DRAWS") == "1";
+
+    private static void MeasureFirstDraws(Report report, Scene scene, string vertex, string fragment)
+    {
+        report.Text($"  {"solid", 7} {"blended", 7}  build (ms at its first draw in each state)");
+        List<(string Name, string Vertex, string Fragment)> sources = [("", vertex, fragment)];
+        if (Before is { } folder)
+            sources.Add((" (before)", Source("Surface.vert", folder), Source("Surface.frag", folder)));
+        foreach (var (name, wanted) in Builds)
+        {
+            foreach (var (which, vertexSource, fragmentSource) in sources)
+            {
+                var (solid, blended) = scene.FirstDraws(SurfaceShaders.Rounded(wanted), vertexSource, fragmentSource);
+                report.Text($"  {solid, 7:0.0} {blended, 7:0.0}  {name}{which}");
+            }
+        }
     }
 
     /// <summary>Whether a term is in the build at all, so that taking it out could show anything.</summary>
@@ -208,6 +240,43 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             foreach (uint program in programs)
                 gl.DeleteProgram(program);
             return [.. fastest.Select(spent => spent * 1e6 / ((double)DrawsInRound * Width * Height))];
+        }
+
+        /// <summary>
+        /// The processor time of the first draw of a new build of these shaders, solid and then blended, less that of a
+        /// draw after it: at the fewest of a few builds, each on a spot of a few pixels so that shading is nothing. The
+        /// driver compiles on the thread that draws, so a frame waits for all of it.
+        /// </summary>
+        public (double Solid, double Blended) FirstDraws(SurfaceVariant variant, string vertex, string fragment)
+        {
+            const int Tries = 3;
+            var fastest = (Solid: double.MaxValue, Blended: double.MaxValue);
+            gl.BindVertexArray(layout);
+            gl.Viewport(0, 0, 4, 4);
+            for (int i = 0; i < Tries; i++)
+            {
+                uint program = Link(vertex, fragment, SurfaceShaders.Defines(variant, isFixed: true));
+                Prepare(program, variant);
+                gl.Disable(EnableCap.Blend);
+                fastest.Solid = Math.Min(fastest.Solid, FirstDraw());
+                gl.Enable(EnableCap.Blend);
+                gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
+                fastest.Blended = Math.Min(fastest.Blended, FirstDraw());
+                gl.Disable(EnableCap.Blend);
+                gl.DeleteProgram(program);
+            }
+            gl.Viewport(0, 0, Width, Height);
+            return fastest;
+        }
+
+        private double FirstDraw()
+        {
+            var started = Environment.CpuUsage.TotalTime;
+            Draw(1);
+            var first = Environment.CpuUsage.TotalTime - started;
+            started = Environment.CpuUsage.TotalTime;
+            Draw(1);
+            return (first - (Environment.CpuUsage.TotalTime - started)).TotalMilliseconds;
         }
 
         public void Dispose()
