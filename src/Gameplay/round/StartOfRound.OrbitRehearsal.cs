@@ -6,11 +6,12 @@ public partial class StartOfRound
     private const int FramesAwaitingTheCrew = 600;
 
     /// <summary>
-    /// Once the local player first stands in the ship, before it has landed anywhere, has its views drawn where nobody
-    /// sees them, as the landed ship's are: the player's every way round and each monitor's. What shows through the
-    /// ship's windows, and the panes themselves, are otherwise first drawn when the player first turns that way, and a
-    /// software rasteriser then compiles its code for them in the middle of play, for a frame of a third of a second. A
-    /// few views of a tenth of the picture cost little where the driver has kept that code from an earlier run.
+    /// In the first frame that the local player stands in the ship drawn, before it has landed anywhere, has all its
+    /// views drawn where nobody sees them, as the landed ship's are: the player's every way round and each monitor's.
+    /// What shows through the ship's windows, and the panes themselves, are otherwise first drawn when the player first
+    /// turns that way, and a software rasteriser then compiles its code for them in the middle of play, for a frame of
+    /// a third of a second. All in the frame of arrival, which the crew spends coming aboard: where the driver has kept
+    /// that code from an earlier run, a few views of a tenth of the picture cost little.
     /// </summary>
     private Routine RehearseTheShipInOrbit()
     {
@@ -21,17 +22,9 @@ public partial class StartOfRound
                 eye.IsAlive()
                 && shipInnerRoomBounds.IsAlive()
                 && shipInnerRoomBounds.Bounds.Contains(eye.Transform.Position)
+                && RehearseTheLandedShip(eye).All(taken => taken)
             )
-            {
-                // Nothing is taken until the world has been drawn: then every view is asked for, one a frame.
-                using var views = RehearseTheLandedShip(eye).GetEnumerator();
-                if (views.MoveNext() && views.Current)
-                {
-                    do yield return Wait.Frame;
-                    while (!shipHasLanded && views.MoveNext() && views.Current);
-                    yield break;
-                }
-            }
+                yield break;
             yield return Wait.Frame;
         }
     }

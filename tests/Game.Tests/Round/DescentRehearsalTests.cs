@@ -52,7 +52,7 @@ public sealed class DescentRehearsalTests
     }
 
     [Fact]
-    public void TheShipInOrbitRehearsesThePlayersViewEveryWayAndTheMonitorsOnce()
+    public void TheShipInOrbitRehearsesThePlayersViewEveryWayAndTheMonitorsOnceAtArrival()
     {
         using var crew = QuickCrew(1);
         var host = crew.Host;
@@ -68,6 +68,6 @@ public sealed class DescentRehearsalTests
             var monitor in new[] { Ship.securityCameraScreen.cam, Ship.insideCameraScreen.cam, Ship.mapScreen.cam }
         )
             Assert.Single(host.Rehearsals, view => view.Camera == monitor);
-        Assert.Equal(host.Rehearsals.Select(view => view.Frame).Distinct().Count(), host.Rehearsals.Count);
+        Assert.Single(host.Rehearsals.Select(view => view.Frame).Distinct());
     }
 }
