@@ -125,6 +125,18 @@ float sunShadow(vec3 at, vec3 lift, float range)
     return max(lit, clamp(range * (5.0 / fogRamp.z) - 4.0, 0.0, 1.0));
 }
 
+// Ambient, a little more from above and from one side so that shapes can be read where no light falls, and on a matte
+// surface the fill, which has no highlight there: what depends on the normal alone. Smooth and dim as it is, the ground
+// has it worked out at its corners.
+vec3 baseLight(vec3 normal)
+{
+    vec3 light = ambient.rgb * (1.15 + dot(normal, vec3(0.16, 0.38, 0.07)));
+#if SUNS > 1 && !SPECULAR
+    light += sunColor[1].rgb * max(mix(dot(normal, toSun[1].xyz), 0.6, lightWrap), 0.0);
+#endif
+    return light;
+}
+
 void gatherLight(inout Surface surface, float range, vec3 sunAt, vec3 sunLift)
 {
 #if SUNS > 0
@@ -134,7 +146,7 @@ void gatherLight(inout Surface surface, float range, vec3 sunAt, vec3 sunLift)
     addLight(surface, toSun[0].xyz, sunColor[0].rgb, 1.0);
 #endif
 #endif
-#if SUNS > 1
+#if SUNS > 1 && SPECULAR
     addLight(surface, toSun[1].xyz, sunColor[1].rgb, 1.0);
 #endif
 
@@ -178,14 +190,14 @@ void gatherLight(inout Surface surface, float range, vec3 sunAt, vec3 sunLift)
 #endif
 }
 
-// Ambient, a little more from above and from one side so that shapes can be read where no light falls, then the suns
-// and the local lights. The sun's map is read at sunAt, lifted off the face by sunLift, as sunMapAt and sunMapLift give.
-Surface lightAt(vec3 position, vec3 normal, vec3 fromEye, float range, vec3 sunAt, vec3 sunLift)
+// The base light, as baseLight gives it, then the suns and the local lights. The sun's map is read at sunAt, lifted
+// off the face by sunLift, as sunMapAt and sunMapLift give.
+Surface lightAt(vec3 position, vec3 normal, vec3 fromEye, float range, vec3 base, vec3 sunAt, vec3 sunLift)
 {
     Surface surface;
     surface.position = position;
     surface.normal = normal;
-    surface.diffuse = ambient.rgb * (1.15 + dot(normal, vec3(0.16, 0.38, 0.07)));
+    surface.diffuse = base;
 #if SPECULAR
     surface.mirror = reflect(fromEye, normal);
     surface.specular = ambient.rgb * (0.3 + 0.25 * surface.mirror.y);

@@ -31,6 +31,9 @@ in vec3 sunLift;
 const vec3 sunAt = vec3(0.0);
 const vec3 sunLift = vec3(0.0);
 #endif
+#if GROUND && !VERTEX_LIT
+in vec3 groundBase;
+#endif
 #if VERTEX_LIT
 in vec3 litDiffuse;
 in vec3 litSpecular;
@@ -82,7 +85,12 @@ vec3 shade(vec3 albedo, vec3 texel, vec3 fromEye, float range, out float facing)
 #else
     vec3 normal = normalize(gl_FrontFacing ? worldNormal : -worldNormal);
     facing = abs(dot(fromEye, normal));
-    Surface surface = lightAt(worldPosition, normal, fromEye, range, sunAt, gl_FrontFacing ? sunLift : -sunLift);
+#if GROUND
+    vec3 base = groundBase;
+#else
+    vec3 base = baseLight(normal);
+#endif
+    Surface surface = lightAt(worldPosition, normal, fromEye, range, base, sunAt, gl_FrontFacing ? sunLift : -sunLift);
     vec3 diffuse = surface.diffuse;
     vec3 specular = surface.specular;
 #endif

@@ -19,8 +19,13 @@ out vec3 worldNormal;
 out vec3 sunAt;
 out vec3 sunLift;
 #endif
-#if VERTEX_LIT
+#if VERTEX_LIT || (GROUND && !DEPTH_ONLY)
 #include Lighting.glsl
+#endif
+#if GROUND && !VERTEX_LIT && !DEPTH_ONLY
+out vec3 groundBase;
+#endif
+#if VERTEX_LIT
 out vec3 litDiffuse;
 out vec3 litSpecular;
 out float litFacing;
@@ -62,12 +67,16 @@ void main()
     sunAt = sunMapAt(world);
     sunLift = sunMapLift(upright);
 #endif
+#if GROUND && !VERTEX_LIT && !DEPTH_ONLY
+    groundBase = baseLight(upright);
+#endif
 
 #if VERTEX_LIT
     // The pane is divided finely enough that its light, worked out at the corners, changes little between them.
     vec3 offset = world - eye.xyz;
     float range = length(offset) + 1e-5;
-    Surface surface = lightAt(world, upright, offset / range, range, sunMapAt(world), sunMapLift(upright));
+    vec3 base = baseLight(upright);
+    Surface surface = lightAt(world, upright, offset / range, range, base, sunMapAt(world), sunMapLift(upright));
     litDiffuse = surface.diffuse;
     litSpecular = surface.specular;
 
