@@ -31,6 +31,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         ("lit solid, emission map", new(SurfaceFeatures.SunShadow | SurfaceFeatures.EmissionMap, Suns: 1)),
         ("lit solid, a shadowed spot", new(SurfaceFeatures.SunShadow, Suns: 1, Lights: new(1, 0, 0))),
         ("lit solid, two plain lights", new(SurfaceFeatures.SunShadow, Suns: 1, Lights: new(0, 0, 2))),
+        ("lit solid, four plain lights", new(SurfaceFeatures.SunShadow, Suns: 1, Lights: new(0, 0, 4))),
         ("ground, two layers", new(SurfaceFeatures.SunShadow, GroundLayers: 3, Suns: 1)),
         ("ground, four layers", new(SurfaceFeatures.SunShadow, GroundLayers: 15, Suns: 1)),
     ];
@@ -84,7 +85,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             Height,
             () =>
             {
-                foreach (var (name, wanted) in Builds)
+                foreach (var (name, wanted) in Builds.Where(build => IsChosen(build.Name)))
                 {
                     var variant = SurfaceShaders.Rounded(wanted);
                     List<(string Term, string Vertex, string Fragment)> takes = [("", vertex, fragment)];
@@ -98,7 +99,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                             takes.Add((term, vertex, fragment.Replace(find, put)));
                     }
                     var costs = scene.NanosecondsAPixel(
-                        variant,
+                        wanted,
                         [.. takes.Select(take => (take.Vertex, take.Fragment))]
                     );
                     report.Text($"  {costs[0], 6:0.0} {"", 6}  {name}");
@@ -142,6 +143,12 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             "ground's texture reads" => variant.GroundLayers != 0,
             _ => !variant.Has(SurfaceFeatures.Unlit),
         };
+
+    /// <summary>Narrows the builds measured to those whose names hold this text, if given.</summary>
+    private static readonly string? OnlyBuilds = Environment.GetEnvironmentVariable("PIXELS_BUILDS");
+
+    private static bool IsChosen(string build) =>
+        OnlyBuilds is null || build.Contains(OnlyBuilds, StringComparison.Ordinal);
 
     /// <summary>A folder of other shaders to set beside these, such as those of an earlier version.</summary>
     private static readonly string? Before = Environment.GetEnvironmentVariable("PIXELS_BEFORE");
@@ -215,8 +222,10 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         /// The processor time of all threads over the pixels shaded, for each fragment shader, at its fastest round: the
         /// rounds take the shaders in turn, so that a busy moment of the machine falls on all of them alike.
         /// </summary>
-        public double[] NanosecondsAPixel(SurfaceVariant variant, (string Vertex, string Fragment)[] shaders)
+        /// <param name="wanted">The build as a draw asks for it, with the lights that it has.</param>
+        public double[] NanosecondsAPixel(SurfaceVariant wanted, (string Vertex, string Fragment)[] shaders)
         {
+            var variant = SurfaceShaders.Rounded(wanted);
             var programs = shaders
                 .Select(pair => Link(pair.Vertex, pair.Fragment, SurfaceShaders.Defines(variant, isFixed: true)))
                 .ToArray();
@@ -228,7 +237,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             {
                 for (int i = 0; i < programs.Length; i++)
                 {
-                    Prepare(programs[i], variant);
+                    Prepare(programs[i], wanted);
                     Draw(1);
                     var started = Environment.CpuUsage.TotalTime;
                     Draw(DrawsInRound);
@@ -326,6 +335,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             };
         }
 
+        /// <param name="variant">The build as a draw asks for it, whose lights are those lit.</param>
         private void Prepare(uint program, SurfaceVariant variant)
         {
             gl.UseProgram(program);
@@ -344,7 +354,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             gl.Uniform4(gl.GetUniformLocation(program, "material"), Floats(ref material, 6));
             gl.Uniform4(gl.GetUniformLocation(program, "groundScales"), new Vector4(1f, 0.7f, 0.5f, 0.3f));
 
-            var lights = new LightBlock[2];
+            var lights = new LightBlock[4];
             lights[0] = new()
             {
                 Place = new(1f, 3f, 2f, 1f / 100f),
@@ -353,6 +363,8 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 Shadow = new(0f, 0f, 0f, 3f),
             };
             lights[1] = lights[0] with { Place = new(-2f, 2f, 3f, 1f / 64f) };
+            lights[2] = lights[0] with { Place = new(3f, 1f, 4f, 1f / 81f) };
+            lights[3] = lights[0] with { Place = new(-3f, 4f, 5f, 1f / 49f) };
             var spotMaps = new[] { View().ViewProjection };
             gl.Uniform4(gl.GetUniformLocation(program, "lights"), MemoryMarshal.Cast<LightBlock, float>(lights));
             gl.UniformMatrix4(
