@@ -31,6 +31,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         ("lit solid, emission map", new(SurfaceFeatures.SunShadow | SurfaceFeatures.EmissionMap, Suns: 1)),
         ("lit solid, a shadowed spot", new(SurfaceFeatures.SunShadow, Suns: 1, Lights: new(1, 0, 0))),
         ("lit solid, two plain lights", new(SurfaceFeatures.SunShadow, Suns: 1, Lights: new(0, 0, 2))),
+        ("lit solid, four plain lights", new(SurfaceFeatures.SunShadow, Suns: 1, Lights: new(0, 0, 4))),
         ("ground, two layers", new(SurfaceFeatures.SunShadow, GroundLayers: 3, Suns: 1)),
         ("ground, four layers", new(SurfaceFeatures.SunShadow, GroundLayers: 15, Suns: 1)),
     ];
@@ -57,16 +58,26 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         ("texture", "texture(surfaceTexture, surfaceUv)", "vec4(surfaceUv, 0.5, 1.0)"),
         ("ground's texture reads", "texture(layer, surfaceUv * scale)", "vec4(surfaceUv * scale, 0.5, 1.0)"),
         ("local shadow", "spotShadow(surface, i)", "1.0"),
+        ("local lights without shadows", "    int i = plainStart;", "    int i = MAX_LIGHTS;"),
     ];
 
     public void Run(Report report)
     {
         SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
+        // Or the driver finds what it compiled in an earlier run, unless one asks for that.
+        if (FirstDraws)
+            SDL.SDL3.SDL_setenv_unsafe("MESA_SHADER_CACHE_DISABLE", "true", 0);
         using var hidden = new HiddenGl();
         var gl = hidden.Gl;
         using var scene = new Scene(gl);
         string fragment = Source("Surface.frag"),
             vertex = Source("Surface.vert");
+
+        if (FirstDraws)
+        {
+            hidden.Capture(Width, Height, () => MeasureFirstDraws(report, scene, vertex, fragment));
+            return;
+        }
 
         report.Text($"  {"ns", 6} {"less", 6}  build (each pixel) / term taken out");
         hidden.Capture(
@@ -74,7 +85,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             Height,
             () =>
             {
-                foreach (var (name, wanted) in Builds)
+                foreach (var (name, wanted) in Builds.Where(build => IsChosen(build.Name)))
                 {
                     var variant = SurfaceShaders.Rounded(wanted);
                     List<(string Term, string Vertex, string Fragment)> takes = [("", vertex, fragment)];
@@ -88,7 +99,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                             takes.Add((term, vertex, fragment.Replace(find, put)));
                     }
                     var costs = scene.NanosecondsAPixel(
-                        variant,
+                        wanted,
                         [.. takes.Select(take => (take.Vertex, take.Fragment))]
                     );
                     report.Text($"  {costs[0], 6:0.0} {"", 6}  {name}");
@@ -97,6 +108,29 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 }
             }
         );
+    }
+
+    /// <summary>
+    /// Whether to measure, in place of what a pixel costs, what the driver spends on a build's first draw in each state
+    /// that it is drawn in: a software rasteriser compiles its own code for every such state at that first draw, on the
+    /// drawing thread, and the frame waits for it.
+    /// </summary>
+    private static readonly bool FirstDraws = Environment.GetEnvironmentVariable("PIXELS_FIRST_DRAWS") == "1";
+
+    private static void MeasureFirstDraws(Report report, Scene scene, string vertex, string fragment)
+    {
+        report.Text($"  {"solid", 7} {"blended", 7}  build (ms at its first draw in each state)");
+        List<(string Name, string Vertex, string Fragment)> sources = [("", vertex, fragment)];
+        if (Before is { } folder)
+            sources.Add((" (before)", Source("Surface.vert", folder), Source("Surface.frag", folder)));
+        foreach (var (name, wanted) in Builds)
+        {
+            foreach (var (which, vertexSource, fragmentSource) in sources)
+            {
+                var (solid, blended) = scene.FirstDraws(SurfaceShaders.Rounded(wanted), vertexSource, fragmentSource);
+                report.Text($"  {solid, 7:0.0} {blended, 7:0.0}  {name}{which}");
+            }
+        }
     }
 
     /// <summary>Whether a term is in the build at all, so that taking it out could show anything.</summary>
@@ -109,6 +143,12 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             "ground's texture reads" => variant.GroundLayers != 0,
             _ => !variant.Has(SurfaceFeatures.Unlit),
         };
+
+    /// <summary>Narrows the builds measured to those whose names hold this text, if given.</summary>
+    private static readonly string? OnlyBuilds = Environment.GetEnvironmentVariable("PIXELS_BUILDS");
+
+    private static bool IsChosen(string build) =>
+        OnlyBuilds is null || build.Contains(OnlyBuilds, StringComparison.Ordinal);
 
     /// <summary>A folder of other shaders to set beside these, such as those of an earlier version.</summary>
     private static readonly string? Before = Environment.GetEnvironmentVariable("PIXELS_BEFORE");
@@ -195,8 +235,10 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         /// The processor time of all threads over the pixels shaded, for each fragment shader, at its fastest round: the
         /// rounds take the shaders in turn, so that a busy moment of the machine falls on all of them alike.
         /// </summary>
-        public double[] NanosecondsAPixel(SurfaceVariant variant, (string Vertex, string Fragment)[] shaders)
+        /// <param name="wanted">The build as a draw asks for it, with the lights that it has.</param>
+        public double[] NanosecondsAPixel(SurfaceVariant wanted, (string Vertex, string Fragment)[] shaders)
         {
+            var variant = SurfaceShaders.Rounded(wanted);
             var programs = shaders
                 .Select(pair => Link(pair.Vertex, pair.Fragment, SurfaceShaders.Defines(variant, isFixed: true)))
                 .ToArray();
@@ -208,7 +250,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             {
                 for (int i = 0; i < programs.Length; i++)
                 {
-                    Prepare(programs[i], variant);
+                    Prepare(programs[i], wanted);
                     Draw(1);
                     var started = Environment.CpuUsage.TotalTime;
                     Draw(DrawsInRound);
@@ -240,6 +282,43 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             gl.ClearDepth(0.0);
             gl.Clear(ClearBufferMask.DepthBufferBit);
             gl.DepthMask(false);
+        }
+
+        /// <summary>
+        /// The processor time of the first draw of a new build of these shaders, solid and then blended, less that of a
+        /// draw after it: at the fewest of a few builds, each on a spot of a few pixels so that shading is nothing. The
+        /// driver compiles on the thread that draws, so a frame waits for all of it.
+        /// </summary>
+        public (double Solid, double Blended) FirstDraws(SurfaceVariant variant, string vertex, string fragment)
+        {
+            const int Tries = 3;
+            var fastest = (Solid: double.MaxValue, Blended: double.MaxValue);
+            gl.BindVertexArray(layout);
+            gl.Viewport(0, 0, 4, 4);
+            for (int i = 0; i < Tries; i++)
+            {
+                uint program = Link(vertex, fragment, SurfaceShaders.Defines(variant, isFixed: true));
+                Prepare(program, variant);
+                gl.Disable(EnableCap.Blend);
+                fastest.Solid = Math.Min(fastest.Solid, FirstDraw());
+                gl.Enable(EnableCap.Blend);
+                gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
+                fastest.Blended = Math.Min(fastest.Blended, FirstDraw());
+                gl.Disable(EnableCap.Blend);
+                gl.DeleteProgram(program);
+            }
+            gl.Viewport(0, 0, Width, Height);
+            return fastest;
+        }
+
+        private double FirstDraw()
+        {
+            var started = Environment.CpuUsage.TotalTime;
+            Draw(1);
+            var first = Environment.CpuUsage.TotalTime - started;
+            started = Environment.CpuUsage.TotalTime;
+            Draw(1);
+            return (first - (Environment.CpuUsage.TotalTime - started)).TotalMilliseconds;
         }
 
         public void Dispose()
@@ -296,6 +375,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             };
         }
 
+        /// <param name="variant">The build as a draw asks for it, whose lights are those lit.</param>
         private void Prepare(uint program, SurfaceVariant variant)
         {
             gl.UseProgram(program);
@@ -314,7 +394,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             gl.Uniform4(gl.GetUniformLocation(program, "material"), Floats(ref material, 6));
             gl.Uniform4(gl.GetUniformLocation(program, "groundScales"), new Vector4(1f, 0.7f, 0.5f, 0.3f));
 
-            var lights = new LightBlock[2];
+            var lights = new LightBlock[4];
             lights[0] = new()
             {
                 Place = new(1f, 3f, 2f, 1f / 100f),
@@ -323,6 +403,8 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 Shadow = new(0f, 0f, 0f, 3f),
             };
             lights[1] = lights[0] with { Place = new(-2f, 2f, 3f, 1f / 64f) };
+            lights[2] = lights[0] with { Place = new(3f, 1f, 4f, 1f / 81f) };
+            lights[3] = lights[0] with { Place = new(-3f, 4f, 5f, 1f / 49f) };
             var spotMaps = new[] { View().ViewProjection };
             gl.Uniform4(gl.GetUniformLocation(program, "lights"), MemoryMarshal.Cast<LightBlock, float>(lights));
             gl.UniformMatrix4(

@@ -115,6 +115,7 @@ public sealed partial class StartOfRound : NetworkComponent
         IngamePlayerSettings.Instance.RefreshAndDisplayCurrentMicrophone();
         Hud.SetNearDepthOfFieldEnabled(true);
         StartRoutine(StartSpatialVoiceChat());
+        StartRoutine(RehearseTheShipInOrbit());
 
         foreach (var networked in Find.All<NetworkObject>(includeInactive: true))
             networked.KeepWhenOwnerLeaves = true;

@@ -50,4 +50,24 @@ public sealed class DescentRehearsalTests
             );
         }
     }
+
+    [Fact]
+    public void TheShipInOrbitRehearsesThePlayersViewEveryWayAndTheMonitorsOnceAtArrival()
+    {
+        using var crew = QuickCrew(1);
+        var host = crew.Host;
+        host.IsDrawn = true;
+        crew.Step(2f);
+
+        var eye = Ship.localPlayerController.gameplayCamera;
+        var fromEye = host.Rehearsals.Where(view => view.Camera == eye).ToList();
+        Assert.Equal(4, fromEye.Count);
+        Assert.All(fromEye, view => Assert.True(Ship.shipInnerRoomBounds.Bounds.Contains(view.Eye)));
+        Assert.All(host.Rehearsals, view => Assert.False(view.WithoutSuns));
+        foreach (
+            var monitor in new[] { Ship.securityCameraScreen.cam, Ship.insideCameraScreen.cam, Ship.mapScreen.cam }
+        )
+            Assert.Single(host.Rehearsals, view => view.Camera == monitor);
+        Assert.Single(host.Rehearsals.Select(view => view.Frame).Distinct());
+    }
 }

@@ -97,6 +97,8 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
             ("SOFT_SHADOWS", variant.Has(SurfaceFeatures.SoftShadows)),
             ("VERTEX_LIT", variant.Has(SurfaceFeatures.VertexLit)),
             ("GROUND", variant.GroundLayers),
+            // The ground is matte: its faint sheen is not worth a highlight for every pixel of it.
+            ("SPECULAR", variant.GroundLayers == 0),
             ("SUNS", variant.Suns),
             ("MAX_LIGHTS", ViewLights.MaxOnOneThing),
             ("MAX_SHADOWED_SPOTS", ViewLights.MaxShadowedSpots),

@@ -26,10 +26,12 @@ struct Surface
 void addLight(inout Surface surface, vec3 toLight, vec3 color, float strength)
 {
     float facing = max(mix(dot(surface.normal, toLight), 0.6, lightWrap), 0.0) * strength;
+    surface.diffuse += color * facing;
+#if SPECULAR
     float aligned = max(dot(surface.mirror, toLight), 0.0);
     float highlight = aligned / (shininess - shininess * aligned + aligned);
-    surface.diffuse += color * facing;
     surface.specular += color * (highlight * highlight * facing);
+#endif
 }
 
 float cone(int i, vec3 toLight)
@@ -51,19 +53,26 @@ void addLocalLight(inout Surface surface, int i, bool hasCone, float lit)
     float reach = distanceSquared * placeOf(i).w;
     float fade = max(1.0 - reach, 0.0);
     float facing = max(mix(dot(surface.normal, offset) * inverseDistance, 0.6, lightWrap), 0.0);
+#if SPECULAR
     float aligned = max(dot(surface.mirror, offset) * inverseDistance, 0.0);
     float spread = shininess - shininess * aligned + aligned;
     float spreadSquared = spread * spread;
     float shared = lit * fade * fade * facing / ((1.0 + 5.0 * reach) * spreadSquared);
+#else
+    float spreadSquared = 1.0;
+    float shared = lit * fade * fade * facing / (1.0 + 5.0 * reach);
+#endif
     if (hasCone)
         shared *= cone(i, offset * inverseDistance);
     surface.diffuse += colorOf(i).rgb * (shared * spreadSquared);
+#if SPECULAR
     surface.specular += colorOf(i).rgb * (shared * aligned * aligned);
+#endif
 }
 
-float sampleShadow(sampler2DArrayShadow maps, vec2 clip, float layer, float depth)
+// Where the map's texture is read, in the layer given, and the depth to compare from 0 to 1.
+float sampleShadow(sampler2DArrayShadow maps, vec4 at)
 {
-    vec4 at = vec4(clip * 0.5 + 0.5, layer, depth * 0.5 + 0.5);
 #if SOFT_SHADOWS
     vec4 nudge = vec4(0.8, 0.3, -0.8, 0.0) / float(textureSize(maps, 0).x);
     float across = texture(maps, at + nudge.xyww) + texture(maps, at - nudge.xyww);
@@ -71,6 +80,12 @@ float sampleShadow(sampler2DArrayShadow maps, vec2 clip, float layer, float dept
 #else
     return texture(maps, at);
 #endif
+}
+
+// As sampleShadow, from the map's clip space, where everything runs from -1 to 1.
+float sampleShadow(sampler2DArrayShadow maps, vec2 clip, float layer, float depth)
+{
+    return sampleShadow(maps, vec4(clip * 0.5 + 0.5, layer, depth * 0.5 + 0.5));
 }
 
 // Lifted off the surface by about two texels, so that it does not shadow itself.
@@ -98,26 +113,40 @@ float pointShadow(Surface surface, int i)
     return sampleShadow(localShadows, face.xy * nearness, layer, shadowOf(i).y + shadowOf(i).z * nearness);
 }
 
-float sunShadow(Surface surface, float range)
+// A point's place in the far cascade is its place in the near one scaled by farCascade.z about farCascade.xy. There
+// it is lifted by a texel and a half of that cascade's coarser texels.
+float sunShadow(vec3 at, vec3 lift, float range)
 {
-    vec3 clip = (worldToSunMap * vec4(surface.position, 1.0)).xyz;
-    bool isFar = max(abs(clip.x), abs(clip.y)) > 0.98;
-    clip += mat3(worldToSunMap) * surface.normal * (1.5 * farCascade.w / (isFar ? farCascade.z : 1.0));
-    vec2 at = isFar ? clip.xy * farCascade.z + farCascade.xy : clip.xy;
-    float lit = sampleShadow(sunShadows, at, isFar ? 1.0 : 0.0, clip.z);
-    return max(lit, clamp(range / fogRamp.z * 5.0 - 4.0, 0.0, 1.0));
+    bool isFar = max(abs(at.x - 0.5), abs(at.y - 0.5)) > 0.49;
+    vec2 farOrigin = 0.5 * (farCascade.xy + 1.0 - farCascade.z);
+    vec4 near = vec4(at.xy + lift.xy, 0.0, at.z + lift.z);
+    vec4 far = vec4(at.xy * farCascade.z + farOrigin + lift.xy, 1.0, at.z + lift.z / farCascade.z);
+    float lit = sampleShadow(sunShadows, isFar ? far : near);
+    return max(lit, clamp(range * (5.0 / fogRamp.z) - 4.0, 0.0, 1.0));
 }
 
-void gatherLight(inout Surface surface, float range)
+// Ambient, a little more from above and from one side so that shapes can be read where no light falls, and on a matte
+// surface the fill, which has no highlight there: what depends on the normal alone. Smooth and dim as it is, the ground
+// has it worked out at its corners.
+vec3 baseLight(vec3 normal)
+{
+    vec3 light = ambient.rgb * (1.15 + dot(normal, vec3(0.16, 0.38, 0.07)));
+#if SUNS > 1 && !SPECULAR
+    light += sunColor[1].rgb * max(mix(dot(normal, toSun[1].xyz), 0.6, lightWrap), 0.0);
+#endif
+    return light;
+}
+
+void gatherLight(inout Surface surface, float range, vec3 sunAt, vec3 sunLift)
 {
 #if SUNS > 0
 #if SUN_SHADOW
-    addLight(surface, toSun[0].xyz, sunColor[0].rgb, sunShadow(surface, range));
+    addLight(surface, toSun[0].xyz, sunColor[0].rgb, sunShadow(sunAt, sunLift, range));
 #else
     addLight(surface, toSun[0].xyz, sunColor[0].rgb, 1.0);
 #endif
 #endif
-#if SUNS > 1
+#if SUNS > 1 && SPECULAR
     addLight(surface, toSun[1].xyz, sunColor[1].rgb, 1.0);
 #endif
 
@@ -130,8 +159,21 @@ void gatherLight(inout Surface surface, float range)
     int conesStart = min(plainEnd - PLAIN_SPOTS, plainEnd);
 
     // Tested at the end of each turn: a software rasteriser runs a loop's body once more, masked, for a test at the
-    // start that fails, which would cost a whole light for every run.
+    // start that fails, which would cost a whole light for every run. It runs the body once, masked, even where the
+    // loop is not entered, which costs a light for each loop of a build however few lights there are.
     int i = plainStart;
+#if SUNS > 0
+    // Under the sky most things are reached by no local light and few by more than one, so there is one loop, in
+    // which each light is a spot: a point's cone lights every way. Begun where the compiler cannot count its turns,
+    // or it unrolls the loop into as many masked lights as there could be.
+    i = min(i, plainEnd);
+    if (i < plainEnd)
+    {
+        do
+            addLocalLight(surface, i, true, 1.0);
+        while (++i < plainEnd);
+    }
+#else
     if (i < conesStart)
     {
         do
@@ -145,18 +187,23 @@ void gatherLight(inout Surface surface, float range)
             addLocalLight(surface, i, true, 1.0);
         while (++i < plainEnd);
     }
+#endif
 }
 
-// Ambient, a little more from above and from one side so that shapes can be read where no light falls, then the suns
-// and the local lights.
-Surface lightAt(vec3 position, vec3 normal, vec3 fromEye, float range)
+// The base light, as baseLight gives it, then the suns and the local lights. The sun's map is read at sunAt, lifted
+// off the face by sunLift, as sunMapAt and sunMapLift give.
+Surface lightAt(vec3 position, vec3 normal, vec3 fromEye, float range, vec3 base, vec3 sunAt, vec3 sunLift)
 {
     Surface surface;
     surface.position = position;
     surface.normal = normal;
+    surface.diffuse = base;
+#if SPECULAR
     surface.mirror = reflect(fromEye, normal);
-    surface.diffuse = ambient.rgb * (1.15 + dot(normal, vec3(0.16, 0.38, 0.07)));
     surface.specular = ambient.rgb * (0.3 + 0.25 * surface.mirror.y);
-    gatherLight(surface, range);
+#else
+    surface.specular = vec3(0.0);
+#endif
+    gatherLight(surface, range, sunAt, sunLift);
     return surface;
 }

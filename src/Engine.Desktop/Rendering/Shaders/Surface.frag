@@ -24,6 +24,16 @@ void main()
 
 in vec3 worldPosition;
 in vec3 worldNormal;
+#if SUN_SHADOW && !VERTEX_LIT
+in vec3 sunAt;
+in vec3 sunLift;
+#else
+const vec3 sunAt = vec3(0.0);
+const vec3 sunLift = vec3(0.0);
+#endif
+#if GROUND && !VERTEX_LIT
+in vec3 groundBase;
+#endif
 #if VERTEX_LIT
 in vec3 litDiffuse;
 in vec3 litSpecular;
@@ -62,7 +72,7 @@ vec4 groundColor()
 #if GROUND & 8
     sum += groundLayer(groundTextures[3], groundScales.w, surfaceColor.a);
 #endif
-    return sum / sum.a;
+    return vec4(sum.rgb / sum.a, 1.0);
 }
 #endif
 
@@ -75,14 +85,23 @@ vec3 shade(vec3 albedo, vec3 texel, vec3 fromEye, float range, out float facing)
 #else
     vec3 normal = normalize(gl_FrontFacing ? worldNormal : -worldNormal);
     facing = abs(dot(fromEye, normal));
-    Surface surface = lightAt(worldPosition, normal, fromEye, range);
+#if GROUND
+    vec3 base = groundBase;
+#else
+    vec3 base = baseLight(normal);
+#endif
+    Surface surface = lightAt(worldPosition, normal, fromEye, range, base, sunAt, gl_FrontFacing ? sunLift : -sunLift);
     vec3 diffuse = surface.diffuse;
     vec3 specular = surface.specular;
 #endif
 
+#if SPECULAR
     // Grime, being dark, dulls the highlight.
     vec3 sheen = mix(vec3(0.12 * texel.g), albedo, metallic) * gloss;
     return albedo * diffuse + sheen * specular;
+#else
+    return albedo * diffuse;
+#endif
 }
 
 void main()
@@ -104,7 +123,10 @@ void main()
         discard;
 #endif
 
-#if EMISSION_MAP
+#if GROUND
+    // The ground is matte and solid, and gives off no light.
+    vec3 given = vec3(0.0);
+#elif EMISSION_MAP
     vec3 given = emission * texture(emissionTexture, surfaceUv).rgb;
 #else
     vec3 given = emission * texel.rgb;
@@ -112,10 +134,13 @@ void main()
 
 #if VERTEX_LIT
     vec3 offset = vec3(0.0);
+    float nearness = 1.0;
     float range = 1.0;
 #else
     vec3 offset = worldPosition - eye.xyz;
-    float range = length(offset) + 1e-5;
+    float squared = dot(offset, offset) + 1e-10;
+    float nearness = inversesqrt(squared);
+    float range = squared * nearness;
 #endif
 
 #if UNLIT
@@ -123,10 +148,11 @@ void main()
     float glow = max(shown.r, max(shown.g, shown.b)) - 1.0;
 #else
     float facing;
-    vec3 light = 1.35 * (shade(color.rgb * color.rgb, texel.rgb, offset / range, range, facing) + given * given);
+    vec3 light = 1.35 * (shade(color.rgb * color.rgb, texel.rgb, offset * nearness, range, facing) + given * given);
     vec3 shown = sqrt(light * inversesqrt(1.0 + light * light));
     float glow = 0.7 * max(given.r, max(given.g, given.b)) - 0.25;
 
+#if !GROUND
     // Still water and glass mirror the horizon when seen aslant. Far off, that sheen is all that tells a flood from
     // the dark ground under it, and it hides what lies beneath as real water does. The clear margins of a splash or a
     // smear have no surface to mirror anything.
@@ -134,6 +160,7 @@ void main()
     float mirrored = (1.0 - isSolid) * min(gloss * 0.06, 0.85) * min(color.a * 4.0, 1.0) * slant * slant * slant;
     shown = mix(shown, fogColor.rgb * fogColorShare, mirrored);
     color.a = mix(color.a, 1.0, mirrored);
+#endif
 #endif
 
 #if VERTEX_LIT

@@ -15,8 +15,17 @@ uniform mat4 model;
 out vec3 worldPosition;
 out vec3 worldNormal;
 #endif
-#if VERTEX_LIT
+#if SUN_SHADOW && !VERTEX_LIT && !DEPTH_ONLY
+out vec3 sunAt;
+out vec3 sunLift;
+#endif
+#if VERTEX_LIT || (GROUND && !DEPTH_ONLY)
 #include Lighting.glsl
+#endif
+#if GROUND && !VERTEX_LIT && !DEPTH_ONLY
+out vec3 groundBase;
+#endif
+#if VERTEX_LIT
 out vec3 litDiffuse;
 out vec3 litSpecular;
 out float litFacing;
@@ -54,12 +63,20 @@ void main()
     worldNormal = upright;
     worldPosition = world;
 #endif
+#if SUN_SHADOW && !VERTEX_LIT && !DEPTH_ONLY
+    sunAt = sunMapAt(world);
+    sunLift = sunMapLift(upright);
+#endif
+#if GROUND && !VERTEX_LIT && !DEPTH_ONLY
+    groundBase = baseLight(upright);
+#endif
 
 #if VERTEX_LIT
     // The pane is divided finely enough that its light, worked out at the corners, changes little between them.
     vec3 offset = world - eye.xyz;
     float range = length(offset) + 1e-5;
-    Surface surface = lightAt(world, upright, offset / range, range);
+    vec3 base = baseLight(upright);
+    Surface surface = lightAt(world, upright, offset / range, range, base, sunMapAt(world), sunMapLift(upright));
     litDiffuse = surface.diffuse;
     litSpecular = surface.specular;
 

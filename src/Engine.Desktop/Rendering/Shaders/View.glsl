@@ -17,3 +17,16 @@ float pixelNoise(vec2 pixel)
 {
     return fract(dot(pixel, vec2(0.7548777, 0.5698403)));
 }
+
+// Where a point falls in the near cascade's map, in its texture's terms with the depth from 0 to 1. Both cascades look
+// straight down the sun, so this changes evenly across a face and is worked out at its corners.
+vec3 sunMapAt(vec3 world)
+{
+    return (worldToSunMap * vec4(world, 1.0)).xyz * 0.5 + 0.5;
+}
+
+// What lifts such a point off the face by a texel and a half, so that the face does not shadow itself.
+vec3 sunMapLift(vec3 normal)
+{
+    return mat3(worldToSunMap) * normal * (0.75 * farCascade.w);
+}
