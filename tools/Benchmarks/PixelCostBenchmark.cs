@@ -34,6 +34,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         ("lit solid, four plain lights", new(SurfaceFeatures.SunShadow, Suns: 1, Lights: new(0, 0, 4))),
         ("ground, two layers", new(SurfaceFeatures.SunShadow, GroundLayers: 3, Suns: 1)),
         ("ground, four layers", new(SurfaceFeatures.SunShadow, GroundLayers: 15, Suns: 1)),
+        ("pane lit at its corners, blended", new(SurfaceFeatures.SunShadow | SurfaceFeatures.VertexLit, Suns: 1)),
     ];
 
     /// <summary>Terms taken out one at a time: the first text of the fragment shader put in place of the second.</summary>
@@ -59,6 +60,9 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         ("ground's texture reads", "texture(layer, surfaceUv * scale)", "vec4(surfaceUv * scale, 0.5, 1.0)"),
         ("local shadow", "spotShadow(surface, i)", "1.0"),
         ("local lights without shadows", "    int i = plainStart;", "    int i = MAX_LIGHTS;"),
+        ("pane's fog", "litShares.y - litShares.y * mirrored", "1.0 - mirrored"),
+        ("pane's glow", "litSolid.y + litShares.w * glow", "0.0"),
+        ("texture's level", "texture(surfaceTexture, surfaceUv)", "textureLod(surfaceTexture, surfaceUv, 0.0)"),
     ];
 
     public void Run(Report report)
@@ -88,19 +92,30 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 foreach (var (name, wanted) in Builds.Where(build => IsChosen(build.Name)))
                 {
                     var variant = SurfaceShaders.Rounded(wanted);
-                    List<(string Term, string Vertex, string Fragment)> takes = [("", vertex, fragment)];
+                    bool blended = IsPane(variant);
+                    List<(string Term, string Vertex, string Fragment, bool Blended)> takes =
+                    [
+                        ("", vertex, fragment, blended),
+                    ];
                     if (Before is { } folder)
                         takes.Add(
-                            ("the shaders before", Source("Surface.vert", folder), Source("Surface.frag", folder))
+                            (
+                                "the shaders before",
+                                Source("Surface.vert", folder),
+                                Source("Surface.frag", folder),
+                                blended
+                            )
                         );
                     foreach (var (term, find, put) in Terms)
                     {
                         if (fragment.Contains(find, StringComparison.Ordinal) && Reaches(variant, term))
-                            takes.Add((term, vertex, fragment.Replace(find, put)));
+                            takes.Add((term, vertex, fragment.Replace(find, put), blended));
                     }
+                    if (blended)
+                        takes.Add(("the blend", vertex, fragment, false));
                     var costs = scene.NanosecondsAPixel(
                         wanted,
-                        [.. takes.Select(take => (take.Vertex, take.Fragment))]
+                        [.. takes.Select(take => (take.Vertex, take.Fragment, take.Blended))]
                     );
                     report.Text($"  {costs[0], 6:0.0} {"", 6}  {name}");
                     for (int i = 1; i < takes.Count; i++)
@@ -133,6 +148,9 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         }
     }
 
+    /// <summary>A pane lit at its corners is glass, blended over what lies behind it.</summary>
+    private static bool IsPane(SurfaceVariant variant) => variant.Has(SurfaceFeatures.VertexLit);
+
     /// <summary>Whether a term is in the build at all, so that taking it out could show anything.</summary>
     private static bool Reaches(SurfaceVariant variant, string term) =>
         term switch
@@ -140,6 +158,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             "sun shadow" or "sun shadow's read" => variant.Has(SurfaceFeatures.SunShadow),
             "local specular" or "local shadow" => variant.Lights != default,
             "texture" => variant.GroundLayers == 0 && variant.Has(SurfaceFeatures.Textured),
+            "texture's level" => IsPane(variant),
             "ground's texture reads" => variant.GroundLayers != 0,
             _ => !variant.Has(SurfaceFeatures.Unlit),
         };
@@ -206,7 +225,13 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 "Grain",
                 256,
                 256,
-                (_, _) => new(random.NextSingle(), random.NextSingle(), random.NextSingle(), 1f)
+                (_, _) =>
+                    new(
+                        random.NextSingle(),
+                        random.NextSingle(),
+                        random.NextSingle(),
+                        0.2f + 0.35f * random.NextSingle()
+                    )
             );
             surface = GpuTexture.From(gl, painted, isSoftware: true, anisotropic: false);
             shadows = GpuTexture.DepthLayers(gl, 1024, 4);
@@ -223,7 +248,10 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         /// rounds take the shaders in turn, so that a busy moment of the machine falls on all of them alike.
         /// </summary>
         /// <param name="wanted">The build as a draw asks for it, with the lights that it has.</param>
-        public double[] NanosecondsAPixel(SurfaceVariant wanted, (string Vertex, string Fragment)[] shaders)
+        public double[] NanosecondsAPixel(
+            SurfaceVariant wanted,
+            (string Vertex, string Fragment, bool Blended)[] shaders
+        )
         {
             var variant = SurfaceShaders.Rounded(wanted);
             var programs = shaders
@@ -238,6 +266,13 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 for (int i = 0; i < programs.Length; i++)
                 {
                     Prepare(programs[i], wanted);
+                    if (shaders[i].Blended)
+                    {
+                        gl.Enable(EnableCap.Blend);
+                        gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
+                    }
+                    else
+                        gl.Disable(EnableCap.Blend);
                     Draw(1);
                     var started = Environment.CpuUsage.TotalTime;
                     Draw(DrawsInRound);
@@ -246,6 +281,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                         fastest[i] = Math.Min(fastest[i], spent);
                 }
             }
+            gl.Disable(EnableCap.Blend);
             foreach (uint program in programs)
                 gl.DeleteProgram(program);
             return [.. fastest.Select(spent => spent * 1e6 / ((double)DrawsInRound * Width * Height))];
@@ -351,6 +387,16 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 Sheen = new(float.Exp2(1f + 7f * 0.3f), 0.3f * (2f + 14f * 0.09f), 0f, 0f),
                 Blending = new(1f, 1f, 0f, 1f),
             };
+            if (IsPane(variant))
+            {
+                // As smooth as glass, and see-through; the wall's colours have a fifth of its alpha.
+                const float Smooth = 0.95f;
+                material.Tint = new(0.62f, 0.7f, 0.68f, 5f);
+                material.Sheen = new(float.Exp2(1f + 7f * Smooth), Smooth * (2f + 14f * Smooth * Smooth), 0f, 0f);
+                material.Blending = new(1f, 1f, 0f, 0f);
+                // Its texels are each many pixels wide, as the windscreen's are seen from the seat.
+                material.UvTransform = new(0.05f, 0.05f, 0f, 0f);
+            }
             gl.Uniform4(gl.GetUniformLocation(program, "material"), Floats(ref material, 6));
             gl.Uniform4(gl.GetUniformLocation(program, "groundScales"), new Vector4(1f, 0.7f, 0.5f, 0.3f));
 
