@@ -84,6 +84,10 @@ void main()
 {
     vec4 texel = texture(surfaceTexture, surfaceUv);
     float alpha = texel.a * litShares.z;
+#if CLIPPED
+    if (alpha < alphaCutoff || pixelNoise(gl_FragCoord.xy) < dissolve)
+        discard;
+#endif
 
     // Everything that is even across the pane has been multiplied out at its corners, leaving its colours, and the
     // green that grime darkens for the highlight.
