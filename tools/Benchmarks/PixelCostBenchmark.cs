@@ -204,7 +204,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertices);
 
             // Wider than the view, at 6 m, a tile of texture every 2 m: about what a wall or the ground near by shows.
-            float[] quad = [.. Corner(-9, -6), .. Corner(9, -6), .. Corner(-9, 6), .. Corner(9, 6)];
+            float[] quad = [.. Cells(Cell)];
             gl.BufferData<float>(BufferTargetARB.ArrayBuffer, quad, BufferUsageARB.StaticDraw);
             (int location, int size, int offset)[] inputs = [(0, 3, 0), (1, 3, 3), (2, 2, 6), (3, 4, 8)];
             foreach (var (location, size, offset) in inputs)
@@ -336,8 +336,55 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         private void Draw(int times)
         {
             for (int i = 0; i < times; i++)
-                gl.DrawArrays(PrimitiveType.TriangleStrip, 0, 4);
+                gl.DrawArrays(PrimitiveType.Triangles, 0, (uint)corners);
             gl.Finish();
+        }
+
+        /// <summary>
+        /// Metres between the corners of the wall's triangles, if given: at 6 m, 0.6 m cells are about as many pixels
+        /// wide as the windscreen's are from the seat.
+        /// </summary>
+        private static readonly float Cell = float.TryParse(
+            Environment.GetEnvironmentVariable("PIXELS_CELL"),
+            System.Globalization.CultureInfo.InvariantCulture,
+            out float metres
+        )
+            ? metres
+            : 18f;
+
+        private int corners;
+
+        /// <summary>The wall as two triangles to a cell, as a list of corners.</summary>
+        private IEnumerable<float> Cells(float size)
+        {
+            int across = Math.Max(1, (int)MathF.Round(18f / size)),
+                down = Math.Max(1, (int)MathF.Round(12f / size));
+            for (int i = 0; i < across; i++)
+            {
+                for (int j = 0; j < down; j++)
+                {
+                    float left = -9f + 18f * i / across,
+                        right = -9f + 18f * (i + 1) / across,
+                        bottom = -6f + 12f * j / down,
+                        top = -6f + 12f * (j + 1) / down;
+                    foreach (
+                        var (x, y) in new[]
+                        {
+                            (left, bottom),
+                            (right, bottom),
+                            (left, top),
+                            (left, top),
+                            (right, bottom),
+                            (right, top),
+                        }
+                    )
+                    {
+                        corners++;
+                        foreach (float value in Corner(x, y))
+                            yield return value;
+                    }
+                }
+            }
         }
 
         private static float[] Corner(float x, float y) =>
