@@ -34,6 +34,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         ("lit solid, four plain lights", new(SurfaceFeatures.SunShadow, Suns: 1, Lights: new(0, 0, 4))),
         ("ground, two layers", new(SurfaceFeatures.SunShadow, GroundLayers: 3, Suns: 1)),
         ("ground, four layers", new(SurfaceFeatures.SunShadow, GroundLayers: 15, Suns: 1)),
+        ("pane lit at its corners, blended", new(SurfaceFeatures.SunShadow | SurfaceFeatures.VertexLit, Suns: 1)),
     ];
 
     /// <summary>Terms taken out one at a time: the first text of the fragment shader put in place of the second.</summary>
@@ -59,6 +60,9 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         ("ground's texture reads", "texture(layer, surfaceUv * scale)", "vec4(surfaceUv * scale, 0.5, 1.0)"),
         ("local shadow", "spotShadow(surface, i)", "1.0"),
         ("local lights without shadows", "    int i = plainStart;", "    int i = MAX_LIGHTS;"),
+        ("pane's fog", "litShares.y - litShares.y * mirrored", "1.0 - mirrored"),
+        ("pane's glow", "litSolid.y + litShares.w * glow", "0.0"),
+        ("texture's level", "texture(surfaceTexture, surfaceUv)", "textureLod(surfaceTexture, surfaceUv, 0.0)"),
     ];
 
     public void Run(Report report)
@@ -88,19 +92,30 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 foreach (var (name, wanted) in Builds.Where(build => IsChosen(build.Name)))
                 {
                     var variant = SurfaceShaders.Rounded(wanted);
-                    List<(string Term, string Vertex, string Fragment)> takes = [("", vertex, fragment)];
+                    bool blended = IsPane(variant);
+                    List<(string Term, string Vertex, string Fragment, bool Blended)> takes =
+                    [
+                        ("", vertex, fragment, blended),
+                    ];
                     if (Before is { } folder)
                         takes.Add(
-                            ("the shaders before", Source("Surface.vert", folder), Source("Surface.frag", folder))
+                            (
+                                "the shaders before",
+                                Source("Surface.vert", folder),
+                                Source("Surface.frag", folder),
+                                blended
+                            )
                         );
                     foreach (var (term, find, put) in Terms)
                     {
                         if (fragment.Contains(find, StringComparison.Ordinal) && Reaches(variant, term))
-                            takes.Add((term, vertex, fragment.Replace(find, put)));
+                            takes.Add((term, vertex, fragment.Replace(find, put), blended));
                     }
+                    if (blended)
+                        takes.Add(("the blend", vertex, fragment, false));
                     var costs = scene.NanosecondsAPixel(
                         wanted,
-                        [.. takes.Select(take => (take.Vertex, take.Fragment))]
+                        [.. takes.Select(take => (take.Vertex, take.Fragment, take.Blended))]
                     );
                     report.Text($"  {costs[0], 6:0.0} {"", 6}  {name}");
                     for (int i = 1; i < takes.Count; i++)
@@ -133,6 +148,9 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         }
     }
 
+    /// <summary>A pane lit at its corners is glass, blended over what lies behind it.</summary>
+    private static bool IsPane(SurfaceVariant variant) => variant.Has(SurfaceFeatures.VertexLit);
+
     /// <summary>Whether a term is in the build at all, so that taking it out could show anything.</summary>
     private static bool Reaches(SurfaceVariant variant, string term) =>
         term switch
@@ -140,6 +158,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             "sun shadow" or "sun shadow's read" => variant.Has(SurfaceFeatures.SunShadow),
             "local specular" or "local shadow" => variant.Lights != default,
             "texture" => variant.GroundLayers == 0 && variant.Has(SurfaceFeatures.Textured),
+            "texture's level" => IsPane(variant),
             "ground's texture reads" => variant.GroundLayers != 0,
             _ => !variant.Has(SurfaceFeatures.Unlit),
         };
@@ -190,9 +209,8 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertices);
 
             // Wider than the view, at 6 m, a tile of texture every 2 m: about what a wall or the ground near by shows.
-            float[] quad = [.. Corner(-9, -6), .. Corner(9, -6), .. Corner(-9, 6), .. Corner(9, 6)];
+            float[] quad = [.. Cells(Cell)];
             gl.BufferData<float>(BufferTargetARB.ArrayBuffer, shape?.Vertices ?? quad, BufferUsageARB.StaticDraw);
-            count = 4;
             if (shape is var (_, triangles))
             {
                 indices = gl.GenBuffer();
@@ -219,7 +237,13 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 "Grain",
                 256,
                 256,
-                (_, _) => new(random.NextSingle(), random.NextSingle(), random.NextSingle(), 1f)
+                (_, _) =>
+                    new(
+                        random.NextSingle(),
+                        random.NextSingle(),
+                        random.NextSingle(),
+                        0.2f + 0.35f * random.NextSingle()
+                    )
             );
             surface = GpuTexture.From(gl, painted, isSoftware: true, anisotropic: false);
             shadows = GpuTexture.DepthLayers(gl, 1024, 4);
@@ -236,7 +260,10 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         /// rounds take the shaders in turn, so that a busy moment of the machine falls on all of them alike.
         /// </summary>
         /// <param name="wanted">The build as a draw asks for it, with the lights that it has.</param>
-        public double[] NanosecondsAPixel(SurfaceVariant wanted, (string Vertex, string Fragment)[] shaders)
+        public double[] NanosecondsAPixel(
+            SurfaceVariant wanted,
+            (string Vertex, string Fragment, bool Blended)[] shaders
+        )
         {
             var variant = SurfaceShaders.Rounded(wanted);
             var programs = shaders
@@ -251,6 +278,13 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 for (int i = 0; i < programs.Length; i++)
                 {
                     Prepare(programs[i], wanted);
+                    if (shaders[i].Blended)
+                    {
+                        gl.Enable(EnableCap.Blend);
+                        gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
+                    }
+                    else
+                        gl.Disable(EnableCap.Blend);
                     Draw(1);
                     var started = Environment.CpuUsage.TotalTime;
                     Draw(DrawsInRound);
@@ -260,6 +294,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 }
             }
             Hide(false);
+            gl.Disable(EnableCap.Blend);
             foreach (uint program in programs)
                 gl.DeleteProgram(program);
             return [.. fastest.Select(spent => spent * 1e6 / ((double)DrawsInRound * Width * Height))];
@@ -337,11 +372,58 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             for (int i = 0; i < times; i++)
             {
                 if (indices == 0)
-                    gl.DrawArrays(PrimitiveType.TriangleStrip, 0, 4);
+                    gl.DrawArrays(PrimitiveType.Triangles, 0, (uint)corners);
                 else
                     gl.DrawElements(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, null);
             }
             gl.Finish();
+        }
+
+        /// <summary>
+        /// Metres between the corners of the wall's triangles, if given: at 6 m, 0.6 m cells are about as many pixels
+        /// wide as the windscreen's are from the seat.
+        /// </summary>
+        private static readonly float Cell = float.TryParse(
+            Environment.GetEnvironmentVariable("PIXELS_CELL"),
+            System.Globalization.CultureInfo.InvariantCulture,
+            out float metres
+        )
+            ? metres
+            : 18f;
+
+        private int corners;
+
+        /// <summary>The wall as two triangles to a cell, as a list of corners.</summary>
+        private IEnumerable<float> Cells(float size)
+        {
+            int across = Math.Max(1, (int)MathF.Round(18f / size)),
+                down = Math.Max(1, (int)MathF.Round(12f / size));
+            for (int i = 0; i < across; i++)
+            {
+                for (int j = 0; j < down; j++)
+                {
+                    float left = -9f + 18f * i / across,
+                        right = -9f + 18f * (i + 1) / across,
+                        bottom = -6f + 12f * j / down,
+                        top = -6f + 12f * (j + 1) / down;
+                    foreach (
+                        var (x, y) in new[]
+                        {
+                            (left, bottom),
+                            (right, bottom),
+                            (left, top),
+                            (left, top),
+                            (right, bottom),
+                            (right, top),
+                        }
+                    )
+                    {
+                        corners++;
+                        foreach (float value in Corner(x, y))
+                            yield return value;
+                    }
+                }
+            }
         }
 
         internal static float[] Corner(float x, float y) =>
@@ -391,6 +473,16 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 Sheen = new(float.Exp2(1f + 7f * 0.3f), 0.3f * (2f + 14f * 0.09f), 0f, 0f),
                 Blending = new(1f, 1f, 0f, 1f),
             };
+            if (IsPane(variant))
+            {
+                // As smooth as glass, and see-through; the wall's colours have a fifth of its alpha.
+                const float Smooth = 0.95f;
+                material.Tint = new(0.62f, 0.7f, 0.68f, 5f);
+                material.Sheen = new(float.Exp2(1f + 7f * Smooth), Smooth * (2f + 14f * Smooth * Smooth), 0f, 0f);
+                material.Blending = new(1f, 1f, 0f, 0f);
+                // Its texels are each many pixels wide, as the windscreen's are seen from the seat.
+                material.UvTransform = new(0.05f, 0.05f, 0f, 0f);
+            }
             gl.Uniform4(gl.GetUniformLocation(program, "material"), Floats(ref material, 6));
             gl.Uniform4(gl.GetUniformLocation(program, "groundScales"), new Vector4(1f, 0.7f, 0.5f, 0.3f));
 

@@ -35,10 +35,13 @@ const vec3 sunLift = vec3(0.0);
 in vec3 groundBase;
 #endif
 #if VERTEX_LIT
-in vec3 litDiffuse;
-in vec3 litSpecular;
-in float litFacing;
-in float litClear;
+// A pane lit at its corners; see Surface.vert for what each of these is.
+in vec3 litTexel;
+in vec3 litGreen;
+in vec4 litShares;
+flat in vec3 litHorizon;
+flat in vec3 litGlow;
+flat in vec2 litSolid;
 #endif
 out vec4 result;
 
@@ -76,13 +79,40 @@ vec4 groundColor()
 }
 #endif
 
+#if VERTEX_LIT
+void main()
+{
+    vec4 texel = texture(surfaceTexture, surfaceUv);
+    float alpha = texel.a * litShares.z;
+#if CLIPPED
+    if (alpha < alphaCutoff || pixelNoise(gl_FragCoord.xy) < dissolve)
+        discard;
+#endif
+
+    // Everything that is even across the pane has been multiplied out at its corners, leaving its colours, and the
+    // green that grime darkens for the highlight.
+#if EMISSION_MAP
+    vec3 given = emission * texture(emissionTexture, surfaceUv).rgb;
+    vec3 light = texel.rgb * texel.rgb * litTexel + texel.g * litGreen + 1.35 * given * given;
+#else
+    vec3 given = texel.rgb;
+    vec3 light = texel.rgb * texel.rgb * litTexel + texel.g * litGreen;
+#endif
+    vec3 shown = sqrt(light * inversesqrt(1.0 + light * light));
+
+    // The horizon it mirrors and the fog before it both pull it toward the same colour, so one mix does for both. What
+    // the tone curve gives is under 1 already.
+    float mirrored = litShares.x * min(alpha * 4.0, 1.0);
+    shown = mix(litHorizon, shown, litShares.y - litShares.y * mirrored);
+
+    // Blended, its share of the picture's grain would be a fraction of a step, so what lies behind it keeps its own.
+    // A solid one carries its glow in alpha.
+    float glow = max(given.r * litGlow.r, max(given.g * litGlow.g, given.b * litGlow.b)) - 0.25 / 0.7;
+    result = vec4(shown, (alpha + mirrored - alpha * mirrored) * litSolid.x + litSolid.y + litShares.w * glow);
+}
+#else
 vec3 shade(vec3 albedo, vec3 texel, vec3 fromEye, float range, out float facing)
 {
-#if VERTEX_LIT
-    facing = litFacing;
-    vec3 diffuse = litDiffuse;
-    vec3 specular = litSpecular;
-#else
     vec3 normal = normalize(gl_FrontFacing ? worldNormal : -worldNormal);
     facing = abs(dot(fromEye, normal));
 #if GROUND
@@ -93,7 +123,6 @@ vec3 shade(vec3 albedo, vec3 texel, vec3 fromEye, float range, out float facing)
     Surface surface = lightAt(worldPosition, normal, fromEye, range, base, sunAt, gl_FrontFacing ? sunLift : -sunLift);
     vec3 diffuse = surface.diffuse;
     vec3 specular = surface.specular;
-#endif
 
 #if SPECULAR
     // Grime, being dark, dulls the highlight.
@@ -132,16 +161,10 @@ void main()
     vec3 given = emission * texel.rgb;
 #endif
 
-#if VERTEX_LIT
-    vec3 offset = vec3(0.0);
-    float nearness = 1.0;
-    float range = 1.0;
-#else
     vec3 offset = worldPosition - eye.xyz;
     float squared = dot(offset, offset) + 1e-10;
     float nearness = inversesqrt(squared);
     float range = squared * nearness;
-#endif
 
 #if UNLIT
     vec3 shown = color.rgb + given;
@@ -163,14 +186,11 @@ void main()
 #endif
 #endif
 
-#if VERTEX_LIT
-    float clear = litClear;
-#else
     float clear = mix(1.0, exp2(-fogColor.w * range) * clamp(range * fogRamp.x + fogRamp.y, 0.0, 1.0), fogShare);
-#endif
     shown = mix(fogColor.rgb * fogColorShare, min(shown, 1.0), clear) + (noise - 0.5) / 255.0 * fogColorShare;
 
     // Lamps glow through more fog than they can be made out in.
     result = vec4(shown, mix(color.a, mix(1.0, glow * sqrt(clear), ambient.w), isSolid));
 }
+#endif
 #endif

@@ -26,10 +26,13 @@ out vec3 sunLift;
 out vec3 groundBase;
 #endif
 #if VERTEX_LIT
-out vec3 litDiffuse;
-out vec3 litSpecular;
-out float litFacing;
-out float litClear;
+out vec3 litTexel;
+out vec3 litGreen;
+// How much of the horizon it mirrors, how clear the fog before it is, its tint's alpha, and how much it glows.
+out vec4 litShares;
+flat out vec3 litHorizon;
+flat out vec3 litGlow;
+flat out vec2 litSolid;
 #endif
 #if !DEPTH_ONLY || CLIPPED
 out vec2 surfaceUv;
@@ -77,12 +80,36 @@ void main()
     float range = length(offset) + 1e-5;
     vec3 base = baseLight(upright);
     Surface surface = lightAt(world, upright, offset / range, range, base, sunMapAt(world), sunMapLift(upright));
-    litDiffuse = surface.diffuse;
-    litSpecular = surface.specular;
 
-    // So near the eye and so flat, its slant and its fog too are as good at the corners.
-    litFacing = abs(dot(offset / range, worldNormal));
-    litClear = mix(1.0, exp2(-fogColor.w * range) * clamp(range * fogRamp.x + fogRamp.y, 0.0, 1.0), fogShare);
+    // A pixel's light is its texel's colours squared times the first, for the albedo and what it gives off, plus its
+    // texel's green times the second: the highlight takes the albedo's colour on metal and the green, which grime
+    // darkens, on the rest. Both are linear in the light, so they blend across the pane as the light itself would.
+    vec4 tinted = color * tint;
+    vec3 sheen = vec3(0.0);
+#if SPECULAR
+    sheen = gloss * surface.specular;
+#endif
+    litTexel = 1.35 * (tinted.rgb * tinted.rgb * (surface.diffuse + metallic * sheen));
+#if !EMISSION_MAP
+    litTexel += 1.35 * emission * emission;
+#endif
+    litGreen = 1.35 * 0.12 * (1.0 - metallic) * sheen;
+
+    // So near the eye and so flat, its slant and its fog too are as good at the corners, and with them how much of
+    // the horizon it mirrors: still glass does when seen aslant, but the clear margins of a smear have no surface to.
+    float slant = 1.0 - abs(dot(offset / range, worldNormal));
+    float clear = mix(1.0, exp2(-fogColor.w * range) * clamp(range * fogRamp.x + fogRamp.y, 0.0, 1.0), fogShare);
+    litHorizon = fogColor.rgb * fogColorShare;
+
+    // A see-through pane's alpha is its coverage; a solid one's is its glow, which lamps shine through more fog with.
+    float glow = isSolid * ambient.w * sqrt(clear);
+    litSolid = vec2(1.0 - isSolid, isSolid * (1.0 - ambient.w));
+    litShares = vec4((1.0 - isSolid) * min(gloss * 0.06, 0.85) * slant * slant * slant, clear, tinted.a, 0.7 * glow);
+#if EMISSION_MAP
+    litGlow = vec3(1.0);
+#else
+    litGlow = emission;
+#endif
 #endif
 
 #if !DEPTH_ONLY || CLIPPED
