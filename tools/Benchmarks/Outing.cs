@@ -272,21 +272,25 @@ internal static class Outing
         {
             float heading = wanted + SwerveStep * ((turn + 1) / 2) * (turn % 2 == 0 ? 1f : -1f);
             var way = new Vector3(MathF.Sin(heading / Maths.RadToDeg), 0f, MathF.Cos(heading / Maths.RadToDeg));
-            if (
-                !PhysicsQuery.SphereCast(
-                    from + way * 5f,
-                    1.5f,
-                    way,
-                    out _,
-                    LookAhead,
-                    LayerMask.QueryDefault,
-                    QueryTriggers.Ignore
-                )
-            )
+            var start = from + way * 5f;
+            bool blocked =
+                PhysicsQuery.SphereCast(start, 1.5f, way, out _, LookAhead, Standing, QueryTriggers.Ignore)
+                || (
+                    PhysicsQuery.SphereCast(start, 1.5f, way, out var ground, LookAhead, Ground, QueryTriggers.Ignore)
+                    && ground.Normal.Y < SteepestClimb
+                );
+            if (!blocked)
                 return heading;
         }
         return wanted;
     }
+
+    /// <summary>What the truck cannot drive over: the ground itself, the ship among it, is looked at for its slope.</summary>
+    private const int Ground = 1 << Layers.Room,
+        Standing = LayerMask.QueryDefault & ~Ground & ~(1 << Layers.Players);
+
+    /// <summary>The upward share of the ground's normal below which it is too steep to drive up at speed.</summary>
+    private const float SteepestClimb = 0.8f;
 
     private const float SwerveStep = 8f,
         LookAhead = 30f;
