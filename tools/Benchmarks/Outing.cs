@@ -250,7 +250,7 @@ internal static class Outing
                 float heading = MathF.Atan2(forward.X, forward.Z) * Maths.RadToDeg;
                 float wanted = ClearHeading(
                     truck,
-                    RoadHeading + Weave * MathF.Sin((float)peer.World.Clock.Real * MathF.Tau / WeavePeriod)
+                    RoadHeading + Weave * MathF.Sin(truck.Transform.Position.X * MathF.Tau / WeaveLength)
                 );
                 float wheel = Maths.Clamp(Maths.DeltaAngle(heading, wanted) / DegreesForFullWheel, -1f, 1f);
                 return (wheel * WheelAtMost - truck.steeringInput, truck.averageVelocity.Length() < TopSpeed);
@@ -303,11 +303,15 @@ internal static class Outing
     /// The road's heading in degrees, astern: the ground that way is open and gently rolling, with lampstalks to swerve
     /// round, and the ship falls behind.
     /// </summary>
-    private const float RoadHeading = -90f;
+    private const float RoadHeading = -100f;
 
-    /// <summary>Degrees each way of the weave about the road, and its seconds from one side to the other and back.</summary>
-    private const float Weave = 15f,
-        WeavePeriod = 6f;
+    /// <summary>
+    /// Degrees each way of the weave about the road, and its metres along the ship's keel line from one side to the
+    /// other and back: by the way gone rather than by the clock, so that every benchmark that drives here, whatever it
+    /// played before, drives the same road.
+    /// </summary>
+    private const float Weave = 10f,
+        WeaveLength = 60f;
 
     /// <summary>
     /// The truck's heading error, in degrees, at which the wheel is put to <see cref="WheelAtMost"/>, of the wheel's
