@@ -303,7 +303,7 @@ internal static class Outing
     /// The road's heading in degrees, astern: the ground that way is open and gently rolling, with lampstalks to swerve
     /// round, and the ship falls behind.
     /// </summary>
-    private const float RoadHeading = -100f;
+    private const float RoadHeading = -95f;
 
     /// <summary>
     /// Degrees each way of the weave about the road, and its metres along the ship's keel line from one side to the
