@@ -41,8 +41,8 @@ internal sealed class DriveBenchmark : IBenchmark
         using var game = new WatchedGame(steady: true, inWindow: InWindow, firstStart: FirstStart);
         var peer = game.Peer;
         game.LandOnLargestMoon();
-        peer.TakeTheWheel(seconds => game.Play(seconds));
-        game.Play(SecondsSettling, peer.Drive);
+        var truck = peer.TakeTheWheel(seconds => game.Play(seconds));
+        game.Play(SecondsSettling, () => peer.Drive(truck));
 
         List<WatchedGame.Work> frames = [];
         // A sampling profiler, if one is told through WINDOW_PROFILER_CONTROL, records these frames alone.
@@ -50,7 +50,7 @@ internal sealed class DriveBenchmark : IBenchmark
             File.AppendAllText(profiler, "enable\n");
         for (int frame = 0; frame < Frames; frame++)
         {
-            peer.Drive();
+            peer.Drive(truck);
             frames.Add(game.Frame());
         }
         if (WindowBenchmark.ProfilerControl is { } stopping)
@@ -60,7 +60,7 @@ internal sealed class DriveBenchmark : IBenchmark
             .Range(0, MeasuredStageByStage)
             .Select(_ =>
             {
-                peer.Drive();
+                peer.Drive(truck);
                 return game.Frame(measured: true);
             })
             .ToList();

@@ -182,7 +182,10 @@ internal static class Outing
                 throw new InvalidOperationException("The player should be standing free.\n" + peer.RecentLog);
         }
 
-        /// <summary>A truck on open ground off the ship's bow, facing along it, that nothing can wreck.</summary>
+        /// <summary>
+        /// A truck on open ground off the ship's port side, facing along <see cref="RoadHeading"/>, that nothing can
+        /// wreck.
+        /// </summary>
         public VehicleController SpawnTruck() =>
             peer.Run(() =>
             {
@@ -190,7 +193,7 @@ internal static class Outing
                     .Instance.VehiclesList[0]
                     .Instantiate(
                         ShipPlan.PadCentre + new Vector3(-14f, 0.6f, 16f),
-                        Quaternion.Euler(0f, 90f, 0f),
+                        Quaternion.Euler(0f, RoadHeading, 0f),
                         RoundManager.Instance.VehiclesContainer
                     )
                     .Require<VehicleController>();
@@ -232,17 +235,89 @@ internal static class Outing
         }
 
         /// <summary>
-        /// Feeds one frame of driving with the gas held, weaving, and looking level: the wheel stays where it is left,
-        /// so it is turned each way in turn, or the truck would circle ever tighter and roll.
+        /// Feeds one frame of driving on the gas up to <see cref="TopSpeed"/>, weaving gently about
+        /// <see cref="RoadHeading"/> and swerving round what stands in the way, and looking level. The wheel stays where
+        /// it is left, so it is turned towards the lock that brings the truck to the heading wanted at this moment:
+        /// steering by the clock alone lets the truck drift, and it ends up nosed into the ship.
         /// </summary>
-        public void Drive()
+        public void Drive(VehicleController truck)
         {
             // Level, so that the place shows the road ahead rather than whatever the last place left the eyes on.
             peer.Run(() => peer.Turn(new(0f, peer.Player.cameraUp)));
-            bool right = MathF.Sin((float)peer.World.Clock.Real * 1.2f) > 0f;
-            peer.Keyboard[Key.W].Feed(true);
-            peer.Keyboard[Key.D].Feed(right);
-            peer.Keyboard[Key.A].Feed(!right);
+            var (turn, gas) = peer.Run(() =>
+            {
+                var forward = truck.Transform.Forward;
+                float heading = MathF.Atan2(forward.X, forward.Z) * Maths.RadToDeg;
+                float wanted = ClearHeading(
+                    truck,
+                    RoadHeading + Weave * MathF.Sin(truck.Transform.Position.X * MathF.Tau / WeaveLength)
+                );
+                float wheel = Maths.Clamp(Maths.DeltaAngle(heading, wanted) / DegreesForFullWheel, -1f, 1f);
+                return (wheel * WheelAtMost - truck.steeringInput, truck.averageVelocity.Length() < TopSpeed);
+            });
+            peer.Keyboard[Key.W].Feed(gas);
+            peer.Keyboard[Key.D].Feed(turn > WheelSlack);
+            peer.Keyboard[Key.A].Feed(turn < -WheelSlack);
         }
     }
+
+    /// <summary>
+    /// The heading nearest to the one wanted, in turns of <see cref="SwerveStep"/> either way, along which the way ahead
+    /// is clear of lampstalks, boulders and steep ground for <see cref="LookAhead"/> metres: the one wanted if none is.
+    /// </summary>
+    private static float ClearHeading(VehicleController truck, float wanted)
+    {
+        var from = truck.Transform.Position + Vector3.UnitY * 2f;
+        for (int turn = 0; turn <= 2 * MostSwerves; turn++)
+        {
+            float heading = wanted + SwerveStep * ((turn + 1) / 2) * (turn % 2 == 0 ? 1f : -1f);
+            var way = new Vector3(MathF.Sin(heading / Maths.RadToDeg), 0f, MathF.Cos(heading / Maths.RadToDeg));
+            var start = from + way * 5f;
+            bool blocked =
+                PhysicsQuery.SphereCast(start, 1.5f, way, out _, LookAhead, Standing, QueryTriggers.Ignore)
+                || (
+                    PhysicsQuery.SphereCast(start, 1.5f, way, out var ground, LookAhead, Ground, QueryTriggers.Ignore)
+                    && ground.Normal.Y < SteepestClimb
+                );
+            if (!blocked)
+                return heading;
+        }
+        return wanted;
+    }
+
+    /// <summary>What the truck cannot drive over: the ground itself, the ship among it, is looked at for its slope.</summary>
+    private const int Ground = 1 << Layers.Room,
+        Standing = LayerMask.QueryDefault & ~Ground & ~(1 << Layers.Players);
+
+    /// <summary>The upward share of the ground's normal below which it is too steep to drive up at speed.</summary>
+    private const float SteepestClimb = 0.8f;
+
+    private const float SwerveStep = 8f,
+        LookAhead = 30f;
+
+    /// <summary>Metres a second above which the gas is let go, so that the truck can still swerve in time.</summary>
+    private const float TopSpeed = 9f;
+    private const int MostSwerves = 6;
+
+    /// <summary>
+    /// The road's heading in degrees, astern: the ground that way is open and gently rolling, with lampstalks to swerve
+    /// round, and the ship falls behind.
+    /// </summary>
+    private const float RoadHeading = -95f;
+
+    /// <summary>
+    /// Degrees each way of the weave about the road, and its metres along the ship's keel line from one side to the
+    /// other and back: by the way gone rather than by the clock, so that every benchmark that drives here, whatever it
+    /// played before, drives the same road.
+    /// </summary>
+    private const float Weave = 10f,
+        WeaveLength = 60f;
+
+    /// <summary>
+    /// The truck's heading error, in degrees, at which the wheel is put to <see cref="WheelAtMost"/>, of the wheel's
+    /// full lock of 3, and how near the wheel is left before it counts as there (a frame's turn is a sixth).
+    /// </summary>
+    private const float DegreesForFullWheel = 20f,
+        WheelAtMost = 1.2f,
+        WheelSlack = 0.1f;
 }

@@ -72,8 +72,8 @@ internal sealed class WindowBenchmark : IBenchmark
         );
         peer.MustStandFree();
 
-        peer.TakeTheWheel(seconds => game.Play(seconds));
-        Measure("driving the truck", () => peer.Drive());
+        var truck = peer.TakeTheWheel(seconds => game.Play(seconds));
+        Measure("driving the truck", () => peer.Drive(truck));
 
         report.Figure("resident", Process.GetCurrentProcess().PeakWorkingSet64 / 1048576.0, "MB", 600);
 
