@@ -43,7 +43,7 @@ internal sealed class TriangleCostBenchmark : IBenchmark
                     var variant = SurfaceShaders.Rounded(wanted);
                     double whole;
                     using (var quad = new Scene(gl))
-                        whole = quad.NanosecondsAPixel(variant, [(vertex, fragment)])[0];
+                        whole = quad.NanosecondsAPixel(variant, [(vertex, fragment, false)])[0];
                     report.Text($"{name}: one quad {whole:0.0} ns a pixel");
                     report.Text(
                         $"  {"pixels", 6} {"triangles", 9} {"ns/pixel", 8} {"times", 5} {"ns/triangle", 11} {"hidden", 6}"
@@ -55,7 +55,7 @@ internal sealed class TriangleCostBenchmark : IBenchmark
                         double Each(bool hidden)
                         {
                             using var scene = new Scene(gl, grid) { IsHidden = hidden };
-                            return scene.NanosecondsAPixel(variant, [(vertex, fragment)])[0];
+                            return scene.NanosecondsAPixel(variant, [(vertex, fragment, false)])[0];
                         }
                         double nanoseconds = Each(hidden: false),
                             perTriangle = nanoseconds * Width * Height / triangles,
