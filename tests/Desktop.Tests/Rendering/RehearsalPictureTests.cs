@@ -35,6 +35,25 @@ public sealed class RehearsalPictureTests
         );
     }
 
+    /// <summary>
+    /// Something glows behind, so that the view behind is finished by a pass of its own, straight into the screen: a kind
+    /// of framebuffer that none of the game's own pictures is.
+    /// </summary>
+    [Fact]
+    public void AViewRehearsedAheadIsFinishedInNoNewWayWhenFirstSeen()
+    {
+        using var studio = Furnished();
+        studio.Card(new() { Emission = Color.Grey(3f) }, new(0f, 0f, -3f)).Transform.Rotation = Behind;
+        studio.Draw();
+        studio.Camera.Rehearse(Vector3.Zero, Behind);
+        studio.Draw();
+        int rehearsed = studio.Renderer.FinishKindsDrawn;
+
+        studio.Camera.Transform.Rotation = Behind;
+        studio.Draw();
+        Assert.Equal(rehearsed, studio.Renderer.FinishKindsDrawn);
+    }
+
     [Fact]
     public void AViewRehearsedWithoutTheSunNeedsNoNewShaderWhereTheSunIsOff()
     {
