@@ -120,7 +120,7 @@ public sealed partial class GlRenderer
             sky.Draw(view, skybox, block);
         }
         Meter.Begin(FrameStage.SeeThrough);
-        surfaces.DrawSeeThrough(sunCastsShadows, glowing);
+        surfaces.DrawSeeThrough(sunCastsShadows, glowing, bothWays: isRehearsal && mayGlow);
         Meter.Begin(FrameStage.Canvases);
         PicturesMayBeCopied = !glowing && surfaces.IsEmpty && camera.Clear != CameraClear.Sky;
         DrawCanvases(view, canvas, glowing);

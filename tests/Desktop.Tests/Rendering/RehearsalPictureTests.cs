@@ -55,6 +55,24 @@ public sealed class RehearsalPictureTests
     }
 
     [Fact]
+    public void AViewRehearsedAheadIsFinishedInNoNewWayWhenFirstSeenDrunkWithNothingGlowing()
+    {
+        using var studio = Furnished();
+        studio.Add(new Volume { Profile = new("Helmet", new ScreenFilter { Vignette = 0.3f }), Weight = 1f });
+        var glowing = studio.Card(new() { Emission = Color.Grey(3f) }, new(0f, 0f, 3f));
+        studio.Draw();
+        studio.Camera.Rehearse(Vector3.Zero, Behind);
+        studio.Draw();
+        int rehearsed = studio.Renderer.FinishKindsDrawn;
+
+        glowing.Enabled = false;
+        studio.Add(new Volume { Profile = new("Drunk", new ScreenFilter { Warp = 0.8f, Blur = 0.35f }), Weight = 1f });
+        studio.Camera.Transform.Rotation = Behind;
+        studio.Draw();
+        Assert.Equal(rehearsed, studio.Renderer.FinishKindsDrawn);
+    }
+
+    [Fact]
     public void AViewRehearsedWithoutTheSunNeedsNoNewShaderWhereTheSunIsOff()
     {
         using var studio = Furnished();

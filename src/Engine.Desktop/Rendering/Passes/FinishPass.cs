@@ -34,10 +34,10 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
     );
 
     /// <param name="everyWay">
-    /// Runs the builds for the other sides of streaking, warping and, for a camera that may glow, glowing as well, over
-    /// the same picture, for a view that nobody sees: a camera that turns quickly streaks, and so needs the streaking
-    /// build the moment it does, a player may be dazed or frightened at any moment, and what glows comes into view and
-    /// leaves it as the player looks about.
+    /// Runs the builds for the other sides of streaking, warping, blurring and, for a camera that may glow, glowing as
+    /// well, over the same picture, for a view that nobody sees: a camera that turns quickly streaks, and so needs the
+    /// streaking build the moment it does, a player may be dazed, drunk, poisoned or frightened at any moment, and what
+    /// glows comes into view and leaves it as the player looks about.
     /// </param>
     /// <param name="mayGlow">Whether the camera glows whenever anything in its view does.</param>
     /// <param name="origin">
@@ -70,7 +70,8 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
             Soften(pictures, pictures.Glow, onlyGlow: true, spread: 1f, DarkeningOf(filters)).Bind(Sampler.Emission);
         }
         meter.Begin(FrameStage.Finish);
-        if (filters.Blur > 0f)
+        bool blurred = filters.Blur > 0f;
+        if (blurred || everyWay)
             Soften(pictures, pictures.Blurred, onlyGlow: false, spread: MathF.Min(filters.Blur, 1f), Vector2.Zero)
                 .Bind(Sampler.Blurred);
 
@@ -85,10 +86,11 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
             foreach (bool glows in rehearsesGlow ? [true, false] : (ReadOnlySpan<bool>)[glowing])
             foreach (bool streaks in (ReadOnlySpan<bool>)[true, false])
             foreach (bool warps in (ReadOnlySpan<bool>)[true, false])
+            foreach (bool blurs in (ReadOnlySpan<bool>)[true, false])
             {
-                if (glows != glowing || streaks != streaked || warps != filters.IsWarped)
+                if (glows != glowing || streaks != streaked || warps != filters.IsWarped || blurs != blurred)
                 {
-                    var other = VariantOf(filters, glows, streaks, warps);
+                    var other = VariantOf(filters, glows, streaks, warps) with { Blurred = blurs };
                     Prepare(ProgramFor(other), pictures.Scene, target, filters);
                     Note(other, target);
                     device.CoverTarget();
