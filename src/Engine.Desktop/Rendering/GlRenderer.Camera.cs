@@ -8,18 +8,24 @@ public sealed partial class GlRenderer
     private const int RehearsalWidth = 86,
         RehearsalHeight = 52;
 
+    /// <summary>The corner of the screen that this frame's rehearsals draw into.</summary>
+    private DrawTarget rehearsedScreen;
+
     private void Draw(Camera camera, DrawTarget screen) =>
         Draw(new ViewPoint(camera), screen, camera.TargetTexture ?? (object)this, isRehearsal: false);
 
     /// <summary>
     /// Views asked for ahead of their time, drawn by the same passes as a real one, through a workspace of their own,
-    /// into a small picture of the same kind as the camera's own, with depth for the screen and without for a target
-    /// texture, so that the driver builds now whatever it would build at their first real sight: a software rasteriser
-    /// builds again for every kind of picture that a shader draws into. They go before the real cameras, so that what
-    /// those leave behind (chosen lights, counts) is theirs. Shadow maps are left as they are: drawing them again for
-    /// every view asked for would cost far more than the few builds it would save.
+    /// into a small corner of the very framebuffer that the camera's picture goes to, the screen's or one of the same
+    /// kind as its texture's, so that the driver builds now whatever it would build at their first real sight: a
+    /// software rasteriser builds again for every kind of colour and depth that a shader draws into, and a screen's
+    /// (without alpha, its depth beside a stencil) is of none of the kinds that the game makes. The screen's cameras
+    /// cover the corner again in the same frame. They go before the real cameras, so that what those leave behind
+    /// (chosen lights, counts) is theirs. Shadow maps are left as they are: drawing them again for every view asked for
+    /// would cost far more than the few builds it would save.
     /// </summary>
-    private void Rehearse(World world)
+    /// <remarks>Their workspace is keyed by the picture that the textures' views go to, which no real view uses.</remarks>
+    private void Rehearse(World world, DrawTarget screen)
     {
         var asked = frame.Scene.Rehearsals;
         if (asked.Count == 0 || frame.Scene.RehearsalsFrame != world.Clock.FrameCount)
@@ -30,13 +36,19 @@ public sealed partial class GlRenderer
 
         // They build shaders, which takes memory of its own: not while the device still holds the last frame.
         CallBeforeDrawing();
+        rehearsedScreen = screen with
+        {
+            Width = Math.Min(RehearsalWidth, screen.Width),
+            Height = Math.Min(RehearsalHeight, screen.Height),
+        };
         foreach (var (camera, eye, turn, withoutSuns) in asked)
         {
             if (!camera.IsAlive() || camera.World != world)
                 continue;
-            var picture = camera.TargetTexture is null ? rehearsals : rehearsedTextures;
-            var target = picture.Fit(RehearsalWidth, RehearsalHeight).Target;
-            Draw(new ViewPoint(camera, eye, turn), target, rehearsals, isRehearsal: true, withoutSuns);
+            var target = camera.TargetTexture is null
+                ? rehearsedScreen
+                : rehearsedTextures.Fit(RehearsalWidth, RehearsalHeight).Target;
+            Draw(new ViewPoint(camera, eye, turn), target, rehearsedTextures, isRehearsal: true, withoutSuns);
         }
         asked.Clear();
         device.DrawCalls = 0;
@@ -70,8 +82,8 @@ public sealed partial class GlRenderer
         surfaces.Gather(view);
 
         // Glow rides in the alpha channel, so a picture that is to be see-through must go without.
-        bool glowing =
-            camera.DrawsGlow && camera.Clear != CameraClear.Keep && camera.BackgroundColor.A >= 1f && surfaces.MayGlow;
+        bool mayGlow = camera.DrawsGlow && camera.Clear != CameraClear.Keep && camera.BackgroundColor.A >= 1f;
+        bool glowing = mayGlow && surfaces.MayGlow;
         var block = Describe(view, glowing);
         if (!isRehearsal)
             CallBeforeDrawing();
@@ -108,7 +120,7 @@ public sealed partial class GlRenderer
             sky.Draw(view, skybox, block);
         }
         Meter.Begin(FrameStage.SeeThrough);
-        surfaces.DrawSeeThrough(sunCastsShadows, glowing);
+        surfaces.DrawSeeThrough(sunCastsShadows, glowing, bothWays: isRehearsal && mayGlow);
         Meter.Begin(FrameStage.Canvases);
         PicturesMayBeCopied = !glowing && surfaces.IsEmpty && camera.Clear != CameraClear.Sky;
         DrawCanvases(view, canvas, glowing);
@@ -122,7 +134,13 @@ public sealed partial class GlRenderer
         else
         {
             bool isSolid =
-                workspace is not null && finish.Draw(workspace, target, filters, glowing, everyWay: isRehearsal);
+                workspace is not null
+                && finish.Draw(workspace, target, filters, glowing, everyWay: isRehearsal, mayGlow);
+
+            // A canvas that shows a camera's picture whole has its last pass drawn straight into the screen, which is
+            // of another kind than any texture.
+            if (isRehearsal && camera.TargetTexture is not null && workspace is not null)
+                finish.Draw(workspace, rehearsedScreen, filters, glowing, everyWay: true, mayGlow);
             if (shown is not null)
             {
                 shown.Film = null;

@@ -19,8 +19,7 @@ public sealed partial class GlRenderer : IDisposable
     private readonly FinishPass finish;
     private readonly GpuCache<object, Workspace> workspaces;
     private readonly UploadAhead uploads;
-    private readonly GpuPicture rehearsals,
-        rehearsedTextures;
+    private readonly GpuPicture rehearsedTextures;
     private readonly List<Camera> cameras = [];
 
     public GlRenderer(GL gl)
@@ -38,7 +37,6 @@ public sealed partial class GlRenderer : IDisposable
         finish = new(device, Meter);
         workspaces = new(_ => new(device));
         uploads = new(device);
-        rehearsals = new(gl, hasDepth: true);
         rehearsedTextures = new(gl, hasDepth: false);
         device.BeforeUse = Finish;
     }
@@ -92,6 +90,9 @@ public sealed partial class GlRenderer : IDisposable
     /// <summary>How many builds of the surface shader have been compiled, each a pause on a software rasteriser.</summary>
     internal int SurfaceBuilds => shaders.Built;
 
+    /// <inheritdoc cref="FinishPass.KindsDrawn"/>
+    internal int FinishKindsDrawn => finish.KindsDrawn;
+
     /// <summary>How many point and spot lights the last camera drawn had in its view.</summary>
     public int LightsInView => lights.Locals.Length;
 
@@ -110,9 +111,8 @@ public sealed partial class GlRenderer : IDisposable
         Meter.Begin(FrameStage.Uploads);
         uploads.Step(world.GetIfMade<Prefetcher>(), frame.Scene.Made.All);
         Meter.End();
-        Rehearse(world);
-
         var screen = new DrawTarget(framebuffer, width, height);
+        Rehearse(world, screen);
         if (ScreenNeedsClearing())
         {
             CallBeforeDrawing();
@@ -178,7 +178,6 @@ public sealed partial class GlRenderer : IDisposable
     {
         Meter.Dispose();
         workspaces.Dispose();
-        rehearsals.Dispose();
         rehearsedTextures.Dispose();
         finish.Dispose();
         sky.Dispose();

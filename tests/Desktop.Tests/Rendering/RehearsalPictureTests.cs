@@ -35,6 +35,43 @@ public sealed class RehearsalPictureTests
         );
     }
 
+    /// <summary>
+    /// Something glows behind, so that the view behind is finished by a pass of its own, straight into the screen: a kind
+    /// of framebuffer that none of the game's own pictures is.
+    /// </summary>
+    [Fact]
+    public void AViewRehearsedAheadIsFinishedInNoNewWayWhenFirstSeen()
+    {
+        using var studio = Furnished();
+        studio.Card(new() { Emission = Color.Grey(3f) }, new(0f, 0f, -3f)).Transform.Rotation = Behind;
+        studio.Draw();
+        studio.Camera.Rehearse(Vector3.Zero, Behind);
+        studio.Draw();
+        int rehearsed = studio.Renderer.FinishKindsDrawn;
+
+        studio.Camera.Transform.Rotation = Behind;
+        studio.Draw();
+        Assert.Equal(rehearsed, studio.Renderer.FinishKindsDrawn);
+    }
+
+    [Fact]
+    public void AViewRehearsedAheadIsFinishedInNoNewWayWhenFirstSeenDrunkWithNothingGlowing()
+    {
+        using var studio = Furnished();
+        studio.Add(new Volume { Profile = new("Helmet", new ScreenFilter { Vignette = 0.3f }), Weight = 1f });
+        var glowing = studio.Card(new() { Emission = Color.Grey(3f) }, new(0f, 0f, 3f));
+        studio.Draw();
+        studio.Camera.Rehearse(Vector3.Zero, Behind);
+        studio.Draw();
+        int rehearsed = studio.Renderer.FinishKindsDrawn;
+
+        glowing.Enabled = false;
+        studio.Add(new Volume { Profile = new("Drunk", new ScreenFilter { Warp = 0.8f, Blur = 0.35f }), Weight = 1f });
+        studio.Camera.Transform.Rotation = Behind;
+        studio.Draw();
+        Assert.Equal(rehearsed, studio.Renderer.FinishKindsDrawn);
+    }
+
     [Fact]
     public void AViewRehearsedWithoutTheSunNeedsNoNewShaderWhereTheSunIsOff()
     {

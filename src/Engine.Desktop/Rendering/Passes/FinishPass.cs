@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Silk.NET.OpenGL;
 
 namespace Brackmoor.Engine.Desktop.Rendering;
 
@@ -12,6 +13,16 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
     private readonly GpuProgram smear = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", false), ("VALUES", 3));
     private readonly Dictionary<Variant, GpuProgram> programs = [];
 
+    /// <summary>
+    /// Each build with each framebuffer that it has drawn into, and with each kind of framebuffer, a texture or not: a
+    /// software rasteriser compiles its code again for every kind of picture that a build draws into.
+    /// </summary>
+    private readonly HashSet<(Variant, uint Framebuffer)> drawnInto = [];
+    private readonly HashSet<(Variant, bool IntoTexture)> kindsDrawnInto = [];
+
+    /// <summary>How many pairs of a build and a kind of framebuffer have drawn so far.</summary>
+    public int KindsDrawn => kindsDrawnInto.Count;
+
     private readonly record struct Variant(
         bool Glowing,
         bool Blurred,
@@ -23,10 +34,12 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
     );
 
     /// <param name="everyWay">
-    /// Runs the builds for the other sides of streaking and warping as well, over the same picture, for a view that
-    /// nobody sees: a camera that turns quickly streaks, and so needs the streaking build the moment it does, and a
-    /// player may be dazed or frightened at any moment.
+    /// Runs the builds for the other sides of streaking, warping, blurring and, for a camera that may glow, glowing as
+    /// well, over the same picture, for a view that nobody sees: a camera that turns quickly streaks, and so needs the
+    /// streaking build the moment it does, a player may be dazed, drunk, poisoned or frightened at any moment, and what
+    /// glows comes into view and leaves it as the player looks about.
     /// </param>
+    /// <param name="mayGlow">Whether the camera glows whenever anything in its view does.</param>
     /// <param name="origin">
     /// The pixel of the target's framebuffer where the picture's corner goes, when the target is only a part of it, of
     /// the picture's own size.
@@ -38,6 +51,7 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         FilterBlock filters,
         bool glowing,
         bool everyWay = false,
+        bool mayGlow = false,
         Vector2 origin = default
     )
     {
@@ -49,13 +63,15 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
             return false;
         }
 
-        if (glowing)
+        bool rehearsesGlow = everyWay && mayGlow;
+        if (glowing || rehearsesGlow)
         {
             meter.Begin(FrameStage.Glow);
             Soften(pictures, pictures.Glow, onlyGlow: true, spread: 1f, DarkeningOf(filters)).Bind(Sampler.Emission);
         }
         meter.Begin(FrameStage.Finish);
-        if (filters.Blur > 0f)
+        bool blurred = filters.Blur > 0f;
+        if (blurred || everyWay)
             Soften(pictures, pictures.Blurred, onlyGlow: false, spread: MathF.Min(filters.Blur, 1f), Vector2.Zero)
                 .Bind(Sampler.Blurred);
 
@@ -67,13 +83,24 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         filters.LastPixel = size - Vector2.One;
         if (everyWay)
         {
-            Run(ProgramFor(VariantOf(filters, glowing, !streaked, filters.IsWarped)), pictures.Scene, target, filters);
-            Run(ProgramFor(VariantOf(filters, glowing, streaked, !filters.IsWarped)), pictures.Scene, target, filters);
-            Run(ProgramFor(VariantOf(filters, glowing, !streaked, !filters.IsWarped)), pictures.Scene, target, filters);
+            foreach (bool glows in rehearsesGlow ? [true, false] : (ReadOnlySpan<bool>)[glowing])
+            foreach (bool streaks in (ReadOnlySpan<bool>)[true, false])
+            foreach (bool warps in (ReadOnlySpan<bool>)[true, false])
+            foreach (bool blurs in (ReadOnlySpan<bool>)[true, false])
+            {
+                if (glows != glowing || streaks != streaked || warps != filters.IsWarped || blurs != blurred)
+                {
+                    var other = VariantOf(filters, glows, streaks, warps) with { Blurred = blurs };
+                    Prepare(ProgramFor(other), pictures.Scene, target, filters);
+                    Note(other, target);
+                    device.CoverTarget();
+                }
+            }
         }
         var variant = VariantOf(filters, glowing, streaked, filters.IsWarped);
         filters.Origin = origin;
         Prepare(ProgramFor(variant), pictures.Scene, target, filters);
+        Note(variant, target);
         if (origin != Vector2.Zero)
             device.Gl.Viewport(
                 (int)origin.X,
@@ -199,6 +226,22 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         program.Use();
         program.SetMaterial(values);
         source.Texture.Bind(Sampler.Surface);
+    }
+
+    /// <summary>Keeps count of the kinds of framebuffer that a build draws into, with the target bound.</summary>
+    private void Note(Variant variant, DrawTarget target)
+    {
+        if (!drawnInto.Add((variant, target.Framebuffer)))
+            return;
+        int kind = 0;
+        if (target.Framebuffer != 0)
+            device.Gl.GetFramebufferAttachmentParameter(
+                FramebufferTarget.DrawFramebuffer,
+                FramebufferAttachment.ColorAttachment0,
+                FramebufferAttachmentParameterName.ObjectType,
+                out kind
+            );
+        kindsDrawnInto.Add((variant, kind == (int)GLEnum.Texture));
     }
 
     private GpuProgram ProgramFor(Variant variant)

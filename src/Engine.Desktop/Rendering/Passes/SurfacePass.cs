@@ -148,7 +148,19 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
 
     /// <summary>The world's, then those that the camera keeps in front, over everything.</summary>
     /// <param name="alphaIsGlow">Otherwise the picture's alpha says how much of a pixel is covered.</param>
-    public void DrawSeeThrough(bool sunCastsShadows, bool alphaIsGlow)
+    /// <param name="bothWays">
+    /// Draws them first as they would be with glow the other way, for a view that nobody sees of a camera that may
+    /// glow: a see-through thing keeps or covers the glow in the alpha, as what glows comes into view and leaves it, and
+    /// a software rasteriser compiles its code for each way of blending.
+    /// </param>
+    public void DrawSeeThrough(bool sunCastsShadows, bool alphaIsGlow, bool bothWays = false)
+    {
+        if (bothWays)
+            DrawSeeThroughOnce(sunCastsShadows, !alphaIsGlow);
+        DrawSeeThroughOnce(sunCastsShadows, alphaIsGlow);
+    }
+
+    private void DrawSeeThroughOnce(bool sunCastsShadows, bool alphaIsGlow)
     {
         DrawSeeThrough(seeThrough, sunCastsShadows, alphaIsGlow);
         if (seeThroughInFront.Count == 0)
