@@ -44,14 +44,7 @@ public sealed class RehearsalPictureTests
     {
         using var studio = Furnished();
         studio.Card(new() { Emission = Color.Grey(3f) }, new(0f, 0f, -3f)).Transform.Rotation = Behind;
-        studio.Draw();
-        studio.Camera.Rehearse(Vector3.Zero, Behind);
-        studio.Draw();
-        int rehearsed = studio.Renderer.FinishKindsDrawn;
-
-        studio.Camera.Transform.Rotation = Behind;
-        studio.Draw();
-        Assert.Equal(rehearsed, studio.Renderer.FinishKindsDrawn);
+        AssertFinishedInNoNewWayBehind(studio, () => { });
     }
 
     [Fact]
@@ -60,13 +53,30 @@ public sealed class RehearsalPictureTests
         using var studio = Furnished();
         studio.Add(new Volume { Profile = new("Helmet", new ScreenFilter { Vignette = 0.3f }), Weight = 1f });
         var glowing = studio.Card(new() { Emission = Color.Grey(3f) }, new(0f, 0f, 3f));
+        AssertFinishedInNoNewWayBehind(
+            studio,
+            () =>
+            {
+                glowing.Enabled = false;
+                studio.Add(
+                    new Volume { Profile = new("Drunk", new ScreenFilter { Warp = 0.8f, Blur = 0.35f }), Weight = 1f }
+                );
+            }
+        );
+    }
+
+    /// <summary>
+    /// Rehearses the view behind the camera, then makes the change and turns round: the finishing pass must need no
+    /// kind of its own that the rehearsal did not draw.
+    /// </summary>
+    private static void AssertFinishedInNoNewWayBehind(Studio studio, Action change)
+    {
         studio.Draw();
         studio.Camera.Rehearse(Vector3.Zero, Behind);
         studio.Draw();
         int rehearsed = studio.Renderer.FinishKindsDrawn;
 
-        glowing.Enabled = false;
-        studio.Add(new Volume { Profile = new("Drunk", new ScreenFilter { Warp = 0.8f, Blur = 0.35f }), Weight = 1f });
+        change();
         studio.Camera.Transform.Rotation = Behind;
         studio.Draw();
         Assert.Equal(rehearsed, studio.Renderer.FinishKindsDrawn);
