@@ -19,6 +19,7 @@ internal sealed unsafe class GlSurface : IDisposable
         lock (Video)
         {
             Rendering.NativeHeap.ShareArenas();
+            Rendering.SoftwareThreads.Limit();
             StartVideo(drivers);
             Window = SDL_CreateWindow(title, width, height, flags | SDL_WindowFlags.SDL_WINDOW_OPENGL);
             context = Window is null ? null : SDL_GL_CreateContext(Window);
