@@ -91,6 +91,27 @@ public sealed class GroundTests
         Assert.True(fogged == 40f ? pixels <= PixelError : MathF.Abs(pixels - PixelError) < 0.01f, $"{pixels} px");
     }
 
+    /// <summary>
+    /// Flat ground of one or two tiles, 24 cells a side each: a skirt hangs only from an edge that a neighbour shares,
+    /// and there as deep as the margin alone, since no two levels part along flat ground.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    public void SkirtsHangOnlyWhereANeighbourMeetsTheTile(int tilesAlongX, int sharedEdges)
+    {
+        var data = new TerrainData("Flat", new(48f * tilesAlongX, 48f), () => new float[25, 24 * tilesAlongX + 1]);
+        var levels = new Ground().TilesOf(data)[0].Levels;
+
+        for (int level = 0; level < levels.Length; level++)
+        {
+            var mesh = levels[level].Mesh.Data;
+            int side = 24 >> level;
+            Assert.Equal(3 * (2 * side * side + sharedEdges * 2 * side), mesh.IndexCount);
+            Assert.All(mesh.Positions, point => Assert.True(point.Y is 0f or -0.5f, $"{point}"));
+        }
+    }
+
     public static TheoryData<string, bool> Viewers =>
         new()
         {

@@ -6,7 +6,7 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 /// <summary>
 /// Cuts terrain into square tiles that can be culled, with the weights of its layers as vertex colours. Each tile is
 /// also built coarser, every second, fourth and eighth sample, for the distance: every level hangs a skirt from its
-/// edges, so that where two levels meet no crack shows the sky through the ground.
+/// inner edges, so that where two levels meet no crack shows the sky through the ground.
 /// </summary>
 internal sealed class Ground
 {
@@ -25,7 +25,7 @@ internal sealed class Ground
     /// </summary>
     private const float PixelsPerMetre = 720f / 1.2988f;
 
-    /// <summary>How much deeper than a level's own error its skirt hangs, in metres.</summary>
+    /// <summary>How much deeper than the seam that it closes a skirt hangs, in metres.</summary>
     private const float SkirtMargin = 0.5f;
 
     private readonly ConditionalWeakTable<TerrainData, Tile[]> tiles = [];
@@ -104,15 +104,11 @@ internal sealed class Ground
         }
     }
 
-    /// <summary>
-    /// Every level's skirt reaches as deep as the coarsest one strays: a neighbour shares the edge, and so strays along
-    /// it no further than this tile does.
-    /// </summary>
     private static Tile CutTile(TerrainData data, int firstX, int firstZ, int cellsX, int cellsZ)
     {
         (int[] Columns, int[] Rows)[] grids = [.. Steps.Select(step => (Samples(cellsX, step), Samples(cellsZ, step)))];
         var errors = Array.ConvertAll(grids, grid => ErrorOf(data, firstX, firstZ, grid.Columns, grid.Rows));
-        float skirt = errors.Max(error => error.Height) + SkirtMargin;
+        var skirts = SkirtDepths(data, firstX, firstZ, cellsX, cellsZ);
         return new([
             .. grids.Select(
                 (grid, level) =>
@@ -124,10 +120,52 @@ internal sealed class Ground
                         grid.Rows,
                         errors[level].Height,
                         errors[level].Paint,
-                        skirt
+                        skirts
                     )
             ),
         ]);
+    }
+
+    /// <summary>
+    /// How deep the skirt of each edge hangs, in the order of <see cref="HangSkirt"/>'s edges: as far as the edges of any
+    /// two levels part along it, which is all that a seam between them can open, and the margin more. The rim of the
+    /// ground has no neighbour to part from, and a skirt there would face away from every eye within: none hangs.
+    /// </summary>
+    private static float[] SkirtDepths(TerrainData data, int firstX, int firstZ, int cellsX, int cellsZ)
+    {
+        var heights = data.Heights;
+        var (lastX, lastZ) = (firstX + cellsX, firstZ + cellsZ);
+        return
+        [
+            firstZ == 0 ? 0f : Parting(cellsX, i => heights[firstZ, firstX + i]),
+            lastZ == data.CellsZ ? 0f : Parting(cellsX, i => heights[lastZ, firstX + i]),
+            firstX == 0 ? 0f : Parting(cellsZ, i => heights[firstZ + i, firstX]),
+            lastX == data.CellsX ? 0f : Parting(cellsZ, i => heights[firstZ + i, lastX]),
+        ];
+
+        // Every level's edge runs straight between its own samples, so they part the most at one of the full samples.
+        static float Parting(int cells, Func<int, float> height)
+        {
+            var levels = Array.ConvertAll(Steps.ToArray(), step => Samples(cells, step));
+            float widest = 0f;
+            for (int at = 0; at <= cells; at++)
+            {
+                (float lowest, float highest) = (float.MaxValue, float.MinValue);
+                foreach (int[] samples in levels)
+                {
+                    int next = Array.FindIndex(samples, sample => sample >= at);
+                    int before = samples[next] == at ? next : next - 1;
+                    var (from, to) = (samples[before], samples[next]);
+                    float edge =
+                        from == to
+                            ? height(at)
+                            : height(from) + (height(to) - height(from)) * (at - from) / (to - from);
+                    (lowest, highest) = (MathF.Min(lowest, edge), MathF.Max(highest, edge));
+                }
+                widest = MathF.Max(widest, highest - lowest);
+            }
+            return widest + SkirtMargin;
+        }
     }
 
     /// <summary>Every so many cells along one side of a tile, and always its far edge.</summary>
@@ -148,12 +186,12 @@ internal sealed class Ground
         int[] rows,
         float error,
         float paintError,
-        float skirt
+        float[] skirts
     )
     {
-        var (geometry, layers) = Geometry(data, firstX, firstZ, columns, rows, skirt);
+        var (geometry, layers) = Geometry(data, firstX, firstZ, columns, rows, skirts);
         // Only the device draws from it, and the mesh may let go of what it holds once the device has its copy.
-        var mesh = new Mesh(data.Name, geometry, () => Geometry(data, firstX, firstZ, columns, rows, skirt).Mesh);
+        var mesh = new Mesh(data.Name, geometry, () => Geometry(data, firstX, firstZ, columns, rows, skirts).Mesh);
         return new(mesh, layers, error, paintError);
     }
 
@@ -163,7 +201,7 @@ internal sealed class Ground
         int firstZ,
         int[] columns,
         int[] rows,
-        float skirt
+        float[] skirts
     )
     {
         int row = columns.Length;
@@ -181,7 +219,7 @@ internal sealed class Ground
             indices.AddRange([near, near + row, near + row + 1, near, near + row + 1, near + 1]);
         }
 
-        HangSkirt(positions, indices, row, rows.Length, skirt);
+        HangSkirt(positions, indices, row, rows.Length, skirts);
 
         var weights = positions.ConvertAll(point => WeightsAt(data, point));
         var heaviest = weights.Aggregate(Vector4.Max);
@@ -200,11 +238,11 @@ internal sealed class Ground
     }
 
     /// <summary>
-    /// A wall from each edge down by a depth, facing out of the tile. It is only ever seen from outside: where it shows,
-    /// the neighbour is the lower, and from above this tile the ground at its edge stands in front of it. Its vertices
-    /// take the normals and paint of the edge above them, so where it shows it looks like the ground.
+    /// A wall from each edge down by its depth, if it has one, facing out of the tile. It is only ever seen from outside:
+    /// where it shows, the neighbour is the lower, and from above this tile the ground at its edge stands in front of it.
+    /// Its vertices take the normals and paint of the edge above them, so where it shows it looks like the ground.
     /// </summary>
-    private static void HangSkirt(List<Vector3> positions, List<int> indices, int row, int rowCount, float depth)
+    private static void HangSkirt(List<Vector3> positions, List<int> indices, int row, int rowCount, float[] depths)
     {
         int last = rowCount - 1;
         // Each edge is walked the same way along its axis, so on two of the sides its first winding faces in.
@@ -215,8 +253,12 @@ internal sealed class Ground
             (0, row, rowCount, true),
             (row - 1, row, rowCount, false),
         ];
-        foreach (var (start, stride, count, turned) in edges)
+        for (int edge = 0; edge < edges.Length; edge++)
         {
+            var (start, stride, count, turned) = edges[edge];
+            float depth = depths[edge];
+            if (depth <= 0f)
+                continue;
             int hung = positions.Count;
             for (int i = 0; i < count; i++)
                 positions.Add(positions[start + i * stride] - Vector3.UnitY * depth);
