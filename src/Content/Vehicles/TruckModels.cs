@@ -56,7 +56,7 @@ internal static class TruckModels
     public static readonly Finish Scorched = Soot;
 
     /// <summary>Metres between the windows' lit corners.</summary>
-    private const float PaneCell = 0.1f;
+    private const float PaneCell = 0.2f;
 
     public static readonly Model Body = new("Truck body", m => BuildBodyBesideBonnet(m, Windscreen, detailed: true));
     public static readonly Model FarBody = new(
