@@ -173,9 +173,7 @@ internal sealed class Truck
         Transform Shown(string name, float x, float z)
         {
             var tyre = root.AddPart(name, Tyre, new(x, AxleHeight, z), new(0f, x < 0f ? 180f : 0f, 0f));
-            // The truck is drawn into the sun's near map afresh every frame that it moves.
-            tyre.Require<MeshRenderer>().ShadowCasting = ShadowCasting.Off;
-            tyre.AddChild("Shadow").AddModel(TyreShadow, solid: false).ShadowCasting = ShadowCasting.ShadowsOnly;
+            CastsAs(tyre, TyreShadow);
             return tyre.Transform;
         }
 
@@ -190,12 +188,15 @@ internal sealed class Truck
         var shell = root.AddChild("Body");
         truck.mainBodyMesh = shell.AddModel(Body, solid: false);
         // Under the body, so that it goes with it when the truck burns out, and drawn near and far alike.
-        shell.AddChild("Bonnet").AddModel(Bonnet, solid: false);
+        shell.AddChild("Bonnet").AddModel(Bonnet, solid: false).ShadowCasting = ShadowCasting.Off;
         var far = root.AddChild("BodyFar");
         truck.lod1Mesh = far.AddModel(FarBody, solid: false);
+        truck.lod1Mesh.ShadowCasting = ShadowCasting.Off;
         root.Add(new LodGroup { Levels = [new(45f, truck.mainBodyMesh), new(400f, truck.lod1Mesh)] });
+        // One shadow for the body and bonnet, near and far.
+        CastsAs(shell, BodyShadow);
 
-        root.AddChild("Frame").AddModel(Frame, solid: false);
+        CastsAs(root.AddChild("Frame"), Frame, FrameShadow);
         var wreck = root.AddChild("Wreck");
         wreck.AddModel(Wreck, solid: false);
         wreck.SetActive(false);
@@ -281,9 +282,25 @@ internal sealed class Truck
         return follower.Add(new Rigidbody { IsKinematic = true, UseGravity = false });
     }
 
+    /// <summary>
+    /// Lets a coarser copy cast a part's shadow in its place: the truck is drawn into the sun's near map afresh every
+    /// frame that it moves, and what the copy leaves out is under a texel of it.
+    /// </summary>
+    private static void CastsAs(Entity part, Model shadow)
+    {
+        part.Require<MeshRenderer>().ShadowCasting = ShadowCasting.Off;
+        part.AddChild("Shadow").AddModel(shadow, solid: false).ShadowCasting = ShadowCasting.ShadowsOnly;
+    }
+
+    private static void CastsAs(Entity part, Model model, Model shadow)
+    {
+        part.AddModel(model, solid: false);
+        CastsAs(part, shadow);
+    }
+
     private void AddCab()
     {
-        root.AddChild("Cabin").AddModel(Cabin, solid: false);
+        CastsAs(root.AddChild("Cabin"), Cabin, CabinShadow);
         root.Add(CabShell());
         var springSeat = root.AddPart("DriverSeat", TruckModels.Seat, new(-SeatX, CabFloor + 0.3f, CabCentre - 0.25f));
         root.AddPart("PassengerSeat", TruckModels.Seat, new(SeatX, CabFloor + 0.3f, CabCentre - 0.25f));
@@ -618,7 +635,7 @@ internal sealed class Truck
     private AnimatedObjectTrigger CabDoor(string name, float x, float swing)
     {
         var hinge = root.AddChild(name, new(x, CabFloor - 0.05f, CabCentre + 0.6f));
-        hinge.AddPart(name + "Panel", Door);
+        CastsAs(hinge.AddPart(name + "Panel", Door), DoorShadow);
         // The whole door, its window too, so that a shut one keeps out whoever walks or reaches at the cab.
         var panel = hinge.AddChild(name + "Solid", new(0f, DoorHeight / 2f, -0.6f));
         (panel.Layer, panel.Tag) = (Layers.Vehicle, SurfaceTags.Metal);
@@ -653,7 +670,7 @@ internal sealed class Truck
 
         var gate = root.AddChild("BackDoor", new(0f, BedFloor, BedBack));
         gate.Layer = Layers.Vehicle;
-        gate.AddPart("Tailgate", TruckModels.Tailgate);
+        CastsAs(gate.AddPart("Tailgate", TruckModels.Tailgate), TailgateShadow);
         gate.AddChild("GateSolid", new(0f, 0.27f, 0f))
             .Add(new BoxCollider { Size = new(2.2f, 0.55f, 0.08f) })
             .Entity.Layer = Layers.Vehicle;

@@ -56,10 +56,13 @@ internal static class TruckModels
     public static readonly Finish Scorched = Soot;
 
     /// <summary>Metres between the windows' lit corners.</summary>
-    private const float PaneCell = 0.1f;
+    private const float PaneCell = 0.2f;
 
-    public static readonly Model Body = new("Truck body", m => BuildBodyBesideBonnet(m, detailed: true));
-    public static readonly Model FarBody = new("Truck body, far", m => BuildBodyBesideBonnet(m, detailed: false));
+    public static readonly Model Body = new("Truck body", m => BuildBodyBesideBonnet(m, Windscreen, detailed: true));
+    public static readonly Model FarBody = new(
+        "Truck body, far",
+        m => BuildBodyBesideBonnet(m, Windscreen, detailed: false)
+    );
     public static readonly Model Wreck = new("Truck wreck", BuildWreck);
     public static readonly Model Frame = new("Truck frame", BuildFrame);
     public static readonly Model Cabin = new("Truck cabin", BuildCabin);
@@ -150,14 +153,15 @@ internal static class TruckModels
 
     private const float BodyGrime = 0.75f;
 
-    private static void BuildBodyBesideBonnet(ModelBuilder m, bool detailed)
+    /// <param name="screen">The glass, if any: a copy for the shadow goes without, since glass casts none.</param>
+    private static void BuildBodyBesideBonnet(ModelBuilder m, Finish? screen, bool detailed)
     {
-        BuildBody(m, Paint, LampOff, Windscreen, detailed);
+        BuildBody(m, Paint, LampOff, screen, detailed);
         using (m.Neighbours())
             BuildBonnet(m, Paint);
     }
 
-    private static void BuildBody(ModelBuilder m, Finish paint, Finish lamps, Finish screen, bool detailed)
+    private static void BuildBody(ModelBuilder m, Finish paint, Finish lamps, Finish? screen, bool detailed)
     {
         // The order of the first three finishes is what the truck's code relies on: paint, lamp glass, windscreen.
         m.Grime = BodyGrime;
@@ -198,7 +202,8 @@ internal static class TruckModels
             m.Repeat(4, new(0f, 0f, 0.22f), i => m.Box(Soot, new(0.03f, 0.06f, 0.16f), new(0.96f, 1.6f, 2.1f)));
             m.Torus(Brass, 0.16f, 0.025f, new(0.78f, 1.22f, 3.47f)).Turn(90f, 0f, 0f);
             m.Pipe(Iron, [new(1.05f, 2.95f, 1.2f), new(1.25f, 2.7f, 1.45f), new(1.3f, 2.3f, 1.5f)], 0.018f);
-            m.Box(Glass.Tinted(0x707A78), new(0.18f, 0.24f, 0.02f), new(1.32f, 2.3f, 1.55f)).NotSolid();
+            if (screen is not null)
+                m.Box(Glass.Tinted(0x707A78), new(0.18f, 0.24f, 0.02f), new(1.32f, 2.3f, 1.55f)).NotSolid();
         });
         m.Pipe(Rust, [new(-0.85f, 1.6f, 1.75f), new(-1.25f, 2.1f, 1.7f), new(-1.25f, 3.25f, 1.7f)], 0.055f);
         m.Cylinder(Soot, 0.07f, 0.08f, new(-1.25f, 3.3f, 1.7f));
@@ -206,7 +211,10 @@ internal static class TruckModels
         m.Box(Brass, new(0.5f, 0.14f, 0.02f), new(0f, 1.05f, 3.72f)).NotSolid();
     }
 
-    private static void BuildFrame(ModelBuilder m)
+    private static void BuildFrame(ModelBuilder m) => BuildFrame(m, forShadow: false);
+
+    /// <param name="forShadow">Without the bands round the tank, which hang under the bed where only the lowest sun reaches.</param>
+    private static void BuildFrame(ModelBuilder m, bool forShadow)
     {
         m.Grime = 0.8f;
         m.MirrorX(() =>
@@ -221,7 +229,8 @@ internal static class TruckModels
         m.Cylinder(Iron, 0.22f, 0.34f, new(0f, 0.5f, TruckModels.BackAxle)).AlongZ();
         m.Pipe(Rust, [new(0.4f, 0.55f, 1.0f), new(0.45f, 0.5f, -1.2f), new(0.5f, 0.45f, -2.9f)], 0.05f);
         m.Cylinder(Iron, 0.28f, 0.9f, new(-0.8f, 0.7f, -0.2f)).AlongZ();
-        m.Repeat(3, new(0f, 0f, 0.3f), i => m.Torus(Iron, 0.285f, 0.02f, new(-0.8f, 0.7f, -0.5f)).AlongZ());
+        if (!forShadow)
+            m.Repeat(3, new(0f, 0f, 0.3f), i => m.Torus(Iron, 0.285f, 0.02f, new(-0.8f, 0.7f, -0.5f)).AlongZ());
 
         // The bed: tread plate on timber, stake pockets, low sides with a rope rail.
         m.Box(TreadPlate, new(2.3f, 0.08f, BedFront - BedBack), new(0f, BedFloor - 0.04f, (BedFront + BedBack) / 2f));
@@ -271,15 +280,50 @@ internal static class TruckModels
         m.Box(Painted(0x8A1E18), new(0.09f, 0.09f, 0.04f), new(-0.9f, 1.5f, 1.3f)).NotSolid();
     }
 
+    /// <summary>Metres across a texel of the sun's near map, about: a bevel narrower than this moves no shadow.</summary>
+    private const float SunTexel = 0.035f;
+
     /// <summary>
-    /// What casts a tyre's shadow: its outline, tread and hubs, with square-cut tread blocks and coarser hubs, and
-    /// without the wheel nuts, none of which differ by as much as a texel of the sun's maps.
+    /// A part as its shadow needs it: as built, with every bevel narrower than a texel squared off. The truck is drawn
+    /// into the sun's near map afresh every frame that it moves, and each bevelled box is four times the triangles.
     /// </summary>
-    public static readonly Model TyreShadow = new("Truck tyre's shadow", m => BuildTyre(m, forShadow: true));
+    private static Model ShadowOf(string name, Action<ModelBuilder> build) =>
+        new(
+            name,
+            m =>
+            {
+                build(m);
+                foreach (var shape in m.Shapes)
+                {
+                    if (!(shape.ChamferWidth > SunTexel))
+                        shape.Chamfer(0f);
+                }
+            }
+        );
 
-    private static void BuildTyre(ModelBuilder m) => BuildTyre(m, forShadow: false);
+    public static readonly Model BodyShadow = ShadowOf(
+        "Truck body's shadow",
+        m => BuildBodyBesideBonnet(m, screen: null, detailed: true)
+    );
+    public static readonly Model FrameShadow = ShadowOf("Truck frame's shadow", m => BuildFrame(m, forShadow: true));
+    public static readonly Model CabinShadow = ShadowOf("Truck cabin's shadow", BuildCabin);
+    public static readonly Model DoorShadow = ShadowOf("Truck door's shadow", m => BuildDoor(m, forShadow: true));
+    public static readonly Model TailgateShadow = ShadowOf("Truck tailgate's shadow", BuildTailgate);
 
-    private static void BuildTyre(ModelBuilder m, bool forShadow)
+    /// <summary>
+    /// What casts a tyre's shadow: a drum over the tread, which stands out of it by less than a texel of the sun's maps,
+    /// and the hub caps, without the hubs, which stay within the tyre's outline.
+    /// </summary>
+    public static readonly Model TyreShadow = new(
+        "Truck tyre's shadow",
+        m =>
+        {
+            m.Cylinder(Rubber, WheelRadius + 0.02f, 0.42f).AlongX().Sides(16).Chamfer(0f);
+            m.MirrorX(() => m.Cylinder(Rust, 0.1f, 0.06f, new(0.22f, 0f, 0f)).AlongX().Sides(8).Chamfer(0f));
+        }
+    );
+
+    private static void BuildTyre(ModelBuilder m)
     {
         m.Cylinder(Rubber, WheelRadius, 0.4f).AlongX().Sides(16);
         m.Repeat(
@@ -288,24 +332,13 @@ internal static class TruckModels
             i =>
             {
                 using (m.At(Vector3.Zero, new Vector3(i * 22.5f, 0f, 0f)))
-                {
-                    var tread = m.Box(Rubber, new(0.42f, 0.05f, 0.12f), new(0f, WheelRadius, 0f));
-                    if (forShadow)
-                        tread.Chamfer(0f);
-                }
+                    m.Box(Rubber, new(0.42f, 0.05f, 0.12f), new(0f, WheelRadius, 0f));
             }
         );
         m.MirrorX(() =>
         {
-            var hub = m.Cylinder(Paint, 0.3f, 0.04f, new(0.2f, 0f, 0f)).AlongX();
-            var cap = m.Cylinder(Rust, 0.1f, 0.06f, new(0.22f, 0f, 0f)).AlongX();
-            if (forShadow)
-            {
-                hub.Sides(12).Chamfer(0f);
-                cap.Sides(8).Chamfer(0f);
-                return;
-            }
-
+            m.Cylinder(Paint, 0.3f, 0.04f, new(0.2f, 0f, 0f)).AlongX();
+            m.Cylinder(Rust, 0.1f, 0.06f, new(0.22f, 0f, 0f)).AlongX();
             m.Around(
                 6,
                 i =>
@@ -318,13 +351,17 @@ internal static class TruckModels
         });
     }
 
-    private static void BuildDoor(ModelBuilder m)
+    private static void BuildDoor(ModelBuilder m) => BuildDoor(m, forShadow: false);
+
+    /// <param name="forShadow">Without the window, which casts no shadow.</param>
+    private static void BuildDoor(ModelBuilder m, bool forShadow)
     {
         // The hinge is the door's front edge; it swings out about y. Its two faces are alike, so that one model hangs
         // on either side with its handles at the back edge.
         m.Grime = 0.7f;
         m.Box(Paint, new(0.06f, 0.95f, 1.2f), new(0f, 0.47f, -0.6f)).Chamfer(0.03f);
-        m.Box(Windscreen, new(0.02f, 0.8f, 0.9f), new(0f, 1.4f, -0.62f)).Cells(PaneCell).NotSolid();
+        if (!forShadow)
+            m.Box(Windscreen, new(0.02f, 0.8f, 0.9f), new(0f, 1.4f, -0.62f)).Cells(PaneCell).NotSolid();
         m.Box(Paint, new(0.06f, 0.06f, 1.2f), new(0f, 1.83f, -0.6f));
         m.Box(Paint, new(0.06f, 0.85f, 0.07f), new(0f, 1.4f, -1.17f));
         m.MirrorX(() =>
