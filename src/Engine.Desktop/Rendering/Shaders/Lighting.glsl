@@ -34,12 +34,20 @@ void addLight(inout Surface surface, vec3 toLight, vec3 color, float strength)
 #endif
 }
 
+// As smoothstep from 0 to 1. Between other edges, smoothstep divides by their span, which a software rasteriser does
+// for every light of every pixel however constant the edges are; scaled by a constant beforehand, it multiplies.
+float ease(float x)
+{
+    x = clamp(x, 0.0, 1.0);
+    return x * x * (3.0 - 2.0 * x);
+}
+
 float cone(int i, vec3 toLight)
 {
     float t = dot(coneOf(i), vec4(toLight, 1.0));
-    float even = smoothstep(0.0, 1.0, t * shadowOf(i).w);
+    float even = ease(t * shadowOf(i).w);
     float ring = max(1.0 - abs(t - 0.42) * 7.0, 0.0);
-    float torch = 0.2 * smoothstep(0.0, 0.3, t) + 0.1 * ring * ring + 1.1 * smoothstep(0.58, 0.95, t);
+    float torch = 0.2 * ease(t * (1.0 / 0.3)) + 0.1 * ring * ring + 1.1 * ease((t - 0.58) * (1.0 / 0.37));
     return mix(even, torch, colorOf(i).w);
 }
 

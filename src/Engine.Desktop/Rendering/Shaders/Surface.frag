@@ -76,7 +76,7 @@ vec4 groundColor()
 #if GROUND & 8
     sum += groundLayer(groundTextures[3], groundScales.w, surfaceColor.a);
 #endif
-    return vec4(sum.rgb / sum.a, 1.0);
+    return vec4(sum.rgb * (1.0 / sum.a), 1.0);
 }
 #endif
 
@@ -197,7 +197,7 @@ void main()
 #endif
 #endif
 
-    shown = mix(fogColor.rgb * fogColorShare, min(shown, 1.0), clear) + (noise - 0.5) / 255.0 * fogColorShare;
+    shown = mix(fogColor.rgb * fogColorShare, min(shown, 1.0), clear) + (noise - 0.5) * (fogColorShare / 255.0);
 
 #if GROUND && !UNLIT
     result = vec4(shown, groundFog.z);
