@@ -121,10 +121,17 @@ float pointShadow(Surface surface, int i)
     return sampleShadow(localShadows, face.xy * nearness, layer, shadowOf(i).y + shadowOf(i).z * nearness);
 }
 
-// How little the sun's shadow counts this far from the eye: it fades out over the last fifth of the shadow distance.
+// How far into the last fifth of the shadow distance, over which the sun's shadow fades out, a point this far from the
+// eye lies: from 0 to 1 within it, and on beyond either end, evenly with the distance.
+float sunShadowRamp(float range)
+{
+    return range * (5.0 / fogRamp.z) - 4.0;
+}
+
+// How little the sun's shadow counts this far from the eye.
 float sunShadowFade(float range)
 {
-    return clamp(range * (5.0 / fogRamp.z) - 4.0, 0.0, 1.0);
+    return clamp(sunShadowRamp(range), 0.0, 1.0);
 }
 
 // A point's place in the far cascade is its place in the near one scaled by farCascade.z about farCascade.xy. There

@@ -166,7 +166,7 @@ void main()
     // The matte ground has no highlight to aim, and its fog comes from its corners.
     vec3 fromEye = vec3(0.0);
     float clear = groundFog.x;
-    float sunFade = groundFog.y;
+    float sunFade = clamp(groundFog.y, 0.0, 1.0);
 #else
     vec3 offset = worldPosition - eye.xyz;
     float squared = dot(offset, offset) + 1e-10;

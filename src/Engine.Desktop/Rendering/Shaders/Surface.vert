@@ -24,7 +24,7 @@ out vec3 sunLift;
 #endif
 #if GROUND && !VERTEX_LIT && !DEPTH_ONLY
 out vec3 groundBase;
-// How clear the fog before it is, how little the sun's shadow counts, and the picture's alpha.
+// How clear the fog before it is, how little the sun's shadow counts before it is clamped, and the picture's alpha.
 out vec3 groundFog;
 #endif
 #if VERTEX_LIT
@@ -77,7 +77,7 @@ void main()
     // ground gives off no light, so the glow its alpha carries comes to nothing.
     groundBase = baseLight(upright);
     float range = distance(world, eye.xyz);
-    groundFog = vec3(fogClearness(range), sunShadowFade(range), mix(1.0, 1.0 - ambient.w, isSolid));
+    groundFog = vec3(fogClearness(range), sunShadowRamp(range), mix(1.0, 1.0 - ambient.w, isSolid));
 #endif
 
 #if VERTEX_LIT
