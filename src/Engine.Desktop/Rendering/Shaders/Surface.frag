@@ -197,7 +197,7 @@ void main()
 #endif
 #endif
 
-    shown = mix(fogColor.rgb * fogColorShare, min(shown, 1.0), clear) + (noise - 0.5) * (fogColorShare / 255.0);
+    shown = mix(fogColor.rgb * fogColorShare, min(shown, 1.0), clear) + (noise - 0.5) * fogColorShare * (1.0 / 255.0);
 
 #if GROUND && !UNLIT
     result = vec4(shown, groundFog.z);
