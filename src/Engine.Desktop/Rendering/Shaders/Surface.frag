@@ -165,7 +165,6 @@ void main()
 #if GROUND
     // The matte ground has no highlight to aim, and its fog comes from its corners.
     vec3 fromEye = vec3(0.0);
-    float clear = groundFog.x;
     float sunFade = clamp(groundFog.y, 0.0, 1.0);
 #else
     vec3 offset = worldPosition - eye.xyz;
@@ -173,7 +172,6 @@ void main()
     float nearness = inversesqrt(squared);
     float range = squared * nearness;
     vec3 fromEye = offset * nearness;
-    float clear = fogClearness(range);
     float sunFade = sunShadowFade(range);
 #endif
 
@@ -197,6 +195,11 @@ void main()
 #endif
 #endif
 
+#if GROUND
+    float clear = groundFog.x;
+#else
+    float clear = fogClearness(range);
+#endif
     shown = mix(fogColor.rgb * fogColorShare, min(shown, 1.0), clear) + (noise - 0.5) * fogColorShare * (1.0 / 255.0);
 
 #if GROUND && !UNLIT
