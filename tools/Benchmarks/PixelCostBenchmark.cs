@@ -40,7 +40,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
     /// <summary>Terms taken out one at a time: the first text of the fragment shader put in place of the second.</summary>
     private static readonly (string Name, string Find, string Put)[] Terms =
     [
-        ("sun shadow", "sunShadow(sunAt, sunLift, range)", "1.0"),
+        ("sun shadow", "sunShadow(sunAt, sunLift, sunFade)", "1.0"),
         (
             "sun shadow's read",
             "float lit = sampleShadow(sunShadows, isFar ? far : near);",
@@ -50,7 +50,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         ("local specular", "surface.specular += colorOf(i).rgb", "surface.specular += 0.0 * colorOf(i).rgb"),
         ("second sun", "addLight(surface, toSun[1].xyz, sunColor[1].rgb, 1.0);", ""),
         ("mirror", "float mirrored = ", "float mirrored = 0.0 * "),
-        ("fog", "float clear = mix(", "float clear = 1.0 + 0.0 * mix("),
+        ("fog", "    return mix(1.0, exp2(", "    return 1.0 + 0.0 * mix(1.0, exp2("),
         ("tone curve", "sqrt(light * inversesqrt(1.0 + light * light))", "light"),
         ("noise", "float noise = pixelNoise(gl_FragCoord.xy);", "float noise = 0.5;"),
         ("emission", "vec3 given = emission *", "vec3 given = 0.0 * emission *"),

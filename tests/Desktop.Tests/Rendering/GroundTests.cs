@@ -112,6 +112,36 @@ public sealed class GroundTests
         }
     }
 
+    /// <summary>
+    /// The ground's fog and the fading of its sun shadow are worked out at its corners: seen through thick fog, near and
+    /// far, bare ground comes out as a matte card of its colour lying on it beside the same spot does.
+    /// </summary>
+    [Theory]
+    [InlineData(8f)]
+    [InlineData(40f)]
+    public void GroundFogsAsAMatteCardLyingOnItDoes(float distance)
+    {
+        using var studio = new Studio();
+        var grey = Color.Grey(0.5f);
+        var field = new TerrainData("Field", new(200f), () => new float[101, 101])
+        {
+            Layers = [new(Texture.Paint("Grey", 2, 2, (_, _) => grey))],
+        };
+        studio.Add(new Terrain { Data = field }, new(-100f, 0f, -100f));
+        var aside = new Vector3(distance * 0.3f, 0f, distance);
+        var onCard = aside with { X = -aside.X, Y = 0.02f };
+        var matte = new Material { Color = grey, Smoothness = 0f };
+        studio.Card(matte, onCard, distance * 0.2f).Transform.Rotation = Quaternion.Euler(90f, 0f, 0f);
+        studio.Add(new Light { Type = LightType.Directional }).Transform.Rotation = Quaternion.Euler(50f, 30f, 0f);
+        var settings = RenderSettings.Current;
+        (settings.Fog, settings.FogColor, settings.FogDensity) = (true, new(0.1f, 0.2f, 0.9f), 0.03f);
+        studio.Camera.Transform.SetPose(new(0f, 10f, 0f), Quaternion.Euler(25f, 0f, 0f));
+
+        var card = studio.See(onCard).ToVector();
+        var ground = studio.See(aside).ToVector();
+        Assert.True((card - ground).AsVector3().Length() < 0.03f, $"The card {card}, the ground {ground}.");
+    }
+
     public static TheoryData<string, bool> Viewers =>
         new()
         {

@@ -34,12 +34,20 @@ void addLight(inout Surface surface, vec3 toLight, vec3 color, float strength)
 #endif
 }
 
+// As smoothstep from 0 to 1. Between other edges, smoothstep divides by their span, which a software rasteriser does
+// for every light of every pixel however constant the edges are; scaled by a constant beforehand, it multiplies.
+float ease(float x)
+{
+    x = clamp(x, 0.0, 1.0);
+    return x * x * (3.0 - 2.0 * x);
+}
+
 float cone(int i, vec3 toLight)
 {
     float t = dot(coneOf(i), vec4(toLight, 1.0));
-    float even = smoothstep(0.0, 1.0, t * shadowOf(i).w);
+    float even = ease(t * shadowOf(i).w);
     float ring = max(1.0 - abs(t - 0.42) * 7.0, 0.0);
-    float torch = 0.2 * smoothstep(0.0, 0.3, t) + 0.1 * ring * ring + 1.1 * smoothstep(0.58, 0.95, t);
+    float torch = 0.2 * ease(t * (1.0 / 0.3)) + 0.1 * ring * ring + 1.1 * ease((t - 0.58) * (1.0 / 0.37));
     return mix(even, torch, colorOf(i).w);
 }
 
@@ -113,16 +121,29 @@ float pointShadow(Surface surface, int i)
     return sampleShadow(localShadows, face.xy * nearness, layer, shadowOf(i).y + shadowOf(i).z * nearness);
 }
 
+// How far into the last fifth of the shadow distance, over which the sun's shadow fades out, a point this far from the
+// eye lies: from 0 to 1 within it, and on beyond either end, evenly with the distance.
+float sunShadowRamp(float range)
+{
+    return range * (5.0 / fogRamp.z) - 4.0;
+}
+
+// How little the sun's shadow counts this far from the eye.
+float sunShadowFade(float range)
+{
+    return clamp(sunShadowRamp(range), 0.0, 1.0);
+}
+
 // A point's place in the far cascade is its place in the near one scaled by farCascade.z about farCascade.xy. There
-// it is lifted by a texel and a half of that cascade's coarser texels.
-float sunShadow(vec3 at, vec3 lift, float range)
+// it is lifted by a texel and a half of that cascade's coarser texels. Faded as sunShadowFade gives.
+float sunShadow(vec3 at, vec3 lift, float fade)
 {
     bool isFar = max(abs(at.x - 0.5), abs(at.y - 0.5)) > 0.49;
     vec2 farOrigin = 0.5 * (farCascade.xy + 1.0 - farCascade.z);
     vec4 near = vec4(at.xy + lift.xy, 0.0, at.z + lift.z);
     vec4 far = vec4(at.xy * farCascade.z + farOrigin + lift.xy, 1.0, at.z + lift.z / farCascade.z);
     float lit = sampleShadow(sunShadows, isFar ? far : near);
-    return max(lit, clamp(range * (5.0 / fogRamp.z) - 4.0, 0.0, 1.0));
+    return max(lit, fade);
 }
 
 // Ambient, a little more from above and from one side so that shapes can be read where no light falls, and on a matte
@@ -137,11 +158,11 @@ vec3 baseLight(vec3 normal)
     return light;
 }
 
-void gatherLight(inout Surface surface, float range, vec3 sunAt, vec3 sunLift)
+void gatherLight(inout Surface surface, float sunFade, vec3 sunAt, vec3 sunLift)
 {
 #if SUNS > 0
 #if SUN_SHADOW
-    addLight(surface, toSun[0].xyz, sunColor[0].rgb, sunShadow(sunAt, sunLift, range));
+    addLight(surface, toSun[0].xyz, sunColor[0].rgb, sunShadow(sunAt, sunLift, sunFade));
 #else
     addLight(surface, toSun[0].xyz, sunColor[0].rgb, 1.0);
 #endif
@@ -191,8 +212,8 @@ void gatherLight(inout Surface surface, float range, vec3 sunAt, vec3 sunLift)
 }
 
 // The base light, as baseLight gives it, then the suns and the local lights. The sun's map is read at sunAt, lifted
-// off the face by sunLift, as sunMapAt and sunMapLift give.
-Surface lightAt(vec3 position, vec3 normal, vec3 fromEye, float range, vec3 base, vec3 sunAt, vec3 sunLift)
+// off the face by sunLift, as sunMapAt and sunMapLift give, and its shadow faded by sunFade.
+Surface lightAt(vec3 position, vec3 normal, vec3 fromEye, float sunFade, vec3 base, vec3 sunAt, vec3 sunLift)
 {
     Surface surface;
     surface.position = position;
@@ -204,6 +225,6 @@ Surface lightAt(vec3 position, vec3 normal, vec3 fromEye, float range, vec3 base
 #else
     surface.specular = vec3(0.0);
 #endif
-    gatherLight(surface, range, sunAt, sunLift);
+    gatherLight(surface, sunFade, sunAt, sunLift);
     return surface;
 }

@@ -14,3 +14,9 @@ uniform vec4 material[6];
 #define isSolid       material[4].w
 #define sway          material[5].x
 #define ripple        material[5].yzw
+
+// How much of a point this far off shows through the fog, from 1 down to 0.
+float fogClearness(float range)
+{
+    return mix(1.0, exp2(-fogColor.w * range) * clamp(range * fogRamp.x + fogRamp.y, 0.0, 1.0), fogShare);
+}

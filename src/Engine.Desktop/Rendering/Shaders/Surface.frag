@@ -33,6 +33,7 @@ const vec3 sunLift = vec3(0.0);
 #endif
 #if GROUND && !VERTEX_LIT
 in vec3 groundBase;
+in vec3 groundFog;
 #endif
 #if VERTEX_LIT
 // A pane lit at its corners; see Surface.vert for what each of these is.
@@ -75,7 +76,7 @@ vec4 groundColor()
 #if GROUND & 8
     sum += groundLayer(groundTextures[3], groundScales.w, surfaceColor.a);
 #endif
-    return vec4(sum.rgb / sum.a, 1.0);
+    return vec4(sum.rgb * (1.0 / sum.a), 1.0);
 }
 #endif
 
@@ -111,7 +112,7 @@ void main()
     result = vec4(shown, (alpha + mirrored - alpha * mirrored) * litSolid.x + litSolid.y + litShares.w * glow);
 }
 #else
-vec3 shade(vec3 albedo, vec3 texel, vec3 fromEye, float range, out float facing)
+vec3 shade(vec3 albedo, vec3 texel, vec3 fromEye, float sunFade, out float facing)
 {
     vec3 normal = normalize(gl_FrontFacing ? worldNormal : -worldNormal);
     facing = abs(dot(fromEye, normal));
@@ -120,7 +121,7 @@ vec3 shade(vec3 albedo, vec3 texel, vec3 fromEye, float range, out float facing)
 #else
     vec3 base = baseLight(normal);
 #endif
-    Surface surface = lightAt(worldPosition, normal, fromEye, range, base, sunAt, gl_FrontFacing ? sunLift : -sunLift);
+    Surface surface = lightAt(worldPosition, normal, fromEye, sunFade, base, sunAt, gl_FrontFacing ? sunLift : -sunLift);
     vec3 diffuse = surface.diffuse;
     vec3 specular = surface.specular;
 
@@ -161,17 +162,25 @@ void main()
     vec3 given = emission * texel.rgb;
 #endif
 
+#if GROUND
+    // The matte ground has no highlight to aim, and its fog comes from its corners.
+    vec3 fromEye = vec3(0.0);
+    float sunFade = clamp(groundFog.y, 0.0, 1.0);
+#else
     vec3 offset = worldPosition - eye.xyz;
     float squared = dot(offset, offset) + 1e-10;
     float nearness = inversesqrt(squared);
     float range = squared * nearness;
+    vec3 fromEye = offset * nearness;
+    float sunFade = sunShadowFade(range);
+#endif
 
 #if UNLIT
     vec3 shown = color.rgb + given;
     float glow = max(shown.r, max(shown.g, shown.b)) - 1.0;
 #else
     float facing;
-    vec3 light = 1.35 * (shade(color.rgb * color.rgb, texel.rgb, offset * nearness, range, facing) + given * given);
+    vec3 light = 1.35 * (shade(color.rgb * color.rgb, texel.rgb, fromEye, sunFade, facing) + given * given);
     vec3 shown = sqrt(light * inversesqrt(1.0 + light * light));
     float glow = 0.7 * max(given.r, max(given.g, given.b)) - 0.25;
 
@@ -186,11 +195,19 @@ void main()
 #endif
 #endif
 
-    float clear = mix(1.0, exp2(-fogColor.w * range) * clamp(range * fogRamp.x + fogRamp.y, 0.0, 1.0), fogShare);
-    shown = mix(fogColor.rgb * fogColorShare, min(shown, 1.0), clear) + (noise - 0.5) / 255.0 * fogColorShare;
+#if GROUND
+    float clear = groundFog.x;
+#else
+    float clear = fogClearness(range);
+#endif
+    shown = mix(fogColor.rgb * fogColorShare, min(shown, 1.0), clear) + (noise - 0.5) * fogColorShare * (1.0 / 255.0);
 
+#if GROUND && !UNLIT
+    result = vec4(shown, groundFog.z);
+#else
     // Lamps glow through more fog than they can be made out in.
     result = vec4(shown, mix(color.a, mix(1.0, glow * sqrt(clear), ambient.w), isSolid));
+#endif
 }
 #endif
 #endif

@@ -24,6 +24,8 @@ out vec3 sunLift;
 #endif
 #if GROUND && !VERTEX_LIT && !DEPTH_ONLY
 out vec3 groundBase;
+// How clear the fog before it is, how little the sun's shadow counts before it is clamped, and the picture's alpha.
+out vec3 groundFog;
 #endif
 #if VERTEX_LIT
 out vec3 litTexel;
@@ -71,7 +73,11 @@ void main()
     sunLift = sunMapLift(upright);
 #endif
 #if GROUND && !VERTEX_LIT && !DEPTH_ONLY
+    // Both change smoothly across the ground's triangles of a metre or a few, and no pixel need work them out. The
+    // ground gives off no light, so the glow its alpha carries comes to nothing.
     groundBase = baseLight(upright);
+    float range = distance(world, eye.xyz);
+    groundFog = vec3(fogClearness(range), sunShadowRamp(range), mix(1.0, 1.0 - ambient.w, isSolid));
 #endif
 
 #if VERTEX_LIT
@@ -79,7 +85,8 @@ void main()
     vec3 offset = world - eye.xyz;
     float range = length(offset) + 1e-5;
     vec3 base = baseLight(upright);
-    Surface surface = lightAt(world, upright, offset / range, range, base, sunMapAt(world), sunMapLift(upright));
+    vec3 fromEye = offset / range;
+    Surface surface = lightAt(world, upright, fromEye, sunShadowFade(range), base, sunMapAt(world), sunMapLift(upright));
 
     // A pixel's light is its texel's colours squared times the first, for the albedo and what it gives off, plus its
     // texel's green times the second: the highlight takes the albedo's colour on metal and the green, which grime
@@ -97,8 +104,8 @@ void main()
 
     // So near the eye and so flat, its slant and its fog too are as good at the corners, and with them how much of
     // the horizon it mirrors: still glass does when seen aslant, but the clear margins of a smear have no surface to.
-    float slant = 1.0 - abs(dot(offset / range, worldNormal));
-    float clear = mix(1.0, exp2(-fogColor.w * range) * clamp(range * fogRamp.x + fogRamp.y, 0.0, 1.0), fogShare);
+    float slant = 1.0 - abs(dot(fromEye, worldNormal));
+    float clear = fogClearness(range);
     litHorizon = fogColor.rgb * fogColorShare;
 
     // A see-through pane's alpha is its coverage; a solid one's is its glow, which lamps shine through more fog with.
