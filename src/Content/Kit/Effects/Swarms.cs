@@ -204,6 +204,8 @@ internal static class Swarms
             ? (insects.Mesh!, insects.Materials[0])
             : (insect.Mesh, insect.Materials[0]);
         standIn.ConfigureOriginalVisual(graph, target, mesh, material, growth, seed);
+        if (insect?.Distant is { } far)
+            (standIn.distantBugMesh, standIn.distantFrom) = (far.Mesh, InsectsFarFrom);
         return standIn;
     }
 
@@ -212,10 +214,33 @@ internal static class Swarms
     /// out in a shallow vee, so that from above, below or edge on it still shows a glint of wing by a fleck of amber,
     /// and a little light of its own in the amber, so that a cloud at dusk is a haze of specks and not soot.
     /// </summary>
-    public static readonly Model StandInBee = new(
-        "Stand-in bee",
-        m =>
+    public static readonly Model StandInBee = new("Stand-in bee", m => StandInBeeOf(m, far: false))
+    {
+        Distant = new("Stand-in bee far", m => StandInBeeOf(m, far: true)),
+    };
+
+    /// <summary>
+    /// Metres from the eye past which a stand-in insect is drawn in its simpler form, where it is two or three pixels
+    /// long and only its colour tells.
+    /// </summary>
+    private const float InsectsFarFrom = 8f;
+
+    /// <summary>
+    /// Far off, the body is a three-sided spindle of the same girth in one colour, the stripes' share of the dark
+    /// mixed into the amber, and each wing one flat blade.
+    /// </summary>
+    private static void StandInBeeOf(ModelBuilder m, bool far)
+    {
+        if (far)
         {
+            const float Girth = 1.353f;
+            m.Lathe(Glinting, [new(0f, -0.024f), new(0.012f * Girth, 0.002f), new(0f, 0.013f)])
+                .Sides(3)
+                .AlongZ()
+                .Flat()
+                .Paint(_ => Color.Hex(0xB68830));
+        }
+        else
             m.Lathe(
                     Glinting,
                     [new(0f, -0.024f), new(0.011f, -0.012f), new(0.012f, 0.002f), new(0.007f, 0.011f), new(0f, 0.013f)]
@@ -224,20 +249,19 @@ internal static class Swarms
                 .AlongZ()
                 .Flat()
                 .Paint(p => MathF.Sin(p.Z * 420f) > 0.35f && p.Z < 0.004f ? Color.Hex(0x2A2016) : Color.Hex(0xF0B238));
-            m.MirrorX(() =>
-                m.Fin(
-                        Glinting,
-                        [
-                            new(0.003f, 0.008f, 0.008f),
-                            new(0.026f, 0.016f, 0.004f),
-                            new(0.028f, 0.017f, -0.01f),
-                            new(0.004f, 0.009f, -0.006f),
-                        ]
-                    )
-                    .Tint(0xDCE2D6)
-            );
-        }
-    );
+        m.MirrorX(() =>
+            m.Fin(
+                    Glinting,
+                    [
+                        new(0.003f, 0.008f, 0.008f),
+                        new(0.026f, 0.016f, 0.004f),
+                        new(0.028f, 0.017f, -0.01f),
+                        new(0.004f, 0.009f, -0.006f),
+                    ]
+                )
+                .Tint(0xDCE2D6)
+        );
+    }
 
     private static readonly Finish Glinting = new("Insect glint")
     {

@@ -115,9 +115,15 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
     /// <summary>The copies, a call for each copy of the mesh that some of them are seen small enough to take.</summary>
     private void AddCopies(FrameScene frame, DrawItem item, in Drawable drawable)
     {
-        if (drawable.Source is ScatterRenderer { Distant: { } distant } scatter)
+        var (distant, distantFrom) = drawable.Source switch
         {
-            var far = SplitFar(item.Copies, scatter.DistantFrom * frame.Quality.LodBias);
+            ScatterRenderer scatter => (scatter.Distant, scatter.DistantFrom),
+            ParticleSystem particles => (particles.Distant, particles.DistantFrom),
+            _ => (null, float.PositiveInfinity),
+        };
+        if (distant is not null)
+        {
+            var far = SplitFar(item.Copies, distantFrom * frame.Quality.LodBias);
             if (far.Count > 0)
                 AddSlots(item with { Mesh = device.MeshFor(distant), Copies = far }, drawable, distant);
             if ((item.Copies = item.Copies with { Count = item.Copies.Count - far.Count }).Count == 0)
