@@ -135,7 +135,7 @@ internal static class Plants
                 // no end of either is ever seen.
                 m.Rod(Materials.Bone, new(0f, -0.1f, 0f), new(0.08f, 0.3f + i * 0.16f, 0f), 0.03f).Sides(3).Open();
                 // Far off the bloom keeps the area that it shows from above, and so its glow.
-                float widened = MathF.Sqrt(PolygonArea(BloomSides) / PolygonArea(sides));
+                float widened = Outline.Widening(BloomSides, sides);
                 m.Cone(
                         Materials.Glow(0x62D8B8, 1.1f),
                         (0.1f + i * 0.04f) * widened,
@@ -147,9 +147,6 @@ internal static class Plants
                     .Open();
             }
         );
-
-    /// <summary>The area of a regular polygon of so many sides round a circle of radius 1.</summary>
-    private static float PolygonArea(int sides) => sides * MathF.Sin(2f * MathF.PI / sides) / 2f;
 
     /// <summary>A bare trunk with a crown that the wind has dragged to one side.</summary>
     public static readonly Model Windpine = Tree(

@@ -156,6 +156,8 @@ internal static class Swarms
                 new ParticleSystem
                 {
                     Mesh = body.Mesh,
+                    Distant = body.Distant?.Mesh,
+                    DistantFrom = InsectsFarFrom,
                     Materials = body.Materials,
                     FacesHeading = true,
                     ShadowCasting = ShadowCasting.Off,
@@ -200,12 +202,12 @@ internal static class Swarms
         var growth = Assets.Shared(() => Curve.Smooth((0f, 0f), (0.08f, size), (0.92f, size), (1f, 0f)), variant: size);
         var standIn = swarm.Entity.Add<MobileBeeSwarmVisual>();
         var graph = swarm.Entity.Get<EffectGraph>()!;
-        var (mesh, material) = insect is null
-            ? (insects.Mesh!, insects.Materials[0])
-            : (insect.Mesh, insect.Materials[0]);
+        var (mesh, material, far) = insect is null
+            ? (insects.Mesh!, insects.Materials[0], insects.Distant)
+            : (insect.Mesh, insect.Materials[0], insect.Distant?.Mesh);
         standIn.ConfigureOriginalVisual(graph, target, mesh, material, growth, seed);
-        if (insect?.Distant is { } far)
-            (standIn.distantBugMesh, standIn.distantFrom) = (far.Mesh, InsectsFarFrom);
+        if (far is not null)
+            (standIn.distantBugMesh, standIn.distantFrom) = (far, InsectsFarFrom);
         return standIn;
     }
 
@@ -233,8 +235,7 @@ internal static class Swarms
     {
         if (far)
         {
-            const float Girth = 1.353f;
-            m.Lathe(Glinting, [new(0f, -0.024f), new(0.012f * Girth, 0.002f), new(0f, 0.013f)])
+            m.Lathe(Glinting, [new(0f, -0.024f), new(0.012f * FarGirth, 0.002f), new(0f, 0.013f)])
                 .Sides(3)
                 .AlongZ()
                 .Flat()
@@ -332,10 +333,21 @@ internal static class Swarms
     );
 
     /// <summary>About eight centimetres, with the long wings folded along its back and the jumping legs raised.</summary>
-    private static readonly Model Locust = new(
-        "Locust",
-        m =>
-        {
+    private static readonly Model Locust = new("Locust", m => LocustOf(m, far: false))
+    {
+        Distant = new("Locust far", m => LocustOf(m, far: true)),
+    };
+
+    /// <summary>Far off, the body is a three-sided spindle of the same girth, its two greens mixed by their lengths.</summary>
+    private static void LocustOf(ModelBuilder m, bool far)
+    {
+        if (far)
+            m.Lathe(Shell, [new(0f, -0.04f), new(0.01f * FarGirth, 0.01f), new(0f, 0.036f)])
+                .Sides(3)
+                .AlongZ()
+                .Flat()
+                .Paint(_ => Color.Hex(0x757531));
+        else
             m.Lathe(
                     Shell,
                     [new(0f, -0.04f), new(0.008f, -0.03f), new(0.01f, 0.01f), new(0.009f, 0.03f), new(0f, 0.036f)]
@@ -344,23 +356,25 @@ internal static class Swarms
                 .AlongZ()
                 .Flat()
                 .Paint(p => p.Z > 0.018f ? Color.Hex(0x5E6426) : Color.Hex(0x7C7A34));
-            m.MirrorX(() =>
-            {
-                m.Fin(
-                        Shell,
-                        [
-                            new(0.003f, 0.01f, 0.02f),
-                            new(0.032f, 0.016f, -0.006f),
-                            new(0.03f, 0.014f, -0.03f),
-                            new(0.004f, 0.01f, -0.044f),
-                        ]
-                    )
-                    .Tint(0x857446);
-                m.Fin(Shell, [new(0.008f, 0f, -0.004f), new(0.018f, 0.016f, -0.02f), new(0.012f, -0.004f, -0.04f)])
-                    .Tint(0x5A4E22);
-            });
-        }
-    );
+        m.MirrorX(() =>
+        {
+            m.Fin(
+                    Shell,
+                    [
+                        new(0.003f, 0.01f, 0.02f),
+                        new(0.032f, 0.016f, -0.006f),
+                        new(0.03f, 0.014f, -0.03f),
+                        new(0.004f, 0.01f, -0.044f),
+                    ]
+                )
+                .Tint(0x857446);
+            m.Fin(Shell, [new(0.008f, 0f, -0.004f), new(0.018f, 0.016f, -0.02f), new(0.012f, -0.004f, -0.04f)])
+                .Tint(0x5A4E22);
+        });
+    }
+
+    /// <summary>How much wider a three-sided body is than a five-sided one of the same cross-section.</summary>
+    private static readonly float FarGirth = Outline.Widening(5, 3);
 
     /// <summary>About six centimetres of soot and rust, with a narrow waist and a long sting.</summary>
     private static readonly Model Hornet = new(
