@@ -234,13 +234,7 @@ internal static class Swarms
     private static void StandInBeeOf(ModelBuilder m, bool far)
     {
         if (far)
-        {
-            m.Lathe(Glinting, [new(0f, -0.024f), new(0.012f * FarGirth, 0.002f), new(0f, 0.013f)])
-                .Sides(3)
-                .AlongZ()
-                .Flat()
-                .Paint(_ => Color.Hex(0xB68830));
-        }
+            FarBody(m, Glinting, -0.024f, new(0.012f, 0.002f), 0.013f, 0xB68830);
         else
             m.Lathe(
                     Glinting,
@@ -342,11 +336,7 @@ internal static class Swarms
     private static void LocustOf(ModelBuilder m, bool far)
     {
         if (far)
-            m.Lathe(Shell, [new(0f, -0.04f), new(0.01f * FarGirth, 0.01f), new(0f, 0.036f)])
-                .Sides(3)
-                .AlongZ()
-                .Flat()
-                .Paint(_ => Color.Hex(0x757531));
+            FarBody(m, Shell, -0.04f, new(0.01f, 0.01f), 0.036f, 0x757531);
         else
             m.Lathe(
                     Shell,
@@ -373,8 +363,19 @@ internal static class Swarms
         });
     }
 
+    /// <summary>
+    /// An insect's body far off: a three-sided spindle from tail to head, at the girth of the five-sided one at its
+    /// widest, in the near one's colours mixed.
+    /// </summary>
+    private static void FarBody(ModelBuilder m, Finish finish, float tail, Vector2 widest, float head, uint colour) =>
+        m.Lathe(finish, [new(0f, tail), new(widest.X * FarGirth, widest.Y), new(0f, head)])
+            .Sides(3)
+            .AlongZ()
+            .Flat()
+            .Paint(_ => Color.Hex(colour));
+
     /// <summary>How much wider a three-sided body is than a five-sided one of the same cross-section.</summary>
-    private static readonly float FarGirth = Outline.Widening(5, 3);
+    private static float FarGirth => Outline.Widening(5, 3);
 
     /// <summary>About six centimetres of soot and rust, with a narrow waist and a long sting.</summary>
     private static readonly Model Hornet = new(
