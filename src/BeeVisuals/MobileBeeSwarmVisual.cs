@@ -41,6 +41,11 @@ public sealed class MobileBeeSwarmVisual : Component
     [Authored]
     public Curve recoveredSizeOverLife = null!;
 
+    /// <summary>A simpler insect for those at least <see cref="distantFrom"/> metres off, if there is one.</summary>
+    public Mesh? distantBugMesh;
+
+    public float distantFrom = float.PositiveInfinity;
+
     /// <summary>The most insects alive at once, kept between the smallest and largest budget.</summary>
     public int particleBudget = LargestBudget;
 
@@ -145,6 +150,8 @@ public sealed class MobileBeeSwarmVisual : Component
                 SpeedLimit = 0.8f,
                 LimitDampening = 0.6f,
                 Mesh = recoveredBugMesh,
+                Distant = distantBugMesh,
+                DistantFrom = distantFrom,
                 Materials = [recoveredTextureMaterial],
                 ShadowCasting = ShadowCasting.Off,
                 ReceiveShadows = false,

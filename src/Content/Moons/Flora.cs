@@ -59,6 +59,8 @@ internal static class Flora
             {
                 group.Layer = Layers.Foliage;
                 (drawn.DrawDistance, drawn.DetailOf) = (TuftDrawDistance, ground);
+                if (planting.Model.Distant is { } far)
+                    (drawn.Distant, drawn.DistantFrom) = (far.Mesh, Plants.TuftsFarFrom);
                 drawn.ShadowCasting = ShadowCasting.Off;
                 continue;
             }

@@ -109,32 +109,44 @@ internal static class Plants
             )
     );
 
-    public static readonly Model Corpselights = new(
-        "Corpselights",
-        m =>
-            m.Scatter(
-                4,
-                new(1.2f, 1.2f),
-                7,
-                i =>
-                {
-                    // The stalk's foot is in the ground and its head in the bloom, and the bloom is seen from above:
-                    // no end of either is ever seen.
-                    m.Rod(Materials.Bone, new(0f, -0.1f, 0f), new(0.08f, 0.3f + i * 0.16f, 0f), 0.03f)
-                        .Sides(3)
-                        .Open();
-                    m.Cone(
-                            Materials.Glow(0x62D8B8, 1.1f),
-                            0.1f + i * 0.04f,
-                            0.02f,
-                            0.12f,
-                            new(0.08f, 0.35f + i * 0.16f, 0f)
-                        )
-                        .Sides(5)
-                        .Open();
-                }
-            )
-    );
+    public static readonly Model Corpselights = new("Corpselights", m => Corpselight(m, BloomSides))
+    {
+        Distant = new("CorpselightsFar", m => Corpselight(m, FarBloomSides)),
+    };
+
+    /// <summary>The sides of a corpselight's bloom near, and beyond <see cref="TuftsFarFrom"/>.</summary>
+    private const int BloomSides = 5,
+        FarBloomSides = 3;
+
+    /// <summary>
+    /// Metres from the eye past which a tuft is drawn in its simpler form, where a bloom is a few pixels across and
+    /// its outline strays by half of one.
+    /// </summary>
+    public const float TuftsFarFrom = 40f;
+
+    private static void Corpselight(ModelBuilder m, int sides) =>
+        m.Scatter(
+            4,
+            new(1.2f, 1.2f),
+            7,
+            i =>
+            {
+                // The stalk's foot is in the ground and its head in the bloom, and the bloom is seen from above:
+                // no end of either is ever seen.
+                m.Rod(Materials.Bone, new(0f, -0.1f, 0f), new(0.08f, 0.3f + i * 0.16f, 0f), 0.03f).Sides(3).Open();
+                // Far off the bloom keeps the area that it shows from above, and so its glow.
+                float widened = Outline.Widening(BloomSides, sides);
+                m.Cone(
+                        Materials.Glow(0x62D8B8, 1.1f),
+                        (0.1f + i * 0.04f) * widened,
+                        0.02f * widened,
+                        0.12f,
+                        new(0.08f, 0.35f + i * 0.16f, 0f)
+                    )
+                    .Sides(sides)
+                    .Open();
+            }
+        );
 
     /// <summary>A bare trunk with a crown that the wind has dragged to one side.</summary>
     public static readonly Model Windpine = Tree(

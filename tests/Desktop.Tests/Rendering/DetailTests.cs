@@ -153,6 +153,39 @@ public sealed class DetailTests
         Assert.InRange(drawn, whole + 1, whole + whole / 2);
     }
 
+    [Fact]
+    public void ScatteredCopiesFromTheirDistantReachOnAreDrawnInTheSimplerForm()
+    {
+        using var studio = new Studio();
+        // Too few triangles for coarser copies of its own to stand in.
+        var pebble = new Mesh("Pebble", BallData(8, 5));
+        var speck = new Mesh("Speck", Studio.SquareData());
+        var scatter = studio.Add(
+            new ScatterRenderer
+            {
+                Mesh = pebble,
+                Distant = speck,
+                DistantFrom = 20f,
+                Placements = new(() =>
+                    [
+                        Matrix4x4.CreateTranslation(0f, 0f, 2f),
+                        Matrix4x4.CreateTranslation(0f, 0f, 40f),
+                        Matrix4x4.CreateTranslation(0.5f, 0f, 60f),
+                    ]
+                ),
+            }
+        );
+        scatter.Materials = [new Material()];
+
+        int near = pebble.Data.Indices.Length / 3,
+            far = speck.Data.Indices.Length / 3;
+        Assert.Equal(near + 2 * far, Triangles(studio));
+
+        // A higher bias keeps the finer form further out.
+        QualitySettings.Current.LodBias = 2.5f;
+        Assert.Equal(2 * near + far, Triangles(studio));
+    }
+
     private static long Triangles(Studio studio)
     {
         studio.Renderer.Meter.IsMeasuring = true;

@@ -156,6 +156,8 @@ internal static class Swarms
                 new ParticleSystem
                 {
                     Mesh = body.Mesh,
+                    Distant = body.Distant?.Mesh,
+                    DistantFrom = InsectsFarFrom,
                     Materials = body.Materials,
                     FacesHeading = true,
                     ShadowCasting = ShadowCasting.Off,
@@ -200,10 +202,12 @@ internal static class Swarms
         var growth = Assets.Shared(() => Curve.Smooth((0f, 0f), (0.08f, size), (0.92f, size), (1f, 0f)), variant: size);
         var standIn = swarm.Entity.Add<MobileBeeSwarmVisual>();
         var graph = swarm.Entity.Get<EffectGraph>()!;
-        var (mesh, material) = insect is null
-            ? (insects.Mesh!, insects.Materials[0])
-            : (insect.Mesh, insect.Materials[0]);
+        var (mesh, material, far) = insect is null
+            ? (insects.Mesh!, insects.Materials[0], insects.Distant)
+            : (insect.Mesh, insect.Materials[0], insect.Distant?.Mesh);
         standIn.ConfigureOriginalVisual(graph, target, mesh, material, growth, seed);
+        if (far is not null)
+            (standIn.distantBugMesh, standIn.distantFrom) = (far, InsectsFarFrom);
         return standIn;
     }
 
@@ -212,10 +216,26 @@ internal static class Swarms
     /// out in a shallow vee, so that from above, below or edge on it still shows a glint of wing by a fleck of amber,
     /// and a little light of its own in the amber, so that a cloud at dusk is a haze of specks and not soot.
     /// </summary>
-    public static readonly Model StandInBee = new(
-        "Stand-in bee",
-        m =>
-        {
+    public static readonly Model StandInBee = new("Stand-in bee", m => StandInBeeOf(m, far: false))
+    {
+        Distant = new("Stand-in bee far", m => StandInBeeOf(m, far: true)),
+    };
+
+    /// <summary>
+    /// Metres from the eye past which a stand-in insect is drawn in its simpler form, where it is two or three pixels
+    /// long and only its colour tells.
+    /// </summary>
+    private const float InsectsFarFrom = 8f;
+
+    /// <summary>
+    /// Far off, the body is a three-sided spindle of the same girth in one colour, the stripes' share of the dark
+    /// mixed into the amber, and each wing one flat blade.
+    /// </summary>
+    private static void StandInBeeOf(ModelBuilder m, bool far)
+    {
+        if (far)
+            FarBody(m, Glinting, -0.024f, new(0.012f, 0.002f), 0.013f, 0xB68830);
+        else
             m.Lathe(
                     Glinting,
                     [new(0f, -0.024f), new(0.011f, -0.012f), new(0.012f, 0.002f), new(0.007f, 0.011f), new(0f, 0.013f)]
@@ -224,20 +244,19 @@ internal static class Swarms
                 .AlongZ()
                 .Flat()
                 .Paint(p => MathF.Sin(p.Z * 420f) > 0.35f && p.Z < 0.004f ? Color.Hex(0x2A2016) : Color.Hex(0xF0B238));
-            m.MirrorX(() =>
-                m.Fin(
-                        Glinting,
-                        [
-                            new(0.003f, 0.008f, 0.008f),
-                            new(0.026f, 0.016f, 0.004f),
-                            new(0.028f, 0.017f, -0.01f),
-                            new(0.004f, 0.009f, -0.006f),
-                        ]
-                    )
-                    .Tint(0xDCE2D6)
-            );
-        }
-    );
+        m.MirrorX(() =>
+            m.Fin(
+                    Glinting,
+                    [
+                        new(0.003f, 0.008f, 0.008f),
+                        new(0.026f, 0.016f, 0.004f),
+                        new(0.028f, 0.017f, -0.01f),
+                        new(0.004f, 0.009f, -0.006f),
+                    ]
+                )
+                .Tint(0xDCE2D6)
+        );
+    }
 
     private static readonly Finish Glinting = new("Insect glint")
     {
@@ -308,10 +327,17 @@ internal static class Swarms
     );
 
     /// <summary>About eight centimetres, with the long wings folded along its back and the jumping legs raised.</summary>
-    private static readonly Model Locust = new(
-        "Locust",
-        m =>
-        {
+    private static readonly Model Locust = new("Locust", m => LocustOf(m, far: false))
+    {
+        Distant = new("Locust far", m => LocustOf(m, far: true)),
+    };
+
+    /// <summary>Far off, the body is a three-sided spindle of the same girth, its two greens mixed by their lengths.</summary>
+    private static void LocustOf(ModelBuilder m, bool far)
+    {
+        if (far)
+            FarBody(m, Shell, -0.04f, new(0.01f, 0.01f), 0.036f, 0x757531);
+        else
             m.Lathe(
                     Shell,
                     [new(0f, -0.04f), new(0.008f, -0.03f), new(0.01f, 0.01f), new(0.009f, 0.03f), new(0f, 0.036f)]
@@ -320,23 +346,36 @@ internal static class Swarms
                 .AlongZ()
                 .Flat()
                 .Paint(p => p.Z > 0.018f ? Color.Hex(0x5E6426) : Color.Hex(0x7C7A34));
-            m.MirrorX(() =>
-            {
-                m.Fin(
-                        Shell,
-                        [
-                            new(0.003f, 0.01f, 0.02f),
-                            new(0.032f, 0.016f, -0.006f),
-                            new(0.03f, 0.014f, -0.03f),
-                            new(0.004f, 0.01f, -0.044f),
-                        ]
-                    )
-                    .Tint(0x857446);
-                m.Fin(Shell, [new(0.008f, 0f, -0.004f), new(0.018f, 0.016f, -0.02f), new(0.012f, -0.004f, -0.04f)])
-                    .Tint(0x5A4E22);
-            });
-        }
-    );
+        m.MirrorX(() =>
+        {
+            m.Fin(
+                    Shell,
+                    [
+                        new(0.003f, 0.01f, 0.02f),
+                        new(0.032f, 0.016f, -0.006f),
+                        new(0.03f, 0.014f, -0.03f),
+                        new(0.004f, 0.01f, -0.044f),
+                    ]
+                )
+                .Tint(0x857446);
+            m.Fin(Shell, [new(0.008f, 0f, -0.004f), new(0.018f, 0.016f, -0.02f), new(0.012f, -0.004f, -0.04f)])
+                .Tint(0x5A4E22);
+        });
+    }
+
+    /// <summary>
+    /// An insect's body far off: a three-sided spindle from tail to head, at the girth of the five-sided one at its
+    /// widest, in the near one's colours mixed.
+    /// </summary>
+    private static void FarBody(ModelBuilder m, Finish finish, float tail, Vector2 widest, float head, uint colour) =>
+        m.Lathe(finish, [new(0f, tail), new(widest.X * FarGirth, widest.Y), new(0f, head)])
+            .Sides(3)
+            .AlongZ()
+            .Flat()
+            .Paint(_ => Color.Hex(colour));
+
+    /// <summary>How much wider a three-sided body is than a five-sided one of the same cross-section.</summary>
+    private static float FarGirth => Outline.Widening(5, 3);
 
     /// <summary>About six centimetres of soot and rust, with a narrow waist and a long sting.</summary>
     private static readonly Model Hornet = new(

@@ -3,6 +3,15 @@ namespace Brackmoor.Content.Kit;
 /// <summary>Flat outlines to extrude, and smooth paths to run tubes along.</summary>
 internal static class Outline
 {
+    /// <summary>
+    /// How much wider a round form of fewer sides must be to keep the area of one of more: a simpler copy seen far off
+    /// then covers as much, and keeps its colour.
+    /// </summary>
+    public static float Widening(int sides, int fewer) => MathF.Sqrt(PolygonArea(sides) / PolygonArea(fewer));
+
+    /// <summary>The area of a regular polygon of so many sides round a circle of radius 1.</summary>
+    private static float PolygonArea(int sides) => sides * MathF.Sin(2f * MathF.PI / sides) / 2f;
+
     /// <summary>An ellipse with a flat side at the bottom, so that four sides make a box.</summary>
     public static Vector2[] Oval(float width, float height, int sides = 10) =>
         Around(sides, (_, direction) => direction * new Vector2(width, height) / 2f);

@@ -123,8 +123,19 @@ internal sealed class GpuDevice : IDisposable
             renderer.Pose(vertices, data);
             copy.SetVertices(vertices, BufferUsageARB.StreamDraw);
             copy.PosedFrame = Frame;
+            copy.Posed = BoxOf(vertices);
         }
         return copy;
+    }
+
+    private static Bounds BoxOf(ReadOnlySpan<MeshVertex> vertices)
+    {
+        if (vertices.IsEmpty)
+            return default;
+        var (min, max) = (vertices[0].Position, vertices[0].Position);
+        foreach (ref readonly var vertex in vertices)
+            (min, max) = (Vector3.Min(min, vertex.Position), Vector3.Max(max, vertex.Position));
+        return Bounds.FromMinMax(min, max);
     }
 
     public GpuTexture TextureFor(Texture texture) =>

@@ -62,6 +62,9 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The frame for which a skinned mesh's vertices were last posed.</summary>
     public long PosedFrame { get; set; } = -1;
 
+    /// <summary>The box round a skinned mesh's vertices as they were last posed, in the world.</summary>
+    public Bounds Posed { get; set; }
+
     private Matrix4x4[] posedSkin = [];
     private float[] posedWeights = [];
 

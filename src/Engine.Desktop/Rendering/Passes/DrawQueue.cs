@@ -85,7 +85,11 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
         mesh = frame.MeshSeenFrom(drawable, stream.ViewPosition, pixelsPerMetre, orthographic, frame.DetailFog(camera));
         if (drawable.Source is SkinnedMeshRenderer skinned)
         {
-            AddSlots(item with { Mesh = device.PoseOf(skinned, mesh) }, drawable, mesh);
+            // The box of every bone's reach is loose round a figure that bends, such as arms held below the view: the
+            // box of the vertices as they are posed tells whether any of them is in it.
+            var posed = device.PoseOf(skinned, mesh);
+            if (frustum.Touches(posed.Posed))
+                AddSlots(item with { Mesh = posed }, drawable, mesh);
             return;
         }
 
@@ -111,6 +115,21 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
     /// <summary>The copies, a call for each copy of the mesh that some of them are seen small enough to take.</summary>
     private void AddCopies(FrameScene frame, DrawItem item, in Drawable drawable)
     {
+        var (distant, distantFrom) = drawable.Source switch
+        {
+            ScatterRenderer scatter => (scatter.Distant, scatter.DistantFrom),
+            ParticleSystem particles => (particles.Distant, particles.DistantFrom),
+            _ => (null, float.PositiveInfinity),
+        };
+        if (distant is not null)
+        {
+            var far = SplitFar(item.Copies, distantFrom * frame.Quality.LodBias);
+            if (far.Count > 0)
+                AddSlots(item with { Mesh = device.MeshFor(distant), Copies = far }, drawable, distant);
+            if ((item.Copies = item.Copies with { Count = item.Copies.Count - far.Count }).Count == 0)
+                return;
+        }
+
         var whole = drawable.Mesh!;
         var levels = frame.LevelsOf(drawable);
         var run = CollectionsMarshal.AsSpan(copies).Slice(item.Copies.Start, item.Copies.Count);
@@ -147,6 +166,20 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
             var mesh = level < 0 ? whole : levels[level].Mesh;
             AddSlots(item with { Mesh = device.MeshFor(mesh), Copies = new(start, written - start) }, drawable, mesh);
         }
+    }
+
+    /// <summary>Moves the copies at least this far from the eye to the end of the run, and gives them.</summary>
+    private Submesh SplitFar(Submesh run, float from)
+    {
+        int end = run.Start + run.Count;
+        for (int i = run.Start; i < end; )
+        {
+            if (Vector3.DistanceSquared(copies[i].Translation, stream.ViewPosition) >= from * from)
+                (copies[i], copies[end - 1], end) = (copies[end - 1], copies[i], end - 1);
+            else
+                i++;
+        }
+        return new(end, run.Start + run.Count - end);
     }
 
     /// <summary>For a shadow: drops what light passes through, and joins calls that differ only in how they look.</summary>

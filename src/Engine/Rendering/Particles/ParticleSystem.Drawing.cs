@@ -25,6 +25,14 @@ public sealed partial class ParticleSystem
     /// </summary>
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// A simpler form of <see cref="Mesh"/>, with the same slots, for the particles that are at least
+    /// <see cref="DistantFrom"/> from the camera, before the quality settings scale it.
+    /// </summary>
+    public Mesh? Distant { get; set; }
+
+    public float DistantFrom { get; set; } = float.PositiveInfinity;
+
     /// <summary>A mesh particle starts turned every way at random, and spins about an axis of its own.</summary>
     public bool RotatesInThreeAxes { get; set; }
 

@@ -22,6 +22,14 @@ public sealed class ScatterRenderer : Renderer
     /// <summary>Copies further than this from the camera are left out.</summary>
     public float DrawDistance { get; set; } = float.PositiveInfinity;
 
+    /// <summary>
+    /// A simpler form of the mesh, with the same slots, for the copies that stand at least <see cref="DistantFrom"/>
+    /// from the camera, before the quality settings scale it.
+    /// </summary>
+    public Mesh? Distant { get; set; }
+
+    public float DistantFrom { get; set; } = float.PositiveInfinity;
+
     /// <summary>The terrain whose grass this is, if any. Its detail distance then bounds the draw distance.</summary>
     public Terrain? DetailOf { get; set; }
 
