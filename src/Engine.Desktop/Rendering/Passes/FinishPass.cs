@@ -6,10 +6,23 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 /// <summary>Carries a drawn view to its target, through glow and the screen filters.</summary>
 internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposable
 {
-    /// <summary>Soft copies are about this many pixels high, so that glow looks the same at any resolution.</summary>
+    /// <summary>Soft copies are about this many pixels high, so that blur looks the same at any resolution.</summary>
     private const int SoftHeight = 130;
 
-    private readonly GpuProgram shrink = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", true), ("VALUES", 1));
+    /// <summary>
+    /// The glow's soft copy is half as high: a halo that wide shows no steps when it is drawn up from it, and a software
+    /// rasteriser smears a quarter of the pixels.
+    /// </summary>
+    private const int GlowHeight = SoftHeight / 2;
+
+    /// <summary>
+    /// The glow's spread at its own size, so that a halo reaches as far as it did drawn from a copy twice as high, with
+    /// the coarser shrinking and the longer steps between its pixels counted in.
+    /// </summary>
+    private const float GlowSpread = 0.467f;
+
+    private readonly GpuProgram shrink = Shrinking(device, wide: false);
+    private readonly GpuProgram shrinkWide = Shrinking(device, wide: true);
     private readonly GpuProgram smear = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", false), ("VALUES", 3));
     private readonly Dictionary<Variant, GpuProgram> programs = [];
 
@@ -67,12 +80,20 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         if (glowing || rehearsesGlow)
         {
             meter.Begin(FrameStage.Glow);
-            Soften(pictures, pictures.Glow, onlyGlow: true, spread: 1f, DarkeningOf(filters)).Bind(Sampler.Emission);
+            Soften(pictures, pictures.Glow, onlyGlow: true, GlowSpread, DarkeningOf(filters), GlowHeight)
+                .Bind(Sampler.Emission);
         }
         meter.Begin(FrameStage.Finish);
         bool blurred = filters.Blur > 0f;
         if (blurred || everyWay)
-            Soften(pictures, pictures.Blurred, onlyGlow: false, spread: MathF.Min(filters.Blur, 1f), Vector2.Zero)
+            Soften(
+                    pictures,
+                    pictures.Blurred,
+                    onlyGlow: false,
+                    spread: MathF.Min(filters.Blur, 1f),
+                    Vector2.Zero,
+                    SoftHeight
+                )
                 .Bind(Sampler.Blurred);
 
         bool streaked = IsStreaked(filters, target);
@@ -143,9 +164,13 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
             filters.Exponent != 1f
         );
 
+    private static GpuProgram Shrinking(GpuDevice device, bool wide) =>
+        new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", true), ("WIDE", wide), ("VALUES", 1));
+
     public void Dispose()
     {
         shrink.Dispose();
+        shrinkWide.Dispose();
         smear.Dispose();
         foreach (var program in programs.Values)
             program.Dispose();
@@ -161,15 +186,33 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
             : Vector2.Zero;
 
     /// <param name="darkening">The rim's darkening for the alpha of the result; see <see cref="DarkeningOf"/>.</param>
-    private GpuTexture Soften(Workspace pictures, GpuPicture result, bool onlyGlow, float spread, Vector2 darkening)
+    /// <param name="softHeight">
+    /// How high the soft copy is at most. One lower than <see cref="SoftHeight"/> is shrunk by taps over blocks of eight by
+    /// eight pixels, in place of four by four.
+    /// </param>
+    private GpuTexture Soften(
+        Workspace pictures,
+        GpuPicture result,
+        bool onlyGlow,
+        float spread,
+        Vector2 darkening,
+        int softHeight
+    )
     {
         var full = pictures.Scene.Target;
-        int height = Math.Min(SoftHeight, full.Height);
+        int height = Math.Min(softHeight, full.Height);
         int width = Math.Max(full.Width * height / full.Height, 1);
         var spare = pictures.Spare.Fit(width, height);
         result.Fit(width, height);
 
-        Run(shrink, pictures.Scene, result.Target, new Vector4(0.25f / width, 0.25f / height, onlyGlow ? 1f : 0f, 0f));
+        bool wide = softHeight < SoftHeight;
+        float step = wide ? 0.125f : 0.25f;
+        Run(
+            wide ? shrinkWide : shrink,
+            pictures.Scene,
+            result.Target,
+            new Vector4(step / width, step / height, onlyGlow ? 1f : 0f, 0f)
+        );
         var weights = SmearWeights(spread);
         Run(smear, result, spare.Target, weights with { M11 = 1f });
         Run(smear, spare, result.Target, weights with { M12 = 1f, M13 = darkening.X, M14 = darkening.Y });

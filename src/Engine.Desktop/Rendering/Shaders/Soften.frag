@@ -11,10 +11,26 @@ vec3 tap(vec2 offset)
     return color.rgb * mix(1.0, color.a, values[0].z);
 }
 
+// Each tap falls between four pixels and so reads all of them: two by two taps cover a block of four by four pixels,
+// and four by four taps one of eight by eight, every pixel of it once, so that a glint of a single pixel is never missed.
+vec3 row(float y)
+{
+#if WIDE
+    return tap(vec2(-3, y)) + tap(vec2(-1, y)) + tap(vec2(1, y)) + tap(vec2(3, y));
+#else
+    return tap(vec2(-1, y)) + tap(vec2(1, y));
+#endif
+}
+
 void main()
 {
-    vec3 sum = tap(vec2(-1, -1)) + tap(vec2(1, -1)) + tap(vec2(-1, 1)) + tap(vec2(1, 1));
+#if WIDE
+    vec3 sum = row(-3.0) + row(-1.0) + row(1.0) + row(3.0);
+    result = vec4(sum / 16.0, 1.0);
+#else
+    vec3 sum = row(-1.0) + row(1.0);
     result = vec4(0.25 * sum, 1.0);
+#endif
 }
 #else
 // The spread's three taps each way fall between pixels; read whole, they are eleven pixels in a row, each with its own
