@@ -19,7 +19,11 @@ public sealed class CanvasPass(GL gl, GlRenderer renderer) : ICanvasPass, IDispo
         var frustum = new Frustum(viewProjection);
         foreach (var canvas in camera.World.Get<UiSystem>().Canvases)
         {
-            if (canvas.Mode == CanvasMode.Camera ? canvas.Camera == camera : canvas.IsInView(camera, frustum))
+            if (
+                canvas.Mode == CanvasMode.Camera
+                    ? canvas.Camera == camera
+                    : canvas.IsInView(camera, frustum) && !IsSpeck(canvas, viewProjection, width, height)
+            )
                 (canvas.Mode == CanvasMode.World && camera.KeepsInFront(canvas.Entity) ? inFront : queue).Add(
                     (canvas, canvas.Mode == CanvasMode.Camera ? 0f : Vector3.Distance(canvas.Transform.Position, eye))
                 );
@@ -85,6 +89,32 @@ public sealed class CanvasPass(GL gl, GlRenderer renderer) : ICanvasPass, IDispo
         }
 
         queue.Clear();
+    }
+
+    /// <summary>
+    /// Whether a canvas in the world, such as a page of a manual lying far off, covers less than a pixel or so each way:
+    /// whatever it holds would be drawn as quads smaller than a pixel, each of which a software rasteriser sets up for
+    /// nothing that anyone could read.
+    /// </summary>
+    private static bool IsSpeck(UiCanvas canvas, in Matrix4x4 viewProjection, int width, int height)
+    {
+        const float Widest = 1.5f;
+        var area = canvas.Rectangle.Area;
+        var toClip = canvas.Transform.LocalToWorld * viewProjection;
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        foreach (
+            var corner in (ReadOnlySpan<Vector2>)[area.Min, area.Max, new(area.X, area.Max.Y), new(area.Max.X, area.Y)]
+        )
+        {
+            var clip = Vector4.Transform(new Vector4(corner, 0f, 1f), toClip);
+            if (clip.W <= 0f)
+                return false;
+
+            var pixel = new Vector2(clip.X, clip.Y) / clip.W * new Vector2(width, height) * 0.5f;
+            (low, high) = (Vector2.Min(low, pixel), Vector2.Max(high, pixel));
+        }
+        var span = high - low;
+        return span.X < Widest && span.Y < Widest;
     }
 
     private static float SeenThroughFog(RenderSettings settings, float distance) =>

@@ -6,11 +6,25 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 /// <summary>Carries a drawn view to its target, through glow and the screen filters.</summary>
 internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposable
 {
-    /// <summary>Soft copies are about this many pixels high, so that glow looks the same at any resolution.</summary>
+    /// <summary>Soft copies are about this many pixels high, so that blur looks the same at any resolution.</summary>
     private const int SoftHeight = 130;
 
-    private readonly GpuProgram shrink = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", true), ("VALUES", 1));
-    private readonly GpuProgram smear = new(device.Gl, "Screen.vert", "Soften.frag", ("SHRINK", false), ("VALUES", 3));
+    /// <summary>
+    /// The glow's soft copy is half as high: a halo that wide shows no steps when it is drawn up from it, and a software
+    /// rasteriser smears a quarter of the pixels.
+    /// </summary>
+    private const int GlowHeight = SoftHeight / 2;
+
+    /// <summary>
+    /// The glow's spread at its own size, so that a halo reaches as far as it did drawn from a copy twice as high, with
+    /// the coarser shrinking and the longer steps between its pixels counted in.
+    /// </summary>
+    private const float GlowSpread = 0.467f;
+
+    private readonly GpuProgram shrink = Softening(device, shrinks: true, wide: false, values: 1);
+    private readonly GpuProgram shrinkWide = Softening(device, shrinks: true, wide: true, values: 1);
+    private readonly GpuProgram smear = Softening(device, shrinks: false, wide: false, values: 3);
+    private readonly GpuProgram spread = Softening(device, shrinks: false, wide: true, values: 2);
     private readonly Dictionary<Variant, GpuProgram> programs = [];
 
     /// <summary>
@@ -67,13 +81,12 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         if (glowing || rehearsesGlow)
         {
             meter.Begin(FrameStage.Glow);
-            Soften(pictures, pictures.Glow, onlyGlow: true, spread: 1f, DarkeningOf(filters)).Bind(Sampler.Emission);
+            Glow(pictures, DarkeningOf(filters)).Bind(Sampler.Emission);
         }
         meter.Begin(FrameStage.Finish);
         bool blurred = filters.Blur > 0f;
         if (blurred || everyWay)
-            Soften(pictures, pictures.Blurred, onlyGlow: false, spread: MathF.Min(filters.Blur, 1f), Vector2.Zero)
-                .Bind(Sampler.Blurred);
+            Blur(pictures, MathF.Min(filters.Blur, 1f)).Bind(Sampler.Blurred);
 
         bool streaked = IsStreaked(filters, target);
         var size = new Vector2(pictures.Scene.Target.Width, pictures.Scene.Target.Height);
@@ -143,10 +156,24 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
             filters.Exponent != 1f
         );
 
+    /// <param name="wide">For shrinking, over blocks of eight by eight pixels; otherwise, spreading both ways at once.</param>
+    private static GpuProgram Softening(GpuDevice device, bool shrinks, bool wide, int values) =>
+        new(
+            device.Gl,
+            "Screen.vert",
+            "Soften.frag",
+            ("SHRINK", shrinks),
+            ("WIDE", shrinks && wide),
+            ("SPREAD", !shrinks && wide),
+            ("VALUES", values)
+        );
+
     public void Dispose()
     {
         shrink.Dispose();
+        shrinkWide.Dispose();
         smear.Dispose();
+        spread.Dispose();
         foreach (var program in programs.Values)
             program.Dispose();
     }
@@ -160,21 +187,44 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
             ? new(0.6f + 2.4f * filters.Vignette * filters.Vignette, MathF.Min(filters.Vignette * 2f, 1f))
             : Vector2.Zero;
 
+    /// <summary>
+    /// What glows, shrunk over blocks of eight by eight pixels and spread both ways in one pass, with the rim's darkening
+    /// in its alpha.
+    /// </summary>
     /// <param name="darkening">The rim's darkening for the alpha of the result; see <see cref="DarkeningOf"/>.</param>
-    private GpuTexture Soften(Workspace pictures, GpuPicture result, bool onlyGlow, float spread, Vector2 darkening)
+    private GpuTexture Glow(Workspace pictures, Vector2 darkening)
     {
-        var full = pictures.Scene.Target;
-        int height = Math.Min(SoftHeight, full.Height);
-        int width = Math.Max(full.Width * height / full.Height, 1);
-        var spare = pictures.Spare.Fit(width, height);
-        result.Fit(width, height);
+        var (width, height) = SoftSize(pictures.Scene.Target, GlowHeight);
+        var shrunk = pictures.GlowShrunk.Fit(width, height);
+        pictures.Glow.Fit(width, height);
+        Run(shrinkWide, pictures.Scene, shrunk.Target, new Vector4(0.125f / width, 0.125f / height, 1f, 0f));
 
-        Run(shrink, pictures.Scene, result.Target, new Vector4(0.25f / width, 0.25f / height, onlyGlow ? 1f : 0f, 0f));
+        // The spread reaches two pixels each way: what little weight lies further is given to the furthest.
+        var weights = SmearWeights(GlowSpread);
+        var reach = new Vector4(weights.M21, weights.M22, weights.M23 + weights.M24 + weights.M31 + weights.M32, 0f);
+        Run(spread, shrunk, pictures.Glow.Target, new GlowValues(reach, new(darkening, 0f, 0f)));
+        return pictures.Glow.Texture;
+    }
+
+    private GpuTexture Blur(Workspace pictures, float spread)
+    {
+        var (width, height) = SoftSize(pictures.Scene.Target, SoftHeight);
+        var spare = pictures.Spare.Fit(width, height);
+        var result = pictures.Blurred.Fit(width, height);
+        Run(shrink, pictures.Scene, result.Target, new Vector4(0.25f / width, 0.25f / height, 0f, 0f));
         var weights = SmearWeights(spread);
         Run(smear, result, spare.Target, weights with { M11 = 1f });
-        Run(smear, spare, result.Target, weights with { M12 = 1f, M13 = darkening.X, M14 = darkening.Y });
+        Run(smear, spare, result.Target, weights with { M12 = 1f });
         return result.Texture;
     }
+
+    private static (int Width, int Height) SoftSize(DrawTarget full, int softHeight)
+    {
+        int height = Math.Min(softHeight, full.Height);
+        return (Math.Max(full.Width * height / full.Height, 1), height);
+    }
+
+    private readonly record struct GlowValues(Vector4 Weights, Vector4 Darkening);
 
     /// <summary>
     /// The smear is three pairs of taps, each between two pixels, whose reach grows with the spread: the weight that each

@@ -7,6 +7,7 @@ internal sealed class Workspace(GpuDevice device) : IDisposable
 
     public GpuPicture Scene { get; } = new(device.Gl, hasDepth: true);
     public GpuPicture Glow { get; } = new(device.Gl, hasDepth: false);
+    public GpuPicture GlowShrunk { get; } = new(device.Gl, hasDepth: false);
     public GpuPicture Blurred { get; } = new(device.Gl, hasDepth: false);
     public GpuPicture Spare { get; } = new(device.Gl, hasDepth: false);
 
@@ -32,6 +33,7 @@ internal sealed class Workspace(GpuDevice device) : IDisposable
     {
         Scene.Dispose();
         Glow.Dispose();
+        GlowShrunk.Dispose();
         Blurred.Dispose();
         Spare.Dispose();
     }

@@ -1,0 +1,102 @@
+using Brackmoor.Engine.Desktop;
+using Brackmoor.Engine.Desktop.Rendering;
+using Silk.NET.OpenGL;
+
+namespace Brackmoor.Benchmarks;
+
+/// <summary>
+/// What the passes over the whole picture cost the software rasteriser as a frame runs them: the glow's, then the last
+/// one into the screen, for the sets of filters that the places use. Each runs the real finishing pass over a picture
+/// of noise, with every stage measured as a frame's are, and keeps each stage's fastest of several rounds and its median.
+/// </summary>
+internal sealed class PassCostBenchmark : IBenchmark
+{
+    private const int Width = 860;
+    private const int Height = 520;
+    private const int Rounds = 25;
+
+    public string Name => "passes";
+
+    private static readonly (string Name, bool Glowing, FilterBlock Filters)[] Cases =
+    [
+        ("glow and rim", true, new() { Vignette = 0.22f }),
+        ("glow, rim and streak", true, new() { Vignette = 0.22f, Streak = new(0.012f, 0.003f) }),
+        ("rim alone", false, new() { Vignette = 0.22f }),
+        (
+            "glow, rim and grain (fear)",
+            true,
+            new()
+            {
+                Vignette = 0.22f,
+                Grain = 0.3f,
+                Contrast = 1.2f,
+                Saturation = 0.55f,
+            }
+        ),
+    ];
+
+    public void Run(Report report)
+    {
+        SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
+        using var hidden = new HiddenGl();
+        var gl = hidden.Gl;
+        using var device = new GpuDevice(gl, isSoftware: true);
+        using var meter = new FrameMeter(device);
+        using var finish = new FinishPass(device, meter);
+        using var pictures = new Workspace(device);
+        var scene = pictures.Scene.Fit(Width, Height);
+        var random = new Random(5);
+        var noise = new uint[Width * Height];
+        foreach (ref uint pixel in noise.AsSpan())
+            pixel = (uint)random.Next() | (random.Next(4) == 0 ? 0xFF000000u : 0u);
+        gl.BindTexture(TextureTarget.Texture2D, scene.Texture.Handle);
+        gl.TexSubImage2D<uint>(
+            TextureTarget.Texture2D,
+            0,
+            0,
+            0,
+            Width,
+            Height,
+            PixelFormat.Rgba,
+            PixelType.UnsignedByte,
+            noise
+        );
+
+        var stages = new (List<double> Glow, List<double> Finish)[Cases.Length];
+        for (int i = 0; i < Cases.Length; i++)
+            stages[i] = ([], []);
+        hidden.Capture(
+            Width,
+            Height,
+            () =>
+            {
+                var screen = new DrawTarget(hidden.Framebuffer, Width, Height);
+                meter.IsMeasuring = true;
+                for (int round = -1; round < Rounds; round++)
+                {
+                    for (int i = 0; i < Cases.Length; i++)
+                    {
+                        meter.BeginFrame();
+                        finish.Draw(pictures, screen, Cases[i].Filters, Cases[i].Glowing);
+                        meter.End();
+                        if (round < 0)
+                            continue;
+                        stages[i].Glow.Add(meter.Stages[(int)FrameStage.Glow].Processors);
+                        stages[i].Finish.Add(meter.Stages[(int)FrameStage.Finish].Processors);
+                    }
+                }
+                meter.IsMeasuring = false;
+            }
+        );
+
+        report.Text($"  {"glow ms", 15} {"finish ms", 15}  (fastest / median, all threads)");
+        for (int i = 0; i < Cases.Length; i++)
+            report.Text($"  {Figures(stages[i].Glow), 15} {Figures(stages[i].Finish), 15}  {Cases[i].Name}");
+    }
+
+    private static string Figures(List<double> spent)
+    {
+        spent.Sort();
+        return $"{spent[0]:0.00} / {spent[spent.Count / 2]:0.00}";
+    }
+}
