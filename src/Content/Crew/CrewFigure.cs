@@ -7,6 +7,12 @@ internal sealed record CrewFigure
 {
     public static readonly Model Near = new("Crew", new CrewFigure().Dress);
     public static readonly Model Middling = new("Crew, middling", new CrewFigure { HasTrimmings = false }.Dress);
+
+    /// <summary>
+    /// What casts a body's shadow while only its shadow is drawn. What it leaves off (buckles, straps, hoses, the belt's
+    /// gear) stands off the coat by a few centimetres, a texel or two of the sun's near map.
+    /// </summary>
+    public static readonly Model Shadow = new("Crew, shadow", new CrewFigure { HasTrimmings = false }.Dress);
     public static readonly Model Far = new("Crew, far", new CrewFigure { HasTrimmings = false, HasKit = false }.Dress);
 
     /// <summary>Slimmer than true, so as not to hide what they hold.</summary>

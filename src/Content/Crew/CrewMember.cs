@@ -82,7 +82,12 @@ internal sealed partial class CrewMember
             levels[2]
         );
         model.Add(new LodGroup { Levels = [new(18f, levels[0]), new(50f, levels[1]), new(400f, levels[2])] });
-        foreach (var level in levels)
+        player.thisPlayerModelShadow = rig.Wear(CrewFigure.Shadow);
+        (player.thisPlayerModelShadow.ShadowCasting, player.thisPlayerModelShadow.Enabled) = (
+            ShadowCasting.ShadowsOnly,
+            false
+        );
+        foreach (var level in (SkinnedMeshRenderer[])[.. levels, player.thisPlayerModelShadow])
             level.RenderingLayerMask = 16u << slot;
 
         player.bodyParts = [.. Remains.Parts.Select(bone => rig[bone])];

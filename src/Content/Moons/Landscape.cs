@@ -76,6 +76,26 @@ internal sealed class Landscape
 
     public float DepthOfWaterAt(Vector3 point) => (design.WaterLevel ?? float.MinValue) - OnGround(point).Y;
 
+    /// <summary>
+    /// The lowest the ground comes within a square, read at every vertex of the ground and one beyond; lower than
+    /// anything where the square reaches past the ground's edge.
+    /// </summary>
+    public float LowestGroundIn(Vector2 min, Vector2 max)
+    {
+        const float step = Size / Cells;
+        Vector2 origin = new(Origin.X, Origin.Z),
+            from = (min - origin) / step - Vector2.One,
+            to = (max - origin) / step + Vector2.One;
+        if (from.X < 0f || from.Y < 0f || to.X > Cells || to.Y > Cells)
+            return float.MinValue;
+
+        float lowest = float.MaxValue;
+        for (int i = (int)MathF.Floor(from.X); i <= (int)MathF.Ceiling(to.X); i++)
+        for (int j = (int)MathF.Floor(from.Y); j <= (int)MathF.Ceiling(to.Y); j++)
+            lowest = MathF.Min(lowest, Data.GetHeight(i * step, j * step));
+        return lowest;
+    }
+
     public float DistanceFromCentre(Vector3 point) => Vector3.Distance(point.Flat, Centre);
 
     /// <summary>How far a point lies from the track and the sites; negative on them.</summary>

@@ -67,7 +67,7 @@ internal sealed class MoonScene
     }
 
     /// <summary>Water up to a level over an area, which slows and drowns.</summary>
-    public static void AddWater(Entity parent, Vector3 surfaceCentre, float width, float depth)
+    public static void AddWater(Entity parent, Vector3 surfaceCentre, float width, float depth, Model? sea = null)
     {
         var water = parent.AddChild("Water", surfaceCentre - Vector3.Up * (depth / 2f));
         var size = new Vector3(width, depth, width);
@@ -75,8 +75,21 @@ internal sealed class MoonScene
         water.Add(new BoxCollider { Size = size, IsTrigger = true });
         water.Add(new QuicksandTrigger { isWater = true, movementHinderance = 0.7f });
         water.Add(new NavAreaVolume { Size = size, Area = Areas.Water });
-        parent.AddPart(Structures.Sea, surfaceCentre).Require<MeshRenderer>().ShadowCasting = ShadowCasting.Off;
+        parent.AddPart(sea ?? Structures.Sea, surfaceCentre).Require<MeshRenderer>().ShadowCasting = ShadowCasting.Off;
     }
+
+    /// <summary>The sea of a moon with water, over its centre at the water's level, where it may show above the ground.</summary>
+    public static Model SeaOf(MoonDesign design) =>
+        Assets.Shared(
+            () =>
+            {
+                var land = Landscape.Of(design);
+                float level = design.WaterLevel ?? float.MinValue;
+                Vector2 middle = new(land.Centre.X, land.Centre.Z);
+                return Structures.SeaOver((min, max) => land.LowestGroundIn(min + middle, max + middle) - level);
+            },
+            design.Id
+        );
 
     private Entity Place(Model model, Site site) => surface.AddPart(model, site.Position, new(0f, site.Yaw, 0f));
 
@@ -107,7 +120,7 @@ internal sealed class MoonScene
     private void AddWater()
     {
         if (design.WaterLevel is { } level)
-            AddWater(surface, land.Centre.WithY(level), Landscape.Size, depth: 40f);
+            AddWater(surface, land.Centre.WithY(level), Landscape.Size, depth: 40f, SeaOf(design));
 
         foreach (var spot in design.Quicksand)
         {

@@ -129,10 +129,88 @@ internal static class Structures
         }
     );
 
-    public static readonly Model Sea = new(
-        "Sea",
-        m => m.Sheet(Materials.Water.Scaled(2f), 24, 24, (u, v) => new Vector3(u - 0.5f, 0f, v - 0.5f) * 900f)
-    );
+    private const int SeaCells = 24;
+    private const float SeaWidth = 900f;
+
+    /// <summary>How finely a cell of the sea is cut where the ground stands over some of it.</summary>
+    private const int SeaSplit = 8;
+
+    public static readonly Model Sea = SeaOf(null);
+
+    /// <summary>
+    /// The sea with only the parts where water may show above the ground. The sea is drawn after the solids, so a part
+    /// the ground stands over everywhere is never seen, yet its pixels cost the rasteriser all the same.
+    /// </summary>
+    /// <param name="lowestGround">
+    /// How far the ground comes at lowest over the water under a square, given its corners about the sheet's centre.
+    /// </param>
+    public static Model SeaOver(Func<Vector2, Vector2, float> lowestGround)
+    {
+        // The drawn ground may dip a little between its own points far off, where it is coarse.
+        const float margin = 0.5f;
+        return SeaOf((i, j) => lowestGround(Corner(i, j), Corner(i + 1, j + 1)) < margin);
+
+        static Vector2 Corner(int i, int j) =>
+            (new Vector2(i, j) / (SeaCells * SeaSplit) - new Vector2(0.5f)) * SeaWidth;
+    }
+
+    /// <param name="wet">Whether a square of the fine grid, by column and row, is to be laid.</param>
+    private static Model SeaOf(Func<int, int, bool>? wet) =>
+        new(
+            "Sea",
+            m =>
+                m.Add(
+                        Materials.Water.Scaled(2f),
+                        new(default, new(SeaWidth, 0f, SeaWidth)),
+                        default,
+                        (facets, _) => LaySea(facets, wet ?? ((_, _) => true))
+                    )
+                    .Smooth()
+        );
+
+    /// <summary>
+    /// A cell wholly wet is one quad, as the plain sheet has; one partly dry is laid in rectangles of its fine squares,
+    /// each as wide and then as deep as the wet squares run.
+    /// </summary>
+    private static void LaySea(Facets facets, Func<int, int, bool> wet)
+    {
+        const int fine = SeaCells * SeaSplit;
+        var laid = new bool[SeaSplit, SeaSplit];
+        for (int ci = 0; ci < SeaCells; ci++)
+        for (int cj = 0; cj < SeaCells; cj++)
+        {
+            Array.Clear(laid);
+            for (int j = 0; j < SeaSplit; j++)
+            for (int i = 0; i < SeaSplit; i++)
+            {
+                if (laid[i, j] || !Wet(i, j))
+                    continue;
+                int width = 1,
+                    depth = 1;
+                while (i + width < SeaSplit && !laid[i + width, j] && Wet(i + width, j))
+                    width++;
+                while (
+                    j + depth < SeaSplit
+                    && Enumerable.Range(i, width).All(k => !laid[k, j + depth] && Wet(k, j + depth))
+                )
+                    depth++;
+                for (int a = i; a < i + width; a++)
+                for (int b = j; b < j + depth; b++)
+                    laid[a, b] = true;
+                int u = ci * SeaSplit + i,
+                    v = cj * SeaSplit + j;
+                facets.Add(At(u, v), At(u, v + depth), At(u + width, v + depth), At(u + width, v));
+            }
+
+            bool Wet(int i, int j) => wet(ci * SeaSplit + i, cj * SeaSplit + j);
+        }
+
+        static Facets.Corner At(int u, int v)
+        {
+            var uv = new Vector2(u, v) / fine;
+            return new(new Vector3(uv.X - 0.5f, 0f, uv.Y - 0.5f) * SeaWidth, uv * SeaWidth);
+        }
+    }
 
     public static readonly Model Mire = new(
         "Mire",

@@ -11,6 +11,13 @@ public sealed partial class PlayerControllerB
     [Authored]
     public SkinnedMeshRenderer thisPlayerModelLOD2 = null!;
 
+    /// <summary>
+    /// A plainer body on the same bones that casts the shadow in the body's place while only the shadow is drawn, for
+    /// the player in control: its outline strays from the body's by less than a texel of the sun's map.
+    /// </summary>
+    [Authored]
+    public SkinnedMeshRenderer? thisPlayerModelShadow;
+
     [Authored]
     public Transform headCostumeContainer = null!;
 

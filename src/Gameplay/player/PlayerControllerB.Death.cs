@@ -80,6 +80,8 @@ public sealed partial class PlayerControllerB
     {
         foreach (var model in playerObject.GetAllInChildren<SkinnedMeshRenderer>())
             model.Enabled = enable;
+        if (enable && playerObject == Entity)
+            ShowsOwnBody(!showsOnlyShadow);
         if (disableLocalArms)
             thisPlayerModelArms.Enabled = false;
     }

@@ -28,6 +28,8 @@ public sealed partial class PlayerControllerB : NetworkComponent, IHittable, ISh
     /// <summary>This peer is not looking through this player's eyes.</summary>
     public bool isCameraDisabled;
 
+    private bool showsOnlyShadow;
+
     /// <summary>Acts as the local player without a session.</summary>
     public bool isTestingPlayer;
 
@@ -213,7 +215,7 @@ public sealed partial class PlayerControllerB : NetworkComponent, IHittable, ISh
         Log.Info($"Taking control of player {Entity.Name} and enabling camera!");
         playersManager.SwitchCamera(gameplayCamera);
 
-        thisPlayerModel.ShadowCasting = ShadowCasting.ShadowsOnly;
+        ShowsOwnBody(false);
         mapRadarDirectionIndicator.Enabled = true;
         thisPlayerModelArms.Enabled = true;
         playerScreen.Enabled = true;
@@ -250,12 +252,27 @@ public sealed partial class PlayerControllerB : NetworkComponent, IHittable, ISh
         LogCameraChange("DISABLING");
     }
 
+    /// <summary>
+    /// Draws the body whole, or only its shadow, cast by the plainer body where there is one. The body stays shadow
+    /// only meanwhile, so that what shows every part of the player again does not put it in front of its own eyes.
+    /// </summary>
+    public void ShowsOwnBody(bool seen)
+    {
+        showsOnlyShadow = !seen;
+        thisPlayerModel.ShadowCasting = seen ? ShadowCasting.On : ShadowCasting.ShadowsOnly;
+        if (!thisPlayerModelShadow.IsAlive())
+            return;
+
+        thisPlayerModel.Enabled = seen;
+        thisPlayerModelShadow.Enabled = !seen;
+    }
+
     private void ShowAsSeenByOthers()
     {
         isCameraDisabled = true;
         gameplayCamera.Enabled = visorCamera.Enabled = false;
         gameplayCamera.Foreground.Clear();
-        thisPlayerModel.ShadowCasting = ShadowCasting.On;
+        ShowsOwnBody(true);
         thisPlayerModelArms.Enabled = false;
         playerBodyAnimator.Controller = playersManager.otherClientsAnimatorController;
         if (TryGet(out Rigidbody? body))

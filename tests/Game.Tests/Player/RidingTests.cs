@@ -43,6 +43,15 @@ public sealed class RidingTests
                 is { isPlayerDead: false, health: 100, gameplayCamera.Enabled: true, thisPlayerModelArms.Enabled: true }
                 && copy.thisPlayerModel.Enabled
         );
+        // Shown again whole, the body is still not in front of the player's own eyes, and casts from its plainer copy.
+        Assert.True(
+            guest
+                is {
+                    thisPlayerModel.Enabled: false,
+                    thisPlayerModelShadow: { Enabled: true, ShadowCasting: ShadowCasting.ShadowsOnly }
+                }
+                && copy is { thisPlayerModel.ShadowCasting: ShadowCasting.On, thisPlayerModelShadow.Enabled: false }
+        );
         Assert.True(Vector3.Distance(start, guest.Transform.Position) > 0.3f);
         Assert.True(Vector3.Distance(copy.Transform.Position, guest.Transform.Position) < 0.5f);
     }

@@ -65,10 +65,8 @@ internal sealed class CrewPoses : IGalleryPage
                 AddRod(player.localItemHolder);
             }
 
-            (player.thisPlayerModel.ShadowCasting, player.thisPlayerModelArms.Enabled) = (
-                ShadowCasting.ShadowsOnly,
-                true
-            );
+            player.ShowsOwnBody(false);
+            player.thisPlayerModelArms.Enabled = true;
             var view = player.gameplayCamera.Transform;
             player.localVisor.SetPose(view.Position, view.Rotation);
             studio.ShootFrom(peer, $"{state} own view", view.Position, view.Position + view.Forward);

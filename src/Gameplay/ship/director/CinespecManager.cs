@@ -176,8 +176,7 @@ public sealed partial class CinespecManager : NetworkComponent
             return;
 
         local.thisPlayerModelArms.Enabled = false;
-        local.thisPlayerModel.Enabled = true;
-        local.thisPlayerModel.ShadowCasting = ShadowCasting.On;
+        local.ShowsOwnBody(true);
         local.localVisor.Position = Round.notSpawnedPosition.Position;
     }
 
