@@ -92,9 +92,14 @@ internal sealed class LitPieces
 
         int first = item.Indices.Start,
             end = first + item.Indices.Count;
-        Run? run = null;
         int block = -1;
         ulong blockLights = item.Lights;
+        // A shadow draws neighbouring slots whose runs meet as one call, and so the runs at a slot's ends reach out to
+        // those of the slots beside it, as runs within a slot do, where only a few triangles out of view part them.
+        int slot = submesh - drawable.Batch.Submesh;
+        int before = lamps is null ? OutOfView(item.Mesh, drawable, material, inMesh, slot, -1) : Apart,
+            after = lamps is null ? OutOfView(item.Mesh, drawable, material, inMesh, slot, 1) : Apart;
+        Run? run = before < ShortestGap * 3 ? new Run(first - before, first - before, blockLights, 0f, default) : null;
         foreach (ref readonly var piece in cuts.Pieces.AsSpan())
         {
             int from = Math.Max(first, piece.Indices.Start),
@@ -127,17 +132,74 @@ internal sealed class LitPieces
                 run = last.Joined(next);
             else
             {
-                AddRun(last, toWorld);
+                AddRun(last, first, toWorld);
                 run = next;
             }
         }
         if (run is { } rest)
-            AddRun(rest, toWorld);
+            AddRun(end - rest.End + after < ShortestGap * 3 ? rest with { End = end } : rest, first, toWorld);
         return true;
     }
 
-    private void AddRun(in Run run, in Matrix4x4 toWorld) =>
-        runs.Add((new(run.Start, run.End - run.Start), run.Lights, run.Bounds.Transformed(toWorld)));
+    /// <summary>Triangles out of view that part no runs, or more than may be drawn through.</summary>
+    private const int Apart = 1 << 28;
+
+    /// <summary>
+    /// For a shadow, the indices out of view from a slot's start back to the last that may be seen of the slots before
+    /// it that a shadow draws with it as one call, or from its end on to the first of those after it (by
+    /// <paramref name="step"/>); <see cref="Apart"/> if those are too many or none is seen.
+    /// </summary>
+    private static int OutOfView(
+        GpuMesh mesh,
+        in Drawable drawable,
+        Material material,
+        in Frustum inMesh,
+        int slot,
+        int step
+    )
+    {
+        int unseen = 0;
+        for (int next = slot + step; unseen < ShortestGap * 3; next += step)
+        {
+            if (
+                next < 0
+                || next >= drawable.SlotCount
+                || drawable.MaterialAt(next) is not { Dissolve: < 1f } neighbour
+                || !DrawQueue.JoinInDepth(material, neighbour, drawable.Overrides)
+            )
+                return Apart;
+            material = neighbour;
+            // A slot that is not cut is drawn whole.
+            if (neighbour is not { Sway: 0f, RippleAmplitude: 0f } || PiecesOf(mesh, drawable, next) is not { } pieces)
+                return unseen;
+            for (int i = step > 0 ? 0 : pieces.Length - 1; i >= 0 && i < pieces.Length; i += step)
+            {
+                if (inMesh.Touches(pieces[i].Bounds))
+                    return unseen;
+                unseen += pieces[i].Indices.Count;
+            }
+        }
+        return Apart;
+    }
+
+    /// <summary>The pieces that a slot is cut into, or null if it is drawn whole.</summary>
+    private static Piece[]? PiecesOf(GpuMesh mesh, in Drawable drawable, int slot)
+    {
+        int submesh = slot + drawable.Batch.Submesh;
+        bool isCut =
+            IsLarge(drawable.Bounds)
+            || mesh.Source is not { } data
+            || data.GetSubmesh(submesh).Count >= FewestInRows * 3;
+        return isCut && CutsOf(mesh, submesh) is { Pieces.Length: > 1 } cuts ? cuts.Pieces : null;
+    }
+
+    /// <summary>Keeps a run, of what it holds from the slot's first index on, if it holds any.</summary>
+    private void AddRun(in Run run, int first, in Matrix4x4 toWorld)
+    {
+        int start = Math.Max(run.Start, first);
+        if (run.End > start)
+            runs.Add((new(start, run.End - start), run.Lights, run.Bounds.Transformed(toWorld)));
+    }
 
     private static bool IsLarge(in Bounds bounds)
     {
