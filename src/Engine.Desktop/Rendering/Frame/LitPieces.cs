@@ -61,16 +61,12 @@ internal sealed class LitPieces
     public bool Cut(in DrawItem item, in Drawable drawable, Material material, int submesh, in Frustum visible)
     {
         runs.Clear();
-        // A small thing with few triangles is drawn whole, and nothing is kept for it.
-        bool isLarge = IsLarge(drawable.Bounds);
-        if (!isLarge && item.Indices.Count < FewestInRows * 3)
-            return false;
-        if (CutsOf(item.Mesh, submesh) is not { Pieces.Length: > 1 } cuts)
+        if (CutsOf(item.Mesh, drawable, submesh, item.Indices.Count) is not { } cuts)
             return false;
 
         var toWorld = drawable.ToWorld;
         var inMesh = visible.Within(toWorld);
-        bool byBlocks = lamps is not null && item.Lights != 0 && cuts.Blocks.Length > 0 && isLarge;
+        bool byBlocks = lamps is not null && item.Lights != 0 && cuts.Blocks.Length > 0 && IsLarge(drawable.Bounds);
         Sight sight = default;
         bool isOneSided = false;
         if (byBlocks)
@@ -170,7 +166,12 @@ internal sealed class LitPieces
                 return Apart;
             material = neighbour;
             // A slot that is not cut is drawn whole.
-            if (neighbour is not { Sway: 0f, RippleAmplitude: 0f } || PiecesOf(mesh, drawable, next) is not { } pieces)
+            int submesh = next + drawable.Batch.Submesh;
+            int count = mesh.Source?.GetSubmesh(submesh).Count ?? int.MaxValue;
+            if (
+                neighbour is not { Sway: 0f, RippleAmplitude: 0f }
+                || CutsOf(mesh, drawable, submesh, count) is not { Pieces: var pieces }
+            )
                 return unseen;
             for (int i = step > 0 ? 0 : pieces.Length - 1; i >= 0 && i < pieces.Length; i += step)
             {
@@ -182,16 +183,14 @@ internal sealed class LitPieces
         return Apart;
     }
 
-    /// <summary>The pieces that a slot is cut into, or null if it is drawn whole.</summary>
-    private static Piece[]? PiecesOf(GpuMesh mesh, in Drawable drawable, int slot)
-    {
-        int submesh = slot + drawable.Batch.Submesh;
-        bool isCut =
-            IsLarge(drawable.Bounds)
-            || mesh.Source is not { } data
-            || data.GetSubmesh(submesh).Count >= FewestInRows * 3;
-        return isCut && CutsOf(mesh, submesh) is { Pieces.Length: > 1 } cuts ? cuts.Pieces : null;
-    }
+    /// <summary>
+    /// The cuts that a slot of this many indices is drawn by, or null if it is drawn whole: a small thing with few
+    /// triangles is, and nothing is kept for it.
+    /// </summary>
+    private static Cuts? CutsOf(GpuMesh mesh, in Drawable drawable, int submesh, int count) =>
+        (IsLarge(drawable.Bounds) || count >= FewestInRows * 3) && CutsOf(mesh, submesh) is { Pieces.Length: > 1 } cuts
+            ? cuts
+            : null;
 
     /// <summary>Keeps a run, of what it holds from the slot's first index on, if it holds any.</summary>
     private void AddRun(in Run run, int first, in Matrix4x4 toWorld)
@@ -384,7 +383,13 @@ internal sealed class LitPieces
         }
 
         public Run Joined(in Run next) =>
-            new(Start, next.End, Lights | next.Lights, Pixels + next.Pixels, Bounds.Including(next.Bounds));
+            new(
+                Start,
+                next.End,
+                Lights | next.Lights,
+                Pixels + next.Pixels,
+                End > Start ? Bounds.Including(next.Bounds) : next.Bounds
+            );
     }
 
     /// <summary>What the camera sees of the drawable being cut.</summary>
