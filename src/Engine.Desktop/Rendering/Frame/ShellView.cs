@@ -44,13 +44,23 @@ internal sealed class ShellView
     private readonly Frustum[] openingsInto = new Frustum[MostLookedInto * MostOpenings];
     private int lookedIntoCount;
 
+    /// <summary>What the seat that the eye sits in hides from it.</summary>
+    private readonly HashSet<Renderer> unseen = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Finds the shell that the eye stands in, if any, or else those in view that it looks into.</summary>
     public void Find(RenderScene scene, in ViewPoint view)
     {
         count = -1;
         lookedIntoCount = 0;
+        unseen.Clear();
         if (view.Camera.Orthographic)
             return;
+
+        foreach (var seats in scene.SeatViews.All)
+        {
+            if (seats.IsSeated(view.Eye))
+                unseen.UnionWith(seats.Parts);
+        }
 
         foreach (var shell in scene.Shells.All)
         {
@@ -115,6 +125,10 @@ internal sealed class ShellView
             lookedInto[lookedIntoCount++] = new(inside, walls, toShell, shown);
         }
     }
+
+    /// <summary>Whether the eye sits where the renderer cannot be seen from, wherever it looks.</summary>
+    public bool HidesFromSeat(in Drawable drawable) =>
+        unseen.Count > 0 && !drawable.IsBatch && unseen.Contains(drawable.Source);
 
     /// <summary>
     /// Whether walls hide a box from the eye: it lies wholly outside those that the eye stands in and no opening of theirs
