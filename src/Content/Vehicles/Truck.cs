@@ -190,6 +190,19 @@ internal sealed class Truck
     {
         var shell = root.AddChild("Body");
         truck.mainBodyMesh = shell.AddModel(Body, solid: false);
+        // From either seat a copy without the front and the wings, which no seated eye sees, stands in for it.
+        var fromSeats = shell.AddChild("FromSeats").AddModel(SeatBody, solid: false);
+        fromSeats.ShadowCasting = ShadowCasting.Off;
+        unseenFromSeats.Add(truck.mainBodyMesh);
+        shownToSeats.Add(fromSeats);
+        root.Add(
+            new SeatBodyMaterials
+            {
+                body = truck.mainBodyMesh,
+                copy = fromSeats,
+                slots = SeatBodyMaterials.SlotsOf(SeatBody, Body),
+            }
+        );
         // Under the body, so that it goes with it when the truck burns out, and drawn near and far alike.
         shell.AddChild("Bonnet").AddModel(Bonnet, solid: false).ShadowCasting = ShadowCasting.Off;
         var far = root.AddChild("BodyFar");
@@ -379,12 +392,13 @@ internal sealed class Truck
     /// </summary>
     internal static readonly Bounds SeatedEye = new(new(SeatX, 2.03f, CabCentre - 0.12f), new(0.3f, 0.3f, 0.3f));
 
-    private readonly List<Renderer> unseenFromSeats = [];
+    private readonly List<Renderer> unseenFromSeats = [],
+        shownToSeats = [];
 
     /// <summary>
     /// What neither seat shows, with either door open or shut: the front wheels lie under the bonnet and behind the
-    /// door sills, and the chassis and bed behind the back wall and the floor. A driver would otherwise pay for every
-    /// triangle of them in every frame.
+    /// door sills, the chassis and bed behind the back wall and the floor, and the body's front and wings below the
+    /// bonnet's line. A driver would otherwise pay for every triangle of them in every frame.
     /// </summary>
     private void AddSeatViews() =>
         root.Add(
@@ -392,6 +406,7 @@ internal sealed class Truck
             {
                 Seats = [SeatedEye with { Center = SeatedEye.Center with { X = -SeatX } }, SeatedEye],
                 Parts = [.. unseenFromSeats],
+                SeatedOnly = [.. shownToSeats],
             }
         );
 

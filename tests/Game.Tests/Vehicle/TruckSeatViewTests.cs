@@ -30,8 +30,9 @@ public sealed class TruckSeatViewTests : IDisposable
     }
 
     /// <summary>
-    /// From every corner of either seat's box, a line to each corner of what is left out meets the truck's fixed shell on
-    /// the way: the body, bonnet and cab fittings, without the doors and the hood, which may stand open.
+    /// From every corner of either seat's box, a line to each corner and middle of what is left out meets what the seats are shown
+    /// on the way: the body's copy for them, the bonnet and the cab's fittings, without the doors and the hood, which may
+    /// stand open. Of the body, what its copy leaves out is what must be hidden.
     /// </summary>
     [Fact]
     public void NoLineOfSightFromASeatReachesWhatItLeavesOut()
@@ -42,45 +43,96 @@ public sealed class TruckSeatViewTests : IDisposable
             var truck = yard.Truck.Entity;
             var seats = truck.Require<HiddenFromSeats>();
             var toTruck = truck.Transform.WorldToLocal;
+            MeshRenderer Part(string name) => truck.Transform.FindDescendant(name)!.Entity.Require<MeshRenderer>();
+
             var walls = new List<(Vector3 A, Vector3 B, Vector3 C)>();
-            foreach (var name in new[] { "Body", "Bonnet", "Cabin" })
-                AddTriangles(
-                    truck.Transform.FindDescendant(name)!.Entity.Require<MeshRenderer>(),
-                    toTruck,
-                    walls,
-                    solidOnly: true
-                );
+            foreach (var name in new[] { "FromSeats", "Bonnet", "Cabin" })
+                AddTriangles(Part(name), Part(name).Mesh!, toTruck, walls, solidOnly: true);
+            var body = Part("Body");
+            var hidden = seats.Parts.Where(part => part != body).Select(part => ((MeshRenderer)part, part.Entity.Name));
+            hidden = hidden.Append((body, "the body's front and wings"));
 
             var found = new List<string>();
-            foreach (var part in seats.Parts)
+            foreach (var (part, name) in hidden)
             {
                 var corners = new List<(Vector3 A, Vector3 B, Vector3 C)>();
-                AddTriangles((MeshRenderer)part, toTruck, corners, solidOnly: false);
-                var points = corners.SelectMany(t => new[] { t.A, t.B, t.C }).Distinct().ToArray();
+                var mesh = part == body ? TruckModels.BodyHiddenFromSeats.Mesh : part.Mesh!;
+                AddTriangles(part, mesh, toTruck, corners, solidOnly: false);
+                // Its corners, and the middles of its edges and faces, where a gap between walls might show it.
+                var points = corners
+                    .SelectMany(t =>
+                        new[]
+                        {
+                            t.A,
+                            t.B,
+                            t.C,
+                            (t.A + t.B) / 2f,
+                            (t.B + t.C) / 2f,
+                            (t.C + t.A) / 2f,
+                            (t.A + t.B + t.C) / 3f,
+                        }
+                    )
+                    .Distinct()
+                    .ToArray();
                 foreach (var seat in seats.Seats)
                 foreach (var eye in CornersOf(seat))
                 foreach (var point in points)
                 {
                     if (!walls.Any(wall => Crosses(eye, point, wall)))
                     {
-                        found.Add($"{part.Entity.Name} at {point} from {eye}");
+                        found.Add($"{name} at {point} from {eye}");
                         break;
                     }
                 }
             }
             return found;
         });
-        Assert.Empty(seen);
+        Assert.True(seen.Count == 0, string.Join("\n", seen));
+    }
+
+    /// <summary>The seats' copy of the body wears what the body does, slot for slot, as the lamps light and the glass cracks.</summary>
+    [Fact]
+    public void TheSeatsCopyOfTheBodyWearsTheBodysMaterials()
+    {
+        yard.Park(TruckYard.Parking);
+        var host = yard.Host;
+        string Differences()
+        {
+            yard.Crew.Step(0.1f);
+            return host.Run(() =>
+            {
+                var truck = yard.Truck;
+                var copy = truck.Entity.Transform.FindDescendant("FromSeats")!.Entity.Require<MeshRenderer>();
+                var slots = TruckModels.SeatBody.Materials.Length;
+                var wrong = new List<string>();
+                var copyFinishes = TruckModels.SeatBody.Materials;
+                var bodyFinishes = TruckModels.Body.Materials;
+                for (int i = 0; i < slots; i++)
+                {
+                    int j = Array.IndexOf(bodyFinishes, copyFinishes[i]);
+                    if (j < 0 || copy.Materials[i] != truck.mainBodyMesh.Materials[j])
+                        wrong.Add($"slot {i} ({copyFinishes[i].Name})");
+                }
+                return string.Join(", ", wrong);
+            });
+        }
+
+        Assert.Equal("", Differences());
+        host.Run(() => yard.Truck.SetHeadlightMaterial(true));
+        Assert.Equal("", Differences());
+        host.Run(() => yard.Truck.BreakWindshield());
+        Assert.Equal("", Differences());
     }
 
     private static void AddTriangles(
         MeshRenderer renderer,
+        Mesh drawn,
         in Matrix4x4 toTruck,
         List<(Vector3, Vector3, Vector3)> into,
         bool solidOnly
     )
     {
-        var mesh = renderer.Mesh!.Whole;
+        var mesh = drawn.Whole;
         var toLocal = renderer.Transform.LocalToWorld * toTruck;
         for (int slot = 0; slot < mesh.SubmeshCount; slot++)
         {

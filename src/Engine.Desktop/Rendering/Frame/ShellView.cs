@@ -44,7 +44,7 @@ internal sealed class ShellView
     private readonly Frustum[] openingsInto = new Frustum[MostLookedInto * MostOpenings];
     private int lookedIntoCount;
 
-    /// <summary>What the seat that the eye sits in hides from it.</summary>
+    /// <summary>What the seat that the eye sits in hides from it, or else what only a seated eye is shown.</summary>
     private readonly HashSet<Renderer> unseen = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Finds the shell that the eye stands in, if any, or else those in view that it looks into.</summary>
@@ -53,14 +53,14 @@ internal sealed class ShellView
         count = -1;
         lookedIntoCount = 0;
         unseen.Clear();
-        if (view.Camera.Orthographic)
-            return;
-
         foreach (var seats in scene.SeatViews.All)
         {
-            if (seats.IsSeated(view.Eye))
-                unseen.UnionWith(seats.Parts);
+            bool seated = !view.Camera.Orthographic && seats.IsSeated(view.Eye);
+            foreach (var part in seated ? seats.Parts : seats.SeatedOnly)
+                unseen.Add(part);
         }
+        if (view.Camera.Orthographic)
+            return;
 
         foreach (var shell in scene.Shells.All)
         {
@@ -126,7 +126,7 @@ internal sealed class ShellView
         }
     }
 
-    /// <summary>Whether the eye sits where the renderer cannot be seen from, wherever it looks.</summary>
+    /// <summary>Whether the eye leaves the renderer out for where it sits, or for not sitting there.</summary>
     public bool HidesFromSeat(in Drawable drawable) =>
         unseen.Count > 0 && !drawable.IsBatch && unseen.Contains(drawable.Source);
 
