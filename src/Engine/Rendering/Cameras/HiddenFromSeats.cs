@@ -2,8 +2,8 @@ namespace Brackmoor.Engine.Rendering;
 
 /// <summary>
 /// Parts that the walls round a seat hide from whoever sits in it, as the sill and the bonnet hide the front wheels from
-/// a driver: an eye within one of the seats leaves them out of its picture, and draws whatever stands in for them. They still cast their shadows, and an eye
-/// anywhere else draws them as usual.
+/// a driver: an eye within one of the seats leaves them out of its picture, and draws whatever stands in for them. They
+/// still cast their shadows, and an eye anywhere else draws them as usual.
 /// </summary>
 public sealed class HiddenFromSeats : Component
 {
