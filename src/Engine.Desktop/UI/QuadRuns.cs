@@ -49,7 +49,11 @@ internal sealed class QuadRuns
         foreach (var batch in quads.Batches)
         {
             for (int quad = batch.FirstQuad; quad < batch.FirstQuad + batch.QuadCount; quad++)
-                runOfQuad.Add(RunFor(batch.Source, quad, gathers || quad > batch.FirstQuad));
+                runOfQuad.Add(
+                    gathers
+                        ? RunFor(batch.Source, quad)
+                        : Join(quad == batch.FirstQuad ? -1 : sourceOfRun.Count - 1, batch.Source, quad)
+                );
         }
 
         // Each run's quads in the order laid out, the runs in the order found.
@@ -73,24 +77,32 @@ internal sealed class QuadRuns
     }
 
     /// <summary>
-    /// The last run of the quad's source that no later run overlaps it in, or a new one. Runs are searched from the last,
-    /// so lettering that fills a screen joins its run at once, whatever the count of its glyphs.
+    /// The earliest run of the quad's source that no later run overlaps it in, or a new one. The search goes back from
+    /// the last run and stops at the first that overlaps it, and at the first of its own source whose box does, so
+    /// lettering that fills a screen joins its run at once, whatever the count of its glyphs.
     /// </summary>
-    private int RunFor(Asset? source, int quad, bool gathers)
+    private int RunFor(Asset? source, int quad)
     {
         var box = boxes[quad];
-        int run = gathers ? sourceOfRun.Count - 1 : -1;
-        for (; run >= 0; run--)
+        int run = -1;
+        for (int earlier = sourceOfRun.Count - 1; earlier >= 0; earlier--)
         {
-            if (source is not RenderTexture && ReferenceEquals(sourceOfRun[run], source))
-                break;
-            if (Overlaps(run, box))
+            if (source is not RenderTexture && ReferenceEquals(sourceOfRun[earlier], source))
             {
-                run = -1;
-                break;
+                run = earlier;
+                if (Overlap(runBoxes[earlier], box))
+                    break;
             }
+            else if (Overlaps(earlier, box))
+                break;
         }
+        return Join(run, source, quad);
+    }
 
+    /// <summary>Adds a quad to the end of a run, or to a new one for -1.</summary>
+    private int Join(int run, Asset? source, int quad)
+    {
+        var box = boxes[quad];
         if (run < 0)
         {
             run = sourceOfRun.Count;
