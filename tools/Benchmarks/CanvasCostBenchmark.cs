@@ -3,6 +3,7 @@ using Brackmoor.Content.Kit;
 using Brackmoor.Engine.Desktop;
 using Brackmoor.Engine.Desktop.Rendering;
 using Brackmoor.Engine.Desktop.UI;
+using Brackmoor.GameRig;
 using Brackmoor.TestRig;
 using Silk.NET.OpenGL;
 using Sampler = Brackmoor.Engine.Desktop.Rendering.Sampler;
@@ -66,11 +67,131 @@ internal sealed class CanvasCostBenchmark : IBenchmark
         using var renderer = new GlRenderer(gl);
         using var canvases = new CanvasPass(gl, renderer);
         var peers = Kinds.Select(kind => Laid(kind.Lay)).ToArray();
-        var fastest = new double[Kinds.Length];
-        var pixels = new long[Kinds.Length];
+        var (fastest, pixels) = Fastest(
+            hidden,
+            peers.Length,
+            i => canvases.DrawOverlays(peers[i].World, Width, Height, hidden.Framebuffer)
+        );
+        foreach (var peer in peers)
+            peer.Dispose();
+
+        report.Text($"  {"ns", 6} {"ms", 6} {"screens", 7}  kind (each pixel shaded)");
+        for (int i = 0; i < Kinds.Length; i++)
+            Line(report, fastest[i], pixels[i], Kinds[i].Name);
+
+        ScreenPasses(report, hidden);
+        TheHud(report, hidden, renderer);
+    }
+
+    /// <summary>
+    /// The HUD as it stands in the ship in orbit, drawn whole as a frame draws it, then canvas by canvas with what each
+    /// holds: its quads by kind, its draws, and the pixels that its quads cover.
+    /// </summary>
+    private static void TheHud(Report report, HiddenGl hidden, GlRenderer renderer)
+    {
+        var gl = hidden.Gl;
+        using var crew = new GameCrew { FrameTime = 1f / 30f };
+        var host = crew.Host;
+        (host.World.Device.ScreenWidth, host.World.Device.ScreenHeight) = (Width, Height);
+        crew.Step(8f);
+        using var painter = new QuadPainter(gl, renderer);
+        var quads = new UiDrawList();
+        var regrouped = new QuadRuns();
+        var shown = host.Run(() =>
+            host
+                .World.Get<UiSystem>()
+                .Canvases.Where(canvas => canvas.Mode == CanvasMode.Camera && canvas.Camera == host.Hud.UICamera)
+                .ToArray()
+        );
+        var (fastest, pixels) = Fastest(
+            hidden,
+            shown.Length + 3,
+            i =>
+                host.Run(() =>
+                {
+                    // Then the whole against a depth buffer, as where a camera has drawn models, and a draw for every
+                    // batch as laid out.
+                    if (i == shown.Length + 1)
+                    {
+                        gl.Enable(EnableCap.DepthTest);
+                        gl.DepthFunc(DepthFunction.Lequal);
+                    }
+                    painter.KeepsLaidOrder = i == shown.Length + 2;
+                    foreach (var (at, canvas) in shown.Index())
+                    {
+                        if (i >= shown.Length || at == i)
+                        {
+                            canvas.Arrange();
+                            quads.Build(canvas);
+                            painter.Paint(quads, ToScreen(canvas), false);
+                        }
+                    }
+                    gl.Disable(EnableCap.DepthTest);
+                })
+        );
+
+        report.Text(
+            $"  {"ns", 6} {"ms", 6} {"screens", 7}  the HUD in orbit; by canvas, its batches of panels, lettering and images (quads:pixels)"
+        );
+        Line(report, fastest[^3], pixels[^3], "whole");
+        Line(report, fastest[^2], pixels[^2], "whole, depth-tested");
+        Line(report, fastest[^1], pixels[^1], "whole, a draw for every batch as laid out");
+        host.Run(() =>
+        {
+            for (int i = 0; i < shown.Length; i++)
+            {
+                quads.Build(shown[i]);
+                var kinds = string.Join(
+                    " ",
+                    quads
+                        .Batches.ToArray()
+                        .Select(batch => $"{KindOf(batch.Source)}{batch.QuadCount}:{Area(quads, batch, shown[i]):0}")
+                );
+                regrouped.Regroup(quads);
+                Line(
+                    report,
+                    fastest[i],
+                    Math.Max(pixels[i], 1),
+                    $"{shown[i].Entity.Name} ({kinds}; drawn in {regrouped.Runs.Length})"
+                );
+            }
+        });
+
+        static float Area(UiDrawList quads, UiBatch batch, UiCanvas canvas)
+        {
+            float area = 0f;
+            for (int q = batch.FirstQuad; q < batch.FirstQuad + batch.QuadCount; q++)
+            {
+                var size = quads.Vertices[q * 4 + 2].Position - quads.Vertices[q * 4].Position;
+                area += MathF.Abs(size.X * size.Y);
+            }
+            return area * Width * Height / (canvas.Rectangle.SizeDelta.X * canvas.Rectangle.SizeDelta.Y);
+        }
+
+        static Matrix4x4 ToScreen(UiCanvas canvas) =>
+            Matrix4x4.CreateScale(new Vector3(new Vector2(2f) / canvas.Rectangle.SizeDelta, 1f));
+
+        static string KindOf(Asset? source) =>
+            source switch
+            {
+                null => "p",
+                StrokeFont => "t",
+                RenderTexture => "r",
+                _ => "i",
+            };
+    }
+
+    /// <summary>
+    /// Each case drawn in turn, round after round, after one round to settle: the fastest processor time of all threads
+    /// for one draw, and the pixels that it shaded.
+    /// </summary>
+    private static (double[] Milliseconds, long[] Pixels) Fastest(HiddenGl hidden, int cases, Action<int> draw)
+    {
+        var gl = hidden.Gl;
+        var fastest = new double[cases];
+        var pixels = new long[cases];
         Array.Fill(fastest, double.MaxValue);
         uint query = gl.GenQuery();
-
         hidden.Capture(
             Width,
             Height,
@@ -78,14 +199,14 @@ internal sealed class CanvasCostBenchmark : IBenchmark
             {
                 for (int round = -1; round < Rounds; round++)
                 {
-                    for (int i = 0; i < peers.Length; i++)
+                    for (int i = 0; i < cases; i++)
                     {
-                        canvases.DrawOverlays(peers[i].World, Width, Height, hidden.Framebuffer);
+                        draw(i);
                         gl.Finish();
                         gl.BeginQuery(QueryTarget.SamplesPassed, query);
                         var started = Environment.CpuUsage.TotalTime;
-                        for (int draw = 0; draw < DrawsInRound; draw++)
-                            canvases.DrawOverlays(peers[i].World, Width, Height, hidden.Framebuffer);
+                        for (int again = 0; again < DrawsInRound; again++)
+                            draw(i);
                         gl.Finish();
                         double spent = (Environment.CpuUsage.TotalTime - started).TotalMilliseconds;
                         gl.EndQuery(QueryTarget.SamplesPassed);
@@ -99,14 +220,7 @@ internal sealed class CanvasCostBenchmark : IBenchmark
             }
         );
         gl.DeleteQuery(query);
-        foreach (var peer in peers)
-            peer.Dispose();
-
-        report.Text($"  {"ns", 6} {"ms", 6} {"screens", 7}  kind (each pixel shaded)");
-        for (int i = 0; i < Kinds.Length; i++)
-            Line(report, fastest[i], pixels[i], Kinds[i].Name);
-
-        ScreenPasses(report, hidden);
+        return (fastest, pixels);
     }
 
     private static void Line(Report report, double milliseconds, long pixels, string name) =>

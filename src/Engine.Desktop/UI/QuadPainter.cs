@@ -18,6 +18,7 @@ internal sealed unsafe class QuadPainter : IDisposable
     private readonly uint vertexBuffer;
     private readonly uint indexBuffer;
     private int indexedQuads;
+    private readonly QuadRuns runs = new();
 
     public QuadPainter(GL gl, GlRenderer renderer)
     {
@@ -42,16 +43,21 @@ internal sealed unsafe class QuadPainter : IDisposable
         Fill(0, 0, 1, 1, 0u);
     }
 
+    /// <summary>Whether each of a list's batches is drawn on its own, as laid out, for a laboratory to compare.</summary>
+    internal bool KeepsLaidOrder { get; set; }
+
     /// <param name="mayCopyPictures">Whether nothing already drawn could hide a camera's picture; see <see cref="CopyWhole"/>.</param>
     public void Paint(UiDrawList quads, in Matrix4x4 toClip, bool mayCopyPictures)
     {
         if (quads.Batches.IsEmpty)
             return;
 
+        runs.Regroup(quads, !KeepsLaidOrder);
+        var vertices = runs.Vertices;
         gl.BindVertexArray(vertexArray);
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertexBuffer);
-        gl.BufferData(BufferTargetARB.ArrayBuffer, quads.Vertices, BufferUsageARB.StreamDraw);
-        IndexQuads(quads.Vertices.Length / 4);
+        gl.BufferData(BufferTargetARB.ArrayBuffer, (ReadOnlySpan<UiVertex>)vertices, BufferUsageARB.StreamDraw);
+        IndexQuads(vertices.Length / 4);
 
         gl.Disable(EnableCap.CullFace);
         gl.DepthMask(false);
@@ -62,17 +68,17 @@ internal sealed unsafe class QuadPainter : IDisposable
             BlendingFactor.One,
             BlendingFactor.OneMinusSrcAlpha
         );
-        foreach (var batch in quads.Batches)
+        foreach (var batch in runs.Runs)
         {
             switch (batch.Source)
             {
                 case RenderTexture shown:
-                    if (mayCopyPictures && CopyWhole(quads.Vertices, batch, shown, toClip))
+                    if (mayCopyPictures && CopyWhole(vertices, batch, shown, toClip))
                         continue;
 
                     // A camera's picture shown whole covers what is under it exactly, and a software rasteriser would
                     // read every pixel of the screen back to blend it with nothing.
-                    bool covers = IsOpaque(quads.Vertices, batch);
+                    bool covers = IsOpaque(vertices, batch);
                     if (covers)
                         gl.Disable(EnableCap.Blend);
                     Draw(picture, renderer.TextureHandle(shown), toClip, batch.FirstQuad, batch.QuadCount);
@@ -86,7 +92,7 @@ internal sealed unsafe class QuadPainter : IDisposable
                     Draw(image, renderer.TextureHandle(painted), toClip, batch.FirstQuad, batch.QuadCount);
                     break;
                 default:
-                    DrawPanels(quads.Vertices, toClip, batch.FirstQuad, batch.QuadCount, mayFill: mayCopyPictures);
+                    DrawPanels(vertices, toClip, batch.FirstQuad, batch.QuadCount, mayFill: mayCopyPictures);
                     break;
             }
         }
