@@ -186,7 +186,10 @@ internal static class Turrets
         var tracers = Particles.Sparks(muzzle).Streaming(24f).Aimed(Vector3.Forward, 5f);
         (tracers.Speed, tracers.Lifetime, tracers.Gravity, tracers.Drag, tracers.Bounce) = (70f, 0.45f, 0f, 0f, 0f);
         tracers.Splash = Particles.Sparks(muzzle).Bursting(0);
-        Particles.Flash(tracers.Entity, Vector3.Forward * 0.15f).Scaled(0.8f).Streaming(14f);
+        var flash = Particles.Flash(tracers.Entity, Vector3.Forward * 0.15f).Scaled(0.8f).Streaming(14f);
+        // A turret fires for as long as anyone stands in its sweep, often out of everyone's view, and every tracer
+        // tests its way through the walls each frame.
+        tracers.PausesOffScreen = flash.PausesOffScreen = true;
         return tracers;
     }
 

@@ -73,7 +73,8 @@ internal static class Flight
 
         dust.SetActive(false);
         var smoke = effects.AddChild("FunnelSmoke");
-        Particles.Smoke(smoke, Topsides.Flue).Scaled(1.6f).Tinted(0x3A3836).Always();
+        // It streams all the while the ship stands landed, mostly with the crew away from it.
+        Particles.Smoke(smoke, Topsides.Flue).Scaled(1.6f).Tinted(0x3A3836).Always().PausesOffScreen = true;
         smoke.SetActive(false);
     }
 

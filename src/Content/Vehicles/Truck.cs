@@ -510,6 +510,8 @@ internal sealed class Truck
         truck.carExhaustParticle = Particles.Smoke(exhaust).Scaled(0.5f).Tinted(0x4A4640).Streaming(6f);
         truck.turboBoostParticle = Particles.Thrust(exhaust).Aimed(Vector3.Back).Scaled(0.7f);
         truck.tireSparks = Particles.Sparks(root, new(0f, 0.1f, BackAxle)).Streaming(70f);
+        // The truck's streams run while it drives, mostly far from anyone: what nobody sees waits until it is seen.
+        truck.carExhaustParticle.PausesOffScreen = truck.tireSparks.PausesOffScreen = true;
         var hood = root.AddChild("HoodFire", new(0f, 1.8f, 2.7f));
         truck.hoodFireAudio = hood.AddSound(range: 25f, TruckSounds.HoodFire, loop: true);
         truck.hoodFireParticle = Particles.Fire(hood);

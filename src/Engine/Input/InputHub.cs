@@ -21,6 +21,14 @@ public sealed class InputHub : WorldSystem
     private bool isEvaluating;
     private bool evaluateAgain;
 
+    /// <summary>
+    /// Counts what can change what the actions read: a control's value, a device switched on or off, bindings found
+    /// anew. A key fed again as it already stands, as a held key is, then calls for no look over all the actions.
+    /// </summary>
+    private long changes;
+
+    private long changesEvaluated = -1;
+
     public InputHub()
     {
         Keyboard = new Keyboard(this);
@@ -98,6 +106,8 @@ public sealed class InputHub : WorldSystem
 
     internal void Enqueue(in InputEvent input) => pending.Enqueue(input);
 
+    internal void NoteChange() => changes++;
+
     internal void Register(InputAction action)
     {
         enabledActions.Add(action);
@@ -163,7 +173,7 @@ public sealed class InputHub : WorldSystem
         if (device.IsNative)
             MakeCurrent(device);
         device.Apply(input);
-        if (input.Control?.Kind == ControlKind.Button)
+        if (input.Control?.Kind == ControlKind.Button && (changes != changesEvaluated || enabledActionsChanged))
             EvaluateActions(frameComplete: false);
     }
 
@@ -188,6 +198,7 @@ public sealed class InputHub : WorldSystem
         }
 
         isEvaluating = true;
+        changesEvaluated = changes;
         try
         {
             for (int round = 0; round == 0 || (evaluateAgain && round < MostRounds); round++)

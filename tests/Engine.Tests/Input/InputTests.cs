@@ -56,6 +56,26 @@ public sealed class InputTests
     }
 
     [Fact]
+    public void AKeyFedAgainAsItStandsStillShowsWhatElseMovedInTheFrame()
+    {
+        using var peer = new Peer();
+        var actions = EnabledActions();
+        var (jump, look) = (Record(actions["Jump"]), Record(actions["Look"]));
+        peer.Hold(Key.Space);
+        peer.StepFrames();
+        jump.Clear();
+
+        // The stick's flick is seen at the key's event, the only look over the actions until the frame's end.
+        peer.Gamepad.RightStick.Feed(new Vector2(0.5f, 0f));
+        peer.Keyboard[Key.Space].Feed(true);
+        peer.Gamepad.RightStick.Feed(Vector2.Zero);
+        peer.Keyboard[Key.Space].Feed(true);
+        peer.StepFrames();
+
+        Assert.Equal(("", "SPC"), (Phases(jump), Phases(look)));
+    }
+
+    [Fact]
     public void ATriggerTremblingAtThePressPointPerformsOnce()
     {
         using var peer = new Peer();

@@ -30,29 +30,12 @@ internal abstract class Channel(string path, string property)
         : share >= 1f ? to
         : from + (to - from) * share;
 
-    public static Channel Position(string path) =>
-        new Channel<Transform, Vector3>(
-            path,
-            "position",
-            e => e.Transform,
-            t => t.LocalPosition,
-            (t, v) => t.LocalPosition = v
-        );
+    public static Channel Position(string path) => new BoneChannel(path, "position", BonePart.Position);
 
     public static Channel Rotation(string path) =>
-        new Channel<Transform, Quaternion>(
-            path,
-            "rotation",
-            e => e.Transform,
-            t => t.LocalRotation,
-            (t, v) => t.LocalRotation = v
-        )
-        {
-            IsRotation = true,
-        };
+        new BoneChannel(path, "rotation", BonePart.Rotation) { IsRotation = true };
 
-    public static Channel Scale(string path) =>
-        new Channel<Transform, Vector3>(path, "scale", e => e.Transform, t => t.LocalScale, (t, v) => t.LocalScale = v);
+    public static Channel Scale(string path) => new BoneChannel(path, "scale", BonePart.Scale);
 
     public static Channel Active(string path) =>
         new Channel<Entity, bool>(path, "active", e => e, e => e.ActiveSelf, (e, v) => e.SetActive(v));
@@ -117,4 +100,48 @@ internal sealed class Channel<TTarget, TValue>(
     // Apart from bool, the animated types are all one to four floats in a row.
     private static TValue Unpack(Vector4 packed) =>
         typeof(TValue) == typeof(bool) ? (TValue)(object)(packed.X >= 0.5f) : Unsafe.As<Vector4, TValue>(ref packed);
+}
+
+internal enum BonePart
+{
+    Position,
+    Rotation,
+    Scale,
+}
+
+/// <summary>
+/// The place, turn or size of a transform: what nearly every track keys, written thousands of times a frame. It goes
+/// straight to the transform, whose own setters pass over a value that stands still.
+/// </summary>
+internal sealed class BoneChannel(string path, string property, BonePart part) : Channel(path, property)
+{
+    public override object? FindTarget(Entity entity) => entity.Transform;
+
+    public override Vector4 Read(object target)
+    {
+        var bone = (Transform)target;
+        return part switch
+        {
+            BonePart.Position => new(bone.LocalPosition, 0f),
+            BonePart.Rotation => bone.LocalRotation.AsVector4(),
+            _ => new(bone.LocalScale, 0f),
+        };
+    }
+
+    public override void Write(object target, Vector4 value)
+    {
+        var bone = (Transform)target;
+        switch (part)
+        {
+            case BonePart.Position:
+                bone.LocalPosition = value.AsVector3();
+                break;
+            case BonePart.Rotation:
+                bone.LocalRotation = value.AsQuaternion();
+                break;
+            default:
+                bone.LocalScale = value.AsVector3();
+                break;
+        }
+    }
 }

@@ -29,9 +29,12 @@ internal sealed class ChannelBinding(Channel channel, Entity entity, object targ
         return found;
     }
 
+    /// <summary>The target, when it is one that can be destroyed: the test of its type is made once, not every frame.</summary>
+    private readonly EngineObject? destructible = target as EngineObject;
+
     public void Write(Vector4 value)
     {
-        if (target.IsAlive())
+        if (destructible is not { IsDestroyed: true })
             channel.Write(target, value);
     }
 }

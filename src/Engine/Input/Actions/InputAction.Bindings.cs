@@ -18,6 +18,7 @@ public sealed partial class InputAction
 
     internal void ResolveControls()
     {
+        Hub.NoteChange();
         controls.Clear();
         foreach (var binding in bindings)
         {

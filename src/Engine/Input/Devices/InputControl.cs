@@ -129,6 +129,9 @@ public sealed class InputControl : Asset
     internal void Set(Vector2 value)
     {
         bool pressed = CountsAsPressed(value.Length(), IsPressed);
+        // A relative control, such as the mouse's motion, drives only what the whole frame's sum is read for.
+        if (!IsRelative && (pressed != IsPressed || value != Vector))
+            Device.Hub.NoteChange();
         WasPressedThisFrame |= pressed && !IsPressed;
         WasReleasedThisFrame |= !pressed && IsPressed;
         IsPressed = pressed;

@@ -27,7 +27,16 @@ public abstract class InputDevice : Asset
     public bool IsNative { get; }
 
     /// <summary>A disabled device drives no actions.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get;
+        set
+        {
+            if (field != value)
+                Hub.NoteChange();
+            field = value;
+        }
+    } = true;
 
     public IReadOnlyList<InputControl> Controls => controls;
 

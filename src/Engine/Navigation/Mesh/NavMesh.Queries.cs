@@ -9,8 +9,37 @@ internal sealed partial class NavMesh
 
     private readonly List<NavPolygon> withJumps = [];
 
+    /// <summary>The most answers of <see cref="Nearest"/> kept at once; a fuller store starts afresh.</summary>
+    private const int MostKeptNearest = 2048;
+
+    /// <summary>
+    /// What <see cref="Nearest"/> answered for the mesh as it is: creatures weigh the same nodes and goals again and
+    /// again, frame after frame, and each answer holds until the mesh changes.
+    /// </summary>
+    private readonly Dictionary<(Vector3 Point, float Radius, int AreaMask), NavPoint> keptNearest = [];
+
+    private int keptNearestVersion = -1;
+
     /// <summary>The nearest place within a radius. Ties fall by position in the grid, never by order of baking.</summary>
     public NavPoint Nearest(Vector3 point, float radius, int areaMask)
+    {
+        if (keptNearestVersion != Version)
+        {
+            keptNearest.Clear();
+            keptNearestVersion = Version;
+        }
+        var key = (point, radius, areaMask);
+        if (keptNearest.TryGetValue(key, out var kept))
+            return kept;
+
+        var found = SeekNearest(point, radius, areaMask);
+        if (keptNearest.Count >= MostKeptNearest)
+            keptNearest.Clear();
+        keptNearest[key] = found;
+        return found;
+    }
+
+    private NavPoint SeekNearest(Vector3 point, float radius, int areaMask)
     {
         if (!(radius >= 0f) || !(point.Length() < FurthestPoint) || squares.Count == 0)
             return default;

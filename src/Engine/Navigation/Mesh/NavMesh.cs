@@ -196,5 +196,7 @@ internal sealed partial class NavMesh
                 polygon.AreaBit = 0;
             tile.ForgetDroppedFloor();
         }
+        // The floor that was dropped was still there for the seats above.
+        keptNearest.Clear();
     }
 }
