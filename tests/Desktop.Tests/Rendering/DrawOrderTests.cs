@@ -101,6 +101,89 @@ public sealed class DrawOrderTests
             );
     }
 
+    /// <summary>
+    /// Within walls whose mesh has its far wall first, in two materials, and a lamp: the depth of the mesh that holds the
+    /// walls is laid in one call
+    /// before they are shaded, so the far wall, hidden, costs no pixels, and the near one is seen whole and as it would
+    /// be alone, with no speck lost where its depth is met. Without a shell round the eye nothing is laid.
+    /// </summary>
+    [Fact]
+    public void TheWallsAroundTheEyeLayTheirDepthFirstAndAreLitOnlyWhereTheyShow()
+    {
+        using var studio = new Studio();
+        studio.Add(new Light { Range = 6f }, new(0.5f, 0.5f, 1f));
+        var (near, far) = (new Material("near") { Color = new(0.8f, 0.6f, 0.4f) }, new Material("far"));
+        // A wall behind the eye closes the mesh round the walls.
+        var room = studio.Add(new MeshRenderer(Walls([2f, -0.5f], [1, 1]), near, near));
+        var alone = studio.Draw();
+        long pixelsAlone = studio.Cost(FrameStage.Surfaces).Pixels;
+        Assert.Equal(0, studio.Cost(FrameStage.Depth).DrawCalls);
+
+        studio.Add(new ViewShell { Inside = Bounds.FromMinMax(new(-1.2f, -1.2f, -0.3f), new(1.2f, 1.2f, 1.8f)) });
+        room.Mesh = Walls([4f, 2f, -0.5f], [1, 2]);
+        room.Materials = [far, near];
+
+        Assert.Equal(1, studio.Cost(FrameStage.Depth).DrawCalls);
+        var surfaces = studio.Cost(FrameStage.Surfaces);
+        Assert.Equal((2, pixelsAlone), (surfaces.DrawCalls, surfaces.Pixels));
+        var seen = studio.Draw();
+        Assert.All(
+            Enumerable.Range(0, alone.Width * alone.Height),
+            at => Assert.Equal(alone[at % alone.Width, at / alone.Width], seen[at % alone.Width, at / alone.Width])
+        );
+
+        // Each wall a square of 3 m in many triangles, as a room's rough stone is; a submesh holds a few of them.
+        static Mesh Walls(float[] walls, int[] wallsInEach)
+        {
+            const int Across = 20;
+            const int EachWall = Across * Across * 6;
+            var corners = Enumerable.Range(0, (Across + 1) * (Across + 1));
+            int start = 0;
+            return new(
+                "Walls",
+                new MeshData
+                {
+                    Positions =
+                    [
+                        .. walls.SelectMany(z =>
+                            corners.Select(at => new Vector3(
+                                -1.5f + 3f * (at % (Across + 1)) / Across,
+                                -1.5f + 3f * (at / (Across + 1)) / Across,
+                                z
+                            ))
+                        ),
+                    ],
+                    Normals = [.. Enumerable.Repeat(Vector3.Back, walls.Length * corners.Count())],
+                    Indices =
+                    [
+                        .. Enumerable
+                            .Range(0, walls.Length * Across * Across)
+                            .SelectMany(square =>
+                            {
+                                var (wall, x, y) = (
+                                    square / (Across * Across),
+                                    square % Across,
+                                    square / Across % Across
+                                );
+                                int low = wall * (Across + 1) * (Across + 1) + y * (Across + 1) + x;
+                                int high = low + Across + 1;
+                                return (int[])[low, high, high + 1, low, high + 1, low + 1];
+                            }),
+                    ],
+                    Submeshes =
+                    [
+                        .. wallsInEach.Select(count =>
+                        {
+                            var run = new Submesh(start, count * EachWall);
+                            start += count * EachWall;
+                            return run;
+                        }),
+                    ],
+                }
+            );
+        }
+    }
+
     /// <summary>A floor across the bottom of a box, a small rug on it ahead, and walls that span the whole box.</summary>
     private static Mesh Room(float half)
     {

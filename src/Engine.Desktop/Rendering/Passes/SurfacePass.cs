@@ -20,6 +20,9 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         seeThrough = [],
         solidsInFront = [],
         seeThroughInFront = [];
+
+    /// <summary>The items of the walls around the eye, whose depth is laid before any solid is shaded.</summary>
+    private readonly List<(int Drawable, int Start, int Item)> wallsLaid = [];
     private readonly List<Renderer> inFront = [];
     private readonly ShellView shell = new();
 
@@ -129,7 +132,8 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     /// then drawn behind it. The world hidden by it is never shaded, and the depth range stays as the world's for what
     /// comes after.
     /// </summary>
-    public void DrawSolids(bool sunCastsShadows)
+    /// <param name="stages">Told when the walls' depth is laid, and when shading begins again.</param>
+    public void DrawSolids(bool sunCastsShadows, FrameMeter stages)
     {
         var gl = device.Gl;
         worldNear = 0.0;
@@ -143,8 +147,64 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         }
 
         gl.Enable(EnableCap.DepthTest);
+        if (wallsLaid.Count > 0)
+        {
+            stages.Begin(FrameStage.Depth);
+            LayWalls();
+            stages.Begin(FrameStage.Surfaces);
+        }
         Draw(solids, sunCastsShadows);
     }
+
+    /// <summary>
+    /// The walls around the eye are a few large meshes whose triangles come in their own order, not the eye's: shaded as
+    /// they come, a wall behind is lit in full before the one in front of it covers it. With their depth laid first,
+    /// each of their pixels is lit once, where its depth is met, as is all that they hide.
+    /// </summary>
+    private void LayWalls()
+    {
+        var gl = device.Gl;
+        var items = queue.Items;
+        gl.ColorMask(false, false, false, false);
+        last = null;
+        for (int i = 0; i < wallsLaid.Count; i++)
+        {
+            var item = items[wallsLaid[i].Item];
+            ref readonly var drawable = ref frame.Drawables[item.Drawable];
+            // Neighbouring runs of one mesh are laid in one call.
+            while (i + 1 < wallsLaid.Count && DrawQueue.Continues(item, items[wallsLaid[i + 1].Item]))
+                item.Indices = item.Indices with
+                {
+                    Count = item.Indices.Count + items[wallsLaid[++i].Item].Indices.Count,
+                };
+
+            var depth = item with { Features = SurfaceFeatures.DepthOnly };
+            var program = Prepare(depth, drawable, sunCastsShadows: false);
+            device.ShowFaces(item.Material.DoubleSided, drawable.ToWorld.GetDeterminant());
+            queue.Draw(frame, depth, program);
+        }
+        gl.ColorMask(true, true, true, true);
+        last = null;
+    }
+
+    /// <summary>
+    /// Whether an item's depth is laid with the walls': a lit, still surface of a mesh that holds the walls around the
+    /// eye, whose depth the plain build places exactly where its own build does, in a run of enough triangles to hide
+    /// much of one another: the many short runs of a ship's rooms, each in its own few metres, go near first and hide
+    /// little of one another, and their depth would cost the drawing thread more than it saves.
+    /// </summary>
+    private static bool IsWall(in DrawItem item, in Drawable drawable) =>
+        (
+            item.Features
+            & (SurfaceFeatures.Clipped | SurfaceFeatures.Instanced | SurfaceFeatures.Moving | SurfaceFeatures.Unlit)
+        ) == 0
+        && drawable.Source is MeshRenderer
+        && drawable.Mesh is not null
+        && drawable.GroundLayers == 0
+        && item.Indices.Count >= FewestLaid * 3;
+
+    /// <summary>Triangles in a run of the walls below which its depth is not laid first.</summary>
+    private const int FewestLaid = 768;
 
     /// <summary>The world's, then those that the camera keeps in front, over everything.</summary>
     /// <param name="alphaIsGlow">Otherwise the picture's alpha says how much of a pixel is covered.</param>
@@ -192,6 +252,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         seeThrough.Clear();
         solidsInFront.Clear();
         seeThroughInFront.Clear();
+        wallsLaid.Clear();
         var forward = view.Forward;
         var walls = shell.Walls;
         var items = queue.Items;
@@ -222,6 +283,13 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         }
 
         CollectionsMarshal.AsSpan(solids).Sort();
+        foreach (var turn in solids)
+        {
+            if (turn.Order == HoldsTheWalls && IsWall(items[turn.Item], frame.Drawables[items[turn.Item].Drawable]))
+                wallsLaid.Add((items[turn.Item].Drawable, items[turn.Item].Indices.Start, turn.Item));
+        }
+        // In the order of their meshes, so that the runs of one mesh that follow each other in it are laid in one call.
+        wallsLaid.Sort();
         CollectionsMarshal.AsSpan(seeThrough).Sort();
         CollectionsMarshal.AsSpan(solidsInFront).Sort();
         CollectionsMarshal.AsSpan(seeThroughInFront).Sort();
