@@ -105,7 +105,8 @@ public sealed class DrawOrderTests
     /// Within walls whose mesh has its far wall first, in two materials, and a lamp: the depth of the mesh that holds the
     /// walls is laid in one call
     /// before they are shaded, so the far wall, hidden, costs no pixels, and the near one is seen whole and as it would
-    /// be alone, with no speck lost where its depth is met. Without a shell round the eye nothing is laid.
+    /// be alone, with no speck lost where its depth is met, nor lit behind what reaches in front of it from beyond the
+    /// walls. Without a shell round the eye nothing is laid.
     /// </summary>
     [Fact]
     public void TheWallsAroundTheEyeLayTheirDepthFirstAndAreLitOnlyWhereTheyShow()
@@ -132,10 +133,30 @@ public sealed class DrawOrderTests
             at => Assert.Equal(alone[at % alone.Width, at / alone.Width], seen[at % alone.Width, at / alone.Width])
         );
 
-        // Each wall a square of 3 m in many triangles, as a room's rough stone is; a submesh holds a few of them.
+        // A shaft that rises from far below into the room, before the near wall, as a lift's does: its middle lies
+        // beyond the walls, yet it is drawn before them, so the wall behind it is not lit.
+        var pole = new Mesh(
+            "Pole",
+            new MeshData
+            {
+                Positions =
+                [
+                    new(-0.3f, -30f, 1.5f),
+                    new(-0.3f, 0.5f, 1.5f),
+                    new(0.3f, 0.5f, 1.5f),
+                    new(0.3f, -30f, 1.5f),
+                ],
+                Normals = [Vector3.Back, Vector3.Back, Vector3.Back, Vector3.Back],
+                Indices = [0, 1, 2, 0, 2, 3],
+            }
+        );
+        studio.Add(new MeshRenderer(pole, far));
+        Assert.Equal(pixelsAlone, studio.Cost(FrameStage.Surfaces).Pixels);
+
+        // Each wall a square of 4 m in many triangles, as a room's rough stone is; a submesh holds a few of them.
         static Mesh Walls(float[] walls, int[] wallsInEach)
         {
-            const int Across = 20;
+            const int Across = 30;
             const int EachWall = Across * Across * 6;
             var corners = Enumerable.Range(0, (Across + 1) * (Across + 1));
             int start = 0;
@@ -147,8 +168,8 @@ public sealed class DrawOrderTests
                     [
                         .. walls.SelectMany(z =>
                             corners.Select(at => new Vector3(
-                                -1.5f + 3f * (at % (Across + 1)) / Across,
-                                -1.5f + 3f * (at / (Across + 1)) / Across,
+                                -2f + 4f * (at % (Across + 1)) / Across,
+                                -2f + 4f * (at / (Across + 1)) / Across,
                                 z
                             ))
                         ),

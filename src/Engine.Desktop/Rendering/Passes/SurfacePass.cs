@@ -272,6 +272,12 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             else
             {
                 int order = inFront || walls is not { } around ? InsideTheWalls : SolidOrder(drawable, around);
+                if (order == HoldsTheWalls && IsWall(items[i], drawable))
+                {
+                    // Whatever reaches in front of them is drawn first, and they are shaded only where it leaves them.
+                    order = WallsLaid;
+                    wallsLaid.Add((items[i].Drawable, items[i].Indices.Start, i));
+                }
                 // A thing's parts go together, the smaller first: the books before their case, a rug before the
                 // floor that it lies on, the floor before the walls. A large mesh drawn in pieces goes piece by piece,
                 // each by its own box, so that its near side hides its far side and what lies behind it.
@@ -283,11 +289,6 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         }
 
         CollectionsMarshal.AsSpan(solids).Sort();
-        foreach (var turn in solids)
-        {
-            if (turn.Order == HoldsTheWalls && IsWall(items[turn.Item], frame.Drawables[items[turn.Item].Drawable]))
-                wallsLaid.Add((items[turn.Item].Drawable, items[turn.Item].Indices.Start, turn.Item));
-        }
         // In the order of their meshes, so that the runs of one mesh that follow each other in it are laid in one call.
         wallsLaid.Sort();
         CollectionsMarshal.AsSpan(seeThrough).Sort();
@@ -349,7 +350,8 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     private const int InsideTheWalls = 0,
         HoldsTheWalls = 1,
         BeyondTheWalls = 2,
-        RoomsBeyond = 3;
+        RoomsBeyond = 3,
+        WallsLaid = 4;
 
     private void Draw(List<Turn> turns, bool sunCastsShadows, BlendingFactor coverage = BlendingFactor.One)
     {
