@@ -102,10 +102,9 @@ public sealed class DrawOrderTests
     }
 
     /// <summary>
-    /// Within walls whose mesh has its far wall first, in two materials, and a lamp: the depth of the mesh that holds the
-    /// walls is laid in one call
-    /// before they are shaded, so the far wall, hidden, costs no pixels, and the near one is seen whole and as it would
-    /// be alone, with no speck lost where its depth is met, nor lit behind what reaches in front of it from beyond the
+    /// Within walls whose mesh has its far wall first, in two materials, and a lamp: the depth of the near wall and floor
+    /// round the eye is laid before they are shaded, so the far wall, hidden, costs no pixels, and the near one is seen
+    /// whole and as it would be alone, with no speck lost where its depth is met, nor lit behind what reaches in front of it from beyond the
     /// walls. Without a shell round the eye nothing is laid.
     /// </summary>
     [Fact]
@@ -114,14 +113,13 @@ public sealed class DrawOrderTests
         using var studio = new Studio();
         studio.Add(new Light { Range = 6f }, new(0.5f, 0.5f, 1f));
         var (near, far) = (new Material("near") { Color = new(0.8f, 0.6f, 0.4f) }, new Material("far"));
-        // A wall behind the eye closes the mesh round the walls.
-        var room = studio.Add(new MeshRenderer(Walls([2f, -0.5f], [1, 1]), near, near));
+        var room = studio.Add(new MeshRenderer(Walls([2f], [1]), near));
         var alone = studio.Draw();
         long pixelsAlone = studio.Cost(FrameStage.Surfaces).Pixels;
         Assert.Equal(0, studio.Cost(FrameStage.Depth).DrawCalls);
 
         studio.Add(new ViewShell { Inside = Bounds.FromMinMax(new(-1.2f, -1.2f, -0.3f), new(1.2f, 1.2f, 1.8f)) });
-        room.Mesh = Walls([4f, 2f, -0.5f], [1, 2]);
+        room.Mesh = Walls([4f, 2f], [1, 1]);
         room.Materials = [far, near];
 
         Assert.Equal(1, studio.Cost(FrameStage.Depth).DrawCalls);
@@ -153,7 +151,8 @@ public sealed class DrawOrderTests
         studio.Add(new MeshRenderer(pole, far));
         Assert.Equal(pixelsAlone, studio.Cost(FrameStage.Surfaces).Pixels);
 
-        // Each wall a square of 4 m in many triangles, as a room's rough stone is; a submesh holds a few of them.
+        // Each wall a square of 4 m in many triangles, as a room's rough stone is, a submesh a few of them, and the last
+        // goes on into a strip of floor that runs back under the eye and closes the mesh round the walls.
         static Mesh Walls(float[] walls, int[] wallsInEach)
         {
             const int Across = 30;
@@ -173,8 +172,16 @@ public sealed class DrawOrderTests
                                 z
                             ))
                         ),
+                        new(-1f, -1.9f, -0.5f),
+                        new(-1f, -1.9f, 3f),
+                        new(1f, -1.9f, 3f),
+                        new(1f, -1.9f, -0.5f),
                     ],
-                    Normals = [.. Enumerable.Repeat(Vector3.Back, walls.Length * corners.Count())],
+                    Normals =
+                    [
+                        .. Enumerable.Repeat(Vector3.Back, walls.Length * corners.Count()),
+                        .. Enumerable.Repeat(Vector3.Up, 4),
+                    ],
                     Indices =
                     [
                         .. Enumerable
@@ -190,12 +197,14 @@ public sealed class DrawOrderTests
                                 int high = low + Across + 1;
                                 return (int[])[low, high, high + 1, low, high + 1, low + 1];
                             }),
+                        .. ((int[])[0, 2, 1, 0, 3, 2]).Select(corner => walls.Length * corners.Count() + corner),
                     ],
                     Submeshes =
                     [
                         .. wallsInEach.Select(count =>
                         {
-                            var run = new Submesh(start, count * EachWall);
+                            bool isLast = start + count * EachWall == walls.Length * EachWall;
+                            var run = new Submesh(start, count * EachWall + (isLast ? 6 : 0));
                             start += count * EachWall;
                             return run;
                         }),

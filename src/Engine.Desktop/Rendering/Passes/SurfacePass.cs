@@ -189,11 +189,12 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
 
     /// <summary>
     /// Whether an item's depth is laid with the walls': a lit, still surface of a mesh that holds the walls around the
-    /// eye, whose depth the plain build places exactly where its own build does, in a run of enough triangles to hide
-    /// much of one another: the many short runs of a ship's rooms, each in its own few metres, go near first and hide
-    /// little of one another, and their depth would cost the drawing thread more than it saves.
+    /// eye, whose depth the plain build places exactly where its own build does, in a run that lies all round the eye
+    /// with enough triangles to hide much of one another. The many short runs of a ship's rooms, each in its own few
+    /// metres, and the long thin ones of its trim go near first and hide little of one another: their depth would cost
+    /// the drawing thread more than it saves.
     /// </summary>
-    private static bool IsWall(in DrawItem item, in Drawable drawable) =>
+    private static bool IsWall(in DrawItem item, in Drawable drawable, Vector3 eye) =>
         (
             item.Features
             & (SurfaceFeatures.Clipped | SurfaceFeatures.Instanced | SurfaceFeatures.Moving | SurfaceFeatures.Unlit)
@@ -201,7 +202,8 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         && drawable.Source is MeshRenderer
         && drawable.Mesh is not null
         && drawable.GroundLayers == 0
-        && item.Indices.Count >= FewestLaid * 3;
+        && item.Indices.Count >= FewestLaid * 3
+        && (item.Piece ?? drawable.Bounds).Contains(eye);
 
     /// <summary>Triangles in a run of the walls below which its depth is not laid first.</summary>
     private const int FewestLaid = 768;
@@ -272,7 +274,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             else
             {
                 int order = inFront || walls is not { } around ? InsideTheWalls : SolidOrder(drawable, around);
-                if (order == HoldsTheWalls && IsWall(items[i], drawable))
+                if (order == HoldsTheWalls && IsWall(items[i], drawable, view.Eye))
                 {
                     // Whatever reaches in front of them is drawn first, and they are shaded only where it leaves them.
                     order = WallsLaid;
