@@ -9,6 +9,9 @@ public enum FrameStage
     /// <summary>The processor's share: what is to be drawn, by which lights, in what order.</summary>
     Gathering,
     Shadows,
+
+    /// <summary>The depth of the walls around the eye, laid before anything is shaded, so that each pixel of them is lit once.</summary>
+    Depth,
     Surfaces,
     Sky,
     SeeThrough,

@@ -108,7 +108,7 @@ public sealed partial class GlRenderer
         canvas.Bind(gl);
         Clear(camera, block, glowing);
         surfaces.DrawsCutOutTwins = isRehearsal;
-        surfaces.DrawSolids(sunCastsShadows);
+        surfaces.DrawSolids(sunCastsShadows, Meter);
         surfaces.DrawsCutOutTwins = false;
         if (
             camera.Clear == CameraClear.Sky

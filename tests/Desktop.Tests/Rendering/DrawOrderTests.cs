@@ -101,6 +101,119 @@ public sealed class DrawOrderTests
             );
     }
 
+    /// <summary>
+    /// Within walls whose mesh has its far wall first, in two materials, and a lamp: the depth of the near wall and floor
+    /// round the eye is laid before they are shaded, so the far wall, hidden, costs no pixels, and the near one is seen
+    /// whole and as it would be alone, with no speck lost where its depth is met, nor lit behind what reaches in front of it from beyond the
+    /// walls. Without a shell round the eye nothing is laid.
+    /// </summary>
+    [Fact]
+    public void TheWallsAroundTheEyeLayTheirDepthFirstAndAreLitOnlyWhereTheyShow()
+    {
+        using var studio = new Studio();
+        studio.Add(new Light { Range = 6f }, new(0.5f, 0.5f, 1f));
+        var (near, far) = (new Material("near") { Color = new(0.8f, 0.6f, 0.4f) }, new Material("far"));
+        var room = studio.Add(new MeshRenderer(Walls([2f], [1]), near));
+        var alone = studio.Draw();
+        long pixelsAlone = studio.Cost(FrameStage.Surfaces).Pixels;
+        Assert.Equal(0, studio.Cost(FrameStage.Depth).DrawCalls);
+
+        studio.Add(new ViewShell { Inside = Bounds.FromMinMax(new(-1.2f, -1.2f, -0.3f), new(1.2f, 1.2f, 1.8f)) });
+        room.Mesh = Walls([4f, 2f], [1, 1]);
+        room.Materials = [far, near];
+
+        Assert.Equal(1, studio.Cost(FrameStage.Depth).DrawCalls);
+        var surfaces = studio.Cost(FrameStage.Surfaces);
+        Assert.Equal((2, pixelsAlone), (surfaces.DrawCalls, surfaces.Pixels));
+        var seen = studio.Draw();
+        Assert.All(
+            Enumerable.Range(0, alone.Width * alone.Height),
+            at => Assert.Equal(alone[at % alone.Width, at / alone.Width], seen[at % alone.Width, at / alone.Width])
+        );
+
+        // A shaft that rises from far below into the room, before the near wall, as a lift's does: its middle lies
+        // beyond the walls, yet it is drawn before them, so the wall behind it is not lit.
+        var pole = new Mesh(
+            "Pole",
+            new MeshData
+            {
+                Positions =
+                [
+                    new(-0.3f, -30f, 1.5f),
+                    new(-0.3f, 0.5f, 1.5f),
+                    new(0.3f, 0.5f, 1.5f),
+                    new(0.3f, -30f, 1.5f),
+                ],
+                Normals = [Vector3.Back, Vector3.Back, Vector3.Back, Vector3.Back],
+                Indices = [0, 1, 2, 0, 2, 3],
+            }
+        );
+        studio.Add(new MeshRenderer(pole, far));
+        Assert.Equal(pixelsAlone, studio.Cost(FrameStage.Surfaces).Pixels);
+
+        // Each wall a square of 4 m in many triangles, as a room's rough stone is, a submesh a few of them, and the last
+        // goes on into a strip of floor that runs back under the eye and closes the mesh round the walls.
+        static Mesh Walls(float[] walls, int[] wallsInEach)
+        {
+            const int Across = 30;
+            const int EachWall = Across * Across * 6;
+            var corners = Enumerable.Range(0, (Across + 1) * (Across + 1));
+            int start = 0;
+            return new(
+                "Walls",
+                new MeshData
+                {
+                    Positions =
+                    [
+                        .. walls.SelectMany(z =>
+                            corners.Select(at => new Vector3(
+                                -2f + 4f * (at % (Across + 1)) / Across,
+                                -2f + 4f * (at / (Across + 1)) / Across,
+                                z
+                            ))
+                        ),
+                        new(-1f, -1.9f, -0.5f),
+                        new(-1f, -1.9f, 3f),
+                        new(1f, -1.9f, 3f),
+                        new(1f, -1.9f, -0.5f),
+                    ],
+                    Normals =
+                    [
+                        .. Enumerable.Repeat(Vector3.Back, walls.Length * corners.Count()),
+                        .. Enumerable.Repeat(Vector3.Up, 4),
+                    ],
+                    Indices =
+                    [
+                        .. Enumerable
+                            .Range(0, walls.Length * Across * Across)
+                            .SelectMany(square =>
+                            {
+                                var (wall, x, y) = (
+                                    square / (Across * Across),
+                                    square % Across,
+                                    square / Across % Across
+                                );
+                                int low = wall * (Across + 1) * (Across + 1) + y * (Across + 1) + x;
+                                int high = low + Across + 1;
+                                return (int[])[low, high, high + 1, low, high + 1, low + 1];
+                            }),
+                        .. ((int[])[0, 2, 1, 0, 3, 2]).Select(corner => walls.Length * corners.Count() + corner),
+                    ],
+                    Submeshes =
+                    [
+                        .. wallsInEach.Select(count =>
+                        {
+                            bool isLast = start + count * EachWall == walls.Length * EachWall;
+                            var run = new Submesh(start, count * EachWall + (isLast ? 6 : 0));
+                            start += count * EachWall;
+                            return run;
+                        }),
+                    ],
+                }
+            );
+        }
+    }
+
     /// <summary>A floor across the bottom of a box, a small rug on it ahead, and walls that span the whole box.</summary>
     private static Mesh Room(float half)
     {

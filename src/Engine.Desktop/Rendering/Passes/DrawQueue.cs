@@ -203,12 +203,6 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
                 all[kept++] = item with { Features = features };
         }
         CollectionsMarshal.SetCount(items, kept);
-
-        static bool Continues(in DrawItem before, in DrawItem item) =>
-            before.Drawable == item.Drawable
-            && before.Material.DoubleSided == item.Material.DoubleSided
-            && before.Indices.Start + before.Indices.Count == item.Indices.Start
-            && ((before.Features | item.Features) & SurfaceFeatures.Clipped) == 0;
     }
 
     /// <summary>
@@ -226,6 +220,13 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
     private static bool IsClipped(Material material, MaterialValues? overrides) =>
         material.Blend != BlendMode.Opaque && (overrides?.AlphaCutoff ?? material.AlphaCutoff) > 0f
         || material.Dissolve > 0f;
+
+    /// <summary>Whether an item's depth alone may be drawn in one call with that of the one before it.</summary>
+    public static bool Continues(in DrawItem before, in DrawItem item) =>
+        before.Drawable == item.Drawable
+        && before.Material.DoubleSided == item.Material.DoubleSided
+        && before.Indices.Start + before.Indices.Count == item.Indices.Start
+        && ((before.Features | item.Features) & SurfaceFeatures.Clipped) == 0;
 
     /// <summary>Sends what was gathered to the device. Nothing can be added afterwards.</summary>
     public void Upload()

@@ -20,6 +20,9 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         seeThrough = [],
         solidsInFront = [],
         seeThroughInFront = [];
+
+    /// <summary>The items of the walls around the eye, whose depth is laid before any solid is shaded.</summary>
+    private readonly List<(int Drawable, int Start, int Item)> wallsLaid = [];
     private readonly List<Renderer> inFront = [];
     private readonly ShellView shell = new();
 
@@ -130,7 +133,8 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     /// then drawn behind it. The world hidden by it is never shaded, and the depth range stays as the world's for what
     /// comes after.
     /// </summary>
-    public void DrawSolids(bool sunCastsShadows)
+    /// <param name="stages">Told when the walls' depth is laid, and when shading begins again.</param>
+    public void DrawSolids(bool sunCastsShadows, FrameMeter stages)
     {
         var gl = device.Gl;
         worldNear = 0.0;
@@ -144,8 +148,66 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         }
 
         gl.Enable(EnableCap.DepthTest);
+        if (wallsLaid.Count > 0)
+        {
+            stages.Begin(FrameStage.Depth);
+            LayWalls();
+            stages.Begin(FrameStage.Surfaces);
+        }
         Draw(solids, sunCastsShadows);
     }
+
+    /// <summary>
+    /// The walls around the eye are a few large meshes whose triangles come in their own order, not the eye's: shaded as
+    /// they come, a wall behind is lit in full before the one in front of it covers it. With their depth laid first,
+    /// each of their pixels is lit once, where its depth is met, as is all that they hide.
+    /// </summary>
+    private void LayWalls()
+    {
+        var gl = device.Gl;
+        var items = queue.Items;
+        gl.ColorMask(false, false, false, false);
+        last = null;
+        for (int i = 0; i < wallsLaid.Count; i++)
+        {
+            var item = items[wallsLaid[i].Item];
+            ref readonly var drawable = ref frame.Drawables[item.Drawable];
+            // Neighbouring runs of one mesh are laid in one call.
+            while (i + 1 < wallsLaid.Count && DrawQueue.Continues(item, items[wallsLaid[i + 1].Item]))
+                item.Indices = item.Indices with
+                {
+                    Count = item.Indices.Count + items[wallsLaid[++i].Item].Indices.Count,
+                };
+
+            var depth = item with { Features = SurfaceFeatures.DepthOnly };
+            var program = Prepare(depth, drawable, sunCastsShadows: false);
+            device.ShowFaces(item.Material.DoubleSided, drawable.ToWorld.GetDeterminant());
+            queue.Draw(frame, depth, program);
+        }
+        gl.ColorMask(true, true, true, true);
+        last = null;
+    }
+
+    /// <summary>
+    /// Whether an item's depth is laid with the walls': a lit, still surface of a mesh that holds the walls around the
+    /// eye, whose depth the plain build places exactly where its own build does, in a run that lies all round the eye
+    /// with enough triangles to hide much of one another. The many short runs of a ship's rooms, each in its own few
+    /// metres, and the long thin ones of its trim go near first and hide little of one another: their depth would cost
+    /// the drawing thread more than it saves.
+    /// </summary>
+    private static bool IsWall(in DrawItem item, in Drawable drawable, Vector3 eye) =>
+        (
+            item.Features
+            & (SurfaceFeatures.Clipped | SurfaceFeatures.Instanced | SurfaceFeatures.Moving | SurfaceFeatures.Unlit)
+        ) == 0
+        && drawable.Source is MeshRenderer
+        && drawable.Mesh is not null
+        && drawable.GroundLayers == 0
+        && item.Indices.Count >= FewestLaid * 3
+        && (item.Piece ?? drawable.Bounds).Contains(eye);
+
+    /// <summary>Triangles in a run of the walls below which its depth is not laid first.</summary>
+    private const int FewestLaid = 768;
 
     /// <summary>The world's, then those that the camera keeps in front, over everything.</summary>
     /// <param name="alphaIsGlow">Otherwise the picture's alpha says how much of a pixel is covered.</param>
@@ -193,6 +255,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         seeThrough.Clear();
         solidsInFront.Clear();
         seeThroughInFront.Clear();
+        wallsLaid.Clear();
         var forward = view.Forward;
         var walls = shell.Walls;
         var items = queue.Items;
@@ -212,6 +275,12 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             else
             {
                 int order = inFront || walls is not { } around ? InsideTheWalls : SolidOrder(drawable, around);
+                if (order == HoldsTheWalls && IsWall(items[i], drawable, view.Eye))
+                {
+                    // Whatever reaches in front of them is drawn first, and they are shaded only where it leaves them.
+                    order = WallsLaid;
+                    wallsLaid.Add((items[i].Drawable, items[i].Indices.Start, i));
+                }
                 // A thing's parts go together, the smaller first: the books before their case, a rug before the
                 // floor that it lies on, the floor before the walls. A large mesh drawn in pieces goes piece by piece,
                 // each by its own box, so that its near side hides its far side and what lies behind it.
@@ -223,6 +292,8 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         }
 
         CollectionsMarshal.AsSpan(solids).Sort();
+        // In the order of their meshes, so that the runs of one mesh that follow each other in it are laid in one call.
+        wallsLaid.Sort();
         CollectionsMarshal.AsSpan(seeThrough).Sort();
         CollectionsMarshal.AsSpan(solidsInFront).Sort();
         CollectionsMarshal.AsSpan(seeThroughInFront).Sort();
@@ -282,7 +353,8 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     private const int InsideTheWalls = 0,
         HoldsTheWalls = 1,
         BeyondTheWalls = 2,
-        RoomsBeyond = 3;
+        RoomsBeyond = 3,
+        WallsLaid = 4;
 
     private void Draw(List<Turn> turns, bool sunCastsShadows, BlendingFactor coverage = BlendingFactor.One)
     {
