@@ -124,8 +124,30 @@ internal sealed class GpuDevice : IDisposable
             copy.SetVertices(vertices, BufferUsageARB.StreamDraw);
             copy.PosedFrame = Frame;
             copy.Posed = BoxOf(vertices);
+            copy.PosedPieces = PiecesOf(vertices, data.Indices, copy.PosedPieces);
         }
         return copy;
+    }
+
+    /// <summary>Boxes the triangles a piece at a time, in the order of the indices, into the array if it is the right size.</summary>
+    private static Bounds[] PiecesOf(ReadOnlySpan<MeshVertex> vertices, MeshIndices indices, Bounds[] into)
+    {
+        int count = (indices.Length + GpuMesh.PosedPiece - 1) / GpuMesh.PosedPiece;
+        if (into.Length != count)
+            into = new Bounds[count];
+        for (int piece = 0; piece < count; piece++)
+        {
+            int start = piece * GpuMesh.PosedPiece,
+                end = Math.Min(start + GpuMesh.PosedPiece, indices.Length);
+            var (min, max) = (vertices[indices[start]].Position, vertices[indices[start]].Position);
+            for (int i = start + 1; i < end; i++)
+            {
+                var position = vertices[indices[i]].Position;
+                (min, max) = (Vector3.Min(min, position), Vector3.Max(max, position));
+            }
+            into[piece] = Bounds.FromMinMax(min, max);
+        }
+        return into;
     }
 
     private static Bounds BoxOf(ReadOnlySpan<MeshVertex> vertices)
