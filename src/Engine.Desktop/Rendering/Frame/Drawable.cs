@@ -26,6 +26,12 @@ internal struct Drawable
     public float ShownFrom,
         ShownBefore;
 
+    /// <summary>For the skirt of one level of a piece of terrain, the piece: it is drawn only where it closes a seam.</summary>
+    public Ground.Tile? SkirtOf;
+
+    /// <summary>The level whose skirt it is.</summary>
+    public int SkirtLevel;
+
     public readonly bool IsBatch => Batch.Count > 0;
     public readonly bool IsInstanced => IsBatch || Source is ScatterRenderer or ParticleSystem { Mesh: not null };
     public readonly MaterialValues? Overrides => IsBatch ? null : Source.Overrides;
@@ -61,7 +67,8 @@ internal struct Drawable
         if (IsLostInFog(camera, eye))
             return false;
         if (ShownBefore > 0f)
-            return IsInBand(eye, lodBias);
+            return IsInBand(eye, lodBias)
+                && (SkirtOf is null || SkirtOf.MeetsOtherLevel(SkirtLevel, eye - ToWorld.Translation, lodBias));
         if (Overhead.IsAlive() && IsBuried(Overhead, camera, eye))
             return false;
         return !Source.LodGroup.IsAlive() || Source.LodGroup.Shows(Source, eye, lodBias);

@@ -328,10 +328,17 @@ internal sealed class FrameScene
             {
                 if (reaches[level] >= reaches[level + 1])
                     continue;
-                var (mesh, layers, _, _) = tile.Levels[level];
+                var (mesh, layers, _, _, skirt) = tile.Levels[level];
                 Add(terrain, mesh, placed, mesh.Bounds.Transformed(placed), layers);
                 ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
                 (added.ShownFrom, added.ShownBefore) = (reaches[level], reaches[level + 1]);
+                if (skirt is null)
+                    continue;
+                // Boxed with its square, so that its band of distance is measured as the square's is.
+                Add(terrain, skirt, placed, mesh.Bounds.Including(skirt.Bounds).Transformed(placed), layers);
+                ref var hung = ref CollectionsMarshal.AsSpan(drawables)[^1];
+                (hung.ShownFrom, hung.ShownBefore) = (reaches[level], reaches[level + 1]);
+                (hung.SkirtOf, hung.SkirtLevel) = (tile, level);
             }
         }
     }

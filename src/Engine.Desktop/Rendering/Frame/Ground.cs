@@ -6,7 +6,8 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 /// <summary>
 /// Cuts terrain into square tiles that can be culled, with the weights of its layers as vertex colours. Each tile is
 /// also built coarser, every second, fourth and eighth sample, for the distance: every level hangs a skirt from its
-/// inner edges, so that where two levels meet no crack shows the sky through the ground.
+/// inner edges, so that where two levels meet no crack shows the sky through the ground. The skirt is a mesh of its
+/// own, drawn only while a neighbour is drawn at another level: two tiles at the same one share their edge exactly.
 /// </summary>
 internal sealed class Ground
 {
@@ -33,15 +34,46 @@ internal sealed class Ground
     /// <param name="Layers">The layers that show anywhere on it, a bit each. Only those are sampled.</param>
     /// <param name="Error">How far, in metres, its surface strays at most from the full grid's.</param>
     /// <param name="PaintError">How far, in metres, its paint strays at most from the full grid's.</param>
-    public readonly record struct Level(Mesh Mesh, int Layers, float Error, float PaintError);
+    /// <param name="Skirt">The walls hung from its inner edges, if it has any.</param>
+    public readonly record struct Level(Mesh Mesh, int Layers, float Error, float PaintError, Mesh? Skirt = null);
 
     /// <summary>One square of ground, finest level first.</summary>
-    public sealed class Tile(Level[] levels)
+    /// <param name="min">Its near corner across the ground, in the terrain's own frame.</param>
+    /// <param name="max">Its far corner.</param>
+    public sealed class Tile(Level[] levels, Vector2 min, Vector2 max)
     {
         private readonly float[] reaches = new float[levels.Length + 1];
         private (float PixelError, float FogDensity) reachesFor = (float.NaN, 0f);
 
         public Level[] Levels => levels;
+
+        /// <summary>The tiles that share an edge with it.</summary>
+        public Tile[] Neighbours { get; internal set; } = [];
+
+        /// <summary>
+        /// Whether a neighbour is drawn at another level than the given one for an eye, in the terrain's own frame, by the
+        /// distances that <see cref="Reaches"/> last gave.
+        /// </summary>
+        public bool MeetsOtherLevel(int level, Vector3 eye, float lodBias)
+        {
+            foreach (var neighbour in Neighbours)
+            {
+                if (neighbour.LevelAt(eye, lodBias) != level)
+                    return true;
+            }
+            return false;
+        }
+
+        /// <summary>The level drawn for an eye: by the distance across the ground to the square, as each level's band is.</summary>
+        private int LevelAt(Vector3 eye, float lodBias)
+        {
+            var flat = new Vector2(eye.X, eye.Z);
+            float across = Vector2.Distance(flat, Vector2.Clamp(flat, min, max));
+            int level = 0;
+            while (level + 1 < levels.Length && across >= reaches[level + 1] * lodBias)
+                level++;
+            return level;
+        }
 
         /// <summary>
         /// Where each level takes over, in metres from the eye across the ground to the tile, and infinity last: the
@@ -90,18 +122,37 @@ internal sealed class Ground
         }
     }
 
-    public Tile[] TilesOf(TerrainData data) => tiles.GetValue(data, static data => [.. Cut(data)]);
+    public Tile[] TilesOf(TerrainData data) => tiles.GetValue(data, static data => Cut(data));
 
-    private static IEnumerable<Tile> Cut(TerrainData data)
+    private static Tile[] Cut(TerrainData data)
     {
-        for (int z = 0; z < data.CellsZ; z += TileCells)
+        int across = (data.CellsX + TileCells - 1) / TileCells,
+            along = (data.CellsZ + TileCells - 1) / TileCells;
+        var cut = new Tile[across * along];
+        for (int z = 0; z < along; z++)
         {
-            for (int x = 0; x < data.CellsX; x += TileCells)
+            for (int x = 0; x < across; x++)
             {
-                var (cellsX, cellsZ) = (Math.Min(TileCells, data.CellsX - x), Math.Min(TileCells, data.CellsZ - z));
-                yield return CutTile(data, x, z, cellsX, cellsZ);
+                var (firstX, firstZ) = (x * TileCells, z * TileCells);
+                var (cellsX, cellsZ) = (
+                    Math.Min(TileCells, data.CellsX - firstX),
+                    Math.Min(TileCells, data.CellsZ - firstZ)
+                );
+                cut[z * across + x] = CutTile(data, firstX, firstZ, cellsX, cellsZ);
             }
         }
+        for (int i = 0; i < cut.Length; i++)
+        {
+            var (x, z) = (i % across, i / across);
+            (int X, int Z)[] beside = [(x - 1, z), (x + 1, z), (x, z - 1), (x, z + 1)];
+            cut[i].Neighbours =
+            [
+                .. beside
+                    .Where(at => at.X >= 0 && at.X < across && at.Z >= 0 && at.Z < along)
+                    .Select(at => cut[at.Z * across + at.X]),
+            ];
+        }
+        return cut;
     }
 
     private static Tile CutTile(TerrainData data, int firstX, int firstZ, int cellsX, int cellsZ)
@@ -109,21 +160,30 @@ internal sealed class Ground
         (int[] Columns, int[] Rows)[] grids = [.. Steps.Select(step => (Samples(cellsX, step), Samples(cellsZ, step)))];
         var errors = Array.ConvertAll(grids, grid => ErrorOf(data, firstX, firstZ, grid.Columns, grid.Rows));
         var skirts = SkirtDepths(data, firstX, firstZ, cellsX, cellsZ);
-        return new([
-            .. grids.Select(
-                (grid, level) =>
-                    Build(
-                        data,
-                        firstX,
-                        firstZ,
-                        grid.Columns,
-                        grid.Rows,
-                        errors[level].Height,
-                        errors[level].Paint,
-                        skirts
-                    )
-            ),
-        ]);
+        var cell = data.CellSize;
+        var (min, max) = (
+            new Vector2(firstX * cell.X, firstZ * cell.Y),
+            new Vector2((firstX + cellsX) * cell.X, (firstZ + cellsZ) * cell.Y)
+        );
+        return new(
+            [
+                .. grids.Select(
+                    (grid, level) =>
+                        Build(
+                            data,
+                            firstX,
+                            firstZ,
+                            grid.Columns,
+                            grid.Rows,
+                            errors[level].Height,
+                            errors[level].Paint,
+                            skirts
+                        )
+                ),
+            ],
+            min,
+            max
+        );
     }
 
     /// <summary>
@@ -189,13 +249,16 @@ internal sealed class Ground
         float[] skirts
     )
     {
-        var (geometry, layers) = Geometry(data, firstX, firstZ, columns, rows, skirts);
-        // Only the device draws from it, and the mesh may let go of what it holds once the device has its copy.
+        var (geometry, skirt, layers) = Geometry(data, firstX, firstZ, columns, rows, skirts);
+        // Only the device draws from them, and the meshes may let go of what they hold once the device has its copy.
         var mesh = new Mesh(data.Name, geometry, () => Geometry(data, firstX, firstZ, columns, rows, skirts).Mesh);
-        return new(mesh, layers, error, paintError);
+        var hung = skirt is null
+            ? null
+            : new Mesh(data.Name, skirt, () => Geometry(data, firstX, firstZ, columns, rows, skirts).Skirt!);
+        return new(mesh, layers, error, paintError, hung);
     }
 
-    private static (MeshData Mesh, int Layers) Geometry(
+    private static (MeshData Mesh, MeshData? Skirt, int Layers) Geometry(
         TerrainData data,
         int firstX,
         int firstZ,
@@ -219,30 +282,45 @@ internal sealed class Ground
             indices.AddRange([near, near + row, near + row + 1, near, near + row + 1, near + 1]);
         }
 
-        HangSkirt(positions, indices, row, rows.Length, skirts);
-
-        var weights = positions.ConvertAll(point => WeightsAt(data, point));
-        var heaviest = weights.Aggregate(Vector4.Max);
+        var heaviest = positions.Select(point => WeightsAt(data, point)).Aggregate(Vector4.Max);
         int layers = Enumerable
             .Range(0, Math.Min(data.Layers.Count, MaxLayers))
             .Sum(layer => heaviest[layer] > FaintestWeight ? 1 << layer : 0);
-        var geometry = new MeshData
+
+        // The skirt keeps only the vertices that it hangs from and those that it hangs down to.
+        List<Vector3> hung = [];
+        List<int> hanging = [];
+        HangSkirt(positions, hung, hanging, row, rows.Length, skirts);
+        return (
+            Surface(data, positions, indices, layers),
+            hanging.Count == 0 ? null : Surface(data, hung, hanging, layers),
+            layers
+        );
+    }
+
+    private static MeshData Surface(TerrainData data, List<Vector3> positions, List<int> indices, int layers) =>
+        new()
         {
             Positions = [.. positions],
             Normals = [.. positions.Select(point => data.GetNormal(point.X, point.Z))],
             Uvs = [.. positions.Select(point => new Vector2(point.X, point.Z))],
-            Colors = layers == 0 ? [] : [.. weights.Select(Color.FromVector)],
+            Colors = layers == 0 ? [] : [.. positions.Select(point => Color.FromVector(WeightsAt(data, point)))],
             Indices = [.. indices],
         };
-        return (geometry, layers);
-    }
 
     /// <summary>
     /// A wall from each edge down by its depth, if it has one, facing out of the tile. It is only ever seen from outside:
     /// where it shows, the neighbour is the lower, and from above this tile the ground at its edge stands in front of it.
     /// Its vertices take the normals and paint of the edge above them, so where it shows it looks like the ground.
     /// </summary>
-    private static void HangSkirt(List<Vector3> positions, List<int> indices, int row, int rowCount, float[] depths)
+    private static void HangSkirt(
+        List<Vector3> ground,
+        List<Vector3> positions,
+        List<int> indices,
+        int row,
+        int rowCount,
+        float[] depths
+    )
     {
         int last = rowCount - 1;
         // Each edge is walked the same way along its axis, so on two of the sides its first winding faces in.
@@ -259,12 +337,15 @@ internal sealed class Ground
             float depth = depths[edge];
             if (depth <= 0f)
                 continue;
+            int edgeTop = positions.Count;
+            for (int i = 0; i < count; i++)
+                positions.Add(ground[start + i * stride]);
             int hung = positions.Count;
             for (int i = 0; i < count; i++)
-                positions.Add(positions[start + i * stride] - Vector3.UnitY * depth);
+                positions.Add(ground[start + i * stride] - Vector3.UnitY * depth);
             for (int i = 0; i + 1 < count; i++)
             {
-                var (top, next) = (start + i * stride, start + (i + 1) * stride);
+                var (top, next) = (edgeTop + i, edgeTop + i + 1);
                 if (turned)
                     indices.AddRange([top, hung + i + 1, next, top, hung + i, hung + i + 1]);
                 else
