@@ -110,13 +110,12 @@ public sealed class GroundTests
             Assert.All(levels[level].Mesh.Data.Positions, point => Assert.Equal(0f, point.Y));
             if (sharedEdges == 0)
             {
-                Assert.Null(levels[level].Skirt);
+                Assert.Null(levels[level].Skirted);
                 continue;
             }
-            var skirt = levels[level].Skirt!.Data;
-            Assert.Equal(3 * sharedEdges * 2 * side, skirt.IndexCount);
-            Assert.Equal(sharedEdges * 2 * (side + 1), skirt.Positions.Length);
-            Assert.All(skirt.Positions, point => Assert.True(point.Y is 0f or -0.5f, $"{point}"));
+            var skirted = levels[level].Skirted!.Data;
+            Assert.Equal(3 * (2 * side * side + sharedEdges * 2 * side), skirted.IndexCount);
+            Assert.All(skirted.Positions, point => Assert.True(point.Y is 0f or -0.5f, $"{point}"));
         }
     }
 
@@ -125,11 +124,11 @@ public sealed class GroundTests
     /// is drawn at another level, as it is when the eye stands within 40 m of the one and beyond that from the other.
     /// </summary>
     [Theory]
-    [InlineData(-20f, 0, true)]
-    [InlineData(-45f, 3, false)]
-    [InlineData(10f, 0, false)]
-    [InlineData(-100f, 3, false)]
-    public void ASkirtIsWantedOnlyWhereTheNeighbourIsDrawnAtAnotherLevel(float eyeX, int level, bool wanted)
+    [InlineData(-20f, true)]
+    [InlineData(-45f, false)]
+    [InlineData(10f, false)]
+    [InlineData(-100f, false)]
+    public void ASkirtIsWantedOnlyWhereTheNeighbourIsDrawnAtAnotherLevel(float eyeX, bool wanted)
     {
         var tiles = new Ground().TilesOf(new TerrainData("Flat", new(96f, 48f), () => new float[25, 49]));
         foreach (var tile in tiles)
@@ -138,7 +137,7 @@ public sealed class GroundTests
         var eye = new Vector3(eyeX, 2f, 24f);
 
         Assert.Equal([second], first.Neighbours);
-        Assert.Equal(wanted, first.MeetsOtherLevel(level, eye, lodBias: 1f));
+        Assert.Equal(wanted, first.MeetsOtherLevel(eye, lodBias: 1f));
     }
 
     /// <summary>

@@ -26,11 +26,13 @@ internal struct Drawable
     public float ShownFrom,
         ShownBefore;
 
-    /// <summary>For the skirt of one level of a piece of terrain, the piece: it is drawn only where it closes a seam.</summary>
+    /// <summary>
+    /// For one level of a piece of terrain that has a skirt, the piece: the level with its skirt is drawn where it closes
+    /// a seam with a neighbour drawn at another level, and the level without it elsewhere.
+    /// </summary>
     public Ground.Tile? SkirtOf;
 
-    /// <summary>The level whose skirt it is.</summary>
-    public int SkirtLevel;
+    public bool IsSkirted;
 
     public readonly bool IsBatch => Batch.Count > 0;
     public readonly bool IsInstanced => IsBatch || Source is ScatterRenderer or ParticleSystem { Mesh: not null };
@@ -68,7 +70,7 @@ internal struct Drawable
             return false;
         if (ShownBefore > 0f)
             return IsInBand(eye, lodBias)
-                && (SkirtOf is null || SkirtOf.MeetsOtherLevel(SkirtLevel, eye - ToWorld.Translation, lodBias));
+                && (SkirtOf is null || SkirtOf.MeetsOtherLevel(eye - ToWorld.Translation, lodBias) == IsSkirted);
         if (Overhead.IsAlive() && IsBuried(Overhead, camera, eye))
             return false;
         return !Source.LodGroup.IsAlive() || Source.LodGroup.Shows(Source, eye, lodBias);

@@ -328,19 +328,24 @@ internal sealed class FrameScene
             {
                 if (reaches[level] >= reaches[level + 1])
                     continue;
-                var (mesh, layers, _, _, skirt) = tile.Levels[level];
-                Add(terrain, mesh, placed, mesh.Bounds.Transformed(placed), layers);
-                ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
-                (added.ShownFrom, added.ShownBefore) = (reaches[level], reaches[level + 1]);
-                if (skirt is null)
+                var (mesh, layers, _, _, skirted) = tile.Levels[level];
+                var band = (reaches[level], reaches[level + 1]);
+                AddLevel(terrain, mesh, placed, layers, band);
+                if (skirted is null)
                     continue;
-                // Boxed with its square, so that its band of distance is measured as the square's is.
-                Add(terrain, skirt, placed, mesh.Bounds.Including(skirt.Bounds).Transformed(placed), layers);
-                ref var hung = ref CollectionsMarshal.AsSpan(drawables)[^1];
-                (hung.ShownFrom, hung.ShownBefore) = (reaches[level], reaches[level + 1]);
-                (hung.SkirtOf, hung.SkirtLevel) = (tile, level);
+                CollectionsMarshal.AsSpan(drawables)[^1].SkirtOf = tile;
+                AddLevel(terrain, skirted, placed, layers, band);
+                ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
+                (added.SkirtOf, added.IsSkirted) = (tile, true);
             }
         }
+    }
+
+    private void AddLevel(Terrain terrain, Mesh mesh, in Matrix4x4 placed, int layers, (float From, float Before) band)
+    {
+        Add(terrain, mesh, placed, mesh.Bounds.Transformed(placed), layers);
+        ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
+        (added.ShownFrom, added.ShownBefore) = band;
     }
 
     private void Add(Renderer renderer, Mesh? mesh, in Matrix4x4 toWorld, Bounds bounds, int groundLayers = 0) =>

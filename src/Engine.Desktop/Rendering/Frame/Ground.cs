@@ -6,8 +6,9 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 /// <summary>
 /// Cuts terrain into square tiles that can be culled, with the weights of its layers as vertex colours. Each tile is
 /// also built coarser, every second, fourth and eighth sample, for the distance: every level hangs a skirt from its
-/// inner edges, so that where two levels meet no crack shows the sky through the ground. The skirt is a mesh of its
-/// own, drawn only while a neighbour is drawn at another level: two tiles at the same one share their edge exactly.
+/// inner edges, so that where two levels meet no crack shows the sky through the ground. Each level is also kept without
+/// its skirt, which is drawn in its place while no neighbour is drawn at another level: two tiles at the same one share
+/// their edge exactly.
 /// </summary>
 internal sealed class Ground
 {
@@ -34,8 +35,8 @@ internal sealed class Ground
     /// <param name="Layers">The layers that show anywhere on it, a bit each. Only those are sampled.</param>
     /// <param name="Error">How far, in metres, its surface strays at most from the full grid's.</param>
     /// <param name="PaintError">How far, in metres, its paint strays at most from the full grid's.</param>
-    /// <param name="Skirt">The walls hung from its inner edges, if it has any.</param>
-    public readonly record struct Level(Mesh Mesh, int Layers, float Error, float PaintError, Mesh? Skirt = null);
+    /// <param name="Skirted">The same with walls hung from its inner edges, if it has any.</param>
+    public readonly record struct Level(Mesh Mesh, int Layers, float Error, float PaintError, Mesh? Skirted = null);
 
     /// <summary>One square of ground, finest level first.</summary>
     /// <param name="min">Its near corner across the ground, in the terrain's own frame.</param>
@@ -51,11 +52,12 @@ internal sealed class Ground
         public Tile[] Neighbours { get; internal set; } = [];
 
         /// <summary>
-        /// Whether a neighbour is drawn at another level than the given one for an eye, in the terrain's own frame, by the
+        /// Whether a neighbour is drawn at another level than this tile for an eye, in the terrain's own frame, by the
         /// distances that <see cref="Reaches"/> last gave.
         /// </summary>
-        public bool MeetsOtherLevel(int level, Vector3 eye, float lodBias)
+        public bool MeetsOtherLevel(Vector3 eye, float lodBias)
         {
+            int level = LevelAt(eye, lodBias);
             foreach (var neighbour in Neighbours)
             {
                 if (neighbour.LevelAt(eye, lodBias) != level)
@@ -249,16 +251,16 @@ internal sealed class Ground
         float[] skirts
     )
     {
-        var (geometry, skirt, layers) = Geometry(data, firstX, firstZ, columns, rows, skirts);
+        var (geometry, skirted, layers) = Geometry(data, firstX, firstZ, columns, rows, skirts);
         // Only the device draws from them, and the meshes may let go of what they hold once the device has its copy.
         var mesh = new Mesh(data.Name, geometry, () => Geometry(data, firstX, firstZ, columns, rows, skirts).Mesh);
-        var hung = skirt is null
+        var hung = skirted is null
             ? null
-            : new Mesh(data.Name, skirt, () => Geometry(data, firstX, firstZ, columns, rows, skirts).Skirt!);
+            : new Mesh(data.Name, skirted, () => Geometry(data, firstX, firstZ, columns, rows, skirts).Skirted!);
         return new(mesh, layers, error, paintError, hung);
     }
 
-    private static (MeshData Mesh, MeshData? Skirt, int Layers) Geometry(
+    private static (MeshData Mesh, MeshData? Skirted, int Layers) Geometry(
         TerrainData data,
         int firstX,
         int firstZ,
@@ -287,15 +289,10 @@ internal sealed class Ground
             .Range(0, Math.Min(data.Layers.Count, MaxLayers))
             .Sum(layer => heaviest[layer] > FaintestWeight ? 1 << layer : 0);
 
-        // The skirt keeps only the vertices that it hangs from and those that it hangs down to.
-        List<Vector3> hung = [];
-        List<int> hanging = [];
-        HangSkirt(positions, hung, hanging, row, rows.Length, skirts);
-        return (
-            Surface(data, positions, indices, layers),
-            hanging.Count == 0 ? null : Surface(data, hung, hanging, layers),
-            layers
-        );
+        var bare = Surface(data, positions, indices, layers);
+        int gridIndices = indices.Count;
+        HangSkirt(positions, indices, row, rows.Length, skirts);
+        return (bare, indices.Count == gridIndices ? null : Surface(data, positions, indices, layers), layers);
     }
 
     private static MeshData Surface(TerrainData data, List<Vector3> positions, List<int> indices, int layers) =>
@@ -313,14 +310,7 @@ internal sealed class Ground
     /// where it shows, the neighbour is the lower, and from above this tile the ground at its edge stands in front of it.
     /// Its vertices take the normals and paint of the edge above them, so where it shows it looks like the ground.
     /// </summary>
-    private static void HangSkirt(
-        List<Vector3> ground,
-        List<Vector3> positions,
-        List<int> indices,
-        int row,
-        int rowCount,
-        float[] depths
-    )
+    private static void HangSkirt(List<Vector3> positions, List<int> indices, int row, int rowCount, float[] depths)
     {
         int last = rowCount - 1;
         // Each edge is walked the same way along its axis, so on two of the sides its first winding faces in.
@@ -337,15 +327,12 @@ internal sealed class Ground
             float depth = depths[edge];
             if (depth <= 0f)
                 continue;
-            int edgeTop = positions.Count;
-            for (int i = 0; i < count; i++)
-                positions.Add(ground[start + i * stride]);
             int hung = positions.Count;
             for (int i = 0; i < count; i++)
-                positions.Add(ground[start + i * stride] - Vector3.UnitY * depth);
+                positions.Add(positions[start + i * stride] - Vector3.UnitY * depth);
             for (int i = 0; i + 1 < count; i++)
             {
-                var (top, next) = (edgeTop + i, edgeTop + i + 1);
+                var (top, next) = (start + i * stride, start + (i + 1) * stride);
                 if (turned)
                     indices.AddRange([top, hung + i + 1, next, top, hung + i, hung + i + 1]);
                 else
