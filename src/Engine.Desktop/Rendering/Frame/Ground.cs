@@ -290,9 +290,25 @@ internal sealed class Ground
             .Sum(layer => heaviest[layer] > FaintestWeight ? 1 << layer : 0);
 
         var bare = Surface(data, positions, indices, layers);
-        int gridIndices = indices.Count;
-        HangSkirt(positions, indices, row, rows.Length, skirts);
-        return (bare, indices.Count == gridIndices ? null : Surface(data, positions, indices, layers), layers);
+        var hung = HangSkirt(positions, row, rows.Length, skirts);
+        if (hung.All(edge => edge.Count == 0))
+            return (bare, null, layers);
+
+        // Each row of cells is followed by the walls beside it, so that the walls go with the rows that the draw keeps
+        // of a square seen in part: the near edge's wall comes first and the far one's last.
+        List<int> skirted = [.. hung[0]];
+        int cellRow = (row - 1) * 6;
+        for (int i = 0; i + 1 < rows.Length; i++)
+        {
+            skirted.AddRange(indices.GetRange(i * cellRow, cellRow));
+            foreach (var side in (ReadOnlySpan<List<int>>)[hung[2], hung[3]])
+            {
+                if (side.Count > 0)
+                    skirted.AddRange(side.GetRange(i * 6, 6));
+            }
+        }
+        skirted.AddRange(hung[1]);
+        return (bare, Surface(data, positions, skirted, layers), layers);
     }
 
     private static MeshData Surface(TerrainData data, List<Vector3> positions, List<int> indices, int layers) =>
@@ -310,8 +326,10 @@ internal sealed class Ground
     /// where it shows, the neighbour is the lower, and from above this tile the ground at its edge stands in front of it.
     /// Its vertices take the normals and paint of the edge above them, so where it shows it looks like the ground.
     /// </summary>
-    private static void HangSkirt(List<Vector3> positions, List<int> indices, int row, int rowCount, float[] depths)
+    /// <returns>For each edge, two triangles for each span between its samples, in order; none where it hangs no wall.</returns>
+    private static List<int>[] HangSkirt(List<Vector3> positions, int row, int rowCount, float[] depths)
     {
+        var walls = new List<int>[4];
         int last = rowCount - 1;
         // Each edge is walked the same way along its axis, so on two of the sides its first winding faces in.
         ReadOnlySpan<(int Start, int Stride, int Count, bool Turned)> edges =
@@ -325,6 +343,7 @@ internal sealed class Ground
         {
             var (start, stride, count, turned) = edges[edge];
             float depth = depths[edge];
+            var indices = walls[edge] = [];
             if (depth <= 0f)
                 continue;
             int hung = positions.Count;
@@ -339,6 +358,7 @@ internal sealed class Ground
                     indices.AddRange([top, next, hung + i + 1, top, hung + i + 1, hung + i]);
             }
         }
+        return walls;
     }
 
     /// <summary>
