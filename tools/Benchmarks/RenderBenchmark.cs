@@ -22,13 +22,20 @@ internal sealed class RenderBenchmark : IBenchmark
         using (var renderer = new GlRenderer(gl.Gl))
         {
             int mostCalls = 0;
+            int shadowCalls = 0;
             int fewestLights = int.MaxValue;
+            // Watched, so that the frame of most calls tells how many of them were for the shadow maps.
+            renderer.Meter.IsWatching = true;
             void Frame()
             {
                 interior.Walk();
                 renderer.DrawCamera(interior.Camera);
                 gl.Gl.Finish();
-                mostCalls = Math.Max(mostCalls, renderer.DrawCalls);
+                if (renderer.DrawCalls > mostCalls)
+                    (mostCalls, shadowCalls) = (
+                        renderer.DrawCalls,
+                        renderer.Meter.Stages[(int)FrameStage.Shadows].DrawCalls
+                    );
                 fewestLights = Math.Min(fewestLights, renderer.LightsInView);
             }
 
@@ -51,6 +58,7 @@ internal sealed class RenderBenchmark : IBenchmark
             report.Note("frame, median, all threads", Cost.Median(frames.Select(frame => frame.Processors)), "ms");
             report.Note("frame, median, main thread", Cost.Median(frames.Select(frame => frame.MainThread)), "ms");
             report.Figure("draw-calls", mostCalls, "calls", 600);
+            report.Note("draw-calls, of them for shadows", shadowCalls, "calls");
             report.Note("lights-in-view, fewest", fewestLights, "lights");
         }
 

@@ -119,6 +119,7 @@ internal sealed class Truck
         AddOccupancy();
         AddControls();
         AddOutside();
+        AddSeatViews();
         root.AddScanNode("Truck", "Company vehicle", ScanKind.Place, new(0f, 3.4f, 0f), maxRange: 60, minRange: 3);
         truck.mainRigidbody.CenterOfMass = MiddleOfSolids();
         root.Add(truck);
@@ -179,6 +180,8 @@ internal sealed class Truck
 
         truck.leftWheelMesh = Shown("FrontLeftTyre", -WheelTrack, FrontAxle);
         truck.rightWheelMesh = Shown("FrontRightTyre", WheelTrack, FrontAxle);
+        unseenFromSeats.Add(truck.leftWheelMesh.Entity.Require<MeshRenderer>());
+        unseenFromSeats.Add(truck.rightWheelMesh.Entity.Require<MeshRenderer>());
         truck.backLeftWheelMesh = Shown("BackLeftTyre", -WheelTrack, BackAxle);
         truck.backRightWheelMesh = Shown("BackRightTyre", WheelTrack, BackAxle);
     }
@@ -187,6 +190,19 @@ internal sealed class Truck
     {
         var shell = root.AddChild("Body");
         truck.mainBodyMesh = shell.AddModel(Body, solid: false);
+        // From either seat a copy without the front and the wings, which no seated eye sees, stands in for it.
+        var fromSeats = shell.AddChild("FromSeats").AddModel(SeatBody, solid: false);
+        fromSeats.ShadowCasting = ShadowCasting.Off;
+        unseenFromSeats.Add(truck.mainBodyMesh);
+        shownToSeats.Add(fromSeats);
+        root.Add(
+            new SeatBodyMaterials
+            {
+                body = truck.mainBodyMesh,
+                copy = fromSeats,
+                slots = SeatBodyMaterials.SlotsOf(SeatBody, Body),
+            }
+        );
         // Under the body, so that it goes with it when the truck burns out, and drawn near and far alike.
         shell.AddChild("Bonnet").AddModel(Bonnet, solid: false).ShadowCasting = ShadowCasting.Off;
         var far = root.AddChild("BodyFar");
@@ -196,7 +212,9 @@ internal sealed class Truck
         // One shadow for the body and bonnet, near and far.
         CastsAs(shell, BodyShadow);
 
-        CastsAs(root.AddChild("Frame"), Frame, FrameShadow);
+        var frame = root.AddChild("Frame");
+        CastsAs(frame, Frame, FrameShadow);
+        unseenFromSeats.Add(frame.Require<MeshRenderer>());
         var wreck = root.AddChild("Wreck");
         wreck.AddModel(Wreck, solid: false);
         wreck.SetActive(false);
@@ -367,6 +385,30 @@ internal sealed class Truck
             ],
         };
     }
+
+    /// <summary>
+    /// Where a seated head is, about: the eye stays at standing height over the seat, and the seat's spring and the
+    /// jolts of the road move it by a few centimetres.
+    /// </summary>
+    internal static readonly Bounds SeatedEye = new(new(SeatX, 2.03f, CabCentre - 0.12f), new(0.3f, 0.3f, 0.3f));
+
+    private readonly List<Renderer> unseenFromSeats = [],
+        shownToSeats = [];
+
+    /// <summary>
+    /// What neither seat shows, with either door open or shut: the front wheels lie under the bonnet and behind the
+    /// door sills, the chassis and bed behind the back wall and the floor, and the body's front and wings below the
+    /// bonnet's line. A driver would otherwise pay for every triangle of them in every frame.
+    /// </summary>
+    private void AddSeatViews() =>
+        root.Add(
+            new HiddenFromSeats
+            {
+                Seats = [SeatedEye with { Center = SeatedEye.Center with { X = -SeatX } }, SeatedEye],
+                Parts = [.. unseenFromSeats],
+                SeatedOnly = [.. shownToSeats],
+            }
+        );
 
     private void AddLights()
     {

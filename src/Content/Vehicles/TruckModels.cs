@@ -59,6 +59,19 @@ internal static class TruckModels
     private const float PaneCell = 0.2f;
 
     public static readonly Model Body = new("Truck body", m => BuildBodyBesideBonnet(m, Windscreen, detailed: true));
+
+    /// <summary>The body as either seat shows it, drawn for a seated eye in place of the whole.</summary>
+    public static readonly Model SeatBody = new(
+        "Truck body, from the seats",
+        m => BuildBodyBesideBonnet(m, Windscreen, detailed: true, BodyPieces.SeenFromSeats)
+    );
+
+    /// <summary>What <see cref="SeatBody"/> leaves out.</summary>
+    internal static readonly Model BodyHiddenFromSeats = new(
+        "Truck body, hidden from the seats",
+        m => BuildBodyBesideBonnet(m, Windscreen, detailed: true, BodyPieces.HiddenFromSeats)
+    );
+
     public static readonly Model FarBody = new(
         "Truck body, far",
         m => BuildBodyBesideBonnet(m, Windscreen, detailed: false)
@@ -154,61 +167,116 @@ internal static class TruckModels
     private const float BodyGrime = 0.75f;
 
     /// <param name="screen">The glass, if any: a copy for the shadow goes without, since glass casts none.</param>
-    private static void BuildBodyBesideBonnet(ModelBuilder m, Finish? screen, bool detailed)
+    private static void BuildBodyBesideBonnet(
+        ModelBuilder m,
+        Finish? screen,
+        bool detailed,
+        BodyPieces pieces = BodyPieces.All
+    )
     {
-        BuildBody(m, Paint, LampOff, screen, detailed);
+        BuildBody(m, Paint, LampOff, screen, detailed, pieces);
         using (m.Neighbours())
             BuildBonnet(m, Paint);
     }
 
-    private static void BuildBody(ModelBuilder m, Finish paint, Finish lamps, Finish? screen, bool detailed)
+    /// <summary>Which of the body's pieces a model of it holds: from a seat, the front and the wings are never seen.</summary>
+    internal enum BodyPieces
     {
+        All,
+        SeenFromSeats,
+        HiddenFromSeats,
+    }
+
+    private static void BuildBody(
+        ModelBuilder m,
+        Finish paint,
+        Finish lamps,
+        Finish? screen,
+        bool detailed,
+        BodyPieces pieces = BodyPieces.All
+    )
+    {
+        bool seen = pieces != BodyPieces.HiddenFromSeats,
+            hidden = pieces != BodyPieces.SeenFromSeats;
+
         // The order of the first three finishes is what the truck's code relies on: paint, lamp glass, windscreen.
         m.Grime = BodyGrime;
         // Cab shell.
-        m.Box(paint, new(2.3f, 0.35f, 1.7f), new(0f, 1.12f, 0.75f)).Chamfer(0.06f);
-        m.MirrorX(() => m.Cylinder(lamps, 0.14f, 0.08f, new(0.78f, 1.22f, 3.47f)).AlongZ());
-        m.Box(screen, new(2.0f, 1.2f, 0.04f), new(0f, 2.32f, 1.5f)).Turn(-10f, 0f, 0f).Cells(PaneCell).NotSolid();
-        m.Box(Rust, new(2.32f, 0.06f, 1.22f), new(0f, 0.85f, 2.85f));
-        m.Box(paint, new(2.3f, 1.75f, 0.08f), new(0f, 2.2f, -0.1f));
-        m.Box(paint, new(2.36f, 0.1f, 1.9f), new(0f, 3.05f, 0.78f)).Chamfer(0.05f);
+        if (seen)
+            m.Box(paint, new(2.3f, 0.35f, 1.7f), new(0f, 1.12f, 0.75f)).Chamfer(0.06f);
+        if (hidden)
+            m.MirrorX(() => m.Cylinder(lamps, 0.14f, 0.08f, new(0.78f, 1.22f, 3.47f)).AlongZ());
+        if (seen)
+            m.Box(screen, new(2.0f, 1.2f, 0.04f), new(0f, 2.32f, 1.5f)).Turn(-10f, 0f, 0f).Cells(PaneCell).NotSolid();
+        if (hidden)
+            m.Box(Rust, new(2.32f, 0.06f, 1.22f), new(0f, 0.85f, 2.85f));
+        if (seen)
+        {
+            m.Box(paint, new(2.3f, 1.75f, 0.08f), new(0f, 2.2f, -0.1f));
+            m.Box(paint, new(2.36f, 0.1f, 1.9f), new(0f, 3.05f, 0.78f)).Chamfer(0.05f);
+        }
         m.MirrorX(() =>
         {
-            m.Box(paint, new(0.1f, 1.65f, 0.12f), new(1.1f, 2.2f, 1.5f)).Turn(-10f, 0f, 0f);
-            m.Box(paint, new(0.08f, 1.65f, 0.12f), new(1.12f, 2.2f, -0.06f));
-            m.Box(screen, new(0.03f, 0.7f, 0.3f), new(1.15f, 2.55f, 0.1f)).Cells(PaneCell).NotSolid();
-            m.Box(paint, new(0.1f, 0.5f, 1.55f), new(1.12f, 0.68f, 2.55f)).Chamfer(0.1f);
-            m.Box(paint, new(0.1f, 0.45f, 1.1f), new(1.12f, 0.75f, -2.0f)).Chamfer(0.1f);
-            m.Box(Rust, new(0.06f, 0.4f, 0.35f), new(1.17f, 0.82f, 0.5f));
+            if (seen)
+            {
+                m.Box(paint, new(0.1f, 1.65f, 0.12f), new(1.1f, 2.2f, 1.5f)).Turn(-10f, 0f, 0f);
+                m.Box(paint, new(0.08f, 1.65f, 0.12f), new(1.12f, 2.2f, -0.06f));
+                m.Box(screen, new(0.03f, 0.7f, 0.3f), new(1.15f, 2.55f, 0.1f)).Cells(PaneCell).NotSolid();
+            }
+            if (hidden)
+            {
+                m.Box(paint, new(0.1f, 0.5f, 1.55f), new(1.12f, 0.68f, 2.55f)).Chamfer(0.1f);
+                m.Box(paint, new(0.1f, 0.45f, 1.1f), new(1.12f, 0.75f, -2.0f)).Chamfer(0.1f);
+                m.Box(Rust, new(0.06f, 0.4f, 0.35f), new(1.17f, 0.82f, 0.5f));
+            }
         });
 
-        // Grille: heavy iron bars in a brass-edged frame, the bumper a timber baulk in iron straps.
-        m.Box(Trim, new(1.5f, 0.55f, 0.06f), new(0f, 1.5f, 3.44f));
-        m.Repeat(7, new(0.2f, 0f, 0f), i => m.Box(Iron, new(0.05f, 0.5f, 0.06f), new(-0.6f, 1.5f, 3.46f)));
-        m.Box(Brass, new(1.56f, 0.05f, 0.07f), new(0f, 1.79f, 3.45f));
-        m.Box(DarkWood, new(2.4f, 0.28f, 0.3f), new(0f, 0.78f, 3.55f)).Chamfer(0.05f);
-        m.MirrorX(() => m.Box(Iron, new(0.12f, 0.3f, 0.32f), new(0.7f, 0.78f, 3.56f)));
+        if (hidden)
+        {
+            // Grille: heavy iron bars in a brass-edged frame, the bumper a timber baulk in iron straps.
+            m.Box(Trim, new(1.5f, 0.55f, 0.06f), new(0f, 1.5f, 3.44f));
+            m.Repeat(7, new(0.2f, 0f, 0f), i => m.Box(Iron, new(0.05f, 0.5f, 0.06f), new(-0.6f, 1.5f, 3.46f)));
+        }
+        // Its top edge shows over the bonnet.
+        if (seen)
+            m.Box(Brass, new(1.56f, 0.05f, 0.07f), new(0f, 1.79f, 3.45f));
+        if (hidden)
+        {
+            m.Box(DarkWood, new(2.4f, 0.28f, 0.3f), new(0f, 0.78f, 3.55f)).Chamfer(0.05f);
+            m.MirrorX(() => m.Box(Iron, new(0.12f, 0.3f, 0.32f), new(0.7f, 0.78f, 3.56f)));
 
-        // Reversing lamp housings, the tail of the chassis.
-        m.Box(Trim, new(2.2f, 0.18f, 0.16f), new(0f, 0.82f, -3.15f));
+            // Reversing lamp housings, the tail of the chassis.
+            m.Box(Trim, new(2.2f, 0.18f, 0.16f), new(0f, 0.82f, -3.15f));
+        }
 
         if (!detailed)
             return;
 
-        m.Rivets(Iron, new(-0.94f, 1.8f, 3.42f), new(0.94f, 1.8f, 3.42f), Vector3.UnitZ);
+        if (seen)
+            m.Rivets(Iron, new(-0.94f, 1.8f, 3.42f), new(0.94f, 1.8f, 3.42f), Vector3.UnitZ);
         m.MirrorX(() =>
         {
-            m.Rivets(Iron, new(1.18f, 0.95f, 2.0f), new(1.18f, 0.95f, 3.3f), Vector3.UnitX);
-            m.Repeat(4, new(0f, 0f, 0.22f), i => m.Box(Soot, new(0.03f, 0.06f, 0.16f), new(0.96f, 1.6f, 2.1f)));
-            m.Torus(Brass, 0.16f, 0.025f, new(0.78f, 1.22f, 3.47f)).Turn(90f, 0f, 0f);
+            if (hidden)
+                m.Rivets(Iron, new(1.18f, 0.95f, 2.0f), new(1.18f, 0.95f, 3.3f), Vector3.UnitX);
+            // The vents show past the bonnet's crown.
+            if (seen)
+                m.Repeat(4, new(0f, 0f, 0.22f), i => m.Box(Soot, new(0.03f, 0.06f, 0.16f), new(0.96f, 1.6f, 2.1f)));
+            if (hidden)
+                m.Torus(Brass, 0.16f, 0.025f, new(0.78f, 1.22f, 3.47f)).Turn(90f, 0f, 0f);
+            if (!seen)
+                return;
             m.Pipe(Iron, [new(1.05f, 2.95f, 1.2f), new(1.25f, 2.7f, 1.45f), new(1.3f, 2.3f, 1.5f)], 0.018f);
             if (screen is not null)
                 m.Box(Glass.Tinted(0x707A78), new(0.18f, 0.24f, 0.02f), new(1.32f, 2.3f, 1.55f)).NotSolid();
         });
-        m.Pipe(Rust, [new(-0.85f, 1.6f, 1.75f), new(-1.25f, 2.1f, 1.7f), new(-1.25f, 3.25f, 1.7f)], 0.055f);
-        m.Cylinder(Soot, 0.07f, 0.08f, new(-1.25f, 3.3f, 1.7f));
-        m.Cylinder(LampAmber, 0.06f, 0.07f, new(0f, 3.13f, 1.5f));
-        m.Box(Brass, new(0.5f, 0.14f, 0.02f), new(0f, 1.05f, 3.72f)).NotSolid();
+        if (seen)
+        {
+            m.Pipe(Rust, [new(-0.85f, 1.6f, 1.75f), new(-1.25f, 2.1f, 1.7f), new(-1.25f, 3.25f, 1.7f)], 0.055f);
+            m.Cylinder(Soot, 0.07f, 0.08f, new(-1.25f, 3.3f, 1.7f));
+            m.Cylinder(LampAmber, 0.06f, 0.07f, new(0f, 3.13f, 1.5f));
+        }
+        if (hidden)
+            m.Box(Brass, new(0.5f, 0.14f, 0.02f), new(0f, 1.05f, 3.72f)).NotSolid();
     }
 
     private static void BuildFrame(ModelBuilder m) => BuildFrame(m, forShadow: false);

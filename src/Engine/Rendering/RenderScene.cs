@@ -11,6 +11,7 @@ internal sealed class RenderScene
     public Roster<Renderer> Made { get; } = new();
     public Roster<Volume> Volumes { get; } = new();
     public Roster<ViewShell> Shells { get; } = new();
+    public Roster<HiddenFromSeats> SeatViews { get; } = new();
 
     /// <summary>Views asked for in the frame <see cref="RehearsalsFrame"/>, to be drawn where nobody sees them.</summary>
     public List<(Camera Camera, Vector3 Eye, Quaternion Turn, bool WithoutSuns)> Rehearsals { get; } = [];

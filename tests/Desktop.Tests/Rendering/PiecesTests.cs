@@ -145,6 +145,76 @@ public sealed class PiecesTests
         return (picture, studio.Cost(FrameStage.Surfaces).Triangles);
     }
 
+    /// <summary>
+    /// The same floor in blocks lit by a lamp whose shadow looks at it from six sides, its triangles parted among
+    /// materials by the order of its index, some of them lit from both sides. Where neighbouring materials
+    /// join in a shadow, their runs meet over the few triangles out of view between them, as runs within one material
+    /// do, so a shadow takes no more calls than the floor of one material; where they do not, each keeps its own. The
+    /// picture is the same.
+    /// </summary>
+    [Theory]
+    [InlineData(new[] { 1, 1, 1, 1 }, true)]
+    [InlineData(new[] { 1, 1, 2, 2 }, false)]
+    public void AShadowJoinsTheRunsOfMaterialsThatMeet(int[] kinds, bool isAsWhole)
+    {
+        var (whole, wholeCalls) = DrawLitFloor([1]);
+        var (parted, partedCalls) = DrawLitFloor(kinds);
+
+        Assert.True(
+            isAsWhole ? partedCalls == wholeCalls : partedCalls > wholeCalls,
+            $"{partedCalls} against {wholeCalls}."
+        );
+        for (int y = 0; y < whole.Height; y++)
+        {
+            for (int x = 0; x < whole.Width; x++)
+                Assert.Equal(whole[x, y], parted[x, y]);
+        }
+    }
+
+    /// <param name="kinds">
+    /// A material for each equal share of the floor's triangles: 1 is solid, and 2 lit from both sides.
+    /// </param>
+    private static (Picture Picture, int ShadowCalls) DrawLitFloor(int[] kinds)
+    {
+        using var studio = new Studio();
+        var mesh = new Mesh(
+            "Floor",
+            () =>
+            {
+                var data = Floor(shuffled: false, inBlocks: true);
+                int share = data.Indices.Length / 3 / kinds.Length * 3;
+                return data with
+                {
+                    Submeshes =
+                    [
+                        .. kinds.Select(
+                            (_, i) =>
+                                new Submesh(i * share, i == kinds.Length - 1 ? data.Indices.Length - i * share : share)
+                        ),
+                    ],
+                };
+            }
+        );
+        var materials = kinds
+            .Select(kind => new Material { Color = new(0.8f, 0.7f, 0.5f), DoubleSided = kind == 2 })
+            .ToArray();
+        var floor = studio.Add(new MeshRenderer(mesh, materials), new(-30f, -1.5f, -50f));
+        floor.Transform.LocalScale = new(1.5f);
+        studio.Add(
+            new Light
+            {
+                Range = 25f,
+                Intensity = 3f,
+                Shadows = LightShadows.Hard,
+            },
+            new(2f, 1f, 6f)
+        );
+        studio.Add(new MeshRenderer(Studio.Square, materials[0]), new(2f, -0.5f, 6f));
+        studio.Camera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0f);
+        int calls = studio.SurfaceCalls(FrameStage.Shadows);
+        return (studio.Draw(), calls);
+    }
+
     private static (Picture Picture, long Triangles) DrawFloor(bool shuffled, bool inBlocks = false)
     {
         using var studio = new Studio();

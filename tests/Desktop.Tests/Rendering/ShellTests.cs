@@ -156,6 +156,35 @@ public sealed class ShellTests
         Assert.Equal(calls, studio.SurfaceCalls(FrameStage.Sky));
     }
 
+    /// <summary>
+    /// An eye in a seat leaves out the two cards that the seat hides and draws the one that stands in for them; an eye
+    /// elsewhere, or a plan seen from the seat, draws the two and not the stand-in.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, false, 1)]
+    [InlineData(-3f, false, 2)]
+    [InlineData(0f, true, 2)]
+    public void AnEyeInASeatDrawsWhatStandsInForWhatTheSeatHides(float eyeZ, bool plan, int calls)
+    {
+        using var studio = new Studio();
+        studio.Camera.Transform.Position = new(0f, 0f, eyeZ);
+        studio.Camera.Orthographic = plan;
+        var material = Studio.Unlit(Color.White);
+        var hidden = new Renderer[] { studio.Card(material, new(0f, 0f, 5f)), studio.Card(material, new(1f, 0f, 5f)) };
+        var standIn = studio.Card(material, new(0f, 0f, 4f));
+        studio.Add(
+            new HiddenFromSeats
+            {
+                Seats = [new(new(0f, 0f, 1f), new(0.5f))],
+                Parts = hidden,
+                SeatedOnly = [standIn],
+            },
+            new(0f, 0f, -1f)
+        );
+
+        Assert.Equal(calls, studio.SurfaceCalls());
+    }
+
     /// <summary>Four metres each way about the origin, with a metre-square hole in the middle of the wall ahead.</summary>
     private static ViewShell Room() =>
         new()

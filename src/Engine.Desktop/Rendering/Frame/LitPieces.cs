@@ -61,16 +61,12 @@ internal sealed class LitPieces
     public bool Cut(in DrawItem item, in Drawable drawable, Material material, int submesh, in Frustum visible)
     {
         runs.Clear();
-        // A small thing with few triangles is drawn whole, and nothing is kept for it.
-        bool isLarge = IsLarge(drawable.Bounds);
-        if (!isLarge && item.Indices.Count < FewestInRows * 3)
-            return false;
-        if (CutsOf(item.Mesh, submesh) is not { Pieces.Length: > 1 } cuts)
+        if (CutsOf(item.Mesh, drawable, submesh, item.Indices.Count) is not { } cuts)
             return false;
 
         var toWorld = drawable.ToWorld;
         var inMesh = visible.Within(toWorld);
-        bool byBlocks = lamps is not null && item.Lights != 0 && cuts.Blocks.Length > 0 && isLarge;
+        bool byBlocks = lamps is not null && item.Lights != 0 && cuts.Blocks.Length > 0 && IsLarge(drawable.Bounds);
         Sight sight = default;
         bool isOneSided = false;
         if (byBlocks)
@@ -92,9 +88,14 @@ internal sealed class LitPieces
 
         int first = item.Indices.Start,
             end = first + item.Indices.Count;
-        Run? run = null;
         int block = -1;
         ulong blockLights = item.Lights;
+        // A shadow draws neighbouring slots whose runs meet as one call, and so the runs at a slot's ends reach out to
+        // those of the slots beside it, as runs within a slot do, where only a few triangles out of view part them.
+        int slot = submesh - drawable.Batch.Submesh;
+        int before = lamps is null ? OutOfView(item.Mesh, drawable, material, inMesh, slot, -1) : Apart,
+            after = lamps is null ? OutOfView(item.Mesh, drawable, material, inMesh, slot, 1) : Apart;
+        Run? run = before < ShortestGap * 3 ? new Run(first - before, first - before, blockLights, 0f, default) : null;
         foreach (ref readonly var piece in cuts.Pieces.AsSpan())
         {
             int from = Math.Max(first, piece.Indices.Start),
@@ -127,17 +128,77 @@ internal sealed class LitPieces
                 run = last.Joined(next);
             else
             {
-                AddRun(last, toWorld);
+                AddRun(last, first, toWorld);
                 run = next;
             }
         }
         if (run is { } rest)
-            AddRun(rest, toWorld);
+            AddRun(end - rest.End + after < ShortestGap * 3 ? rest with { End = end } : rest, first, toWorld);
         return true;
     }
 
-    private void AddRun(in Run run, in Matrix4x4 toWorld) =>
-        runs.Add((new(run.Start, run.End - run.Start), run.Lights, run.Bounds.Transformed(toWorld)));
+    /// <summary>Triangles out of view that part no runs, or more than may be drawn through.</summary>
+    private const int Apart = 1 << 28;
+
+    /// <summary>
+    /// For a shadow, the indices out of view from a slot's start back to the last that may be seen of the slots before
+    /// it that a shadow draws with it as one call, or from its end on to the first of those after it (by
+    /// <paramref name="step"/>); <see cref="Apart"/> if those are too many or none is seen.
+    /// </summary>
+    private static int OutOfView(
+        GpuMesh mesh,
+        in Drawable drawable,
+        Material material,
+        in Frustum inMesh,
+        int slot,
+        int step
+    )
+    {
+        int unseen = 0;
+        for (int next = slot + step; unseen < ShortestGap * 3; next += step)
+        {
+            if (
+                next < 0
+                || next >= drawable.SlotCount
+                || drawable.MaterialAt(next) is not { Dissolve: < 1f } neighbour
+                || !DrawQueue.JoinInDepth(material, neighbour, drawable.Overrides)
+            )
+                return Apart;
+            material = neighbour;
+            // A slot that is not cut is drawn whole.
+            int submesh = next + drawable.Batch.Submesh;
+            int count = mesh.Source?.GetSubmesh(submesh).Count ?? int.MaxValue;
+            if (
+                neighbour is not { Sway: 0f, RippleAmplitude: 0f }
+                || CutsOf(mesh, drawable, submesh, count) is not { Pieces: var pieces }
+            )
+                return unseen;
+            for (int i = step > 0 ? 0 : pieces.Length - 1; i >= 0 && i < pieces.Length; i += step)
+            {
+                if (inMesh.Touches(pieces[i].Bounds))
+                    return unseen;
+                unseen += pieces[i].Indices.Count;
+            }
+        }
+        return Apart;
+    }
+
+    /// <summary>
+    /// The cuts that a slot of this many indices is drawn by, or null if it is drawn whole: a small thing with few
+    /// triangles is, and nothing is kept for it.
+    /// </summary>
+    private static Cuts? CutsOf(GpuMesh mesh, in Drawable drawable, int submesh, int count) =>
+        (IsLarge(drawable.Bounds) || count >= FewestInRows * 3) && CutsOf(mesh, submesh) is { Pieces.Length: > 1 } cuts
+            ? cuts
+            : null;
+
+    /// <summary>Keeps a run, of what it holds from the slot's first index on, if it holds any.</summary>
+    private void AddRun(in Run run, int first, in Matrix4x4 toWorld)
+    {
+        int start = Math.Max(run.Start, first);
+        if (run.End > start)
+            runs.Add((new(start, run.End - start), run.Lights, run.Bounds.Transformed(toWorld)));
+    }
 
     private static bool IsLarge(in Bounds bounds)
     {
@@ -322,7 +383,13 @@ internal sealed class LitPieces
         }
 
         public Run Joined(in Run next) =>
-            new(Start, next.End, Lights | next.Lights, Pixels + next.Pixels, Bounds.Including(next.Bounds));
+            new(
+                Start,
+                next.End,
+                Lights | next.Lights,
+                Pixels + next.Pixels,
+                End > Start ? Bounds.Including(next.Bounds) : next.Bounds
+            );
     }
 
     /// <summary>What the camera sees of the drawable being cut.</summary>

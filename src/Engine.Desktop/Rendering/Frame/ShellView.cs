@@ -44,11 +44,21 @@ internal sealed class ShellView
     private readonly Frustum[] openingsInto = new Frustum[MostLookedInto * MostOpenings];
     private int lookedIntoCount;
 
+    /// <summary>What the seat that the eye sits in hides from it, or else what only a seated eye is shown.</summary>
+    private readonly HashSet<Renderer> unseen = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Finds the shell that the eye stands in, if any, or else those in view that it looks into.</summary>
     public void Find(RenderScene scene, in ViewPoint view)
     {
         count = -1;
         lookedIntoCount = 0;
+        unseen.Clear();
+        foreach (var seats in scene.SeatViews.All)
+        {
+            bool seated = !view.Camera.Orthographic && seats.IsSeated(view.Eye);
+            foreach (var part in seated ? seats.Parts : seats.SeatedOnly)
+                unseen.Add(part);
+        }
         if (view.Camera.Orthographic)
             return;
 
@@ -115,6 +125,10 @@ internal sealed class ShellView
             lookedInto[lookedIntoCount++] = new(inside, walls, toShell, shown);
         }
     }
+
+    /// <summary>Whether the eye leaves the renderer out for where it sits, or for not sitting there.</summary>
+    public bool HidesFromSeat(in Drawable drawable) =>
+        unseen.Count > 0 && !drawable.IsBatch && unseen.Contains(drawable.Source);
 
     /// <summary>
     /// Whether walls hide a box from the eye: it lies wholly outside those that the eye stands in and no opening of theirs

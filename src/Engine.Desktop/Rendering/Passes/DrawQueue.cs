@@ -211,6 +211,22 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
             && ((before.Features | item.Features) & SurfaceFeatures.Clipped) == 0;
     }
 
+    /// <summary>
+    /// Whether calls of these two materials of one drawable are drawn into a shadow as one, where their runs meet, as
+    /// <see cref="ReduceToDepth"/> joins them.
+    /// </summary>
+    internal static bool JoinInDepth(Material a, Material b, MaterialValues? overrides) =>
+        !a.IsSeeThrough
+        && !b.IsSeeThrough
+        && a.DoubleSided == b.DoubleSided
+        && !IsClipped(a, overrides)
+        && !IsClipped(b, overrides);
+
+    /// <summary>Whether a material leaves out some of its pixels, by its alpha or as it dissolves.</summary>
+    private static bool IsClipped(Material material, MaterialValues? overrides) =>
+        material.Blend != BlendMode.Opaque && (overrides?.AlphaCutoff ?? material.AlphaCutoff) > 0f
+        || material.Dissolve > 0f;
+
     /// <summary>Sends what was gathered to the device. Nothing can be added afterwards.</summary>
     public void Upload()
     {
@@ -270,11 +286,10 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
             return;
 
         var overrides = drawable.Overrides;
-        bool isCut = material.Blend != BlendMode.Opaque && (overrides?.AlphaCutoff ?? material.AlphaCutoff) > 0f;
         item.Material = material;
         item.Features =
             (drawable.IsInstanced ? SurfaceFeatures.Instanced : 0)
-            | (isCut || material.Dissolve > 0f ? SurfaceFeatures.Clipped : 0)
+            | (IsClipped(material, overrides) ? SurfaceFeatures.Clipped : 0)
             | (material.Shading != Shading.Lit ? SurfaceFeatures.Unlit : 0)
             | ((overrides?.Texture ?? material.Texture) is not null ? SurfaceFeatures.Textured : 0)
             | (material.EmissionTexture is not null ? SurfaceFeatures.EmissionMap : 0)

@@ -99,6 +99,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
                 (drawable.LayerBit & view.Camera.CullingMask) == 0
                 || drawable.ShadowCasting == ShadowCasting.ShadowsOnly
                 || !view.Frustum.Touches(drawable.Bounds)
+                || shell.HidesFromSeat(drawable)
             )
                 continue;
 
