@@ -135,19 +135,30 @@ internal sealed class GpuDevice : IDisposable
         int count = (indices.Length + GpuMesh.PosedPiece - 1) / GpuMesh.PosedPiece;
         if (into.Length != count)
             into = new Bounds[count];
-        for (int piece = 0; piece < count; piece++)
-        {
-            int start = piece * GpuMesh.PosedPiece,
-                end = Math.Min(start + GpuMesh.PosedPiece, indices.Length);
-            var (min, max) = (vertices[indices[start]].Position, vertices[indices[start]].Position);
-            for (int i = start + 1; i < end; i++)
-            {
-                var position = vertices[indices[i]].Position;
-                (min, max) = (Vector3.Min(min, position), Vector3.Max(max, position));
-            }
-            into[piece] = Bounds.FromMinMax(min, max);
-        }
+        if (indices.IsNarrow)
+            Box(vertices, indices.Narrow, into);
+        else
+            Box(vertices, indices.Wide, into);
         return into;
+
+        static void Box<T>(ReadOnlySpan<MeshVertex> vertices, ReadOnlySpan<T> indices, Span<Bounds> into)
+            where T : unmanaged, IBinaryInteger<T>
+        {
+            for (int piece = 0; piece < into.Length; piece++)
+            {
+                var run = indices.Slice(
+                    piece * GpuMesh.PosedPiece,
+                    Math.Min(GpuMesh.PosedPiece, indices.Length - piece * GpuMesh.PosedPiece)
+                );
+                var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+                foreach (var index in run)
+                {
+                    var position = vertices[int.CreateTruncating(index)].Position;
+                    (min, max) = (Vector3.Min(min, position), Vector3.Max(max, position));
+                }
+                into[piece] = Bounds.FromMinMax(min, max);
+            }
+        }
     }
 
     private static Bounds BoxOf(ReadOnlySpan<MeshVertex> vertices)
