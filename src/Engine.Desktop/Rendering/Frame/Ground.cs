@@ -35,8 +35,19 @@ internal sealed class Ground
     /// <param name="Layers">The layers that show anywhere on it, a bit each. Only those are sampled.</param>
     /// <param name="Error">How far, in metres, its surface strays at most from the full grid's.</param>
     /// <param name="PaintError">How far, in metres, its paint strays at most from the full grid's.</param>
-    /// <param name="Skirted">The same with walls hung from its inner edges, if it has any.</param>
-    public readonly record struct Level(Mesh Mesh, int Layers, float Error, float PaintError, Mesh? Skirted = null);
+    /// <param name="Skirted">
+    /// The same with walls hung from its inner edges, if it has any: made when first drawn, since most levels of most tiles
+    /// never meet another level, and their geometry would wait for a device that never asks for it.
+    /// </param>
+    /// <param name="SkirtDepth">How far below the level the deepest of its walls hangs, in metres.</param>
+    public readonly record struct Level(
+        Mesh Mesh,
+        int Layers,
+        float Error,
+        float PaintError,
+        Mesh? Skirted = null,
+        float SkirtDepth = 0f
+    );
 
     /// <summary>One square of ground, finest level first.</summary>
     /// <param name="min">Its near corner across the ground, in the terrain's own frame.</param>
@@ -251,13 +262,22 @@ internal sealed class Ground
         float[] skirts
     )
     {
-        var (geometry, skirted, layers) = Geometry(data, firstX, firstZ, columns, rows, skirts);
+        var (geometry, _, layers) = Geometry(data, firstX, firstZ, columns, rows, skirts, skirted: false);
         // Only the device draws from them, and the meshes may let go of what they hold once the device has its copy.
-        var mesh = new Mesh(data.Name, geometry, () => Geometry(data, firstX, firstZ, columns, rows, skirts).Mesh);
-        var hung = skirted is null
-            ? null
-            : new Mesh(data.Name, skirted, () => Geometry(data, firstX, firstZ, columns, rows, skirts).Skirted!);
-        return new(mesh, layers, error, paintError, hung);
+        var mesh = new Mesh(
+            data.Name,
+            geometry,
+            () => Geometry(data, firstX, firstZ, columns, rows, skirts, skirted: false).Mesh
+        );
+        float depth = skirts.Max();
+        var hung =
+            depth > 0f
+                ? new Mesh(
+                    data.Name,
+                    () => Geometry(data, firstX, firstZ, columns, rows, skirts, skirted: true).Skirted!
+                )
+                : null;
+        return new(mesh, layers, error, paintError, hung, depth);
     }
 
     private static (MeshData Mesh, MeshData? Skirted, int Layers) Geometry(
@@ -266,7 +286,8 @@ internal sealed class Ground
         int firstZ,
         int[] columns,
         int[] rows,
-        float[] skirts
+        float[] skirts,
+        bool skirted
     )
     {
         int row = columns.Length;
@@ -290,25 +311,25 @@ internal sealed class Ground
             .Sum(layer => heaviest[layer] > FaintestWeight ? 1 << layer : 0);
 
         var bare = Surface(data, positions, indices, layers);
-        var hung = HangSkirt(positions, row, rows.Length, skirts);
+        var hung = skirted ? HangSkirt(positions, row, rows.Length, skirts) : [];
         if (hung.All(edge => edge.Count == 0))
             return (bare, null, layers);
 
         // Each row of cells is followed by the walls beside it, so that the walls go with the rows that the draw keeps
         // of a square seen in part: the near edge's wall comes first and the far one's last.
-        List<int> skirted = [.. hung[0]];
+        List<int> walled = [.. hung[0]];
         int cellRow = (row - 1) * 6;
         for (int i = 0; i + 1 < rows.Length; i++)
         {
-            skirted.AddRange(indices.GetRange(i * cellRow, cellRow));
+            walled.AddRange(indices.GetRange(i * cellRow, cellRow));
             foreach (var side in (ReadOnlySpan<List<int>>)[hung[2], hung[3]])
             {
                 if (side.Count > 0)
-                    skirted.AddRange(side.GetRange(i * 6, 6));
+                    walled.AddRange(side.GetRange(i * 6, 6));
             }
         }
-        skirted.AddRange(hung[1]);
-        return (bare, Surface(data, positions, skirted, layers), layers);
+        walled.AddRange(hung[1]);
+        return (bare, Surface(data, positions, walled, layers), layers);
     }
 
     private static MeshData Surface(TerrainData data, List<Vector3> positions, List<int> indices, int layers) =>
