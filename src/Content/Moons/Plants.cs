@@ -211,7 +211,8 @@ internal static class Plants
             m.Around(
                 detail.Count(9, 5),
                 i =>
-                    m.Rod(
+                {
+                    var filament = m.Rod(
                             Materials.Glow(0x62D8B8, 1.3f),
                             new(0.3f, 17f, 3.7f),
                             new(0.3f, 14.5f - i * 4 % 5 * 0.7f, 3.7f),
@@ -220,7 +221,11 @@ internal static class Plants
                         )
                         .Sides(3)
                         // Straight and evenly tapered, a filament gains nothing from rings along it.
-                        .Cells(WholeLength)
+                        .Cells(WholeLength);
+                    // Its top is in the cap, and far off the tip that faces down is a speck well under a pixel.
+                    if (!detail.IsFull)
+                        filament.Open();
+                }
             );
         }
     );

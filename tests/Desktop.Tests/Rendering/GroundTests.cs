@@ -105,11 +105,39 @@ public sealed class GroundTests
 
         for (int level = 0; level < levels.Length; level++)
         {
-            var mesh = levels[level].Mesh.Data;
             int side = 24 >> level;
-            Assert.Equal(3 * (2 * side * side + sharedEdges * 2 * side), mesh.IndexCount);
-            Assert.All(mesh.Positions, point => Assert.True(point.Y is 0f or -0.5f, $"{point}"));
+            Assert.Equal(3 * 2 * side * side, levels[level].Mesh.Data.IndexCount);
+            Assert.All(levels[level].Mesh.Data.Positions, point => Assert.Equal(0f, point.Y));
+            if (sharedEdges == 0)
+            {
+                Assert.Null(levels[level].Skirted);
+                continue;
+            }
+            var skirted = levels[level].Skirted!.Data;
+            Assert.Equal(3 * (2 * side * side + sharedEdges * 2 * side), skirted.IndexCount);
+            Assert.All(skirted.Positions, point => Assert.True(point.Y is 0f or -0.5f, $"{point}"));
         }
+    }
+
+    /// <summary>
+    /// Two flat tiles side by side, whose coarse levels take over 40 m off: a skirt is wanted only while the other tile
+    /// is drawn at another level, as it is when the eye stands within 40 m of the one and beyond that from the other.
+    /// </summary>
+    [Theory]
+    [InlineData(-20f, true)]
+    [InlineData(-45f, false)]
+    [InlineData(10f, false)]
+    [InlineData(-100f, false)]
+    public void ASkirtIsWantedOnlyWhereTheNeighbourIsDrawnAtAnotherLevel(float eyeX, bool wanted)
+    {
+        var tiles = new Ground().TilesOf(new TerrainData("Flat", new(96f, 48f), () => new float[25, 49]));
+        foreach (var tile in tiles)
+            _ = tile.Reaches(5f);
+        var (first, second) = (tiles[0], tiles[1]);
+        var eye = new Vector3(eyeX, 2f, 24f);
+
+        Assert.Equal([second], first.Neighbours);
+        Assert.Equal(wanted, first.MeetsOtherLevel(eye, lodBias: 1f));
     }
 
     /// <summary>

@@ -20,15 +20,7 @@ public sealed class PiecesTests
 
         Assert.Equal(Cells * Cells * 2, shuffledTriangles);
         Assert.True(orderedTriangles < shuffledTriangles / 2, $"{orderedTriangles} of {shuffledTriangles} sent.");
-        int floorShown = 0;
-        for (int y = 0; y < ordered.Height; y++)
-        {
-            for (int x = 0; x < ordered.Width; x++)
-            {
-                Assert.Equal(shuffled[x, y], ordered[x, y]);
-                floorShown += ordered[x, y].B > 0.1f ? 1 : 0;
-            }
-        }
+        int floorShown = CountSame(shuffled, ordered, colour => colour.B > 0.1f);
         Assert.True(floorShown > ordered.Width * ordered.Height / 5, $"The floor covers only {floorShown} pixels.");
     }
 
@@ -68,6 +60,89 @@ public sealed class PiecesTests
         Assert.False(small.Data.HasShape || large.Data.HasShape);
         Assert.All(studio.Renderer.CopyOf(small).Cuts ?? [], cuts => Assert.Empty(cuts!.Pieces));
         Assert.Contains(studio.Renderer.CopyOf(large).Cuts!, cuts => cuts!.Pieces.Length > 1);
+    }
+
+    /// <summary>
+    /// A posed strip, like an arm, that runs from far behind the eye to just in front of it: the box round it is in the
+    /// view, but the pieces of it behind are never sent, and the picture is the one that the whole strip gives. The
+    /// same strip with its triangles shuffled, so that every piece reaches along all of it, is drawn whole.
+    /// </summary>
+    [Fact]
+    public void APosedFigureSeenInPartSendsOnlyWhatMayShowAndLooksTheSame()
+    {
+        var (ordered, orderedTriangles) = DrawStrip(shuffled: false);
+        var (shuffled, shuffledTriangles) = DrawStrip(shuffled: true);
+
+        Assert.Equal(StripRows * 4, shuffledTriangles);
+        Assert.True(orderedTriangles < shuffledTriangles / 4, $"{orderedTriangles} of {shuffledTriangles} sent.");
+        int shown = CountSame(shuffled, ordered, colour => colour.R > 0.1f);
+        Assert.True(shown > 100, $"The strip covers only {shown} pixels.");
+    }
+
+    private const int StripRows = 400;
+
+    /// <summary>Asserts that the pictures are the same, and counts the pixels of the one that show the thing.</summary>
+    private static int CountSame(Picture expected, Picture actual, Func<Color, bool> shows)
+    {
+        int shown = 0;
+        for (int y = 0; y < actual.Height; y++)
+        {
+            for (int x = 0; x < actual.Width; x++)
+            {
+                Assert.Equal(expected[x, y], actual[x, y]);
+                shown += shows(actual[x, y]) ? 1 : 0;
+            }
+        }
+        return shown;
+    }
+
+    private static (Picture Picture, long Triangles) DrawStrip(bool shuffled)
+    {
+        using var studio = new Studio();
+        List<Vector3> positions = [];
+        for (int row = 0; row <= StripRows; row++)
+        {
+            for (int x = 0; x <= 2; x++)
+                positions.Add(new(x - 1f, -1f, 4f - row * 0.1f));
+        }
+        List<int[]> triangles = [];
+        for (int row = 0; row < StripRows; row++)
+        {
+            for (int x = 0; x < 2; x++)
+            {
+                int near = row * 3 + x;
+                triangles.Add([near, near + 3, near + 4]);
+                triangles.Add([near, near + 4, near + 1]);
+            }
+        }
+        if (shuffled)
+            new System.Random(7).Shuffle(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(triangles));
+
+        var bone = new Entity("Bone").Transform;
+        var strip = new MeshData
+        {
+            Positions = [.. positions],
+            Normals = [.. positions.Select(_ => Vector3.Up)],
+            Uvs = [.. positions.Select(position => new Vector2(position.X, position.Z))],
+            Indices = [.. triangles.SelectMany(triangle => triangle)],
+            BoneWeights = [.. positions.Select(_ => new BoneWeight(0))],
+            BindPoses = [Matrix4x4.Identity],
+        };
+        studio.Add(
+            new SkinnedMeshRenderer
+            {
+                Mesh = new Mesh("Strip", strip),
+                Bones = [bone],
+                Material = new Material
+                {
+                    Shading = Shading.Unlit,
+                    Color = new(0.9f, 0.3f, 0.2f),
+                    DoubleSided = true,
+                },
+            }
+        );
+        var picture = studio.Draw();
+        return (picture, studio.Cost(FrameStage.Surfaces).Triangles);
     }
 
     /// <summary>

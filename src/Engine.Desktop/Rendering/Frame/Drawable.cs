@@ -26,6 +26,14 @@ internal struct Drawable
     public float ShownFrom,
         ShownBefore;
 
+    /// <summary>
+    /// For one level of a piece of terrain that has a skirt, the piece: the level with its skirt is drawn where it closes
+    /// a seam with a neighbour drawn at another level, and the level without it elsewhere.
+    /// </summary>
+    public Ground.Tile? SkirtOf;
+
+    public bool IsSkirted;
+
     public readonly bool IsBatch => Batch.Count > 0;
     public readonly bool IsInstanced => IsBatch || Source is ScatterRenderer or ParticleSystem { Mesh: not null };
     public readonly MaterialValues? Overrides => IsBatch ? null : Source.Overrides;
@@ -61,7 +69,8 @@ internal struct Drawable
         if (IsLostInFog(camera, eye))
             return false;
         if (ShownBefore > 0f)
-            return IsInBand(eye, lodBias);
+            return IsInBand(eye, lodBias)
+                && (SkirtOf is null || SkirtOf.MeetsOtherLevel(eye - ToWorld.Translation, lodBias) == IsSkirted);
         if (Overhead.IsAlive() && IsBuried(Overhead, camera, eye))
             return false;
         return !Source.LodGroup.IsAlive() || Source.LodGroup.Shows(Source, eye, lodBias);

@@ -328,12 +328,33 @@ internal sealed class FrameScene
             {
                 if (reaches[level] >= reaches[level + 1])
                     continue;
-                var (mesh, layers, _, _) = tile.Levels[level];
-                Add(terrain, mesh, placed, mesh.Bounds.Transformed(placed), layers);
+                var (mesh, layers, _, _, skirted, depth) = tile.Levels[level];
+                var band = (reaches[level], reaches[level + 1]);
+                var box = mesh.Bounds;
+                AddLevel(terrain, mesh, box, placed, layers, band);
+                if (skirted is null)
+                    continue;
+                CollectionsMarshal.AsSpan(drawables)[^1].SkirtOf = tile;
+                // Boxed without being made, which waits until it is first drawn.
+                AddLevel(terrain, skirted, box.Including(box.Min - Vector3.UnitY * depth), placed, layers, band);
                 ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
-                (added.ShownFrom, added.ShownBefore) = (reaches[level], reaches[level + 1]);
+                (added.SkirtOf, added.IsSkirted) = (tile, true);
             }
         }
+    }
+
+    private void AddLevel(
+        Terrain terrain,
+        Mesh mesh,
+        Bounds box,
+        in Matrix4x4 placed,
+        int layers,
+        (float From, float Before) band
+    )
+    {
+        Add(terrain, mesh, placed, box.Transformed(placed), layers);
+        ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
+        (added.ShownFrom, added.ShownBefore) = band;
     }
 
     private void Add(Renderer renderer, Mesh? mesh, in Matrix4x4 toWorld, Bounds bounds, int groundLayers = 0) =>

@@ -6,7 +6,9 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 /// <summary>
 /// Cuts terrain into square tiles that can be culled, with the weights of its layers as vertex colours. Each tile is
 /// also built coarser, every second, fourth and eighth sample, for the distance: every level hangs a skirt from its
-/// inner edges, so that where two levels meet no crack shows the sky through the ground.
+/// inner edges, so that where two levels meet no crack shows the sky through the ground. Each level is also kept without
+/// its skirt, which is drawn in its place while no neighbour is drawn at another level: two tiles at the same one share
+/// their edge exactly.
 /// </summary>
 internal sealed class Ground
 {
@@ -33,15 +35,58 @@ internal sealed class Ground
     /// <param name="Layers">The layers that show anywhere on it, a bit each. Only those are sampled.</param>
     /// <param name="Error">How far, in metres, its surface strays at most from the full grid's.</param>
     /// <param name="PaintError">How far, in metres, its paint strays at most from the full grid's.</param>
-    public readonly record struct Level(Mesh Mesh, int Layers, float Error, float PaintError);
+    /// <param name="Skirted">
+    /// The same with walls hung from its inner edges, if it has any: made when first drawn, since most levels of most tiles
+    /// never meet another level, and their geometry would wait for a device that never asks for it.
+    /// </param>
+    /// <param name="SkirtDepth">How far below the level the deepest of its walls hangs, in metres.</param>
+    public readonly record struct Level(
+        Mesh Mesh,
+        int Layers,
+        float Error,
+        float PaintError,
+        Mesh? Skirted = null,
+        float SkirtDepth = 0f
+    );
 
     /// <summary>One square of ground, finest level first.</summary>
-    public sealed class Tile(Level[] levels)
+    /// <param name="min">Its near corner across the ground, in the terrain's own frame.</param>
+    /// <param name="max">Its far corner.</param>
+    public sealed class Tile(Level[] levels, Vector2 min, Vector2 max)
     {
         private readonly float[] reaches = new float[levels.Length + 1];
         private (float PixelError, float FogDensity) reachesFor = (float.NaN, 0f);
 
         public Level[] Levels => levels;
+
+        /// <summary>The tiles that share an edge with it.</summary>
+        public Tile[] Neighbours { get; internal set; } = [];
+
+        /// <summary>
+        /// Whether a neighbour is drawn at another level than this tile for an eye, in the terrain's own frame, by the
+        /// distances that <see cref="Reaches"/> last gave.
+        /// </summary>
+        public bool MeetsOtherLevel(Vector3 eye, float lodBias)
+        {
+            int level = LevelAt(eye, lodBias);
+            foreach (var neighbour in Neighbours)
+            {
+                if (neighbour.LevelAt(eye, lodBias) != level)
+                    return true;
+            }
+            return false;
+        }
+
+        /// <summary>The level drawn for an eye: by the distance across the ground to the square, as each level's band is.</summary>
+        private int LevelAt(Vector3 eye, float lodBias)
+        {
+            var flat = new Vector2(eye.X, eye.Z);
+            float across = Vector2.Distance(flat, Vector2.Clamp(flat, min, max));
+            int level = 0;
+            while (level + 1 < levels.Length && across >= reaches[level + 1] * lodBias)
+                level++;
+            return level;
+        }
 
         /// <summary>
         /// Where each level takes over, in metres from the eye across the ground to the tile, and infinity last: the
@@ -90,18 +135,37 @@ internal sealed class Ground
         }
     }
 
-    public Tile[] TilesOf(TerrainData data) => tiles.GetValue(data, static data => [.. Cut(data)]);
+    public Tile[] TilesOf(TerrainData data) => tiles.GetValue(data, static data => Cut(data));
 
-    private static IEnumerable<Tile> Cut(TerrainData data)
+    private static Tile[] Cut(TerrainData data)
     {
-        for (int z = 0; z < data.CellsZ; z += TileCells)
+        int across = (data.CellsX + TileCells - 1) / TileCells,
+            along = (data.CellsZ + TileCells - 1) / TileCells;
+        var cut = new Tile[across * along];
+        for (int z = 0; z < along; z++)
         {
-            for (int x = 0; x < data.CellsX; x += TileCells)
+            for (int x = 0; x < across; x++)
             {
-                var (cellsX, cellsZ) = (Math.Min(TileCells, data.CellsX - x), Math.Min(TileCells, data.CellsZ - z));
-                yield return CutTile(data, x, z, cellsX, cellsZ);
+                var (firstX, firstZ) = (x * TileCells, z * TileCells);
+                var (cellsX, cellsZ) = (
+                    Math.Min(TileCells, data.CellsX - firstX),
+                    Math.Min(TileCells, data.CellsZ - firstZ)
+                );
+                cut[z * across + x] = CutTile(data, firstX, firstZ, cellsX, cellsZ);
             }
         }
+        for (int i = 0; i < cut.Length; i++)
+        {
+            var (x, z) = (i % across, i / across);
+            (int X, int Z)[] beside = [(x - 1, z), (x + 1, z), (x, z - 1), (x, z + 1)];
+            cut[i].Neighbours =
+            [
+                .. beside
+                    .Where(at => at.X >= 0 && at.X < across && at.Z >= 0 && at.Z < along)
+                    .Select(at => cut[at.Z * across + at.X]),
+            ];
+        }
+        return cut;
     }
 
     private static Tile CutTile(TerrainData data, int firstX, int firstZ, int cellsX, int cellsZ)
@@ -109,21 +173,30 @@ internal sealed class Ground
         (int[] Columns, int[] Rows)[] grids = [.. Steps.Select(step => (Samples(cellsX, step), Samples(cellsZ, step)))];
         var errors = Array.ConvertAll(grids, grid => ErrorOf(data, firstX, firstZ, grid.Columns, grid.Rows));
         var skirts = SkirtDepths(data, firstX, firstZ, cellsX, cellsZ);
-        return new([
-            .. grids.Select(
-                (grid, level) =>
-                    Build(
-                        data,
-                        firstX,
-                        firstZ,
-                        grid.Columns,
-                        grid.Rows,
-                        errors[level].Height,
-                        errors[level].Paint,
-                        skirts
-                    )
-            ),
-        ]);
+        var cell = data.CellSize;
+        var (min, max) = (
+            new Vector2(firstX * cell.X, firstZ * cell.Y),
+            new Vector2((firstX + cellsX) * cell.X, (firstZ + cellsZ) * cell.Y)
+        );
+        return new(
+            [
+                .. grids.Select(
+                    (grid, level) =>
+                        Build(
+                            data,
+                            firstX,
+                            firstZ,
+                            grid.Columns,
+                            grid.Rows,
+                            errors[level].Height,
+                            errors[level].Paint,
+                            skirts
+                        )
+                ),
+            ],
+            min,
+            max
+        );
     }
 
     /// <summary>
@@ -189,19 +262,32 @@ internal sealed class Ground
         float[] skirts
     )
     {
-        var (geometry, layers) = Geometry(data, firstX, firstZ, columns, rows, skirts);
-        // Only the device draws from it, and the mesh may let go of what it holds once the device has its copy.
-        var mesh = new Mesh(data.Name, geometry, () => Geometry(data, firstX, firstZ, columns, rows, skirts).Mesh);
-        return new(mesh, layers, error, paintError);
+        var (geometry, _, layers) = Geometry(data, firstX, firstZ, columns, rows, skirts, skirted: false);
+        // Only the device draws from them, and the meshes may let go of what they hold once the device has its copy.
+        var mesh = new Mesh(
+            data.Name,
+            geometry,
+            () => Geometry(data, firstX, firstZ, columns, rows, skirts, skirted: false).Mesh
+        );
+        float depth = skirts.Max();
+        var hung =
+            depth > 0f
+                ? new Mesh(
+                    data.Name,
+                    () => Geometry(data, firstX, firstZ, columns, rows, skirts, skirted: true).Skirted!
+                )
+                : null;
+        return new(mesh, layers, error, paintError, hung, depth);
     }
 
-    private static (MeshData Mesh, int Layers) Geometry(
+    private static (MeshData Mesh, MeshData? Skirted, int Layers) Geometry(
         TerrainData data,
         int firstX,
         int firstZ,
         int[] columns,
         int[] rows,
-        float[] skirts
+        float[] skirts,
+        bool skirted
     )
     {
         int row = columns.Length;
@@ -219,31 +305,52 @@ internal sealed class Ground
             indices.AddRange([near, near + row, near + row + 1, near, near + row + 1, near + 1]);
         }
 
-        HangSkirt(positions, indices, row, rows.Length, skirts);
-
-        var weights = positions.ConvertAll(point => WeightsAt(data, point));
-        var heaviest = weights.Aggregate(Vector4.Max);
+        var heaviest = positions.Select(point => WeightsAt(data, point)).Aggregate(Vector4.Max);
         int layers = Enumerable
             .Range(0, Math.Min(data.Layers.Count, MaxLayers))
             .Sum(layer => heaviest[layer] > FaintestWeight ? 1 << layer : 0);
-        var geometry = new MeshData
+
+        var bare = Surface(data, positions, indices, layers);
+        var hung = skirted ? HangSkirt(positions, row, rows.Length, skirts) : [];
+        if (hung.All(edge => edge.Count == 0))
+            return (bare, null, layers);
+
+        // Each row of cells is followed by the walls beside it, so that the walls go with the rows that the draw keeps
+        // of a square seen in part: the near edge's wall comes first and the far one's last.
+        List<int> walled = [.. hung[0]];
+        int cellRow = (row - 1) * 6;
+        for (int i = 0; i + 1 < rows.Length; i++)
+        {
+            walled.AddRange(indices.GetRange(i * cellRow, cellRow));
+            foreach (var side in (ReadOnlySpan<List<int>>)[hung[2], hung[3]])
+            {
+                if (side.Count > 0)
+                    walled.AddRange(side.GetRange(i * 6, 6));
+            }
+        }
+        walled.AddRange(hung[1]);
+        return (bare, Surface(data, positions, walled, layers), layers);
+    }
+
+    private static MeshData Surface(TerrainData data, List<Vector3> positions, List<int> indices, int layers) =>
+        new()
         {
             Positions = [.. positions],
             Normals = [.. positions.Select(point => data.GetNormal(point.X, point.Z))],
             Uvs = [.. positions.Select(point => new Vector2(point.X, point.Z))],
-            Colors = layers == 0 ? [] : [.. weights.Select(Color.FromVector)],
+            Colors = layers == 0 ? [] : [.. positions.Select(point => Color.FromVector(WeightsAt(data, point)))],
             Indices = [.. indices],
         };
-        return (geometry, layers);
-    }
 
     /// <summary>
     /// A wall from each edge down by its depth, if it has one, facing out of the tile. It is only ever seen from outside:
     /// where it shows, the neighbour is the lower, and from above this tile the ground at its edge stands in front of it.
     /// Its vertices take the normals and paint of the edge above them, so where it shows it looks like the ground.
     /// </summary>
-    private static void HangSkirt(List<Vector3> positions, List<int> indices, int row, int rowCount, float[] depths)
+    /// <returns>For each edge, two triangles for each span between its samples, in order; none where it hangs no wall.</returns>
+    private static List<int>[] HangSkirt(List<Vector3> positions, int row, int rowCount, float[] depths)
     {
+        var walls = new List<int>[4];
         int last = rowCount - 1;
         // Each edge is walked the same way along its axis, so on two of the sides its first winding faces in.
         ReadOnlySpan<(int Start, int Stride, int Count, bool Turned)> edges =
@@ -257,6 +364,7 @@ internal sealed class Ground
         {
             var (start, stride, count, turned) = edges[edge];
             float depth = depths[edge];
+            var indices = walls[edge] = [];
             if (depth <= 0f)
                 continue;
             int hung = positions.Count;
@@ -271,6 +379,7 @@ internal sealed class Ground
                     indices.AddRange([top, next, hung + i + 1, top, hung + i + 1, hung + i]);
             }
         }
+        return walls;
     }
 
     /// <summary>

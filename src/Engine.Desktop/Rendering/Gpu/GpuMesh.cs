@@ -65,6 +65,15 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The box round a skinned mesh's vertices as they were last posed, in the world.</summary>
     public Bounds Posed { get; set; }
 
+    /// <summary>
+    /// The boxes round each <see cref="PosedPiece"/> of a skinned mesh's indices, in order, as its vertices were last
+    /// posed, in the world.
+    /// </summary>
+    public Bounds[] PosedPieces { get; set; } = [];
+
+    /// <summary>Indices in each of <see cref="PosedPieces"/>: 32 triangles.</summary>
+    public const int PosedPiece = 96;
+
     private Matrix4x4[] posedSkin = [];
     private float[] posedWeights = [];
 

@@ -89,7 +89,7 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
             // box of the vertices as they are posed tells whether any of them is in it.
             var posed = device.PoseOf(skinned, mesh);
             if (frustum.Touches(posed.Posed))
-                AddSlots(item with { Mesh = posed }, drawable, mesh);
+                AddPosed(item with { Mesh = posed }, drawable, mesh, frustum);
             return;
         }
 
