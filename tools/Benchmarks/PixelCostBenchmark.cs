@@ -575,9 +575,18 @@ internal sealed class BuildPixels : PixelCounter
     private readonly Dictionary<string, (long Pixels, int Calls)> byBuild = [],
         byThing = [];
 
+    private int groundLayers;
+
+    public void Sampled(int groundLayers) => this.groundLayers = groundLayers;
+
     protected override void Counted(Renderer source, Material material, long triangles, long pixels)
     {
-        Add(byBuild, BuildOf(source, material), pixels);
+        string build = BuildOf(source, material);
+        Add(
+            byBuild,
+            groundLayers == 0 ? build : $"{build}, {System.Numerics.BitOperations.PopCount((uint)groundLayers)} layers",
+            pixels
+        );
         Add(byThing, $"{source.Entity.Name} / {material.Name}", pixels);
     }
 

@@ -328,10 +328,12 @@ internal sealed class FrameScene
             {
                 if (reaches[level] >= reaches[level + 1])
                     continue;
-                var (mesh, layers, _, _) = tile.Levels[level];
-                Add(terrain, mesh, placed, mesh.Bounds.Transformed(placed), layers);
-                ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
-                (added.ShownFrom, added.ShownBefore) = (reaches[level], reaches[level + 1]);
+                foreach (var (mesh, layers) in tile.Levels[level].Pieces)
+                {
+                    Add(terrain, mesh, placed, mesh.Bounds.Transformed(placed), layers);
+                    ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
+                    (added.ShownFrom, added.ShownBefore) = (reaches[level], reaches[level + 1]);
+                }
             }
         }
     }

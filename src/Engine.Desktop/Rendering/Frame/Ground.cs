@@ -6,14 +6,33 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 /// <summary>
 /// Cuts terrain into square tiles that can be culled, with the weights of its layers as vertex colours. Each tile is
 /// also built coarser, every second, fourth and eighth sample, for the distance: every level hangs a skirt from its
-/// inner edges, so that where two levels meet no crack shows the sky through the ground.
+/// inner edges, so that where two levels meet no crack shows the sky through the ground. A level whose triangles
+/// show three layers or more between them is cut in pieces, most of them of triangles that show only two, each piece
+/// drawn with a shader that samples only its own layers.
 /// </summary>
 internal sealed class Ground
 {
     public const int MaxLayers = 4;
 
     private const int TileCells = 24;
-    private const float FaintestWeight = 0.02f;
+
+    /// <summary>
+    /// The most that the layers a piece leaves out may take of a pixel's colour: under half a step of an 8-bit channel,
+    /// so that where two pieces meet, one sampling a layer that the other leaves out, no seam can show.
+    /// </summary>
+    private const float FaintestShare = 1f / 512f;
+
+    /// <summary>
+    /// How much more a layer's texel may weigh in the blend than another's of the same weight, at most: the weights are
+    /// cubed after each is scaled by 0.4 and the texel's green, so the brightest grain weighs (1.4 / 0.4)^3 the darkest.
+    /// </summary>
+    private const float BrightestOverDarkest = 42.875f;
+
+    /// <summary>The most pieces a level is cut in, of which all but the last sample two layers.</summary>
+    private const int MostPieces = 3;
+
+    /// <summary>The least share of a level's triangles that a piece of two layers is cut out for.</summary>
+    private const float LeastPiece = 1f / 8f;
     private static readonly ImmutableArray<int> Steps = [1, 2, 4, 8];
 
     /// <summary>A tile is drawn in full at least this near, in metres, however smooth it is.</summary>
@@ -31,9 +50,12 @@ internal sealed class Ground
     private readonly ConditionalWeakTable<TerrainData, Tile[]> tiles = [];
 
     /// <param name="Layers">The layers that show anywhere on it, a bit each. Only those are sampled.</param>
+    public readonly record struct Piece(Mesh Mesh, int Layers);
+
+    /// <param name="Pieces">Between them, every triangle of the level once.</param>
     /// <param name="Error">How far, in metres, its surface strays at most from the full grid's.</param>
     /// <param name="PaintError">How far, in metres, its paint strays at most from the full grid's.</param>
-    public readonly record struct Level(Mesh Mesh, int Layers, float Error, float PaintError);
+    public readonly record struct Level(Piece[] Pieces, float Error, float PaintError);
 
     /// <summary>One square of ground, finest level first.</summary>
     public sealed class Tile(Level[] levels)
@@ -189,13 +211,29 @@ internal sealed class Ground
         float[] skirts
     )
     {
-        var (geometry, layers) = Geometry(data, firstX, firstZ, columns, rows, skirts);
-        // Only the device draws from it, and the mesh may let go of what it holds once the device has its copy.
-        var mesh = new Mesh(data.Name, geometry, () => Geometry(data, firstX, firstZ, columns, rows, skirts).Mesh);
-        return new(mesh, layers, error, paintError);
+        var pieces = Geometry(data, firstX, firstZ, columns, rows, skirts);
+        return new(
+            [
+                .. pieces.Select(
+                    (piece, at) =>
+                        new Piece(
+                            // Only the device draws from it, and the mesh may let go of what it holds once the device
+                            // has its copy.
+                            new Mesh(
+                                data.Name,
+                                piece.Mesh,
+                                () => Geometry(data, firstX, firstZ, columns, rows, skirts)[at].Mesh
+                            ),
+                            piece.Layers
+                        )
+                ),
+            ],
+            error,
+            paintError
+        );
     }
 
-    private static (MeshData Mesh, int Layers) Geometry(
+    private static (MeshData Mesh, int Layers)[] Geometry(
         TerrainData data,
         int firstX,
         int firstZ,
@@ -222,19 +260,137 @@ internal sealed class Ground
         HangSkirt(positions, indices, row, rows.Length, skirts);
 
         var weights = positions.ConvertAll(point => WeightsAt(data, point));
-        var heaviest = weights.Aggregate(Vector4.Max);
-        int layers = Enumerable
-            .Range(0, Math.Min(data.Layers.Count, MaxLayers))
-            .Sum(layer => heaviest[layer] > FaintestWeight ? 1 << layer : 0);
-        var geometry = new MeshData
+        var normals = positions.ConvertAll(point => data.GetNormal(point.X, point.Z));
+        int layerCount = Math.Min(data.Layers.Count, MaxLayers);
+        var shown = new int[indices.Count / 3];
+        for (int triangle = 0; triangle < shown.Length; triangle++)
         {
-            Positions = [.. positions],
-            Normals = [.. positions.Select(point => data.GetNormal(point.X, point.Z))],
-            Uvs = [.. positions.Select(point => new Vector2(point.X, point.Z))],
-            Colors = layers == 0 ? [] : [.. weights.Select(Color.FromVector)],
-            Indices = [.. indices],
+            int at = triangle * 3;
+            shown[triangle] = LayersShownOn(
+                weights[indices[at]],
+                weights[indices[at + 1]],
+                weights[indices[at + 2]],
+                layerCount
+            );
+        }
+
+        return
+        [
+            .. Pieces(shown)
+                .Select(piece =>
+                    (
+                        Extract(positions, normals, weights, indices, piece.Triangles, painted: piece.Layers != 0),
+                        piece.Layers
+                    )
+                ),
+        ];
+    }
+
+    /// <summary>
+    /// The layers that a triangle must sample: those that have weight at any of its corners, less the faintest, one by
+    /// one, for as long as those left out could take no more than <see cref="FaintestShare"/> of any pixel of it,
+    /// however their texels fall. Across the triangle the weights of those left out add up to at most the most they do
+    /// at a corner, x, and the weights of the k kept to 1 - x, whose cubes add up to at least (1 - x)^3 / k^2.
+    /// </summary>
+    private static int LayersShownOn(Vector4 a, Vector4 b, Vector4 c, int layerCount)
+    {
+        var most = Vector4.Max(a, Vector4.Max(b, c));
+        int kept = 0;
+        for (int layer = 0; layer < layerCount; layer++)
+            kept |= most[layer] > 0f ? 1 << layer : 0;
+
+        var faintestFirst = Enumerable
+            .Range(0, layerCount)
+            .Where(layer => (kept & 1 << layer) != 0)
+            .OrderBy(layer => most[layer]);
+        foreach (int layer in faintestFirst)
+        {
+            int without = kept & ~(1 << layer);
+            if (without == 0)
+                break;
+            float left = MathF.Max(LeftOut(a, without), MathF.Max(LeftOut(b, without), LeftOut(c, without)));
+            int remaining = System.Numerics.BitOperations.PopCount((uint)without);
+            float share = BrightestOverDarkest * left * left * left * remaining * remaining;
+            float rest = (1f - left) * (1f - left) * (1f - left);
+            if (left >= 1f || share > FaintestShare / (1f - FaintestShare) * rest)
+                break;
+            kept = without;
+        }
+        return kept;
+
+        float LeftOut(Vector4 weights, int keeping)
+        {
+            float sum = 0f;
+            for (int layer = 0; layer < layerCount; layer++)
+                sum += (keeping & 1 << layer) == 0 ? weights[layer] : 0f;
+            return sum;
+        }
+    }
+
+    /// <summary>
+    /// Which triangles go in which piece: all in one where they show two layers or fewer between them; otherwise the
+    /// pair of layers that the most of them can make do with, and the next pair, while each takes enough, and the rest
+    /// in one last piece that samples what they show between them.
+    /// </summary>
+    /// <param name="shown">The layers that each triangle must sample.</param>
+    private static IEnumerable<(int Layers, List<int> Triangles)> Pieces(int[] shown)
+    {
+        int all = shown.Aggregate(0, (sum, layers) => sum | layers);
+        var left = Enumerable.Range(0, shown.Length).ToList();
+        if (BitOperations.PopCount((uint)all) > 2)
+        {
+            int[] pairs =
+            [
+                .. Enumerable
+                    .Range(0, 16)
+                    .Where(pair => System.Numerics.BitOperations.PopCount((uint)pair) == 2 && (pair & ~all) == 0),
+            ];
+            for (int cut = 1; cut < MostPieces; cut++)
+            {
+                var (pair, taken) = pairs
+                    .Select(pair => (pair, Taken: left.Count(triangle => (shown[triangle] & ~pair) == 0)))
+                    .MaxBy(choice => choice.Taken);
+                if (taken < LeastPiece * shown.Length)
+                    break;
+                yield return (pair, left.FindAll(triangle => (shown[triangle] & ~pair) == 0));
+                left.RemoveAll(triangle => (shown[triangle] & ~pair) == 0);
+            }
+        }
+        if (left.Count > 0)
+            yield return (left.Aggregate(0, (sum, triangle) => sum | shown[triangle]), left);
+    }
+
+    /// <summary>The given triangles with only the vertices that they use.</summary>
+    private static MeshData Extract(
+        List<Vector3> positions,
+        List<Vector3> normals,
+        List<Vector4> weights,
+        List<int> indices,
+        List<int> triangles,
+        bool painted
+    )
+    {
+        var renumbered = new Dictionary<int, int>();
+        List<int> used = [];
+        var pieceIndices = new int[triangles.Count * 3];
+        for (int i = 0; i < pieceIndices.Length; i++)
+        {
+            int vertex = indices[triangles[i / 3] * 3 + i % 3];
+            if (!renumbered.TryGetValue(vertex, out int at))
+            {
+                renumbered[vertex] = at = used.Count;
+                used.Add(vertex);
+            }
+            pieceIndices[i] = at;
+        }
+        return new()
+        {
+            Positions = [.. used.Select(vertex => positions[vertex])],
+            Normals = [.. used.Select(vertex => normals[vertex])],
+            Uvs = [.. used.Select(vertex => new Vector2(positions[vertex].X, positions[vertex].Z))],
+            Colors = painted ? [.. used.Select(vertex => Color.FromVector(weights[vertex]))] : [],
+            Indices = pieceIndices,
         };
-        return (geometry, layers);
     }
 
     /// <summary>
