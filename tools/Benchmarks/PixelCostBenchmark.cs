@@ -568,7 +568,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
 /// The pixels that each kind of surface build shades, counted draw by draw with the device's own count of the pixels
 /// that pass the depth test. It waits for every draw, so the frames that it watches are measured for nothing else.
 /// </summary>
-internal sealed class BuildPixels : PixelCounter
+internal sealed class BuildPixels : PixelCounter, IDrawWatcher
 {
     private const int Shown = 14;
 

@@ -183,9 +183,9 @@ public sealed class GroundTests
 
     /// <summary>
     /// Turf with a scarp down one side and a patch across the far end, where all three meet, and a haze of track too
-    /// faint to see near one edge: every level is cut in pieces that hold each of its triangles once, most of the
-    /// ground in pieces of two layers, the haze in none, and the layers a piece leaves out take under half a step of
-    /// any pixel of it however their texels fall. Each piece is made again the same once let go.
+    /// faint to see near one edge: the two finest levels are cut in pieces that hold each of its triangles once, most
+    /// of the ground in pieces of two layers, the haze in none, and the layers a piece leaves out take under half a
+    /// step of any pixel of it however their texels fall. Each piece is made again the same once let go.
     /// </summary>
     [Fact]
     public void GroundIsCutInPiecesThatLeaveOutOnlyLayersThatCannotShow()
@@ -198,8 +198,14 @@ public sealed class GroundTests
         var tile = new Ground().TilesOf(data)[0];
 
         var uncut = new Ground().TilesOf(Field(painted: false))[0].Levels;
-        foreach (var (level, whole) in tile.Levels.Zip(uncut))
+        foreach (var ((level, whole), finest) in tile.Levels.Zip(uncut).Select((pair, at) => (pair, at)))
         {
+            // The coarser levels, drawn small in the distance, stay whole.
+            if (finest >= 2)
+            {
+                Assert.Equal(14, Assert.Single(level.Pieces).Layers);
+                continue;
+            }
             Assert.InRange(level.Pieces.Length, 2, 3);
             int triangles = level.Pieces.Sum(piece => piece.Mesh.Data.IndexCount / 3);
             Assert.Equal(Assert.Single(whole.Pieces).Mesh.Data.IndexCount / 3, triangles);
@@ -276,7 +282,7 @@ public sealed class GroundTests
         static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
     }
 
-    /// <summary>Turf, a scarp from x = 16 m to 24 m, a patch beyond z = 28 m, and a faint haze of track below x = 8 m.</summary>
+    /// <summary>Turf, a scarp from x = 16 m to 24 m, a patch beyond z = 28 m, a haze of track below x = 8 m.</summary>
     private static float[,,] MeetingLayers()
     {
         var weights = new float[25, 25, 4];

@@ -328,9 +328,11 @@ internal sealed class FrameScene
             {
                 if (reaches[level] >= reaches[level + 1])
                     continue;
+                // Every piece is culled and ordered as the level that it is cut from would be.
+                var bounds = tile.Levels[level].Bounds.Transformed(placed);
                 foreach (var (mesh, layers) in tile.Levels[level].Pieces)
                 {
-                    Add(terrain, mesh, placed, mesh.Bounds.Transformed(placed), layers);
+                    Add(terrain, mesh, placed, bounds, layers);
                     ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
                     (added.ShownFrom, added.ShownBefore) = (reaches[level], reaches[level + 1]);
                 }

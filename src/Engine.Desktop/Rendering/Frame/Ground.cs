@@ -33,6 +33,12 @@ internal sealed class Ground
 
     /// <summary>The least share of a level's triangles that a piece of two layers is cut out for.</summary>
     private const float LeastPiece = 1f / 8f;
+
+    /// <summary>
+    /// How many of the finest levels are cut in pieces. The coarser ones are drawn further off, small on the screen,
+    /// where another call would cost more than the pixels that it spares.
+    /// </summary>
+    private const int CutLevels = 2;
     private static readonly ImmutableArray<int> Steps = [1, 2, 4, 8];
 
     /// <summary>A tile is drawn in full at least this near, in metres, however smooth it is.</summary>
@@ -55,7 +61,12 @@ internal sealed class Ground
     /// <param name="Pieces">Between them, every triangle of the level once.</param>
     /// <param name="Error">How far, in metres, its surface strays at most from the full grid's.</param>
     /// <param name="PaintError">How far, in metres, its paint strays at most from the full grid's.</param>
-    public readonly record struct Level(Piece[] Pieces, float Error, float PaintError);
+    public readonly record struct Level(Piece[] Pieces, float Error, float PaintError)
+    {
+        /// <summary>Around all of its pieces.</summary>
+        public Bounds Bounds { get; } =
+            Pieces.Skip(1).Aggregate(Pieces[0].Mesh.Bounds, (around, piece) => around.Including(piece.Mesh.Bounds));
+    }
 
     /// <summary>One square of ground, finest level first.</summary>
     public sealed class Tile(Level[] levels)
@@ -142,7 +153,8 @@ internal sealed class Ground
                         grid.Rows,
                         errors[level].Height,
                         errors[level].Paint,
-                        skirts
+                        skirts,
+                        isCut: level < CutLevels
                     )
             ),
         ]);
@@ -208,10 +220,11 @@ internal sealed class Ground
         int[] rows,
         float error,
         float paintError,
-        float[] skirts
+        float[] skirts,
+        bool isCut
     )
     {
-        var pieces = Geometry(data, firstX, firstZ, columns, rows, skirts);
+        var pieces = Geometry(data, firstX, firstZ, columns, rows, skirts, isCut);
         return new(
             [
                 .. pieces.Select(
@@ -222,7 +235,7 @@ internal sealed class Ground
                             new Mesh(
                                 data.Name,
                                 piece.Mesh,
-                                () => Geometry(data, firstX, firstZ, columns, rows, skirts)[at].Mesh
+                                () => Geometry(data, firstX, firstZ, columns, rows, skirts, isCut)[at].Mesh
                             ),
                             piece.Layers
                         )
@@ -239,7 +252,8 @@ internal sealed class Ground
         int firstZ,
         int[] columns,
         int[] rows,
-        float[] skirts
+        float[] skirts,
+        bool isCut
     )
     {
         int row = columns.Length;
@@ -276,7 +290,7 @@ internal sealed class Ground
 
         return
         [
-            .. Pieces(shown)
+            .. Pieces(shown, isCut)
                 .Select(piece =>
                     (
                         Extract(positions, normals, weights, indices, piece.Triangles, painted: piece.Layers != 0),
@@ -328,16 +342,17 @@ internal sealed class Ground
     }
 
     /// <summary>
-    /// Which triangles go in which piece: all in one where they show two layers or fewer between them; otherwise the
+    /// Which triangles go in which piece: all in one where they show two layers or fewer between them, or where the
+    /// level is not cut; otherwise the
     /// pair of layers that the most of them can make do with, and the next pair, while each takes enough, and the rest
     /// in one last piece that samples what they show between them.
     /// </summary>
     /// <param name="shown">The layers that each triangle must sample.</param>
-    private static IEnumerable<(int Layers, List<int> Triangles)> Pieces(int[] shown)
+    private static IEnumerable<(int Layers, List<int> Triangles)> Pieces(int[] shown, bool isCut)
     {
         int all = shown.Aggregate(0, (sum, layers) => sum | layers);
         var left = Enumerable.Range(0, shown.Length).ToList();
-        if (BitOperations.PopCount((uint)all) > 2)
+        if (isCut && BitOperations.PopCount((uint)all) > 2)
         {
             int[] pairs =
             [
