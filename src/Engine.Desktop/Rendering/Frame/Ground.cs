@@ -28,7 +28,7 @@ internal sealed class Ground
     /// </summary>
     private const float BrightestOverDarkest = 42.875f;
 
-    /// <summary>The most pieces of two layers a level is cut in, and one for the rest.</summary>
+    /// <summary>The most pieces a level is cut in, of which all but the last sample two layers.</summary>
     private const int MostPieces = 3;
 
     /// <summary>The least share of a level's triangles that a piece of two layers is cut out for.</summary>
@@ -323,7 +323,7 @@ internal sealed class Ground
             if (without == 0)
                 break;
             float left = MathF.Max(LeftOut(a, without), MathF.Max(LeftOut(b, without), LeftOut(c, without)));
-            int remaining = BitOperations.PopCount((uint)without);
+            int remaining = System.Numerics.BitOperations.PopCount((uint)without);
             float share = BrightestOverDarkest * left * left * left * remaining * remaining;
             float rest = (1f - left) * (1f - left) * (1f - left);
             if (left >= 1f || share > FaintestShare / (1f - FaintestShare) * rest)
@@ -343,45 +343,36 @@ internal sealed class Ground
 
     /// <summary>
     /// Which triangles go in which piece: all in one where they show two layers or fewer between them, or where the
-    /// level is not cut. Otherwise the pair of layers that the most of them can make do with, and the next pair, while
-    /// each takes enough; where the rest still show four, the three that the most of those can make do with, if they
-    /// are enough; and the rest in one last piece that samples what they show between them.
+    /// level is not cut; otherwise the
+    /// pair of layers that the most of them can make do with, and the next pair, while each takes enough, and the rest
+    /// in one last piece that samples what they show between them.
     /// </summary>
     /// <param name="shown">The layers that each triangle must sample.</param>
     private static IEnumerable<(int Layers, List<int> Triangles)> Pieces(int[] shown, bool isCut)
     {
+        int all = shown.Aggregate(0, (sum, layers) => sum | layers);
         var left = Enumerable.Range(0, shown.Length).ToList();
-        if (isCut && BitOperations.PopCount((uint)LayersOf(left)) > 2)
+        if (isCut && BitOperations.PopCount((uint)all) > 2)
         {
+            int[] pairs =
+            [
+                .. Enumerable
+                    .Range(0, 16)
+                    .Where(pair => System.Numerics.BitOperations.PopCount((uint)pair) == 2 && (pair & ~all) == 0),
+            ];
             for (int cut = 1; cut < MostPieces; cut++)
             {
-                if (CutOut(2) is not { } pair)
+                var (pair, taken) = pairs
+                    .Select(pair => (pair, Taken: left.Count(triangle => (shown[triangle] & ~pair) == 0)))
+                    .MaxBy(choice => choice.Taken);
+                if (taken < LeastPiece * shown.Length)
                     break;
-                yield return pair;
+                yield return (pair, left.FindAll(triangle => (shown[triangle] & ~pair) == 0));
+                left.RemoveAll(triangle => (shown[triangle] & ~pair) == 0);
             }
-            if (BitOperations.PopCount((uint)LayersOf(left)) > 3 && CutOut(3) is { } three)
-                yield return three;
         }
         if (left.Count > 0)
-            yield return (LayersOf(left), left);
-
-        int LayersOf(List<int> triangles) => triangles.Aggregate(0, (sum, triangle) => sum | shown[triangle]);
-
-        // The set of so many layers that takes the most of the triangles left, if that is enough of them.
-        (int Layers, List<int> Triangles)? CutOut(int layerCount)
-        {
-            int among = LayersOf(left);
-            var (layers, taken) = Enumerable
-                .Range(0, 16)
-                .Where(set => BitOperations.PopCount((uint)set) == layerCount && (set & ~among) == 0)
-                .Select(set => (set, Taken: left.Count(triangle => (shown[triangle] & ~set) == 0)))
-                .MaxBy(choice => choice.Taken);
-            if (taken < LeastPiece * shown.Length)
-                return null;
-            var piece = left.FindAll(triangle => (shown[triangle] & ~layers) == 0);
-            left.RemoveAll(triangle => (shown[triangle] & ~layers) == 0);
-            return (layers, piece);
-        }
+            yield return (left.Aggregate(0, (sum, triangle) => sum | shown[triangle]), left);
     }
 
     /// <summary>The given triangles with only the vertices that they use.</summary>
