@@ -313,17 +313,17 @@ internal sealed class Ground
         for (int layer = 0; layer < layerCount; layer++)
             kept |= most[layer] > 0f ? 1 << layer : 0;
 
-        var faintestFirst = Enumerable
-            .Range(0, layerCount)
-            .Where(layer => (kept & 1 << layer) != 0)
-            .OrderBy(layer => most[layer]);
-        foreach (int layer in faintestFirst)
+        while (BitOperations.PopCount((uint)kept) > 1)
         {
-            int without = kept & ~(1 << layer);
-            if (without == 0)
-                break;
+            int faintest = -1;
+            for (int layer = 0; layer < layerCount; layer++)
+            {
+                if ((kept & 1 << layer) != 0 && (faintest < 0 || most[layer] < most[faintest]))
+                    faintest = layer;
+            }
+            int without = kept & ~(1 << faintest);
             float left = MathF.Max(LeftOut(a, without), MathF.Max(LeftOut(b, without), LeftOut(c, without)));
-            int remaining = System.Numerics.BitOperations.PopCount((uint)without);
+            int remaining = BitOperations.PopCount((uint)without);
             float share = BrightestOverDarkest * left * left * left * remaining * remaining;
             float rest = (1f - left) * (1f - left) * (1f - left);
             if (left >= 1f || share > FaintestShare / (1f - FaintestShare) * rest)
