@@ -183,9 +183,9 @@ public sealed class GroundTests
 
     /// <summary>
     /// Turf with a scarp down one side and a patch across the far end, where all three meet, and a haze of track too
-    /// faint to see near one edge: the two finest levels are cut in pieces that hold each of its triangles once, most
-    /// of the ground in pieces of two layers, the haze in none, and the layers a piece leaves out take under half a
-    /// step of any pixel of it however their texels fall. Each piece is made again the same once let go.
+    /// faint to see near one edge: the finest level is cut in pieces that hold each of its triangles once, most of the
+    /// ground in pieces of two layers, the haze in none, and the layers a piece leaves out take under half a step of
+    /// any pixel of it however their texels fall. Each piece is made again the same once let go.
     /// </summary>
     [Fact]
     public void GroundIsCutInPiecesThatLeaveOutOnlyLayersThatCannotShow()
@@ -198,10 +198,10 @@ public sealed class GroundTests
         var tile = new Ground().TilesOf(data)[0];
 
         var uncut = new Ground().TilesOf(Field(painted: false))[0].Levels;
-        foreach (var ((level, whole), finest) in tile.Levels.Zip(uncut).Select((pair, at) => (pair, at)))
+        foreach (var ((level, whole), step) in tile.Levels.Zip(uncut).Select((pair, step) => (pair, step)))
         {
             // The coarser levels, drawn small in the distance, stay whole.
-            if (finest >= 2)
+            if (step > 0)
             {
                 Assert.Equal(14, Assert.Single(level.Pieces).Layers);
                 continue;
@@ -282,7 +282,10 @@ public sealed class GroundTests
         static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
     }
 
-    /// <summary>Turf, a scarp from x = 16 m to 24 m, a patch beyond z = 28 m, a haze of track below x = 8 m.</summary>
+    /// <summary>
+    /// Turf, a scarp from x = 16 m to 24 m that rises through the patch beyond z = 28 m with a faint foot, and a haze of
+    /// track below x = 8 m.
+    /// </summary>
     private static float[,,] MeetingLayers()
     {
         var weights = new float[25, 25, 4];
@@ -290,13 +293,13 @@ public sealed class GroundTests
         {
             for (int x = 0; x <= 24; x++)
             {
-                float scarp = Math.Clamp((x - 8) / 4f, 0f, 1f),
+                float scarp = MathF.Pow(Math.Clamp((x - 8) / 4f, 0f, 1f), 2f),
                     patch = Math.Clamp((z - 14) / 3f, 0f, 1f),
                     haze = x < 4 ? 0.01f : 0f;
                 weights[z, x, 0] = haze;
                 weights[z, x, 1] = (1f - haze) * (1f - scarp) * (1f - patch);
-                weights[z, x, 2] = (1f - haze) * scarp * (1f - patch);
-                weights[z, x, 3] = (1f - haze) * patch;
+                weights[z, x, 2] = (1f - haze) * scarp;
+                weights[z, x, 3] = (1f - haze) * (1f - scarp) * patch;
             }
         }
         return weights;

@@ -6,9 +6,9 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 /// <summary>
 /// Cuts terrain into square tiles that can be culled, with the weights of its layers as vertex colours. Each tile is
 /// also built coarser, every second, fourth and eighth sample, for the distance: every level hangs a skirt from its
-/// inner edges, so that where two levels meet no crack shows the sky through the ground. A level whose triangles
-/// show three layers or more between them is cut in pieces, most of them of triangles that show only two, each piece
-/// drawn with a shader that samples only its own layers.
+/// inner edges, so that where two levels meet no crack shows the sky through the ground. The finest level, drawn near
+/// and large, is cut in pieces where its triangles show three layers or more between them, most of them of triangles
+/// that show only two, each piece drawn with a shader that samples only its own layers.
 /// </summary>
 internal sealed class Ground
 {
@@ -35,10 +35,10 @@ internal sealed class Ground
     private const float LeastPiece = 1f / 8f;
 
     /// <summary>
-    /// How many of the finest levels are cut in pieces. The coarser ones are drawn further off, small on the screen,
-    /// where another call would cost more than the pixels that it spares.
+    /// How many of the finest levels are cut in pieces. The coarser ones are drawn further off, smaller on the screen,
+    /// where another call costs about what the pixels that it spares do.
     /// </summary>
-    private const int CutLevels = 2;
+    private const int CutLevels = 1;
     private static readonly ImmutableArray<int> Steps = [1, 2, 4, 8];
 
     /// <summary>A tile is drawn in full at least this near, in metres, however smooth it is.</summary>
