@@ -33,6 +33,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         ("lit solid, two plain lights", new(SurfaceFeatures.SunShadow, Suns: 1, Lights: new(0, 0, 2))),
         ("lit solid, four plain lights", new(SurfaceFeatures.SunShadow, Suns: 1, Lights: new(0, 0, 4))),
         ("ground, two layers", new(SurfaceFeatures.SunShadow, GroundLayers: 3, Suns: 1)),
+        ("ground, three layers", new(SurfaceFeatures.SunShadow, GroundLayers: 7, Suns: 1)),
         ("ground, four layers", new(SurfaceFeatures.SunShadow, GroundLayers: 15, Suns: 1)),
         ("pane lit at its corners, blended", new(SurfaceFeatures.SunShadow | SurfaceFeatures.VertexLit, Suns: 1)),
     ];
@@ -568,16 +569,25 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
 /// The pixels that each kind of surface build shades, counted draw by draw with the device's own count of the pixels
 /// that pass the depth test. It waits for every draw, so the frames that it watches are measured for nothing else.
 /// </summary>
-internal sealed class BuildPixels : PixelCounter
+internal sealed class BuildPixels : PixelCounter, IDrawWatcher
 {
     private const int Shown = 14;
 
     private readonly Dictionary<string, (long Pixels, int Calls)> byBuild = [],
         byThing = [];
 
+    private int groundLayers;
+
+    public void Sampled(int groundLayers) => this.groundLayers = groundLayers;
+
     protected override void Counted(Renderer source, Material material, long triangles, long pixels)
     {
-        Add(byBuild, BuildOf(source, material), pixels);
+        string build = BuildOf(source, material);
+        Add(
+            byBuild,
+            groundLayers == 0 ? build : $"{build}, {System.Numerics.BitOperations.PopCount((uint)groundLayers)} layers",
+            pixels
+        );
         Add(byThing, $"{source.Entity.Name} / {material.Name}", pixels);
     }
 

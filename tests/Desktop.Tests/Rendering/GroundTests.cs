@@ -52,7 +52,7 @@ public sealed class GroundTests
     [Fact]
     public void ALevelOfGroundLetsGoOnTheDeviceAndIsMadeAgainTheSame()
     {
-        var mesh = new Ground().TilesOf(Field(painted: true))[0].Levels[0].Mesh;
+        var mesh = new Ground().TilesOf(Field(painted: true))[0].Levels[0].Pieces[0].Mesh;
         var given = mesh.Data;
 
         Assert.True(mesh.LetGoOfSurface());
@@ -105,15 +105,16 @@ public sealed class GroundTests
 
         for (int level = 0; level < levels.Length; level++)
         {
+            var mesh = Assert.Single(levels[level].Pieces).Mesh.Data;
             int side = 24 >> level;
-            Assert.Equal(3 * 2 * side * side, levels[level].Mesh.Data.IndexCount);
-            Assert.All(levels[level].Mesh.Data.Positions, point => Assert.Equal(0f, point.Y));
+            Assert.Equal(3 * 2 * side * side, mesh.IndexCount);
+            Assert.All(mesh.Positions, point => Assert.Equal(0f, point.Y));
             if (sharedEdges == 0)
             {
                 Assert.Null(levels[level].Skirted);
                 continue;
             }
-            var skirted = levels[level].Skirted!.Data;
+            var skirted = levels[level].Skirted!.Value.Mesh.Data;
             Assert.Equal(3 * (2 * side * side + sharedEdges * 2 * side), skirted.IndexCount);
             Assert.All(skirted.Positions, point => Assert.True(point.Y is 0f or -0.5f, $"{point}"));
         }
@@ -207,6 +208,130 @@ public sealed class GroundTests
         int withIt = studio.SurfaceCalls();
         buried.Enabled = false;
         Assert.Equal(drawn ? 1 : 0, withIt - studio.SurfaceCalls());
+    }
+
+    /// <summary>
+    /// Turf with a scarp down one side and a patch across the far end, where all three meet, and a haze of track too
+    /// faint to see near one edge: the finest level is cut in pieces that hold each of its triangles once, most of the
+    /// ground in pieces of two layers, the haze in none, and the layers a piece leaves out take under half a step of
+    /// any pixel of it however their texels fall. Each piece is made again the same once let go.
+    /// </summary>
+    [Fact]
+    public void GroundIsCutInPiecesThatLeaveOutOnlyLayersThatCannotShow()
+    {
+        var data = new TerrainData("Meeting", new(48f), () => new float[25, 25], MeetingLayers)
+        {
+            Layers = [.. Enumerable.Range(0, 4).Select(layer => new TerrainLayer(Texture.White))],
+        };
+        var weights = MeetingLayers();
+        var tile = new Ground().TilesOf(data)[0];
+
+        var uncut = new Ground().TilesOf(Field(painted: false))[0].Levels;
+        foreach (var ((level, whole), step) in tile.Levels.Zip(uncut).Select((pair, step) => (pair, step)))
+        {
+            // The coarser levels, drawn small in the distance, stay whole.
+            if (step > 0)
+            {
+                Assert.Equal(14, Assert.Single(level.Pieces).Layers);
+                continue;
+            }
+            Assert.InRange(level.Pieces.Length, 2, 3);
+            int triangles = level.Pieces.Sum(piece => piece.Mesh.Data.IndexCount / 3);
+            Assert.Equal(Assert.Single(whole.Pieces).Mesh.Data.IndexCount / 3, triangles);
+
+            float twoLayered = 0f;
+            foreach (var (mesh, layers) in level.Pieces)
+            {
+                Assert.Equal(0, layers & 1);
+                var given = mesh.Data;
+                var (positions, indices) = (given.Positions.ToArray(), given.Indices.ToArray());
+                if (System.Numerics.BitOperations.PopCount((uint)layers) <= 2)
+                    twoLayered += indices.Length / 3f / triangles;
+                for (int at = 0; at < indices.Length; at += 3)
+                    Assert.True(
+                        WorstLeftOutShare(
+                            positions[indices[at]],
+                            positions[indices[at + 1]],
+                            positions[indices[at + 2]]
+                        )
+                            <= 1f / 512f,
+                        $"layers {layers}, triangle at {positions[indices[at]]}"
+                    );
+
+                Assert.True(mesh.LetGoOfSurface());
+                var again = mesh.Whole;
+                Assert.Equal(positions, again.Positions);
+                Assert.Equal(given.Colors.ToArray(), again.Colors.ToArray());
+                Assert.Equal(indices, again.Indices.ToArray());
+
+                // Sampled at points across the triangle, the brightest texels of those left out against the darkest of
+                // those kept.
+                float WorstLeftOutShare(Vector3 a, Vector3 b, Vector3 c)
+                {
+                    float worst = 0f;
+                    for (int i = 0; i <= 8; i++)
+                    {
+                        for (int j = 0; i + j <= 8; j++)
+                        {
+                            var point = (a * (8 - i - j) + b * i + c * j) / 8f;
+                            float shown = 0f,
+                                hidden = 0f;
+                            for (int layer = 0; layer < 4; layer++)
+                            {
+                                float weight = Interpolated(a, b, c, point, layer);
+                                if ((layers & 1 << layer) != 0)
+                                    shown += MathF.Pow(weight * 0.4f, 3f);
+                                else
+                                    hidden += MathF.Pow(weight * 1.4f, 3f);
+                            }
+                            worst = MathF.Max(worst, hidden / (hidden + shown));
+                        }
+                    }
+                    return worst;
+                }
+            }
+            Assert.True(twoLayered > 0.5f, $"{twoLayered:P0} of the triangles in pieces of two layers");
+        }
+
+        // Weights vary linearly across a triangle, between those at its corners.
+        float Interpolated(Vector3 a, Vector3 b, Vector3 c, Vector3 point, int layer)
+        {
+            var (wa, wb, wc) = (At(a, layer), At(b, layer), At(c, layer));
+            Vector2 pa = new(a.X, a.Z),
+                pb = new(b.X, b.Z),
+                pc = new(c.X, c.Z),
+                p = new(point.X, point.Z);
+            float area = Cross(pb - pa, pc - pa);
+            float u = Cross(p - pa, pc - pa) / area,
+                v = Cross(pb - pa, p - pa) / area;
+            return wa * (1f - u - v) + wb * u + wc * v;
+        }
+        float At(Vector3 corner, int layer) =>
+            weights[(int)MathF.Round(corner.Z / 2f), (int)MathF.Round(corner.X / 2f), layer];
+        static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+    }
+
+    /// <summary>
+    /// Turf, a scarp from x = 16 m to 24 m that rises through the patch beyond z = 28 m with a faint foot, and a haze of
+    /// track below x = 8 m.
+    /// </summary>
+    private static float[,,] MeetingLayers()
+    {
+        var weights = new float[25, 25, 4];
+        for (int z = 0; z <= 24; z++)
+        {
+            for (int x = 0; x <= 24; x++)
+            {
+                float scarp = MathF.Pow(Math.Clamp((x - 8) / 4f, 0f, 1f), 2f),
+                    patch = Math.Clamp((z - 14) / 3f, 0f, 1f),
+                    haze = x < 4 ? 0.01f : 0f;
+                weights[z, x, 0] = haze;
+                weights[z, x, 1] = (1f - haze) * (1f - scarp) * (1f - patch);
+                weights[z, x, 2] = (1f - haze) * scarp;
+                weights[z, x, 3] = (1f - haze) * (1f - scarp) * patch;
+            }
+        }
+        return weights;
     }
 
     /// <summary>A flat square, with a path of paint one sample wide across it if painted.</summary>

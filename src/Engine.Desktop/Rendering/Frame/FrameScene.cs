@@ -328,15 +328,21 @@ internal sealed class FrameScene
             {
                 if (reaches[level] >= reaches[level + 1])
                     continue;
-                var (mesh, layers, _, _, skirted, depth) = tile.Levels[level];
+                var drawn = tile.Levels[level];
                 var band = (reaches[level], reaches[level + 1]);
-                var box = mesh.Bounds;
-                AddLevel(terrain, mesh, box, placed, layers, band);
-                if (skirted is null)
+                // Every piece is culled and ordered as the level that it is cut from would be.
+                var box = drawn.Bounds;
+                foreach (var (mesh, layers) in drawn.Pieces)
+                {
+                    AddLevel(terrain, mesh, box, placed, layers, band);
+                    if (drawn.Skirted is not null)
+                        CollectionsMarshal.AsSpan(drawables)[^1].SkirtOf = tile;
+                }
+                if (drawn.Skirted is not { } skirted)
                     continue;
-                CollectionsMarshal.AsSpan(drawables)[^1].SkirtOf = tile;
                 // Boxed without being made, which waits until it is first drawn.
-                AddLevel(terrain, skirted, box.Including(box.Min - Vector3.UnitY * depth), placed, layers, band);
+                var hung = box.Including(box.Min - Vector3.UnitY * drawn.SkirtDepth);
+                AddLevel(terrain, skirted.Mesh, hung, placed, skirted.Layers, band);
                 ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
                 (added.SkirtOf, added.IsSkirted) = (tile, true);
             }

@@ -8,14 +8,39 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 /// also built coarser, every second, fourth and eighth sample, for the distance: every level hangs a skirt from its
 /// inner edges, so that where two levels meet no crack shows the sky through the ground. Each level is also kept without
 /// its skirt, which is drawn in its place while no neighbour is drawn at another level: two tiles at the same one share
-/// their edge exactly.
+/// their edge exactly. The finest level, drawn near
+/// and large, is cut in pieces where its triangles show three layers or more between them, most of them of triangles
+/// that show only two, each piece drawn with a shader that samples only its own layers.
 /// </summary>
 internal sealed class Ground
 {
     public const int MaxLayers = 4;
 
     private const int TileCells = 24;
-    private const float FaintestWeight = 0.02f;
+
+    /// <summary>
+    /// The most that the layers a piece leaves out may take of a pixel's colour: under half a step of an 8-bit channel,
+    /// so that where two pieces meet, one sampling a layer that the other leaves out, no seam can show.
+    /// </summary>
+    private const float FaintestShare = 1f / 512f;
+
+    /// <summary>
+    /// How much more a layer's texel may weigh in the blend than another's of the same weight, at most: the weights are
+    /// cubed after each is scaled by 0.4 and the texel's green, so the brightest grain weighs (1.4 / 0.4)^3 the darkest.
+    /// </summary>
+    private const float BrightestOverDarkest = 42.875f;
+
+    /// <summary>The most pieces a level is cut in, of which all but the last sample two layers.</summary>
+    private const int MostPieces = 3;
+
+    /// <summary>The least share of a level's triangles that a piece of two layers is cut out for.</summary>
+    private const float LeastPiece = 1f / 8f;
+
+    /// <summary>
+    /// How many of the finest levels are cut in pieces. The coarser ones are drawn further off, smaller on the screen,
+    /// where another call costs about what the pixels that it spares do.
+    /// </summary>
+    private const int CutLevels = 1;
     private static readonly ImmutableArray<int> Steps = [1, 2, 4, 8];
 
     /// <summary>A tile is drawn in full at least this near, in metres, however smooth it is.</summary>
@@ -33,21 +58,29 @@ internal sealed class Ground
     private readonly ConditionalWeakTable<TerrainData, Tile[]> tiles = [];
 
     /// <param name="Layers">The layers that show anywhere on it, a bit each. Only those are sampled.</param>
+    public readonly record struct Piece(Mesh Mesh, int Layers);
+
+    /// <param name="Pieces">Between them, every triangle of the level once.</param>
     /// <param name="Error">How far, in metres, its surface strays at most from the full grid's.</param>
     /// <param name="PaintError">How far, in metres, its paint strays at most from the full grid's.</param>
     /// <param name="Skirted">
-    /// The same with walls hung from its inner edges, if it has any: made when first drawn, since most levels of most tiles
-    /// never meet another level, and their geometry would wait for a device that never asks for it.
+    /// The whole level with walls hung from its inner edges, if it has any, sampling every layer that its pieces do: made
+    /// when first drawn, since most levels of most tiles never meet another level, and their geometry would wait for a
+    /// device that never asks for it.
     /// </param>
     /// <param name="SkirtDepth">How far below the level the deepest of its walls hangs, in metres.</param>
     public readonly record struct Level(
-        Mesh Mesh,
-        int Layers,
+        Piece[] Pieces,
         float Error,
         float PaintError,
-        Mesh? Skirted = null,
+        Piece? Skirted = null,
         float SkirtDepth = 0f
-    );
+    )
+    {
+        /// <summary>Around all of its pieces.</summary>
+        public Bounds Bounds { get; } =
+            Pieces.Skip(1).Aggregate(Pieces[0].Mesh.Bounds, (around, piece) => around.Including(piece.Mesh.Bounds));
+    }
 
     /// <summary>One square of ground, finest level first.</summary>
     /// <param name="min">Its near corner across the ground, in the terrain's own frame.</param>
@@ -190,7 +223,8 @@ internal sealed class Ground
                             grid.Rows,
                             errors[level].Height,
                             errors[level].Paint,
-                            skirts
+                            skirts,
+                            isCut: level < CutLevels
                         )
                 ),
             ],
@@ -259,35 +293,47 @@ internal sealed class Ground
         int[] rows,
         float error,
         float paintError,
-        float[] skirts
+        float[] skirts,
+        bool isCut
     )
     {
-        var (geometry, _, layers) = Geometry(data, firstX, firstZ, columns, rows, skirts, skirted: false);
-        // Only the device draws from them, and the meshes may let go of what they hold once the device has its copy.
-        var mesh = new Mesh(
-            data.Name,
-            geometry,
-            () => Geometry(data, firstX, firstZ, columns, rows, skirts, skirted: false).Mesh
-        );
+        var pieces = Geometry(data, firstX, firstZ, columns, rows, isCut);
+        int layers = pieces.Aggregate(0, (all, piece) => all | piece.Layers);
         float depth = skirts.Max();
-        var hung =
+        // Only the device draws from them, and the meshes may let go of what they hold once the device has its copy.
+        return new(
+            [
+                .. pieces.Select(
+                    (piece, at) =>
+                        new Piece(
+                            new Mesh(
+                                data.Name,
+                                piece.Mesh,
+                                () => Geometry(data, firstX, firstZ, columns, rows, isCut)[at].Mesh
+                            ),
+                            piece.Layers
+                        )
+                ),
+            ],
+            error,
+            paintError,
             depth > 0f
-                ? new Mesh(
-                    data.Name,
-                    () => Geometry(data, firstX, firstZ, columns, rows, skirts, skirted: true).Skirted!
+                ? new Piece(
+                    new Mesh(data.Name, () => Skirted(data, firstX, firstZ, columns, rows, skirts, layers)),
+                    layers
                 )
-                : null;
-        return new(mesh, layers, error, paintError, hung, depth);
+                : null,
+            depth
+        );
     }
 
-    private static (MeshData Mesh, MeshData? Skirted, int Layers) Geometry(
+    /// <summary>The samples of a level and its cells' triangles, a row of cells after another.</summary>
+    private static (List<Vector3> Positions, List<int> Indices) Grid(
         TerrainData data,
         int firstX,
         int firstZ,
         int[] columns,
-        int[] rows,
-        float[] skirts,
-        bool skirted
+        int[] rows
     )
     {
         int row = columns.Length;
@@ -304,16 +350,60 @@ internal sealed class Ground
             int near = cell / (row - 1) * row + cell % (row - 1);
             indices.AddRange([near, near + row, near + row + 1, near, near + row + 1, near + 1]);
         }
+        return (positions, indices);
+    }
 
-        var heaviest = positions.Select(point => WeightsAt(data, point)).Aggregate(Vector4.Max);
-        int layers = Enumerable
-            .Range(0, Math.Min(data.Layers.Count, MaxLayers))
-            .Sum(layer => heaviest[layer] > FaintestWeight ? 1 << layer : 0);
+    private static (MeshData Mesh, int Layers)[] Geometry(
+        TerrainData data,
+        int firstX,
+        int firstZ,
+        int[] columns,
+        int[] rows,
+        bool isCut
+    )
+    {
+        var (positions, indices) = Grid(data, firstX, firstZ, columns, rows);
+        var weights = positions.ConvertAll(point => WeightsAt(data, point));
+        var normals = positions.ConvertAll(point => data.GetNormal(point.X, point.Z));
+        int layerCount = Math.Min(data.Layers.Count, MaxLayers);
+        var shown = new int[indices.Count / 3];
+        for (int triangle = 0; triangle < shown.Length; triangle++)
+        {
+            int at = triangle * 3;
+            shown[triangle] = LayersShownOn(
+                weights[indices[at]],
+                weights[indices[at + 1]],
+                weights[indices[at + 2]],
+                layerCount
+            );
+        }
 
-        var bare = Surface(data, positions, indices, layers);
-        var hung = skirted ? HangSkirt(positions, row, rows.Length, skirts) : [];
-        if (hung.All(edge => edge.Count == 0))
-            return (bare, null, layers);
+        return
+        [
+            .. Pieces(shown, isCut)
+                .Select(piece =>
+                    (
+                        Extract(positions, normals, weights, indices, piece.Triangles, painted: piece.Layers != 0),
+                        piece.Layers
+                    )
+                ),
+        ];
+    }
+
+    /// <summary>The whole level in one, with the walls of its skirt, sampling the layers given.</summary>
+    private static MeshData Skirted(
+        TerrainData data,
+        int firstX,
+        int firstZ,
+        int[] columns,
+        int[] rows,
+        float[] skirts,
+        int layers
+    )
+    {
+        var (positions, indices) = Grid(data, firstX, firstZ, columns, rows);
+        int row = columns.Length;
+        var hung = HangSkirt(positions, row, rows.Length, skirts);
 
         // Each row of cells is followed by the walls beside it, so that the walls go with the rows that the draw keeps
         // of a square seen in part: the near edge's wall comes first and the far one's last.
@@ -329,18 +419,123 @@ internal sealed class Ground
             }
         }
         walled.AddRange(hung[1]);
-        return (bare, Surface(data, positions, walled, layers), layers);
-    }
-
-    private static MeshData Surface(TerrainData data, List<Vector3> positions, List<int> indices, int layers) =>
-        new()
+        return new()
         {
             Positions = [.. positions],
             Normals = [.. positions.Select(point => data.GetNormal(point.X, point.Z))],
             Uvs = [.. positions.Select(point => new Vector2(point.X, point.Z))],
             Colors = layers == 0 ? [] : [.. positions.Select(point => Color.FromVector(WeightsAt(data, point)))],
-            Indices = [.. indices],
+            Indices = [.. walled],
         };
+    }
+
+    /// <summary>
+    /// The layers that a triangle must sample: those that have weight at any of its corners, less the faintest, one by
+    /// one, for as long as those left out could take no more than <see cref="FaintestShare"/> of any pixel of it,
+    /// however their texels fall. Across the triangle the weights of those left out add up to at most the most they do
+    /// at a corner, x, and the weights of the k kept to 1 - x, whose cubes add up to at least (1 - x)^3 / k^2.
+    /// </summary>
+    private static int LayersShownOn(Vector4 a, Vector4 b, Vector4 c, int layerCount)
+    {
+        var most = Vector4.Max(a, Vector4.Max(b, c));
+        int kept = 0;
+        for (int layer = 0; layer < layerCount; layer++)
+            kept |= most[layer] > 0f ? 1 << layer : 0;
+
+        while (BitOperations.PopCount((uint)kept) > 1)
+        {
+            int faintest = -1;
+            for (int layer = 0; layer < layerCount; layer++)
+            {
+                if ((kept & 1 << layer) != 0 && (faintest < 0 || most[layer] < most[faintest]))
+                    faintest = layer;
+            }
+            int without = kept & ~(1 << faintest);
+            float left = MathF.Max(LeftOut(a, without), MathF.Max(LeftOut(b, without), LeftOut(c, without)));
+            int remaining = BitOperations.PopCount((uint)without);
+            float share = BrightestOverDarkest * left * left * left * remaining * remaining;
+            float rest = (1f - left) * (1f - left) * (1f - left);
+            if (left >= 1f || share > FaintestShare / (1f - FaintestShare) * rest)
+                break;
+            kept = without;
+        }
+        return kept;
+
+        float LeftOut(Vector4 weights, int keeping)
+        {
+            float sum = 0f;
+            for (int layer = 0; layer < layerCount; layer++)
+                sum += (keeping & 1 << layer) == 0 ? weights[layer] : 0f;
+            return sum;
+        }
+    }
+
+    /// <summary>
+    /// Which triangles go in which piece: all in one where they show two layers or fewer between them, or where the
+    /// level is not cut; otherwise the
+    /// pair of layers that the most of them can make do with, and the next pair, while each takes enough, and the rest
+    /// in one last piece that samples what they show between them.
+    /// </summary>
+    /// <param name="shown">The layers that each triangle must sample.</param>
+    private static IEnumerable<(int Layers, List<int> Triangles)> Pieces(int[] shown, bool isCut)
+    {
+        int all = shown.Aggregate(0, (sum, layers) => sum | layers);
+        var left = Enumerable.Range(0, shown.Length).ToList();
+        if (isCut && BitOperations.PopCount((uint)all) > 2)
+        {
+            int[] pairs =
+            [
+                .. Enumerable
+                    .Range(0, 16)
+                    .Where(pair => System.Numerics.BitOperations.PopCount((uint)pair) == 2 && (pair & ~all) == 0),
+            ];
+            for (int cut = 1; cut < MostPieces; cut++)
+            {
+                var (pair, taken) = pairs
+                    .Select(pair => (pair, Taken: left.Count(triangle => (shown[triangle] & ~pair) == 0)))
+                    .MaxBy(choice => choice.Taken);
+                if (taken < LeastPiece * shown.Length)
+                    break;
+                yield return (pair, left.FindAll(triangle => (shown[triangle] & ~pair) == 0));
+                left.RemoveAll(triangle => (shown[triangle] & ~pair) == 0);
+            }
+        }
+        if (left.Count > 0)
+            yield return (left.Aggregate(0, (sum, triangle) => sum | shown[triangle]), left);
+    }
+
+    /// <summary>The given triangles with only the vertices that they use.</summary>
+    private static MeshData Extract(
+        List<Vector3> positions,
+        List<Vector3> normals,
+        List<Vector4> weights,
+        List<int> indices,
+        List<int> triangles,
+        bool painted
+    )
+    {
+        var renumbered = new Dictionary<int, int>();
+        List<int> used = [];
+        var pieceIndices = new int[triangles.Count * 3];
+        for (int i = 0; i < pieceIndices.Length; i++)
+        {
+            int vertex = indices[triangles[i / 3] * 3 + i % 3];
+            if (!renumbered.TryGetValue(vertex, out int at))
+            {
+                renumbered[vertex] = at = used.Count;
+                used.Add(vertex);
+            }
+            pieceIndices[i] = at;
+        }
+        return new()
+        {
+            Positions = [.. used.Select(vertex => positions[vertex])],
+            Normals = [.. used.Select(vertex => normals[vertex])],
+            Uvs = [.. used.Select(vertex => new Vector2(positions[vertex].X, positions[vertex].Z))],
+            Colors = painted ? [.. used.Select(vertex => Color.FromVector(weights[vertex]))] : [],
+            Indices = pieceIndices,
+        };
+    }
 
     /// <summary>
     /// A wall from each edge down by its depth, if it has one, facing out of the tile. It is only ever seen from outside:

@@ -399,6 +399,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
                 queue.Draw(frame, item, program);
                 double ended = watcher.Start();
                 pixels = (Meter?.PixelsSoFar() ?? 0) - pixels;
+                watcher.Sampled(drawable.GroundLayers);
                 watcher.Drawn(started, ended, drawable.Source, item.Material, device.Triangles - triangles, pixels);
             }
             else
@@ -511,6 +512,9 @@ internal interface IDrawWatcher
     /// draw, which leaves what a call costs the drawing thread as it was, but not how long a stage takes.
     /// </summary>
     bool CountsPixels => false;
+
+    /// <summary>Hears, just before <see cref="Drawn"/>, which of the ground's layers the draw sampled, a bit each.</summary>
+    void Sampled(int groundLayers) { }
 
     /// <param name="ended">The drawing thread's processor time once the draw was handed over.</param>
     /// <param name="pixels">Written by the draw, counting those written over; zero if the frame is not measured.</param>
