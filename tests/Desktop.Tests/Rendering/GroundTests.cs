@@ -185,7 +185,8 @@ public sealed class GroundTests
     /// Turf with a scarp down one side and a patch across the far end, where all three meet, and a haze of track too
     /// faint to see near one edge: the finest level is cut in pieces that hold each of its triangles once, most of the
     /// ground in pieces of two layers, the haze in none, and the layers a piece leaves out take under half a step of
-    /// any pixel of it however their texels fall. Each piece is made again the same once let go.
+    /// any pixel of it however their texels fall. A piece's colours hold its own layers' weights first. Each piece is
+    /// made again the same once let go.
     /// </summary>
     [Fact]
     public void GroundIsCutInPiecesThatLeaveOutOnlyLayersThatCannotShow()
@@ -228,6 +229,15 @@ public sealed class GroundTests
                             <= 1f / 512f,
                         $"layers {layers}, triangle at {positions[indices[at]]}"
                     );
+
+                // Its layers' weights fill the first channels of its colours, in their order, as its textures are bound.
+                int[] sampled = [.. Enumerable.Range(0, 4).Where(layer => (layers & 1 << layer) != 0)];
+                foreach (var (corner, color) in positions.Zip(given.Colors.ToArray()))
+                {
+                    float[] channels = [color.R, color.G, color.B, color.A];
+                    for (int slot = 0; slot < 4; slot++)
+                        Assert.Equal(slot < sampled.Length ? At(corner, sampled[slot]) : 0f, channels[slot], 1e-6f);
+                }
 
                 Assert.True(mesh.LetGoOfSurface());
                 var again = mesh.Whole;
