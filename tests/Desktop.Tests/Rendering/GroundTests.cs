@@ -293,6 +293,59 @@ public sealed class GroundTests
     }
 
     /// <summary>
+    /// Two squares of green beside two that turn from blue to yellow across a few metres: the yellow is drawn from a
+    /// piece of two layers that are neither of the first two, and must show as yellow, and a view rehearsed over the
+    /// green alone builds ahead what the yellow squares need.
+    /// </summary>
+    [Fact]
+    public void GroundOfOtherLayersShowsTheirColoursWithShadersBuiltAheadOverGroundOfOne()
+    {
+        using var studio = new Studio();
+        Color[] colors = [new(1f, 0f, 0f), new(0f, 1f, 0f), new(0f, 0f, 1f), new(1f, 1f, 0f)];
+        var data = new TerrainData("Stripes", new(96f), () => new float[49, 49], Stripes)
+        {
+            Layers =
+            [
+                .. colors.Select(color => new TerrainLayer(Texture.Paint(color.ToString(), 2, 2, (_, _) => color))),
+            ],
+        };
+        studio.Add(new Terrain { Data = data });
+        studio.Camera.FlatLight = Color.White;
+        var (green, yellow) = (new Vector3(20f, 0f, 48f), new Vector3(80f, 0f, 48f));
+        studio.Camera.Transform.SetPose(green + Vector3.UnitY * 20f, Quaternion.Euler(90f, 0f, 0f));
+
+        studio.Draw();
+        int seen = studio.Renderer.SurfaceBuilds;
+        Assert.True(studio.Camera.Rehearse(studio.Camera.Transform.Position, studio.Camera.Transform.Rotation));
+        studio.Draw();
+        int rehearsed = studio.Renderer.SurfaceBuilds;
+        Assert.True(rehearsed > seen, "The green squares need every build that the yellow ones do.");
+
+        var shown = studio.See(green);
+        Assert.True(shown.G > 0.5f && shown.R < 0.2f && shown.B < 0.2f, $"{shown} where the ground is green");
+        studio.Camera.Transform.Position = yellow + Vector3.UnitY * 20f;
+        shown = studio.See(yellow);
+        Assert.True(shown.R > 0.5f && shown.G > 0.5f && shown.B < 0.2f, $"{shown} where the ground is yellow");
+        Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
+
+        static float[,,] Stripes()
+        {
+            var weights = new float[49, 49, 4];
+            for (int z = 0; z <= 48; z++)
+            {
+                for (int x = 0; x <= 48; x++)
+                {
+                    float yellow = Math.Clamp((x - 24) / 8f, 0f, 1f);
+                    weights[z, x, 1] = x <= 24 ? 1f : 0f;
+                    weights[z, x, 2] = x <= 24 ? 0f : 1f - yellow;
+                    weights[z, x, 3] = yellow;
+                }
+            }
+            return weights;
+        }
+    }
+
+    /// <summary>
     /// Turf, a scarp from x = 16 m to 24 m that rises through the patch beyond z = 28 m with a faint foot, and a haze of
     /// track below x = 8 m.
     /// </summary>
