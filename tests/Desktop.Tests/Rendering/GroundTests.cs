@@ -214,7 +214,8 @@ public sealed class GroundTests
     /// Turf with a scarp down one side and a patch across the far end, where all three meet, and a haze of track too
     /// faint to see near one edge: the finest level is cut in pieces that hold each of its triangles once, most of the
     /// ground in pieces of two layers, the haze in none, and the layers a piece leaves out take under half a step of
-    /// any pixel of it however their texels fall. Each piece is made again the same once let go.
+    /// any pixel of it however their texels fall. A piece's colours hold its own layers' weights first. Each piece is
+    /// made again the same once let go.
     /// </summary>
     [Fact]
     public void GroundIsCutInPiecesThatLeaveOutOnlyLayersThatCannotShow()
@@ -257,6 +258,15 @@ public sealed class GroundTests
                             <= 1f / 512f,
                         $"layers {layers}, triangle at {positions[indices[at]]}"
                     );
+
+                // Its layers' weights fill the first channels of its colours, in their order, as its textures are bound.
+                int[] sampled = [.. Enumerable.Range(0, 4).Where(layer => (layers & 1 << layer) != 0)];
+                foreach (var (corner, color) in positions.Zip(given.Colors.ToArray()))
+                {
+                    float[] channels = [color.R, color.G, color.B, color.A];
+                    for (int slot = 0; slot < 4; slot++)
+                        Assert.Equal(slot < sampled.Length ? At(corner, sampled[slot]) : 0f, channels[slot], 1e-6f);
+                }
 
                 Assert.True(mesh.LetGoOfSurface());
                 var again = mesh.Whole;
@@ -309,6 +319,59 @@ public sealed class GroundTests
         float At(Vector3 corner, int layer) =>
             weights[(int)MathF.Round(corner.Z / 2f), (int)MathF.Round(corner.X / 2f), layer];
         static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+    }
+
+    /// <summary>
+    /// Two squares of green beside two that turn from blue to yellow across a few metres: the yellow is drawn from a
+    /// piece of two layers that are neither of the first two, and must show as yellow, and a view rehearsed over the
+    /// green alone builds ahead what the yellow squares need.
+    /// </summary>
+    [Fact]
+    public void GroundOfOtherLayersShowsTheirColoursWithShadersBuiltAheadOverGroundOfOne()
+    {
+        using var studio = new Studio();
+        Color[] colors = [new(1f, 0f, 0f), new(0f, 1f, 0f), new(0f, 0f, 1f), new(1f, 1f, 0f)];
+        var data = new TerrainData("Stripes", new(96f), () => new float[49, 49], Stripes)
+        {
+            Layers =
+            [
+                .. colors.Select(color => new TerrainLayer(Texture.Paint(color.ToString(), 2, 2, (_, _) => color))),
+            ],
+        };
+        studio.Add(new Terrain { Data = data });
+        studio.Camera.FlatLight = Color.White;
+        var (green, yellow) = (new Vector3(20f, 0f, 48f), new Vector3(80f, 0f, 48f));
+        studio.Camera.Transform.SetPose(green + Vector3.UnitY * 20f, Quaternion.Euler(90f, 0f, 0f));
+
+        studio.Draw();
+        int seen = studio.Renderer.SurfaceBuilds;
+        Assert.True(studio.Camera.Rehearse(studio.Camera.Transform.Position, studio.Camera.Transform.Rotation));
+        studio.Draw();
+        int rehearsed = studio.Renderer.SurfaceBuilds;
+        Assert.True(rehearsed > seen, "The green squares need every build that the yellow ones do.");
+
+        var shown = studio.See(green);
+        Assert.True(shown.G > 0.5f && shown.R < 0.2f && shown.B < 0.2f, $"{shown} where the ground is green");
+        studio.Camera.Transform.Position = yellow + Vector3.UnitY * 20f;
+        shown = studio.See(yellow);
+        Assert.True(shown.R > 0.5f && shown.G > 0.5f && shown.B < 0.2f, $"{shown} where the ground is yellow");
+        Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
+
+        static float[,,] Stripes()
+        {
+            var weights = new float[49, 49, 4];
+            for (int z = 0; z <= 48; z++)
+            {
+                for (int x = 0; x <= 48; x++)
+                {
+                    float yellow = Math.Clamp((x - 24) / 8f, 0f, 1f);
+                    weights[z, x, 1] = x <= 24 ? 1f : 0f;
+                    weights[z, x, 2] = x <= 24 ? 0f : 1f - yellow;
+                    weights[z, x, 3] = yellow;
+                }
+            }
+            return weights;
+        }
     }
 
     /// <summary>

@@ -12,6 +12,9 @@ internal sealed class FrameScene
     private InstancedBatches batches = null!;
     private Prefetcher? painters;
 
+    /// <summary>The terrain cut in tiles, as it is drawn.</summary>
+    public Ground Ground => ground;
+
     public RenderScene Scene { get; private set; } = null!;
     public RenderSettings Settings { get; private set; } = null!;
     public QualitySettings Quality { get; private set; } = null!;

@@ -10,7 +10,9 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 /// its skirt, which is drawn in its place while no neighbour is drawn at another level: two tiles at the same one share
 /// their edge exactly. The finest level, drawn near
 /// and large, is cut in pieces where its triangles show three layers or more between them, most of them of triangles
-/// that show only two, each piece drawn with a shader that samples only its own layers.
+/// that show only two, each piece drawn with a shader that samples only its own layers. A piece's layers fill the first
+/// of the shader's slots, in their order, its vertex colours holding their weights so, and its textures bound so: the
+/// shader is built for how many layers a piece samples, never for which.
 /// </summary>
 internal sealed class Ground
 {
@@ -56,6 +58,7 @@ internal sealed class Ground
     private const float SkirtMargin = 0.5f;
 
     private readonly ConditionalWeakTable<TerrainData, Tile[]> tiles = [];
+    private readonly ConditionalWeakTable<TerrainData, int[]> slotsSampled = [];
 
     /// <param name="Layers">The layers that show anywhere on it, a bit each. Only those are sampled.</param>
     public readonly record struct Piece(Mesh Mesh, int Layers);
@@ -167,6 +170,25 @@ internal sealed class Ground
             return reach;
         }
     }
+
+    /// <summary>The slots that a piece of these layers fills, a bit each: as many of the first as it has layers.</summary>
+    public static int SlotsOf(int layers) => (1 << BitOperations.PopCount((uint)layers)) - 1;
+
+    /// <summary>The slots that the painted pieces of this ground fill, each way that any does, fewest first.</summary>
+    public int[] SlotsSampled(TerrainData data) =>
+        slotsSampled.GetValue(
+            data,
+            data =>
+                [
+                    .. TilesOf(data)
+                        .SelectMany(tile => tile.Levels)
+                        .SelectMany(level => level.Skirted is { } skirted ? level.Pieces.Append(skirted) : level.Pieces)
+                        .Where(piece => piece.Layers != 0)
+                        .Select(piece => SlotsOf(piece.Layers))
+                        .Distinct()
+                        .Order(),
+                ]
+        );
 
     public Tile[] TilesOf(TerrainData data) => tiles.GetValue(data, static data => Cut(data));
 
@@ -382,10 +404,7 @@ internal sealed class Ground
         [
             .. Pieces(shown, isCut)
                 .Select(piece =>
-                    (
-                        Extract(positions, normals, weights, indices, piece.Triangles, painted: piece.Layers != 0),
-                        piece.Layers
-                    )
+                    (Extract(positions, normals, weights, indices, piece.Triangles, piece.Layers), piece.Layers)
                 ),
         ];
     }
@@ -424,7 +443,10 @@ internal sealed class Ground
             Positions = [.. positions],
             Normals = [.. positions.Select(point => data.GetNormal(point.X, point.Z))],
             Uvs = [.. positions.Select(point => new Vector2(point.X, point.Z))],
-            Colors = layers == 0 ? [] : [.. positions.Select(point => Color.FromVector(WeightsAt(data, point)))],
+            Colors =
+                layers == 0
+                    ? []
+                    : [.. positions.Select(point => Color.FromVector(InSlots(WeightsAt(data, point), layers)))],
             Indices = [.. walled],
         };
     }
@@ -504,14 +526,17 @@ internal sealed class Ground
             yield return (left.Aggregate(0, (sum, triangle) => sum | shown[triangle]), left);
     }
 
-    /// <summary>The given triangles with only the vertices that they use.</summary>
+    /// <summary>
+    /// The given triangles with only the vertices that they use, the weights of the layers sampled in the first of their
+    /// colours' channels; unpainted if none is.
+    /// </summary>
     private static MeshData Extract(
         List<Vector3> positions,
         List<Vector3> normals,
         List<Vector4> weights,
         List<int> indices,
         List<int> triangles,
-        bool painted
+        int layers
     )
     {
         var renumbered = new Dictionary<int, int>();
@@ -532,9 +557,22 @@ internal sealed class Ground
             Positions = [.. used.Select(vertex => positions[vertex])],
             Normals = [.. used.Select(vertex => normals[vertex])],
             Uvs = [.. used.Select(vertex => new Vector2(positions[vertex].X, positions[vertex].Z))],
-            Colors = painted ? [.. used.Select(vertex => Color.FromVector(weights[vertex]))] : [],
+            Colors = layers != 0 ? [.. used.Select(vertex => Color.FromVector(InSlots(weights[vertex], layers)))] : [],
             Indices = pieceIndices,
         };
+    }
+
+    /// <summary>The weights of the given layers, in their order, and none after them.</summary>
+    private static Vector4 InSlots(Vector4 weights, int layers)
+    {
+        var slotted = Vector4.Zero;
+        int slot = 0;
+        for (int layer = 0; layer < MaxLayers; layer++)
+        {
+            if ((layers & 1 << layer) != 0)
+                slotted[slot++] = weights[layer];
+        }
+        return slotted;
     }
 
     /// <summary>

@@ -391,7 +391,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             if (item.Material.EmissionTexture is { } emission)
                 device.TextureFor(emission).Bind(Sampler.Emission);
             if (drawable.Source is Terrain { Data: { } ground })
-                BindGround(ground, program);
+                BindGround(ground, drawable.GroundLayers, program);
             if (Watcher is { } watcher)
             {
                 long pixels = Meter?.PixelsSoFar() ?? 0;
@@ -414,6 +414,8 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
                 var twin = item with { Features = item.Features | SurfaceFeatures.Clipped };
                 queue.Draw(frame, twin, Prepare(twin, drawable, sunCastsShadows));
             }
+            if (DrawsCutOutTwins && drawable.Source is Terrain { Data: { } rehearsed } && drawable.GroundLayers != 0)
+                DrawGroundTwins(item, drawable, rehearsed, sunCastsShadows);
         }
         device.ResetState();
     }
@@ -464,7 +466,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             | (shadowed && sunReaches ? SurfaceFeatures.SunShadow : 0)
             | (soft ? SurfaceFeatures.SoftShadows : 0)
             | (isLit && item.Material.LitPerVertex ? SurfaceFeatures.VertexLit : 0);
-        var variant = new SurfaceVariant(features, drawable.GroundLayers, isLit ? lights.SunCount : 0);
+        var variant = new SurfaceVariant(features, Ground.SlotsOf(drawable.GroundLayers), isLit ? lights.SunCount : 0);
         ulong set = isLit ? item.Lights : 0;
         if (last is { } same && same.Lights == set && same.Shadowed == shadowed && same.Variant == variant)
             return same.Program;
@@ -478,15 +480,40 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         return program;
     }
 
-    private void BindGround(TerrainData ground, GpuProgram program)
+    /// <summary>The layers that a piece samples, in their order, to the first of the ground's slots.</summary>
+    private void BindGround(TerrainData ground, int layers, GpuProgram program)
     {
         var scales = Vector4.One;
-        for (int i = 0; i < Math.Min(ground.Layers.Count, Ground.MaxLayers); i++)
+        int slot = 0;
+        for (int layer = 0; layer < Math.Min(ground.Layers.Count, Ground.MaxLayers); layer++)
         {
-            device.TextureFor(ground.Layers[i].Texture).Bind(Sampler.Ground + i);
-            scales[i] = 1f / ground.Layers[i].TileSize;
+            if ((layers & 1 << layer) == 0)
+                continue;
+            device.TextureFor(ground.Layers[layer].Texture).Bind(Sampler.Ground + slot);
+            scales[slot++] = 1f / ground.Layers[layer].TileSize;
         }
         program.SetGroundScales(scales);
+    }
+
+    /// <summary>
+    /// Draws a piece of ground once more in each build that any piece of it may need, with the sun's shadow and without,
+    /// for a view that nobody sees: which pieces a view takes in, and how near, is not what play will show.
+    /// </summary>
+    private void DrawGroundTwins(in DrawItem item, in Drawable drawable, TerrainData ground, bool sunCastsShadows)
+    {
+        foreach (int slots in frame.Ground.SlotsSampled(ground))
+        {
+            var twin = drawable with { GroundLayers = slots };
+            for (int shadowed = 0; shadowed <= (sunCastsShadows ? 1 : 0); shadowed++)
+            {
+                var shaded = shadowed == 1 ? item with { Features = item.Features | SurfaceFeatures.SunShadow } : item;
+                var program = Prepare(shaded, twin, sunCastsShadows: false);
+                if (!twinned.Add(program))
+                    continue;
+                BindGround(ground, slots, program);
+                queue.Draw(frame, shaded, program);
+            }
+        }
     }
 
     /// <summary>An item's place in the order of drawing.</summary>
