@@ -73,8 +73,7 @@ internal static class Flight
 
         dust.SetActive(false);
         var smoke = effects.AddChild("FunnelSmoke");
-        // It streams all the while the ship stands landed, mostly with the crew away from it.
-        Particles.Smoke(smoke, Topsides.Flue).Scaled(1.6f).Tinted(0x3A3836).Always().PausesOffScreen = true;
+        Particles.Smoke(smoke, Topsides.Flue).Scaled(1.6f).Tinted(0x3A3836).Always();
         smoke.SetActive(false);
     }
 
