@@ -107,9 +107,8 @@ public sealed partial class GlRenderer
 
         canvas.Bind(gl);
         Clear(camera, block, glowing);
-        surfaces.DrawsCutOutTwins = isRehearsal;
+        surfaces.DrawsTwins = isRehearsal;
         surfaces.DrawSolids(sunCastsShadows, Meter);
-        surfaces.DrawsCutOutTwins = false;
         if (
             camera.Clear == CameraClear.Sky
             && frame.Settings.Skybox is { } skybox
@@ -121,6 +120,7 @@ public sealed partial class GlRenderer
         }
         Meter.Begin(FrameStage.SeeThrough);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing, bothWays: isRehearsal && mayGlow);
+        surfaces.DrawsTwins = false;
         Meter.Begin(FrameStage.Canvases);
         PicturesMayBeCopied = !glowing && surfaces.IsEmpty && camera.Clear != CameraClear.Sky;
         DrawCanvases(view, canvas, glowing);

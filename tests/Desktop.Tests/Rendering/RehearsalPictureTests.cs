@@ -140,6 +140,40 @@ public sealed class RehearsalPictureTests
         Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
     }
 
+    /// <summary>
+    /// What is first brought into a sunlit view after it was rehearsed, near enough for the sun's shadow or beyond it, as
+    /// a swaying creature that cuts itself away or a vehicle's pane lit at its corners, needs no new shader.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 3f)]
+    [InlineData(true, 30f)]
+    [InlineData(false, 3f)]
+    [InlineData(false, 30f)]
+    public void WhatComesIntoASunlitViewAfterItWasRehearsedNeedsNoNewShader(bool swayingCutOut, float distance)
+    {
+        using var studio = new Studio();
+        QualitySettings.Current.ShadowDistance = 10f;
+        studio.Card(new(), new(0f, 0f, 4f), 3f);
+        studio.Card(new() { Blend = BlendMode.Transparent, Color = new(1f, 1f, 1f, 0.5f) }, new(0f, 0f, 2f));
+        studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
+        studio.Draw();
+        studio.Camera.Rehearse(Vector3.Zero, Quaternion.Identity);
+        studio.Draw();
+        int rehearsed = studio.Renderer.SurfaceBuilds;
+
+        var coming = swayingCutOut
+            ? new Material { Blend = BlendMode.Cutout, Sway = 0.1f }
+            : new Material
+            {
+                Blend = BlendMode.Transparent,
+                Color = new(1f, 1f, 1f, 0.5f),
+                LitPerVertex = true,
+            };
+        studio.Card(coming, new(0.5f, 0.5f, distance), distance / 4f).ShadowCasting = ShadowCasting.Off;
+        studio.Draw();
+        Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
+    }
+
     [Fact]
     public void OnlyAWorldThatIsDrawnTakesRehearsals()
     {

@@ -38,8 +38,8 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     /// <summary>Where this view's sun shadows are faded out to none, and beyond which nothing samples them.</summary>
     private (Vector3 Eye, float ReachSquared) sunShadows;
 
-    /// <summary>The builds for solid things whose cut-out twin has been drawn, as <see cref="DrawsCutOutTwins"/> asks.</summary>
-    private readonly HashSet<GpuProgram> twinned = [];
+    /// <summary>The builds, each with its way of blending, that <see cref="DrawsTwins"/> has drawn a twin in.</summary>
+    private readonly HashSet<(GpuProgram Program, BlendingFactor Coverage)> twinned = [];
 
     /// <summary>What the last call was drawn with, which neighbours usually share.</summary>
     private (ulong Lights, bool Shadowed, SurfaceVariant Variant, GpuProgram Program)? last;
@@ -53,11 +53,14 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     public FrameMeter? Meter { get; set; }
 
     /// <summary>
-    /// Draws each solid thing that needs a build not yet seen once more, cut out, for a view that nobody sees.
-    /// Creatures fade and cloak by cutting themselves away, in rooms lit as the rehearsed ones are, yet they are never
-    /// there to be rehearsed: this builds what they will need.
+    /// For a view that nobody sees, draws things once more in builds that what comes later will need under the same
+    /// light, with the sun's shadow and without, whichever this view met: creatures fade and cloak by cutting
+    /// themselves away, and some sway as they go, in rooms and on ground lit as the rehearsed ones are, yet they are
+    /// never there to be rehearsed; and a vehicle brought down after the landing has panes lit at their corners. Each
+    /// solid thing of a lit build is drawn again cut out, and under a sun swaying as well; each see-through one under a
+    /// sun lit at its corners.
     /// </summary>
-    public bool DrawsCutOutTwins { get; set; }
+    public bool DrawsTwins { get; set; }
 
     /// <summary>Whether anything gathered gives off light.</summary>
     public bool MayGlow
@@ -409,13 +412,8 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
                 gl.DepthFunc(DepthFunction.Lequal);
                 gl.DepthMask(true);
             }
-            if (DrawsCutOutTwins && IsTwinnable(item, drawable) && twinned.Add(program))
-            {
-                var twin = item with { Features = item.Features | SurfaceFeatures.Clipped };
-                queue.Draw(frame, twin, Prepare(twin, drawable, sunCastsShadows));
-            }
-            if (DrawsCutOutTwins && drawable.Source is Terrain { Data: { } rehearsed } && drawable.GroundLayers != 0)
-                DrawGroundTwins(item, drawable, rehearsed, sunCastsShadows);
+            if (DrawsTwins)
+                DrawTwins(item, drawable, sunCastsShadows, coverage);
         }
         device.ResetState();
     }
@@ -449,10 +447,56 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         gl.DepthMask(false);
     }
 
-    private static bool IsTwinnable(in DrawItem item, in Drawable drawable) =>
-        !item.Material.IsSeeThrough
-        && drawable.GroundLayers == 0
-        && (item.Features & (SurfaceFeatures.Unlit | SurfaceFeatures.Clipped | SurfaceFeatures.Instanced)) == 0;
+    private void DrawTwins(in DrawItem item, in Drawable drawable, bool sunCastsShadows, BlendingFactor coverage)
+    {
+        if ((item.Features & (SurfaceFeatures.Unlit | SurfaceFeatures.Instanced)) != 0)
+            return;
+        if (drawable.Source is Terrain { Data: { } ground } && drawable.GroundLayers != 0)
+        {
+            foreach (int slots in frame.Ground.SlotsSampled(ground))
+                DrawTwin(item, drawable with { GroundLayers = slots }, 0, sunCastsShadows, coverage);
+        }
+        else if (item.Material.IsSeeThrough)
+        {
+            // Only a vehicle's panes are lit so, and it goes nowhere that the sun does not reach.
+            const SurfaceFeatures NotOnPanes =
+                SurfaceFeatures.Clipped | SurfaceFeatures.Moving | SurfaceFeatures.EmissionMap;
+            if (lights.SunCount > 0 && (item.Features & NotOnPanes) == 0)
+                DrawTwin(item, drawable, SurfaceFeatures.VertexLit, sunCastsShadows, coverage);
+        }
+        else if (drawable.GroundLayers == 0)
+        {
+            DrawTwin(item, drawable, SurfaceFeatures.Clipped, sunCastsShadows, coverage);
+            // What sways as it cuts itself away, a plant or a creature fading, lives out under the sky.
+            if (lights.SunCount > 0 && (item.Features & SurfaceFeatures.EmissionMap) == 0)
+                DrawTwin(item, drawable, SurfaceFeatures.Clipped | SurfaceFeatures.Moving, sunCastsShadows, coverage);
+        }
+    }
+
+    /// <summary>
+    /// Draws a thing once more with what a build adds, with the sun's shadow and without, in each build not yet so drawn:
+    /// which things a view takes in, and how near, is not what play will show.
+    /// </summary>
+    private void DrawTwin(
+        in DrawItem item,
+        in Drawable drawable,
+        SurfaceFeatures added,
+        bool sunCastsShadows,
+        BlendingFactor coverage
+    )
+    {
+        for (int shadowed = 0; shadowed <= (sunCastsShadows ? 1 : 0); shadowed++)
+        {
+            var features = item.Features & ~SurfaceFeatures.SunShadow | added;
+            var twin = item with { Features = features | (shadowed == 1 ? SurfaceFeatures.SunShadow : 0) };
+            var program = Prepare(twin, drawable, sunCastsShadows: false);
+            if (!twinned.Add((program, coverage)))
+                continue;
+            if (drawable.Source is Terrain { Data: { } ground })
+                BindGround(ground, drawable.GroundLayers, program);
+            queue.Draw(frame, twin, program);
+        }
+    }
 
     /// <summary>Puts the right build of the shader in use, with the item's lights.</summary>
     private GpuProgram Prepare(in DrawItem item, in Drawable drawable, bool sunCastsShadows)
@@ -493,27 +537,6 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             scales[slot++] = 1f / ground.Layers[layer].TileSize;
         }
         program.SetGroundScales(scales);
-    }
-
-    /// <summary>
-    /// Draws a piece of ground once more in each build that any piece of it may need, with the sun's shadow and without,
-    /// for a view that nobody sees: which pieces a view takes in, and how near, is not what play will show.
-    /// </summary>
-    private void DrawGroundTwins(in DrawItem item, in Drawable drawable, TerrainData ground, bool sunCastsShadows)
-    {
-        foreach (int slots in frame.Ground.SlotsSampled(ground))
-        {
-            var twin = drawable with { GroundLayers = slots };
-            for (int shadowed = 0; shadowed <= (sunCastsShadows ? 1 : 0); shadowed++)
-            {
-                var shaded = shadowed == 1 ? item with { Features = item.Features | SurfaceFeatures.SunShadow } : item;
-                var program = Prepare(shaded, twin, sunCastsShadows: false);
-                if (!twinned.Add(program))
-                    continue;
-                BindGround(ground, slots, program);
-                queue.Draw(frame, shaded, program);
-            }
-        }
     }
 
     /// <summary>An item's place in the order of drawing.</summary>
