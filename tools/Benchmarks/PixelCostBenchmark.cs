@@ -158,6 +158,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         {
             "sun shadow" or "sun shadow's read" => variant.Has(SurfaceFeatures.SunShadow),
             "local specular" or "local shadow" => variant.Lights != default,
+            "local lights without shadows" => variant.Lights.Plain > 0,
             "texture" => variant.GroundLayers == 0 && variant.Has(SurfaceFeatures.Textured),
             "texture's level" => IsPane(variant),
             "ground's texture reads" => variant.GroundLayers != 0,

@@ -171,6 +171,38 @@ public sealed class GroundTests
         Assert.True((card - ground).AsVector3().Length() < 0.03f, $"The card {card}, the ground {ground}.");
     }
 
+    /// <summary>
+    /// Sunlit ground that no lamp reaches is drawn by a build without the loop over lamps, which adds nothing where they
+    /// are out of reach: with a lamp that reaches the ground only under a mat, and so the build with the loop, what shows
+    /// of it is the same.
+    /// </summary>
+    [Fact]
+    public void SunlitGroundLooksTheSameWhetherOrNotALampReachesItOutOfSight()
+    {
+        using var studio = new Studio();
+        studio.SunlitField(60f);
+        var underMat = new Vector3(0f, 0f, 10f);
+        var mat = studio.Card(Studio.Unlit(Color.Grey(0.2f)), underMat + 0.05f * Vector3.UnitY, 5f);
+        (mat.Transform.Rotation, mat.ShadowCasting) = (Quaternion.Euler(90f, 0f, 0f), ShadowCasting.Off);
+        var lamp = studio.Add(new Light { Range = 2f, Intensity = 3f }, underMat + 0.5f * Vector3.UnitY);
+        lamp.Enabled = false;
+        studio.Camera.Transform.SetPose(new(0f, 4f, 0f), Quaternion.Euler(20f, 0f, 0f));
+
+        var unreached = studio.Draw();
+        int builds = studio.Renderer.SurfaceBuilds;
+        lamp.Enabled = true;
+        var reached = studio.Draw();
+        Assert.True(studio.Renderer.SurfaceBuilds > builds, "The lamp should reach the ground.");
+        for (int y = 0; y < reached.Height; y++)
+        {
+            for (int x = 0; x < reached.Width; x++)
+                Assert.True(
+                    unreached[x, y].ToRgba32() == reached[x, y].ToRgba32(),
+                    $"At {x}, {y}: {unreached[x, y]}, then {reached[x, y]}."
+                );
+        }
+    }
+
     public static TheoryData<string, bool> Viewers =>
         new()
         {

@@ -174,6 +174,36 @@ public sealed class RehearsalPictureTests
         Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
     }
 
+    /// <summary>
+    /// Sunlit ground that no lamp without a shadow reaches has a build of its own: a lamp that comes to reach it after its
+    /// view was rehearsed, as a vehicle's headlamps or a light switched on, or one that goes out, needs no new shader,
+    /// and the ground shows the change.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void GroundThatALampComesToReachOrLeavesAfterItsViewWasRehearsedNeedsNoNewShader(bool litAtFirst)
+    {
+        using var studio = new Studio();
+        studio.SunlitField(40f);
+        var underLamp = new Vector3(0f, 0f, 6f);
+        var lamp = studio.Add(new Light { Range = 3f, Intensity = 3f }, underLamp + Vector3.UnitY);
+        lamp.Enabled = litAtFirst;
+        studio.Camera.Transform.SetPose(new(0f, 4f, 0f), Quaternion.Euler(30f, 0f, 0f));
+
+        float before = studio.See(underLamp).Luminance;
+        Assert.True(studio.Camera.Rehearse(studio.Camera.Transform.Position, studio.Camera.Transform.Rotation));
+        studio.Draw();
+        int rehearsed = studio.Renderer.SurfaceBuilds;
+
+        lamp.Enabled = !litAtFirst;
+        float after = studio.See(underLamp).Luminance;
+        Assert.Equal(rehearsed, studio.Renderer.SurfaceBuilds);
+        float lit = litAtFirst ? before : after,
+            unlit = litAtFirst ? after : before;
+        Assert.True(lit > unlit + 0.1f, $"The ground under the lamp is {lit} lit and {unlit} unlit.");
+    }
+
     [Fact]
     public void OnlyAWorldThatIsDrawnTakesRehearsals()
     {

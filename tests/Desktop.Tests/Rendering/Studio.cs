@@ -53,6 +53,23 @@ internal sealed class Studio : IDisposable
         return card;
     }
 
+    /// <summary>
+    /// Flat grey ground of one layer in two-metre cells, a square of the given side about the origin, under a sun that
+    /// casts shadows as far as the ground reaches.
+    /// </summary>
+    public Terrain SunlitField(float side)
+    {
+        int corners = (int)(side / 2f) + 1;
+        var field = new TerrainData("Field", new(side), () => new float[corners, corners])
+        {
+            Layers = [new(Texture.Paint("Grey", 2, 2, (_, _) => Color.Grey(0.5f)))],
+        };
+        var sun = Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
+        sun.Transform.Rotation = Quaternion.Euler(50f, 30f, 0f);
+        QualitySettings.Current.ShadowDistance = side;
+        return Add(new Terrain { Data = field }, new(-side / 2f, 0f, -side / 2f));
+    }
+
     public void Step(float seconds) => peer.Step(seconds);
 
     public void ExpectError(string text) => peer.ExpectError(text);

@@ -56,9 +56,10 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     /// For a view that nobody sees, draws things once more in builds that what comes later will need under the same
     /// light, with the sun's shadow and without, whichever this view met: creatures fade and cloak by cutting
     /// themselves away, and some sway as they go, in rooms and on ground lit as the rehearsed ones are, yet they are
-    /// never there to be rehearsed; and a vehicle brought down after the landing has panes lit at their corners. Each
-    /// solid thing of a lit build is drawn again cut out, and under a sun swaying as well; each see-through one under a
-    /// sun lit at its corners.
+    /// never there to be rehearsed; a vehicle brought down after the landing has panes lit at their corners; and a lamp
+    /// that comes to reach sunlit ground, or leaves it, takes it to the other of its builds. Each solid thing of a lit
+    /// build is drawn again cut out, and under a sun swaying as well; each see-through one under a sun lit at its
+    /// corners; and each twin reached by lights without shadows and by none.
     /// </summary>
     public bool DrawsTwins { get; set; }
 
@@ -474,8 +475,9 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     }
 
     /// <summary>
-    /// Draws a thing once more with what a build adds, with the sun's shadow and without, in each build not yet so drawn:
-    /// which things a view takes in, and how near, is not what play will show.
+    /// Draws a thing once more with what a build adds, with the sun's shadow and without, and reached by lights without
+    /// shadows and by none, in each build not yet so drawn: which things a view takes in, how near, and which lamps
+    /// reach them, is not what play will show.
     /// </summary>
     private void DrawTwin(
         in DrawItem item,
@@ -489,17 +491,24 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         {
             var features = item.Features & ~SurfaceFeatures.SunShadow | added;
             var twin = item with { Features = features | (shadowed == 1 ? SurfaceFeatures.SunShadow : 0) };
-            var program = Prepare(twin, drawable, sunCastsShadows: false);
-            if (!twinned.Add((program, coverage)))
-                continue;
-            if (drawable.Source is Terrain { Data: { } ground })
-                BindGround(ground, drawable.GroundLayers, program);
-            queue.Draw(frame, twin, program);
+            for (int plain = 0; plain <= 1; plain++)
+            {
+                var program = Prepare(twin, drawable, sunCastsShadows: false, plainLights: plain);
+                if (!twinned.Add((program, coverage)))
+                    continue;
+                if (drawable.Source is Terrain { Data: { } ground })
+                    BindGround(ground, drawable.GroundLayers, program);
+                queue.Draw(frame, twin, program);
+            }
         }
     }
 
     /// <summary>Puts the right build of the shader in use, with the item's lights.</summary>
-    private GpuProgram Prepare(in DrawItem item, in Drawable drawable, bool sunCastsShadows)
+    /// <param name="plainLights">
+    /// How many lights without shadows the build is for, in place of those that reach the item, which it is lit by all
+    /// the same as far as the build can: for a twin drawn ahead.
+    /// </param>
+    private GpuProgram Prepare(in DrawItem item, in Drawable drawable, bool sunCastsShadows, int? plainLights = null)
     {
         bool isLit = (item.Features & (SurfaceFeatures.Unlit | SurfaceFeatures.DepthOnly)) == 0;
         bool shadowed = isLit && drawable.Source is not ({ ReceiveShadows: false } or StreamRenderer);
@@ -512,15 +521,22 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             | (isLit && item.Material.LitPerVertex ? SurfaceFeatures.VertexLit : 0);
         var variant = new SurfaceVariant(features, Ground.SlotsOf(drawable.GroundLayers), isLit ? lights.SunCount : 0);
         ulong set = isLit ? item.Lights : 0;
-        if (last is { } same && same.Lights == set && same.Shadowed == shadowed && same.Variant == variant)
+        if (
+            plainLights is null
+            && last is { } same
+            && same.Lights == set
+            && same.Shadowed == shadowed
+            && same.Variant == variant
+        )
             return same.Program;
 
         var counts = lights.Arrange(set, shadowed, lightBlocks, spotMaps);
-        var program = shaders.For(variant with { Lights = counts });
+        var built = plainLights is { } plain ? counts with { Plain = (byte)plain } : counts;
+        var program = shaders.For(variant with { Lights = built });
         program.Use();
         if (isLit)
             program.SetLights(lightBlocks, spotMaps.AsSpan(0, counts.ShadowedSpots), counts);
-        last = (set, shadowed, variant, program);
+        last = plainLights is null ? (set, shadowed, variant, program) : null;
         return program;
     }
 

@@ -57,18 +57,30 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
     /// Every build is a pause when it is compiled, and the driver keeps megabytes of code and bookkeeping for each, so
     /// one build serves every run of lights without shadows, as a loop over however many there are, and the few lit
     /// surfaces that have no texture sample a white one. Any sun makes room for the fill as well: without a fill its
-    /// place holds no light, and adds exactly nothing.
+    /// place holds no light, and adds exactly nothing. In a rounded build, <see cref="LightCounts.Plain"/> is 1 where
+    /// it has that loop and 0 where it has none.
     /// </summary>
     internal static SurfaceVariant Rounded(SurfaceVariant wanted)
     {
         bool isLit = !wanted.Has(SurfaceFeatures.DepthOnly | SurfaceFeatures.Unlit);
+        bool hasLoop = isLit && (wanted.Lights.Plain > 0 || !GoesWithoutPlainLights(wanted));
         return wanted with
         {
             Features = wanted.Features | (isLit ? SurfaceFeatures.Textured : 0),
             Suns = wanted.Suns > 0 ? 2 : 0,
-            Lights = wanted.Lights with { Plain = 0, PlainSpots = 0 },
+            Lights = wanted.Lights with { Plain = (byte)(hasLoop ? 1 : 0), PlainSpots = 0 },
         };
     }
+
+    /// <summary>
+    /// Whether a build without lights without shadows is made apart from the one with them. A software rasteriser runs
+    /// a loop's body once, masked, even where it is not entered, so each lit pixel pays for a light that is not there.
+    /// Under the sky nearly all the ground is reached by no lamp, and the ground near enough for the sun's shadow is most
+    /// of the picture there; the few pieces that a lamp reaches take the build with the loop. A second build of a kind is
+    /// worth its memory only where it shades that much, and a view drawn ahead draws both.
+    /// </summary>
+    internal static bool GoesWithoutPlainLights(SurfaceVariant wanted) =>
+        wanted.Suns > 0 && wanted.GroundLayers > 0 && wanted.Has(SurfaceFeatures.SunShadow);
 
     /// <summary>A graphics card has the time to light every pixel, panes too.</summary>
     private static SurfaceVariant Generalised(SurfaceVariant wanted) =>
@@ -104,7 +116,8 @@ internal sealed class SurfaceShaders(GpuDevice device) : IDisposable
             ("MAX_SHADOWED_SPOTS", ViewLights.MaxShadowedSpots),
             ("SHADOWED_SPOTS", isFixed ? variant.Lights.ShadowedSpots : "lightCounts.x"),
             ("SHADOWED_POINTS", isFixed ? variant.Lights.ShadowedPoints : "lightCounts.y"),
-            ("PLAIN_LIGHTS", "lightCounts.z"),
-            ("PLAIN_SPOTS", "lightCounts.w"),
+            // With none, the loop is left out of the build altogether.
+            ("PLAIN_LIGHTS", isFixed && variant.Lights.Plain == 0 ? 0 : "lightCounts.z"),
+            ("PLAIN_SPOTS", isFixed && variant.Lights.Plain == 0 ? 0 : "lightCounts.w"),
         ];
 }

@@ -1,7 +1,8 @@
 // Local lights come in four runs: spots with shadows, points with shadows, then points and spots without. On a
 // software rasteriser, which pays for every branch, the first two have a constant length, so that a shadow is only
-// sampled where there is one; the runs without shadows are always loops of a uniform's length, so that one build
-// serves any number of them, and only the spots among them work out a cone.
+// sampled where there is one; the runs without shadows are loops of a uniform's length, so that one build serves any
+// number of them, and only the spots among them work out a cone. A build for what none of them reaches has lengths of
+// 0 for them, and no loop at all.
 uniform ivec4 lightCounts;
 uniform mat4 worldToSpotMap[MAX_SHADOWED_SPOTS];
 uniform sampler2DArrayShadow localShadows;
