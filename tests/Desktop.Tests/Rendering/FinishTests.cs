@@ -39,6 +39,17 @@ public sealed class FinishTests
             true,
             false
         ),
+        ["rim, tone and a bright curve"] = (
+            new()
+            {
+                Vignette = 0.22f,
+                Contrast = 1.1f,
+                Exponent = 0.45f,
+            },
+            false,
+            false
+        ),
+        ["streak and a dark curve"] = (new() { Streak = new(0.02f, 0f), Exponent = 2.6f }, false, false),
         ["rim and streak, into a part"] = (new() { Vignette = 0.3f, Streak = new(0.06f, 0.05f) }, false, true),
         ["glow and rim, into a part"] = (new() { Vignette = 0.3f }, true, true),
     };

@@ -37,6 +37,25 @@ float VignetteDarkening(float rim)
     return min(vignette * 2.0, 1.0) * smoothstep(0.0, 1.0, rim * (0.6 + 2.4 * vignette * vignette));
 }
 
+#if CURVED
+// Each channel raised to the exponent, through its logarithm, worked out from the float's own bits and short series:
+// for any exponent that a player's brightness gives, and many times more, a few ten-thousandths off at most, which
+// leaves every channel within a step of the exact power, at about half of what a software rasteriser spends on one.
+// Black comes out as black, white as white.
+vec3 Curved(vec3 light)
+{
+    ivec3 bits = floatBitsToInt(light);
+    vec3 above = intBitsToFloat(bits & 0x007FFFFF | 0x3F800000) - 1.0;
+    vec3 logarithm = vec3((bits >> 23) - 127)
+        + above * (1.4390175 + above * (-0.67997924 + above * (0.32568412 - above * 0.084827919)));
+    vec3 power = max(logarithm * exponent, -126.0);
+    vec3 whole = floor(power);
+    vec3 part = power - whole;
+    vec3 mantissa = 1.0 + part * (0.69554732 + part * (0.22621328 + part * 0.078111472));
+    return intBitsToFloat(floatBitsToInt(mantissa) + (ivec3(whole) << 23)) * step(1e-30, light);
+}
+#endif
+
 void main()
 {
     vec2 fromCentre = screenUv - 0.5;
@@ -101,7 +120,7 @@ void main()
     color += speckle(gl_FragCoord.xy - origin) * grain * (0.08 + 0.35 * grey);
 #endif
 #if CURVED
-    color = pow(clamp(color, 0.0, 1.0), vec3(exponent));
+    color = Curved(clamp(color, 0.0, 1.0));
 #endif
     result = vec4(color, 1.0);
 }
