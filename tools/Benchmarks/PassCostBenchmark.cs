@@ -33,6 +33,7 @@ internal sealed class PassCostBenchmark : IBenchmark
                 Saturation = 0.55f,
             }
         ),
+        ("glow, rim and curve (brightness)", true, new() { Vignette = 0.22f, Exponent = 0.8f }),
     ];
 
     public void Run(Report report)
