@@ -268,6 +268,7 @@ internal sealed class CanvasCostBenchmark : IBenchmark
             (_, _) => new(random.NextSingle(), random.NextSingle(), random.NextSingle(), random.NextSingle())
         );
         using var scene = GpuTexture.From(gl, grain, isSoftware: true, anisotropic: false);
+        using var device = new GpuDevice(gl, isSoftware: true);
         using var soft = GpuTexture.Blank(gl, 215, 130, TextureFilter.Smooth);
         uint small = gl.GenFramebuffer();
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, small);
@@ -285,8 +286,7 @@ internal sealed class CanvasCostBenchmark : IBenchmark
             Grain = 0.2f,
             Contrast = 1.1f,
             Exponent = 0.9f,
-            Taps = new(2f, 1f, 4f, 2f),
-            LastPixel = new(Width - 1, Height - 1),
+            Taps = new(2f / Width, 1f / Height, 4f / Width, 2f / Height),
         };
         var programs = Passes.Select(pass => new GpuProgram(gl, "Screen.vert", pass.Fragment, pass.Defines)).ToArray();
         var fastest = new double[Passes.Length];
@@ -306,7 +306,9 @@ internal sealed class CanvasCostBenchmark : IBenchmark
                         gl.BindFramebuffer(FramebufferTarget.Framebuffer, Passes[i].Small ? small : hidden.Framebuffer);
                         gl.Viewport(0, 0, (uint)width, (uint)height);
                         programs[i].Use();
-                        if (Passes[i].Fragment == "Finish.frag")
+                        bool finishing = Passes[i].Fragment == "Finish.frag";
+                        device.ReadWholePixels(Sampler.Surface, finishing);
+                        if (finishing)
                             programs[i].SetMaterial(filters);
                         else
                             programs[i]

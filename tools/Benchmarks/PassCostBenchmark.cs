@@ -33,6 +33,7 @@ internal sealed class PassCostBenchmark : IBenchmark
                 Saturation = 0.55f,
             }
         ),
+        ("glow, rim and curve (brightness)", true, new() { Vignette = 0.22f, Exponent = 0.8f }),
     ];
 
     public void Run(Report report)
@@ -49,18 +50,7 @@ internal sealed class PassCostBenchmark : IBenchmark
         var noise = new uint[Width * Height];
         foreach (ref uint pixel in noise.AsSpan())
             pixel = (uint)random.Next() | (random.Next(4) == 0 ? 0xFF000000u : 0u);
-        gl.BindTexture(TextureTarget.Texture2D, scene.Texture.Handle);
-        gl.TexSubImage2D<uint>(
-            TextureTarget.Texture2D,
-            0,
-            0,
-            0,
-            Width,
-            Height,
-            PixelFormat.Rgba,
-            PixelType.UnsignedByte,
-            noise
-        );
+        scene.Paint(noise);
 
         var stages = new (List<double> Glow, List<double> Finish)[Cases.Length];
         for (int i = 0; i < Cases.Length; i++)

@@ -33,7 +33,7 @@ public sealed class GlowTests
                 {
                     foreach (bool across in (ReadOnlySpan<bool>)[true, false])
                     {
-                        Paint(gl.Gl, pictures.Scene, Size / 2 + offset, across);
+                        Paint(pictures.Scene, Size / 2 + offset, across);
                         finish.Draw(pictures, new(gl.Framebuffer, Size, Size), new(), glowing: true);
                         glows.Add(($"{(across ? "row" : "column")} {offset}", TotalGlow(gl.Gl, pictures.Glow)));
                     }
@@ -48,23 +48,12 @@ public sealed class GlowTests
     }
 
     /// <summary>Black all over but for one glowing line of white across the picture, or up it.</summary>
-    private static void Paint(GL gl, GpuPicture scene, int at, bool across)
+    private static void Paint(GpuPicture scene, int at, bool across)
     {
         var pixels = new uint[Size * Size];
         for (int i = 0; i < Size; i++)
             pixels[across ? at * Size + i : i * Size + at] = uint.MaxValue;
-        gl.BindTexture(TextureTarget.Texture2D, scene.Texture.Handle);
-        gl.TexSubImage2D<uint>(
-            TextureTarget.Texture2D,
-            0,
-            0,
-            0,
-            Size,
-            Size,
-            PixelFormat.Rgba,
-            PixelType.UnsignedByte,
-            pixels
-        );
+        scene.Paint(pixels);
     }
 
     private static float TotalGlow(GL gl, GpuPicture glow)

@@ -27,17 +27,15 @@ internal struct FilterBlock()
     public Vector2 Origin;
 
     /// <summary>
-    /// How far an unwarped streak's taps reach, in whole pixels: the near pair's in xy, the far pair's in zw. They are the
-    /// same for every pixel, so they are worked out once here rather than for each of them.
+    /// How far an unwarped streak's taps reach, a whole number of pixels as a share of the picture's size: the near
+    /// pair's in xy, the far pair's in zw. They are the same for every pixel, so they are worked out once here rather
+    /// than for each of them.
     /// </summary>
     public Vector4 Taps;
 
-    /// <summary>The last pixel of the picture in each direction, at which an unwarped streak's taps stop.</summary>
-    public Vector2 LastPixel;
-
     /// <summary>The share of a frame's turning that shows as a streak.</summary>
     public float Shutter;
-    public float Padding;
+    public Vector3 Padding;
 
     public readonly bool IsWarped => Warp != 0f || Lens != 0f || Split != 0f;
     public readonly bool IsDistorted => IsWarped || Streak != Vector2.Zero;

@@ -16,7 +16,8 @@ internal sealed class GpuDevice : IDisposable
     private readonly GpuCache<Texture, GpuTexture> textures;
     private readonly GpuCache<RenderTexture, GpuPicture> pictures;
     private readonly uint emptyLayout,
-        viewBuffer;
+        viewBuffer,
+        wholePixels;
     private readonly Backlog backlog;
     private Task givingBack = Task.CompletedTask;
     private long lastGivenBack = Stopwatch.GetTimestamp();
@@ -38,6 +39,13 @@ internal sealed class GpuDevice : IDisposable
         emptyLayout = gl.GenVertexArray();
         viewBuffer = gl.GenBuffer();
         backlog = new(gl);
+        wholePixels = gl.GenSampler();
+        foreach (
+            var filter in (ReadOnlySpan<SamplerParameterI>)[SamplerParameterI.MinFilter, SamplerParameterI.MagFilter]
+        )
+            gl.SamplerParameter(wholePixels, filter, (int)GLEnum.Nearest);
+        foreach (var wrap in (ReadOnlySpan<SamplerParameterI>)[SamplerParameterI.WrapS, SamplerParameterI.WrapT])
+            gl.SamplerParameter(wholePixels, wrap, (int)GLEnum.ClampToEdge);
     }
 
     public GL Gl { get; }
@@ -216,6 +224,13 @@ internal sealed class GpuDevice : IDisposable
         DrawCalls++;
     }
 
+    /// <summary>
+    /// Has the texture of this unit read as whole pixels, the nearest to where it is read, held at the edge, whatever its
+    /// own filtering, or as its own filtering again. A pass that reads a picture of its own size at the centres of its
+    /// pixels gets them as they are, for less of a software rasteriser's work than fetching them by their numbers.
+    /// </summary>
+    public void ReadWholePixels(Sampler unit, bool whole) => Gl.BindSampler((uint)unit, whole ? wholePixels : 0);
+
     /// <summary>The state that every pass starts from, and that other users of the context are handed.</summary>
     public void ResetState()
     {
@@ -241,6 +256,7 @@ internal sealed class GpuDevice : IDisposable
         backlog.Dispose();
         Gl.DeleteVertexArray(emptyLayout);
         Gl.DeleteBuffer(viewBuffer);
+        Gl.DeleteSampler(wholePixels);
     }
 
     /// <summary>

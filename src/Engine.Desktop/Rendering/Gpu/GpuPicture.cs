@@ -80,6 +80,23 @@ internal sealed class GpuPicture(GL gl, bool hasDepth, TextureFilter filter = Te
         return this;
     }
 
+    /// <summary>Writes RGBA pixels over the whole picture, the bottom row first, for tools and tests to start from.</summary>
+    public void Paint(ReadOnlySpan<uint> rgba)
+    {
+        gl.BindTexture(TextureTarget.Texture2D, Texture.Handle);
+        gl.TexSubImage2D(
+            TextureTarget.Texture2D,
+            0,
+            0,
+            0,
+            (uint)Target.Width,
+            (uint)Target.Height,
+            PixelFormat.Rgba,
+            PixelType.UnsignedByte,
+            rgba
+        );
+    }
+
     public void Dispose()
     {
         if (Target.Framebuffer == 0)

@@ -91,9 +91,8 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         bool streaked = IsStreaked(filters, target);
         var size = new Vector2(pictures.Scene.Target.Width, pictures.Scene.Target.Height);
         var reach = filters.Streak * size;
-        var (near, far) = (Vector2.Round(reach * 0.25f), Vector2.Round(reach * 0.5f));
+        var (near, far) = (Vector2.Round(reach * 0.25f) / size, Vector2.Round(reach * 0.5f) / size);
         filters.Taps = new(near.X, near.Y, far.X, far.Y);
-        filters.LastPixel = size - Vector2.One;
         if (everyWay)
         {
             foreach (bool glows in rehearsesGlow ? [true, false] : (ReadOnlySpan<bool>)[glowing])
@@ -104,7 +103,7 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
                 if (glows != glowing || streaks != streaked || warps != filters.IsWarped || blurs != blurred)
                 {
                     var other = VariantOf(filters, glows, streaks, warps) with { Blurred = blurs };
-                    Prepare(ProgramFor(other), pictures.Scene, target, filters);
+                    PrepareFinishing(other, pictures.Scene, target, filters);
                     Note(other, target);
                     device.CoverTarget();
                 }
@@ -112,7 +111,7 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         }
         var variant = VariantOf(filters, glowing, streaked, filters.IsWarped);
         filters.Origin = origin;
-        Prepare(ProgramFor(variant), pictures.Scene, target, filters);
+        PrepareFinishing(variant, pictures.Scene, target, filters);
         Note(variant, target);
         if (origin != Vector2.Zero)
             device.Gl.Viewport(
@@ -122,6 +121,7 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
                 (uint)pictures.Scene.Target.Height
             );
         device.CoverTarget();
+        device.ReadWholePixels(Sampler.Surface, false);
         meter.End();
         return true;
     }
@@ -276,6 +276,13 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         program.Use();
         program.SetMaterial(values);
         source.Texture.Bind(Sampler.Surface);
+    }
+
+    /// <summary>An unwarped build reads the picture at the centres of its pixels, and its streak's taps whole pixels away.</summary>
+    private void PrepareFinishing(Variant variant, GpuPicture source, DrawTarget target, in FilterBlock filters)
+    {
+        Prepare(ProgramFor(variant), source, target, filters);
+        device.ReadWholePixels(Sampler.Surface, !variant.Warped);
     }
 
     /// <summary>Keeps count of the kinds of framebuffer that a build draws into, with the target bound.</summary>
