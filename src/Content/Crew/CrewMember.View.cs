@@ -9,14 +9,26 @@ internal sealed partial class CrewMember
     /// <summary>How far below the eye the player keeps the arms.</summary>
     private const float ArmsDrop = 0.445f;
 
+    private const float RimStretch = 1.78f;
+    private const float RimRadius = 0.186f;
+    private const float RimBead = 0.006f;
+    private const float RimDepth = 0.2f;
+    private const int RimSides = 48;
+
     /// <summary>The porthole from inside, which just takes the corners off the view.</summary>
     private static readonly Model VisorRim = new(
         "Visor rim",
         m =>
         {
-            using var oval = m.Transformed(Matrix4x4.CreateScale(1.78f, 1f, 1f));
-            m.Torus(Materials.Verdigris, 0.186f, 0.006f, Vector3.Forward * 0.2f).AlongZ().Sides(48).Shade(0.5f);
-            m.Ring(Materials.Rubber, 0.3f, 0.187f, 0.004f, Vector3.Forward * 0.2f).AlongZ().Sides(48).Shade(0.5f);
+            using var oval = m.Transformed(Matrix4x4.CreateScale(RimStretch, 1f, 1f));
+            m.Torus(Materials.Verdigris, RimRadius, RimBead, Vector3.Forward * RimDepth)
+                .AlongZ()
+                .Sides(RimSides)
+                .Shade(0.5f);
+            m.Ring(Materials.Rubber, 0.3f, 0.187f, 0.004f, Vector3.Forward * RimDepth)
+                .AlongZ()
+                .Sides(RimSides)
+                .Shade(0.5f);
         }
     );
 
@@ -66,6 +78,18 @@ internal sealed partial class CrewMember
         visor.Layer = Layers.ViewFilters;
         var rim = visor.AddModel(VisorRim);
         (rim.ShadowCasting, rim.ReceiveShadows) = (ShadowCasting.Off, false);
+        visor.Add(
+            new VisorRimInView
+            {
+                view = player.gameplayCamera,
+                rim = rim,
+                // Its straight pieces come nearest the axis halfway between its corners.
+                ringRadius = RimRadius * MathF.Cos(MathF.PI / RimSides),
+                ringDepth = RimDepth,
+                beadRadius = RimBead,
+                stretch = RimStretch,
+            }
+        );
         player.localVisor = visor.Transform;
         player.localVisorTargetPoint = view.AddChild("Visor point").Transform;
         player.visorCamera = view.AddChild("Visor camera")

@@ -13,10 +13,10 @@ internal static class ShipContent
         round.unlockablesList = UnlockableCatalog.List;
         RunSettings.Author(scene);
 
-        var (structure, near, far) = AddStructure(scene);
+        var (structure, near, far, farther) = AddStructure(scene);
         Closet.Author(scene);
         Speaker.Author(scene);
-        ShipAfar.Switch(structure, [.. near, .. Magnet.Author(scene)], far);
+        ShipAfar.Switch(structure, [.. near, .. Magnet.Author(scene)], far, farther);
         Flight.Author(scene);
         Orbit.Author(scene);
         ShipMarks.Author(scene);
@@ -24,12 +24,12 @@ internal static class ShipContent
     }
 
     /// <summary>All that never moves on the ship. Creatures find their way by it, as it stands when the scene loads.</summary>
-    /// <returns>The structure, and the renderers of its parts and of the one mesh that stands in for them afar.</returns>
-    private static (Entity Structure, Renderer[] Near, Renderer Far) AddStructure(ShipScene scene)
+    /// <returns>The structure, and the renderers of its parts and of the meshes that stand in for them afar.</returns>
+    private static (Entity Structure, Renderer[] Near, Renderer Far, Renderer Farther) AddStructure(ShipScene scene)
     {
         var structure = scene.Aboard("Structure", ShipPlan.Midships);
         structure.Layer = Layers.Room;
-        var (near, far) = ShipAfar.Add(structure);
+        var (near, far, farther) = ShipAfar.Add(structure);
         structure.AddPart(Furnishings.Model);
         structure.AddPart(Portholes.Panes).Require<MeshRenderer>().ShadowCasting = ShadowCasting.Off;
         structure.AddPart(Portholes.Deadlights);
@@ -54,7 +54,7 @@ internal static class ShipContent
             }
         );
         structure.AddChild("Anchor", Vector3.Up * ShipPlan.Floor).Add<NavAnchor>();
-        return (structure, near, far);
+        return (structure, near, far, farther);
     }
 
     /// <summary>The cameras that belong to no player, the one ear, and the voice.</summary>

@@ -45,13 +45,14 @@ public sealed class ModelTests
             ),
         };
 
-    public static TheoryData<string> SolidNames => [.. Solids.Keys];
+    public static MatrixTheoryData<string, bool> SolidNames => new([.. Solids.Keys], [true, false]);
 
+    /// <summary>Bevelled as drawn near, and with its edges left sharp, as drawn far off.</summary>
     [Theory]
     [MemberData(nameof(SolidNames))]
-    public void ASolidIsClosedAndRightSideOut(string name)
+    public void ASolidIsClosedAndRightSideOut(string name, bool bevelled)
     {
-        var mesh = new Model(name, Solids[name].Build).Mesh.Data;
+        var mesh = ShapeBaker.Bake(new Model(name, Solids[name].Build).Shapes, bevelled).Mesh;
         float volume = 0f;
         var gap = Vector3.Zero;
         foreach (int[] corners in mesh.Indices.Chunk(3))

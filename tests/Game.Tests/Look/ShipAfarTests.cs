@@ -43,6 +43,27 @@ public sealed class ShipAfarTests
         }
     }
 
+    /// <summary>
+    /// Its bare copy, drawn further off, has the same materials in the same slots and the same outline, within the width of
+    /// a bevel, for fewer triangles.
+    /// </summary>
+    [Fact]
+    public void TheBareShipKeepsTheOutlineAndMaterialsOfTheJoinedOne()
+    {
+        MeshData joined = ShipAfar.Joined.Whole,
+            bare = ShipAfar.Bare.Whole;
+
+        Assert.Equal(joined.SubmeshCount, bare.SubmeshCount);
+        for (int slot = 0; slot < joined.SubmeshCount; slot++)
+        {
+            Assert.True(bare.GetSubmesh(slot).Count > 0);
+            Assert.True(bare.GetSubmesh(slot).Count <= joined.GetSubmesh(slot).Count);
+        }
+        var (near, far) = (joined.ComputeBounds(), bare.ComputeBounds());
+        Assert.InRange(Vector3.Distance(near.Min, far.Min) + Vector3.Distance(near.Max, far.Max), 0f, 0.05f);
+        Assert.InRange(bare.Indices.Length, 0, joined.Indices.Length * 0.9f);
+    }
+
     private static void Triangles(MeshData mesh, int slot, List<string> into)
     {
         var run = mesh.GetSubmesh(slot);

@@ -17,6 +17,12 @@ internal sealed class Facets
     /// <summary>A worn face is a rubbed edge, and is drawn brighter.</summary>
     public readonly record struct Face(int Start, int Count, bool Worn);
 
+    /// <summary>
+    /// Whether the shape leaves the bevels off its edges: for a copy drawn so far off that they are slivers of a pixel,
+    /// each a triangle to set up for next to nothing.
+    /// </summary>
+    public bool IsUnbevelled { get; init; }
+
     public Span<Corner> Corners => CollectionsMarshal.AsSpan(corners);
     public ReadOnlySpan<Face> Faces => CollectionsMarshal.AsSpan(faces);
 

@@ -14,7 +14,7 @@ internal sealed partial class ModelBuilder
             finish,
             new(default, size),
             at,
-            (facets, shape) => Tessellation.Box(facets, size, ChamferFor(shape, thinnest), shape.CellSize)
+            (facets, shape) => Tessellation.Box(facets, size, ChamferFor(shape, facets, thinnest), shape.CellSize)
         );
         box.IsBox = true;
         return box;
@@ -58,7 +58,7 @@ internal sealed partial class ModelBuilder
                 (facets, shape) =>
                 {
                     float chamfer = shape.IsCapped
-                        ? ChamferFor(shape, MathF.Min(MathF.Min(bottomRadius, topRadius), height))
+                        ? ChamferFor(shape, facets, MathF.Min(MathF.Min(bottomRadius, topRadius), height))
                         : 0f;
                     int cells = Tessellation.Cells(height, shape.CellSize);
                     var wall = Enumerable
@@ -166,7 +166,8 @@ internal sealed partial class ModelBuilder
             finish,
             extent,
             at,
-            (facets, shape) => Tessellation.Extrude(facets, outline, depth, shape.ChamferWidth ?? 0f)
+            (facets, shape) =>
+                Tessellation.Extrude(facets, outline, depth, facets.IsUnbevelled ? 0f : shape.ChamferWidth ?? 0f)
         );
     }
 
@@ -263,11 +264,13 @@ internal sealed partial class ModelBuilder
     public Shape Rock(Finish? finish, Vector3 size, Vector3 at = default, int seed = 0) =>
         Ball(finish, size, at).Sides(7).Rough(size.Length() * 0.11f, size.Length() * 0.22f, seed).Flat();
 
-    private static float ChamferFor(Shape shape, float thinnest) =>
-        MathF.Min(
-            shape.ChamferWidth ?? (thinnest < 0.035f ? 0f : MathF.Min(0.035f, thinnest * 0.12f)),
-            thinnest * 0.49f
-        );
+    private static float ChamferFor(Shape shape, Facets facets, float thinnest) =>
+        facets.IsUnbevelled
+            ? 0f
+            : MathF.Min(
+                shape.ChamferWidth ?? (thinnest < 0.035f ? 0f : MathF.Min(0.035f, thinnest * 0.12f)),
+                thinnest * 0.49f
+            );
 
     private static int SidesFor(Shape shape, float radius) =>
         shape.SideCount

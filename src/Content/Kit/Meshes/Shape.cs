@@ -140,10 +140,10 @@ internal sealed class Shape(Finish? finish, Bounds extent, Vector3 at, Action<Fa
                     );
         });
 
-    /// <summary>The shape's faces, in the model's frame.</summary>
-    public Facets Tessellate()
+    /// <summary>The shape's faces, in the model's frame, with or without the bevels on its edges.</summary>
+    public Facets Tessellate(bool bevelled = true)
     {
-        var facets = new Facets();
+        var facets = new Facets { IsUnbevelled = !bevelled };
         tessellate(facets, this);
         reshape?.Invoke(facets);
 

@@ -17,17 +17,25 @@ internal sealed class ShapeBaker
     private readonly Dictionary<(Vector3 Position, Vector3 Normal, Vector2 Uv, bool Worn), int> shared = [];
     private readonly (Shape Shape, Bounds Box)[] occluders;
 
-    private ShapeBaker(IEnumerable<Shape> shapes) =>
+    private readonly bool bevelled;
+
+    private ShapeBaker(IEnumerable<Shape> shapes, bool bevelled)
+    {
         occluders = [.. shapes.Where(CastsContactShadow).Select(s => (s, s.Extent.Transformed(s.Matrix)))];
+        this.bevelled = bevelled;
+    }
 
     /// <summary>The material slots that <see cref="Bake"/> gives these shapes, in order. It makes no geometry.</summary>
     public static Finish[] SlotsOf(IEnumerable<Shape> shapes) =>
         [.. shapes.Where(s => s.IsDrawn).Select(s => s.Finish!.Untinted).Distinct()];
 
-    /// <summary>The drawn shapes, a submesh for each slot, and the shape that each vertex came from.</summary>
-    public static (MeshData Mesh, Shape[] Owners) Bake(IReadOnlyList<Shape> shapes)
+    /// <summary>
+    /// The drawn shapes, a submesh for each slot, and the shape that each vertex came from. Unbevelled, the edges are
+    /// left sharp, for a copy drawn far off.
+    /// </summary>
+    public static (MeshData Mesh, Shape[] Owners) Bake(IReadOnlyList<Shape> shapes, bool bevelled = true)
     {
-        var baker = new ShapeBaker(shapes);
+        var baker = new ShapeBaker(shapes, bevelled);
         var submeshes = new List<Submesh>();
         foreach (var slot in shapes.Where(s => s.IsDrawn).GroupBy(s => s.Finish!.Untinted))
         {
@@ -66,7 +74,7 @@ internal sealed class ShapeBaker
 
     private void Add(Shape shape, Finish finish)
     {
-        var facets = shape.Tessellate();
+        var facets = shape.Tessellate(bevelled);
         var smoothing = new NormalSmoother(facets, shape.CreaseAngle);
         var mapping = new TextureMapping(shape, finish);
         var reach = facets.Bounds.Grown(1f);

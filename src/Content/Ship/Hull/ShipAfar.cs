@@ -14,6 +14,12 @@ internal static class ShipAfar
     /// <summary>Metres from the middle of the ship, beyond the ends of it and its mast, and so surely outside.</summary>
     public const float From = 20f;
 
+    /// <summary>
+    /// Metres from the middle of the ship beyond which its edges are drawn unbevelled: a bevel there is a third of a pixel
+    /// wide at most, and the bevels were two thirds of the triangles.
+    /// </summary>
+    public const float BareFrom = 50f;
+
     /// <summary>The structure's own parts, which stand at its origin.</summary>
     private static Model[] Structure => [HullModel.Model, Topsides.Model, AfterDeck.Model, CabinShell.Model];
 
@@ -35,29 +41,39 @@ internal static class ShipAfar
         .. Parts.SelectMany(part => ShapeBaker.SlotsOf(part.Model.Shapes)).Distinct(),
     ];
 
-    public static readonly Mesh Joined = new("ShipAfar", Join);
+    public static readonly Mesh Joined = new("ShipAfar", () => Join(bevelled: true));
+
+    /// <summary><see cref="Joined"/> with its edges left sharp.</summary>
+    public static readonly Mesh Bare = new("ShipAfar bare", () => Join(bevelled: false));
 
     /// <summary>The models joined with where each stands, and the finish of each submesh of <see cref="Joined"/>.</summary>
     public static ((Model Model, Matrix4x4 Pose)[] Parts, ImmutableArray<Finish> Slots) Makeup() => (Parts, Slots);
 
-    /// <summary>Adds the structure's own parts as its children, and the one mesh that stands in for them afar.</summary>
-    /// <returns>The renderers of the parts, and of the mesh.</returns>
-    public static (Renderer[] Near, Renderer Far) Add(Entity structure)
+    /// <summary>Adds the structure's own parts as its children, and the meshes that stand in for them afar.</summary>
+    /// <returns>The renderers of the parts, of the mesh, and of its bare copy.</returns>
+    public static (Renderer[] Near, Renderer Far, Renderer Farther) Add(Entity structure)
     {
         var near = Structure.Select(part => (Renderer)structure.AddPart(part).Require<MeshRenderer>()).ToArray();
-        var afar = structure.AddChild("Afar");
-        afar.Layer = structure.Layer;
-        return (near, afar.Add(new MeshRenderer(Joined, [.. Slots.Select(slot => slot.Material)])));
+        return (near, Afar("Afar", Joined), Afar("Far off", Bare));
+
+        Renderer Afar(string name, Mesh mesh)
+        {
+            var afar = structure.AddChild(name);
+            afar.Layer = structure.Layer;
+            return afar.Add(new MeshRenderer(mesh, [.. Slots.Select(slot => slot.Material)]));
+        }
     }
 
     /// <summary>
-    /// Draws the parts up to <see cref="From"/>, and the one mesh beyond: those of the structure and the magnet's, in the
-    /// order of <see cref="Parts"/>.
+    /// Draws the parts up to <see cref="From"/>, the one mesh beyond, and its bare copy beyond <see cref="BareFrom"/>: the
+    /// parts are those of the structure and the magnet's, in the order of <see cref="Parts"/>.
     /// </summary>
-    public static void Switch(Entity structure, Renderer[] near, Renderer far) =>
-        structure.Add(new LodGroup { Levels = [new(From, near), new(float.PositiveInfinity, far)] });
+    public static void Switch(Entity structure, Renderer[] near, Renderer far, Renderer farther) =>
+        structure.Add(
+            new LodGroup { Levels = [new(From, near), new(BareFrom, far), new(float.PositiveInfinity, farther)] }
+        );
 
-    private static MeshData Join()
+    private static MeshData Join(bool bevelled)
     {
         List<Vector3> positions = [],
             normals = [];
@@ -66,7 +82,7 @@ internal static class ShipAfar
         var bySlot = Slots.Select(_ => new List<int>()).ToArray();
         foreach (var (part, pose) in Parts)
         {
-            var (baked, _) = ShapeBaker.Bake(part.Shapes);
+            var (baked, _) = ShapeBaker.Bake(part.Shapes, bevelled);
             var slots = ShapeBaker.SlotsOf(part.Shapes);
             int first = positions.Count;
             foreach (var position in baked.Positions)
