@@ -1,3 +1,7 @@
+using System.Buffers.Text;
+using System.Text;
+using Microsoft.Win32.SafeHandles;
+
 namespace Brackmoor.Benchmarks;
 
 /// <summary>
@@ -5,7 +9,7 @@ namespace Brackmoor.Benchmarks;
 /// <see cref="Stop"/>, for telling which threads the frame's time on all threads went to. Linux only; elsewhere it stays
 /// empty.
 /// </summary>
-internal sealed class ThreadTable
+internal sealed class ThreadTable : IDisposable
 {
     private readonly Dictionary<int, (string Name, long Nanoseconds)> spent = [];
     private readonly Dictionary<int, long> atStart = [];
@@ -61,29 +65,95 @@ internal sealed class ThreadTable
     private static string Kind(string name) =>
         name.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9', ':', '-', ' ');
 
-    private static IEnumerable<(int Thread, string Name, long Nanoseconds)> Threads()
+    /// <summary>
+    /// Reads every thread's name and time through files kept open, into room kept from frame to frame: opening two
+    /// files a thread twice a frame cost the game's thread about a millisecond and a half and half a megabyte of garbage
+    /// a frame, and part of that was counted as the game's own.
+    /// </summary>
+    private List<(int Thread, string Name, long Nanoseconds)> Threads()
     {
+        read.Clear();
         if (!OperatingSystem.IsLinux())
-            yield break;
+            return read;
         foreach (string folder in Directory.EnumerateDirectories("/proc/self/task"))
         {
-            string name,
-                schedule;
+            int thread = int.Parse(Path.GetFileName(folder.AsSpan()));
+            if (!files.TryGetValue(thread, out var file))
+            {
+                try
+                {
+                    file = new(
+                        File.OpenHandle(Path.Combine(folder, "comm")),
+                        File.OpenHandle(Path.Combine(folder, "schedstat"))
+                    );
+                }
+                catch (IOException)
+                {
+                    continue; // it ended meanwhile
+                }
+                files[thread] = file;
+            }
+            if (file.Read() is { } time)
+                read.Add((thread, thread == Environment.ProcessId ? "main" : file.Name, time));
+            else
+            {
+                file.Dispose();
+                files.Remove(thread);
+            }
+        }
+        return read;
+    }
+
+    private readonly Dictionary<int, ThreadFiles> files = [];
+    private readonly List<(int Thread, string Name, long Nanoseconds)> read = [];
+
+    public void Dispose()
+    {
+        foreach (var file in files.Values)
+            file.Dispose();
+        files.Clear();
+    }
+
+    private sealed class ThreadFiles(SafeFileHandle comm, SafeFileHandle schedule) : IDisposable
+    {
+        private readonly byte[] text = new byte[64];
+        private readonly byte[] lastName = new byte[64];
+        private int lastNameLength;
+
+        /// <summary>As last read: a thread may be named a moment after it starts.</summary>
+        public string Name { get; private set; } = "";
+
+        /// <returns>Nanoseconds on a processor so far, or null once the thread has ended.</returns>
+        public long? Read()
+        {
             try
             {
-                name = File.ReadAllText(Path.Combine(folder, "comm")).Trim();
-                schedule = File.ReadAllText(Path.Combine(folder, "schedstat"));
+                int length = RandomAccess.Read(comm, text, 0);
+                var name = text.AsSpan(0, length).TrimEnd((byte)'\n');
+                if (!name.SequenceEqual(lastName.AsSpan(0, lastNameLength)))
+                {
+                    name.CopyTo(lastName);
+                    lastNameLength = name.Length;
+                    Name = Encoding.UTF8.GetString(name);
+                }
+
+                length = RandomAccess.Read(schedule, text, 0);
+                var line = text.AsSpan(0, length);
+                int space = line.IndexOf((byte)' ');
+                return length > 0 && Utf8Parser.TryParse(line[..(space < 0 ? length : space)], out long time, out _)
+                    ? time
+                    : null;
             }
             catch (IOException)
             {
-                continue; // it ended meanwhile
+                return null; // it ended meanwhile
             }
-            int thread = int.Parse(Path.GetFileName(folder));
-            yield return (
-                thread,
-                thread == Environment.ProcessId ? "main" : name,
-                long.Parse(schedule.AsSpan(0, schedule.IndexOf(' ')))
-            );
+        }
+
+        public void Dispose()
+        {
+            comm.Dispose();
+            schedule.Dispose();
         }
     }
 }

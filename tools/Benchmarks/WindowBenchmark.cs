@@ -131,6 +131,7 @@ internal sealed class WindowBenchmark : IBenchmark
 
         Frames(report, place, frames);
         threads?.Report(report, place);
+        threads?.Dispose();
         report.Note($"{place}, shaders built so far", game.ShaderBuilds, "builds");
         Stages(report, place, measured);
         draws.Report(report, place, measured.Count);
