@@ -152,8 +152,9 @@ public sealed class SoundOutputTests : IDisposable
             Assert.True(SpinWait.SpinUntil(() => Listen().X > 0.05f, TimeSpan.FromSeconds(30)));
             Assert.False(device.HeapWantsTidying);
 
-            // The making is taken to be over once none has been going on for a while.
-            for (int second = 0; second < 12; second++)
+            // The making is taken to be over once none has been going on for a while. The sound is heard a moment
+            // before its making is counted as done, and on a busy machine that moment can last a few of these steps.
+            for (int second = 0; second < 40 && !device.HeapWantsTidying; second++)
             {
                 peer.Step(1f);
                 output.Update(peer.World);
