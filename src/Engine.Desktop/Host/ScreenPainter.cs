@@ -22,9 +22,7 @@ internal sealed class ScreenPainter : IDisposable
         var (width, height) = (world.Device.ScreenWidth, world.Device.ScreenHeight);
         Renderer.Draw(world, width, height, framebuffer);
         Renderer.CallBeforeDrawing();
-        Renderer.Meter.Begin(FrameStage.Canvases);
         canvases.DrawOverlays(world, width, height, framebuffer);
-        Renderer.Meter.End();
         HeapTidying.TidyIfAsked(world.Device);
     }
 

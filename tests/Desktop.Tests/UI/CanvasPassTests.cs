@@ -273,10 +273,35 @@ public sealed class CanvasPassTests
         Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
     }
 
+    [Fact]
+    public void AMeasuredFrameChargesTheOverlaysOnlyWhenOneOfThemPaints()
+    {
+        using var peer = new Peer();
+        var menu = new Entity("Screen").OverlayCanvas("Canvas").Plate("Menu", Pin.Fill(), Color.Black.WithAlpha(0.5f));
+
+        StageCost Measured(bool shown)
+        {
+            menu.Entity.SetActive(shown);
+            return Photograph(
+                peer,
+                renderer => renderer.Meter.Stages[(int)FrameStage.Canvases],
+                before: renderer => renderer.Meter.IsMeasuring = true
+            ).Read;
+        }
+
+        Assert.Equal(default, Measured(shown: false));
+        Assert.Equal(Width * Height, Measured(shown: true).Pixels);
+    }
+
     private static Picture Photograph(Peer peer) => Photograph(peer, _ => 0).Screen;
 
     /// <param name="read">What else to read from the renderer once the screen is drawn.</param>
-    private static (Picture Screen, T Read) Photograph<T>(Peer peer, Func<GlRenderer, T> read)
+    /// <param name="before">What to set on the renderer before it draws.</param>
+    private static (Picture Screen, T Read) Photograph<T>(
+        Peer peer,
+        Func<GlRenderer, T> read,
+        Action<GlRenderer>? before = null
+    )
     {
         (peer.World.Device.ScreenWidth, peer.World.Device.ScreenHeight) = (Width, Height);
         peer.StepFrames();
@@ -284,6 +309,7 @@ public sealed class CanvasPassTests
         using var renderer = new GlRenderer(gl.Gl);
         using var canvases = new CanvasPass(gl.Gl, renderer);
         renderer.Canvases = canvases;
+        before?.Invoke(renderer);
         T result = default!;
         var screen = gl.Capture(
             Width,
