@@ -131,15 +131,28 @@ internal static class Plants
             7,
             i =>
             {
+                bool isFar = sides < BloomSides;
                 // The stalk's foot is in the ground and its head in the bloom, and the bloom is seen from above:
-                // no end of either is ever seen.
-                m.Rod(Materials.Bone, new(0f, -0.1f, 0f), new(0.08f, 0.3f + i * 0.16f, 0f), 0.03f).Sides(3).Open();
-                // Far off the bloom keeps the area that it shows from above, and so its glow.
+                // no end of either is ever seen. Far off, where the stalk is a fraction of a pixel across, it comes to
+                // a point in the bloom, as wide again at its foot so that it covers as much of the screen, for half of
+                // its triangles.
+                float stalk = 0.03f;
+                m.Rod(
+                        Materials.Bone,
+                        new(0f, -0.1f, 0f),
+                        new(0.08f, 0.3f + i * 0.16f, 0f),
+                        isFar ? stalk * 2f : stalk,
+                        isFar ? 0f : stalk
+                    )
+                    .Sides(3)
+                    .Open();
+                // Far off the bloom keeps the area that it shows from above, and so its glow; its tip, a tenth of a
+                // pixel there, closes to a point.
                 float widened = Outline.Widening(BloomSides, sides);
                 m.Cone(
                         Materials.Glow(0x62D8B8, 1.1f),
                         (0.1f + i * 0.04f) * widened,
-                        0.02f * widened,
+                        isFar ? 0f : 0.02f,
                         0.12f,
                         new(0.08f, 0.35f + i * 0.16f, 0f)
                     )
