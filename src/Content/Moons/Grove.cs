@@ -12,7 +12,8 @@ internal sealed class Grove : Component
 
     /// <summary>
     /// Metres from the middle of a square to the eye past which its trees are drawn in their simpler form: the nearest
-    /// of them then stands some 75 m off, where a trunk is a few pixels across and the fog has begun to close in.
+    /// of them then stands some 75 m off, where a trunk is a few pixels across and the fog has begun to close in. In a
+    /// nearer square, a tree whose model says so takes its simpler form by its own distance.
     /// </summary>
     public const float FarFrom = 110f;
 
@@ -40,7 +41,9 @@ internal sealed class Grove : Component
             var grove = holder.Add(new Grove { Drawn = Draw(holder, model) });
             if (Plants.DistantOf(model) is { } far)
             {
-                grove.DrawnFar = Draw(holder, far);
+                grove.DrawnFar = Draw(holder, Plants.FarthestOf(model)!);
+                if (float.IsFinite(model.DistantFrom))
+                    (grove.Drawn.Distant, grove.Drawn.DistantFrom) = (far.Mesh, model.DistantFrom);
                 holder.Add(
                     new LodGroup { Levels = [new(FarFrom, grove.Drawn), new(float.PositiveInfinity, grove.DrawnFar)] }
                 );

@@ -221,26 +221,37 @@ internal static class Plants
                 .Sides(detail.Count(9, 7))
                 .Rough(0.4f, 2f)
                 .Shade(0.7f);
+            // A tree of a nearer square keeps every filament and its glow, so that none is seen to go out as it
+            // draws away; a whole square far off has always shown fewer.
+            int filaments = detail.IsFarthest ? 5 : 9;
             m.Around(
-                detail.Count(9, 5),
+                filaments,
                 i =>
                 {
+                    // Far off, where its tip is a fraction of a pixel across, a filament comes to a point, as much
+                    // wider at the top as it loses below that it shows as much glow from the side, for half of its
+                    // triangles.
+                    var (top, tip) = detail.IsFull ? (0.09f, 0.03f) : (0.12f, 0f);
                     var filament = m.Rod(
                             Materials.Glow(0x62D8B8, 1.3f),
                             new(0.3f, 17f, 3.7f),
                             new(0.3f, 14.5f - i * 4 % 5 * 0.7f, 3.7f),
-                            0.09f,
-                            0.03f
+                            top,
+                            tip
                         )
                         .Sides(3)
                         // Straight and evenly tapered, a filament gains nothing from rings along it.
                         .Cells(WholeLength);
-                    // Its top is in the cap, and far off the tip that faces down is a speck well under a pixel.
+                    // Its top is in the cap.
                     if (!detail.IsFull)
                         filament.Open();
                 }
             );
-        }
+        },
+        thinsFurther: true,
+        // The far form gives up two of the cap's nine sides and two of the trunk's six: its outline moves by some
+        // 0.2 m, about a pixel at 75 m in a player's view.
+        eachFarFrom: 75f
     );
 
     /// <summary>Metres between the rings of a shape that needs none but those at its ends.</summary>
@@ -248,6 +259,9 @@ internal static class Plants
 
     /// <summary>The simpler copy of a tree, drawn where it stands far enough off that the two cannot be told apart.</summary>
     public static Model? DistantOf(Model tree) => tree.Distant;
+
+    /// <summary>The simplest copy of a tree, for a whole square of them far off.</summary>
+    public static Model? FarthestOf(Model tree) => tree.Distant?.Distant ?? tree.Distant;
 
     /// <summary>
     /// Three crossed cards of blades. The blades fan out from a foot half as wide as the card, so each card is cut to
@@ -349,25 +363,49 @@ internal static class Plants
         m.Around(
             detail.Count(4, 3),
             i =>
-                m.Rod(bark, new(0f, 1.2f, 0.1f), new(0.2f, -0.6f, radius + 1f), radius * 0.55f, 0.14f)
+            {
+                var root = m.Rod(bark, new(0f, 1.2f, 0.1f), new(0.2f, -0.6f, radius + 1f), radius * 0.55f, 0.14f)
                     .Sides(detail.Sides(4))
-                    .Cells(detail.RodCell)
+                    .Cells(detail.RodCell);
+                // Its head is in the trunk, and its foot, where a slope falls away, less than a pixel far off.
+                if (!detail.IsFull)
+                    root.Open();
+            }
         );
         return trunk;
     }
 
     /// <summary>
-    /// A tree is made twice by one recipe: in full, and for the distance with fewer sides, bends and leaves. The far one
-    /// keeps the outline and the height of the near.
+    /// A tree is made by one recipe in full, and for the distance with fewer sides, bends and leaves, and perhaps once
+    /// more with fewer still for a whole square far off. The far ones keep the outline and the height of the near.
     /// </summary>
-    private static Model Tree(string name, Action<ModelBuilder, TreeDetail> recipe) =>
-        new(name, m => recipe(m, TreeDetail.Full)) { Distant = new(name + "Far", m => recipe(m, TreeDetail.Far)) };
+    /// <param name="thinsFurther">Whether the recipe leaves out more still for a whole square of trees far off.</param>
+    /// <param name="eachFarFrom">
+    /// For a tree whose far form strays from the whole by under a pixel from that far, the metres past which each one
+    /// takes it, in a square near enough to be drawn whole: choosing by the square alone draws the whole form out to
+    /// its far corner, some 145 m off. Elsewhere a far form still shows its fewer sides there, seen from above.
+    /// </param>
+    private static Model Tree(
+        string name,
+        Action<ModelBuilder, TreeDetail> recipe,
+        bool thinsFurther = false,
+        float eachFarFrom = float.PositiveInfinity
+    ) =>
+        new(name, m => recipe(m, TreeDetail.Full))
+        {
+            DistantFrom = eachFarFrom,
+            Distant = new(name + "Far", m => recipe(m, TreeDetail.Far))
+            {
+                Distant = thinsFurther ? new(name + "Farthest", m => recipe(m, TreeDetail.Farthest)) : null,
+            },
+        };
 
     /// <summary>How finely a tree is made.</summary>
-    private readonly record struct TreeDetail(bool IsFull)
+    private readonly record struct TreeDetail(bool IsFull, bool IsFarthest = false)
     {
         public static readonly TreeDetail Full = new(true);
         public static readonly TreeDetail Far = new(false);
+        public static readonly TreeDetail Farthest = new(false, IsFarthest: true);
 
         /// <summary>Round pieces lose about a third of their sides, and keep three at least.</summary>
         public int Sides(int full) => IsFull ? full : Math.Max(3, (full * 2 + 2) / 3);

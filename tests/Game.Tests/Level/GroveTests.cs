@@ -34,6 +34,16 @@ public sealed class GroveTests
             Assert.Equal([groves[0].Drawn], levels[0].Renderers);
             Assert.Equal([groves[0].DrawnFar!], levels[1].Renderers);
             Assert.Equal(Plants.DistantOf(Plants.Windpine)!.Mesh, groves[0].DrawnFar!.Mesh);
+            Assert.Null(groves[0].Drawn.Distant);
+
+            // Within a near square a lampstalk takes its far form by its own distance, and a square far off its
+            // farthest.
+            var lampstalk = new Entity("Lampstalk");
+            var grove = Grove.Plant(lampstalk, Plants.Lampstalk, [lampstalk.AddChild("Lampstalk", felled)]).Single();
+            Assert.Equal(Plants.DistantOf(Plants.Lampstalk)!.Mesh, grove.Drawn.Distant);
+            Assert.InRange(grove.Drawn.DistantFrom, Grove.FarFrom - Grove.Side, Grove.FarFrom);
+            Assert.Equal(Plants.FarthestOf(Plants.Lampstalk)!.Mesh, grove.DrawnFar!.Mesh);
+            Assert.NotEqual(grove.Drawn.Distant, grove.DrawnFar.Mesh);
             Assert.Equal(new Vector3(72f, 0f, 24f), groves[0].Transform.Position);
         });
 
@@ -81,5 +91,46 @@ public sealed class GroveTests
         Assert.InRange(farSize.Y, size.Y * 0.97f, size.Y * 1.03f);
         Assert.InRange(farSize.X * farSize.Z, size.X * size.Z * 0.8f, size.X * size.Z * 1.2f);
         Assert.Equal(near.Mesh.Data.SubmeshCount, far.Mesh.Data.SubmeshCount);
+    }
+
+    /// <summary>Looking along the direction, of one side's glow and of the top's.</summary>
+    public static TheoryData<string, float, float, float> Glows =>
+        new()
+        {
+            { "Lampstalk", 1f, 0f, 0f },
+            { "Lampstalk", 0.6f, 0f, 0.8f },
+            { "Corpselights", 0f, -1f, 0f },
+        };
+
+    [Theory]
+    [MemberData(nameof(Glows))]
+    public void AFarFormShowsAsMuchGlow(string name, float x, float y, float z)
+    {
+        // What glows far off is a pixel or less across: what it gives the screen is the area that it shows.
+        var near = (Model)typeof(Plants).GetField(name)!.GetValue(null)!;
+        float shown = GlowShown(near, new(x, y, z)),
+            farShown = GlowShown(Plants.DistantOf(near)!, new(x, y, z));
+
+        Assert.True(shown > 0f);
+        Assert.InRange(farShown, shown * 0.9f, shown * 1.1f);
+    }
+
+    /// <summary>Square metres of glowing surface facing an eye that looks along the direction, wherever they lie.</summary>
+    private static float GlowShown(Model model, Vector3 looking)
+    {
+        var data = model.Mesh.Data;
+        int slot = Array.FindIndex(ShapeBaker.SlotsOf(model.Shapes), finish => finish.Emission != Color.Black);
+        var run = data.GetSubmesh(slot);
+        float shown = 0f;
+        for (int i = run.Start; i < run.Start + run.Count; i += 3)
+        {
+            var (a, b, c) = (
+                data.Positions[data.Indices[i]],
+                data.Positions[data.Indices[i + 1]],
+                data.Positions[data.Indices[i + 2]]
+            );
+            shown += MathF.Max(0f, -Vector3.Dot(Vector3.Cross(b - a, c - a), looking)) / 2f;
+        }
+        return shown;
     }
 }

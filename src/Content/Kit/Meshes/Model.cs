@@ -39,6 +39,12 @@ internal sealed class Model : Asset
 
     /// <summary>A simpler copy to draw far off, for a model that has one.</summary>
     public Model? Distant { get; init; }
+
+    /// <summary>
+    /// Metres from the eye past which each copy of this model drawn among many may be drawn as <see cref="Distant"/> on
+    /// its own, before the quality settings scale it.
+    /// </summary>
+    public float DistantFrom { get; init; } = float.PositiveInfinity;
     public ImmutableArray<Shape> Shapes => plan.Value.Shapes;
     public ImmutableArray<SolidGroup> Solids => plan.Value.Solids;
 
