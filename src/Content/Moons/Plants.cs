@@ -242,8 +242,10 @@ internal static class Plants
                         .Sides(3)
                         // Straight and evenly tapered, a filament gains nothing from rings along it.
                         .Cells(WholeLength);
-                    // Its top is in the cap.
-                    if (!detail.IsFull)
+                    // Its top is in the cap, and far off its tip is a point.
+                    if (detail.IsFull)
+                        filament.OpenAtFoot();
+                    else
                         filament.Open();
                 }
             );
@@ -368,7 +370,9 @@ internal static class Plants
                     .Sides(detail.Sides(4))
                     .Cells(detail.RodCell);
                 // Its head is in the trunk, and its foot, where a slope falls away, less than a pixel far off.
-                if (!detail.IsFull)
+                if (detail.IsFull)
+                    root.OpenAtFoot();
+                else
                     root.Open();
             }
         );

@@ -73,7 +73,13 @@ internal sealed partial class ModelBuilder
                         .. wall,
                         new(topRadius - chamfer, height / 2f),
                     ];
-                    Tessellation.Lathe(facets, profile, SidesFor(shape, widest), shape.IsCapped);
+                    Tessellation.Lathe(
+                        facets,
+                        profile,
+                        SidesFor(shape, widest),
+                        shape.IsCapped,
+                        cappedAtFoot: shape.IsCappedAtFoot
+                    );
                 }
             )
             .Smooth(62f);

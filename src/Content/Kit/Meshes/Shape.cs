@@ -38,6 +38,7 @@ internal sealed class Shape(Finish? finish, Bounds extent, Vector3 at, Action<Fa
     public float CellSize { get; private set; } = 1.5f;
     public int? SideCount { get; private set; }
     public bool IsCapped { get; private set; } = true;
+    public bool IsCappedAtFoot { get; private set; } = true;
     public bool FitsTexture { get; private set; }
     public int? SolidLayer { get; private set; }
     public bool CollidesAsBox { get; private set; }
@@ -83,6 +84,9 @@ internal sealed class Shape(Finish? finish, Bounds extent, Vector3 at, Action<Fa
 
     /// <summary>Leaves the ends of a lathe, tube or loft open.</summary>
     public Shape Open() => After(IsCapped = false);
+
+    /// <summary>Leaves open only the end of a cone or rod that lies inside something else: its bottom, or its first end.</summary>
+    public Shape OpenAtFoot() => After(IsCappedAtFoot = false);
 
     /// <summary>Stretches the texture once over each side, for signs and screens.</summary>
     public Shape FitTexture() => After(FitsTexture = true);

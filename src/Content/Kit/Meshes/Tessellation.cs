@@ -53,13 +53,14 @@ internal static class Tessellation
     }
 
     /// <summary>Spins a profile of (radius, height) points round the y axis.</summary>
-    public static void Lathe(Facets facets, Vector2[] profile, int sides, bool capped)
+    public static void Lathe(Facets facets, Vector2[] profile, int sides, bool capped, bool cappedAtFoot = true)
     {
         var circle = Outline.Oval(2f, 2f, sides);
         Skin(
             facets,
             [.. profile.Select(p => circle.Select(c => new Vector3(c.X * p.X, p.Y, c.Y * p.X)).ToArray())],
-            capped
+            capped,
+            cappedAtFoot
         );
     }
 
@@ -101,7 +102,8 @@ internal static class Tessellation
     }
 
     /// <summary>Joins rings that have the same number of points. Rings to be capped must be convex.</summary>
-    public static void Skin(Facets facets, Vector3[][] rings, bool capped)
+    /// <param name="cappedAtFoot">Whether the first ring is capped too, where the ends are.</param>
+    public static void Skin(Facets facets, Vector3[][] rings, bool capped, bool cappedAtFoot = true)
     {
         int sides = rings[0].Length;
         var widest = rings.MaxBy(Perimeter)!;
@@ -134,7 +136,8 @@ internal static class Tessellation
 
         if (capped)
         {
-            facets.Add([.. Enumerable.Reverse(rings[0]).Select(p => new Facets.Corner(p))]);
+            if (cappedAtFoot)
+                facets.Add([.. Enumerable.Reverse(rings[0]).Select(p => new Facets.Corner(p))]);
             facets.Add([.. rings[^1].Select(p => new Facets.Corner(p))]);
         }
         facets.TurnOutward();
