@@ -40,9 +40,11 @@ internal static class ShipContent
         var structure = scene.Aboard("Structure", ShipPlan.Midships);
         structure.Layer = Layers.Room;
         var (near, far, farther, farthest) = ShipAfar.Add(structure);
-        var fittings = ShipAfar.AddFittings(structure);
+        var furnishings = structure.AddPart(Furnishings.Model).Require<MeshRenderer>();
         structure.AddPart(Portholes.Panes).Require<MeshRenderer>().ShadowCasting = ShadowCasting.Off;
         structure.AddPart(Portholes.Deadlights);
+        var netting = structure.AddPart(Furnishings.Netting, Furnishings.NettingHook).Require<MeshRenderer>();
+        (Renderer[] Near, Renderer Far) fittings = ([furnishings, netting], ShipAfar.AddFittingsAfar(structure));
         structure.Add(CabinShell.Shell());
         AfterDeck.AddLight(structure);
         structure.AddLamp(Furnishings.Lantern, Color.Hex(0xFF9A48), output: 0.9f, range: 4.5f);

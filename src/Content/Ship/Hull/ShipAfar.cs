@@ -90,19 +90,9 @@ internal static class ShipAfar
         );
     }
 
-    /// <summary>
-    /// Adds the fittings within the cabin, and the mesh that stands in for them from <see cref="DistantFrom"/>, with no
-    /// colliders of its own.
-    /// </summary>
-    /// <returns>The renderers of the fittings, and of the mesh.</returns>
-    public static (Renderer[] Near, Renderer Far) AddFittings(Entity structure) =>
-        (
-            [
-                structure.AddPart(Furnishings.Model).Require<MeshRenderer>(),
-                structure.AddPart(Furnishings.Netting, Furnishings.NettingHook).Require<MeshRenderer>(),
-            ],
-            Afar(structure, "Fittings afar", FittingsAfar.Mesh, FittingsAfar.Looks)
-        );
+    /// <summary>Adds the mesh that stands in for the fittings within the cabin from <see cref="DistantFrom"/>.</summary>
+    public static Renderer AddFittingsAfar(Entity structure) =>
+        Afar(structure, "Fittings afar", FittingsAfar.Mesh, FittingsAfar.Looks);
 
     private static MeshRenderer Afar(Entity structure, string name, Mesh mesh, ImmutableArray<Finish> slots)
     {
