@@ -13,10 +13,10 @@ internal static class ShipContent
         round.unlockablesList = UnlockableCatalog.List;
         RunSettings.Author(scene);
 
-        var (structure, near, far, farther) = AddStructure(scene);
+        var (structure, near, far, farther, farthest, fittings) = AddStructure(scene);
         Closet.Author(scene);
         Speaker.Author(scene);
-        ShipAfar.Switch(structure, [.. near, .. Magnet.Author(scene)], far, farther);
+        ShipAfar.Switch(structure, [.. near, .. Magnet.Author(scene)], far, farther, farthest, fittings);
         Flight.Author(scene);
         Orbit.Author(scene);
         ShipMarks.Author(scene);
@@ -24,16 +24,27 @@ internal static class ShipContent
     }
 
     /// <summary>All that never moves on the ship. Creatures find their way by it, as it stands when the scene loads.</summary>
-    /// <returns>The structure, and the renderers of its parts and of the meshes that stand in for them afar.</returns>
-    private static (Entity Structure, Renderer[] Near, Renderer Far, Renderer Farther) AddStructure(ShipScene scene)
+    /// <returns>
+    /// The structure, the renderers of its parts and of the meshes that stand in for them afar, and those of the fittings
+    /// within the cabin and of the mesh that stands in for them.
+    /// </returns>
+    private static (
+        Entity Structure,
+        Renderer[] Near,
+        Renderer Far,
+        Renderer Farther,
+        Renderer Farthest,
+        (Renderer[] Near, Renderer Far) Fittings
+    ) AddStructure(ShipScene scene)
     {
         var structure = scene.Aboard("Structure", ShipPlan.Midships);
         structure.Layer = Layers.Room;
-        var (near, far, farther) = ShipAfar.Add(structure);
-        structure.AddPart(Furnishings.Model);
+        var (near, far, farther, farthest) = ShipAfar.Add(structure);
+        var furnishings = structure.AddPart(Furnishings.Model).Require<MeshRenderer>();
         structure.AddPart(Portholes.Panes).Require<MeshRenderer>().ShadowCasting = ShadowCasting.Off;
         structure.AddPart(Portholes.Deadlights);
-        structure.AddPart(Furnishings.Netting, Furnishings.NettingHook);
+        var netting = structure.AddPart(Furnishings.Netting, Furnishings.NettingHook).Require<MeshRenderer>();
+        (Renderer[] Near, Renderer Far) fittings = ([furnishings, netting], ShipAfar.AddFittingsAfar(structure));
         structure.Add(CabinShell.Shell());
         AfterDeck.AddLight(structure);
         structure.AddLamp(Furnishings.Lantern, Color.Hex(0xFF9A48), output: 0.9f, range: 4.5f);
@@ -54,7 +65,7 @@ internal static class ShipContent
             }
         );
         structure.AddChild("Anchor", Vector3.Up * ShipPlan.Floor).Add<NavAnchor>();
-        return (structure, near, far, farther);
+        return (structure, near, far, farther, farthest, fittings);
     }
 
     /// <summary>The cameras that belong to no player, the one ear, and the voice.</summary>

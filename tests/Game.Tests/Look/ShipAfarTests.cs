@@ -64,6 +64,79 @@ public sealed class ShipAfarTests
         Assert.InRange(bare.Indices.Length, 0, joined.Indices.Length * 0.9f);
     }
 
+    public static TheoryData<string> FarCopies => ["ship", "fittings"];
+
+    /// <summary>
+    /// A distant copy, of the ship or of the fittings in its cabin, draws the materials that look alike from there as
+    /// one, for far fewer triangles, and keeps the outline and the glowing lamps of the bare models as they are. Each
+    /// material that it merges is read at its pattern's mean, over about as much of it as in the bare models, less the
+    /// specks that it leaves out: one read at another's mean would change colour.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FarCopies))]
+    public void ADistantCopyKeepsTheOutlineGlowsAndColoursOfTheBareModels(string name)
+    {
+        var copy = name == "ship" ? ShipAfar.Distant : ShipAfar.FittingsAfar;
+        MeshData bare = copy.Whole(bevelled: false),
+            distant = copy.Mesh.Whole;
+        var (slots, looks) = (copy.Slots, copy.Looks);
+
+        Assert.InRange(looks.Length, 1, slots.Length / 2);
+        Assert.InRange(distant.Indices.Length, 0, bare.Indices.Length * 0.85f);
+        var (whole, far) = (bare.ComputeBounds(), distant.ComputeBounds());
+        Assert.InRange(Vector3.Distance(whole.Min, far.Min) + Vector3.Distance(whole.Max, far.Max), 0f, 0.05f);
+        foreach (var finish in slots.Where(finish => finish.Emission != Color.Black))
+            Assert.Equal(bare.GetSubmesh(slots.IndexOf(finish)).Count, distant.GetSubmesh(looks.IndexOf(finish)).Count);
+
+        Dictionary<Color, float> inBare = [],
+            inDistant = [];
+        for (int slot = 0; slot < slots.Length; slot++)
+        {
+            if (slots[slot].Texture is { } pattern && !looks.Contains(slots[slot]))
+                Add(bare, slot, _ => MeanOf(pattern), inBare);
+        }
+        for (int slot = 0; slot < looks.Length; slot++)
+        {
+            if (looks[slot].Texture is { Height: 1 } means)
+                Add(distant, slot, uv => means.GetPixel((int)(uv.X * means.Width), 0), inDistant);
+        }
+        Assert.Subset(inBare.Keys.ToHashSet(), inDistant.Keys.ToHashSet());
+        foreach (var (mean, area) in inBare)
+        {
+            float found = inDistant.GetValueOrDefault(mean);
+            Assert.True(
+                area >= 2f ? MathF.Abs(found / area - 1f) < 0.25f : found <= area + 0.5f,
+                $"The pattern whose mean is {mean} covers {area} m² of the bare ship and {found} m² of the distant one."
+            );
+        }
+
+        void Add(MeshData mesh, int slot, Func<Vector2, Color> seen, Dictionary<Color, float> areas)
+        {
+            var run = mesh.GetSubmesh(slot);
+            for (int i = run.Start; i < run.Start + run.Count; i += 3)
+            {
+                var (a, b, c) = (
+                    mesh.Positions[mesh.Indices[i]],
+                    mesh.Positions[mesh.Indices[i + 1]],
+                    mesh.Positions[mesh.Indices[i + 2]]
+                );
+                var mean = seen(mesh.Uvs[mesh.Indices[i]]);
+                areas[mean] = areas.GetValueOrDefault(mean) + Vector3.Cross(b - a, c - a).Length() / 2f;
+            }
+        }
+    }
+
+    /// <summary>What a pattern blurs to far off, to the nearest step of each channel.</summary>
+    private static Color MeanOf(Texture pattern)
+    {
+        var sum = Vector4.Zero;
+        for (int y = 0; y < pattern.Height; y++)
+        for (int x = 0; x < pattern.Width; x++)
+            sum += pattern.GetPixel(x, y).ToVector() * 255f;
+        var mean = Vector4.Round(sum / (pattern.Width * pattern.Height)) / 255f;
+        return Color.FromVector(mean);
+    }
+
     private static void Triangles(MeshData mesh, int slot, List<string> into)
     {
         var run = mesh.GetSubmesh(slot);

@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using System.Runtime.InteropServices;
 
 namespace Brackmoor.Content.Ship;
 
@@ -20,6 +19,22 @@ internal static class ShipAfar
     /// </summary>
     public const float BareFrom = 50f;
 
+    /// <summary>
+    /// Metres from the middle of the ship beyond which it is drawn from <see cref="Distant"/>: the whole ship is then some
+    /// hundred pixels long or less, a rivet or a cleat a speck under a pixel, and each material's pattern a blur of its
+    /// own mean colour.
+    /// </summary>
+    public const float DistantFrom = 120f;
+
+    /// <summary>
+    /// Pixels that one metre spans a metre away, for a picture 720 pixels high seen through 66 degrees, as the ground's
+    /// coarse levels are placed by: the player's view is drawn smaller, so what is worked out from it holds there too.
+    /// </summary>
+    private const float PixelsPerMetre = 720f / 1.2988f;
+
+    /// <summary>Metres that a pixel spans where <see cref="Distant"/> takes over.</summary>
+    private const float PixelThere = DistantFrom / PixelsPerMetre;
+
     /// <summary>The structure's own parts, which stand at its origin.</summary>
     private static Model[] Structure => [HullModel.Model, Topsides.Model, AfterDeck.Model, CabinShell.Model];
 
@@ -36,87 +51,80 @@ internal static class ShipAfar
             ),
         ];
 
-    private static readonly ImmutableArray<Finish> Slots =
-    [
-        .. Parts.SelectMany(part => ShapeBaker.SlotsOf(part.Model.Shapes)).Distinct(),
-    ];
+    /// <summary>The ship as it is drawn from <see cref="DistantFrom"/>, its shadow too.</summary>
+    public static readonly FarCopy Distant = new("ShipAfar distant", Parts, PixelThere);
 
-    public static readonly Mesh Joined = new("ShipAfar", () => Join(bevelled: true));
+    private static readonly ImmutableArray<Finish> Slots = Distant.Slots;
+
+    public static readonly Mesh Joined = new("ShipAfar", () => Distant.Whole(bevelled: true));
 
     /// <summary><see cref="Joined"/> with its edges left sharp.</summary>
-    public static readonly Mesh Bare = new("ShipAfar bare", () => Join(bevelled: false));
+    public static readonly Mesh Bare = new("ShipAfar bare", () => Distant.Whole(bevelled: false));
+
+    /// <summary>
+    /// The fittings within the cabin as they are seen through the door from <see cref="DistantFrom"/>, where it is a few
+    /// pixels across: a pixel or two of them, for a call for each of their many materials.
+    /// </summary>
+    public static readonly FarCopy FittingsAfar = new("Fittings afar", Fittings, PixelThere);
+
+    /// <summary>What furnishes the cabin, and where each stands in the structure's frame.</summary>
+    private static (Model Model, Matrix4x4 Pose)[] Fittings =>
+        [
+            (Furnishings.Model, Matrix4x4.Identity),
+            (Furnishings.Netting, Matrix4x4.CreateTranslation(Furnishings.NettingHook)),
+        ];
 
     /// <summary>The models joined with where each stands, and the finish of each submesh of <see cref="Joined"/>.</summary>
     public static ((Model Model, Matrix4x4 Pose)[] Parts, ImmutableArray<Finish> Slots) Makeup() => (Parts, Slots);
 
     /// <summary>Adds the structure's own parts as its children, and the meshes that stand in for them afar.</summary>
-    /// <returns>The renderers of the parts, of the mesh, and of its bare copy.</returns>
-    public static (Renderer[] Near, Renderer Far, Renderer Farther) Add(Entity structure)
+    /// <returns>The renderers of the parts, of the mesh, of its bare copy, and of the distant one.</returns>
+    public static (Renderer[] Near, Renderer Far, Renderer Farther, Renderer Farthest) Add(Entity structure)
     {
         var near = Structure.Select(part => (Renderer)structure.AddPart(part).Require<MeshRenderer>()).ToArray();
-        return (near, Afar("Afar", Joined), Afar("Far off", Bare));
+        return (
+            near,
+            Afar(structure, "Afar", Joined, Slots),
+            Afar(structure, "Far off", Bare, Slots),
+            Afar(structure, "Distant", Distant.Mesh, Distant.Looks)
+        );
+    }
 
-        Renderer Afar(string name, Mesh mesh)
-        {
-            var afar = structure.AddChild(name);
-            afar.Layer = structure.Layer;
-            return afar.Add(new MeshRenderer(mesh, [.. Slots.Select(slot => slot.Material)]));
-        }
+    /// <summary>Adds the mesh that stands in for the fittings within the cabin from <see cref="DistantFrom"/>.</summary>
+    public static Renderer AddFittingsAfar(Entity structure) =>
+        Afar(structure, "Fittings afar", FittingsAfar.Mesh, FittingsAfar.Looks);
+
+    private static MeshRenderer Afar(Entity structure, string name, Mesh mesh, ImmutableArray<Finish> slots)
+    {
+        var afar = structure.AddChild(name);
+        afar.Layer = structure.Layer;
+        return afar.Add(new MeshRenderer(mesh, [.. slots.Select(slot => slot.Material)]));
     }
 
     /// <summary>
-    /// Draws the parts up to <see cref="From"/>, the one mesh beyond, and its bare copy beyond <see cref="BareFrom"/>: the
-    /// parts are those of the structure and the magnet's, in the order of <see cref="Parts"/>.
+    /// Draws the parts up to <see cref="From"/>, the one mesh beyond, its bare copy beyond <see cref="BareFrom"/>, and the
+    /// distant one beyond <see cref="DistantFrom"/>: the parts are those of the structure and the magnet's, in the order
+    /// of <see cref="Parts"/>. The fittings within the cabin are drawn from <see cref="FittingsAfar"/> as the distant
+    /// copy is.
     /// </summary>
-    public static void Switch(Entity structure, Renderer[] near, Renderer far, Renderer farther) =>
+    public static void Switch(
+        Entity structure,
+        Renderer[] near,
+        Renderer far,
+        Renderer farther,
+        Renderer farthest,
+        (Renderer[] Near, Renderer Far) fittings
+    ) =>
         structure.Add(
-            new LodGroup { Levels = [new(From, near), new(BareFrom, far), new(float.PositiveInfinity, farther)] }
-        );
-
-    private static MeshData Join(bool bevelled)
-    {
-        List<Vector3> positions = [],
-            normals = [];
-        List<Vector2> uvs = [];
-        List<Color> colours = [];
-        var bySlot = Slots.Select(_ => new List<int>()).ToArray();
-        foreach (var (part, pose) in Parts)
-        {
-            var (baked, _) = ShapeBaker.Bake(part.Shapes, bevelled);
-            var slots = ShapeBaker.SlotsOf(part.Shapes);
-            int first = positions.Count;
-            foreach (var position in baked.Positions)
-                positions.Add(Vector3.Transform(position, pose));
-            foreach (var normal in baked.Normals)
-                normals.Add(Vector3.TransformNormal(normal, pose));
-            uvs.AddRange(baked.Uvs);
-            colours.AddRange(baked.Colors);
-            for (int slot = 0; slot < slots.Length; slot++)
+            new LodGroup
             {
-                var run = baked.GetSubmesh(slot);
-                var into = bySlot[Slots.IndexOf(slots[slot])];
-                for (int i = run.Start; i < run.Start + run.Count; i++)
-                    into.Add(first + baked.Indices[i]);
+                Levels =
+                [
+                    new(From, [.. near, .. fittings.Near]),
+                    new(BareFrom, [far, .. fittings.Near]),
+                    new(DistantFrom, [farther, .. fittings.Near]),
+                    new(float.PositiveInfinity, farthest, fittings.Far),
+                ],
             }
-        }
-
-        List<int> indices = [];
-        var submeshes = new Submesh[Slots.Length];
-        for (int slot = 0; slot < Slots.Length; slot++)
-        {
-            int start = indices.Count;
-            indices.AddRange(bySlot[slot]);
-            MeshPieces.Group(CollectionsMarshal.AsSpan(indices)[start..], positions);
-            submeshes[slot] = new(start, bySlot[slot].Count);
-        }
-        return new()
-        {
-            Positions = [.. positions],
-            Normals = [.. normals],
-            Uvs = [.. uvs],
-            Colors = VertexColors.Of(colours),
-            Indices = MeshIndices.Of(indices),
-            Submeshes = submeshes,
-        };
-    }
+        );
 }

@@ -145,6 +145,14 @@ public sealed record MeshData
         return Bounds.FromMinMax(min, max);
     }
 
+    /// <summary>
+    /// A coarser copy, for a copy of a thing made to be drawn far off: its surface strays from this one by at most the
+    /// error, in the mesh's own units, and the triangles of the slots given, a bit each, are kept as they are. Where
+    /// nothing can go, it is this mesh.
+    /// </summary>
+    public MeshData Reduced(float error, ulong heldSlots = 0) =>
+        MeshSimplifier.Reduce(this, [error], mostKept: 1f, heldSlots) is [var (reduced, _)] ? reduced : this;
+
     /// <summary>Normals averaged by area over the triangles that share each vertex.</summary>
     public static Vector3[] ComputeNormals(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices)
     {
