@@ -33,6 +33,11 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         ("lit solid, two plain lights", new(SurfaceFeatures.SunShadow, Suns: 1, Lights: new(0, 0, 2))),
         ("lit solid, four plain lights", new(SurfaceFeatures.SunShadow, Suns: 1, Lights: new(0, 0, 4))),
         ("ground, two layers", new(SurfaceFeatures.SunShadow, GroundLayers: 3, Suns: 1)),
+        ("ground, two layers, a plain light", new(SurfaceFeatures.SunShadow, GroundLayers: 3, Suns: 1, new(0, 0, 1))),
+        (
+            "ground, two layers, two plain lights",
+            new(SurfaceFeatures.SunShadow, GroundLayers: 3, Suns: 1, new(0, 0, 2))
+        ),
         ("ground, three layers", new(SurfaceFeatures.SunShadow, GroundLayers: 7, Suns: 1)),
         ("ground, four layers", new(SurfaceFeatures.SunShadow, GroundLayers: 15, Suns: 1)),
         ("pane lit at its corners, blended", new(SurfaceFeatures.SunShadow | SurfaceFeatures.VertexLit, Suns: 1)),

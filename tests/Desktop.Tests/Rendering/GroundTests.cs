@@ -203,6 +203,58 @@ public sealed class GroundTests
         }
     }
 
+    /// <summary>
+    /// A lamp by the near edge of a square of ground, whose rows beyond its reach are drawn apart, without it: everything
+    /// within its reach is lit, and nothing beyond it changes.
+    /// </summary>
+    [Fact]
+    public void GroundIsLitByALampRowByRowAsFarAsItReaches()
+    {
+        using var studio = new Studio();
+        studio.SunlitField(60f);
+        var under = new Vector3(0f, 0f, 8f);
+        const float Range = 3f;
+        var lamp = studio.Add(new Light { Range = Range, Intensity = 3f }, under + Vector3.UnitY);
+        lamp.Enabled = false;
+        studio.Camera.Transform.SetPose(new(0f, 6f, 0f), Quaternion.Euler(30f, 0f, 0f));
+
+        int callsUnlit = studio.SurfaceCalls();
+        var unlit = studio.Draw();
+        lamp.Enabled = true;
+        int callsLit = studio.SurfaceCalls();
+        var lit = studio.Draw();
+
+        Assert.True(callsLit > callsUnlit, $"{callsLit} calls with the lamp, {callsUnlit} without.");
+        int reached = 0;
+        for (float x = -Range; x <= Range; x += 0.25f)
+        {
+            for (float z = -Range; z <= Range; z += 0.25f)
+            {
+                // Lit brighter than a step, a metre under the lamp, out to where its reach meets the ground.
+                if (x * x + z * z > 0.6f * (Range * Range - 1f))
+                    continue;
+                var pixel = studio.Camera.WorldToScreenPoint(under + new Vector3(x, 0f, z));
+                var (px, py) = ((int)pixel.X, lit.Height - 1 - (int)pixel.Y);
+                Assert.True(lit[px, py].Luminance > unlit[px, py].Luminance + 1f / 255f, $"Unlit at {x}, {z}.");
+                reached++;
+            }
+        }
+        Assert.True(reached > 100);
+        for (int y = 0; y < lit.Height; y++)
+        {
+            for (int x = 0; x < lit.Width; x++)
+            {
+                var ray = studio.Camera.ScreenPointToRay(new(x + 0.5f, lit.Height - 0.5f - y));
+                var ground = ray.Origin + ray.Direction * (-ray.Origin.Y / ray.Direction.Y);
+                if (ray.Direction.Y < 0f && Vector3.DistanceSquared(ground, under) > Range * Range)
+                    Assert.True(
+                        lit[x, y].ToRgba32() == unlit[x, y].ToRgba32(),
+                        $"At {x}, {y}: {unlit[x, y]}, then {lit[x, y]}."
+                    );
+            }
+        }
+    }
+
     public static TheoryData<string, bool> Viewers =>
         new()
         {

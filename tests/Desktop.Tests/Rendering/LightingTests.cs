@@ -485,6 +485,46 @@ public sealed class LightingTests
         Assert.True(whole.Average(60, 60, 8, 8).Luminance > 0.1f);
     }
 
+    /// <summary>
+    /// Copies of one card in a row, drawn as one batch and drawn one by one: a lamp that reaches one of them lights it
+    /// alike, and one that lies within the batch's box but reaches none of them lights nothing.
+    /// </summary>
+    [Fact]
+    public void ScatteredCopiesAreLitAsIfEachWereAlone()
+    {
+        float[] across = [-2.5f, 0f, 2.5f];
+        var (batched, batchedCalls, lit, unlit) = CardsLitInParts(across, scattered: true);
+        var (alone, aloneCalls, _, _) = CardsLitInParts(across, scattered: false);
+
+        Assert.Equal(aloneCalls - across.Length + 1, batchedCalls);
+        Assert.Equal(0, Differing(batched, alone));
+        Assert.True(lit.Luminance > 2f * unlit.Luminance, $"{lit} beside {unlit}.");
+    }
+
+    private static (Picture Picture, int Calls, Color Lit, Color Unlit) CardsLitInParts(float[] across, bool scattered)
+    {
+        using var studio = new Studio();
+        var material = new Material();
+        if (scattered)
+            studio.Add(
+                new ScatterRenderer
+                {
+                    Mesh = Studio.Square,
+                    Material = material,
+                    Placements = new(() => [.. across.Select(x => Matrix4x4.CreateTranslation(x, 0f, 8f))]),
+                }
+            );
+        else
+        {
+            foreach (float x in across)
+                studio.Card(material, new(x, 0f, 8f));
+        }
+        studio.Add(new Light { Range = 2f, Intensity = 2f }, new(across[0], 0f, 7f));
+        studio.Add(new Light { Range = 1.1f, Intensity = 2f }, new((across[1] + across[2]) / 2f, 0f, 7f));
+        var (lit, unlit) = (studio.See(new(across[0], 0f, 8f)), studio.See(new(across[1], 0f, 8f)));
+        return (studio.Draw(), studio.SurfaceCalls(), lit, unlit);
+    }
+
     /// <summary>How many pixels of two pictures differ by more than two steps of 255.</summary>
     private static int Differing(Picture picture, Picture expected)
     {

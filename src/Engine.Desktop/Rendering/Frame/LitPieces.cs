@@ -10,7 +10,7 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 /// whether or not the triangle lands in the picture: a square of ground at the edge of the view, or under the eye, is
 /// sent only in the rows of it that may show. And every pixel pays for each lamp on its draw, while a hall reached by
 /// eight lamps is mostly lit by three or four: a mesh kept in blocks, as <see cref="MeshPieces"/> groups them, is drawn
-/// block by block with the lamps of each. Neighbours that need the same lamps, or whose join costs fewer lit pixels than
+/// block by block with the lamps of each, and a square of ground row by row. Neighbours that need the same lamps, or whose join costs fewer lit pixels than
 /// a call, are one call, and so are runs parted only by a few triangles out of view.
 /// </para>
 /// </summary>
@@ -66,10 +66,13 @@ internal sealed class LitPieces
 
         var toWorld = drawable.ToWorld;
         var inMesh = visible.Within(toWorld);
-        bool byBlocks = lamps is not null && item.Lights != 0 && cuts.Blocks.Length > 0 && IsLarge(drawable.Bounds);
+        bool isLit = lamps is not null && item.Lights != 0;
+        bool byBlocks = isLit && cuts.Blocks.Length > 0 && IsLarge(drawable.Bounds);
+        // Only the ground: the walls round the eye are laid in depth first if they come in long enough runs.
+        bool byRows = isLit && cuts.Blocks.Length == 0 && drawable.GroundLayers != 0;
         Sight sight = default;
         bool isOneSided = false;
-        if (byBlocks)
+        if (byBlocks || byRows)
         {
             var (view, lights) = lamps!.Value;
             float perMetre = FrameScene.PixelsPerMetre(view.Camera);
@@ -80,7 +83,7 @@ internal sealed class LitPieces
                 new(view.Camera.PixelWidth, view.Camera.PixelHeight),
                 perMetre * perMetre * scale * scale
             );
-            isOneSided = Matrix4x4.Invert(toWorld, out var toMesh) && !material.DoubleSided;
+            isOneSided = Matrix4x4.Invert(toWorld, out var toMesh) && byBlocks && !material.DoubleSided;
             var locals = lights.Locals;
             for (int i = 0; i < locals.Length && isOneSided; i++)
                 lightsInMesh[i] = Vector3.Transform(locals[i].Position, toMesh);
@@ -90,6 +93,8 @@ internal sealed class LitPieces
             end = first + item.Indices.Count;
         int block = -1;
         ulong blockLights = item.Lights;
+        // A row keeps the lamps with shadows of its call, whose runs have the lengths of a build made ready for it.
+        ulong everyRow = byRows ? lamps!.Value.Lights.WithShadows(item.Lights) : 0;
         // A shadow draws neighbouring slots whose runs meet as one call, and so the runs at a slot's ends reach out to
         // those of the slots beside it, as runs within a slot do, where only a few triangles out of view part them.
         int slot = submesh - drawable.Batch.Submesh;
@@ -113,6 +118,12 @@ internal sealed class LitPieces
                 var lights = lamps!.Value.Lights;
                 blockLights = lights.Within(item.Lights & Facing(whole, item.Lights, isOneSided), bounds, visible);
                 pixels = sight.PixelsOf(whole.Area, bounds);
+            }
+            else if (byRows)
+            {
+                var bounds = piece.Bounds.Transformed(toWorld);
+                blockLights = lamps!.Value.Lights.Within(item.Lights, bounds, visible) | everyRow;
+                pixels = sight.PixelsOf(SurfaceOf(piece.Bounds), bounds);
             }
 
             var next = new Run(from, to, blockLights, pixels, piece.Bounds);
@@ -200,6 +211,13 @@ internal sealed class LitPieces
             runs.Add((new(start, run.End - start), run.Lights, run.Bounds.Transformed(toWorld)));
     }
 
+    /// <summary>The area of a box's six sides: twice that of a flat one's face, as a closed shape's is twice what shows.</summary>
+    private static float SurfaceOf(in Bounds bounds)
+    {
+        var size = bounds.Size;
+        return 2f * (size.X * size.Y + size.Y * size.Z + size.Z * size.X);
+    }
+
     private static bool IsLarge(in Bounds bounds)
     {
         var size = bounds.Size;
@@ -260,7 +278,9 @@ internal sealed class LitPieces
     /// The pieces of a submesh: its runs of triangles in one block, if it runs through few enough of them, each cut again
     /// at every row of the mesh if it is large. None if neither cuts it. Only a mesh kept in blocks, each block one run,
     /// is lit block by block: one in some other order, such as a square of ground in rows, passes through a block again
-    /// and again, and finding the lamps of each short run of it costs more than the few lamps that it saves.
+    /// and again, and finding the lamps of each short run of it costs more than the few lamps that it saves. The ground
+    /// is lit row by row instead: its rows lie nearly flat, and a lamp by one edge of a square, such as the one in a
+    /// truck's cab, is far from the other.
     /// </summary>
     private static Cuts Find(MeshData data, Submesh run)
     {

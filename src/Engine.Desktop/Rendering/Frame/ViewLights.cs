@@ -115,6 +115,38 @@ internal sealed class ViewLights
         return kept;
     }
 
+    /// <summary>
+    /// Those of a set that reach the box of some copy of a shape. Lamps with shadows are all kept: the lengths of their
+    /// runs are fixed in a build, and one with fewer might not have been made ready.
+    /// </summary>
+    public ulong ReachingCopies(ulong set, in Bounds shape, ReadOnlySpan<Matrix4x4> copies)
+    {
+        var all = Locals;
+        ulong unreached = set & ~WithShadows(set);
+
+        for (int copy = 0; copy < copies.Length && unreached != 0; copy++)
+        {
+            var box = shape.Transformed(copies[copy]);
+            for (ulong rest = unreached; rest != 0; rest &= rest - 1)
+            {
+                ref readonly var light = ref all[BitOperations.TrailingZeroCount(rest)];
+                if (box.DistanceSquared(light.Position) * light.Block.Place.W < 1f)
+                    unreached &= ~(rest & ~(rest - 1));
+            }
+        }
+        return set & ~unreached;
+    }
+
+    /// <summary>Those of a set that cast shadows.</summary>
+    public ulong WithShadows(ulong set)
+    {
+        var all = Locals;
+        ulong shadowed = 0;
+        for (ulong rest = set; rest != 0; rest &= rest - 1)
+            shadowed |= all[BitOperations.TrailingZeroCount(rest)].HasShadow ? rest & ~(rest - 1) : 0;
+        return shadowed;
+    }
+
     /// <summary>Lays a set out in the runs that the shader expects, and says how long they are.</summary>
     public LightCounts Arrange(ulong set, bool withShadows, Span<LightBlock> blocks, Span<Matrix4x4> spotMaps)
     {

@@ -55,6 +55,7 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
         orthographic = camera.Orthographic;
         this.camera = camera;
         cutter.LeaveUnlit();
+        lamps = null;
     }
 
     /// <summary>Queues a call for each material of a drawable. Copies outside the frustum are left out.</summary>
@@ -109,7 +110,18 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
     private void AddSlots(in DrawItem item, in Drawable drawable, Mesh mesh)
     {
         for (int slot = 0; slot < drawable.SlotCount; slot++)
-            Add(item with { Indices = mesh.Data.GetSubmesh(slot + drawable.Batch.Submesh) }, drawable, slot);
+        {
+            var lights = drawable.MaterialAt(slot) is { } material ? LightsOfCopies(item, mesh, material) : item.Lights;
+            Add(
+                item with
+                {
+                    Indices = mesh.Data.GetSubmesh(slot + drawable.Batch.Submesh),
+                    Lights = lights,
+                },
+                drawable,
+                slot
+            );
+        }
     }
 
     /// <summary>The copies, a call for each copy of the mesh that some of them are seen small enough to take.</summary>

@@ -13,7 +13,8 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
     /// <summary>The share of the depth range that what the camera keeps in front is squeezed into.</summary>
     internal const double FrontDepth = 1.0 / 64.0;
 
-    private const float SwayAllowance = 2f;
+    /// <summary>How far swaying and rippling may carry a surface out of its bounds, in metres.</summary>
+    internal const float SwayAllowance = 2f;
 
     private readonly DrawQueue queue = new(device);
     private readonly List<Turn> solids = [],
