@@ -80,6 +80,7 @@ internal sealed class CanvasCostBenchmark : IBenchmark
             Line(report, fastest[i], pixels[i], Kinds[i].Name);
 
         ScreenPasses(report, hidden);
+        Clears(report, hidden);
         TheHud(report, hidden, renderer);
     }
 
@@ -354,6 +355,43 @@ internal sealed class CanvasCostBenchmark : IBenchmark
         report.Text($"  {"ns", 6} {"ms", 6} {"screens", 7}  pass over the picture (each pixel)");
         for (int i = 0; i < Passes.Length; i++)
             Line(report, fastest[i], Passes[i].Small ? 215 * 130 : Width * Height, Passes[i].Name);
+    }
+
+    /// <summary>
+    /// Clearing a framebuffer like the screen's, whose depth has a stencil beside it, as each camera that draws to the
+    /// screen does. Each clear is followed by that of a single pixel, as a camera's drawing follows it, so that the
+    /// device clears the whole of it rather than putting it off.
+    /// </summary>
+    private static void Clears(Report report, HiddenGl hidden)
+    {
+        var gl = hidden.Gl;
+        (string Name, ClearBufferMask Mask)[] clears =
+        [
+            ("colour", ClearBufferMask.ColorBufferBit),
+            ("depth", ClearBufferMask.DepthBufferBit),
+            ("depth and stencil", ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit),
+            (
+                "colour, depth and stencil",
+                ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit
+            ),
+        ];
+        var (fastest, _) = Fastest(
+            hidden,
+            clears.Length,
+            i =>
+            {
+                gl.Clear(clears[i].Mask);
+                gl.Enable(EnableCap.ScissorTest);
+                gl.Scissor(0, 0, 1, 1);
+                gl.Clear(ClearBufferMask.ColorBufferBit);
+                gl.Disable(EnableCap.ScissorTest);
+                gl.Flush();
+            }
+        );
+
+        report.Text($"  {"ns", 6} {"ms", 6} {"screens", 7}  clearing the screen (each pixel)");
+        for (int i = 0; i < clears.Length; i++)
+            Line(report, fastest[i], Width * Height, clears[i].Name);
     }
 
     private static Peer Laid(Action<UiCanvas> lay)

@@ -155,9 +155,7 @@ public sealed partial class GlRenderer
         var color =
             camera.Clear == CameraClear.Sky && HasFog(camera) ? block.FogColor : camera.BackgroundColor.ToVector();
         gl.ClearColor(color.X, color.Y, color.Z, glowing ? 0f : camera.BackgroundColor.A);
-        gl.Clear(
-            ClearBufferMask.DepthBufferBit | (camera.Clear == CameraClear.Keep ? 0 : ClearBufferMask.ColorBufferBit)
-        );
+        gl.Clear(DepthClear | (camera.Clear == CameraClear.Keep ? 0 : ClearBufferMask.ColorBufferBit));
     }
 
     private void DrawCanvases(in ViewPoint view, DrawTarget canvas, bool glowing)
