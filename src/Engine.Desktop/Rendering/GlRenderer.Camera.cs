@@ -121,7 +121,7 @@ public sealed partial class GlRenderer
         Meter.Begin(FrameStage.SeeThrough);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing, bothWays: isRehearsal && mayGlow);
         surfaces.DrawsTwins = false;
-        Meter.Begin(FrameStage.Canvases);
+        Meter.BeginAtFirstDraw(FrameStage.Canvases);
         PicturesMayBeCopied = !glowing && surfaces.IsEmpty && camera.Clear != CameraClear.Sky;
         DrawCanvases(view, canvas, glowing);
         PicturesMayBeCopied = true;
