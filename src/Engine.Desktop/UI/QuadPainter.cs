@@ -100,6 +100,7 @@ internal sealed unsafe class QuadPainter : IDisposable
     private void Prepare(ReadOnlySpan<UiVertex> vertices)
     {
         renderer.Meter.Drawing();
+        renderer.ClearWaitingColor();
         gl.BindVertexArray(vertexArray);
         gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertexBuffer);
         gl.BufferData(BufferTargetARB.ArrayBuffer, vertices, BufferUsageARB.StreamDraw);
@@ -280,6 +281,9 @@ internal sealed unsafe class QuadPainter : IDisposable
         }
 
         var (x, y) = ((int)MathF.Round(low.X), (int)MathF.Round(low.Y));
+        renderer.ClearWaitingColor(
+            isCovered: (x, y, width, height) == (viewport[0], viewport[1], viewport[2], viewport[3])
+        );
         if (picture is null)
         {
             renderer.FinishInPlace(shown, x, y);

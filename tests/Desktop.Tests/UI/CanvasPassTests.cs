@@ -208,7 +208,18 @@ public sealed class CanvasPassTests
             );
         var screen = new Entity("Screen");
         var canvas = byCamera
-            ? screen.CameraCanvas("Canvas", screen.Add(new Camera { CullingMask = 0, Clear = CameraClear.Color }), 1f)
+            ? screen.CameraCanvas(
+                "Canvas",
+                screen.Add(
+                    new Camera
+                    {
+                        CullingMask = 0,
+                        Clear = CameraClear.Color,
+                        BackgroundColor = Green,
+                    }
+                ),
+                1f
+            )
             : screen.OverlayCanvas("Canvas");
         var shown = canvas
             .RawImage("Picture", Pin.Fill(), film)
@@ -230,6 +241,8 @@ public sealed class CanvasPassTests
         );
         foreach (var (x, y) in (ReadOnlySpan<(int, int)>)[centre, outside])
             Assert.Equal(tint * expected[x, y].R, picture[x * scale + (int)shift, y * scale].R, 0.01f);
+        if (byCamera && shift < 0f)
+            Assert.Equal(Green, picture[Width - 1, Height / 2]);
         if (tint == 1f && shift == 0f && scale == 1)
             Assert.All(Enumerable.Range(0, Width * Height), i => Assert.Equal(Rgb(expected, i), Rgb(picture, i)));
 
