@@ -80,12 +80,14 @@ internal sealed class CanvasCostBenchmark : IBenchmark
             Line(report, fastest[i], pixels[i], Kinds[i].Name);
 
         ScreenPasses(report, hidden);
+        Clears(report, hidden);
         TheHud(report, hidden, renderer);
     }
 
     /// <summary>
-    /// The HUD as it stands in the ship in orbit, drawn whole as a frame draws it, then canvas by canvas with what each
-    /// holds: its quads by kind, its draws, and the pixels that its quads cover.
+    /// The HUD as it stands in the ship in orbit, drawn whole as a frame draws it, then with all else that the screen's
+    /// cameras draw, then canvas by canvas with what each holds: its quads by kind, its draws, and the pixels that its
+    /// quads cover.
     /// </summary>
     private static void TheHud(Report report, HiddenGl hidden, GlRenderer renderer)
     {
@@ -136,6 +138,8 @@ internal sealed class CanvasCostBenchmark : IBenchmark
         Line(report, fastest[^3], pixels[^3], "whole");
         Line(report, fastest[^2], pixels[^2], "whole, depth-tested");
         Line(report, fastest[^1], pixels[^1], "whole, a draw for every batch as laid out");
+        var (screen, shaded) = TheScreensCameras(hidden, host);
+        Line(report, screen, shaded, "the screen's cameras and overlays, the player's picture left as it was");
         host.Run(() =>
         {
             for (int i = 0; i < shown.Length; i++)
@@ -179,6 +183,29 @@ internal sealed class CanvasCostBenchmark : IBenchmark
                 RenderTexture => "r",
                 _ => "i",
             };
+    }
+
+    /// <summary>
+    /// What a frame draws after the player's own camera: the cameras that draw to the screen, which clear it, show the
+    /// player's picture and draw the visor and the HUD, and the overlays. The player's camera draws once and is then
+    /// switched off, so that its picture is shown as it was left, copied whole.
+    /// </summary>
+    private static (double Milliseconds, long Pixels) TheScreensCameras(HiddenGl hidden, Peer host)
+    {
+        using var screen = new ScreenPainter(hidden.Gl);
+        void Paint() => host.Run(() => screen.Paint(host.World, hidden.Framebuffer));
+        hidden.Capture(Width, Height, Paint);
+        host.Run(() =>
+        {
+            foreach (var camera in host.World.Get<RenderScene>().Cameras.All.ToArray())
+                camera.Enabled &= camera.TargetTexture is null;
+        });
+
+        // A frame on, the picture that was left waiting for its last pass has been given it in its texture.
+        host.Step(1);
+        hidden.Capture(Width, Height, Paint);
+        var (fastest, pixels) = Fastest(hidden, 1, _ => Paint());
+        return (fastest[0], Math.Max(pixels[0], 1));
     }
 
     /// <summary>
@@ -354,6 +381,43 @@ internal sealed class CanvasCostBenchmark : IBenchmark
         report.Text($"  {"ns", 6} {"ms", 6} {"screens", 7}  pass over the picture (each pixel)");
         for (int i = 0; i < Passes.Length; i++)
             Line(report, fastest[i], Passes[i].Small ? 215 * 130 : Width * Height, Passes[i].Name);
+    }
+
+    /// <summary>
+    /// Clearing a framebuffer like the screen's, whose depth has a stencil beside it, as each camera that draws to the
+    /// screen does. Each clear is followed by that of a single pixel, as a camera's drawing follows it, so that the
+    /// device clears the whole of it rather than putting it off.
+    /// </summary>
+    private static void Clears(Report report, HiddenGl hidden)
+    {
+        var gl = hidden.Gl;
+        (string Name, ClearBufferMask Mask)[] clears =
+        [
+            ("colour", ClearBufferMask.ColorBufferBit),
+            ("depth", ClearBufferMask.DepthBufferBit),
+            ("depth and stencil", ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit),
+            (
+                "colour, depth and stencil",
+                ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit
+            ),
+        ];
+        var (fastest, _) = Fastest(
+            hidden,
+            clears.Length,
+            i =>
+            {
+                gl.Clear(clears[i].Mask);
+                gl.Enable(EnableCap.ScissorTest);
+                gl.Scissor(0, 0, 1, 1);
+                gl.Clear(ClearBufferMask.ColorBufferBit);
+                gl.Disable(EnableCap.ScissorTest);
+                gl.Flush();
+            }
+        );
+
+        report.Text($"  {"ns", 6} {"ms", 6} {"screens", 7}  clearing the screen (each pixel)");
+        for (int i = 0; i < clears.Length; i++)
+            Line(report, fastest[i], Width * Height, clears[i].Name);
     }
 
     private static Peer Laid(Action<UiCanvas> lay)

@@ -69,6 +69,7 @@ public sealed class FrameMeter : IDisposable
     private long pixelsRead;
     private (FrameStage Stage, long Start, TimeSpan Processors, int DrawCalls, long Triangles, double Caller)? open;
     private (FrameStage Stage, long Start, TimeSpan Processors, int DrawCalls, long Triangles, double Caller)? watched;
+    private FrameStage? waiting;
 
     internal FrameMeter(GpuDevice device)
     {
@@ -95,6 +96,9 @@ public sealed class FrameMeter : IDisposable
     /// <summary>The stage that is open, if the frame is measured or watched.</summary>
     internal FrameStage? Current => IsMeasuring ? open?.Stage : watched?.Stage;
 
+    /// <summary>The stage that begins at the next draw, if any: see <see cref="BeginAtFirstDraw"/>.</summary>
+    internal FrameStage? Waiting => waiting;
+
     internal void BeginFrame()
     {
         if (IsMeasuring || IsWatching)
@@ -111,7 +115,7 @@ public sealed class FrameMeter : IDisposable
             return;
         }
 
-        End();
+        Close();
         if (pixelQuery == 0)
             pixelQuery = gl.GenQuery();
         gl.Finish();
@@ -126,8 +130,36 @@ public sealed class FrameMeter : IDisposable
         gl.BeginQuery(QueryTarget.SamplesPassed, pixelQuery);
     }
 
+    /// <summary>
+    /// Starts a stage at its first draw, ending any that is still open now. A stage that comes to draw nothing, such as
+    /// the canvases of a camera that has none in view, then waits for the device at neither end, which would charge it
+    /// a wait for nothing. Any stage begun before that draw ends at it.
+    /// </summary>
+    internal void BeginAtFirstDraw(FrameStage stage)
+    {
+        if (!IsMeasuring)
+        {
+            Begin(stage);
+            return;
+        }
+
+        Close();
+        waiting = stage;
+    }
+
+    /// <summary>Called before each draw of a stage that may have been begun at its first.</summary>
+    internal void Drawing()
+    {
+        if (waiting is { } stage)
+        {
+            waiting = null;
+            Begin(stage);
+        }
+    }
+
     internal void End()
     {
+        waiting = null;
         if (!IsMeasuring)
         {
             if (IsWatching)
@@ -135,6 +167,11 @@ public sealed class FrameMeter : IDisposable
             return;
         }
 
+        Close();
+    }
+
+    private void Close()
+    {
         if (open is not var (stage, start, processors, drawCalls, triangles, caller))
             return;
 

@@ -11,6 +11,9 @@ public sealed partial class GlRenderer
     /// <summary>The corner of the screen that this frame's rehearsals draw into.</summary>
     private DrawTarget rehearsedScreen;
 
+    /// <summary>The colour that the view being drawn is still to be cleared to, if it waits: see <see cref="Clear"/>.</summary>
+    private Vector4? waitingColor;
+
     private void Draw(Camera camera, DrawTarget screen) =>
         Draw(new ViewPoint(camera), screen, camera.TargetTexture ?? (object)this, isRehearsal: false);
 
@@ -105,8 +108,10 @@ public sealed partial class GlRenderer
         if (!isDirect && camera.Clear == CameraClear.Keep)
             target.CopyTo(gl, canvas);
 
+        // Where the camera draws nothing but canvases, nothing can hide them, and they hide nothing themselves.
+        bool onlyCanvases = !glowing && surfaces.IsEmpty && camera.Clear != CameraClear.Sky;
         canvas.Bind(gl);
-        Clear(camera, block, glowing);
+        Clear(camera, block, glowing, onlyCanvases);
         surfaces.DrawsTwins = isRehearsal;
         surfaces.DrawSolids(sunCastsShadows, Meter);
         if (
@@ -121,9 +126,10 @@ public sealed partial class GlRenderer
         Meter.Begin(FrameStage.SeeThrough);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing, bothWays: isRehearsal && mayGlow);
         surfaces.DrawsTwins = false;
-        Meter.Begin(FrameStage.Canvases);
-        PicturesMayBeCopied = !glowing && surfaces.IsEmpty && camera.Clear != CameraClear.Sky;
+        Meter.BeginAtFirstDraw(FrameStage.Canvases);
+        PicturesMayBeCopied = onlyCanvases;
         DrawCanvases(view, canvas, glowing);
+        ClearWaitingColor();
         PicturesMayBeCopied = true;
         Meter.End();
         gl.DepthRange(0.0, 1.0);
@@ -150,14 +156,41 @@ public sealed partial class GlRenderer
         device.ResetState();
     }
 
-    private void Clear(Camera camera, in ViewBlock block, bool glowing)
+    /// <param name="onlyCanvases">
+    /// Whether the camera draws nothing but canvases, which test no depth. Its colour is then cleared only as they first
+    /// draw, and not at all if that draw covers the whole of it with a camera's picture, as the player's view does on
+    /// the screen: a software rasteriser would fill every pixel for nothing.
+    /// </param>
+    private void Clear(Camera camera, in ViewBlock block, bool glowing, bool onlyCanvases)
     {
         var color =
             camera.Clear == CameraClear.Sky && HasFog(camera) ? block.FogColor : camera.BackgroundColor.ToVector();
-        gl.ClearColor(color.X, color.Y, color.Z, glowing ? 0f : camera.BackgroundColor.A);
-        gl.Clear(
-            ClearBufferMask.DepthBufferBit | (camera.Clear == CameraClear.Keep ? 0 : ClearBufferMask.ColorBufferBit)
-        );
+        var cleared = color with { W = glowing ? 0f : camera.BackgroundColor.A };
+        if (onlyCanvases)
+        {
+            waitingColor = camera.Clear == CameraClear.Keep ? null : cleared;
+            return;
+        }
+
+        gl.ClearColor(cleared.X, cleared.Y, cleared.Z, cleared.W);
+        gl.Clear(DepthClear | (camera.Clear == CameraClear.Keep ? 0 : ClearBufferMask.ColorBufferBit));
+    }
+
+    /// <summary>
+    /// Clears the colour of a view that draws nothing but canvases, if it waits for that, before their first draw or
+    /// after them all.
+    /// </summary>
+    /// <param name="isCovered">Whether the draw covers every pixel of the view with a picture.</param>
+    internal void ClearWaitingColor(bool isCovered = false)
+    {
+        if (waitingColor is not { } color)
+            return;
+
+        waitingColor = null;
+        if (isCovered)
+            return;
+        gl.ClearColor(color.X, color.Y, color.Z, color.W);
+        gl.Clear(ClearBufferMask.ColorBufferBit);
     }
 
     private void DrawCanvases(in ViewPoint view, DrawTarget canvas, bool glowing)

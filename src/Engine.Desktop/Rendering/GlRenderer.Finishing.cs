@@ -151,7 +151,7 @@ public sealed partial class GlRenderer
         private readonly (uint Surface, uint Emission, uint Blurred) textures;
         private readonly bool depthWrites;
         private readonly (bool R, bool G, bool B, bool A) colorWrites;
-        private readonly FrameStage? stage;
+        private readonly (FrameStage? Open, FrameStage? Waiting) stage;
 
         public uint DrawFramebuffer { get; private init; }
 
@@ -166,7 +166,7 @@ public sealed partial class GlRenderer
             gl.GetBoolean(GetPName.ColorWritemask, mask);
             var state = new KeptState(
                 gl,
-                meter.Current,
+                (meter.Current, meter.Waiting),
                 (box[0], box[1], box[2], box[3]),
                 switchedOn,
                 (mask[0], mask[1], mask[2], mask[3])
@@ -181,7 +181,7 @@ public sealed partial class GlRenderer
 
         private KeptState(
             GL gl,
-            FrameStage? stage,
+            (FrameStage?, FrameStage?) stage,
             (int, int, int, int) viewport,
             int switchedOn,
             (bool, bool, bool, bool) colorWrites
@@ -222,7 +222,9 @@ public sealed partial class GlRenderer
             Rebind(gl, Sampler.Emission, textures.Emission);
             Rebind(gl, Sampler.Blurred, textures.Blurred);
             gl.ActiveTexture((TextureUnit)activeTexture);
-            if (stage is { } open)
+            if (stage.Waiting is { } waiting)
+                meter.BeginAtFirstDraw(waiting);
+            if (stage.Open is { } open)
                 meter.Begin(open);
         }
 

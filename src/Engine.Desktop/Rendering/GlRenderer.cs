@@ -22,6 +22,13 @@ public sealed partial class GlRenderer : IDisposable
     private readonly GpuPicture rehearsedTextures;
     private readonly List<Camera> cameras = [];
 
+    /// <summary>
+    /// What clears a view's depth. The screen keeps a stencil beside its depth, in one word a pixel, which nothing draws
+    /// with: cleared together, a software rasteriser fills the words whole, where clearing the depth alone would read
+    /// every word back to keep its stencil, at about three times the cost. Other depth buffers have no stencil to clear.
+    /// </summary>
+    private const ClearBufferMask DepthClear = ClearBufferMask.DepthBufferBit | ClearBufferMask.StencilBufferBit;
+
     public GlRenderer(GL gl)
         : this(gl, isSoftware: null) { }
 
@@ -118,7 +125,7 @@ public sealed partial class GlRenderer : IDisposable
             CallBeforeDrawing();
             screen.Bind(gl);
             gl.ClearColor(0f, 0f, 0f, 1f);
-            gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+            gl.Clear(ClearBufferMask.ColorBufferBit | DepthClear);
         }
 
         finishesLate = true;

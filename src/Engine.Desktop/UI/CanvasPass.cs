@@ -64,22 +64,17 @@ public sealed class CanvasPass(GL gl, GlRenderer renderer) : ICanvasPass, IDispo
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
         gl.Viewport(0, 0, (uint)width, (uint)height);
         gl.Disable(EnableCap.DepthTest);
-        DrawQueue(
-            Matrix4x4.CreateOrthographicOffCenter(0f, screen.X, 0f, screen.Y, -1f, 1f),
-            fogged: false,
-            opensStage: true
-        );
+
+        // In play, the pause menu's overlay lies hidden in every frame, and a stage begun for it would wait for the
+        // device at both ends for nothing drawn.
+        renderer.Meter.BeginAtFirstDraw(FrameStage.Canvases);
+        DrawQueue(Matrix4x4.CreateOrthographicOffCenter(0f, screen.X, 0f, screen.Y, -1f, 1f), fogged: false);
         renderer.Meter.End();
     }
 
     public void Dispose() => painter.Dispose();
 
-    /// <param name="opensStage">
-    /// Whether the stage of a measured frame is opened here, at the first canvas that paints anything: it waits for the
-    /// device at both ends, and in play, where the pause menu's overlay lies hidden in every frame, it would charge that
-    /// wait to the canvases for a stage that draws nothing.
-    /// </param>
-    private void DrawQueue(in Matrix4x4 viewProjection, bool fogged, bool opensStage = false)
+    private void DrawQueue(in Matrix4x4 viewProjection, bool fogged)
     {
         queue.StableSort(
             static (a, b) => (-a.Distance, a.Canvas.SortingOrder).CompareTo((-b.Distance, b.Canvas.SortingOrder))
@@ -89,11 +84,6 @@ public sealed class CanvasPass(GL gl, GlRenderer renderer) : ICanvasPass, IDispo
             // Routines that run at the end of the frame may have changed it since it was laid out.
             canvas.Arrange();
             quads.Build(canvas, fogged ? SeenThroughFog(canvas.World.Get<RenderSettings>(), distance) : 1f);
-            if (opensStage && !quads.Batches.IsEmpty)
-            {
-                renderer.Meter.Begin(FrameStage.Canvases);
-                opensStage = false;
-            }
             painter.Paint(
                 quads,
                 canvas.Mode == CanvasMode.Camera && !canvas.IsOverlay

@@ -54,28 +54,21 @@ internal sealed unsafe class QuadPainter : IDisposable
 
         runs.Regroup(quads, !KeepsLaidOrder);
         var vertices = runs.Vertices;
-        gl.BindVertexArray(vertexArray);
-        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertexBuffer);
-        gl.BufferData(BufferTargetARB.ArrayBuffer, (ReadOnlySpan<UiVertex>)vertices, BufferUsageARB.StreamDraw);
-        IndexQuads(vertices.Length / 4);
-
-        gl.Disable(EnableCap.CullFace);
-        gl.DepthMask(false);
-        gl.Enable(EnableCap.Blend);
-        gl.BlendFuncSeparate(
-            BlendingFactor.SrcAlpha,
-            BlendingFactor.OneMinusSrcAlpha,
-            BlendingFactor.One,
-            BlendingFactor.OneMinusSrcAlpha
-        );
+        bool prepared = false;
         foreach (var batch in runs.Runs)
         {
+            // A canvas that only shows a camera's picture whole, as the player's view does, sends no quads at all.
+            if (batch.Source is RenderTexture copied && mayCopyPictures && CopyWhole(vertices, batch, copied, toClip))
+                continue;
+            if (!prepared)
+            {
+                Prepare(vertices);
+                prepared = true;
+            }
+
             switch (batch.Source)
             {
                 case RenderTexture shown:
-                    if (mayCopyPictures && CopyWhole(vertices, batch, shown, toClip))
-                        continue;
-
                     // A camera's picture shown whole covers what is under it exactly, and a software rasteriser would
                     // read every pixel of the screen back to blend it with nothing.
                     bool covers = IsOpaque(vertices, batch);
@@ -97,9 +90,31 @@ internal sealed unsafe class QuadPainter : IDisposable
             }
         }
 
+        if (!prepared)
+            return;
         gl.Disable(EnableCap.Blend);
         gl.DepthMask(true);
         gl.BindVertexArray(0);
+    }
+
+    private void Prepare(ReadOnlySpan<UiVertex> vertices)
+    {
+        renderer.Meter.Drawing();
+        renderer.ClearWaitingColor();
+        gl.BindVertexArray(vertexArray);
+        gl.BindBuffer(BufferTargetARB.ArrayBuffer, vertexBuffer);
+        gl.BufferData(BufferTargetARB.ArrayBuffer, vertices, BufferUsageARB.StreamDraw);
+        IndexQuads(vertices.Length / 4);
+
+        gl.Disable(EnableCap.CullFace);
+        gl.DepthMask(false);
+        gl.Enable(EnableCap.Blend);
+        gl.BlendFuncSeparate(
+            BlendingFactor.SrcAlpha,
+            BlendingFactor.OneMinusSrcAlpha,
+            BlendingFactor.One,
+            BlendingFactor.OneMinusSrcAlpha
+        );
     }
 
     /// <param name="mayFill">Whether nothing already drawn could hide a quad, so that a solid one may be filled in.</param>
@@ -266,12 +281,16 @@ internal sealed unsafe class QuadPainter : IDisposable
         }
 
         var (x, y) = ((int)MathF.Round(low.X), (int)MathF.Round(low.Y));
+        renderer.ClearWaitingColor(
+            isCovered: (x, y, width, height) == (viewport[0], viewport[1], viewport[2], viewport[3])
+        );
         if (picture is null)
         {
             renderer.FinishInPlace(shown, x, y);
             return true;
         }
 
+        renderer.Meter.Drawing();
         int drawn = gl.GetInteger(GetPName.DrawFramebufferBinding);
         gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, picture.Target.Framebuffer);
         gl.BlitFramebuffer(

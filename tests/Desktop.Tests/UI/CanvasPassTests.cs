@@ -197,15 +197,7 @@ public sealed class CanvasPassTests
         var room = new Entity("Room");
         var (filmWidth, filmHeight) = (Width / scale, Height / scale);
         var film = new RenderTexture("Film", filmWidth, filmHeight);
-        room.AddChild("Camera")
-            .Add(
-                new Camera
-                {
-                    Orthographic = true,
-                    TargetTexture = film,
-                    FlatLight = Color.White,
-                }
-            );
+        FilmGraded(room, film);
         room.AddChild("Card", new(3f, 1f, 2f))
             .Add(
                 new MeshRenderer
@@ -214,12 +206,20 @@ public sealed class CanvasPassTests
                     Material = new Material { Color = Red },
                 }
             );
-        // Graded, so that the picture goes through the screen filters, which leave it solid.
-        room.AddChild("Grade")
-            .Add(new Volume { Profile = new("Veil", new ScreenFilter { Veil = Color.White }), Weight = 0.1f });
         var screen = new Entity("Screen");
         var canvas = byCamera
-            ? screen.CameraCanvas("Canvas", screen.Add(new Camera { CullingMask = 0, Clear = CameraClear.Color }), 1f)
+            ? screen.CameraCanvas(
+                "Canvas",
+                screen.Add(
+                    new Camera
+                    {
+                        CullingMask = 0,
+                        Clear = CameraClear.Color,
+                        BackgroundColor = Green,
+                    }
+                ),
+                1f
+            )
             : screen.OverlayCanvas("Canvas");
         var shown = canvas
             .RawImage("Picture", Pin.Fill(), film)
@@ -241,6 +241,8 @@ public sealed class CanvasPassTests
         );
         foreach (var (x, y) in (ReadOnlySpan<(int, int)>)[centre, outside])
             Assert.Equal(tint * expected[x, y].R, picture[x * scale + (int)shift, y * scale].R, 0.01f);
+        if (byCamera && shift < 0f)
+            Assert.Equal(Green, picture[Width - 1, Height / 2]);
         if (tint == 1f && shift == 0f && scale == 1)
             Assert.All(Enumerable.Range(0, Width * Height), i => Assert.Equal(Rgb(expected, i), Rgb(picture, i)));
 
@@ -282,16 +284,72 @@ public sealed class CanvasPassTests
         StageCost Measured(bool shown)
         {
             menu.Entity.SetActive(shown);
-            return Photograph(
-                peer,
-                renderer => renderer.Meter.Stages[(int)FrameStage.Canvases],
-                before: renderer => renderer.Meter.IsMeasuring = true
-            ).Read;
+            return Measure(peer)[(int)FrameStage.Canvases];
         }
 
         Assert.Equal(default, Measured(shown: false));
         Assert.Equal(Width * Height, Measured(shown: true).Pixels);
     }
+
+    /// <summary>
+    /// The player's view: one camera's picture, given its last pass where a second camera's canvas shows it whole, and
+    /// the HUD's canvas over it.
+    /// </summary>
+    [Fact]
+    public void AMeasuredFrameChargesACamerasCanvasesOnlyWhatTheyPaintBesideThePictureThatTheyFinish()
+    {
+        using var peer = new Peer();
+        var film = new RenderTexture("Film", Width, Height);
+        FilmGraded(new Entity("Room"), film);
+        var screen = new Entity("Screen");
+        var camera = screen.Add(new Camera { CullingMask = 0, Clear = CameraClear.Color });
+        screen.CameraCanvas("Picture", camera, 1f).RawImage("Picture", Pin.Fill(), film);
+        var hud = screen.CameraCanvas("Hud", camera, 1f).With(canvas => canvas.SortingOrder = 1);
+        var veil = hud.Plate("Veil", Pin.Fill(), Red.WithAlpha(0.5f));
+
+        StageCost[] Measured(bool withHud)
+        {
+            veil.Entity.SetActive(withHud);
+            return Measure(peer);
+        }
+
+        var alone = Measured(withHud: false);
+        Assert.Equal(
+            (default, Width * Height),
+            (alone[(int)FrameStage.Canvases], alone[(int)FrameStage.Finish].Pixels)
+        );
+        var under = Measured(withHud: true);
+        Assert.Equal(
+            (Width * Height, Width * Height),
+            (under[(int)FrameStage.Canvases].Pixels, under[(int)FrameStage.Finish].Pixels)
+        );
+    }
+
+    /// <summary>
+    /// A camera that films the room into a texture, graded so that the picture goes through the screen filters, which
+    /// leave it solid.
+    /// </summary>
+    private static void FilmGraded(Entity room, RenderTexture film)
+    {
+        room.AddChild("Camera")
+            .Add(
+                new Camera
+                {
+                    Orthographic = true,
+                    TargetTexture = film,
+                    FlatLight = Color.White,
+                }
+            );
+        room.AddChild("Grade")
+            .Add(new Volume { Profile = new("Veil", new ScreenFilter { Veil = Color.White }), Weight = 0.1f });
+    }
+
+    private static StageCost[] Measure(Peer peer) =>
+        Photograph(
+            peer,
+            renderer => renderer.Meter.Stages.ToArray(),
+            before: renderer => renderer.Meter.IsMeasuring = true
+        ).Read;
 
     private static Picture Photograph(Peer peer) => Photograph(peer, _ => 0).Screen;
 
