@@ -278,6 +278,8 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 .ToArray();
             var fastest = new double[programs.Length];
             Array.Fill(fastest, double.MaxValue);
+            uint shown = (uint)gl.GetInteger(GetPName.DrawFramebufferBinding);
+            using var picture = new PictureWithAlpha(gl);
             Hide(IsHidden);
             gl.BindVertexArray(layout);
             for (int round = -1; round < Rounds; round++)
@@ -288,10 +290,16 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                     if (shaders[i].Blended)
                     {
                         gl.Enable(EnableCap.Blend);
-                        gl.BlendFunc(BlendingFactor.SrcAlpha, BlendingFactor.OneMinusSrcAlpha);
+                        gl.BlendFuncSeparate(
+                            BlendingFactor.SrcAlpha,
+                            BlendingFactor.OneMinusSrcAlpha,
+                            BlendingFactor.One,
+                            BlendingFactor.OneMinusSrcAlpha
+                        );
                     }
                     else
                         gl.Disable(EnableCap.Blend);
+                    TestDepthAsPanes(shaders[i].Blended && !IsHidden);
                     Draw(1);
                     var started = Environment.CpuUsage.TotalTime;
                     Draw(DrawsInRound);
@@ -301,10 +309,77 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 }
             }
             Hide(false);
+            TestDepthAsPanes(false);
+            gl.BindFramebuffer(FramebufferTarget.Framebuffer, shown);
             gl.Disable(EnableCap.Blend);
             foreach (uint program in programs)
                 gl.DeleteProgram(program);
             return [.. fastest.Select(spent => spent * 1e6 / ((double)DrawsInRound * Width * Height))];
+        }
+
+        /// <summary>
+        /// The picture that a view draws into holds coverage or glow in its alpha, which blending keeps too, unlike the
+        /// captured picture's. It is bound while it lasts, with a depth as far off as can be.
+        /// </summary>
+        private sealed class PictureWithAlpha : IDisposable
+        {
+            private readonly GL gl;
+            private readonly uint framebuffer,
+                colour,
+                depth;
+
+            public PictureWithAlpha(GL gl)
+            {
+                this.gl = gl;
+                framebuffer = gl.GenFramebuffer();
+                gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
+                colour = Attach(InternalFormat.Rgba8, FramebufferAttachment.ColorAttachment0);
+                depth = Attach(InternalFormat.DepthComponent24, FramebufferAttachment.DepthAttachment);
+                gl.ClearColor(0.1f, 0.2f, 0.3f, 1f);
+                gl.ClearDepth(1.0);
+                gl.Clear(ClearBufferMask.ColorBufferBit | ClearBufferMask.DepthBufferBit);
+            }
+
+            private uint Attach(InternalFormat format, FramebufferAttachment point)
+            {
+                uint buffer = gl.GenRenderbuffer();
+                gl.BindRenderbuffer(RenderbufferTarget.Renderbuffer, buffer);
+                gl.RenderbufferStorage(RenderbufferTarget.Renderbuffer, format, Width, Height);
+                gl.FramebufferRenderbuffer(
+                    FramebufferTarget.Framebuffer,
+                    point,
+                    RenderbufferTarget.Renderbuffer,
+                    buffer
+                );
+                return buffer;
+            }
+
+            public void Dispose()
+            {
+                gl.DeleteFramebuffer(framebuffer);
+                gl.DeleteRenderbuffer(colour);
+                gl.DeleteRenderbuffer(depth);
+            }
+        }
+
+        /// <summary>
+        /// In play, what is seen through is tested against the depth of what lies behind it, writes none, and is drawn a
+        /// little nearer than it lies: here everything behind lies far off, and each pixel passes.
+        /// </summary>
+        private void TestDepthAsPanes(bool blended)
+        {
+            if (!blended)
+            {
+                gl.Disable(EnableCap.PolygonOffsetFill);
+                if (!IsHidden)
+                    gl.Disable(EnableCap.DepthTest);
+                return;
+            }
+            gl.Enable(EnableCap.DepthTest);
+            gl.DepthFunc(DepthFunction.Lequal);
+            gl.DepthMask(false);
+            gl.Enable(EnableCap.PolygonOffsetFill);
+            gl.PolygonOffset(-1f, -2f);
         }
 
         /// <summary>Whether all that it draws lies behind what is there already, and fails the depth test.</summary>
