@@ -116,6 +116,58 @@ public sealed class LightingTests
 
     private static readonly Vector3 FigureMoved = new(17f, -12f, 19f);
 
+    /// <summary>
+    /// Still things that change while the maps are kept: one takes a smaller form, one goes, one comes, with the eye
+    /// where it was and with the eye gone on. The maps are drawn again only where those lie, to the same picture as
+    /// drawn afresh.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSunsMapsMendWhereStillThingsChangeAsIfDrawnAfresh(bool eyeMoves)
+    {
+        var moved = eyeMoves ? new Vector3(15f, -7.5f, 0f) : Vector3.Zero;
+        Dictionary<Vector2, MeshRenderer> cards = [],
+            others = [];
+        using var mending = ShadowedRow(cards);
+        long whole = mending.Cost(FrameStage.Shadows).Pixels;
+        Change(mending, cards);
+        mending.Camera.Transform.Position = moved;
+        // Over two frames, since the far cascade would wait a frame if drawn whole.
+        long mended = mending.Cost(FrameStage.Shadows).Pixels + mending.Cost(FrameStage.Shadows).Pixels;
+        var picture = mending.Draw();
+
+        using var fresh = ShadowedRow(others);
+        Change(fresh, others);
+        fresh.Camera.Transform.Position = moved;
+        var expected = fresh.Draw();
+
+        Assert.True(mended < whole / 2, $"{mended} texels were drawn, against {whole} for the whole maps.");
+        Assert.Equal(0, Differing(picture, expected));
+        Assert.True(mending.See(new(5f, 0f, 25f)).Luminance > 2f * mending.See(new(10f, 0f, 25f)).Luminance);
+
+        static void Change(Studio studio, Dictionary<Vector2, MeshRenderer> cards)
+        {
+            cards[new(10f, 0f)].Mesh = HalfSquare;
+            cards[new(5f, 0f)].Enabled = false;
+            studio.Card(new(), new(12.5f, 10f, 20f), 2f).ShadowCasting = ShadowCasting.ShadowsOnly;
+        }
+    }
+
+    private static readonly Mesh HalfSquare = new(
+        "Half square",
+        Studio.SquareData() with
+        {
+            Positions =
+            [
+                new(-0.25f, -0.25f, 0f),
+                new(-0.25f, 0.25f, 0f),
+                new(0.25f, 0.25f, 0f),
+                new(0.25f, -0.25f, 0f),
+            ],
+        }
+    );
+
     private static MeshRenderer Figure(Studio studio)
     {
         var figure = studio.Card(new(), new(11f, -12f, 19f), 2f);
@@ -123,14 +175,19 @@ public sealed class LightingTests
         return figure;
     }
 
-    private static Studio ShadowedRow()
+    /// <param name="cards">Filled with the casters, by where they stand across.</param>
+    private static Studio ShadowedRow(Dictionary<Vector2, MeshRenderer>? cards = null)
     {
         var studio = new Studio();
         studio.Card(new(), new(0f, 0f, 25f), 300f);
         for (int x = -40; x <= 40; x += 5)
         {
             for (int y = -20; y <= 20; y += 10)
-                studio.Card(new(), new(x, y, 20f), 2f).ShadowCasting = ShadowCasting.ShadowsOnly;
+            {
+                var card = studio.Card(new(), new(x, y, 20f), 2f);
+                card.ShadowCasting = ShadowCasting.ShadowsOnly;
+                cards?.Add(new(x, y), card);
+            }
         }
         studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
         return studio;

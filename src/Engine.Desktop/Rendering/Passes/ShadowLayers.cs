@@ -118,6 +118,11 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffers[layer]);
     }
 
+    /// <summary>Binds a layer for drawing over some of what it shows, which <see cref="EndInPlace"/> then notes.</summary>
+    public void BeginInPlace(int layer) => new DrawTarget(framebuffers[layer], Size, Size).Bind(gl);
+
+    public void EndInPlace(int layer, int hash) => contents[layer] = hash;
+
     /// <summary>Binds and clears a layer for drawing, unless it already holds what the hash stands for.</summary>
     /// <param name="backdrop">A layer to start from a copy of.</param>
     /// <param name="over">The texels that what is then drawn over the copy covers.</param>
