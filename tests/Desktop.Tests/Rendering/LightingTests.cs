@@ -221,19 +221,24 @@ public sealed class LightingTests
     }
 
     [Fact]
-    public void TheSunsMapsWaitForAWholeStepOfItsTurnAndThenFollowItOneLandscapeLayerAFrame()
+    public void TheSunsMapsWaitForAWholeStepOfItsTurnAndThenFollowItAPieceOfLandscapeAFrame()
     {
-        using var studio = new Studio();
-        studio.Card(new(), new(0f, 0f, 25f), 200f);
-        studio.Card(new(), new(0f, 0f, 20f), 5f).ShadowCasting = ShadowCasting.ShadowsOnly;
-        var sun = studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
+        using var studio = CardsInTheSun(out var sun);
         long whole = studio.Cost(FrameStage.Shadows).Pixels;
 
-        // Measured from where the maps were drawn, not from the last frame's sun. The far cascade is drawn a frame
-        // ahead of the near one, so that no frame draws the whole landscape twice.
+        // Measured from where the maps were drawn, not from the last frame's sun. The far cascade is drawn ahead of the
+        // near one, a third of its casters a frame, and taken up with the near one drawn afresh once all are.
         foreach (
             var (turn, redraws) in (ReadOnlySpan<(float, bool)>)
-                [(0.1f, false), (0.25f, false), (0.4f, true), (0.45f, true), (0.5f, false)]
+                [
+                    (0.1f, false),
+                    (0.25f, false),
+                    (0.4f, true),
+                    (0.42f, true),
+                    (0.44f, true),
+                    (0.46f, true),
+                    (0.5f, false),
+                ]
         )
         {
             sun.Transform.Rotation = Quaternion.Euler(0f, turn, 0f);
@@ -242,6 +247,22 @@ public sealed class LightingTests
             Assert.True(cost.Pixels < whole * 3 / 4, $"Both landscape layers were drawn at {turn} degrees.");
         }
         Assert.True(studio.See(new(-5f, 0f, 25f)).Luminance > 2f * studio.See(new(0.5f, 0f, 25f)).Luminance);
+        var picture = studio.Draw();
+
+        // The same maps as drawn at once for where the sun stood when they began to follow it.
+        using var fresh = CardsInTheSun(out var other);
+        other.Transform.Rotation = Quaternion.Euler(0f, 0.4f, 0f);
+        Assert.Equal(0, Differing(picture, fresh.Draw()));
+
+        static Studio CardsInTheSun(out Light sun)
+        {
+            var studio = new Studio();
+            studio.Card(new(), new(0f, 0f, 25f), 200f);
+            for (int x = -24; x <= 24; x += 12)
+                studio.Card(new(), new(x, x == 0 ? 0f : 6f, 20f), 2f).ShadowCasting = ShadowCasting.ShadowsOnly;
+            sun = studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
+            return studio;
+        }
     }
 
     /// <summary>

@@ -133,7 +133,7 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
             if (slides)
                 maps.EndSlide(layer, through, hash, worldToMap);
             else
-                maps.EndInPlace(layer, hash);
+                maps.EndInPlace(layer, hash, worldToMap);
             Hold(maps, layer, hash, view, casters);
             NoteContents(view, layer, casters);
             return true;
