@@ -95,6 +95,7 @@ internal sealed partial class ShadowPass
             DrawMap(view, candidates, sunMaps, BackdropLayer, block.WorldToSunMap, slidesThrough: NearLayer);
             // While a turn waits, the far one is about to be replaced, and it may wait with it.
             bool mayWait = spreads && IsPlaced(stood.Far) && (turns || drewWhole && !kept.FarWaited);
+            drewPieces = false;
             farWaits = !DrawMap(
                 view,
                 hasTwo ? candidates : nobody,
@@ -107,8 +108,9 @@ internal sealed partial class ShadowPass
             );
             if (farWaits)
                 (farCentre, worldToFar) = (stood.Far, sunMaps.Drawn(FarLayer)!.Value.WorldToMap);
-            // Once only, or a turn could wait for good while the near one is redrawn every frame.
-            if (turns && drawsMaps && (!drewWhole || kept.TurnWaited))
+            // Nor while the far one has slid or been mended, which draws the landscape along its edges. Once only, or a
+            // turn could wait for good while the near one is redrawn every frame.
+            if (turns && drawsMaps && (!drewWhole && !drewPieces || kept.TurnWaited))
             {
                 DrawFarAhead(view, kept, wanted, farRadius);
                 drewAhead = true;

@@ -130,6 +130,7 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
             DrawUncovered(view, maps, worldToMap, by);
             if (!still)
                 DrawMends(view, maps, worldToMap);
+            drewPieces |= slides || !still;
             if (slides)
                 maps.EndSlide(layer, through, hash, worldToMap);
             else
@@ -199,6 +200,9 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
 
     /// <summary>Set whenever a map of still things is drawn whole, rather than kept, slid or copied.</summary>
     private bool drewWhole;
+
+    /// <summary>Set whenever a map of still things is slid or mended, which draws those of its texels that need it.</summary>
+    private bool drewPieces;
 
     /// <summary>Whether what a layer shows is what it would show if drawn now through the matrix it was drawn through.</summary>
     private bool IsStillTrue(in ViewPoint view, List<int> among, ShadowLayers maps, int layer) =>
