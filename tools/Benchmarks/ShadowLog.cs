@@ -35,6 +35,14 @@ internal sealed class ShadowLog(string path) : IShadowWatcher, IDisposable
         drawn[key] = (sum + triangles, calls + 1);
     }
 
+    /// <summary>Writes a line of its own between frames.</summary>
+    public void Note(string text)
+    {
+        Flush();
+        frame = -1;
+        writer.WriteLine(text);
+    }
+
     private void Begin(long next)
     {
         if (next == frame)

@@ -115,7 +115,6 @@ internal sealed class WindowBenchmark : IBenchmark
                 : null;
         game.ShadowWatcher = shadows;
         var frames = game.Play(SecondsInEachPlace, eachFrame);
-        game.ShadowWatcher = null;
         if (report is not null && ProfilerControl is not null)
             File.AppendAllText(ProfilerControl, "disable\n");
         var threads = game.Threads;
@@ -132,8 +131,9 @@ internal sealed class WindowBenchmark : IBenchmark
             CountTriangles(report, game, place, eachFrame);
         DrawCosts draws = new();
         game.DrawCosts = draws;
+        shadows?.Note("the frames measured stage by stage begin");
         var measured = game.Play(SecondsMeasured, eachFrame, measureEvery: 1);
-        game.DrawCosts = null;
+        (game.DrawCosts, game.ShadowWatcher) = (null, null);
         if (report is null)
             return;
 
