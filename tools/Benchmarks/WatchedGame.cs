@@ -155,6 +155,12 @@ internal sealed class WatchedGame : IDisposable
         set => painter.Renderer.DrawWatcher = value;
     }
 
+    /// <summary>Told of every layer of the sun's shadow drawn from now on, if any.</summary>
+    public IShadowWatcher? ShadowWatcher
+    {
+        set => painter.Renderer.ShadowWatcher = value;
+    }
+
     /// <summary>How many builds of the surface shader have been compiled so far.</summary>
     public int ShaderBuilds => painter.Renderer.SurfaceBuilds;
 

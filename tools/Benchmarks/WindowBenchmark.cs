@@ -94,6 +94,8 @@ internal sealed class WindowBenchmark : IBenchmark
         Play(report, game, Handheld, () => peer.Wander());
     }
 
+    private static string FileNameOf(string place) => place.Replace(", ", "-").Replace(' ', '-');
+
     private static bool IsChosen(string place) =>
         OnlyPlaces is null || OnlyPlaces.Split('|').Any(text => place.Contains(text, StringComparison.Ordinal));
 
@@ -107,13 +109,18 @@ internal sealed class WindowBenchmark : IBenchmark
         game.Threads = report is not null && ThreadTable.IsWanted ? new() : null;
         if (report is not null && ProfilerControl is not null)
             File.AppendAllText(ProfilerControl, "enable\n");
+        using var shadows =
+            report is not null && ShadowLog.IsWanted
+                ? new ShadowLog(Path.Combine(Photographs, $"shadows-{FileNameOf(place)}.txt"))
+                : null;
+        game.ShadowWatcher = shadows;
         var frames = game.Play(SecondsInEachPlace, eachFrame);
         if (report is not null && ProfilerControl is not null)
             File.AppendAllText(ProfilerControl, "disable\n");
         var threads = game.Threads;
         (game.WatchesSteps, game.Threads) = (false, null);
         if (report is not null)
-            game.Photograph(Path.Combine(Photographs, $"{place.Replace(", ", "-").Replace(' ', '-')}.png"));
+            game.Photograph(Path.Combine(Photographs, $"{FileNameOf(place)}.png"));
         // The driver builds its shaders again to count pixels, and the first frames measured are spent on that. Those
         // measured after it are also looked into draw by draw: a stage's waiting for the device leaves what a draw
         // call costs the drawing thread as it was.
@@ -124,8 +131,9 @@ internal sealed class WindowBenchmark : IBenchmark
             CountTriangles(report, game, place, eachFrame);
         DrawCosts draws = new();
         game.DrawCosts = draws;
+        shadows?.Note("the frames measured stage by stage begin");
         var measured = game.Play(SecondsMeasured, eachFrame, measureEvery: 1);
-        game.DrawCosts = null;
+        (game.DrawCosts, game.ShadowWatcher) = (null, null);
         if (report is null)
             return;
 

@@ -60,6 +60,13 @@ public sealed partial class GlRenderer : IDisposable
         set => (surfaces.Watcher, surfaces.Meter) = (value, value is { CountsPixels: true } ? Meter : null);
     }
 
+    /// <inheritdoc cref="ShadowPass.Watcher"/>
+    internal IShadowWatcher? ShadowWatcher
+    {
+        get => shadows.Watcher;
+        set => shadows.Watcher = value;
+    }
+
     /// <summary>
     /// Whether a frame is best handed to the device at once and shown only after the next step of the world: a software
     /// device fills the pixels on threads of its own, which would sit idle while the world steps, and showing the frame

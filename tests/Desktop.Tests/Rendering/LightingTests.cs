@@ -116,6 +116,58 @@ public sealed class LightingTests
 
     private static readonly Vector3 FigureMoved = new(17f, -12f, 19f);
 
+    /// <summary>
+    /// Still things that change while the maps are kept: one takes a smaller form, one goes, one comes, with the eye
+    /// where it was and with the eye gone on. The maps are drawn again only where those lie, to the same picture as
+    /// drawn afresh.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheSunsMapsMendWhereStillThingsChangeAsIfDrawnAfresh(bool eyeMoves)
+    {
+        var moved = eyeMoves ? new Vector3(15f, -7.5f, 0f) : Vector3.Zero;
+        Dictionary<Vector2, MeshRenderer> cards = [],
+            others = [];
+        using var mending = ShadowedRow(cards);
+        long whole = mending.Cost(FrameStage.Shadows).Pixels;
+        Change(mending, cards);
+        mending.Camera.Transform.Position = moved;
+        // Over two frames, since the far cascade would wait a frame if drawn whole.
+        long mended = mending.Cost(FrameStage.Shadows).Pixels + mending.Cost(FrameStage.Shadows).Pixels;
+        var picture = mending.Draw();
+
+        using var fresh = ShadowedRow(others);
+        Change(fresh, others);
+        fresh.Camera.Transform.Position = moved;
+        var expected = fresh.Draw();
+
+        Assert.True(mended < whole / 2, $"{mended} texels were drawn, against {whole} for the whole maps.");
+        Assert.Equal(0, Differing(picture, expected));
+        Assert.True(mending.See(new(5f, 0f, 25f)).Luminance > 2f * mending.See(new(10f, 0f, 25f)).Luminance);
+
+        static void Change(Studio studio, Dictionary<Vector2, MeshRenderer> cards)
+        {
+            cards[new(10f, 0f)].Mesh = HalfSquare;
+            cards[new(5f, 0f)].Enabled = false;
+            studio.Card(new(), new(12.5f, 10f, 20f), 2f).ShadowCasting = ShadowCasting.ShadowsOnly;
+        }
+    }
+
+    private static readonly Mesh HalfSquare = new(
+        "Half square",
+        Studio.SquareData() with
+        {
+            Positions =
+            [
+                new(-0.25f, -0.25f, 0f),
+                new(-0.25f, 0.25f, 0f),
+                new(0.25f, 0.25f, 0f),
+                new(0.25f, -0.25f, 0f),
+            ],
+        }
+    );
+
     private static MeshRenderer Figure(Studio studio)
     {
         var figure = studio.Card(new(), new(11f, -12f, 19f), 2f);
@@ -123,14 +175,19 @@ public sealed class LightingTests
         return figure;
     }
 
-    private static Studio ShadowedRow()
+    /// <param name="cards">Filled with the casters, by where they stand across.</param>
+    private static Studio ShadowedRow(Dictionary<Vector2, MeshRenderer>? cards = null)
     {
         var studio = new Studio();
         studio.Card(new(), new(0f, 0f, 25f), 300f);
         for (int x = -40; x <= 40; x += 5)
         {
             for (int y = -20; y <= 20; y += 10)
-                studio.Card(new(), new(x, y, 20f), 2f).ShadowCasting = ShadowCasting.ShadowsOnly;
+            {
+                var card = studio.Card(new(), new(x, y, 20f), 2f);
+                card.ShadowCasting = ShadowCasting.ShadowsOnly;
+                cards?.Add(new(x, y), card);
+            }
         }
         studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
         return studio;
@@ -164,19 +221,24 @@ public sealed class LightingTests
     }
 
     [Fact]
-    public void TheSunsMapsWaitForAWholeStepOfItsTurnAndThenFollowItOneLandscapeLayerAFrame()
+    public void TheSunsMapsWaitForAWholeStepOfItsTurnAndThenFollowItAPieceOfLandscapeAFrame()
     {
-        using var studio = new Studio();
-        studio.Card(new(), new(0f, 0f, 25f), 200f);
-        studio.Card(new(), new(0f, 0f, 20f), 5f).ShadowCasting = ShadowCasting.ShadowsOnly;
-        var sun = studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
+        using var studio = CardsInTheSun(out var sun);
         long whole = studio.Cost(FrameStage.Shadows).Pixels;
 
-        // Measured from where the maps were drawn, not from the last frame's sun. The far cascade is drawn a frame
-        // ahead of the near one, so that no frame draws the whole landscape twice.
+        // Measured from where the maps were drawn, not from the last frame's sun. The far cascade is drawn ahead of the
+        // near one, a third of its casters a frame, and taken up with the near one drawn afresh once all are.
         foreach (
             var (turn, redraws) in (ReadOnlySpan<(float, bool)>)
-                [(0.1f, false), (0.25f, false), (0.4f, true), (0.45f, true), (0.5f, false)]
+                [
+                    (0.1f, false),
+                    (0.25f, false),
+                    (0.4f, true),
+                    (0.42f, true),
+                    (0.44f, true),
+                    (0.46f, true),
+                    (0.5f, false),
+                ]
         )
         {
             sun.Transform.Rotation = Quaternion.Euler(0f, turn, 0f);
@@ -185,6 +247,22 @@ public sealed class LightingTests
             Assert.True(cost.Pixels < whole * 3 / 4, $"Both landscape layers were drawn at {turn} degrees.");
         }
         Assert.True(studio.See(new(-5f, 0f, 25f)).Luminance > 2f * studio.See(new(0.5f, 0f, 25f)).Luminance);
+        var picture = studio.Draw();
+
+        // The same maps as drawn at once for where the sun stood when they began to follow it.
+        using var fresh = CardsInTheSun(out var other);
+        other.Transform.Rotation = Quaternion.Euler(0f, 0.4f, 0f);
+        Assert.Equal(0, Differing(picture, fresh.Draw()));
+
+        static Studio CardsInTheSun(out Light sun)
+        {
+            var studio = new Studio();
+            studio.Card(new(), new(0f, 0f, 25f), 200f);
+            for (int x = -24; x <= 24; x += 12)
+                studio.Card(new(), new(x, x == 0 ? 0f : 6f, 20f), 2f).ShadowCasting = ShadowCasting.ShadowsOnly;
+            sun = studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
+            return studio;
+        }
     }
 
     /// <summary>

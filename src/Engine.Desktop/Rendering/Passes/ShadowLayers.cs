@@ -118,6 +118,15 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffers[layer]);
     }
 
+    /// <summary>Binds a layer for drawing over some of what it shows, which <see cref="EndInPlace"/> then notes.</summary>
+    public void BeginInPlace(int layer) => new DrawTarget(framebuffers[layer], Size, Size).Bind(gl);
+
+    public void EndInPlace(int layer, int hash, in Matrix4x4 worldToMap) =>
+        (contents[layer], drawnFrom[layer]) = (hash, worldToMap);
+
+    /// <summary>Leaves a layer holding nothing, while it is drawn piece by piece.</summary>
+    public void Forget(int layer) => (contents[layer], overBackdrop[layer]) = (null, null);
+
     /// <summary>Binds and clears a layer for drawing, unless it already holds what the hash stands for.</summary>
     /// <param name="backdrop">A layer to start from a copy of.</param>
     /// <param name="over">The texels that what is then drawn over the copy covers.</param>

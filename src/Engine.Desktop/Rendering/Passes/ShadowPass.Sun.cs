@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Silk.NET.OpenGL;
 
 namespace Brackmoor.Engine.Desktop.Rendering;
 
@@ -8,8 +9,8 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 // the maps were drawn: one turn at a time, never one for each axis that happens to cross a line. The range of depth
 // is kept the same way, and a move of it redraws every layer as a turn does.
 // In software, where each of the landscape's two layers costs about half a frame, no frame draws both whole: on a
-// turn the far one is drawn a frame ahead into a spare layer, and when both are due at once the far one waits a
-// frame, never two in a row.
+// turn the far one is drawn ahead into a spare layer, a share of its casters a frame, and when both are due at once the
+// far one waits a frame, never two in a row.
 internal sealed partial class ShadowPass
 {
     private const float NearCascadeShare = 0.27f;
@@ -28,6 +29,18 @@ internal sealed partial class ShadowPass
     private const int BackdropLayer = 2;
     private const int FarAheadLayer = 3;
     private const int FramesToSettle = 120;
+
+    /// <summary>
+    /// Frames over which the far cascade is drawn ahead, each drawing every so many of its casters, while the old one is
+    /// still shown: whole, it was the costliest drawing of any frame, the landscape as far as the shadows reach. Depth
+    /// keeps the nearest whatever the order, so the parts add up to the layer drawn at once.
+    /// </summary>
+    private const int AheadParts = 3;
+
+    /// <summary>For the far cascade being drawn ahead, which part draws each thing, by its fingerprint then.</summary>
+    private readonly Dictionary<int, int> partOf = [];
+
+    private readonly List<int> partCasters = [];
 
     private readonly ShadowLayers sunMaps = new(device.Gl, device.IsSoftware ? 4 : 2);
     private readonly ConditionalWeakTable<Renderer, Stance> stances = [];
@@ -48,18 +61,20 @@ internal sealed partial class ShadowPass
         var stood = kept.Stood;
         var ahead = kept.Ahead;
         bool tookAhead = false,
-            turns = false;
+            turns = false,
+            drewAhead = false;
         if (!stood.Fits(view.Eye, wanted, step))
         {
-            if (ahead is { } drawn && drawn.Fits(view.Eye, wanted, step))
+            if (ahead is { } drawn && kept.AheadParts == AheadParts && drawn.Fits(view.Eye, wanted, step))
                 (stood, tookAhead) = (drawn with { Near = new(float.NaN) }, true);
             else if (spreads && IsPlaced(stood.Far))
                 turns = true;
             else
                 stood = Stand.Facing(wanted, view.Eye);
         }
-        if (drawsMaps)
-            kept.Ahead = null;
+        // Begun again whenever it would no longer be taken: the sun has turned on, or the eye has gone a step deeper.
+        if (drawsMaps && (!turns || ahead is { } begun && !begun.Fits(view.Eye, wanted, step)))
+            (kept.Ahead, kept.AheadParts) = (null, 0);
 
         var toSunSpace = stood.ToSunSpace;
         var eye = Vector3.Transform(view.Eye, toSunSpace);
@@ -80,6 +95,7 @@ internal sealed partial class ShadowPass
             DrawMap(view, candidates, sunMaps, BackdropLayer, block.WorldToSunMap, slidesThrough: NearLayer);
             // While a turn waits, the far one is about to be replaced, and it may wait with it.
             bool mayWait = spreads && IsPlaced(stood.Far) && (turns || drewWhole && !kept.FarWaited);
+            drewPieces = false;
             farWaits = !DrawMap(
                 view,
                 hasTwo ? candidates : nobody,
@@ -92,9 +108,13 @@ internal sealed partial class ShadowPass
             );
             if (farWaits)
                 (farCentre, worldToFar) = (stood.Far, sunMaps.Drawn(FarLayer)!.Value.WorldToMap);
-            // Once only, or a turn could wait for good while the near one is redrawn every frame.
-            if (turns && drawsMaps && (!drewWhole || kept.TurnWaited))
-                kept.Ahead = DrawFarAhead(view, wanted, farRadius);
+            // Nor while the far one has slid or been mended, which draws the landscape along its edges. Once only, or a
+            // turn could wait for good while the near one is redrawn every frame.
+            if (turns && drawsMaps && (!drewWhole && !drewPieces || kept.TurnWaited))
+            {
+                DrawFarAhead(view, kept, wanted, farRadius);
+                drewAhead = true;
+            }
             DrawMap(view, movers, sunMaps, NearLayer, block.WorldToSunMap, BackdropLayer);
         }
         else
@@ -107,7 +127,7 @@ internal sealed partial class ShadowPass
         if (drawsMaps)
         {
             kept.Stood = stood with { Near = nearCentre, Far = farCentre };
-            (kept.FarWaited, kept.TurnWaited) = (farWaits, turns && kept.Ahead is null);
+            (kept.FarWaited, kept.TurnWaited) = (farWaits, turns && !drewAhead);
         }
 
         float scale = nearRadius / farRadius;
@@ -120,19 +140,53 @@ internal sealed partial class ShadowPass
     }
 
     /// <summary>
-    /// Draws the far cascade for the sun's new direction into the spare layer while this frame still shows the old one:
-    /// the next frame takes it up, and has only the near one to draw.
+    /// Draws the next part of the far cascade for the sun's new direction into the spare layer while this frame still
+    /// shows the old one: the frame after the last part takes it up, and has only the near one to draw. The layer is
+    /// noted as holding what was there as its first part was drawn, so that whatever changed since is mended then, and
+    /// each part draws what was there then: a thing that came since is left to the mending.
     /// </summary>
-    private Stand DrawFarAhead(in ViewPoint view, Vector3 direction, float radius)
+    private void DrawFarAhead(in ViewPoint view, Centres kept, Vector3 direction, float radius)
     {
-        var stand = Stand.Facing(direction, view.Eye);
+        var stand = kept.Ahead ?? Stand.Facing(direction, view.Eye);
         var toSunSpace = stand.ToSunSpace;
         var eye = Vector3.Transform(view.Eye, toSunSpace);
         var forward = Vector3.TransformNormal(view.Forward, toSunSpace);
         var centre = stand.Far;
-        var far = Cascade(eye, forward * 0.3f, radius, stand.Depth, ref centre);
-        DrawMap(view, candidates, sunMaps, FarAheadLayer, toSunSpace * far);
-        return stand with { Far = centre };
+        int part = kept.AheadParts;
+        // All its parts must be drawn through one matrix, however the eye has gone on since the first.
+        var worldToMap =
+            toSunSpace
+            * (
+                part == 0
+                    ? Cascade(eye, forward * 0.3f, radius, stand.Depth, ref centre)
+                    : CascadeAt(centre, radius, stand.Depth)
+            );
+        int hash = HashOf(view, candidates, worldToMap, casters);
+        sunMaps.BeginInPlace(FarAheadLayer);
+        if (part == 0)
+        {
+            Hold(sunMaps, FarAheadLayer, hash, view, casters);
+            sunMaps.Forget(FarAheadLayer);
+            device.Gl.Disable(EnableCap.ScissorTest);
+            device.Gl.Clear(ClearBufferMask.DepthBufferBit);
+            // Dealt in turn, so that the many pieces of one large thing, listed together, fall to every frame.
+            partOf.Clear();
+            for (int i = 0; i < casters.Count; i++)
+                partOf.TryAdd(Fingerprint(frame.Drawables[casters[i]], view.Eye), i % AheadParts);
+        }
+        if (Watcher is not null)
+            Watch(FarAheadLayer, $"part {part + 1} of {AheadParts} ahead");
+
+        partCasters.Clear();
+        foreach (int index in casters)
+        {
+            if (partOf.TryGetValue(Fingerprint(frame.Drawables[index], view.Eye), out int its) && its == part)
+                partCasters.Add(index);
+        }
+        DrawCasters(view, sunMaps, partCasters, new Frustum(worldToMap), worldToMap);
+        if (++part == AheadParts)
+            sunMaps.EndInPlace(FarAheadLayer, held[FarAheadLayer].Hash!.Value, worldToMap);
+        (kept.Ahead, kept.AheadParts) = (stand with { Far = centre }, part);
     }
 
     /// <param name="lead">How far from the eye its centre lies, in radii.</param>
@@ -148,7 +202,13 @@ internal sealed partial class ShadowPass
         var wanted = ((eye + lead * radius) / step).AsVector2();
         if (!(MathF.Abs(wanted.X - kept.X) <= 1f && MathF.Abs(wanted.Y - kept.Y) <= 1f))
             kept = Vector2.Round(wanted);
-        var centre = new Vector3(kept * step, depth);
+        return CascadeAt(kept, radius, depth);
+    }
+
+    /// <summary>A cascade that stands where it is kept, in whole steps across.</summary>
+    private static Matrix4x4 CascadeAt(Vector2 kept, float radius, float depth)
+    {
+        var centre = new Vector3(kept * (2f * radius / CascadeStepsAcross), depth);
         return Matrix4x4.CreateTranslation(-centre) * ViewMaths.Orthographic(radius, 1f, -SunHalfDepth, SunHalfDepth);
     }
 
@@ -186,8 +246,11 @@ internal sealed partial class ShadowPass
     {
         public Stand Stood = Stand.None;
 
-        /// <summary>The far cascade drawn ahead into the spare layer for where the sun has turned, if it was.</summary>
+        /// <summary>The far cascade drawn ahead into the spare layer for where the sun has turned, if it is begun.</summary>
         public Stand? Ahead;
+
+        /// <summary>How many parts of it are drawn; it may be taken up once all are.</summary>
+        public int AheadParts;
         public bool FarWaited,
             TurnWaited;
     }

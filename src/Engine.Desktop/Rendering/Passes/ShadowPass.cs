@@ -101,7 +101,10 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
 
         // Even if something has changed since, for it is redrawn in the next frame.
         if (takesFrom is { } other)
+        {
             maps.Take(other, layer);
+            HoldAs(other, layer);
+        }
 
         var frustum = new Frustum(worldToMap);
         int hash = HashOf(view, among, worldToMap, casters);
@@ -111,20 +114,52 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         if (
             slidesThrough is { } through
             && maps.SlideTo(layer, worldToMap) is { } by
-            && IsStillTrue(view, among, maps, layer)
+            && (
+                IsStillTrue(view, among, maps, layer) is var still && still
+                || FindMends(view, among, maps, layer, worldToMap)
+            )
         )
         {
-            maps.BeginSlide(layer, by, through);
+            if (Watcher is not null)
+                Watch(layer, $"slid {by}, {(still ? 0 : mends.Count)} mended");
+            bool slides = by != (0, 0);
+            if (slides)
+                maps.BeginSlide(layer, by, through);
+            else
+                maps.BeginInPlace(layer);
             DrawUncovered(view, maps, worldToMap, by);
-            maps.EndSlide(layer, through, hash, worldToMap);
+            if (!still)
+                DrawMends(view, maps, worldToMap);
+            drewPieces |= slides || !still;
+            if (slides)
+                maps.EndSlide(layer, through, hash, worldToMap);
+            else
+                maps.EndInPlace(layer, hash, worldToMap);
+            Hold(maps, layer, hash, view, casters);
+            NoteContents(view, layer, casters);
             return true;
         }
 
         if (mayWait && maps.IsAcrossFrom(layer, worldToMap) && casters.Count > 0)
+        {
+            if (Watcher is not null)
+                Watch(layer, "waits");
             return false;
+        }
+        string? why =
+            Watcher is null || backdrop is not null || maps.Holds(layer, hash)
+                ? null
+                : WhyWhole(view, among, maps, layer, worldToMap);
         var over = backdrop is null ? default : TexelsOf(casters, worldToMap, maps.Size);
         if (!maps.BeginUnlessHolding(layer, hash, backdrop, worldToMap, over))
             return true;
+        if (Watcher is not null)
+        {
+            Watch(layer, backdrop is null ? "whole" : "over its backdrop", why ?? "");
+            NoteContents(view, layer, casters);
+        }
+        if (backdrop is null)
+            Hold(maps, layer, hash, view, casters);
 
         // A copy with a few figures over it is no landscape.
         drewWhole |= backdrop is null && casters.Count > 0;
@@ -137,36 +172,37 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
     {
         var covered = default(Texels);
         foreach (int index in listed)
-        {
-            var bounds = frame.Drawables[index].Bounds;
-            Vector2 min = new(float.MaxValue),
-                max = new(float.MinValue);
-            for (int corner = 0; corner < 8; corner++)
-            {
-                var at = bounds.Center + bounds.Extents * new Vector3(corner & 1, (corner >> 1) & 1, corner >> 2) * 2f;
-                var onMap = Vector3.Transform(at - bounds.Extents, worldToMap).AsVector2();
-                (min, max) = (Vector2.Min(min, onMap), Vector2.Max(max, onMap));
-            }
-
-            // From the map's -1 to 1 across to its texels.
-            (min, max) = (
-                (min + Vector2.One) * (size / 2f) - Vector2.One,
-                (max + Vector2.One) * (size / 2f) + Vector2.One
-            );
-            covered = covered.Including(
-                new(
-                    Math.Clamp((int)MathF.Floor(min.X), 0, size),
-                    Math.Clamp((int)MathF.Floor(min.Y), 0, size),
-                    Math.Clamp((int)MathF.Ceiling(max.X), 0, size),
-                    Math.Clamp((int)MathF.Ceiling(max.Y), 0, size)
-                )
-            );
-        }
+            covered = covered.Including(TexelsOf(frame.Drawables[index].Bounds, worldToMap, size));
         return covered;
+    }
+
+    /// <summary>The texels of a map that a box covers, with a texel's margin all round.</summary>
+    private static Texels TexelsOf(in Bounds bounds, in Matrix4x4 worldToMap, int size)
+    {
+        Vector2 min = new(float.MaxValue),
+            max = new(float.MinValue);
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var at = bounds.Center + bounds.Extents * new Vector3(corner & 1, (corner >> 1) & 1, corner >> 2) * 2f;
+            var onMap = Vector3.Transform(at - bounds.Extents, worldToMap).AsVector2();
+            (min, max) = (Vector2.Min(min, onMap), Vector2.Max(max, onMap));
+        }
+
+        // From the map's -1 to 1 across to its texels.
+        (min, max) = ((min + Vector2.One) * (size / 2f) - Vector2.One, (max + Vector2.One) * (size / 2f) + Vector2.One);
+        return new(
+            Math.Clamp((int)MathF.Floor(min.X), 0, size),
+            Math.Clamp((int)MathF.Floor(min.Y), 0, size),
+            Math.Clamp((int)MathF.Ceiling(max.X), 0, size),
+            Math.Clamp((int)MathF.Ceiling(max.Y), 0, size)
+        );
     }
 
     /// <summary>Set whenever a map of still things is drawn whole, rather than kept, slid or copied.</summary>
     private bool drewWhole;
+
+    /// <summary>Set whenever a map of still things is slid or mended, which draws those of its texels that need it.</summary>
+    private bool drewPieces;
 
     /// <summary>Whether what a layer shows is what it would show if drawn now through the matrix it was drawn through.</summary>
     private bool IsStillTrue(in ViewPoint view, List<int> among, ShadowLayers maps, int layer) =>
@@ -280,6 +316,17 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
             var program = shaders.For(new(item.Features));
             program.Use();
             queue.Draw(frame, item, program);
+            if (Watcher is { } watcher && maps == sunMaps)
+            {
+                ref readonly var drawable = ref frame.Drawables[item.Drawable];
+                watcher.CasterDrawn(
+                    device.Frame,
+                    watchedLayer,
+                    drawable.IsBatch ? null : drawable.Source,
+                    drawable.Mesh,
+                    item.Indices.Count / 3 * (drawable.IsInstanced ? item.Copies.Count : 1)
+                );
+            }
         }
     }
 
