@@ -301,9 +301,9 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                         gl.Disable(EnableCap.Blend);
                     TestDepthAsPanes(shaders[i].Blended && !IsHidden);
                     Draw(1);
-                    var started = Environment.CpuUsage.TotalTime;
+                    double started = Clock();
                     Draw(DrawsInRound);
-                    double spent = (Environment.CpuUsage.TotalTime - started).TotalMilliseconds;
+                    double spent = Clock() - started;
                     if (round >= 0)
                         fastest[i] = Math.Min(fastest[i], spent);
                 }
@@ -385,6 +385,47 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         /// <summary>Whether all that it draws lies behind what is there already, and fails the depth test.</summary>
         public bool IsHidden { get; init; }
 
+        private uint copyBuffer;
+        private int copies;
+
+        /// <summary>Draws the shape once for each of these, as the instanced builds take them.</summary>
+        public void DrawCopies(ReadOnlySpan<Matrix4x4> matrices)
+        {
+            gl.BindVertexArray(layout);
+            copyBuffer = gl.GenBuffer();
+            gl.BindBuffer(BufferTargetARB.ArrayBuffer, copyBuffer);
+            gl.BufferData(BufferTargetARB.ArrayBuffer, matrices, BufferUsageARB.StaticDraw);
+            for (uint row = 0; row < 4; row++)
+            {
+                gl.EnableVertexAttribArray(4 + row);
+                gl.VertexAttribPointer(
+                    4 + row,
+                    4,
+                    VertexAttribPointerType.Float,
+                    false,
+                    (uint)sizeof(Matrix4x4),
+                    (void*)(row * sizeof(Vector4))
+                );
+                gl.VertexAttribDivisor(4 + row, 1);
+            }
+            copies = matrices.Length;
+        }
+
+        /// <summary>The vertex layout, with the scene's buffers.</summary>
+        public uint Layout => layout;
+
+        /// <summary>The triangles drawn in each call, if not all in one.</summary>
+        public int? TrianglesACall { get; init; }
+
+        /// <summary>Told before each call of <see cref="TrianglesACall"/>, with its number in the draw.</summary>
+        public Action<int>? BetweenCalls { get; init; }
+
+        /// <summary>Whether the costs are of the thread that draws alone, rather than of all threads.</summary>
+        public bool OnDrawingThread { get; init; }
+
+        private double Clock() =>
+            OnDrawingThread ? ThreadClock.Milliseconds : Environment.CpuUsage.TotalTime.TotalMilliseconds;
+
         private void Hide(bool hidden)
         {
             if (!hidden)
@@ -444,6 +485,8 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             shadows.Dispose();
             gl.DeleteBuffer(vertices);
             gl.DeleteBuffer(view);
+            if (copyBuffer != 0)
+                gl.DeleteBuffer(copyBuffer);
             if (indices != 0)
                 gl.DeleteBuffer(indices);
             gl.DeleteVertexArray(layout);
@@ -455,6 +498,27 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             {
                 if (indices == 0)
                     gl.DrawArrays(PrimitiveType.Triangles, 0, (uint)corners);
+                else if (copies > 0)
+                    gl.DrawElementsInstanced(
+                        PrimitiveType.Triangles,
+                        (uint)count,
+                        DrawElementsType.UnsignedInt,
+                        null,
+                        (uint)copies
+                    );
+                else if (TrianglesACall is { } each)
+                {
+                    for (int first = 0; first < count; first += each * 3)
+                    {
+                        BetweenCalls?.Invoke(first / (each * 3));
+                        gl.DrawElements(
+                            PrimitiveType.Triangles,
+                            (uint)Math.Min(each * 3, count - first),
+                            DrawElementsType.UnsignedInt,
+                            (void*)(first * sizeof(uint))
+                        );
+                    }
+                }
                 else
                     gl.DrawElements(PrimitiveType.Triangles, (uint)count, DrawElementsType.UnsignedInt, null);
             }
@@ -540,7 +604,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         }
 
         /// <param name="variant">The build as a draw asks for it, whose lights are those lit.</param>
-        private void Prepare(uint program, SurfaceVariant variant)
+        internal void Prepare(uint program, SurfaceVariant variant)
         {
             gl.UseProgram(program);
             gl.UniformBlockBinding(program, gl.GetUniformBlockIndex(program, "View"), GpuProgram.ViewBinding);
@@ -614,7 +678,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         private static ReadOnlySpan<float> Floats<T>(ref T value, int vectors)
             where T : unmanaged => MemoryMarshal.Cast<T, float>(new Span<T>(ref value))[..(vectors * 4)];
 
-        private uint Link(string vertex, string fragment, (string Name, object Value)[] defines)
+        internal uint Link(string vertex, string fragment, (string Name, object Value)[] defines)
         {
             string header =
                 "#version 330 core\n"

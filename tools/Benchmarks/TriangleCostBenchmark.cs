@@ -73,7 +73,7 @@ internal sealed class TriangleCostBenchmark : IBenchmark
     /// The part of the wall that the laboratory's eye sees, in squares of twice the size's pixels, each cut in two along
     /// alternate diagonals, as a mesh's faces lean every way.
     /// </summary>
-    private static (float[] Vertices, uint[] Indices) Grid(int size)
+    internal static (float[] Vertices, uint[] Indices) Grid(int size)
     {
         // The wall lies 6 m off, under a vertical field of view of 1.1 radians.
         float halfHeight = 6f * MathF.Tan(0.55f),
