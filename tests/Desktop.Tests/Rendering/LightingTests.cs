@@ -253,16 +253,55 @@ public sealed class LightingTests
         using var fresh = CardsInTheSun(out var other);
         other.Transform.Rotation = Quaternion.Euler(0f, 0.4f, 0f);
         Assert.Equal(0, Differing(picture, fresh.Draw()));
+    }
 
-        static Studio CardsInTheSun(out Light sun)
+    /// <summary>
+    /// Whatever happens while the far cascade is drawn ahead, a part at a time, it is taken up as if drawn at once: the
+    /// casters go for the frames of its later parts and come back before it is taken up, or the maps change size.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    public void TheFarCascadeDrawnAheadIsTakenUpAsIfDrawnAtOnceWhateverCameBetweenItsParts(bool resizes)
+    {
+        using var studio = CardsInTheSun(out var sun, out var cards);
+        studio.Draw();
+        sun.Transform.Rotation = Quaternion.Euler(0f, 0.4f, 0f);
+        studio.Draw();
+        if (resizes)
+            QualitySettings.Current.ShadowResolution = ShadowResolution.Low;
+        foreach (var card in cards)
+            card.Enabled = resizes;
+        for (int frame = 0; frame < 3; frame++)
+            studio.Draw();
+        foreach (var card in cards)
+            card.Enabled = true;
+        for (int frame = 0; frame < 3; frame++)
+            studio.Draw();
+        var picture = studio.Draw();
+
+        using var fresh = CardsInTheSun(out var other, out _);
+        if (resizes)
+            QualitySettings.Current.ShadowResolution = ShadowResolution.Low;
+        other.Transform.Rotation = Quaternion.Euler(0f, 0.4f, 0f);
+        Assert.Equal(0, Differing(picture, fresh.Draw()));
+    }
+
+    private static Studio CardsInTheSun(out Light sun) => CardsInTheSun(out sun, out _);
+
+    /// <param name="cards">The casters over the ground.</param>
+    private static Studio CardsInTheSun(out Light sun, out List<MeshRenderer> cards)
+    {
+        var studio = new Studio();
+        studio.Card(new(), new(0f, 0f, 25f), 200f);
+        cards = [];
+        for (int x = -24; x <= 24; x += 12)
         {
-            var studio = new Studio();
-            studio.Card(new(), new(0f, 0f, 25f), 200f);
-            for (int x = -24; x <= 24; x += 12)
-                studio.Card(new(), new(x, x == 0 ? 0f : 6f, 20f), 2f).ShadowCasting = ShadowCasting.ShadowsOnly;
-            sun = studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
-            return studio;
+            var card = studio.Card(new(), new(x, x == 0 ? 0f : 6f, 20f), 2f);
+            card.ShadowCasting = ShadowCasting.ShadowsOnly;
+            cards.Add(card);
         }
+        sun = studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
+        return studio;
     }
 
     /// <summary>

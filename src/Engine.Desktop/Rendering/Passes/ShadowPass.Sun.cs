@@ -42,6 +42,11 @@ internal sealed partial class ShadowPass
 
     private readonly List<int> partCasters = [];
 
+    /// <summary>The matrix and the size of the maps that the first part of the far cascade drawn ahead was drawn at.</summary>
+    private Matrix4x4 aheadFrom;
+
+    private int aheadSize;
+
     private readonly ShadowLayers sunMaps = new(device.Gl, device.IsSoftware ? 4 : 2);
     private readonly ConditionalWeakTable<Renderer, Stance> stances = [];
     private readonly List<int> movers = [],
@@ -161,6 +166,13 @@ internal sealed partial class ShadowPass
                     ? Cascade(eye, forward * 0.3f, radius, stand.Depth, ref centre)
                     : CascadeAt(centre, radius, stand.Depth)
             );
+        // Parts drawn at another reach or size than the first do not add up to one map, and a map of another size has
+        // lost them: begun again.
+        if (part > 0 && (worldToMap != aheadFrom || sunMaps.Size != aheadSize))
+        {
+            part = 0;
+            worldToMap = toSunSpace * Cascade(eye, forward * 0.3f, radius, stand.Depth, ref centre);
+        }
         int hash = HashOf(view, candidates, worldToMap, casters);
         sunMaps.BeginInPlace(FarAheadLayer);
         if (part == 0)
@@ -173,6 +185,7 @@ internal sealed partial class ShadowPass
             partOf.Clear();
             for (int i = 0; i < casters.Count; i++)
                 partOf.TryAdd(Fingerprint(frame.Drawables[casters[i]], view.Eye), i % AheadParts);
+            (aheadFrom, aheadSize) = (worldToMap, sunMaps.Size);
         }
         if (Watcher is not null)
             Watch(FarAheadLayer, $"part {part + 1} of {AheadParts} ahead");
