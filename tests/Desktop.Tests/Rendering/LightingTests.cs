@@ -260,6 +260,7 @@ public sealed class LightingTests
     /// casters go for the frames of its later parts and come back before it is taken up, or the maps change size.
     /// </summary>
     [Theory]
+    [InlineData(false)]
     [InlineData(true)]
     public void TheFarCascadeDrawnAheadIsTakenUpAsIfDrawnAtOnceWhateverCameBetweenItsParts(bool resizes)
     {

@@ -41,6 +41,7 @@ internal sealed partial class ShadowPass
     private readonly Dictionary<int, int> partOf = [];
 
     private readonly List<int> partCasters = [];
+    private readonly HashSet<int> partPrints = [];
 
     /// <summary>The matrix and the size of the maps that the first part of the far cascade drawn ahead was drawn at.</summary>
     private Matrix4x4 aheadFrom;
@@ -191,10 +192,24 @@ internal sealed partial class ShadowPass
             Watch(FarAheadLayer, $"part {part + 1} of {AheadParts} ahead");
 
         partCasters.Clear();
+        partPrints.Clear();
         foreach (int index in casters)
         {
-            if (partOf.TryGetValue(Fingerprint(frame.Drawables[index], view.Eye), out int its) && its == part)
+            int print = Fingerprint(frame.Drawables[index], view.Eye);
+            if (partOf.TryGetValue(print, out int its) && its == part)
+            {
                 partCasters.Add(index);
+                partPrints.Add(print);
+            }
+        }
+        // A thing of this part that is not there as it was is not drawn, so it is taken out of what the layer is noted
+        // as holding, and out of its hash, a sum: were it back as it was by the time the layer is taken up, it would
+        // otherwise be missing from it rather than mended.
+        var record = held[FarAheadLayer];
+        foreach (var (print, its) in partOf)
+        {
+            if (its == part && !partPrints.Contains(print) && record.Casters.Remove(print))
+                record.Hash -= print;
         }
         DrawCasters(view, sunMaps, partCasters, new Frustum(worldToMap), worldToMap);
         if (++part == AheadParts)
