@@ -288,15 +288,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 {
                     Prepare(programs[i], wanted);
                     if (shaders[i].Blended)
-                    {
-                        gl.Enable(EnableCap.Blend);
-                        gl.BlendFuncSeparate(
-                            BlendingFactor.SrcAlpha,
-                            BlendingFactor.OneMinusSrcAlpha,
-                            BlendingFactor.One,
-                            BlendingFactor.OneMinusSrcAlpha
-                        );
-                    }
+                        GpuDevice.BlendOver(gl);
                     else
                         gl.Disable(EnableCap.Blend);
                     TestDepthAsPanes(shaders[i].Blended && !IsHidden);

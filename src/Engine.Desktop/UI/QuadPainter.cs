@@ -108,13 +108,7 @@ internal sealed unsafe class QuadPainter : IDisposable
 
         gl.Disable(EnableCap.CullFace);
         gl.DepthMask(false);
-        gl.Enable(EnableCap.Blend);
-        gl.BlendFuncSeparate(
-            BlendingFactor.SrcAlpha,
-            BlendingFactor.OneMinusSrcAlpha,
-            BlendingFactor.One,
-            BlendingFactor.OneMinusSrcAlpha
-        );
+        GpuDevice.BlendOver(gl);
     }
 
     /// <param name="mayFill">Whether nothing already drawn could hide a quad, so that a solid one may be filled in.</param>

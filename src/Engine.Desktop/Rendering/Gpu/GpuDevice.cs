@@ -231,6 +231,21 @@ internal sealed class GpuDevice : IDisposable
     /// </summary>
     public void ReadWholePixels(Sampler unit, bool whole) => Gl.BindSampler((uint)unit, whole ? wholePixels : 0);
 
+    /// <summary>
+    /// Blends what is drawn over the picture by its alpha, and keeps in the picture's own alpha how much of it is
+    /// covered: the HUD's quads are drawn so.
+    /// </summary>
+    public static void BlendOver(GL gl)
+    {
+        gl.Enable(EnableCap.Blend);
+        gl.BlendFuncSeparate(
+            BlendingFactor.SrcAlpha,
+            BlendingFactor.OneMinusSrcAlpha,
+            BlendingFactor.One,
+            BlendingFactor.OneMinusSrcAlpha
+        );
+    }
+
     /// <summary>The state that every pass starts from, and that other users of the context are handed.</summary>
     public void ResetState()
     {
