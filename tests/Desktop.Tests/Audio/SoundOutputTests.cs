@@ -153,9 +153,11 @@ public sealed class SoundOutputTests : IDisposable
             Assert.False(device.HeapWantsTidying);
 
             // The making is taken to be over once none has been going on for a while. The sound is heard a moment
-            // before its making is counted as done, and on a busy machine that moment can last a few of these steps.
+            // before its making is counted as done, on a worker thread: each step leaves that worker a little real
+            // time, since on a busy machine the clock's steps alone can all pass before it has run.
             for (int second = 0; second < 40 && !device.HeapWantsTidying; second++)
             {
+                Thread.Sleep(25);
                 peer.Step(1f);
                 output.Update(peer.World);
             }
