@@ -154,21 +154,25 @@ public sealed class DetailTests
     }
 
     [Fact]
-    public void ScatteredCopiesFromTheirDistantReachOnAreDrawnInTheSimplerForm()
+    public void ScatteredCopiesFromTheMiddleAndDistantReachesOnAreDrawnInTheSimplerForms()
     {
         using var studio = new Studio();
         // Too few triangles for coarser copies of its own to stand in.
         var pebble = new Mesh("Pebble", BallData(8, 5));
+        var midway = new Mesh("Pebble midway", BallData(6, 4));
+        var rough = new Mesh("Pebble rough", BallData(4, 3));
         var speck = new Mesh("Speck", Studio.SquareData());
         var scatter = studio.Add(
             new ScatterRenderer
             {
                 Mesh = pebble,
+                Middle = [new(midway, 10f), new(rough, 30f)],
                 Distant = speck,
-                DistantFrom = 20f,
+                DistantFrom = 50f,
                 Placements = new(() =>
                     [
                         Matrix4x4.CreateTranslation(0f, 0f, 2f),
+                        Matrix4x4.CreateTranslation(-0.5f, 0f, 15f),
                         Matrix4x4.CreateTranslation(0f, 0f, 40f),
                         Matrix4x4.CreateTranslation(0.5f, 0f, 60f),
                     ]
@@ -178,12 +182,18 @@ public sealed class DetailTests
         scatter.Materials = [new Material()];
 
         int near = pebble.Data.Indices.Length / 3,
+            middle = midway.Data.Indices.Length / 3,
+            coarser = rough.Data.Indices.Length / 3,
             far = speck.Data.Indices.Length / 3;
-        Assert.Equal(near + 2 * far, Triangles(studio));
+        Assert.Equal(near + middle + coarser + far, Triangles(studio));
 
-        // A higher bias keeps the finer form further out.
+        // A higher bias keeps the finer forms further out.
         QualitySettings.Current.LodBias = 2.5f;
-        Assert.Equal(2 * near + far, Triangles(studio));
+        Assert.Equal(2 * near + 2 * middle, Triangles(studio));
+
+        // Without middle forms the whole one reaches as far as the distant one.
+        (scatter.Middle, QualitySettings.Current.LodBias) = ([], 1f);
+        Assert.Equal(3 * near + far, Triangles(studio));
     }
 
     private static long Triangles(Studio studio)

@@ -133,12 +133,13 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
             ParticleSystem particles => (particles.Distant, particles.DistantFrom),
             _ => (null, float.PositiveInfinity),
         };
-        if (distant is not null)
+        // The farthest form first: each nearer one takes what is left at least its own distance off.
+        if (!AddFormed(ref item, drawable, distant, distantFrom * frame.Quality.LodBias))
+            return;
+        var middle = drawable.Source is ScatterRenderer scattered ? scattered.Middle : [];
+        for (int form = middle.Length - 1; form >= 0; form--)
         {
-            var far = SplitFar(item.Copies, distantFrom * frame.Quality.LodBias);
-            if (far.Count > 0)
-                AddSlots(item with { Mesh = device.MeshFor(distant), Copies = far }, drawable, distant);
-            if ((item.Copies = item.Copies with { Count = item.Copies.Count - far.Count }).Count == 0)
+            if (!AddFormed(ref item, drawable, middle[form].Mesh, middle[form].From * frame.Quality.LodBias))
                 return;
         }
 
@@ -178,6 +179,20 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
             var mesh = level < 0 ? whole : levels[level].Mesh;
             AddSlots(item with { Mesh = device.MeshFor(mesh), Copies = new(start, written - start) }, drawable, mesh);
         }
+    }
+
+    /// <summary>
+    /// Queues the copies at least this far from the eye drawn as the form, if there is one, and leaves the rest in the
+    /// item's run: false if none are left.
+    /// </summary>
+    private bool AddFormed(ref DrawItem item, in Drawable drawable, Mesh? form, float from)
+    {
+        if (form is null)
+            return true;
+        var far = SplitFar(item.Copies, from);
+        if (far.Count > 0)
+            AddSlots(item with { Mesh = device.MeshFor(form), Copies = far }, drawable, form);
+        return (item.Copies = item.Copies with { Count = item.Copies.Count - far.Count }).Count > 0;
     }
 
     /// <summary>Moves the copies at least this far from the eye to the end of the run, and gives them.</summary>

@@ -8,6 +8,9 @@ public sealed class Placements(Func<Matrix4x4[]> place) : Asset
     public ReadOnlySpan<Matrix4x4> Matrices => matrices.Value;
 }
 
+/// <summary>A form of a scattered mesh, and the metres from the eye past which a copy takes it.</summary>
+public readonly record struct MiddleForm(Mesh Mesh, float From);
+
 /// <summary>Draws many fixed copies of one mesh at little cost: reeds, stones, distant trees.</summary>
 public sealed class ScatterRenderer : Renderer
 {
@@ -29,6 +32,13 @@ public sealed class ScatterRenderer : Renderer
     public Mesh? Distant { get; set; }
 
     public float DistantFrom { get; set; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// Forms between the mesh and <see cref="Distant"/>, with the same slots, nearest first: each for the copies that
+    /// stand at least its distance from the camera and nearer than the next form's, before the quality settings scale
+    /// them.
+    /// </summary>
+    public MiddleForm[] Middle { get; set; } = [];
 
     /// <summary>The terrain whose grass this is, if any. Its detail distance then bounds the draw distance.</summary>
     public Terrain? DetailOf { get; set; }
