@@ -44,6 +44,7 @@ internal sealed class Grove : Component
                 grove.DrawnFar = Draw(holder, Plants.FarthestOf(model)!);
                 if (float.IsFinite(model.DistantFrom))
                     (grove.Drawn.Distant, grove.Drawn.DistantFrom) = (far.Mesh, model.DistantFrom);
+                grove.Drawn.Middle = [.. model.Middle.Select(middle => new MiddleForm(middle.Form.Mesh, middle.From))];
                 holder.Add(
                     new LodGroup { Levels = [new(FarFrom, grove.Drawn), new(float.PositiveInfinity, grove.DrawnFar)] }
                 );

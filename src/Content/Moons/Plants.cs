@@ -228,10 +228,10 @@ internal static class Plants
                 filaments,
                 i =>
                 {
-                    // Far off, where its tip is a fraction of a pixel across, a filament comes to a point, as much
+                    // Further off, where its tip is a fraction of a pixel across, a filament comes to a point, as much
                     // wider at the top as it loses below that it shows as much glow from the side, for half of its
-                    // triangles.
-                    var (top, tip) = detail.IsFull ? (0.09f, 0.03f) : (0.12f, 0f);
+                    // triangles: its edges move by 3 cm at most.
+                    var (top, tip) = detail.IsPointed ? (0.12f, 0f) : (0.09f, 0.03f);
                     var filament = m.Rod(
                             Materials.Glow(0x62D8B8, 1.3f),
                             new(0.3f, 17f, 3.7f),
@@ -242,19 +242,30 @@ internal static class Plants
                         .Sides(3)
                         // Straight and evenly tapered, a filament gains nothing from rings along it.
                         .Cells(WholeLength);
-                    // Its top is in the cap, and far off its tip is a point.
-                    if (detail.IsFull)
-                        filament.OpenAtFoot();
-                    else
+                    // Its top is in the cap, and further off its tip is a point.
+                    if (detail.IsPointed)
                         filament.Open();
+                    else
+                        filament.OpenAtFoot();
                 }
             );
         },
         thinsFurther: true,
         // The far form gives up two of the cap's nine sides and two of the trunk's six: its outline moves by some
         // 0.2 m, about a pixel at 75 m in a player's view.
-        eachFarFrom: 75f
+        eachFarFrom: 75f,
+        // The middle forms keep every side and bend. The first gives up only the rings along the roots, which near by
+        // wrap the texture round them as they narrow, and moves no edge; the second brings the filaments to points
+        // too, whose edges move by a third of a pixel from there.
+        middle: [(TreeDetail.Ringless, LampstalkRinglessFrom), (TreeDetail.Pointed, LampstalkPointedFrom)]
     );
+
+    /// <summary>
+    /// Metres from the eye past which a lampstalk of a near square takes each of its middle forms: from the first, a
+    /// root is under twenty pixels across; from the second, a filament's tip is two thirds of one.
+    /// </summary>
+    public const float LampstalkRinglessFrom = 25f,
+        LampstalkPointedFrom = 50f;
 
     /// <summary>Metres between the rings of a shape that needs none but those at its ends.</summary>
     private const float WholeLength = 100f;
@@ -355,10 +366,11 @@ internal static class Plants
     private static Shape Trunk(ModelBuilder m, Finish bark, float radius, TreeDetail detail)
     {
         Vector3[] line = [new(0f, -1f, 0f), new(0.1f, 6f, 0.1f), new(-0.2f, 12f, 0f), new(0.3f, 18.5f, 0f)];
-        // The bends are so slight that two rings between points follow them as closely as more would.
+        // The bends are so slight that two rings between points follow them as closely as more would. The straight runs
+        // between the points stray from them by some 6 cm, a pixel at 40 m, so only the far forms take those.
         var trunk = m.Sweep(
                 bark,
-                detail.IsFull ? Outline.Spline(line, steps: 2) : line,
+                detail.KeepsOutline ? Outline.Spline(line, steps: 2) : line,
                 t => Maths.Lerp(radius, radius * 0.25f, t)
             )
             .Sides(detail.Sides(6));
@@ -370,7 +382,7 @@ internal static class Plants
                     .Sides(detail.Sides(4))
                     .Cells(detail.RodCell);
                 // Its head is in the trunk, and its foot, where a slope falls away, less than a pixel far off.
-                if (detail.IsFull)
+                if (detail.KeepsOutline)
                     root.OpenAtFoot();
                 else
                     root.Open();
@@ -389,35 +401,63 @@ internal static class Plants
     /// takes it, in a square near enough to be drawn whole: choosing by the square alone draws the whole form out to
     /// its far corner, some 145 m off. Elsewhere a far form still shows its fewer sides there, seen from above.
     /// </param>
+    /// <param name="middle">
+    /// For a tree with forms between the two, each of which keeps the full one's outline within half a pixel from its
+    /// distance on, how each is made and the metres past which each one takes it, nearest first, up to where it takes
+    /// the far form.
+    /// </param>
     private static Model Tree(
         string name,
         Action<ModelBuilder, TreeDetail> recipe,
         bool thinsFurther = false,
-        float eachFarFrom = float.PositiveInfinity
+        float eachFarFrom = float.PositiveInfinity,
+        (TreeDetail Detail, float From)[]? middle = null
     ) =>
         new(name, m => recipe(m, TreeDetail.Full))
         {
+            Middle =
+            [
+                .. (middle ?? []).Select(form =>
+                    (new Model(name + form.Detail.Name, m => recipe(m, form.Detail)), form.From)
+                ),
+            ],
             DistantFrom = eachFarFrom,
-            Distant = new(name + "Far", m => recipe(m, TreeDetail.Far))
+            Distant = new(name + TreeDetail.Far.Name, m => recipe(m, TreeDetail.Far))
             {
-                Distant = thinsFurther ? new(name + "Farthest", m => recipe(m, TreeDetail.Farthest)) : null,
+                Distant = thinsFurther
+                    ? new(name + TreeDetail.Farthest.Name, m => recipe(m, TreeDetail.Farthest))
+                    : null,
             },
         };
 
-    /// <summary>How finely a tree is made.</summary>
-    private readonly record struct TreeDetail(bool IsFull, bool IsFarthest = false)
+    /// <summary>
+    /// How finely a tree is made, coarser at each step: in full; with the outline of the full form but only the rings
+    /// that it needs; with its thinnest pieces brought to points as well; far off; or for a whole square far off.
+    /// </summary>
+    private readonly record struct TreeDetail(int Step, string Name)
     {
-        public static readonly TreeDetail Full = new(true);
-        public static readonly TreeDetail Far = new(false);
-        public static readonly TreeDetail Farthest = new(false, IsFarthest: true);
+        public static readonly TreeDetail Full = new(0, "");
+        public static readonly TreeDetail Ringless = new(1, "Ringless");
+        public static readonly TreeDetail Pointed = new(2, "Pointed");
+        public static readonly TreeDetail Far = new(3, "Far");
+        public static readonly TreeDetail Farthest = new(4, "Farthest");
+
+        public bool IsFull => Step == Full.Step;
+
+        /// <summary>Whether every side, bend and piece of the full form is kept.</summary>
+        public bool KeepsOutline => Step < Far.Step;
+
+        public bool IsPointed => Step >= Pointed.Step;
+
+        public bool IsFarthest => Step == Farthest.Step;
 
         /// <summary>Round pieces lose about a third of their sides, and keep three at least.</summary>
-        public int Sides(int full) => IsFull ? full : Math.Max(3, (full * 2 + 2) / 3);
+        public int Sides(int full) => KeepsOutline ? full : Math.Max(3, (full * 2 + 2) / 3);
 
-        public int Count(int full, int far) => IsFull ? full : far;
+        public int Count(int full, int far) => KeepsOutline ? full : far;
 
         /// <summary>Metres between the rings of a cone: one for its whole height far off.</summary>
-        public float Cell => IsFull ? 1.5f : 3f;
+        public float Cell => KeepsOutline ? 1.5f : 3f;
 
         /// <summary>
         /// Metres between the rings of a straight rod. Near, they keep its texture wrapped round it as it narrows; far

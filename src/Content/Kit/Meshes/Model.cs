@@ -45,6 +45,13 @@ internal sealed class Model : Asset
     /// its own, before the quality settings scale it.
     /// </summary>
     public float DistantFrom { get; init; } = float.PositiveInfinity;
+
+    /// <summary>
+    /// Forms between this and <see cref="Distant"/>, nearest first, each for a copy drawn among many from its metres off
+    /// to the next one's, before the quality settings scale them.
+    /// </summary>
+    public ImmutableArray<(Model Form, float From)> Middle { get; init; } = [];
+
     public ImmutableArray<Shape> Shapes => plan.Value.Shapes;
     public ImmutableArray<SolidGroup> Solids => plan.Value.Solids;
 
