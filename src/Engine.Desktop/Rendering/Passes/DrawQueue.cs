@@ -40,6 +40,9 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
     private readonly List<int> chosen = [];
     private readonly List<Matrix4x4> chosenCopies = [];
 
+    // The runs of copies that take each middle form, farthest first.
+    private readonly List<Submesh> formed = [];
+
     public Span<DrawItem> Items => CollectionsMarshal.AsSpan(items);
 
     /// <param name="wholeMeshes">
@@ -133,16 +136,39 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
             ParticleSystem particles => (particles.Distant, particles.DistantFrom),
             _ => (null, float.PositiveInfinity),
         };
-        // The farthest form first: each nearer one takes what is left at least its own distance off.
-        if (!AddFormed(ref item, drawable, distant, distantFrom * frame.Quality.LodBias))
-            return;
         var middle = drawable.Source is ScatterRenderer scattered ? scattered.Middle : [];
+
+        // Each form takes the copies at least its own distance off that a farther one leaves, moved to the end of the
+        // run, the farthest first. They are queued nearest first: the calls of one thing are drawn in the order that
+        // they are queued, and the near copies then hide what stands behind them before it is shaded.
+        float bias = frame.Quality.LodBias;
+        var all = item.Copies;
+        var far = distant is null ? new(all.Start + all.Count, 0) : SplitFar(all, distantFrom * bias);
+        var nearer = all with { Count = far.Start - all.Start };
+        formed.Clear();
         for (int form = middle.Length - 1; form >= 0; form--)
         {
-            if (!AddFormed(ref item, drawable, middle[form].Mesh, middle[form].From * frame.Quality.LodBias))
-                return;
+            formed.Add(SplitFar(nearer, middle[form].From * bias));
+            nearer = nearer with { Count = formed[^1].Start - nearer.Start };
         }
 
+        if (nearer.Count > 0)
+            AddWhole(frame, item with { Copies = nearer }, drawable);
+        for (int form = 0; form < middle.Length; form++)
+            AddForm(item, drawable, middle[form].Mesh, formed[middle.Length - 1 - form]);
+        if (distant is not null)
+            AddForm(item, drawable, distant, far);
+    }
+
+    private void AddForm(in DrawItem item, in Drawable drawable, Mesh form, Submesh run)
+    {
+        if (run.Count > 0)
+            AddSlots(item with { Mesh = device.MeshFor(form), Copies = run }, drawable, form);
+    }
+
+    /// <summary>The copies drawn whole, or each as the coarser copy of the mesh that it is seen small enough to take.</summary>
+    private void AddWhole(FrameScene frame, DrawItem item, in Drawable drawable)
+    {
         var whole = drawable.Mesh!;
         var levels = frame.LevelsOf(drawable);
         var run = CollectionsMarshal.AsSpan(copies).Slice(item.Copies.Start, item.Copies.Count);
@@ -179,20 +205,6 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
             var mesh = level < 0 ? whole : levels[level].Mesh;
             AddSlots(item with { Mesh = device.MeshFor(mesh), Copies = new(start, written - start) }, drawable, mesh);
         }
-    }
-
-    /// <summary>
-    /// Queues the copies at least this far from the eye drawn as the form, if there is one, and leaves the rest in the
-    /// item's run: false if none are left.
-    /// </summary>
-    private bool AddFormed(ref DrawItem item, in Drawable drawable, Mesh? form, float from)
-    {
-        if (form is null)
-            return true;
-        var far = SplitFar(item.Copies, from);
-        if (far.Count > 0)
-            AddSlots(item with { Mesh = device.MeshFor(form), Copies = far }, drawable, form);
-        return (item.Copies = item.Copies with { Count = item.Copies.Count - far.Count }).Count > 0;
     }
 
     /// <summary>Moves the copies at least this far from the eye to the end of the run, and gives them.</summary>
