@@ -14,11 +14,6 @@ namespace Brackmoor.Benchmarks;
 /// </summary>
 internal sealed class FarShipBenchmark : IBenchmark
 {
-    private const int Width = 860;
-    private const int Height = 520;
-    private const int Frames = 200;
-    private const int Warming = 20;
-
     /// <summary>Metres from the eye to the middle of the ship.</summary>
     private const float Distance = 160f;
 
@@ -29,19 +24,7 @@ internal sealed class FarShipBenchmark : IBenchmark
         SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
         using var gl = new HiddenGl();
         using var peer = new Peer();
-        var settings = RenderSettings.Current;
-        (settings.Fog, settings.FogMode, settings.FogDensity) = (true, FogMode.Exponential, 1f / 120f);
-        var sunlit = new Entity("Sun");
-        sunlit.Transform.EulerAngles = new(35f, 60f, 0f);
-        settings.Sun = sunlit.Add(
-            new Light
-            {
-                Type = LightType.Directional,
-                Intensity = 1.2f,
-                Shadows = LightShadows.Soft,
-            }
-        );
-        new Entity("Ground").AddModel(m => m.Box(Materials.Shale, new(600f, 1f, 600f), new(0f, -0.5f, 0f)), false);
+        AcrossTheGround.Lay();
 
         var structure = new Entity("Structure");
         structure.Transform.Position = ShipPlan.Midships;
@@ -61,54 +44,17 @@ internal sealed class FarShipBenchmark : IBenchmark
 
         // From off the door's side, where the door opens on the cabin.
         var at = ShipPlan.Midships + new Vector3(0f, 3f, 0f);
-        var viewer = new Entity("Eye");
-        viewer.Transform.Position = at + new Vector3(-0.9f, 0.03f, 0.45f).Normalized * Distance;
-        viewer.Transform.LookAt(at);
-        var camera = viewer.Add(
-            new Camera { TargetTexture = new RenderTexture("View", Width, Height), FieldOfView = 66f }
+        var camera = AcrossTheGround.Eye(at + new Vector3(-0.9f, 0.03f, 0.45f).Normalized * Distance, at);
+        AcrossTheGround.Measure(
+            report,
+            gl,
+            camera,
+            [
+                ("bare ship", bare[..1]),
+                ("distant ship", distant[..1]),
+                ("bare ship and fittings", bare),
+                ("distant ship and fittings", distant),
+            ]
         );
-
-        // Frame by frame in turn, so that whatever else the machine does weighs on each alike.
-        (string Name, Renderer[] Shown)[] cases =
-        [
-            ("ground alone", []),
-            ("bare ship", bare[..1]),
-            ("distant ship", distant[..1]),
-            ("bare ship and fittings", bare),
-            ("distant ship and fittings", distant),
-        ];
-        var times = cases.Select(_ => new List<(double All, double Main)>()).ToArray();
-        using var renderer = new GlRenderer(gl.Gl);
-        for (int frame = 0; frame < (Warming + Frames) * cases.Length; frame++)
-        {
-            var (_, shown) = cases[frame % cases.Length];
-            foreach (var each in (Renderer[])[.. bare, .. distant])
-                each.ForceRenderingOff = Array.IndexOf(shown, each) < 0;
-            var (processors, thread) = (Environment.CpuUsage.TotalTime, ThreadClock.Milliseconds);
-            renderer.DrawCamera(camera);
-            gl.Gl.Finish();
-            // The first frames compile the shaders and make the coarser copies.
-            if (frame >= Warming * cases.Length)
-                times[frame % cases.Length]
-                    .Add(
-                        (
-                            (Environment.CpuUsage.TotalTime - processors).TotalMilliseconds,
-                            ThreadClock.Milliseconds - thread
-                        )
-                    );
-        }
-
-        double ground = Cost.Median(times[0].Select(time => time.All)),
-            groundThread = Cost.Median(times[0].Select(time => time.Main));
-        report.Note("ground alone, all threads", ground, "ms");
-        for (int i = 1; i < cases.Length; i++)
-        {
-            report.Note($"{cases[i].Name}, all threads", Cost.Median(times[i].Select(time => time.All)) - ground, "ms");
-            report.Note(
-                $"{cases[i].Name}, drawing thread",
-                Cost.Median(times[i].Select(time => time.Main)) - groundThread,
-                "ms"
-            );
-        }
     }
 }

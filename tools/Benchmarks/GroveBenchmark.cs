@@ -9,18 +9,12 @@ namespace Brackmoor.Benchmarks;
 
 /// <summary>
 /// What a wood of lampstalks costs the software rasteriser, all threads and the drawing thread, between the near
-/// squares' trees and their far form: some two dozen standing 25 to 75 m off across the view, as they stand in a
-/// grove, drawn whole and in the forms that they take by their distance, under the sun, casting no shadow of their
-/// own, and through a moon's fog, at the game's own resolution. Frames of the empty ground alone are measured too, and
-/// taken off.
+/// squares' trees and their far form: some forty standing 25 to 75 m off across the view, as they stand in a grove,
+/// casting no shadow of their own, drawn whole, in the forms that they take by their distance, and in each middle form
+/// alone from where the first takes over.
 /// </summary>
 internal sealed class GroveBenchmark : IBenchmark
 {
-    private const int Width = 860;
-    private const int Height = 520;
-    private const int Frames = 200;
-    private const int Warming = 20;
-
     public string Name => "grove";
 
     public void Run(Report report)
@@ -28,19 +22,7 @@ internal sealed class GroveBenchmark : IBenchmark
         SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
         using var gl = new HiddenGl();
         using var peer = new Peer();
-        var settings = RenderSettings.Current;
-        (settings.Fog, settings.FogMode, settings.FogDensity) = (true, FogMode.Exponential, 1f / 120f);
-        var sunlit = new Entity("Sun");
-        sunlit.Transform.EulerAngles = new(35f, 60f, 0f);
-        settings.Sun = sunlit.Add(
-            new Light
-            {
-                Type = LightType.Directional,
-                Intensity = 1.2f,
-                Shadows = LightShadows.Soft,
-            }
-        );
-        new Entity("Ground").AddModel(m => m.Box(Materials.Shale, new(600f, 1f, 600f), new(0f, -0.5f, 0f)), false);
+        AcrossTheGround.Lay();
 
         // Rings of trees some 11 m apart, across the whole width of the view.
         var random = new Random(7);
@@ -80,73 +62,17 @@ internal sealed class GroveBenchmark : IBenchmark
             formed = Wood("Formed", forms),
             ringless = Wood("Ringless", [forms[0]]),
             pointed = Wood("Pointed", [forms[1] with { From = forms[0].From }]);
-        Renderer[] woods = [whole, formed, ringless, pointed];
-
-        var viewer = new Entity("Eye");
-        viewer.Transform.Position = new(0f, 1.7f, 0f);
-        viewer.Transform.LookAt(new(0f, 6f, 50f));
-        var camera = viewer.Add(
-            new Camera { TargetTexture = new RenderTexture("View", Width, Height), FieldOfView = 66f }
+        var camera = AcrossTheGround.Eye(new(0f, 1.7f, 0f), new(0f, 6f, 50f));
+        AcrossTheGround.Measure(
+            report,
+            gl,
+            camera,
+            [
+                ($"{standing.Count} lampstalks whole", [whole]),
+                ($"{standing.Count} lampstalks in their middle forms", [formed]),
+                ($"{standing.Count} lampstalks ringless", [ringless]),
+                ($"{standing.Count} lampstalks pointed", [pointed]),
+            ]
         );
-
-        // Frame by frame in turn, so that whatever else the machine does weighs on each alike.
-        (string Name, Renderer? Shown)[] cases =
-        [
-            ("ground alone", null),
-            ($"{standing.Count} lampstalks whole", whole),
-            ($"{standing.Count} lampstalks in their middle forms", formed),
-            ($"{standing.Count} lampstalks ringless", ringless),
-            ($"{standing.Count} lampstalks pointed", pointed),
-        ];
-        var times = cases.Select(_ => new List<(double All, double Main)>()).ToArray();
-        using var renderer = new GlRenderer(gl.Gl);
-        for (int frame = 0; frame < (Warming + Frames) * cases.Length; frame++)
-        {
-            var (_, shown) = cases[frame % cases.Length];
-            foreach (var wood in woods)
-                wood.ForceRenderingOff = wood != shown;
-            var (processors, thread) = (Environment.CpuUsage.TotalTime, ThreadClock.Milliseconds);
-            renderer.DrawCamera(camera);
-            gl.Gl.Finish();
-            // The first frames compile the shaders and make the sun's shadow.
-            if (frame >= Warming * cases.Length)
-                times[frame % cases.Length]
-                    .Add(
-                        (
-                            (Environment.CpuUsage.TotalTime - processors).TotalMilliseconds,
-                            ThreadClock.Milliseconds - thread
-                        )
-                    );
-        }
-
-        // And once more each with the meter on, for what each sends.
-        foreach (var (name, shown) in cases)
-        {
-            foreach (var wood in woods)
-                wood.ForceRenderingOff = wood != shown;
-            renderer.Meter.IsMeasuring = true;
-            renderer.DrawCamera(camera);
-            renderer.Meter.IsMeasuring = false;
-            var (shadows, surfaces) = (
-                renderer.Meter.Stages[(int)FrameStage.Shadows],
-                renderer.Meter.Stages[(int)FrameStage.Surfaces]
-            );
-            report.Text(
-                $"{name}: surfaces {surfaces.DrawCalls} calls, {surfaces.Triangles} triangles; shadows {shadows.DrawCalls} calls, {shadows.Triangles} triangles"
-            );
-        }
-
-        double ground = Cost.Median(times[0].Select(time => time.All)),
-            groundThread = Cost.Median(times[0].Select(time => time.Main));
-        report.Note("ground alone, all threads", ground, "ms");
-        for (int i = 1; i < cases.Length; i++)
-        {
-            report.Note($"{cases[i].Name}, all threads", Cost.Median(times[i].Select(time => time.All)) - ground, "ms");
-            report.Note(
-                $"{cases[i].Name}, drawing thread",
-                Cost.Median(times[i].Select(time => time.Main)) - groundThread,
-                "ms"
-            );
-        }
     }
 }
