@@ -69,6 +69,110 @@ public sealed class ModelTests
         Assert.All(mesh.Uvs, uv => Assert.True(float.IsFinite(uv.X + uv.Y)));
     }
 
+    /// <summary>Round forms, of radii from under the pixel of <see cref="AFarCopysRoundFormsKeepTheirOutlineWithinHalfAPixel"/> to many times it.</summary>
+    public static TheoryData<string> RoundForms =>
+        [
+            "cylinder",
+            "cone",
+            "ball",
+            "ring",
+            "lathe drawn downward",
+            "upright tube",
+            "thin rod",
+            "stretched rod",
+            "buoy",
+        ];
+
+    private static Dictionary<string, Action<ModelBuilder>> RoundFormsByName =>
+        new()
+        {
+            ["thin rod"] = m => m.Rod(Materials.Rust, default, new(0f, 3f, 0f), 0.04f),
+            ["stretched rod"] = m => m.Rod(Materials.Rust, default, new(0f, 3f, 0f), 0.1f).Scale(4f, 1f, 4f),
+            ["ball"] = m => m.Ball(Materials.Rust, new(0.5f, 0.8f, 1f)),
+            ["buoy"] = m => m.Ball(Materials.Rust, new(0.3f, 0.3f, 1.2f)).Turn(0f, 30f, 40f),
+        };
+
+    /// <summary>
+    /// A far copy draws a round form with only as many sides as keep it, all round, within half a pixel of the form as
+    /// drawn near with its edges sharp, for fewer triangles once a side of the near one is under a pixel, and still closed.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(RoundForms))]
+    public void AFarCopysRoundFormsKeepTheirOutlineWithinHalfAPixel(string name)
+    {
+        const float pixel = 0.15f;
+        var build = RoundFormsByName.TryGetValue(name, out var own) ? own : Solids[name].Build;
+        var shapes = new Model(name, build).Shapes;
+        MeshData near = ShapeBaker.Bake(shapes, bevelled: false).Mesh,
+            far = ShapeBaker.Bake(shapes, bevelled: false, pixel).Mesh;
+
+        Assert.InRange(far.Indices.Length, 1, near.Indices.Length * 0.8f);
+        Assert.InRange(Strays(far, near), 0f, pixel / 2f);
+        Assert.InRange(Strays(near, far), 0f, pixel / 2f);
+        var gap = Vector3.Zero;
+        foreach (int[] corners in far.Indices.Chunk(3))
+        {
+            var origin = far.Positions[corners[0]];
+            gap += Vector3.Cross(far.Positions[corners[1]] - origin, far.Positions[corners[2]] - origin);
+        }
+        Assert.InRange(gap.Length(), 0f, 0.001f);
+
+        // The most by which the corners, the middles of the edges and the middles of the faces of one mesh lie off the other.
+        static float Strays(MeshData from, MeshData onto)
+        {
+            float most = 0f;
+            foreach (int[] corners in from.Indices.Chunk(3))
+            {
+                var (a, b, c) = (from.Positions[corners[0]], from.Positions[corners[1]], from.Positions[corners[2]]);
+                foreach (var point in (Vector3[])[a, (a + b) / 2f, (a + b + c) / 3f])
+                    most = MathF.Max(most, DistanceTo(onto, point));
+            }
+            return most;
+        }
+
+        static float DistanceTo(MeshData mesh, Vector3 point)
+        {
+            float nearest = float.PositiveInfinity;
+            foreach (int[] corners in mesh.Indices.Chunk(3))
+                nearest = MathF.Min(
+                    nearest,
+                    Vector3.Distance(
+                        point,
+                        ClosestOnTriangle(
+                            point,
+                            mesh.Positions[corners[0]],
+                            mesh.Positions[corners[1]],
+                            mesh.Positions[corners[2]]
+                        )
+                    )
+                );
+            return nearest;
+        }
+    }
+
+    /// <summary>The point of the triangle nearest to the point: on its plane if that lies within it, or on an edge.</summary>
+    private static Vector3 ClosestOnTriangle(Vector3 p, Vector3 a, Vector3 b, Vector3 c)
+    {
+        var normal = Vector3.Cross(b - a, c - a).Normalized;
+        var onPlane = p - normal * Vector3.Dot(p - a, normal);
+        bool inside =
+            Vector3.Dot(Vector3.Cross(b - a, onPlane - a), normal) >= 0f
+            && Vector3.Dot(Vector3.Cross(c - b, onPlane - b), normal) >= 0f
+            && Vector3.Dot(Vector3.Cross(a - c, onPlane - c), normal) >= 0f;
+        if (inside)
+            return onPlane;
+        var nearest = OnEdge(a, b);
+        foreach (var other in (Vector3[])[OnEdge(b, c), OnEdge(c, a)])
+        {
+            if (Vector3.DistanceSquared(p, other) < Vector3.DistanceSquared(p, nearest))
+                nearest = other;
+        }
+        return nearest;
+
+        Vector3 OnEdge(Vector3 from, Vector3 to) =>
+            from + (to - from) * Maths.Clamp01(Vector3.Dot(p - from, to - from) / (to - from).LengthSquared());
+    }
+
     [Fact]
     public void ALetteredPanelReadsTheRightWayRoundOnBothSidesOfAMirror()
     {

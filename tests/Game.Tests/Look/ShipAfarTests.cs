@@ -44,8 +44,8 @@ public sealed class ShipAfarTests
     }
 
     /// <summary>
-    /// Its bare copy, drawn further off, has the same materials in the same slots and the same outline, within the width of
-    /// a bevel, for fewer triangles.
+    /// Its bare copy, drawn further off, has the same materials in the same slots and the same outline, within half a pixel
+    /// where it takes over, for far fewer triangles.
     /// </summary>
     [Fact]
     public void TheBareShipKeepsTheOutlineAndMaterialsOfTheJoinedOne()
@@ -60,15 +60,17 @@ public sealed class ShipAfarTests
             Assert.True(bare.GetSubmesh(slot).Count <= joined.GetSubmesh(slot).Count);
         }
         var (near, far) = (joined.ComputeBounds(), bare.ComputeBounds());
-        Assert.InRange(Vector3.Distance(near.Min, far.Min) + Vector3.Distance(near.Max, far.Max), 0f, 0.05f);
-        Assert.InRange(bare.Indices.Length, 0, joined.Indices.Length * 0.9f);
+        var strays = Vector3.Max(Vector3.Abs(near.Min - far.Min), Vector3.Abs(near.Max - far.Max));
+        Assert.InRange(MathF.Max(strays.X, MathF.Max(strays.Y, strays.Z)), 0f, ShipAfar.PixelWhereBare / 2f);
+        Assert.InRange(bare.Indices.Length, 0, joined.Indices.Length * 0.65f);
     }
 
     public static TheoryData<string> FarCopies => ["ship", "fittings"];
 
     /// <summary>
     /// A distant copy, of the ship or of the fittings in its cabin, draws the materials that look alike from there as
-    /// one, for far fewer triangles, and keeps the outline and the glowing lamps of the bare models as they are. Each
+    /// one, for far fewer triangles, and keeps the outline of the bare models within half a pixel and their glowing lamps
+    /// as they are. Each
     /// material that it merges is read at its pattern's mean, over about as much of it as in the bare models, less the
     /// specks that it leaves out: one read at another's mean would change colour.
     /// </summary>
@@ -82,18 +84,21 @@ public sealed class ShipAfarTests
         var (slots, looks) = (copy.Slots, copy.Looks);
 
         Assert.InRange(looks.Length, 1, slots.Length / 2);
-        Assert.InRange(distant.Indices.Length, 0, bare.Indices.Length * 0.85f);
+        Assert.InRange(distant.Indices.Length, 0, bare.Indices.Length * 0.6f);
         var (whole, far) = (bare.ComputeBounds(), distant.ComputeBounds());
-        Assert.InRange(Vector3.Distance(whole.Min, far.Min) + Vector3.Distance(whole.Max, far.Max), 0f, 0.05f);
+        var strays = Vector3.Max(Vector3.Abs(whole.Min - far.Min), Vector3.Abs(whole.Max - far.Max));
+        Assert.InRange(MathF.Max(strays.X, MathF.Max(strays.Y, strays.Z)), 0f, copy.Pixel / 2f);
         foreach (var finish in slots.Where(finish => finish.Emission != Color.Black))
             Assert.Equal(bare.GetSubmesh(slots.IndexOf(finish)).Count, distant.GetSubmesh(looks.IndexOf(finish)).Count);
 
+        // Its round forms have fewer sides, and so a little less surface, than the bare models'.
+        var sharp = copy.Sharp();
         Dictionary<Color, float> inBare = [],
             inDistant = [];
         for (int slot = 0; slot < slots.Length; slot++)
         {
             if (slots[slot].Texture is { } pattern && !looks.Contains(slots[slot]))
-                Add(bare, slot, _ => MeanOf(pattern), inBare);
+                Add(sharp, slot, _ => MeanOf(pattern), inBare);
         }
         for (int slot = 0; slot < looks.Length; slot++)
         {

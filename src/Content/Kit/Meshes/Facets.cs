@@ -23,6 +23,12 @@ internal sealed class Facets
     /// </summary>
     public bool IsUnbevelled { get; init; }
 
+    /// <summary>
+    /// Metres that a pixel spans where a far copy of the shape takes over, or none for a copy seen near: round forms then
+    /// take only as many sides as keep their outline within half of it.
+    /// </summary>
+    public float? Pixel { get; init; }
+
     public Span<Corner> Corners => CollectionsMarshal.AsSpan(corners);
     public ReadOnlySpan<Face> Faces => CollectionsMarshal.AsSpan(faces);
 

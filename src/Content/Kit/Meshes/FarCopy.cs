@@ -30,6 +30,9 @@ internal sealed class FarCopy
     private readonly (Model Model, Matrix4x4 Pose)[] parts;
     private readonly float pixel;
 
+    /// <summary>Metres that a pixel spans where the copy takes over: its outline keeps within half of it.</summary>
+    public float Pixel => pixel;
+
     public Mesh Mesh { get; }
 
     /// <summary>The finishes of the models' slots, in the order that <see cref="Join"/> gives them.</summary>
@@ -57,7 +60,17 @@ internal sealed class FarCopy
         [.. parts.SelectMany(part => ShapeBaker.SlotsOf(part.Model.Shapes)).Distinct()];
 
     /// <summary>All of the models as one mesh, a submesh for each of <see cref="Slots"/>, for a nearer copy.</summary>
-    public MeshData Whole(bool bevelled) => Join(parts, Slots, bevelled);
+    /// <param name="pixel">
+    /// Metres that a pixel spans where the nearer copy takes over, if it is a far one: its round forms then have only as
+    /// many sides as keep them within half of it.
+    /// </param>
+    public MeshData Whole(bool bevelled, float? pixel = null) => Join(parts, Slots, bevelled, pixel: pixel);
+
+    /// <summary>
+    /// All of the models as one mesh with their edges sharp and their round forms of as few sides as in the copy, before
+    /// any shape is left out, any material merged or the whole reduced.
+    /// </summary>
+    public MeshData Sharp() => Whole(bevelled: false, pixel);
 
     /// <summary>
     /// The models as one mesh, a submesh for each slot. Each is baked on its own and the results joined, so that the
@@ -68,7 +81,8 @@ internal sealed class FarCopy
         (Model Model, Matrix4x4 Pose)[] parts,
         ImmutableArray<Finish> slots,
         bool bevelled,
-        Func<Shape, bool>? keeps = null
+        Func<Shape, bool>? keeps = null,
+        float? pixel = null
     )
     {
         List<Vector3> positions = [],
@@ -79,7 +93,7 @@ internal sealed class FarCopy
         foreach (var (part, pose) in parts)
         {
             Shape[] shapes = [.. part.Shapes.Where(shape => keeps?.Invoke(shape) ?? true)];
-            var (baked, _) = ShapeBaker.Bake(shapes, bevelled);
+            var (baked, _) = ShapeBaker.Bake(shapes, bevelled, pixel);
             var own = ShapeBaker.SlotsOf(shapes);
             int first = positions.Count;
             foreach (var position in baked.Positions)
@@ -209,7 +223,7 @@ internal sealed class FarCopy
 
     private MeshData Bake()
     {
-        var sharp = Join(parts, Slots, bevelled: false, IsSeen);
+        var sharp = Join(parts, Slots, bevelled: false, IsSeen, pixel);
         List<Vector3> positions = [],
             normals = [];
         List<Vector2> uvs = [];

@@ -76,7 +76,7 @@ internal sealed partial class ModelBuilder
                     Tessellation.Lathe(
                         facets,
                         profile,
-                        SidesFor(shape, widest),
+                        SidesFor(shape, facets, widest),
                         shape.IsCapped,
                         cappedAtFoot: shape.IsCappedAtFoot
                     );
@@ -102,9 +102,15 @@ internal sealed partial class ModelBuilder
                 (facets, shape) =>
                 {
                     float radius = size.Length() / 3.5f;
-                    int sides =
+                    // A face between two rings and two meridians strays from the ball along both, and by up to twice
+                    // as much as a flat between two corners of one.
+                    int sides = FarSides(
+                        shape,
+                        facets,
                         shape.SideCount
-                        ?? Math.Max(SidesFor(shape, radius), Tessellation.Cells(radius * MathF.Tau, shape.CellSize));
+                            ?? Math.Max(NearSides(radius), Tessellation.Cells(radius * MathF.Tau, shape.CellSize)),
+                        MathF.Max(size.X, MathF.Max(size.Y, size.Z))
+                    );
                     Tessellation.Lathe(facets, Arc(radius, -90f, 90f, sides / 2 + 1), sides, capped: false);
                     facets.Move(p => p * size / (2f * radius));
                 }
@@ -156,7 +162,7 @@ internal sealed partial class ModelBuilder
                 finish,
                 extent,
                 at,
-                (facets, shape) => Tessellation.Lathe(facets, profile, SidesFor(shape, radius), shape.IsCapped)
+                (facets, shape) => Tessellation.Lathe(facets, profile, SidesFor(shape, facets, radius), shape.IsCapped)
             )
             .Smooth(62f);
     }
@@ -194,7 +200,13 @@ internal sealed partial class ModelBuilder
                 BoundsOf(path).Grown(widest),
                 default,
                 (facets, shape) =>
-                    Tessellation.Tube(facets, path, radius, SidesFor(shape, widest * 0.7f), shape.IsCapped)
+                    Tessellation.Tube(
+                        facets,
+                        path,
+                        radius,
+                        FarSides(shape, facets, shape.SideCount ?? NearSides(widest * 0.7f), widest),
+                        shape.IsCapped
+                    )
             )
             .Smooth();
     }
@@ -278,9 +290,11 @@ internal sealed partial class ModelBuilder
                 thinnest * 0.49f
             );
 
-    private static int SidesFor(Shape shape, float radius) =>
-        shape.SideCount
-        ?? radius switch
+    private static int SidesFor(Shape shape, Facets facets, float radius) =>
+        FarSides(shape, facets, shape.SideCount ?? NearSides(radius), radius);
+
+    private static int NearSides(float radius) =>
+        radius switch
         {
             < 0.03f => 6,
             < 0.09f => 8,
@@ -288,6 +302,36 @@ internal sealed partial class ModelBuilder
             < 1f => 12,
             _ => 16,
         };
+
+    /// <summary>
+    /// The sides of a round form of this radius for a far copy: no more than keep its outline within half a pixel of that
+    /// of its near one, as the flats of both lie within as much of the circle through their corners.
+    /// </summary>
+    private static int FarSides(Shape shape, Facets facets, int nearSides, float radius) =>
+        facets.Pixel is { } pixel
+            ? Math.Min(nearSides, SidesWithin(radius * LargestScale(shape), pixel / 2f))
+            : nearSides;
+
+    /// <summary>The fewest sides of a round form whose flats lie within the error of its circle, and no fewer than four.</summary>
+    private static int SidesWithin(float radius, float error) =>
+        error >= radius
+            ? FewestRoundSides
+            : Math.Max(FewestRoundSides, (int)MathF.Ceiling(MathF.PI / MathF.Acos(1f - error / radius)));
+
+    /// <summary>A round form of fewer sides reads as a flat slat, not as a bar, when its faces catch the light.</summary>
+    private const int FewestRoundSides = 4;
+
+    private static float LargestScale(Shape shape)
+    {
+        var matrix = shape.Matrix;
+        return MathF.Max(
+            new Vector3(matrix.M11, matrix.M12, matrix.M13).Length(),
+            MathF.Max(
+                new Vector3(matrix.M21, matrix.M22, matrix.M23).Length(),
+                new Vector3(matrix.M31, matrix.M32, matrix.M33).Length()
+            )
+        );
+    }
 
     private static Vector2[] Arc(float radius, float fromDegrees, float toDegrees, int steps) =>
         [

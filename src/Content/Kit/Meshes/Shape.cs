@@ -145,9 +145,10 @@ internal sealed class Shape(Finish? finish, Bounds extent, Vector3 at, Action<Fa
         });
 
     /// <summary>The shape's faces, in the model's frame, with or without the bevels on its edges.</summary>
-    public Facets Tessellate(bool bevelled = true)
+    /// <param name="pixel">Metres that a pixel spans where a far copy takes over, for one.</param>
+    public Facets Tessellate(bool bevelled = true, float? pixel = null)
     {
-        var facets = new Facets { IsUnbevelled = !bevelled };
+        var facets = new Facets { IsUnbevelled = !bevelled, Pixel = pixel };
         tessellate(facets, this);
         reshape?.Invoke(facets);
 

@@ -18,11 +18,12 @@ internal sealed class ShapeBaker
     private readonly (Shape Shape, Bounds Box)[] occluders;
 
     private readonly bool bevelled;
+    private readonly float? pixel;
 
-    private ShapeBaker(IEnumerable<Shape> shapes, bool bevelled)
+    private ShapeBaker(IEnumerable<Shape> shapes, bool bevelled, float? pixel)
     {
         occluders = [.. shapes.Where(CastsContactShadow).Select(s => (s, s.Extent.Transformed(s.Matrix)))];
-        this.bevelled = bevelled;
+        (this.bevelled, this.pixel) = (bevelled, pixel);
     }
 
     /// <summary>The material slots that <see cref="Bake"/> gives these shapes, in order. It makes no geometry.</summary>
@@ -33,9 +34,14 @@ internal sealed class ShapeBaker
     /// The drawn shapes, a submesh for each slot, and the shape that each vertex came from. Unbevelled, the edges are
     /// left sharp, for a copy drawn far off.
     /// </summary>
-    public static (MeshData Mesh, Shape[] Owners) Bake(IReadOnlyList<Shape> shapes, bool bevelled = true)
+    /// <param name="pixel">Metres that a pixel spans where a far copy takes over, for one.</param>
+    public static (MeshData Mesh, Shape[] Owners) Bake(
+        IReadOnlyList<Shape> shapes,
+        bool bevelled = true,
+        float? pixel = null
+    )
     {
-        var baker = new ShapeBaker(shapes, bevelled);
+        var baker = new ShapeBaker(shapes, bevelled, pixel);
         var submeshes = new List<Submesh>();
         foreach (var slot in shapes.Where(s => s.IsDrawn).GroupBy(s => s.Finish!.Untinted))
         {
@@ -74,7 +80,8 @@ internal sealed class ShapeBaker
 
     private void Add(Shape shape, Finish finish)
     {
-        var facets = shape.Tessellate(bevelled);
+        // A glow keeps its round as near by: a lamp is what the eye finds first of a ship far off.
+        var facets = shape.Tessellate(bevelled, finish.Emission == Color.Black ? pixel : null);
         var smoothing = new NormalSmoother(facets, shape.CreaseAngle);
         var mapping = new TextureMapping(shape, finish);
         var reach = facets.Bounds.Grown(1f);

@@ -35,6 +35,9 @@ internal static class ShipAfar
     /// <summary>Metres that a pixel spans where <see cref="Distant"/> takes over.</summary>
     private const float PixelThere = DistantFrom / PixelsPerMetre;
 
+    /// <summary>Metres that a pixel spans where <see cref="Bare"/> takes over.</summary>
+    public const float PixelWhereBare = BareFrom / PixelsPerMetre;
+
     /// <summary>The structure's own parts, which stand at its origin.</summary>
     private static Model[] Structure => [HullModel.Model, Topsides.Model, AfterDeck.Model, CabinShell.Model];
 
@@ -58,8 +61,11 @@ internal static class ShipAfar
 
     public static readonly Mesh Joined = new("ShipAfar", () => Distant.Whole(bevelled: true));
 
-    /// <summary><see cref="Joined"/> with its edges left sharp.</summary>
-    public static readonly Mesh Bare = new("ShipAfar bare", () => Distant.Whole(bevelled: false));
+    /// <summary>
+    /// <see cref="Joined"/> with its edges left sharp, and its round forms of only as many sides as keep them within half a
+    /// pixel where it takes over.
+    /// </summary>
+    public static readonly Mesh Bare = new("ShipAfar bare", () => Distant.Whole(bevelled: false, PixelWhereBare));
 
     /// <summary>
     /// The fittings within the cabin as they are seen through the door from <see cref="DistantFrom"/>, where it is a few
