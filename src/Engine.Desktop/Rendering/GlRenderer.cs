@@ -80,6 +80,9 @@ public sealed partial class GlRenderer : IDisposable
     /// <summary>The device's copy of a mesh, made if it has none.</summary>
     internal GpuMesh CopyOf(Mesh mesh) => device.MeshFor(mesh);
 
+    /// <summary>Whether the device has a copy of the mesh.</summary>
+    internal bool HasCopyOf(Mesh mesh) => device.HasMesh(mesh);
+
     /// <summary>Sets the device to work on all that has been drawn, without waiting for it.</summary>
     public void HandOver() => gl.Flush();
 

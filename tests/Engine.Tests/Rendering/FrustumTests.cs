@@ -39,4 +39,23 @@ public sealed class FrustumTests
         }
         Assert.Equal(3 * 2 * 2, inside);
     }
+
+    /// <summary>A box is held only when it lies wholly inside; one across a side is touched but not held.</summary>
+    [Theory]
+    [InlineData(0f, 0f, 10f, 1f, true, true)]
+    [InlineData(0f, 0f, 0.6f, 0.05f, true, true)]
+    [InlineData(0f, 0f, 0.5f, 0.2f, true, false)]
+    [InlineData(9.5f, 0f, 10f, 1f, true, false)]
+    [InlineData(0f, 0f, 79.5f, 1f, true, false)]
+    [InlineData(20f, 0f, 10f, 1f, false, false)]
+    [InlineData(0f, 0f, -3f, 1f, false, false)]
+    public void ABoxIsHeldOnlyWhollyInside(float x, float y, float z, float half, bool touches, bool holds)
+    {
+        var frustum = new Frustum(
+            ViewMaths.View(Vector3.Zero, Quaternion.Identity) * ViewMaths.Perspective(90f, 1f, 0.5f, 80f)
+        );
+        var box = new Bounds(new(x, y, z), new(2f * half));
+        Assert.Equal(touches, frustum.Touches(box));
+        Assert.Equal(holds, frustum.Holds(box));
+    }
 }

@@ -131,52 +131,9 @@ internal sealed class GpuDevice : IDisposable
             renderer.Pose(vertices, data);
             copy.SetVertices(vertices, BufferUsageARB.StreamDraw);
             copy.PosedFrame = Frame;
-            copy.Posed = BoxOf(vertices);
-            copy.PosedPieces = PiecesOf(vertices, data.Indices, copy.PosedPieces);
+            copy.TakePosed(vertices, data.Indices);
         }
         return copy;
-    }
-
-    /// <summary>Boxes the triangles a piece at a time, in the order of the indices, into the array if it is the right size.</summary>
-    private static Bounds[] PiecesOf(ReadOnlySpan<MeshVertex> vertices, MeshIndices indices, Bounds[] into)
-    {
-        int count = (indices.Length + GpuMesh.PosedPiece - 1) / GpuMesh.PosedPiece;
-        if (into.Length != count)
-            into = new Bounds[count];
-        if (indices.IsNarrow)
-            Box(vertices, indices.Narrow, into);
-        else
-            Box(vertices, indices.Wide, into);
-        return into;
-
-        static void Box<T>(ReadOnlySpan<MeshVertex> vertices, ReadOnlySpan<T> indices, Span<Bounds> into)
-            where T : unmanaged, IBinaryInteger<T>
-        {
-            for (int piece = 0; piece < into.Length; piece++)
-            {
-                var run = indices.Slice(
-                    piece * GpuMesh.PosedPiece,
-                    Math.Min(GpuMesh.PosedPiece, indices.Length - piece * GpuMesh.PosedPiece)
-                );
-                var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
-                foreach (var index in run)
-                {
-                    var position = vertices[int.CreateTruncating(index)].Position;
-                    (min, max) = (Vector3.Min(min, position), Vector3.Max(max, position));
-                }
-                into[piece] = Bounds.FromMinMax(min, max);
-            }
-        }
-    }
-
-    private static Bounds BoxOf(ReadOnlySpan<MeshVertex> vertices)
-    {
-        if (vertices.IsEmpty)
-            return default;
-        var (min, max) = (vertices[0].Position, vertices[0].Position);
-        foreach (ref readonly var vertex in vertices)
-            (min, max) = (Vector3.Min(min, vertex.Position), Vector3.Max(max, vertex.Position));
-        return Bounds.FromMinMax(min, max);
     }
 
     public GpuTexture TextureFor(Texture texture) =>

@@ -63,16 +63,80 @@ internal sealed unsafe class GpuMesh : IDisposable
     public long PosedFrame { get; set; } = -1;
 
     /// <summary>The box round a skinned mesh's vertices as they were last posed, in the world.</summary>
-    public Bounds Posed { get; set; }
-
-    /// <summary>
-    /// The boxes round each <see cref="PosedPiece"/> of a skinned mesh's indices, in order, as its vertices were last
-    /// posed, in the world.
-    /// </summary>
-    public Bounds[] PosedPieces { get; set; } = [];
+    public Bounds Posed { get; private set; }
 
     /// <summary>Indices in each of <see cref="PosedPieces"/>: 32 triangles.</summary>
     public const int PosedPiece = 96;
+
+    /// <summary>Where a skinned mesh's vertices were last posed, in the world, and the indices that they were posed for.</summary>
+    private Vector3[] posedPositions = [];
+    private MeshIndices posedIndices;
+    private Bounds[] posedPieces = [];
+    private bool piecesArePosed;
+
+    /// <summary>Notes where the vertices have been posed, and gives the box round them.</summary>
+    public Bounds TakePosed(ReadOnlySpan<MeshVertex> vertices, MeshIndices indices)
+    {
+        if (posedPositions.Length != vertices.Length)
+            posedPositions = new Vector3[vertices.Length];
+        (posedIndices, piecesArePosed) = (indices, false);
+        if (vertices.IsEmpty)
+            return Posed = default;
+
+        var (min, max) = (vertices[0].Position, vertices[0].Position);
+        for (int i = 0; i < vertices.Length; i++)
+        {
+            var position = posedPositions[i] = vertices[i].Position;
+            (min, max) = (Vector3.Min(min, position), Vector3.Max(max, position));
+        }
+        return Posed = Bounds.FromMinMax(min, max);
+    }
+
+    /// <summary>
+    /// The boxes round each <see cref="PosedPiece"/> of a skinned mesh's indices, in order, as its vertices were last
+    /// posed, in the world. Boxed when first asked for after a pose: a figure wholly in view is never cut, and needs none.
+    /// </summary>
+    public ReadOnlySpan<Bounds> PosedPieces
+    {
+        get
+        {
+            if (!piecesArePosed)
+            {
+                posedPieces = PiecesOf(posedPositions, posedIndices, posedPieces);
+                piecesArePosed = true;
+            }
+            return posedPieces;
+        }
+    }
+
+    /// <summary>Boxes the triangles a piece at a time, in the order of the indices, into the array if it is the right size.</summary>
+    private static Bounds[] PiecesOf(ReadOnlySpan<Vector3> positions, MeshIndices indices, Bounds[] into)
+    {
+        int count = (indices.Length + PosedPiece - 1) / PosedPiece;
+        if (into.Length != count)
+            into = new Bounds[count];
+        if (indices.IsNarrow)
+            Box(positions, indices.Narrow, into);
+        else
+            Box(positions, indices.Wide, into);
+        return into;
+
+        static void Box<T>(ReadOnlySpan<Vector3> positions, ReadOnlySpan<T> indices, Span<Bounds> into)
+            where T : unmanaged, IBinaryInteger<T>
+        {
+            for (int piece = 0; piece < into.Length; piece++)
+            {
+                var run = indices.Slice(piece * PosedPiece, Math.Min(PosedPiece, indices.Length - piece * PosedPiece));
+                var (min, max) = (new Vector3(float.MaxValue), new Vector3(float.MinValue));
+                foreach (var index in run)
+                {
+                    var position = positions[int.CreateTruncating(index)];
+                    (min, max) = (Vector3.Min(min, position), Vector3.Max(max, position));
+                }
+                into[piece] = Bounds.FromMinMax(min, max);
+            }
+        }
+    }
 
     private Matrix4x4[] posedSkin = [];
     private float[] posedWeights = [];

@@ -16,10 +16,22 @@ internal sealed class UploadAhead(GpuDevice device)
     /// <summary>How many renderers are visited in a frame at most, so that a large scene costs little once all is made.</summary>
     private const int MostVisited = 400;
 
+    /// <summary>
+    /// How many once a whole round of the scene has found everything on the device, with no renderer come or gone since:
+    /// what is left to look for then is a renderer given another mesh or texture, which a few a frame soon find.
+    /// </summary>
+    private const int VisitedOnceAllIsMade = 32;
+
     /// <summary>Those asked for in this round of the scene, each once. It is emptied at the round's end.</summary>
     private readonly HashSet<Asset> asked = [];
     private int next;
     private Prefetcher? painters;
+
+    /// <summary>Whether the last whole round found everything on the device, and the renderers that it went through.</summary>
+    private (bool AllMade, int Renderers) lastRound;
+
+    /// <summary>Whether this round has so far found everything on the device.</summary>
+    private bool allMade = true;
 
     /// <param name="painters">Those of the world that is drawn, if it has any.</param>
     public void Step(Prefetcher? painters, ReadOnlySpan<Renderer> renderers)
@@ -28,13 +40,16 @@ internal sealed class UploadAhead(GpuDevice device)
         if (renderers.IsEmpty)
             return;
 
+        bool isSettled = allMade && lastRound == (true, renderers.Length);
+        int visits = Math.Min(isSettled ? VisitedOnceAllIsMade : MostVisited, renderers.Length);
         long start = Stopwatch.GetTimestamp();
-        for (int visited = 0; visited < Math.Min(MostVisited, renderers.Length); visited++)
+        for (int visited = 0; visited < visits; visited++)
         {
             if (++next >= renderers.Length)
             {
                 next = 0;
                 asked.Clear();
+                (lastRound, allMade) = ((allMade, renderers.Length), true);
             }
             Make(renderers[next]);
             if (Stopwatch.GetTimestamp() - start > Budget)
@@ -79,6 +94,7 @@ internal sealed class UploadAhead(GpuDevice device)
         if (device.HasMesh(mesh))
             return;
 
+        allMade = false;
         if (mesh.IsBuilt)
             device.MeshFor(mesh);
         else if (painters is not null && asked.Add(mesh))
@@ -90,6 +106,7 @@ internal sealed class UploadAhead(GpuDevice device)
         if (texture is null or RenderTexture || device.HasTexture(texture))
             return;
 
+        allMade = false;
         if (texture.IsPainted)
             device.TextureFor(texture);
         else if (painters is not null && asked.Add(texture))

@@ -10,7 +10,8 @@ internal sealed partial class DrawQueue
     /// </summary>
     private void AddPosed(in DrawItem item, in Drawable drawable, Mesh mesh, in Frustum frustum)
     {
-        var pieces = item.Mesh.PosedPieces;
+        // A figure wholly in view, as one seen across a room or in a shadow's map mostly is, has every piece seen.
+        var pieces = frustum.Holds(item.Mesh.Posed) ? [] : item.Mesh.PosedPieces;
         for (int slot = 0; slot < drawable.SlotCount; slot++)
         {
             var run = mesh.Data.GetSubmesh(slot + drawable.Batch.Submesh);

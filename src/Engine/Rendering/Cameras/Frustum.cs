@@ -53,6 +53,19 @@ public struct Frustum
         return true;
     }
 
+    /// <summary>True only when the box is certainly inside, wholly on the inner side of every plane.</summary>
+    public readonly bool Holds(in Bounds bounds)
+    {
+        var centre = new Vector4(bounds.Center, 1f);
+        var extents = new Vector4(bounds.Extents, 0f);
+        foreach (ref readonly var plane in planes)
+        {
+            if (Vector4.Sum(plane * centre - Vector4.Abs(plane) * extents) < 0f)
+                return false;
+        }
+        return true;
+    }
+
     [InlineArray(6)]
     private struct Planes
     {
