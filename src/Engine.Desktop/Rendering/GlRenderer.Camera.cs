@@ -102,6 +102,12 @@ public sealed partial class GlRenderer
         var target = camera.TargetTexture is { } texture && !isRehearsal ? device.PictureFor(texture).Target : screen;
         bool isDirect = camera.TargetTexture is null && !glowing && filters.IsNeutral;
         var workspace = isDirect ? null : workspaces[workspaceKey];
+
+        // A rehearsal draws with the picture's alpha both ways, and its twins besides.
+        if (workspace is not null && glowing && !isRehearsal)
+            surfaces.FindGlow(view, workspace.GlowArea);
+        else
+            workspace?.GlowArea.TakeWhole();
         if (workspace is not null && filters.Shutter > 0f)
             filters.Streak = workspace.TrackTurning(camera) * filters.Shutter;
         var canvas = workspace?.Scene.Fit(target.Width, target.Height).Target ?? target;

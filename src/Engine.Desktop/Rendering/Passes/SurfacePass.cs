@@ -71,23 +71,44 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         {
             foreach (ref readonly var item in queue.Items)
             {
-                var block = new MaterialBlock(
-                    item.Material,
-                    frame.Drawables[item.Drawable].Overrides,
-                    isThin: false,
-                    0f
-                );
-                if (
-                    !item.Material.IsSeeThrough
-                    && (
-                        block.EmissionAndCutoff.AsVector3() != Vector3.Zero
-                        || Vector4.GreaterThanAny(block.Tint, Vector4.One)
-                    )
-                )
+                if (Glows(item))
                     return true;
             }
             return false;
         }
+    }
+
+    /// <summary>Marks where on the screen what gives off light among the things gathered may be drawn.</summary>
+    public void FindGlow(in ViewPoint view, GlowArea area)
+    {
+        area.Clear();
+        foreach (ref readonly var item in queue.Items)
+        {
+            if (!Glows(item))
+                continue;
+
+            // Swaying and rippling carry a surface a little out of its box, and a far copy of a scattered thing stays
+            // within its whole mesh's.
+            ref readonly var drawable = ref frame.Drawables[item.Drawable];
+            if (drawable.IsInstanced && drawable.Mesh is { } mesh && item.Copies.Count > 0)
+            {
+                var shape = mesh.Bounds;
+                foreach (ref readonly var copy in queue.CopiesOf(item))
+                    area.Add(shape.Transformed(copy).Grown(SwayAllowance), view.ViewProjection);
+            }
+            else
+                area.Add((item.Piece ?? drawable.Bounds).Grown(SwayAllowance), view.ViewProjection);
+            if (area.IsWhole)
+                return;
+        }
+    }
+
+    /// <summary>Whether a solid thing may give off light, which it keeps in the picture's alpha.</summary>
+    private bool Glows(in DrawItem item)
+    {
+        var block = new MaterialBlock(item.Material, frame.Drawables[item.Drawable].Overrides, isThin: false, 0f);
+        return !item.Material.IsSeeThrough
+            && (block.EmissionAndCutoff.AsVector3() != Vector3.Zero || Vector4.GreaterThanAny(block.Tint, Vector4.One));
     }
 
     public void Gather(in ViewPoint view)
