@@ -135,9 +135,13 @@ public sealed class GlowTests
     /// <summary>Where the centre of a pixel of the picture lies, as its view projects it.</summary>
     private static Vector3 Centre(int x, int y) => new((x + 0.5f) / Size * 2f - 1f, (y + 0.5f) / Size * 2f - 1f, 0.5f);
 
-    /// <summary>A box that reaches behind the eye may cover any part of the screen; one beside the view, none.</summary>
+    /// <summary>
+    /// A box beside the view covers none of the screen, and one round the eye all of it. Of one that reaches from behind
+    /// the eye to ahead of it, only what lies beyond the near plane is drawn: there, its side nearest the middle of the
+    /// screen is at its far end.
+    /// </summary>
     [Fact]
-    public void ABoxReachingBehindTheEyeTakesTheWholeScreenAndOneBesideTheViewNone()
+    public void ABoxIsSeenOnTheScreenAsFarAsItReachesBeyondTheNearPlane()
     {
         var view =
             Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY)
@@ -145,10 +149,15 @@ public sealed class GlowTests
         var area = new GlowArea();
         area.Clear();
         area.Add(new(new(30f, 0f, 10f), Vector3.One), view);
-        Assert.False(area.IsWhole);
         Assert.Equal(0, area.Boxes.Length);
-        area.Add(new(new(0f, 0f, 0f), new(1f, 1f, 4f)), view);
-        Assert.True(area.IsWhole);
+
+        area.Add(new(Vector3.Zero, new(1f, 1f, 4f)), view);
+        area.Add(Bounds.FromMinMax(new(1f, -0.1f, -2f), new(1.2f, 0.1f, 3f)), view);
+        Assert.False(area.IsWhole);
+        Assert.Equal(new Vector4(0f, 0f, 1f, 1f), area.Boxes[0]);
+        float nearest = 1f / 3f / MathF.Tan(0.6f) * 0.5f + 0.5f;
+        Assert.True(MathF.Abs(area.Boxes[1].X - nearest) < 1e-4f, $"It begins at {area.Boxes[1].X}, not {nearest}.");
+        Assert.Equal(1f, area.Boxes[1].Z);
     }
 
     private static uint[] Read(GL gl, GpuPicture picture)

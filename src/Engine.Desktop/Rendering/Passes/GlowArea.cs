@@ -44,33 +44,10 @@ internal sealed class GlowArea
         if (IsWhole)
             return;
 
-        var (min, max) = (box.Min, box.Max);
-        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
-        for (int corner = 0; corner < 8; corner++)
-        {
-            var point = new Vector3(
-                (corner & 1) == 0 ? min.X : max.X,
-                (corner & 2) == 0 ? min.Y : max.Y,
-                (corner & 4) == 0 ? min.Z : max.Z
-            );
-            var clip = Vector4.Transform(new Vector4(point, 1f), viewProjection);
-
-            // A box that reaches to the eye's plane or behind it spreads over the screen without bound.
-            if (clip.W <= 1e-5f)
-            {
-                IsWhole = true;
-                return;
-            }
-            var onScreen = new Vector2(clip.X, clip.Y) / clip.W;
-            (low, high) = (Vector2.Min(low, onScreen), Vector2.Max(high, onScreen));
-        }
-
-        // Off the screen, it covers nothing.
-        if (high.X < -1f || high.Y < -1f || low.X > 1f || low.Y > 1f)
-            return;
-        low = Vector2.Max(low, -Vector2.One) * 0.5f + new Vector2(0.5f);
-        high = Vector2.Min(high, Vector2.One) * 0.5f + new Vector2(0.5f);
-        boxes.Add(new(low, high.X, high.Y));
+        if (!ScreenBox.TryProject(box, viewProjection, out var onScreen))
+            IsWhole = true;
+        else if (!ScreenBox.IsEmpty(onScreen))
+            boxes.Add(onScreen * 0.5f + new Vector4(0.5f));
     }
 
     /// <summary>

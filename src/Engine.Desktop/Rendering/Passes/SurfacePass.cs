@@ -97,10 +97,32 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
                     area.Add(shape.Transformed(copy).Grown(SwayAllowance), view.ViewProjection);
             }
             else
-                area.Add((item.Piece ?? drawable.Bounds).Grown(SwayAllowance), view.ViewProjection);
+                area.Add((item.Piece ?? GlowingSlotsOf(item, drawable)).Grown(SwayAllowance), view.ViewProjection);
             if (area.IsWhole)
                 return;
         }
+    }
+
+    /// <summary>
+    /// The box of every run of the mesh that the item's material draws, a lamp's glass apart from the lamp or a truck's
+    /// lights apart from the truck: measured on the whole mesh, from which a coarser copy strays by far less than the
+    /// margin given for swaying.
+    /// </summary>
+    private Bounds GlowingSlotsOf(in DrawItem item, in Drawable drawable)
+    {
+        if (!HasSlotsOfItsOwn(drawable))
+            return drawable.Bounds;
+
+        var mesh = drawable.Mesh!;
+        Bounds? glowing = null;
+        for (int slot = 0; slot < drawable.SlotCount; slot++)
+        {
+            if (!ReferenceEquals(drawable.MaterialAt(slot), item.Material))
+                continue;
+            var box = slotBounds.Of(mesh, mesh.Data.GetSubmesh(slot)).Transformed(drawable.ToWorld);
+            glowing = glowing is { } before ? before.Including(box) : box;
+        }
+        return glowing ?? drawable.Bounds;
     }
 
     /// <summary>Whether a solid thing may give off light, which it keeps in the picture's alpha.</summary>
