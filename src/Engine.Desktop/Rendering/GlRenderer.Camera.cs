@@ -127,7 +127,7 @@ public sealed partial class GlRenderer
         )
         {
             Meter.Begin(FrameStage.Sky);
-            sky.Draw(view, skybox, block);
+            sky.Draw(view, skybox, block, surfaces.Shell.SkyOnScreen(view), canvas);
         }
         Meter.Begin(FrameStage.SeeThrough);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing, bothWays: isRehearsal && mayGlow);

@@ -20,9 +20,17 @@ internal sealed class SkyPass(GpuDevice device) : IDisposable
         ("VALUES", Unsafe.SizeOf<SkyValues>() / 16)
     );
 
-    public void Draw(in ViewPoint view, Material sky, in ViewBlock block)
+    /// <param name="onScreen">
+    /// The part of the screen that the sky may show in, as <see cref="ScreenBox.TryProject"/> gives it, if not all: it is
+    /// drawn after the solid things, where they have left the depth clear, and a software rasteriser tests the depth of
+    /// every pixel that it covers, hidden or not.
+    /// </param>
+    /// <param name="target">The picture that it is drawn into, bound.</param>
+    public void Draw(in ViewPoint view, Material sky, in ViewBlock block, Vector4? onScreen, DrawTarget target)
     {
         if (sky.GetTexture("_Tex") is not Cubemap cubemap)
+            return;
+        if (onScreen is { } shown && ScreenBox.IsEmpty(shown))
             return;
 
         var camera = view.Camera;
@@ -59,6 +67,12 @@ internal sealed class SkyPass(GpuDevice device) : IDisposable
         device.Gl.DepthMask(false);
         if (upward != Vector4.Zero)
             device.Gl.Enable(EnableCap.ClipDistance0);
+        if (onScreen is { } part)
+        {
+            var (x, y, width, height) = ScreenBox.Pixels(part, target.Width, target.Height);
+            device.Gl.Enable(EnableCap.ScissorTest);
+            device.Gl.Scissor(x, y, (uint)width, (uint)height);
+        }
         device.CoverTarget();
         device.Gl.Disable(EnableCap.ClipDistance0);
         device.ResetState();
