@@ -127,7 +127,8 @@ public sealed partial class GlRenderer
         )
         {
             Meter.Begin(FrameStage.Sky);
-            sky.Draw(view, skybox, block, surfaces.Shell.SkyOnScreen(view), canvas);
+            var onScreen = surfaces.Shell.SkyOnScreen(view);
+            sky.Draw(view, skybox, block, onScreen, frame.GroundFall(camera, view.Eye), canvas);
         }
         Meter.Begin(FrameStage.SeeThrough);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing, bothWays: isRehearsal && mayGlow);

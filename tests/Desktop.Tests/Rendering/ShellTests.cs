@@ -145,8 +145,7 @@ public sealed class ShellTests
     public void TheSkyIsDrawnOnlyWhereAnOpeningMayShowIt(float eyeZ, float yaw, bool opensOnSky, int calls)
     {
         using var studio = new Studio();
-        var sky = RenderSettings.Current.Skybox = Material.FromShader("Skybox/Cubemap")!;
-        sky.SetTexture("_Tex", new Cubemap("White", 8, _ => Color.White));
+        studio.ShowWhiteSky();
         studio.Camera.Transform.Position = new(0f, 0f, eyeZ);
         studio.Camera.Transform.Rotation = Quaternion.Euler(0f, yaw, 0f);
         var room = Room();
@@ -173,8 +172,7 @@ public sealed class ShellTests
     )
     {
         using var studio = new Studio();
-        var sky = RenderSettings.Current.Skybox = Material.FromShader("Skybox/Cubemap")!;
-        sky.SetTexture("_Tex", new Cubemap("White", 8, _ => Color.White));
+        studio.ShowWhiteSky();
         studio.Camera.Transform.Position = new(eyeX, eyeY, eyeZ);
         studio.Camera.Transform.Rotation = Quaternion.Euler(0f, yaw, 0f);
         studio.Add(Room());

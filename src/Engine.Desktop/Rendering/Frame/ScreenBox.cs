@@ -86,4 +86,34 @@ internal static class ScreenBox
         int top = Math.Min((int)MathF.Ceiling((onScreen.W * 0.5f + 0.5f) * height) + 1, height);
         return (left, bottom, Math.Max(right - left, 0), Math.Max(top - bottom, 0));
     }
+
+    /// <summary>The rectangle where both rectangles cover the screen.</summary>
+    public static Vector4 Within(Vector4 one, Vector4 other) =>
+        new(MathF.Max(one.X, other.X), MathF.Max(one.Y, other.Y), MathF.Min(one.Z, other.Z), MathF.Min(one.W, other.W));
+
+    /// <summary>The rectangle round the part of the screen where x a + y b + c is at least 0.</summary>
+    public static Vector4 Above(Vector3 plane)
+    {
+        var (low, high) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        ReadOnlySpan<Vector2> corners = [new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f)];
+        for (int i = 0; i < 4; i++)
+        {
+            var (one, other) = (corners[i], corners[(i + 1) % 4]);
+            float height = Vector3.Dot(plane, new(one, 1f));
+            float otherHeight = Vector3.Dot(plane, new(other, 1f));
+            if (height >= 0f)
+                (low, high) = (Vector2.Min(low, one), Vector2.Max(high, one));
+            if ((height >= 0f) != (otherHeight >= 0f))
+            {
+                // Where the side crosses the line, held to the side in case rounding carries it off.
+                var crossing = Vector2.Clamp(
+                    one + (other - one) * (height / (height - otherHeight)),
+                    -Vector2.One,
+                    Vector2.One
+                );
+                (low, high) = (Vector2.Min(low, crossing), Vector2.Max(high, crossing));
+            }
+        }
+        return low.X > high.X ? new(1f, 1f, -1f, -1f) : new(low, high.X, high.Y);
+    }
 }
