@@ -127,8 +127,10 @@ public sealed partial class GlRenderer
         )
         {
             Meter.Begin(FrameStage.Sky);
-            var onScreen = surfaces.Shell.SkyOnScreen(view);
-            sky.Draw(view, skybox, block, onScreen, frame.GroundFall(camera, view.Eye), canvas);
+            // A rehearsal draws it whole, so that the driver builds what its first real sight needs, whatever it shows.
+            var onScreen = isRehearsal ? null : surfaces.Shell.SkyOnScreen(view);
+            var groundFall = isRehearsal ? null : frame.GroundFall(camera, view.Eye);
+            sky.Draw(view, skybox, block, onScreen, groundFall, canvas);
         }
         Meter.Begin(FrameStage.SeeThrough);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing, bothWays: isRehearsal && mayGlow);
