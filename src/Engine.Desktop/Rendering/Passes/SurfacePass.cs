@@ -87,17 +87,18 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             if (!Glows(item))
                 continue;
 
-            // Swaying and rippling carry a surface a little out of its box, and a far copy of a scattered thing stays
-            // within its whole mesh's.
+            // Swaying and rippling carry a surface a little out of its box. A coarser copy of a mesh, or the far one of
+            // a scattered thing, strays from the whole mesh by under a pixel, well within the squares' margin.
             ref readonly var drawable = ref frame.Drawables[item.Drawable];
+            float margin = (item.Features & SurfaceFeatures.Moving) != 0 ? SwayAllowance : 0f;
             if (drawable.IsInstanced && drawable.Mesh is { } mesh && item.Copies.Count > 0)
             {
                 var shape = mesh.Bounds;
                 foreach (ref readonly var copy in queue.CopiesOf(item))
-                    area.Add(shape.Transformed(copy).Grown(SwayAllowance), view.ViewProjection);
+                    area.Add(shape.Transformed(copy).Grown(margin), view.ViewProjection);
             }
             else
-                area.Add((item.Piece ?? GlowingSlotsOf(item, drawable)).Grown(SwayAllowance), view.ViewProjection);
+                area.Add((item.Piece ?? GlowingSlotsOf(item, drawable)).Grown(margin), view.ViewProjection);
             if (area.IsWhole)
                 return;
         }
@@ -105,8 +106,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
 
     /// <summary>
     /// The box of every run of the mesh that the item's material draws, a lamp's glass apart from the lamp or a truck's
-    /// lights apart from the truck: measured on the whole mesh, from which a coarser copy strays by far less than the
-    /// margin given for swaying.
+    /// lights apart from the truck: measured on the whole mesh, from which a coarser copy strays by under a pixel.
     /// </summary>
     private Bounds GlowingSlotsOf(in DrawItem item, in Drawable drawable)
     {
