@@ -8,6 +8,7 @@ namespace Brackmoor.Benchmarks;
 /// What the passes over the whole picture cost the software rasteriser as a frame runs them: the glow's, then the last
 /// one into the screen, for the sets of filters that the places use. Each runs the real finishing pass over a picture
 /// of noise, with every stage measured as a frame's are, and keeps each stage's fastest of several rounds and its median.
+/// The glow is shrunk from all of the picture but where a case names the parts of the screen that glowing things lie in.
 /// </summary>
 internal sealed class PassCostBenchmark : IBenchmark
 {
@@ -17,11 +18,20 @@ internal sealed class PassCostBenchmark : IBenchmark
 
     public string Name => "passes";
 
-    private static readonly (string Name, bool Glowing, FilterBlock Filters)[] Cases =
+    /// <summary>Three lamps' boxes on the screen, from -1 to 1 each way, a tenth of it between them.</summary>
+    private static readonly Bounds[] Lamps =
     [
-        ("glow and rim", true, new() { Vignette = 0.22f }),
-        ("glow, rim and streak", true, new() { Vignette = 0.22f, Streak = new(0.012f, 0.003f) }),
-        ("rim alone", false, new() { Vignette = 0.22f }),
+        Bounds.FromMinMax(new(-0.8f, -0.2f, 0f), new(-0.6f, 0.2f, 0f)),
+        Bounds.FromMinMax(new(0.1f, 0f, 0f), new(0.3f, 0.3f, 0f)),
+        Bounds.FromMinMax(new(0.5f, -0.5f, 0f), new(0.9f, -0.1f, 0f)),
+    ];
+
+    private static readonly (string Name, bool Glowing, FilterBlock Filters, Bounds[]? Glows)[] Cases =
+    [
+        ("glow and rim", true, new() { Vignette = 0.22f }, null),
+        ("glow and rim, three lamps", true, new() { Vignette = 0.22f }, Lamps),
+        ("glow, rim and streak", true, new() { Vignette = 0.22f, Streak = new(0.012f, 0.003f) }, null),
+        ("rim alone", false, new() { Vignette = 0.22f }, null),
         (
             "glow, rim and grain (fear)",
             true,
@@ -31,9 +41,10 @@ internal sealed class PassCostBenchmark : IBenchmark
                 Grain = 0.3f,
                 Contrast = 1.2f,
                 Saturation = 0.55f,
-            }
+            },
+            null
         ),
-        ("glow, rim and curve (brightness)", true, new() { Vignette = 0.22f, Exponent = 0.8f }),
+        ("glow, rim and curve (brightness)", true, new() { Vignette = 0.22f, Exponent = 0.8f }, null),
     ];
 
     public void Run(Report report)
@@ -66,6 +77,13 @@ internal sealed class PassCostBenchmark : IBenchmark
                 {
                     for (int i = 0; i < Cases.Length; i++)
                     {
+                        pictures.GlowArea.TakeWhole();
+                        if (Cases[i].Glows is { } glows)
+                        {
+                            pictures.GlowArea.Clear();
+                            foreach (var box in glows)
+                                pictures.GlowArea.Add(box, Matrix4x4.Identity);
+                        }
                         meter.BeginFrame();
                         finish.Draw(pictures, screen, Cases[i].Filters, Cases[i].Glowing);
                         meter.End();

@@ -102,6 +102,12 @@ public sealed partial class GlRenderer
         var target = camera.TargetTexture is { } texture && !isRehearsal ? device.PictureFor(texture).Target : screen;
         bool isDirect = camera.TargetTexture is null && !glowing && filters.IsNeutral;
         var workspace = isDirect ? null : workspaces[workspaceKey];
+
+        // A rehearsal draws with the picture's alpha both ways, and its twins besides.
+        if (workspace is not null && glowing && !isRehearsal)
+            surfaces.FindGlow(view, workspace.GlowArea);
+        else
+            workspace?.GlowArea.TakeWhole();
         if (workspace is not null && filters.Shutter > 0f)
             filters.Streak = workspace.TrackTurning(camera) * filters.Shutter;
         var canvas = workspace?.Scene.Fit(target.Width, target.Height).Target ?? target;
@@ -121,7 +127,10 @@ public sealed partial class GlRenderer
         )
         {
             Meter.Begin(FrameStage.Sky);
-            sky.Draw(view, skybox, block);
+            // A rehearsal draws it whole, so that the driver builds what its first real sight needs, whatever it shows.
+            var onScreen = isRehearsal ? null : surfaces.Shell.SkyOnScreen(view);
+            var groundFall = isRehearsal ? null : frame.GroundFall(camera, view.Eye);
+            sky.Draw(view, skybox, block, onScreen, groundFall, canvas);
         }
         Meter.Begin(FrameStage.SeeThrough);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing, bothWays: isRehearsal && mayGlow);

@@ -16,12 +16,8 @@ public sealed class GlowTests
     [Fact]
     public void AThinGlowingLineGlowsAlikeWhereverItFallsInTheBlocksOfTheSoftCopy()
     {
-        using var gl = new HiddenGl();
-        using var device = new GpuDevice(gl.Gl, isSoftware: true);
-        using var meter = new FrameMeter(device);
-        using var finish = new FinishPass(device, meter);
-        using var pictures = new Workspace(device);
-        pictures.Scene.Fit(Size, Size);
+        using var rig = new Rig();
+        var (gl, finish, pictures) = (rig.Gl, rig.Finish, rig.Pictures);
 
         var glows = new List<(string Line, float Glow)>();
         gl.Capture(
@@ -45,6 +41,132 @@ public sealed class GlowTests
         Assert.True(first > 0f);
         foreach (var (line, glow) in glows)
             Assert.True(MathF.Abs(glow - first) < 0.15f * first, $"The {line} glows {glow} against {first}.");
+    }
+
+    /// <summary>
+    /// The glow shrunk only from the parts of the picture where things that glow lie on the screen is the glow shrunk
+    /// from all of it, to the bit, for glints on either side of the squares that it is shrunk in, at the picture's edges
+    /// and corners, each of three by three pixels (as far as the picture reaches) about the one named, and each given by
+    /// the tightest box that holds it: the one between its corner pixels' centres.
+    /// </summary>
+    [Fact]
+    public void GlowShrunkFromWhereThingsGlowIsTheGlowShrunkFromEverywhere()
+    {
+        using var rig = new Rig();
+        var (gl, finish, pictures) = (rig.Gl, rig.Finish, rig.Pictures);
+
+        (int X, int Y)[][] glints =
+        [
+            [(260, 300)],
+            [(63, 64), (64, 63)],
+            [(0, 0), (Size - 1, Size - 1)],
+            [(0, Size - 1), (Size - 1, 0), (255, 256)],
+            [(127, 130), (128, 400), (391, 392)],
+        ];
+        foreach (var glinting in glints)
+        {
+            var pixels = new uint[Size * Size];
+            Array.Fill(pixels, 0x00FFFFFFu);
+            foreach (var (x, y) in glinting)
+            {
+                for (int row = Math.Max(y - 1, 0); row <= Math.Min(y + 1, Size - 1); row++)
+                for (int column = Math.Max(x - 1, 0); column <= Math.Min(x + 1, Size - 1); column++)
+                    pixels[row * Size + column] = uint.MaxValue;
+            }
+            (uint[] Everywhere, uint[] Found) glows = ([], []);
+            gl.Capture(
+                Size,
+                Size,
+                () =>
+                {
+                    pictures.Scene.Paint(pixels);
+                    pictures.GlowArea.TakeWhole();
+                    finish.Draw(pictures, new(gl.Framebuffer, Size, Size), new(), glowing: true);
+                    glows.Everywhere = Read(gl.Gl, pictures.Glow);
+
+                    pictures.GlowArea.Clear();
+                    foreach (var (x, y) in glinting)
+                    {
+                        var low = Centre(Math.Max(x - 1, 0), Math.Max(y - 1, 0));
+                        var high = Centre(Math.Min(x + 1, Size - 1), Math.Min(y + 1, Size - 1));
+                        pictures.GlowArea.Add(Bounds.FromMinMax(low, high), Matrix4x4.Identity);
+                    }
+                    finish.Draw(pictures, new(gl.Framebuffer, Size, Size), new(), glowing: true);
+                    glows.Found = Read(gl.Gl, pictures.Glow);
+                }
+            );
+            Assert.Contains(glows.Everywhere, pixel => (pixel & 0xFFFFFF) != 0);
+            Assert.True(
+                glows.Everywhere.SequenceEqual(glows.Found),
+                $"Glints at {string.Join(", ", glinting)} glow otherwise."
+            );
+        }
+    }
+
+    /// <summary>The finishing pass over a square picture of its own, drawn in a hidden window.</summary>
+    private sealed class Rig : IDisposable
+    {
+        public HiddenGl Gl { get; } = new();
+        private readonly GpuDevice device;
+        private readonly FrameMeter meter;
+
+        public Rig()
+        {
+            device = new(Gl.Gl, isSoftware: true);
+            meter = new(device);
+            Finish = new(device, meter);
+            Pictures = new(device);
+            Pictures.Scene.Fit(Size, Size);
+        }
+
+        public FinishPass Finish { get; }
+        public Workspace Pictures { get; }
+
+        public void Dispose()
+        {
+            Pictures.Dispose();
+            Finish.Dispose();
+            meter.Dispose();
+            device.Dispose();
+            Gl.Dispose();
+        }
+    }
+
+    /// <summary>Where the centre of a pixel of the picture lies, as its view projects it.</summary>
+    private static Vector3 Centre(int x, int y) => new((x + 0.5f) / Size * 2f - 1f, (y + 0.5f) / Size * 2f - 1f, 0.5f);
+
+    /// <summary>
+    /// A box beside the view covers none of the screen, and one round the eye all of it. Of one that reaches from behind
+    /// the eye to ahead of it, only what lies beyond the near plane is drawn: there, its side nearest the middle of the
+    /// screen is at its far end.
+    /// </summary>
+    [Fact]
+    public void ABoxIsSeenOnTheScreenAsFarAsItReachesBeyondTheNearPlane()
+    {
+        var view =
+            Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY)
+            * Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(1.2f, 1f, 0.1f, 100f);
+        var area = new GlowArea();
+        area.Clear();
+        area.Add(new(new(30f, 0f, 10f), Vector3.One), view);
+        Assert.Equal(0, area.Boxes.Length);
+
+        area.Add(new(Vector3.Zero, new(1f, 1f, 4f)), view);
+        area.Add(Bounds.FromMinMax(new(1f, -0.1f, -2f), new(1.2f, 0.1f, 3f)), view);
+        Assert.False(area.IsWhole);
+        Assert.Equal(new Vector4(0f, 0f, 1f, 1f), area.Boxes[0]);
+        float nearest = 1f / 3f / MathF.Tan(0.6f) * 0.5f + 0.5f;
+        Assert.True(MathF.Abs(area.Boxes[1].X - nearest) < 1e-4f, $"It begins at {area.Boxes[1].X}, not {nearest}.");
+        Assert.Equal(1f, area.Boxes[1].Z);
+    }
+
+    private static uint[] Read(GL gl, GpuPicture picture)
+    {
+        var (width, height) = (picture.Target.Width, picture.Target.Height);
+        var pixels = new uint[width * height];
+        gl.BindFramebuffer(FramebufferTarget.Framebuffer, picture.Target.Framebuffer);
+        gl.ReadPixels(0, 0, (uint)width, (uint)height, PixelFormat.Rgba, PixelType.UnsignedByte, pixels.AsSpan());
+        return pixels;
     }
 
     /// <summary>Black all over but for one glowing line of white across the picture, or up it.</summary>

@@ -145,8 +145,7 @@ public sealed class ShellTests
     public void TheSkyIsDrawnOnlyWhereAnOpeningMayShowIt(float eyeZ, float yaw, bool opensOnSky, int calls)
     {
         using var studio = new Studio();
-        var sky = RenderSettings.Current.Skybox = Material.FromShader("Skybox/Cubemap")!;
-        sky.SetTexture("_Tex", new Cubemap("White", 8, _ => Color.White));
+        studio.ShowWhiteSky();
         studio.Camera.Transform.Position = new(0f, 0f, eyeZ);
         studio.Camera.Transform.Rotation = Quaternion.Euler(0f, yaw, 0f);
         var room = Room();
@@ -154,6 +153,63 @@ public sealed class ShellTests
         studio.Add(room);
 
         Assert.Equal(calls, studio.SurfaceCalls(FrameStage.Sky));
+    }
+
+    /// <summary>
+    /// From inside, through the opening seen square on, aslant, from near its edge and from so near that it fills most of
+    /// the view, every pixel whose centre looks through it shows the sky. The walls themselves are not drawn here.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(0.8f, -0.5f, 1.5f, -20f)]
+    [InlineData(-1.5f, 1.2f, 0f, 35f)]
+    [InlineData(0.3f, 0.2f, 1.8f, 5f)]
+    public void FromInsideTheSkyShowsInEveryPixelThatLooksThroughAnOpening(
+        float eyeX,
+        float eyeY,
+        float eyeZ,
+        float yaw
+    )
+    {
+        using var studio = new Studio();
+        studio.ShowWhiteSky();
+        studio.Camera.Transform.Position = new(eyeX, eyeY, eyeZ);
+        studio.Camera.Transform.Rotation = Quaternion.Euler(0f, yaw, 0f);
+        studio.Add(Room());
+        var picture = studio.Draw();
+
+        ReadOnlySpan<Vector2> corners =
+        [
+            Seen(new(-0.5f, -0.5f, 2f)),
+            Seen(new(0.5f, -0.5f, 2f)),
+            Seen(new(0.5f, 0.5f, 2f)),
+            Seen(new(-0.5f, 0.5f, 2f)),
+        ];
+        int through = 0;
+        for (int y = 0; y < picture.Height; y++)
+        for (int x = 0; x < picture.Width; x++)
+        {
+            if (!Within(corners, new(x + 0.5f, picture.Height - y - 0.5f)))
+                continue;
+            through++;
+            Assert.True(picture[x, y].R > 0.5f, $"The sky is missing at ({x}, {y}): {picture[x, y]}.");
+        }
+        Assert.True(through > 100);
+
+        Vector2 Seen(Vector3 point) => studio.Camera.WorldToScreenPoint(point).AsVector2();
+    }
+
+    /// <summary>Whether a point lies within a convex outline, its corners in either order round it.</summary>
+    private static bool Within(ReadOnlySpan<Vector2> corners, Vector2 point)
+    {
+        var (left, right) = (false, false);
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var (from, to) = (corners[i], corners[(i + 1) % corners.Length]);
+            float side = (to.X - from.X) * (point.Y - from.Y) - (to.Y - from.Y) * (point.X - from.X);
+            (left, right) = (left || side > 0f, right || side < 0f);
+        }
+        return !(left && right);
     }
 
     /// <summary>

@@ -70,6 +70,13 @@ internal sealed class Studio : IDisposable
         return Add(new Terrain { Data = field }, new(-side / 2f, 0f, -side / 2f));
     }
 
+    /// <summary>A sky of plain white, behind whatever the camera sees.</summary>
+    public void ShowWhiteSky()
+    {
+        var sky = RenderSettings.Current.Skybox = Material.FromShader("Skybox/Cubemap")!;
+        sky.SetTexture("_Tex", new Cubemap("White", 8, _ => Color.White));
+    }
+
     public void Step(float seconds) => peer.Step(seconds);
 
     public void ExpectError(string text) => peer.ExpectError(text);

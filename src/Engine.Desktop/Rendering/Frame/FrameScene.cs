@@ -35,6 +35,7 @@ internal sealed class FrameScene
         ShaderTime = Time.Now % 3600f;
 
         drawables.Clear();
+        terrains.Clear();
         fogReach = FogReachOf(Settings);
         foreach (var renderer in Scene.Renderers.All)
         {
@@ -65,6 +66,45 @@ internal sealed class FrameScene
     }
 
     /// <summary>
+    /// The least fall, as a share of the run across the ground, of a line of sight from the eye that surely meets drawn
+    /// ground, or null if none is sure to. The eye stands above a terrain, whose drawn surface, at any level of detail,
+    /// lies between its samples and so never below the lowest of them: a line that falls from the eye to that height
+    /// crosses the surface on its way, if it gets there within the terrain, the far plane and the reach of the fog,
+    /// beyond which ground is left undrawn.
+    /// </summary>
+    public float? GroundFall(Camera camera, Vector3 eye)
+    {
+        // Steeper, a line's length along the ground would fall too far short of its length.
+        const float SteepestFall = 0.3f;
+        const float Shortened = 0.95f;
+        if (camera.Orthographic)
+            return null;
+
+        float? least = null;
+        float seen = MathF.Min(camera.FarClip, camera.DrawsFog ? fogReach : float.PositiveInfinity) * Shortened;
+        foreach (var terrain in terrains)
+        {
+            if (
+                (camera.CullingMask & 1 << terrain.Entity.Layer) == 0
+                || terrain.ShadowCasting == ShadowCasting.ShadowsOnly
+                || terrain.Data is not { } data
+            )
+                continue;
+            var across = eye - terrain.Transform.Position;
+            float edge = MathF.Min(
+                MathF.Min(across.X, data.Size.X - across.X),
+                MathF.Min(across.Z, data.Size.Z - across.Z)
+            );
+            if (edge <= 0f || eye.Y <= terrain.GetHeight(eye) + camera.NearClip)
+                continue;
+            float fall = (across.Y - data.Bounds.Min.Y) / MathF.Min(edge, seen);
+            if (fall <= SteepestFall && !(fall >= least))
+                least = fall;
+        }
+        return least;
+    }
+
+    /// <summary>
     /// Marks what lies wholly under the lowest of a terrain's ground, within its footprint, such as the rooms of a
     /// facility under a moon: the ground hides it from any eye above the ground.
     /// </summary>
@@ -87,7 +127,6 @@ internal sealed class FrameScene
                     drawable.Overhead = terrain;
             }
         }
-        terrains.Clear();
     }
 
     public ReadOnlySpan<Matrix4x4> CopiesOf(in Drawable drawable) =>

@@ -212,6 +212,28 @@ internal sealed class ShellView
         return true;
     }
 
+    /// <summary>
+    /// The rectangle on the screen through which the sky may show, as <see cref="ScreenBox.TryProject"/> gives it: round
+    /// the openings in view of the shell that the eye stands in, the walls hiding the rest. Null if the sky may show
+    /// anywhere.
+    /// </summary>
+    public Vector4? SkyOnScreen(in ViewPoint view)
+    {
+        if (count < 0)
+            return null;
+
+        var seen = new Vector4(1f, 1f, -1f, -1f);
+        for (int i = 0; i < count; i++)
+        {
+            if (!view.Frustum.Touches(holes[i]))
+                continue;
+            if (!ScreenBox.TryProject(holes[i], view.ViewProjection, out var hole))
+                return null;
+            seen = ScreenBox.Union(seen, hole);
+        }
+        return seen;
+    }
+
     private static bool Contains(in Bounds outer, in Bounds inner) =>
         Vector3.LessThanOrEqualAll(outer.Min, inner.Min) && Vector3.LessThanOrEqualAll(inner.Max, outer.Max);
 

@@ -45,6 +45,10 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
 
     public Span<DrawItem> Items => CollectionsMarshal.AsSpan(items);
 
+    /// <summary>The matrices of an instanced call's copies.</summary>
+    public ReadOnlySpan<Matrix4x4> CopiesOf(in DrawItem item) =>
+        CollectionsMarshal.AsSpan(copies).Slice(item.Copies.Start, item.Copies.Count);
+
     /// <param name="wholeMeshes">
     /// For a shadow, whose map may see up close from its light what the camera sees small: coarser copies would move
     /// the shadows that fall across whole rooms.

@@ -27,6 +27,9 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
     private readonly GpuProgram spread = Softening(device, shrinks: false, wide: true, values: 2);
     private readonly Dictionary<Variant, GpuProgram> programs = [];
 
+    /// <summary>The parts of the glow's soft copy that are shrunk from the picture, when not all of it is.</summary>
+    private readonly List<(int X, int Y, int Width, int Height)> glowing = [];
+
     /// <summary>
     /// Each build with each framebuffer that it has drawn into, and with each kind of framebuffer, a texture or not: a
     /// software rasteriser compiles its code again for every kind of picture that a build draws into.
@@ -197,7 +200,31 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         var (width, height) = SoftSize(pictures.Scene.Target, GlowHeight);
         var shrunk = pictures.GlowShrunk.Fit(width, height);
         pictures.Glow.Fit(width, height);
-        Run(shrinkWide, pictures.Scene, shrunk.Target, new Vector4(0.125f / width, 0.125f / height, 1f, 0f));
+        var shrinking = new Vector4(0.125f / width, 0.125f / height, 1f, 0f);
+        if (pictures.GlowArea.Cover(width, height, glowing))
+        {
+            // What shrinking gives where nothing glows.
+            var gl = device.Gl;
+            Span<float> kept = stackalloc float[4];
+            gl.GetFloat(GetPName.ColorClearValue, kept);
+            shrunk.Target.Bind(gl);
+            gl.ClearColor(0f, 0f, 0f, 1f);
+            gl.Clear(ClearBufferMask.ColorBufferBit);
+            gl.ClearColor(kept[0], kept[1], kept[2], kept[3]);
+            if (glowing.Count > 0)
+            {
+                Prepare(shrinkWide, pictures.Scene, shrunk.Target, shrinking);
+                gl.Enable(EnableCap.ScissorTest);
+                foreach (var (x, y, across, up) in glowing)
+                {
+                    gl.Scissor(x, y, (uint)across, (uint)up);
+                    device.CoverTarget();
+                }
+                gl.Disable(EnableCap.ScissorTest);
+            }
+        }
+        else
+            Run(shrinkWide, pictures.Scene, shrunk.Target, shrinking);
 
         // The spread reaches two pixels each way: what little weight lies further is given to the furthest.
         var weights = SmearWeights(GlowSpread);

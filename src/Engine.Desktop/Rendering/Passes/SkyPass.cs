@@ -20,7 +20,21 @@ internal sealed class SkyPass(GpuDevice device) : IDisposable
         ("VALUES", Unsafe.SizeOf<SkyValues>() / 16)
     );
 
-    public void Draw(in ViewPoint view, Material sky, in ViewBlock block)
+    /// <param name="onScreen">
+    /// The part of the screen that the sky may show in, as <see cref="ScreenBox.TryProject"/> gives it, if not all: it is
+    /// drawn after the solid things, where they have left the depth clear, and a software rasteriser tests the depth of
+    /// every pixel that it covers, hidden or not.
+    /// </param>
+    /// <param name="groundFall">See <see cref="FrameScene.GroundFall"/>.</param>
+    /// <param name="target">The picture that it is drawn into, bound.</param>
+    public void Draw(
+        in ViewPoint view,
+        Material sky,
+        in ViewBlock block,
+        Vector4? onScreen,
+        float? groundFall,
+        DrawTarget target
+    )
     {
         if (sky.GetTexture("_Tex") is not Cubemap cubemap)
             return;
@@ -28,6 +42,21 @@ internal sealed class SkyPass(GpuDevice device) : IDisposable
         var camera = view.Camera;
         var turn = Quaternion.Euler(0f, sky.GetFloat("_Rotation"), 0f) * view.Turn;
         var spread = camera.Orthographic ? Vector2.Zero : camera.ViewSizeAt(0.5f);
+
+        // Below the line where every ray falls steeply enough to meet the ground, the ground hides the sky. A ray at
+        // (x, y) runs along the turn of (x spread, y spread, 1), no longer across the ground than the corners' are.
+        if (groundFall is { } fall)
+        {
+            var above = new Vector3(
+                spread.X * Vector3.Transform(Vector3.UnitX, turn).Y,
+                spread.Y * Vector3.Transform(Vector3.UnitY, turn).Y,
+                Vector3.Transform(Vector3.UnitZ, turn).Y + fall * MathF.Sqrt(spread.LengthSquared() + 1f)
+            );
+            var shows = ScreenBox.Above(above);
+            onScreen = onScreen is { } within ? ScreenBox.Within(within, shows) : shows;
+        }
+        if (onScreen is { } shown && ScreenBox.IsEmpty(shown))
+            return;
 
         // The fog hides the sky from low rays up; below that the sky only dithers the fog that the picture was cleared
         // to. A software rasteriser tests the depth of every pixel that the sky covers, so it is cut off there, or not
@@ -59,6 +88,12 @@ internal sealed class SkyPass(GpuDevice device) : IDisposable
         device.Gl.DepthMask(false);
         if (upward != Vector4.Zero)
             device.Gl.Enable(EnableCap.ClipDistance0);
+        if (onScreen is { } part)
+        {
+            var (x, y, width, height) = ScreenBox.Pixels(part, target.Width, target.Height);
+            device.Gl.Enable(EnableCap.ScissorTest);
+            device.Gl.Scissor(x, y, (uint)width, (uint)height);
+        }
         device.CoverTarget();
         device.Gl.Disable(EnableCap.ClipDistance0);
         device.ResetState();

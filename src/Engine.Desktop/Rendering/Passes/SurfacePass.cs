@@ -71,23 +71,66 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         {
             foreach (ref readonly var item in queue.Items)
             {
-                var block = new MaterialBlock(
-                    item.Material,
-                    frame.Drawables[item.Drawable].Overrides,
-                    isThin: false,
-                    0f
-                );
-                if (
-                    !item.Material.IsSeeThrough
-                    && (
-                        block.EmissionAndCutoff.AsVector3() != Vector3.Zero
-                        || Vector4.GreaterThanAny(block.Tint, Vector4.One)
-                    )
-                )
+                if (Glows(item))
                     return true;
             }
             return false;
         }
+    }
+
+    /// <summary>Marks where on the screen what gives off light among the things gathered may be drawn.</summary>
+    public void FindGlow(in ViewPoint view, GlowArea area)
+    {
+        area.Clear();
+        foreach (ref readonly var item in queue.Items)
+        {
+            if (!Glows(item))
+                continue;
+
+            // Swaying and rippling carry a surface a little out of its box. A coarser copy of a mesh, or the far one of
+            // a scattered thing, strays from the whole mesh by under a pixel, well within the squares' margin.
+            ref readonly var drawable = ref frame.Drawables[item.Drawable];
+            float margin = (item.Features & SurfaceFeatures.Moving) != 0 ? SwayAllowance : 0f;
+            if (drawable.IsInstanced && drawable.Mesh is { } mesh && item.Copies.Count > 0)
+            {
+                var shape = mesh.Bounds;
+                foreach (ref readonly var copy in queue.CopiesOf(item))
+                    area.Add(shape.Transformed(copy).Grown(margin), view.ViewProjection);
+            }
+            else
+                area.Add((item.Piece ?? GlowingSlotsOf(item, drawable)).Grown(margin), view.ViewProjection);
+            if (area.IsWhole)
+                return;
+        }
+    }
+
+    /// <summary>
+    /// The box of every run of the mesh that the item's material draws, a lamp's glass apart from the lamp or a truck's
+    /// lights apart from the truck: measured on the whole mesh, from which a coarser copy strays by under a pixel.
+    /// </summary>
+    private Bounds GlowingSlotsOf(in DrawItem item, in Drawable drawable)
+    {
+        if (!HasSlotsOfItsOwn(drawable))
+            return drawable.Bounds;
+
+        var mesh = drawable.Mesh!;
+        Bounds? glowing = null;
+        for (int slot = 0; slot < drawable.SlotCount; slot++)
+        {
+            if (!ReferenceEquals(drawable.MaterialAt(slot), item.Material))
+                continue;
+            var box = slotBounds.Of(mesh, mesh.Data.GetSubmesh(slot)).Transformed(drawable.ToWorld);
+            glowing = glowing is { } before ? before.Including(box) : box;
+        }
+        return glowing ?? drawable.Bounds;
+    }
+
+    /// <summary>Whether a solid thing may give off light, which it keeps in the picture's alpha.</summary>
+    private bool Glows(in DrawItem item)
+    {
+        var block = new MaterialBlock(item.Material, frame.Drawables[item.Drawable].Overrides, isThin: false, 0f);
+        return !item.Material.IsSeeThrough
+            && (block.EmissionAndCutoff.AsVector3() != Vector3.Zero || Vector4.GreaterThanAny(block.Tint, Vector4.One));
     }
 
     public void Gather(in ViewPoint view)

@@ -11,6 +11,9 @@ internal sealed class Workspace(GpuDevice device) : IDisposable
     public GpuPicture Blurred { get; } = new(device.Gl, hasDepth: false);
     public GpuPicture Spare { get; } = new(device.Gl, hasDepth: false);
 
+    /// <summary>Where the scene's picture may hold glow in its alpha.</summary>
+    public GlowArea GlowArea { get; } = new();
+
     /// <summary>How far the camera's turning has carried the picture since the frame before. A cut carries it nowhere.</summary>
     public Vector2 TrackTurning(Camera camera)
     {
