@@ -12,6 +12,11 @@ internal sealed class SeatBodyMaterials : Component
     /// <summary>The body's slot for each of the copy's.</summary>
     public int[] slots = [];
 
+    /// <summary>The copy's own windows, shown wherever the body shows <see cref="bodyWindows"/>, and not once cracked.</summary>
+    public Material windows = null!;
+
+    public Material bodyWindows = null!;
+
     [Transient]
     private Material[]? shown;
 
@@ -23,7 +28,7 @@ internal sealed class SeatBodyMaterials : Component
         shown = body.Materials;
         var materials = new Material[slots.Length];
         for (int i = 0; i < slots.Length; i++)
-            materials[i] = shown[slots[i]];
+            materials[i] = ReferenceEquals(shown[slots[i]], bodyWindows) ? windows : shown[slots[i]];
         copy.Materials = materials;
     }
 

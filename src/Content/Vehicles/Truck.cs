@@ -201,6 +201,8 @@ internal sealed class Truck
                 body = truck.mainBodyMesh,
                 copy = fromSeats,
                 slots = SeatBodyMaterials.SlotsOf(SeatBody, Body),
+                windows = WindscreenFromSeats.Untinted.Material,
+                bodyWindows = Windscreen.Untinted.Material,
             }
         );
         // Under the body, so that it goes with it when the truck burns out, and drawn near and far alike.

@@ -53,6 +53,17 @@ internal static class TruckModels
     /// rather than at every pixel; the cab lamp's glow on it changes little from one to the next.
     /// </summary>
     public static readonly Finish Windscreen = Glass.Tinted(0x9FB3AE) with { LitPerVertex = true };
+
+    /// <summary>
+    /// The windows as the seats see them, from a hand's breadth to a couple of metres off, where each pixel of the
+    /// glass's texture covers several of the screen's, and blending four of them for each pixel of half the driver's view
+    /// is half of what the glass costs: a copy enlarged smoothly ahead is read at its nearest pixel instead. Each of its
+    /// pixels is a couple of the screen's at most, and the steps between them are a quarter of the original's, a level
+    /// or so once blended. Enlarged further, its pixels lie so far apart in memory that reading them costs as much as
+    /// blending did.
+    /// </summary>
+    public static readonly Finish WindscreenFromSeats = Windscreen with { Texture = Windscreen.Texture!.Enlarged(4) };
+
     public static readonly Finish Scorched = Soot;
 
     /// <summary>Metres between the windows' lit corners.</summary>

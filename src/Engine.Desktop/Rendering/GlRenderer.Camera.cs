@@ -82,7 +82,7 @@ public sealed partial class GlRenderer
         Meter.Begin(FrameStage.Gathering);
         var filters = FilterBlock.For(camera, frame.Scene, frame.ShaderTime);
         lights.Choose(frame, view, withSuns: !withoutSuns);
-        surfaces.Gather(view);
+        surfaces.Gather(view, isRehearsal);
 
         // Glow rides in the alpha channel, so a picture that is to be see-through must go without.
         bool mayGlow = camera.DrawsGlow && camera.Clear != CameraClear.Keep && camera.BackgroundColor.A >= 1f;

@@ -122,6 +122,27 @@ public sealed class RehearsalPictureTests
         );
     }
 
+    /// <summary>
+    /// A view rehearsed from beside a seat also draws what only the seat shows, as the copy of a truck's body that its
+    /// driver sees, whose windows are read otherwise: sitting down then needs nothing new.
+    /// </summary>
+    [Fact]
+    public void AViewRehearsedBesideASeatBuildsWhatOnlyTheSeatShows()
+    {
+        using var studio = Furnished();
+        var seat = new Vector3(0f, 0f, -2f);
+        var shownToSeat = studio.Card(new() { Blend = BlendMode.Transparent, LitPerVertex = true }, new(0f, 0f, 3f));
+        shownToSeat.ShadowCasting = ShadowCasting.Off;
+        studio.Add(new HiddenFromSeats { Seats = [new(Vector3.Zero, new(0.5f))], SeatedOnly = [shownToSeat] }, seat);
+        studio.Draw();
+        ExpectBuiltAhead(
+            studio,
+            () => Assert.True(studio.Camera.Rehearse(Vector3.Zero, Quaternion.Identity)),
+            () => studio.Camera.Transform.Position = seat,
+            "Only the seat shows a pane lit at its corners."
+        );
+    }
+
     [Fact]
     public void SomethingThatCutsItselfAwayWhereAViewWasRehearsedNeedsNoNewShader()
     {

@@ -90,7 +90,10 @@ public sealed class TruckSeatViewTests : IDisposable
         Assert.True(seen.Count == 0, string.Join("\n", seen));
     }
 
-    /// <summary>The seats' copy of the body wears what the body does, slot for slot, as the lamps light and the glass cracks.</summary>
+    /// <summary>
+    /// The seats' copy of the body wears what the body does, slot for slot, as the lamps light and the glass cracks: its
+    /// whole windows are its own, read as only the seats see them, until they crack.
+    /// </summary>
     [Fact]
     public void TheSeatsCopyOfTheBodyWearsTheBodysMaterials()
     {
@@ -110,7 +113,10 @@ public sealed class TruckSeatViewTests : IDisposable
                 for (int i = 0; i < slots; i++)
                 {
                     int j = Array.IndexOf(bodyFinishes, copyFinishes[i]);
-                    if (j < 0 || copy.Materials[i] != truck.mainBodyMesh.Materials[j])
+                    var worn = j < 0 ? copyFinishes[i] : truck.mainBodyMesh.Materials[j];
+                    if (worn == TruckModels.Windscreen.Untinted.Material)
+                        worn = TruckModels.WindscreenFromSeats.Untinted.Material;
+                    if (j < 0 || copy.Materials[i] != worn)
                         wrong.Add($"slot {i} ({copyFinishes[i].Name})");
                 }
                 return string.Join(", ", wrong);

@@ -48,12 +48,16 @@ internal sealed class ShellView
     private readonly HashSet<Renderer> unseen = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Finds the shell that the eye stands in, if any, or else those in view that it looks into.</summary>
-    public void Find(RenderScene scene, in ViewPoint view)
+    /// <param name="showsEverySeatView">
+    /// Whether what a seat hides and what only it shows are both drawn, for a view that nobody sees, drawn so that what
+    /// either will need is built ahead.
+    /// </param>
+    public void Find(RenderScene scene, in ViewPoint view, bool showsEverySeatView = false)
     {
         count = -1;
         lookedIntoCount = 0;
         unseen.Clear();
-        foreach (var seats in scene.SeatViews.All)
+        foreach (var seats in showsEverySeatView ? [] : scene.SeatViews.All)
         {
             bool seated = !view.Camera.Orthographic && seats.IsSeated(view.Eye);
             foreach (var part in seated ? seats.Parts : seats.SeatedOnly)

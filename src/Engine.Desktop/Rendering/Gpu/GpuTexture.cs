@@ -41,12 +41,16 @@ internal sealed unsafe class GpuTexture : IDisposable
             return texture;
         }
 
+        var wrap = source.Wrap == TextureWrap.Clamp ? GLEnum.ClampToEdge : GLEnum.Repeat;
+        if (source.Filter == TextureFilter.Enlarged)
+        {
+            texture.Store(TextureTarget.Texture2D, source.Width, source.Height, source.Pixels);
+            texture.SetSampling(GLEnum.Nearest, GLEnum.Nearest, wrap);
+            return texture;
+        }
+
         texture.StoreWithSmallerCopies(source.Width, source.Height, source.Pixels[..(source.Width * source.Height)]);
-        texture.SetSampling(
-            isSoftware ? GLEnum.LinearMipmapNearest : GLEnum.LinearMipmapLinear,
-            magnify,
-            source.Wrap == TextureWrap.Clamp ? GLEnum.ClampToEdge : GLEnum.Repeat
-        );
+        texture.SetSampling(isSoftware ? GLEnum.LinearMipmapNearest : GLEnum.LinearMipmapLinear, magnify, wrap);
         if (anisotropic)
             gl.TexParameter(TextureTarget.Texture2D, TextureParameterName.TextureMaxAnisotropy, Anisotropy);
         return texture;

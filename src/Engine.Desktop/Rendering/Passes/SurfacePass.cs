@@ -133,7 +133,8 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
             && (block.EmissionAndCutoff.AsVector3() != Vector3.Zero || Vector4.GreaterThanAny(block.Tint, Vector4.One));
     }
 
-    public void Gather(in ViewPoint view)
+    /// <param name="isRehearsal">For a view that nobody sees, which draws whatever either seat would, as well.</param>
+    public void Gather(in ViewPoint view, bool isRehearsal = false)
     {
         // Swaying and rippling carry a surface a little out of its bounds, towards the eye.
         float reach = frame.Quality.ShadowDistance + SwayAllowance;
@@ -141,7 +142,7 @@ internal sealed class SurfacePass(GpuDevice device, SurfaceShaders shaders, Fram
         queue.Begin(view.Camera);
         queue.LightFor(view, lights);
         view.Camera.CollectForeground(inFront);
-        shell.Find(frame.Scene, view);
+        shell.Find(frame.Scene, view, showsEverySeatView: isRehearsal);
         var drawables = frame.Drawables;
         for (int i = 0; i < drawables.Length; i++)
         {

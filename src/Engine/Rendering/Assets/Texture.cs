@@ -12,6 +12,14 @@ public enum TextureFilter
 
     /// <summary>Shows pixels as squares when magnified.</summary>
     Crisp,
+
+    /// <summary>
+    /// Read at the nearest pixel, with no smaller copies: for a picture enlarged smoothly ahead, seen only so near that
+    /// its pixels are each at least about one of the screen's. It then shows as its original blended between pixels,
+    /// to within a step of the enlarged ones, for a fraction of what blending four costs a software rasteriser. Seen
+    /// from afar, it shimmers.
+    /// </summary>
+    Enlarged,
 }
 
 public enum TextureWrap
@@ -66,6 +74,58 @@ public class Texture : Asset
         TextureWrap wrap = TextureWrap.Repeat,
         TextureFilter filter = TextureFilter.Smooth
     ) => new(name, width, height, () => Rasterise(width, height, colorAt)) { Wrap = wrap, Filter = filter };
+
+    /// <summary>
+    /// This picture so many times as large each way, each pixel the blend of the original's four around its centre that
+    /// smooth reading gives, wrapped as the original wraps, to be read with <see cref="TextureFilter.Enlarged"/>.
+    /// </summary>
+    public Texture Enlarged(int times) =>
+        new($"{Name}, enlarged", Width * times, Height * times, () => Enlarge(times))
+        {
+            Wrap = Wrap,
+            Filter = TextureFilter.Enlarged,
+        };
+
+    private uint[] Enlarge(int times)
+    {
+        var (width, height) = (Width * times, Height * times);
+        var result = new uint[width * height];
+        var from = Pixels;
+        for (int y = 0; y < height; y++)
+        {
+            var (below, above, up) = Neighbours(y, times, Height);
+            for (int x = 0; x < width; x++)
+            {
+                var (left, right, across) = Neighbours(x, times, Width);
+                var lower = Blend(from[below * Width + left], from[below * Width + right], across);
+                var blended = Blend(lower, Blend(from[above * Width + left], from[above * Width + right], across), up);
+                result[y * width + x] =
+                    (uint)MathF.Round(blended.X)
+                    | (uint)MathF.Round(blended.Y) << 8
+                    | (uint)MathF.Round(blended.Z) << 16
+                    | (uint)MathF.Round(blended.W) << 24;
+            }
+        }
+        return result;
+    }
+
+    private static Vector4 Blend(uint first, uint second, float across) =>
+        Blend(Channels(first), Channels(second), across);
+
+    private static Vector4 Blend(Vector4 first, Vector4 second, float across) => first + (second - first) * across;
+
+    private static Vector4 Channels(uint pixel) => new(pixel & 255, pixel >> 8 & 255, pixel >> 16 & 255, pixel >> 24);
+
+    /// <summary>The original's two pixels either side of an enlarged one's centre, and how far it lies from the first.</summary>
+    private (int First, int Second, float Across) Neighbours(int enlarged, int times, int size)
+    {
+        float at = (enlarged + 0.5f) / times - 0.5f;
+        int first = (int)MathF.Floor(at);
+        float across = at - first;
+        return Wrap == TextureWrap.Repeat
+            ? ((first % size + size) % size, (first + 1) % size, across)
+            : (Maths.Clamp(first, 0, size - 1), Maths.Clamp(first + 1, 0, size - 1), across);
+    }
 
     public Color GetPixel(int x, int y)
     {
