@@ -644,7 +644,7 @@ public sealed class LightingTests
     }
 
     /// <summary>How many pixels of two pictures differ by more than two steps of 255.</summary>
-    private static int Differing(Picture picture, Picture expected)
+    internal static int Differing(Picture picture, Picture expected)
     {
         int differing = 0;
         for (int y = 0; y < picture.Height; y++)

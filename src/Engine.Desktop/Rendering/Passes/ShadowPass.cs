@@ -155,7 +155,11 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
             return true;
         if (Watcher is not null)
         {
-            Watch(layer, backdrop is null ? "whole" : "over its backdrop", why ?? "");
+            Watch(
+                layer,
+                backdrop is null ? "whole" : "over its backdrop",
+                why ?? $"{over.MaxX - over.MinX}x{over.MaxY - over.MinY} texels"
+            );
             NoteContents(view, layer, casters);
         }
         if (backdrop is null)
@@ -308,9 +312,10 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         float handedness = Maths.Sign(worldToMap.GetDeterminant());
         foreach (ref readonly var item in queue.Items)
         {
-            // The sun must be stopped by the back of a roof. A lamp is always on the side of its walls that is drawn.
+            // The sun must be stopped by the back of a roof, unless the roof closes round a solid whose faces turned to
+            // the sun stop it first. A lamp is always on the side of its walls that is drawn.
             device.ShowFaces(
-                maps == sunMaps || item.Material.DoubleSided,
+                maps == sunMaps && !IsSolidWithin(item, worldToMap) || item.Material.DoubleSided,
                 frame.Drawables[item.Drawable].ToWorld.GetDeterminant() * handedness
             );
             var program = shaders.For(new(item.Features));
@@ -328,6 +333,40 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
                 );
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a call draws all of a closed solid, none of whose pixels are cut away, lying wholly within the map's range
+    /// of depth: then its faces turned away from the light, half of its triangles, add nothing to the map, since a face
+    /// turned to it lies nearer wherever they do. A solid cut by the map's near plane would show them through the cut.
+    /// </summary>
+    private bool IsSolidWithin(in DrawItem item, in Matrix4x4 worldToMap)
+    {
+        ref readonly var drawable = ref frame.Drawables[item.Drawable];
+        int slots = item.Mesh.SolidSlots;
+        if (
+            slots == 0
+            || drawable.Batch.Submesh != 0
+            || drawable.SlotCount != slots
+            || (item.Features & SurfaceFeatures.Clipped) != 0
+        )
+            return false;
+
+        for (int slot = 0; slot < slots; slot++)
+        {
+            if (drawable.MaterialAt(slot) is not { } material || !DrawQueue.CastsWhole(material, drawable.Overrides))
+                return false;
+        }
+
+        var box = drawable.Bounds;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var at = box.Center + box.Extents * new Vector3(corner & 1, (corner >> 1) & 1, corner >> 2) * 2f;
+            float depth = Vector3.Transform(at - box.Extents, worldToMap).Z;
+            if (!(depth > -1f && depth < 1f))
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Changes whenever the thing's shadow may have.</summary>
