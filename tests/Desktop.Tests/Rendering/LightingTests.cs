@@ -117,6 +117,57 @@ public sealed class LightingTests
     private static readonly Vector3 FigureMoved = new(17f, -12f, 19f);
 
     /// <summary>
+    /// Figures strewn across the near map, each going its own way over a still landscape frame after frame, with the eye
+    /// still and going on: each picture the same as one drawn afresh, though only the patches they cover are put back.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FiguresStrewnOverALandscapeLeaveItAsIfDrawnAfresh(bool eyeMoves)
+    {
+        const int Steps = 3;
+        var pictures = new Picture[Steps + 1];
+        using (var moving = ShadowedRow())
+        {
+            var figures = Strewn(moving);
+            moving.Draw();
+            for (int step = 1; step <= Steps; step++)
+            {
+                Move(moving, figures, step);
+                pictures[step] = moving.Draw();
+            }
+        }
+
+        for (int step = 1; step <= Steps; step++)
+        {
+            using var fresh = ShadowedRow();
+            var figures = Strewn(fresh);
+            for (int each = 1; each <= step; each++)
+                Move(fresh, figures, each);
+            Assert.Equal(0, Differing(pictures[step], fresh.Draw()));
+        }
+
+        void Move(Studio studio, MeshRenderer[] strewn, int step)
+        {
+            if (eyeMoves)
+                studio.Camera.Transform.Position = new(0.8f * step, -0.4f * step, 0f);
+            for (int i = 0; i < strewn.Length; i++)
+                strewn[i].Transform.Position += new Vector3(i % 2 == 0 ? 0.3f : -0.2f, i % 3 == 0 ? 0.4f : -0.3f, 0f);
+        }
+
+        static MeshRenderer[] Strewn(Studio studio)
+        {
+            var strewn = new MeshRenderer[10];
+            for (int i = 0; i < strewn.Length; i++)
+            {
+                strewn[i] = studio.Card(new(), new(-9f + 2f * i, i % 2 == 0 ? 3f : -4f, 17f), 1f);
+                strewn[i].ShadowCasting = ShadowCasting.ShadowsOnly;
+            }
+            return strewn;
+        }
+    }
+
+    /// <summary>
     /// Still things that change while the maps are kept: one takes a smaller form, one goes, one comes, with the eye
     /// where it was and with the eye gone on. The maps are drawn again only where those lie, to the same picture as
     /// drawn afresh.

@@ -150,7 +150,12 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
             Watcher is null || backdrop is not null || maps.Holds(layer, hash)
                 ? null
                 : WhyWhole(view, among, maps, layer, worldToMap);
-        var over = backdrop is null ? default : TexelsOf(casters, worldToMap, maps.Size);
+        over.Clear();
+        if (backdrop is not null)
+        {
+            foreach (int index in casters)
+                over.Add(TexelsOf(frame.Drawables[index].Bounds, worldToMap, maps.Size));
+        }
         if (!maps.BeginUnlessHolding(layer, hash, backdrop, worldToMap, over))
             return true;
         if (Watcher is not null)
@@ -158,7 +163,7 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
             Watch(
                 layer,
                 backdrop is null ? "whole" : "over its backdrop",
-                why ?? $"{over.MaxX - over.MinX}x{over.MaxY - over.MinY} texels"
+                why ?? $"{over.Area} texels in {over.Count} patches"
             );
             NoteContents(view, layer, casters);
         }
@@ -171,14 +176,8 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         return true;
     }
 
-    /// <summary>The texels of a map that the boxes of what is listed cover, with a texel's margin all round.</summary>
-    private Texels TexelsOf(List<int> listed, in Matrix4x4 worldToMap, int size)
-    {
-        var covered = default(Texels);
-        foreach (int index in listed)
-            covered = covered.Including(TexelsOf(frame.Drawables[index].Bounds, worldToMap, size));
-        return covered;
-    }
+    /// <summary>The texels that the figures drawn over a backdrop cover, each with a texel's margin all round.</summary>
+    private readonly TexelPatches over = new();
 
     /// <summary>The texels of a map that a box covers, with a texel's margin all round.</summary>
     private static Texels TexelsOf(in Bounds bounds, in Matrix4x4 worldToMap, int size)
@@ -314,8 +313,9 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         {
             // The sun must be stopped by the back of a roof, unless the roof closes round a solid whose faces turned to
             // the sun stop it first. A lamp is always on the side of its walls that is drawn.
+            bool solid = maps == sunMaps && IsSolidWithin(item, worldToMap);
             device.ShowFaces(
-                maps == sunMaps && !IsSolidWithin(item, worldToMap) || item.Material.DoubleSided,
+                maps == sunMaps && !solid || item.Material.DoubleSided,
                 frame.Drawables[item.Drawable].ToWorld.GetDeterminant() * handedness
             );
             var program = shaders.For(new(item.Features));
@@ -329,7 +329,8 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
                     watchedLayer,
                     drawable.IsBatch ? null : drawable.Source,
                     drawable.Mesh,
-                    item.Indices.Count / 3 * (drawable.IsInstanced ? item.Copies.Count : 1)
+                    item.Indices.Count / 3 * (drawable.IsInstanced ? item.Copies.Count : 1),
+                    solid
                 );
             }
         }
