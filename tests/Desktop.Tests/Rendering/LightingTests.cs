@@ -117,6 +117,50 @@ public sealed class LightingTests
     private static readonly Vector3 FigureMoved = new(17f, -12f, 19f);
 
     /// <summary>
+    /// A figure moving over the ground behind the eye: with the sun overhead its shadow lies behind too, and it is left
+    /// out of the near map; with the sun low behind, its shadow is thrown ahead into view, and it is drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(90f, false)]
+    [InlineData(35f, true)]
+    public void AFigureBehindTheEyeIsDrawnIntoTheNearMapOnlyIfItsShadowFallsInView(float sunPitch, bool falls)
+    {
+        using var studio = new Studio();
+        var up = Quaternion.Euler(90f, 0f, 0f);
+        studio.Card(new(), new(0f, -2f, 20f), 60f).Transform.Rotation = up;
+        var figure = studio.Card(new(), new(0f, 3f, -3f), 1.5f);
+        figure.Transform.Rotation = up;
+        figure.ShadowCasting = ShadowCasting.ShadowsOnly;
+        studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard }).Transform.Rotation =
+            Quaternion.Euler(sunPitch, 0f, 0f);
+        studio.Draw();
+
+        var near = new NearMapCasters();
+        studio.Renderer.ShadowWatcher = near;
+        figure.Transform.Position += Vector3.Right * 0.1f;
+        var shade = new Vector3(0.1f, -2f, 4.1f);
+        float shaded = studio.See(shade).Luminance;
+
+        Assert.Equal(falls, near.Drawn.Contains(figure));
+        if (falls)
+            Assert.True(shaded < 0.5f * studio.See(shade + Vector3.Right * 4f).Luminance);
+    }
+
+    private sealed class NearMapCasters : IShadowWatcher
+    {
+        public readonly HashSet<Renderer> Drawn = [];
+
+        public void MapDrawn(long frame, int layer, string how, string why) { }
+
+        public void CasterDrawn(long frame, int layer, Renderer? source, Mesh? mesh, long triangles, bool solid)
+        {
+            // The near cascade's layer.
+            if (layer == 0 && source.IsAlive())
+                Drawn.Add(source!);
+        }
+    }
+
+    /// <summary>
     /// Figures strewn across the near map, each going its own way over a still landscape frame after frame, with the eye
     /// still and going on: each picture the same as one drawn afresh, though only the patches they cover are put back.
     /// </summary>

@@ -108,6 +108,8 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
 
         var frustum = new Frustum(worldToMap);
         int hash = HashOf(view, among, worldToMap, casters);
+        if (backdrop is not null)
+            hash = KeepFiguresSeen(view, worldToMap, maps.Size, hash);
         if (backdrop is null && maps.Holds(layer, hash))
             return true;
 
@@ -174,6 +176,69 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         drewWhole |= backdrop is null && casters.Count > 0;
         DrawCasters(view, maps, casters, frustum, worldToMap);
         return true;
+    }
+
+    /// <summary>
+    /// Texels round those under the view that a pixel in it may still read: a face's lift off itself, and the spread of
+    /// soft shadows and of the reading between texels.
+    /// </summary>
+    private const int ReadMargin = 4;
+
+    /// <summary>
+    /// Leaves out of the casters those figures over a backdrop whose texels no pixel in view reads: the near map reaches
+    /// behind the eye and out to either side, and what moves there shadows nothing that is seen. A layer drawn over a
+    /// backdrop is drawn afresh each frame that its figures change, so it need only serve the view in hand.
+    /// </summary>
+    /// <returns>The hash, standing for the figures kept.</returns>
+    private int KeepFiguresSeen(in ViewPoint view, in Matrix4x4 worldToMap, int size, int hash)
+    {
+        if (view.Camera.Orthographic)
+            return hash;
+
+        var seen = TexelsUnder(view, worldToMap, size);
+        int kept = 0;
+        for (int i = 0; i < casters.Count; i++)
+        {
+            ref readonly var drawable = ref frame.Drawables[casters[i]];
+            var covered = TexelsOf(drawable.Bounds, worldToMap, size);
+            if (
+                covered.MinX < seen.MaxX
+                && seen.MinX < covered.MaxX
+                && covered.MinY < seen.MaxY
+                && seen.MinY < covered.MaxY
+            )
+                casters[kept++] = casters[i];
+            else
+                hash -= Fingerprint(drawable, view.Eye);
+        }
+        casters.RemoveRange(kept, casters.Count - kept);
+        return hash;
+    }
+
+    /// <summary>
+    /// The texels that a pixel in view may read: under the pyramid from the eye to as far as the shadows reach, which
+    /// holds all that is seen before they have faded, and a margin round it.
+    /// </summary>
+    private Texels TexelsUnder(in ViewPoint view, in Matrix4x4 worldToMap, int size)
+    {
+        var projection = view.Camera.ProjectionMatrix;
+        float reach = frame.Quality.ShadowDistance;
+        var (across, up) = (reach / projection.M11, reach / projection.M22);
+        Vector2 min = Vector3.Transform(view.Eye, worldToMap).AsVector2(),
+            max = min;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var onView = new Vector3((corner & 1) == 0 ? -across : across, (corner & 2) == 0 ? -up : up, reach);
+            var onMap = Vector3.Transform(view.Eye + Vector3.Transform(onView, view.Turn), worldToMap).AsVector2();
+            (min, max) = (Vector2.Min(min, onMap), Vector2.Max(max, onMap));
+        }
+        (min, max) = ((min + Vector2.One) * (size / 2f), (max + Vector2.One) * (size / 2f));
+        return new(
+            (int)MathF.Floor(min.X) - ReadMargin,
+            (int)MathF.Floor(min.Y) - ReadMargin,
+            (int)MathF.Ceiling(max.X) + ReadMargin,
+            (int)MathF.Ceiling(max.Y) + ReadMargin
+        );
     }
 
     /// <summary>The texels that the figures drawn over a backdrop cover, each with a texel's margin all round.</summary>
