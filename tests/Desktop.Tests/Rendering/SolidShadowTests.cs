@@ -10,6 +10,7 @@ public sealed class SolidShadowTests
         {
             { "a box split at its seams", Box(), true },
             { "two boxes apart", Join(Box(), Box(new(3f, 0f, 0f))), true },
+            { "a small box far from a large one", Join(Box(half: 5f), Box(new(100f, 0f, 0f), half: 0.05f)), true },
             { "a box without a lid", Box(without: 2), false },
             { "a box turned inside out", Box(inward: true), false },
             { "a box with a hollow in it", Join(Box(half: 1f), Box(half: 0.5f, inward: true)), false },

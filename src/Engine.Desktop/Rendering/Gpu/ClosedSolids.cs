@@ -7,7 +7,7 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 internal static class ClosedSolids
 {
     /// <summary>Indices beyond which a mesh is not looked into: finding out is part of its upload.</summary>
-    public const int MostIndices = 30_000;
+    public const int MostIndices = 12_000;
 
     /// <summary>
     /// Whether every edge of the mesh is run along once each way round the triangles that meet at it, with corners at
@@ -25,17 +25,21 @@ internal static class ClosedSolids
         // A skinned corner is one only where its vertices bend alike, or posing could open the seam.
         var corners = new Dictionary<(Vector3, BoneWeight), int>();
         var cornerOf = new int[positions.Length];
+        var cornerAt = new List<Vector3>();
         for (int i = 0; i < positions.Length; i++)
         {
             var key = (positions[i], weights.Length > i ? weights[i] : default);
             if (!corners.TryGetValue(key, out cornerOf[i]))
+            {
                 corners.Add(key, cornerOf[i] = corners.Count);
+                cornerAt.Add(positions[i]);
+            }
         }
 
         var pieceOf = new int[corners.Count];
         for (int i = 0; i < pieceOf.Length; i++)
             pieceOf[i] = i;
-        var edges = new Dictionary<long, int>();
+        var edges = new Dictionary<(int, int), int>();
         for (int i = 0; i < indices.Length; i += 3)
         {
             int a = cornerOf[indices[i]],
@@ -56,39 +60,42 @@ internal static class ClosedSolids
                 return false;
         }
 
-        // Measured about the middle, so that a small piece far from the mesh's origin keeps its figures.
-        var bounds = data.ComputeBounds();
-        var centre = bounds.Center;
-        var room = new Dictionary<int, double>();
+        var room = new Dictionary<int, (double Signed, double Whole)>();
         for (int i = 0; i < indices.Length; i += 3)
         {
-            int a = cornerOf[indices[i]];
-            if (a == cornerOf[indices[i + 1]] || a == cornerOf[indices[i + 2]])
+            int a = cornerOf[indices[i]],
+                b = cornerOf[indices[i + 1]],
+                c = cornerOf[indices[i + 2]];
+            if (a == b || b == c || c == a)
                 continue;
 
-            var (p, q, r) = (
-                positions[indices[i]] - centre,
-                positions[indices[i + 1]] - centre,
-                positions[indices[i + 2]] - centre
-            );
+            // Measured about a corner of its own piece, so that a small piece far from the mesh's origin keeps its
+            // figures.
             int piece = Find(pieceOf, a);
-            room[piece] = room.GetValueOrDefault(piece) + Vector3.Dot(p, Vector3.Cross(q, r));
+            var about = cornerAt[piece];
+            var (p, q, r) = (
+                positions[indices[i]] - about,
+                positions[indices[i + 1]] - about,
+                positions[indices[i + 2]] - about
+            );
+            double each = Vector3.Dot(p, Vector3.Cross(q, r));
+            var (signed, whole) = room.GetValueOrDefault(piece);
+            room[piece] = (signed + each, whole + Math.Abs(each));
         }
-        // Six times each piece's room; a flat pair of faces back to back holds none and faces both ways.
-        double side = 2f * bounds.Extents.Length();
-        double least = 1e-6 * side * side * side;
-        foreach (double each in room.Values)
+        // Six times each piece's room, against what its faces would hold if none took any away: a card facing both
+        // ways holds none, and faces both ways.
+        foreach (var (signed, whole) in room.Values)
         {
-            if (each <= least)
+            if (signed <= 1e-4 * whole)
                 return false;
         }
         return room.Count > 0;
     }
 
     /// <summary>Counts an edge up one way and down the other, so that an edge closed between two faces counts nothing.</summary>
-    private static void Run(Dictionary<long, int> edges, int from, int to)
+    private static void Run(Dictionary<(int, int), int> edges, int from, int to)
     {
-        long key = from < to ? (long)from << 32 | (uint)to : (long)to << 32 | (uint)from;
+        var key = from < to ? (from, to) : (to, from);
         edges[key] = edges.GetValueOrDefault(key) + (from < to ? 1 : -1);
     }
 
