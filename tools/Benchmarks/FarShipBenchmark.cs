@@ -14,8 +14,6 @@ namespace Brackmoor.Benchmarks;
 /// </summary>
 internal sealed class FarShipBenchmark : IBenchmark
 {
-    private const int Width = 860;
-    private const int Height = 520;
     private const int Frames = 200;
     private const int Warming = 20;
 
@@ -31,17 +29,7 @@ internal sealed class FarShipBenchmark : IBenchmark
         using var peer = new Peer();
         var settings = RenderSettings.Current;
         (settings.Fog, settings.FogMode, settings.FogDensity) = (true, FogMode.Exponential, 1f / 120f);
-        var sunlit = new Entity("Sun");
-        sunlit.Transform.EulerAngles = new(35f, 60f, 0f);
-        settings.Sun = sunlit.Add(
-            new Light
-            {
-                Type = LightType.Directional,
-                Intensity = 1.2f,
-                Shadows = LightShadows.Soft,
-            }
-        );
-        new Entity("Ground").AddModel(m => m.Box(Materials.Shale, new(600f, 1f, 600f), new(0f, -0.5f, 0f)), false);
+        SunlitGround.Lay(new(35f, 60f, 0f));
 
         var structure = new Entity("Structure");
         structure.Transform.Position = ShipPlan.Midships;
@@ -61,12 +49,8 @@ internal sealed class FarShipBenchmark : IBenchmark
 
         // From off the door's side, where the door opens on the cabin.
         var at = ShipPlan.Midships + new Vector3(0f, 3f, 0f);
-        var viewer = new Entity("Eye");
-        viewer.Transform.Position = at + new Vector3(-0.9f, 0.03f, 0.45f).Normalized * Distance;
-        viewer.Transform.LookAt(at);
-        var camera = viewer.Add(
-            new Camera { TargetTexture = new RenderTexture("View", Width, Height), FieldOfView = 66f }
-        );
+        var camera = SunlitGround.Eye(at + new Vector3(-0.9f, 0.03f, 0.45f).Normalized * Distance);
+        camera.Transform.LookAt(at);
 
         // Frame by frame in turn, so that whatever else the machine does weighs on each alike.
         (string Name, Renderer[] Shown)[] cases =
@@ -84,18 +68,10 @@ internal sealed class FarShipBenchmark : IBenchmark
             var (_, shown) = cases[frame % cases.Length];
             foreach (var each in (Renderer[])[.. bare, .. distant])
                 each.ForceRenderingOff = Array.IndexOf(shown, each) < 0;
-            var (processors, thread) = (Environment.CpuUsage.TotalTime, ThreadClock.Milliseconds);
-            renderer.DrawCamera(camera);
-            gl.Gl.Finish();
+            var time = SunlitGround.Time(renderer, gl, camera);
             // The first frames compile the shaders and make the coarser copies.
             if (frame >= Warming * cases.Length)
-                times[frame % cases.Length]
-                    .Add(
-                        (
-                            (Environment.CpuUsage.TotalTime - processors).TotalMilliseconds,
-                            ThreadClock.Milliseconds - thread
-                        )
-                    );
+                times[frame % cases.Length].Add(time);
         }
 
         double ground = Cost.Median(times[0].Select(time => time.All)),
