@@ -25,8 +25,9 @@ public sealed class SolidShadowTests
         Assert.True(ClosedSolids.Encloses(data) == closes, $"{shape}: {!closes}");
 
     /// <summary>
-    /// Boxes standing off a wall and one lying against it, a skinned one among them, each drawn so and again with its
-    /// faces drawn both ways; the same pictures as the eye goes on and the boxes move, for fewer texels drawn.
+    /// Boxes moving in front of a wall, one of them against it and one skinned, and a card turned away from the sun, each
+    /// drawn so and again with its faces drawn both ways; the same pictures as the eye goes on and they move, for fewer
+    /// texels drawn.
     /// </summary>
     [Fact]
     public void SolidsCastTheShadowsOfBothTheirSides()
@@ -43,13 +44,17 @@ public sealed class SolidShadowTests
             var move = new Vector3(-0.35f * step, 0.2f * step, 0.1f * step);
             (solid.Camera.Transform.Position, both.Camera.Transform.Position) = (eye, eye);
             solidBoxes[0].Transform.Position = bothBoxes[0].Transform.Position = BoxAt + move;
+            solidBoxes[1].Transform.Position = bothBoxes[1].Transform.Position = AgainstTheWall + move with { Z = 0f };
+            solidBoxes[2].Transform.Position = bothBoxes[2].Transform.Position = CardAt - move;
             solidBone.Position = bothBone.Position = BoneAt - move;
             Assert.Equal(0, LightingTests.Differing(solid.Draw(), both.Draw()));
         }
     }
 
     private static readonly Vector3 BoxAt = new(-2f, 1f, 16f),
-        BoneAt = new(2f, -1f, 17f);
+        BoneAt = new(2f, -1f, 17f),
+        AgainstTheWall = new(0f, 3f, 19.5f),
+        CardAt = new(3f, 3f, 15f);
 
     private static Studio Scene(bool doubleSided, out MeshRenderer[] boxes, out Transform bone)
     {
@@ -61,9 +66,12 @@ public sealed class SolidShadowTests
         [
             studio.Add(new MeshRenderer(box, grey), BoxAt),
             // Touching the wall, where a shadow of its far side alone would let light in under it.
-            studio.Add(new MeshRenderer(box, grey), new(0f, 3f, 19.5f)),
+            studio.Add(new MeshRenderer(box, grey), AgainstTheWall),
+            studio.Add(new MeshRenderer(Studio.Square, grey), CardAt),
         ];
         boxes[1].Transform.LocalScale = new(1f, 2f, 1f);
+        // No solid: a card that shows the sun its back, which must still cast.
+        boxes[2].Transform.Rotation = Quaternion.Euler(0f, 180f, 0f);
         bone = new Entity("Bone").Transform;
         bone.Position = BoneAt;
         studio.Add(

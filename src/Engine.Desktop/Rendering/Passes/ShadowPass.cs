@@ -174,7 +174,7 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
 
         // A copy with a few figures over it is no landscape.
         drewWhole |= backdrop is null && casters.Count > 0;
-        DrawCasters(view, maps, casters, frustum, worldToMap);
+        DrawCasters(view, maps, casters, frustum, worldToMap, figures: backdrop is not null);
         return true;
     }
 
@@ -358,12 +358,18 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
     private readonly List<int> stripCasters = [];
 
     /// <summary>Draws the depth of what is listed into the bound layer, seen through the matrix.</summary>
+    /// <param name="figures">
+    /// Whether they are the figures over a backdrop, drawn again every frame that they move: a solid among them shows the
+    /// sun only its faces turned to it. The landscape, drawn seldom, keeps both: along the edges where a solid's faces
+    /// graze the sun, the two ways can come out a texel apart here and there.
+    /// </param>
     private void DrawCasters(
         in ViewPoint view,
         ShadowLayers maps,
         List<int> listed,
         in Frustum frustum,
-        in Matrix4x4 worldToMap
+        in Matrix4x4 worldToMap,
+        bool figures = false
     )
     {
         queue.Begin(view.Camera, wholeMeshes: true);
@@ -378,7 +384,7 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         {
             // The sun must be stopped by the back of a roof, unless the roof closes round a solid whose faces turned to
             // the sun stop it first. A lamp is always on the side of its walls that is drawn.
-            bool solid = maps == sunMaps && IsSolidWithin(item, worldToMap);
+            bool solid = figures && maps == sunMaps && IsSolidWithin(item, worldToMap);
             device.ShowFaces(
                 maps == sunMaps && !solid || item.Material.DoubleSided,
                 frame.Drawables[item.Drawable].ToWorld.GetDeterminant() * handedness
