@@ -16,13 +16,17 @@ internal static class AcrossTheGround
     private const int Frames = 200;
     private const int Warming = 20;
 
-    /// <summary>Lays the ground and lights it, in the current world.</summary>
-    public static void Lay()
+    /// <summary>Lays the ground and lights it, in the current world, through the moon's fog or in clear air.</summary>
+    public static void Lay(bool fogged = true) => Lay(new(35f, 60f, 0f), fogged);
+
+    /// <inheritdoc cref="Lay(bool)"/>
+    public static void Lay(Vector3 sunTurn, bool fogged)
     {
         var settings = RenderSettings.Current;
-        (settings.Fog, settings.FogMode, settings.FogDensity) = (true, FogMode.Exponential, 1f / 120f);
+        if (fogged)
+            (settings.Fog, settings.FogMode, settings.FogDensity) = (true, FogMode.Exponential, 1f / 120f);
         var sunlit = new Entity("Sun");
-        sunlit.Transform.EulerAngles = new(35f, 60f, 0f);
+        sunlit.Transform.EulerAngles = sunTurn;
         settings.Sun = sunlit.Add(
             new Light
             {
@@ -37,10 +41,24 @@ internal static class AcrossTheGround
     /// <summary>A player's camera at the point, looking at the other.</summary>
     public static Camera Eye(Vector3 from, Vector3 at)
     {
-        var viewer = new Entity("Eye");
-        viewer.Transform.Position = from;
-        viewer.Transform.LookAt(at);
-        return viewer.Add(new Camera { TargetTexture = new RenderTexture("View", Width, Height), FieldOfView = 66f });
+        var camera = Eye(from);
+        camera.Transform.LookAt(at);
+        return camera;
+    }
+
+    /// <summary>A player's camera at the point, looking along the world's forward axis.</summary>
+    public static Camera Eye(Vector3 at) =>
+        new Entity("Eye") { Transform = { Position = at } }.Add(
+            new Camera { TargetTexture = new RenderTexture("View", Width, Height), FieldOfView = 66f }
+        );
+
+    /// <summary>Draws a frame, and gives the milliseconds of all threads and of the drawing thread that it took.</summary>
+    public static (double All, double Main) Time(GlRenderer renderer, HiddenGl gl, Camera camera)
+    {
+        var (processors, thread) = (Environment.CpuUsage.TotalTime, ThreadClock.Milliseconds);
+        renderer.DrawCamera(camera);
+        gl.Gl.Finish();
+        return ((Environment.CpuUsage.TotalTime - processors).TotalMilliseconds, ThreadClock.Milliseconds - thread);
     }
 
     /// <summary>
@@ -58,18 +76,10 @@ internal static class AcrossTheGround
             var (_, shown) = cases[frame % cases.Length];
             foreach (var each in all)
                 each.ForceRenderingOff = Array.IndexOf(shown, each) < 0;
-            var (processors, thread) = (Environment.CpuUsage.TotalTime, ThreadClock.Milliseconds);
-            renderer.DrawCamera(camera);
-            gl.Gl.Finish();
+            var time = Time(renderer, gl, camera);
             // The first frames compile the shaders and make the coarser copies.
             if (frame >= Warming * cases.Length)
-                times[frame % cases.Length]
-                    .Add(
-                        (
-                            (Environment.CpuUsage.TotalTime - processors).TotalMilliseconds,
-                            ThreadClock.Milliseconds - thread
-                        )
-                    );
+                times[frame % cases.Length].Add(time);
         }
 
         foreach (var (name, shown) in cases)

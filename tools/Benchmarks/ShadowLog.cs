@@ -27,10 +27,10 @@ internal sealed class ShadowLog(string path) : IShadowWatcher, IDisposable
         list.Add((how, why));
     }
 
-    public void CasterDrawn(long frame, int layer, Renderer? source, Mesh? mesh, long triangles)
+    public void CasterDrawn(long frame, int layer, Renderer? source, Mesh? mesh, long triangles, bool solid)
     {
         Begin(frame);
-        var key = (layer, ShadowPass.NameOf(source, mesh));
+        var key = (layer, ShadowPass.NameOf(source, mesh) + (solid ? ", its sunward faces" : ""));
         var (sum, calls) = drawn.GetValueOrDefault(key);
         drawn[key] = (sum + triangles, calls + 1);
     }

@@ -117,6 +117,101 @@ public sealed class LightingTests
     private static readonly Vector3 FigureMoved = new(17f, -12f, 19f);
 
     /// <summary>
+    /// A figure moving over the ground behind the eye: with the sun overhead its shadow lies behind too, and it is left
+    /// out of the near map; with the sun low behind, its shadow is thrown ahead into view, and it is drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(90f, false)]
+    [InlineData(35f, true)]
+    public void AFigureBehindTheEyeIsDrawnIntoTheNearMapOnlyIfItsShadowFallsInView(float sunPitch, bool falls)
+    {
+        using var studio = new Studio();
+        var up = Quaternion.Euler(90f, 0f, 0f);
+        studio.Card(new(), new(0f, -2f, 20f), 60f).Transform.Rotation = up;
+        var figure = studio.Card(new(), new(0f, 3f, -3f), 1.5f);
+        figure.Transform.Rotation = up;
+        figure.ShadowCasting = ShadowCasting.ShadowsOnly;
+        studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard }).Transform.Rotation =
+            Quaternion.Euler(sunPitch, 0f, 0f);
+        studio.Draw();
+
+        var near = new NearMapCasters();
+        studio.Renderer.ShadowWatcher = near;
+        figure.Transform.Position += Vector3.Right * 0.1f;
+        var shade = new Vector3(0.1f, -2f, 4.1f);
+        float shaded = studio.See(shade).Luminance;
+
+        Assert.Equal(falls, near.Drawn.Contains(figure));
+        if (falls)
+            Assert.True(shaded < 0.5f * studio.See(shade + Vector3.Right * 4f).Luminance);
+    }
+
+    private sealed class NearMapCasters : IShadowWatcher
+    {
+        public readonly HashSet<Renderer> Drawn = [];
+
+        public void MapDrawn(long frame, int layer, string how, string why) { }
+
+        public void CasterDrawn(long frame, int layer, Renderer? source, Mesh? mesh, long triangles, bool solid)
+        {
+            // The near cascade's layer.
+            if (layer == 0 && source.IsAlive())
+                Drawn.Add(source!);
+        }
+    }
+
+    /// <summary>
+    /// Figures strewn across the near map, each going its own way over a still landscape frame after frame, with the eye
+    /// still and going on: each picture the same as one drawn afresh, though only the patches they cover are put back.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FiguresStrewnOverALandscapeLeaveItAsIfDrawnAfresh(bool eyeMoves)
+    {
+        const int Steps = 3;
+        var pictures = new Picture[Steps + 1];
+        using (var moving = ShadowedRow())
+        {
+            var figures = Strewn(moving);
+            moving.Draw();
+            for (int step = 1; step <= Steps; step++)
+            {
+                Move(moving, figures, step);
+                pictures[step] = moving.Draw();
+            }
+        }
+
+        for (int step = 1; step <= Steps; step++)
+        {
+            using var fresh = ShadowedRow();
+            var figures = Strewn(fresh);
+            for (int each = 1; each <= step; each++)
+                Move(fresh, figures, each);
+            Assert.Equal(0, Differing(pictures[step], fresh.Draw()));
+        }
+
+        void Move(Studio studio, MeshRenderer[] strewn, int step)
+        {
+            if (eyeMoves)
+                studio.Camera.Transform.Position = new(0.8f * step, -0.4f * step, 0f);
+            for (int i = 0; i < strewn.Length; i++)
+                strewn[i].Transform.Position += new Vector3(i % 2 == 0 ? 0.3f : -0.2f, i % 3 == 0 ? 0.4f : -0.3f, 0f);
+        }
+
+        static MeshRenderer[] Strewn(Studio studio)
+        {
+            var strewn = new MeshRenderer[10];
+            for (int i = 0; i < strewn.Length; i++)
+            {
+                strewn[i] = studio.Card(new(), new(-9f + 2f * i, i % 2 == 0 ? 3f : -4f, 17f), 1f);
+                strewn[i].ShadowCasting = ShadowCasting.ShadowsOnly;
+            }
+            return strewn;
+        }
+    }
+
+    /// <summary>
     /// Still things that change while the maps are kept: one takes a smaller form, one goes, one comes, with the eye
     /// where it was and with the eye gone on. The maps are drawn again only where those lie, to the same picture as
     /// drawn afresh.
@@ -644,7 +739,7 @@ public sealed class LightingTests
     }
 
     /// <summary>How many pixels of two pictures differ by more than two steps of 255.</summary>
-    private static int Differing(Picture picture, Picture expected)
+    internal static int Differing(Picture picture, Picture expected)
     {
         int differing = 0;
         for (int y = 0; y < picture.Height; y++)

@@ -96,6 +96,7 @@ internal sealed class GpuDevice : IDisposable
             var whole = data.HasSurface ? data : mesh.Whole;
             (copy.Source, copy.Version) = (data, mesh.Version);
             copy.SetIndices(whole.Indices, BufferUsageARB.StaticDraw);
+            copy.SolidSlots = ClosedSolids.Encloses(whole) ? whole.SubmeshCount : 0;
             SetVertices(copy, whole);
             copy.Cuts = null;
             if (!ReferenceEquals(whole, data))
@@ -281,6 +282,7 @@ internal sealed class GpuDevice : IDisposable
 
         copy.Source = data;
         copy.SetIndices(data.Indices, BufferUsageARB.StaticDraw);
+        copy.SolidSlots = ClosedSolids.Encloses(data) ? data.SubmeshCount : 0;
         return true;
     }
 

@@ -50,6 +50,12 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// <summary>The version of the mesh that it holds.</summary>
     public int Version { get; set; }
 
+    /// <summary>
+    /// The slots of a mesh whose triangles close round solids facing out, all of which a shadow must draw to need only
+    /// the faces turned to its light; 0 for any other mesh.
+    /// </summary>
+    public int SolidSlots { get; set; }
+
     /// <summary>Whether its mesh has let go of all that only the device's copy needs.</summary>
     public bool HasLetGo { get; set; }
 

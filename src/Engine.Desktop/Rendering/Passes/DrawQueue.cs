@@ -259,6 +259,10 @@ internal sealed partial class DrawQueue(GpuDevice device) : IDisposable
         && !IsClipped(a, overrides)
         && !IsClipped(b, overrides);
 
+    /// <summary>Whether a material's triangles are all drawn into a shadow, every pixel of them.</summary>
+    internal static bool CastsWhole(Material material, MaterialValues? overrides) =>
+        !material.IsSeeThrough && material.Dissolve <= 0f && !IsClipped(material, overrides);
+
     /// <summary>Whether a material leaves out some of its pixels, by its alpha or as it dissolves.</summary>
     private static bool IsClipped(Material material, MaterialValues? overrides) =>
         material.Blend != BlendMode.Opaque && (overrides?.AlphaCutoff ?? material.AlphaCutoff) > 0f

@@ -13,7 +13,9 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
     /// For a layer begun from a copy of another, that other and what it held then, and the texels drawn over the copy
     /// since: everywhere else the layer still shows the same as its backdrop.
     /// </summary>
-    private readonly (int Backdrop, int Hash, Texels Over)?[] overBackdrop = new (int, int, Texels)?[count];
+    private readonly (int Backdrop, int Hash)?[] overBackdrop = new (int, int)?[count];
+
+    private readonly TexelPatches[] drawnOver = [.. Enumerable.Range(0, count).Select(_ => new TexelPatches())];
     private GpuTexture? texture;
 
     public int Size { get; private set; }
@@ -114,7 +116,8 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
         (contents[layer], drawnFrom[layer]) = (hash, worldToMap);
         Copy(through, layer);
         // The other layer holds nothing of its own, but it is a copy of this one as it now stands.
-        overBackdrop[through] = (layer, hash, default);
+        overBackdrop[through] = (layer, hash);
+        drawnOver[through].Clear();
         gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffers[layer]);
     }
 
@@ -130,7 +133,13 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
     /// <summary>Binds and clears a layer for drawing, unless it already holds what the hash stands for.</summary>
     /// <param name="backdrop">A layer to start from a copy of.</param>
     /// <param name="over">The texels that what is then drawn over the copy covers.</param>
-    public bool BeginUnlessHolding(int layer, int hash, int? backdrop, in Matrix4x4 worldToMap, Texels over = default)
+    public bool BeginUnlessHolding(
+        int layer,
+        int hash,
+        int? backdrop,
+        in Matrix4x4 worldToMap,
+        TexelPatches? over = null
+    )
     {
         if (backdrop is not null)
             hash = HashCode.Combine(hash, contents[backdrop.Value]);
@@ -148,12 +157,20 @@ internal sealed class ShadowLayers(GL gl, int count) : IDisposable
         }
 
         // A copy of a backdrop that still holds what it held then needs only what was drawn over it put back: the
-        // figures that move about in front of a still landscape cover a few texels of it.
-        if (was is var (before, held, drawn) && before == from && held == contents[from])
-            Copy(from, layer, drawn);
+        // figures that move about in front of a still landscape cover a few patches of it.
+        var drawn = drawnOver[layer];
+        if (was is var (before, held) && before == from && held == contents[from])
+        {
+            new DrawTarget(framebuffers[layer], Size, Size).Bind(gl);
+            for (int i = 0; i < drawn.Count; i++)
+                Copy(from, layer, drawn[i]);
+        }
         else
             Copy(from, layer, Texels.All(Size));
-        overBackdrop[layer] = contents[from] is { } now ? (from, now, over) : null;
+        overBackdrop[layer] = contents[from] is { } now ? (from, now) : null;
+        drawn.Clear();
+        if (over is not null)
+            drawn.AddAll(over);
         return true;
     }
 
@@ -225,4 +242,74 @@ internal readonly record struct Texels(int MinX, int MinY, int MaxX, int MaxY)
             Math.Max(MaxX, other.MaxX),
             Math.Max(MaxY, other.MaxY)
         );
+}
+
+/// <summary>
+/// A few rectangles of a map's texels, each joined to any other that it meets, and beyond so many joined to the one
+/// that grows least: figures strewn across a map cover a few patches of it, where the box round all of them would
+/// cover most of it.
+/// </summary>
+internal sealed class TexelPatches
+{
+    public const int Most = 8;
+
+    private readonly List<Texels> patches = [];
+
+    public int Count => patches.Count;
+
+    public Texels this[int index] => patches[index];
+
+    public long Area
+    {
+        get
+        {
+            long area = 0;
+            foreach (var patch in patches)
+                area += (long)(patch.MaxX - patch.MinX) * (patch.MaxY - patch.MinY);
+            return area;
+        }
+    }
+
+    public void Clear() => patches.Clear();
+
+    public void AddAll(TexelPatches other) => patches.AddRange(other.patches);
+
+    public void Add(Texels texels)
+    {
+        if (texels.IsEmpty)
+            return;
+
+        for (int i = 0; i < patches.Count; i++)
+        {
+            if (!Meet(patches[i], texels))
+                continue;
+
+            // What is joined may now meet others.
+            texels = texels.Including(patches[i]);
+            patches.RemoveAt(i);
+            i = -1;
+        }
+        if (patches.Count < Most)
+        {
+            patches.Add(texels);
+            return;
+        }
+
+        int least = 0;
+        for (int i = 1; i < patches.Count; i++)
+        {
+            if (Growth(patches[i], texels) < Growth(patches[least], texels))
+                least = i;
+        }
+        var joined = texels.Including(patches[least]);
+        patches.RemoveAt(least);
+        Add(joined);
+    }
+
+    private static bool Meet(in Texels a, in Texels b) =>
+        a.MinX <= b.MaxX && b.MinX <= a.MaxX && a.MinY <= b.MaxY && b.MinY <= a.MaxY;
+
+    private static long Growth(in Texels patch, in Texels texels) => AreaOf(patch.Including(texels)) - AreaOf(patch);
+
+    private static long AreaOf(in Texels texels) => (long)(texels.MaxX - texels.MinX) * (texels.MaxY - texels.MinY);
 }

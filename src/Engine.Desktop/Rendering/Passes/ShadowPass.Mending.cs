@@ -6,9 +6,6 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 // cleared and drawn again, from everything that reaches them: the same depth as if the layer were drawn whole.
 internal sealed partial class ShadowPass
 {
-    /// <summary>Rectangles mended at most, however the changes lie; those beyond are joined to the last.</summary>
-    private const int MostMended = 6;
-
     /// <summary>A share of a layer's texels beyond which it is drawn whole rather than mended.</summary>
     private const float MostMendedShare = 0.5f;
 
@@ -17,7 +14,7 @@ internal sealed partial class ShadowPass
 
     private readonly Dictionary<int, Bounds> seenNow = [];
     private readonly List<int> stillSeen = [];
-    private readonly List<Texels> mends = [];
+    private readonly TexelPatches mends = new();
 
     private sealed class Held
     {
@@ -72,57 +69,34 @@ internal sealed partial class ShadowPass
             int print = Fingerprint(drawable, view.Eye);
             seenNow.TryAdd(print, drawable.Bounds);
             if (!record.Casters.ContainsKey(print))
-                Mend(drawable.Bounds, worldToMap, maps.Size);
+                mends.Add(TexelsOf(drawable.Bounds, worldToMap, maps.Size));
         }
         foreach (var (print, box) in record.Casters)
         {
             if (!seenNow.ContainsKey(print))
-                Mend(box, worldToMap, maps.Size);
+                mends.Add(TexelsOf(box, worldToMap, maps.Size));
         }
 
         // No change that can be placed, yet another hash: two of a kind, say, of which one went.
         if (mends.Count == 0)
             return false;
 
-        long area = 0;
-        foreach (var mend in mends)
-            area += (long)(mend.MaxX - mend.MinX) * (mend.MaxY - mend.MinY);
-        return area <= MostMendedShare * maps.Size * maps.Size;
-    }
-
-    /// <summary>Adds a box's texels to those to mend, joined to any rectangle that they meet.</summary>
-    private void Mend(in Bounds box, in Matrix4x4 worldToMap, int size)
-    {
-        var texels = TexelsOf(box, worldToMap, size);
-        if (texels.IsEmpty)
-            return;
-
-        for (int i = 0; i < mends.Count; i++)
-        {
-            if (!Meet(mends[i], texels))
-                continue;
-
-            // What is joined may now meet others.
-            texels = texels.Including(mends[i]);
-            mends.RemoveAt(i);
-            i = -1;
-        }
-        if (mends.Count == MostMended)
-        {
-            texels = texels.Including(mends[^1]);
-            mends.RemoveAt(mends.Count - 1);
-        }
-        mends.Add(texels);
-
-        static bool Meet(in Texels a, in Texels b) =>
-            a.MinX <= b.MaxX && b.MinX <= a.MaxX && a.MinY <= b.MaxY && b.MinY <= a.MaxY;
+        return mends.Area <= MostMendedShare * maps.Size * maps.Size;
     }
 
     /// <summary>Draws again what lies in each rectangle found to mend, into the bound layer.</summary>
     private void DrawMends(in ViewPoint view, ShadowLayers maps, in Matrix4x4 worldToMap)
     {
-        foreach (var mend in mends)
-            DrawStrip(view, maps, worldToMap, mend.MinX, mend.MinY, mend.MaxX - mend.MinX, mend.MaxY - mend.MinY);
+        for (int i = 0; i < mends.Count; i++)
+            DrawStrip(
+                view,
+                maps,
+                worldToMap,
+                mends[i].MinX,
+                mends[i].MinY,
+                mends[i].MaxX - mends[i].MinX,
+                mends[i].MaxY - mends[i].MinY
+            );
         device.Gl.Disable(Silk.NET.OpenGL.EnableCap.ScissorTest);
     }
 }

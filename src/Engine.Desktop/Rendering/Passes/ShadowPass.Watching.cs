@@ -7,7 +7,8 @@ internal interface IShadowWatcher
     /// <param name="why">For a layer drawn whole, what kept it from being kept or slid.</param>
     void MapDrawn(long frame, int layer, string how, string why);
 
-    void CasterDrawn(long frame, int layer, Renderer? source, Mesh? mesh, long triangles);
+    /// <param name="solid">Whether only its faces turned to the sun were drawn.</param>
+    void CasterDrawn(long frame, int layer, Renderer? source, Mesh? mesh, long triangles, bool solid);
 }
 
 internal sealed partial class ShadowPass

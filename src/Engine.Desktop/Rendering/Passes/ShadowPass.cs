@@ -108,6 +108,8 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
 
         var frustum = new Frustum(worldToMap);
         int hash = HashOf(view, among, worldToMap, casters);
+        if (backdrop is not null)
+            hash = KeepFiguresSeen(view, worldToMap, maps.Size, hash);
         if (backdrop is null && maps.Holds(layer, hash))
             return true;
 
@@ -150,12 +152,21 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
             Watcher is null || backdrop is not null || maps.Holds(layer, hash)
                 ? null
                 : WhyWhole(view, among, maps, layer, worldToMap);
-        var over = backdrop is null ? default : TexelsOf(casters, worldToMap, maps.Size);
+        over.Clear();
+        if (backdrop is not null)
+        {
+            foreach (int index in casters)
+                over.Add(TexelsOf(frame.Drawables[index].Bounds, worldToMap, maps.Size));
+        }
         if (!maps.BeginUnlessHolding(layer, hash, backdrop, worldToMap, over))
             return true;
         if (Watcher is not null)
         {
-            Watch(layer, backdrop is null ? "whole" : "over its backdrop", why ?? "");
+            Watch(
+                layer,
+                backdrop is null ? "whole" : "over its backdrop",
+                why ?? $"{over.Area} texels in {over.Count} patches"
+            );
             NoteContents(view, layer, casters);
         }
         if (backdrop is null)
@@ -163,18 +174,75 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
 
         // A copy with a few figures over it is no landscape.
         drewWhole |= backdrop is null && casters.Count > 0;
-        DrawCasters(view, maps, casters, frustum, worldToMap);
+        DrawCasters(view, maps, casters, frustum, worldToMap, figures: backdrop is not null);
         return true;
     }
 
-    /// <summary>The texels of a map that the boxes of what is listed cover, with a texel's margin all round.</summary>
-    private Texels TexelsOf(List<int> listed, in Matrix4x4 worldToMap, int size)
+    /// <summary>
+    /// Texels round those under the view that a pixel in it may still read: a face's lift off itself, and the spread of
+    /// soft shadows and of the reading between texels.
+    /// </summary>
+    private const int ReadMargin = 4;
+
+    /// <summary>
+    /// Leaves out of the casters those figures over a backdrop whose texels no pixel in view reads: the near map reaches
+    /// behind the eye and out to either side, and what moves there shadows nothing that is seen. A layer drawn over a
+    /// backdrop is drawn afresh each frame that its figures change, so it need only serve the view in hand.
+    /// </summary>
+    /// <returns>The hash, standing for the figures kept.</returns>
+    private int KeepFiguresSeen(in ViewPoint view, in Matrix4x4 worldToMap, int size, int hash)
     {
-        var covered = default(Texels);
-        foreach (int index in listed)
-            covered = covered.Including(TexelsOf(frame.Drawables[index].Bounds, worldToMap, size));
-        return covered;
+        if (view.Camera.Orthographic)
+            return hash;
+
+        var seen = TexelsUnder(view, worldToMap, size);
+        int kept = 0;
+        for (int i = 0; i < casters.Count; i++)
+        {
+            ref readonly var drawable = ref frame.Drawables[casters[i]];
+            var covered = TexelsOf(drawable.Bounds, worldToMap, size);
+            if (
+                covered.MinX < seen.MaxX
+                && seen.MinX < covered.MaxX
+                && covered.MinY < seen.MaxY
+                && seen.MinY < covered.MaxY
+            )
+                casters[kept++] = casters[i];
+            else
+                hash -= Fingerprint(drawable, view.Eye);
+        }
+        casters.RemoveRange(kept, casters.Count - kept);
+        return hash;
     }
+
+    /// <summary>
+    /// The texels that a pixel in view may read: under the pyramid from the eye to as far as the shadows reach, which
+    /// holds all that is seen before they have faded, and a margin round it.
+    /// </summary>
+    private Texels TexelsUnder(in ViewPoint view, in Matrix4x4 worldToMap, int size)
+    {
+        var projection = view.Camera.ProjectionMatrix;
+        float reach = frame.Quality.ShadowDistance;
+        var (across, up) = (reach / projection.M11, reach / projection.M22);
+        Vector2 min = Vector3.Transform(view.Eye, worldToMap).AsVector2(),
+            max = min;
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var onView = new Vector3((corner & 1) == 0 ? -across : across, (corner & 2) == 0 ? -up : up, reach);
+            var onMap = Vector3.Transform(view.Eye + Vector3.Transform(onView, view.Turn), worldToMap).AsVector2();
+            (min, max) = (Vector2.Min(min, onMap), Vector2.Max(max, onMap));
+        }
+        (min, max) = ((min + Vector2.One) * (size / 2f), (max + Vector2.One) * (size / 2f));
+        return new(
+            (int)MathF.Floor(min.X) - ReadMargin,
+            (int)MathF.Floor(min.Y) - ReadMargin,
+            (int)MathF.Ceiling(max.X) + ReadMargin,
+            (int)MathF.Ceiling(max.Y) + ReadMargin
+        );
+    }
+
+    /// <summary>The texels that the figures drawn over a backdrop cover, each with a texel's margin all round.</summary>
+    private readonly TexelPatches over = new();
 
     /// <summary>The texels of a map that a box covers, with a texel's margin all round.</summary>
     private static Texels TexelsOf(in Bounds bounds, in Matrix4x4 worldToMap, int size)
@@ -290,12 +358,18 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
     private readonly List<int> stripCasters = [];
 
     /// <summary>Draws the depth of what is listed into the bound layer, seen through the matrix.</summary>
+    /// <param name="figures">
+    /// Whether they are the figures over a backdrop, drawn again every frame that they move: a solid among them shows the
+    /// sun only its faces turned to it. The landscape, drawn seldom, keeps both: along the edges where a solid's faces
+    /// graze the sun, the two ways can come out a texel apart here and there.
+    /// </param>
     private void DrawCasters(
         in ViewPoint view,
         ShadowLayers maps,
         List<int> listed,
         in Frustum frustum,
-        in Matrix4x4 worldToMap
+        in Matrix4x4 worldToMap,
+        bool figures = false
     )
     {
         queue.Begin(view.Camera, wholeMeshes: true);
@@ -308,9 +382,11 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         float handedness = Maths.Sign(worldToMap.GetDeterminant());
         foreach (ref readonly var item in queue.Items)
         {
-            // The sun must be stopped by the back of a roof. A lamp is always on the side of its walls that is drawn.
+            // The sun must be stopped by the back of a roof, unless the roof closes round a solid whose faces turned to
+            // the sun stop it first. A lamp is always on the side of its walls that is drawn.
+            bool solid = figures && maps == sunMaps && IsSolidWithin(item, worldToMap);
             device.ShowFaces(
-                maps == sunMaps || item.Material.DoubleSided,
+                maps == sunMaps && !solid || item.Material.DoubleSided,
                 frame.Drawables[item.Drawable].ToWorld.GetDeterminant() * handedness
             );
             var program = shaders.For(new(item.Features));
@@ -324,10 +400,45 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
                     watchedLayer,
                     drawable.IsBatch ? null : drawable.Source,
                     drawable.Mesh,
-                    item.Indices.Count / 3 * (drawable.IsInstanced ? item.Copies.Count : 1)
+                    item.Indices.Count / 3 * (drawable.IsInstanced ? item.Copies.Count : 1),
+                    solid
                 );
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a call draws all of a closed solid, none of whose pixels are cut away, lying wholly within the map's range
+    /// of depth: then its faces turned away from the light, half of its triangles, add nothing to the map, since a face
+    /// turned to it lies nearer wherever they do. A solid cut by the map's near plane would show them through the cut.
+    /// </summary>
+    private bool IsSolidWithin(in DrawItem item, in Matrix4x4 worldToMap)
+    {
+        ref readonly var drawable = ref frame.Drawables[item.Drawable];
+        int slots = item.Mesh.SolidSlots;
+        if (
+            slots == 0
+            || drawable.Batch.Submesh != 0
+            || drawable.SlotCount != slots
+            || (item.Features & SurfaceFeatures.Clipped) != 0
+        )
+            return false;
+
+        for (int slot = 0; slot < slots; slot++)
+        {
+            if (drawable.MaterialAt(slot) is not { } material || !DrawQueue.CastsWhole(material, drawable.Overrides))
+                return false;
+        }
+
+        var box = drawable.Bounds;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var at = box.Center + box.Extents * new Vector3(corner & 1, (corner >> 1) & 1, corner >> 2) * 2f;
+            float depth = Vector3.Transform(at - box.Extents, worldToMap).Z;
+            if (!(depth > -1f && depth < 1f))
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Changes whenever the thing's shadow may have.</summary>
