@@ -105,6 +105,7 @@ internal sealed class WindowBenchmark : IBenchmark
     /// <param name="report">None for a place that is only passed through.</param>
     private static void Play(Report? report, WatchedGame game, string place, Action eachFrame)
     {
+        double paceBefore = report is null ? 0 : MachinePace.Milliseconds();
         game.WatchesSteps = report is not null;
         game.Threads = report is not null && ThreadTable.IsWanted ? new() : null;
         if (report is not null && ProfilerControl is not null)
@@ -137,6 +138,9 @@ internal sealed class WindowBenchmark : IBenchmark
         if (report is null)
             return;
 
+        // Between runs the machine's pace swings more than most changes to the game do: a place is compared with
+        // another run's only beside it.
+        report.Note($"{place}, the machine's pace", (paceBefore + MachinePace.Milliseconds()) / 2, "ms");
         Frames(report, place, frames);
         threads?.Report(report, place);
         threads?.Dispose();
