@@ -42,10 +42,7 @@ internal static class ClosedSolids
         var edges = new Dictionary<(int, int), int>();
         for (int i = 0; i < indices.Length; i += 3)
         {
-            int a = cornerOf[indices[i]],
-                b = cornerOf[indices[i + 1]],
-                c = cornerOf[indices[i + 2]];
-            if (a == b || b == c || c == a)
+            if (!CornersOf(cornerOf, indices, i, out int a, out int b, out int c))
                 continue;
 
             Run(edges, a, b);
@@ -63,10 +60,7 @@ internal static class ClosedSolids
         var room = new Dictionary<int, (double Signed, double Whole)>();
         for (int i = 0; i < indices.Length; i += 3)
         {
-            int a = cornerOf[indices[i]],
-                b = cornerOf[indices[i + 1]],
-                c = cornerOf[indices[i + 2]];
-            if (a == b || b == c || c == a)
+            if (!CornersOf(cornerOf, indices, i, out int a, out _, out _))
                 continue;
 
             // Measured about a corner of its own piece, so that a small piece far from the mesh's origin keeps its
@@ -93,6 +87,13 @@ internal static class ClosedSolids
     }
 
     /// <summary>Counts an edge up one way and down the other, so that an edge closed between two faces counts nothing.</summary>
+    /// <summary>The corners of the triangle whose indices begin at the one given, and whether they are three apart.</summary>
+    private static bool CornersOf(int[] cornerOf, MeshIndices indices, int first, out int a, out int b, out int c)
+    {
+        (a, b, c) = (cornerOf[indices[first]], cornerOf[indices[first + 1]], cornerOf[indices[first + 2]]);
+        return a != b && b != c && c != a;
+    }
+
     private static void Run(Dictionary<(int, int), int> edges, int from, int to)
     {
         var key = from < to ? (from, to) : (to, from);
