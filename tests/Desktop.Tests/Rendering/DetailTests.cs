@@ -131,6 +131,48 @@ public sealed class DetailTests
             Assert.Equal(clear, foggy);
     }
 
+    /// <summary>
+    /// The sun's shadow takes a figure whole, and the eye 3 m off a coarser copy of it: each form keeps a posed copy of its
+    /// own, and each must follow the bone as it moves and comes back.
+    /// </summary>
+    [Fact]
+    public void ASkinnedFigureFollowsItsBoneInTheFormsOfBothTheSunsShadowAndTheEye()
+    {
+        using var studio = new Studio();
+        var data = BallData(48, 24);
+        var skin = new Mesh(
+            "Skinned ball",
+            data with
+            {
+                BoneWeights = [.. data.Positions.Select(_ => new BoneWeight(0))],
+                BindPoses = [Matrix4x4.Identity],
+            }
+        );
+        var bone = new Entity("Bone").Transform;
+        studio.Add(
+            new SkinnedMeshRenderer
+            {
+                Mesh = skin,
+                Bones = [bone],
+                Material = new Material(),
+            }
+        );
+        studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
+        Vector3 left = new(-1.2f, 0f, 3f),
+            right = new(1.2f, 0f, 3f);
+        bone.Position = left;
+        skin.Detail!.Build();
+        Assert.Equal(skin.Detail.Levels[1].Triangles, Triangles(studio));
+        Assert.True(studio.Cost(FrameStage.Shadows).Triangles >= data.Indices.Length / 3);
+
+        foreach (var (at, away) in (ReadOnlySpan<(Vector3, Vector3)>)[(right, left), (left, right)])
+        {
+            bone.Position = at;
+            Assert.True(studio.See(at).ToVector().X > 0.05f, $"Nothing drawn at {at}.");
+            Assert.Equal(Color.Black, studio.See(away));
+        }
+    }
+
     [Fact]
     public void EachScatteredCopyIsDrawnAsFineAsItsOwnDistanceAsks()
     {

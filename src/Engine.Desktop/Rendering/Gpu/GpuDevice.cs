@@ -12,7 +12,7 @@ internal sealed class GpuDevice : IDisposable
     private const int SecondsBetweenGivingBack = 5;
 
     private readonly GpuCache<Mesh, GpuMesh> meshes;
-    private readonly GpuCache<SkinnedMeshRenderer, GpuMesh> skins;
+    private readonly GpuCache<SkinnedMeshRenderer, PosedCopies> skins;
     private readonly GpuCache<Texture, GpuTexture> textures;
     private readonly GpuCache<RenderTexture, GpuPicture> pictures;
     private readonly uint emptyLayout,
@@ -116,13 +116,14 @@ internal sealed class GpuDevice : IDisposable
     }
 
     /// <summary>
-    /// Posed at most once a frame, for all the cameras and lights that see it, and only if its bones or blend shapes
-    /// have moved since it was last: a figure standing still is not laid out and sent again.
+    /// Posed at most once a frame in each form of its mesh, for all the cameras and lights that see it in that form, and
+    /// only if its bones or blend shapes have moved since it was last: a figure standing still is not laid out and sent
+    /// again.
     /// </summary>
     public GpuMesh PoseOf(SkinnedMeshRenderer renderer, Mesh mesh)
     {
-        var copy = skins[renderer];
         var data = mesh.KeepSurface();
+        var copy = skins[renderer].For(data, Frame);
         if (
             TakeIndices(copy, data)
             | (copy.PosedFrame != Frame && copy.TakePose(renderer.SkinOf(data), renderer.BlendShapeWeights))
