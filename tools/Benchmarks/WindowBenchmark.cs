@@ -115,7 +115,10 @@ internal sealed class WindowBenchmark : IBenchmark
                 ? new ShadowLog(Path.Combine(Photographs, $"shadows-{FileNameOf(place)}.txt"))
                 : null;
         game.ShadowWatcher = shadows;
+        using var allocations = report is not null && AllocationLog.IsWanted ? new AllocationLog() : null;
+        allocations?.Start();
         var frames = game.Play(SecondsInEachPlace, eachFrame);
+        allocations?.Stop();
         if (report is not null && ProfilerControl is not null)
             File.AppendAllText(ProfilerControl, "disable\n");
         var threads = game.Threads;
@@ -144,6 +147,7 @@ internal sealed class WindowBenchmark : IBenchmark
         Frames(report, place, frames);
         threads?.Report(report, place);
         threads?.Dispose();
+        allocations?.Report(report, place, frames.Count);
         report.Note($"{place}, shaders built so far", game.ShaderBuilds, "builds");
         Stages(report, place, measured);
         draws.Report(report, place, measured.Count);
