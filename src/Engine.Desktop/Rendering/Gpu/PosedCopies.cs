@@ -15,6 +15,12 @@ internal sealed class PosedCopies(GL gl) : IDisposable
     /// </summary>
     private const int MostForms = 4;
 
+    /// <summary>
+    /// Frames for which a form may go undrawn and still be kept, when another is asked for: a figure that has walked off
+    /// holds the room of the forms it no longer takes only until then.
+    /// </summary>
+    private const long FramesKeptUndrawn = 120;
+
     private readonly List<(GpuMesh Copy, long Used)> copies = [];
 
     /// <summary>The copy that holds this form's indices, or else the one to lay them out in.</summary>
@@ -32,6 +38,14 @@ internal sealed class PosedCopies(GL gl) : IDisposable
                 oldest = i;
         }
 
+        for (int i = copies.Count - 1; i >= 0; i--)
+        {
+            if (frame - copies[i].Used <= FramesKeptUndrawn)
+                continue;
+            copies[i].Copy.Dispose();
+            copies.RemoveAt(i);
+        }
+        // Whatever was let go of leaves room, and the oldest found above stands as it was otherwise.
         if (copies.Count < MostForms)
         {
             copies.Add((new GpuMesh(gl), frame));
