@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Silk.NET.OpenGL;
 using Texture = Brackmoor.Engine.Rendering.Texture;
 
@@ -13,6 +14,12 @@ internal sealed class GpuDevice : IDisposable
 
     private readonly GpuCache<Mesh, GpuMesh> meshes;
     private readonly GpuCache<SkinnedMeshRenderer, PosedCopies> skins;
+
+    /// <summary>
+    /// Whether each form of a skinned mesh closes round solids, found once for all the figures that share it: a flock is
+    /// of one mesh, and each of its birds would look it over again.
+    /// </summary>
+    private readonly ConditionalWeakTable<MeshData, object> solidForms = [];
     private readonly GpuCache<Texture, GpuTexture> textures;
     private readonly GpuCache<RenderTexture, GpuPicture> pictures;
     private readonly uint emptyLayout,
@@ -276,14 +283,16 @@ internal sealed class GpuDevice : IDisposable
         }
     }
 
-    private static bool TakeIndices(GpuMesh copy, MeshData data)
+    private bool TakeIndices(GpuMesh copy, MeshData data)
     {
         if (copy.Source == data)
             return false;
 
         copy.Source = data;
         copy.SetIndices(data.Indices, BufferUsageARB.StaticDraw);
-        copy.SolidSlots = ClosedSolids.Encloses(data) ? data.SubmeshCount : 0;
+        if (!solidForms.TryGetValue(data, out object? encloses))
+            solidForms.Add(data, encloses = ClosedSolids.Encloses(data));
+        copy.SolidSlots = (bool)encloses ? data.SubmeshCount : 0;
         return true;
     }
 
