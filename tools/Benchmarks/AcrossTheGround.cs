@@ -65,7 +65,14 @@ internal static class AcrossTheGround
     /// Notes what each case costs all threads and the drawing thread beyond the ground alone, which is measured as a
     /// case of its own, and what it sends in a frame: each shows only what it lists of all that the cases list.
     /// </summary>
-    public static void Measure(Report report, HiddenGl gl, Camera camera, (string Name, Renderer[] Shown)[] cases)
+    /// <param name="eachFrame">What moves before each frame is drawn, given the frame's number.</param>
+    public static void Measure(
+        Report report,
+        HiddenGl gl,
+        Camera camera,
+        (string Name, Renderer[] Shown)[] cases,
+        Action<int>? eachFrame = null
+    )
     {
         cases = [("ground alone", []), .. cases];
         var all = cases.SelectMany(each => each.Shown).Distinct().ToArray();
@@ -76,6 +83,7 @@ internal static class AcrossTheGround
             var (_, shown) = cases[frame % cases.Length];
             foreach (var each in all)
                 each.ForceRenderingOff = Array.IndexOf(shown, each) < 0;
+            eachFrame?.Invoke(frame);
             var time = Time(renderer, gl, camera);
             // The first frames compile the shaders and make the coarser copies.
             if (frame >= Warming * cases.Length)
