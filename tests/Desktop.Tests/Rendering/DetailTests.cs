@@ -132,8 +132,9 @@ public sealed class DetailTests
     }
 
     /// <summary>
-    /// The sun's shadow takes a figure whole, and the eye 3 m off a coarser copy of it: each form keeps a posed copy of its
-    /// own, and each must follow the bone as it moves and comes back.
+    /// The sun's shadow takes a figure whole, and the eye 3 m off a coarser copy of it, whose calls are gathered before the
+    /// shadow is drawn and drawn after it: the figure must be seen whole where its bone has gone, as it moves and comes
+    /// back.
     /// </summary>
     [Fact]
     public void ASkinnedFigureFollowsItsBoneInTheFormsOfBothTheSunsShadowAndTheEye()
