@@ -166,6 +166,29 @@ public sealed class ShipAfarTests
         Assert.True(strays.Count == 0, string.Join("; ", strays));
     }
 
+    /// <summary>
+    /// Seen through the cabin's door from afar, the fittings are their lamps alone, every triangle of them as the bare
+    /// models have it, so that what shows through is lit as before.
+    /// </summary>
+    [Fact]
+    public void TheFittingsAfarAreTheirLampsAsTheyAre()
+    {
+        var fittings = ShipAfar.FittingsAfar;
+        MeshData bare = fittings.Whole(bevelled: false),
+            lamps = fittings.LampsMesh.Whole;
+        var glowing = fittings.Slots.Where(finish => finish.Emission != Color.Black).ToArray();
+
+        Assert.NotEmpty(glowing);
+        Assert.Equal(glowing, fittings.Lamps);
+        for (int lamp = 0; lamp < glowing.Length; lamp++)
+        {
+            var (expected, found) = (new List<string>(), new List<string>());
+            Triangles(bare, fittings.Slots.IndexOf(glowing[lamp]), expected);
+            Triangles(lamps, lamp, found);
+            Assert.Equal(expected.Order(StringComparer.Ordinal), found.Order(StringComparer.Ordinal));
+        }
+    }
+
     /// <summary>What a pattern blurs to far off, to the nearest step of each channel.</summary>
     private static Color MeanOf(Texture pattern)
     {

@@ -26,6 +26,8 @@ internal sealed class FarCopy
         };
         (lookSlots, Looks) = FindLooks();
         Mesh = new(name, Bake);
+        Lamps = [.. Looks.Where(IsLamp)];
+        LampsMesh = new($"{name} lamps", LampsAlone);
     }
 
     private readonly (Model Model, Matrix4x4 Pose)[] parts;
@@ -35,6 +37,17 @@ internal sealed class FarCopy
     public float Pixel => pixel;
 
     public Mesh Mesh { get; }
+
+    /// <summary>
+    /// The copy's glowing lamps alone, a submesh for each of <see cref="Lamps"/>: for things seen from there only through
+    /// an opening, whose solids make a pixel or two of what shows through it, by the light of their lamps.
+    /// </summary>
+    public Mesh LampsMesh { get; }
+
+    /// <summary>The finishes of <see cref="Looks"/> that glow, in its order.</summary>
+    public ImmutableArray<Finish> Lamps { get; }
+
+    private static bool IsLamp(Finish finish) => finish.Emission != Color.Black;
 
     /// <summary>The finishes of the models' slots, in the order that <see cref="Join"/> gives them.</summary>
     public ImmutableArray<Finish> Slots { get; }
@@ -272,6 +285,36 @@ internal sealed class FarCopy
         var (gathered, held) = Gather();
         float error = Stray * pixel;
         return gathered.Reduced(error, held, colourReach: error / ColourStep);
+    }
+
+    /// <summary>The lamps' triangles, which the reducer keeps as they are, over only the corners that they use.</summary>
+    private MeshData LampsAlone()
+    {
+        var (gathered, _) = Gather();
+        List<Vector3> positions = [],
+            normals = [];
+        List<Vector2> uvs = [];
+        List<Color> colours = [];
+        var bySlot = Lamps.Select(_ => new List<int>()).ToArray();
+        var kept = new Dictionary<int, int>();
+        for (int lamp = 0; lamp < Lamps.Length; lamp++)
+        {
+            var run = gathered.GetSubmesh(Looks.IndexOf(Lamps[lamp]));
+            for (int i = run.Start; i < run.Start + run.Count; i++)
+            {
+                int vertex = gathered.Indices[i];
+                if (!kept.TryGetValue(vertex, out int into))
+                {
+                    kept[vertex] = into = positions.Count;
+                    positions.Add(gathered.Positions[vertex]);
+                    normals.Add(gathered.Normals[vertex]);
+                    uvs.Add(gathered.Uvs[vertex]);
+                    colours.Add(gathered.Colors[vertex]);
+                }
+                bySlot[lamp].Add(into);
+            }
+        }
+        return Gathered(positions, normals, uvs, colours, bySlot);
     }
 
     /// <summary>The shapes that are seen from afar, in the copy's materials, before it is reduced.</summary>
