@@ -5,9 +5,9 @@ namespace Brackmoor.Content.Kit;
 
 /// <summary>
 /// Models joined into one mesh, with their edges left sharp, for where they are seen so small that a pixel spans a
-/// given width: the shapes that are specks under a pixel, and the ropes and rods under a quarter of one across, are left out,
-/// the lit solid materials that shine alike are drawn as one, each pattern by its mean colour, and the whole is reduced
-/// until its surface strays by a third of a pixel and the shade baked into its corners by a few steps.
+/// given width: the shapes that are specks under a pixel, and the ropes and rods under a quarter of one across, are
+/// left out, the lit solid materials that shine alike are drawn as one, each pattern by its mean colour, and the whole
+/// is reduced until its surface strays by a third of a pixel and the shade baked into its corners by a few steps.
 /// Its outline and its glowing lamps are those of the models, and so is its colour as their patterns blur to from there.
 /// </summary>
 internal sealed class FarCopy
