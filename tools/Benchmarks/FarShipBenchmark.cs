@@ -37,7 +37,7 @@ internal sealed class FarShipBenchmark : IBenchmark
         Renderer[] distant =
         [
             Add("Distant", ShipAfar.Distant.Mesh, ShipAfar.Distant.Looks),
-            Add("Fittings afar", ShipAfar.FittingsAfar.Mesh, ShipAfar.FittingsAfar.Looks),
+            Add("Fittings afar", ShipAfar.FittingsAfar.LampsMesh, ShipAfar.FittingsAfar.Lamps),
         ];
         Renderer Add(string name, Mesh mesh, IEnumerable<Finish> finishes) =>
             structure.AddChild(name).Add(new MeshRenderer(mesh, [.. finishes.Select(finish => finish.Material)]));

@@ -69,10 +69,9 @@ public sealed class ShipAfarTests
 
     /// <summary>
     /// A distant copy, of the ship or of the fittings in its cabin, draws the materials that look alike from there as
-    /// one, for far fewer triangles, and keeps the outline of the bare models within half a pixel and their glowing lamps
-    /// as they are. Each
-    /// material that it merges is read at its pattern's mean, over about as much of it as in the bare models, less the
-    /// specks that it leaves out: one read at another's mean would change colour.
+    /// one, for far fewer triangles, and keeps their glowing lamps as they are. Each material that it merges is read at
+    /// its pattern's mean, over about as much of it as in the bare models, less the specks that it leaves out: one read
+    /// at another's mean would change colour.
     /// </summary>
     [Theory]
     [MemberData(nameof(FarCopies))]
@@ -84,10 +83,7 @@ public sealed class ShipAfarTests
         var (slots, looks) = (copy.Slots, copy.Looks);
 
         Assert.InRange(looks.Length, 1, slots.Length / 2);
-        Assert.InRange(distant.Indices.Length, 0, bare.Indices.Length * 0.6f);
-        var (whole, far) = (bare.ComputeBounds(), distant.ComputeBounds());
-        var strays = Vector3.Max(Vector3.Abs(whole.Min - far.Min), Vector3.Abs(whole.Max - far.Max));
-        Assert.InRange(MathF.Max(strays.X, MathF.Max(strays.Y, strays.Z)), 0f, copy.Pixel / 2f);
+        Assert.InRange(distant.Indices.Length, 0, bare.Indices.Length * 0.45f);
         foreach (var finish in slots.Where(finish => finish.Emission != Color.Black))
             Assert.Equal(bare.GetSubmesh(slots.IndexOf(finish)).Count, distant.GetSubmesh(looks.IndexOf(finish)).Count);
 
@@ -128,6 +124,68 @@ public sealed class ShipAfarTests
                 var mean = seen(mesh.Uvs[mesh.Indices[i]]);
                 areas[mean] = areas.GetValueOrDefault(mean) + Vector3.Cross(b - a, c - a).Length() / 2f;
             }
+        }
+    }
+
+    /// <summary>
+    /// Seen from all round and from above where it takes over, a distant copy covers what the bare models do to within
+    /// half a pixel, but for specks: sampled four times to a pixel's width, a quarter of a pixel's worth of it at most lies
+    /// over two samples from what the models cover, and under two pixels' worth of what they cover lies further from it.
+    /// The game's own view is coarser, and from where it is seen, that is under a pixel. Only ropes and rods under a
+    /// quarter of a pixel across may go whole.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(FarCopies))]
+    public void ADistantCopyKeepsTheOutlineOfTheBareModels(string name)
+    {
+        var copy = name == "ship" ? ShipAfar.Distant : ShipAfar.FittingsAfar;
+        MeshData bare = copy.Whole(bevelled: false),
+            outline = copy.Outline(),
+            distant = copy.Mesh.Whole;
+        const int SamplesAcrossAPixel = 4;
+        float spacing = copy.Pixel / SamplesAcrossAPixel;
+        int halfAPixel = SamplesAcrossAPixel / 2;
+
+        var strays = new List<string>();
+        foreach (float pitch in (float[])[0f, 30f])
+            for (int yaw = 0; yaw < 360; yaw += 45)
+            {
+                var along = Vector3.Transform(Vector3.Forward, Quaternion.Euler(pitch, yaw, 0f));
+                var view = Matrix4x4.CreateLookAt(-along * 1000f, Vector3.Zero, Vector3.Up);
+                var grid = Silhouettes.Around(bare.ComputeBounds(), view, spacing);
+                var (all, kept, seen) = (
+                    Silhouettes.Of(bare, view, grid, spacing),
+                    Silhouettes.Of(outline, view, grid, spacing),
+                    Silhouettes.Of(distant, view, grid, spacing)
+                );
+                int added = Silhouettes.Strays(seen, all, halfAPixel),
+                    lost = Silhouettes.Strays(kept, seen, halfAPixel);
+                if (added > SamplesAcrossAPixel || lost >= 2 * SamplesAcrossAPixel * SamplesAcrossAPixel)
+                    strays.Add($"from {yaw}° round and {pitch}° above, {added} samples added and {lost} lost");
+            }
+        Assert.True(strays.Count == 0, string.Join("; ", strays));
+    }
+
+    /// <summary>
+    /// Seen through the cabin's door from afar, the fittings are their lamps alone, every triangle of them as the bare
+    /// models have it, so that what shows through is lit as before.
+    /// </summary>
+    [Fact]
+    public void TheFittingsAfarAreTheirLampsAsTheyAre()
+    {
+        var fittings = ShipAfar.FittingsAfar;
+        MeshData bare = fittings.Whole(bevelled: false),
+            lamps = fittings.LampsMesh.Whole;
+        var glowing = fittings.Slots.Where(finish => finish.Emission != Color.Black).ToArray();
+
+        Assert.NotEmpty(glowing);
+        Assert.Equal(glowing, fittings.Lamps);
+        for (int lamp = 0; lamp < glowing.Length; lamp++)
+        {
+            var (expected, found) = (new List<string>(), new List<string>());
+            Triangles(bare, fittings.Slots.IndexOf(glowing[lamp]), expected);
+            Triangles(lamps, lamp, found);
+            Assert.Equal(expected.Order(StringComparer.Ordinal), found.Order(StringComparer.Ordinal));
         }
     }
 

@@ -5,8 +5,9 @@ namespace Brackmoor.Content.Kit;
 
 /// <summary>
 /// Models joined into one mesh, with their edges left sharp, for where they are seen so small that a pixel spans a
-/// given width: the shapes that are specks under a pixel are left out, the lit solid materials that shine alike are
-/// drawn as one, each pattern by its mean colour, and the whole is reduced until its surface strays by half a pixel.
+/// given width: the shapes that are specks under a pixel, and the ropes and rods under a quarter of one across, are
+/// left out, the lit solid materials that shine alike are drawn as one, each pattern by its mean colour, and the whole
+/// is reduced until its surface strays by a third of a pixel and the shade baked into its corners by a few steps.
 /// Its outline and its glowing lamps are those of the models, and so is its colour as their patterns blur to from there.
 /// </summary>
 internal sealed class FarCopy
@@ -25,6 +26,8 @@ internal sealed class FarCopy
         };
         (lookSlots, Looks) = FindLooks();
         Mesh = new(name, Bake);
+        Lamps = [.. Looks.Where(IsLamp)];
+        LampsMesh = new($"{name} lamps", LampsAlone);
     }
 
     private readonly (Model Model, Matrix4x4 Pose)[] parts;
@@ -34,6 +37,17 @@ internal sealed class FarCopy
     public float Pixel => pixel;
 
     public Mesh Mesh { get; }
+
+    /// <summary>
+    /// The copy's glowing lamps alone, a submesh for each of <see cref="Lamps"/>: for things seen from there only through
+    /// an opening, whose solids make a pixel or two of what shows through it, by the light of their lamps.
+    /// </summary>
+    public Mesh LampsMesh { get; }
+
+    /// <summary>The finishes of <see cref="Looks"/> that glow, in its order.</summary>
+    public ImmutableArray<Finish> Lamps { get; }
+
+    private static bool IsLamp(Finish finish) => finish.Emission != Color.Black;
 
     /// <summary>The finishes of the models' slots, in the order that <see cref="Join"/> gives them.</summary>
     public ImmutableArray<Finish> Slots { get; }
@@ -214,14 +228,98 @@ internal sealed class FarCopy
         return mean;
     }
 
-    /// <summary>Whether a shape spans a pixel or more where the copy takes over.</summary>
+    /// <summary>
+    /// How wide, in pixels where the copy takes over, a rope, a rail or a rod may be and still be left out: at a quarter
+    /// of a pixel the rasteriser finds one pixel in four along it, a faint broken line, and fewer further off, behind fog.
+    /// </summary>
+    private const float ThinnestSeen = 0.25f;
+
+    /// <summary>
+    /// Whether a shape spans a pixel or more where the copy takes over, and is more than <see cref="ThinnestSeen"/> of one
+    /// across that.
+    /// </summary>
     private bool IsSeen(Shape shape)
     {
         var size = shape.Extent.Transformed(shape.Matrix).Size;
-        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= pixel;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= pixel && !IsThin(WidthOf(shape));
     }
 
+    private bool IsThin(float width) => width < ThinnestSeen * pixel;
+
+    /// <summary>The middle of a shape's spans along its own axes, in the model's frame: a rope's or a rod's width.</summary>
+    private static float WidthOf(Shape shape)
+    {
+        var (size, matrix) = (shape.Extent.Size, shape.Matrix);
+        Span<float> spans =
+        [
+            size.X * new Vector3(matrix.M11, matrix.M12, matrix.M13).Length(),
+            size.Y * new Vector3(matrix.M21, matrix.M22, matrix.M23).Length(),
+            size.Z * new Vector3(matrix.M31, matrix.M32, matrix.M33).Length(),
+        ];
+        spans.Sort();
+        return spans[1];
+    }
+
+    /// <summary>
+    /// The models as one mesh with their edges sharp, less only the ropes and rods thinner than <see cref="ThinnestSeen"/>:
+    /// the outline that the copy keeps to.
+    /// </summary>
+    public MeshData Outline() => Join(parts, Slots, bevelled: false, shape => !IsThin(WidthOf(shape)));
+
+    /// <summary>
+    /// The most that the colour baked into a corner may change by as the copy is reduced: a few steps of the eight bits
+    /// shown, once the material's own dull colour and the light have darkened it, and fewer through fog. The shade baked
+    /// into the corners changes a little at every one of them, and held to its exact colour, the copy kept three
+    /// triangles for every two that its shape needs.
+    /// </summary>
+    private const float ColourStep = 1f / 16f;
+
+    /// <summary>
+    /// How far, in pixels where the copy takes over, its surface may stray. With the colours let go, the reducer's
+    /// measure, a mean over the planes that meet at a corner, let a half pixel narrow an edge here and there by more.
+    /// </summary>
+    private const float Stray = 0.35f;
+
     private MeshData Bake()
+    {
+        var (gathered, held) = Gather();
+        float error = Stray * pixel;
+        return gathered.Reduced(error, held, colourReach: error / ColourStep);
+    }
+
+    /// <summary>The lamps' triangles, which the reducer keeps as they are, over only the corners that they use.</summary>
+    private MeshData LampsAlone()
+    {
+        var (gathered, _) = Gather();
+        List<Vector3> positions = [],
+            normals = [];
+        List<Vector2> uvs = [];
+        List<Color> colours = [];
+        var bySlot = Lamps.Select(_ => new List<int>()).ToArray();
+        var kept = new Dictionary<int, int>();
+        for (int lamp = 0; lamp < Lamps.Length; lamp++)
+        {
+            var run = gathered.GetSubmesh(Looks.IndexOf(Lamps[lamp]));
+            for (int i = run.Start; i < run.Start + run.Count; i++)
+            {
+                int vertex = gathered.Indices[i];
+                if (!kept.TryGetValue(vertex, out int into))
+                {
+                    kept[vertex] = into = positions.Count;
+                    positions.Add(gathered.Positions[vertex]);
+                    normals.Add(gathered.Normals[vertex]);
+                    uvs.Add(gathered.Uvs[vertex]);
+                    colours.Add(gathered.Colors[vertex]);
+                }
+                bySlot[lamp].Add(into);
+            }
+        }
+        return Gathered(positions, normals, uvs, colours, bySlot);
+    }
+
+    /// <summary>The shapes that are seen from afar, in the copy's materials, before it is reduced.</summary>
+    /// <returns>The mesh, and a bit for each of its slots whose triangles are to be kept as they are.</returns>
+    private (MeshData Mesh, ulong Held) Gather()
     {
         var sharp = Join(parts, Slots, bevelled: false, IsSeen, pixel);
         List<Vector3> positions = [],
@@ -256,6 +354,6 @@ internal sealed class FarCopy
                 byLook[look].Add(into);
             }
         }
-        return Gathered(positions, normals, uvs, colours, byLook).Reduced(pixel / 2f, held);
+        return (Gathered(positions, normals, uvs, colours, byLook), held);
     }
 }

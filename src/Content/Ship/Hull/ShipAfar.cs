@@ -69,7 +69,8 @@ internal static class ShipAfar
 
     /// <summary>
     /// The fittings within the cabin as they are seen through the door from <see cref="DistantFrom"/>, where it is a few
-    /// pixels across: a pixel or two of them, for a call for each of their many materials.
+    /// pixels across: their lamps alone, which light the cabin's lining as it shows through. Their solids were a pixel or
+    /// two among those, for a call for each of the few materials that they look like from there.
     /// </summary>
     public static readonly FarCopy FittingsAfar = new("Fittings afar", Fittings, PixelThere);
 
@@ -98,7 +99,7 @@ internal static class ShipAfar
 
     /// <summary>Adds the mesh that stands in for the fittings within the cabin from <see cref="DistantFrom"/>.</summary>
     public static Renderer AddFittingsAfar(Entity structure) =>
-        Afar(structure, "Fittings afar", FittingsAfar.Mesh, FittingsAfar.Looks);
+        Afar(structure, "Fittings afar", FittingsAfar.LampsMesh, FittingsAfar.Lamps);
 
     private static MeshRenderer Afar(Entity structure, string name, Mesh mesh, ImmutableArray<Finish> slots)
     {

@@ -150,8 +150,14 @@ public sealed record MeshData
     /// error, in the mesh's own units, and the triangles of the slots given, a bit each, are kept as they are. Where
     /// nothing can go, it is this mesh.
     /// </summary>
-    public MeshData Reduced(float error, ulong heldSlots = 0) =>
-        MeshSimplifier.Reduce(this, [error], mostKept: 1f, heldSlots) is [var (reduced, _)] ? reduced : this;
+    /// <param name="colourReach">
+    /// The distance that a corner's colour changing by a whole step from black to white counts as, and the mesh's radius
+    /// unless given: a copy seen only far off may let its shade blur further.
+    /// </param>
+    public MeshData Reduced(float error, ulong heldSlots = 0, float? colourReach = null) =>
+        MeshSimplifier.Reduce(this, [error], mostKept: 1f, heldSlots, colourReach) is [var (reduced, _)]
+            ? reduced
+            : this;
 
     /// <summary>Normals averaged by area over the triangles that share each vertex.</summary>
     public static Vector3[] ComputeNormals(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices)

@@ -24,10 +24,11 @@ internal static class MeshSimplifier
         MeshData mesh,
         ReadOnlySpan<float> errors,
         float mostKept,
-        ulong heldSlots = 0
+        ulong heldSlots = 0,
+        float? colourReach = null
     )
     {
-        var collapser = new Collapser(mesh, heldSlots);
+        var collapser = new Collapser(mesh, heldSlots, colourReach);
         var levels = new List<(MeshData, float)>();
         int kept = collapser.Alive;
         foreach (float error in errors)
@@ -142,7 +143,7 @@ internal static class MeshSimplifier
             spotMark;
         private int stamp;
 
-        public Collapser(MeshData mesh, ulong heldSlots)
+        public Collapser(MeshData mesh, ulong heldSlots, float? colourReach)
         {
             this.mesh = mesh;
             var indices = mesh.Indices;
@@ -181,7 +182,7 @@ internal static class MeshSimplifier
             colours = new Vector3[mesh.Colors.Length];
             for (int v = 0; v < colours.Length; v++)
                 colours[v] = new(mesh.Colors[v].R, mesh.Colors[v].G, mesh.Colors[v].B);
-            colourReach = mesh.ComputeBounds().Extents.Length();
+            this.colourReach = colourReach ?? mesh.ComputeBounds().Extents.Length();
 
             quadrics = new Quadric[places.Count];
             versions = new int[places.Count];
