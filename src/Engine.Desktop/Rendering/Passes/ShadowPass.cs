@@ -123,7 +123,11 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         )
         {
             if (Watcher is not null)
-                Watch(layer, $"slid {by}, {(still ? 0 : mends.Count)} mended");
+                Watch(
+                    layer,
+                    $"slid {by}, {(still ? 0 : mends.Count)} mended",
+                    still ? "" : string.Join(", ", mendedFor)
+                );
             bool slides = by != (0, 0);
             if (slides)
                 maps.BeginSlide(layer, by, through);
