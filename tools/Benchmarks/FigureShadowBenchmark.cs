@@ -1,3 +1,4 @@
+using Brackmoor.Content.Crew;
 using Brackmoor.Content.Kit;
 using Brackmoor.Engine.Desktop;
 using Brackmoor.Engine.Desktop.Rendering;
@@ -8,7 +9,8 @@ namespace Brackmoor.Benchmarks;
 /// <summary>
 /// What figures moving over sunlit ground cost the software rasteriser's sun shadows, all threads and the drawing
 /// thread: a dozen solid figures strewn all round the eye, half of them behind it, each going its own way every frame,
-/// against the ground with the figures gone, frame by frame in turn, at the game's own resolution.
+/// against the ground with the figures gone, frame by frame in turn, at the game's own resolution; and so with crews'
+/// bodies that cast only their shadows.
 /// </summary>
 internal sealed class FigureShadowBenchmark : IBenchmark
 {
@@ -21,23 +23,44 @@ internal sealed class FigureShadowBenchmark : IBenchmark
     public void Run(Report report)
     {
         SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
+        Measure(
+            report,
+            "moving figures",
+            i =>
+                new Entity($"Figure {i}").AddModel(
+                    m =>
+                    {
+                        m.Cylinder(Materials.Shale, 0.3f, 1.5f, new(0f, 0.75f, 0f));
+                        m.Sphere(Materials.Shale, 0.25f, new(0f, 1.8f, 0f));
+                        m.Box(Materials.Shale, new(1.2f, 0.2f, 0.2f), new(0f, 1.3f, 0f));
+                    },
+                    false
+                )
+        );
+        // As a crew's bodies are seen by their own eyes: in their shadows alone, of many triangles under a texel each.
+        Measure(
+            report,
+            "moving crews' shadows",
+            i =>
+            {
+                var body = new Entity($"Crew {i}").Add(
+                    new MeshRenderer(CrewFigure.Shadow.Mesh, CrewFigure.Shadow.Materials)
+                );
+                body.ShadowCasting = ShadowCasting.ShadowsOnly;
+                return body;
+            }
+        );
+    }
+
+    private static void Measure(Report report, string what, Func<int, MeshRenderer> figure)
+    {
         using var gl = new HiddenGl();
         using var peer = new Peer();
         AcrossTheGround.Lay(new(40f, 60f, 0f), fogged: false);
 
         var figures = new MeshRenderer[Figures];
         for (int i = 0; i < Figures; i++)
-        {
-            figures[i] = new Entity($"Figure {i}").AddModel(
-                m =>
-                {
-                    m.Cylinder(Materials.Shale, 0.3f, 1.5f, new(0f, 0.75f, 0f));
-                    m.Sphere(Materials.Shale, 0.25f, new(0f, 1.8f, 0f));
-                    m.Box(Materials.Shale, new(1.2f, 0.2f, 0.2f), new(0f, 1.3f, 0f));
-                },
-                false
-            );
-        }
+            figures[i] = figure(i);
 
         var camera = AcrossTheGround.Eye(new(0f, 1.7f, 0f));
         camera.Transform.EulerAngles = new(12f, 0f, 0f);
@@ -65,13 +88,9 @@ internal sealed class FigureShadowBenchmark : IBenchmark
 
         double ground = Cost.Median(times[0].Select(time => time.All)),
             groundThread = Cost.Median(times[0].Select(time => time.Main));
-        report.Note("ground alone, all threads", ground, "ms");
-        report.Note("ground alone, drawing thread", groundThread, "ms");
-        report.Note("moving figures, all threads", Cost.Median(times[1].Select(time => time.All)) - ground, "ms");
-        report.Note(
-            "moving figures, drawing thread",
-            Cost.Median(times[1].Select(time => time.Main)) - groundThread,
-            "ms"
-        );
+        report.Note($"{what}: ground alone, all threads", ground, "ms");
+        report.Note($"{what}: ground alone, drawing thread", groundThread, "ms");
+        report.Note($"{what}, all threads", Cost.Median(times[1].Select(time => time.All)) - ground, "ms");
+        report.Note($"{what}, drawing thread", Cost.Median(times[1].Select(time => time.Main)) - groundThread, "ms");
     }
 }

@@ -146,6 +146,38 @@ public sealed class LightingTests
             Assert.True(shaded < 0.5f * studio.See(shade + Vector3.Right * 4f).Luminance);
     }
 
+    /// <summary>
+    /// A figure high up beside the view, with a low sun crossing it: from the side that the sun comes from, its shadow is
+    /// thrown across the ground in view, and it is drawn into the near map; from the other, its shadow runs on away
+    /// from the view, and it is left out, though the map's texels under the view reach it there too.
+    /// </summary>
+    [Theory]
+    [InlineData(-15f, true)]
+    [InlineData(15f, false)]
+    public void AFigureBesideTheViewIsDrawnIntoTheNearMapOnlyIfItsShadowIsThrownIntoIt(float across, bool falls)
+    {
+        using var studio = new Studio();
+        var up = Quaternion.Euler(90f, 0f, 0f);
+        studio.Card(new(), new(0f, -2f, 20f), 60f).Transform.Rotation = up;
+        var figure = studio.Card(new(), new(across, 6f, 8f), 1.5f);
+        figure.Transform.Rotation = up;
+        figure.ShadowCasting = ShadowCasting.ShadowsOnly;
+        var sun = studio.Add(new Light { Type = LightType.Directional, Shadows = LightShadows.Hard });
+        sun.Transform.Rotation = Quaternion.Euler(30f, 90f, 0f);
+        studio.Draw();
+
+        var near = new NearMapCasters();
+        studio.Renderer.ShadowWatcher = near;
+        figure.Transform.Position += Vector3.Forward * 0.1f;
+        var along = sun.Transform.Forward;
+        var shade = figure.Transform.Position + along * ((figure.Transform.Position.Y + 2f) / -along.Y);
+        float shaded = studio.See(shade).Luminance;
+
+        Assert.Equal(falls, near.Drawn.Contains(figure));
+        if (falls)
+            Assert.True(shaded < 0.5f * studio.See(shade + Vector3.Forward * 4f).Luminance);
+    }
+
     private sealed class NearMapCasters : IShadowWatcher
     {
         public readonly HashSet<Renderer> Drawn = [];

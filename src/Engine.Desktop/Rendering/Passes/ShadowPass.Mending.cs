@@ -16,6 +16,9 @@ internal sealed partial class ShadowPass
     private readonly List<int> stillSeen = [];
     private readonly TexelPatches mends = new();
 
+    /// <summary>For a watcher, what has come or changed among the things that the mends are for.</summary>
+    private readonly List<string> mendedFor = [];
+
     private sealed class Held
     {
         /// <summary>What the layer held when this was noted; another hash in the layer means that this is out of date.</summary>
@@ -61,6 +64,7 @@ internal sealed partial class ShadowPass
             return false;
 
         mends.Clear();
+        mendedFor.Clear();
         seenNow.Clear();
         HashOf(view, among, drawnFrom, stillSeen);
         foreach (int index in stillSeen)
@@ -69,7 +73,11 @@ internal sealed partial class ShadowPass
             int print = Fingerprint(drawable, view.Eye);
             seenNow.TryAdd(print, drawable.Bounds);
             if (!record.Casters.ContainsKey(print))
+            {
                 mends.Add(TexelsOf(drawable.Bounds, worldToMap, maps.Size));
+                if (Watcher is not null)
+                    mendedFor.Add($"+{NameOf(drawable.Source, drawable.Mesh)}");
+            }
         }
         foreach (var (print, box) in record.Casters)
         {

@@ -48,6 +48,9 @@ internal sealed partial class ShadowPass
 
     private int aheadSize;
 
+    /// <summary>The way that the sun's light runs, as the maps in hand are drawn for it.</summary>
+    private Vector3 castAlong;
+
     private readonly ShadowLayers sunMaps = new(device.Gl, device.IsSoftware ? 4 : 2);
     private readonly ConditionalWeakTable<Renderer, Stance> stances = [];
     private readonly List<int> movers = [],
@@ -83,6 +86,7 @@ internal sealed partial class ShadowPass
             (kept.Ahead, kept.AheadParts) = (null, 0);
 
         var toSunSpace = stood.ToSunSpace;
+        castAlong = stood.Direction;
         var eye = Vector3.Transform(view.Eye, toSunSpace);
         var forward = Vector3.TransformNormal(view.Forward, toSunSpace);
         var (nearCentre, farCentre) = (stood.Near, stood.Far);

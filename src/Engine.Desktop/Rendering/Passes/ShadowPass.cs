@@ -123,7 +123,11 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
         )
         {
             if (Watcher is not null)
-                Watch(layer, $"slid {by}, {(still ? 0 : mends.Count)} mended");
+                Watch(
+                    layer,
+                    $"slid {by}, {(still ? 0 : mends.Count)} mended",
+                    still ? "" : string.Join(", ", mendedFor)
+                );
             bool slides = by != (0, 0);
             if (slides)
                 maps.BeginSlide(layer, by, through);
@@ -186,8 +190,10 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
 
     /// <summary>
     /// Leaves out of the casters those figures over a backdrop whose texels no pixel in view reads: the near map reaches
-    /// behind the eye and out to either side, and what moves there shadows nothing that is seen. A layer drawn over a
-    /// backdrop is drawn afresh each frame that its figures change, so it need only serve the view in hand.
+    /// behind the eye and out to either side, and what moves there shadows nothing that is seen; nor does a figure whose
+    /// shadow, all the way along the sun's light through the map's depth, passes by the view, as one's own body does
+    /// with the sun ahead, or a flyer's does across the sky. A layer drawn over a backdrop is drawn afresh each frame
+    /// that its figures change, so it need only serve the view in hand.
     /// </summary>
     /// <returns>The hash, standing for the figures kept.</returns>
     private int KeepFiguresSeen(in ViewPoint view, in Matrix4x4 worldToMap, int size, int hash)
@@ -196,16 +202,21 @@ internal sealed partial class ShadowPass(GpuDevice device, SurfaceShaders shader
             return hash;
 
         var seen = TexelsUnder(view, worldToMap, size);
+        var shadowReach = castAlong * (2f * SunHalfDepth);
+        // The sun's texels are all of a size: the map's width over its count.
+        float margin = ReadMargin * 2f / (size * new Vector3(worldToMap.M11, worldToMap.M21, worldToMap.M31).Length());
         int kept = 0;
         for (int i = 0; i < casters.Count; i++)
         {
             ref readonly var drawable = ref frame.Drawables[casters[i]];
             var covered = TexelsOf(drawable.Bounds, worldToMap, size);
+            var read = drawable.Bounds with { Size = drawable.Bounds.Size + new Vector3(2f * margin) };
             if (
                 covered.MinX < seen.MaxX
                 && seen.MinX < covered.MaxX
                 && covered.MinY < seen.MaxY
                 && seen.MinY < covered.MaxY
+                && view.Frustum.TouchesSwept(read, shadowReach)
             )
                 casters[kept++] = casters[i];
             else

@@ -53,6 +53,24 @@ public struct Frustum
         return true;
     }
 
+    /// <summary>
+    /// False only when all that the box passes through on its way along the vector, as a shadow's caster does along the
+    /// light, is certainly outside: beyond one plane both where it starts and where it ends.
+    /// </summary>
+    public readonly bool TouchesSwept(in Bounds bounds, Vector3 along)
+    {
+        var centre = new Vector4(bounds.Center, 1f);
+        var extents = new Vector4(bounds.Extents, 0f);
+        var sweep = new Vector4(along, 0f);
+        foreach (ref readonly var plane in planes)
+        {
+            float nearest = Vector4.Sum(plane * centre + Vector4.Abs(plane) * extents);
+            if (nearest + MathF.Max(0f, Vector4.Dot(plane, sweep)) < 0f)
+                return false;
+        }
+        return true;
+    }
+
     /// <summary>True only when the box is certainly inside, wholly on the inner side of every plane.</summary>
     public readonly bool Holds(in Bounds bounds)
     {
