@@ -79,7 +79,7 @@ internal static class Entrances
         var side = AddSide(parent.AddChild("Entrance"), id, isOutside: true);
         if (id != 0)
         {
-            parent.AddPart(FireDoor);
+            parent.AddSeenAfar(FireDoor);
             return;
         }
 
