@@ -1,6 +1,7 @@
 using Brackmoor.Content.Kit;
 using Brackmoor.Engine.Desktop;
 using Brackmoor.Engine.Desktop.Rendering;
+using Brackmoor.TestRig;
 
 namespace Brackmoor.Benchmarks;
 
@@ -15,6 +16,27 @@ internal static class AcrossTheGround
     private const int Height = 520;
     private const int Frames = 200;
     private const int Warming = 20;
+
+    /// <summary>
+    /// Draws without the graphics card, in a hidden window, in a world of its own with the ground laid and lit through
+    /// the moon's fog: what a laboratory needs before it places what it measures.
+    /// </summary>
+    public static Bench Open()
+    {
+        SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
+        var bench = new Bench(new HiddenGl(), new Peer());
+        Lay();
+        return bench;
+    }
+
+    public sealed record Bench(HiddenGl Gl, Peer Peer) : IDisposable
+    {
+        public void Dispose()
+        {
+            Peer.Dispose();
+            Gl.Dispose();
+        }
+    }
 
     /// <summary>Lays the ground and lights it, in the current world, through the moon's fog or in clear air.</summary>
     public static void Lay(bool fogged = true) => Lay(new(35f, 60f, 0f), fogged);

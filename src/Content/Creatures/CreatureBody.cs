@@ -53,11 +53,13 @@ internal sealed class CreatureBody(EnemyType record, string title, int scanId)
     /// Moves the figure as a whole over the spot where the agent is, as a flyer's height: the clips of this second
     /// controller key the object that it sits on, which is named "Body".
     /// </param>
+    /// <param name="seenAfar">Draws it in its far form when far off, for a kind seen from across the landscape.</param>
     public CreatureBody Wears(
         Skeleton bones,
         Model model,
         AnimatorController motion,
-        AnimatorController? carriage = null
+        AnimatorController? carriage = null,
+        bool seenAfar = false
     )
     {
         var holder = Root;
@@ -69,7 +71,7 @@ internal sealed class CreatureBody(EnemyType record, string title, int scanId)
         Figure = holder.AddChild(FigureName);
         Figure.Layer = Layers.Enemies;
         Rig = bones.Build(Figure);
-        Skin = Rig.Wear(model);
+        Skin = seenAfar ? Rig.WearSeenAfar(model) : Rig.Wear(model);
         mind.creatureAnimator = Figure.Add(new Animator { Controller = motion });
         Figure.Add(new EnemyAnimationEvent { mainScript = mind });
         Figure.Add<Pacer>();

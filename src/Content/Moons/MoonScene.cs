@@ -93,6 +93,10 @@ internal sealed class MoonScene
 
     private Entity Place(Model model, Site site) => surface.AddPart(model, site.Position, new(0f, site.Yaw, 0f));
 
+    /// <summary>Places a thing that is seen from across the moor, and drawn in its far form from there.</summary>
+    private Entity PlaceSeenAfar(Model model, Site site) =>
+        surface.AddSeenAfar(model, site.Position, new(0f, site.Yaw, 0f));
+
     private Terrain AddGround()
     {
         var terrain = surface.AddChild("Terrain", land.Origin);
@@ -138,7 +142,7 @@ internal sealed class MoonScene
 
         void Add(Building building, Site site, int id, Color lamp)
         {
-            var front = Place(building.Model, site);
+            var front = PlaceSeenAfar(building.Model, site);
             FacilityCatalog.AddEntrance(front.AddChild("Door"), id);
             front.AddLamp(new(0f, building.LampHeight, 1.4f), lamp, output: 2.2f, range: 15f);
             front.AddChild("Keep clear", Vector3.Forward * 3f).Tag = Tags.SpawnDenialPoint;
@@ -149,7 +153,7 @@ internal sealed class MoonScene
     {
         foreach (var sight in design.Sights)
         {
-            var placed = Place(sight.Model, sight.Site);
+            var placed = PlaceSeenAfar(sight.Model, sight.Site);
             if (sight.Beacon is { } beacon)
                 Structures.AddBeacon(placed, beacon);
         }

@@ -1,3 +1,5 @@
+using Brackmoor.Content.Ship;
+
 namespace Brackmoor.Content.Unlockables;
 
 /// <summary>The suit on its hanger, and what some suits wear on top.</summary>
@@ -16,7 +18,9 @@ internal static class Suits
             var root = Entity.CreateTemplate("SuitHanger");
             root.Add<NetworkObject>();
             root.Add(new AutoParentToShip { overrideOffset = true });
-            root.AddPart("Hook", default, Hook);
+            // Past where the ship is drawn as its far copy, the hook hangs within its walls, its ring a sixth of a pixel thick.
+            var hook = root.AddPart("Hook", default, Hook).Require<MeshRenderer>();
+            root.Add(new LodGroup { Levels = [new(ShipAfar.DistantFrom, hook)] });
 
             var trigger = root.MakeInteract("Change suit : [LMB]", new(0.85f, 1.9f, 0.16f), new(0f, -1.1f, 0f))
                 .Held(0.5f);

@@ -1,4 +1,6 @@
+using Brackmoor.Content.Creatures;
 using Brackmoor.Content.Kit;
+using Brackmoor.Content.Moons;
 
 namespace Brackmoor.Game.Tests.Kit;
 
@@ -116,38 +118,76 @@ public sealed class ModelTests
             gap += Vector3.Cross(far.Positions[corners[1]] - origin, far.Positions[corners[2]] - origin);
         }
         Assert.InRange(gap.Length(), 0f, 0.001f);
+    }
 
-        // The most by which the corners, the middles of the edges and the middles of the faces of one mesh lie off the other.
-        static float Strays(MeshData from, MeshData onto)
+    // The most by which the corners, the middles of the edges and the middles of the faces of one mesh lie off the other.
+    private static float Strays(MeshData from, MeshData onto)
+    {
+        float most = 0f;
+        foreach (int[] corners in from.Indices.Chunk(3))
         {
-            float most = 0f;
-            foreach (int[] corners in from.Indices.Chunk(3))
-            {
-                var (a, b, c) = (from.Positions[corners[0]], from.Positions[corners[1]], from.Positions[corners[2]]);
-                foreach (var point in (Vector3[])[a, (a + b) / 2f, (a + b + c) / 3f])
-                    most = MathF.Max(most, DistanceTo(onto, point));
-            }
-            return most;
+            var (a, b, c) = (from.Positions[corners[0]], from.Positions[corners[1]], from.Positions[corners[2]]);
+            foreach (var point in (Vector3[])[a, (a + b) / 2f, (a + b + c) / 3f])
+                most = MathF.Max(most, DistanceTo(onto, point));
         }
+        return most;
+    }
 
-        static float DistanceTo(MeshData mesh, Vector3 point)
-        {
-            float nearest = float.PositiveInfinity;
-            foreach (int[] corners in mesh.Indices.Chunk(3))
-                nearest = MathF.Min(
-                    nearest,
-                    Vector3.Distance(
+    private static float DistanceTo(MeshData mesh, Vector3 point)
+    {
+        float nearest = float.PositiveInfinity;
+        foreach (int[] corners in mesh.Indices.Chunk(3))
+            nearest = MathF.Min(
+                nearest,
+                Vector3.Distance(
+                    point,
+                    ClosestOnTriangle(
                         point,
-                        ClosestOnTriangle(
-                            point,
-                            mesh.Positions[corners[0]],
-                            mesh.Positions[corners[1]],
-                            mesh.Positions[corners[2]]
-                        )
+                        mesh.Positions[corners[0]],
+                        mesh.Positions[corners[1]],
+                        mesh.Positions[corners[2]]
                     )
-                );
-            return nearest;
+                )
+            );
+        return nearest;
+    }
+
+    /// <summary>
+    /// A thing seen alone from across the landscape is drawn beyond its reach in a form of fewer triangles, slot for
+    /// slot the same, whose surface lies within half a pixel of the whole one, bevels and all, where it takes over, and
+    /// which keeps every glow. A creature's far skin is weighted to the same bones as its whole one.
+    /// </summary>
+    [Theory]
+    [InlineData("Pylon")]
+    [InlineData("Lighthouse")]
+    [InlineData("FireExit")]
+    [InlineData("Fenreeve")]
+    public void AThingSeenAfarTakesAFormWithinHalfAPixelOfItsWhole(string name)
+    {
+        var (model, whole, far) = name switch
+        {
+            "Pylon" => Placed(Landmarks.Pylon),
+            "Lighthouse" => Placed(Landmarks.Lighthouse),
+            "FireExit" => Placed(Structures.FireExit.Model),
+            _ => (Fenreeve.Body, Fenreeve.Bones.Skin(Fenreeve.Body).Data, Fenreeve.Bones.SkinAfar(Fenreeve.Body).Data),
+        };
+        var afar = model.Afar;
+
+        Assert.Equal(whole.SubmeshCount, far.SubmeshCount);
+        Assert.InRange(far.Indices.Length, 1, whole.Indices.Length * 0.8f);
+        Assert.InRange(Strays(far, whole), 0f, afar.Pixel / 2f);
+        Assert.InRange(Strays(whole, far), 0f, afar.Pixel / 2f);
+        Assert.Equal(whole.BoneWeights.Length > 0 ? far.Positions.Length : 0, far.BoneWeights.Length);
+        Assert.Equal(whole.BindPoses, far.BindPoses);
+        var slots = ShapeBaker.SlotsOf(model.Shapes);
+        for (int slot = 0; slot < slots.Length; slot++)
+        {
+            if (slots[slot].Emission != Color.Black || slots[slot].Unlit)
+                Assert.InRange(far.GetSubmesh(slot).Count, 3, whole.GetSubmesh(slot).Count);
         }
+        Assert.InRange(afar.From, model.Extent.Size.Length() / 2f + afar.Pixel * FarForm.PixelsPerMetre, 200f);
+
+        static (Model, MeshData, MeshData) Placed(Model model) => (model, model.Mesh.Data, model.Afar.Mesh.Data);
     }
 
     /// <summary>The point of the triangle nearest to the point: on its plane if that lies within it, or on an edge.</summary>

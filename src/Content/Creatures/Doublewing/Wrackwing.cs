@@ -92,7 +92,7 @@ internal sealed class Wrackwing : Species
             acceleration: 12f,
             turnSpeed: 90f
         );
-        body.Wears(Bones, Plumed, Motion, Flight).Fills(0.45f, 1.5f, eyeHeight: 1.35f);
+        body.Wears(Bones, Plumed, Motion, Flight, seenAfar: true).Fills(0.45f, 1.5f, eyeHeight: 1.35f);
 
         ai.bodyAnimator = body.Carriage!;
         ai.Body = body.Carriage!.Transform;

@@ -129,7 +129,7 @@ internal sealed class Thrumbine : Species
             acceleration: 24f,
             turnSpeed: 420f
         );
-        body.Wears(Bones, Creeper, Motion).Fills(0.45f, 0.6f, eyeHeight: 0.25f);
+        body.Wears(Bones, Creeper, Motion, seenAfar: true).Fills(0.45f, 0.6f, eyeHeight: 0.25f);
 
         ai.randomSkinColor = [.. Skins.Select(skin => skin.Material)];
         ai.flappingAudio = body.Hushed("Wings", 18f, ThrumbineVoice.Creeping);

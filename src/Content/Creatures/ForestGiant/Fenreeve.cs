@@ -20,7 +20,7 @@ internal sealed class Fenreeve : Species
     private static readonly Finish Embers = Unlit(Color.Hex(0xE08A2A));
     private static readonly Finish Gore = Flesh.Tinted(0x6A1A14);
 
-    private static readonly Skeleton Bones = Skeleton.Biped(
+    internal static readonly Skeleton Bones = Skeleton.Biped(
         Height,
         legs: 0.56f,
         arms: 0.5f,
@@ -28,7 +28,7 @@ internal sealed class Fenreeve : Species
         hips: 0.1f
     );
 
-    private static readonly Model Body = new("Fenreeve", Shape);
+    internal static readonly Model Body = new("Fenreeve", Shape);
     private static readonly AnimatorController Motion = new("Fenreeve", Animate);
 
     public override string Title => "Fenreeve";
@@ -82,7 +82,9 @@ internal sealed class Fenreeve : Species
             acceleration: 8f,
             turnSpeed: 60f
         );
-        body.Wears(Bones, Body, Motion).Fills(1.3f, Height, eyeHeight: Height * 0.86f).Treads(70f, FenreeveVoice.Step);
+        body.Wears(Bones, Body, Motion, seenAfar: true)
+            .Fills(1.3f, Height, eyeHeight: Height * 0.86f)
+            .Treads(70f, FenreeveVoice.Step);
 
         var root = body.Root;
         ai.animationContainer = body.Figure.Transform;

@@ -15,7 +15,7 @@ internal static class Entrances
     private static readonly Model Darkness = new("Darkness", m => Beyond(m, Soot));
     private static readonly Model Daylight = new("Daylight", m => Beyond(m, Glow(0x8FA69C, 0.7f)));
 
-    private static readonly Model FireDoor = new(
+    internal static readonly Model FireDoor = new(
         "Fire door",
         m =>
         {
@@ -79,7 +79,7 @@ internal static class Entrances
         var side = AddSide(parent.AddChild("Entrance"), id, isOutside: true);
         if (id != 0)
         {
-            parent.AddPart(FireDoor);
+            parent.AddSeenAfar(FireDoor);
             return;
         }
 

@@ -155,7 +155,7 @@ internal sealed class FarCopy
         };
     }
 
-    private static bool IsMerged(Finish finish) =>
+    internal static bool IsMerged(Finish finish) =>
         finish is { Blend: BlendMode.Opaque, Unlit: false, Source: null, Sway: 0f }
         && finish.Emission == Color.Black
         && finish.Scroll == Vector2.Zero;

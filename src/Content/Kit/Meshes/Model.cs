@@ -21,6 +21,7 @@ internal sealed class Model : Asset
         Name = name;
         plan = new(() => new(name, [.. build().Shapes]));
         mesh = new(() => new(name, () => ShapeBaker.Bake(Shapes).Mesh));
+        afar = new(() => new(this));
     }
 
     /// <summary>Colliding shapes that share a layer and a surface tag.</summary>
@@ -36,6 +37,11 @@ internal sealed class Model : Asset
     public Mesh Mesh => mesh.Value;
 
     private readonly Lazy<Mesh> mesh;
+
+    /// <summary>The model as it is drawn where it stands alone far off, made when first asked for.</summary>
+    public FarForm Afar => afar.Value;
+
+    private readonly Lazy<FarForm> afar;
 
     /// <summary>A simpler copy to draw far off, for a model that has one.</summary>
     public Model? Distant { get; init; }

@@ -31,6 +31,22 @@ internal static class ModelAuthoring
             return part;
         }
 
+        /// <summary>
+        /// A child like <see cref="AddPart(Entity, Model, Vector3, Vector3)"/>, for a thing that stands alone and is seen
+        /// from across the landscape: beyond its <see cref="FarForm.From"/> it is drawn as its <see cref="Model.Afar"/>.
+        /// </summary>
+        public Entity AddSeenAfar(Model model, Vector3 position = default, Vector3 angles = default)
+        {
+            var part = entity.AddChild(model.Name, position, angles);
+            part.Layer = entity.Layer;
+            var near = part.AddModel(model);
+            var afar = part.AddChild("Afar");
+            afar.Layer = part.Layer;
+            var far = afar.Add(new MeshRenderer(model.Afar.Mesh, model.Materials));
+            part.Add(new LodGroup { Levels = [new(model.Afar.From, near), new(float.PositiveInfinity, far)] });
+            return part;
+        }
+
         /// <summary>Adds only the model's colliders, on a child for each layer and surface tag.</summary>
         public void AddSolids(Model model)
         {

@@ -21,13 +21,27 @@ internal sealed class Rig
     public Transform this[string bone] => bones[skeleton.IndexOf(bone)];
 
     /// <summary>Adds an object that draws the model, bent by the bones.</summary>
-    public SkinnedMeshRenderer Wear(Model model) =>
-        Child(body, model.Name, Vector3.Zero)
+    public SkinnedMeshRenderer Wear(Model model) => Wear(model.Name, skeleton.Skin(model), model.Materials);
+
+    /// <summary>
+    /// Adds an object that draws the model within its <see cref="FarForm.From"/>, and another that draws its far form
+    /// beyond, both bent by the bones. The nearer one is given.
+    /// </summary>
+    public SkinnedMeshRenderer WearSeenAfar(Model model)
+    {
+        var near = Wear(model);
+        var far = Wear($"{model.Name} afar", skeleton.SkinAfar(model), model.Materials);
+        body.Add(new LodGroup { Levels = [new(model.Afar.From, near), new(float.PositiveInfinity, far)] });
+        return near;
+    }
+
+    private SkinnedMeshRenderer Wear(string name, Mesh mesh, Material[] materials) =>
+        Child(body, name, Vector3.Zero)
             .Entity.Add(
                 new SkinnedMeshRenderer
                 {
-                    Mesh = skeleton.Skin(model),
-                    Materials = model.Materials,
+                    Mesh = mesh,
+                    Materials = materials,
                     Bones = [.. bones],
                 }
             );

@@ -20,6 +20,7 @@ internal sealed class Skeleton : Asset
     public const string Right = ".R";
 
     private readonly ConditionalWeakTable<Model, Mesh> skins = [];
+    private readonly ConditionalWeakTable<Model, Mesh> farSkins = [];
 
     private Skeleton(ImmutableArray<Joint> bones) => Bones = bones;
 
@@ -138,6 +139,10 @@ internal sealed class Skeleton : Asset
 
     /// <summary>The model's mesh, weighted to these bones as <see cref="Skinning"/> describes. It is made when first drawn.</summary>
     public Mesh Skin(Model model) => skins.GetValue(model, m => new(m.Name, () => Skinning.Bind(this, m)));
+
+    /// <summary>The same for the model's <see cref="Model.Afar"/>, weighted as the whole is.</summary>
+    public Mesh SkinAfar(Model model) =>
+        farSkins.GetValue(model, m => new($"{m.Name} afar", () => m.Afar.Reduce(Skinning.Bind(this, m, m.Afar.Pixel))));
 
     /// <summary>Makes the bones as objects below <paramref name="body"/>, whose space is the model's.</summary>
     public Rig Build(Entity body) => new(this, body);

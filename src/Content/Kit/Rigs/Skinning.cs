@@ -8,9 +8,10 @@ namespace Brackmoor.Content.Kit;
 /// </summary>
 internal static class Skinning
 {
-    public static MeshData Bind(Skeleton skeleton, Model model)
+    /// <param name="pixel">Metres that a pixel spans where a far form takes over, for one: its edges are then sharp.</param>
+    public static MeshData Bind(Skeleton skeleton, Model model, float? pixel = null)
     {
-        var (mesh, owners) = ShapeBaker.Bake(model.Shapes);
+        var (mesh, owners) = ShapeBaker.Bake(model.Shapes, bevelled: pixel is null, pixel);
         var spans = Enumerable.Range(0, skeleton.Bones.Length).Select(bone => SpansOf(skeleton, bone)).ToArray();
         var carriers = mesh
             .Positions.Zip(owners)
