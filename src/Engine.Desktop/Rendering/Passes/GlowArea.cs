@@ -83,7 +83,73 @@ internal sealed class GlowArea
         if (isWhole)
             return false;
 
-        // Rows alike in a column of rows are drawn as one, each run of squares along them as a rectangle.
+        Runs(rows, Square, width, height, rectangles);
+        return true;
+    }
+
+    /// <summary>
+    /// Parts a picture into the rectangles where its glow, shrunk over these rectangles of its soft copy, spread and
+    /// drawn up, may add anything, and those where it adds nothing at all: the spread reaches two of the copy's pixels
+    /// beyond what was shrunk, and drawing it up filtered one more. Both are in cells of the picture's pixels, a run of
+    /// the rasteriser's blocks, and they cover the picture between them without overlapping.
+    /// </summary>
+    public static void Part(
+        List<(int X, int Y, int Width, int Height)> shrunk,
+        int softWidth,
+        int softHeight,
+        int width,
+        int height,
+        List<(int X, int Y, int Width, int Height)> glowing,
+        List<(int X, int Y, int Width, int Height)> plain
+    )
+    {
+        glowing.Clear();
+        plain.Clear();
+        int cell = PartCell * ((width + PartCell * 64 - 1) / (PartCell * 64));
+        int across = (width + cell - 1) / cell;
+        int down = (height + cell - 1) / cell;
+        Span<ulong> rows = down <= 512 ? stackalloc ulong[down] : new ulong[down];
+        rows.Clear();
+        float toWidth = width / (float)softWidth;
+        float toHeight = height / (float)softHeight;
+        foreach (var (x, y, w, h) in shrunk)
+        {
+            // A pixel of the picture is drawn up from the copy's pixel that it lies in and the nearest one beside it.
+            int left = Math.Max((int)MathF.Floor((x - Reaches) * toWidth) - 1, 0) / cell;
+            int right = Math.Min((int)MathF.Ceiling((x + w + Reaches) * toWidth) + 1, width - 1) / cell;
+            int bottom = Math.Max((int)MathF.Floor((y - Reaches) * toHeight) - 1, 0) / cell;
+            int top = Math.Min((int)MathF.Ceiling((y + h + Reaches) * toHeight) + 1, height - 1) / cell;
+            ulong cells = (right - left == 63 ? ulong.MaxValue : (1UL << (right - left + 1)) - 1) << left;
+            for (int row = bottom; row <= top; row++)
+                rows[row] |= cells;
+        }
+        Runs(rows, cell, width, height, glowing);
+
+        ulong everything = across == 64 ? ulong.MaxValue : (1UL << across) - 1;
+        foreach (ref ulong row in rows)
+            row ^= everything;
+        Runs(rows, cell, width, height, plain);
+    }
+
+    /// <summary>The cells that a picture is parted in are this many of its pixels, or a multiple for a wide one.</summary>
+    private const int PartCell = 16;
+
+    /// <summary>How far beyond what was shrunk the glow reaches, in the soft copy's pixels, drawn up filtered.</summary>
+    private const int Reaches = 3;
+
+    /// <summary>
+    /// Rows alike in a column of rows are drawn as one, each run of cells along them as a rectangle, in pixels of a
+    /// picture of this size.
+    /// </summary>
+    private static void Runs(
+        ReadOnlySpan<ulong> rows,
+        int cell,
+        int width,
+        int height,
+        List<(int X, int Y, int Width, int Height)> rectangles
+    )
+    {
+        int down = rows.Length;
         for (int first = 0; first < down; )
         {
             int last = first;
@@ -95,18 +161,17 @@ internal sealed class GlowArea
                 int start = BitOperations.TrailingZeroCount(row);
                 int end = start + BitOperations.TrailingZeroCount(~(row >> start));
                 row &= end >= 64 ? 0 : ulong.MaxValue << end;
-                int y = first * Square;
+                int y = first * cell;
                 rectangles.Add(
                     (
-                        start * Square,
+                        start * cell,
                         y,
-                        Math.Min(end * Square, width) - start * Square,
-                        Math.Min((last + 1) * Square, height) - y
+                        Math.Min(end * cell, width) - start * cell,
+                        Math.Min((last + 1) * cell, height) - y
                     )
                 );
             }
             first = last + 1;
         }
-        return true;
     }
 }
