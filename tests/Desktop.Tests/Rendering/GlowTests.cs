@@ -139,10 +139,10 @@ public sealed class GlowTests
         var (gl, finish, pictures) = (rig.Gl, rig.Finish, rig.Pictures);
         var (origin, framebuffer) = inPart ? (new Vector2(9f, 5f), Size + 20) : (Vector2.Zero, Size);
 
-        // The first two come within two of the soft copy's pixels of the squares' edges, as near as they may.
+        // The first falls on every way that a box may lie across the soft copy's pixels and the cells of the parts.
         (int X, int Y)[][] blocks =
         [
-            [(231, 295)],
+            [.. Enumerable.Range(0, 16).Select(i => (40 + i % 4 * 125 + i * 3, 45 + i / 4 * 125 + i * 5))],
             [(153, 409), (0, 0)],
             [(Size - 1, Size - 1), (0, Size - 1), (400, 131)],
         ];

@@ -82,6 +82,11 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         // With all that glows out of view, the picture is finished as one that does not glow, and no soft copy is made.
         if (glowing && inSquares && this.glowing.Count == 0 && !everyWay)
             glowing = false;
+        var scene = pictures.Scene.Target;
+        bool inParts =
+            glowing
+            && !filters.IsWarped
+            && pictures.GlowArea.Part(softWidth, softHeight, scene.Width, scene.Height, glowingParts, plainParts);
 
         if (!Shades(filters, glowing))
         {
@@ -101,7 +106,6 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         if (blurred || everyWay)
             Blur(pictures, MathF.Min(filters.Blur, 1f)).Bind(Sampler.Blurred);
 
-        bool inParts = glowing && inSquares && !filters.IsWarped;
         filters.RimReach = inParts ? new(0.5f - 0.5f / softWidth, 0.5f - 0.5f / softHeight) : new(0.5f);
         bool streaked = IsStreaked(filters, target);
         var size = new Vector2(pictures.Scene.Target.Width, pictures.Scene.Target.Height);
@@ -130,8 +134,6 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         {
             // Where the glow adds nothing, the build that does not read it gives the same picture for half the work,
             // with the rim's darkening worked out rather than read: the two differ by its rounding in the glow's alpha.
-            var scene = pictures.Scene.Target;
-            GlowArea.Part(this.glowing, softWidth, softHeight, scene.Width, scene.Height, glowingParts, plainParts);
             Finish(variant, pictures.Scene, target, filters, origin, glowingParts);
             Finish(variant with { Glowing = false }, pictures.Scene, target, filters, origin, plainParts);
         }

@@ -88,13 +88,13 @@ internal sealed class GlowArea
     }
 
     /// <summary>
-    /// Parts a picture into the rectangles where its glow, shrunk over these rectangles of its soft copy, spread and
-    /// drawn up, may add anything, and those where it adds nothing at all: the spread reaches two of the copy's pixels
-    /// beyond what was shrunk, and drawing it up filtered one more. Both are in cells of the picture's pixels, a run of
-    /// the rasteriser's blocks, and they cover the picture between them without overlapping.
+    /// Parts a picture into the rectangles where its glow, shrunk into a soft copy of this size, spread and drawn up, may
+    /// add anything, and those where it adds nothing at all: the spread reaches two of the copy's pixels beyond what
+    /// the boxes' shrinking may read, and drawing it up filtered one more. Both are in cells of the picture's pixels, a
+    /// run of the rasteriser's blocks, and they cover the picture between them without overlapping.
     /// </summary>
-    public static void Part(
-        List<(int X, int Y, int Width, int Height)> shrunk,
+    /// <returns>False if the glow may add something anywhere.</returns>
+    public bool Part(
         int softWidth,
         int softHeight,
         int width,
@@ -105,6 +105,9 @@ internal sealed class GlowArea
     {
         glowing.Clear();
         plain.Clear();
+        if (IsWhole)
+            return false;
+
         int cell = PartCell * ((width + PartCell * 64 - 1) / (PartCell * 64));
         int across = (width + cell - 1) / cell;
         int down = (height + cell - 1) / cell;
@@ -112,30 +115,40 @@ internal sealed class GlowArea
         rows.Clear();
         float toWidth = width / (float)softWidth;
         float toHeight = height / (float)softHeight;
-        foreach (var (x, y, w, h) in shrunk)
+        foreach (var box in Boxes)
         {
             // A pixel of the picture is drawn up from the copy's pixel that it lies in and the nearest one beside it.
-            int left = Math.Max((int)MathF.Floor((x - Reaches) * toWidth) - 1, 0) / cell;
-            int right = Math.Min((int)MathF.Ceiling((x + w + Reaches) * toWidth) + 1, width - 1) / cell;
-            int bottom = Math.Max((int)MathF.Floor((y - Reaches) * toHeight) - 1, 0) / cell;
-            int top = Math.Min((int)MathF.Ceiling((y + h + Reaches) * toHeight) + 1, height - 1) / cell;
-            ulong cells = (right - left == 63 ? ulong.MaxValue : (1UL << (right - left + 1)) - 1) << left;
-            for (int row = bottom; row <= top; row++)
+            float left = MathF.Floor(box.X * softWidth) - Reach - Spread;
+            float right = MathF.Floor(box.Z * softWidth) + Reach + Spread + 1f;
+            float bottom = MathF.Floor(box.Y * softHeight) - Reach - Spread;
+            float top = MathF.Floor(box.W * softHeight) + Reach + Spread + 1f;
+            int first = Math.Max((int)MathF.Floor(left * toWidth) - 1, 0) / cell;
+            int last = Math.Min((int)MathF.Ceiling(right * toWidth) + 1, width - 1) / cell;
+            ulong cells = (last - first == 63 ? ulong.MaxValue : (1UL << (last - first + 1)) - 1) << first;
+            int upTo = Math.Min((int)MathF.Ceiling(top * toHeight) + 1, height - 1) / cell;
+            for (int row = Math.Max((int)MathF.Floor(bottom * toHeight) - 1, 0) / cell; row <= upTo; row++)
                 rows[row] |= cells;
         }
-        Runs(rows, cell, width, height, glowing);
 
         ulong everything = across == 64 ? ulong.MaxValue : (1UL << across) - 1;
+        bool isWhole = true;
+        foreach (ulong row in rows)
+            isWhole &= row == everything;
+        if (isWhole)
+            return false;
+
+        Runs(rows, cell, width, height, glowing);
         foreach (ref ulong row in rows)
             row ^= everything;
         Runs(rows, cell, width, height, plain);
+        return true;
     }
 
     /// <summary>The cells that a picture is parted in are this many of its pixels, or a multiple for a wide one.</summary>
     private const int PartCell = 16;
 
-    /// <summary>How far beyond what was shrunk the glow reaches, in the soft copy's pixels, drawn up filtered.</summary>
-    private const int Reaches = 3;
+    /// <summary>How far the glow's spread reaches beyond what it spreads, and drawing it up filtered, in the soft copy's pixels.</summary>
+    private const int Spread = 3;
 
     /// <summary>
     /// Rows alike in a column of rows are drawn as one, each run of cells along them as a rectangle, in pixels of a
