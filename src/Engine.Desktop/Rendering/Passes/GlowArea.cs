@@ -71,16 +71,13 @@ internal sealed class GlowArea
             int right = Math.Min((int)MathF.Floor(box.Z * width) + Reach, width - 1) / Square;
             int bottom = Math.Max((int)MathF.Floor(box.Y * height) - Reach, 0) / Square;
             int top = Math.Min((int)MathF.Floor(box.W * height) + Reach, height - 1) / Square;
-            ulong squares = (right - left == 63 ? ulong.MaxValue : (1UL << (right - left + 1)) - 1) << left;
+            ulong squares = Bits(left, right);
             for (int row = bottom; row <= top; row++)
                 rows[row] |= squares;
         }
 
-        ulong everything = across == 64 ? ulong.MaxValue : (1UL << across) - 1;
-        bool isWhole = true;
-        foreach (ulong row in rows)
-            isWhole &= row == everything;
-        if (isWhole)
+        ulong everything = Bits(0, across - 1);
+        if (IsFull(rows, everything))
             return false;
 
         Runs(rows, Square, width, height, rectangles);
@@ -124,23 +121,34 @@ internal sealed class GlowArea
             float top = MathF.Floor(box.W * softHeight) + Reach + Spread + 1f;
             int first = Math.Max((int)MathF.Floor(left * toWidth) - 1, 0) / cell;
             int last = Math.Min((int)MathF.Ceiling(right * toWidth) + 1, width - 1) / cell;
-            ulong cells = (last - first == 63 ? ulong.MaxValue : (1UL << (last - first + 1)) - 1) << first;
+            ulong cells = Bits(first, last);
             int upTo = Math.Min((int)MathF.Ceiling(top * toHeight) + 1, height - 1) / cell;
             for (int row = Math.Max((int)MathF.Floor(bottom * toHeight) - 1, 0) / cell; row <= upTo; row++)
                 rows[row] |= cells;
         }
 
-        ulong everything = across == 64 ? ulong.MaxValue : (1UL << across) - 1;
-        bool isWhole = true;
-        foreach (ulong row in rows)
-            isWhole &= row == everything;
-        if (isWhole)
+        ulong everything = Bits(0, across - 1);
+        if (IsFull(rows, everything))
             return false;
 
         Runs(rows, cell, width, height, glowing);
         foreach (ref ulong row in rows)
             row ^= everything;
         Runs(rows, cell, width, height, plain);
+        return true;
+    }
+
+    /// <summary>The bits from the first to the last, both included.</summary>
+    private static ulong Bits(int first, int last) =>
+        (last - first == 63 ? ulong.MaxValue : (1UL << (last - first + 1)) - 1) << first;
+
+    private static bool IsFull(ReadOnlySpan<ulong> rows, ulong everything)
+    {
+        foreach (ulong row in rows)
+        {
+            if (row != everything)
+                return false;
+        }
         return true;
     }
 
