@@ -213,6 +213,37 @@ public sealed class GlowTests
         }
     }
 
+    /// <summary>
+    /// A picture that may glow but has all that glows out of view, and no screen filter, is still finished as a solid
+    /// one, its alpha one everywhere, and not copied with the alpha that it was drawn with.
+    /// </summary>
+    [Fact]
+    public void APictureWithAllThatGlowsOutOfViewIsStillFinishedSolid()
+    {
+        using var rig = new Rig();
+        var (gl, finish, pictures) = (rig.Gl, rig.Finish, rig.Pictures);
+        using var into = new GpuPicture(gl.Gl, hasDepth: false);
+        into.Fit(Size, Size);
+
+        var pixels = new uint[Size * Size];
+        Array.Fill(pixels, 0x00406080u);
+        pictures.Scene.Paint(pixels);
+        pictures.GlowArea.Clear();
+        bool solid = false;
+        uint[] finished = [];
+        gl.Capture(
+            Size,
+            Size,
+            () =>
+            {
+                solid = finish.Draw(pictures, into.Target, new(), glowing: true);
+                finished = Read(gl.Gl, into);
+            }
+        );
+        Assert.True(solid);
+        Assert.All(finished, pixel => Assert.Equal(0xFF406080u, pixel));
+    }
+
     /// <summary>The finishing pass over a square picture of its own, drawn in a hidden window.</summary>
     private sealed class Rig : IDisposable
     {

@@ -79,8 +79,9 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         bool rehearsesGlow = everyWay && mayGlow;
         var (softWidth, softHeight) = SoftSize(pictures.Scene.Target, GlowHeight);
         bool inSquares = (glowing || rehearsesGlow) && pictures.GlowArea.Cover(softWidth, softHeight, this.glowing);
-        // With all that glows out of view, the picture is finished as one that does not glow, and no soft copy is made.
-        if (glowing && inSquares && this.glowing.Count == 0 && !everyWay)
+        // With all that glows out of view, the picture is finished as one that does not glow, and no soft copy is made;
+        // but not copied instead, which would leave its alpha as drawn rather than one.
+        if (glowing && inSquares && this.glowing.Count == 0 && !everyWay && !filters.IsNeutral)
             glowing = false;
         var scene = pictures.Scene.Target;
         bool inParts =
