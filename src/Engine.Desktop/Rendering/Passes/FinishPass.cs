@@ -83,11 +83,14 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         // but not copied instead, which would leave its alpha as drawn rather than one.
         if (glowing && inSquares && this.glowing.Count == 0 && !everyWay && !filters.IsNeutral)
             glowing = false;
+        // Parted only where the glow is shrunk in squares, and so black beyond them: what it drops there, the glow had
+        // already dropped.
         var scene = pictures.Scene.Target;
         bool inParts =
             glowing
+            && inSquares
             && !filters.IsWarped
-            && pictures.GlowArea.Part(softWidth, softHeight, scene.Width, scene.Height, glowingParts, plainParts);
+            && GlowArea.Part(this.glowing, softWidth, softHeight, scene.Width, scene.Height, glowingParts, plainParts);
 
         if (!Shades(filters, glowing))
         {

@@ -85,13 +85,14 @@ internal sealed class GlowArea
     }
 
     /// <summary>
-    /// Parts a picture into the rectangles where its glow, shrunk into a soft copy of this size, spread and drawn up, may
-    /// add anything, and those where it adds nothing at all: the spread reaches two of the copy's pixels beyond what
-    /// the boxes' shrinking may read, and drawing it up filtered one more. Both are in cells of the picture's pixels, a
-    /// run of the rasteriser's blocks, and they cover the picture between them without overlapping.
+    /// Parts a picture into the rectangles where its glow, shrunk over these rectangles of its soft copy (and black
+    /// elsewhere), spread and drawn up, may add anything, and those where it adds nothing at all: the spread reaches two
+    /// of the copy's pixels beyond what was shrunk, and drawing it up filtered one more. Both are in cells of the
+    /// picture's pixels, a run of the rasteriser's blocks, and they cover the picture between them without overlapping.
     /// </summary>
     /// <returns>False if the glow may add something anywhere.</returns>
-    public bool Part(
+    public static bool Part(
+        List<(int X, int Y, int Width, int Height)> shrunk,
         int softWidth,
         int softHeight,
         int width,
@@ -102,8 +103,6 @@ internal sealed class GlowArea
     {
         glowing.Clear();
         plain.Clear();
-        if (IsWhole)
-            return false;
 
         int cell = PartCell * ((width + PartCell * 64 - 1) / (PartCell * 64));
         int across = (width + cell - 1) / cell;
@@ -112,18 +111,14 @@ internal sealed class GlowArea
         rows.Clear();
         float toWidth = width / (float)softWidth;
         float toHeight = height / (float)softHeight;
-        foreach (var box in Boxes)
+        foreach (var (x, y, wide, high) in shrunk)
         {
             // A pixel of the picture is drawn up from the copy's pixel that it lies in and the nearest one beside it.
-            float left = MathF.Floor(box.X * softWidth) - Reach - Spread;
-            float right = MathF.Floor(box.Z * softWidth) + Reach + Spread + 1f;
-            float bottom = MathF.Floor(box.Y * softHeight) - Reach - Spread;
-            float top = MathF.Floor(box.W * softHeight) + Reach + Spread + 1f;
-            int first = Math.Max((int)MathF.Floor(left * toWidth) - 1, 0) / cell;
-            int last = Math.Min((int)MathF.Ceiling(right * toWidth) + 1, width - 1) / cell;
+            int first = Math.Max((int)MathF.Floor((x - Spread) * toWidth) - 1, 0) / cell;
+            int last = Math.Min((int)MathF.Ceiling((x + wide + Spread) * toWidth) + 1, width - 1) / cell;
             ulong cells = Bits(first, last);
-            int upTo = Math.Min((int)MathF.Ceiling(top * toHeight) + 1, height - 1) / cell;
-            for (int row = Math.Max((int)MathF.Floor(bottom * toHeight) - 1, 0) / cell; row <= upTo; row++)
+            int upTo = Math.Min((int)MathF.Ceiling((y + high + Spread) * toHeight) + 1, height - 1) / cell;
+            for (int row = Math.Max((int)MathF.Floor((y - Spread) * toHeight) - 1, 0) / cell; row <= upTo; row++)
                 rows[row] |= cells;
         }
 
@@ -155,7 +150,7 @@ internal sealed class GlowArea
     /// <summary>The cells that a picture is parted in are this many of its pixels, or a multiple for a wide one.</summary>
     private const int PartCell = 16;
 
-    /// <summary>How far the glow's spread reaches beyond what it spreads, and drawing it up filtered, in the soft copy's pixels.</summary>
+    /// <summary>How far the glow's spread reaches beyond what was shrunk, and drawing it up filtered, in the soft copy's pixels.</summary>
     private const int Spread = 3;
 
     /// <summary>
