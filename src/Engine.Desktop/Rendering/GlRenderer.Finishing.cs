@@ -147,7 +147,8 @@ public sealed partial class GlRenderer
             readFramebuffer,
             switchedOn,
             depthFunc;
-        private readonly (int X, int Y, int Width, int Height) viewport;
+        private readonly (int X, int Y, int Width, int Height) viewport,
+            scissor;
         private readonly (uint Surface, uint Emission, uint Blurred) textures;
         private readonly bool depthWrites;
         private readonly (bool R, bool G, bool B, bool A) colorWrites;
@@ -159,6 +160,8 @@ public sealed partial class GlRenderer
         {
             Span<int> box = stackalloc int[4];
             gl.GetInteger(GetPName.Viewport, box);
+            Span<int> cut = stackalloc int[4];
+            gl.GetInteger(GetPName.ScissorBox, cut);
             int switchedOn = 0;
             for (int i = 0; i < Switches.Length; i++)
                 switchedOn |= gl.IsEnabled(Switches[i]) ? 1 << i : 0;
@@ -168,6 +171,7 @@ public sealed partial class GlRenderer
                 gl,
                 (meter.Current, meter.Waiting),
                 (box[0], box[1], box[2], box[3]),
+                (cut[0], cut[1], cut[2], cut[3]),
                 switchedOn,
                 (mask[0], mask[1], mask[2], mask[3])
             );
@@ -183,12 +187,14 @@ public sealed partial class GlRenderer
             GL gl,
             (FrameStage?, FrameStage?) stage,
             (int, int, int, int) viewport,
+            (int, int, int, int) scissor,
             int switchedOn,
             (bool, bool, bool, bool) colorWrites
         )
         {
             this.stage = stage;
             this.viewport = viewport;
+            this.scissor = scissor;
             this.switchedOn = switchedOn;
             this.colorWrites = colorWrites;
             program = gl.GetInteger(GetPName.CurrentProgram);
@@ -206,6 +212,7 @@ public sealed partial class GlRenderer
             gl.BindFramebuffer(FramebufferTarget.DrawFramebuffer, DrawFramebuffer);
             gl.BindFramebuffer(FramebufferTarget.ReadFramebuffer, (uint)readFramebuffer);
             gl.Viewport(viewport.X, viewport.Y, (uint)viewport.Width, (uint)viewport.Height);
+            gl.Scissor(scissor.X, scissor.Y, (uint)scissor.Width, (uint)scissor.Height);
             for (int i = 0; i < Switches.Length; i++)
             {
                 if ((switchedOn & 1 << i) != 0)

@@ -103,6 +103,147 @@ public sealed class GlowTests
         }
     }
 
+    public static TheoryData<string> Settings => [.. Finishings.Keys];
+
+    private static readonly Dictionary<string, (FilterBlock Filters, bool InPart)> Finishings = new()
+    {
+        ["glow alone"] = (new(), false),
+        ["glow and rim"] = (new() { Vignette = 0.22f, VignetteColor = new(0.1f, 0f, 0.05f) }, false),
+        ["glow, rim and streak"] = (new() { Vignette = 0.3f, Streak = new(0.03f, -0.02f) }, false),
+        ["glow, grain, tone and curve"] = (
+            new()
+            {
+                Vignette = 0.5f,
+                Grain = 0.3f,
+                Saturation = 0.55f,
+                Contrast = 1.2f,
+                Exponent = 0.8f,
+                Time = 3f,
+            },
+            false
+        ),
+        ["glow and rim, into a part"] = (new() { Vignette = 0.22f }, true),
+    };
+
+    /// <summary>
+    /// A picture finished in parts, with the glow read only where it may add anything, is the picture finished whole, to
+    /// the bit without a rim and within the rounding of its darkening with one, with bright blocks that glow as far as the halo reaches, by the picture's edges and corners and on
+    /// either side of the squares that the glow is shrunk in.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Settings))]
+    public void APictureFinishedWhereItGlowsAndElsewhereApartIsThePictureFinishedWhole(string setting)
+    {
+        var (filters, inPart) = Finishings[setting];
+        using var rig = new Rig();
+        var (gl, finish, pictures) = (rig.Gl, rig.Finish, rig.Pictures);
+        var (origin, framebuffer) = inPart ? (new Vector2(9f, 5f), Size + 20) : (Vector2.Zero, Size);
+
+        // The first falls on every way that a box may lie across the soft copy's pixels and the cells of the parts.
+        (int X, int Y)[][] blocks =
+        [
+            [.. Enumerable.Range(0, 16).Select(i => (40 + i % 4 * 125 + i * 3, 45 + i / 4 * 125 + i * 5))],
+            [(153, 409), (0, 0)],
+            [(Size - 1, Size - 1), (0, Size - 1), (400, 131)],
+        ];
+        var random = new Random(7);
+        foreach (var glowing in blocks)
+        {
+            var pixels = new uint[Size * Size];
+            foreach (ref uint pixel in pixels.AsSpan())
+                pixel = (uint)random.Next() & 0x00FFFFFFu;
+            foreach (var (x, y) in glowing)
+            {
+                for (int row = Math.Max(y - 5, 0); row <= Math.Min(y + 5, Size - 1); row++)
+                for (int column = Math.Max(x - 5, 0); column <= Math.Min(x + 5, Size - 1); column++)
+                    pixels[row * Size + column] = uint.MaxValue;
+            }
+            pictures.Scene.Paint(pixels);
+
+            Picture Finished(bool everywhere) =>
+                gl.Capture(
+                    framebuffer,
+                    framebuffer,
+                    () =>
+                    {
+                        pictures.GlowArea.TakeWhole();
+                        if (!everywhere)
+                        {
+                            pictures.GlowArea.Clear();
+                            foreach (var (x, y) in glowing)
+                            {
+                                var low = Centre(Math.Max(x - 5, 0), Math.Max(y - 5, 0));
+                                var high = Centre(Math.Min(x + 5, Size - 1), Math.Min(y + 5, Size - 1));
+                                pictures.GlowArea.Add(Bounds.FromMinMax(low, high), Matrix4x4.Identity);
+                            }
+                        }
+                        finish.Draw(pictures, new(gl.Framebuffer, Size, Size), filters, glowing: true, origin: origin);
+                    }
+                );
+
+            var (whole, parted) = (Finished(everywhere: true), Finished(everywhere: false));
+            int worst = 0;
+            string worstAt = "";
+            for (int y = 0; y < framebuffer; y++)
+            {
+                for (int x = 0; x < framebuffer; x++)
+                {
+                    var (want, got) = (whole[x, y].ToVector(), parted[x, y].ToVector());
+                    for (int channel = 0; channel < 3; channel++)
+                    {
+                        int off = Math.Abs(
+                            (int)MathF.Round(got[channel] * 255f) - (int)MathF.Round(want[channel] * 255f)
+                        );
+                        if (off > worst)
+                            (worst, worstAt) = (off, $"({x}, {y}) channel {channel}");
+                    }
+                }
+            }
+            // Read from the glow, the rim's darkening is weighed in 256ths, and so may be a step further off than worked
+            // out: with a rim the two pictures may be two steps apart, a curve that lifts the dark stretches that by one,
+            // and without a rim they are the same.
+            int allowed =
+                filters.Vignette <= 0f ? 0
+                : filters.Exponent < 1f ? 3
+                : 2;
+            Assert.True(
+                worst <= allowed,
+                $"{setting}, blocks at {string.Join(", ", glowing)}: {worst} steps off at {worstAt}."
+            );
+        }
+    }
+
+    /// <summary>
+    /// A picture that may glow but has all that glows out of view, and no screen filter, is still finished as a solid
+    /// one, its alpha one everywhere, and not copied with the alpha that it was drawn with.
+    /// </summary>
+    [Fact]
+    public void APictureWithAllThatGlowsOutOfViewIsStillFinishedSolid()
+    {
+        using var rig = new Rig();
+        var (gl, finish, pictures) = (rig.Gl, rig.Finish, rig.Pictures);
+        using var into = new GpuPicture(gl.Gl, hasDepth: false);
+        into.Fit(Size, Size);
+
+        var pixels = new uint[Size * Size];
+        Array.Fill(pixels, 0x00406080u);
+        pictures.Scene.Paint(pixels);
+        pictures.GlowArea.Clear();
+        bool solid = false;
+        uint[] finished = [];
+        gl.Capture(
+            Size,
+            Size,
+            () =>
+            {
+                solid = finish.Draw(pictures, into.Target, new(), glowing: true);
+                finished = Read(gl.Gl, into);
+            }
+        );
+        Assert.True(solid);
+        Assert.All(finished, pixel => Assert.Equal(0xFF406080u, pixel));
+    }
+
     /// <summary>The finishing pass over a square picture of its own, drawn in a hidden window.</summary>
     private sealed class Rig : IDisposable
     {

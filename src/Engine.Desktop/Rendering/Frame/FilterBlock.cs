@@ -35,7 +35,14 @@ internal struct FilterBlock()
 
     /// <summary>The share of a frame's turning that shows as a streak.</summary>
     public float Shutter;
-    public Vector3 Padding;
+
+    /// <summary>
+    /// How far from the centre each way, as a share of the picture's size, the rim's darkening is worked out. A picture
+    /// that reads it from its glow in parts gets there what the glow holds at the centres of its outermost pixels, so
+    /// the rest works it out no further than those for the two to agree at the edges.
+    /// </summary>
+    public Vector2 RimReach = new(0.5f);
+    public float Padding;
 
     public readonly bool IsWarped => Warp != 0f || Lens != 0f || Split != 0f;
     public readonly bool IsDistorted => IsWarped || Streak != Vector2.Zero;

@@ -30,6 +30,10 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
     /// <summary>The parts of the glow's soft copy that are shrunk from the picture, when not all of it is.</summary>
     private readonly List<(int X, int Y, int Width, int Height)> glowing = [];
 
+    /// <summary>The parts of the picture that its glow may brighten, and the rest, when it is shrunk in parts.</summary>
+    private readonly List<(int X, int Y, int Width, int Height)> glowingParts = [];
+    private readonly List<(int X, int Y, int Width, int Height)> plainParts = [];
+
     /// <summary>
     /// Each build with each framebuffer that it has drawn into, and with each kind of framebuffer, a texture or not: a
     /// software rasteriser compiles its code again for every kind of picture that a build draws into.
@@ -72,6 +76,22 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         Vector2 origin = default
     )
     {
+        bool rehearsesGlow = everyWay && mayGlow;
+        var (softWidth, softHeight) = SoftSize(pictures.Scene.Target, GlowHeight);
+        bool inSquares = (glowing || rehearsesGlow) && pictures.GlowArea.Cover(softWidth, softHeight, this.glowing);
+        // With all that glows out of view, the picture is finished as one that does not glow, and no soft copy is made;
+        // but not copied instead, which would leave its alpha as drawn rather than one.
+        if (glowing && inSquares && this.glowing.Count == 0 && !everyWay && !filters.IsNeutral)
+            glowing = false;
+        // Parted only where the glow is shrunk in squares, and so black beyond them: what it drops there, the glow had
+        // already dropped.
+        var scene = pictures.Scene.Target;
+        bool inParts =
+            glowing
+            && inSquares
+            && !filters.IsWarped
+            && GlowArea.Part(this.glowing, softWidth, softHeight, scene.Width, scene.Height, glowingParts, plainParts);
+
         if (!Shades(filters, glowing))
         {
             meter.Begin(FrameStage.Finish);
@@ -80,17 +100,17 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
             return false;
         }
 
-        bool rehearsesGlow = everyWay && mayGlow;
         if (glowing || rehearsesGlow)
         {
             meter.Begin(FrameStage.Glow);
-            Glow(pictures, DarkeningOf(filters)).Bind(Sampler.Emission);
+            Glow(pictures, DarkeningOf(filters), inSquares).Bind(Sampler.Emission);
         }
         meter.Begin(FrameStage.Finish);
         bool blurred = filters.Blur > 0f;
         if (blurred || everyWay)
             Blur(pictures, MathF.Min(filters.Blur, 1f)).Bind(Sampler.Blurred);
 
+        filters.RimReach = inParts ? new(0.5f - 0.5f / softWidth, 0.5f - 0.5f / softHeight) : new(0.5f);
         bool streaked = IsStreaked(filters, target);
         var size = new Vector2(pictures.Scene.Target.Width, pictures.Scene.Target.Height);
         var reach = filters.Streak * size;
@@ -114,16 +134,15 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
         }
         var variant = VariantOf(filters, glowing, streaked, filters.IsWarped);
         filters.Origin = origin;
-        PrepareFinishing(variant, pictures.Scene, target, filters);
-        Note(variant, target);
-        if (origin != Vector2.Zero)
-            device.Gl.Viewport(
-                (int)origin.X,
-                (int)origin.Y,
-                (uint)pictures.Scene.Target.Width,
-                (uint)pictures.Scene.Target.Height
-            );
-        device.CoverTarget();
+        if (inParts)
+        {
+            // Where the glow adds nothing, the build that does not read it gives the same picture for half the work,
+            // with the rim's darkening worked out rather than read: the two differ by its rounding in the glow's alpha.
+            Finish(variant, pictures.Scene, target, filters, origin, glowingParts);
+            Finish(variant with { Glowing = false }, pictures.Scene, target, filters, origin, plainParts);
+        }
+        else
+            Finish(variant, pictures.Scene, target, filters, origin, null);
         device.ReadWholePixels(Sampler.Surface, false);
         meter.End();
         return true;
@@ -195,13 +214,14 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
     /// in its alpha.
     /// </summary>
     /// <param name="darkening">The rim's darkening for the alpha of the result; see <see cref="DarkeningOf"/>.</param>
-    private GpuTexture Glow(Workspace pictures, Vector2 darkening)
+    /// <param name="inSquares">Whether it is shrunk only over the squares of <see cref="glowing"/>.</param>
+    private GpuTexture Glow(Workspace pictures, Vector2 darkening, bool inSquares)
     {
         var (width, height) = SoftSize(pictures.Scene.Target, GlowHeight);
         var shrunk = pictures.GlowShrunk.Fit(width, height);
         pictures.Glow.Fit(width, height);
         var shrinking = new Vector4(0.125f / width, 0.125f / height, 1f, 0f);
-        if (pictures.GlowArea.Cover(width, height, glowing))
+        if (inSquares)
         {
             // What shrinking gives where nothing glows.
             var gl = device.Gl;
@@ -310,6 +330,39 @@ internal sealed class FinishPass(GpuDevice device, FrameMeter meter) : IDisposab
     {
         Prepare(ProgramFor(variant), source, target, filters);
         device.ReadWholePixels(Sampler.Surface, !variant.Warped);
+    }
+
+    /// <summary>Runs a build over the whole picture, or over these parts of it, where its corner lies at the origin.</summary>
+    private void Finish(
+        Variant variant,
+        GpuPicture source,
+        DrawTarget target,
+        in FilterBlock filters,
+        Vector2 origin,
+        List<(int X, int Y, int Width, int Height)>? parts
+    )
+    {
+        if (parts is { Count: 0 })
+            return;
+
+        PrepareFinishing(variant, source, target, filters);
+        Note(variant, target);
+        var gl = device.Gl;
+        if (origin != Vector2.Zero)
+            gl.Viewport((int)origin.X, (int)origin.Y, (uint)source.Target.Width, (uint)source.Target.Height);
+        if (parts is null)
+        {
+            device.CoverTarget();
+            return;
+        }
+
+        gl.Enable(EnableCap.ScissorTest);
+        foreach (var (x, y, across, up) in parts)
+        {
+            gl.Scissor(x + (int)origin.X, y + (int)origin.Y, (uint)across, (uint)up);
+            device.CoverTarget();
+        }
+        gl.Disable(EnableCap.ScissorTest);
     }
 
     /// <summary>Keeps count of the kinds of framebuffer that a build draws into, with the target bound.</summary>

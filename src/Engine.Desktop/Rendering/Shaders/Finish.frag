@@ -23,6 +23,7 @@ flat in vec4 values[VALUES];
 #define streak         values[5].xy
 #define origin         values[5].zw
 #define taps           values[6]
+#define rimReach       values[7].yz
 
 float speckle(vec2 pixel)
 {
@@ -113,6 +114,9 @@ void main()
 #endif
 #if VIGNETTED && GLOWING && !WARPED
     color = mix(color, vignetteColor, glow.a);
+#elif VIGNETTED && !WARPED
+    vec2 towardsRim = clamp(fromCentre, -rimReach, rimReach);
+    color = mix(color, vignetteColor, VignetteDarkening(2.0 * dot(towardsRim, towardsRim)));
 #elif VIGNETTED
     color = mix(color, vignetteColor, VignetteDarkening(rim));
 #endif
