@@ -100,18 +100,26 @@ internal sealed class DrawingThreadBenchmark : IBenchmark
             Indices: Enumerable.Range(0, grid.Indices.Length).Select(index => (uint)index).ToArray()
         );
         report.Text("ground of two layers, hidden: ns a triangle");
-        (string Name, (float[], uint[]) Shape, TriangleFace? Culled)[] cases =
+        var reachingOut = TriangleCostBenchmark.Grid(8, widened: 1.05f);
+        (string Name, (float[], uint[]) Shape, TriangleFace? Culled, float Margin)[] cases =
         [
-            ("the grid, 8 px a triangle", grid, null),
-            ("the grid, each triangle with corners of its own", ownCorners, null),
-            ("the grid reaching just past the sides of the view", TriangleCostBenchmark.Grid(8, widened: 1.05f), null),
-            ("the grid turned from the eye, and culled so", grid, TriangleFace.Front),
-            ("a square of ground all before the eye", Floor(nearest: 0.5f), null),
-            ("a square of ground with the eye in its middle", Floor(nearest: -FloorCells / 2f), null),
+            ("the grid, 8 px a triangle", grid, null, 1f),
+            ("the grid, each triangle with corners of its own", ownCorners, null, 1f),
+            ("the grid reaching just past the sides of the view", reachingOut, null, 1f),
+            ("the same, the view laid out with a margin round it", reachingOut, null, 2f),
+            ("the grid turned from the eye, and culled so", grid, TriangleFace.Front, 1f),
+            ("a square of ground all before the eye", Floor(nearest: 0.5f), null, 1f),
+            ("the same, the view laid out with a margin round it", Floor(nearest: 0.5f), null, 2f),
+            ("a square of ground with the eye in its middle", Floor(nearest: -FloorCells / 2f), null, 1f),
         ];
-        foreach (var (name, shape, culled) in cases)
+        foreach (var (name, shape, culled, margin) in cases)
         {
-            using var scene = new Scene(gl, shape) { IsHidden = true, OnDrawingThread = true };
+            using var scene = new Scene(gl, shape)
+            {
+                IsHidden = true,
+                OnDrawingThread = true,
+                ViewMargin = margin,
+            };
             if (culled is { } face)
             {
                 gl.Enable(EnableCap.CullFace);
