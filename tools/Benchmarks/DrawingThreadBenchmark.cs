@@ -17,8 +17,8 @@ namespace Brackmoor.Benchmarks;
 /// </summary>
 internal sealed class DrawingThreadBenchmark : IBenchmark
 {
-    /// <summary>Pixels a triangle: about the near ground's, and the far ground's and the scatter's.</summary>
-    private static ReadOnlySpan<int> Sizes => [8, 1];
+    /// <summary>Pixels a triangle: about the near ground's, the far ground's and the scatter's, and the nearest ground's.</summary>
+    private static ReadOnlySpan<int> Sizes => [8, 1, 256];
 
     private static readonly (string Name, SurfaceVariant Variant)[] Builds =
     [
@@ -41,6 +41,11 @@ internal sealed class DrawingThreadBenchmark : IBenchmark
     public void Run(Report report)
     {
         SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
+        // Given a single processor, the driver fills the pixels on the thread that draws instead of on threads of its
+        // own, and this thread's time would be all of the drawing's: one thread of its own keeps the fill apart, as it
+        // is in the game.
+        if (Environment.ProcessorCount == 1 && Environment.GetEnvironmentVariable(SoftwareThreads.Setting) is null)
+            SDL.SDL3.SDL_setenv_unsafe(SoftwareThreads.Setting, "1", 1);
         using var hidden = new HiddenGl();
         var gl = hidden.Gl;
         var shaders = new Shaders(Source("Surface.vert"), Source("Surface.frag"));
@@ -66,7 +71,7 @@ internal sealed class DrawingThreadBenchmark : IBenchmark
     private static void ByBuild(Report report, GL gl, Shaders shaders)
     {
         report.Text("the drawing thread's ns a triangle, in sight / hidden, by the triangles' pixels");
-        report.Text($"  {Sizes[0], 13} {Sizes[1], 13}  build");
+        report.Text($"  {Sizes[0], 13} {Sizes[1], 13} {Sizes[2], 13}  build");
         foreach (var (name, variant) in Builds)
         {
             string row = "";
@@ -95,17 +100,26 @@ internal sealed class DrawingThreadBenchmark : IBenchmark
             Indices: Enumerable.Range(0, grid.Indices.Length).Select(index => (uint)index).ToArray()
         );
         report.Text("ground of two layers, hidden: ns a triangle");
-        (string Name, (float[], uint[]) Shape, TriangleFace? Culled)[] cases =
+        var reachingOut = TriangleCostBenchmark.Grid(8, widened: 1.05f);
+        (string Name, (float[], uint[]) Shape, TriangleFace? Culled, float Margin)[] cases =
         [
-            ("the grid, 8 px a triangle", grid, null),
-            ("the grid, each triangle with corners of its own", ownCorners, null),
-            ("the grid turned from the eye, and culled so", grid, TriangleFace.Front),
-            ("a square of ground all before the eye", Floor(nearest: 0.5f), null),
-            ("a square of ground with the eye in its middle", Floor(nearest: -FloorCells / 2f), null),
+            ("the grid, 8 px a triangle", grid, null, 1f),
+            ("the grid, each triangle with corners of its own", ownCorners, null, 1f),
+            ("the grid reaching just past the sides of the view", reachingOut, null, 1f),
+            ("the same, the view laid out with a margin round it", reachingOut, null, 2f),
+            ("the grid turned from the eye, and culled so", grid, TriangleFace.Front, 1f),
+            ("a square of ground all before the eye", Floor(nearest: 0.5f), null, 1f),
+            ("the same, the view laid out with a margin round it", Floor(nearest: 0.5f), null, 2f),
+            ("a square of ground with the eye in its middle", Floor(nearest: -FloorCells / 2f), null, 1f),
         ];
-        foreach (var (name, shape, culled) in cases)
+        foreach (var (name, shape, culled, margin) in cases)
         {
-            using var scene = new Scene(gl, shape) { IsHidden = true, OnDrawingThread = true };
+            using var scene = new Scene(gl, shape)
+            {
+                IsHidden = true,
+                OnDrawingThread = true,
+                ViewMargin = margin,
+            };
             if (culled is { } face)
             {
                 gl.Enable(EnableCap.CullFace);

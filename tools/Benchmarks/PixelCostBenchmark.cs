@@ -281,6 +281,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             uint shown = (uint)gl.GetInteger(GetPName.DrawFramebufferBinding);
             using var picture = new PictureWithAlpha(gl);
             Hide(IsHidden);
+            LookThroughMargin(ViewMargin);
             gl.BindVertexArray(layout);
             for (int round = -1; round < Rounds; round++)
             {
@@ -302,6 +303,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             }
             Hide(false);
             TestDepthAsPanes(false);
+            LookThroughMargin(1f);
             gl.BindFramebuffer(FramebufferTarget.Framebuffer, shown);
             gl.Disable(EnableCap.Blend);
             foreach (uint program in programs)
@@ -376,6 +378,27 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
 
         /// <summary>Whether all that it draws lies behind what is there already, and fails the depth test.</summary>
         public bool IsHidden { get; init; }
+
+        /// <summary>
+        /// How many times wider and higher than the picture the view is laid out, its projection narrowed as much and the
+        /// picture cut out of its middle: the same pixels, with a margin round them that corners may fall in.
+        /// </summary>
+        public float ViewMargin { get; init; } = 1f;
+
+        private void LookThroughMargin(float margin)
+        {
+            var block = View();
+            block.ViewProjection *= Matrix4x4.CreateScale(1f / margin, 1f / margin, 1f);
+            gl.BindBuffer(BufferTargetARB.UniformBuffer, view);
+            gl.BufferData(BufferTargetARB.UniformBuffer, (nuint)sizeof(ViewBlock), &block, BufferUsageARB.StaticDraw);
+            var (width, height) = ((int)(Width * margin), (int)(Height * margin));
+            gl.Viewport((Width - width) / 2, (Height - height) / 2, (uint)width, (uint)height);
+            gl.Scissor(0, 0, Width, Height);
+            if (margin > 1f)
+                gl.Enable(EnableCap.ScissorTest);
+            else
+                gl.Disable(EnableCap.ScissorTest);
+        }
 
         private uint copyBuffer;
         private int copies;

@@ -73,11 +73,12 @@ internal sealed class TriangleCostBenchmark : IBenchmark
     /// The part of the wall that the laboratory's eye sees, in squares of twice the size's pixels, each cut in two along
     /// alternate diagonals, as a mesh's faces lean every way.
     /// </summary>
-    internal static (float[] Vertices, uint[] Indices) Grid(int size)
+    /// <param name="widened">How much wider than the eye's view it is laid, its squares widened with it.</param>
+    internal static (float[] Vertices, uint[] Indices) Grid(int size, float widened = 1f)
     {
         // The wall lies 6 m off, under a vertical field of view of 1.1 radians.
         float halfHeight = 6f * MathF.Tan(0.55f),
-            halfWidth = halfHeight * Width / Height,
+            halfWidth = halfHeight * Width / Height * widened,
             side = MathF.Sqrt(2f * size);
         int across = Math.Max(1, (int)MathF.Round(Width / side)),
             down = Math.Max(1, (int)MathF.Round(Height / side));

@@ -119,7 +119,11 @@ public sealed partial class GlRenderer
         canvas.Bind(gl);
         Clear(camera, block, glowing, onlyCanvases);
         surfaces.DrawsTwins = isRehearsal;
+        // A rehearsal draws into a corner of a larger picture, which a margin would spill over.
+        bool widens = !isRehearsal && LooksThroughMargin;
+        LookThroughMargin(canvas, block, widens);
         surfaces.DrawSolids(sunCastsShadows, Meter);
+        LookThroughMargin(canvas, block, widened: false);
         if (
             camera.Clear == CameraClear.Sky
             && frame.Settings.Skybox is { } skybox
@@ -133,7 +137,9 @@ public sealed partial class GlRenderer
             sky.Draw(view, skybox, block, onScreen, groundFall, canvas);
         }
         Meter.Begin(FrameStage.SeeThrough);
+        LookThroughMargin(canvas, block, widens);
         surfaces.DrawSeeThrough(sunCastsShadows, glowing, bothWays: isRehearsal && mayGlow);
+        LookThroughMargin(canvas, block, widened: false);
         surfaces.DrawsTwins = false;
         Meter.BeginAtFirstDraw(FrameStage.Canvases);
         PicturesMayBeCopied = onlyCanvases;
@@ -163,6 +169,39 @@ public sealed partial class GlRenderer
             }
         }
         device.ResetState();
+    }
+
+    /// <summary>Whether views are drawn through <see cref="LookThroughMargin"/>'s margin: only a test goes without.</summary>
+    internal bool LooksThroughMargin { get; set; } = true;
+
+    /// <summary>The widest view that any driver is sure to lay out, in pixels.</summary>
+    private const int WidestView = 8192;
+
+    /// <summary>
+    /// Lays the view out on twice the picture's width and height, centred on it, through a projection narrowed by half,
+    /// or back as it was. The driver cuts every triangle that reaches past the view's edges on the drawing thread, and
+    /// sends each run of a call that has a corner beyond them the slow way, through its cutting: the ground's squares
+    /// beside and under the eye always do, and a call's triangles cost the drawing thread twice as much. Within the
+    /// margin nothing needs cutting, and the picture's own edge crops what lies beyond it. Halving is exact, so every
+    /// corner lands on the very point of the picture that it did, and its depth is the same. An odd side would put the
+    /// centre half a pixel off: that side keeps no margin.
+    /// </summary>
+    private void LookThroughMargin(DrawTarget canvas, in ViewBlock block, bool widened)
+    {
+        static int Widening(int side, bool widened) => widened && side % 2 == 0 && side * 2 <= WidestView ? 2 : 1;
+
+        var (across, up) = (Widening(canvas.Width, widened), Widening(canvas.Height, widened));
+        if (across == 1 && up == 1 && widened)
+            return;
+        var narrowed = block;
+        narrowed.ViewProjection *= Matrix4x4.CreateScale(1f / across, 1f / up, 1f);
+        device.SetView(narrowed);
+        gl.Viewport(
+            -canvas.Width * (across - 1) / 2,
+            -canvas.Height * (up - 1) / 2,
+            (uint)(canvas.Width * across),
+            (uint)(canvas.Height * up)
+        );
     }
 
     /// <param name="onlyCanvases">

@@ -176,6 +176,38 @@ public sealed class GroundTests
     /// are out of reach: with a lamp that reaches the ground only under a mat, and so the build with the loop, what shows
     /// of it is the same.
     /// </summary>
+    /// <summary>
+    /// Sunlit ground under the eye and a lit card across the view's edge: their triangles reach past the picture's
+    /// sides and bottom, and laid out within a margin round the picture, where the driver need not cut them, they must
+    /// show the very pixels that they show cut at its edges.
+    /// </summary>
+    [Fact]
+    public void WhatReachesPastTheEdgesOfTheViewLooksTheSameThroughItsMargin()
+    {
+        using var studio = new Studio();
+        studio.SunlitField(40f);
+        studio.ShowWhiteSky();
+        studio.Card(new Material { Color = new Color(0.8f, 0.3f, 0.2f) }, new(-1.6f, 1.2f, 3f), size: 1.5f);
+        studio.Camera.Transform.Position = new(0f, 1.7f, 0f);
+        studio.Camera.Transform.Rotation = Quaternion.Euler(25f, 10f, 0f);
+
+        studio.Renderer.LooksThroughMargin = false;
+        var cut = studio.Draw();
+        studio.Renderer.LooksThroughMargin = true;
+        var widened = studio.Draw();
+
+        int differing = 0;
+        for (int y = 0; y < cut.Height; y++)
+        {
+            for (int x = 0; x < cut.Width; x++)
+            {
+                var apart = Vector4.Abs(cut[x, y].ToVector() - widened[x, y].ToVector());
+                differing += MathF.Max(MathF.Max(apart.X, apart.Y), apart.Z) > 1.5f / 255f ? 1 : 0;
+            }
+        }
+        Assert.Equal(0, differing);
+    }
+
     [Fact]
     public void SunlitGroundLooksTheSameWhetherOrNotALampReachesItOutOfSight()
     {
