@@ -27,12 +27,10 @@ internal struct Drawable
         ShownBefore;
 
     /// <summary>
-    /// For one level of a piece of terrain that has a skirt, the piece: the level with its skirt is drawn where it closes
-    /// a seam with a neighbour drawn at another level, and the level without it elsewhere.
+    /// For the skirt of one level of a square of ground, the square: the skirt is drawn only where it closes a seam with
+    /// a neighbour drawn at another level.
     /// </summary>
     public Ground.Tile? SkirtOf;
-
-    public bool IsSkirted;
 
     public readonly bool IsBatch => Batch.Count > 0;
     public readonly bool IsInstanced => IsBatch || Source is ScatterRenderer or ParticleSystem { Mesh: not null };
@@ -70,7 +68,7 @@ internal struct Drawable
             return false;
         if (ShownBefore > 0f)
             return IsInBand(eye, lodBias)
-                && (SkirtOf is null || SkirtOf.MeetsOtherLevel(eye - ToWorld.Translation, lodBias) == IsSkirted);
+                && (SkirtOf is null || SkirtOf.MeetsOtherLevel(eye - ToWorld.Translation, lodBias));
         if (Overhead.IsAlive() && IsBuried(Overhead, camera, eye))
             return false;
         return !Source.LodGroup.IsAlive() || Source.LodGroup.Shows(Source, eye, lodBias);

@@ -7,7 +7,7 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 /// Cuts terrain into square tiles that can be culled, with the weights of its layers as vertex colours. Each tile is
 /// also built coarser, every second, fourth and eighth sample, for the distance: every level hangs a skirt from its
 /// inner edges, so that where two levels meet no crack shows the sky through the ground. Each level is also kept without
-/// its skirt, which is drawn in its place while no neighbour is drawn at another level: two tiles at the same one share
+/// its skirt, which is drawn beside it only while a neighbour is drawn at another level: two tiles at the same one share
 /// their edge exactly. The finest level, drawn near
 /// and large, is cut in pieces where its triangles show three layers or more between them, most of them of triangles
 /// that show only two, each piece drawn with a shader that samples only its own layers. A piece's layers fill the first
@@ -66,17 +66,18 @@ internal sealed class Ground
     /// <param name="Pieces">Between them, every triangle of the level once.</param>
     /// <param name="Error">How far, in metres, its surface strays at most from the full grid's.</param>
     /// <param name="PaintError">How far, in metres, its paint strays at most from the full grid's.</param>
-    /// <param name="Skirted">
-    /// The whole level with walls hung from its inner edges, if it has any, sampling every layer that its pieces do: made
-    /// when first drawn, since most levels of most tiles never meet another level, and their geometry would wait for a
-    /// device that never asks for it.
+    /// <param name="Skirt">
+    /// The walls hung from the level's inner edges alone, if it has any, sampling every layer that its pieces do, and
+    /// drawn beside the pieces: the ground inside them goes on reading only the layers that each piece shows, and the
+    /// ground beside the eye meets coarser squares further off as often as not. Made when first drawn, since most levels
+    /// of most tiles never meet another level, and their geometry would wait for a device that never asks for it.
     /// </param>
     /// <param name="SkirtDepth">How far below the level the deepest of its walls hangs, in metres.</param>
     public readonly record struct Level(
         Piece[] Pieces,
         float Error,
         float PaintError,
-        Piece? Skirted = null,
+        Piece? Skirt = null,
         float SkirtDepth = 0f
     )
     {
@@ -182,7 +183,7 @@ internal sealed class Ground
                 [
                     .. TilesOf(data)
                         .SelectMany(tile => tile.Levels)
-                        .SelectMany(level => level.Skirted is { } skirted ? level.Pieces.Append(skirted) : level.Pieces)
+                        .SelectMany(level => level.Skirt is { } skirt ? level.Pieces.Append(skirt) : level.Pieces)
                         .Where(piece => piece.Layers != 0)
                         .Select(piece => SlotsOf(piece.Layers))
                         .Distinct()
@@ -341,7 +342,7 @@ internal sealed class Ground
             paintError,
             depth > 0f
                 ? new Piece(
-                    new Mesh(data.Name, () => Skirted(data, firstX, firstZ, columns, rows, skirts, layers)),
+                    new Mesh(data.Name, () => Skirt(data, firstX, firstZ, columns, rows, skirts, layers)),
                     layers
                 )
                 : null,
@@ -409,8 +410,8 @@ internal sealed class Ground
         ];
     }
 
-    /// <summary>The whole level in one, with the walls of its skirt, sampling the layers given.</summary>
-    private static MeshData Skirted(
+    /// <summary>The walls of a level's skirt, sampling the layers given.</summary>
+    private static MeshData Skirt(
         TerrainData data,
         int firstX,
         int firstZ,
@@ -420,35 +421,17 @@ internal sealed class Ground
         int layers
     )
     {
-        var (positions, indices) = Grid(data, firstX, firstZ, columns, rows);
-        int row = columns.Length;
-        var hung = HangSkirt(positions, row, rows.Length, skirts);
-
-        // Each row of cells is followed by the walls beside it, so that the walls go with the rows that the draw keeps
-        // of a square seen in part: the near edge's wall comes first and the far one's last.
-        List<int> walled = [.. hung[0]];
-        int cellRow = (row - 1) * 6;
-        for (int i = 0; i + 1 < rows.Length; i++)
-        {
-            walled.AddRange(indices.GetRange(i * cellRow, cellRow));
-            foreach (var side in (ReadOnlySpan<List<int>>)[hung[2], hung[3]])
-            {
-                if (side.Count > 0)
-                    walled.AddRange(side.GetRange(i * 6, 6));
-            }
-        }
-        walled.AddRange(hung[1]);
-        return new()
-        {
-            Positions = [.. positions],
-            Normals = [.. positions.Select(point => data.GetNormal(point.X, point.Z))],
-            Uvs = [.. positions.Select(point => new Vector2(point.X, point.Z))],
-            Colors =
-                layers == 0
-                    ? []
-                    : [.. positions.Select(point => Color.FromVector(InSlots(WeightsAt(data, point), layers)))],
-            Indices = [.. walled],
-        };
+        var (positions, _) = Grid(data, firstX, firstZ, columns, rows);
+        var walls = HangSkirt(positions, columns.Length, rows.Length, skirts).SelectMany(wall => wall).ToList();
+        // A wall's foot takes the normal and the paint of the edge above it.
+        return Extract(
+            positions,
+            positions.ConvertAll(point => data.GetNormal(point.X, point.Z)),
+            positions.ConvertAll(point => WeightsAt(data, point)),
+            walls,
+            [.. Enumerable.Range(0, walls.Count / 3)],
+            layers
+        );
     }
 
     /// <summary>
