@@ -6,13 +6,12 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 /// <summary>
 /// Cuts terrain into square tiles that can be culled, with the weights of its layers as vertex colours. Each tile is
 /// also built coarser, every second, fourth and eighth sample, for the distance: every level hangs a skirt from its
-/// inner edges, so that where two levels meet no crack shows the sky through the ground. Each level is also kept without
-/// its skirt, which is drawn beside it only while a neighbour is drawn at another level: two tiles at the same one share
-/// their edge exactly. The finest level, drawn near
-/// and large, is cut in pieces where its triangles show three layers or more between them, most of them of triangles
-/// that show only two, each piece drawn with a shader that samples only its own layers. A piece's layers fill the first
-/// of the shader's slots, in their order, its vertex colours holding their weights so, and its textures bound so: the
-/// shader is built for how many layers a piece samples, never for which.
+/// inner edges, so that where two levels meet no crack shows the sky through the ground. The skirt is kept apart from
+/// its level and drawn beside it only while a neighbour is drawn at another level: two tiles at the same one share their
+/// edge exactly. The finest level, drawn near and large, is cut in pieces where its triangles show three layers or more
+/// between them, most of them of triangles that show only two, each piece drawn with a shader that samples only its own
+/// layers. A piece's layers fill the first of the shader's slots, in their order, its vertex colours holding their
+/// weights so, and its textures bound so: the shader is built for how many layers a piece samples, never for which.
 /// </summary>
 internal sealed class Ground
 {
