@@ -93,8 +93,8 @@ public sealed class GroundTests
 
     /// <summary>
     /// Flat ground of one or two tiles, 24 cells a side each: a skirt hangs only from an edge that a neighbour shares,
-    /// and there as deep as the margin alone, since no two levels part along flat ground. It holds the walls alone,
-    /// each reaching down from the edge, so that the level's own pieces go on being drawn beside it.
+    /// and there as deep as the margin alone, since no two levels part along flat ground. It goes with the level's last
+    /// piece, here its only one, whose triangles come first.
     /// </summary>
     [Theory]
     [InlineData(1, 0)]
@@ -112,15 +112,13 @@ public sealed class GroundTests
             Assert.All(mesh.Positions, point => Assert.Equal(0f, point.Y));
             if (sharedEdges == 0)
             {
-                Assert.Null(levels[level].Skirt);
+                Assert.Null(levels[level].Skirted);
                 continue;
             }
-            var skirt = levels[level].Skirt!.Value.Mesh.Data;
-            Assert.Equal(3 * sharedEdges * 2 * side, skirt.IndexCount);
-            Assert.All(skirt.Positions, point => Assert.True(point.Y is 0f or -0.5f, $"{point}"));
-            var (corners, indices) = (skirt.Positions.ToArray(), skirt.Indices.ToArray());
-            for (int at = 0; at < indices.Length; at += 3)
-                Assert.Contains(-0.5f, indices.AsSpan(at, 3).ToArray().Select(corner => corners[corner].Y));
+            var skirted = levels[level].Skirted!.Value.Mesh.Data;
+            Assert.Equal(3 * (2 * side * side + sharedEdges * 2 * side), skirted.IndexCount);
+            Assert.All(skirted.Positions, point => Assert.True(point.Y is 0f or -0.5f, $"{point}"));
+            Assert.Equal(mesh.Indices.ToArray(), skirted.Indices.ToArray()[..mesh.IndexCount]);
         }
     }
 

@@ -27,10 +27,12 @@ internal struct Drawable
         ShownBefore;
 
     /// <summary>
-    /// For the skirt of one level of a square of ground, the square: the skirt is drawn only where it closes a seam with
-    /// a neighbour drawn at another level.
+    /// For the last piece of one level of a square of ground that has a skirt, the square: the piece with its skirt is
+    /// drawn where it closes a seam with a neighbour drawn at another level, and the piece without it elsewhere.
     /// </summary>
     public Ground.Tile? SkirtOf;
+
+    public bool IsSkirted;
 
     public readonly bool IsBatch => Batch.Count > 0;
     public readonly bool IsInstanced => IsBatch || Source is ScatterRenderer or ParticleSystem { Mesh: not null };
@@ -68,7 +70,7 @@ internal struct Drawable
             return false;
         if (ShownBefore > 0f)
             return IsInBand(eye, lodBias)
-                && (SkirtOf is null || SkirtOf.MeetsOtherLevel(eye - ToWorld.Translation, lodBias));
+                && (SkirtOf is null || SkirtOf.MeetsOtherLevel(eye - ToWorld.Translation, lodBias) == IsSkirted);
         if (Overhead.IsAlive() && IsBuried(Overhead, camera, eye))
             return false;
         return !Source.LodGroup.IsAlive() || Source.LodGroup.Shows(Source, eye, lodBias);

@@ -376,12 +376,15 @@ internal sealed class FrameScene
                 var box = drawn.Bounds;
                 foreach (var (mesh, layers) in drawn.Pieces)
                     AddLevel(terrain, mesh, box, placed, layers, band);
-                if (drawn.Skirt is not { } skirt)
+                if (drawn.Skirted is not { } skirted)
                     continue;
+                // The last piece gives way to itself with the skirt.
+                CollectionsMarshal.AsSpan(drawables)[^1].SkirtOf = tile;
                 // Boxed without being made, which waits until it is first drawn.
                 var hung = box.Including(box.Min - Vector3.UnitY * drawn.SkirtDepth);
-                AddLevel(terrain, skirt.Mesh, hung, placed, skirt.Layers, band);
-                CollectionsMarshal.AsSpan(drawables)[^1].SkirtOf = tile;
+                AddLevel(terrain, skirted.Mesh, hung, placed, skirted.Layers, band);
+                ref var added = ref CollectionsMarshal.AsSpan(drawables)[^1];
+                (added.SkirtOf, added.IsSkirted) = (tile, true);
             }
         }
     }

@@ -6,12 +6,13 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 /// <summary>
 /// Cuts terrain into square tiles that can be culled, with the weights of its layers as vertex colours. Each tile is
 /// also built coarser, every second, fourth and eighth sample, for the distance: every level hangs a skirt from its
-/// inner edges, so that where two levels meet no crack shows the sky through the ground. The skirt is kept apart from
-/// its level and drawn beside it only while a neighbour is drawn at another level: two tiles at the same one share their
-/// edge exactly. The finest level, drawn near and large, is cut in pieces where its triangles show three layers or more
-/// between them, most of them of triangles that show only two, each piece drawn with a shader that samples only its own
-/// layers. A piece's layers fill the first of the shader's slots, in their order, its vertex colours holding their
-/// weights so, and its textures bound so: the shader is built for how many layers a piece samples, never for which.
+/// inner edges, so that where two levels meet no crack shows the sky through the ground. The skirt goes with the
+/// level's last piece, drawn in that piece's place only while a neighbour is drawn at another level: two tiles at the
+/// same one share their edge exactly. The finest level, drawn near and large, is cut in pieces where its triangles show
+/// three layers or more between them, most of them of triangles that show only two, each piece drawn with a shader that
+/// samples only its own layers. A piece's layers fill the first of the shader's slots, in their order, its vertex
+/// colours holding their weights so, and its textures bound so: the shader is built for how many layers a piece
+/// samples, never for which.
 /// </summary>
 internal sealed class Ground
 {
@@ -65,18 +66,20 @@ internal sealed class Ground
     /// <param name="Pieces">Between them, every triangle of the level once.</param>
     /// <param name="Error">How far, in metres, its surface strays at most from the full grid's.</param>
     /// <param name="PaintError">How far, in metres, its paint strays at most from the full grid's.</param>
-    /// <param name="Skirt">
-    /// The walls hung from the level's inner edges alone, if it has any, sampling every layer that its pieces do, and
-    /// drawn beside the pieces: the ground inside them goes on reading only the layers that each piece shows, and the
-    /// ground beside the eye meets coarser squares further off as often as not. Made when first drawn, since most levels
-    /// of most tiles never meet another level, and their geometry would wait for a device that never asks for it.
+    /// <param name="Skirted">
+    /// The last of its pieces with walls hung from the level's inner edges, if it has any, sampling the layers of both:
+    /// drawn in that piece's place, so that the other pieces go on reading only their own layers, and the skirt costs no
+    /// call of its own.
+    /// The squares round the eye meet coarser ones further off as often as not, and the whole level in one would read
+    /// every layer over much of the near ground. Made when first drawn, since most levels of most tiles never meet
+    /// another level, and their geometry would wait for a device that never asks for it.
     /// </param>
     /// <param name="SkirtDepth">How far below the level the deepest of its walls hangs, in metres.</param>
     public readonly record struct Level(
         Piece[] Pieces,
         float Error,
         float PaintError,
-        Piece? Skirt = null,
+        Piece? Skirted = null,
         float SkirtDepth = 0f
     )
     {
@@ -182,7 +185,7 @@ internal sealed class Ground
                 [
                     .. TilesOf(data)
                         .SelectMany(tile => tile.Levels)
-                        .SelectMany(level => level.Skirt is { } skirt ? level.Pieces.Append(skirt) : level.Pieces)
+                        .SelectMany(level => level.Skirted is { } skirted ? level.Pieces.Append(skirted) : level.Pieces)
                         .Where(piece => piece.Layers != 0)
                         .Select(piece => SlotsOf(piece.Layers))
                         .Distinct()
@@ -320,7 +323,6 @@ internal sealed class Ground
     )
     {
         var pieces = Geometry(data, firstX, firstZ, columns, rows, isCut);
-        int layers = pieces.Aggregate(0, (all, piece) => all | piece.Layers);
         float depth = skirts.Max();
         // Only the device draws from them, and the meshes may let go of what they hold once the device has its copy.
         return new(
@@ -341,8 +343,8 @@ internal sealed class Ground
             paintError,
             depth > 0f
                 ? new Piece(
-                    new Mesh(data.Name, () => Skirt(data, firstX, firstZ, columns, rows, skirts, layers)),
-                    layers
+                    new Mesh(data.Name, () => LastSkirted(data, firstX, firstZ, columns, rows, skirts, isCut).Mesh),
+                    LastSkirted(data, firstX, firstZ, columns, rows, skirts, isCut).Layers
                 )
                 : null,
             depth
@@ -387,6 +389,18 @@ internal sealed class Ground
         var (positions, indices) = Grid(data, firstX, firstZ, columns, rows);
         var weights = positions.ConvertAll(point => WeightsAt(data, point));
         var normals = positions.ConvertAll(point => data.GetNormal(point.X, point.Z));
+        return
+        [
+            .. Pieces(Shown(data, weights, indices), isCut)
+                .Select(piece =>
+                    (Extract(positions, normals, weights, indices, piece.Triangles, piece.Layers), piece.Layers)
+                ),
+        ];
+    }
+
+    /// <summary>The layers that each triangle must sample.</summary>
+    private static int[] Shown(TerrainData data, List<Vector4> weights, List<int> indices)
+    {
         int layerCount = Math.Min(data.Layers.Count, MaxLayers);
         var shown = new int[indices.Count / 3];
         for (int triangle = 0; triangle < shown.Length; triangle++)
@@ -399,38 +413,34 @@ internal sealed class Ground
                 layerCount
             );
         }
-
-        return
-        [
-            .. Pieces(shown, isCut)
-                .Select(piece =>
-                    (Extract(positions, normals, weights, indices, piece.Triangles, piece.Layers), piece.Layers)
-                ),
-        ];
+        return shown;
     }
 
-    /// <summary>The walls of a level's skirt, sampling the layers given.</summary>
-    private static MeshData Skirt(
+    /// <summary>
+    /// The level's last piece with the walls of its skirt, sampling what either shows: the piece's triangles first, in
+    /// their order, then the walls.
+    /// </summary>
+    private static (MeshData Mesh, int Layers) LastSkirted(
         TerrainData data,
         int firstX,
         int firstZ,
         int[] columns,
         int[] rows,
         float[] skirts,
-        int layers
+        bool isCut
     )
     {
-        var (positions, _) = Grid(data, firstX, firstZ, columns, rows);
+        var (positions, indices) = Grid(data, firstX, firstZ, columns, rows);
         var walls = HangSkirt(positions, columns.Length, rows.Length, skirts).SelectMany(wall => wall).ToList();
         // A wall's foot takes the normal and the paint of the edge above it.
-        return Extract(
-            positions,
-            positions.ConvertAll(point => data.GetNormal(point.X, point.Z)),
-            positions.ConvertAll(point => WeightsAt(data, point)),
-            walls,
-            [.. Enumerable.Range(0, walls.Count / 3)],
-            layers
-        );
+        var weights = positions.ConvertAll(point => WeightsAt(data, point));
+        var normals = positions.ConvertAll(point => data.GetNormal(point.X, point.Z));
+        var last = Pieces(Shown(data, weights, indices), isCut).Last();
+        int layers = Shown(data, weights, walls).Aggregate(last.Layers, (all, shown) => all | shown);
+
+        List<int> skirted = [.. last.Triangles.SelectMany(triangle => indices.GetRange(triangle * 3, 3)), .. walls];
+        var triangles = Enumerable.Range(0, skirted.Count / 3).ToList();
+        return (Extract(positions, normals, weights, skirted, triangles, layers), layers);
     }
 
     /// <summary>
