@@ -40,6 +40,8 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
         ),
         ("ground, three layers", new(SurfaceFeatures.SunShadow, GroundLayers: 7, Suns: 1)),
         ("ground, four layers", new(SurfaceFeatures.SunShadow, GroundLayers: 15, Suns: 1)),
+        ("ground far off, two layers", new(SurfaceFeatures.SunShadow, GroundLayers: 3, Suns: 1)),
+        ("ground far off, four layers", new(SurfaceFeatures.SunShadow, GroundLayers: 15, Suns: 1)),
         ("pane lit at its corners, blended", new(SurfaceFeatures.SunShadow | SurfaceFeatures.VertexLit, Suns: 1)),
     ];
 
@@ -99,6 +101,7 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 {
                     var variant = SurfaceShaders.Rounded(wanted);
                     bool blended = IsPane(variant);
+                    scene.GroundTiling = name.StartsWith("ground far off", StringComparison.Ordinal) ? FarTiling : 1f;
                     List<(string Term, string Vertex, string Fragment, bool Blended)> takes =
                     [
                         ("", vertex, fragment, blended),
@@ -153,6 +156,12 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             }
         }
     }
+
+    /// <summary>
+    /// How many times more often the ground's layers tile for the ground far off: each pixel then spans from fifteen to
+    /// sixty texels of a layer, as pixels of the ground some way off do, and reads a coarse level of each.
+    /// </summary>
+    private const float FarTiling = 32f;
 
     /// <summary>A pane lit at its corners is glass, blended over what lies behind it.</summary>
     private static bool IsPane(SurfaceVariant variant) => variant.Has(SurfaceFeatures.VertexLit);
@@ -618,6 +627,9 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
             };
         }
 
+        /// <summary>How many times more often than near by the ground's layers tile across the wall.</summary>
+        internal float GroundTiling { get; set; } = 1f;
+
         /// <param name="variant">The build as a draw asks for it, whose lights are those lit.</param>
         internal void Prepare(uint program, SurfaceVariant variant)
         {
@@ -645,7 +657,10 @@ internal sealed partial class PixelCostBenchmark : IBenchmark
                 material.UvTransform = new(0.05f, 0.05f, 0f, 0f);
             }
             gl.Uniform4(gl.GetUniformLocation(program, "material"), Floats(ref material, 6));
-            gl.Uniform4(gl.GetUniformLocation(program, "groundScales"), new Vector4(1f, 0.7f, 0.5f, 0.3f));
+            gl.Uniform4(
+                gl.GetUniformLocation(program, "groundScales"),
+                new Vector4(1f, 0.7f, 0.5f, 0.3f) * GroundTiling
+            );
 
             var lights = new LightBlock[4];
             lights[0] = new()

@@ -93,7 +93,8 @@ public sealed class GroundTests
 
     /// <summary>
     /// Flat ground of one or two tiles, 24 cells a side each: a skirt hangs only from an edge that a neighbour shares,
-    /// and there as deep as the margin alone, since no two levels part along flat ground.
+    /// and there as deep as the margin alone, since no two levels part along flat ground. It goes with the level's last
+    /// piece, here its only one, whose triangles come first.
     /// </summary>
     [Theory]
     [InlineData(1, 0)]
@@ -117,6 +118,7 @@ public sealed class GroundTests
             var skirted = levels[level].Skirted!.Value.Mesh.Data;
             Assert.Equal(3 * (2 * side * side + sharedEdges * 2 * side), skirted.IndexCount);
             Assert.All(skirted.Positions, point => Assert.True(point.Y is 0f or -0.5f, $"{point}"));
+            Assert.Equal(mesh.Indices.ToArray(), skirted.Indices.ToArray()[..mesh.IndexCount]);
         }
     }
 

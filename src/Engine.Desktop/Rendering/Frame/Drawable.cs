@@ -27,8 +27,8 @@ internal struct Drawable
         ShownBefore;
 
     /// <summary>
-    /// For one level of a piece of terrain that has a skirt, the piece: the level with its skirt is drawn where it closes
-    /// a seam with a neighbour drawn at another level, and the level without it elsewhere.
+    /// For the last piece of one level of a square of ground that has a skirt, the square: the piece with its skirt is
+    /// drawn where it closes a seam with a neighbour drawn at another level, and the piece without it elsewhere.
     /// </summary>
     public Ground.Tile? SkirtOf;
 

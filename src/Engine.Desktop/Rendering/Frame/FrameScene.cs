@@ -375,13 +375,11 @@ internal sealed class FrameScene
                 // Every piece is culled and ordered as the level that it is cut from would be.
                 var box = drawn.Bounds;
                 foreach (var (mesh, layers) in drawn.Pieces)
-                {
                     AddLevel(terrain, mesh, box, placed, layers, band);
-                    if (drawn.Skirted is not null)
-                        CollectionsMarshal.AsSpan(drawables)[^1].SkirtOf = tile;
-                }
                 if (drawn.Skirted is not { } skirted)
                     continue;
+                // The last piece gives way to itself with the skirt.
+                CollectionsMarshal.AsSpan(drawables)[^1].SkirtOf = tile;
                 // Boxed without being made, which waits until it is first drawn.
                 var hung = box.Including(box.Min - Vector3.UnitY * drawn.SkirtDepth);
                 AddLevel(terrain, skirted.Mesh, hung, placed, skirted.Layers, band);

@@ -6,13 +6,13 @@ namespace Brackmoor.Engine.Desktop.Rendering;
 /// <summary>
 /// Cuts terrain into square tiles that can be culled, with the weights of its layers as vertex colours. Each tile is
 /// also built coarser, every second, fourth and eighth sample, for the distance: every level hangs a skirt from its
-/// inner edges, so that where two levels meet no crack shows the sky through the ground. Each level is also kept without
-/// its skirt, which is drawn in its place while no neighbour is drawn at another level: two tiles at the same one share
-/// their edge exactly. The finest level, drawn near
-/// and large, is cut in pieces where its triangles show three layers or more between them, most of them of triangles
-/// that show only two, each piece drawn with a shader that samples only its own layers. A piece's layers fill the first
-/// of the shader's slots, in their order, its vertex colours holding their weights so, and its textures bound so: the
-/// shader is built for how many layers a piece samples, never for which.
+/// inner edges, so that where two levels meet no crack shows the sky through the ground. The skirt goes with the
+/// level's last piece, drawn in that piece's place only while a neighbour is drawn at another level: two tiles at the
+/// same one share their edge exactly. The finest level, drawn near and large, is cut in pieces where its triangles show
+/// three layers or more between them, most of them of triangles that show only two, each piece drawn with a shader that
+/// samples only its own layers. A piece's layers fill the first of the shader's slots, in their order, its vertex
+/// colours holding their weights so, and its textures bound so: the shader is built for how many layers a piece
+/// samples, never for which.
 /// </summary>
 internal sealed class Ground
 {
@@ -67,9 +67,12 @@ internal sealed class Ground
     /// <param name="Error">How far, in metres, its surface strays at most from the full grid's.</param>
     /// <param name="PaintError">How far, in metres, its paint strays at most from the full grid's.</param>
     /// <param name="Skirted">
-    /// The whole level with walls hung from its inner edges, if it has any, sampling every layer that its pieces do: made
-    /// when first drawn, since most levels of most tiles never meet another level, and their geometry would wait for a
-    /// device that never asks for it.
+    /// The last of its pieces with walls hung from the level's inner edges, if it has any, sampling the layers of both:
+    /// drawn in that piece's place, so that the other pieces go on reading only their own layers, and the skirt costs no
+    /// call of its own.
+    /// The squares round the eye meet coarser ones further off as often as not, and the whole level in one would read
+    /// every layer over much of the near ground. Made when first drawn, since most levels of most tiles never meet
+    /// another level, and their geometry would wait for a device that never asks for it.
     /// </param>
     /// <param name="SkirtDepth">How far below the level the deepest of its walls hangs, in metres.</param>
     public readonly record struct Level(
@@ -320,7 +323,6 @@ internal sealed class Ground
     )
     {
         var pieces = Geometry(data, firstX, firstZ, columns, rows, isCut);
-        int layers = pieces.Aggregate(0, (all, piece) => all | piece.Layers);
         float depth = skirts.Max();
         // Only the device draws from them, and the meshes may let go of what they hold once the device has its copy.
         return new(
@@ -341,8 +343,8 @@ internal sealed class Ground
             paintError,
             depth > 0f
                 ? new Piece(
-                    new Mesh(data.Name, () => Skirted(data, firstX, firstZ, columns, rows, skirts, layers)),
-                    layers
+                    new Mesh(data.Name, () => LastSkirted(data, firstX, firstZ, columns, rows, skirts, isCut).Mesh),
+                    LastSkirted(data, firstX, firstZ, columns, rows, skirts, isCut).Layers
                 )
                 : null,
             depth
@@ -387,6 +389,18 @@ internal sealed class Ground
         var (positions, indices) = Grid(data, firstX, firstZ, columns, rows);
         var weights = positions.ConvertAll(point => WeightsAt(data, point));
         var normals = positions.ConvertAll(point => data.GetNormal(point.X, point.Z));
+        return
+        [
+            .. Pieces(Shown(data, weights, indices), isCut)
+                .Select(piece =>
+                    (Extract(positions, normals, weights, indices, piece.Triangles, piece.Layers), piece.Layers)
+                ),
+        ];
+    }
+
+    /// <summary>The layers that each triangle must sample.</summary>
+    private static int[] Shown(TerrainData data, List<Vector4> weights, List<int> indices)
+    {
         int layerCount = Math.Min(data.Layers.Count, MaxLayers);
         var shown = new int[indices.Count / 3];
         for (int triangle = 0; triangle < shown.Length; triangle++)
@@ -399,56 +413,34 @@ internal sealed class Ground
                 layerCount
             );
         }
-
-        return
-        [
-            .. Pieces(shown, isCut)
-                .Select(piece =>
-                    (Extract(positions, normals, weights, indices, piece.Triangles, piece.Layers), piece.Layers)
-                ),
-        ];
+        return shown;
     }
 
-    /// <summary>The whole level in one, with the walls of its skirt, sampling the layers given.</summary>
-    private static MeshData Skirted(
+    /// <summary>
+    /// The level's last piece with the walls of its skirt, sampling what either shows: the piece's triangles first, in
+    /// their order, then the walls.
+    /// </summary>
+    private static (MeshData Mesh, int Layers) LastSkirted(
         TerrainData data,
         int firstX,
         int firstZ,
         int[] columns,
         int[] rows,
         float[] skirts,
-        int layers
+        bool isCut
     )
     {
         var (positions, indices) = Grid(data, firstX, firstZ, columns, rows);
-        int row = columns.Length;
-        var hung = HangSkirt(positions, row, rows.Length, skirts);
+        var walls = HangSkirt(positions, columns.Length, rows.Length, skirts).SelectMany(wall => wall).ToList();
+        // A wall's foot takes the normal and the paint of the edge above it.
+        var weights = positions.ConvertAll(point => WeightsAt(data, point));
+        var normals = positions.ConvertAll(point => data.GetNormal(point.X, point.Z));
+        var last = Pieces(Shown(data, weights, indices), isCut).Last();
+        int layers = Shown(data, weights, walls).Aggregate(last.Layers, (all, shown) => all | shown);
 
-        // Each row of cells is followed by the walls beside it, so that the walls go with the rows that the draw keeps
-        // of a square seen in part: the near edge's wall comes first and the far one's last.
-        List<int> walled = [.. hung[0]];
-        int cellRow = (row - 1) * 6;
-        for (int i = 0; i + 1 < rows.Length; i++)
-        {
-            walled.AddRange(indices.GetRange(i * cellRow, cellRow));
-            foreach (var side in (ReadOnlySpan<List<int>>)[hung[2], hung[3]])
-            {
-                if (side.Count > 0)
-                    walled.AddRange(side.GetRange(i * 6, 6));
-            }
-        }
-        walled.AddRange(hung[1]);
-        return new()
-        {
-            Positions = [.. positions],
-            Normals = [.. positions.Select(point => data.GetNormal(point.X, point.Z))],
-            Uvs = [.. positions.Select(point => new Vector2(point.X, point.Z))],
-            Colors =
-                layers == 0
-                    ? []
-                    : [.. positions.Select(point => Color.FromVector(InSlots(WeightsAt(data, point), layers)))],
-            Indices = [.. walled],
-        };
+        List<int> skirted = [.. last.Triangles.SelectMany(triangle => indices.GetRange(triangle * 3, 3)), .. walls];
+        var triangles = Enumerable.Range(0, skirted.Count / 3).ToList();
+        return (Extract(positions, normals, weights, skirted, triangles, layers), layers);
     }
 
     /// <summary>
