@@ -21,11 +21,14 @@ internal static class AcrossTheGround
     /// Draws without the graphics card, in a hidden window, in a world of its own with the ground laid and lit through
     /// the moon's fog: what a laboratory needs before it places what it measures.
     /// </summary>
-    public static Bench Open()
+    public static Bench Open(bool fogged = true) => Open(new(35f, 60f, 0f), fogged);
+
+    /// <inheritdoc cref="Open(bool)"/>
+    public static Bench Open(Vector3 sunTurn, bool fogged)
     {
         SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
         var bench = new Bench(new HiddenGl(), new Peer());
-        Lay();
+        Lay(sunTurn, fogged);
         return bench;
     }
 

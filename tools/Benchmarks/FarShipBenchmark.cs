@@ -2,7 +2,6 @@ using Brackmoor.Content.Kit;
 using Brackmoor.Content.Ship;
 using Brackmoor.Engine.Desktop;
 using Brackmoor.Engine.Desktop.Rendering;
-using Brackmoor.TestRig;
 
 namespace Brackmoor.Benchmarks;
 
@@ -21,10 +20,8 @@ internal sealed class FarShipBenchmark : IBenchmark
 
     public void Run(Report report)
     {
-        SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
-        using var gl = new HiddenGl();
-        using var peer = new Peer();
-        AcrossTheGround.Lay();
+        using var bench = AcrossTheGround.Open();
+        var gl = bench.Gl;
 
         var structure = new Entity("Structure");
         structure.Transform.Position = ShipPlan.Midships;

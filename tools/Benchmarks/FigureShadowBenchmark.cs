@@ -2,7 +2,6 @@ using Brackmoor.Content.Crew;
 using Brackmoor.Content.Kit;
 using Brackmoor.Engine.Desktop;
 using Brackmoor.Engine.Desktop.Rendering;
-using Brackmoor.TestRig;
 
 namespace Brackmoor.Benchmarks;
 
@@ -54,9 +53,8 @@ internal sealed class FigureShadowBenchmark : IBenchmark
 
     private static void Measure(Report report, string what, Func<int, MeshRenderer> figure)
     {
-        using var gl = new HiddenGl();
-        using var peer = new Peer();
-        AcrossTheGround.Lay(new(40f, 60f, 0f), fogged: false);
+        using var bench = AcrossTheGround.Open(new(40f, 60f, 0f), fogged: false);
+        var gl = bench.Gl;
 
         var figures = new MeshRenderer[Figures];
         for (int i = 0; i < Figures; i++)

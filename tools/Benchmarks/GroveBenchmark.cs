@@ -3,7 +3,6 @@ using Brackmoor.Content.Kit;
 using Brackmoor.Content.Moons;
 using Brackmoor.Engine.Desktop;
 using Brackmoor.Engine.Desktop.Rendering;
-using Brackmoor.TestRig;
 
 namespace Brackmoor.Benchmarks;
 
@@ -19,10 +18,8 @@ internal sealed class GroveBenchmark : IBenchmark
 
     public void Run(Report report)
     {
-        SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
-        using var gl = new HiddenGl();
-        using var peer = new Peer();
-        AcrossTheGround.Lay();
+        using var bench = AcrossTheGround.Open();
+        var gl = bench.Gl;
 
         // Rings of trees some 11 m apart, across the whole width of the view.
         var random = new Random(7);

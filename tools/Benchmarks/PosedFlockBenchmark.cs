@@ -1,6 +1,5 @@
 using Brackmoor.Content.Kit;
 using Brackmoor.Engine.Desktop;
-using Brackmoor.TestRig;
 
 namespace Brackmoor.Benchmarks;
 
@@ -17,10 +16,8 @@ internal sealed class PosedFlockBenchmark : IBenchmark
 
     public void Run(Report report)
     {
-        SDL.SDL3.SDL_setenv_unsafe("LIBGL_ALWAYS_SOFTWARE", "1", 1);
-        using var gl = new HiddenGl();
-        using var peer = new Peer();
-        AcrossTheGround.Lay(new(40f, 60f, 0f), fogged: false);
+        using var bench = AcrossTheGround.Open(new(40f, 60f, 0f), fogged: false);
+        var gl = bench.Gl;
 
         // Of as many sides as a creature's body has near by. Its upper half bends with a second bone, its lower with the
         // first.
